@@ -1,0 +1,24 @@
+using System.Numerics;
+using Ombrix.Engine.Scene;
+
+namespace Ombrix.Engine.Physics;
+
+/// <summary>
+/// A touch between two solid colliders, as one side sees it: <see cref="Collider"/> is the other side,
+/// <see cref="OwnCollider"/> this side. Handed to contact hooks after the step; a copy, safe to keep.
+/// </summary>
+public sealed class Contact
+{
+    public required Collider Collider { get; init; }
+    public required Collider OwnCollider { get; init; }
+
+    /// <summary>Points of contact in world space.</summary>
+    public IReadOnlyList<Vector2> Points { get; init; } = [];
+
+    /// <summary>Points from the other collider toward this one.</summary>
+    public Vector2 Normal { get; init; }
+
+    public Vector2 RelativeVelocity { get; init; }
+
+    public Node Node => Collider.Node;
+}

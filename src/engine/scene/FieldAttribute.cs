@@ -1,0 +1,21 @@
+namespace Ombrix.Engine.Scene;
+
+/// <summary>
+/// Marks a field as authored: content may set it, and cloning copies it. Unmarked fields are run-time state and
+/// start from their initial values in every copy.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class FieldAttribute : Attribute;
+
+/// <summary>
+/// Marks a plain class whose [Field] members content may set. Such a value is copied, not shared, when its owner
+/// is cloned.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class | AttributeTargets.Struct)]
+public sealed class RecordAttribute : Attribute;
+
+/// <summary>Something loaded from content and shared, never copied, by clones (sprites, sounds, templates).</summary>
+public interface IAsset
+{
+    string Key { get; }
+}

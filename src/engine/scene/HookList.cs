@@ -1,0 +1,81 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Ombrix.Engine.Scene;
+
+/// <summary>
+/// The components that take one kind of step, in the order they became active. Removal during a pass leaves a gap
+/// that is closed after the pass; components added during a pass wait for the next one.
+/// </summary>
+internal sealed class HookList(int kind)
+{
+    readonly List<Component?> _items = [];
+    int _passes;
+    bool _holes;
+
+    public int Kind { get; } = kind;
+    public int Count => _items.Count;
+    public Component? this[int i] => _items[i];
+
+    public void Add(Component c)
+    {
+        c.HookSlots[Kind] = _items.Count;
+        _items.Add(c);
+    }
+
+    public void Remove(Component c)
+    {
+        var slot = c.HookSlots[Kind];
+        if (slot < 0 || slot >= _items.Count || _items[slot] != c)
+            return;
+        _items[slot] = null;
+        c.HookSlots[Kind] = -1;
+        _holes = true;
+        if (_passes == 0)
+            Compact();
+    }
+
+    public void BeginPass() => _passes++;
+
+    public void EndPass()
+    {
+        if (--_passes == 0 && _holes)
+            Compact();
+    }
+
+    void Compact()
+    {
+        var w = 0;
+        for (var r = 0; r < _items.Count; r++)
+        {
+            var c = _items[r];
+            if (c == null)
+                continue;
+            c.HookSlots[Kind] = w;
+            _items[w++] = c;
+        }
+        _items.RemoveRange(w, _items.Count - w);
+        _holes = false;
+    }
+}
+
+/// <summary>Which step hooks a component type overrides, so that the others cost nothing.</summary>
+internal static class HookTable
+{
+    internal readonly record struct Hooks(bool FixedStep, bool Frame, bool LateFrame);
+
+    static readonly ConcurrentDictionary<Type, Hooks> Cache = new();
+
+    public static Hooks For(Type type) =>
+        Cache.GetOrAdd(
+            type,
+            t => new Hooks(Overrides(t, "FixedStep"), Overrides(t, "Frame"), Overrides(t, "LateFrame"))
+        );
+
+    static bool Overrides(Type t, string name) =>
+        t.GetMethod(
+            name,
+            BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public,
+            Type.EmptyTypes
+        )?.DeclaringType != typeof(Component);
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Ombrix.Engine.Timing;
+
+/// <summary>The game's one random source, seeded by the host so that a run can be repeated.</summary>
+public static class Rng
+{
+    static Random _random = new(1);
+
+    public static int Seed { get; private set; } = 1;
+
+    public static void Reset(int seed)
+    {
+        Seed = seed;
+        _random = new Random(seed);
+    }
+
+    /// <summary>A whole number from <paramref name="min"/> up to but not including <paramref name="max"/>;
+    /// <paramref name="min"/> when the range is empty.</summary>
+    public static int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
+    public static float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
+
+    /// <summary>From 0 to 1.</summary>
+    public static float Value => (float)_random.NextDouble();
+
+    public static bool Chance(float probability) => _random.NextDouble() < probability;
+
+    public static Vector2 InsideUnitCircle()
+    {
+        var angle = Value * MathF.Tau;
+        var r = MathF.Sqrt(Value);
+        return new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r);
+    }
+
+    public static T Pick<T>(IReadOnlyList<T> items) => items[Range(0, items.Count)];
+}

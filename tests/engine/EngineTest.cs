@@ -1,0 +1,26 @@
+using Ombrix.Engine.Hosting;
+
+namespace Ombrix.Engine.Tests;
+
+/// <summary>A fresh headless game per test; an error logged during the test fails it.</summary>
+public abstract class EngineTest : IDisposable
+{
+    protected EngineTest()
+    {
+        Host = new HeadlessHost();
+    }
+
+    protected HeadlessHost Host { get; }
+
+    /// <summary>Set by tests that provoke an error on purpose.</summary>
+    protected bool ErrorsExpected { get; set; }
+
+    public void Dispose()
+    {
+        var errors = Host.Errors;
+        Host.Dispose();
+        if (!ErrorsExpected)
+            Assert.Empty(errors);
+        GC.SuppressFinalize(this);
+    }
+}
