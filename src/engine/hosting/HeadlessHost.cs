@@ -21,6 +21,7 @@ public sealed class HeadlessHost : IDisposable
         Rng.Reset(seed);
         Runtime = new Runtime();
         Runtime.MakeCurrent();
+        EngineSystems.Install(Runtime);
         Time.RealClock = () => _real;
         Log.AddSink(_log);
     }
