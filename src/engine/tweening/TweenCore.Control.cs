@@ -8,7 +8,7 @@ internal abstract partial class TweenCore
     /// <summary>Jumps to the end and fires the completion once; an endless tween ends with its current pass.</summary>
     internal void CompleteNow()
     {
-        if (Dead || CompleteFired)
+        if (Dead || CompleteFired || _completing)
             return;
         if (TargetGone)
         {
@@ -23,13 +23,32 @@ internal abstract partial class TweenCore
         }
         if (Loops < 0)
             Loops = Loop + 1;
-        Step(float.PositiveInfinity, forward: true);
+        _completing = true;
+        try
+        {
+            Step(float.PositiveInfinity, forward: true);
+        }
+        finally
+        {
+            _completing = false;
+        }
+        if (_killWhenDone)
+            Die(fireKill: true);
     }
+
+    bool _completing;
+    bool _killWhenDone;
 
     internal void Kill(bool complete)
     {
         if (Dead)
             return;
+        if (_completing)
+        {
+            // Asked from a callback of the completion itself: let it finish first.
+            _killWhenDone = true;
+            return;
+        }
         if (complete)
         {
             CompleteNow();
@@ -136,7 +155,7 @@ internal abstract partial class TweenCore
         AutoKill = true;
         StartCall = UpdateCall = StepCompleteCall = CompleteCall = KillCall = null;
         Playing = true;
-        Backwards = Begun = CompleteFired = Muted = false;
+        Backwards = Begun = CompleteFired = Muted = _killWhenDone = false;
     }
 
     /// <summary>
