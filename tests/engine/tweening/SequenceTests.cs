@@ -1,0 +1,114 @@
+using System.Numerics;
+using Ombrix.Engine.Tweening;
+
+namespace Ombrix.Engine.Tests.Tweening;
+
+public sealed class SequenceTests : TweenTestBase
+{
+    Sequence Layout(float timeScale = 1)
+    {
+        var node = Make();
+        return Tweens
+            .Sequence()
+            .Append(node.LocalMoveX(1, 1).OnComplete(NoteAt("move")))
+            .Join(node.ScaleTo(2, 0.5f).OnComplete(NoteAt("scale")))
+            .Insert(0.2f, node.LocalMoveY(1, 0.1f).OnComplete(NoteAt("hop")))
+            .InsertCallback(0.3f, NoteAt("inserted"))
+            .AppendInterval(0.5f)
+            .AppendCallback(NoteAt("appended"))
+            .Append(node.LocalMoveX(0, 0).OnComplete(NoteAt("snap")))
+            .SetTimeScale(timeScale)
+            .OnComplete(NoteAt("sequence"));
+    }
+
+    [Fact]
+    public void Each_child_callback_fires_at_that_child_end_and_placed_callbacks_at_their_time()
+    {
+        Layout();
+        Host.Seconds(2);
+        Assert.Equal(
+            ["hop@0.3", "inserted@0.3", "scale@0.5", "move@1.0", "appended@1.5", "snap@1.5", "sequence@1.5"],
+            Journal
+        );
+    }
+
+    [Fact]
+    public void A_whole_sequence_passed_in_one_frame_keeps_its_callbacks_in_time_order()
+    {
+        Layout(timeScale: 100);
+        Host.Frame();
+        Assert.Equal(["hop", "inserted", "scale", "move", "appended", "snap", "sequence"], Stripped());
+    }
+
+    [Fact]
+    public void A_completing_kill_runs_the_remaining_callbacks_once_in_order()
+    {
+        var sequence = Layout();
+        Host.Seconds(0.6f);
+        Journal.Clear();
+        ((Tween)sequence).Kill(complete: true);
+        ((Tween)sequence).Kill(complete: true);
+        Host.Seconds(2);
+        Assert.Equal(["move", "appended", "snap", "sequence"], Stripped());
+    }
+
+    [Fact]
+    public void Children_read_their_start_values_when_the_line_reaches_them()
+    {
+        var node = Make();
+        Tweens
+            .Sequence()
+            .Append(node.LocalMoveTo(new Vector2(2, 0), 0.5f))
+            .Append(node.LocalMoveTo(new Vector2(2, 3), 0.5f).From().SetEase(Ease.Linear));
+        Host.Seconds(0.25f);
+        node.LocalPosition = new Vector3(5, 0, 0);
+        Host.Seconds(0.5f);
+        // The first move pulled the node back to its end; the second began there, from (2, 3) down to (2, 0).
+        Near(new Vector3(2, 1.5f, 0), node.LocalPosition, 0.15f);
+        Host.Seconds(0.5f);
+        Assert.Equal(new Vector3(2, 0, 0), node.LocalPosition);
+    }
+
+    [Fact]
+    public void A_kept_sequence_replays_with_all_its_callbacks_and_loops_fire_them_each_pass()
+    {
+        var node = Make();
+        var kept = Tweens
+            .Sequence()
+            .AppendCallback(Note("begin"))
+            .Append(node.LocalMoveX(1, 0.2f).OnComplete(Note("moved")))
+            .AppendCallback(Note("end"))
+            .SetAutoKill(false);
+        Host.Seconds(0.5f);
+        Assert.True(kept.IsActive);
+        Assert.Equal(1, node.LocalPosition.X);
+        ((Tween)kept).Restart();
+        Assert.Equal(0, node.LocalPosition.X);
+        Host.Seconds(0.5f);
+        Assert.Equal(["begin", "moved", "end", "begin", "moved", "end"], Journal);
+
+        Journal.Clear();
+        Tweens.Sequence().AppendCallback(Note("tick")).AppendInterval(0.1f).SetLoops(3).OnComplete(Note("done"));
+        Host.Seconds(0.5f);
+        Assert.Equal(["tick", "tick", "tick", "done"], Journal);
+    }
+
+    [Fact]
+    public void A_yoyo_sequence_plays_its_children_back()
+    {
+        var node = Make();
+        Tweens
+            .Sequence()
+            .Append(node.LocalMoveX(1, 0.5f).SetEase(Ease.Linear))
+            .Append(node.LocalMoveY(1, 0.5f).SetEase(Ease.Linear))
+            .SetLoops(2, LoopType.Yoyo);
+        Host.Seconds(1.25f);
+        Near(new Vector3(1, 0.5f, 0), node.LocalPosition, 0.05f);
+        Host.Seconds(0.5f);
+        Near(new Vector3(0.5f, 0, 0), node.LocalPosition, 0.05f);
+        Host.Seconds(0.5f);
+        Assert.Equal(Vector3.Zero, node.LocalPosition);
+    }
+
+    List<string> Stripped() => Journal.ConvertAll(s => s.Split('@')[0]);
+}
