@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ombrix.Engine.Scene;
 using Ombrix.Engine.Tweening;
 
 namespace Ombrix.Engine.Tests.Tweening;
@@ -108,6 +109,22 @@ public sealed class SequenceTests : TweenTestBase
         Near(new Vector3(0.5f, 0, 0), node.LocalPosition, 0.05f);
         Host.Seconds(0.5f);
         Assert.Equal(Vector3.Zero, node.LocalPosition);
+    }
+
+    [Fact]
+    public void A_child_whose_node_is_destroyed_falls_silent_and_the_sequence_goes_on()
+    {
+        var doomed = Make("doomed");
+        var other = Make("other");
+        Tweens
+            .Sequence()
+            .Append(doomed.LocalMoveX(1, 0.2f).OnComplete(Note("doomed")))
+            .Join(other.LocalMoveX(1, 0.2f).OnComplete(Note("other")))
+            .OnComplete(Note("sequence"));
+        Host.Frame();
+        Component.Destroy(doomed);
+        Host.Seconds(0.5f);
+        Assert.Equal(["other", "sequence"], Journal);
     }
 
     List<string> Stripped() => Journal.ConvertAll(s => s.Split('@')[0]);
