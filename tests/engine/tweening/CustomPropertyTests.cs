@@ -71,6 +71,23 @@ public sealed class CustomPropertyTests : TweenTestBase
         Host.Frames(10);
         var busy = BytesPerFrame();
         Assert.True(busy - idle < 8, $"{busy - idle} bytes a frame for 200 tweens");
+
+        // Short node tweens made and ended all the time come from the pools.
+        for (var round = 0; round < 3; round++)
+        {
+            foreach (var node in nodes)
+                node.PunchScale(new System.Numerics.Vector3(0.2f, 0.2f, 0), 0.05f);
+            Host.Frames(5);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 10; round++)
+        {
+            foreach (var node in nodes)
+                node.PunchScale(new System.Numerics.Vector3(0.2f, 0.2f, 0), 0.05f);
+            Host.Frames(5);
+        }
+        var churn = (GC.GetAllocatedBytesForCurrentThread() - before) / 50 - idle;
+        Assert.True(churn < 8, $"{churn} bytes a frame while making 20 punches a frame");
     }
 
     long BytesPerFrame()

@@ -127,5 +127,19 @@ public sealed class SequenceTests : TweenTestBase
         Assert.Equal(["other", "sequence"], Journal);
     }
 
+    [Fact]
+    public void A_path_by_speed_takes_its_time_on_the_line()
+    {
+        var node = Make();
+        var sequence = Tweens
+            .Sequence()
+            .Append(node.FollowPathAtSpeed([new Vector3(3, 4, 0)], speed: 10).OnComplete(NoteAt("arrived")))
+            .AppendCallback(NoteAt("after"));
+        Assert.Equal(0.5f, sequence.Duration, 3);
+        Host.Seconds(1);
+        Assert.Equal(["arrived@0.5", "after@0.5"], Journal);
+        Assert.Equal(new Vector3(3, 4, 0), node.Position);
+    }
+
     List<string> Stripped() => Journal.ConvertAll(s => s.Split('@')[0]);
 }
