@@ -28,6 +28,8 @@ internal sealed partial class PathTween : TweenCore
 
     float Length => _distances.Count == 0 ? 0 : _distances[^1];
 
+    internal override bool ActsOnTarget => true;
+
     protected override void OnBegin()
     {
         Points.Insert(0, Local ? Node.LocalPosition : Node.Position);

@@ -50,6 +50,8 @@ internal sealed class PropertyTween : TweenCore
         _change,
         _end;
 
+    internal override bool ActsOnTarget => Channel != NodeChannel.None;
+
     protected override void OnBegin()
     {
         var current = Read();

@@ -53,6 +53,25 @@ public sealed class SequenceTests : TweenTestBase
         Assert.Equal(["move", "appended", "snap", "sequence"], Stripped());
     }
 
+    [Theory]
+    [InlineData(true, new[] { "first", "second", "call", "sequence", "killed" })]
+    [InlineData(false, new[] { "first", "killed" })]
+    public void A_child_callback_can_kill_its_own_sequence(bool complete, string[] calls)
+    {
+        var node = Make();
+        Tween sequence = default;
+        sequence = Tweens
+            .Sequence()
+            .Append(node.LocalMoveX(1, 0.2f).OnComplete(Note("first")).OnComplete(() => sequence.Kill(complete)))
+            .Append(node.LocalMoveY(1, 0.2f).OnComplete(Note("second")))
+            .AppendCallback(Note("call"))
+            .OnComplete(Note("sequence"))
+            .OnKill(Note("killed"));
+        Host.Seconds(1);
+        Assert.Equal(calls, Journal);
+        Assert.Equal(complete ? 1 : 0, node.LocalPosition.Y);
+    }
+
     [Fact]
     public void Children_read_their_start_values_when_the_line_reaches_them()
     {
