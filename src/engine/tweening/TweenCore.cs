@@ -132,7 +132,7 @@ internal abstract partial class TweenCore
             Die(fireKill: true);
     }
 
-    /// <summary>True when a callback took over.</summary>
+    /// <summary>False only when this step completed the tween and no callback stepped in.</summary>
     bool StepForward(float dt, int token)
     {
         if (CompleteFired)
