@@ -15,6 +15,8 @@ internal sealed class JumpTween : TweenCore
 
     Node Node => (Node)Target!;
 
+    internal override bool ActsOnTarget => true;
+
     protected override void OnBegin() => _start = Local ? Node.LocalPosition : Node.Position;
 
     protected override void Apply(float eased, float raw, int passes)

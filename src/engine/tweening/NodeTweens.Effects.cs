@@ -58,8 +58,8 @@ public static partial class NodeTweens
     ) => Path(node, points, Tweens.Seconds(duration), 0, shape, local);
 
     /// <summary>
-    /// Like <see cref="FollowPath"/> at <paramref name="speed"/> units a second; its length is known when it
-    /// begins, so inside a sequence it counts as taking no time.
+    /// Like <see cref="FollowPath"/> at <paramref name="speed"/> units a second, timed when it begins; placed in a
+    /// sequence, it is timed from where the node is when placed.
     /// </summary>
     public static Tween FollowPathAtSpeed(
         this Node node,

@@ -28,13 +28,28 @@ internal sealed partial class PathTween : TweenCore
 
     float Length => _distances.Count == 0 ? 0 : _distances[^1];
 
+    internal override bool ActsOnTarget => true;
+
     protected override void OnBegin()
     {
         Points.Insert(0, Local ? Node.LocalPosition : Node.Position);
         Measure();
-        if (Speed > 0)
+        // A sequence has laid its line out already (see TimeForSequence); alone, the speed sets the time now.
+        if (Speed > 0 && Parent == null)
             Duration = Length / Speed;
         _lastDistance = -1;
+    }
+
+    /// <summary>A path by speed joining a sequence takes its time from where the node is when it is placed.</summary>
+    internal void TimeForSequence()
+    {
+        if (Speed <= 0 || Begun || TargetGone)
+            return;
+        Points.Insert(0, Local ? Node.LocalPosition : Node.Position);
+        Measure();
+        Duration = Length / Speed;
+        Points.RemoveAt(0);
+        _distances.Clear();
     }
 
     protected override void OnPassRestart() => _lastDistance = -1;

@@ -47,7 +47,10 @@ internal sealed class PropertyTween : TweenCore
         IsRelative;
     internal RotateMode? Rotation;
     Vector4 _start,
-        _change;
+        _change,
+        _end;
+
+    internal override bool ActsOnTarget => Channel != NodeChannel.None;
 
     protected override void OnBegin()
     {
@@ -56,6 +59,7 @@ internal sealed class PropertyTween : TweenCore
         var (from, to) = IsFrom ? (given, current) : (current, given);
         _start = from;
         _change = to - from;
+        _end = to;
         if (Rotation == RotateMode.Shortest)
             _change = new Vector4(Turn(_change.X), Turn(_change.Y), Turn(_change.Z), 0);
     }
@@ -71,7 +75,9 @@ internal sealed class PropertyTween : TweenCore
         return d;
     }
 
-    protected override void Apply(float eased, float raw, int passes) => Write(_start + _change * (eased + passes));
+    // A short turn ends on the very angle asked for, not on the same angle a turn away.
+    protected override void Apply(float eased, float raw, int passes) =>
+        Write(eased == 1 && passes == 0 ? _end : _start + _change * (eased + passes));
 
     Node Node => (Node)Target!;
 
@@ -170,7 +176,7 @@ internal sealed class PropertyTween : TweenCore
     {
         Channel = NodeChannel.None;
         Getter = Setter = null;
-        Given = _start = _change = default;
+        Given = _start = _change = _end = default;
         IsFrom = IsRelative = false;
         Rotation = null;
     }

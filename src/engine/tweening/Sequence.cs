@@ -4,7 +4,9 @@ namespace Ombrix.Engine.Tweening;
 
 /// <summary>
 /// A handle to a sequence: tweens and callbacks placed on one time line, made by <see cref="Tweens.Sequence"/>. A
-/// child's delay moves it later on the line; a child's own callbacks fire at its own end. Store it as a
+/// child's delay moves it later on the line; a child's own callbacks fire at its own end; children follow the
+/// sequence's clock, so their own time settings (unscaled, speed) are not used. Build a sequence before placing
+/// it in another. Store it as a
 /// <see cref="Tween"/> to control it like any other.
 /// </summary>
 public readonly struct Sequence

@@ -24,6 +24,7 @@ internal sealed class SequenceCore : TweenCore
 
     internal void Add(TweenCore tween, float at)
     {
+        (tween as PathTween)?.TimeForSequence();
         at += tween.Delay;
         tween.Delay = tween.DelayLeft = 0;
         if (tween.Loops < 0)

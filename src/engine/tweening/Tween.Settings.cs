@@ -67,10 +67,10 @@ public readonly partial struct Tween
     }
 
     /// <summary>The object the tween belongs to: <see cref="Tweens.Kill"/> finds it by that, and it ends silently
-    /// when the object is destroyed. Node tweens have their node already.</summary>
+    /// when the object is destroyed. Node tweens keep their node.</summary>
     public Tween SetTarget(EngineObject? target)
     {
-        if (Core is { } c)
+        if (Core is { ActsOnTarget: false } c)
             c.Target = target;
         return this;
     }

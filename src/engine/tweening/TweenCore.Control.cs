@@ -100,9 +100,11 @@ internal abstract partial class TweenCore
         Playing = true;
     }
 
+    /// <summary>Runs a callback; one that fails is logged and the tween goes on. A tween whose target is gone
+    /// calls nothing.</summary>
     protected void Fire(Action? call)
     {
-        if (call == null || Muted)
+        if (call == null || Muted || TargetGone)
             return;
         try
         {
@@ -116,7 +118,7 @@ internal abstract partial class TweenCore
 
     protected void Fire(Action<int>? call, int index)
     {
-        if (call == null || Muted)
+        if (call == null || Muted || TargetGone)
             return;
         try
         {

@@ -64,6 +64,9 @@ internal abstract partial class TweenCore
     /// <summary>Clears what a subclass holds, before the object goes back to the pool.</summary>
     protected virtual void OnRelease() { }
 
+    /// <summary>Node tweens act on their target, which therefore cannot be changed.</summary>
+    internal virtual bool ActsOnTarget => false;
+
     bool IsLastLoop => Loops > 0 && Loop >= Loops - 1;
 
     internal bool TargetGone => Target is not null && !Target.Alive();
@@ -129,7 +132,7 @@ internal abstract partial class TweenCore
             Die(fireKill: true);
     }
 
-    /// <summary>True when a callback took over.</summary>
+    /// <summary>False only when this step completed the tween and no callback stepped in.</summary>
     bool StepForward(float dt, int token)
     {
         if (CompleteFired)

@@ -13,12 +13,7 @@ public sealed class TweenSystem
     static readonly ConditionalWeakTable<Runtime, TweenSystem> Systems = [];
 
     readonly List<TweenCore?> _active = [];
-    readonly Stack<PropertyTween> _properties = new();
-    readonly Stack<SequenceCore> _sequences = new();
-    readonly Stack<PathTween> _paths = new();
-    readonly Stack<JumpTween> _jumps = new();
-    readonly Stack<WobbleTween> _wobbles = new();
-    readonly Stack<DelayTween> _delays = new();
+    readonly Dictionary<Type, Stack<TweenCore>> _pools = [];
 
     TweenSystem() { }
 
@@ -49,24 +44,18 @@ public sealed class TweenSystem
     internal T Take<T>()
         where T : TweenCore, new()
     {
-        var pool = PoolOf<T>();
-        var t = pool.Count > 0 ? pool.Pop() : new T();
+        var t = Pool(typeof(T)).TryPop(out var pooled) ? (T)pooled : new T();
         t.Reuse(this);
         _active.Add(t);
         return t;
     }
 
-    Stack<T> PoolOf<T>()
-        where T : TweenCore =>
-        (Stack<T>)
-            (object)(
-                typeof(T) == typeof(PropertyTween) ? _properties
-                : typeof(T) == typeof(SequenceCore) ? _sequences
-                : typeof(T) == typeof(PathTween) ? _paths
-                : typeof(T) == typeof(JumpTween) ? _jumps
-                : typeof(T) == typeof(WobbleTween) ? _wobbles
-                : _delays
-            );
+    Stack<TweenCore> Pool(Type type)
+    {
+        if (!_pools.TryGetValue(type, out var pool))
+            _pools[type] = pool = new Stack<TweenCore>();
+        return pool;
+    }
 
     /// <summary>A tween joining a sequence leaves the frame list; its slot empties so that a running pass
     /// keeps its place.</summary>
@@ -138,27 +127,7 @@ public sealed class TweenSystem
         if (t is SequenceCore s)
             s.ReleaseChildren(this);
         t.Release();
-        switch (t)
-        {
-            case PropertyTween p:
-                _properties.Push(p);
-                break;
-            case SequenceCore s2:
-                _sequences.Push(s2);
-                break;
-            case PathTween p:
-                _paths.Push(p);
-                break;
-            case JumpTween j:
-                _jumps.Push(j);
-                break;
-            case WobbleTween w:
-                _wobbles.Push(w);
-                break;
-            case DelayTween d:
-                _delays.Push(d);
-                break;
-        }
+        Pool(t.GetType()).Push(t);
     }
 }
 

@@ -20,6 +20,8 @@ internal sealed class WobbleTween : TweenCore
 
     Node Node => (Node)Target!;
 
+    internal override bool ActsOnTarget => true;
+
     protected override void OnBegin()
     {
         _base = Channel switch

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ombrix.Engine.Scene;
 using Ombrix.Engine.Tweening;
 
 namespace Ombrix.Engine.Tests.Tweening;
@@ -50,6 +51,25 @@ public sealed class SequenceTests : TweenTestBase
         ((Tween)sequence).Kill(complete: true);
         Host.Seconds(2);
         Assert.Equal(["move", "appended", "snap", "sequence"], Stripped());
+    }
+
+    [Theory]
+    [InlineData(true, new[] { "first", "second", "call", "sequence", "killed" })]
+    [InlineData(false, new[] { "first", "killed" })]
+    public void A_child_callback_can_kill_its_own_sequence(bool complete, string[] calls)
+    {
+        var node = Make();
+        Tween sequence = default;
+        sequence = Tweens
+            .Sequence()
+            .Append(node.LocalMoveX(1, 0.2f).OnComplete(Note("first")).OnComplete(() => sequence.Kill(complete)))
+            .Append(node.LocalMoveY(1, 0.2f).OnComplete(Note("second")))
+            .AppendCallback(Note("call"))
+            .OnComplete(Note("sequence"))
+            .OnKill(Note("killed"));
+        Host.Seconds(1);
+        Assert.Equal(calls, Journal);
+        Assert.Equal(complete ? 1 : 0, node.LocalPosition.Y);
     }
 
     [Fact]
@@ -108,6 +128,36 @@ public sealed class SequenceTests : TweenTestBase
         Near(new Vector3(0.5f, 0, 0), node.LocalPosition, 0.05f);
         Host.Seconds(0.5f);
         Assert.Equal(Vector3.Zero, node.LocalPosition);
+    }
+
+    [Fact]
+    public void A_child_whose_node_is_destroyed_falls_silent_and_the_sequence_goes_on()
+    {
+        var doomed = Make("doomed");
+        var other = Make("other");
+        Tweens
+            .Sequence()
+            .Append(doomed.LocalMoveX(1, 0.2f).OnComplete(Note("doomed")))
+            .Join(other.LocalMoveX(1, 0.2f).OnComplete(Note("other")))
+            .OnComplete(Note("sequence"));
+        Host.Frame();
+        Component.Destroy(doomed);
+        Host.Seconds(0.5f);
+        Assert.Equal(["other", "sequence"], Journal);
+    }
+
+    [Fact]
+    public void A_path_by_speed_takes_its_time_on_the_line()
+    {
+        var node = Make();
+        var sequence = Tweens
+            .Sequence()
+            .Append(node.FollowPathAtSpeed([new Vector3(3, 4, 0)], speed: 10).OnComplete(NoteAt("arrived")))
+            .AppendCallback(NoteAt("after"));
+        Assert.Equal(0.5f, sequence.Duration, 3);
+        Host.Seconds(1);
+        Assert.Equal(["arrived@0.5", "after@0.5"], Journal);
+        Assert.Equal(new Vector3(3, 4, 0), node.Position);
     }
 
     List<string> Stripped() => Journal.ConvertAll(s => s.Split('@')[0]);

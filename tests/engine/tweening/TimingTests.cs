@@ -106,6 +106,21 @@ public sealed class TimingTests : TweenTestBase
     }
 
     [Fact]
+    public void Tweens_on_one_node_compose_by_axis_and_the_newer_wins_on_a_shared_one()
+    {
+        var node = Make();
+        node.LocalMoveX(1, 1).SetEase(Ease.Linear);
+        node.LocalMoveY(2, 1);
+        node.LocalMoveX(-1, 0.5f).SetEase(Ease.Linear);
+        Host.Seconds(0.25f);
+        Assert.True(node.LocalPosition.X < -0.4f, $"x is {node.LocalPosition.X}");
+        Host.Seconds(0.5f);
+        Near(0.75f, node.LocalPosition.X, 0.05f);
+        Host.Seconds(0.5f);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 0), node.LocalPosition);
+    }
+
+    [Fact]
     public void Own_time_scale_speeds_one_tween_up()
     {
         var node = Make();
