@@ -1,3 +1,5 @@
+using Ombrix.Engine.Camera;
+using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Scene;
 
 namespace Ombrix.Engine.Hosting;
@@ -8,5 +10,7 @@ public static class EngineSystems
     public static void Install(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        CameraSystem.Install(runtime);
+        DrawSystem.Install(runtime);
     }
 }
