@@ -150,7 +150,7 @@ public sealed class SplineShape : Renderer
             var p2 = m_points[(i + 1) % n];
             var p3 = m_points[(i + 2) % n];
             for (var s = 0; s < steps; s++)
-                _outline.Add(Vector2.CatmullRom(p0, p1, p2, p3, (float)s / steps));
+                _outline.Add(CatmullRom(p0, p1, p2, p3, (float)s / steps));
         }
         _minY = float.MaxValue;
         _maxY = float.MinValue;
@@ -160,5 +160,13 @@ public sealed class SplineShape : Renderer
             _maxY = MathF.Max(_maxY, q.Y);
         }
         Triangulator.EarClip(_outline, _triangles);
+    }
+
+    static Vector2 CatmullRom(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float t)
+    {
+        var t2 = t * t;
+        var t3 = t2 * t;
+        return 0.5f
+            * (2 * p1 + (p2 - p0) * t + (2 * p0 - 5 * p1 + 4 * p2 - p3) * t2 + (3 * p1 - p0 - 3 * p2 + p3) * t3);
     }
 }
