@@ -1,3 +1,5 @@
+using Ombrix.Engine.Camera;
+using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Scene;
 
 namespace Ombrix.Engine.Hosting;
@@ -9,5 +11,7 @@ public static class EngineSystems
     {
         ArgumentNullException.ThrowIfNull(runtime);
         Tweening.TweenSystem.Install(runtime);
+        CameraSystem.Install(runtime);
+        DrawSystem.Install(runtime);
     }
 }
