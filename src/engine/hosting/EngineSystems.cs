@@ -13,5 +13,6 @@ public static class EngineSystems
         Tweening.TweenSystem.Install(runtime);
         CameraSystem.Install(runtime);
         DrawSystem.Install(runtime);
+        Animation.AnimationSystem.Install(runtime);
     }
 }
