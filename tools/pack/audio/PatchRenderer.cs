@@ -4,6 +4,7 @@ namespace Ombrix.Pack.Audio;
 internal static class PatchRenderer
 {
     public const int Rate = 44100;
+    const int RingSamples = Rate / 20;
 
     /// <param name="noteHz">The note an instrument plays; layers with a fixed pitch ignore it.</param>
     /// <param name="gate">Seconds the note is held; none takes the patch's length.</param>
@@ -11,9 +12,9 @@ internal static class PatchRenderer
     {
         var length = 0f;
         foreach (var layer in patch.Layers)
-            length = MathF.Max(length, layer.Start + Gate(layer, patch, gate) + layer.Envelope.Release);
+            length = MathF.Max(length, layer.Start + Gate(layer, patch, gate) + Release(layer.Envelope));
         var tail = (patch.Echo is { } e ? Shaping.EchoTail(e) : 0) + (patch.Reverb?.Decay ?? 0);
-        var total = (int)MathF.Ceiling((length + tail) * Rate) + 1;
+        var total = (int)MathF.Ceiling((length + tail) * Rate) + 1 + RingSamples;
         var mix = new float[total];
         var scratch = new float[total];
         for (var i = 0; i < patch.Layers.Count; i++)
@@ -35,13 +36,23 @@ internal static class PatchRenderer
         return Trim(mix);
     }
 
-    static float Gate(Layer layer, Patch patch, float? gate) =>
-        layer.Length ?? gate ?? patch.Length ?? layer.Envelope.Attack + layer.Envelope.Decay;
+    /// <summary>
+    /// Seconds until the release. A layer with no sustain plays its attack and decay out (a drum or pluck rings for as
+    /// long as it rings), unless it has a length of its own.
+    /// </summary>
+    static float Gate(Layer layer, Patch patch, float? gate)
+    {
+        if (layer.Length is { } own)
+            return own;
+        var e = layer.Envelope;
+        var held = gate ?? patch.Length ?? e.Attack + e.Decay;
+        return e.Sustain <= 0 ? MathF.Max(held, e.Attack + e.Decay) : held;
+    }
 
     static int RenderLayer(Layer layer, float gate, float? noteHz, uint seed, float[] into)
     {
         var env = layer.Envelope;
-        var sounding = gate + env.Release;
+        var sounding = gate + Release(env);
         var n = Math.Min(into.Length, (int)MathF.Ceiling(sounding * Rate));
         var pitch = layer.Pitch ?? new Sweep(noteHz ?? 440, noteHz ?? 440);
         var detune = MathF.Pow(2, layer.DetuneCents / 1200);
@@ -52,21 +63,25 @@ internal static class PatchRenderer
             var t = (float)i / Rate;
             into[i] = osc.Next(pitch.At((float)i / span) * detune, Rate) * Level(env, gate, t);
         }
+        // Filters ring on after their input stops; cutting them off with it would click.
+        var ringing = layer.Shapers.Count == 0 ? n : Math.Min(into.Length, n + RingSamples);
+        Array.Clear(into, n, ringing - n);
         foreach (var s in layer.Shapers)
         {
             if (s is FilterShaper f)
-                Shaping.Filter(into, n, f, Rate);
+                Shaping.Filter(into, ringing, f, Rate);
             else if (s is DriveShaper d)
-                Shaping.Drive(into, n, d.Db);
+                Shaping.Drive(into, ringing, d.Db);
         }
-        return n;
+        return ringing;
     }
 
     /// <summary>The envelope at <paramref name="t"/> seconds of a note held for <paramref name="gate"/>.</summary>
     public static float Level(Envelope e, float gate, float t) =>
-        t < gate ? Held(e, t)
-        : e.Release <= 0 ? 0
-        : Held(e, gate) * Curve(1 - (t - gate) / e.Release);
+        t < gate ? Held(e, t) : Held(e, gate) * Curve(1 - (t - gate) / Release(e));
+
+    /// <summary>Even a sound that stops dead takes a few milliseconds to do so, or it would click.</summary>
+    static float Release(Envelope e) => MathF.Max(e.Release, 0.003f);
 
     static float Held(Envelope e, float t)
     {
