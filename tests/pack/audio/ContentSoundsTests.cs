@@ -9,7 +9,7 @@ namespace Ombrix.Pack.Audio.Tests;
 /// </summary>
 public sealed class ContentSoundsTests(ITestOutputHelper output)
 {
-    static readonly string Root = FindRoot();
+    internal static readonly string Root = FindRoot();
 
     static string FindRoot()
     {

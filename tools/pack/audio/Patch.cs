@@ -51,6 +51,8 @@ internal sealed record DriveShaper(float Db) : Shaper;
 
 internal sealed class Layer
 {
+    /// <summary>Where the layer begins, for messages about it.</summary>
+    public SourceLine? Line;
     public LayerRole Role;
     public Wave Wave = Wave.Sine;
 

@@ -19,7 +19,7 @@ internal static partial class PatchParser
             {
                 case "layer":
                     line.Expect(plain, 1, 1, "one role: transient, body or tail");
-                    layer = new Layer { Role = Role(line, plain[0]) };
+                    layer = new Layer { Role = Role(line, plain[0]), Line = line };
                     patch.Layers.Add(layer);
                     break;
                 case "length" when layer == null:
@@ -54,7 +54,7 @@ internal static partial class PatchParser
                 default:
                     if (layer == null)
                     {
-                        layer = new Layer { Role = LayerRole.Body };
+                        layer = new Layer { Role = LayerRole.Body, Line = line };
                         patch.Layers.Add(layer);
                     }
                     LayerLine(line, plain, options, layer, forNotes);
@@ -74,7 +74,7 @@ internal static partial class PatchParser
             throw where?.Error($"{name} has no layer with a wave.") ?? new SoundError(name, 1, "The patch is empty.");
         foreach (var l in patch.Layers)
             if (!l.HasWave)
-                throw where!.Error(
+                throw (l.Line ?? where!).Error(
                     $"A {l.Role.ToString().ToLowerInvariant()} layer of {name} has no wave (sine, square, saw, triangle or noise)."
                 );
         return patch;

@@ -28,7 +28,10 @@ public static class SoundCompiler
     /// <summary>An effect from the text of a patch.</summary>
     public static AudioClip CompilePatch(string file, string text, string key)
     {
-        var patch = PatchParser.Parse(SourceLine.Split(file, text), key, forNotes: false);
+        var lines = SourceLine.Split(file, text);
+        if (lines.Count == 0)
+            throw new SoundError(file, 1, "The patch is empty: it needs at least a wave, such as \"sine 440\".");
+        var patch = PatchParser.Parse(lines, key, forNotes: false);
         var trim = patch.GainDb;
         patch.GainDb = 0;
         var mono = PatchRenderer.Render(patch, null, null, 1, 1);
