@@ -1,5 +1,6 @@
 using Ombrix.Engine.Camera;
 using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Audio;
 using Ombrix.Engine.Scene;
 
 namespace Ombrix.Engine.Hosting;
@@ -14,5 +15,6 @@ public static class EngineSystems
         CameraSystem.Install(runtime);
         DrawSystem.Install(runtime);
         Animation.AnimationSystem.Install(runtime);
+        Mixer.Install(runtime);
     }
 }
