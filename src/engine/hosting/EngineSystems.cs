@@ -1,6 +1,6 @@
+using Ombrix.Engine.Audio;
 using Ombrix.Engine.Camera;
 using Ombrix.Engine.Graphics;
-using Ombrix.Engine.Audio;
 using Ombrix.Engine.Scene;
 
 namespace Ombrix.Engine.Hosting;
