@@ -28,6 +28,7 @@ internal sealed partial class PhysicsWorld
 
     readonly List<PhysicsEvent> _events = [];
     readonly List<Component> _receivers = [];
+    readonly HashSet<long> _unheard = [];
 
     void Queue(EventKind kind, Collider a, Collider b) =>
         _events.Add(
@@ -62,14 +63,22 @@ internal sealed partial class PhysicsWorld
         {
             var e = _events[i];
             var leaving = e.Kind is EventKind.TriggerExited or EventKind.ContactEnded;
+            var key = Key(e.A, e.B);
             if (!leaving && (!e.A.IsLive || !e.B.IsLive))
+            {
+                // Nobody heard this pair begin, so nobody hears it end either.
+                if (e.Kind is EventKind.TriggerEntered or EventKind.ContactBegan)
+                    _unheard.Add(key);
                 continue;
+            }
+            if (leaving && _unheard.Remove(key))
+                continue;
+            // Once one side has heard an event, the other side hears it too, whatever the first did.
             DeliverSide(e, e.A, e.B, false);
-            if (!leaving && (!e.A.IsLive || !e.B.IsLive))
-                continue;
             DeliverSide(e, e.B, e.A, true);
         }
         _events.Clear();
+        _unheard.Clear();
     }
 
     void DeliverSide(in PhysicsEvent e, Collider own, Collider other, bool ownIsB)
