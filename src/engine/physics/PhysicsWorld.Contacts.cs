@@ -79,7 +79,8 @@ internal sealed partial class PhysicsWorld
             return;
         var wayA = OneWayOf(a);
         var wayB = wayA == null ? OneWayOf(b) : null;
-        if (wayA == null && wayB == null)
+        // The solver also asks about pairs whose boxes merely overlap; only a real touch decides anything.
+        if ((wayA == null && wayB == null) || contact.Manifold.PointCount == 0)
             return;
         ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(_oneWay, Key(a, b), out var known);
         if (!known)

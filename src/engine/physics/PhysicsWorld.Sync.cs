@@ -47,6 +47,7 @@ internal sealed partial class PhysicsWorld
         {
             s.SetTransform(p.A(), a);
             s.Awake = true;
+            WakeTouching(s);
             b.FrozenPosition = p;
         }
     }
@@ -74,7 +75,10 @@ internal sealed partial class PhysicsWorld
                     Vector2.DistanceSquared(p, c.OwnBody.Position.N()) > 1e-12f
                     || MathF.Abs(MathF.Sin(a - c.OwnBody.Rotation)) > 1e-6f
                 )
+                {
                     c.OwnBody.SetTransform(p.A(), a);
+                    WakeTouching(c.OwnBody);
+                }
             }
             var toBody = ToBody(node, frame);
             if (!PhysicsMath.Near(toBody, c.ToBody))
@@ -93,6 +97,14 @@ internal sealed partial class PhysicsWorld
         var rigid = PhysicsMath.Rigid(frame.Position2, PhysicsMath.AngleOf(frame));
         Matrix3x2.Invert(rigid, out var inverse);
         return world * inverse;
+    }
+
+    /// <summary>The solver does not wake what rests on a body that is moved by hand.</summary>
+    static void WakeTouching(nkast.Aether.Physics2D.Dynamics.Body moved)
+    {
+        for (var e = moved.ContactList; e != null; e = e.Next)
+            if (e.Other is { } other && other.BodyType == BodyType.Dynamic)
+                other.Awake = true;
     }
 
     void ResolveOwner(Collider c)
