@@ -114,7 +114,9 @@ public abstract partial class Collider : Component
                 {
                     var xf = f.Body.GetTransform();
                     f.Shape.ComputeAABB(out AABB box, ref xf, i);
-                    var r = new Bounds(box.LowerBound.N(), box.UpperBound.N());
+                    // Polygons and edges carry the solver's thin skin; the authored outline is inside it.
+                    var skin = f.Shape.ShapeType == ShapeType.Circle ? 0 : f.Shape.Radius;
+                    var r = new Bounds(box.LowerBound.N() + new Vector2(skin), box.UpperBound.N() - new Vector2(skin));
                     b = any ? b.Union(r) : r;
                     any = true;
                 }
