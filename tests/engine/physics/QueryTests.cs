@@ -30,22 +30,9 @@ public sealed class QueryTests : PhysicsTest
         Assert.Equal(2, Physics.RaycastAll(Vector2.Zero, Vector2.UnitX, hits, layerMask: ~(1 << 2)));
         Assert.Equal(1, Physics.RaycastAll(Vector2.Zero, Vector2.UnitX, hits, distance: 3));
         Assert.False(Physics.Raycast(Vector2.Zero, -Vector2.UnitX).Hit);
-        Assert.Equal(
-            "far",
-            Physics
-                .Raycast(
-                    new Vector2(-50_000, 0),
-                    Vector2.UnitX,
-                    layerMask: 1,
-                    hitTriggers: false,
-                    distance: float.PositiveInfinity
-                )
-                .Collider
-                is { } c
-            && c.Node.Name == "near"
-                ? "far"
-                : "?"
-        );
+        var endless = Physics.Raycast(new Vector2(-50_000, 0), Vector2.UnitX, hitTriggers: false);
+        Assert.Equal("near", endless.Node!.Name);
+        Assert.Equal(50_001.75f, endless.Distance, 0);
 
         Assert.Equal(3, Physics.BoxCastAll(Vector2.Zero, new Vector2(0.5f, 0.5f), 0, Vector2.UnitX, hits));
         Assert.Equal(["near", "middle", "far"], hits.Select(h => h.Node!.Name));
@@ -73,9 +60,8 @@ public sealed class QueryTests : PhysicsTest
         var inside = Physics.Raycast(new Vector2(2, 0), Vector2.UnitX, hitTriggers: false);
         Assert.Equal("near", inside.Node!.Name);
         Assert.Equal(0f, inside.Distance);
-        var endless = Physics.Raycast(new Vector2(-50_000, 0), Vector2.UnitX, hitTriggers: false);
-        Assert.Equal("near", endless.Node!.Name);
-        Assert.Equal(50_001.75f, endless.Distance, 0);
+        var skippedRay = Physics.Raycast(new Vector2(2, 0), Vector2.UnitX, hitTriggers: false, skipStartInside: true);
+        Assert.Equal("far", skippedRay.Node!.Name);
         var box = Physics.BoxCast(new Vector2(2, 0), new Vector2(0.4f, 0.4f), 0, Vector2.UnitX, hitTriggers: false);
         Assert.Equal("near", box.Node!.Name);
         Assert.Equal(0f, box.Distance);
