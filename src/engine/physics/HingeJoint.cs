@@ -54,7 +54,7 @@ public sealed class HingeJoint : Component
         var other = Connected.Alive() ? Connected.Solver : null;
         if (Solver != null)
         {
-            if (Solver.BodyA == own && (Solver.BodyB == (other ?? physics.Ground)))
+            if (Solver.BodyB == own && Solver.BodyA == (other ?? physics.Ground))
             {
                 Refresh();
                 return;
@@ -65,7 +65,8 @@ public sealed class HingeJoint : Component
             return;
         var pin = Node.TransformPoint(Anchor).A();
         var b = other ?? physics.Ground;
-        Solver = new RevoluteJoint(own, b, own.GetLocalPoint(pin), b.GetLocalPoint(pin), false);
+        // The connected side comes first, so that the joint's angle is this body's turn relative to it.
+        Solver = new RevoluteJoint(b, own, b.GetLocalPoint(pin), own.GetLocalPoint(pin), false);
         world.Add(Solver);
         Refresh();
     }

@@ -136,6 +136,8 @@ internal sealed partial class PhysicsWorld
     static void FreezeAxes(Body b)
     {
         var s = b.Solver!;
+        if ((b.Constraints & BodyConstraints.FreezeRotation) != 0 && s.AngularVelocity != 0)
+            s.AngularVelocity = 0;
         if ((b.Constraints & BodyConstraints.FreezePosition) == 0)
             return;
         var v = s.LinearVelocity;
