@@ -16,5 +16,6 @@ public static class EngineSystems
         DrawSystem.Install(runtime);
         Animation.AnimationSystem.Install(runtime);
         Mixer.Install(runtime);
+        Physics.PhysicsWorld.Install(runtime);
     }
 }
