@@ -49,7 +49,7 @@ public sealed partial class Assets
         where T : class, IAsset
     {
         var handle = new AssetHandle<T>(key);
-        Async.Run(() => Complete(handle), $"loading {key}");
+        Start(() => Complete(handle), $"loading {key}");
         return handle;
     }
 
@@ -60,7 +60,7 @@ public sealed partial class Assets
     public AssetHandle<Node> Instantiate(string key, Node? parent = null, Vector3? position = null)
     {
         var handle = new AssetHandle<Node>(key);
-        Async.Run(
+        Start(
             async () =>
             {
                 var (template, error) = await Find<TemplateAsset>(key);
@@ -92,6 +92,21 @@ public sealed partial class Assets
 
     /// <summary>Whether the asset is loaded and ready (for tests and diagnostics).</summary>
     public bool IsLoaded(string key) => _loaded.ContainsKey(key);
+
+    /// <summary>Starts work whose every step resumes on the main loop, whichever thread asked.</summary>
+    static void Start(Func<Task> work, string what)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Async.Pump);
+        try
+        {
+            Async.Run(work, what);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
 
     async Task Complete<T>(AssetHandle<T> handle)
         where T : class, IAsset
