@@ -47,10 +47,10 @@ public abstract class PackTest : IDisposable
         Assert.True(result.Succeeded, string.Join("\n", result.Problems));
     }
 
-    protected Assets OpenAssets(FetchPolicy? policy = null, IBundleSource? source = null)
+    protected AssetStore OpenAssets(FetchPolicy? policy = null, IBundleSource? source = null)
     {
         var catalogue = Catalogue.Read(File.ReadAllBytes(Path.Combine(OutputFolder, Catalogue.FileName)));
-        return new Assets(catalogue, source ?? new FolderSource(OutputFolder), AppId, policy);
+        return new AssetStore(catalogue, source ?? new FolderSource(OutputFolder), AppId, policy);
     }
 
     /// <summary>Instantiates a compiled template into the running stage and waits for it.</summary>

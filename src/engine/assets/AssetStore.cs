@@ -11,7 +11,7 @@ namespace Ombrix.Engine.Assets;
 /// damaged bundle gives a failed handle and one log line. Loaded assets and bundles stay cached until
 /// <see cref="UnloadBundleOf"/>.
 /// </summary>
-public sealed partial class Assets
+public sealed partial class AssetStore
 {
     readonly IBundleSource _source;
     readonly FetchPolicy _policy;
@@ -20,7 +20,7 @@ public sealed partial class Assets
     readonly Dictionary<string, Task<Dictionary<string, byte[]>>> _bundles = new(StringComparer.Ordinal);
     readonly Dictionary<string, IAssetReader> _readers = new(StringComparer.Ordinal);
 
-    public Assets(Catalogue catalogue, IBundleSource source, string appId, FetchPolicy? policy = null)
+    public AssetStore(Catalogue catalogue, IBundleSource source, string appId, FetchPolicy? policy = null)
     {
         Catalogue = catalogue;
         _source = source;
@@ -30,15 +30,15 @@ public sealed partial class Assets
     }
 
     /// <summary>The asset system the game uses; set by the host.</summary>
-    public static Assets? Current { get; set; }
+    public static AssetStore? Current { get; set; }
 
     public Catalogue Catalogue { get; }
 
     /// <summary>Reads the catalogue through <paramref name="source"/> and makes an asset system on it.</summary>
-    public static async Task<Assets> Open(IBundleSource source, string appId, FetchPolicy? policy = null)
+    public static async Task<AssetStore> Open(IBundleSource source, string appId, FetchPolicy? policy = null)
     {
         var bytes = await source.Fetch(Catalogue.FileName, CancellationToken.None);
-        return new Assets(Catalogue.Read(bytes), source, appId, policy);
+        return new AssetStore(Catalogue.Read(bytes), source, appId, policy);
     }
 
     /// <summary>Teaches the system another kind of asset (pictures, sounds): their compiler step names the kind.</summary>
