@@ -20,6 +20,13 @@ public sealed class ErrorTests : PackTest
             { "a.yaml", "tag: x\ntag: y", 2, 1, "the YAML is malformed" },
             { "levels/1.yaml", "grid: |\n  ..#\n  #?#", 3, 4, "'?' is in neither the legend" },
             { "levels/1.yaml", "grid: |\n  ...\n  ###\nobjects:\n  door: { at: E }", 5, 15, "the grid has no 'E'" },
+            {
+                "levels/1.yaml",
+                "legend: { G: golem }\ngrid: |\n  GG.\n  ###",
+                1,
+                14,
+                "there is no template golem for 'G'"
+            },
         };
 
     [Theory]

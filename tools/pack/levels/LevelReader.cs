@@ -135,7 +135,11 @@ sealed class LevelReader(SpecReader reader, IReadOnlyDictionary<string, NodeSpec
                     letters[c] = (x, y);
                 }
                 else if (legend.Things.TryGetValue(c, out var thing))
-                    root.Children.Add(Thing(thing.Template, x, y, file, grid));
+                {
+                    // An unknown template is reported once, at its legend entry.
+                    if (templates.ContainsKey(thing.Template))
+                        root.Children.Add(Thing(thing.Template, x, y, file, grid));
+                }
                 else
                     reader.Error(
                         file,
