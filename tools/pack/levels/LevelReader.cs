@@ -28,7 +28,7 @@ sealed class LevelReader(SpecReader reader, IReadOnlyDictionary<string, NodeSpec
         YamlNode? gridNode = null;
         YamlMappingNode? objects = null;
         foreach (var (k, v) in map.Children)
-            switch (((YamlScalarNode)k).Value)
+            switch ((k as YamlScalarNode)?.Value)
             {
                 case "grid":
                     gridNode = v;
@@ -61,7 +61,10 @@ sealed class LevelReader(SpecReader reader, IReadOnlyDictionary<string, NodeSpec
         var cells = Cells(rows, legend, letters, grid, file, root);
         if (objects != null)
             foreach (var (k, v) in objects.Children)
-                root.Children.Add(Object((YamlScalarNode)k, v, file, letters));
+                if (k is YamlScalarNode name)
+                    root.Children.Add(Object(name, v, file, letters));
+                else
+                    reader.Error(file, k, "an object's name is a plain word.");
         return (root, cells);
     }
 
