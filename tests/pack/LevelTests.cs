@@ -87,8 +87,8 @@ public sealed class LevelTests : PackTest
         var planks = Assert.Single(terrain.Outlines, o => o.OneWay);
         Assert.Equal([new(0, 2), new(2, 2)], planks.Points);
 
-        Assert.Equal(new Vector3(4.5f, 1, 0), level.Find("coin@4,1")!.LocalPosition);
-        Assert.Equal(1, level.Find("lamp-post@2,2")!.Get<Lamp>()!.m_brightness);
+        Assert.Equal(new Vector3(4.5f, 1, 0), level.Find("coin@4_1")!.LocalPosition);
+        Assert.Equal(1, level.Find("lamp-post@2_2")!.Get<Lamp>()!.m_brightness);
         var door = level.Find("door")!;
         Assert.Equal((new Vector3(6.5f, 2, 0), 2), (door.LocalPosition, door.Get<Health>()!.m_max));
         var sw = level.Find("switch")!;

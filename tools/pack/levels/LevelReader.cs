@@ -157,7 +157,7 @@ sealed class LevelReader(SpecReader reader, IReadOnlyDictionary<string, NodeSpec
 
     static NodeSpec Thing(string template, int x, int y, string file, YamlNode grid)
     {
-        var name = string.Create(CultureInfo.InvariantCulture, $"{template}@{x},{y}");
+        var name = string.Create(CultureInfo.InvariantCulture, $"{template}@{x}_{y}");
         var spec = new NodeSpec(name, file, grid) { Extends = template, ExtendsNode = grid };
         spec.Props["position"] = Position(x + 0.5f, y);
         return spec;
