@@ -70,6 +70,10 @@ public sealed class Lamp : Component
     void Flick() => Flicks++;
 
     public void SetBrightness(float value) => m_brightness = value;
+
+    public Mood Mood;
+
+    public void SetMood(Mood mood) => Mood = mood;
 }
 
 public sealed class Button : Component

@@ -128,6 +128,7 @@ public sealed class TemplateTests : PackTest
                   m_onPress:
                     - lamp.Flick
                     - lamp.SetBrightness(0.75)
+                    - lamp.SetMood(Angry)
                     - ../door.SetActive(false)
             """
         );
@@ -138,7 +139,7 @@ public sealed class TemplateTests : PackTest
         second.Find("button")!.Get<Button>()!.Press();
 
         var lamp = second.Find("lamp")!.Get<Lamp>()!;
-        Assert.Equal((1, 0.75f), (lamp.Flicks, lamp.m_brightness));
+        Assert.Equal((1, 0.75f, Mood.Angry), (lamp.Flicks, lamp.m_brightness, lamp.Mood));
         Assert.False(second.Find("door")!.ActiveSelf);
         Assert.Equal(0, first.Find("lamp")!.Get<Lamp>()!.Flicks);
         Assert.True(first.Find("door")!.ActiveSelf);

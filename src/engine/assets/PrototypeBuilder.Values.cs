@@ -100,7 +100,7 @@ public static partial class PrototypeBuilder
                 "float" => typeof(float),
                 "double" => typeof(double),
                 "string" => typeof(string),
-                _ => Type.GetType(name ?? "", throwOnError: false) is { IsEnum: true } e
+                _ => FindLoaded(name ?? "") is { IsEnum: true } e
                     ? e
                     : throw new InvalidDataException($"{name} cannot be a call's argument."),
             };
