@@ -8,7 +8,7 @@ using Ombrix.Engine.Scene;
 
 namespace Ombrix.Engine.Assets;
 
-public static partial class PrototypeBuilder
+internal static partial class PrototypeBuilder
 {
     /// <summary>Turns compiled values into field values of the types the fields declare.</summary>
     sealed class Values(Node[] nodes, Func<string, IAsset?> assets)

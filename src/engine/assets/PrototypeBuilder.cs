@@ -10,7 +10,7 @@ namespace Ombrix.Engine.Assets;
 /// component exists before any field is set, so references may point forward, in cycles and into inactive nodes.
 /// No hook runs: the tree is detached.
 /// </summary>
-public static partial class PrototypeBuilder
+internal static partial class PrototypeBuilder
 {
     /// <summary>Builds the tree of one compiled template; <paramref name="assets"/> gives the assets it names.</summary>
     /// <exception cref="InvalidDataException">The compiled data does not fit the game's types.</exception>
@@ -102,7 +102,7 @@ public static partial class PrototypeBuilder
 }
 
 /// <summary>Property names of compiled templates, shared by the compiler that writes them and the builder.</summary>
-public static class TemplateJson
+internal static class TemplateJson
 {
     public const string Nodes = "nodes";
     public const string Name = "name";
