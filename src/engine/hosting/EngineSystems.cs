@@ -1,3 +1,4 @@
+using Ombrix.Engine.Input;
 using Ombrix.Engine.Scene;
 
 namespace Ombrix.Engine.Hosting;
@@ -8,5 +9,6 @@ public static class EngineSystems
     public static void Install(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        InputState.Install(runtime);
     }
 }
