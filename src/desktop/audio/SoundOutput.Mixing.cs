@@ -31,12 +31,11 @@ public sealed partial class SoundOutput
             var p = Find(v.Id);
             if (p == null)
             {
-                p = new Playing
-                {
-                    Id = v.Id,
-                    Clip = v.Clip,
-                    Cursor = v.Position * (double)v.Clip.Rate,
-                };
+                p = _spare.Count > 0 ? _spare.Pop() : new Playing();
+                p.Id = v.Id;
+                p.Clip = v.Clip;
+                p.Cursor = v.Position * (double)v.Clip.Rate;
+                p.Ended = false;
                 _playing.Add(p);
                 (p.Left, p.Right) = Gains(v);
             }
@@ -45,7 +44,16 @@ public sealed partial class SoundOutput
             p.Loop = v.Loop;
             (p.TargetLeft, p.TargetRight) = Gains(v);
         }
-        _playing.RemoveAll(static p => !p.Seen || p.Ended);
+        for (var i = _playing.Count - 1; i >= 0; i--)
+        {
+            var p = _playing[i];
+            // One that ended stays until the engine lets it go too, or it would start again from the engine's place.
+            if (p.Seen)
+                continue;
+            _playing.RemoveAt(i);
+            p.Clip = null!;
+            _spare.Push(p);
+        }
     }
 
     Playing? Find(int id)

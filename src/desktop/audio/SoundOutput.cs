@@ -22,6 +22,7 @@ public sealed partial class SoundOutput : IDisposable
     readonly float[] _mix = new float[BlockFrames * 2];
     readonly byte[] _bytes = new byte[BlockFrames * 4];
     readonly List<Playing> _playing = [];
+    readonly Stack<Playing> _spare = new();
 
     public SoundOutput()
     {
