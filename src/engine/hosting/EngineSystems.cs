@@ -1,4 +1,6 @@
 using Ombrix.Engine.Audio;
+using Ombrix.Engine.Camera;
+using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Scene;
 
 namespace Ombrix.Engine.Hosting;
@@ -9,6 +11,10 @@ public static class EngineSystems
     public static void Install(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        Tweening.TweenSystem.Install(runtime);
+        CameraSystem.Install(runtime);
+        DrawSystem.Install(runtime);
+        Animation.AnimationSystem.Install(runtime);
         Mixer.Install(runtime);
     }
 }

@@ -1,0 +1,106 @@
+namespace Ombrix.Engine.Animation.Figures;
+
+/// <summary>
+/// One animation placed on a track of a figure. It raises Start when it begins to play, Event for each key it
+/// passes, Complete at the end of every pass, Interrupt when another animation replaces it, and End when it leaves
+/// the track. After End it raises nothing more, though it may go on fading out under its successor.
+/// </summary>
+public sealed class TrackEntry
+{
+    internal TrackEntry(Figure figure, int track, FigureAnimation animation, bool loop)
+    {
+        Figure = figure;
+        Track = track;
+        Animation = animation;
+        Loop = loop;
+    }
+
+    public Figure Figure { get; }
+    public int Track { get; }
+    public FigureAnimation Animation { get; }
+    public string Name => Animation.Name;
+    public bool Loop { get; set; }
+
+    /// <summary>Multiplies this entry's flow of time; 0 holds its pose. The track's speed applies on top.</summary>
+    public float Speed { get; set; } = 1;
+
+    /// <summary>Seconds over which this entry fades in over the one before it.</summary>
+    public float MixDuration { get; set; }
+
+    /// <summary>How strongly this entry lays over the tracks below it, from 0 to 1.</summary>
+    public float Alpha { get; set; } = 1;
+
+    /// <summary>For a queued entry: seconds of the previous entry's time after which it begins.</summary>
+    public float Delay { get; internal set; }
+
+    /// <summary>Seconds played, passes included.</summary>
+    public float Time { get; set; }
+
+    /// <summary>The time within the current pass.</summary>
+    public float AnimationTime
+    {
+        get
+        {
+            var d = Animation.Duration;
+            if (d <= 0)
+                return 0;
+            return Loop ? Time % d : MathF.Min(Time, d);
+        }
+    }
+
+    public bool IsEmpty => Animation == FigureAnimation.Empty;
+
+    /// <summary>The entry queued to follow this one.</summary>
+    public TrackEntry? Next { get; internal set; }
+
+    /// <summary>The replaced entry this one fades in over, while the fade lasts.</summary>
+    public TrackEntry? MixingFrom { get; internal set; }
+
+    public bool HasStarted { get; internal set; }
+
+    /// <summary>Set when End has been raised; the entry is done.</summary>
+    public bool HasEnded { get; internal set; }
+
+    internal float MixTime;
+    internal bool Completed;
+    internal bool WaitsOnTrack;
+
+    public event Action<TrackEntry>? Start;
+    public event Action<TrackEntry>? Interrupt;
+    public event Action<TrackEntry>? Complete;
+    public event Action<TrackEntry>? End;
+    public event Action<TrackEntry, FigureEvent>? Event;
+
+    internal void Raise(FigureNotice kind, FigureEvent? e)
+    {
+        switch (kind)
+        {
+            case FigureNotice.Start:
+                Start?.Invoke(this);
+                break;
+            case FigureNotice.Interrupt:
+                Interrupt?.Invoke(this);
+                break;
+            case FigureNotice.Complete:
+                Complete?.Invoke(this);
+                break;
+            case FigureNotice.End:
+                End?.Invoke(this);
+                break;
+            default:
+                Event?.Invoke(this, e!);
+                break;
+        }
+    }
+
+    public override string ToString() => $"{Track}:{Name}";
+}
+
+public enum FigureNotice : byte
+{
+    Start,
+    Interrupt,
+    Event,
+    Complete,
+    End,
+}
