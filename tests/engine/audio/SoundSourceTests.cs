@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ombrix.Engine.Audio;
+using Ombrix.Engine.Camera;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 
@@ -218,6 +219,16 @@ public sealed class SoundSourceTests : EngineTest
         Mixer.ListenerPosition = new Vector2(3, 4);
         Host.Frame();
         Assert.Equal(0.8f, Mixer.VoiceOf(s)!.Value.Volume, 4);
+
+        // With neither, the camera hears: a live camera placed 6 to the left makes the sound 0.5 as loud, on the right.
+        Mixer.ListenerPosition = null;
+        var camera = new Node("camera").Add<VirtualCamera>();
+        camera.Node.LocalPosition = new Vector3(-3, 4, 0);
+        Host.Stage.Add(camera.Node);
+        Host.Frames(2);
+        var heard = Mixer.VoiceOf(s)!.Value;
+        Assert.Equal(0.8f * 0.5f, heard.Volume, 3);
+        Assert.Equal(6f / 11, heard.Pan, 3);
     }
 
     [Fact]

@@ -47,7 +47,8 @@ internal struct Oscillator(Wave wave, float duty, uint seed)
         if (q < 0)
             q += 1;
         v -= Blep(q, dt);
-        return (float)v;
+        // A pulse narrower or wider than half spends longer on one side; centring it keeps it off a constant offset.
+        return (float)(v - (2 * duty - 1));
     }
 
     static double Blep(double t, double dt)
