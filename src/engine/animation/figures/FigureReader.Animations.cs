@@ -52,7 +52,8 @@ public sealed partial class FigureReader
 
     static int Arity(string channel) => channel == "rot" ? 1 : 2;
 
-    /// <summary>Keys "time value... [curve]", where the curve is step, in, out, inout or bez x1 y1 x2 y2.</summary>
+    /// <summary>Keys "time value... [curve]" (a colour key is "time rrggbbaa [curve]"); the curve says how the value
+    /// arrives at the key, where the curve is step, in, out, inout or bez x1 y1 x2 y2.</summary>
     KeyCurve Curve(YamlNode node, int arity, bool colour = false, bool uniform = false)
     {
         var items = _source.Items(node, "the keys");
@@ -73,7 +74,10 @@ public sealed partial class FigureReader
             if (colour)
             {
                 if (t.Length < 2 || !Color.TryFromHex(t[1], out var c))
-                    throw _source.Fail(at, $"Colour key \"{text}\" should be a time and a colour (#rrggbbaa).");
+                    throw _source.Fail(
+                        at,
+                        $"Colour key \"{text}\" should be a time and a colour (rrggbb or rrggbbaa)."
+                    );
                 (values[k * 4], values[k * 4 + 1], values[k * 4 + 2], values[k * 4 + 3]) = (c.R, c.G, c.B, c.A);
                 i = 2;
             }
@@ -90,7 +94,11 @@ public sealed partial class FigureReader
                 for (; given < arity; given++)
                     values[k * arity + given] = values[k * arity];
             }
-            kinds[k] = Ease(t, i, at, text, controls.AsSpan(k * 4, 4));
+            // A key's easing says how the value arrives at it, so it belongs to the segment before the key.
+            if (k == 0 && i < t.Length)
+                throw _source.Fail(at, $"Key \"{text}\" is the first: there is nothing before it to ease.");
+            if (k > 0)
+                kinds[k - 1] = Ease(t, i, at, text, controls.AsSpan((k - 1) * 4, 4));
         }
         return new KeyCurve(arity, times, values, kinds, controls);
     }

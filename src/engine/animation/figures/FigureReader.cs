@@ -126,12 +126,14 @@ public sealed partial class FigureReader
             for (var i = 2; i < items.Count; i++)
             {
                 var (text, node) = items[i];
-                if (Color.TryFromHex(text, out var c) && text.StartsWith('#'))
+                if (!YamlSource.IsNumber(text) && Enum.TryParse<FigureBlend>(text, true, out var b))
+                    blend = b;
+                else if (Color.TryFromHex(text, out var c))
                     color = c;
-                else if (!Enum.TryParse(text, true, out blend) || YamlSource.IsNumber(text))
+                else
                     throw _source.Fail(
                         node,
-                        $"\"{text}\" is neither a colour (#rrggbbaa) nor a blend (normal, additive, multiply, screen)."
+                        $"\"{text}\" is neither a colour (rrggbbaa) nor a blend (normal, additive, multiply, screen)."
                     );
             }
             _data.AddSlot(name, bone, attachment, color, blend);
