@@ -15,10 +15,12 @@ public sealed partial class FigureReader
 
     readonly YamlSource _source;
     readonly FigureData _data;
+    readonly KeyNotation _keys;
 
     FigureReader(string file, string key)
     {
         _source = new YamlSource(file);
+        _keys = new KeyNotation(_source);
         _data = new FigureData(key);
     }
 
