@@ -154,6 +154,18 @@ public sealed class AnimatorTests : EngineTest
         Assert.Throws<ArgumentException>(() => a.SetBool("Fly", true));
     }
 
+    [Fact]
+    public void StatesNamingAnimationsTheFigureLacksFailTheCheck()
+    {
+        var data = AnimatorReader.Read(Graph.Replace("Jump: punch", "Jump: jump"), "hero.animator.yaml", "hero");
+        var e = Assert.Throws<ContentFormatException>(() =>
+            AnimatorChecks.RequireAnimations(data, Puppets.Data(), "hero.animator.yaml")
+        );
+        Assert.Equal(14, e.Line);
+        Assert.Contains("animation \"jump\"", e.Sentence);
+        AnimatorChecks.RequireAnimations(AnimatorReader.Read(Graph, "a", "hero"), Puppets.Data(), "a");
+    }
+
     [Theory]
     [InlineData("layers:\n  l:\n    states: {A: ~}\n    from:\n      A: [B if X]", 5, "unknown state \"B\"")]
     [InlineData("layers:\n  l:\n    states: {A: ~, B: ~}\n    from:\n      A: [B if X]", 5, "unknown parameter \"X\"")]
