@@ -71,26 +71,33 @@ public sealed class TrackEntry
     public event Action<TrackEntry>? End;
     public event Action<TrackEntry, FigureEvent>? Event;
 
-    internal void Raise(FigureNotice kind, FigureEvent? e)
+    internal void Raise(FigureNotice kind, FigureEvent? e) =>
+        Dispatch(kind, this, e, Start, Interrupt, Complete, End, Event);
+
+    /// <summary>Calls the listener of one kind of notice, from the entry's or the figure's set.</summary>
+    internal static void Dispatch(
+        FigureNotice kind,
+        TrackEntry entry,
+        FigureEvent? e,
+        Action<TrackEntry>? start,
+        Action<TrackEntry>? interrupt,
+        Action<TrackEntry>? complete,
+        Action<TrackEntry>? end,
+        Action<TrackEntry, FigureEvent>? raised
+    )
     {
-        switch (kind)
+        var listener = kind switch
         {
-            case FigureNotice.Start:
-                Start?.Invoke(this);
-                break;
-            case FigureNotice.Interrupt:
-                Interrupt?.Invoke(this);
-                break;
-            case FigureNotice.Complete:
-                Complete?.Invoke(this);
-                break;
-            case FigureNotice.End:
-                End?.Invoke(this);
-                break;
-            default:
-                Event?.Invoke(this, e!);
-                break;
-        }
+            FigureNotice.Start => start,
+            FigureNotice.Interrupt => interrupt,
+            FigureNotice.Complete => complete,
+            FigureNotice.End => end,
+            _ => null,
+        };
+        if (kind == FigureNotice.Event)
+            raised?.Invoke(entry, e!);
+        else
+            listener?.Invoke(entry);
     }
 
     public override string ToString() => $"{Track}:{Name}";
