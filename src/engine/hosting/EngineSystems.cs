@@ -8,5 +8,6 @@ public static class EngineSystems
     public static void Install(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        Ui.UiSystem.Install(runtime);
     }
 }
