@@ -85,7 +85,7 @@ public sealed class Slider : Selectable, IPointerDrag
         {
             var v = Math.Clamp(float.IsNaN(value) ? min : value, Math.Min(min, max), Math.Max(min, max));
             if (wholeNumbers)
-                v = MathF.Round(v);
+                v = MathF.Round(v, MidpointRounding.AwayFromZero);
             var changed = v != this.value;
             this.value = v;
             Place();
