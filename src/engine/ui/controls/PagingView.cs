@@ -21,6 +21,8 @@ public sealed class PagingView : ScrollView
     public List<Action<int>> OnPageChanged = [];
 
     bool _gliding;
+    float _dragStart;
+    Vector2 _dragFrom;
 
     public PagingView()
     {
@@ -74,13 +76,18 @@ public sealed class PagingView : ScrollView
     {
         _gliding = false;
         base.DragBegan(e);
+        _dragStart = Time.UnscaledNow;
+        _dragFrom = Content?.AnchoredPosition ?? Vector2.Zero;
     }
 
     public override void DragEnded(PointerEvent e)
     {
         base.DragEnded(e);
         var nearest = Nearest();
-        var speed = Horizontal ? Velocity.X : Velocity.Y;
+        // A flick is judged by the whole gesture's pace, which a short quick one shows better than the last frame.
+        var moved = (Content?.AnchoredPosition ?? Vector2.Zero) - _dragFrom;
+        var seconds = Math.Max(Time.UnscaledNow - _dragStart, 1e-3f);
+        var speed = (Horizontal ? moved.X : moved.Y) / seconds;
         // Content moving left (or up) brings the next page in.
         var forward = Horizontal ? speed < 0 : speed > 0;
         if (nearest == Page && MathF.Abs(speed) >= flickSpeed)

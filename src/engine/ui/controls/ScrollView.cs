@@ -114,7 +114,8 @@ public class ScrollView : Component, IPointerDrag, IPointerScroll, IPointerDown
             return;
         Dragging = true;
         Velocity = Vector2.Zero;
-        _grabPointer = PointerLocal(e.Position);
+        // From where the button went down, so the content stays under the finger from the first frame.
+        _grabPointer = PointerLocal(e.PressPosition);
         _grabContent = content.AnchoredPosition;
         _lastLocal = _grabContent;
     }
