@@ -50,12 +50,20 @@ public sealed class Canvas : Component
         if (world)
             return;
         var s = UiSpace.UnitsPerLayout;
-        var scale = new Vector3(s, s, 1);
-        if (Node.LocalScale != scale)
-            Node.LocalScale = scale;
-        var position = Node.LocalPosition with { X = 0, Y = 0 };
-        if (Node.LocalPosition != position)
-            Node.LocalPosition = position;
+        if (Node.Parent == null)
+        {
+            var scale = new Vector3(s, s, 1);
+            if (Node.LocalScale != scale)
+                Node.LocalScale = scale;
+            var position = Node.LocalPosition with { X = 0, Y = 0 };
+            if (Node.LocalPosition != position)
+                Node.LocalPosition = position;
+            return;
+        }
+        // A screen canvas kept under another node (a manager that outlives scenes) still covers the screen.
+        var wanted = Matrix4x4.CreateScale(s, s, 1) * Matrix4x4.CreateTranslation(0, 0, Node.Position.Z);
+        if (Node.WorldMatrix != wanted)
+            Node.SetWorldMatrix(wanted);
     }
 
     protected internal override void Created()

@@ -102,8 +102,10 @@ public static partial class UiSystem
             }
         }
         var children = node.Children;
+        // A canvas further down draws by itself, in its own order.
         for (var i = 0; i < children.Count; i++)
-            Emit(children[i], list, alpha, clipped, clip);
+            if (children[i].Get<Canvas>() == null)
+                Emit(children[i], list, alpha, clipped, clip);
     }
 
     /// <summary>The world rectangle that holds a node's box.</summary>

@@ -115,8 +115,12 @@ public sealed class DrawTests : UiTest
         back.Sprite = "back";
         var front = With<Image>(Rect(CanvasNode, "front", new Vector2(10, 10)));
         front.Sprite = "front";
+        // A canvas kept under another node covers the screen all the same, and draws only in its own order.
+        var manager = new Engine.Scene.Node("manager");
+        manager.LocalPosition = new Vector3(3, 4, 0);
+        Host.Stage.Add(manager);
         var popupNode = new Engine.Scene.Node("popups");
-        Host.Stage.Add(popupNode);
+        popupNode.SetParent(manager, keepWorldPose: false);
         var popups = popupNode.Add<Canvas>();
         popups.Order = 10;
         With<Image>(Rect(popupNode, "popup", new Vector2(10, 10))).Sprite = "popup";
@@ -125,6 +129,7 @@ public sealed class DrawTests : UiTest
         var list = Draw();
         Assert.Equal(new[] { "front", "back", "popup" }, list.Quads.ToArray().Select(q => q.Sprite).ToArray());
         Assert.Equal(new[] { Canvas, popups }, list.Batches.Select(b => b.Canvas).ToArray());
+        SpaceTests.Near(Vector2.Zero, list.Quads[2].P0 + list.Quads[2].P2);
 
         // The image at native size, keeping the sprite's shape in a square box.
         var wide = With<Image>(Rect(CanvasNode, "ribbon", new Vector2(1, 1)));

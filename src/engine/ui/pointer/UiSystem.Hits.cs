@@ -44,6 +44,8 @@ public static partial class UiSystem
         var children = node.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
+            if (children[i].Get<Canvas>() != null)
+                continue;
             var hit = HitNode(children[i], world);
             if (hit != null)
                 return hit;
