@@ -7,13 +7,10 @@ namespace Ombrix.Engine.Ui.Controls;
 /// A bar whose handle shows how much of a scroll view's content is in view and where. Pressing or dragging on the bar
 /// moves the handle's centre to the pointer.
 /// </summary>
-public sealed class ScrollBar : Selectable, IPointerDrag
+public sealed class ScrollBar : Track
 {
     [Field]
     UiRect? handle;
-
-    [Field]
-    bool vertical;
 
     [Field]
     float value;
@@ -31,13 +28,6 @@ public sealed class ScrollBar : Selectable, IPointerDrag
         set => handle = value;
     }
 
-    /// <summary>Bottom to top when set; left to right otherwise.</summary>
-    public bool Vertical
-    {
-        get => vertical;
-        set => vertical = value;
-    }
-
     public float Value => value;
 
     /// <summary>The handle's length as a fraction of the bar.</summary>
@@ -51,36 +41,18 @@ public sealed class ScrollBar : Selectable, IPointerDrag
         if (handle == null)
             return;
         var start = value * (1 - handleSize);
-        var axis = vertical ? Vector2.UnitY : Vector2.UnitX;
+        var axis = Vertical ? Vector2.UnitY : Vector2.UnitX;
         var cross = Vector2.One - axis;
         handle.SetAnchors(axis * start, cross + axis * (start + handleSize));
         handle.SizeDelta = Vector2.Zero;
         handle.AnchoredPosition = Vector2.Zero;
     }
 
-    public override void PointerDown(PointerEvent e)
+    protected override void MovedTo(float fraction)
     {
-        base.PointerDown(e);
-        Follow(e);
-    }
-
-    public void DragBegan(PointerEvent e) => Follow(e);
-
-    public void Dragged(PointerEvent e) => Follow(e);
-
-    public void DragEnded(PointerEvent e) { }
-
-    void Follow(PointerEvent e)
-    {
-        var rect = Node.Get<UiRect>();
-        if (!CanRespond || rect == null || handleSize >= 1)
+        if (handleSize >= 1)
             return;
-        var local = Node.InverseTransformPoint(UiSystem.PointerWorld(Node, e.Position));
-        var box = rect.LocalBox;
-        var f = vertical ? (local.Y - box.Min.Y) / box.Height : (local.X - box.Min.X) / box.Width;
-        if (!float.IsFinite(f))
-            return;
-        Show((f - handleSize * 0.5f) / (1 - handleSize), handleSize);
+        Show((fraction - handleSize * 0.5f) / (1 - handleSize), handleSize);
         foreach (var call in OnChanged.ToArray())
             call(value);
     }

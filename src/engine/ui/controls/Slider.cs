@@ -7,7 +7,7 @@ namespace Ombrix.Engine.Ui.Controls;
 /// A value between two limits, set by pressing or dragging along the rectangle (left to right, or bottom to top when
 /// vertical). The fill rectangle is anchored over the part up to the value; the handle is anchored at the value.
 /// </summary>
-public sealed class Slider : Selectable, IPointerDrag
+public sealed class Slider : Track
 {
     [Field]
     float min;
@@ -20,9 +20,6 @@ public sealed class Slider : Selectable, IPointerDrag
 
     [Field]
     bool wholeNumbers;
-
-    [Field]
-    bool vertical;
 
     [Field]
     UiRect? fill;
@@ -58,12 +55,6 @@ public sealed class Slider : Selectable, IPointerDrag
     {
         get => wholeNumbers;
         set => wholeNumbers = value;
-    }
-
-    public bool Vertical
-    {
-        get => vertical;
-        set => vertical = value;
     }
 
     public UiRect? FillRect
@@ -102,40 +93,18 @@ public sealed class Slider : Selectable, IPointerDrag
         set => Value = min + (max - min) * Math.Clamp(value, 0, 1);
     }
 
-    public override void PointerDown(PointerEvent e)
-    {
-        base.PointerDown(e);
-        Follow(e);
-    }
-
-    public void DragBegan(PointerEvent e) => Follow(e);
-
-    public void Dragged(PointerEvent e) => Follow(e);
-
-    public void DragEnded(PointerEvent e) { }
-
     protected internal override void Created()
     {
         base.Created();
         Place();
     }
 
-    void Follow(PointerEvent e)
-    {
-        var rect = Node.Get<UiRect>();
-        if (!CanRespond || rect == null)
-            return;
-        var local = Node.InverseTransformPoint(UiSystem.PointerWorld(Node, e.Position));
-        var box = rect.LocalBox;
-        var f = vertical ? (local.Y - box.Min.Y) / box.Height : (local.X - box.Min.X) / box.Width;
-        if (float.IsFinite(f))
-            Fraction = f;
-    }
+    protected override void MovedTo(float fraction) => Fraction = fraction;
 
     void Place()
     {
         var f = Fraction;
-        var axis = vertical ? Vector2.UnitY : Vector2.UnitX;
+        var axis = Vertical ? Vector2.UnitY : Vector2.UnitX;
         var cross = Vector2.One - axis;
         if (fill != null)
         {
