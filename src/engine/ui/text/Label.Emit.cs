@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ombrix.Engine.Diagnostics;
 using Ombrix.Engine.Graphics;
 
 namespace Ombrix.Engine.Ui.Text;
@@ -7,12 +8,19 @@ public sealed partial class Label
 {
     const float AtlasScale = 1f / GlyphPage.Size;
 
+    bool _warned;
+
     internal override void Emit(UiDrawList list, UiBox box)
     {
         Layout();
         var f = Fonts.Get(font);
         if (f == null)
+        {
+            if (!_warned)
+                Log.Warn($"{Node.Path}: no font is registered, so the label stays blank.");
+            _warned = true;
             return;
+        }
         var chars = _layout.Chars;
         var tint = DrawColor;
         if (outline > 0)
