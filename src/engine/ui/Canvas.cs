@@ -20,10 +20,24 @@ public sealed class Canvas : Component
     [Field]
     Vector2 worldSize = new(400, 200);
 
+    (Vector3 Position, Vector3 Scale)? _ownPose;
+
     public bool World
     {
         get => world;
-        set => world = value;
+        set
+        {
+            if (world == value)
+                return;
+            world = value;
+            // A canvas made in code is a screen canvas for a moment; give back the pose it had before that.
+            if (world && _ownPose is { } pose)
+            {
+                Node.LocalPosition = pose.Position;
+                Node.LocalScale = pose.Scale;
+            }
+            _ownPose = null;
+        }
     }
 
     public int Order
@@ -49,6 +63,7 @@ public sealed class Canvas : Component
     {
         if (world)
             return;
+        _ownPose ??= (Node.LocalPosition, Node.LocalScale);
         var s = UiSpace.UnitsPerLayout;
         if (Node.Parent == null)
         {

@@ -167,4 +167,34 @@ public sealed class PointerTests : UiTest
         Assert.Equal("Reax", submitted);
         Assert.False(field.IsFocused);
     }
+
+    [Fact]
+    public void World_canvases_take_the_pointer_through_the_game_camera_after_screen_canvases()
+    {
+        // A game camera 20 units wide centred on (100, 0): one screen pixel is 20/1920 of a unit.
+        UiSpace.ScreenToGameWorld = pixel => new Vector2(100 - 10 + pixel.X * 20 / 1920f, (540 - pixel.Y) * 20 / 1920f);
+        var monster = new Engine.Scene.Node("monster") { LocalPosition = new Vector3(105, 2, 0) };
+        Host.Stage.Add(monster);
+        var widget = new Engine.Scene.Node("widget") { LocalScale = new Vector3(0.01f, 0.01f, 1) };
+        widget.SetParent(monster, keepWorldPose: false);
+        widget.Add<Canvas>().World = true;
+        var switchButton = Rect(widget, "switch", new Vector2(100, 100));
+        With<Image>(switchButton);
+        var clicks = 0;
+        With<Button>(switchButton).OnClick.Add(() => clicks++);
+
+        // World (105, 2) is 5 units right of the camera's centre and 2 up: 480 and 192 pixels from the middle.
+        var over = UiSpace.ScreenToLayout(new Vector2(960 + 480, 540 - 192));
+        Assert.True(
+            UiSystem.HitTest(over) == switchButton.Node,
+            $"{UiSpace.ScreenToGameWorld(UiSpace.LayoutToScreen(over))} {switchButton.Node.Position} {switchButton.Size} {widget.WorldScale}"
+        );
+        Click(over);
+        Assert.Equal(1, clicks);
+
+        var cover = Rect(CanvasNode, "cover", new Vector2(3000, 3000));
+        With<Image>(cover);
+        Click(over);
+        Assert.Equal(1, clicks);
+    }
 }
