@@ -19,5 +19,6 @@ public static class EngineSystems
         Mixer.Install(runtime);
         Physics.PhysicsWorld.Install(runtime);
         InputState.Install(runtime);
+        Ui.UiSystem.Install(runtime);
     }
 }
