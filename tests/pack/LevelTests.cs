@@ -71,7 +71,7 @@ public sealed class LevelTests : PackTest
               switch:
                 extends: lamp-post
                 at: [7, 1]
-                Button: { m_onPress: [door.SetActive(false)] }
+                PushPlate: { m_onPress: [door.SetActive(false)] }
             """
         );
         CompileClean();
@@ -93,7 +93,7 @@ public sealed class LevelTests : PackTest
         Assert.Equal((new Vector3(6.5f, 2, 0), 2), (door.LocalPosition, door.Get<Health>()!.m_max));
         var sw = level.Find("switch")!;
         Assert.Equal(new Vector3(7.5f, 1, 0), sw.LocalPosition);
-        sw.Get<Button>()!.Press();
+        sw.Get<PushPlate>()!.Press();
         Assert.False(door.ActiveSelf);
     }
 

@@ -76,7 +76,7 @@ public sealed class Lamp : Component
     public void SetMood(Mood mood) => Mood = mood;
 }
 
-public sealed class Button : Component
+public sealed class PushPlate : Component
 {
     [Field]
     public List<BoundCall> m_onPress = [];

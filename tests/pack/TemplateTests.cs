@@ -124,7 +124,7 @@ public sealed class TemplateTests : PackTest
               lamp: { Lamp: {} }
               door: {}
               button:
-                Button:
+                PushPlate:
                   m_onPress:
                     - lamp.Flick
                     - lamp.SetBrightness(0.75)
@@ -136,7 +136,7 @@ public sealed class TemplateTests : PackTest
         var first = Spawn("panel");
         var second = Spawn("panel");
 
-        second.Find("button")!.Get<Button>()!.Press();
+        second.Find("button")!.Get<PushPlate>()!.Press();
 
         var lamp = second.Find("lamp")!.Get<Lamp>()!;
         Assert.Equal((1, 0.75f, Mood.Angry), (lamp.Flicks, lamp.m_brightness, lamp.Mood));
