@@ -13,7 +13,7 @@ public sealed class ErrorTests : PackTest
             { "a.yaml", "children:\n  b: { Health: { m_partner: .. } }", 2, 29, "has no Health" },
             { "a.yaml", "Spawner: { m_prefab: ghost }", 1, 22, "there is no asset ghost" },
             { "a.yaml", "PushPlate:\n  m_onPress: [Fly]", 2, 15, "has no operation Fly without an argument" },
-            { "a.yaml", "Lamp: {}\nButton:\n  m_onPress: [SetBrightness(bright)]", 3, 15, "not a number" },
+            { "a.yaml", "Lamp: {}\nPushPlate:\n  m_onPress: [SetBrightness(bright)]", 3, 15, "not a number" },
             { "a.yaml", "extends: golem", 1, 10, "there is no template golem" },
             { "a.yaml", "extends: a", 1, 10, "rests on itself" },
             { "a.yaml", "Walker: { m_moveSpeed: 3", 2, 1, "the YAML is malformed" },
