@@ -5,6 +5,9 @@ namespace Ombrix.Engine.Ui.Controls;
 
 public partial class ScrollView
 {
+    ScrollBar? _hookedHorizontal;
+    ScrollBar? _hookedVertical;
+
     public virtual void PointerDown(PointerEvent e) => Velocity = Vector2.Zero;
 
     public virtual void DragBegan(PointerEvent e)
@@ -54,10 +57,21 @@ public partial class ScrollView
         ShowBars();
     }
 
-    protected internal override void Created()
+    protected internal override void Created() => HookBars();
+
+    /// <summary>Lets the bars move the view; each bar is hooked once.</summary>
+    void HookBars()
     {
-        horizontalBar?.OnChanged.Add(v => NormalizedPosition = NormalizedPosition with { X = v });
-        verticalBar?.OnChanged.Add(v => NormalizedPosition = NormalizedPosition with { Y = v });
+        if (horizontalBar != null && horizontalBar != _hookedHorizontal)
+        {
+            _hookedHorizontal = horizontalBar;
+            horizontalBar.OnChanged.Add(v => NormalizedPosition = NormalizedPosition with { X = v });
+        }
+        if (verticalBar != null && verticalBar != _hookedVertical)
+        {
+            _hookedVertical = verticalBar;
+            verticalBar.OnChanged.Add(v => NormalizedPosition = NormalizedPosition with { Y = v });
+        }
     }
 
     protected internal override void Frame()

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ombrix.Engine.Scene;
-using Ombrix.Engine.Timing;
 
 namespace Ombrix.Engine.Ui.Controls;
 
@@ -89,13 +88,21 @@ public partial class ScrollView : Component, IPointerDrag, IPointerScroll, IPoin
     public ScrollBar? HorizontalBar
     {
         get => horizontalBar;
-        set => horizontalBar = value;
+        set
+        {
+            horizontalBar = value;
+            HookBars();
+        }
     }
 
     public ScrollBar? VerticalBar
     {
         get => verticalBar;
-        set => verticalBar = value;
+        set
+        {
+            verticalBar = value;
+            HookBars();
+        }
     }
 
     /// <summary>The coasting speed in layout units a second.</summary>
