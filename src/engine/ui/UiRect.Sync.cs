@@ -23,15 +23,18 @@ public sealed partial class UiRect
         var local = Node.LocalPosition2;
         var parent = Node.Parent;
         var anchorPoint = AnchorPoint();
-        if (_synced && local != _appliedLocal)
-            anchoredPosition = local - (parent == _appliedParent ? _appliedRef : anchorPoint);
+        if (agreed.Reached && local != agreed.Local)
+            anchoredPosition = local - (parent == agreed.Parent ? agreed.AnchorPoint : anchorPoint);
         var wanted = anchorPoint + anchoredPosition;
         if (wanted != local)
             Node.LocalPosition2 = wanted;
-        _appliedLocal = wanted;
-        _appliedRef = anchorPoint;
-        _appliedParent = parent;
-        _synced = true;
+        agreed = new Agreement
+        {
+            Reached = true,
+            Local = wanted,
+            AnchorPoint = anchorPoint,
+            Parent = parent,
+        };
     }
 
     /// <summary>The point between the anchors, weighed by the pivot, in the parent's space.</summary>

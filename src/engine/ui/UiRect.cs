@@ -27,10 +27,26 @@ public sealed partial class UiRect : Component
     [Field]
     Vector2 sizeDelta = new(100, 100);
 
-    bool _synced;
-    Vector2 _appliedLocal;
-    Vector2 _appliedRef;
-    Node? _appliedParent;
+    /// <summary>The agreement last reached between the anchored and the local position. Copies take it along, so a
+    /// copy of a live node that is placed by its transform keeps that place.</summary>
+    [Field]
+    Agreement agreed;
+
+    [Record]
+    struct Agreement
+    {
+        [Field]
+        public bool Reached;
+
+        [Field]
+        public Vector2 Local;
+
+        [Field]
+        public Vector2 AnchorPoint;
+
+        [Field]
+        public Node? Parent;
+    }
 
     public Vector2 AnchorMin
     {

@@ -63,6 +63,13 @@ public sealed class PointerTests : UiTest
         Assert.Null(UiSystem.HitTest(new Vector2(150, 0)));
         inside.Node.SetActive(false);
         Assert.Null(UiSystem.HitTest(new Vector2(40, 0)));
+
+        // A plain node that only groups others passes hits on to its children.
+        var folder = new Engine.Scene.Node("folder");
+        folder.SetParent(CanvasNode, keepWorldPose: false);
+        var icon = Rect(folder, "icon", new Vector2(50, 50), new Vector2(300, 0));
+        With<Image>(icon);
+        Assert.Same(icon.Node, UiSystem.HitTest(new Vector2(300, 0)));
     }
 
     [Fact]

@@ -56,6 +56,7 @@ public sealed class ScrollTests : UiTest
     {
         Time.Scale = 0;
         var barRect = Rect(CanvasNode, "bar", new Vector2(20, 400), new Vector2(220, 0));
+        With<Image>(barRect);
         var handle = Rect(barRect.Node, "handle", Vector2.Zero);
         var bar = With<ScrollBar>(barRect);
         bar.Vertical = true;
@@ -74,9 +75,13 @@ public sealed class ScrollTests : UiTest
 
         // The bar shows the share in view and the place; dragging it scrolls.
         Assert.Equal(0.4f, bar.HandleSize, 3);
-        Drag(new Vector2(220, 150), new Vector2(220, -300));
-        Assert.Equal(600f, content.AnchoredPosition.Y, 2);
-        Assert.Equal(0f, bar.Value, 3);
+        view.NormalizedPosition = Vector2.One;
+        Host.Frame();
+        Assert.Equal(1f, bar.Value, 3);
+        Assert.Equal(0.6f, handle.Node.Get<UiRect>()!.AnchorMin.Y, 3);
+        Drag(new Vector2(220, 150), new Vector2(220, 0));
+        Assert.Equal(300f, content.AnchoredPosition.Y, 1); // the handle's centre at the bar's middle: half way
+        Assert.Equal(0.5f, bar.Value, 3);
 
         // A plain click still reaches a row.
         Click(new Vector2(0, 150));

@@ -73,7 +73,7 @@ public sealed class SpaceTests : UiTest
     }
 
     [Fact]
-    public void A_copy_placed_under_another_parent_keeps_its_anchored_place_until_moved()
+    public void A_copy_placed_under_another_parent_keeps_its_anchored_place_unless_moved()
     {
         var left = Rect(CanvasNode, "left", new Vector2(200, 200), new Vector2(-500, 0));
         var right = Rect(CanvasNode, "right", new Vector2(400, 400), new Vector2(500, 0));
@@ -83,11 +83,13 @@ public sealed class SpaceTests : UiTest
         Assert.Equal(new Vector2(10, 10), copy.AnchoredPosition);
         Near(right.WorldPoint(Vector2.Zero) + UiSpace.LayoutToWorld(new Vector2(10, 10)), copy.Node.Position2);
 
-        // Placed at a world point right after, it stays there.
+        // Placed at a world point right after, or by the copying itself, it stays there.
         var target = UiSpace.LayoutToWorld(new Vector2(123, 45));
         copy.Node.Position2 = target;
+        var placed = Engine.Scene.Node.Instantiate(item.Node, right.Node, new System.Numerics.Vector3(target, 0));
         Host.Frame();
         Near(target, copy.Node.Position2);
+        Near(target, placed.Position2);
     }
 
     internal static void Near(Vector2 expected, Vector2 actual, float tolerance = 0.01f) =>

@@ -167,7 +167,8 @@ public sealed class TextTests : UiTest
         }
         finally
         {
-            Directory.Delete(dir, recursive: true);
+            if (Directory.Exists(dir))
+                Directory.Delete(dir, recursive: true);
         }
         var assembly = File.ReadAllBytes(typeof(TextTests).Assembly.Location);
         Assert.Throws<InvalidDataException>(() => FontStep.Read(assembly));

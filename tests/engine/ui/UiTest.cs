@@ -26,10 +26,12 @@ public abstract class UiTest : EngineTest
 
     /// <summary>The font package's assembly in the package cache, as the build knows it.</summary>
     protected static string FontPackage =>
-        typeof(UiTest)
-            .Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .First(a => a.Key == "FontPackage")
-            .Value!;
+        FontStep.PackageAssembly(
+            typeof(UiTest)
+                .Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+                .First(a => a.Key == "PackageRoot")
+                .Value!
+        );
 
     /// <summary>The real typeface, registered as the default font.</summary>
     protected static Font Font

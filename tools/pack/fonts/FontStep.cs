@@ -14,6 +14,13 @@ public static class FontStep
     /// <summary>The name of the resource that holds the files.</summary>
     public const string ResourceName = "!AvaloniaResources";
 
+    /// <summary>Where the font package's assembly lies below the package cache's root.</summary>
+    public const string PackageAssemblyPath = "avalonia.fonts.inter/12.1.6/lib/net10.0/Avalonia.Fonts.Inter.dll";
+
+    /// <summary>The font package's assembly in the package cache whose root is <paramref name="packageRoot"/>
+    /// (the build's NuGetPackageRoot).</summary>
+    public static string PackageAssembly(string packageRoot) => Path.Combine(packageRoot, PackageAssemblyPath);
+
     /// <summary>The files of the typeface that the game ships, by their names in the package.</summary>
     public static readonly string[] Shipped = ["Inter-Regular.ttf", "Inter-Bold.ttf"];
 

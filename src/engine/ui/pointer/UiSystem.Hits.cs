@@ -36,10 +36,9 @@ public static partial class UiSystem
             return null;
         if (node.Get<UiGroup>() is { Enabled: true, BlocksHits: false })
             return null;
+        // A plain node that only groups others has no rectangle of its own, but its children may.
         var rect = node.Get<UiRect>();
-        if (rect == null)
-            return null;
-        if (node.Get<RectMask>() is { Enabled: true } && !rect.Contains(world))
+        if (rect != null && node.Get<RectMask>() is { Enabled: true } && !rect.Contains(world))
             return null;
         var children = node.Children;
         for (var i = children.Count - 1; i >= 0; i--)
@@ -50,6 +49,8 @@ public static partial class UiSystem
             if (hit != null)
                 return hit;
         }
+        if (rect == null)
+            return null;
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Graphic { Enabled: true, HitTarget: true } && rect.Contains(world))
