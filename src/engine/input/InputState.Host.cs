@@ -17,6 +17,13 @@ public static partial class InputState
         Release(key);
     }
 
+    /// <summary>Reports every key and button up, as when the window loses the keyboard and its releases go elsewhere.</summary>
+    public static void ReleaseAll()
+    {
+        for (var i = 1; i < Held.Length; i++)
+            Queue(i, false);
+    }
+
     public static void Press(MouseButton button) => Queue(KeyCount + (int)button, true);
 
     public static void Release(MouseButton button) => Queue(KeyCount + (int)button, false);
