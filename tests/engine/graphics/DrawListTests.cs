@@ -97,7 +97,7 @@ public sealed class DrawListTests : EngineTest
     public void Text_keeps_its_place_in_the_order_and_splits_the_batch_around_it()
     {
         var list = new DrawList();
-        list.Clear(new Camera.CameraView(Vector2.Zero, 7));
+        list.Clear(new Ombrix.Engine.Camera.CameraView(Vector2.Zero, 7));
         var quad = new QuadWriterFixture(list);
         quad.Add(new SortKey(1, 0), PageA);
         list.Text(new SortKey(1, 1), new TextItem("24", "bold", 0.5f, Vector2.Zero, Color.White, new Vector2(0.5f)));

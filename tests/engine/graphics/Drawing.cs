@@ -26,7 +26,13 @@ static class Drawing
         return c;
     }
 
-    public static VirtualCamera LiveCamera(HeadlessHost host, Vector2 at, float halfHeight = 7, int priority = 10)
+    public static VirtualCamera LiveCamera(
+        HeadlessHost host,
+        Vector2 at,
+        float halfHeight = 7,
+        int priority = 10,
+        string name = "camera"
+    )
     {
         var cam = Add<VirtualCamera>(
             host,
@@ -36,7 +42,7 @@ static class Drawing
                 c.HalfHeight = halfHeight;
                 c.Priority = priority;
             },
-            "camera"
+            name
         );
         return cam;
     }
