@@ -256,7 +256,10 @@ public sealed class SoundSourceTests : EngineTest
         using var stream = new MemoryStream();
         clip.Write(stream);
         stream.Position = 0;
-        var copy = AudioClip.Read(stream, "theme");
+        var reader = new AudioClipReader();
+        var copy = (AudioClip)reader.Create("theme");
+        Assert.Equal(0, copy.Frames);
+        reader.Fill(copy, stream.ToArray(), _ => null);
         Assert.Equal(clip.Samples.ToArray(), copy.Samples.ToArray());
         Assert.Equal((22050, 2, 3, 1), (copy.Rate, copy.Channels, copy.Frames, copy.LoopStart));
 
