@@ -86,6 +86,7 @@ public sealed partial class SoundSource : Component
             Stop();
             return;
         }
+        mixer.Silence(_voiceId);
         _time = 0;
         _playing = true;
         _paused = false;
@@ -104,8 +105,10 @@ public sealed partial class SoundSource : Component
     /// <summary>Holds the sound where it is; <see cref="Resume"/> goes on from there.</summary>
     public void Pause()
     {
-        if (_playing)
-            _paused = true;
+        if (!_playing)
+            return;
+        _paused = true;
+        Mixer.Current?.Silence(_voiceId);
     }
 
     public void Resume()

@@ -139,7 +139,6 @@ public sealed class SoundSourceTests : EngineTest
             default:
                 // Destruction comes at the end of the frame, after that frame's voices were listed.
                 Component.Destroy(node);
-                Host.Frame();
                 break;
         }
         Host.Frame();
