@@ -162,7 +162,7 @@ public sealed class SoundSourceTests : EngineTest
     }
 
     [Fact]
-    public void A_restart_begins_a_new_voice_from_the_start()
+    public void A_restart_or_a_jump_begins_a_new_voice_from_there()
     {
         var s = Source(2);
         s.Play();
@@ -173,6 +173,11 @@ public sealed class SoundSourceTests : EngineTest
         var second = Mixer.VoiceOf(s)!.Value;
         Assert.NotEqual(first.Id, second.Id);
         Assert.True(second.Position < 0.05f);
+        s.Time = 1.5f;
+        Host.Frame();
+        var third = Mixer.VoiceOf(s)!.Value;
+        Assert.NotEqual(second.Id, third.Id);
+        Assert.InRange(third.Position, 1.5f, 1.55f);
     }
 
     [Theory]
