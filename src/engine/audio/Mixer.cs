@@ -83,6 +83,16 @@ public sealed partial class Mixer
         _playing[i].MixerIndex = i;
         _playing.RemoveAt(last);
         source.MixerIndex = -1;
+        Silence(source.VoiceId);
+    }
+
+    /// <summary>Takes a voice off this frame's list at once, so that a sound stopped after the list was made (a node
+    /// destroyed at the end of the frame) is not heard for one more frame.</summary>
+    internal void Silence(int voiceId)
+    {
+        for (var i = _voices.Count - 1; i >= 0; i--)
+            if (_voices[i].Id == voiceId)
+                _voices.RemoveAt(i);
     }
 
     float TimeScale => EngineTime.EnginePaused ? 0 : EngineTime.Scale;

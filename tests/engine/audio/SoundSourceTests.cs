@@ -139,7 +139,6 @@ public sealed class SoundSourceTests : EngineTest
             default:
                 // Destruction comes at the end of the frame, after that frame's voices were listed.
                 Component.Destroy(node);
-                Host.Frame();
                 break;
         }
         Host.Frame();
@@ -163,7 +162,7 @@ public sealed class SoundSourceTests : EngineTest
     }
 
     [Fact]
-    public void A_restart_begins_a_new_voice_from_the_start()
+    public void A_restart_or_a_jump_begins_a_new_voice_from_there()
     {
         var s = Source(2);
         s.Play();
@@ -174,6 +173,11 @@ public sealed class SoundSourceTests : EngineTest
         var second = Mixer.VoiceOf(s)!.Value;
         Assert.NotEqual(first.Id, second.Id);
         Assert.True(second.Position < 0.05f);
+        s.Time = 1.5f;
+        Host.Frame();
+        var third = Mixer.VoiceOf(s)!.Value;
+        Assert.NotEqual(second.Id, third.Id);
+        Assert.InRange(third.Position, 1.5f, 1.55f);
     }
 
     [Theory]
@@ -256,7 +260,10 @@ public sealed class SoundSourceTests : EngineTest
         using var stream = new MemoryStream();
         clip.Write(stream);
         stream.Position = 0;
-        var copy = AudioClip.Read(stream, "theme");
+        var reader = new AudioClipReader();
+        var copy = (AudioClip)reader.Create("theme");
+        Assert.Equal(0, copy.Frames);
+        reader.Fill(copy, stream.ToArray(), _ => null);
         Assert.Equal(clip.Samples.ToArray(), copy.Samples.ToArray());
         Assert.Equal((22050, 2, 3, 1), (copy.Rate, copy.Channels, copy.Frames, copy.LoopStart));
 
