@@ -35,6 +35,18 @@ public sealed class FigureReaderTests : EngineTest
         Assert.Equal(1.05f, v[1]);
     }
 
+    [Fact]
+    public void AttachmentWithoutItsSpriteFailsTheCheckAtItsLine()
+    {
+        var data = Puppets.Data();
+        var e = Assert.Throws<ContentFormatException>(() =>
+            FigureChecks.RequireSprites(data, s => s != "sword/fist", "puppet.yaml")
+        );
+        Assert.Equal(14, e.Line);
+        Assert.Contains("\"sword/fist\"", e.Sentence);
+        FigureChecks.RequireSprites(data, _ => true, "puppet.yaml");
+    }
+
     public static TheoryData<string, int, string> Broken =>
         new()
         {

@@ -166,7 +166,10 @@ public sealed partial class FigureReader
                     var n = Numbers(items, skip, 5, $"attachment {name}", keyNode);
                     var sx = items.Count - skip > 3 ? n[3] : 1;
                     var sy = items.Count - skip > 4 ? n[4] : sx;
-                    skin.Add(slot, new Attachment(name, sprite, n[0], n[1], n[2], sx, sy));
+                    skin.Add(
+                        slot,
+                        new Attachment(name, sprite, n[0], n[1], n[2], sx, sy) { Line = (int)keyNode.Start.Line }
+                    );
                 }
             }
         }
