@@ -17,6 +17,11 @@ public sealed class FigureReaderTests : EngineTest
         Assert.Equal(FigureBlend.Additive, data.Slots[2].Blend);
         Assert.Null(data.Slots[2].Attachment);
         Assert.Equal(1.2f, data.FindSkin("axe")!.Find(2, "blade")!.ScaleY);
+        var skin = data.FindSkin("default")!;
+        Assert.Equal(
+            ["puppet/torso", "puppet/palm"],
+            new[] { skin.Find(0, "torso")!.Sprite, skin.Find(1, "hand")!.Sprite }
+        );
         Assert.Equal(0.1f, data.MixFor("swing", "idle"));
         Assert.Equal(0f, data.MixFor("idle", "swing"));
 
