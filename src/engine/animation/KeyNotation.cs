@@ -10,9 +10,17 @@ sealed class KeyNotation(YamlSource source)
 
     /// <summary>Keys "time value... [curve]" (a colour key is "time rrggbbaa [curve]"); the curve says how the value
     /// arrives at the key, where the curve is step, in, out, inout or bez x1 y1 x2 y2.</summary>
-    public KeyCurve Curve(YamlNode node, int arity, bool colour = false, bool uniform = false)
+    public KeyCurve Curve(YamlNode node, int arity, bool colour = false, bool uniform = false) =>
+        Curve(_source.Items(node, "the keys"), node, arity, colour, uniform);
+
+    public KeyCurve Curve(
+        List<(string Text, YamlNode Node)> items,
+        YamlNode node,
+        int arity,
+        bool colour = false,
+        bool uniform = false
+    )
     {
-        var items = _source.Items(node, "the keys");
         if (items.Count == 0)
             throw _source.Fail(node, "A key list needs at least one key.");
         var times = new float[items.Count];

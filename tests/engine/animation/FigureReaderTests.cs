@@ -17,6 +17,11 @@ public sealed class FigureReaderTests : EngineTest
         Assert.Equal(FigureBlend.Additive, data.Slots[2].Blend);
         Assert.Null(data.Slots[2].Attachment);
         Assert.Equal(1.2f, data.FindSkin("axe")!.Find(2, "blade")!.ScaleY);
+        var skin = data.FindSkin("default")!;
+        Assert.Equal(
+            ["puppet/torso", "puppet/palm"],
+            new[] { skin.Find(0, "torso")!.Sprite, skin.Find(1, "hand")!.Sprite }
+        );
         Assert.Equal(0.1f, data.MixFor("swing", "idle"));
         Assert.Equal(0f, data.MixFor("idle", "swing"));
 
@@ -33,6 +38,18 @@ public sealed class FigureReaderTests : EngineTest
         Span<float> v = stackalloc float[2];
         scale.Evaluate(0.5f, v);
         Assert.Equal(1.05f, v[1]);
+    }
+
+    [Fact]
+    public void AttachmentWithoutItsSpriteFailsTheCheckAtItsLine()
+    {
+        var data = Puppets.Data();
+        var e = Assert.Throws<ContentFormatException>(() =>
+            FigureChecks.RequireSprites(data, s => s != "sword/fist", "puppet.yaml")
+        );
+        Assert.Equal(14, e.Line);
+        Assert.Contains("\"sword/fist\"", e.Sentence);
+        FigureChecks.RequireSprites(data, _ => true, "puppet.yaml");
     }
 
     public static TheoryData<string, int, string> Broken =>

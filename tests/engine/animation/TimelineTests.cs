@@ -17,37 +17,23 @@ public sealed class TimelineTests : EngineTest
 
     /// <summary>Two seconds: a door shown from 0.5 to 1.5, an actor walking, a figure clip, a sound and signals,
     /// including one at the very end.</summary>
-    static TimelineData Scene()
-    {
-        var data = new TimelineData("intro", 2);
-        var signals = new TimelineTrack("signals", TimelineTrackKind.Signal, "");
-        signals.Markers.AddRange([new(0.2, "a"), new(1.0, "pause"), new(1.2, "b"), new(2.0, "finish")]);
-        data.Add("main", signals);
-        var door = new TimelineTrack("door", TimelineTrackKind.Activation, "door");
-        door.Spans.Add(new(0.5, 1.5));
-        data.Add("main", door);
-        var walk = new TimelineTrack("walk", TimelineTrackKind.Transform, "actor")
-        {
-            Keys = new KeyCurve(2, [0, 2], [0, 0, 10, 0], [CurveKind.Linear, CurveKind.Linear], new float[8]),
-        };
-        data.Add("main", walk);
-        var pose = new TimelineTrack("pose", TimelineTrackKind.Figure, "actor");
-        pose.Clips.Add(new(0.0, "still", true, 0, 0));
-        pose.Clips.Add(new(1.0, "walk", true, 0, 0));
-        data.Add("main", pose);
-        var sound = new TimelineTrack("sound", TimelineTrackKind.Sound, "actor");
-        sound.Markers.Add(new(0.4, "creak"));
-        data.Add("good-end", sound);
-        var extra = new TimelineTrack("extra", TimelineTrackKind.Signal, "");
-        extra.Markers.Add(new(0.3, "extra"));
-        data.Add("good-end", extra);
-        return data;
-    }
+    const string Scene = """
+        length: 2
+        groups:
+          main:
+            signals: [signal, 0.2 a, 1.0 pause, 1.2 b, 2 finish]
+            door: [activation door, 0.5 1.5]
+            walk: [move actor, 0 0 0, 2 10 0]
+            pose: [figure actor, 0 still loop, 1 walk loop track 0]
+          good-end:
+            sound: [sound actor, 0.4 creak]
+            extra: [signal, 0.3 extra]
+        """;
 
     (TimelinePlayer Player, Node Door, Node Actor) Build()
     {
         var player = new Node("cutscene").Add<TimelinePlayer>();
-        player.Data = Scene();
+        player.Data = TimelineReader.Read(Scene, "intro.timeline.yaml", "intro");
         var door = new Node("door");
         var actor = new Node("actor");
         actor.Add<Figure>().Data = Puppets.Data();
@@ -125,5 +111,18 @@ public sealed class TimelineTests : EngineTest
         Assert.Equal(["signals", "door", "walk", "pose", "sound", "extra"], player.Data!.Tracks.Select(t => t.Name));
         Assert.Equal(4, player.Data.Tracks[4].Index);
         Assert.True(player.IsMuted(5));
+    }
+
+    [Theory]
+    [InlineData("length: 1\ngroups:\n  g:\n    t: [wobble x, 0 1]", 4, "unknown kind \"wobble\"")]
+    [InlineData("length: 1\ngroups:\n  g:\n    t: [signal, 2 late]", 4, "outside the timeline")]
+    [InlineData("length: 1\ngroups:\n  g:\n    t: [figure a, 0 idle forever]", 4, "not loop, track or mix")]
+    [InlineData("length: 1\ngroups:\n  g:\n    t: [move a, 0 0 0, 0.5 1]", 4, "needs 2 values")]
+    [InlineData("groups: {}", 1, "needs a length")]
+    public void MalformedTimelineFailsWithLine(string text, int line, string words)
+    {
+        var e = Assert.Throws<ContentFormatException>(() => TimelineReader.Read(text, "bad.timeline.yaml", "bad"));
+        Assert.Equal(line, e.Line);
+        Assert.Contains(words, e.Sentence);
     }
 }

@@ -28,13 +28,31 @@ public sealed class TrackEntry
     public float MixDuration { get; set; }
 
     /// <summary>How strongly this entry lays over the tracks below it, from 0 to 1.</summary>
-    public float Alpha { get; set; } = 1;
+    public float Alpha
+    {
+        get;
+        set
+        {
+            field = value;
+            Figure.MarkDirty();
+        }
+    } = 1;
 
     /// <summary>For a queued entry: seconds of the previous entry's time after which it begins.</summary>
     public float Delay { get; internal set; }
 
-    /// <summary>Seconds played, passes included.</summary>
-    public float Time { get; set; }
+    /// <summary>Seconds played, passes included. Setting it moves the pose there without raising what lies between.</summary>
+    public float Time
+    {
+        get;
+        set
+        {
+            field = value;
+            if (value < Animation.Duration)
+                Completed = false;
+            Figure.MarkDirty();
+        }
+    }
 
     /// <summary>The time within the current pass.</summary>
     public float AnimationTime
