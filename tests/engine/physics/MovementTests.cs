@@ -65,11 +65,14 @@ public sealed class MovementTests : PhysicsTest
         Assert.InRange(top - start, 2.75f, 2.95f);
     }
 
-    [Fact]
-    public void A_rider_parented_to_a_moving_kinematic_platform_is_carried_once_without_drift()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rider_parented_to_a_moving_kinematic_platform_is_carried_once_without_drift(bool byRequest)
     {
         var platform = Box("platform", new Vector2(0, 0), new Vector2(4, 0.5f), BodyKind.Kinematic);
         var mover = platform.Add<PlatformPath>();
+        mover.ByRequest = byRequest;
         var rider = Box("crate", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), BodyKind.Dynamic);
         Host.Seconds(0.3f);
         rider.SetParent(platform, keepWorldPose: true);
@@ -86,10 +89,12 @@ public sealed class MovementTests : PhysicsTest
         Assert.True(reach.X > 2.5f && reach.Y > 0.8f, $"the platform only went {reach}");
     }
 
-    /// <summary>Moves its body around a loop by move requests, up and down as well as sideways.</summary>
+    /// <summary>Moves its node around a loop, up and down as well as sideways: by move requests to its body, or by
+    /// setting the node's position as a tween would.</summary>
     sealed class PlatformPath : Component
     {
         public bool Active;
+        public bool ByRequest;
         float _t;
 
         protected internal override void FixedStep()
@@ -97,7 +102,11 @@ public sealed class MovementTests : PhysicsTest
             if (!Active)
                 return;
             _t += 0.02f;
-            Node.Get<Body>()!.MovePosition(new Vector2(3 * MathF.Sin(_t * 2), MathF.Sin(_t * 3)));
+            var at = new Vector2(3 * MathF.Sin(_t * 2), MathF.Sin(_t * 3));
+            if (ByRequest)
+                Node.Get<Body>()!.MovePosition(at);
+            else
+                Node.Position2 = at;
         }
     }
 
