@@ -8,23 +8,27 @@ using Physics = Ombrix.Engine.Physics.Physics;
 
 public sealed class MovementTests : PhysicsTest
 {
-    /// <summary>Ground of 1 m tiles as one outline, with a wall at the end.</summary>
-    void TiledGround(int tiles, float wallX)
+    /// <summary>Ground of 1 m tiles, two deep, merged into one outline, with a wall of tiles at the end.</summary>
+    void TiledGround(int wallX)
     {
-        var points = new List<Vector2>();
-        for (var i = 0; i <= tiles; i++)
-            points.Add(new Vector2(i - 2, 0));
-        points.Add(new Vector2(wallX, 0));
-        points.Add(new Vector2(wallX, 5));
+        var cells = new List<(int, int)>();
+        for (var x = -2; x < wallX + 2; x++)
+        for (var y = -2; y < (x >= wallX ? 5 : 0); y++)
+            cells.Add((x, y));
+        var loops = Outlines.FromCells(cells);
+        Assert.Single(loops);
+        Assert.Equal(6, loops[0].Length);
         var ground = new Node("ground");
-        ground.Add<EdgeCollider>().Points = [.. points];
+        var edge = ground.Add<EdgeCollider>();
+        edge.Points = loops[0];
+        edge.Loop = true;
         Host.Stage.Add(ground);
     }
 
     [Fact]
     public void The_hero_runs_over_long_tiled_ground_and_up_to_a_wall_without_a_snag()
     {
-        TiledGround(tiles: 60, wallX: 58);
+        TiledGround(wallX: 58);
         var (node, body, _) = Hero(new Vector2(0, 0.05f));
         var runner = node.Add<Runner>();
         runner.Body = body;
@@ -32,15 +36,21 @@ public sealed class MovementTests : PhysicsTest
         runner.Speed = 10;
         var lastX = node.Position2.X;
         var heights = new List<float>();
+        var hops = 0;
         while (node.Position2.X < 50)
         {
+            // Short hops now and then, so that landings fall on seams too.
+            if (++hops % 7 == 0 && MathF.Abs(body.VelocityY) < 0.01f)
+                body.VelocityY = 6;
             Host.Frames(3);
             var x = node.Position2.X;
             // Three frames hold two or three steps of 0.2 m; a snag shows as hardly any progress.
             Assert.True(x - lastX > 0.35f, $"snagged at x={x:F3}");
             lastX = x;
-            heights.Add(node.Position2.Y);
+            if (node.Position2.Y < 0.2f && MathF.Abs(body.VelocityY) < 0.01f)
+                heights.Add(node.Position2.Y);
         }
+        // Standing height never changes: no bump at any seam.
         Assert.InRange(heights.Max() - heights.Min(), 0, 0.01f);
         Host.Seconds(1.2f);
         Assert.Equal(58 - 0.45f, node.Position2.X, 1);
