@@ -309,6 +309,11 @@ public sealed class MovementTests : PhysicsTest
         Assert.True(ghost.Position2.Y < -1);
         Assert.True(excluded.Position2.Y < -1);
         Assert.InRange(normal.Position2.Y, 0.25f, 0.27f);
+
+        // A resting body whose node moves to the ghost layer drops through at once.
+        normal.Layer = Layers.Find("Ghost");
+        Host.Seconds(0.5f);
+        Assert.True(normal.Position2.Y < -0.5f);
     }
 
     [Fact]
