@@ -58,6 +58,7 @@ public sealed partial class DesktopGame : Game
     protected override void Initialize()
     {
         base.Initialize();
+        SoundDevice.Open();
         var refresh = Sdl.RefreshRate(Window.Handle);
         _pacer = new FramePacer(refresh > 0 ? Math.Min(refresh, MaxFramesPerSecond) : MaxFramesPerSecond);
         ReportWindowSize();
