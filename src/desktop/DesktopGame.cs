@@ -104,6 +104,7 @@ public sealed partial class DesktopGame : Game
         _paused = paused;
         if (paused)
             InputState.ReleaseAll();
+        Log.Info(paused ? "window lost the foreground: paused" : "window has the foreground again: resumed");
         Runtime.RaiseAppPaused(paused);
     }
 
