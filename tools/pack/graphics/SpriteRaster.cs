@@ -90,10 +90,9 @@ sealed class SpriteRaster
         var cut = new SKBitmap(new SKImageInfo(frame.Width, frame.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         cut.Erase(SKColors.Transparent);
         var from = full.GetPixelSpan();
-        var to = cut.GetPixelSpan();
         unsafe
         {
-            var dst = new Span<byte>((void*)cut.GetPixels(), to.Length);
+            var dst = new Span<byte>((void*)cut.GetPixels(), frame.Width * frame.Height * 4);
             for (var y = 0; y < frame.Height; y++)
             {
                 var sy = frame.Top + y;
