@@ -18,7 +18,9 @@ public sealed class Contact
     /// <summary>Points from the other collider toward this one.</summary>
     public Vector2 Normal { get; init; }
 
+    /// <summary>The other side's velocity minus this side's, at the first point.</summary>
     public Vector2 RelativeVelocity { get; init; }
 
     public Node Node => Collider.Node;
+    public Body? Body => Collider.Body;
 }
