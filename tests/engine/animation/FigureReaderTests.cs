@@ -9,7 +9,7 @@ public sealed class FigureReaderTests : EngineTest
     public void SamplePuppetReads()
     {
         var path = Puppets.RepoFile("content/test/puppet.figure.yaml");
-        var (data, art) = FigureReader.Parse(File.ReadAllText(path), path, "puppet");
+        var (data, art, _) = FigureReader.Parse(File.ReadAllText(path), path, "puppet");
         Assert.Equal("puppet.svg", art);
         Assert.Equal(["body", "arm"], data.Bones.Select(b => b.Name));
         Assert.Equal(0, data.Bones[1].Parent);

@@ -38,6 +38,9 @@ public sealed record Attachment(
     float ScaleY
 )
 {
+    /// <summary>The loaded sprite, when the figure came from compiled content (the drawing reads it).</summary>
+    public IAsset? Art { get; internal set; }
+
     /// <summary>The line of the figure file that placed it (0 when built in code).</summary>
     public int Line { get; init; }
 
