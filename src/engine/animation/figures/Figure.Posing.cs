@@ -128,7 +128,8 @@ public sealed partial class Figure
                 a.Local * pose.World[slot.Bone] * root,
                 color,
                 slot.Blend,
-                flash
+                flash,
+                a.Art
             );
         }
     }
@@ -147,7 +148,14 @@ public sealed partial class Figure
 }
 
 /// <summary>
-/// One piece to draw: a sprite by name with its matrix in world space, its colour, blend, and a flash colour whose
-/// alpha says how far the piece turns to that colour.
+/// One piece to draw: a sprite by name with its matrix in world space, its colour, blend, a flash colour whose
+/// alpha says how strongly the piece lights up in that colour, and the loaded sprite when content gave one.
 /// </summary>
-public readonly record struct FigurePiece(string Sprite, Matrix3x2 Matrix, Color Color, FigureBlend Blend, Color Flash);
+public readonly record struct FigurePiece(
+    string Sprite,
+    Matrix3x2 Matrix,
+    Color Color,
+    BlendMode Blend,
+    Color Flash,
+    Scene.IAsset? Art = null
+);
