@@ -9,6 +9,7 @@ public sealed partial class Figure
     string?[] _attachmentOverride = [];
     bool[] _hasAttachmentOverride = [];
     FigurePiece[] _pieces = [];
+    FigurePiece[] _localPieces = [];
     int _pieceCount;
     bool _dirty = true;
     bool _piecesDirty = true;
@@ -70,6 +71,34 @@ public sealed partial class Figure
             if (_piecesDirty || _piecesNodeVersion != Node.PoseVersion)
                 BuildPieces();
             return _pieces.AsSpan(0, _pieceCount);
+        }
+    }
+
+    /// <summary>The pieces in the figure's own space, for an interface that places them itself.</summary>
+    internal ReadOnlySpan<FigurePiece> LocalPieces
+    {
+        get
+        {
+            EnsurePosed();
+            var pose = Pose;
+            if (_localPieces.Length < pose.Data.Slots.Count)
+                _localPieces = new FigurePiece[pose.Data.Slots.Count];
+            var n = 0;
+            foreach (var s in pose.DrawOrder)
+                if (pose.Resolve(s) is { } a)
+                {
+                    var slot = pose.Data.Slots[s];
+                    var m = a.Local * pose.World[slot.Bone];
+                    _localPieces[n++] = new FigurePiece(
+                        a.Sprite,
+                        m,
+                        pose.SlotColor[s] * Tint,
+                        slot.Blend,
+                        FlashColor,
+                        a.Art
+                    );
+                }
+            return _localPieces.AsSpan(0, n);
         }
     }
 
