@@ -23,8 +23,8 @@ public sealed class FigureReaderTests : EngineTest
             ["puppet/torso", "puppet/palm"],
             new[] { skin.Find(0, "torso")!.Sprite, skin.Find(1, "hand")!.Sprite }
         );
-        Assert.Equal(0.1f, data.MixFor("swing", "idle"));
-        Assert.Equal(0f, data.MixFor("idle", "swing"));
+        Assert.Equal(0.1f, data.FadeFor("swing", "idle"));
+        Assert.Equal(0f, data.FadeFor("idle", "swing"));
 
         var swing = data.FindAnimation("swing")!;
         Assert.Equal(0.5f, swing.Duration);
@@ -63,7 +63,7 @@ public sealed class FigureReaderTests : EngineTest
             { "bones:\n  a: []\nanimations:\n  go:\n    slots: {s: {show: [0 x]}}", 5, "unknown slot \"s\"" },
             { "bones:\n  a: []\nevents: [hit]\nanimations:\n  go:\n    events: [0 hti]", 6, "unknown event \"hti\"" },
             {
-                "bones:\n  a: []\nanimations:\n  go: {a: {rot: [0 1]}}\nmix:\n  go > run: 0.2",
+                "bones:\n  a: []\nanimations:\n  go: {a: {rot: [0 1]}}\nfade:\n  go > run: 0.2",
                 6,
                 "unknown animation \"run\""
             },

@@ -59,7 +59,7 @@ public sealed partial class Figure : Component, ITintable
         }
     }
 
-    /// <summary>Shows <paramref name="data"/> from its setup pose with the skins named in <see cref="Skin"/>.</summary>
+    /// <summary>Shows <paramref name="data"/> from its rest pose with the skins named in <see cref="Skin"/>.</summary>
     public void Show(FigureData data)
     {
         Data = data;
@@ -78,7 +78,7 @@ public sealed partial class Figure : Component, ITintable
     {
         AnimationSystem.Of(Runtime.Current)?.Add(this);
         if (Data != null && !string.IsNullOrEmpty(Animation) && Current(0) == null)
-            Set(0, Animation, Loop);
+            Play(0, Animation, Loop);
     }
 
     protected internal override void Destroyed() => AnimationSystem.Of(Runtime.Current)?.Remove(this);
