@@ -9,7 +9,8 @@ namespace Ombrix.Engine.Animation;
 
 /// <summary>
 /// Loads figures, animators and timelines from compiled content, which keeps them in their notation (checked by
-/// the content build). A figure's sprites are among the assets it needs, so they are loaded with it.
+/// the content build). A figure's sprites are among the assets it needs, so they load with it; the drawing finds
+/// them by name.
 /// </summary>
 public static class AnimationAssets
 {
@@ -21,7 +22,10 @@ public static class AnimationAssets
     public static IReadOnlyDictionary<string, IAssetReader> Readers { get; } =
         new Dictionary<string, IAssetReader>
         {
-            [FigureKind] = new Reader<FigureData>(k => new FigureData(k), FillFigure),
+            [FigureKind] = new Reader<FigureData>(
+                k => new FigureData(k),
+                (f, text, _) => FigureReader.ReadInto(f, text, f.Key)
+            ),
             [AnimatorKind] = new Reader<AnimatorData>(
                 k => new AnimatorData(k),
                 (a, text, _) => AnimatorReader.ReadInto(a, text, a.Key)
@@ -37,14 +41,6 @@ public static class AnimationAssets
     {
         foreach (var (kind, reader) in Readers)
             store.AddReader(kind, reader);
-    }
-
-    static void FillFigure(FigureData figure, string text, Func<string, IAsset?> assets)
-    {
-        FigureReader.ReadInto(figure, text, figure.Key);
-        foreach (var skin in figure.Skins)
-        foreach (var (_, attachment) in skin.Attachments)
-            attachment.Art = assets(attachment.Sprite);
     }
 
     sealed class Reader<T>(Func<string, T> create, Action<T, string, Func<string, IAsset?>> fill) : IAssetReader

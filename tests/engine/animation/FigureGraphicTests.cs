@@ -27,7 +27,7 @@ public sealed class FigureGraphicTests : UiTest
         var rect = Rect(CanvasNode, "preview", new Vector2(200, 200));
         var figure = rect.Node.Add<Figure>();
         figure.Show(Puppets.Data());
-        figure.Play(0, "walk");
+        figure.Set(0, "walk");
         var graphic = rect.Node.Add<FigureGraphic>();
         graphic.PixelsPerUnit = 10;
         Host.Seconds(0.5f);

@@ -11,13 +11,13 @@ public sealed class FigurePoseTests : EngineTest
     public void CrossFadeBlendsKeyedChannelsAndFadesTheRestBackToRest()
     {
         var f = Puppets.Loose();
-        f.Play(0, "still", loop: true); // arm at 30
-        var slide = f.Play(0, "slide"); // moves the root, does not key the arm
+        f.Set(0, "still", loop: true); // arm at 30
+        var slide = f.Set(0, "slide"); // moves the root, does not key the arm
         slide.FadeIn = 0.4f;
         f.Advance(0.1f);
         Assert.Equal(30f * 0.75f, f.Bone("arm")!.LocalRotation, 3);
         Assert.Equal(1f * 0.25f, f.Bone("root")!.LocalPosition.X, 3);
-        var punch = f.Play(0, "punch"); // keys the arm too: blends from the slide's pose straight to the punch
+        var punch = f.Set(0, "punch"); // keys the arm too: blends from the slide's pose straight to the punch
         punch.FadeIn = 0.2f;
         f.Advance(0.1f);
         Assert.Equal(0.5f * -18f, f.Bone("arm")!.LocalRotation, 3);
@@ -30,8 +30,8 @@ public sealed class FigurePoseTests : EngineTest
     public void HigherTrackLaysOverLowerOnesOnlyWhereItKeys()
     {
         var f = Puppets.Loose();
-        f.Play(0, "slide", loop: true);
-        f.Play(1, "still", loop: true).Alpha = 0.5f;
+        f.Set(0, "slide", loop: true);
+        f.Set(1, "still", loop: true).Alpha = 0.5f;
         f.Advance(0.5f);
         Assert.Equal(5f, f.Bone("root")!.LocalPosition.X, 3);
         Assert.Equal(15f, f.Bone("arm")!.LocalRotation, 3);
@@ -43,7 +43,7 @@ public sealed class FigurePoseTests : EngineTest
     public void SkinsCombineInTheFrameTheyAreWorn()
     {
         var f = Puppets.Loose();
-        f.Play(0, "still", loop: true);
+        f.Set(0, "still", loop: true);
         f.Advance(0.1f);
         Assert.Equal(["torso", "fist"], Sprites(f));
         f.SetSkins("knight", "sword");
@@ -69,12 +69,12 @@ public sealed class FigurePoseTests : EngineTest
     public void BoneOverrideSurvivesEveryPoseUntilCleared()
     {
         var f = Puppets.Loose();
-        f.Play(0, "walk", loop: true);
+        f.Set(0, "walk", loop: true);
         var arm = f.Bone("arm")!;
         arm.Rotation = 45;
         f.Advance(0.5f);
         Assert.Equal(45f, arm.LocalRotation);
-        f.Play(0, "punch");
+        f.Set(0, "punch");
         f.Advance(0.2f);
         Assert.Equal(45f, arm.LocalRotation);
         arm.ClearOverrides();
@@ -144,8 +144,8 @@ public sealed class FigurePoseTests : EngineTest
         for (var i = 0; i < 20; i++)
         {
             var f = Puppets.Loose();
-            f.Play(0, "walk", loop: true);
-            f.Play(1, "punch", loop: true).FadeIn = 0.3f;
+            f.Set(0, "walk", loop: true);
+            f.Set(1, "punch", loop: true).FadeIn = 0.3f;
             f.EventRaised += (_, _) => { };
             figures.Add(f);
         }

@@ -1,6 +1,5 @@
 using Ombrix.Engine.Animation;
 using Ombrix.Engine.Animation.Figures;
-using Ombrix.Engine.Graphics;
 
 namespace Ombrix.Engine.Tests.Animation;
 
@@ -15,7 +14,7 @@ public sealed class FigureReaderTests : EngineTest
         Assert.Equal(["body", "arm"], data.Bones.Select(b => b.Name));
         Assert.Equal(0, data.Bones[1].Parent);
         Assert.Equal(-20f, data.Bones[1].Rotation);
-        Assert.Equal(BlendMode.Additive, data.Slots[2].Blend);
+        Assert.Equal(FigureBlend.Additive, data.Slots[2].Blend);
         Assert.Null(data.Slots[2].Attachment);
         Assert.Equal(1.2f, data.FindSkin("axe")!.Find(2, "blade")!.ScaleY);
         var skin = data.FindSkin("default")!;

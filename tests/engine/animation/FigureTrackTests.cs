@@ -12,13 +12,13 @@ public sealed class FigureTrackTests : EngineTest
         var f = Puppets.Loose();
         Puppets.Record(f, _log);
         var entryLog = new List<string>();
-        var punch = f.Play(0, "punch");
+        var punch = f.Set(0, "punch");
         punch.Event += (_, ev) => entryLog.Add($"entry event {ev.Name}");
         punch.Complete += _ => entryLog.Add("entry complete");
         f.EventRaised += (_, _) => entryLog.Add("figure event");
         f.Advance(0.3f);
         f.Advance(0.3f);
-        f.Play(0, "walk", loop: true);
+        f.Set(0, "walk", loop: true);
         Assert.Equal(
             ["start punch", "event punch hit", "complete punch", "interrupt punch", "end punch", "start walk"],
             _log
@@ -31,7 +31,7 @@ public sealed class FigureTrackTests : EngineTest
     {
         var f = Puppets.Loose();
         Puppets.Record(f, _log);
-        f.Play(0, "walk", loop: true);
+        f.Set(0, "walk", loop: true);
         _log.Clear();
         f.Advance(0.9f);
         f.Advance(0.2f); // crosses the end of the first pass
@@ -48,14 +48,14 @@ public sealed class FigureTrackTests : EngineTest
         var data = Puppets.Data();
         data.DefaultFade = 0.5f;
         var f = Puppets.Loose(data);
-        var punch = f.Play(0, "punch");
+        var punch = f.Set(0, "punch");
         var raised = new List<string>();
         punch.Event += (_, ev) => raised.Add(ev.Name);
         punch.Complete += _ => raised.Add("complete");
         var ends = 0;
         punch.End += _ => ends++;
         f.Advance(0.1f);
-        var walk = f.Play(0, "walk");
+        var walk = f.Set(0, "walk");
         Assert.Same(punch, walk.FadingFrom);
         f.Advance(0.2f); // punch's hit key (0.2) passes while it still fades out
         f.Advance(0.4f); // and its end
@@ -73,9 +73,9 @@ public sealed class FigureTrackTests : EngineTest
         f.EventRaised += (e, ev) =>
         {
             if (e.Name == "walk")
-                f.Play(0, "punch");
+                f.Set(0, "punch");
         };
-        f.Play(0, "walk");
+        f.Set(0, "walk");
         f.Advance(1.5f);
         Assert.Equal(["start walk", "event walk step", "interrupt walk", "end walk", "start punch"], _log);
         Assert.Equal("punch", f.Current(0)!.Name);
@@ -84,9 +84,9 @@ public sealed class FigureTrackTests : EngineTest
         f.Started += e =>
         {
             if (e.Name == "walk")
-                f.Play(0, "slide", loop: true);
+                f.Set(0, "slide", loop: true);
         };
-        f.Play(0, "walk");
+        f.Set(0, "walk");
         Assert.Equal("slide", f.Current(0)!.Name);
     }
 
@@ -95,7 +95,7 @@ public sealed class FigureTrackTests : EngineTest
     {
         var f = Puppets.Loose();
         Puppets.Record(f, _log);
-        f.Play(0, "punch");
+        f.Set(0, "punch");
         var walk = f.Queue(0, "walk", loop: true); // after the punch's 0.5 s
         var slide = f.Queue(0, "slide", delay: 0.25f); // 0.25 s into the walk
         f.Advance(0.4f);
@@ -128,7 +128,7 @@ public sealed class FigureTrackTests : EngineTest
     {
         var f = Puppets.Loose();
         Puppets.Record(f, _log);
-        f.Play(10, "still", loop: true);
+        f.Set(10, "still", loop: true);
         f.FadeOut(10, 0.2f);
         f.Advance(0.1f);
         Assert.Equal(15f, f.Bone("arm")!.LocalRotation, 2); // half way out
@@ -138,7 +138,7 @@ public sealed class FigureTrackTests : EngineTest
         Assert.Equal(["start still", "interrupt still", "end still", "start <empty>", "end <empty>"], _log);
 
         _log.Clear();
-        f.Play(2, "punch");
+        f.Set(2, "punch");
         var queued = f.Queue(2, "walk");
         f.ClearTrack(2);
         Assert.Null(f.Current(2));
@@ -150,7 +150,7 @@ public sealed class FigureTrackTests : EngineTest
     public void SpeedsMultiplyAndZeroHolds()
     {
         var f = Puppets.Loose();
-        var walk = f.Play(0, "walk", loop: true);
+        var walk = f.Set(0, "walk", loop: true);
         f.SetTrackSpeed(0, 2);
         walk.Speed = 0.5f;
         f.Advance(0.4f);

@@ -76,7 +76,7 @@ public sealed partial class Animator
         run.ClipTime = 0;
         if (next.Animation != null && Figure?.Data != null)
         {
-            var entry = Figure.Play(next.Track ?? layer, next.Animation, next.Loop);
+            var entry = Figure.Set(next.Track ?? layer, next.Animation, next.Loop);
             var seconds = fade > 0 ? fade : next.Fade;
             if (seconds > 0 && !entry.HasEnded)
                 entry.FadeIn = seconds;

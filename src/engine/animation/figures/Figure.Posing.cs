@@ -89,14 +89,7 @@ public sealed partial class Figure
                 {
                     var slot = pose.Data.Slots[s];
                     var m = a.Local * pose.World[slot.Bone];
-                    _localPieces[n++] = new FigurePiece(
-                        a.Sprite,
-                        m,
-                        pose.SlotColor[s] * Tint,
-                        slot.Blend,
-                        FlashColor,
-                        a.Art
-                    );
+                    _localPieces[n++] = new FigurePiece(a.Sprite, m, pose.SlotColor[s] * Tint, slot.Blend, FlashColor);
                 }
             return _localPieces.AsSpan(0, n);
         }
@@ -157,8 +150,7 @@ public sealed partial class Figure
                 a.Local * pose.World[slot.Bone] * root,
                 color,
                 slot.Blend,
-                flash,
-                a.Art
+                flash
             );
         }
     }
@@ -178,13 +170,6 @@ public sealed partial class Figure
 
 /// <summary>
 /// One piece to draw: a sprite by name with its matrix in world space, its colour, blend, a flash colour whose
-/// alpha says how strongly the piece lights up in that colour, and the loaded sprite when content gave one.
+/// alpha says how strongly the piece lights up in that colour.
 /// </summary>
-public readonly record struct FigurePiece(
-    string Sprite,
-    Matrix3x2 Matrix,
-    Color Color,
-    BlendMode Blend,
-    Color Flash,
-    Scene.IAsset? Art = null
-);
+public readonly record struct FigurePiece(string Sprite, Matrix3x2 Matrix, Color Color, FigureBlend Blend, Color Flash);

@@ -21,9 +21,9 @@ public sealed partial class Figure
 
     /// <summary>Plays an animation on a track now, replacing what plays there (which raises Interrupt and End and
     /// then nothing more) and dropping what was queued. It fades in over the figure's fade for the pair.</summary>
-    public Playback Play(int track, string animation, bool loop = false) => Play(track, Find(animation), loop);
+    public Playback Set(int track, string animation, bool loop = false) => Set(track, Find(animation), loop);
 
-    public Playback Play(int track, FigureAnimation animation, bool loop = false)
+    public Playback Set(int track, FigureAnimation animation, bool loop = false)
     {
         Grow(track);
         var current = _tracks[track];
@@ -66,7 +66,7 @@ public sealed partial class Figure
         if (last == null)
         {
             if (delay <= 0)
-                return Play(track, animation, loop);
+                return Set(track, animation, loop);
             var waiting = new Playback(this, track, animation, loop) { Delay = delay, WaitsOnTrack = true };
             _tracks[track] = waiting;
             return waiting;
@@ -90,7 +90,7 @@ public sealed partial class Figure
     /// <summary>Fades a track out to the pose below it over <paramref name="seconds"/> seconds, then empties it.</summary>
     public Playback FadeOut(int track, float seconds)
     {
-        var e = Play(track, FigureAnimation.Empty);
+        var e = Set(track, FigureAnimation.Empty);
         e.FadeIn = seconds;
         return e;
     }

@@ -78,7 +78,7 @@ public sealed partial class Figure : Component, ITintable
     {
         AnimationSystem.Of(Runtime.Current)?.Add(this);
         if (Data != null && !string.IsNullOrEmpty(Animation) && Current(0) == null)
-            Play(0, Animation, Loop);
+            Set(0, Animation, Loop);
     }
 
     protected internal override void Destroyed() => AnimationSystem.Of(Runtime.Current)?.Remove(this);

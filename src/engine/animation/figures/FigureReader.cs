@@ -136,11 +136,11 @@ public sealed partial class FigureReader
                 throw _source.Fail(items[0].Node, $"Slot \"{name}\" is on unknown bone \"{bone}\".");
             var attachment = items.Count > 1 && items[1].Text is not ("~" or "none") ? items[1].Text : null;
             Color? color = null;
-            var blend = BlendMode.Normal;
+            var blend = FigureBlend.Normal;
             for (var i = 2; i < items.Count; i++)
             {
                 var (text, node) = items[i];
-                if (!YamlSource.IsNumber(text) && Enum.TryParse<BlendMode>(text, true, out var b))
+                if (!YamlSource.IsNumber(text) && Enum.TryParse<FigureBlend>(text, true, out var b))
                     blend = b;
                 else if (Color.TryFromHex(text, out var c))
                     color = c;

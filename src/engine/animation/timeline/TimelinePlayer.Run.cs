@@ -142,7 +142,7 @@ public sealed partial class TimelinePlayer
             return;
         _clip[index] = k;
         var clip = track.Clips[k];
-        var entry = figure.Play(clip.FigureTrack, clip.Animation, clip.Loop);
+        var entry = figure.Set(clip.FigureTrack, clip.Animation, clip.Loop);
         if (clip.Fade > 0)
             entry.FadeIn = clip.Fade;
         // A seek lands inside the clip: show it as far in as the play head is.
