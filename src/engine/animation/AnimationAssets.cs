@@ -9,8 +9,7 @@ namespace Ombrix.Engine.Animation;
 
 /// <summary>
 /// Loads figures, animators and timelines from compiled content, which keeps them in their notation (checked by
-/// the content build). A figure's sprites are among the assets it needs, so they load with it; the drawing finds
-/// them by name.
+/// the content build). A figure's sprites are among the assets it needs, so they are loaded with it.
 /// </summary>
 public static class AnimationAssets
 {
@@ -22,10 +21,7 @@ public static class AnimationAssets
     public static IReadOnlyDictionary<string, IAssetReader> Readers { get; } =
         new Dictionary<string, IAssetReader>
         {
-            [FigureKind] = new Reader<FigureData>(
-                k => new FigureData(k),
-                (f, text, _) => FigureReader.ReadInto(f, text, f.Key)
-            ),
+            [FigureKind] = new Reader<FigureData>(k => new FigureData(k), FillFigure),
             [AnimatorKind] = new Reader<AnimatorData>(
                 k => new AnimatorData(k),
                 (a, text, _) => AnimatorReader.ReadInto(a, text, a.Key)
@@ -41,6 +37,14 @@ public static class AnimationAssets
     {
         foreach (var (kind, reader) in Readers)
             store.AddReader(kind, reader);
+    }
+
+    static void FillFigure(FigureData figure, string text, Func<string, IAsset?> assets)
+    {
+        FigureReader.ReadInto(figure, text, figure.Key);
+        foreach (var skin in figure.Skins)
+        foreach (var (_, attachment) in skin.Attachments)
+            attachment.Art = assets(attachment.Sprite);
     }
 
     sealed class Reader<T>(Func<string, T> create, Action<T, string, Func<string, IAsset?>> fill) : IAssetReader

@@ -20,7 +20,7 @@ public sealed class AnimatorTests : EngineTest
           base:
             states:
               Idle: still loop
-              Run: walk loop fade 0.2
+              Run: walk loop mix 0.2
               Jump: punch
               Hurt: clip blink
             any:

@@ -1,5 +1,6 @@
 using Ombrix.Engine.Animation;
 using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Graphics;
 
 namespace Ombrix.Engine.Tests.Animation;
 
@@ -14,7 +15,7 @@ public sealed class FigureReaderTests : EngineTest
         Assert.Equal(["body", "arm"], data.Bones.Select(b => b.Name));
         Assert.Equal(0, data.Bones[1].Parent);
         Assert.Equal(-20f, data.Bones[1].Rotation);
-        Assert.Equal(FigureBlend.Additive, data.Slots[2].Blend);
+        Assert.Equal(BlendMode.Additive, data.Slots[2].Blend);
         Assert.Null(data.Slots[2].Attachment);
         Assert.Equal(1.2f, data.FindSkin("axe")!.Find(2, "blade")!.ScaleY);
         var skin = data.FindSkin("default")!;
@@ -62,7 +63,7 @@ public sealed class FigureReaderTests : EngineTest
             { "bones:\n  a: []\nanimations:\n  go:\n    slots: {s: {show: [0 x]}}", 5, "unknown slot \"s\"" },
             { "bones:\n  a: []\nevents: [hit]\nanimations:\n  go:\n    events: [0 hti]", 6, "unknown event \"hti\"" },
             {
-                "bones:\n  a: []\nanimations:\n  go: {a: {rot: [0 1]}}\nfade:\n  go > run: 0.2",
+                "bones:\n  a: []\nanimations:\n  go: {a: {rot: [0 1]}}\nmix:\n  go > run: 0.2",
                 6,
                 "unknown animation \"run\""
             },

@@ -57,6 +57,22 @@ public sealed class AnimationContentTests : IDisposable
     }
 
     [Fact]
+    public void LoadingResolvesEachAttachmentsSprite()
+    {
+        var reader = AnimationAssets.Readers[AnimationAssets.FigureKind];
+        var figure = (FigureData)reader.Create("doll.figure");
+        var torso = new FigureData("stand-in for a sprite");
+        reader.Fill(
+            figure,
+            Encoding.UTF8.GetBytes(
+                "art: doll.svg\nbones: {root: []}\nslots: {body: [root, torso]}\nskins:\n  default:\n    body: {torso: [0, 1]}"
+            ),
+            key => key == "doll/torso" ? torso : null
+        );
+        Assert.Same(torso, figure.FindSkin("default")!.Find(0, "torso")!.Art);
+    }
+
+    [Fact]
     public void WrongContentIsReportedAtItsLine()
     {
         Write(

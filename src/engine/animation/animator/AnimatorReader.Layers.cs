@@ -65,7 +65,7 @@ public sealed partial class AnimatorReader
         _data.Layers.Add(layer);
     }
 
-    /// <summary>"[animation] [loop] [track N] [fade S] [speed S] [clip NAME]", or ~ for a state that plays nothing.</summary>
+    /// <summary>"[animation] [loop] [track N] [mix S] [speed S] [clip NAME]", or ~ for a state that plays nothing.</summary>
     void ReadState(AnimatorState state, string text, YamlNode at)
     {
         var t = YamlSource.Tokens(text);
@@ -81,8 +81,8 @@ public sealed partial class AnimatorReader
                 case "track" when i + 1 < t.Length:
                     state.Track = (int)_source.Number(t[++i], at, "the track");
                     break;
-                case "fade" when i + 1 < t.Length:
-                    state.Fade = _source.Number(t[++i], at, "the fade");
+                case "mix" when i + 1 < t.Length:
+                    state.Fade = _source.Number(t[++i], at, "the mix");
                     break;
                 case "speed" when i + 1 < t.Length:
                     state.Speed = _source.Number(t[++i], at, "the speed");
@@ -96,7 +96,7 @@ public sealed partial class AnimatorReader
                     if (i != 0 || YamlSource.IsNumber(t[i]))
                         throw _source.Fail(
                             at,
-                            $"State \"{state.Name}\": \"{t[i]}\" is not loop, track, fade, speed or clip."
+                            $"State \"{state.Name}\": \"{t[i]}\" is not loop, track, mix, speed or clip."
                         );
                     state.Animation = t[i];
                     break;

@@ -6,7 +6,7 @@ namespace Ombrix.Engine.Animation.Animators;
 /// Reads the animator notation: the <c>figure</c> its states play (checked by the content build), <c>parameters</c>
 /// (name: bool | int | float | trigger, with an optional default), <c>clips</c> of node property keys and events,
 /// and <c>layers</c>, each with its <c>states</c> (the first is the
-/// entry; "run loop fade 0.1", "clip blink", or ~), its <c>any</c>-state transitions and, <c>from</c> each state, an
+/// entry; "run loop mix 0.1", "clip blink", or ~), its <c>any</c>-state transitions and, <c>from</c> each state, an
 /// ordered list of transitions such as "Idle after 0.9 fade 0.1 if IsGround and Speed &lt; 0.1".
 /// </summary>
 public sealed partial class AnimatorReader

@@ -89,7 +89,14 @@ public sealed partial class Figure
                 {
                     var slot = pose.Data.Slots[s];
                     var m = a.Local * pose.World[slot.Bone];
-                    _localPieces[n++] = new FigurePiece(a.Sprite, m, pose.SlotColor[s] * Tint, slot.Blend, FlashColor);
+                    _localPieces[n++] = new FigurePiece(
+                        a.Sprite,
+                        m,
+                        pose.SlotColor[s] * Tint,
+                        slot.Blend,
+                        FlashColor,
+                        a.Art
+                    );
                 }
             return _localPieces.AsSpan(0, n);
         }
@@ -150,7 +157,8 @@ public sealed partial class Figure
                 a.Local * pose.World[slot.Bone] * root,
                 color,
                 slot.Blend,
-                flash
+                flash,
+                a.Art
             );
         }
     }
@@ -170,6 +178,13 @@ public sealed partial class Figure
 
 /// <summary>
 /// One piece to draw: a sprite by name with its matrix in world space, its colour, blend, a flash colour whose
-/// alpha says how strongly the piece lights up in that colour.
+/// alpha says how strongly the piece lights up in that colour, and the loaded sprite when content gave one.
 /// </summary>
-public readonly record struct FigurePiece(string Sprite, Matrix3x2 Matrix, Color Color, FigureBlend Blend, Color Flash);
+public readonly record struct FigurePiece(
+    string Sprite,
+    Matrix3x2 Matrix,
+    Color Color,
+    BlendMode Blend,
+    Color Flash,
+    Scene.IAsset? Art = null
+);

@@ -7,7 +7,7 @@ namespace Ombrix.Engine.Animation.Figures;
 /// Reads the figure notation: <c>art</c> (its drawing), <c>bones</c> (name: [parent, x, y, turn, sx, sy], parents
 /// first), <c>slots</c> in draw order (name: [bone, attachment, colour, blend]), <c>skins</c> (skin: slot:
 /// attachment: [sprite, x, y, turn, sx, sy], the sprite a group of the drawing unless it names another drawing, as
-/// in "sword/blade"), <c>events</c>, <c>fade</c> and <c>animations</c> of keys such as
+/// in "sword/blade"), <c>events</c>, <c>mix</c> and <c>animations</c> of keys such as
 /// <c>rot: [0 0, 0.2 -30 out, 0.35 10]</c>. Wrong content throws a <see cref="ContentFormatException"/> with its line.
 /// </summary>
 public sealed partial class FigureReader
@@ -52,10 +52,10 @@ public sealed partial class FigureReader
         var sections = new Dictionary<string, YamlNode>();
         foreach (var (name, keyNode, value) in YamlSource.Entries(root))
         {
-            if (name is not ("art" or "bones" or "slots" or "skins" or "events" or "fade" or "animations"))
+            if (name is not ("art" or "bones" or "slots" or "skins" or "events" or "mix" or "animations"))
                 throw _source.Fail(
                     keyNode,
-                    $"Unknown section \"{name}\": a figure has art, bones, slots, skins, events, fade and animations."
+                    $"Unknown section \"{name}\": a figure has art, bones, slots, skins, events, mix and animations."
                 );
             sections[name] = value;
         }
@@ -77,8 +77,8 @@ public sealed partial class FigureReader
         if (sections.TryGetValue("animations", out var animations))
             foreach (var (name, _, value) in YamlSource.Entries(_source.Map(animations, "animations")))
                 ReadAnimation(name, _source.Map(value, $"animation {name}"));
-        if (sections.TryGetValue("fade", out var fade))
-            ReadFades(_source.Map(fade, "fade"));
+        if (sections.TryGetValue("mix", out var mix))
+            ReadFades(_source.Map(mix, "mix"));
     }
 
     void ReadBones(YamlMappingNode bones)
@@ -136,11 +136,11 @@ public sealed partial class FigureReader
                 throw _source.Fail(items[0].Node, $"Slot \"{name}\" is on unknown bone \"{bone}\".");
             var attachment = items.Count > 1 && items[1].Text is not ("~" or "none") ? items[1].Text : null;
             Color? color = null;
-            var blend = FigureBlend.Normal;
+            var blend = BlendMode.Normal;
             for (var i = 2; i < items.Count; i++)
             {
                 var (text, node) = items[i];
-                if (!YamlSource.IsNumber(text) && Enum.TryParse<FigureBlend>(text, true, out var b))
+                if (!YamlSource.IsNumber(text) && Enum.TryParse<BlendMode>(text, true, out var b))
                     blend = b;
                 else if (Color.TryFromHex(text, out var c))
                     color = c;
@@ -194,7 +194,7 @@ public sealed partial class FigureReader
     {
         foreach (var (pair, keyNode, value) in YamlSource.Entries(fades))
         {
-            var seconds = _source.Number(_source.Text(value, $"fade {pair}"), value, $"fade {pair}");
+            var seconds = _source.Number(_source.Text(value, $"mix {pair}"), value, $"mix {pair}");
             if (pair == "default")
             {
                 _data.DefaultFade = seconds;
@@ -202,10 +202,10 @@ public sealed partial class FigureReader
             }
             var parts = pair.Split('>', StringSplitOptions.TrimEntries);
             if (parts.Length != 2)
-                throw _source.Fail(keyNode, $"A fade is written \"from > to: seconds\", not \"{pair}\".");
+                throw _source.Fail(keyNode, $"A mix is written \"from > to: seconds\", not \"{pair}\".");
             foreach (var name in parts)
                 if (_data.FindAnimation(name) == null)
-                    throw _source.Fail(keyNode, $"Fade \"{pair}\" names unknown animation \"{name}\".");
+                    throw _source.Fail(keyNode, $"Mix \"{pair}\" names unknown animation \"{name}\".");
             _data.SetFade(parts[0], parts[1], seconds);
         }
     }

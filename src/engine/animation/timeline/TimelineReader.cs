@@ -6,7 +6,7 @@ namespace Ombrix.Engine.Animation.Timelines;
 /// Reads the timeline notation: a <c>length</c> in seconds and <c>groups</c> of tracks, each track a list whose first
 /// item is its kind and binding, then its keys:
 /// <c>door: [activation door, 0.5 1.5]</c> (spans), <c>walk: [move actor, 0 0 0, 2 10 0 inout]</c> (x y or x y turn),
-/// <c>pose: [figure actor, 0 idle loop, 1 walk track 0 fade 0.2]</c>, <c>voice: [sound actor, 0.4 creak]</c>,
+/// <c>pose: [figure actor, 0 idle loop, 1 walk track 0 mix 0.2]</c>, <c>voice: [sound actor, 0.4 creak]</c>,
 /// <c>cues: [signal, 1.9 finish]</c>. Tracks are indexed in the order they are written.
 /// </summary>
 public sealed class TimelineReader
@@ -106,7 +106,7 @@ public sealed class TimelineReader
         return track;
     }
 
-    /// <summary>"start animation [loop] [track N] [fade S]".</summary>
+    /// <summary>"start animation [loop] [track N] [mix S]".</summary>
     TimelineClip ReadClip(double start, string[] t, string text, YamlNode at)
     {
         bool loop = false;
@@ -118,10 +118,10 @@ public sealed class TimelineReader
                 loop = true;
             else if (t[i] == "track" && i + 1 < t.Length)
                 figureTrack = (int)_source.Number(t[++i], at, "the figure track");
-            else if (t[i] == "fade" && i + 1 < t.Length)
-                fade = _source.Number(t[++i], at, "the fade");
+            else if (t[i] == "mix" && i + 1 < t.Length)
+                fade = _source.Number(t[++i], at, "the mix");
             else
-                throw _source.Fail(at, $"Figure key \"{text}\": \"{t[i]}\" is not loop, track or fade.");
+                throw _source.Fail(at, $"Figure key \"{text}\": \"{t[i]}\" is not loop, track or mix.");
         }
         return new TimelineClip(start, t[1], loop, figureTrack, fade);
     }
