@@ -73,8 +73,7 @@ public sealed partial class Figure
     void HandOver(int track, TrackEntry from, TrackEntry to, float leftover)
     {
         from.Next = null;
-        if (to.MixDuration > 0)
-            to.MixingFrom = from;
+        to.MixingFrom = from;
         from.MixingFrom = null;
         Retire(from);
         _tracks[track] = to;
@@ -86,7 +85,7 @@ public sealed partial class Figure
     /// <summary>Raises the events and completions an entry passes from one time to another: [from, to).</summary>
     void Pass(TrackEntry e, float from, float to)
     {
-        if (to <= from)
+        if (to <= from || e.IsEmpty)
             return;
         var anim = e.Animation;
         var d = anim.Duration;

@@ -6,6 +6,7 @@ public sealed partial class Figure
 {
     readonly List<(FigureNotice Kind, TrackEntry Entry, FigureEvent? Event)> _notices = [];
     bool _flushing;
+    int _flushAt;
 
     /// <summary>Any entry of this figure began to play.</summary>
     public event Action<TrackEntry>? Started;
@@ -20,7 +21,21 @@ public sealed partial class Figure
     /// <summary>Any entry passed an event key.</summary>
     public event Action<TrackEntry, FigureEvent>? EventRaised;
 
+    const FigureNotice Dropped = (FigureNotice)byte.MaxValue;
+
     void Notify(FigureNotice kind, TrackEntry entry, FigureEvent? e = null) => _notices.Add((kind, entry, e));
+
+    /// <summary>Drops what a replaced entry still had waiting to raise: it raises nothing after its interruption.</summary>
+    void Silence(TrackEntry entry)
+    {
+        var from = _flushing ? _flushAt + 1 : 0;
+        for (var i = from; i < _notices.Count; i++)
+            if (
+                _notices[i].Entry == entry
+                && _notices[i].Kind is FigureNotice.Start or FigureNotice.Event or FigureNotice.Complete
+            )
+                _notices[i] = (Dropped, entry, null);
+    }
 
     /// <summary>
     /// Delivers queued notices in order, the entry's listeners first, then the figure's. A listener may set or queue
@@ -33,12 +48,11 @@ public sealed partial class Figure
         _flushing = true;
         try
         {
-            for (var i = 0; i < _notices.Count; i++)
+            for (_flushAt = 0; _flushAt < _notices.Count; _flushAt++)
             {
-                var (kind, entry, e) = _notices[i];
-                if (entry.HasEnded && kind is FigureNotice.Start or FigureNotice.Event or FigureNotice.Complete)
-                    continue;
-                Deliver(kind, entry, e);
+                var (kind, entry, e) = _notices[_flushAt];
+                if (kind != Dropped)
+                    Deliver(kind, entry, e);
             }
         }
         finally

@@ -30,17 +30,18 @@ public sealed partial class Figure
         var entry = new TrackEntry(this, track, animation, loop);
         if (current != null)
         {
-            DropQueue(current);
             entry.MixDuration = Pose.Data.MixFor(current.Name, animation.Name);
             if (current.HasStarted)
             {
+                Silence(current);
                 Notify(FigureNotice.Interrupt, current);
-                if (entry.MixDuration > 0)
-                    entry.MixingFrom = current;
+                // Kept even without a fade, so that a mix set on the new entry in this frame still fades.
+                entry.MixingFrom = current;
                 // A fade that was still running is cut short: only the entry being replaced fades out.
                 current.MixingFrom = null;
             }
             Retire(current);
+            DropQueue(current);
         }
         _tracks[track] = entry;
         Begin(entry);
@@ -91,8 +92,6 @@ public sealed partial class Figure
     {
         var e = Set(track, FigureAnimation.Empty);
         e.MixDuration = mix;
-        if (mix <= 0)
-            e.MixingFrom = null;
         return e;
     }
 
@@ -100,6 +99,8 @@ public sealed partial class Figure
     public TrackEntry QueueEmpty(int track, float mix, float delay = 0)
     {
         var e = Queue(track, FigureAnimation.Empty, false, delay);
+        if (delay <= 0 && !e.WaitsOnTrack && e.Figure.Current(track) != e)
+            e.Delay = MathF.Max(0, e.Delay + e.MixDuration - mix);
         e.MixDuration = mix;
         return e;
     }
@@ -110,10 +111,13 @@ public sealed partial class Figure
         var current = Current(track);
         if (current == null)
             return;
-        DropQueue(current);
         if (current.HasStarted)
+        {
+            Silence(current);
             Notify(FigureNotice.Interrupt, current);
+        }
         Retire(current);
+        DropQueue(current);
         _tracks[track] = null;
         _dirty = true;
         Flush();
