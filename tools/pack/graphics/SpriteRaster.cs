@@ -33,7 +33,7 @@ sealed class SpriteRaster
                     using var svg = new SKSvg();
                     picture = svg.FromSvg(drawing.Isolate(group));
                     canvas.Scale(scale);
-                    canvas.Translate(-drawing.OriginX, -drawing.OriginY);
+                    // The picture already starts at the view box corner.
                     if (picture != null)
                         canvas.DrawPicture(picture);
                 }
