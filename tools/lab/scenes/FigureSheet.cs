@@ -41,7 +41,7 @@ static class FigureSheet
         var rows = Math.Max(1, animations.Count);
         var width = Poses * Column;
         var height = rows * Row;
-        var center = new Vector2(width / 2, -height / 2 + Row * 0.42f);
+        var center = new Vector2(width / 2, (2.1f - (rows - 1) * Row - 0.4f) / 2);
         var halfHeight = MathF.Max(height / 2 + 0.2f, (width / 2 + 0.1f) / (16f / 9f));
         SceneKit.Camera(host, center, halfHeight);
         var root = SceneKit.Root(host, key);
