@@ -32,7 +32,7 @@ sealed class Offscreen : IDisposable
             0,
             RenderTargetUsage.PreserveContents
         );
-        Renderer = new SceneRenderer(Device) { ClearColor = new Microsoft.Xna.Framework.Color(10, 8, 22) };
+        Renderer = new SceneRenderer(Device) { ClearColor = new Microsoft.Xna.Framework.Color(72, 60, 110) };
         Renderer.LoadPages(sheet, name => File.OpenRead(Path.Combine(LabAtlas.Folder, name)));
     }
 

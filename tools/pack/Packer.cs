@@ -39,7 +39,7 @@ public sealed class Packer
 
     /// <summary>The steps of a normal build. Steps for pictures and sounds join here.</summary>
     public static List<IPackStep> DefaultSteps(PackOptions options) =>
-        [new TemplateStep(ComponentTypes.ForGame(options.ExtraComponentAssemblies))];
+        [new TemplateStep(ComponentTypes.ForGame(options.ExtraComponentAssemblies)), new Sounds.SoundStep()];
 
     public PackResult Run()
     {
@@ -75,7 +75,15 @@ public sealed class Packer
             }
             var output = new PackOutput(planned, problems, root);
             var before = problems.List.Count;
-            step.Compile(unit, output);
+            try
+            {
+                step.Compile(unit, output);
+            }
+            catch (Exception e)
+            {
+                // A fault in a step still names the file it was compiling, and the other units go on.
+                problems.Add(scan.FullPath(unit.Id), 1, 1, $"the {step.Name} step failed here: {e.Message}");
+            }
             compiled++;
             made.AddRange(output.Made);
             if (problems.List.Count == before)

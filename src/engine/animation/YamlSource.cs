@@ -20,9 +20,34 @@ sealed class YamlSource(string file)
         {
             throw new ContentFormatException(File, (int)e.Start.Line, Sentence(e.Message));
         }
+        catch (InvalidOperationException)
+        {
+            // The scanner gives up without a position on some broken text: find the last line it could read.
+            throw new ContentFormatException(
+                File,
+                LastGoodLine(text),
+                "The text breaks off here; check the brackets and quotes."
+            );
+        }
         if (stream.Documents.Count == 0)
             throw new ContentFormatException(File, 1, "The file is empty.");
         return Map(stream.Documents[0].RootNode, "the file");
+    }
+
+    static int LastGoodLine(string text)
+    {
+        var parser = new Parser(new StringReader(text));
+        var line = 1;
+        try
+        {
+            while (parser.MoveNext())
+                line = (int)parser.Current!.End.Line;
+        }
+        catch (Exception)
+        {
+            // Stopped where the text breaks.
+        }
+        return line;
     }
 
     public ContentFormatException Fail(YamlNode node, string sentence) => new(File, (int)node.Start.Line, sentence);

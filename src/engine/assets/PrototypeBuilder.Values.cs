@@ -8,7 +8,7 @@ using Ombrix.Engine.Scene;
 
 namespace Ombrix.Engine.Assets;
 
-public static partial class PrototypeBuilder
+internal static partial class PrototypeBuilder
 {
     /// <summary>Turns compiled values into field values of the types the fields declare.</summary>
     sealed class Values(Node[] nodes, Func<string, IAsset?> assets)
@@ -100,7 +100,7 @@ public static partial class PrototypeBuilder
                 "float" => typeof(float),
                 "double" => typeof(double),
                 "string" => typeof(string),
-                _ => Type.GetType(name ?? "", throwOnError: false) is { IsEnum: true } e
+                _ => FindLoaded(name ?? "") is { IsEnum: true } e
                     ? e
                     : throw new InvalidDataException($"{name} cannot be a call's argument."),
             };

@@ -10,7 +10,7 @@ namespace Ombrix.Engine.Assets;
 /// component exists before any field is set, so references may point forward, in cycles and into inactive nodes.
 /// No hook runs: the tree is detached.
 /// </summary>
-public static partial class PrototypeBuilder
+internal static partial class PrototypeBuilder
 {
     /// <summary>Builds the tree of one compiled template; <paramref name="assets"/> gives the assets it names.</summary>
     /// <exception cref="InvalidDataException">The compiled data does not fit the game's types.</exception>
@@ -64,13 +64,31 @@ public static partial class PrototypeBuilder
         return nodes[0];
     }
 
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Type?> Types = new();
+
+    /// <summary>
+    /// A component type named "Namespace.Type, Assembly", looked up among the assemblies already loaded: data never
+    /// makes the game load code, and only component types are ever created, whatever the data says.
+    /// </summary>
     static Type ComponentType(string? name)
     {
-        var type = name == null ? null : Type.GetType(name, throwOnError: false);
-        // Only component types are ever created from content, whatever the data says.
+        var type = name == null ? null : Types.GetOrAdd(name, FindLoaded);
         if (type == null || !type.IsSubclassOf(typeof(Component)) || type.IsAbstract)
             throw new InvalidDataException($"{name} is not a component type of the game.");
         return type;
+    }
+
+    internal static Type? FindLoaded(string name)
+    {
+        var comma = name.IndexOf(',');
+        if (comma < 0)
+            return null;
+        var typeName = name[..comma].Trim();
+        var assemblyName = name[(comma + 1)..].Trim();
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+            if (assembly.GetName().Name == assemblyName)
+                return assembly.GetType(typeName, throwOnError: false);
+        return null;
     }
 
     static string? Str(JsonElement e, string name) => e.TryGetProperty(name, out var v) ? v.GetString() : null;
@@ -84,7 +102,7 @@ public static partial class PrototypeBuilder
 }
 
 /// <summary>Property names of compiled templates, shared by the compiler that writes them and the builder.</summary>
-public static class TemplateJson
+internal static class TemplateJson
 {
     public const string Nodes = "nodes";
     public const string Name = "name";

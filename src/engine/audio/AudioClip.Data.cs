@@ -25,6 +25,14 @@ public sealed partial class AudioClip
     /// <summary>Reads a clip written by <see cref="Write"/>; a damaged one throws <see cref="InvalidDataException"/>.</summary>
     public static AudioClip Read(Stream stream, string key)
     {
+        var clip = new AudioClip(key);
+        clip.ReadInto(stream);
+        return clip;
+    }
+
+    internal void ReadInto(Stream stream)
+    {
+        var key = Key;
         Span<byte> header = stackalloc byte[20];
         stream.ReadExactly(header);
         if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic)
@@ -39,7 +47,7 @@ public sealed partial class AudioClip
         stream.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
         try
         {
-            return new AudioClip(key, samples, rate, channels, loopStart);
+            SetData(samples, rate, channels, loopStart);
         }
         catch (ArgumentException e)
         {

@@ -8,9 +8,21 @@ namespace Ombrix.Engine.Audio;
 /// </summary>
 public sealed partial class AudioClip : IAsset
 {
-    readonly short[] _samples;
+    short[] _samples = [];
 
     public AudioClip(string key, short[] samples, int rate, int channels, int loopStart = 0)
+    {
+        Key = key;
+        SetData(samples, rate, channels, loopStart);
+    }
+
+    /// <summary>An empty clip that the asset system fills once its bundle has arrived.</summary>
+    internal AudioClip(string key)
+    {
+        Key = key;
+    }
+
+    void SetData(short[] samples, int rate, int channels, int loopStart)
     {
         ArgumentNullException.ThrowIfNull(samples);
         if (rate <= 0)
@@ -19,13 +31,13 @@ public sealed partial class AudioClip : IAsset
             throw new ArgumentOutOfRangeException(nameof(channels), "A clip has one or two channels.");
         if (samples.Length % channels != 0)
             throw new ArgumentException("The samples do not fill the last frame.", nameof(samples));
-        Key = key;
+        var frames = samples.Length / channels;
+        if (loopStart < 0 || loopStart > Math.Max(0, frames - 1))
+            throw new ArgumentOutOfRangeException(nameof(loopStart), "The loop start lies outside the clip.");
         _samples = samples;
         Rate = rate;
         Channels = channels;
-        Frames = samples.Length / channels;
-        if (loopStart < 0 || loopStart > Math.Max(0, Frames - 1))
-            throw new ArgumentOutOfRangeException(nameof(loopStart), "The loop start lies outside the clip.");
+        Frames = frames;
         LoopStart = loopStart;
     }
 
@@ -35,18 +47,18 @@ public sealed partial class AudioClip : IAsset
     public ReadOnlySpan<short> Samples => _samples;
 
     /// <summary>Samples per second of each channel.</summary>
-    public int Rate { get; }
+    public int Rate { get; private set; } = 44100;
 
-    public int Channels { get; }
+    public int Channels { get; private set; } = 1;
 
     /// <summary>Sample frames (one sample per channel).</summary>
-    public int Frames { get; }
+    public int Frames { get; private set; }
 
     /// <summary>Length in seconds.</summary>
     public float Length => (float)Frames / Rate;
 
     /// <summary>The frame a loop returns to.</summary>
-    public int LoopStart { get; }
+    public int LoopStart { get; private set; }
 
     public float LoopStartSeconds => (float)LoopStart / Rate;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ombrix.Engine.Camera;
 using Ombrix.Engine.Scene;
 using EngineTime = Ombrix.Engine.Timing.Time;
 
@@ -6,8 +7,7 @@ namespace Ombrix.Engine.Audio;
 
 /// <summary>
 /// Keeps the playing sources, moves them on at the start of each frame and, when the frame is drawn, lists the voices
-/// the desktop should hear. Volumes: source × roll-off × group × master. The listener is a node (the camera's, as a
-/// rule) or, without one, a fixed position.
+/// the desktop should hear. Volumes: source × roll-off × group × master.
 /// </summary>
 public sealed partial class Mixer
 {
@@ -37,10 +37,11 @@ public sealed partial class Mixer
     /// <summary>Holds every source except those that ignore the pause.</summary>
     public bool Paused { get; set; }
 
-    /// <summary>The node whose position placed sounds are heard from; when none, <see cref="ListenerPosition"/>.</summary>
+    /// <summary>The node whose position placed sounds are heard from, before <see cref="ListenerPosition"/>.</summary>
     public Node? Listener { get; set; }
 
-    public Vector2 ListenerPosition { get; set; }
+    /// <summary>Where placed sounds are heard from when there is no listener node.</summary>
+    public Vector2? ListenerPosition { get; set; }
 
     /// <summary>What the desktop plays this frame; filled as the frame is drawn.</summary>
     public IReadOnlyList<Voice> Voices => _voices;
@@ -53,8 +54,14 @@ public sealed partial class Mixer
     public void SetVolume(SoundGroup group, float volume) =>
         _groupVolumes[(int)group] = float.IsFinite(volume) ? Math.Clamp(volume, 0, 1) : 0;
 
-    /// <summary>The listener's position in the plane now.</summary>
-    public Vector2 ListenerAt => Listener.Alive() ? Listener.Position2 : ListenerPosition;
+    /// <summary>
+    /// Where placed sounds are heard from now: the listener node, else the set position, else the middle of the
+    /// camera's view (without its shake, which would make every sound wobble).
+    /// </summary>
+    public Vector2 ListenerAt =>
+        Listener.Alive()
+            ? Listener.Position2
+            : ListenerPosition ?? CameraSystem.Current?.SteadyView.Center ?? Vector2.Zero;
 
     internal int NextVoiceId() => ++_nextVoiceId;
 
@@ -76,6 +83,16 @@ public sealed partial class Mixer
         _playing[i].MixerIndex = i;
         _playing.RemoveAt(last);
         source.MixerIndex = -1;
+        Silence(source.VoiceId);
+    }
+
+    /// <summary>Takes a voice off this frame's list at once, so that a sound stopped after the list was made (a node
+    /// destroyed at the end of the frame) is not heard for one more frame.</summary>
+    internal void Silence(int voiceId)
+    {
+        for (var i = _voices.Count - 1; i >= 0; i--)
+            if (_voices[i].Id == voiceId)
+                _voices.RemoveAt(i);
     }
 
     float TimeScale => EngineTime.EnginePaused ? 0 : EngineTime.Scale;

@@ -60,11 +60,20 @@ public sealed partial class SoundSource : Component
 
     public bool IsPaused => _playing && _paused;
 
-    /// <summary>Seconds into the clip.</summary>
+    /// <summary>Seconds into the clip. Setting it while playing jumps there.</summary>
     public float Time
     {
         get => _time;
-        set => _time = Clip == null ? 0 : Math.Clamp(float.IsFinite(value) ? value : 0, 0, Clip.Length);
+        set
+        {
+            _time = Clip == null ? 0 : Math.Clamp(float.IsFinite(value) ? value : 0, 0, Clip.Length);
+            if (_playing && Mixer.Current is { } mixer)
+            {
+                // A new voice tells the output to start again from here rather than go on where it was.
+                mixer.Silence(_voiceId);
+                _voiceId = mixer.NextVoiceId();
+            }
+        }
     }
 
     internal int VoiceId => _voiceId;
@@ -86,6 +95,7 @@ public sealed partial class SoundSource : Component
             Stop();
             return;
         }
+        mixer.Silence(_voiceId);
         _time = 0;
         _playing = true;
         _paused = false;
@@ -104,8 +114,10 @@ public sealed partial class SoundSource : Component
     /// <summary>Holds the sound where it is; <see cref="Resume"/> goes on from there.</summary>
     public void Pause()
     {
-        if (_playing)
-            _paused = true;
+        if (!_playing)
+            return;
+        _paused = true;
+        Mixer.Current?.Silence(_voiceId);
     }
 
     public void Resume()

@@ -6,12 +6,14 @@ namespace Ombrix.Engine.Camera;
 /// <summary>
 /// What the camera sees: the world point at the centre of the view, the half-height in world units, and the width
 /// to height ratio. The layout is made for 16:9; other windows keep the half-height and see more or less of the
-/// world's width, from 4:3 to 21:9. Beyond that range the picture keeps the nearest ratio inside bars.
+/// world's width, from 4:3 to ultrawide. Beyond that range the picture keeps the nearest ratio inside bars.
 /// </summary>
 public readonly record struct CameraView(Vector2 Center, float HalfHeight, float Aspect = 16f / 9f)
 {
     public const float MinAspect = 4f / 3f;
-    public const float MaxAspect = 21f / 9f;
+
+    /// <summary>The widest ratio shown in full: ultrawide monitors sold as 21:9 are 64:27 (2560x1080) and 43:18 (3440x1440).</summary>
+    public const float MaxAspect = 43f / 18f;
 
     public float HalfWidth => HalfHeight * Aspect;
 
@@ -19,7 +21,7 @@ public readonly record struct CameraView(Vector2 Center, float HalfHeight, float
 
     public Bounds Bounds => Bounds.FromCenter(Center, HalfSize);
 
-    /// <summary>The ratio a window of that size shows, kept inside 4:3 to 21:9.</summary>
+    /// <summary>The ratio a window of that size shows, kept inside 4:3 to ultrawide.</summary>
     public static float AspectFor(Vector2 screen) =>
         screen.X <= 0 || screen.Y <= 0 ? 16f / 9f : Math.Clamp(screen.X / screen.Y, MinAspect, MaxAspect);
 

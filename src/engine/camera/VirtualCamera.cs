@@ -6,7 +6,8 @@ namespace Ombrix.Engine.Camera;
 /// <summary>
 /// A candidate view. The live one is the active camera of highest priority; among equals, the one activated last.
 /// It frames its follow target plus an offset, eases after it by its damping, and keeps its view inside its border
-/// while confining is on. It writes its pose to its node.
+/// while confining is on. Without a target it frames its node's position. Its pose is its own: the node is the
+/// anchor it is placed by, never moved by it.
 /// </summary>
 public sealed class VirtualCamera : Component
 {
@@ -116,7 +117,6 @@ public sealed class VirtualCamera : Component
             );
         if (m_confine && m_border.Alive() && m_border.IsActiveAndEnabled)
             _position = m_border.Confine(_position, new Vector2(m_halfHeight * aspect, m_halfHeight));
-        Node.Position2 = _position;
         return new CameraView(_position, m_halfHeight, aspect);
     }
 

@@ -86,22 +86,31 @@ public sealed partial class ParticleSystem
 
     void EmitOverTime(float dt)
     {
-        var before = _cycleTime;
-        _cycleTime += dt;
-        foreach (var burst in m_bursts)
-            if (burst.Time >= before && burst.Time < _cycleTime || before == 0 && burst.Time <= 0)
-                Emit(burst.Count);
+        var to = _cycleTime + dt;
+        FireBursts(_cycleTime, to);
         _emitDebt += m_rate * dt;
         var whole = (int)_emitDebt;
         _emitDebt -= whole;
         Emit(whole);
-        if (_cycleTime >= m_duration)
+        if (to >= m_duration)
         {
             if (m_looping && m_duration > 0)
-                _cycleTime -= m_duration;
+            {
+                to -= m_duration * MathF.Floor(to / m_duration);
+                FireBursts(0, to);
+            }
             else
                 _playing = false;
         }
+        _cycleTime = to;
+    }
+
+    /// <summary>Lets out the bursts timed in [from, to) of the cycle.</summary>
+    void FireBursts(float from, float to)
+    {
+        foreach (var burst in m_bursts)
+            if (burst.Time >= from && burst.Time < to)
+                Emit(burst.Count);
     }
 
     void Spawn()

@@ -1,6 +1,7 @@
 using Ombrix.Engine.Audio;
 using Ombrix.Engine.Camera;
 using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Input;
 using Ombrix.Engine.Scene;
 
 namespace Ombrix.Engine.Hosting;
@@ -16,5 +17,8 @@ public static class EngineSystems
         DrawSystem.Install(runtime);
         Animation.AnimationSystem.Install(runtime);
         Mixer.Install(runtime);
+        Physics.PhysicsWorld.Install(runtime);
+        InputState.Install(runtime);
+        Ui.UiSystem.Install(runtime);
     }
 }

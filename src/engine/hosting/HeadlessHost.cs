@@ -1,5 +1,6 @@
 using Ombrix.Engine.Diagnostics;
 using Ombrix.Engine.Scene;
+using Ombrix.Engine.Storage;
 using Ombrix.Engine.Timing;
 
 namespace Ombrix.Engine.Hosting;
@@ -22,6 +23,7 @@ public sealed class HeadlessHost : IDisposable
         Runtime = new Runtime();
         Runtime.MakeCurrent();
         EngineSystems.Install(Runtime);
+        Settings.Open(new MemorySettingsBackend());
         Time.RealClock = () => _real;
         Log.AddSink(_log);
     }

@@ -136,4 +136,33 @@ public sealed class FigurePoseTests : EngineTest
         Assert.Equal(0f, figure.Pieces[0].Flash.A, 3);
         Assert.NotEmpty(figure.Node.Get<FigureGhostTrail>()!.Ghosts);
     }
+
+    [Fact]
+    public void SteadyPlayAllocatesNothing()
+    {
+        var figures = new List<Figure>();
+        for (var i = 0; i < 20; i++)
+        {
+            var f = Puppets.Loose();
+            f.Set(0, "walk", loop: true);
+            f.Set(1, "punch", loop: true).MixDuration = 0.3f;
+            f.EventRaised += (_, _) => { };
+            figures.Add(f);
+        }
+        void Step()
+        {
+            foreach (var f in figures)
+            {
+                f.Advance(1 / 60f);
+                _ = f.Pieces.Length;
+                _ = f.Bone("arm")!.WorldPosition;
+            }
+        }
+        for (var i = 0; i < 60; i++)
+            Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++)
+            Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

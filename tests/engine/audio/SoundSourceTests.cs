@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ombrix.Engine.Audio;
+using Ombrix.Engine.Camera;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 
@@ -138,7 +139,6 @@ public sealed class SoundSourceTests : EngineTest
             default:
                 // Destruction comes at the end of the frame, after that frame's voices were listed.
                 Component.Destroy(node);
-                Host.Frame();
                 break;
         }
         Host.Frame();
@@ -162,7 +162,7 @@ public sealed class SoundSourceTests : EngineTest
     }
 
     [Fact]
-    public void A_restart_begins_a_new_voice_from_the_start()
+    public void A_restart_or_a_jump_begins_a_new_voice_from_there()
     {
         var s = Source(2);
         s.Play();
@@ -173,6 +173,11 @@ public sealed class SoundSourceTests : EngineTest
         var second = Mixer.VoiceOf(s)!.Value;
         Assert.NotEqual(first.Id, second.Id);
         Assert.True(second.Position < 0.05f);
+        s.Time = 1.5f;
+        Host.Frame();
+        var third = Mixer.VoiceOf(s)!.Value;
+        Assert.NotEqual(second.Id, third.Id);
+        Assert.InRange(third.Position, 1.5f, 1.55f);
     }
 
     [Theory]
@@ -218,6 +223,16 @@ public sealed class SoundSourceTests : EngineTest
         Mixer.ListenerPosition = new Vector2(3, 4);
         Host.Frame();
         Assert.Equal(0.8f, Mixer.VoiceOf(s)!.Value.Volume, 4);
+
+        // With neither, the camera hears: a live camera placed 6 to the left makes the sound 0.5 as loud, on the right.
+        Mixer.ListenerPosition = null;
+        var camera = new Node("camera").Add<VirtualCamera>();
+        camera.Node.LocalPosition = new Vector3(-3, 4, 0);
+        Host.Stage.Add(camera.Node);
+        Host.Frames(2);
+        var heard = Mixer.VoiceOf(s)!.Value;
+        Assert.Equal(0.8f * 0.5f, heard.Volume, 3);
+        Assert.Equal(6f / 11, heard.Pan, 3);
     }
 
     [Fact]
@@ -245,7 +260,10 @@ public sealed class SoundSourceTests : EngineTest
         using var stream = new MemoryStream();
         clip.Write(stream);
         stream.Position = 0;
-        var copy = AudioClip.Read(stream, "theme");
+        var reader = new AudioClipReader();
+        var copy = (AudioClip)reader.Create("theme");
+        Assert.Equal(0, copy.Frames);
+        reader.Fill(copy, stream.ToArray(), _ => null);
         Assert.Equal(clip.Samples.ToArray(), copy.Samples.ToArray());
         Assert.Equal((22050, 2, 3, 1), (copy.Rate, copy.Channels, copy.Frames, copy.LoopStart));
 

@@ -107,6 +107,22 @@ public sealed class SynthesisTests
         Assert.InRange(Measure.Db(Measure.Peak(quiet) / 32767.0), -7.05, -6.95);
     }
 
+    [Theory]
+    [InlineData("sine 110")]
+    [InlineData("square 110")]
+    [InlineData("square 110 duty=0.2")]
+    [InlineData("saw 110")]
+    [InlineData("triangle 110")]
+    [InlineData("noise")]
+    public void Every_wave_swings_about_zero(string wave)
+    {
+        var clip = Patch(wave + "\nlength 0.3\nenv 0.005 0 1 0.01");
+        double sum = 0;
+        foreach (var s in clip.Samples)
+            sum += s;
+        Assert.InRange(sum / clip.Samples.Length / 32767, -0.02, 0.02);
+    }
+
     [Fact]
     public void A_pitch_sweep_glides_and_a_lowpass_darkens()
     {

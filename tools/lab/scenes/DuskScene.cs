@@ -50,7 +50,16 @@ static class DuskScene
         var ground = SceneKit.Root(host, "ground");
         Platform(ground, sheet, -16, 2.5f, 0);
         Platform(ground, sheet, 6.5f, 18, 0.6f);
-        Platform(ground, sheet, 0.8f, 5.2f, 4.2f, 3.2f);
+        Platform(ground, sheet, 0.8f, 5.2f, 4.2f, 0.9f);
+        var under = S(Ground + "ground-underside");
+        SceneKit.Sprite(
+            ground,
+            under,
+            new Vector2(0.8f, 3.3f),
+            order: 1,
+            mode: SpriteDrawMode.Sliced,
+            size: new Vector2(4.4f, 2)
+        );
         foreach (var (x, y, flip) in new[] { (-9.3f, 0f, false), (-8.4f, 0f, true), (11.5f, 0.6f, false) })
             SceneKit.Sprite(
                 ground,
@@ -78,6 +87,12 @@ static class DuskScene
         var effects = SceneKit.Root(host, "effects");
         Motes(effects, S("glow/ember"), new Vector2(0, 2), new Vector2(12, 3), 14, new Color(1, 0.85f, 0.6f));
         Motes(effects, S("glow/soul"), new Vector2(-3, 4.5f), new Vector2(7, 2), 4, new Color(0.8f, 1, 1));
+
+        // Darkened corners pull the eye to the middle; the layer sits above the world.
+        var vignette = S("vignette/vignette");
+        var view = Ombrix.Engine.Camera.CameraSystem.Current!;
+        var span = new Vector2(14 * view.Aspect, 14);
+        SceneKit.Sprite(effects, vignette, center, "Overlay", scale: span / vignette.Size);
     }
 
     /// <summary>A parallax layer tiled across more than any window's width.</summary>

@@ -8,7 +8,9 @@ namespace Ombrix.Pack.Audio;
 internal struct Oscillator(Wave wave, float duty, uint seed)
 {
     double _phase;
-    float _triangle;
+
+    // The integral starts at the trough, so that the wave swings evenly about zero from its first cycle.
+    float _triangle = -1;
     uint _noise = seed == 0 ? 0x9E3779B9u : seed;
 
     public float Next(float hz, int rate)
@@ -47,7 +49,8 @@ internal struct Oscillator(Wave wave, float duty, uint seed)
         if (q < 0)
             q += 1;
         v -= Blep(q, dt);
-        return (float)v;
+        // A pulse narrower or wider than half spends longer on one side; centring it keeps it off a constant offset.
+        return (float)(v - (2 * duty - 1));
     }
 
     static double Blep(double t, double dt)

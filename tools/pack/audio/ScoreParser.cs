@@ -120,7 +120,8 @@ internal static partial class ScoreParser
                     $"A patch file is named from the score's folder downwards, as kit/kick.patch: not {fileName}."
                 );
             var text = sibling(fileName) ?? throw line.Error($"There is no patch file {fileName} beside the score.");
-            patch = PatchParser.Parse(SourceLine.Split(fileName, text), name, forNotes: !drum);
+            var shown = Path.Combine(Path.GetDirectoryName(line.File) ?? "", fileName);
+            patch = PatchParser.Parse(SourceLine.Split(shown, text), name, forNotes: !drum);
         }
         else
         {
@@ -132,7 +133,7 @@ internal static partial class ScoreParser
     }
 
     /// <summary>A relative path that cannot leave the score's folder.</summary>
-    static bool StaysBeside(string name)
+    internal static bool StaysBeside(string name)
     {
         if (name.Contains('\\', StringComparison.Ordinal) || name.Contains(':', StringComparison.Ordinal))
             return false;

@@ -47,6 +47,20 @@ public static class SoundCompiler
         return new AudioClip(key, Loudness.Quantise(gain, left, right), Rate, 2, loopStart);
     }
 
+    /// <summary>The patch files a score names, relative to its folder: what else a change to the sound depends on.</summary>
+    public static IReadOnlyList<string> PatchFilesOf(string scoreText)
+    {
+        var files = new List<string>();
+        foreach (var line in SourceLine.Split("", scoreText))
+            if (
+                line.Keyword is "instrument" or "drum"
+                && line.Words.Length == 3
+                && ScoreParser.StaysBeside(line.Words[2])
+            )
+                files.Add(line.Words[2]);
+        return files;
+    }
+
     static string? ReadBeside(string folder, string name)
     {
         var path = Path.Combine(folder, name.Replace('/', Path.DirectorySeparatorChar));

@@ -21,7 +21,7 @@ sealed class Legend
     {
         foreach (var (k, v) in map.Children)
         {
-            var section = ((YamlScalarNode)k).Value;
+            var section = (k as YamlScalarNode)?.Value;
             switch (section)
             {
                 case "solid":
@@ -52,7 +52,7 @@ sealed class Legend
         }
         foreach (var (k, value) in map.Children)
         {
-            var key = ((YamlScalarNode)k).Value ?? "";
+            var key = (k as YamlScalarNode)?.Value ?? "";
             if (key.Length != 1 || IsEmpty(key[0]))
             {
                 reader.Error(file, k, $"a legend key is one character other than '.' and space, not \"{key}\".");

@@ -13,7 +13,7 @@ sealed record LevelCells(int Width, int Height, string[] Kinds, bool[] OneWay, b
 /// objects that need wiring or tuning, placed by a grid letter or by cell coordinates. A thing or an object stands
 /// on the bottom centre of its cell.
 /// </summary>
-sealed class LevelReader(SpecReader reader, IReadOnlyDictionary<string, NodeSpec> templates)
+sealed partial class LevelReader(SpecReader reader, IReadOnlyDictionary<string, NodeSpec> templates)
 {
     public (NodeSpec Root, LevelCells Cells)? Read(string key, string file, YamlMappingNode map, Legend shared)
     {
@@ -28,7 +28,7 @@ sealed class LevelReader(SpecReader reader, IReadOnlyDictionary<string, NodeSpec
         YamlNode? gridNode = null;
         YamlMappingNode? objects = null;
         foreach (var (k, v) in map.Children)
-            switch (((YamlScalarNode)k).Value)
+            switch ((k as YamlScalarNode)?.Value)
             {
                 case "grid":
                     gridNode = v;
@@ -61,7 +61,10 @@ sealed class LevelReader(SpecReader reader, IReadOnlyDictionary<string, NodeSpec
         var cells = Cells(rows, legend, letters, grid, file, root);
         if (objects != null)
             foreach (var (k, v) in objects.Children)
-                root.Children.Add(Object((YamlScalarNode)k, v, file, letters));
+                if (k is YamlScalarNode name)
+                    root.Children.Add(Object(name, v, file, letters));
+                else
+                    reader.Error(file, k, "an object's name is a plain word.");
         return (root, cells);
     }
 
@@ -83,78 +86,6 @@ sealed class LevelReader(SpecReader reader, IReadOnlyDictionary<string, NodeSpec
 
     static YamlNode? At(YamlNode v) =>
         v is YamlMappingNode m && m.Children.TryGetValue(new YamlScalarNode("at"), out var at) ? at : null;
-
-    LevelCells Cells(
-        List<string> rows,
-        Legend legend,
-        Dictionary<char, (int X, int Y)?> letters,
-        YamlScalarNode grid,
-        string file,
-        NodeSpec root
-    )
-    {
-        var height = rows.Count;
-        var width = rows.Count == 0 ? 0 : rows.Max(r => r.Length);
-        var kinds = new List<string> { "" };
-        var oneWay = new List<bool> { false };
-        foreach (var name in legend.Solid.Values.Distinct())
-        {
-            kinds.Add(name);
-            oneWay.Add(false);
-        }
-        foreach (var name in legend.OneWay.Values.Distinct())
-        {
-            kinds.Add(name);
-            oneWay.Add(true);
-        }
-        var cells = new byte[width * height];
-        var lines = File.ReadAllLines(file);
-        var firstLine = (int)grid.Start.Line; // the line of "|"; rows follow it
-        var indent = firstLine < lines.Length ? lines[firstLine].Length - lines[firstLine].TrimStart().Length : 0;
-        for (var r = 0; r < height; r++)
-        {
-            var y = height - 1 - r;
-            for (var x = 0; x < rows[r].Length; x++)
-            {
-                var c = rows[r][x];
-                if (Legend.IsEmpty(c))
-                    continue;
-                if (legend.Solid.TryGetValue(c, out var solid))
-                    cells[y * width + x] = (byte)kinds.IndexOf(solid);
-                else if (legend.OneWay.TryGetValue(c, out var platform))
-                    cells[y * width + x] = (byte)kinds.LastIndexOf(platform);
-                else if (letters.TryGetValue(c, out var seen))
-                {
-                    if (seen != null)
-                        reader.Error(
-                            file,
-                            firstLine + 1 + r,
-                            indent + x + 1,
-                            $"'{c}' places one object; it is drawn twice."
-                        );
-                    letters[c] = (x, y);
-                }
-                else if (legend.Things.TryGetValue(c, out var thing))
-                    root.Children.Add(Thing(thing.Template, x, y, file, grid));
-                else
-                    reader.Error(
-                        file,
-                        firstLine + 1 + r,
-                        indent + x + 1,
-                        $"'{c}' is in neither the legend nor an object's at."
-                    );
-            }
-        }
-        return new LevelCells(width, height, [.. kinds], [.. oneWay], cells);
-    }
-
-    static NodeSpec Thing(string template, int x, int y, string file, YamlNode grid)
-    {
-        var name = string.Create(CultureInfo.InvariantCulture, $"{template}@{x},{y}");
-        var spec = new NodeSpec(name, file, grid) { Extends = template, ExtendsNode = grid };
-        spec.Props["position"] = Position(x + 0.5f, y);
-        return spec;
-    }
 
     static YamlSequenceNode Position(float x, float y) =>
         new(

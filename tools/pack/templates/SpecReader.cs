@@ -50,7 +50,7 @@ sealed class SpecReader(Problems problems)
         }
         foreach (var (k, v) in map.Children)
         {
-            var key = ((YamlScalarNode)k).Value ?? "";
+            var key = (k as YamlScalarNode)?.Value ?? "";
             if (skip.Contains(key))
                 continue;
             if (key == "extends")
@@ -86,9 +86,9 @@ sealed class SpecReader(Problems problems)
         }
         foreach (var (ck, cv) in children.Children)
         {
-            var childName = ((YamlScalarNode)ck).Value ?? "";
-            if (childName.Contains('/') || childName is "." or "..")
-                Error(file, ck, $"a node name cannot be {childName} or hold a slash.");
+            var childName = (ck as YamlScalarNode)?.Value ?? "";
+            if (childName.Length == 0 || childName.Contains('/') || childName is "." or "..")
+                Error(file, ck, $"a node name is a plain word, not \"{childName}\", and holds no slash.");
             spec.Children.Add(ReadNode(childName, file, ck, cv));
         }
     }
@@ -105,7 +105,11 @@ sealed class SpecReader(Problems problems)
         }
         foreach (var (fk, fv) in fields.Children)
         {
-            var field = (YamlScalarNode)fk;
+            if (fk is not YamlScalarNode field)
+            {
+                Error(file, fk, "a field is named by a plain word.");
+                continue;
+            }
             if (field.Value == "enabled")
                 spec.Enabled = fv;
             else

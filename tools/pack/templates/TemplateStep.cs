@@ -76,7 +76,7 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
         var unit = new PackUnit(file)
         {
             State = source,
-            Salt = Version + " " + types.Fingerprint,
+            Salt = $"{Version} {typeof(TemplateStep).Assembly.ManifestModule.ModuleVersionId} {types.Fingerprint}",
             ReadsKeys = true,
         };
         unit.Inputs.Add(file);

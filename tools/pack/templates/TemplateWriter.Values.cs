@@ -118,7 +118,7 @@ sealed partial class TemplateWriter
         var ok = true;
         foreach (var (k, value) in map.Children)
         {
-            var name = ((YamlScalarNode)k).Value;
+            var name = (k as YamlScalarNode)?.Value;
             var field = Array.Find(fields, f => f.Name == name);
             if (field == null)
             {

@@ -173,6 +173,5 @@ sealed partial class TemplateWriter
     /// <summary>Where problems about values made by the compiler itself (a call's argument) are shown.</summary>
     YamlNode? _writtenAt;
 
-    void Error(Place context, YamlNode at, string message) =>
-        _reader.Error(context.File, at.Start.Line > 0 ? at : _writtenAt ?? at, message);
+    void Error(Place context, YamlNode at, string message) => _reader.Error(context.File, _writtenAt ?? at, message);
 }

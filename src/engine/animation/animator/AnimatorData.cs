@@ -55,6 +55,9 @@ public sealed class AnimatorState(string name, int index)
 
     public float Speed { get; set; } = 1;
     public AnimatorClip? Clip { get; set; }
+
+    /// <summary>The line of the file that gave the state, for checks that need the figure (0 when built in code).</summary>
+    public int SourceLine { get; set; }
     public List<AnimatorTransition> Transitions { get; } = [];
 
     public override string ToString() => Name;

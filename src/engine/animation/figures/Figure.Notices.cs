@@ -74,24 +74,7 @@ public sealed partial class Figure
         }
         try
         {
-            switch (kind)
-            {
-                case FigureNotice.Start:
-                    Started?.Invoke(entry);
-                    break;
-                case FigureNotice.Interrupt:
-                    Interrupted?.Invoke(entry);
-                    break;
-                case FigureNotice.Complete:
-                    Completed?.Invoke(entry);
-                    break;
-                case FigureNotice.End:
-                    Ended?.Invoke(entry);
-                    break;
-                default:
-                    EventRaised?.Invoke(entry, e!);
-                    break;
-            }
+            TrackEntry.Dispatch(kind, entry, e, Started, Interrupted, Completed, Ended, EventRaised);
         }
         catch (Exception ex)
         {

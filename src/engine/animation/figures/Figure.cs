@@ -48,8 +48,16 @@ public sealed partial class Figure : Component, ITintable
     /// <summary>Whether the figure's pose is worth building for the screen: its node is live and it is on screen.</summary>
     public bool IsShown => _onScreen && IsActiveAndEnabled;
 
-    internal FigurePose Pose =>
-        _pose ?? throw new InvalidOperationException($"{Node?.Path}: the figure has no data to pose.");
+    internal FigurePose Pose
+    {
+        get
+        {
+            // A figure set up in code may be driven before its node goes live.
+            if (_pose == null && Data != null)
+                Show(Data);
+            return _pose ?? throw new InvalidOperationException($"{Node?.Path}: the figure has no data to pose.");
+        }
+    }
 
     /// <summary>Shows <paramref name="data"/> from its setup pose with the skins named in <see cref="Skin"/>.</summary>
     public void Show(FigureData data)
@@ -60,19 +68,17 @@ public sealed partial class Figure : Component, ITintable
         _bones = new FigureBone?[data.Bones.Count];
         _attachmentOverride = new string?[data.Slots.Count];
         _hasAttachmentOverride = new bool[data.Slots.Count];
-        SetSkins(Skin.Split('+', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        var skins = Skin.Split('+', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        // "default" is worn anyway, as the fallback of every slot, and a figure need not define it.
+        SetSkins(skins is ["default"] ? [] : skins);
         _dirty = true;
     }
 
     protected internal override void Created()
     {
         AnimationSystem.Of(Runtime.Current)?.Add(this);
-        if (Data != null && _pose == null)
-        {
-            Show(Data);
-            if (!string.IsNullOrEmpty(Animation))
-                Set(0, Animation, Loop);
-        }
+        if (Data != null && !string.IsNullOrEmpty(Animation) && Current(0) == null)
+            Set(0, Animation, Loop);
     }
 
     protected internal override void Destroyed() => AnimationSystem.Of(Runtime.Current)?.Remove(this);

@@ -38,6 +38,9 @@ public sealed record Attachment(
     float ScaleY
 )
 {
+    /// <summary>The line of the figure file that placed it (0 when built in code).</summary>
+    public int Line { get; init; }
+
     /// <summary>The piece's matrix in its bone's space.</summary>
     public System.Numerics.Matrix3x2 Local { get; } =
         System.Numerics.Matrix3x2.CreateScale(ScaleX, ScaleY)

@@ -4,10 +4,11 @@ using YamlDotNet.RepresentationModel;
 namespace Ombrix.Engine.Animation.Figures;
 
 /// <summary>
-/// Reads the figure notation: <c>bones</c> (name: [parent, x, y, turn, sx, sy], parents first), <c>slots</c> in draw
-/// order (name: [bone, attachment, colour, blend]), <c>skins</c> (skin: slot: attachment: [sprite, x, y, turn, sx,
-/// sy]), <c>events</c>, <c>mix</c> and <c>animations</c> of keys such as <c>rot: [0 0, 0.2 -30 out, 0.35 10]</c>.
-/// Wrong content throws a <see cref="ContentFormatException"/> with its line.
+/// Reads the figure notation: <c>art</c> (its drawing), <c>bones</c> (name: [parent, x, y, turn, sx, sy], parents
+/// first), <c>slots</c> in draw order (name: [bone, attachment, colour, blend]), <c>skins</c> (skin: slot:
+/// attachment: [sprite, x, y, turn, sx, sy], the sprite a group of the drawing unless it names another drawing, as
+/// in "sword/blade"), <c>events</c>, <c>mix</c> and <c>animations</c> of keys such as
+/// <c>rot: [0 0, 0.2 -30 out, 0.35 10]</c>. Wrong content throws a <see cref="ContentFormatException"/> with its line.
 /// </summary>
 public sealed partial class FigureReader
 {
@@ -15,10 +16,12 @@ public sealed partial class FigureReader
 
     readonly YamlSource _source;
     readonly FigureData _data;
+    readonly KeyNotation _keys;
 
     FigureReader(string file, string key)
     {
         _source = new YamlSource(file);
+        _keys = new KeyNotation(_source);
         _data = new FigureData(key);
     }
 
@@ -126,12 +129,14 @@ public sealed partial class FigureReader
             for (var i = 2; i < items.Count; i++)
             {
                 var (text, node) = items[i];
-                if (Color.TryFromHex(text, out var c) && text.StartsWith('#'))
+                if (!YamlSource.IsNumber(text) && Enum.TryParse<FigureBlend>(text, true, out var b))
+                    blend = b;
+                else if (Color.TryFromHex(text, out var c))
                     color = c;
-                else if (!Enum.TryParse(text, true, out blend) || YamlSource.IsNumber(text))
+                else
                     throw _source.Fail(
                         node,
-                        $"\"{text}\" is neither a colour (#rrggbbaa) nor a blend (normal, additive, multiply, screen)."
+                        $"\"{text}\" is neither a colour (rrggbbaa) nor a blend (normal, additive, multiply, screen)."
                     );
             }
             _data.AddSlot(name, bone, attachment, color, blend);
@@ -158,11 +163,17 @@ public sealed partial class FigureReader
                 {
                     var items = _source.Items(value, $"attachment {name}");
                     var sprite = items.Count > 0 && !YamlSource.IsNumber(items[0].Text) ? items[0].Text : name;
+                    // A sprite of the figure's own drawing needs no drawing name: "torso" is "puppet/torso".
+                    if (!sprite.Contains('/') && Art != null)
+                        sprite = Path.GetFileNameWithoutExtension(Art) + "/" + sprite;
                     var skip = items.Count > 0 && !YamlSource.IsNumber(items[0].Text) ? 1 : 0;
                     var n = Numbers(items, skip, 5, $"attachment {name}", keyNode);
                     var sx = items.Count - skip > 3 ? n[3] : 1;
                     var sy = items.Count - skip > 4 ? n[4] : sx;
-                    skin.Add(slot, new Attachment(name, sprite, n[0], n[1], n[2], sx, sy));
+                    skin.Add(
+                        slot,
+                        new Attachment(name, sprite, n[0], n[1], n[2], sx, sy) { Line = (int)keyNode.Start.Line }
+                    );
                 }
             }
         }

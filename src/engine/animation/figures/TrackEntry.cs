@@ -28,13 +28,31 @@ public sealed class TrackEntry
     public float MixDuration { get; set; }
 
     /// <summary>How strongly this entry lays over the tracks below it, from 0 to 1.</summary>
-    public float Alpha { get; set; } = 1;
+    public float Alpha
+    {
+        get;
+        set
+        {
+            field = value;
+            Figure.MarkDirty();
+        }
+    } = 1;
 
     /// <summary>For a queued entry: seconds of the previous entry's time after which it begins.</summary>
     public float Delay { get; internal set; }
 
-    /// <summary>Seconds played, passes included.</summary>
-    public float Time { get; set; }
+    /// <summary>Seconds played, passes included. Setting it moves the pose there without raising what lies between.</summary>
+    public float Time
+    {
+        get;
+        set
+        {
+            field = value;
+            if (value < Animation.Duration)
+                Completed = false;
+            Figure.MarkDirty();
+        }
+    }
 
     /// <summary>The time within the current pass.</summary>
     public float AnimationTime
@@ -71,26 +89,33 @@ public sealed class TrackEntry
     public event Action<TrackEntry>? End;
     public event Action<TrackEntry, FigureEvent>? Event;
 
-    internal void Raise(FigureNotice kind, FigureEvent? e)
+    internal void Raise(FigureNotice kind, FigureEvent? e) =>
+        Dispatch(kind, this, e, Start, Interrupt, Complete, End, Event);
+
+    /// <summary>Calls the listener of one kind of notice, from the entry's or the figure's set.</summary>
+    internal static void Dispatch(
+        FigureNotice kind,
+        TrackEntry entry,
+        FigureEvent? e,
+        Action<TrackEntry>? start,
+        Action<TrackEntry>? interrupt,
+        Action<TrackEntry>? complete,
+        Action<TrackEntry>? end,
+        Action<TrackEntry, FigureEvent>? raised
+    )
     {
-        switch (kind)
+        var listener = kind switch
         {
-            case FigureNotice.Start:
-                Start?.Invoke(this);
-                break;
-            case FigureNotice.Interrupt:
-                Interrupt?.Invoke(this);
-                break;
-            case FigureNotice.Complete:
-                Complete?.Invoke(this);
-                break;
-            case FigureNotice.End:
-                End?.Invoke(this);
-                break;
-            default:
-                Event?.Invoke(this, e!);
-                break;
-        }
+            FigureNotice.Start => start,
+            FigureNotice.Interrupt => interrupt,
+            FigureNotice.Complete => complete,
+            FigureNotice.End => end,
+            _ => null,
+        };
+        if (kind == FigureNotice.Event)
+            raised?.Invoke(entry, e!);
+        else
+            listener?.Invoke(entry);
     }
 
     public override string ToString() => $"{Track}:{Name}";

@@ -9,7 +9,7 @@ public sealed partial class TimelinePlayer
 {
     internal void Advance()
     {
-        if (!IsPlaying || Held || Data == null || IsDestroyed)
+        if (!IsPlaying || Held || Data == null || !IsActiveAndEnabled)
             return;
         var target = Math.Min(_time + Timing.Time.FrameDelta * Speed, Duration);
         PassMarkers(target);

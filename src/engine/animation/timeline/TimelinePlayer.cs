@@ -12,9 +12,6 @@ public sealed partial class TimelinePlayer : Component
     [Field]
     public TimelineData? Data;
 
-    [Field]
-    public bool PlayOnStart;
-
     readonly Dictionary<string, Node> _nodes = [];
     readonly Dictionary<string, Action> _signals = [];
     bool[] _muted = [];
@@ -52,12 +49,6 @@ public sealed partial class TimelinePlayer : Component
         if (Data != null)
             Use(Data);
         AnimationSystem.Of(Runtime.Current)?.Add(this);
-    }
-
-    protected internal override void FirstFrame()
-    {
-        if (PlayOnStart)
-            Play();
     }
 
     protected internal override void Destroyed() => AnimationSystem.Of(Runtime.Current)?.Remove(this);

@@ -4,7 +4,7 @@ using Ombrix.Engine.Timing;
 
 namespace Ombrix.Engine.Assets;
 
-public sealed partial class Assets
+public sealed partial class AssetStore
 {
     /// <summary>
     /// Loads an asset and everything it names (the catalogue lists them all), fetching their bundles first and then

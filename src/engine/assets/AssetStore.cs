@@ -11,7 +11,7 @@ namespace Ombrix.Engine.Assets;
 /// damaged bundle gives a failed handle and one log line. Loaded assets and bundles stay cached until
 /// <see cref="UnloadBundleOf"/>.
 /// </summary>
-public sealed partial class Assets
+public sealed partial class AssetStore
 {
     readonly IBundleSource _source;
     readonly FetchPolicy _policy;
@@ -20,7 +20,7 @@ public sealed partial class Assets
     readonly Dictionary<string, Task<Dictionary<string, byte[]>>> _bundles = new(StringComparer.Ordinal);
     readonly Dictionary<string, IAssetReader> _readers = new(StringComparer.Ordinal);
 
-    public Assets(Catalogue catalogue, IBundleSource source, string appId, FetchPolicy? policy = null)
+    public AssetStore(Catalogue catalogue, IBundleSource source, string appId, FetchPolicy? policy = null)
     {
         Catalogue = catalogue;
         _source = source;
@@ -30,15 +30,15 @@ public sealed partial class Assets
     }
 
     /// <summary>The asset system the game uses; set by the host.</summary>
-    public static Assets? Current { get; set; }
+    public static AssetStore? Current { get; set; }
 
     public Catalogue Catalogue { get; }
 
     /// <summary>Reads the catalogue through <paramref name="source"/> and makes an asset system on it.</summary>
-    public static async Task<Assets> Open(IBundleSource source, string appId, FetchPolicy? policy = null)
+    public static async Task<AssetStore> Open(IBundleSource source, string appId, FetchPolicy? policy = null)
     {
         var bytes = await source.Fetch(Catalogue.FileName, CancellationToken.None);
-        return new Assets(Catalogue.Read(bytes), source, appId, policy);
+        return new AssetStore(Catalogue.Read(bytes), source, appId, policy);
     }
 
     /// <summary>Teaches the system another kind of asset (pictures, sounds): their compiler step names the kind.</summary>
@@ -49,7 +49,7 @@ public sealed partial class Assets
         where T : class, IAsset
     {
         var handle = new AssetHandle<T>(key);
-        Async.Run(() => Complete(handle), $"loading {key}");
+        Start(() => Complete(handle), $"loading {key}");
         return handle;
     }
 
@@ -60,7 +60,7 @@ public sealed partial class Assets
     public AssetHandle<Node> Instantiate(string key, Node? parent = null, Vector3? position = null)
     {
         var handle = new AssetHandle<Node>(key);
-        Async.Run(
+        Start(
             async () =>
             {
                 var (template, error) = await Find<TemplateAsset>(key);
@@ -92,6 +92,21 @@ public sealed partial class Assets
 
     /// <summary>Whether the asset is loaded and ready (for tests and diagnostics).</summary>
     public bool IsLoaded(string key) => _loaded.ContainsKey(key);
+
+    /// <summary>Starts work whose every step resumes on the main loop, whichever thread asked.</summary>
+    static void Start(Func<Task> work, string what)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Async.Pump);
+        try
+        {
+            Async.Run(work, what);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
 
     async Task Complete<T>(AssetHandle<T> handle)
         where T : class, IAsset

@@ -1,0 +1,121 @@
+using Microsoft.Xna.Framework;
+using Ombrix.Engine.Diagnostics;
+using Ombrix.Engine.Hosting;
+using Ombrix.Engine.Input;
+using Ombrix.Engine.Scene;
+
+namespace Ombrix.Desktop;
+
+/// <summary>
+/// The game's window: feeds keys and mouse to the engine, runs one engine frame per window frame at the smaller of
+/// the display's rate and 60 frames a second, and hands the picture to the renderer. Losing the foreground pauses
+/// the game; closing the window quits it.
+/// </summary>
+public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
+{
+    public const int StartWidth = 1280;
+    public const int StartHeight = 720;
+    const int MaxFramesPerSecond = 60;
+
+    readonly GraphicsDeviceManager _graphics;
+    readonly Func<Microsoft.Xna.Framework.Graphics.GraphicsDevice, IFrameRenderer> _createRenderer;
+    readonly KeyTally _keys;
+    FramePacer _pacer = new(MaxFramesPerSecond);
+    IFrameRenderer? _renderer;
+    bool _paused;
+    bool _shown;
+    bool _quit;
+
+    public DesktopGame(Func<Microsoft.Xna.Framework.Graphics.GraphicsDevice, IFrameRenderer>? createRenderer = null)
+    {
+        _createRenderer = createRenderer ?? (_ => new SkyRenderer());
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = StartWidth,
+            PreferredBackBufferHeight = StartHeight,
+            SynchronizeWithVerticalRetrace = false,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = "Ombrix";
+        Window.AllowUserResizing = true;
+
+        Runtime = new Runtime();
+        Runtime.MakeCurrent();
+        EngineSystems.Install(Runtime);
+        _keys = new KeyTally(Runtime);
+
+        Window.KeyDown += (_, e) => Forward(e.Key, down: true);
+        Window.KeyUp += (_, e) => Forward(e.Key, down: false);
+        Window.ClientSizeChanged += (_, _) => ReportWindowSize();
+        Activated += (_, _) => SetPaused(false);
+        Deactivated += (_, _) => SetPaused(true);
+        Exiting += (_, _) => Quit();
+    }
+
+    public Runtime Runtime { get; }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        var refresh = Sdl.RefreshRate(Window.Handle);
+        _pacer = new FramePacer(refresh > 0 ? Math.Min(refresh, MaxFramesPerSecond) : MaxFramesPerSecond);
+        ReportWindowSize();
+    }
+
+    protected override void LoadContent() => _renderer = _createRenderer(GraphicsDevice);
+
+    protected override void Update(GameTime gameTime)
+    {
+        var delta = _pacer.NextFrame();
+        PollMouse();
+        Runtime.Tick(delta);
+    }
+
+    protected override void Draw(GameTime gameTime) => _renderer?.Draw(GraphicsDevice);
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (_shown)
+            return;
+        _shown = true;
+        var size = Window.ClientBounds;
+        Log.Info(
+            $"window ready: {size.Width}x{size.Height} on {Sdl.VideoDriver()}, {1 / _pacer.FrameSeconds:0} frames a second"
+        );
+    }
+
+    /// <summary>Runs the engine's quit hooks once: when the window closes, or when the loop ends otherwise.</summary>
+    public void Quit()
+    {
+        if (_quit)
+            return;
+        _quit = true;
+        Runtime.Quit();
+        Log.Info($"window closed after {Engine.Timing.Time.FrameCount} frames; keys seen: {_keys}");
+    }
+
+    void SetPaused(bool paused)
+    {
+        if (paused == _paused || _quit)
+            return;
+        _paused = paused;
+        if (paused)
+            InputState.ReleaseAll();
+        Runtime.RaiseAppPaused(paused);
+    }
+
+    void ReportWindowSize()
+    {
+        var size = Window.ClientBounds;
+        InputState.SetWindowSize(new System.Numerics.Vector2(size.Width, size.Height));
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+            _renderer?.Dispose();
+        base.Dispose(disposing);
+    }
+}

@@ -1,0 +1,88 @@
+using Ombrix.Engine.Diagnostics;
+using Ombrix.Engine.Storage;
+
+namespace Ombrix.Desktop;
+
+/// <summary>Takes the profile, opens the log and the save, runs the window, and closes all of it in order.</summary>
+public static class Launcher
+{
+    public static int Play(string? profileArgument)
+    {
+        var folder = Path.GetFullPath(
+            string.IsNullOrWhiteSpace(profileArgument) ? Profile.DefaultFolder() : profileArgument
+        );
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return ExitCode.Fail(ExitCode.ProfileUnusable, $"cannot use {folder} as the profile folder: {e.Message}");
+        }
+
+        using var profileLock = ProfileLock.TryTake(folder);
+        if (profileLock == null)
+            return ExitCode.Fail(ExitCode.ProfileInUse, $"Ombrix is already running on the profile {folder}.");
+        if (!Display.Prepare(out var missing))
+            return ExitCode.Fail(ExitCode.NoDisplay, missing);
+
+        using var log = new FileLog(Path.Combine(folder, Profile.LogFile));
+        Log.AddSink(log);
+        try
+        {
+            return Run(folder);
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
+
+    static int Run(string folder)
+    {
+        Log.Info($"Ombrix {Program.Version} starting on profile {folder}");
+        try
+        {
+            Settings.Open(new FileSettingsBackend(Path.Combine(folder, Profile.SaveFile)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"cannot read the save: {e.Message}");
+            return ExitCode.Fail(ExitCode.ProfileUnusable, $"cannot read the save in {folder}: {e.Message}");
+        }
+
+        DesktopGame game;
+        try
+        {
+            game = new DesktopGame();
+        }
+        catch (Exception e)
+        {
+            Log.Warn($"no window: {e.Message}");
+            return ExitCode.Fail(ExitCode.NoDisplay, $"cannot open a window: {e.Message}");
+        }
+
+        try
+        {
+            using (game)
+                game.Run();
+        }
+        catch (Exception e)
+        {
+            Log.Error("the game stopped", e);
+            Settings.Close();
+            return ExitCode.Fail(
+                ExitCode.Crashed,
+                $"the game stopped on an error; see {Path.Combine(folder, Profile.LogFile)}."
+            );
+        }
+
+        if (!Settings.Close())
+        {
+            Log.Warn("quit, but the save could not be written");
+            return ExitCode.Fail(ExitCode.SaveFailed, $"the save in {folder} could not be written.");
+        }
+        Log.Info("quit cleanly; the save is written");
+        return ExitCode.Played;
+    }
+}
