@@ -7,17 +7,18 @@ public sealed partial class FigureRenderer
 {
     protected internal override void Emit(DrawList list, SortKey key)
     {
-        var sheet = SheetInUse!;
         var stencil = Stencil;
-        if (m_ghosts != null)
-            foreach (var g in m_ghosts.Ghosts)
+        if (Ghosts is { } trail)
+            foreach (var g in trail.Ghosts)
             {
                 var ghost = g.Color;
                 foreach (ref readonly var p in g.Pieces)
-                    Piece(list, key, stencil, sheet, p, p.Color * ghost, p.Blend, default);
+                    if (Find(p) is { } sprite)
+                        Piece(list, key, stencil, sprite, p, p.Color * ghost, default);
             }
         foreach (ref readonly var p in m_figure!.Pieces)
-            Piece(list, key, stencil, sheet, p, p.Color, p.Blend, p.Flash);
+            if (Find(p) is { } sprite)
+                Piece(list, key, stencil, sprite, p, p.Color, p.Flash);
     }
 
     /// <summary>
@@ -28,16 +29,13 @@ public sealed partial class FigureRenderer
         DrawList list,
         SortKey key,
         StencilMode stencil,
-        SpriteSheet sheet,
+        Sprite sprite,
         in FigurePiece piece,
         Color color,
-        FigureBlend blend,
         Color flash
     )
     {
-        if (sheet.Find(piece.Sprite) is not { } sprite)
-            return;
-        var mode = blend == FigureBlend.Additive ? BlendMode.Additive : BlendMode.Normal;
+        var mode = piece.Blend;
         if (color.A <= 0 && mode == BlendMode.Normal && flash.A <= 0)
             return;
         list.Begin(key, sprite.Page, stencil);

@@ -18,9 +18,6 @@ public sealed partial class FigureRenderer : Renderer
     [Field]
     FigureGhostTrail? m_ghosts;
 
-    /// <summary>The sprites pieces are looked up in when a renderer is given none of its own.</summary>
-    public static SpriteSheet? Sprites { get; set; }
-
     /// <summary>The figure drawn; the one on the same node when not set.</summary>
     public Figure? Figure
     {
@@ -31,30 +28,24 @@ public sealed partial class FigureRenderer : Renderer
     /// <summary>The trail whose copies draw under the figure; the one on the same node when not set.</summary>
     public FigureGhostTrail? Ghosts
     {
-        get => m_ghosts;
+        get => m_ghosts ??= Get<FigureGhostTrail>();
         set => m_ghosts = value;
     }
 
-    /// <summary>Where this renderer finds its sprites; <see cref="Sprites"/> when null.</summary>
-    public SpriteSheet? Sheet { get; set; }
+    /// <summary>Finds sprites by key for figures made in code; a figure loaded from content brings its own.</summary>
+    public Func<string, Sprite?>? Sprites { get; set; }
 
     // The last box seen, relative to the node's position, kept for the frames in which the figure is not posed.
     Bounds _lastBox;
     bool _hasBox;
 
-    protected internal override void Created()
-    {
-        m_figure ??= Get<Figure>();
-        m_ghosts ??= Get<FigureGhostTrail>();
-    }
-
-    SpriteSheet? SheetInUse => Sheet ?? Sprites;
+    protected internal override void Created() => m_figure ??= Get<Figure>();
 
     public override bool GetBounds(out Bounds bounds)
     {
         bounds = default;
         var figure = m_figure;
-        if (figure?.Data == null || SheetInUse is not { } sheet)
+        if (figure?.Data == null)
             return false;
         var at = Node.Position2;
         if (!figure.IsShown && _hasBox && !HasGhosts)
@@ -64,10 +55,10 @@ public sealed partial class FigureRenderer : Renderer
             return true;
         }
         var any = false;
-        Extend(figure.Pieces, sheet, ref bounds, ref any);
-        if (m_ghosts != null)
-            foreach (var g in m_ghosts.Ghosts)
-                Extend(g.Pieces, sheet, ref bounds, ref any);
+        Extend(figure.Pieces, ref bounds, ref any);
+        if (Ghosts is { } trail)
+            foreach (var g in trail.Ghosts)
+                Extend(g.Pieces, ref bounds, ref any);
         if (!any)
         {
             _hasBox = false;
@@ -78,16 +69,16 @@ public sealed partial class FigureRenderer : Renderer
         return !IsClear(figure);
     }
 
-    bool HasGhosts => m_ghosts is { } g && g.Ghosts.Count > 0;
+    bool HasGhosts => Ghosts is { } g && g.Ghosts.Count > 0;
 
     /// <summary>A figure faded out draws nothing, unless it flashes or lights additively.</summary>
     static bool IsClear(Figure figure) => figure.Tint.A <= 0 && figure.FlashColor.A <= 0;
 
-    static void Extend(ReadOnlySpan<FigurePiece> pieces, SpriteSheet sheet, ref Bounds bounds, ref bool any)
+    void Extend(ReadOnlySpan<FigurePiece> pieces, ref Bounds bounds, ref bool any)
     {
         foreach (ref readonly var p in pieces)
         {
-            if (sheet.Find(p.Sprite) is not { } sprite)
+            if (Find(p) is not { } sprite)
                 continue;
             var r = Rect(sprite);
             var box = Bounds.Around(
@@ -100,6 +91,8 @@ public sealed partial class FigureRenderer : Renderer
             any = true;
         }
     }
+
+    Sprite? Find(in FigurePiece piece) => piece.Art as Sprite ?? Sprites?.Invoke(piece.Sprite);
 
     static Bounds Rect(Sprite sprite)
     {

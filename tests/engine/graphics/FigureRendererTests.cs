@@ -47,7 +47,7 @@ public sealed class FigureRendererTests : EngineTest
         var figure = node.Add<Figure>();
         figure.Data = FigureReader.Read(Puppet, "puppet.yaml", "puppet");
         figure.Animation = animation;
-        node.Add<FigureRenderer>().Sheet = Sheet;
+        node.Add<FigureRenderer>().Sprites = Sheet.Find;
         Host.Stage.Add(node);
         return figure;
     }

@@ -75,6 +75,6 @@ static class FigureSheet
         figure.Advance(time);
         // Held where it is: the shot runs frames before the picture is taken.
         figure.TimeScale = 0;
-        node.Add<FigureRenderer>().Sheet = sheet;
+        node.Add<FigureRenderer>().Sprites = sheet.Find;
     }
 }

@@ -91,6 +91,11 @@ public sealed class AnimatorData(string key) : IAsset
     public List<AnimatorLayer> Layers { get; } = [];
     public Dictionary<string, AnimatorClip> Clips { get; } = [];
 
+    /// <summary>The key of the figure whose animations the states name, when the file gives it.</summary>
+    public string? Figure { get; set; }
+
+    public int FigureLine { get; set; }
+
     public AnimatorParameter AddParameter(string name, ParameterKind kind, float value = 0)
     {
         var p = new AnimatorParameter(name, Parameters.Count, kind, value);

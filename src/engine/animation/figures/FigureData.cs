@@ -15,17 +15,8 @@ public sealed record BoneData(
     float ScaleY
 );
 
-/// <summary>How a slot's pieces mix with what is under them.</summary>
-public enum FigureBlend : byte
-{
-    Normal,
-    Additive,
-    Multiply,
-    Screen,
-}
-
 /// <summary>A place on a bone where one attachment shows at a time; slots draw in their listed order.</summary>
-public sealed record SlotData(string Name, int Index, int Bone, string? Attachment, Color Color, FigureBlend Blend);
+public sealed record SlotData(string Name, int Index, int Bone, string? Attachment, Color Color, BlendMode Blend);
 
 /// <summary>A piece of art placed on a slot's bone: a sprite by name, with an offset, turn and scale.</summary>
 public sealed record Attachment(
@@ -38,6 +29,9 @@ public sealed record Attachment(
     float ScaleY
 )
 {
+    /// <summary>The loaded sprite, when the figure came from compiled content (the drawing reads it).</summary>
+    public IAsset? Art { get; internal set; }
+
     /// <summary>The line of the figure file that placed it (0 when built in code).</summary>
     public int Line { get; init; }
 
@@ -114,7 +108,7 @@ public sealed class FigureData(string key) : IAsset
         string bone,
         string? attachment,
         Color? color = null,
-        FigureBlend blend = default
+        BlendMode blend = default
     )
     {
         var slot = new SlotData(name, Slots.Count, _bones[bone], attachment, color ?? Color.White, blend);

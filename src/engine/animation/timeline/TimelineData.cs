@@ -59,7 +59,7 @@ public sealed class TimelineGroup(string name)
 public sealed class TimelineData(string key, double duration) : IAsset
 {
     public string Key { get; } = key;
-    public double Duration { get; } = duration;
+    public double Duration { get; internal set; } = duration;
     public List<TimelineGroup> Groups { get; } = [];
 
     /// <summary>Every track, by its stable index.</summary>
