@@ -13,8 +13,8 @@ namespace Ombrix.Lab.Scenes;
 static class FigureSheet
 {
     const int Poses = 8;
-    const float Column = 2.7f;
-    const float Row = 2.9f;
+    const float Column = 3f;
+    const float Row = 3.3f;
 
     /// <summary>The figure file for a key ("hero") or a path; null with a sentence when there is none.</summary>
     public static string? Find(string key, out string? problem)
