@@ -49,8 +49,10 @@ public sealed class FigureRendererTests : EngineTest
         Host.Frame();
         Assert.Equal(4 + 4 + 4, list.TriangleCount); // ghost, figure, flash
 
+        // Copies left in view still draw; once they have faded the figure alone is judged.
+        trail.On = false;
         node.Position2 = new Vector2(40, 0);
-        Host.Frames(2);
+        Host.Seconds(trail.Lifetime + 0.05f);
         Assert.False(renderer.IsVisible);
         Assert.False(figure.IsShown);
         Assert.Equal(0, list.TriangleCount);
