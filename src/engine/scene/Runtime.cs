@@ -259,11 +259,24 @@ public sealed partial class Runtime
     public void Quit()
     {
         ForEachLive(c => Guard(c, "AppQuitting", static c => c.AppQuitting()));
-        foreach (var stage in _stages.ToArray())
-        foreach (var root in stage.Roots.ToArray())
-            DestroyNow(root);
+        // A destroyed hook may move a node into a stage already emptied; go round until none is left.
+        for (var round = 0; round < 8 && AnyRoots(); round++)
+            foreach (var stage in _stages.ToArray())
+            foreach (var root in stage.Roots.ToArray())
+                DestroyNow(root);
+        _destroyQueue.Clear();
+        _delayedDestroys.Clear();
+        _pendingStarts.Clear();
         Routines.Clear();
         _pump.Clear();
+    }
+
+    bool AnyRoots()
+    {
+        foreach (var stage in _stages)
+            if (stage.Roots.Count > 0)
+                return true;
+        return false;
     }
 
     void ForEachLive(Action<Component> action)
