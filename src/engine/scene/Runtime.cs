@@ -61,12 +61,18 @@ public sealed partial class Runtime
 
     public RoutineScheduler Routines { get; } = new();
 
-    /// <summary>Becomes the runtime that static helpers (time, async, destruction) act on, with a fresh clock.</summary>
+    /// <summary>
+    /// Becomes the runtime that static helpers (time, async, destruction) act on, with a fresh clock. A thread that has
+    /// no other context of its own resumes awaiting code on this runtime's loop from now on, also code that started
+    /// outside a frame (while the first stage is being built).
+    /// </summary>
     public void MakeCurrent()
     {
         Current = this;
         Time.Reset();
         Async.Pump = _pump;
+        if (SynchronizationContext.Current is null or AsyncPump)
+            SynchronizationContext.SetSynchronizationContext(_pump);
     }
 
     /// <summary>Runs <paramref name="action"/> at <paramref name="phase"/> of every frame.</summary>
