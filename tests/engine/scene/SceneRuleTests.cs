@@ -309,6 +309,43 @@ public sealed class SceneRuleTests : EngineTest
         Assert.Equal(1, outside.Pressed);
     }
 
+    sealed class Remover : Component
+    {
+        public int Heard;
+        public Component? Victim;
+
+        public void OnHit()
+        {
+            Heard++;
+            DestroyNow(Victim);
+        }
+
+        protected internal override void AppPaused(bool paused) => Heard += paused ? 10 : 100;
+    }
+
+    [Fact]
+    public void A_message_handler_that_removes_a_component_leaves_no_other_unheard_and_pause_reaches_live_ones()
+    {
+        var n = new Node("n");
+        var first = n.Add<Remover>();
+        var second = n.Add<Remover>();
+        var third = n.Add<Remover>();
+        first.Victim = second;
+        Host.Stage.Add(n);
+        n.SendMessage("OnHit");
+        Assert.Equal(1, first.Heard);
+        Assert.False(second.Alive());
+        Assert.Equal(1, third.Heard);
+        var off = new Node("off");
+        var sleeping = off.Add<Remover>();
+        off.SetActive(false);
+        Host.Stage.Add(off);
+        Host.Runtime.RaiseAppPaused(true);
+        Host.Runtime.RaiseAppPaused(false);
+        Assert.Equal(111, first.Heard);
+        Assert.Equal(0, sleeping.Heard);
+    }
+
     [Theory]
     [InlineData(1, 30)]
     [InlineData(-1, 30)]
