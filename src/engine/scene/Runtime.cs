@@ -62,16 +62,17 @@ public sealed partial class Runtime
     public RoutineScheduler Routines { get; } = new();
 
     /// <summary>
-    /// Becomes the runtime that static helpers (time, async, destruction) act on, with a fresh clock. A thread that has
-    /// no other context of its own resumes awaiting code on this runtime's loop from now on, also code that started
-    /// outside a frame (while the first stage is being built).
+    /// Becomes the runtime that static helpers (time, async, destruction) act on, with a fresh clock. A dedicated
+    /// thread that has no other context of its own resumes awaiting code on this runtime's loop from now on, also code
+    /// that started outside a frame (while the first stage is being built).
     /// </summary>
     public void MakeCurrent()
     {
         Current = this;
         Time.Reset();
         Async.Pump = _pump;
-        if (SynchronizationContext.Current is null or AsyncPump)
+        // Never on a pool thread: it would later run other work and take this loop's continuations inline.
+        if (!Thread.CurrentThread.IsThreadPoolThread && SynchronizationContext.Current is null or AsyncPump)
             SynchronizationContext.SetSynchronizationContext(_pump);
     }
 

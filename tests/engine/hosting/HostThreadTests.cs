@@ -11,6 +11,7 @@ public sealed class HostThreadTests
         // A thread of its own, with no context, as the desktop's main thread has.
         int? resumedOn = null;
         int gameThread = 0;
+
         var thread = new Thread(() =>
         {
             using var host = new HeadlessHost();
@@ -23,7 +24,15 @@ public sealed class HostThreadTests
                 },
                 "boot"
             );
-            host.Until(() => resumedOn != null, 5);
+            // Frames run far faster than a worker thread may start, so the bound is real time.
+            SpinWait.SpinUntil(
+                () =>
+                {
+                    host.Frame();
+                    return resumedOn != null;
+                },
+                TimeSpan.FromSeconds(10)
+            );
         });
         thread.Start();
         thread.Join();

@@ -203,7 +203,17 @@ public sealed class LifecycleTests : EngineTest
         Assert.False(waited);
         Host.Seconds(0.1f);
         Assert.True(waited);
-        Assert.True(Host.Until(() => resumed, 5));
+        // Frames run far faster than a worker thread may start, so the bound is real time.
+        Assert.True(
+            SpinWait.SpinUntil(
+                () =>
+                {
+                    Host.Frame();
+                    return resumed;
+                },
+                TimeSpan.FromSeconds(10)
+            )
+        );
     }
 
     sealed class Starter : Component
