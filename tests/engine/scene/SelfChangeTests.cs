@@ -99,4 +99,53 @@ public sealed class SelfChangeTests : EngineTest
         Assert.Equal(before.Calls, after.Calls);
         Assert.True(after.Calls > 10);
     }
+
+    sealed class Late : Component
+    {
+        public readonly List<string> Journal = [];
+
+        protected internal override void FirstFrame() => Journal.Add("first");
+
+        protected internal override void FixedStep() => Journal.Add("fixed");
+
+        protected internal override void Frame() => Journal.Add("frame");
+
+        protected internal override void LateFrame() => Journal.Add("late");
+    }
+
+    sealed class Spawner : Component
+    {
+        public string When = "";
+        public Late? Spawned;
+
+        void Maybe(string hook)
+        {
+            if (hook == When && Spawned == null)
+                Spawned = Node.Add<Late>();
+        }
+
+        protected internal override void FixedStep() => Maybe("fixed");
+
+        protected internal override void Frame() => Maybe("frame");
+
+        protected internal override void LateFrame() => Maybe("late");
+    }
+
+    [Theory]
+    [InlineData("fixed")]
+    [InlineData("frame")]
+    [InlineData("late")]
+    public void A_component_added_mid_frame_hears_first_frame_before_any_step(string hook)
+    {
+        var n = new Node("n");
+        var spawner = n.Add<Spawner>();
+        spawner.When = hook;
+        Host.Stage.Add(n);
+        Host.Frames(4);
+        var journal = spawner.Spawned!.Journal;
+        Assert.Equal("first", journal[0]);
+        Assert.Single(journal, "first");
+        Assert.Contains("frame", journal);
+        Assert.Contains("late", journal);
+    }
 }
