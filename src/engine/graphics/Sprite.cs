@@ -33,9 +33,25 @@ public readonly record struct SliceBorder(float Left, float Bottom, float Right,
 /// </summary>
 public sealed class Sprite : IAsset
 {
+    Vector2 _pivot = new(0.5f, 0.5f);
+    SliceBorder _border;
+
     public Sprite(string key, SpritePage page, int x, int y, int width, int height, float pixelsPerUnit)
     {
         Key = key;
+        Page = page;
+        Place(page, x, y, width, height, pixelsPerUnit);
+    }
+
+    /// <summary>A sprite named before its data is read: compiled content fills it in through <see cref="Place"/>.</summary>
+    internal Sprite(string key)
+    {
+        Key = key;
+        Page = null!;
+    }
+
+    internal void Place(SpritePage page, int x, int y, int width, int height, float pixelsPerUnit)
+    {
         Page = page;
         PixelX = x;
         PixelY = y;
@@ -50,29 +66,43 @@ public sealed class Sprite : IAsset
 
     public string Key { get; }
 
-    public SpritePage Page { get; }
+    public SpritePage Page { get; private set; }
 
-    public int PixelX { get; }
-    public int PixelY { get; }
-    public int PixelWidth { get; }
-    public int PixelHeight { get; }
+    public int PixelX { get; private set; }
+    public int PixelY { get; private set; }
+    public int PixelWidth { get; private set; }
+    public int PixelHeight { get; private set; }
 
-    public float PixelsPerUnit { get; }
+    public float PixelsPerUnit { get; private set; }
 
     /// <summary>Width and height in world units at scale 1.</summary>
-    public Vector2 Size { get; }
+    public Vector2 Size { get; private set; }
 
     /// <summary>From (0, 0) at the bottom-left to (1, 1) at the top-right.</summary>
-    public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        init => _pivot = value;
+    }
 
     /// <summary>Nine-slice edges in world units; empty for a sprite that only stretches.</summary>
-    public SliceBorder Border { get; init; }
+    public SliceBorder Border
+    {
+        get => _border;
+        init => _border = value;
+    }
+
+    internal void Shape(Vector2 pivot, SliceBorder border)
+    {
+        _pivot = pivot;
+        _border = border;
+    }
 
     /// <summary>Texture coordinate of the picture's top-left corner on its page.</summary>
-    public Vector2 UvMin { get; }
+    public Vector2 UvMin { get; private set; }
 
     /// <summary>Texture coordinate of the picture's bottom-right corner on its page.</summary>
-    public Vector2 UvMax { get; }
+    public Vector2 UvMax { get; private set; }
 
     /// <summary>The texture coordinate of a point of the picture given from 0 to 1 from its bottom-left.</summary>
     public Vector2 Uv(float u, float v) => new(UvMin.X + (UvMax.X - UvMin.X) * u, UvMax.Y + (UvMin.Y - UvMax.Y) * v);
