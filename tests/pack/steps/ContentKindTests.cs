@@ -1,0 +1,107 @@
+using Ombrix.Engine.Assets;
+using Ombrix.Engine.Assets.Readers;
+using Ombrix.Engine.Audio;
+using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Scene;
+
+namespace Ombrix.Pack.Tests.Steps;
+
+/// <summary>A component that shows a picture and plays a sound, so that content can name both.</summary>
+public sealed class Beacon : Component
+{
+    [Field]
+    public Sprite? m_look;
+
+    [Field]
+    public AudioClip? m_click;
+}
+
+public sealed class ContentKindTests : PackTest
+{
+    const string Drawing = """
+        <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 200 100">
+        <g id="ember" data-pivot="0.5 0" data-frame="0 0 100 50"><rect x="0" y="0" width="100" height="50" fill="#ff8000"/></g>
+        <g id="soul"><circle cx="150" cy="50" r="40" fill="#40c0ff"/></g>
+        </svg>
+        """;
+
+    const string Patch = "sine 440\nenv 0 0.05\n";
+
+    T Load<T>(AssetStore assets, string key)
+        where T : class, IAsset
+    {
+        var handle = assets.Load<T>(key);
+        Assert.True(Host.Until(() => handle.IsDone, 5), $"{key} never loaded");
+        Assert.True(handle.Succeeded, handle.Error);
+        return handle.Result!;
+    }
+
+    [Fact]
+    public void Drawings_sounds_and_the_typeface_load_by_key_and_template_fields_take_them()
+    {
+        Write("effects/glow.svg", Drawing);
+        Write("audio/effects/click.patch", Patch);
+        Write("beacon.yaml", "Beacon: { m_look: glow/ember, m_click: sound-click }");
+        CompileClean();
+        var assets = OpenAssets();
+
+        var ember = Load<Sprite>(assets, "glow/ember");
+        // 100 x 50 drawing units at the default 128 pixels per 100 units.
+        Assert.Equal((128, 64), (ember.PixelWidth, ember.PixelHeight));
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0), ember.Pivot);
+        var soul = Load<Sprite>(assets, "glow/soul");
+        Assert.Same(ember.Page, soul.Page);
+        Assert.True(AtlasPages.TryGetImage(ember.Page.Id, out var page, out var png));
+        Assert.Same(ember.Page, page);
+        Assert.Equal("PNG"u8.ToArray(), png[1..4]);
+        Assert.True(ember.PixelX + ember.PixelWidth <= page.Width && ember.PixelY + ember.PixelHeight <= page.Height);
+
+        Assert.True(Load<AudioClip>(assets, "sound-click").Frames > 0);
+
+        var font = Load<FontAsset>(assets, "font-inter");
+        Assert.Same(font.Font, Engine.Ui.Text.Fonts.Get("inter"));
+
+        var beacon = Spawn("beacon").Get<Beacon>()!;
+        Assert.Equal("glow/ember", beacon.m_look!.Key);
+        Assert.Equal(ember.Size, beacon.m_look.Size);
+        Assert.Equal("sound-click", beacon.m_click!.Key);
+    }
+
+    [Theory]
+    [InlineData(
+        "effects/bad.svg",
+        "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\">\n<g id=\"a\">\n</svg>",
+        3
+    )]
+    [InlineData("effects/empty.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\">\n</svg>", 1)]
+    [InlineData("audio/effects/bad.patch", "sine 440\nwobble 3\n", 2)]
+    [InlineData("wrong.yaml", "\n\nBeacon: { m_look: sound-click }", 3)]
+    public void A_broken_source_fails_the_build_at_its_file_and_line(string file, string text, int line)
+    {
+        Write("audio/effects/click.patch", Patch);
+        Write(file, text);
+        var result = Compile();
+        Assert.False(result.Succeeded);
+        var problem = Assert.Single(result.Problems);
+        Assert.Equal((Path.Combine(ContentRoot, file), line), (problem.File, problem.Line));
+        Assert.False(File.Exists(Path.Combine(OutputFolder, Catalogue.FileName)));
+    }
+
+    [Fact]
+    public void A_rebuild_without_change_compiles_no_content_and_a_changed_drawing_only_its_atlas()
+    {
+        Write("effects/glow.svg", Drawing);
+        Write("terrain/ground.svg", Drawing.Replace("ember", "grass").Replace("soul", "stone"));
+        Write("audio/effects/click.patch", Patch);
+        var first = Compile();
+        Assert.True(first.Succeeded, string.Join("\n", first.Problems));
+        Assert.Equal(4, first.Compiled);
+
+        var second = Compile();
+        Assert.Equal((0, 4), (second.Compiled, second.UpToDate));
+
+        Write("effects/glow.svg", Drawing.Replace("#ff8000", "#00ff00"));
+        var third = Compile();
+        Assert.Equal((1, 3), (third.Compiled, third.UpToDate));
+    }
+}
