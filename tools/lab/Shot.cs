@@ -8,7 +8,8 @@ namespace Ombrix.Lab;
 
 /// <summary>
 /// Draws one thing to a PNG through the window's renderer: <c>atlas</c> (every page side by side),
-/// <c>sprite:KEY</c> (one sprite filling the view) or <c>scene:dusk</c> (the first-world test scene).
+/// <c>sprite:KEY</c> (one sprite filling the view), <c>scene:dusk</c> (the first-world test scene) or
+/// <c>scene:kinds</c> (one of each kind of renderer).
 /// </summary>
 static class Shot
 {
@@ -44,6 +45,11 @@ static class Shot
             DuskScene.Build(host, sheet);
             return true;
         }
+        if (key == "scene:kinds")
+        {
+            KindsScene.Build(host, sheet);
+            return true;
+        }
         if (key == "atlas")
         {
             ShowPages(host, sheet);
@@ -64,7 +70,7 @@ static class Shot
             SceneKit.Sprite(SceneKit.Root(host, "sprite"), sprite, Vector2.Zero);
             return true;
         }
-        Console.Error.WriteLine($"Unknown shot \"{key}\": give atlas, sprite:KEY or scene:dusk.");
+        Console.Error.WriteLine($"Unknown shot \"{key}\": give atlas, sprite:KEY, scene:dusk or scene:kinds.");
         return false;
     }
 
