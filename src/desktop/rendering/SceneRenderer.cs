@@ -107,7 +107,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     void DrawBatch(DrawBatch batch)
     {
-        var texture = batch.PageId == 0 ? _white : _pages.GetValueOrDefault(batch.PageId, _white);
+        var texture = batch.PageId == 0 ? _white : Page(batch.PageId);
         Effect effect;
         if (batch.Stencil == StencilMode.Write)
         {
