@@ -1,3 +1,6 @@
+using Ombrix.Engine.Animation.Animators;
+using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Animation.Timelines;
 using Ombrix.Engine.Assets;
 using Ombrix.Engine.Assets.Readers;
 using Ombrix.Engine.Audio;
@@ -67,6 +70,29 @@ public sealed class ContentKindTests : PackTest
         Assert.Equal("sound-click", beacon.m_click!.Key);
     }
 
+    [Fact]
+    public void Figures_animators_and_timelines_load_by_key_with_the_sprites_their_figure_wears()
+    {
+        Write("hero/doll.svg", Drawing.Replace("ember", "torso"));
+        Write(
+            "hero/doll.figure.yaml",
+            "art: doll.svg\nbones: {root: []}\nslots: {body: [root, torso]}\nskins:\n  default:\n    body: {torso: [0, 1]}\n"
+                + "animations:\n  idle: {root: {rot: [0 0, 1 10]}}"
+        );
+        Write("hero/doll.animator.yaml", "figure: doll.figure\nlayers:\n  base:\n    states:\n      Idle: idle loop");
+        Write("hero/intro.timeline.yaml", "length: 2\ngroups: {}");
+        CompileClean();
+        var assets = OpenAssets();
+
+        var figure = Load<FigureData>(assets, "doll.figure");
+        var art = Assert.IsType<Sprite>(figure.FindSkin("default")!.Find(0, "torso")!.Art);
+        Assert.Equal("doll/torso", art.Key);
+        Assert.NotNull(art.Page);
+        Assert.NotNull(figure.FindAnimation("idle"));
+        Assert.Equal("idle", Load<AnimatorData>(assets, "doll.animator").Layers[0].States[0].Animation);
+        Assert.Equal(2, Load<TimelineData>(assets, "intro.timeline").Duration);
+    }
+
     [Theory]
     [InlineData(
         "effects/bad.svg",
@@ -75,6 +101,11 @@ public sealed class ContentKindTests : PackTest
     )]
     [InlineData("effects/empty.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\">\n</svg>", 1)]
     [InlineData("audio/effects/bad.patch", "sine 440\nwobble 3\n", 2)]
+    [InlineData(
+        "hero/doll.figure.yaml",
+        "bones: {root: []}\nslots: {body: [root, torso]}\nskins:\n  default:\n    body: {torso: [0, 1]}",
+        5
+    )]
     [InlineData("wrong.yaml", "\n\nBeacon: { m_look: sound-click }", 3)]
     public void A_broken_source_fails_the_build_at_its_file_and_line(string file, string text, int line)
     {

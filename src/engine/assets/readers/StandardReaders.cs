@@ -1,3 +1,4 @@
+using Ombrix.Engine.Animation;
 using Ombrix.Engine.Audio;
 
 namespace Ombrix.Engine.Assets.Readers;
@@ -11,5 +12,6 @@ public static class StandardReaders
         store.AddReader(SpriteReader.Kind, new SpriteReader());
         store.AddReader(AudioClipReader.Kind, new AudioClipReader());
         store.AddReader(FontReader.Kind, new FontReader());
+        AnimationAssets.Register(store);
     }
 }
