@@ -9,11 +9,12 @@ namespace Ombrix.Pack.Steps;
 
 /// <summary>
 /// Compiles figures, animators and timelines (NAME.figure.yaml and the like, keyed NAME.figure and so on) into the
-/// shared bundle. A figure's sprites must be drawn somewhere in the content, and load along with it.
+/// shared bundle, in the compiled forms that load without reading notation. A figure's sprites must be drawn
+/// somewhere in the content, and load along with it.
 /// </summary>
 public sealed class AnimationStep : IPackStep
 {
-    const string Version = "animations 1";
+    const string Version = "animations 2";
     const string Bundle = "shared";
 
     AnimationContent? _content;
@@ -56,6 +57,18 @@ public sealed class AnimationStep : IPackStep
         foreach (var p in problems)
             output.Problems.Add(p.File, Math.Max(1, p.Line), 1, p.Message);
         if (compiled != null)
-            output.Add(compiled.Key, compiled.Data, compiled.Needs);
+            output.Add(compiled.Key, RuntimeForm(compiled, Path.Combine(output.ContentRoot, unit.Id)), compiled.Needs);
+    }
+
+    /// <summary>The checked source read once more and written in the form the game loads without notation.</summary>
+    static byte[] RuntimeForm(CompiledAnimation compiled, string file)
+    {
+        var text = System.Text.Encoding.UTF8.GetString(compiled.Data);
+        return compiled.Kind switch
+        {
+            AnimationAssets.FigureKind => FigureForm.Write(FigureReader.Read(text, file, compiled.Key)),
+            AnimationAssets.AnimatorKind => AnimatorForm.Write(AnimatorReader.Read(text, file, compiled.Key)),
+            _ => TimelineForm.Write(TimelineReader.Read(text, file, compiled.Key)),
+        };
     }
 }

@@ -1,4 +1,3 @@
-using Ombrix.Engine.Animation;
 using Ombrix.Engine.Audio;
 
 namespace Ombrix.Engine.Assets.Readers;
@@ -12,6 +11,8 @@ public static class StandardReaders
         store.AddReader(SpriteReader.Kind, new SpriteReader());
         store.AddReader(AudioClipReader.Kind, new AudioClipReader());
         store.AddReader(FontReader.Kind, new FontReader());
-        AnimationAssets.Register(store);
+        store.AddReader(FigureAssetReader.Kind, new FigureAssetReader());
+        store.AddReader(AnimatorAssetReader.Kind, new AnimatorAssetReader());
+        store.AddReader(TimelineAssetReader.Kind, new TimelineAssetReader());
     }
 }
