@@ -62,6 +62,7 @@ public sealed class AnimationFormTests
         FigureForm.Read(copy, bytes);
 
         Assert.Equal(bytes, FigureForm.Write(copy));
+        Alike(source, copy, "figure");
         Assert.Equal(source.Bones, copy.Bones);
         Assert.Equal(source.Slots, copy.Slots);
         Assert.Equal(source.FadeFor("idle", "swing"), copy.FadeFor("idle", "swing"));
@@ -87,6 +88,7 @@ public sealed class AnimationFormTests
         AnimatorForm.Read(copy, bytes);
 
         Assert.Equal(bytes, AnimatorForm.Write(copy));
+        Alike(source, copy, "animator");
         Assert.Equal(source.Parameters, copy.Parameters);
         Assert.Equal("puppet.figure", copy.Figure);
         var hurt = copy.Layers[0].Find("Hurt")!;
@@ -106,6 +108,7 @@ public sealed class AnimationFormTests
         TimelineForm.Read(copy, bytes);
 
         Assert.Equal(bytes, TimelineForm.Write(copy));
+        Alike(source, copy, "timeline");
         Assert.Equal(2, copy.Duration);
         Assert.Equal(["main", "good-end"], copy.Groups.Select(g => g.Name));
         Assert.Equal(
@@ -115,6 +118,52 @@ public sealed class AnimationFormTests
         Assert.Equal(source.Tracks[0].Markers, copy.Tracks[0].Markers);
         Assert.Equal(source.Tracks[3].Clips, copy.Tracks[3].Clips);
         Assert.Equal(source.Tracks[2].Keys!.Evaluate(1), copy.Tracks[2].Keys!.Evaluate(1));
+    }
+
+    /// <summary>
+    /// Compares every public property, all the way down, so that something the notation gains and the compiled
+    /// form does not carry shows up here rather than as a figure that plays differently in the game.
+    /// </summary>
+    static void Alike(object? a, object? b, string path)
+    {
+        if (a == null || b == null)
+        {
+            Assert.True(a == null && b == null, $"{path}: {a} against {b}");
+            return;
+        }
+        var type = a.GetType();
+        Assert.Equal(type, b.GetType());
+        var pair = type.IsGenericType && type.GetGenericTypeDefinition() == typeof(KeyValuePair<,>);
+        if (!pair && (type.IsValueType || a is string))
+            Assert.True(a.Equals(b), $"{path}: {a} against {b}");
+        else if (a is Engine.Animation.KeyCurve ka && b is Engine.Animation.KeyCurve kb)
+        {
+            Assert.Equal((ka.Arity, ka.Count), (kb.Arity, kb.Count));
+            Span<float> va = stackalloc float[ka.Arity],
+                vb = stackalloc float[ka.Arity];
+            for (var t = 0f; t <= ka.Duration + 0.1f; t += 0.05f)
+            {
+                ka.Evaluate(t, va);
+                kb.Evaluate(t, vb);
+                Assert.True(va.SequenceEqual(vb), $"{path} at {t}");
+            }
+        }
+        else if (a is System.Collections.IEnumerable ea)
+        {
+            var la = ea.Cast<object?>().ToList();
+            var lb = ((System.Collections.IEnumerable)b).Cast<object?>().ToList();
+            Assert.True(la.Count == lb.Count, $"{path}: {la.Count} items against {lb.Count}");
+            for (var i = 0; i < la.Count; i++)
+                Alike(la[i], lb[i], $"{path}[{i}]");
+        }
+        else
+            foreach (
+                var p in type.GetProperties(
+                    System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance
+                )
+            )
+                if (p.GetIndexParameters().Length == 0)
+                    Alike(p.GetValue(a), p.GetValue(b), $"{path}.{p.Name}");
     }
 
     [Fact]
