@@ -57,18 +57,6 @@ public sealed class AnimationStep : IPackStep
         foreach (var p in problems)
             output.Problems.Add(p.File, Math.Max(1, p.Line), 1, p.Message);
         if (compiled != null)
-            output.Add(compiled.Key, RuntimeForm(compiled, Path.Combine(output.ContentRoot, unit.Id)), compiled.Needs);
-    }
-
-    /// <summary>The checked source read once more and written in the form the game loads without notation.</summary>
-    static byte[] RuntimeForm(CompiledAnimation compiled, string file)
-    {
-        var text = System.Text.Encoding.UTF8.GetString(compiled.Data);
-        return compiled.Kind switch
-        {
-            AnimationAssets.FigureKind => FigureForm.Write(FigureReader.Read(text, file, compiled.Key)),
-            AnimationAssets.AnimatorKind => AnimatorForm.Write(AnimatorReader.Read(text, file, compiled.Key)),
-            _ => TimelineForm.Write(TimelineReader.Read(text, file, compiled.Key)),
-        };
+            output.Add(compiled.Key, compiled.Data, compiled.Needs);
     }
 }

@@ -11,8 +11,6 @@ public static class StandardReaders
         store.AddReader(SpriteReader.Kind, new SpriteReader());
         store.AddReader(AudioClipReader.Kind, new AudioClipReader());
         store.AddReader(FontReader.Kind, new FontReader());
-        store.AddReader(FigureAssetReader.Kind, new FigureAssetReader());
-        store.AddReader(AnimatorAssetReader.Kind, new AnimatorAssetReader());
-        store.AddReader(TimelineAssetReader.Kind, new TimelineAssetReader());
+        Animation.AnimationAssets.Register(store);
     }
 }

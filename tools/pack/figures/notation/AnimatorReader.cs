@@ -30,13 +30,6 @@ public sealed partial class AnimatorReader
         return reader._data;
     }
 
-    /// <summary>Fills an empty animator asset from its text.</summary>
-    internal static void ReadInto(AnimatorData animator, string text, string file)
-    {
-        var reader = new AnimatorReader(file, animator);
-        reader.ReadAll(reader._source.Load(text));
-    }
-
     void ReadAll(YamlMappingNode root)
     {
         YamlNode? layers = null;

@@ -21,13 +21,9 @@ public sealed class TimelineReader
     }
 
     public static TimelineData Read(string text, string file, string key) =>
-        new TimelineReader(file).ReadAll(text, new TimelineData(key, 0));
+        new TimelineReader(file).ReadAll(text, key);
 
-    /// <summary>Fills an empty timeline asset from its text.</summary>
-    internal static void ReadInto(TimelineData timeline, string text, string file) =>
-        new TimelineReader(file).ReadAll(text, timeline);
-
-    TimelineData ReadAll(string text, TimelineData data)
+    TimelineData ReadAll(string text, string key)
     {
         var root = _source.Load(text);
         YamlNode? length = null,
@@ -44,7 +40,7 @@ public sealed class TimelineReader
         if (length == null || groups == null)
             throw _source.Fail(root, "A timeline needs a length and groups.");
         var seconds = _source.Number(_source.Text(length, "the length"), length, "the length");
-        data.Duration = seconds;
+        var data = new TimelineData(key, seconds);
         foreach (var (group, _, tracks) in YamlSource.Entries(_source.Map(groups, "groups")))
         foreach (var (name, keyNode, body) in YamlSource.Entries(_source.Map(tracks, $"group {group}")))
         {

@@ -40,13 +40,6 @@ public sealed partial class FigureReader
         return (reader._data, reader.Art, reader._artLine);
     }
 
-    /// <summary>Fills an empty figure asset from its text.</summary>
-    internal static void ReadInto(FigureData figure, string text, string file)
-    {
-        var reader = new FigureReader(file, figure);
-        reader.ReadAll(reader._source.Load(text));
-    }
-
     void ReadAll(YamlMappingNode root)
     {
         var sections = new Dictionary<string, YamlNode>();
