@@ -8,8 +8,9 @@ namespace Ombrix.Lab;
 
 /// <summary>
 /// Draws one thing to a PNG through the window's renderer: <c>atlas</c> (every page side by side),
-/// <c>sprite:KEY</c> (one sprite filling the view), <c>scene:dusk</c> (the first-world test scene) or
-/// <c>scene:kinds</c> (one of each kind of renderer).
+/// <c>sprite:KEY</c> (one sprite filling the view), <c>scene:dusk</c> (the first-world test scene),
+/// <c>scene:kinds</c> (one of each kind of renderer), <c>figure:KEY</c> or a figure file (a sheet of its animations'
+/// poses).
 /// </summary>
 static class Shot
 {
@@ -70,7 +71,19 @@ static class Shot
             SceneKit.Sprite(SceneKit.Root(host.Stage, "sprite"), sprite, Vector2.Zero);
             return true;
         }
-        Console.Error.WriteLine($"Unknown shot \"{key}\": give atlas, sprite:KEY, scene:dusk or scene:kinds.");
+        if (key.StartsWith("figure:", StringComparison.Ordinal) || key.EndsWith(".yaml", StringComparison.Ordinal))
+        {
+            if (FigureSheet.Find(key, out var problem) is not { } file)
+            {
+                Console.Error.WriteLine(problem);
+                return false;
+            }
+            FigureSheet.Build(host, sheet, file);
+            return true;
+        }
+        Console.Error.WriteLine(
+            $"Unknown shot \"{key}\": give atlas, sprite:KEY, scene:dusk, scene:kinds, figure:KEY or a figure file."
+        );
         return false;
     }
 
