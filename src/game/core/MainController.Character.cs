@@ -75,12 +75,23 @@ public static partial class MainController
         if (newWeapon is WeaponName.BattleAxe or WeaponName.OmbrixBattleAxe)
         {
             var delay = GameLinks.InputActive?.Invoke() == true ? 1.5f : 4.5f;
+            // The wait ends on the main loop; the tutorial follows there at once, whoever asked for the weapon.
             Async.Run(
-                async () =>
-                {
-                    await Async.DelayReal(delay);
-                    GameController.ActivateInputTutorial(InputTutorialType.Hold, InputTutorialTarget.Fight, true);
-                },
+                () =>
+                    Async
+                        .DelayReal(delay)
+                        .ContinueWith(
+                            _ =>
+                                GameController.ActivateInputTutorial(
+                                    InputTutorialType.Hold,
+                                    InputTutorialTarget.Fight,
+                                    true
+                                ),
+                            CancellationToken.None,
+                            TaskContinuationOptions.ExecuteSynchronously
+                                | TaskContinuationOptions.OnlyOnRanToCompletion,
+                            TaskScheduler.Default
+                        ),
                 "axe tutorial"
             );
         }
