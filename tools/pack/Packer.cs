@@ -45,7 +45,7 @@ public sealed class Packer
         [
             new TemplateStep(ComponentTypes.ForGame(options.ExtraComponentAssemblies)),
             new Sounds.SoundStep(),
-            new Steps.PictureStep(),
+            new Pictures.PictureStep(),
             new Steps.AnimationStep(),
             new Steps.TypefaceStep(options.FontPackage ?? Steps.PackageCache.FontPackage),
         ];

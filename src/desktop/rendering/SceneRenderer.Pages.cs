@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework.Graphics;
-using Ombrix.Engine.Assets.Readers;
 using Ombrix.Engine.Graphics;
 
 namespace Ombrix.Desktop.Rendering;
@@ -16,18 +15,6 @@ public sealed partial class SceneRenderer
             using var stream = openPage(page.Name);
             AddPage(page, stream);
         }
-    }
-
-    /// <summary>The texture of a page; a page of loaded content is uploaded the first time it is drawn.</summary>
-    Texture2D Page(int id)
-    {
-        if (_pages.TryGetValue(id, out var texture))
-            return texture;
-        if (!AtlasPages.TryGetImage(id, out var page, out var png))
-            return _white;
-        using var stream = new MemoryStream(png, writable: false);
-        AddPage(page, stream);
-        return _pages[id];
     }
 
     /// <summary>Decodes a page image as it is stored and gives it a full chain of mipmaps.</summary>

@@ -79,6 +79,9 @@ public sealed partial class SceneRenderer : IDisposable
         _device.Viewport = PictureViewport;
         if (list.Batches.Length == 0)
             return;
+        foreach (var page in list.Pages)
+            if (!_pages.ContainsKey(page.Id) && page.Image is { } png)
+                AddPage(page, new MemoryStream(png, writable: false));
         Upload(list);
         var projection = ToXna(list.View.Projection);
         _effect.Projection = projection;
@@ -107,7 +110,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     void DrawBatch(DrawBatch batch)
     {
-        var texture = batch.PageId == 0 ? _white : Page(batch.PageId);
+        var texture = batch.PageId == 0 ? _white : _pages.GetValueOrDefault(batch.PageId, _white);
         Effect effect;
         if (batch.Stencil == StencilMode.Write)
         {

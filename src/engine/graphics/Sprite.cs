@@ -3,8 +3,8 @@ using Ombrix.Engine.Scene;
 
 namespace Ombrix.Engine.Graphics;
 
-/// <summary>One picture texture of an atlas: the page it lies on and its pixel rectangle there.</summary>
-public sealed class SpritePage(string name, int width, int height)
+/// <summary>One picture of an atlas, on which many sprites lie.</summary>
+public sealed class SpritePage(string name, int width, int height, byte[]? image = null)
 {
     static int s_nextId;
 
@@ -15,8 +15,14 @@ public sealed class SpritePage(string name, int width, int height)
 
     public int Height { get; } = height;
 
+    /// <summary>The page as PNG in premultiplied colour, when it came with the game's assets; a window uploads it.</summary>
+    public byte[]? Image { get; } = image;
+
     /// <summary>Unique in the process; draw lists name pages by it.</summary>
     public int Id { get; } = Interlocked.Increment(ref s_nextId);
+
+    /// <summary>The last draw list generation that listed this page.</summary>
+    internal long ListedIn { get; set; } = -1;
 
     public override string ToString() => Name;
 }
@@ -33,23 +39,20 @@ public readonly record struct SliceBorder(float Left, float Bottom, float Right,
 /// </summary>
 public sealed class Sprite : IAsset
 {
-    Vector2 _pivot = new(0.5f, 0.5f);
-    SliceBorder _border;
-
     public Sprite(string key, SpritePage page, int x, int y, int width, int height, float pixelsPerUnit)
     {
         Key = key;
-        Page = page;
         Place(page, x, y, width, height, pixelsPerUnit);
     }
 
-    /// <summary>A sprite named before its data is read: compiled content fills it in through <see cref="Place"/>.</summary>
+    /// <summary>An empty sprite that the asset system fills in once its atlas is read.</summary>
     internal Sprite(string key)
     {
         Key = key;
         Page = null!;
     }
 
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Page))]
     internal void Place(SpritePage page, int x, int y, int width, int height, float pixelsPerUnit)
     {
         Page = page;
@@ -91,6 +94,9 @@ public sealed class Sprite : IAsset
         get => _border;
         init => _border = value;
     }
+
+    Vector2 _pivot = new(0.5f, 0.5f);
+    SliceBorder _border;
 
     internal void Shape(Vector2 pivot, SliceBorder border)
     {

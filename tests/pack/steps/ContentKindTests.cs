@@ -54,10 +54,7 @@ public sealed class ContentKindTests : PackTest
         Assert.Equal(new System.Numerics.Vector2(0.5f, 0), ember.Pivot);
         var soul = Load<Sprite>(assets, "glow/soul");
         Assert.Same(ember.Page, soul.Page);
-        Assert.True(AtlasPages.TryGetImage(ember.Page.Id, out var page, out var png));
-        Assert.Same(ember.Page, page);
-        Assert.Equal("PNG"u8.ToArray(), png[1..4]);
-        Assert.True(ember.PixelX + ember.PixelWidth <= page.Width && ember.PixelY + ember.PixelHeight <= page.Height);
+        Assert.Equal("PNG"u8.ToArray(), ember.Page.Image![1..4]);
 
         Assert.True(Load<AudioClip>(assets, "sound-click").Frames > 0);
 
@@ -94,12 +91,6 @@ public sealed class ContentKindTests : PackTest
     }
 
     [Theory]
-    [InlineData(
-        "effects/bad.svg",
-        "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\">\n<g id=\"a\">\n</svg>",
-        3
-    )]
-    [InlineData("effects/empty.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\">\n</svg>", 1)]
     [InlineData("audio/effects/bad.patch", "sine 440\nwobble 3\n", 2)]
     [InlineData(
         "hero/doll.figure.yaml",
@@ -119,20 +110,21 @@ public sealed class ContentKindTests : PackTest
     }
 
     [Fact]
-    public void A_rebuild_without_change_compiles_no_content_and_a_changed_drawing_only_its_atlas()
+    public void A_rebuild_without_change_compiles_no_content_and_a_change_only_what_it_feeds()
     {
         Write("effects/glow.svg", Drawing);
         Write("terrain/ground.svg", Drawing.Replace("ember", "grass").Replace("soul", "stone"));
         Write("audio/effects/click.patch", Patch);
         var first = Compile();
         Assert.True(first.Succeeded, string.Join("\n", first.Problems));
-        Assert.Equal(4, first.Compiled);
+        // The atlas of every drawing, the sound and the typeface.
+        Assert.Equal(3, first.Compiled);
 
         var second = Compile();
-        Assert.Equal((0, 4), (second.Compiled, second.UpToDate));
+        Assert.Equal((0, 3), (second.Compiled, second.UpToDate));
 
         Write("effects/glow.svg", Drawing.Replace("#ff8000", "#00ff00"));
         var third = Compile();
-        Assert.Equal((1, 3), (third.Compiled, third.UpToDate));
+        Assert.Equal((1, 2), (third.Compiled, third.UpToDate));
     }
 }

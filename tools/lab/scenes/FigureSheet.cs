@@ -43,8 +43,8 @@ static class FigureSheet
         var height = rows * Row;
         var center = new Vector2(width / 2, (2.1f - (rows - 1) * Row - 0.4f) / 2);
         var halfHeight = MathF.Max(height / 2 + 0.2f, (width / 2 + 0.1f) / (16f / 9f));
-        SceneKit.Camera(host, center, halfHeight);
-        var root = SceneKit.Root(host, key);
+        SceneKit.Camera(host.Stage, center, halfHeight);
+        var root = SceneKit.Root(host.Stage, key);
         var backdrop = new Node("backdrop").Add<Backdrop>();
         backdrop.Box = Bounds.FromCenter(center, new Vector2(halfHeight * 2.5f, halfHeight * 1.1f));
         backdrop.Ground = [.. Enumerable.Range(0, rows).Select(r => -r * Row)];

@@ -2,7 +2,7 @@ using Ombrix.Engine.Animation;
 using Ombrix.Engine.Animation.Animators;
 using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Animation.Timelines;
-using Ombrix.Engine.Assets.Readers;
+using Ombrix.Engine.Graphics;
 using Ombrix.Pack.Figures;
 
 namespace Ombrix.Pack.Steps;
@@ -52,7 +52,7 @@ public sealed class AnimationStep : IPackStep
         var compiled = _content!.Compile(
             (AnimationSource)unit.State!,
             problems,
-            key => output.Find(key)?.Kind == SpriteReader.Kind
+            key => output.Find(key)?.Kind == SpriteReaders.SpriteKind
         );
         foreach (var p in problems)
             output.Problems.Add(p.File, Math.Max(1, p.Line), 1, p.Message);

@@ -1,4 +1,5 @@
 using Ombrix.Engine.Audio;
+using Ombrix.Engine.Graphics;
 
 namespace Ombrix.Engine.Assets.Readers;
 
@@ -7,8 +8,7 @@ public static class StandardReaders
 {
     public static void Register(AssetStore store)
     {
-        store.AddReader(AtlasReader.Kind, new AtlasReader());
-        store.AddReader(SpriteReader.Kind, new SpriteReader());
+        SpriteReaders.AddTo(store);
         store.AddReader(AudioClipReader.Kind, new AudioClipReader());
         store.AddReader(FontReader.Kind, new FontReader());
         Animation.AnimationAssets.Register(store);
