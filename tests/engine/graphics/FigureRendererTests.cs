@@ -3,6 +3,7 @@ using System.Text;
 using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Scene;
+using Ombrix.Pack.Figures.Notation;
 
 namespace Ombrix.Engine.Tests.Graphics;
 

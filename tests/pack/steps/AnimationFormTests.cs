@@ -2,6 +2,7 @@ using Ombrix.Engine.Animation.Animators;
 using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Animation.Timelines;
 using Ombrix.Engine.Assets.Readers;
+using Ombrix.Pack.Figures.Notation;
 
 namespace Ombrix.Pack.Tests.Steps;
 

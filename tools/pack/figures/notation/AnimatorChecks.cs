@@ -1,6 +1,9 @@
+using Ombrix.Engine.Animation;
+using Ombrix.Engine.Animation.Animators;
 using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Animation.Timelines;
 
-namespace Ombrix.Engine.Animation.Animators;
+namespace Ombrix.Pack.Figures.Notation;
 
 /// <summary>Checks an animator against the figure it will drive, for the content build.</summary>
 public static class AnimatorChecks

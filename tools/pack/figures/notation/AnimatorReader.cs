@@ -1,6 +1,10 @@
+using Ombrix.Engine.Animation;
+using Ombrix.Engine.Animation.Animators;
+using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Animation.Timelines;
 using YamlDotNet.RepresentationModel;
 
-namespace Ombrix.Engine.Animation.Animators;
+namespace Ombrix.Pack.Figures.Notation;
 
 /// <summary>
 /// Reads the animator notation: the <c>figure</c> its states play (checked by the content build), <c>parameters</c>

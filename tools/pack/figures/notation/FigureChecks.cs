@@ -1,4 +1,9 @@
-namespace Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Animation;
+using Ombrix.Engine.Animation.Animators;
+using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Animation.Timelines;
+
+namespace Ombrix.Pack.Figures.Notation;
 
 /// <summary>Checks a figure against the art it names, for the content build.</summary>
 public static class FigureChecks

@@ -1,7 +1,11 @@
+using Ombrix.Engine.Animation;
+using Ombrix.Engine.Animation.Animators;
+using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Animation.Timelines;
 using Ombrix.Engine.Graphics;
 using YamlDotNet.RepresentationModel;
 
-namespace Ombrix.Engine.Animation.Figures;
+namespace Ombrix.Pack.Figures.Notation;
 
 /// <summary>
 /// Reads the figure notation: <c>art</c> (its drawing), <c>bones</c> (name: [parent, x, y, turn, sx, sy], parents

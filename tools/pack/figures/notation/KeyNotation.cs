@@ -1,7 +1,11 @@
+using Ombrix.Engine.Animation;
+using Ombrix.Engine.Animation.Animators;
+using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Animation.Timelines;
 using Ombrix.Engine.Graphics;
 using YamlDotNet.RepresentationModel;
 
-namespace Ombrix.Engine.Animation;
+namespace Ombrix.Pack.Figures.Notation;
 
 /// <summary>Reads key lists such as <c>[0 0, 0.2 -30 out, 0.35 10]</c>, shared by the figure and animator notations.</summary>
 sealed class KeyNotation(YamlSource source)

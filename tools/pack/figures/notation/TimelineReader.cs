@@ -1,6 +1,10 @@
+using Ombrix.Engine.Animation;
+using Ombrix.Engine.Animation.Animators;
+using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Animation.Timelines;
 using YamlDotNet.RepresentationModel;
 
-namespace Ombrix.Engine.Animation.Timelines;
+namespace Ombrix.Pack.Figures.Notation;
 
 /// <summary>
 /// Reads the timeline notation: a <c>length</c> in seconds and <c>groups</c> of tracks, each track a list whose first

@@ -1,8 +1,12 @@
 using System.Globalization;
+using Ombrix.Engine.Animation;
+using Ombrix.Engine.Animation.Animators;
+using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Animation.Timelines;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
-namespace Ombrix.Engine.Animation;
+namespace Ombrix.Pack.Figures.Notation;
 
 /// <summary>Reads one YAML document and reports what is wrong in it by file and line.</summary>
 sealed class YamlSource(string file)
