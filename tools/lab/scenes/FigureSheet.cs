@@ -58,7 +58,7 @@ static class FigureSheet
             {
                 // A loop's pose at its full length is its first again, so the row stops one step short of it.
                 var t = anim.Duration * c / Poses;
-                Pose(root, data, sheet, anim.Name, t, new Vector2(Column * (c + 0.5f), -r * Row));
+                Pose(root, data, sheet, anim.Name, t, new Vector2(Column * (c + 0.6f), -r * Row));
             }
         }
     }
