@@ -58,6 +58,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
+        SoundDevice.Open();
         var refresh = Sdl.RefreshRate(Window.Handle);
         _pacer = new FramePacer(refresh > 0 ? Math.Min(refresh, MaxFramesPerSecond) : MaxFramesPerSecond);
         ReportWindowSize();
@@ -103,6 +104,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
         _paused = paused;
         if (paused)
             InputState.ReleaseAll();
+        Log.Info(paused ? "window lost the foreground: paused" : "window has the foreground again: resumed");
         Runtime.RaiseAppPaused(paused);
     }
 

@@ -8,8 +8,9 @@ namespace Ombrix.Lab;
 
 /// <summary>
 /// Draws one thing to a PNG through the window's renderer: <c>atlas</c> (every page side by side),
-/// <c>sprite:KEY</c> (one sprite filling the view) or <c>scene:dusk</c> (the first-world test scene), <c>figure:KEY</c>
-/// or a figure file (a sheet of its animations' poses).
+/// <c>sprite:KEY</c> (one sprite filling the view), <c>scene:dusk</c> (the first-world test scene),
+/// <c>scene:kinds</c> (one of each kind of renderer), <c>figure:KEY</c> or a figure file (a sheet of its animations'
+/// poses).
 /// </summary>
 static class Shot
 {
@@ -45,6 +46,11 @@ static class Shot
             DuskScene.Build(host, sheet);
             return true;
         }
+        if (key == "scene:kinds")
+        {
+            KindsScene.Build(host, sheet);
+            return true;
+        }
         if (key == "atlas")
         {
             ShowPages(host, sheet);
@@ -76,7 +82,7 @@ static class Shot
             return true;
         }
         Console.Error.WriteLine(
-            $"Unknown shot \"{key}\": give atlas, sprite:KEY, scene:dusk, figure:KEY or a figure file."
+            $"Unknown shot \"{key}\": give atlas, sprite:KEY, scene:dusk, scene:kinds, figure:KEY or a figure file."
         );
         return false;
     }

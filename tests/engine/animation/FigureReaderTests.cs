@@ -23,8 +23,8 @@ public sealed class FigureReaderTests : EngineTest
             ["puppet/torso", "puppet/palm"],
             new[] { skin.Find(0, "torso")!.Sprite, skin.Find(1, "hand")!.Sprite }
         );
-        Assert.Equal(0.1f, data.MixFor("swing", "idle"));
-        Assert.Equal(0f, data.MixFor("idle", "swing"));
+        Assert.Equal(0.1f, data.FadeFor("swing", "idle"));
+        Assert.Equal(0f, data.FadeFor("idle", "swing"));
 
         var swing = data.FindAnimation("swing")!;
         Assert.Equal(0.5f, swing.Duration);

@@ -23,6 +23,15 @@ public sealed class LoadTests : PhysicsTest
             Body!.VelocityX = MathF.Sin(_t * 2) * 3;
             Physics.OverlapCollider(Feet!, Ground, _hits);
             Physics.Raycast(Node.Position2 + new Vector2(0, 0.5f), Vector2.UnitX, 1, 1);
+            Physics.BoxCast(
+                Node.Position2 + new Vector2(0.35f, 0.5f),
+                new Vector2(0.2f, 0.8f),
+                0,
+                Vector2.UnitX,
+                0.1f,
+                1
+            );
+            Physics.OverlapCircle(Node.Position2, 1.5f, 1);
         }
     }
 

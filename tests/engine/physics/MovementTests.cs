@@ -325,4 +325,33 @@ public sealed class MovementTests : PhysicsTest
         Host.Seconds(1);
         Assert.True(crate.Position2.Y < -1);
     }
+
+    [Fact]
+    public void Copies_of_a_template_collide_on_their_own_settings()
+    {
+        Box("ground", new Vector2(0, -0.5f), new Vector2(20, 1), record: true);
+        var template = new Node("crate");
+        var body = template.Add<Body>();
+        body.Mass = 3;
+        body.GravityScale = 2;
+        template.Add<BoxCollider>().Size = new Vector2(0.5f, 1);
+        var sensor = new Node("sensor");
+        template.AddChildDetached(sensor);
+        var round = sensor.Add<CircleCollider>();
+        round.IsTrigger = true;
+        round.Radius = 0.6f;
+        var a = Node.Instantiate(template, position: new Vector3(-2, 2, 0));
+        var b = Node.Instantiate(template, position: new Vector3(2, 2, 0));
+        Host.Seconds(1.5f);
+        foreach (var copy in new[] { a, b })
+        {
+            Assert.InRange(copy.Position2.Y, 0.5f, 0.52f);
+            Assert.Equal(3f, copy.Get<Body>()!.Mass);
+            Assert.Same(copy.Get<Body>(), copy.Find("sensor")!.Get<CircleCollider>()!.Body);
+        }
+        Assert.Equal(-2f, a.Position2.X, 2);
+        Assert.Equal(2f, b.Position2.X, 2);
+        Assert.Equal(2, Journal.Count(e => e.StartsWith("ground:began:crate")));
+        Assert.Equal(2, Journal.Count(e => e.StartsWith("ground:enter:sensor")));
+    }
 }

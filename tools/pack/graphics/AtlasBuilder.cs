@@ -25,11 +25,14 @@ public sealed class AtlasBuilder
     /// <summary>Widest and tallest page in pixels.</summary>
     public int PageSize { get; init; } = 4096;
 
-    /// <summary>Pixels of each sprite's edge repeated outwards.</summary>
-    public int Extrude { get; init; } = 2;
+    /// <summary>
+    /// Pixels of each sprite's edge repeated outwards. Eight keeps tiles seamless down to a quarter of their size,
+    /// where a mipmap texel and its filtered neighbour span that many pixels.
+    /// </summary>
+    public int Extrude { get; init; } = 8;
 
     /// <summary>Clear pixels around each extruded sprite.</summary>
-    public int Gap { get; init; } = 2;
+    public int Gap { get; init; } = 1;
 
     public AtlasResult Build(IEnumerable<string> drawingFiles, string outputFolder, string name = "atlas")
     {

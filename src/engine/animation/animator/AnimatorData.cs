@@ -50,8 +50,8 @@ public sealed class AnimatorState(string name, int index)
     public int? Track { get; set; }
     public bool Loop { get; set; }
 
-    /// <summary>Cross-fade into the animation when the transition gives none; 0 uses the figure's mix.</summary>
-    public float Mix { get; set; }
+    /// <summary>Cross-fade into the animation when the transition gives none; 0 uses the figure's fade.</summary>
+    public float Fade { get; set; }
 
     public float Speed { get; set; } = 1;
     public AnimatorClip? Clip { get; set; }

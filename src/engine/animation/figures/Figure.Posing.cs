@@ -17,7 +17,7 @@ public sealed partial class Figure
 
     /// <summary>
     /// Wears these skins together, later ones winning where two fill the same slot and attachment (a body, then a
-    /// weapon). Slots go back to their setup attachments and the current animations are laid on again at once, so
+    /// weapon). Slots go back to their rest attachments and the current animations are laid on again at once, so
     /// the new look shows in the current pose in this same frame.
     /// </summary>
     public void SetSkins(params ReadOnlySpan<string> names)
@@ -102,7 +102,7 @@ public sealed partial class Figure
         }
     }
 
-    /// <summary>Lays the tracks, then the bone overrides, onto the setup pose, when something changed.</summary>
+    /// <summary>Lays the tracks, then the bone overrides, onto the rest pose, when something changed.</summary>
     internal void EnsurePosed()
     {
         if (!_dirty || _pose == null)
@@ -123,12 +123,12 @@ public sealed partial class Figure
         pose.UpdateWorld();
     }
 
-    static void ApplyEntry(FigurePose pose, TrackEntry e)
+    static void ApplyEntry(FigurePose pose, Playback e)
     {
         var alpha = Math.Clamp(e.Alpha, 0, 1);
-        if (e.MixingFrom is { } from && e.MixDuration > 0)
+        if (e.FadingFrom is { } from && e.FadeIn > 0)
         {
-            var w = Math.Clamp(e.MixTime / e.MixDuration, 0, 1);
+            var w = Math.Clamp(e.FadeTime / e.FadeIn, 0, 1);
             pose.Apply(from.Animation, from.AnimationTime, alpha * (1 - w), alpha, e.Animation, false);
             pose.Apply(e.Animation, e.AnimationTime, alpha * w, alpha, null, true);
             return;

@@ -78,7 +78,7 @@ public sealed partial class FigureReader
             foreach (var (name, _, value) in YamlSource.Entries(_source.Map(animations, "animations")))
                 ReadAnimation(name, _source.Map(value, $"animation {name}"));
         if (sections.TryGetValue("mix", out var mix))
-            ReadMix(_source.Map(mix, "mix"));
+            ReadFades(_source.Map(mix, "mix"));
     }
 
     void ReadBones(YamlMappingNode bones)
@@ -190,14 +190,14 @@ public sealed partial class FigureReader
         }
     }
 
-    void ReadMix(YamlMappingNode mix)
+    void ReadFades(YamlMappingNode fades)
     {
-        foreach (var (pair, keyNode, value) in YamlSource.Entries(mix))
+        foreach (var (pair, keyNode, value) in YamlSource.Entries(fades))
         {
             var seconds = _source.Number(_source.Text(value, $"mix {pair}"), value, $"mix {pair}");
             if (pair == "default")
             {
-                _data.DefaultMix = seconds;
+                _data.DefaultFade = seconds;
                 continue;
             }
             var parts = pair.Split('>', StringSplitOptions.TrimEntries);
@@ -206,7 +206,7 @@ public sealed partial class FigureReader
             foreach (var name in parts)
                 if (_data.FindAnimation(name) == null)
                     throw _source.Fail(keyNode, $"Mix \"{pair}\" names unknown animation \"{name}\".");
-            _data.SetMix(parts[0], parts[1], seconds);
+            _data.SetFade(parts[0], parts[1], seconds);
         }
     }
 }

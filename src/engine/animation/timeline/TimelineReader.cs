@@ -111,7 +111,7 @@ public sealed class TimelineReader
     {
         bool loop = false;
         int figureTrack = 0;
-        float mix = 0;
+        float fade = 0;
         for (var i = 2; i < t.Length; i++)
         {
             if (t[i] == "loop")
@@ -119,11 +119,11 @@ public sealed class TimelineReader
             else if (t[i] == "track" && i + 1 < t.Length)
                 figureTrack = (int)_source.Number(t[++i], at, "the figure track");
             else if (t[i] == "mix" && i + 1 < t.Length)
-                mix = _source.Number(t[++i], at, "the mix");
+                fade = _source.Number(t[++i], at, "the mix");
             else
                 throw _source.Fail(at, $"Figure key \"{text}\": \"{t[i]}\" is not loop, track or mix.");
         }
-        return new TimelineClip(start, t[1], loop, figureTrack, mix);
+        return new TimelineClip(start, t[1], loop, figureTrack, fade);
     }
 
     static int CountNumbers(string text)
