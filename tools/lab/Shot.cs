@@ -43,12 +43,12 @@ static class Shot
     {
         if (key == "scene:dusk")
         {
-            DuskScene.Build(host, sheet);
+            DuskScene.Build(host.Stage, sheet);
             return true;
         }
         if (key == "scene:kinds")
         {
-            KindsScene.Build(host, sheet);
+            KindsScene.Build(host.Stage, sheet);
             return true;
         }
         if (key == "atlas")
@@ -67,8 +67,8 @@ static class Shot
                 return false;
             }
             var center = (new Vector2(0.5f) - sprite.Pivot) * sprite.Size;
-            SceneKit.Camera(host, center, MathF.Max(sprite.Size.Y, sprite.Size.X / (16f / 9f)) * 0.55f);
-            SceneKit.Sprite(SceneKit.Root(host, "sprite"), sprite, Vector2.Zero);
+            SceneKit.Camera(host.Stage, center, MathF.Max(sprite.Size.Y, sprite.Size.X / (16f / 9f)) * 0.55f);
+            SceneKit.Sprite(SceneKit.Root(host.Stage, "sprite"), sprite, Vector2.Zero);
             return true;
         }
         if (key.StartsWith("figure:", StringComparison.Ordinal) || key.EndsWith(".yaml", StringComparison.Ordinal))
@@ -89,7 +89,7 @@ static class Shot
 
     static void ShowPages(HeadlessHost host, SpriteSheet sheet)
     {
-        var root = SceneKit.Root(host, "pages");
+        var root = SceneKit.Root(host.Stage, "pages");
         var x = 0f;
         var tallest = 0f;
         foreach (var page in sheet.Pages)
@@ -100,6 +100,10 @@ static class Shot
             tallest = MathF.Max(tallest, whole.Size.Y);
         }
         var width = x - 0.5f;
-        SceneKit.Camera(host, new Vector2(width / 2, tallest / 2), MathF.Max(tallest, width / (16f / 9f)) * 0.52f);
+        SceneKit.Camera(
+            host.Stage,
+            new Vector2(width / 2, tallest / 2),
+            MathF.Max(tallest, width / (16f / 9f)) * 0.52f
+        );
     }
 }
