@@ -17,7 +17,7 @@ public sealed class PictureTests : PackTest
             </svg>
             """
         );
-        Write("lamp.yaml", "SpriteRenderer: { m_sprite: sprite-lamp/glow, m_order: 3 }");
+        Write("lamp.yaml", "SpriteRenderer: { m_sprite: lamp/glow, m_order: 3 }");
         CompileClean();
         var assets = OpenAssets();
         SpriteReaders.AddTo(assets);
@@ -27,7 +27,7 @@ public sealed class PictureTests : PackTest
 
         var sprite = handle.Result!.Get<SpriteRenderer>()!.Sprite!;
         Assert.Equal(
-            ("sprite-lamp/glow", new Vector2(1, 0.5f), new Vector2(0.5f, 0)),
+            ("lamp/glow", new Vector2(1, 0.5f), new Vector2(0.5f, 0)),
             (sprite.Key, sprite.Size, sprite.Pivot)
         );
         // The page travels with the sprite, as the image the window uploads.

@@ -78,7 +78,7 @@ static class Shot
                 Console.Error.WriteLine(problem);
                 return false;
             }
-            FigureSheet.Build(host.Stage, sheet, file);
+            FigureSheet.Build(host, sheet, file);
             return true;
         }
         Console.Error.WriteLine(

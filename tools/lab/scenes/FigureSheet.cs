@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Hosting;
 using Ombrix.Engine.Scene;
 
 namespace Ombrix.Lab.Scenes;
@@ -32,7 +33,7 @@ static class FigureSheet
         return null;
     }
 
-    public static void Build(Stage stage, SpriteSheet sheet, string file)
+    public static void Build(HeadlessHost host, SpriteSheet sheet, string file)
     {
         var key = Path.GetFileName(file).Split('.')[0];
         var data = FigureReader.Read(File.ReadAllText(file), file, key);
@@ -42,8 +43,8 @@ static class FigureSheet
         var height = rows * Row;
         var center = new Vector2(width / 2, (2.1f - (rows - 1) * Row - 0.4f) / 2);
         var halfHeight = MathF.Max(height / 2 + 0.2f, (width / 2 + 0.1f) / (16f / 9f));
-        SceneKit.Camera(stage, center, halfHeight);
-        var root = SceneKit.Root(stage, key);
+        SceneKit.Camera(host.Stage, center, halfHeight);
+        var root = SceneKit.Root(host.Stage, key);
         var backdrop = new Node("backdrop").Add<Backdrop>();
         backdrop.Box = Bounds.FromCenter(center, new Vector2(halfHeight * 2.5f, halfHeight * 1.1f));
         backdrop.Ground = [.. Enumerable.Range(0, rows).Select(r => -r * Row)];
@@ -57,7 +58,7 @@ static class FigureSheet
             {
                 // A loop's pose at its full length is its first again, so the row stops one step short of it.
                 var t = anim.Duration * c / Poses;
-                Pose(root, data, sheet, anim.Name, t, new Vector2(Column * (c + 0.6f), -r * Row));
+                Pose(root, data, sheet, anim.Name, t, new Vector2(Column * (c + 0.5f), -r * Row));
             }
         }
     }

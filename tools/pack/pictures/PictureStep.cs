@@ -7,12 +7,12 @@ namespace Ombrix.Pack.Pictures;
 
 /// <summary>
 /// Compiles drawings: every top-level named group of every content/**/NAME.svg becomes the sprite asset
-/// sprite-NAME/GROUP, all of them on the pages of one atlas asset that each sprite needs. The atlas is built
-/// again whenever any drawing changes.
+/// NAME/GROUP (figures and templates name it so), all of them on the pages of one atlas asset that each sprite
+/// needs. The atlas is built again whenever any drawing changes.
 /// </summary>
 public sealed class PictureStep : IPackStep
 {
-    const string Version = "pictures 1";
+    const string Version = "pictures 2";
     public const string AtlasKey = "sprite-atlas";
     public const string Bundle = "pictures";
 
@@ -32,9 +32,7 @@ public sealed class PictureStep : IPackStep
             try
             {
                 foreach (var (key, _) in AtlasBuilder.SpriteKeys(scan.FullPath(file)))
-                    unit.Assets.Add(
-                        new PlannedAsset("sprite-" + key, SpriteReaders.SpriteKind, Bundle, typeof(Sprite))
-                    );
+                    unit.Assets.Add(new PlannedAsset(key, SpriteReaders.SpriteKind, Bundle, typeof(Sprite)));
             }
             catch (ContentError e)
             {
@@ -69,7 +67,7 @@ public sealed class PictureStep : IPackStep
         {
             var sprite = entry!.AsObject();
             sprite["atlas"] = AtlasKey;
-            output.Add("sprite-" + (string)sprite["key"]!, JsonSerializer.SerializeToUtf8Bytes(sprite), [AtlasKey]);
+            output.Add((string)sprite["key"]!, JsonSerializer.SerializeToUtf8Bytes(sprite), [AtlasKey]);
         }
     }
 }
