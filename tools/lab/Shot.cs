@@ -2,13 +2,15 @@ using System.Numerics;
 using Ombrix.Engine.Camera;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Hosting;
+using Ombrix.Engine.Ui;
 using Ombrix.Lab.Scenes;
 
 namespace Ombrix.Lab;
 
 /// <summary>
 /// Draws one thing to a PNG through the window's renderer: <c>atlas</c> (every page side by side),
-/// <c>sprite:KEY</c> (one sprite filling the view) or <c>scene:dusk</c> (the first-world test scene).
+/// <c>sprite:KEY</c> (one sprite filling the view), <c>scene:dusk</c> (the first-world test scene) or
+/// <c>ui-kit</c> (a sample screen of every interface piece over that scene).
 /// </summary>
 static class Shot
 {
@@ -17,6 +19,8 @@ static class Shot
         var sheet = LabAtlas.Build();
         using var host = new HeadlessHost();
         CameraSystem.Current!.ScreenSize = new Vector2(width, height);
+        UiSpace.Window = new Vector2(width, height);
+        new UiDrawing(sheet).BindSprites();
         if (!Assemble(host, sheet, key))
             return 1;
         host.Frame();
@@ -29,7 +33,9 @@ static class Shot
             return 1;
         }
         using var offscreen = new Offscreen(width, height, sheet);
-        offscreen.Render(DrawSystem.Current!.List);
+        var ui = new UiDrawing(sheet);
+        ui.Build(CameraSystem.Current.View);
+        offscreen.Render(DrawSystem.Current!.List, ui);
         offscreen.Save(output);
         Console.WriteLine(
             $"{output}: {width}x{height}, {offscreen.Renderer.DrawCalls} draw calls, {DrawSystem.Current.List.TriangleCount} triangles"
@@ -42,6 +48,11 @@ static class Shot
         if (key == "scene:dusk")
         {
             DuskScene.Build(host, sheet);
+            return true;
+        }
+        if (key == "ui-kit")
+        {
+            KitScreen.Build(host, sheet);
             return true;
         }
         if (key == "atlas")
@@ -64,7 +75,7 @@ static class Shot
             SceneKit.Sprite(SceneKit.Root(host, "sprite"), sprite, Vector2.Zero);
             return true;
         }
-        Console.Error.WriteLine($"Unknown shot \"{key}\": give atlas, sprite:KEY or scene:dusk.");
+        Console.Error.WriteLine($"Unknown shot \"{key}\": give atlas, sprite:KEY, scene:dusk or ui-kit.");
         return false;
     }
 
