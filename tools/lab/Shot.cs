@@ -52,8 +52,7 @@ static class Shot
         }
         if (key == "ui-kit")
         {
-            KitScreen.Build(host, sheet);
-            return true;
+            return KitScreen.Build(host, sheet);
         }
         if (key == "atlas")
         {

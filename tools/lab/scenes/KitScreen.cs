@@ -1,168 +1,193 @@
 using System.Numerics;
 using System.Reflection;
+using Ombrix.Engine.Assets;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Hosting;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Ui;
-using Ombrix.Engine.Ui.Controls;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Pack.Fonts;
 
 namespace Ombrix.Lab.Scenes;
 
 /// <summary>
-/// A sample screen built from every piece of the interface kit, over the dusk scene: the play screen's hud
-/// (hp bar with avatar and lives, stars, coins, pause, touch buttons with their keys) and the home screen's side
-/// tiles and victory panel. Laid out in layout units of the 1920x1080 screen, from its corners.
+/// A sample screen placed from the interface kit's templates, over the dusk scene: the play screen's hud (hp bar
+/// with avatar and lives, stars, coins, pause, touch buttons with their keys) and the home screen's side tiles and
+/// victory panel. Positions are layout units of the 1920x1080 screen, from the anchor each piece names. The
+/// templates come compiled from the game's content build.
 /// </summary>
 static class KitScreen
 {
-    static readonly Color Cream = Color.FromHex("#fff6df");
-    static readonly Color Ink = Color.FromHex("#0b0a1a");
-    const float Lean = 0.14f;
+    /// <summary>The application id the game's content build scrambles its bundles with.</summary>
+    const string AppId = "ombrix";
 
-    public static void Build(HeadlessHost host, SpriteSheet sheet)
+    static readonly Vector2 TopLeft = new(0, 1);
+    static readonly Vector2 TopRight = new(1, 1);
+    static readonly Vector2 Top = new(0.5f, 1);
+    static readonly Vector2 Middle = new(0.5f);
+
+    public static bool Build(HeadlessHost host, SpriteSheet sheet)
     {
+        var compiled = Path.Combine(LabPaths.Root, "artifacts", "content");
+        if (!File.Exists(Path.Combine(compiled, Catalogue.FileName)))
+        {
+            Console.Error.WriteLine($"No compiled content in {compiled}: build the game first (dotnet build).");
+            return false;
+        }
         DuskScene.Build(host, sheet);
-        LoadFont();
+        LoadFonts();
+        var catalogue = Catalogue.Read(File.ReadAllBytes(Path.Combine(compiled, Catalogue.FileName)));
+        var kit = new Placer(new AssetStore(catalogue, new FolderSource(compiled), AppId));
         var canvas = new Node("hud");
         host.Stage.Add(canvas);
         canvas.Add<Canvas>();
-        Hud(canvas);
-        Tiles(canvas);
-        Controls(canvas);
-        Victory(canvas);
+        Hud(kit, canvas);
+        Tiles(kit, canvas);
+        Controls(kit, canvas);
+        Victory(kit, canvas);
+        return kit.Finish(host);
     }
 
-    static void Hud(Node canvas)
+    static void Hud(Placer kit, Node canvas)
     {
-        var topLeft = new Vector2(0, 1);
-        var bar = Box(canvas, "hp", topLeft, new Vector2(110, -44), new Vector2(400, 54), new Vector2(0, 1));
-        Picture(bar, "kit/bar", sliced: true);
-        var fill = Box(bar.Node, "fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        fill.SetAnchors(Vector2.Zero, new Vector2(0.75f, 1));
-        fill.SizeDelta = new Vector2(-12, -14);
-        fill.AnchoredPosition = new Vector2(2, 1);
-        Picture(fill, "kit/bar-fill", sliced: true);
-        Text(
-            Box(bar.Node, "value", new Vector2(0.55f, 0.5f), new Vector2(0, 2), new Vector2(260, 44)),
-            "150/200",
-            28,
-            Ink,
-            0
+        kit.Place(
+            "ui-bar",
+            canvas,
+            TopLeft,
+            new Vector2(110, -44),
+            pivot: TopLeft,
+            then: bar =>
+            {
+                bar.Find("fill")!.Get<UiRect>()!.AnchorMax = new Vector2(150 / 200f, 1);
+                Text(bar, "value", "150/200");
+            }
         );
-        var ring = Box(canvas, "avatar", topLeft, new Vector2(24, -22), new Vector2(124, 124), new Vector2(0, 1));
-        Picture(ring, "kit/avatar-ring");
-        Picture(
-            Box(ring.Node, "face", new Vector2(0.5f), new Vector2(0, -4), new Vector2(104, 104)),
-            "kit/avatar-hero"
+        kit.Place("ui-avatar", canvas, TopLeft, new Vector2(24, -22), pivot: TopLeft);
+        kit.Place(
+            "ui-pill-counter",
+            canvas,
+            TopLeft,
+            new Vector2(150, -118),
+            new Vector2(140, 54),
+            TopLeft,
+            pill =>
+            {
+                Picture(pill, "icon", "kit/heart");
+                Text(pill, "value", "3");
+            }
         );
-        Counter(canvas, "lives", topLeft, new Vector2(150, -118), 140, "kit/heart", "3", new Vector2(0, 1));
-
         for (var i = 0; i < 3; i++)
-            Picture(
-                Box(canvas, $"star{i}", new Vector2(0.5f, 1), new Vector2((i - 1) * 78, -70), new Vector2(66, 64)),
-                i == 0 ? "kit/star" : "kit/star-empty"
+        {
+            var won = i == 0;
+            kit.Place(
+                "ui-star",
+                canvas,
+                Top,
+                new Vector2((i - 1) * 78, -70),
+                new Vector2(66, 64),
+                then: star =>
+                {
+                    if (!won)
+                        star.Get<Image>()!.Sprite = "kit/star-empty";
+                }
             );
-
-        var topRight = new Vector2(1, 1);
-        Counter(canvas, "coins", topRight, new Vector2(-126, -42), 210, "kit/coin", "135", new Vector2(1, 1));
-        var pause = Box(canvas, "pause", topRight, new Vector2(-30, -30), new Vector2(80, 80), new Vector2(1, 1));
-        Picture(pause, "kit/round");
-        Picture(Box(pause.Node, "icon", new Vector2(0.5f), Vector2.Zero, new Vector2(28, 31)), "kit/icon-pause");
+        }
+        kit.Place(
+            "ui-pill-counter",
+            canvas,
+            TopRight,
+            new Vector2(-126, -42),
+            pivot: TopRight,
+            then: pill => Text(pill, "value", "135")
+        );
+        kit.Place(
+            "ui-round-button",
+            canvas,
+            TopRight,
+            new Vector2(-30, -30),
+            new Vector2(80, 80),
+            TopRight,
+            pause =>
+            {
+                Picture(pause, "icon", "kit/icon-pause", new Vector2(28, 31));
+                Caption(pause, "Esc");
+            }
+        );
     }
 
-    static void Tiles(Node canvas)
+    static void Tiles(Placer kit, Node canvas)
     {
         string[] names = ["Daily", "Shop", "Bag", "Weapons"];
+        string[] icons = ["kit/star", "kit/coin", "kit/icon-bag", "kit/icon-scythe"];
         for (var i = 0; i < names.Length; i++)
         {
-            var tile = Box(
+            var index = i;
+            kit.Place(
+                "ui-tile",
                 canvas,
-                names[i],
-                new Vector2(0, 1),
+                TopLeft,
                 new Vector2(60, -236 - i * 166),
-                new Vector2(128, 140),
-                new Vector2(0, 1)
+                pivot: TopLeft,
+                then: tile =>
+                {
+                    Text(tile, "label", names[index]);
+                    var icon = Picture(tile, "icon", icons[index], index == 2 ? new Vector2(100, 100) : null);
+                    if (index == 0)
+                    {
+                        tile.Find("dot")!.SetActive(true);
+                        Glow(tile, icon.Node.SiblingIndex, new Vector2(0, 8), 170);
+                    }
+                    if (index == 1)
+                        Coins(icon);
+                }
             );
-            Picture(tile, "kit/tile", sliced: true);
-            var icon = new Vector2(0.5f, 0.56f);
-            switch (i)
-            {
-                case 0:
-                    Picture(Box(tile.Node, "glow", icon, Vector2.Zero, new Vector2(170, 170)), "kit/glow-gold");
-                    Picture(Box(tile.Node, "icon", icon, Vector2.Zero, new Vector2(76, 74)), "kit/star");
-                    break;
-                case 1:
-                    Picture(Box(tile.Node, "coin", icon, new Vector2(-14, -8), new Vector2(52, 52)), "kit/coin");
-                    Picture(Box(tile.Node, "coin2", icon, new Vector2(16, 8), new Vector2(52, 52)), "kit/coin");
-                    break;
-                case 2:
-                    Picture(Box(tile.Node, "icon", icon, Vector2.Zero, new Vector2(96, 96)), "kit/icon-bag");
-                    break;
-                default:
-                    Picture(Box(tile.Node, "icon", icon, new Vector2(4, 0), new Vector2(80, 96)), "kit/icon-scythe");
-                    break;
-            }
-            Text(
-                Box(tile.Node, "label", new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(180, 40)),
-                names[i],
-                27,
-                Cream,
-                5
-            );
-            if (i == 0)
-                Picture(Box(tile.Node, "dot", new Vector2(1, 1), new Vector2(-6, -8), new Vector2(40, 40)), "kit/dot");
         }
     }
 
-    static void Controls(Node canvas)
+    static void Controls(Placer kit, Node canvas)
     {
         var bottomLeft = Vector2.Zero;
         var bottomRight = new Vector2(1, 0);
-        RoundButton(
+        Round(
+            kit,
             canvas,
-            "left",
             bottomLeft,
             new Vector2(138, 140),
             126,
-            "kit/round",
             "kit/icon-arrow",
             new Vector2(44, 52),
             "A",
             flip: false
         );
-        RoundButton(
+        Round(
+            kit,
             canvas,
-            "right",
             bottomLeft,
             new Vector2(300, 140),
             126,
-            "kit/round",
             "kit/icon-arrow",
             new Vector2(44, 52),
             "D",
             flip: true
         );
-        RoundButton(
+        Round(
+            kit,
             canvas,
-            "attack",
             bottomRight,
             new Vector2(-330, 130),
             126,
-            "kit/round-cyan",
             "kit/icon-scythe",
             new Vector2(74, 88),
             "S",
-            flip: false
+            flip: false,
+            "kit/round-cyan"
         );
-        RoundButton(
+        Round(
+            kit,
             canvas,
-            "jump",
             bottomRight,
             new Vector2(-144, 160),
             144,
-            "kit/round",
             "kit/icon-jump",
             new Vector2(54, 52),
             "Space",
@@ -170,175 +195,149 @@ static class KitScreen
         );
     }
 
-    static void Victory(Node canvas)
+    static void Victory(Placer kit, Node canvas)
     {
-        var middle = new Vector2(0.5f);
-        var panel = Box(canvas, "panel", middle, new Vector2(150, 100), new Vector2(615, 480));
-        Picture(panel, "kit/panel", sliced: true);
-        var top = new Vector2(0.5f, 1);
-        var ribbon = Box(panel.Node, "ribbon", top, new Vector2(0, 14), new Vector2(580, 124));
-        Picture(ribbon, "kit/ribbon", sliced: true);
-        Text(
-            Box(ribbon.Node, "title", new Vector2(0.5f), new Vector2(0, 8), new Vector2(420, 70)),
-            "VICTORY",
-            54,
-            Cream,
-            6
+        kit.Place(
+            "ui-panel",
+            canvas,
+            Middle,
+            new Vector2(150, 100),
+            then: panel =>
+            {
+                float[] xs = [-136, 0, 136];
+                float[] ys = [-172, -146, -172];
+                float[] sizes = [112, 142, 112];
+                for (var i = 0; i < 2; i++)
+                    Glow(panel, -1, new Vector2(xs[i], ys[i]), sizes[i] * 2.2f, Top);
+                for (var i = 0; i < 3; i++)
+                {
+                    var star = Box(
+                        panel,
+                        $"star{i}",
+                        Top,
+                        new Vector2(xs[i], ys[i]),
+                        new Vector2(sizes[i], sizes[i] * 0.96f)
+                    );
+                    star.Node.Add<Image>().Sprite = i < 2 ? "kit/star" : "kit/star-empty";
+                }
+                Box(panel, "coin", Top, new Vector2(-96, -288), new Vector2(62, 62)).Node.Add<Image>().Sprite =
+                    "kit/coin";
+                kit.Place(
+                    "ui-text",
+                    panel,
+                    Top,
+                    new Vector2(26, -286),
+                    new Vector2(160, 64),
+                    then: reward =>
+                    {
+                        var label = reward.Get<Label>()!;
+                        label.Text = "+135";
+                        label.Size = 50;
+                        label.OutlineWidth = 6;
+                        label.Align = Align.Left;
+                        label.Color = Color.FromHex("#ffe27a");
+                    }
+                );
+                kit.Place(
+                    "ui-ribbon",
+                    panel,
+                    Top,
+                    new Vector2(0, 14),
+                    then: ribbon => Text(ribbon, "title", "VICTORY")
+                );
+                kit.Place(
+                    "ui-button-cyan",
+                    panel,
+                    new Vector2(0.5f, 0),
+                    new Vector2(0, 58),
+                    then: b => Text(b, "label", "CLAIM x2")
+                );
+            }
         );
-        float[] xs = [-136, 0, 136];
-        float[] ys = [-172, -146, -172];
-        float[] sizes = [112, 142, 112];
-        for (var i = 0; i < 3; i++)
-        {
-            var at = new Vector2(xs[i], ys[i]);
-            if (i < 2)
-                Picture(Box(panel.Node, $"glow{i}", top, at, new Vector2(sizes[i] * 2.2f)), "kit/glow-gold");
-            Picture(
-                Box(panel.Node, $"star{i}", top, at, new Vector2(sizes[i], sizes[i] * 0.96f)),
-                i < 2 ? "kit/star" : "kit/star-empty"
-            );
-        }
-        Picture(Box(panel.Node, "coin", top, new Vector2(-96, -288), new Vector2(62, 62)), "kit/coin");
-        var reward = Text(
-            Box(panel.Node, "reward", top, new Vector2(26, -286), new Vector2(160, 64)),
-            "+135",
-            50,
-            Color.FromHex("#ffe27a"),
-            6
-        );
-        reward.Align = Align.Left;
-        Wide(
-            panel.Node,
-            "claim",
-            new Vector2(0.5f, 0),
-            new Vector2(0, 58),
-            new Vector2(360, 110),
-            "kit/button-cyan",
-            "CLAIM x2",
-            36
-        );
-        Wide(canvas, "play", middle, new Vector2(150, -250), new Vector2(465, 149), "kit/button-gold", "Level 3", 58);
+        kit.Place("ui-button-gold", canvas, Middle, new Vector2(150, -250), then: b => Text(b, "label", "Level 3"));
     }
 
-    static void Counter(
-        Node parent,
-        string name,
-        Vector2 anchor,
-        Vector2 at,
-        float width,
-        string icon,
-        string value,
-        Vector2 pivot
-    )
-    {
-        var pill = Box(parent, name, anchor, at, new Vector2(width, 54), pivot);
-        Picture(pill, "kit/pill", sliced: true);
-        Picture(Box(pill.Node, "icon", new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(60, 56)), icon);
-        var label = Text(
-            Box(
-                pill.Node,
-                "value",
-                new Vector2(1, 0.5f),
-                new Vector2(-22, 1),
-                new Vector2(width - 70, 50),
-                new Vector2(1, 0.5f)
-            ),
-            value,
-            32,
-            Cream,
-            4.5f
-        );
-        label.Align = Align.Right;
-    }
-
-    static void RoundButton(
-        Node parent,
-        string name,
+    static void Round(
+        Placer kit,
+        Node canvas,
         Vector2 anchor,
         Vector2 at,
         float size,
-        string ring,
         string icon,
         Vector2 iconSize,
         string key,
-        bool flip
-    )
-    {
-        var button = Box(parent, name, anchor, at, new Vector2(size));
-        Picture(button, ring);
-        button.Node.Add<Button>();
-        var glyph = Box(button.Node, "icon", new Vector2(0.5f), new Vector2(flip ? 4 : -4, 0), iconSize);
-        if (flip)
-            glyph.Node.LocalScale = new Vector3(-1, 1, 1);
-        Picture(glyph, icon);
-        var width = 28 + key.Length * 16;
-        var caption = Box(button.Node, "key", new Vector2(0.5f, 0), new Vector2(0, -6), new Vector2(width, 34));
-        Picture(caption, "kit/key", sliced: true);
-        Text(
-            Box(caption.Node, "label", new Vector2(0.5f), new Vector2(0, 1), new Vector2(width, 30)),
-            key,
-            20,
-            Color.FromHex("#d9d4ff"),
-            0
+        bool flip,
+        string? ring = null
+    ) =>
+        kit.Place(
+            "ui-round-button",
+            canvas,
+            anchor,
+            at,
+            new Vector2(size),
+            then: button =>
+            {
+                if (ring != null)
+                    button.Get<Image>()!.Sprite = ring;
+                var glyph = Picture(button, "icon", icon, iconSize);
+                var rect = glyph.Rect;
+                rect.AnchoredPosition = new Vector2(flip ? 4 : -4, 0);
+                if (flip)
+                    glyph.Node.LocalScale = new Vector3(-1, 1, 1);
+                Caption(button, key);
+            }
         );
+
+    /// <summary>Names the control's key, the caption as wide as the name.</summary>
+    static void Caption(Node button, string key)
+    {
+        var caption = button.Find("key")!;
+        caption.Get<UiRect>()!.SizeDelta = new Vector2(28 + key.Length * 16, 34);
+        Text(caption, "label", key);
     }
 
-    static void Wide(
-        Node parent,
-        string name,
-        Vector2 anchor,
-        Vector2 at,
-        Vector2 size,
-        string sprite,
-        string text,
-        float textSize
-    )
+    /// <summary>Turns the shop tile's one coin into a pair.</summary>
+    static void Coins(Image first)
     {
-        var button = Box(parent, name, anchor, at, size);
-        Picture(button, sprite, sliced: true);
-        button.Node.Add<Button>();
-        Text(
-            Box(button.Node, "label", new Vector2(0.5f), new Vector2(0, 14), size - new Vector2(80, 40)),
-            text,
-            textSize,
-            Cream,
-            textSize * 0.11f
-        );
+        var rect = first.Rect;
+        rect.SizeDelta = new Vector2(52, 52);
+        rect.AnchoredPosition = new Vector2(-14, -8);
+        var second = Box(first.Node.Parent!, "coin2", rect.AnchorMin, new Vector2(16, 8), new Vector2(52, 52));
+        second.Node.Add<Image>().Sprite = "kit/coin";
     }
 
-    static UiRect Box(Node parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Vector2? pivot = null)
+    /// <summary>A gold glow behind a reward, at <paramref name="index"/> among the siblings (-1: first).</summary>
+    static void Glow(Node parent, int index, Vector2 at, float size, Vector2? anchor = null)
+    {
+        var glow = Box(parent, "glow", anchor ?? new Vector2(0.5f, 0.56f), at, new Vector2(size));
+        glow.Node.Add<Image>().Sprite = "kit/glow-gold";
+        glow.Node.SiblingIndex = Math.Max(0, index);
+    }
+
+    static void Text(Node node, string child, string text) => node.Find(child)!.Get<Label>()!.Text = text;
+
+    static Image Picture(Node node, string child, string sprite, Vector2? size = null)
+    {
+        var image = node.Find(child)!.Get<Image>()!;
+        image.Sprite = sprite;
+        if (size is { } s)
+            image.Rect.SizeDelta = s;
+        return image;
+    }
+
+    static UiRect Box(Node parent, string name, Vector2 anchor, Vector2 at, Vector2 size)
     {
         var node = new Node(name);
         node.SetParent(parent, keepWorldPose: false);
         var rect = node.Add<UiRect>();
         rect.SetAnchors(anchor, anchor);
-        rect.Pivot = pivot ?? new Vector2(0.5f);
         rect.SizeDelta = size;
         rect.AnchoredPosition = at;
         return rect;
     }
 
-    static Image Picture(UiRect rect, string sprite, bool sliced = false)
-    {
-        var image = rect.Node.Add<Image>();
-        image.Sprite = sprite;
-        image.Mode = sliced ? ImageMode.Sliced : ImageMode.Simple;
-        return image;
-    }
-
-    static Label Text(UiRect rect, string text, float size, Color color, float outline)
-    {
-        var label = rect.Node.Add<Label>();
-        label.Size = size;
-        label.Color = color;
-        label.OutlineWidth = outline;
-        label.Slant = Lean;
-        label.Wrap = false;
-        label.Text = $"<b>{text}";
-        return label;
-    }
-
-    static void LoadFont()
+    /// <summary>Registers the interface font: "inter" with its bold face, and "inter-bold" bold throughout.</summary>
+    static void LoadFonts()
     {
         var root = typeof(KitScreen)
             .Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
@@ -346,6 +345,51 @@ static class KitScreen
             .Value!;
         var files = FontStep.Read(File.ReadAllBytes(FontStep.PackageAssembly(root)));
         byte[] Face(string name) => files.First(f => f.Path.EndsWith(name, StringComparison.Ordinal)).Data;
-        Fonts.Register("inter", Font.Load(Face("Inter-Regular.ttf"), Face("Inter-Bold.ttf")));
+        var bold = Face("Inter-Bold.ttf");
+        Fonts.Register("inter", Font.Load(Face("Inter-Regular.ttf"), bold));
+        Fonts.Register("inter-bold", Font.Load(bold));
+    }
+
+    /// <summary>Instantiates templates, places each where it goes once it has loaded, then finishes it off.</summary>
+    sealed class Placer(AssetStore assets)
+    {
+        readonly List<AssetHandle<Node>> _pending = [];
+
+        public void Place(
+            string key,
+            Node parent,
+            Vector2 anchor,
+            Vector2 at,
+            Vector2? size = null,
+            Vector2? pivot = null,
+            Action<Node>? then = null
+        )
+        {
+            var handle = assets.Instantiate(key, parent);
+            _pending.Add(handle);
+            handle.Completed += h =>
+            {
+                if (h.Result is not { } node)
+                    return;
+                var rect = node.Get<UiRect>()!;
+                rect.SetAnchors(anchor, anchor);
+                rect.Pivot = pivot ?? new Vector2(0.5f);
+                if (size is { } s)
+                    rect.SizeDelta = s;
+                rect.AnchoredPosition = at;
+                then?.Invoke(node);
+            };
+        }
+
+        /// <summary>Runs frames until every template has loaded; false, with the reasons, when one failed.</summary>
+        public bool Finish(HeadlessHost host)
+        {
+            for (var frame = 0; frame < 600 && _pending.Exists(h => !h.IsDone); frame++)
+                host.Frame();
+            var failed = _pending.Where(h => !h.Succeeded).ToList();
+            foreach (var h in failed)
+                Console.Error.WriteLine($"{h.Key}: {h.Error ?? "not loaded"}");
+            return failed.Count == 0;
+        }
     }
 }
