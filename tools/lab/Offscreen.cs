@@ -46,13 +46,9 @@ sealed class Offscreen : IDisposable
     public void Render(DrawList list, UiDrawing? ui = null)
     {
         Device.SetRenderTarget(_target);
-        Renderer.SyncGlyphPages();
         Renderer.Draw(list, new Viewport(0, 0, Width, Height));
         if (ui != null)
-        {
-            Renderer.DrawOver(ui.World);
-            Renderer.DrawOver(ui.Screen);
-        }
+            Renderer.DrawInterface(ui);
         Device.SetRenderTarget(null);
     }
 

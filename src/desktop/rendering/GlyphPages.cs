@@ -9,9 +9,17 @@ public sealed partial class SceneRenderer
     readonly List<int> _glyphVersions = [];
     byte[] _glyphPixels = [];
 
+    /// <summary>Draws the interface over the scene that <see cref="Draw"/> drew: world canvases, then the screen's.</summary>
+    public void DrawInterface(UiDrawing ui)
+    {
+        SyncGlyphPages();
+        DrawOver(ui.World);
+        DrawOver(ui.Screen);
+    }
+
     /// <summary>
     /// Uploads the glyph pages that changed since the last call, as white premultiplied by their coverage, under the
-    /// pages that interface draw lists name for them. Call once a frame before drawing.
+    /// pages that interface draw lists name for them. Drawing the interface does so itself.
     /// </summary>
     public void SyncGlyphPages()
     {

@@ -79,6 +79,8 @@ static class KitScreen
         for (var i = 0; i < 3; i++)
         {
             var won = i == 0;
+            if (won)
+                Glow(canvas, -1, new Vector2((i - 1) * 78, -70), 150, Top);
             kit.Place(
                 "ui-star",
                 canvas,
