@@ -13,7 +13,7 @@ namespace Ombrix.Lab.Scenes;
 /// <summary>
 /// A sample screen placed from the interface kit's templates, over the dusk scene: the play screen's hud (hp bar
 /// with avatar and lives, stars, coins, pause, touch buttons with their keys) and the home screen's side tiles and
-/// victory panel. Positions are layout units of the 1920x1080 screen, from the anchor each piece names. The
+/// victory panel, with a locked button. Positions are layout units of the 1920x1080 screen, from the anchor each piece names. The
 /// templates come compiled from the game's content build.
 /// </summary>
 static class KitScreen
@@ -101,6 +101,19 @@ static class KitScreen
             new Vector2(-126, -42),
             pivot: TopRight,
             then: pill => Text(pill, "value", "135")
+        );
+        kit.Place(
+            "ui-pill-counter",
+            canvas,
+            TopRight,
+            new Vector2(-126, -112),
+            new Vector2(170, 54),
+            TopRight,
+            pill =>
+            {
+                Picture(pill, "icon", "kit/soul", new Vector2(52, 62));
+                Text(pill, "value", "42");
+            }
         );
         kit.Place(
             "ui-round-button",
@@ -257,6 +270,20 @@ static class KitScreen
             }
         );
         kit.Place("ui-button-gold", canvas, Middle, new Vector2(150, -250), then: b => Text(b, "label", "Level 3"));
+        kit.Place(
+            "ui-button-grey",
+            canvas,
+            Middle,
+            new Vector2(590, -262),
+            new Vector2(300, 110),
+            then: b =>
+            {
+                var label = b.Find("label")!.Get<Label>()!;
+                label.Text = "Level 4";
+                label.Size = 38;
+                label.OutlineWidth = 4.5f;
+            }
+        );
     }
 
     static void Round(
