@@ -63,19 +63,7 @@ static class KitScreen
             }
         );
         kit.Place("ui-avatar", canvas, TopLeft, new Vector2(24, -22), pivot: TopLeft);
-        kit.Place(
-            "ui-pill-counter",
-            canvas,
-            TopLeft,
-            new Vector2(150, -118),
-            new Vector2(140, 54),
-            TopLeft,
-            pill =>
-            {
-                Picture(pill, "icon", "kit/heart");
-                Text(pill, "value", "3");
-            }
-        );
+        Counter(kit, canvas, TopLeft, new Vector2(150, -118), 140, "kit/heart", null, "3");
         for (var i = 0; i < 3; i++)
         {
             var won = i == 0;
@@ -94,27 +82,8 @@ static class KitScreen
                 }
             );
         }
-        kit.Place(
-            "ui-pill-counter",
-            canvas,
-            TopRight,
-            new Vector2(-126, -42),
-            pivot: TopRight,
-            then: pill => Text(pill, "value", "135")
-        );
-        kit.Place(
-            "ui-pill-counter",
-            canvas,
-            TopRight,
-            new Vector2(-126, -112),
-            new Vector2(170, 54),
-            TopRight,
-            pill =>
-            {
-                Picture(pill, "icon", "kit/soul", new Vector2(52, 62));
-                Text(pill, "value", "42");
-            }
-        );
+        Counter(kit, canvas, TopRight, new Vector2(-126, -42), 210, "kit/coin", null, "135");
+        Counter(kit, canvas, TopRight, new Vector2(-126, -112), 170, "kit/soul", new Vector2(52, 62), "42");
         kit.Place(
             "ui-round-button",
             canvas,
@@ -159,55 +128,31 @@ static class KitScreen
         }
     }
 
+    /// <summary>The touch controls: where each hangs from, its size, icon, key, and whether it is mirrored.</summary>
+    static readonly (
+        Vector2 Corner,
+        Vector2 At,
+        float Size,
+        string Icon,
+        Vector2 IconSize,
+        string Key,
+        bool Flip
+    )[] Touch =
+    [
+        (Vector2.Zero, new(138, 140), 126, "kit/icon-arrow", new(44, 52), "A", false),
+        (Vector2.Zero, new(300, 140), 126, "kit/icon-arrow", new(44, 52), "D", true),
+        (new(1, 0), new(-330, 130), 126, "kit/icon-scythe", new(74, 88), "S", false),
+        (new(1, 0), new(-144, 160), 144, "kit/icon-jump", new(54, 52), "Space", false),
+    ];
+
     static void Controls(Placer kit, Node canvas)
     {
-        var bottomLeft = Vector2.Zero;
-        var bottomRight = new Vector2(1, 0);
-        Round(
-            kit,
-            canvas,
-            bottomLeft,
-            new Vector2(138, 140),
-            126,
-            "kit/icon-arrow",
-            new Vector2(44, 52),
-            "A",
-            flip: false
-        );
-        Round(
-            kit,
-            canvas,
-            bottomLeft,
-            new Vector2(300, 140),
-            126,
-            "kit/icon-arrow",
-            new Vector2(44, 52),
-            "D",
-            flip: true
-        );
-        Round(
-            kit,
-            canvas,
-            bottomRight,
-            new Vector2(-330, 130),
-            126,
-            "kit/icon-scythe",
-            new Vector2(74, 88),
-            "S",
-            flip: false,
-            "kit/round-cyan"
-        );
-        Round(
-            kit,
-            canvas,
-            bottomRight,
-            new Vector2(-144, 160),
-            144,
-            "kit/icon-jump",
-            new Vector2(54, 52),
-            "Space",
-            flip: false
-        );
+        foreach (var c in Touch)
+        {
+            // The attack control wears the hero's cyan.
+            var ring = c.Key == "S" ? "kit/round-cyan" : null;
+            Round(kit, canvas, c.Corner, c.At, c.Size, c.Icon, c.IconSize, c.Key, c.Flip, ring);
+        }
     }
 
     static void Victory(Placer kit, Node canvas)
@@ -285,6 +230,31 @@ static class KitScreen
             }
         );
     }
+
+    /// <summary>A pill counter hung from a corner of the screen.</summary>
+    static void Counter(
+        Placer kit,
+        Node canvas,
+        Vector2 corner,
+        Vector2 at,
+        float width,
+        string icon,
+        Vector2? iconSize,
+        string value
+    ) =>
+        kit.Place(
+            "ui-pill-counter",
+            canvas,
+            corner,
+            at,
+            new Vector2(width, 54),
+            corner,
+            pill =>
+            {
+                Picture(pill, "icon", icon, iconSize);
+                Text(pill, "value", value);
+            }
+        );
 
     static void Round(
         Placer kit,
