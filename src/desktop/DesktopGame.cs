@@ -34,6 +34,9 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
             PreferredBackBufferWidth = StartWidth,
             PreferredBackBufferHeight = StartHeight,
             SynchronizeWithVerticalRetrace = false,
+            // The world renderer uses 32-bit indices and a stencil buffer for masks.
+            GraphicsProfile = Microsoft.Xna.Framework.Graphics.GraphicsProfile.HiDef,
+            PreferredDepthStencilFormat = Microsoft.Xna.Framework.Graphics.DepthFormat.Depth24Stencil8,
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -58,6 +61,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
+        SoundDevice.Open();
         var refresh = Sdl.RefreshRate(Window.Handle);
         _pacer = new FramePacer(refresh > 0 ? Math.Min(refresh, MaxFramesPerSecond) : MaxFramesPerSecond);
         ReportWindowSize();
@@ -103,6 +107,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
         _paused = paused;
         if (paused)
             InputState.ReleaseAll();
+        Log.Info(paused ? "window lost the foreground: paused" : "window has the foreground again: resumed");
         Runtime.RaiseAppPaused(paused);
     }
 

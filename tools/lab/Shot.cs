@@ -9,8 +9,9 @@ namespace Ombrix.Lab;
 
 /// <summary>
 /// Draws one thing to a PNG through the window's renderer: <c>atlas</c> (every page side by side),
-/// <c>sprite:KEY</c> (one sprite filling the view), <c>scene:dusk</c> (the first-world test scene) or
-/// <c>ui-kit</c> (a sample screen of every interface piece over that scene).
+/// <c>sprite:KEY</c> (one sprite filling the view), <c>scene:dusk</c> (the first-world test scene),
+/// <c>scene:kinds</c> (one of each kind of renderer), <c>figure:KEY</c> or a figure file (a sheet of its animations'
+/// poses), or <c>ui-kit</c> (a sample screen of every interface piece over the dusk scene).
 /// </summary>
 static class Shot
 {
@@ -47,7 +48,12 @@ static class Shot
     {
         if (key == "scene:dusk")
         {
-            DuskScene.Build(host, sheet);
+            DuskScene.Build(host.Stage, sheet);
+            return true;
+        }
+        if (key == "scene:kinds")
+        {
+            KindsScene.Build(host.Stage, sheet);
             return true;
         }
         if (key == "ui-kit")
@@ -70,17 +76,29 @@ static class Shot
                 return false;
             }
             var center = (new Vector2(0.5f) - sprite.Pivot) * sprite.Size;
-            SceneKit.Camera(host, center, MathF.Max(sprite.Size.Y, sprite.Size.X / (16f / 9f)) * 0.55f);
-            SceneKit.Sprite(SceneKit.Root(host, "sprite"), sprite, Vector2.Zero);
+            SceneKit.Camera(host.Stage, center, MathF.Max(sprite.Size.Y, sprite.Size.X / (16f / 9f)) * 0.55f);
+            SceneKit.Sprite(SceneKit.Root(host.Stage, "sprite"), sprite, Vector2.Zero);
             return true;
         }
-        Console.Error.WriteLine($"Unknown shot \"{key}\": give atlas, sprite:KEY, scene:dusk or ui-kit.");
+        if (key.StartsWith("figure:", StringComparison.Ordinal) || key.EndsWith(".yaml", StringComparison.Ordinal))
+        {
+            if (FigureSheet.Find(key, out var problem) is not { } file)
+            {
+                Console.Error.WriteLine(problem);
+                return false;
+            }
+            FigureSheet.Build(host, sheet, file);
+            return true;
+        }
+        Console.Error.WriteLine(
+            $"Unknown shot \"{key}\": give atlas, sprite:KEY, scene:dusk, scene:kinds, figure:KEY, a figure file or ui-kit."
+        );
         return false;
     }
 
     static void ShowPages(HeadlessHost host, SpriteSheet sheet)
     {
-        var root = SceneKit.Root(host, "pages");
+        var root = SceneKit.Root(host.Stage, "pages");
         var x = 0f;
         var tallest = 0f;
         foreach (var page in sheet.Pages)
@@ -91,6 +109,10 @@ static class Shot
             tallest = MathF.Max(tallest, whole.Size.Y);
         }
         var width = x - 0.5f;
-        SceneKit.Camera(host, new Vector2(width / 2, tallest / 2), MathF.Max(tallest, width / (16f / 9f)) * 0.52f);
+        SceneKit.Camera(
+            host.Stage,
+            new Vector2(width / 2, tallest / 2),
+            MathF.Max(tallest, width / (16f / 9f)) * 0.52f
+        );
     }
 }

@@ -39,7 +39,11 @@ public sealed class Packer
 
     /// <summary>The steps of a normal build. Steps for pictures and sounds join here.</summary>
     public static List<IPackStep> DefaultSteps(PackOptions options) =>
-        [new TemplateStep(ComponentTypes.ForGame(options.ExtraComponentAssemblies)), new Sounds.SoundStep()];
+        [
+            new TemplateStep(ComponentTypes.ForGame(options.ExtraComponentAssemblies)),
+            new Sounds.SoundStep(),
+            new Pictures.PictureStep(),
+        ];
 
     public PackResult Run()
     {

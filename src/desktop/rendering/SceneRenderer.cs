@@ -86,6 +86,9 @@ public sealed partial class SceneRenderer : IDisposable
     {
         if (list.Batches.Length == 0)
             return;
+        foreach (var page in list.Pages)
+            if (!_pages.ContainsKey(page.Id) && page.Image is { } png)
+                AddPage(page, new MemoryStream(png, writable: false));
         Upload(list);
         var projection = ToXna(list.View.Projection);
         _effect.Projection = projection;

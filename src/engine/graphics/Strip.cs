@@ -8,9 +8,10 @@ public static class Strip
     /// <summary>Joins sharper than this keep the corner from shooting out: the miter grows to at most this many half-widths.</summary>
     const float MiterLimit = 2.5f;
 
-    /// <param name="at">Point i of the line.</param>
-    /// <param name="width">Full width at point i.</param>
-    /// <param name="color">Packed colour at point i.</param>
+    /// <summary>
+    /// Adds two corners a point and two triangles a segment; a loop joins the last point to the first. Texture
+    /// coordinates run along the whole line, so a sprite stretches over it.
+    /// </summary>
     public static void Write<TLine>(DrawList list, Sprite? sprite, int count, bool loop, in TLine line)
         where TLine : IStripSource
     {

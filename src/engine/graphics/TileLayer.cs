@@ -5,7 +5,9 @@ namespace Ombrix.Engine.Graphics;
 
 /// <summary>
 /// A grid of tiles in the node's space: cell (0, 0) has its bottom-left corner at the node, rows go up. Each cell
-/// holds an index into <see cref="Tiles"/>, or -1 for empty. Only the cells in view are drawn.
+/// holds an index into <see cref="Tiles"/>, or -1 for empty. A tile sits on its cell's bottom-left corner, scaled to
+/// the cell's width, so a tile taller than its cell (grass, a ledge's lip) overhangs upwards. Only the cells in view
+/// are drawn.
 /// </summary>
 public sealed class TileLayer : Renderer
 {

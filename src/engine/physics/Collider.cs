@@ -11,7 +11,8 @@ namespace Ombrix.Engine.Physics;
 /// A shape that blocks or, as a trigger, senses. It joins the nearest body on its node or above and moves with it;
 /// without one it stands still where its node is, and follows the node when something moves it. Its layer is its
 /// node's. Size, offset, trigger flag and layer may change at any time; the shape is rebuilt before the next step or
-/// query.
+/// query. Its trigger and contact hooks reach every component of its node and, when it sits below its body's node,
+/// every component of the body's node too, after the step that found them.
 /// </summary>
 public abstract partial class Collider : Component
 {

@@ -51,7 +51,13 @@ public sealed class HingeJoint : Component
     internal void Build(PhysicsWorld physics, World world)
     {
         var own = Node.Get<Body>()?.Solver;
-        var other = Connected.Alive() ? Connected.Solver : null;
+        // A connected body that is gone (or out of the world) holds nothing; only no body at all means the world.
+        if (Connected is not null && Connected.Solver == null)
+        {
+            Unbuild(world);
+            return;
+        }
+        var other = Connected?.Solver;
         if (Solver != null)
         {
             if (Solver.BodyB == own && Solver.BodyA == (other ?? physics.Ground))
@@ -61,7 +67,7 @@ public sealed class HingeJoint : Component
             }
             Unbuild(world);
         }
-        if (own == null || (Connected.Alive() && other == null))
+        if (own == null)
             return;
         var pin = Node.TransformPoint(Anchor).A();
         var b = other ?? physics.Ground;

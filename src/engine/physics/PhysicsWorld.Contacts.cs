@@ -122,7 +122,7 @@ internal sealed partial class PhysicsWorld
         if (_oneWay.TryGetValue(Key(platform, other), out var state))
             return state.Pass;
         // No contact yet: it counts only from above.
-        var top = platform.Bounds.Max.Y;
+        var top = BoundsOf(platform).UpperBound.Y;
         return otherBounds.Min.Y < top - 0.05f;
     }
 

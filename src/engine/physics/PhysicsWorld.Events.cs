@@ -136,16 +136,13 @@ internal sealed partial class PhysicsWorld
 
     static Contact MakeContact(in SolidPair pair, Collider own, Collider other, bool ownIsB)
     {
-        var points = new Vector2[pair.PointCount];
-        if (pair.PointCount > 0)
-            points[0] = pair.P0;
-        if (pair.PointCount > 1)
-            points[1] = pair.P1;
         return new Contact
         {
             Collider = other,
             OwnCollider = own,
-            Points = points,
+            Point = pair.P0,
+            SecondPoint = pair.P1,
+            PointCount = pair.PointCount,
             // The pair's normal runs from A to B; ours runs from the other side toward us.
             Normal = ownIsB ? pair.Normal : -pair.Normal,
             RelativeVelocity = ownIsB ? -pair.RelativeVelocity : pair.RelativeVelocity,

@@ -12,9 +12,17 @@ internal sealed partial class PhysicsWorld
     readonly RayCastReportFixtureDelegate _rayFixture;
     readonly List<RayHit> _hits = [];
     readonly List<Collider> _inside = [];
-    readonly Dictionary<(float, float), PolygonShape> _boxes = [];
-    readonly Dictionary<float, CircleShape> _circles = [];
-    readonly CircleShape _point = new(0, 0);
+    readonly Dictionary<(float, float), QueryShape> _boxes = [];
+    readonly Dictionary<float, QueryShape> _circles = [];
+    readonly QueryShape _point = new(new CircleShape(0, 0));
+
+    /// <summary>A shape that queries sweep or place, with its proxy made once: making one costs garbage.</summary>
+    internal sealed class QueryShape(Shape shape)
+    {
+        public readonly Shape Shape = shape;
+        public readonly DistanceProxy Proxy = new(shape, 0);
+    }
+
     int _queryMask;
     bool _queryTriggers;
     float _rayLength;
@@ -84,7 +92,7 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>Sweeps a shape along a line; hits nearest first, one each, with the shape's centre at the hit.</summary>
     internal List<RayHit> ShapeCast(
-        Shape shape,
+        QueryShape query,
         NVec origin,
         float radians,
         NVec direction,
@@ -103,7 +111,8 @@ internal sealed partial class PhysicsWorld
                 : MathF.Max(0, distance);
         if (dir == NVec.Zero || float.IsNaN(length))
             length = 0;
-        var proxy = new DistanceProxy(shape, 0);
+        var shape = query.Shape;
+        var proxy = query.Proxy;
         var start = new Transform(origin.A(), radians);
         var end = new Transform((origin + dir * length).A(), radians);
         shape.ComputeAABB(out var box, ref start, 0);
@@ -165,11 +174,12 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>Colliders within <paramref name="tolerance"/> of a shape placed at <paramref name="xf"/>.</summary>
-    internal void OverlapShape(Shape shape, Transform xf, int mask, bool triggers, List<Collider> into)
+    internal void OverlapShape(QueryShape query, Transform xf, int mask, bool triggers, List<Collider> into)
     {
         Prepare();
         into.Clear();
-        var proxy = new DistanceProxy(shape, 0);
+        var shape = query.Shape;
+        var proxy = query.Proxy;
         shape.ComputeAABB(out var box, ref xf, 0);
         QueryBox(Grow(box, Physics.ContactTolerance));
         foreach (var f in _candidates)
@@ -265,14 +275,14 @@ internal sealed partial class PhysicsWorld
         foreach (var f in c.Fixtures)
             if (f.TestPoint(ref p))
                 return point;
-        var proxy = new DistanceProxy(_point, 0);
+        var proxy = _point.Proxy;
         var at = new Transform(p, 0);
         var best = float.MaxValue;
         var result = point;
         for (var i = 0; i < c.Proxies.Count; i++)
         {
             var f = c.Fixtures[c.ProxyFixture[i]];
-            var gap = Gap(proxy, _point, at, c.Proxies[i], f.Shape, f.Body.GetTransform(), out var o);
+            var gap = Gap(proxy, _point.Shape, at, c.Proxies[i], f.Shape, f.Body.GetTransform(), out var o);
             if (gap >= best)
                 continue;
             best = gap;
@@ -287,24 +297,26 @@ internal sealed partial class PhysicsWorld
         return result;
     }
 
-    internal PolygonShape BoxShape(NVec size)
+    internal QueryShape BoxShape(NVec size)
     {
         var key = (MathF.Abs(size.X), MathF.Abs(size.Y));
         if (_boxes.TryGetValue(key, out var shape))
             return shape;
         var h = new AVec(MathF.Max(key.Item1, 1e-4f) * 0.5f, MathF.Max(key.Item2, 1e-4f) * 0.5f);
-        shape = new PolygonShape(new Vertices { new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y) }, 1);
+        shape = new QueryShape(
+            new PolygonShape(new Vertices { new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y) }, 1)
+        );
         if (_boxes.Count < 64)
             _boxes[key] = shape;
         return shape;
     }
 
-    internal CircleShape CircleShape(float radius)
+    internal QueryShape CircleShape(float radius)
     {
         radius = MathF.Max(MathF.Abs(radius), 1e-4f);
         if (_circles.TryGetValue(radius, out var shape))
             return shape;
-        shape = new CircleShape(radius, 1);
+        shape = new QueryShape(new CircleShape(radius, 1));
         if (_circles.Count < 64)
             _circles[radius] = shape;
         return shape;

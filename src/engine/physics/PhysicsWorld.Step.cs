@@ -88,6 +88,7 @@ internal sealed partial class PhysicsWorld
             if (e.IsActiveAndEnabled)
                 e.Apply(this, dt);
         }
+        var anyFast = false;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
@@ -97,8 +98,19 @@ internal sealed partial class PhysicsWorld
             if (b.Carry != Vector2.Zero)
                 s.LinearVelocity += b.Carry.A();
             FreezeAxes(b);
+            if (!anyFast && s.Awake)
+            {
+                var reach = s.LinearVelocity.Length() * dt;
+                anyFast = reach > SweepAbove || (b.Continuous && reach > 0.01f);
+            }
         }
+        // The solver's sweeps make garbage for every contact in the world, and slow bodies cannot tunnel: sweep
+        // only in steps where something moves fast.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = anyFast;
     }
+
+    /// <summary>A step in which a body moves further than this sweeps moving bodies along their paths.</summary>
+    const float SweepAbove = 0.2f;
 
     void AfterSolve()
     {

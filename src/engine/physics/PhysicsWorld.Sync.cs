@@ -1,6 +1,7 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using Ombrix.Engine.Diagnostics;
 using Ombrix.Engine.Scene;
 
 namespace Ombrix.Engine.Physics;
@@ -150,7 +151,16 @@ internal sealed partial class PhysicsWorld
         c.SeenLayer = c.Node.Layer;
         c.ToBody = ToBody(c.Node, FrameOf(c));
         _shapeScratch.Clear();
-        c.BuildShapes(c.ToBody, _shapeScratch);
+        try
+        {
+            c.BuildShapes(c.ToBody, _shapeScratch);
+        }
+        catch (Exception e)
+        {
+            // A broken outline in content leaves this collider without a shape, not the world without a step.
+            Log.Error($"{c.Node.Path}: {c.GetType().Name} has a shape that cannot be built", e);
+            _shapeScratch.Clear();
+        }
         foreach (var shape in _shapeScratch)
         {
             // Triggers must not weigh anything.

@@ -20,7 +20,11 @@ internal static class Shapes
         foreach (var p in local)
             verts.Add(NVec.Transform(p, toBody).A());
         RemoveDuplicates(verts);
-        if (verts.Count < 3 || MathF.Abs(verts.GetSignedArea()) < MinArea)
+        if (verts.Count < 3)
+            return;
+        if (!verts.IsSimple())
+            throw new ArgumentException("The outline crosses itself.");
+        if (MathF.Abs(verts.GetSignedArea()) < MinArea)
             return;
         verts.ForceCounterClockWise();
         if (verts.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices && verts.IsConvex())

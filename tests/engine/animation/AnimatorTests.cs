@@ -120,7 +120,7 @@ public sealed class AnimatorTests : EngineTest
         a.SetFloat("Speed", 1);
         Host.Frame();
         Assert.Equal("walk", figure.Current(0)!.Name);
-        Assert.Equal(0.2f, figure.Current(0)!.MixDuration);
+        Assert.Equal(0.2f, figure.Current(0)!.FadeIn);
         Assert.True(figure.Current(0)!.Loop);
         a.SetInt("Combo", 3);
         Host.Frame();

@@ -8,17 +8,17 @@ namespace Ombrix.Engine.Tests.Animation;
 public sealed class FigurePoseTests : EngineTest
 {
     [Fact]
-    public void CrossFadeBlendsKeyedChannelsAndFadesTheRestBackToSetup()
+    public void CrossFadeBlendsKeyedChannelsAndFadesTheRestBackToRest()
     {
         var f = Puppets.Loose();
         f.Set(0, "still", loop: true); // arm at 30
         var slide = f.Set(0, "slide"); // moves the root, does not key the arm
-        slide.MixDuration = 0.4f;
+        slide.FadeIn = 0.4f;
         f.Advance(0.1f);
         Assert.Equal(30f * 0.75f, f.Bone("arm")!.LocalRotation, 3);
         Assert.Equal(1f * 0.25f, f.Bone("root")!.LocalPosition.X, 3);
         var punch = f.Set(0, "punch"); // keys the arm too: blends from the slide's pose straight to the punch
-        punch.MixDuration = 0.2f;
+        punch.FadeIn = 0.2f;
         f.Advance(0.1f);
         Assert.Equal(0.5f * -18f, f.Bone("arm")!.LocalRotation, 3);
         f.Advance(0.1f);
@@ -40,7 +40,7 @@ public sealed class FigurePoseTests : EngineTest
     }
 
     [Fact]
-    public void SkinsMixInTheFrameTheyAreSet()
+    public void SkinsCombineInTheFrameTheyAreWorn()
     {
         var f = Puppets.Loose();
         f.Set(0, "still", loop: true);
@@ -145,7 +145,7 @@ public sealed class FigurePoseTests : EngineTest
         {
             var f = Puppets.Loose();
             f.Set(0, "walk", loop: true);
-            f.Set(1, "punch", loop: true).MixDuration = 0.3f;
+            f.Set(1, "punch", loop: true).FadeIn = 0.3f;
             f.EventRaised += (_, _) => { };
             figures.Add(f);
         }

@@ -1,5 +1,6 @@
 using Ombrix.Engine.Animation;
 using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Graphics;
 
 namespace Ombrix.Engine.Tests.Animation;
 
@@ -9,12 +10,12 @@ public sealed class FigureReaderTests : EngineTest
     public void SamplePuppetReads()
     {
         var path = Puppets.RepoFile("content/test/puppet.figure.yaml");
-        var (data, art) = FigureReader.Parse(File.ReadAllText(path), path, "puppet");
+        var (data, art, _) = FigureReader.Parse(File.ReadAllText(path), path, "puppet");
         Assert.Equal("puppet.svg", art);
         Assert.Equal(["body", "arm"], data.Bones.Select(b => b.Name));
         Assert.Equal(0, data.Bones[1].Parent);
         Assert.Equal(-20f, data.Bones[1].Rotation);
-        Assert.Equal(FigureBlend.Additive, data.Slots[2].Blend);
+        Assert.Equal(BlendMode.Additive, data.Slots[2].Blend);
         Assert.Null(data.Slots[2].Attachment);
         Assert.Equal(1.2f, data.FindSkin("axe")!.Find(2, "blade")!.ScaleY);
         var skin = data.FindSkin("default")!;
@@ -22,8 +23,8 @@ public sealed class FigureReaderTests : EngineTest
             ["puppet/torso", "puppet/palm"],
             new[] { skin.Find(0, "torso")!.Sprite, skin.Find(1, "hand")!.Sprite }
         );
-        Assert.Equal(0.1f, data.MixFor("swing", "idle"));
-        Assert.Equal(0f, data.MixFor("idle", "swing"));
+        Assert.Equal(0.1f, data.FadeFor("swing", "idle"));
+        Assert.Equal(0f, data.FadeFor("idle", "swing"));
 
         var swing = data.FindAnimation("swing")!;
         Assert.Equal(0.5f, swing.Duration);

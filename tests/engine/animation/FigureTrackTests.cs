@@ -46,7 +46,7 @@ public sealed class FigureTrackTests : EngineTest
     public void ReplacedAnimationRaisesNothingMoreWhileFadingOut()
     {
         var data = Puppets.Data();
-        data.DefaultMix = 0.5f;
+        data.DefaultFade = 0.5f;
         var f = Puppets.Loose(data);
         var punch = f.Set(0, "punch");
         var raised = new List<string>();
@@ -56,12 +56,12 @@ public sealed class FigureTrackTests : EngineTest
         punch.End += _ => ends++;
         f.Advance(0.1f);
         var walk = f.Set(0, "walk");
-        Assert.Same(punch, walk.MixingFrom);
+        Assert.Same(punch, walk.FadingFrom);
         f.Advance(0.2f); // punch's hit key (0.2) passes while it still fades out
         f.Advance(0.4f); // and its end
         Assert.Empty(raised);
         Assert.Equal(1, ends);
-        Assert.Null(walk.MixingFrom);
+        Assert.Null(walk.FadingFrom);
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public sealed class FigureTrackTests : EngineTest
         var f = Puppets.Loose();
         Puppets.Record(f, _log);
         f.Set(10, "still", loop: true);
-        f.SetEmpty(10, 0.2f);
+        f.FadeOut(10, 0.2f);
         f.Advance(0.1f);
         Assert.Equal(15f, f.Bone("arm")!.LocalRotation, 2); // half way out
         f.Advance(0.15f);

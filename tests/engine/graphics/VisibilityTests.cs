@@ -60,6 +60,18 @@ public sealed class VisibilityTests : EngineTest
     }
 
     [Fact]
+    public void Fading_out_draws_nothing_but_keeps_the_renderer_seen()
+    {
+        LiveCamera(Host, Vector2.Zero);
+        var (renderer, watcher) = Thing(Vector2.Zero);
+        Host.Frame();
+        renderer.Color = Color.White.WithAlpha(0);
+        Host.Frame();
+        Assert.Equal((true, 0), (renderer.IsVisible, List.TriangleCount));
+        Assert.Equal(["visible"], watcher.Heard);
+    }
+
+    [Fact]
     public void A_hidden_renderer_that_switches_itself_off_in_its_hook_is_not_drawn()
     {
         LiveCamera(Host, Vector2.Zero);
@@ -68,6 +80,27 @@ public sealed class VisibilityTests : EngineTest
         Host.Frame();
         Assert.False(renderer.Node.ActiveSelf);
         Assert.Equal(0, List.TriangleCount);
+    }
+
+    [Fact]
+    public void A_tile_layer_draws_only_the_cells_under_the_view()
+    {
+        LiveCamera(Host, new Vector2(50, 5)); // sees x 37.6 to 62.4, y -2 to 12
+        var layer = Add<TileLayer>(
+            Host,
+            Vector2.Zero,
+            t =>
+            {
+                t.Tiles = [Drawing.Sprite()];
+                t.Resize(200, 4);
+                for (var x = 0; x < 200; x++)
+                for (var y = 0; y < 4; y++)
+                    t[x, y] = 0;
+            }
+        );
+        Host.Frame();
+        // Columns 36 to 63 (a cell of margin each side), all four rows.
+        Assert.Equal(28 * 4 * 2, List.TriangleCount);
     }
 
     sealed class SwitchOff : Component

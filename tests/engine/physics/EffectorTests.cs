@@ -73,4 +73,19 @@ public sealed class EffectorTests : PhysicsTest
         var pin = bar.TransformPoint(new Vector2(-1, 0));
         Assert.True(pin.Length() < 0.02f, $"pin drifted to {pin}");
     }
+
+    [Fact]
+    public void A_hinge_to_a_body_that_is_destroyed_lets_go()
+    {
+        var post = Box("post", new Vector2(0, 0), new Vector2(0.2f, 0.2f), BodyKind.Kinematic);
+        var lamp = Box("lamp", new Vector2(0, -1), new Vector2(0.3f, 0.3f), BodyKind.Dynamic);
+        var hinge = lamp.Add<HingeJoint>();
+        hinge.Connected = post.Get<Body>();
+        hinge.Anchor = new Vector2(0, 1);
+        Host.Seconds(0.5f);
+        Assert.Equal(-1f, lamp.Position2.Y, 2);
+        Component.Destroy(post);
+        Host.Seconds(0.5f);
+        Assert.True(lamp.Position2.Y < -1.5f, $"lamp at {lamp.Position2.Y}");
+    }
 }

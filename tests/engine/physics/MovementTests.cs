@@ -8,23 +8,27 @@ using Physics = Ombrix.Engine.Physics.Physics;
 
 public sealed class MovementTests : PhysicsTest
 {
-    /// <summary>Ground of 1 m tiles as one outline, with a wall at the end.</summary>
-    void TiledGround(int tiles, float wallX)
+    /// <summary>Ground of 1 m tiles, two deep, merged into one outline, with a wall of tiles at the end.</summary>
+    void TiledGround(int wallX)
     {
-        var points = new List<Vector2>();
-        for (var i = 0; i <= tiles; i++)
-            points.Add(new Vector2(i - 2, 0));
-        points.Add(new Vector2(wallX, 0));
-        points.Add(new Vector2(wallX, 5));
+        var cells = new List<(int, int)>();
+        for (var x = -2; x < wallX + 2; x++)
+        for (var y = -2; y < (x >= wallX ? 5 : 0); y++)
+            cells.Add((x, y));
+        var loops = Outlines.FromCells(cells);
+        Assert.Single(loops);
+        Assert.Equal(6, loops[0].Length);
         var ground = new Node("ground");
-        ground.Add<EdgeCollider>().Points = [.. points];
+        var edge = ground.Add<EdgeCollider>();
+        edge.Points = loops[0];
+        edge.Loop = true;
         Host.Stage.Add(ground);
     }
 
     [Fact]
     public void The_hero_runs_over_long_tiled_ground_and_up_to_a_wall_without_a_snag()
     {
-        TiledGround(tiles: 60, wallX: 58);
+        TiledGround(wallX: 58);
         var (node, body, _) = Hero(new Vector2(0, 0.05f));
         var runner = node.Add<Runner>();
         runner.Body = body;
@@ -32,15 +36,21 @@ public sealed class MovementTests : PhysicsTest
         runner.Speed = 10;
         var lastX = node.Position2.X;
         var heights = new List<float>();
+        var hops = 0;
         while (node.Position2.X < 50)
         {
+            // Short hops now and then, so that landings fall on seams too.
+            if (++hops % 7 == 0 && MathF.Abs(body.VelocityY) < 0.01f)
+                body.VelocityY = 6;
             Host.Frames(3);
             var x = node.Position2.X;
             // Three frames hold two or three steps of 0.2 m; a snag shows as hardly any progress.
             Assert.True(x - lastX > 0.35f, $"snagged at x={x:F3}");
             lastX = x;
-            heights.Add(node.Position2.Y);
+            if (node.Position2.Y < 0.2f && MathF.Abs(body.VelocityY) < 0.01f)
+                heights.Add(node.Position2.Y);
         }
+        // Standing height never changes: no bump at any seam.
         Assert.InRange(heights.Max() - heights.Min(), 0, 0.01f);
         Host.Seconds(1.2f);
         Assert.Equal(58 - 0.45f, node.Position2.X, 1);
@@ -65,11 +75,14 @@ public sealed class MovementTests : PhysicsTest
         Assert.InRange(top - start, 2.75f, 2.95f);
     }
 
-    [Fact]
-    public void A_rider_parented_to_a_moving_kinematic_platform_is_carried_once_without_drift()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rider_parented_to_a_moving_kinematic_platform_is_carried_once_without_drift(bool byRequest)
     {
         var platform = Box("platform", new Vector2(0, 0), new Vector2(4, 0.5f), BodyKind.Kinematic);
         var mover = platform.Add<PlatformPath>();
+        mover.ByRequest = byRequest;
         var rider = Box("crate", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), BodyKind.Dynamic);
         Host.Seconds(0.3f);
         rider.SetParent(platform, keepWorldPose: true);
@@ -86,10 +99,12 @@ public sealed class MovementTests : PhysicsTest
         Assert.True(reach.X > 2.5f && reach.Y > 0.8f, $"the platform only went {reach}");
     }
 
-    /// <summary>Moves its body around a loop by move requests, up and down as well as sideways.</summary>
+    /// <summary>Moves its node around a loop, up and down as well as sideways: by move requests to its body, or by
+    /// setting the node's position as a tween would.</summary>
     sealed class PlatformPath : Component
     {
         public bool Active;
+        public bool ByRequest;
         float _t;
 
         protected internal override void FixedStep()
@@ -97,7 +112,11 @@ public sealed class MovementTests : PhysicsTest
             if (!Active)
                 return;
             _t += 0.02f;
-            Node.Get<Body>()!.MovePosition(new Vector2(3 * MathF.Sin(_t * 2), MathF.Sin(_t * 3)));
+            var at = new Vector2(3 * MathF.Sin(_t * 2), MathF.Sin(_t * 3));
+            if (ByRequest)
+                Node.Get<Body>()!.MovePosition(at);
+            else
+                Node.Position2 = at;
         }
     }
 
@@ -290,6 +309,11 @@ public sealed class MovementTests : PhysicsTest
         Assert.True(ghost.Position2.Y < -1);
         Assert.True(excluded.Position2.Y < -1);
         Assert.InRange(normal.Position2.Y, 0.25f, 0.27f);
+
+        // A resting body whose node moves to the ghost layer drops through at once.
+        normal.Layer = Layers.Find("Ghost");
+        Host.Seconds(0.5f);
+        Assert.True(normal.Position2.Y < -0.5f);
     }
 
     [Fact]
@@ -300,5 +324,34 @@ public sealed class MovementTests : PhysicsTest
         Physics.IgnoreCollision(ground.Get<BoxCollider>()!, crate.Get<BoxCollider>()!);
         Host.Seconds(1);
         Assert.True(crate.Position2.Y < -1);
+    }
+
+    [Fact]
+    public void Copies_of_a_template_collide_on_their_own_settings()
+    {
+        Box("ground", new Vector2(0, -0.5f), new Vector2(20, 1), record: true);
+        var template = new Node("crate");
+        var body = template.Add<Body>();
+        body.Mass = 3;
+        body.GravityScale = 2;
+        template.Add<BoxCollider>().Size = new Vector2(0.5f, 1);
+        var sensor = new Node("sensor");
+        template.AddChildDetached(sensor);
+        var round = sensor.Add<CircleCollider>();
+        round.IsTrigger = true;
+        round.Radius = 0.6f;
+        var a = Node.Instantiate(template, position: new Vector3(-2, 2, 0));
+        var b = Node.Instantiate(template, position: new Vector3(2, 2, 0));
+        Host.Seconds(1.5f);
+        foreach (var copy in new[] { a, b })
+        {
+            Assert.InRange(copy.Position2.Y, 0.5f, 0.52f);
+            Assert.Equal(3f, copy.Get<Body>()!.Mass);
+            Assert.Same(copy.Get<Body>(), copy.Find("sensor")!.Get<CircleCollider>()!.Body);
+        }
+        Assert.Equal(-2f, a.Position2.X, 2);
+        Assert.Equal(2f, b.Position2.X, 2);
+        Assert.Equal(2, Journal.Count(e => e.StartsWith("ground:began:crate")));
+        Assert.Equal(2, Journal.Count(e => e.StartsWith("ground:enter:sensor")));
     }
 }

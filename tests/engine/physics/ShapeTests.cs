@@ -78,4 +78,36 @@ public sealed class ShapeTests : PhysicsTest
         Assert.Equal(1f, crate.Get<BoxCollider>()!.Bounds.Size.X, 3);
         Assert.InRange(crate.Position2.Y, 0.25f, 0.27f);
     }
+
+    public static TheoryData<Vector2[]> Degenerate =>
+        new()
+        {
+            new Vector2[] { new(0, 0), new(1, 0), new(2, 0) },
+            new Vector2[] { new(0, 0), new(1, 1) },
+            new Vector2[] { new(0, 0), new(0, 0), new(0, 0), new(0, 0) },
+            System.Array.Empty<Vector2>(),
+        };
+
+    [Theory]
+    [MemberData(nameof(Degenerate))]
+    public void Outlines_without_area_leave_the_collider_shapeless_and_the_world_running(Vector2[] points)
+    {
+        var node = Shape<PolygonCollider>("flat", Vector2.Zero, p => p.Points = points, BodyKind.Dynamic);
+        Host.Seconds(0.1f);
+        Assert.False(node.Get<PolygonCollider>()!.HasShape);
+        Assert.Null(Physics.OverlapPoint(new Vector2(0.5f, 0)));
+    }
+
+    [Fact]
+    public void A_crossed_outline_still_blocks_or_is_reported()
+    {
+        ErrorsExpected = true;
+        var node = Shape<PolygonCollider>(
+            "bow",
+            Vector2.Zero,
+            p => p.Points = [new(0, 0), new(2, 2), new(2, 0), new(0, 2)]
+        );
+        Host.Seconds(0.1f);
+        Assert.True(node.Get<PolygonCollider>()!.HasShape || Host.Errors.Count == 1, string.Join("; ", Host.Errors));
+    }
 }

@@ -182,25 +182,35 @@ public sealed class LifecycleTests : EngineTest
     public void Async_delay_follows_game_time_and_resumes_on_the_main_loop()
     {
         var thread = Environment.CurrentManagedThreadId;
-        var done = false;
+        var waited = false;
+        var resumed = false;
         var n = new Node("n");
         n.Add<Starter>().Run = () =>
             Async.Run(
                 async () =>
                 {
+                    await Async.Delay(0.2f);
+                    waited = true;
+                    // Work finished on another thread continues on the main loop.
                     await Task.Run(() => { });
                     Assert.Equal(thread, Environment.CurrentManagedThreadId);
-                    await Async.Delay(0.2f);
-                    Assert.Equal(thread, Environment.CurrentManagedThreadId);
-                    done = true;
+                    resumed = true;
                 },
                 "test"
             );
         Host.Stage.Add(n);
-        Host.Seconds(0.1f);
-        Assert.False(done);
         Host.Seconds(0.15f);
-        Assert.True(done);
+        Assert.False(waited);
+        Host.Seconds(0.1f);
+        Assert.True(waited);
+        // Headless frames take no time, so wait on the real clock for the thread pool.
+        var deadline = Environment.TickCount64 + 10_000;
+        while (!resumed && Environment.TickCount64 < deadline)
+        {
+            Thread.Sleep(1);
+            Host.Frame();
+        }
+        Assert.True(resumed);
     }
 
     sealed class Starter : Component

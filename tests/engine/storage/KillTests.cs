@@ -7,6 +7,9 @@ namespace Ombrix.Engine.Tests.Storage;
 public sealed class KillTests : EngineTest, IDisposable
 {
     const int Rounds = 12;
+
+    /// <summary>On a fast disk few kills land inside a save, so rounds go on until one has.</summary>
+    const int MaxRounds = 80;
     readonly TempFolder _folder = new();
 
     [Fact]
@@ -16,7 +19,8 @@ public sealed class KillTests : EngineTest, IDisposable
         var file = _folder["settings.json"];
         var last = 0;
         var midWrite = 0;
-        for (var round = 0; round < Rounds; round++)
+        var round = 0;
+        for (; round < Rounds || (midWrite == 0 && round < MaxRounds); round++)
         {
             using (var writer = StartWriter(file))
             {
@@ -43,7 +47,7 @@ public sealed class KillTests : EngineTest, IDisposable
             last = version;
         }
         // A temporary file left behind shows that kills landed in the middle of saves, not only between them.
-        Assert.True(midWrite > 0, $"no kill of {Rounds} landed inside a save ({last} versions written)");
+        Assert.True(midWrite > 0, $"no kill of {round} landed inside a save ({last} versions written)");
     }
 
     static Process StartWriter(string file)

@@ -90,8 +90,10 @@ public sealed class AtlasBuilderTests : IDisposable
         codec.GetPixels(info, page.GetPixels());
         var inside = page.GetPixel(red.X + 10, red.Y + 10);
         Assert.Equal((128, 0, 0, 128), ((int)inside.Red, (int)inside.Green, (int)inside.Blue, (int)inside.Alpha));
-        Assert.Equal(inside, page.GetPixel(red.X - 1, red.Y + 10)); // extruded
-        Assert.Equal(0, page.GetPixel(red.X - 3, red.Y + 10).Alpha); // then a clear gap
+        var builder = new AtlasBuilder();
+        Assert.Equal(inside, page.GetPixel(red.X - builder.Extrude, red.Y + 10)); // extruded
+        Assert.Equal(inside, page.GetPixel(red.X + 10, red.Y + red.Height + builder.Extrude - 1));
+        Assert.Equal(0, page.GetPixel(red.X - builder.Extrude - 1, red.Y + 10).Alpha); // then a clear gap
     }
 
     [Theory]

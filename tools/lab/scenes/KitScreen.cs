@@ -34,7 +34,7 @@ static class KitScreen
             Console.Error.WriteLine($"No compiled content in {compiled}: build the game first (dotnet build).");
             return false;
         }
-        DuskScene.Build(host, sheet);
+        DuskScene.Build(host.Stage, sheet);
         LoadFonts();
         var catalogue = Catalogue.Read(File.ReadAllBytes(Path.Combine(compiled, Catalogue.FileName)));
         var kit = new Placer(new AssetStore(catalogue, new FolderSource(compiled), AppId));

@@ -23,44 +23,22 @@ sealed class SpriteRaster
         var height = Math.Max(1, (int)MathF.Ceiling(drawing.Height * scale));
         foreach (var group in drawing.Groups)
         {
-            using var full = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-            using (var canvas = new SKCanvas(full))
+            SKBitmap cut;
+            if (group.Frame is { } f)
             {
-                canvas.Clear(SKColors.Transparent);
-                SKPicture? picture;
-                try
-                {
-                    using var svg = new SKSvg();
-                    picture = svg.FromSvg(drawing.Isolate(group));
-                    canvas.Scale(scale);
-                    // The picture already starts at the view box corner.
-                    if (picture != null)
-                        canvas.DrawPicture(picture);
-                }
-                catch (Exception e) when (e is not ContentError)
-                {
-                    throw new ContentError(
-                        drawing.File,
-                        group.Line,
-                        $"sprite \"{group.Id}\" could not be drawn: {e.Message}"
-                    );
-                }
-                if (picture == null)
-                    throw new ContentError(drawing.File, group.Line, $"sprite \"{group.Id}\" could not be drawn.");
+                // Drawn straight into its frame, so that the frame's corner falls on a pixel corner and tiles meet.
+                var w = Math.Max(1, (int)MathF.Round(f[2] * scale));
+                var h = Math.Max(1, (int)MathF.Round(f[3] * scale));
+                cut = Draw(drawing, group, w, h, f[0] - drawing.OriginX, f[1] - drawing.OriginY);
             }
-            var frame = group.Frame is { } f
-                ? SKRectI.Round(
-                    new SKRect(
-                        (f[0] - drawing.OriginX) * scale,
-                        (f[1] - drawing.OriginY) * scale,
-                        (f[0] + f[2] - drawing.OriginX) * scale,
-                        (f[1] + f[3] - drawing.OriginY) * scale
-                    )
-                )
-                : DrawnArea(full);
-            if (frame.Width <= 0 || frame.Height <= 0)
-                throw new ContentError(drawing.File, group.Line, $"sprite \"{group.Id}\" draws nothing.");
-            var cut = Cut(full, frame);
+            else
+            {
+                using var full = Draw(drawing, group, width, height, 0, 0);
+                var area = DrawnArea(full);
+                if (area.Width <= 0 || area.Height <= 0)
+                    throw new ContentError(drawing.File, group.Line, $"sprite \"{group.Id}\" draws nothing.");
+                cut = Cut(full, area);
+            }
             result.Add(
                 new SpriteRaster
                 {
@@ -77,15 +55,44 @@ sealed class SpriteRaster
         return result;
     }
 
+    /// <summary>Draws one group alone; the drawing point (left, top) from the view box corner lands on pixel (0, 0).</summary>
+    static SKBitmap Draw(SvgDrawing drawing, SvgSpriteGroup group, int width, int height, float left, float top)
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        // The picture belongs to its reader: keep the reader until the picture is drawn.
+        using var svg = new SKSvg();
+        SKPicture? picture;
+        try
+        {
+            picture = svg.FromSvg(drawing.Isolate(group));
+        }
+        catch (Exception e)
+        {
+            bitmap.Dispose();
+            throw new ContentError(drawing.File, group.Line, $"sprite \"{group.Id}\" could not be drawn: {e.Message}");
+        }
+        if (picture == null)
+        {
+            bitmap.Dispose();
+            throw new ContentError(drawing.File, group.Line, $"sprite \"{group.Id}\" could not be drawn.");
+        }
+        // The picture's own origin is the view box corner.
+        canvas.Scale(drawing.Scale);
+        canvas.Translate(-left, -top);
+        canvas.DrawPicture(picture);
+        return bitmap;
+    }
+
     static SKBitmap Cut(SKBitmap full, SKRectI frame)
     {
         var cut = new SKBitmap(new SKImageInfo(frame.Width, frame.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         cut.Erase(SKColors.Transparent);
         var from = full.GetPixelSpan();
-        var to = cut.GetPixelSpan();
         unsafe
         {
-            var dst = new Span<byte>((void*)cut.GetPixels(), to.Length);
+            var dst = new Span<byte>((void*)cut.GetPixels(), frame.Width * frame.Height * 4);
             for (var y = 0; y < frame.Height; y++)
             {
                 var sy = frame.Top + y;

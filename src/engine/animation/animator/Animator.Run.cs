@@ -77,9 +77,9 @@ public sealed partial class Animator
         if (next.Animation != null && Figure?.Data != null)
         {
             var entry = Figure.Set(next.Track ?? layer, next.Animation, next.Loop);
-            var mix = fade > 0 ? fade : next.Mix;
-            if (mix > 0 && !entry.HasEnded)
-                entry.MixDuration = mix;
+            var seconds = fade > 0 ? fade : next.Fade;
+            if (seconds > 0 && !entry.HasEnded)
+                entry.FadeIn = seconds;
         }
         StartClip(run);
         // The state may already have been left from inside a hook; only the latest one's hooks stand.

@@ -50,8 +50,8 @@ public sealed class AnimatorState(string name, int index)
     public int? Track { get; set; }
     public bool Loop { get; set; }
 
-    /// <summary>Cross-fade into the animation when the transition gives none; 0 uses the figure's mix.</summary>
-    public float Mix { get; set; }
+    /// <summary>Cross-fade into the animation when the transition gives none; 0 uses the figure's fade.</summary>
+    public float Fade { get; set; }
 
     public float Speed { get; set; } = 1;
     public AnimatorClip? Clip { get; set; }
@@ -90,6 +90,11 @@ public sealed class AnimatorData(string key) : IAsset
     public List<AnimatorParameter> Parameters { get; } = [];
     public List<AnimatorLayer> Layers { get; } = [];
     public Dictionary<string, AnimatorClip> Clips { get; } = [];
+
+    /// <summary>The key of the figure whose animations the states name, when the file gives it.</summary>
+    public string? Figure { get; set; }
+
+    public int FigureLine { get; set; }
 
     public AnimatorParameter AddParameter(string name, ParameterKind kind, float value = 0)
     {

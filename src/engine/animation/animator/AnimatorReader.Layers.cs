@@ -82,7 +82,7 @@ public sealed partial class AnimatorReader
                     state.Track = (int)_source.Number(t[++i], at, "the track");
                     break;
                 case "mix" when i + 1 < t.Length:
-                    state.Mix = _source.Number(t[++i], at, "the mix");
+                    state.Fade = _source.Number(t[++i], at, "the mix");
                     break;
                 case "speed" when i + 1 < t.Length:
                     state.Speed = _source.Number(t[++i], at, "the speed");

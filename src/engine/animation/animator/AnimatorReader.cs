@@ -3,8 +3,9 @@ using YamlDotNet.RepresentationModel;
 namespace Ombrix.Engine.Animation.Animators;
 
 /// <summary>
-/// Reads the animator notation: <c>parameters</c> (name: bool | int | float | trigger, with an optional default),
-/// <c>clips</c> of node property keys and events, and <c>layers</c>, each with its <c>states</c> (the first is the
+/// Reads the animator notation: the <c>figure</c> its states play (checked by the content build), <c>parameters</c>
+/// (name: bool | int | float | trigger, with an optional default), <c>clips</c> of node property keys and events,
+/// and <c>layers</c>, each with its <c>states</c> (the first is the
 /// entry; "run loop mix 0.1", "clip blink", or ~), its <c>any</c>-state transitions and, <c>from</c> each state, an
 /// ordered list of transitions such as "Idle after 0.9 fade 0.1 if IsGround and Speed &lt; 0.1".
 /// </summary>
@@ -14,19 +15,26 @@ public sealed partial class AnimatorReader
     readonly KeyNotation _keys;
     readonly AnimatorData _data;
 
-    AnimatorReader(string file, string key)
+    AnimatorReader(string file, AnimatorData into)
     {
         _source = new YamlSource(file);
         _keys = new KeyNotation(_source);
-        _data = new AnimatorData(key);
+        _data = into;
     }
 
     /// <summary>Reads an animator from its text; <paramref name="file"/> names it in errors.</summary>
     public static AnimatorData Read(string text, string file, string key)
     {
-        var reader = new AnimatorReader(file, key);
+        var reader = new AnimatorReader(file, new AnimatorData(key));
         reader.ReadAll(reader._source.Load(text));
         return reader._data;
+    }
+
+    /// <summary>Fills an empty animator asset from its text.</summary>
+    internal static void ReadInto(AnimatorData animator, string text, string file)
+    {
+        var reader = new AnimatorReader(file, animator);
+        reader.ReadAll(reader._source.Load(text));
     }
 
     void ReadAll(YamlMappingNode root)
@@ -47,10 +55,14 @@ public sealed partial class AnimatorReader
                 case "layers":
                     layers = value;
                     break;
+                case "figure":
+                    _data.Figure = _source.Text(value, "the figure");
+                    _data.FigureLine = (int)value.Start.Line;
+                    break;
                 default:
                     throw _source.Fail(
                         keyNode,
-                        $"Unknown section \"{name}\": an animator has parameters, clips and layers."
+                        $"Unknown section \"{name}\": an animator has figure, parameters, clips and layers."
                     );
             }
         }

@@ -31,7 +31,7 @@ public sealed partial class Figure
         Flush();
     }
 
-    void AdvanceTrack(int track, TrackEntry e, float dt)
+    void AdvanceTrack(int track, Playback e, float dt)
     {
         if (e.WaitsOnTrack)
         {
@@ -42,12 +42,12 @@ public sealed partial class Figure
             e.Delay = 0;
             Begin(e);
         }
-        if (e.MixingFrom is { } from)
+        if (e.FadingFrom is { } from)
         {
             from.Time += dt * from.Speed;
-            e.MixTime += dt;
-            if (e.MixTime >= e.MixDuration)
-                e.MixingFrom = null;
+            e.FadeTime += dt;
+            if (e.FadeTime >= e.FadeIn)
+                e.FadingFrom = null;
         }
         var before = e.Time;
         var after = before + dt * e.Speed;
@@ -63,18 +63,18 @@ public sealed partial class Figure
         }
         Pass(e, before, after);
         e.Time = after;
-        if (e.IsEmpty && e.MixingFrom == null && e.Next == null)
+        if (e.IsEmpty && e.FadingFrom == null && e.Next == null)
         {
             _tracks[track] = null;
             Retire(e);
         }
     }
 
-    void HandOver(int track, TrackEntry from, TrackEntry to, float leftover)
+    void HandOver(int track, Playback from, Playback to, float leftover)
     {
         from.Next = null;
-        to.MixingFrom = from;
-        from.MixingFrom = null;
+        to.FadingFrom = from;
+        from.FadingFrom = null;
         Retire(from);
         _tracks[track] = to;
         Begin(to);
@@ -83,7 +83,7 @@ public sealed partial class Figure
     }
 
     /// <summary>Raises the events and completions an entry passes from one time to another: [from, to).</summary>
-    void Pass(TrackEntry e, float from, float to)
+    void Pass(Playback e, float from, float to)
     {
         if (to <= from || e.IsEmpty)
             return;
@@ -114,7 +114,7 @@ public sealed partial class Figure
         }
     }
 
-    void RaiseEvents(TrackEntry e, float from, float to, float passStart)
+    void RaiseEvents(Playback e, float from, float to, float passStart)
     {
         var events = e.Animation.Events;
         for (var i = 0; i < events.Count; i++)

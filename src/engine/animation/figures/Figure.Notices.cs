@@ -4,29 +4,29 @@ namespace Ombrix.Engine.Animation.Figures;
 
 public sealed partial class Figure
 {
-    readonly List<(FigureNotice Kind, TrackEntry Entry, FigureEvent? Event)> _notices = [];
+    readonly List<(FigureNotice Kind, Playback Entry, FigureEvent? Event)> _notices = [];
     bool _flushing;
     int _flushAt;
 
     /// <summary>Any entry of this figure began to play.</summary>
-    public event Action<TrackEntry>? Started;
+    public event Action<Playback>? Started;
 
-    public event Action<TrackEntry>? Interrupted;
+    public event Action<Playback>? Interrupted;
 
     /// <summary>Any entry finished a pass (every pass of a loop).</summary>
-    public event Action<TrackEntry>? Completed;
+    public event Action<Playback>? Completed;
 
-    public event Action<TrackEntry>? Ended;
+    public event Action<Playback>? Ended;
 
     /// <summary>Any entry passed an event key.</summary>
-    public event Action<TrackEntry, FigureEvent>? EventRaised;
+    public event Action<Playback, FigureEvent>? EventRaised;
 
     const FigureNotice Dropped = (FigureNotice)byte.MaxValue;
 
-    void Notify(FigureNotice kind, TrackEntry entry, FigureEvent? e = null) => _notices.Add((kind, entry, e));
+    void Notify(FigureNotice kind, Playback entry, FigureEvent? e = null) => _notices.Add((kind, entry, e));
 
     /// <summary>Drops what a replaced entry still had waiting to raise: it raises nothing after its interruption.</summary>
-    void Silence(TrackEntry entry)
+    void Silence(Playback entry)
     {
         var from = _flushing ? _flushAt + 1 : 0;
         for (var i = from; i < _notices.Count; i++)
@@ -62,7 +62,7 @@ public sealed partial class Figure
         }
     }
 
-    void Deliver(FigureNotice kind, TrackEntry entry, FigureEvent? e)
+    void Deliver(FigureNotice kind, Playback entry, FigureEvent? e)
     {
         try
         {
@@ -74,7 +74,7 @@ public sealed partial class Figure
         }
         try
         {
-            TrackEntry.Dispatch(kind, entry, e, Started, Interrupted, Completed, Ended, EventRaised);
+            Playback.Dispatch(kind, entry, e, Started, Interrupted, Completed, Ended, EventRaised);
         }
         catch (Exception ex)
         {

@@ -9,6 +9,7 @@ public sealed partial class Figure
     string?[] _attachmentOverride = [];
     bool[] _hasAttachmentOverride = [];
     FigurePiece[] _pieces = [];
+    FigurePiece[] _localPieces = [];
     int _pieceCount;
     bool _dirty = true;
     bool _piecesDirty = true;
@@ -16,7 +17,7 @@ public sealed partial class Figure
 
     /// <summary>
     /// Wears these skins together, later ones winning where two fill the same slot and attachment (a body, then a
-    /// weapon). Slots go back to their setup attachments and the current animations are laid on again at once, so
+    /// weapon). Slots go back to their rest attachments and the current animations are laid on again at once, so
     /// the new look shows in the current pose in this same frame.
     /// </summary>
     public void SetSkins(params ReadOnlySpan<string> names)
@@ -73,7 +74,35 @@ public sealed partial class Figure
         }
     }
 
-    /// <summary>Lays the tracks, then the bone overrides, onto the setup pose, when something changed.</summary>
+    /// <summary>The pieces in the figure's own space, for an interface that places them itself.</summary>
+    internal ReadOnlySpan<FigurePiece> LocalPieces
+    {
+        get
+        {
+            EnsurePosed();
+            var pose = Pose;
+            if (_localPieces.Length < pose.Data.Slots.Count)
+                _localPieces = new FigurePiece[pose.Data.Slots.Count];
+            var n = 0;
+            foreach (var s in pose.DrawOrder)
+                if (pose.Resolve(s) is { } a)
+                {
+                    var slot = pose.Data.Slots[s];
+                    var m = a.Local * pose.World[slot.Bone];
+                    _localPieces[n++] = new FigurePiece(
+                        a.Sprite,
+                        m,
+                        pose.SlotColor[s] * Tint,
+                        slot.Blend,
+                        FlashColor,
+                        a.Art
+                    );
+                }
+            return _localPieces.AsSpan(0, n);
+        }
+    }
+
+    /// <summary>Lays the tracks, then the bone overrides, onto the rest pose, when something changed.</summary>
     internal void EnsurePosed()
     {
         if (!_dirty || _pose == null)
@@ -94,12 +123,12 @@ public sealed partial class Figure
         pose.UpdateWorld();
     }
 
-    static void ApplyEntry(FigurePose pose, TrackEntry e)
+    static void ApplyEntry(FigurePose pose, Playback e)
     {
         var alpha = Math.Clamp(e.Alpha, 0, 1);
-        if (e.MixingFrom is { } from && e.MixDuration > 0)
+        if (e.FadingFrom is { } from && e.FadeIn > 0)
         {
-            var w = Math.Clamp(e.MixTime / e.MixDuration, 0, 1);
+            var w = Math.Clamp(e.FadeTime / e.FadeIn, 0, 1);
             pose.Apply(from.Animation, from.AnimationTime, alpha * (1 - w), alpha, e.Animation, false);
             pose.Apply(e.Animation, e.AnimationTime, alpha * w, alpha, null, true);
             return;
@@ -128,7 +157,8 @@ public sealed partial class Figure
                 a.Local * pose.World[slot.Bone] * root,
                 color,
                 slot.Blend,
-                flash
+                flash,
+                a.Art
             );
         }
     }
@@ -147,7 +177,14 @@ public sealed partial class Figure
 }
 
 /// <summary>
-/// One piece to draw: a sprite by name with its matrix in world space, its colour, blend, and a flash colour whose
-/// alpha says how far the piece turns to that colour.
+/// One piece to draw: a sprite by name with its matrix in world space, its colour, blend, a flash colour whose
+/// alpha says how strongly the piece lights up in that colour, and the loaded sprite when content gave one.
 /// </summary>
-public readonly record struct FigurePiece(string Sprite, Matrix3x2 Matrix, Color Color, FigureBlend Blend, Color Flash);
+public readonly record struct FigurePiece(
+    string Sprite,
+    Matrix3x2 Matrix,
+    Color Color,
+    BlendMode Blend,
+    Color Flash,
+    Scene.IAsset? Art = null
+);

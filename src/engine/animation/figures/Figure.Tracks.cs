@@ -4,11 +4,11 @@ namespace Ombrix.Engine.Animation.Figures;
 
 public sealed partial class Figure
 {
-    readonly List<TrackEntry?> _tracks = [];
+    readonly List<Playback?> _tracks = [];
     readonly List<float> _trackSpeeds = [];
 
     /// <summary>The entry playing on a track, or null.</summary>
-    public TrackEntry? Current(int track) => track < _tracks.Count ? _tracks[track] : null;
+    public Playback? Current(int track) => track < _tracks.Count ? _tracks[track] : null;
 
     /// <summary>Multiplies the flow of time on one track; 0 holds it.</summary>
     public void SetTrackSpeed(int track, float speed)
@@ -20,25 +20,25 @@ public sealed partial class Figure
     public float TrackSpeed(int track) => track < _trackSpeeds.Count ? _trackSpeeds[track] : 1;
 
     /// <summary>Plays an animation on a track now, replacing what plays there (which raises Interrupt and End and
-    /// then nothing more) and dropping what was queued. It fades in over the figure's mix for the pair.</summary>
-    public TrackEntry Set(int track, string animation, bool loop = false) => Set(track, Find(animation), loop);
+    /// then nothing more) and dropping what was queued. It fades in over the figure's fade for the pair.</summary>
+    public Playback Set(int track, string animation, bool loop = false) => Set(track, Find(animation), loop);
 
-    public TrackEntry Set(int track, FigureAnimation animation, bool loop = false)
+    public Playback Set(int track, FigureAnimation animation, bool loop = false)
     {
         Grow(track);
         var current = _tracks[track];
-        var entry = new TrackEntry(this, track, animation, loop);
+        var entry = new Playback(this, track, animation, loop);
         if (current != null)
         {
-            entry.MixDuration = Pose.Data.MixFor(current.Name, animation.Name);
+            entry.FadeIn = Pose.Data.FadeFor(current.Name, animation.Name);
             if (current.HasStarted)
             {
                 Silence(current);
                 Notify(FigureNotice.Interrupt, current);
-                // Kept even without a fade, so that a mix set on the new entry in this frame still fades.
-                entry.MixingFrom = current;
+                // Kept even without a fade, so that a fade set on the new playback in this frame still fades.
+                entry.FadingFrom = current;
                 // A fade that was still running is cut short: only the entry being replaced fades out.
-                current.MixingFrom = null;
+                current.FadingFrom = null;
             }
             Retire(current);
             DropQueue(current);
@@ -54,10 +54,10 @@ public sealed partial class Figure
     /// entry's time from its start; 0 or less counts back from the end of its pass, less the fade. On an empty track
     /// it begins after <paramref name="delay"/> seconds.
     /// </summary>
-    public TrackEntry Queue(int track, string animation, bool loop = false, float delay = 0) =>
+    public Playback Queue(int track, string animation, bool loop = false, float delay = 0) =>
         Queue(track, Find(animation), loop, delay);
 
-    public TrackEntry Queue(int track, FigureAnimation animation, bool loop = false, float delay = 0)
+    public Playback Queue(int track, FigureAnimation animation, bool loop = false, float delay = 0)
     {
         Grow(track);
         var last = _tracks[track];
@@ -67,41 +67,41 @@ public sealed partial class Figure
         {
             if (delay <= 0)
                 return Set(track, animation, loop);
-            var waiting = new TrackEntry(this, track, animation, loop) { Delay = delay, WaitsOnTrack = true };
+            var waiting = new Playback(this, track, animation, loop) { Delay = delay, WaitsOnTrack = true };
             _tracks[track] = waiting;
             return waiting;
         }
-        var entry = new TrackEntry(this, track, animation, loop)
+        var entry = new Playback(this, track, animation, loop)
         {
-            MixDuration = last.IsEmpty ? 0 : Pose.Data.MixFor(last.Name, animation.Name),
+            FadeIn = last.IsEmpty ? 0 : Pose.Data.FadeFor(last.Name, animation.Name),
         };
         if (delay <= 0)
         {
             var pass = last.Animation.Duration;
             if (last.Loop && pass > 0 && last == _tracks[track])
                 pass *= MathF.Max(1, MathF.Ceiling(last.Time / pass));
-            delay = MathF.Max(0, pass + delay - entry.MixDuration);
+            delay = MathF.Max(0, pass + delay - entry.FadeIn);
         }
         entry.Delay = delay;
         last.Next = entry;
         return entry;
     }
 
-    /// <summary>Fades a track out to the pose below it over <paramref name="mix"/> seconds, then empties it.</summary>
-    public TrackEntry SetEmpty(int track, float mix)
+    /// <summary>Fades a track out to the pose below it over <paramref name="seconds"/> seconds, then empties it.</summary>
+    public Playback FadeOut(int track, float seconds)
     {
         var e = Set(track, FigureAnimation.Empty);
-        e.MixDuration = mix;
+        e.FadeIn = seconds;
         return e;
     }
 
     /// <summary>Queues a fade-out of the track after what is queued there.</summary>
-    public TrackEntry QueueEmpty(int track, float mix, float delay = 0)
+    public Playback QueueFadeOut(int track, float seconds, float delay = 0)
     {
         var e = Queue(track, FigureAnimation.Empty, false, delay);
         if (delay <= 0 && !e.WaitsOnTrack && e.Figure.Current(track) != e)
-            e.Delay = MathF.Max(0, e.Delay + e.MixDuration - mix);
-        e.MixDuration = mix;
+            e.Delay = MathF.Max(0, e.Delay + e.FadeIn - seconds);
+        e.FadeIn = seconds;
         return e;
     }
 
@@ -144,7 +144,7 @@ public sealed partial class Figure
         }
     }
 
-    void Begin(TrackEntry entry)
+    void Begin(Playback entry)
     {
         entry.HasStarted = true;
         entry.WaitsOnTrack = false;
@@ -152,13 +152,13 @@ public sealed partial class Figure
         Notify(FigureNotice.Start, entry);
     }
 
-    void Retire(TrackEntry entry)
+    void Retire(Playback entry)
     {
         entry.HasEnded = true;
         Notify(FigureNotice.End, entry);
     }
 
-    void DropQueue(TrackEntry entry)
+    void DropQueue(Playback entry)
     {
         var next = entry.Next;
         entry.Next = null;

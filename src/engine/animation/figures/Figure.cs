@@ -59,7 +59,7 @@ public sealed partial class Figure : Component, ITintable
         }
     }
 
-    /// <summary>Shows <paramref name="data"/> from its setup pose with the skins named in <see cref="Skin"/>.</summary>
+    /// <summary>Shows <paramref name="data"/> from its rest pose with the skins named in <see cref="Skin"/>.</summary>
     public void Show(FigureData data)
     {
         Data = data;

@@ -1,7 +1,7 @@
 namespace Ombrix.Engine.Animation.Figures;
 
-/// <summary>What a bone curve moves: a turn added to the setup angle, an offset added to the setup position, or a
-/// factor on the setup scale.</summary>
+/// <summary>What a bone curve moves: a turn added to the rest angle, an offset added to the rest position, or a
+/// factor on the rest scale.</summary>
 public enum BoneChannel : byte
 {
     Rotate,
@@ -11,7 +11,7 @@ public enum BoneChannel : byte
 
 public sealed record BoneCurve(int Bone, BoneChannel Channel, KeyCurve Keys);
 
-/// <summary>Colour keys of a slot (four values: r g b a), multiplied with the slot's setup colour.</summary>
+/// <summary>Colour keys of a slot (four values: r g b a), multiplied with the slot's rest colour.</summary>
 public sealed record SlotColorCurve(int Slot, KeyCurve Keys);
 
 /// <summary>Which attachment a slot shows from each key on; a null name shows nothing.</summary>

@@ -3,7 +3,7 @@ using Ombrix.Engine.Scene;
 
 namespace Ombrix.Engine.Animation.Figures;
 
-/// <summary>A bone of the setup pose: its parent and its pose relative to it (rotation in degrees).</summary>
+/// <summary>A bone of the rest pose: its parent and its pose relative to it (rotation in degrees).</summary>
 public sealed record BoneData(
     string Name,
     int Index,
@@ -15,17 +15,8 @@ public sealed record BoneData(
     float ScaleY
 );
 
-/// <summary>How a slot's pieces mix with what is under them.</summary>
-public enum FigureBlend : byte
-{
-    Normal,
-    Additive,
-    Multiply,
-    Screen,
-}
-
 /// <summary>A place on a bone where one attachment shows at a time; slots draw in their listed order.</summary>
-public sealed record SlotData(string Name, int Index, int Bone, string? Attachment, Color Color, FigureBlend Blend);
+public sealed record SlotData(string Name, int Index, int Bone, string? Attachment, Color Color, BlendMode Blend);
 
 /// <summary>A piece of art placed on a slot's bone: a sprite by name, with an offset, turn and scale.</summary>
 public sealed record Attachment(
@@ -38,6 +29,9 @@ public sealed record Attachment(
     float ScaleY
 )
 {
+    /// <summary>The loaded sprite, when the figure came from compiled content (the drawing reads it).</summary>
+    public IAsset? Art { get; internal set; }
+
     /// <summary>The line of the figure file that placed it (0 when built in code).</summary>
     public int Line { get; init; }
 
@@ -72,13 +66,13 @@ public sealed class FigureData(string key) : IAsset
     readonly Dictionary<string, int> _slots = [];
     readonly Dictionary<string, Skin> _skins = [];
     readonly Dictionary<string, FigureAnimation> _animations = [];
-    readonly Dictionary<(string From, string To), float> _mixes = [];
+    readonly Dictionary<(string From, string To), float> _fades = [];
 
     public string Key { get; } = key;
 
     public List<BoneData> Bones { get; } = [];
 
-    /// <summary>Slots in setup draw order.</summary>
+    /// <summary>Slots in rest draw order.</summary>
     public List<SlotData> Slots { get; } = [];
 
     public IReadOnlyCollection<string> EventNames => _events;
@@ -88,7 +82,7 @@ public sealed class FigureData(string key) : IAsset
     public IEnumerable<FigureAnimation> Animations => _animations.Values;
 
     /// <summary>The cross-fade between two animations when none is given; 0 by default.</summary>
-    public float DefaultMix { get; set; }
+    public float DefaultFade { get; set; }
 
     readonly HashSet<string> _events = [];
 
@@ -114,7 +108,7 @@ public sealed class FigureData(string key) : IAsset
         string bone,
         string? attachment,
         Color? color = null,
-        FigureBlend blend = default
+        BlendMode blend = default
     )
     {
         var slot = new SlotData(name, Slots.Count, _bones[bone], attachment, color ?? Color.White, blend);
@@ -134,7 +128,7 @@ public sealed class FigureData(string key) : IAsset
 
     public void AddEvent(string name) => _events.Add(name);
 
-    public void SetMix(string from, string to, float seconds) => _mixes[(from, to)] = seconds;
+    public void SetFade(string from, string to, float seconds) => _fades[(from, to)] = seconds;
 
     public int FindBone(string name) => _bones.GetValueOrDefault(name, -1);
 
@@ -147,7 +141,7 @@ public sealed class FigureData(string key) : IAsset
     public bool HasEvent(string name) => _events.Contains(name);
 
     /// <summary>The cross-fade from one animation into another: the pair's own, else the default.</summary>
-    public float MixFor(string from, string to) => _mixes.TryGetValue((from, to), out var s) ? s : DefaultMix;
+    public float FadeFor(string from, string to) => _fades.TryGetValue((from, to), out var s) ? s : DefaultFade;
 
     public override string ToString() => Key;
 }

@@ -5,7 +5,7 @@ namespace Ombrix.Engine.Animation.Figures;
 
 /// <summary>
 /// The live pose of one figure: each bone's local values and matrix in figure space, each slot's colour and
-/// attachment, and the draw order. Animations are laid onto it each frame from the setup pose.
+/// attachment, and the draw order. Animations are laid onto it each frame from the rest pose.
 /// </summary>
 sealed class FigurePose
 {

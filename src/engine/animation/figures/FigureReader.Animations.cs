@@ -107,7 +107,7 @@ public sealed partial class FigureReader
             var (text, at) = items[k];
             var t = YamlSource.Tokens(text);
             times[k] = _source.Number(t[0], at, "a key's time");
-            // The slots named come first in that order; those left out keep their setup order after them.
+            // The slots named come first in that order; those left out keep their rest order after them.
             var order = new List<int>();
             for (var i = 1; i < t.Length; i++)
             {

@@ -17,12 +17,13 @@ public sealed partial class FigureReader
     readonly YamlSource _source;
     readonly FigureData _data;
     readonly KeyNotation _keys;
+    int _artLine;
 
-    FigureReader(string file, string key)
+    FigureReader(string file, FigureData into)
     {
         _source = new YamlSource(file);
         _keys = new KeyNotation(_source);
-        _data = new FigureData(key);
+        _data = into;
     }
 
     /// <summary>The SVG the pieces are drawn in, as the file names it; null when it names none.</summary>
@@ -31,12 +32,19 @@ public sealed partial class FigureReader
     /// <summary>Reads a figure from its text; <paramref name="file"/> names it in errors.</summary>
     public static FigureData Read(string text, string file, string key) => Parse(text, file, key).Data;
 
-    /// <summary>Reads a figure and what else the file says (its art).</summary>
-    public static (FigureData Data, string? Art) Parse(string text, string file, string key)
+    /// <summary>Reads a figure and what else the file says: its drawing and the line that names it.</summary>
+    public static (FigureData Data, string? Art, int ArtLine) Parse(string text, string file, string key)
     {
-        var reader = new FigureReader(file, key);
+        var reader = new FigureReader(file, new FigureData(key));
         reader.ReadAll(reader._source.Load(text));
-        return (reader._data, reader.Art);
+        return (reader._data, reader.Art, reader._artLine);
+    }
+
+    /// <summary>Fills an empty figure asset from its text.</summary>
+    internal static void ReadInto(FigureData figure, string text, string file)
+    {
+        var reader = new FigureReader(file, figure);
+        reader.ReadAll(reader._source.Load(text));
     }
 
     void ReadAll(YamlMappingNode root)
@@ -54,7 +62,10 @@ public sealed partial class FigureReader
         if (!sections.TryGetValue("bones", out var bones))
             throw _source.Fail(root, "A figure needs a bones section.");
         if (sections.TryGetValue("art", out var art))
+        {
             Art = _source.Text(art, "the art");
+            _artLine = (int)art.Start.Line;
+        }
         ReadBones(_source.Map(bones, "bones"));
         if (sections.TryGetValue("slots", out var slots))
             ReadSlots(_source.Map(slots, "slots"));
@@ -67,7 +78,7 @@ public sealed partial class FigureReader
             foreach (var (name, _, value) in YamlSource.Entries(_source.Map(animations, "animations")))
                 ReadAnimation(name, _source.Map(value, $"animation {name}"));
         if (sections.TryGetValue("mix", out var mix))
-            ReadMix(_source.Map(mix, "mix"));
+            ReadFades(_source.Map(mix, "mix"));
     }
 
     void ReadBones(YamlMappingNode bones)
@@ -125,18 +136,18 @@ public sealed partial class FigureReader
                 throw _source.Fail(items[0].Node, $"Slot \"{name}\" is on unknown bone \"{bone}\".");
             var attachment = items.Count > 1 && items[1].Text is not ("~" or "none") ? items[1].Text : null;
             Color? color = null;
-            var blend = FigureBlend.Normal;
+            var blend = BlendMode.Normal;
             for (var i = 2; i < items.Count; i++)
             {
                 var (text, node) = items[i];
-                if (!YamlSource.IsNumber(text) && Enum.TryParse<FigureBlend>(text, true, out var b))
+                if (!YamlSource.IsNumber(text) && Enum.TryParse<BlendMode>(text, true, out var b))
                     blend = b;
                 else if (Color.TryFromHex(text, out var c))
                     color = c;
                 else
                     throw _source.Fail(
                         node,
-                        $"\"{text}\" is neither a colour (rrggbbaa) nor a blend (normal, additive, multiply, screen)."
+                        $"\"{text}\" is neither a colour (rrggbbaa) nor a blend (normal or additive)."
                     );
             }
             _data.AddSlot(name, bone, attachment, color, blend);
@@ -179,14 +190,14 @@ public sealed partial class FigureReader
         }
     }
 
-    void ReadMix(YamlMappingNode mix)
+    void ReadFades(YamlMappingNode fades)
     {
-        foreach (var (pair, keyNode, value) in YamlSource.Entries(mix))
+        foreach (var (pair, keyNode, value) in YamlSource.Entries(fades))
         {
             var seconds = _source.Number(_source.Text(value, $"mix {pair}"), value, $"mix {pair}");
             if (pair == "default")
             {
-                _data.DefaultMix = seconds;
+                _data.DefaultFade = seconds;
                 continue;
             }
             var parts = pair.Split('>', StringSplitOptions.TrimEntries);
@@ -195,7 +206,7 @@ public sealed partial class FigureReader
             foreach (var name in parts)
                 if (_data.FindAnimation(name) == null)
                     throw _source.Fail(keyNode, $"Mix \"{pair}\" names unknown animation \"{name}\".");
-            _data.SetMix(parts[0], parts[1], seconds);
+            _data.SetFade(parts[0], parts[1], seconds);
         }
     }
 }

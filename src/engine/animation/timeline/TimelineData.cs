@@ -27,7 +27,7 @@ public sealed record TimelineMarker(double Time, string Name);
 
 /// <summary>A figure animation a figure track starts at <see cref="Start"/>, on the figure's track
 /// <see cref="FigureTrack"/>.</summary>
-public sealed record TimelineClip(double Start, string Animation, bool Loop, int FigureTrack, float Mix);
+public sealed record TimelineClip(double Start, string Animation, bool Loop, int FigureTrack, float Fade);
 
 /// <summary>One track. <see cref="Index"/> is its place among all the timeline's tracks and never changes.</summary>
 public sealed class TimelineTrack(string name, TimelineTrackKind kind, string binding)
@@ -59,7 +59,7 @@ public sealed class TimelineGroup(string name)
 public sealed class TimelineData(string key, double duration) : IAsset
 {
     public string Key { get; } = key;
-    public double Duration { get; } = duration;
+    public double Duration { get; internal set; } = duration;
     public List<TimelineGroup> Groups { get; } = [];
 
     /// <summary>Every track, by its stable index.</summary>

@@ -143,8 +143,8 @@ public sealed partial class TimelinePlayer
         _clip[index] = k;
         var clip = track.Clips[k];
         var entry = figure.Set(clip.FigureTrack, clip.Animation, clip.Loop);
-        if (clip.Mix > 0)
-            entry.MixDuration = clip.Mix;
+        if (clip.Fade > 0)
+            entry.FadeIn = clip.Fade;
         // A seek lands inside the clip: show it as far in as the play head is.
         entry.Time = (float)(_time - clip.Start);
     }

@@ -21,9 +21,13 @@ public sealed class TimelineReader
     }
 
     public static TimelineData Read(string text, string file, string key) =>
-        new TimelineReader(file).ReadAll(text, key);
+        new TimelineReader(file).ReadAll(text, new TimelineData(key, 0));
 
-    TimelineData ReadAll(string text, string key)
+    /// <summary>Fills an empty timeline asset from its text.</summary>
+    internal static void ReadInto(TimelineData timeline, string text, string file) =>
+        new TimelineReader(file).ReadAll(text, timeline);
+
+    TimelineData ReadAll(string text, TimelineData data)
     {
         var root = _source.Load(text);
         YamlNode? length = null,
@@ -40,7 +44,7 @@ public sealed class TimelineReader
         if (length == null || groups == null)
             throw _source.Fail(root, "A timeline needs a length and groups.");
         var seconds = _source.Number(_source.Text(length, "the length"), length, "the length");
-        var data = new TimelineData(key, seconds);
+        data.Duration = seconds;
         foreach (var (group, _, tracks) in YamlSource.Entries(_source.Map(groups, "groups")))
         foreach (var (name, keyNode, body) in YamlSource.Entries(_source.Map(tracks, $"group {group}")))
         {
@@ -107,7 +111,7 @@ public sealed class TimelineReader
     {
         bool loop = false;
         int figureTrack = 0;
-        float mix = 0;
+        float fade = 0;
         for (var i = 2; i < t.Length; i++)
         {
             if (t[i] == "loop")
@@ -115,11 +119,11 @@ public sealed class TimelineReader
             else if (t[i] == "track" && i + 1 < t.Length)
                 figureTrack = (int)_source.Number(t[++i], at, "the figure track");
             else if (t[i] == "mix" && i + 1 < t.Length)
-                mix = _source.Number(t[++i], at, "the mix");
+                fade = _source.Number(t[++i], at, "the mix");
             else
                 throw _source.Fail(at, $"Figure key \"{text}\": \"{t[i]}\" is not loop, track or mix.");
         }
-        return new TimelineClip(start, t[1], loop, figureTrack, mix);
+        return new TimelineClip(start, t[1], loop, figureTrack, fade);
     }
 
     static int CountNumbers(string text)

@@ -5,9 +5,9 @@ namespace Ombrix.Engine.Animation.Figures;
 /// passes, Complete at the end of every pass, Interrupt when another animation replaces it, and End when it leaves
 /// the track. After End it raises nothing more, though it may go on fading out under its successor.
 /// </summary>
-public sealed class TrackEntry
+public sealed class Playback
 {
-    internal TrackEntry(Figure figure, int track, FigureAnimation animation, bool loop)
+    internal Playback(Figure figure, int track, FigureAnimation animation, bool loop)
     {
         Figure = figure;
         Track = track;
@@ -25,7 +25,7 @@ public sealed class TrackEntry
     public float Speed { get; set; } = 1;
 
     /// <summary>Seconds over which this entry fades in over the one before it.</summary>
-    public float MixDuration { get; set; }
+    public float FadeIn { get; set; }
 
     /// <summary>How strongly this entry lays over the tracks below it, from 0 to 1.</summary>
     public float Alpha
@@ -69,25 +69,25 @@ public sealed class TrackEntry
     public bool IsEmpty => Animation == FigureAnimation.Empty;
 
     /// <summary>The entry queued to follow this one.</summary>
-    public TrackEntry? Next { get; internal set; }
+    public Playback? Next { get; internal set; }
 
     /// <summary>The replaced entry this one fades in over, while the fade lasts.</summary>
-    public TrackEntry? MixingFrom { get; internal set; }
+    public Playback? FadingFrom { get; internal set; }
 
     public bool HasStarted { get; internal set; }
 
     /// <summary>Set when End has been raised; the entry is done.</summary>
     public bool HasEnded { get; internal set; }
 
-    internal float MixTime;
+    internal float FadeTime;
     internal bool Completed;
     internal bool WaitsOnTrack;
 
-    public event Action<TrackEntry>? Start;
-    public event Action<TrackEntry>? Interrupt;
-    public event Action<TrackEntry>? Complete;
-    public event Action<TrackEntry>? End;
-    public event Action<TrackEntry, FigureEvent>? Event;
+    public event Action<Playback>? Start;
+    public event Action<Playback>? Interrupt;
+    public event Action<Playback>? Complete;
+    public event Action<Playback>? End;
+    public event Action<Playback, FigureEvent>? Event;
 
     internal void Raise(FigureNotice kind, FigureEvent? e) =>
         Dispatch(kind, this, e, Start, Interrupt, Complete, End, Event);
@@ -95,13 +95,13 @@ public sealed class TrackEntry
     /// <summary>Calls the listener of one kind of notice, from the entry's or the figure's set.</summary>
     internal static void Dispatch(
         FigureNotice kind,
-        TrackEntry entry,
+        Playback entry,
         FigureEvent? e,
-        Action<TrackEntry>? start,
-        Action<TrackEntry>? interrupt,
-        Action<TrackEntry>? complete,
-        Action<TrackEntry>? end,
-        Action<TrackEntry, FigureEvent>? raised
+        Action<Playback>? start,
+        Action<Playback>? interrupt,
+        Action<Playback>? complete,
+        Action<Playback>? end,
+        Action<Playback, FigureEvent>? raised
     )
     {
         var listener = kind switch

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Scene;
+
+namespace Ombrix.Engine.Graphics;
+
+/// <summary>
+/// Draws a figure's current pose: each piece as its sprite through its bone's matrix, in the figure's draw order,
+/// tinted, lit additively where its slot says so and turned towards the flash colour while struck. The copies of a
+/// ghost trail on the same node draw under it. While the figure is off screen its box only follows the node, so
+/// that culling does not force a pose nobody sees.
+/// </summary>
+public sealed partial class FigureRenderer : Renderer
+{
+    [Field]
+    Figure? m_figure;
+
+    [Field]
+    FigureGhostTrail? m_ghosts;
+
+    /// <summary>The figure drawn; the one on the same node when not set.</summary>
+    public Figure? Figure
+    {
+        get => m_figure;
+        set => m_figure = value;
+    }
+
+    /// <summary>The trail whose copies draw under the figure; the one on the same node when not set.</summary>
+    public FigureGhostTrail? Ghosts
+    {
+        get => m_ghosts ??= Get<FigureGhostTrail>();
+        set => m_ghosts = value;
+    }
+
+    /// <summary>Finds sprites by key for figures made in code; a figure loaded from content brings its own.</summary>
+    public Func<string, Sprite?>? Sprites { get; set; }
+
+    // The last box seen, relative to the node's position, kept for the frames in which the figure is not posed.
+    Bounds _lastBox;
+    bool _hasBox;
+
+    protected internal override void Created() => m_figure ??= Get<Figure>();
+
+    public override bool GetBounds(out Bounds bounds)
+    {
+        bounds = default;
+        var figure = m_figure;
+        if (figure?.Data == null)
+            return false;
+        var at = Node.Position2;
+        if (!figure.IsShown && _hasBox && !HasGhosts)
+        {
+            // Off screen: a pose is only built when the box comes into view again.
+            bounds = new Bounds(_lastBox.Min + at, _lastBox.Max + at);
+            return true;
+        }
+        var any = false;
+        Extend(figure.Pieces, ref bounds, ref any);
+        if (Ghosts is { } trail)
+            foreach (var g in trail.Ghosts)
+                Extend(g.Pieces, ref bounds, ref any);
+        if (!any)
+        {
+            _hasBox = false;
+            return false;
+        }
+        _lastBox = new Bounds(bounds.Min - at, bounds.Max - at);
+        _hasBox = true;
+        return !IsClear(figure);
+    }
+
+    bool HasGhosts => Ghosts is { } g && g.Ghosts.Count > 0;
+
+    /// <summary>A figure faded out draws nothing, unless it flashes or lights additively.</summary>
+    static bool IsClear(Figure figure) => figure.Tint.A <= 0 && figure.FlashColor.A <= 0;
+
+    void Extend(ReadOnlySpan<FigurePiece> pieces, ref Bounds bounds, ref bool any)
+    {
+        foreach (ref readonly var p in pieces)
+        {
+            if (Find(p) is not { } sprite)
+                continue;
+            var r = Rect(sprite);
+            var box = Bounds.Around(
+                Vector2.Transform(r.Min, p.Matrix),
+                Vector2.Transform(new Vector2(r.Max.X, r.Min.Y), p.Matrix),
+                Vector2.Transform(r.Max, p.Matrix),
+                Vector2.Transform(new Vector2(r.Min.X, r.Max.Y), p.Matrix)
+            );
+            bounds = any ? new Bounds(Vector2.Min(bounds.Min, box.Min), Vector2.Max(bounds.Max, box.Max)) : box;
+            any = true;
+        }
+    }
+
+    Sprite? Find(in FigurePiece piece) => piece.Art as Sprite ?? Sprites?.Invoke(piece.Sprite);
+
+    static Bounds Rect(Sprite sprite)
+    {
+        var min = -sprite.Pivot * sprite.Size;
+        return new Bounds(min, min + sprite.Size);
+    }
+}

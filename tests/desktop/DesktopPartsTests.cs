@@ -1,0 +1,37 @@
+using Ombrix.Engine.Input;
+using Ombrix.Engine.Timing;
+using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
+
+namespace Ombrix.Desktop.Tests;
+
+public sealed class DesktopPartsTests
+{
+    [Theory]
+    [InlineData(XnaKeys.A, Key.A)]
+    [InlineData(XnaKeys.Z, Key.Z)]
+    [InlineData(XnaKeys.D0, Key.D0)]
+    [InlineData(XnaKeys.D9, Key.D9)]
+    [InlineData(XnaKeys.F1, Key.F1)]
+    [InlineData(XnaKeys.F12, Key.F12)]
+    [InlineData(XnaKeys.Left, Key.Left)]
+    [InlineData(XnaKeys.Space, Key.Space)]
+    [InlineData(XnaKeys.Back, Key.Backspace)]
+    [InlineData(XnaKeys.RightAlt, Key.RightAlt)]
+    [InlineData(XnaKeys.NumPad5, Key.None)]
+    [InlineData(XnaKeys.F13, Key.None)]
+    public void Window_keys_map_to_the_engine_keys(XnaKeys xna, Key key) => Assert.Equal(key, KeyMap.ToKey(xna));
+
+    [Fact]
+    public void The_pacer_holds_frames_near_their_rate_and_is_the_real_clock()
+    {
+        var pacer = new FramePacer(60);
+        var start = Time.RealNow;
+        var total = 0f;
+        for (var i = 0; i < 30; i++)
+            total += pacer.NextFrame();
+        var took = Time.RealNow - start;
+        // Generous bounds: a pacer that does not wait runs 30 frames in well under a millisecond.
+        Assert.InRange(took, 0.4, 5);
+        Assert.InRange(total, 0.4f, 5f);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Camera;
+using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Scene;
+
+namespace Ombrix.Engine.Tests.Animation;
+
+public sealed class FigureRendererTests : EngineTest
+{
+    static readonly SpritePage Page = new("figures.png", 256, 256);
+
+    /// <summary>Every sprite is 2 x 1 world units, centred.</summary>
+    static Sprite? Sprites(string key) => new(key, Page, 0, 0, 64, 32, 32);
+
+    [Fact]
+    public void DrawsEachPieceOnItsBoneThenGhostsAndFlashAndCullsOffScreen()
+    {
+        var camera = new Node("camera").Add<VirtualCamera>();
+        camera.HalfHeight = 7;
+        Host.Stage.Add(camera.Node);
+        var node = new Node("puppet");
+        var figure = node.Add<Figure>();
+        figure.Data = Puppets.Data();
+        figure.Animation = "still"; // the arm turned 30 degrees
+        var renderer = node.Add<FigureRenderer>();
+        renderer.Sprites = Sprites;
+        Host.Stage.Add(node);
+        Host.Frame();
+
+        var list = DrawSystem.Current!.List;
+        Assert.Equal(4, list.TriangleCount);
+        // The fist's centre sits on the arm bone, at (10, 0).
+        var fist = list.Vertices[4..8].ToArray();
+        var centre = (fist[0].Position + fist[2].Position) / 2;
+        Assert.Equal(10f, centre.X, 3);
+        Assert.Equal(0f, centre.Y, 3);
+        Assert.Equal(
+            30f,
+            MathF.Atan2(fist[1].Position.Y - fist[0].Position.Y, fist[1].Position.X - fist[0].Position.X)
+                * 180
+                / MathF.PI,
+            2
+        );
+
+        figure.Flash(1);
+        var trail = node.Add<FigureGhostTrail>();
+        trail.On = true;
+        Host.Frame();
+        Assert.Equal(4 + 4 + 4, list.TriangleCount); // ghost, figure, flash
+
+        // Copies left in view still draw; once they have faded the figure alone is judged.
+        trail.On = false;
+        node.Position2 = new Vector2(40, 0);
+        Host.Seconds(trail.Lifetime + 0.05f);
+        Assert.False(renderer.IsVisible);
+        Assert.False(figure.IsShown);
+        Assert.Equal(0, list.TriangleCount);
+    }
+}

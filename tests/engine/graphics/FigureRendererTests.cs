@@ -1,0 +1,183 @@
+using System.Numerics;
+using System.Text;
+using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Scene;
+
+namespace Ombrix.Engine.Tests.Graphics;
+
+public sealed class FigureRendererTests : EngineTest
+{
+    // A body with an arm one unit to its right; the arm's piece sits half a unit along the arm. Pieces are 1 x 1
+    // (the body) and 1 x 0.5 (the hand) with their pivot at the centre.
+    const string Puppet = """
+        bones:
+          root: []
+          arm: [root, 1, 0]
+        slots:
+          body: [root, torso]
+          hand: [arm, fist]
+          glow: [arm, shine, "#ffffff", additive]
+        skins:
+          default:
+            body: {torso: [p/torso]}
+            hand: {fist: [p/fist, 0.5, 0]}
+            glow: {shine: [p/fist]}
+        animations:
+          raise:
+            arm: {rot: [0 90]}
+          swap:
+            order: [0 hand glow body]
+        """;
+
+    const string Index = """
+        {"pages": [{"file": "a.png", "width": 64, "height": 64}, {"file": "b.png", "width": 64, "height": 64}],
+         "sprites": [
+           {"key": "p/torso", "page": 0, "x": 0, "y": 0, "w": 10, "h": 10, "ppu": 10, "pivot": [0.5, 0.5]},
+           {"key": "p/fist", "page": 1, "x": 0, "y": 0, "w": 10, "h": 5, "ppu": 10, "pivot": [0.5, 0.5]}]}
+        """;
+
+    static readonly SpriteSheet Sheet = SpriteSheet.Read(new MemoryStream(Encoding.UTF8.GetBytes(Index)));
+
+    DrawList List => DrawSystem.Current!.List;
+
+    Figure Add(Vector2 at, string? animation = null)
+    {
+        var node = new Node("puppet") { Position2 = at };
+        var figure = node.Add<Figure>();
+        figure.Data = FigureReader.Read(Puppet, "puppet.yaml", "puppet");
+        figure.Animation = animation;
+        node.Add<FigureRenderer>().Sprites = Sheet.Find;
+        Host.Stage.Add(node);
+        return figure;
+    }
+
+    /// <summary>The centre of each drawn quad, in drawing order, with its packed colour.</summary>
+    List<(Vector2 Center, uint Color)> Quads()
+    {
+        var quads = new List<(Vector2, uint)>();
+        var v = List.Vertices;
+        var ix = List.Indices;
+        for (var i = 0; i < ix.Length; i += 6)
+        {
+            var (a, c) = (v[ix[i]], v[ix[i + 2]]);
+            quads.Add(((a.Position + c.Position) / 2, a.Color));
+        }
+        return quads;
+    }
+
+    [Fact]
+    public void PiecesDrawThroughTheirBonesInSlotOrder()
+    {
+        Add(new Vector2(2, 1), "raise");
+        Host.Frame();
+        var q = Quads();
+        Assert.Equal(3, q.Count);
+        // The arm turns up by 90 degrees: the hand's half-unit offset now points up from the arm's joint.
+        Assert.Equal(new Vector2(2, 1), q[0].Center);
+        AssertNear(new Vector2(3, 1.5f), q[1].Center);
+        AssertNear(new Vector2(3, 1), q[2].Center);
+        var v = List.Vertices;
+        var ix = List.Indices;
+        // The hand quad is a unit long along the arm, which now points up.
+        AssertNear(new Vector2(3.25f, 1), v[ix[6]].Position);
+        // Two pages: the body's batch, then the hand and glow on the other page.
+        Assert.Equal(2, List.Batches.Length);
+    }
+
+    [Fact]
+    public void AnimatedDrawOrderPutsNamedSlotsFirst()
+    {
+        Add(Vector2.Zero, "swap");
+        Host.Frame();
+        var q = Quads();
+        Assert.Equal(new Vector2(1.5f, 0), q[0].Center);
+        Assert.Equal(new Vector2(1, 0), q[1].Center);
+        Assert.Equal(Vector2.Zero, q[2].Center);
+    }
+
+    [Fact]
+    public void TintMultipliesFlashAddsLightAndAdditiveSlotsKeepNoAlpha()
+    {
+        var f = Add(Vector2.Zero);
+        f.Tint = new Color(1, 0.5f, 0, 1);
+        Host.Frame();
+        var q = Quads();
+        Assert.Equal(DrawColor.Pack(new Color(1, 0.5f, 0, 1)), q[0].Color);
+        Assert.Equal(0u, q[2].Color >> 24);
+        Assert.Equal(3, q.Count);
+
+        f.Tint = Color.White;
+        f.Flash(0.5f);
+        Host.Frame();
+        q = Quads();
+        // Each piece is followed by its light: white at the strength left, with no alpha so that it adds.
+        Assert.Equal(6, q.Count);
+        Assert.Equal(q[0].Center, q[1].Center);
+        var light = DrawColor.Unpack(q[1].Color);
+        Assert.Equal(0, light.A);
+        Assert.InRange(light.R, 0.9f, 1f);
+        Assert.Equal(light.R, light.B);
+
+        Host.Seconds(0.6f);
+        Assert.Equal(3, Quads().Count);
+    }
+
+    [Fact]
+    public void HiddenOrFadedFigureDrawsNothingButKeepsAdvancing()
+    {
+        var f = Add(Vector2.Zero, "raise");
+        f.Tint = Color.Clear;
+        Host.Frame();
+        Assert.Equal(0, List.TriangleCount);
+        f.Tint = Color.White;
+        f.Node.SetActive(false);
+        var before = f.Current(0)!.Time;
+        Host.Seconds(0.5f);
+        Assert.Equal(0, List.TriangleCount);
+        Assert.True(f.Current(0)!.Time >= before + 0.49f);
+        f.Node.SetActive(true);
+        Host.Frame();
+        Assert.Equal(3, Quads().Count);
+    }
+
+    [Fact]
+    public void OffScreenFigureIsCulledUntilItsBoxComesBack()
+    {
+        var f = Add(Vector2.Zero);
+        Host.Frame();
+        Assert.True(f.IsShown);
+        f.Node.Position2 = new Vector2(100, 0);
+        Host.Frame();
+        Assert.False(f.IsShown);
+        Assert.Equal(0, List.TriangleCount);
+        // Back in view the box is found from the node alone, before any new pose is built.
+        f.Node.Position2 = new Vector2(1, 0);
+        Host.Frame();
+        Assert.True(f.IsShown);
+        Assert.Equal(new Vector2(1, 0), Quads()[0].Center);
+    }
+
+    [Fact]
+    public void GhostCopiesDrawUnderTheFigureInTheirFadingColour()
+    {
+        var f = Add(Vector2.Zero);
+        var trail = f.Node.Add<FigureGhostTrail>();
+        trail.Interval = 1;
+        trail.Lifetime = 1;
+        trail.On = true;
+        f.Node.Get<FigureRenderer>()!.Ghosts = trail;
+        Host.Frame();
+        f.Node.Position2 = new Vector2(2, 0);
+        Host.Frame();
+        var q = Quads();
+        Assert.Equal(6, q.Count);
+        Assert.Equal(Vector2.Zero, q[0].Center);
+        Assert.Equal(new Vector2(2, 0), q[3].Center);
+        var ghost = DrawColor.Unpack(q[0].Color);
+        Assert.InRange(ghost.A, 0.5f, 0.6f);
+    }
+
+    static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}

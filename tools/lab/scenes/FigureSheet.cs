@@ -1,0 +1,80 @@
+using System.Numerics;
+using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Hosting;
+using Ombrix.Engine.Scene;
+
+namespace Ombrix.Lab.Scenes;
+
+/// <summary>
+/// A figure as a sheet: one row for each of its animations, top to bottom in the file's order, each row the same
+/// number of poses spread over the animation's length, standing on a ground line over the dusk sky.
+/// </summary>
+static class FigureSheet
+{
+    const int Poses = 8;
+    const float Column = 3f;
+    const float Row = 3.3f;
+
+    /// <summary>The figure file for a key ("hero") or a path; null with a sentence when there is none.</summary>
+    public static string? Find(string key, out string? problem)
+    {
+        problem = null;
+        if (File.Exists(key))
+            return Path.GetFullPath(key);
+        var name = key.StartsWith("figure:", StringComparison.Ordinal) ? key["figure:".Length..] : key;
+        var found = Directory.GetFiles(LabPaths.Content, name + ".figure.yaml", SearchOption.AllDirectories);
+        if (found.Length == 1)
+            return found[0];
+        problem =
+            found.Length == 0
+                ? $"No figure \"{name}\": no file {name}.figure.yaml under content."
+                : $"Figure \"{name}\" is in {found.Length} files.";
+        return null;
+    }
+
+    public static void Build(HeadlessHost host, SpriteSheet sheet, string file)
+    {
+        var key = Path.GetFileName(file).Split('.')[0];
+        var data = FigureReader.Read(File.ReadAllText(file), file, key);
+        var animations = data.Animations.ToList();
+        var rows = Math.Max(1, animations.Count);
+        var width = Poses * Column;
+        var height = rows * Row;
+        var center = new Vector2(width / 2, (2.1f - (rows - 1) * Row - 0.4f) / 2);
+        var halfHeight = MathF.Max(height / 2 + 0.2f, (width / 2 + 0.1f) / (16f / 9f));
+        SceneKit.Camera(host.Stage, center, halfHeight);
+        var root = SceneKit.Root(host.Stage, key);
+        var backdrop = new Node("backdrop").Add<Backdrop>();
+        backdrop.Box = Bounds.FromCenter(center, new Vector2(halfHeight * 2.5f, halfHeight * 1.1f));
+        backdrop.Ground = [.. Enumerable.Range(0, rows).Select(r => -r * Row)];
+        backdrop.Width = width;
+        backdrop.Node.SetParent(root, keepWorldPose: false);
+        for (var r = 0; r < animations.Count; r++)
+        {
+            var anim = animations[r];
+            Console.WriteLine($"row {r + 1}: {anim.Name} ({anim.Duration:0.###} s)");
+            for (var c = 0; c < Poses; c++)
+            {
+                // A loop's pose at its full length is its first again, so the row stops one step short of it.
+                var t = anim.Duration * c / Poses;
+                Pose(root, data, sheet, anim.Name, t, new Vector2(Column * (c + 0.5f), -r * Row));
+            }
+        }
+    }
+
+    static void Pose(Node root, FigureData data, SpriteSheet sheet, string animation, float time, Vector2 at)
+    {
+        var node = new Node($"{animation} {time:0.00}") { LocalPosition = new Vector3(at, 0) };
+        node.SetParent(root, keepWorldPose: false);
+        var figure = node.Add<Figure>();
+        // A sheet shows the figure in all its skins together, the body first and its gear over it.
+        figure.Skin = string.Join('+', data.Skins.Select(s => s.Name));
+        figure.Show(data);
+        figure.Set(0, animation, loop: false);
+        figure.Advance(time);
+        // Held where it is: the shot runs frames before the picture is taken.
+        figure.TimeScale = 0;
+        node.Add<FigureRenderer>().Sprites = sheet.Find;
+    }
+}

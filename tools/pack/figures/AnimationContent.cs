@@ -1,0 +1,160 @@
+using System.Text;
+using Ombrix.Engine.Animation;
+using Ombrix.Engine.Animation.Animators;
+using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Animation.Timelines;
+
+namespace Ombrix.Pack.Figures;
+
+/// <summary>A figure, animator or timeline file of the content folder, with the key and kind it compiles to.</summary>
+public sealed record AnimationSource(string File, string Key, string Kind);
+
+/// <summary>Something wrong in a source file, at a line.</summary>
+public sealed record AnimationProblem(string File, int Line, string Message);
+
+/// <summary>A compiled source: its bytes, the assets it needs loaded with it, and the files it was made from.</summary>
+public sealed record CompiledAnimation(
+    string Key,
+    string Kind,
+    byte[] Data,
+    IReadOnlyList<string> Needs,
+    IReadOnlyList<string> Inputs
+);
+
+/// <summary>
+/// Compiles NAME.figure.yaml, NAME.animator.yaml and NAME.timeline.yaml files (keys NAME.figure, NAME.animator,
+/// NAME.timeline). Each is read and checked whole: a figure's sprites must be in its drawing, an animator's states
+/// must name animations of its figure. The asset keeps the checked text, which the game reads at load.
+/// </summary>
+public sealed class AnimationContent(string contentRoot)
+{
+    static readonly (string Suffix, string Kind)[] Kinds =
+    [
+        (".figure.yaml", AnimationAssets.FigureKind),
+        (".animator.yaml", AnimationAssets.AnimatorKind),
+        (".timeline.yaml", AnimationAssets.TimelineKind),
+    ];
+
+    HashSet<string>? _drawn;
+
+    public string ContentRoot { get; } = contentRoot;
+
+    /// <summary>Every source under the content folder, as sorted relative paths.</summary>
+    public IEnumerable<AnimationSource> Sources()
+    {
+        if (!Directory.Exists(ContentRoot))
+            yield break;
+        var files = Directory
+            .EnumerateFiles(ContentRoot, "*.yaml", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(ContentRoot, f).Replace('\\', '/'))
+            .Order(StringComparer.Ordinal);
+        foreach (var file in files)
+        foreach (var (suffix, kind) in Kinds)
+            if (file.EndsWith(suffix, StringComparison.Ordinal))
+                yield return new AnimationSource(file, Path.GetFileName(file)[..^".yaml".Length], kind);
+    }
+
+    /// <summary>The files a source's compile reads: itself, a figure's drawing, an animator's figure.</summary>
+    public IReadOnlyList<string> Inputs(AnimationSource source)
+    {
+        var problems = new List<AnimationProblem>();
+        return Compile(source, problems, _ => true)?.Inputs ?? [source.File];
+    }
+
+    /// <summary>
+    /// Compiles one source. <paramref name="spriteExists"/> says whether a sprite key is drawn somewhere; by default
+    /// the groups of the content's drawings count. Problems go into <paramref name="problems"/>; the result is null
+    /// when there are any.
+    /// </summary>
+    public CompiledAnimation? Compile(
+        AnimationSource source,
+        List<AnimationProblem> problems,
+        Func<string, bool>? spriteExists = null
+    )
+    {
+        var full = Path.Combine(ContentRoot, source.File);
+        var text = File.ReadAllText(full);
+        var inputs = new List<string> { source.File };
+        var needs = new List<string>();
+        var before = problems.Count;
+        try
+        {
+            switch (source.Kind)
+            {
+                case AnimationAssets.FigureKind:
+                    CheckFigure(source, full, text, spriteExists, inputs, needs, problems);
+                    break;
+                case AnimationAssets.AnimatorKind:
+                    CheckAnimator(source, full, text, inputs, problems);
+                    break;
+                default:
+                    TimelineReader.Read(text, full, source.Key);
+                    break;
+            }
+        }
+        catch (ContentFormatException e)
+        {
+            problems.Add(new AnimationProblem(e.File, e.Line, e.Sentence));
+        }
+        return problems.Count > before
+            ? null
+            : new CompiledAnimation(
+                source.Key,
+                source.Kind,
+                Encoding.UTF8.GetBytes(text),
+                needs.Distinct().Order(StringComparer.Ordinal).ToList(),
+                inputs
+            );
+    }
+
+    void CheckFigure(
+        AnimationSource source,
+        string full,
+        string text,
+        Func<string, bool>? spriteExists,
+        List<string> inputs,
+        List<string> needs,
+        List<AnimationProblem> problems
+    )
+    {
+        var (figure, art, artLine) = FigureReader.Parse(text, full, source.Key);
+        if (art != null)
+        {
+            var drawing = Path.Combine(Path.GetDirectoryName(source.File) ?? "", art).Replace('\\', '/');
+            if (!File.Exists(Path.Combine(ContentRoot, drawing)))
+            {
+                problems.Add(new AnimationProblem(full, artLine, $"The figure's drawing {art} is not beside it."));
+                return;
+            }
+            inputs.Add(drawing);
+        }
+        spriteExists ??= (_drawn ??= DrawingSprites.In(ContentRoot)).Contains;
+        FigureChecks.RequireSprites(figure, spriteExists, full);
+        foreach (var skin in figure.Skins)
+        foreach (var (_, attachment) in skin.Attachments)
+            needs.Add(attachment.Sprite);
+    }
+
+    void CheckAnimator(
+        AnimationSource source,
+        string full,
+        string text,
+        List<string> inputs,
+        List<AnimationProblem> problems
+    )
+    {
+        var animator = AnimatorReader.Read(text, full, source.Key);
+        if (animator.Figure is not { } key)
+            return;
+        var figureSource = Sources().FirstOrDefault(s => s.Key == key && s.Kind == AnimationAssets.FigureKind);
+        if (figureSource == null)
+        {
+            problems.Add(new AnimationProblem(full, animator.FigureLine, $"There is no figure {key}."));
+            return;
+        }
+        inputs.Add(figureSource.File);
+        var figurePath = Path.Combine(ContentRoot, figureSource.File);
+        var figure = FigureReader.Read(File.ReadAllText(figurePath), figurePath, key);
+        AnimatorChecks.RequireAnimations(animator, figure, full);
+    }
+}
