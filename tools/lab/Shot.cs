@@ -2,6 +2,7 @@ using System.Numerics;
 using Ombrix.Engine.Camera;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Hosting;
+using Ombrix.Engine.Ui;
 using Ombrix.Lab.Scenes;
 
 namespace Ombrix.Lab;
@@ -10,7 +11,7 @@ namespace Ombrix.Lab;
 /// Draws one thing to a PNG through the window's renderer: <c>atlas</c> (every page side by side),
 /// <c>sprite:KEY</c> (one sprite filling the view), <c>scene:dusk</c> (the first-world test scene),
 /// <c>scene:kinds</c> (one of each kind of renderer), <c>figure:KEY</c> or a figure file (a sheet of its animations'
-/// poses).
+/// poses), or <c>ui-kit</c> (a sample screen of every interface piece over the dusk scene).
 /// </summary>
 static class Shot
 {
@@ -19,6 +20,8 @@ static class Shot
         var sheet = LabAtlas.Build();
         using var host = new HeadlessHost();
         CameraSystem.Current!.ScreenSize = new Vector2(width, height);
+        UiSpace.Window = new Vector2(width, height);
+        new UiDrawing(sheet).BindSprites();
         if (!Assemble(host, sheet, key))
             return 1;
         host.Frame();
@@ -31,7 +34,9 @@ static class Shot
             return 1;
         }
         using var offscreen = new Offscreen(width, height, sheet);
-        offscreen.Render(DrawSystem.Current!.List);
+        var ui = new UiDrawing(sheet);
+        ui.Build(CameraSystem.Current.View);
+        offscreen.Render(DrawSystem.Current!.List, ui);
         offscreen.Save(output);
         Console.WriteLine(
             $"{output}: {width}x{height}, {offscreen.Renderer.DrawCalls} draw calls, {DrawSystem.Current.List.TriangleCount} triangles"
@@ -50,6 +55,10 @@ static class Shot
         {
             KindsScene.Build(host.Stage, sheet);
             return true;
+        }
+        if (key == "ui-kit")
+        {
+            return KitScreen.Build(host, sheet);
         }
         if (key == "atlas")
         {
@@ -82,7 +91,7 @@ static class Shot
             return true;
         }
         Console.Error.WriteLine(
-            $"Unknown shot \"{key}\": give atlas, sprite:KEY, scene:dusk, scene:kinds, figure:KEY or a figure file."
+            $"Unknown shot \"{key}\": give atlas, sprite:KEY, scene:dusk, scene:kinds, figure:KEY, a figure file or ui-kit."
         );
         return false;
     }

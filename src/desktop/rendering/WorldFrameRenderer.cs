@@ -1,12 +1,14 @@
 using Microsoft.Xna.Framework.Graphics;
 using Ombrix.Engine.Camera;
 using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Ui;
 
 namespace Ombrix.Desktop.Rendering;
 
 /// <summary>
 /// The window's picture of the world: the engine's draw list of this frame through the scene renderer, over the
-/// whole back buffer. It tells the camera the window's size, so the next frame's view fits the window.
+/// whole back buffer, with the interface over it. It tells the camera and the interface the window's size, so the
+/// next frame's view fits the window.
 /// </summary>
 public sealed class WorldFrameRenderer : IFrameRenderer
 {
@@ -18,6 +20,9 @@ public sealed class WorldFrameRenderer : IFrameRenderer
     }
 
     public SceneRenderer Scene => _scene;
+
+    /// <summary>The interface drawn over the world, once the host has its atlas; none draws the world alone.</summary>
+    public UiDrawing? Interface { get; set; }
 
     /// <summary>Loads the pages of a sheet; <paramref name="openPage"/> opens a page image by its name.</summary>
     public void Load(SpriteSheet sheet, Func<string, Stream> openPage) => _scene.LoadPages(sheet, openPage);
@@ -32,8 +37,16 @@ public sealed class WorldFrameRenderer : IFrameRenderer
         );
         if (CameraSystem.Current is { } camera)
             camera.ScreenSize = new System.Numerics.Vector2(viewport.Width, viewport.Height);
+        UiSpace.Window = new System.Numerics.Vector2(viewport.Width, viewport.Height);
         if (DrawSystem.Current is { } drawing)
+        {
             _scene.Draw(drawing.List, viewport);
+            if (Interface is { } ui)
+            {
+                ui.Build(drawing.List.View);
+                _scene.DrawInterface(ui);
+            }
+        }
         else
             device.Clear(_scene.ClearColor);
     }

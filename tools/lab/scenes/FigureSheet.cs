@@ -57,9 +57,10 @@ static class FigureSheet
             Console.WriteLine($"row {r + 1}: {anim.Name} ({anim.Duration:0.###} s)");
             for (var c = 0; c < Poses; c++)
             {
-                // A loop's pose at its full length is its first again, so the row stops one step short of it.
+                // A loop's pose at its full length is its first again, so the row stops one step short of it; poses sit
+                // right of their column's middle, since trailing blades and scarves reach further back than forward.
                 var t = anim.Duration * c / Poses;
-                Pose(root, data, sheet, anim.Name, t, new Vector2(Column * (c + 0.5f), -r * Row));
+                Pose(root, data, sheet, anim.Name, t, new Vector2(Column * (c + 0.6f), -r * Row));
             }
         }
     }
