@@ -4,7 +4,7 @@ using Ombrix.Engine.Graphics;
 namespace Ombrix.Engine.Assets.Readers;
 
 /// <summary>The readers of every kind the content compiler makes; each asset system starts with them all.</summary>
-public static class StandardReaders
+internal static class StandardReaders
 {
     public static void Register(AssetStore store)
     {
