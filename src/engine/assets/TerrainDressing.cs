@@ -31,7 +31,7 @@ public static class TerrainDressing
     /// <summary>How much darker the fill is five cells below a top.</summary>
     const float DepthShade = 0.55f;
 
-    const int TuftChance = 45,
+    const int TuftChance = 55,
         PropChance = 14;
 
     /// <summary>The pieces in drawing order, back to front.</summary>
@@ -93,7 +93,7 @@ public static class TerrainDressing
             if (h % 100 < TuftChance)
             {
                 var along = 0.2f + 0.6f * Fraction(h >> 8);
-                var size = 0.7f + 0.45f * Fraction(h >> 16);
+                var size = 0.8f + 0.5f * Fraction(h >> 16);
                 Place(
                     pieces,
                     art,
@@ -127,9 +127,10 @@ public static class TerrainDressing
         var sprite = fills[(int)(Hash(x / 4, y / 4, 3) % (uint)fills.Length)];
         var cells = Math.Max(1, (int)MathF.Round(sprite.Size.X));
         var (u, v) = (Mod(x, cells) / (float)cells, Mod(y, cells) / (float)cells);
-        var depth = 0;
-        while (depth < 6 && terrain.IsSolid(x, y + depth + 1))
-            depth++;
+        // Depth below the nearest air, above or beside, so that steps and walls shade smoothly.
+        var depth = int.MaxValue;
+        for (var dx = -2; dx <= 2; dx++)
+            depth = Math.Min(depth, ColumnDepth(terrain, x + dx, y) + Math.Abs(dx));
         var cs = terrain.CellSize;
         pieces.Add(
             new TerrainPiece(
@@ -144,6 +145,17 @@ public static class TerrainDressing
                 Light(depth + 1)
             )
         );
+    }
+
+    /// <summary>Solid cells above this one before air, up to six; air itself is 0.</summary>
+    static int ColumnDepth(LevelTerrain terrain, int x, int y)
+    {
+        if (!terrain.IsSolid(x, y))
+            return 0;
+        var depth = 0;
+        while (depth < 6 && terrain.IsSolid(x, y + depth + 1))
+            depth++;
+        return depth;
     }
 
     static float Light(int depth) => 1 - DepthShade * Math.Min(depth, 5) / 5f;
