@@ -11,13 +11,16 @@ namespace Ombrix.Lab;
 /// Draws one thing to a PNG through the window's renderer: <c>atlas</c> (every page side by side),
 /// <c>sprite:KEY</c> (one sprite filling the view), <c>scene:dusk</c> (the first-world test scene),
 /// <c>scene:kinds</c> (one of each kind of renderer), <c>figure:KEY</c> or a figure file (a sheet of its animations'
-/// poses), or <c>ui-kit</c> (a sample screen of every interface piece over the dusk scene).
+/// poses), <c>ui-kit</c> (a sample screen of every interface piece over the dusk scene) or <c>level-KEY</c> (a whole
+/// level, as wide as it is at the asked height).
 /// </summary>
 static class Shot
 {
     public static int Run(string key, string output, int width, int height, float seconds)
     {
         var sheet = LabAtlas.Build();
+        if (key.StartsWith(LevelShot.Prefix, StringComparison.Ordinal))
+            return LevelShot.Run(sheet, key, output, height);
         using var host = new HeadlessHost();
         CameraSystem.Current!.ScreenSize = new Vector2(width, height);
         UiSpace.Window = new Vector2(width, height);
@@ -91,7 +94,7 @@ static class Shot
             return true;
         }
         Console.Error.WriteLine(
-            $"Unknown shot \"{key}\": give atlas, sprite:KEY, scene:dusk, scene:kinds, figure:KEY, a figure file or ui-kit."
+            $"Unknown shot \"{key}\": give atlas, sprite:KEY, scene:dusk, scene:kinds, figure:KEY, a figure file, ui-kit or level-KEY."
         );
         return false;
     }
