@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Ombrix.Desktop.Rendering;
 using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Ui;
 using SkiaSharp;
 
 namespace Ombrix.Lab;
@@ -41,10 +42,13 @@ sealed class Offscreen : IDisposable
     public GraphicsDevice Device { get; }
     public SceneRenderer Renderer { get; }
 
-    public void Render(DrawList list)
+    /// <summary>Draws the scene's list, then the interface's over it when one is given.</summary>
+    public void Render(DrawList list, UiDrawing? ui = null)
     {
         Device.SetRenderTarget(_target);
         Renderer.Draw(list, new Viewport(0, 0, Width, Height));
+        if (ui != null)
+            Renderer.DrawInterface(ui);
         Device.SetRenderTarget(null);
     }
 
@@ -57,10 +61,22 @@ sealed class Offscreen : IDisposable
 
     public void Save(string file)
     {
+        using var bitmap = Picture();
+        Save(bitmap, file);
+    }
+
+    /// <summary>What was drawn, read back.</summary>
+    public SKBitmap Picture()
+    {
         var pixels = new byte[Width * Height * 4];
         _target.GetData(pixels);
-        using var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         System.Runtime.InteropServices.Marshal.Copy(pixels, 0, bitmap.GetPixels(), pixels.Length);
+        return bitmap;
+    }
+
+    public static void Save(SKBitmap bitmap, string file)
+    {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         using var stream = File.Create(file);
@@ -74,7 +90,7 @@ sealed class Offscreen : IDisposable
         _game.Dispose();
     }
 
-    sealed class HiddenGame : Game
+    sealed class HiddenGame : Microsoft.Xna.Framework.Game
     {
         public HiddenGame()
         {
