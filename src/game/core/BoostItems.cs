@@ -2,9 +2,9 @@ using Ombrix.Engine.Scene;
 
 namespace Ombrix.Game.Core;
 
-/// <summary>A damage boost offered by the in-level boost panel.</summary>
+/// <summary>A boost offered by the in-level boost panel.</summary>
 [Record]
-public sealed class BoostDamageItem
+public abstract class BoostItem
 {
     /// <summary>Coin price.</summary>
     [Field]
@@ -19,16 +19,10 @@ public sealed class BoostDamageItem
     public bool active;
 }
 
-/// <summary>A health boost offered by the in-level boost panel.</summary>
+/// <summary>Multiplies the player's damage.</summary>
 [Record]
-public sealed class BoostHealthItem
-{
-    [Field]
-    public int price;
+public sealed class BoostDamageItem : BoostItem;
 
-    [Field]
-    public int ratio;
-
-    [Field]
-    public bool active;
-}
+/// <summary>Multiplies the level's health.</summary>
+[Record]
+public sealed class BoostHealthItem : BoostItem;

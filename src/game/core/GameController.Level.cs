@@ -149,7 +149,8 @@ public static partial class GameController
         updateTreasureKeyEvent?.Invoke(info.treasureKeys, itemPos, direction);
     }
 
-    public static void ActiveBoostItem(object item)
+    /// <summary>A health boost multiplies the level's health.</summary>
+    public static void ActiveBoostItem(BoostItem item)
     {
         activeBoostItemEvent?.Invoke(item);
         if (item is BoostHealthItem health)

@@ -24,9 +24,8 @@ public static partial class GameController
     public static Action<int, Vector3, int, ResourceCategory>? buySoulInShopEvent;
     public static Action<string, string>? showCollectWeaponEffectEvent;
 
-    /// <summary>A <see cref="BoostDamageItem"/> or a <see cref="BoostHealthItem"/>.</summary>
-    public static Action<object>? activeBoostItemEvent;
-    public static Action<object>? useBoostItemEvent;
+    public static Action<BoostItem>? activeBoostItemEvent;
+    public static Action<BoostItem>? useBoostItemEvent;
     public static Action? boostItemEvent;
     public static Action? eatItemEvent;
 
@@ -58,7 +57,7 @@ public static partial class GameController
     public static void ShowCollectWeaponEffect(string skin, string weapon) =>
         showCollectWeaponEffectEvent?.Invoke(skin, weapon);
 
-    public static void UseBoostItem(object item) => useBoostItemEvent?.Invoke(item);
+    public static void UseBoostItem(BoostItem item) => useBoostItemEvent?.Invoke(item);
 
     public static void BoostItem() => boostItemEvent?.Invoke();
 

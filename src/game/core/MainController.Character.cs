@@ -75,28 +75,21 @@ public static partial class MainController
         if (newWeapon is WeaponName.BattleAxe or WeaponName.OmbrixBattleAxe)
         {
             var delay = GameLinks.InputActive?.Invoke() == true ? 1.5f : 4.5f;
-            // The wait ends on the main loop; the tutorial follows there at once, whoever asked for the weapon.
-            Async.Run(
-                () =>
-                    Async
-                        .DelayReal(delay)
-                        .ContinueWith(
-                            _ =>
-                                GameController.ActivateInputTutorial(
-                                    InputTutorialType.Hold,
-                                    InputTutorialTarget.Fight,
-                                    true
-                                ),
-                            CancellationToken.None,
-                            TaskContinuationOptions.ExecuteSynchronously
-                                | TaskContinuationOptions.OnlyOnRanToCompletion,
-                            TaskScheduler.Default
-                        ),
-                "axe tutorial"
-            );
+            Async.Run(() => ShowHoldTutorialAfter(delay), "axe tutorial");
         }
         MainModel.SaveEquipWeapons(newWeapon);
     }
+
+    // The wait completes on the main loop, and the tutorial runs right there, whatever context asked for it.
+    static Task ShowHoldTutorialAfter(float seconds) =>
+        Async
+            .DelayReal(seconds)
+            .ContinueWith(
+                _ => GameController.ActivateInputTutorial(InputTutorialType.Hold, InputTutorialTarget.Fight, true),
+                CancellationToken.None,
+                TaskContinuationOptions.ExecuteSynchronously | TaskContinuationOptions.OnlyOnRanToCompletion,
+                TaskScheduler.Default
+            );
 
     static void BuySkin(string skin)
     {

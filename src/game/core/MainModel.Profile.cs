@@ -28,20 +28,14 @@ public static partial class MainModel
 
     public static void BuySkin(string skin)
     {
-        if (unlockedSkins.Contains(skin))
-            return;
-        unlockedSkins.Add(skin);
-        hasNewSkin = true;
-        SaveAllInfo();
+        if (Unlock(unlockedSkins, skin))
+            hasNewSkin = true;
     }
 
     public static void BuyWeapon(string weaponSkinName)
     {
-        if (unlockedWeapons.Contains(weaponSkinName))
-            return;
-        unlockedWeapons.Add(weaponSkinName);
-        hasNewWeapon = true;
-        SaveAllInfo();
+        if (Unlock(unlockedWeapons, weaponSkinName))
+            hasNewWeapon = true;
     }
 
     public static void SetCurrentSkin(string skin)
@@ -130,6 +124,16 @@ public static partial class MainModel
 
     /// <summary>Sets (does not add to) an offer's count left today; stored with the next save.</summary>
     public static void AddItemShopCount(string key, int value) => countAdsItemShop[key] = value;
+
+    // Adds a name not yet owned and saves; an owned one changes and saves nothing.
+    static bool Unlock(List<string> owned, string name)
+    {
+        if (owned.Contains(name))
+            return false;
+        owned.Add(name);
+        SaveAllInfo();
+        return true;
+    }
 
     // The home view pays rewards before any level is chosen; those changes report no play mode.
     static void Report(
