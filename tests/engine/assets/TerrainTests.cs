@@ -101,29 +101,7 @@ public sealed class TerrainTests : PhysicsTest, IDisposable
         Assert.Equal(Layers.Find(LevelTerrain.GroundLayer), ground.Layer);
         Assert.Equal(6, Assert.Single(ground.Components.OfType<EdgeCollider>()).Points.Length);
 
-        var (node, body, _) = Hero(new Vector2(0, 0.05f));
-        var runner = node.Add<Runner>();
-        runner.Body = body;
-        Host.Seconds(0.3f);
-        runner.Speed = 10;
-        var lastX = node.Position2.X;
-        var heights = new List<float>();
-        var hops = 0;
-        while (node.Position2.X < 52)
-        {
-            // Short hops now and then, so that landings fall on seams too.
-            if (++hops % 7 == 0 && MathF.Abs(body.VelocityY) < 0.01f)
-                body.VelocityY = 6;
-            Host.Frames(3);
-            var x = node.Position2.X;
-            Assert.True(x - lastX > 0.35f, $"snagged at x={x:F3}");
-            lastX = x;
-            if (node.Position2.Y < 0.2f && MathF.Abs(body.VelocityY) < 0.01f)
-                heights.Add(node.Position2.Y);
-        }
-        Assert.InRange(heights.Max() - heights.Min(), 0, 0.01f);
-        Host.Seconds(1.2f);
-        Assert.Equal(58 - 0.45f, node.Position2.X, 1);
+        RunsToTheWall(wallX: 58);
     }
 
     [Fact]
