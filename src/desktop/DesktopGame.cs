@@ -34,6 +34,9 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
             PreferredBackBufferWidth = StartWidth,
             PreferredBackBufferHeight = StartHeight,
             SynchronizeWithVerticalRetrace = false,
+            // The world renderer uses 32-bit indices and a stencil buffer for masks.
+            GraphicsProfile = Microsoft.Xna.Framework.Graphics.GraphicsProfile.HiDef,
+            PreferredDepthStencilFormat = Microsoft.Xna.Framework.Graphics.DepthFormat.Depth24Stencil8,
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;

@@ -51,9 +51,9 @@ static class Bench
         using var host = new HeadlessHost();
         CameraSystem.Current!.ScreenSize = new Vector2(Width, Height);
         if (layers)
-            BenchScene.Build(host, sheet, sprites);
+            BenchScene.Build(host.Stage, sheet, sprites);
         else
-            SceneKit.Camera(host, Vector2.Zero);
+            SceneKit.Camera(host.Stage, Vector2.Zero);
         var list = DrawSystem.Current!.List;
         for (var i = 0; i < 30; i++)
         {

@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Ombrix.Desktop.Rendering;
 using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Ui;
 using SkiaSharp;
 
 namespace Ombrix.Lab;
@@ -41,10 +42,13 @@ sealed class Offscreen : IDisposable
     public GraphicsDevice Device { get; }
     public SceneRenderer Renderer { get; }
 
-    public void Render(DrawList list)
+    /// <summary>Draws the scene's list, then the interface's over it when one is given.</summary>
+    public void Render(DrawList list, UiDrawing? ui = null)
     {
         Device.SetRenderTarget(_target);
         Renderer.Draw(list, new Viewport(0, 0, Width, Height));
+        if (ui != null)
+            Renderer.DrawInterface(ui);
         Device.SetRenderTarget(null);
     }
 

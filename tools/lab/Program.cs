@@ -11,7 +11,7 @@ var root = new RootCommand("Looking at the game and measuring it.");
 
 var shotKey = new Argument<string>("key")
 {
-    Description = "atlas, sprite:KEY, scene:dusk, scene:kinds, figure:KEY, level-KEY or a figure file",
+    Description = "atlas, sprite:KEY, scene:dusk, scene:kinds, figure:KEY, a figure file, ui-kit or level-KEY",
 };
 var shotOut = new Option<string>("--out") { Description = "The PNG to write.", Required = true };
 var shotSize = new Option<string>("--size")

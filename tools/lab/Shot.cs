@@ -2,6 +2,7 @@ using System.Numerics;
 using Ombrix.Engine.Camera;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Hosting;
+using Ombrix.Engine.Ui;
 using Ombrix.Lab.Scenes;
 
 namespace Ombrix.Lab;
@@ -10,7 +11,8 @@ namespace Ombrix.Lab;
 /// Draws one thing to a PNG through the window's renderer: <c>atlas</c> (every page side by side),
 /// <c>sprite:KEY</c> (one sprite filling the view), <c>scene:dusk</c> (the first-world test scene),
 /// <c>scene:kinds</c> (one of each kind of renderer), <c>figure:KEY</c> or a figure file (a sheet of its animations'
-/// poses), <c>level-KEY</c> (a whole level, as wide as it is at the asked height).
+/// poses), <c>ui-kit</c> (a sample screen of every interface piece over the dusk scene) or <c>level-KEY</c> (a whole
+/// level, as wide as it is at the asked height).
 /// </summary>
 static class Shot
 {
@@ -21,6 +23,8 @@ static class Shot
             return LevelShot.Run(sheet, key, output, height);
         using var host = new HeadlessHost();
         CameraSystem.Current!.ScreenSize = new Vector2(width, height);
+        UiSpace.Window = new Vector2(width, height);
+        new UiDrawing(sheet).BindSprites();
         if (!Assemble(host, sheet, key))
             return 1;
         host.Frame();
@@ -33,7 +37,9 @@ static class Shot
             return 1;
         }
         using var offscreen = new Offscreen(width, height, sheet);
-        offscreen.Render(DrawSystem.Current!.List);
+        var ui = new UiDrawing(sheet);
+        ui.Build(CameraSystem.Current.View);
+        offscreen.Render(DrawSystem.Current!.List, ui);
         offscreen.Save(output);
         Console.WriteLine(
             $"{output}: {width}x{height}, {offscreen.Renderer.DrawCalls} draw calls, {DrawSystem.Current.List.TriangleCount} triangles"
@@ -45,13 +51,17 @@ static class Shot
     {
         if (key == "scene:dusk")
         {
-            DuskScene.Build(host, sheet);
+            DuskScene.Build(host.Stage, sheet);
             return true;
         }
         if (key == "scene:kinds")
         {
-            KindsScene.Build(host, sheet);
+            KindsScene.Build(host.Stage, sheet);
             return true;
+        }
+        if (key == "ui-kit")
+        {
+            return KitScreen.Build(host, sheet);
         }
         if (key == "atlas")
         {
@@ -69,8 +79,8 @@ static class Shot
                 return false;
             }
             var center = (new Vector2(0.5f) - sprite.Pivot) * sprite.Size;
-            SceneKit.Camera(host, center, MathF.Max(sprite.Size.Y, sprite.Size.X / (16f / 9f)) * 0.55f);
-            SceneKit.Sprite(SceneKit.Root(host, "sprite"), sprite, Vector2.Zero);
+            SceneKit.Camera(host.Stage, center, MathF.Max(sprite.Size.Y, sprite.Size.X / (16f / 9f)) * 0.55f);
+            SceneKit.Sprite(SceneKit.Root(host.Stage, "sprite"), sprite, Vector2.Zero);
             return true;
         }
         if (key.StartsWith("figure:", StringComparison.Ordinal) || key.EndsWith(".yaml", StringComparison.Ordinal))
@@ -84,14 +94,14 @@ static class Shot
             return true;
         }
         Console.Error.WriteLine(
-            $"Unknown shot \"{key}\": give atlas, sprite:KEY, scene:dusk, scene:kinds, figure:KEY, level-KEY or a figure file."
+            $"Unknown shot \"{key}\": give atlas, sprite:KEY, scene:dusk, scene:kinds, figure:KEY, a figure file, ui-kit or level-KEY."
         );
         return false;
     }
 
     static void ShowPages(HeadlessHost host, SpriteSheet sheet)
     {
-        var root = SceneKit.Root(host, "pages");
+        var root = SceneKit.Root(host.Stage, "pages");
         var x = 0f;
         var tallest = 0f;
         foreach (var page in sheet.Pages)
@@ -102,6 +112,10 @@ static class Shot
             tallest = MathF.Max(tallest, whole.Size.Y);
         }
         var width = x - 0.5f;
-        SceneKit.Camera(host, new Vector2(width / 2, tallest / 2), MathF.Max(tallest, width / (16f / 9f)) * 0.52f);
+        SceneKit.Camera(
+            host.Stage,
+            new Vector2(width / 2, tallest / 2),
+            MathF.Max(tallest, width / (16f / 9f)) * 0.52f
+        );
     }
 }

@@ -14,6 +14,9 @@ public sealed record PackOptions(string ContentRoot, string OutputFolder, string
 
     /// <summary>Where unit results are kept between builds; by default a folder inside the output.</summary>
     public string? CacheFolder { get; init; }
+
+    /// <summary>The font package's assembly; by default the one in the package cache the compiler was built with.</summary>
+    public string? FontPackage { get; init; }
 }
 
 /// <summary>The outcome of a compile: its problems (none when it succeeded) and how much work it did.</summary>
@@ -37,9 +40,15 @@ public sealed class Packer
         _steps = steps?.ToList() ?? DefaultSteps(options);
     }
 
-    /// <summary>The steps of a normal build. Steps for pictures and sounds join here.</summary>
+    /// <summary>The steps of a normal build: every kind of content the game loads.</summary>
     public static List<IPackStep> DefaultSteps(PackOptions options) =>
-        [new TemplateStep(ComponentTypes.ForGame(options.ExtraComponentAssemblies)), new Sounds.SoundStep()];
+        [
+            new TemplateStep(ComponentTypes.ForGame(options.ExtraComponentAssemblies)),
+            new Sounds.SoundStep(),
+            new Pictures.PictureStep(),
+            new Steps.AnimationStep(),
+            new Steps.TypefaceStep(options.FontPackage ?? Steps.PackageCache.FontPackage),
+        ];
 
     public PackResult Run()
     {

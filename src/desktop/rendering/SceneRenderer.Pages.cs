@@ -36,6 +36,8 @@ public sealed partial class SceneRenderer
         if (_pages.Remove(page.Id, out var old))
             old.Dispose();
         _pages[page.Id] = texture;
+        // The upload binds the texture behind the device's back; forget the binding so the next batch sets its own.
+        _device.Textures[0] = null;
     }
 }
 

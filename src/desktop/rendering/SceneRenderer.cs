@@ -77,8 +77,18 @@ public sealed partial class SceneRenderer : IDisposable
             (int)size.Y
         );
         _device.Viewport = PictureViewport;
+        DrawOver(list);
+    }
+
+    /// <summary>Draws a list over what the last <see cref="Draw"/> left, in its picture viewport, without clearing:
+    /// the interface over the scene.</summary>
+    public void DrawOver(DrawList list)
+    {
         if (list.Batches.Length == 0)
             return;
+        foreach (var page in list.Pages)
+            if (!_pages.ContainsKey(page.Id) && page.Image is { } png)
+                AddPage(page, new MemoryStream(png, writable: false));
         Upload(list);
         var projection = ToXna(list.View.Projection);
         _effect.Projection = projection;

@@ -37,6 +37,10 @@ public sealed class KeyCurve
 
     public int Arity { get; }
 
+    /// <summary>The curve's arrays as given, for writing it into compiled content.</summary>
+    internal (float[] Times, float[] Values, CurveKind[] Kinds, float[] Controls) Parts =>
+        (_times, _values, _kinds, _controls);
+
     public int Count => _times.Length;
 
     public float TimeAt(int key) => _times[key];

@@ -27,6 +27,7 @@ public sealed partial class AssetStore
         _appId = appId;
         _policy = policy ?? new FetchPolicy();
         _readers[TemplateReader.Kind] = new TemplateReader();
+        Readers.StandardReaders.Register(this);
     }
 
     /// <summary>The asset system the game uses; set by the host.</summary>

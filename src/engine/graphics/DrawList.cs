@@ -44,6 +44,10 @@ public sealed partial class DrawList
     DrawItem[] _items = new DrawItem[512];
     DrawBatch[] _batches = new DrawBatch[64];
     TextItem[] _texts = new TextItem[16];
+    SpritePage[] _pages = new SpritePage[8];
+    int _pageCount;
+    long _generation;
+    static long s_generations;
     int _vertexCount,
         _indexCount,
         _itemCount,
@@ -68,6 +72,9 @@ public sealed partial class DrawList
 
     public ReadOnlySpan<DrawBatch> Batches => _batches.AsSpan(0, _batchCount);
 
+    /// <summary>Every page this frame's triangles use, once each: a window uploads those it lacks.</summary>
+    public ReadOnlySpan<SpritePage> Pages => _pages.AsSpan(0, _pageCount);
+
     /// <summary>World text reserved by the draw order; the window's text drawer draws it.</summary>
     public ReadOnlySpan<TextItem> Texts => _texts.AsSpan(0, _textCount);
 
@@ -76,8 +83,9 @@ public sealed partial class DrawList
     public void Clear(CameraView view)
     {
         View = view;
-        _vertexCount = _indexCount = _itemCount = _batchCount = _textCount = 0;
+        _vertexCount = _indexCount = _itemCount = _batchCount = _textCount = _pageCount = 0;
         _open = false;
+        _generation = Interlocked.Increment(ref s_generations);
     }
 
     /// <summary>Starts an item; add its vertices and triangles, then <see cref="End"/> it.</summary>
@@ -85,6 +93,12 @@ public sealed partial class DrawList
     {
         if (_open)
             End();
+        if (page != null && page.ListedIn != _generation)
+        {
+            page.ListedIn = _generation;
+            Grow(ref _pages, _pageCount + 1);
+            _pages[_pageCount++] = page;
+        }
         Grow(ref _items, _itemCount + 1);
         _items[_itemCount] = new DrawItem
         {

@@ -5,17 +5,26 @@ namespace Ombrix.Engine.Graphics;
 
 public sealed partial class FigureRenderer
 {
+    // The page of the item being filled: pieces in a row on one page share an item, so a figure adds a few items
+    // to sort rather than one per piece.
+    SpritePage? _openPage;
+
     protected internal override void Emit(DrawList list, SortKey key)
     {
+        _openPage = null;
         var stencil = Stencil;
         if (Ghosts is { } trail)
-            foreach (var g in trail.Ghosts)
+        {
+            var ghosts = trail.Ghosts;
+            for (var i = 0; i < ghosts.Count; i++)
             {
+                var g = ghosts[i];
                 var ghost = g.Color;
                 foreach (ref readonly var p in g.Pieces)
                     if (Find(p) is { } sprite)
                         Piece(list, key, stencil, sprite, p, p.Color * ghost, default);
             }
+        }
         foreach (ref readonly var p in m_figure!.Pieces)
             if (Find(p) is { } sprite)
                 Piece(list, key, stencil, sprite, p, p.Color, p.Flash);
@@ -25,7 +34,7 @@ public sealed partial class FigureRenderer
     /// One piece as a quad. A flash adds the piece's own picture once more as light in the flash colour, which
     /// whitens its fills while keeping its outline; pieces that already add light are only brightened.
     /// </summary>
-    static void Piece(
+    void Piece(
         DrawList list,
         SortKey key,
         StencilMode stencil,
@@ -38,7 +47,11 @@ public sealed partial class FigureRenderer
         var mode = piece.Blend;
         if (color.A <= 0 && mode == BlendMode.Normal && flash.A <= 0)
             return;
-        list.Begin(key, sprite.Page, stencil);
+        if (sprite.Page != _openPage)
+        {
+            list.Begin(key, sprite.Page, stencil);
+            _openPage = sprite.Page;
+        }
         var rect = Rect(sprite);
         var world = new Matrix4x4(piece.Matrix);
         var uv = new Bounds(Vector2.Zero, Vector2.One);

@@ -6,7 +6,7 @@ namespace Ombrix.Engine.Graphics;
 
 /// <summary>
 /// Draws a figure's current pose: each piece as its sprite through its bone's matrix, in the figure's draw order,
-/// tinted, lit additively where its slot says so and turned towards the flash colour while struck. The copies of a
+/// tinted, lit additively where its slot says so, and lit up in the flash colour while struck. The copies of a
 /// ghost trail on the same node draw under it. While the figure is off screen its box only follows the node, so
 /// that culling does not force a pose nobody sees.
 /// </summary>
@@ -57,8 +57,11 @@ public sealed partial class FigureRenderer : Renderer
         var any = false;
         Extend(figure.Pieces, ref bounds, ref any);
         if (Ghosts is { } trail)
-            foreach (var g in trail.Ghosts)
-                Extend(g.Pieces, ref bounds, ref any);
+        {
+            var ghosts = trail.Ghosts;
+            for (var i = 0; i < ghosts.Count; i++)
+                Extend(ghosts[i].Pieces, ref bounds, ref any);
+        }
         if (!any)
         {
             _hasBox = false;

@@ -3,8 +3,8 @@ using Ombrix.Engine.Scene;
 
 namespace Ombrix.Engine.Graphics;
 
-/// <summary>One picture texture of an atlas: the page it lies on and its pixel rectangle there.</summary>
-public sealed class SpritePage(string name, int width, int height)
+/// <summary>One picture of an atlas, on which many sprites lie.</summary>
+public sealed class SpritePage(string name, int width, int height, byte[]? image = null)
 {
     static int s_nextId;
 
@@ -15,8 +15,14 @@ public sealed class SpritePage(string name, int width, int height)
 
     public int Height { get; } = height;
 
+    /// <summary>The page as PNG in premultiplied colour, when it came with the game's assets; a window uploads it.</summary>
+    public byte[]? Image { get; } = image;
+
     /// <summary>Unique in the process; draw lists name pages by it.</summary>
     public int Id { get; } = Interlocked.Increment(ref s_nextId);
+
+    /// <summary>The last draw list generation that listed this page.</summary>
+    internal long ListedIn { get; set; } = -1;
 
     public override string ToString() => Name;
 }
@@ -36,6 +42,19 @@ public sealed class Sprite : IAsset
     public Sprite(string key, SpritePage page, int x, int y, int width, int height, float pixelsPerUnit)
     {
         Key = key;
+        Place(page, x, y, width, height, pixelsPerUnit);
+    }
+
+    /// <summary>An empty sprite that the asset system fills in once its atlas is read.</summary>
+    internal Sprite(string key)
+    {
+        Key = key;
+        Page = null!;
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Page))]
+    internal void Place(SpritePage page, int x, int y, int width, int height, float pixelsPerUnit)
+    {
         Page = page;
         PixelX = x;
         PixelY = y;
@@ -50,29 +69,46 @@ public sealed class Sprite : IAsset
 
     public string Key { get; }
 
-    public SpritePage Page { get; }
+    public SpritePage Page { get; private set; }
 
-    public int PixelX { get; }
-    public int PixelY { get; }
-    public int PixelWidth { get; }
-    public int PixelHeight { get; }
+    public int PixelX { get; private set; }
+    public int PixelY { get; private set; }
+    public int PixelWidth { get; private set; }
+    public int PixelHeight { get; private set; }
 
-    public float PixelsPerUnit { get; }
+    public float PixelsPerUnit { get; private set; }
 
     /// <summary>Width and height in world units at scale 1.</summary>
-    public Vector2 Size { get; }
+    public Vector2 Size { get; private set; }
 
     /// <summary>From (0, 0) at the bottom-left to (1, 1) at the top-right.</summary>
-    public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        init => _pivot = value;
+    }
 
     /// <summary>Nine-slice edges in world units; empty for a sprite that only stretches.</summary>
-    public SliceBorder Border { get; init; }
+    public SliceBorder Border
+    {
+        get => _border;
+        init => _border = value;
+    }
+
+    Vector2 _pivot = new(0.5f, 0.5f);
+    SliceBorder _border;
+
+    internal void Shape(Vector2 pivot, SliceBorder border)
+    {
+        _pivot = pivot;
+        _border = border;
+    }
 
     /// <summary>Texture coordinate of the picture's top-left corner on its page.</summary>
-    public Vector2 UvMin { get; }
+    public Vector2 UvMin { get; private set; }
 
     /// <summary>Texture coordinate of the picture's bottom-right corner on its page.</summary>
-    public Vector2 UvMax { get; }
+    public Vector2 UvMax { get; private set; }
 
     /// <summary>The texture coordinate of a point of the picture given from 0 to 1 from its bottom-left.</summary>
     public Vector2 Uv(float u, float v) => new(UvMin.X + (UvMax.X - UvMin.X) * u, UvMax.Y + (UvMin.Y - UvMax.Y) * v);

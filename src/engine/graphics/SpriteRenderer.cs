@@ -117,7 +117,8 @@ public sealed partial class SpriteRenderer : Renderer
     public override bool GetBounds(out Bounds bounds)
     {
         bounds = default;
-        if (m_sprite == null || m_color.A <= 0 && m_blend == BlendMode.Normal)
+        // A faded-out sprite still counts as seen, so that fading never raises the visibility hooks.
+        if (m_sprite == null)
             return false;
         var r = LocalRect;
         var m = Node.WorldMatrix;
@@ -133,6 +134,8 @@ public sealed partial class SpriteRenderer : Renderer
     protected internal override void Emit(DrawList list, SortKey key)
     {
         var sprite = m_sprite!;
+        if (m_color.A <= 0)
+            return;
         list.Begin(key, sprite.Page, Stencil);
         var rect = LocalRect;
         var quads = new QuadWriter(

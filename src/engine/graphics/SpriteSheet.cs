@@ -36,40 +36,40 @@ public sealed class SpriteSheet
             );
         foreach (var s in doc.RootElement.GetProperty("sprites").EnumerateArray())
         {
-            var ppu = s.GetProperty("ppu").GetSingle();
-            var pivot = s.GetProperty("pivot");
-            var border = s.TryGetProperty("border", out var b) ? b : default;
-            var sprite = new Sprite(
-                s.GetProperty("key").GetString()!,
-                sheet._pages[s.GetProperty("page").GetInt32()],
-                s.GetProperty("x").GetInt32(),
-                s.GetProperty("y").GetInt32(),
-                s.GetProperty("w").GetInt32(),
-                s.GetProperty("h").GetInt32(),
-                ppu
-            )
-            {
-                Pivot = new Vector2(pivot[0].GetSingle(), pivot[1].GetSingle()),
-                Border =
-                    border.ValueKind == JsonValueKind.Array
-                        ? new SliceBorder(
-                            border[0].GetSingle() / ppu,
-                            border[1].GetSingle() / ppu,
-                            border[2].GetSingle() / ppu,
-                            border[3].GetSingle() / ppu
-                        )
-                        : default,
-            };
+            var sprite = new Sprite(s.GetProperty("key").GetString()!);
+            Fill(sprite, s, sheet._pages);
             sheet._sprites[sprite.Key] = sprite;
         }
         return sheet;
     }
 
-    /// <summary>Adds the sprites and pages of another sheet; a key already present is replaced.</summary>
-    public void Merge(SpriteSheet other)
+    /// <summary>Places a sprite from its index entry: page number, pixel rectangle, scale, pivot and slices.</summary>
+    internal static void Fill(Sprite sprite, JsonElement s, IReadOnlyList<SpritePage> pages)
     {
-        _pages.AddRange(other._pages);
-        foreach (var (key, sprite) in other._sprites)
-            _sprites[key] = sprite;
+        var ppu = s.GetProperty("ppu").GetSingle();
+        var pageIndex = s.GetProperty("page").GetInt32();
+        if (pageIndex < 0 || pageIndex >= pages.Count)
+            throw new InvalidDataException(
+                $"sprite {sprite.Key} lies on page {pageIndex}, which the atlas does not have."
+            );
+        sprite.Place(
+            pages[pageIndex],
+            s.GetProperty("x").GetInt32(),
+            s.GetProperty("y").GetInt32(),
+            s.GetProperty("w").GetInt32(),
+            s.GetProperty("h").GetInt32(),
+            ppu
+        );
+        var pivot = s.GetProperty("pivot");
+        var border =
+            s.TryGetProperty("border", out var b) && b.ValueKind == JsonValueKind.Array
+                ? new SliceBorder(
+                    b[0].GetSingle() / ppu,
+                    b[1].GetSingle() / ppu,
+                    b[2].GetSingle() / ppu,
+                    b[3].GetSingle() / ppu
+                )
+                : default;
+        sprite.Shape(new Vector2(pivot[0].GetSingle(), pivot[1].GetSingle()), border);
     }
 }

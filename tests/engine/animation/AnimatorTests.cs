@@ -2,6 +2,7 @@ using Ombrix.Engine.Animation;
 using Ombrix.Engine.Animation.Animators;
 using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Scene;
+using Ombrix.Pack.Figures.Notation;
 
 namespace Ombrix.Engine.Tests.Animation;
 

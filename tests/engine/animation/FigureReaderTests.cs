@@ -1,6 +1,7 @@
 using Ombrix.Engine.Animation;
 using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Graphics;
+using Ombrix.Pack.Figures.Notation;
 
 namespace Ombrix.Engine.Tests.Animation;
 

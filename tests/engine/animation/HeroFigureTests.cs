@@ -1,4 +1,5 @@
 using Ombrix.Engine.Animation.Figures;
+using Ombrix.Pack.Figures.Notation;
 
 namespace Ombrix.Engine.Tests.Animation;
 

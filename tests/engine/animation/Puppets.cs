@@ -1,5 +1,6 @@
 using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Scene;
+using Ombrix.Pack.Figures.Notation;
 
 namespace Ombrix.Engine.Tests.Animation;
 

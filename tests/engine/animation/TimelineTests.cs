@@ -3,6 +3,7 @@ using Ombrix.Engine.Animation;
 using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Animation.Timelines;
 using Ombrix.Engine.Scene;
+using Ombrix.Pack.Figures.Notation;
 
 namespace Ombrix.Engine.Tests.Animation;
 

@@ -3,6 +3,7 @@ using System.Text;
 using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Scene;
+using Ombrix.Pack.Figures.Notation;
 
 namespace Ombrix.Engine.Tests.Graphics;
 
@@ -176,6 +177,40 @@ public sealed class FigureRendererTests : EngineTest
         Assert.Equal(new Vector2(2, 0), q[3].Center);
         var ghost = DrawColor.Unpack(q[0].Color);
         Assert.InRange(ghost.A, 0.5f, 0.6f);
+    }
+
+    [Fact]
+    public void RunningFiguresWithATrailDrawWithoutGarbageOnceWarm()
+    {
+        var file = Ombrix.Engine.Tests.Animation.Puppets.RepoFile("content/hero/hero.figure.yaml");
+        var hero = FigureReader.Read(File.ReadAllText(file), file, "hero.figure");
+        var sprite = Sheet.Get("p/torso");
+        Func<string, Sprite?> any = _ => sprite;
+        // What a frame costs without any figure, so that only the figures' share is weighed.
+        Host.Seconds(0.5f);
+        var empty = Allocated(() => Host.Frames(60));
+        for (var i = 0; i < 40; i++)
+        {
+            var node = new Node("hero") { Position2 = new Vector2(i % 10 - 5, i / 10 - 2) };
+            var figure = node.Add<Figure>();
+            figure.Skin = "default+scythe";
+            figure.Data = hero;
+            figure.Animation = i % 2 == 0 ? "run" : "attack_1";
+            node.Add<FigureRenderer>().Sprites = any;
+            if (i == 0)
+                node.Add<FigureGhostTrail>().On = true;
+            Host.Stage.Add(node);
+        }
+        Host.Seconds(1);
+        Assert.Equal(empty, Allocated(() => Host.Frames(60)));
+        Assert.True(List.TriangleCount > 40 * 2 * 15);
+    }
+
+    static long Allocated(Action run)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        run();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     static void AssertNear(Vector2 expected, Vector2 actual) =>

@@ -60,6 +60,18 @@ public sealed class VisibilityTests : EngineTest
     }
 
     [Fact]
+    public void Fading_out_draws_nothing_but_keeps_the_renderer_seen()
+    {
+        LiveCamera(Host, Vector2.Zero);
+        var (renderer, watcher) = Thing(Vector2.Zero);
+        Host.Frame();
+        renderer.Color = Color.White.WithAlpha(0);
+        Host.Frame();
+        Assert.Equal((true, 0), (renderer.IsVisible, List.TriangleCount));
+        Assert.Equal(["visible"], watcher.Heard);
+    }
+
+    [Fact]
     public void A_hidden_renderer_that_switches_itself_off_in_its_hook_is_not_drawn()
     {
         LiveCamera(Host, Vector2.Zero);

@@ -203,7 +203,14 @@ public sealed class LifecycleTests : EngineTest
         Assert.False(waited);
         Host.Seconds(0.1f);
         Assert.True(waited);
-        Assert.True(Host.Until(() => resumed, 5));
+        // Headless frames take no time, so wait on the real clock for the thread pool.
+        var deadline = Environment.TickCount64 + 10_000;
+        while (!resumed && Environment.TickCount64 < deadline)
+        {
+            Thread.Sleep(1);
+            Host.Frame();
+        }
+        Assert.True(resumed);
     }
 
     sealed class Starter : Component

@@ -1,8 +1,9 @@
-using System.Text;
 using Ombrix.Engine.Animation;
 using Ombrix.Engine.Animation.Animators;
 using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Animation.Timelines;
+using Ombrix.Engine.Assets.Readers;
+using Ombrix.Pack.Figures.Notation;
 
 namespace Ombrix.Pack.Figures.Tests;
 
@@ -64,8 +65,12 @@ public sealed class AnimationContentTests : IDisposable
         var torso = new FigureData("stand-in for a sprite");
         reader.Fill(
             figure,
-            Encoding.UTF8.GetBytes(
-                "art: doll.svg\nbones: {root: []}\nslots: {body: [root, torso]}\nskins:\n  default:\n    body: {torso: [0, 1]}"
+            FigureForm.Write(
+                FigureReader.Read(
+                    "art: doll.svg\nbones: {root: []}\nslots: {body: [root, torso]}\nskins:\n  default:\n    body: {torso: [0, 1]}",
+                    "doll.figure.yaml",
+                    "doll.figure"
+                )
             ),
             key => key == "doll/torso" ? torso : null
         );

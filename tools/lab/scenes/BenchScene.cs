@@ -1,13 +1,13 @@
 using System.Numerics;
 using Ombrix.Engine.Graphics;
-using Ombrix.Engine.Hosting;
+using Ombrix.Engine.Scene;
 
 namespace Ombrix.Lab.Scenes;
 
 /// <summary>A busy frame: five layers that each cover the screen and 500 sprites scattered over the view.</summary>
 static class BenchScene
 {
-    public static void Build(HeadlessHost host, SpriteSheet sheet, int sprites)
+    public static void Build(Stage host, SpriteSheet sheet, int sprites)
     {
         SceneKit.Camera(host, new Vector2(0, 3.5f));
         var back = SceneKit.Root(host, "layers");

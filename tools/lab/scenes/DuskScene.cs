@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ombrix.Engine.Graphics;
-using Ombrix.Engine.Hosting;
 using Ombrix.Engine.Scene;
 
 namespace Ombrix.Lab.Scenes;
@@ -15,7 +14,7 @@ static class DuskScene
     const string Ground = "graveyard-ground/";
 
     /// <summary>Builds the scene for a camera at <paramref name="cameraX"/>; parallax layers shift by their depth.</summary>
-    public static void Build(HeadlessHost host, SpriteSheet sheet, float cameraX = 0)
+    public static void Build(Stage host, SpriteSheet sheet, float cameraX = 0)
     {
         var center = new Vector2(cameraX, 3.5f);
         SceneKit.Camera(host, center);

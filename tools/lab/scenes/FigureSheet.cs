@@ -3,6 +3,7 @@ using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Hosting;
 using Ombrix.Engine.Scene;
+using Ombrix.Pack.Figures.Notation;
 
 namespace Ombrix.Lab.Scenes;
 
@@ -43,8 +44,8 @@ static class FigureSheet
         var height = rows * Row;
         var center = new Vector2(width / 2, (2.1f - (rows - 1) * Row - 0.4f) / 2);
         var halfHeight = MathF.Max(height / 2 + 0.2f, (width / 2 + 0.1f) / (16f / 9f));
-        SceneKit.Camera(host, center, halfHeight);
-        var root = SceneKit.Root(host, key);
+        SceneKit.Camera(host.Stage, center, halfHeight);
+        var root = SceneKit.Root(host.Stage, key);
         var backdrop = new Node("backdrop").Add<Backdrop>();
         backdrop.Box = Bounds.FromCenter(center, new Vector2(halfHeight * 2.5f, halfHeight * 1.1f));
         backdrop.Ground = [.. Enumerable.Range(0, rows).Select(r => -r * Row)];
@@ -56,9 +57,10 @@ static class FigureSheet
             Console.WriteLine($"row {r + 1}: {anim.Name} ({anim.Duration:0.###} s)");
             for (var c = 0; c < Poses; c++)
             {
-                // A loop's pose at its full length is its first again, so the row stops one step short of it.
+                // A loop's pose at its full length is its first again, so the row stops one step short of it; poses sit
+                // right of their column's middle, since trailing blades and scarves reach further back than forward.
                 var t = anim.Duration * c / Poses;
-                Pose(root, data, sheet, anim.Name, t, new Vector2(Column * (c + 0.5f), -r * Row));
+                Pose(root, data, sheet, anim.Name, t, new Vector2(Column * (c + 0.6f), -r * Row));
             }
         }
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ombrix.Engine.Graphics;
-using Ombrix.Engine.Hosting;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 
@@ -9,7 +8,7 @@ namespace Ombrix.Lab.Scenes;
 /// <summary>One of each kind of renderer, side by side, to check how each one draws.</summary>
 static class KindsScene
 {
-    public static void Build(HeadlessHost host, SpriteSheet sheet)
+    public static void Build(Stage host, SpriteSheet sheet)
     {
         SceneKit.Camera(host, new Vector2(0, 0));
         var root = SceneKit.Root(host, "kinds");

@@ -33,7 +33,7 @@ static class LevelShot
         var sky = new Node("sky");
         sky.Add<Backdrop>().Box = new Bounds(origin, origin + size);
         host.Stage.Add(sky);
-        var camera = SceneKit.Camera(host, origin + size / 2, size.Y / 2);
+        var camera = SceneKit.Camera(host.Stage, origin + size / 2, size.Y / 2);
         CameraSystem.Current!.ScreenSize = new Vector2(sliceWidth, height);
         using var picture = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(picture);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ombrix.Engine.Camera;
 using Ombrix.Engine.Graphics;
-using Ombrix.Engine.Hosting;
 using Ombrix.Engine.Scene;
 
 namespace Ombrix.Lab.Scenes;
@@ -9,12 +8,12 @@ namespace Ombrix.Lab.Scenes;
 /// <summary>Small helpers for assembling a scene in code: a camera and sprites on nodes.</summary>
 static class SceneKit
 {
-    public static VirtualCamera Camera(HeadlessHost host, Vector2 center, float halfHeight = 7)
+    public static VirtualCamera Camera(Stage host, Vector2 center, float halfHeight = 7)
     {
         var node = new Node("camera") { LocalPosition = new Vector3(center, 0) };
         var camera = node.Add<VirtualCamera>();
         camera.HalfHeight = halfHeight;
-        host.Stage.Add(node);
+        host.Add(node);
         return camera;
     }
 
@@ -48,10 +47,10 @@ static class SceneKit
         return r;
     }
 
-    public static Node Root(HeadlessHost host, string name)
+    public static Node Root(Stage host, string name)
     {
         var node = new Node(name);
-        host.Stage.Add(node);
+        host.Add(node);
         return node;
     }
 }

@@ -1,8 +1,9 @@
-using System.Text;
 using Ombrix.Engine.Animation;
 using Ombrix.Engine.Animation.Animators;
 using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Animation.Timelines;
+using Ombrix.Engine.Assets.Readers;
+using Ombrix.Pack.Figures.Notation;
 
 namespace Ombrix.Pack.Figures;
 
@@ -24,7 +25,8 @@ public sealed record CompiledAnimation(
 /// <summary>
 /// Compiles NAME.figure.yaml, NAME.animator.yaml and NAME.timeline.yaml files (keys NAME.figure, NAME.animator,
 /// NAME.timeline). Each is read and checked whole: a figure's sprites must be in its drawing, an animator's states
-/// must name animations of its figure. The asset keeps the checked text, which the game reads at load.
+/// must name animations of its figure. The asset holds the checked data in its compiled form, which the game reads
+/// without notation.
 /// </summary>
 public sealed class AnimationContent(string contentRoot)
 {
@@ -77,37 +79,32 @@ public sealed class AnimationContent(string contentRoot)
         var inputs = new List<string> { source.File };
         var needs = new List<string>();
         var before = problems.Count;
+        byte[]? form = null;
         try
         {
-            switch (source.Kind)
+            form = source.Kind switch
             {
-                case AnimationAssets.FigureKind:
-                    CheckFigure(source, full, text, spriteExists, inputs, needs, problems);
-                    break;
-                case AnimationAssets.AnimatorKind:
-                    CheckAnimator(source, full, text, inputs, problems);
-                    break;
-                default:
-                    TimelineReader.Read(text, full, source.Key);
-                    break;
-            }
+                AnimationAssets.FigureKind => CheckFigure(source, full, text, spriteExists, inputs, needs, problems),
+                AnimationAssets.AnimatorKind => CheckAnimator(source, full, text, inputs, problems),
+                _ => TimelineForm.Write(TimelineReader.Read(text, full, source.Key)),
+            };
         }
         catch (ContentFormatException e)
         {
             problems.Add(new AnimationProblem(e.File, e.Line, e.Sentence));
         }
-        return problems.Count > before
+        return problems.Count > before || form == null
             ? null
             : new CompiledAnimation(
                 source.Key,
                 source.Kind,
-                Encoding.UTF8.GetBytes(text),
+                form,
                 needs.Distinct().Order(StringComparer.Ordinal).ToList(),
                 inputs
             );
     }
 
-    void CheckFigure(
+    byte[]? CheckFigure(
         AnimationSource source,
         string full,
         string text,
@@ -124,7 +121,7 @@ public sealed class AnimationContent(string contentRoot)
             if (!File.Exists(Path.Combine(ContentRoot, drawing)))
             {
                 problems.Add(new AnimationProblem(full, artLine, $"The figure's drawing {art} is not beside it."));
-                return;
+                return null;
             }
             inputs.Add(drawing);
         }
@@ -133,9 +130,10 @@ public sealed class AnimationContent(string contentRoot)
         foreach (var skin in figure.Skins)
         foreach (var (_, attachment) in skin.Attachments)
             needs.Add(attachment.Sprite);
+        return FigureForm.Write(figure);
     }
 
-    void CheckAnimator(
+    byte[]? CheckAnimator(
         AnimationSource source,
         string full,
         string text,
@@ -145,16 +143,17 @@ public sealed class AnimationContent(string contentRoot)
     {
         var animator = AnimatorReader.Read(text, full, source.Key);
         if (animator.Figure is not { } key)
-            return;
+            return AnimatorForm.Write(animator);
         var figureSource = Sources().FirstOrDefault(s => s.Key == key && s.Kind == AnimationAssets.FigureKind);
         if (figureSource == null)
         {
             problems.Add(new AnimationProblem(full, animator.FigureLine, $"There is no figure {key}."));
-            return;
+            return null;
         }
         inputs.Add(figureSource.File);
         var figurePath = Path.Combine(ContentRoot, figureSource.File);
         var figure = FigureReader.Read(File.ReadAllText(figurePath), figurePath, key);
         AnimatorChecks.RequireAnimations(animator, figure, full);
+        return AnimatorForm.Write(animator);
     }
 }

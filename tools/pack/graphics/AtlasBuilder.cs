@@ -11,6 +11,12 @@ public sealed record AtlasResult(
     IReadOnlyList<PackedSprite> Sprites
 );
 
+/// <summary>An atlas in memory: its pages as PNG bytes (premultiplied) and its index as JSON.</summary>
+public sealed record CompiledAtlas(IReadOnlyList<AtlasPage> Pages, byte[] Index, IReadOnlyList<PackedSprite> Sprites);
+
+/// <summary>One page of an atlas: its file name, size and PNG bytes.</summary>
+public sealed record AtlasPage(string Name, int Width, int Height, byte[] Png);
+
 /// <summary>Where a sprite landed: its page and pixel rectangle there, without the padding.</summary>
 public sealed record PackedSprite(string Key, int Page, int X, int Y, int Width, int Height);
 
@@ -34,7 +40,32 @@ public sealed class AtlasBuilder
     /// <summary>Clear pixels around each extruded sprite.</summary>
     public int Gap { get; init; } = 1;
 
+    /// <summary>Builds the atlas and writes NAME-N.png pages and NAME.json into the folder.</summary>
     public AtlasResult Build(IEnumerable<string> drawingFiles, string outputFolder, string name = "atlas")
+    {
+        var atlas = Compile(drawingFiles, name);
+        Directory.CreateDirectory(outputFolder);
+        var files = new List<string>();
+        foreach (var page in atlas.Pages)
+        {
+            var file = Path.Combine(outputFolder, page.Name);
+            File.WriteAllBytes(file, page.Png);
+            files.Add(file);
+        }
+        var index = Path.Combine(outputFolder, $"{name}.json");
+        File.WriteAllBytes(index, atlas.Index);
+        return new AtlasResult(files, index, atlas.Sprites);
+    }
+
+    /// <summary>The sprite keys a drawing will give, with the line of each group, without drawing anything.</summary>
+    public static IReadOnlyList<(string Key, int Line)> SpriteKeys(string drawingFile)
+    {
+        var prefix = Path.GetFileNameWithoutExtension(drawingFile);
+        return [.. SvgDrawing.Read(drawingFile).Groups.Select(g => ($"{prefix}/{g.Id}", g.Line))];
+    }
+
+    /// <summary>Builds the atlas in memory; a bad drawing throws a <see cref="ContentError"/> with its file and line.</summary>
+    public CompiledAtlas Compile(IEnumerable<string> drawingFiles, string name = "atlas")
     {
         var sprites = new List<SpriteRaster>();
         var owners = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -56,7 +87,7 @@ public sealed class AtlasBuilder
         }
         try
         {
-            return Write(sprites, outputFolder, name);
+            return Pack(sprites, name);
         }
         finally
         {
@@ -65,7 +96,7 @@ public sealed class AtlasBuilder
         }
     }
 
-    AtlasResult Write(List<SpriteRaster> sprites, string outputFolder, string name)
+    CompiledAtlas Pack(List<SpriteRaster> sprites, string name)
     {
         var pad = Extrude + Gap;
         var sizes = sprites.Select(s => (s.Pixels.Width + pad * 2, s.Pixels.Height + pad * 2)).ToList();
@@ -86,17 +117,16 @@ public sealed class AtlasBuilder
             Blit(sprites[i].Pixels, pages[p.Page], RoundUp(pageSizes[p.Page].Width), spot.X, spot.Y, Extrude);
             packed.Add(spot);
         }
-        Directory.CreateDirectory(outputFolder);
-        var files = new List<string>();
+        var images = new List<AtlasPage>();
         for (var i = 0; i < pages.Length; i++)
         {
-            var file = Path.Combine(outputFolder, $"{name}-{i}.png");
-            SavePremultiplied(pages[i], RoundUp(pageSizes[i].Width), RoundUp(pageSizes[i].Height), file);
-            files.Add(file);
+            int w = RoundUp(pageSizes[i].Width),
+                h = RoundUp(pageSizes[i].Height);
+            images.Add(new AtlasPage($"{name}-{i}.png", w, h, EncodePremultiplied(pages[i], w, h)));
         }
-        var index = Path.Combine(outputFolder, $"{name}.json");
-        WriteIndex(index, files, pageSizes, sprites, packed);
-        return new AtlasResult(files, index, packed);
+        using var index = new MemoryStream();
+        WriteIndex(index, images, sprites, packed);
+        return new CompiledAtlas(images, index.ToArray(), packed);
     }
 
     static int RoundUp(int v) => Math.Max(4, (v + 3) / 4 * 4);
@@ -121,33 +151,25 @@ public sealed class AtlasBuilder
     }
 
     /// <summary>Writes the bytes as they are: the PNG holds premultiplied colour, which the game expects.</summary>
-    static void SavePremultiplied(byte[] pixels, int width, int height, string file)
+    static byte[] EncodePremultiplied(byte[] pixels, int width, int height)
     {
         using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         Marshal.Copy(pixels, 0, bitmap.GetPixels(), pixels.Length);
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        using var stream = File.Create(file);
-        data.SaveTo(stream);
+        return data.ToArray();
     }
 
-    static void WriteIndex(
-        string file,
-        List<string> pageFiles,
-        (int Width, int Height)[] pageSizes,
-        List<SpriteRaster> sprites,
-        List<PackedSprite> packed
-    )
+    static void WriteIndex(Stream stream, List<AtlasPage> pages, List<SpriteRaster> sprites, List<PackedSprite> packed)
     {
-        using var stream = File.Create(file);
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         json.WriteStartObject();
         json.WriteStartArray("pages");
-        for (var i = 0; i < pageFiles.Count; i++)
+        foreach (var page in pages)
         {
             json.WriteStartObject();
-            json.WriteString("file", Path.GetFileName(pageFiles[i]));
-            json.WriteNumber("width", RoundUp(pageSizes[i].Width));
-            json.WriteNumber("height", RoundUp(pageSizes[i].Height));
+            json.WriteString("file", page.Name);
+            json.WriteNumber("width", page.Width);
+            json.WriteNumber("height", page.Height);
             json.WriteEndObject();
         }
         json.WriteEndArray();

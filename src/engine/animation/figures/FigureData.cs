@@ -130,6 +130,9 @@ public sealed class FigureData(string key) : IAsset
 
     public void SetFade(string from, string to, float seconds) => _fades[(from, to)] = seconds;
 
+    /// <summary>Every cross-fade set for a pair, for writing the figure into compiled content.</summary>
+    internal IEnumerable<KeyValuePair<(string From, string To), float>> Fades => _fades;
+
     public int FindBone(string name) => _bones.GetValueOrDefault(name, -1);
 
     public int FindSlot(string name) => _slots.GetValueOrDefault(name, -1);

@@ -1,0 +1,55 @@
+using Microsoft.Xna.Framework.Graphics;
+using Ombrix.Engine.Camera;
+using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Ui;
+
+namespace Ombrix.Desktop.Rendering;
+
+/// <summary>
+/// The window's picture of the world: the engine's draw list of this frame through the scene renderer, over the
+/// whole back buffer, with the interface over it. It tells the camera and the interface the window's size, so the
+/// next frame's view fits the window.
+/// </summary>
+public sealed class WorldFrameRenderer : IFrameRenderer
+{
+    readonly SceneRenderer _scene;
+
+    public WorldFrameRenderer(GraphicsDevice device)
+    {
+        _scene = new SceneRenderer(device);
+    }
+
+    public SceneRenderer Scene => _scene;
+
+    /// <summary>The interface drawn over the world, once the host has its atlas; none draws the world alone.</summary>
+    public UiDrawing? Interface { get; set; }
+
+    /// <summary>Loads the pages of a sheet; <paramref name="openPage"/> opens a page image by its name.</summary>
+    public void Load(SpriteSheet sheet, Func<string, Stream> openPage) => _scene.LoadPages(sheet, openPage);
+
+    public void Draw(GraphicsDevice device)
+    {
+        var viewport = new Viewport(
+            0,
+            0,
+            device.PresentationParameters.BackBufferWidth,
+            device.PresentationParameters.BackBufferHeight
+        );
+        if (CameraSystem.Current is { } camera)
+            camera.ScreenSize = new System.Numerics.Vector2(viewport.Width, viewport.Height);
+        UiSpace.Window = new System.Numerics.Vector2(viewport.Width, viewport.Height);
+        if (DrawSystem.Current is { } drawing)
+        {
+            _scene.Draw(drawing.List, viewport);
+            if (Interface is { } ui)
+            {
+                ui.Build(drawing.List.View);
+                _scene.DrawInterface(ui);
+            }
+        }
+        else
+            device.Clear(_scene.ClearColor);
+    }
+
+    public void Dispose() => _scene.Dispose();
+}

@@ -1,0 +1,106 @@
+using System.Text;
+using System.Text.Json;
+using Ombrix.Engine.Assets;
+using Ombrix.Engine.Scene;
+
+namespace Ombrix.Engine.Graphics;
+
+/// <summary>The pages of the game's atlas, loaded as one asset that every sprite asset needs.</summary>
+public sealed class SpriteAtlas(string key) : IAsset
+{
+    public string Key { get; } = key;
+
+    readonly List<Action> _waiting = [];
+    bool _read;
+
+    public IReadOnlyList<SpritePage> Pages { get; private set; } = [];
+
+    /// <summary>Runs <paramref name="then"/> once the pages are read: now, or when they are.</summary>
+    internal void WhenRead(Action then)
+    {
+        if (_read)
+            then();
+        else
+            _waiting.Add(then);
+    }
+
+    /// <summary>
+    /// The compiled form: a page count, then per page its file name, width, height and PNG bytes (premultiplied).
+    /// </summary>
+    public static void Write(Stream stream, IReadOnlyList<(string Name, int Width, int Height, byte[] Png)> pages)
+    {
+        using var w = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
+        w.Write(pages.Count);
+        foreach (var (name, width, height, png) in pages)
+        {
+            w.Write(name);
+            w.Write(width);
+            w.Write(height);
+            w.Write(png.Length);
+            w.Write(png);
+        }
+    }
+
+    internal void Read(byte[] data)
+    {
+        using var r = new BinaryReader(new MemoryStream(data, writable: false), Encoding.UTF8);
+        var count = r.ReadInt32();
+        if (count is < 0 or > 256)
+            throw new InvalidDataException($"an atlas of {count} pages");
+        var pages = new SpritePage[count];
+        for (var i = 0; i < count; i++)
+        {
+            var name = r.ReadString();
+            var width = r.ReadInt32();
+            var height = r.ReadInt32();
+            var length = r.ReadInt32();
+            var png = r.ReadBytes(length);
+            if (png.Length != length)
+                throw new InvalidDataException($"page {name} is cut short");
+            pages[i] = new SpritePage(name, width, height, png);
+        }
+        Pages = pages;
+        _read = true;
+        foreach (var then in _waiting)
+            then();
+        _waiting.Clear();
+    }
+}
+
+/// <summary>
+/// Reads compiled atlases and sprites for the asset system. A sprite's data is its index entry, naming its atlas in
+/// <c>"atlas"</c>: <c>SpriteReaders.AddTo(assets)</c> teaches a store both kinds.
+/// </summary>
+public static class SpriteReaders
+{
+    public const string AtlasKind = "sprite-atlas";
+    public const string SpriteKind = "sprite";
+
+    public static void AddTo(AssetStore store)
+    {
+        store.AddReader(AtlasKind, new AtlasReader());
+        store.AddReader(SpriteKind, new SpriteReader());
+    }
+
+    sealed class AtlasReader : IAssetReader
+    {
+        public IAsset Create(string key) => new SpriteAtlas(key);
+
+        public void Fill(IAsset asset, byte[] data, Func<string, IAsset?> assets) => ((SpriteAtlas)asset).Read(data);
+    }
+
+    sealed class SpriteReader : IAssetReader
+    {
+        public IAsset Create(string key) => new Sprite(key);
+
+        public void Fill(IAsset asset, byte[] data, Func<string, IAsset?> assets)
+        {
+            var entry = JsonDocument.Parse(data).RootElement.Clone();
+            var atlasKey = entry.GetProperty("atlas").GetString()!;
+            if (assets(atlasKey) is not SpriteAtlas atlas)
+                throw new InvalidDataException($"sprite {asset.Key} needs the atlas {atlasKey}, which is not loaded");
+            // Assets of one load are filled in any order: the sprite is placed once its atlas has its pages.
+            atlas.WhenRead(() => SpriteSheet.Fill((Sprite)asset, entry, atlas.Pages));
+        }
+    }
+}

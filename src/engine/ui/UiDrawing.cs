@@ -1,0 +1,142 @@
+using System.Numerics;
+using Ombrix.Engine.Camera;
+using Ombrix.Engine.Diagnostics;
+using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Ui.Text;
+
+namespace Ombrix.Engine.Ui;
+
+/// <summary>
+/// Turns the interface's quads into draw lists a renderer draws over the scene: sprite quads through the sprite
+/// atlas, glyph quads through the glyph pages (see <see cref="GlyphPageFor"/>). Screen canvases go to
+/// <see cref="Screen"/>, seen by the interface camera; world canvases go to <see cref="World"/>, seen by the game
+/// camera. An interface sprite is laid out at its drawing size: one drawing unit is one layout unit, however finely
+/// the atlas rasterised it. Reuse one instance; building a frame allocates nothing.
+/// </summary>
+public sealed class UiDrawing
+{
+    /// <summary>Drawing units per world unit, as drawings are authored.</summary>
+    public const float DrawingUnitsPerWorld = 100;
+
+    static readonly List<SpritePage> GlyphPageList = [];
+
+    readonly UiDrawList _quads = new();
+    readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+    SpritePage? _open;
+    DrawList? _openList;
+
+    public UiDrawing(SpriteSheet sheet) => Sheet = sheet;
+
+    public SpriteSheet Sheet { get; }
+
+    /// <summary>Screen canvases, in the interface camera's view.</summary>
+    public DrawList Screen { get; } = new();
+
+    /// <summary>World canvases, in the game camera's view.</summary>
+    public DrawList World { get; } = new();
+
+    /// <summary>Lets the interface size and slice its images by this atlas's sprites.</summary>
+    public void BindSprites() => UiSprites.Lookup = Describe;
+
+    /// <summary>The page that draw lists name for glyph page <paramref name="index"/> of <see cref="GlyphAtlas"/>.</summary>
+    public static SpritePage GlyphPageFor(int index)
+    {
+        while (GlyphPageList.Count <= index)
+            GlyphPageList.Add(new SpritePage($"glyphs-{GlyphPageList.Count}", GlyphPage.Size, GlyphPage.Size));
+        return GlyphPageList[index];
+    }
+
+    /// <summary>The view of screen canvases for the current window.</summary>
+    public static CameraView ScreenView =>
+        new(Vector2.Zero, UiSpace.CameraHalfHeight, CameraView.AspectFor(UiSpace.Window));
+
+    /// <summary>Collects the interface and fills both lists; world canvases are seen through <paramref name="gameView"/>.</summary>
+    public void Build(CameraView gameView)
+    {
+        UiSystem.Collect(_quads);
+        Screen.Clear(ScreenView);
+        World.Clear(gameView);
+        var quads = _quads.Quads;
+        foreach (var batch in _quads.Batches)
+        {
+            var list = batch.Canvas.World ? World : Screen;
+            for (var i = batch.Start; i < batch.Start + batch.Count; i++)
+                Add(list, in quads[i]);
+        }
+        Close();
+        Screen.Finish();
+        World.Finish();
+    }
+
+    UiSpriteInfo? Describe(string name) =>
+        Sheet.Find(name) is { } s
+            ? new UiSpriteInfo(
+                s.Size * DrawingUnitsPerWorld,
+                new Vector4(s.Border.Left, s.Border.Bottom, s.Border.Right, s.Border.Top) * DrawingUnitsPerWorld
+            )
+            : null;
+
+    void Add(DrawList list, in UiQuad q)
+    {
+        var color = q.Color;
+        if (q.Kind == UiQuadKind.Glyph)
+        {
+            Open(list, GlyphPageFor(q.Page));
+            list.Quad(q.P0, q.P1, q.P2, q.P3, q.T0, q.T1, q.T2, q.T3, DrawColor.Pack(color));
+            return;
+        }
+        if (string.IsNullOrEmpty(q.Sprite))
+        {
+            Open(list, null);
+            var zero = Vector2.Zero;
+            list.Quad(q.P0, q.P1, q.P2, q.P3, zero, zero, zero, zero, DrawColor.Pack(color));
+            return;
+        }
+        var sprite = q.Grey ? GreyOf(q.Sprite, ref color) : Sheet.Find(q.Sprite);
+        if (sprite == null)
+        {
+            if (_missing.Add(q.Sprite))
+                Log.Warn($"The interface shows a sprite \"{q.Sprite}\" that no atlas has.");
+            return;
+        }
+        Open(list, sprite.Page);
+        list.Quad(
+            q.P0,
+            q.P1,
+            q.P2,
+            q.P3,
+            sprite.Uv(q.T0.X, q.T0.Y),
+            sprite.Uv(q.T1.X, q.T1.Y),
+            sprite.Uv(q.T2.X, q.T2.Y),
+            sprite.Uv(q.T3.X, q.T3.Y),
+            DrawColor.Pack(color)
+        );
+    }
+
+    /// <summary>The sprite's drawn grey variant ("NAME-grey"); without one, the sprite itself, dimmed.</summary>
+    Sprite? GreyOf(string name, ref Color color)
+    {
+        if (Sheet.Find(name + "-grey") is { } grey)
+            return grey;
+        color = new Color(color.R * 0.55f, color.G * 0.55f, color.B * 0.6f, color.A);
+        return Sheet.Find(name);
+    }
+
+    /// <summary>Keeps one item open while the page stays the same, so a run of quads sorts and batches as one.</summary>
+    void Open(DrawList list, SpritePage? page)
+    {
+        if (_openList == list && _open == page && _openList != null)
+            return;
+        Close();
+        list.Begin(new SortKey(0, 0), page);
+        _openList = list;
+        _open = page;
+    }
+
+    void Close()
+    {
+        _openList?.End();
+        _openList = null;
+        _open = null;
+    }
+}

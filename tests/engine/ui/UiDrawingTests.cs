@@ -1,0 +1,120 @@
+using System.Numerics;
+using System.Text;
+using Ombrix.Engine.Camera;
+using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Scene;
+using Ombrix.Engine.Ui;
+using Ombrix.Engine.Ui.Text;
+
+namespace Ombrix.Engine.Tests.Ui;
+
+public sealed class UiDrawingTests : UiTest
+{
+    // One 256x128 page: a sliced 64x64 panel rasterised at 200 pixels a world unit, a heart with its grey variant
+    // beside it, and a coin without one.
+    const string Index = """
+        {"pages":[{"file":"p.png","width":256,"height":128}],"sprites":[
+         {"key":"panel","page":0,"x":16,"y":32,"w":64,"h":64,"ppu":200,"pivot":[0.5,0.5],"border":[16,16,16,16]},
+         {"key":"heart","page":0,"x":96,"y":0,"w":32,"h":32,"ppu":200,"pivot":[0.5,0.5]},
+         {"key":"heart-grey","page":0,"x":128,"y":0,"w":32,"h":32,"ppu":200,"pivot":[0.5,0.5]},
+         {"key":"coin","page":0,"x":160,"y":0,"w":32,"h":32,"ppu":200,"pivot":[0.5,0.5]}]}
+        """;
+
+    readonly SpriteSheet _sheet = SpriteSheet.Read(new MemoryStream(Encoding.UTF8.GetBytes(Index)));
+    readonly UiDrawing _drawing;
+
+    public UiDrawingTests()
+    {
+        _drawing = new UiDrawing(_sheet);
+        _drawing.BindSprites();
+    }
+
+    Image Picture(Node parent, string name, string? sprite, Vector2 size, Vector2? at = null)
+    {
+        var image = With<Image>(Rect(parent, name, size, at));
+        image.Sprite = sprite;
+        return image;
+    }
+
+    DrawList Build()
+    {
+        _drawing.Build(new CameraView(new Vector2(40, 3), 7));
+        return _drawing.Screen;
+    }
+
+    [Fact]
+    public void A_sliced_sprite_is_laid_out_at_its_drawing_size_and_drawn_from_its_place_in_the_atlas()
+    {
+        Assert.Equal(new UiSpriteInfo(new Vector2(32), new Vector4(8)), UiSprites.Find("panel"));
+        var image = Picture(CanvasNode, "panel", "panel", new Vector2(300, 200));
+        image.Mode = ImageMode.Sliced;
+        image.Color = new Color(1, 0.5f, 0, 0.5f);
+        var list = Build();
+
+        Assert.Equal(new CameraView(Vector2.Zero, UiSpace.CameraHalfHeight), list.View);
+        var batch = Assert.Single(list.Batches.ToArray());
+        Assert.Equal(_sheet.Get("panel").Page.Id, batch.PageId);
+        Assert.Equal(9 * 2, batch.IndexCount / 3);
+        // The lower-left corner piece: the sprite's lower-left pixel on the page, rows counted from the top.
+        var corner = list.Vertices[list.Indices[batch.FirstIndex]];
+        Assert.Equal(UiSpace.LayoutToWorld(new Vector2(-150, -100)), corner.Position);
+        Assert.Equal(new Vector2(16 / 256f, 96 / 128f), corner.Uv);
+        Assert.Equal(DrawColor.Pack(image.Color), corner.Color);
+        foreach (var v in list.Vertices)
+        {
+            Assert.InRange(v.Uv.X, 16 / 256f, 80 / 256f);
+            Assert.InRange(v.Uv.Y, 32 / 128f, 96 / 128f);
+        }
+        Assert.Equal(0, _drawing.World.TriangleCount);
+    }
+
+    [Fact]
+    public void Text_draws_from_its_glyph_page_in_sibling_order_between_images()
+    {
+        _ = Font;
+        Picture(CanvasNode, "back", "panel", new Vector2(300, 100));
+        var label = With<Label>(Rect(CanvasNode, "title", new Vector2(300, 100)));
+        label.Text = "<b>VICTORY";
+        Picture(CanvasNode, "front", "coin", new Vector2(40, 40));
+        Picture(CanvasNode, "plain", null, new Vector2(10, 10));
+        var batches = Build().Batches.ToArray();
+
+        var page = Draw().Quads.ToArray().First(q => q.Kind == UiQuadKind.Glyph).Page;
+        var glyphs = UiDrawing.GlyphPageFor(page);
+        Assert.Equal(
+            [_sheet.Get("panel").Page.Id, glyphs.Id, _sheet.Get("coin").Page.Id, 0],
+            batches.Select(b => b.PageId)
+        );
+        Assert.Equal(7 * 2, batches[1].IndexCount / 3);
+        Assert.Same(glyphs, UiDrawing.GlyphPageFor(page));
+    }
+
+    [Fact]
+    public void Grey_images_use_the_grey_variant_or_dim_the_sprite_and_unknown_sprites_are_left_out()
+    {
+        Picture(CanvasNode, "lost", "heart", new Vector2(40, 40)).Grey = true;
+        Picture(CanvasNode, "locked", "coin", new Vector2(40, 40)).Grey = true;
+        Picture(CanvasNode, "typo", "hart", new Vector2(40, 40));
+        var list = Build();
+
+        Assert.Equal(8, list.Vertices.Length);
+        Assert.Equal(_sheet.Get("heart-grey").Uv(0, 0), list.Vertices[0].Uv);
+        Assert.Equal(_sheet.Get("coin").Uv(0, 0), list.Vertices[4].Uv);
+        var dimmed = DrawColor.Unpack(list.Vertices[4].Color);
+        Assert.True(dimmed.R < 0.7f && dimmed.A == 1, $"a grey sprite without a variant is dimmed, not {dimmed}");
+    }
+
+    [Fact]
+    public void World_canvases_go_to_the_world_list_in_the_game_camera_view()
+    {
+        var sign = new Node("sign");
+        Host.Stage.Add(sign);
+        sign.Add<Canvas>().World = true;
+        Picture(sign, "board", "panel", new Vector2(100, 50));
+        Build();
+
+        Assert.Equal(new Vector2(40, 3), _drawing.World.View.Center);
+        Assert.Equal(2, _drawing.World.TriangleCount);
+        Assert.Equal(0, _drawing.Screen.TriangleCount);
+    }
+}
