@@ -37,7 +37,7 @@ public sealed partial class LevelTerrain
             planks.Add<OneWayEffector>();
         ground.SetParent(terrain, keepWorldPose: false);
         planks.SetParent(terrain, keepWorldPose: false);
-        if (TerrainArt.Find(Art) is { } art)
+        if (TerrainArt.From(Pictures) is { } art)
         {
             var look = terrain.Add<TerrainRenderer>();
             look.Pieces = TerrainDressing.Dress(this, art);

@@ -10,7 +10,7 @@ namespace Ombrix.Engine.Tests.Assets;
 
 using Bounds = Ombrix.Engine.Graphics.Bounds;
 
-public sealed class TerrainTests : PhysicsTest, IDisposable
+public sealed class TerrainTests : PhysicsTest
 {
     /// <summary>Steps up of 2, 3 and 5, a gap with planks, a floating island and a wall with a ledge.</summary>
     static readonly string[] Sample =
@@ -28,14 +28,11 @@ public sealed class TerrainTests : PhysicsTest, IDisposable
         "#########....########################",
     ];
 
-    static readonly Dictionary<string, Sprite> Made = [];
-
-    /// <summary>Pictures of one world unit made up on one page, three variants of the top.</summary>
-    static Sprite? Picture(string key)
-    {
-        var part = key[(key.IndexOf('/') + 1)..];
-        string[] known =
-        [
+    /// <summary>Pictures of one world unit made up on one page, with three variants of the top.</summary>
+    static readonly Sprite[] Pictures =
+    [
+        .. new[]
+        {
             "fill",
             "top-1",
             "top-2",
@@ -49,18 +46,19 @@ public sealed class TerrainTests : PhysicsTest, IDisposable
             "plank-end",
             "tuft",
             "prop",
-        ];
-        if (!known.Contains(part))
-            return null;
-        if (!Made.TryGetValue(key, out var sprite))
-            Made[key] = sprite = new Sprite(key, PageA, 0, 0, part == "fill" ? 64 : 32, part == "fill" ? 64 : 32, 32)
-            {
-                Pivot = part == "top-end" || part == "plank-end" ? new Vector2(0.5f, 1) : Vector2.Zero,
-            };
-        return sprite;
-    }
-
-    public TerrainTests() => TerrainArt.Pictures = Picture;
+        }.Select(part => new Sprite(
+            "ground/" + part,
+            PageA,
+            0,
+            0,
+            part == "fill" ? 64 : 32,
+            part == "fill" ? 64 : 32,
+            32
+        )
+        {
+            Pivot = part is "top-end" or "plank-end" ? new Vector2(0.5f, 1) : Vector2.Zero,
+        }),
+    ];
 
     /// <summary>A level root with the terrain of a grid ('#' ground, '=' planks) and its outlines, as the level
     /// compiler makes it, put live so that it builds.</summary>
@@ -73,6 +71,7 @@ public sealed class TerrainTests : PhysicsTest, IDisposable
         terrain.Kinds = ["", "ground", "planks"];
         terrain.OneWay = [false, false, true];
         terrain.Cells = new byte[w * h];
+        terrain.Pictures = Pictures;
         for (var y = 0; y < h; y++)
         for (var x = 0; x < w; x++)
             terrain.Cells[y * w + x] = rows[h - 1 - y][x] switch
@@ -193,11 +192,5 @@ public sealed class TerrainTests : PhysicsTest, IDisposable
     {
         var set = cells.ToHashSet();
         return set.Count(c => !set.Contains((c.X - 1, c.Y)));
-    }
-
-    void IDisposable.Dispose()
-    {
-        TerrainArt.Pictures = null;
-        Dispose();
     }
 }
