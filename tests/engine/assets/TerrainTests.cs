@@ -12,7 +12,7 @@ using Bounds = Ombrix.Engine.Graphics.Bounds;
 
 public sealed class TerrainTests : PhysicsTest
 {
-    /// <summary>Steps up of 2, 3 and 5, a gap with planks, a floating island and a wall with a ledge.</summary>
+    /// <summary>Steps up of 2 and 3, a gap, planks, floating islands and a wall with a foot.</summary>
     static readonly string[] Sample =
     [
         "..............................####...",
@@ -165,6 +165,20 @@ public sealed class TerrainTests : PhysicsTest
         // The same level again, anywhere, dresses the same.
         var again = Level(Sample, new Vector2(40, 3)).Built!.Get<TerrainRenderer>()!.Pieces;
         Assert.Equal(pieces, again);
+    }
+
+    [Fact]
+    public void A_copy_of_a_live_level_has_one_terrain_that_collides_and_draws_as_the_original()
+    {
+        var original = Level(Sample);
+        var copy = Node.Instantiate(original.Node, position: new Vector3(100, 0, 0)).Get<LevelTerrain>()!;
+        Host.Frame();
+        Assert.Single(copy.Node.Children, c => c.Name == "terrain");
+        Assert.Equal(
+            original.Built!.Find("ground")!.Components.OfType<EdgeCollider>().Select(e => e.Points.Length),
+            copy.Built!.Find("ground")!.Components.OfType<EdgeCollider>().Select(e => e.Points.Length)
+        );
+        Assert.Equal(original.Built.Get<TerrainRenderer>()!.Pieces, copy.Built.Get<TerrainRenderer>()!.Pieces);
     }
 
     [Fact]
