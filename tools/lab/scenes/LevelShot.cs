@@ -73,7 +73,6 @@ static class LevelShot
         }
         var catalogue = Catalogue.Read(File.ReadAllBytes(Path.Combine(folder, Catalogue.FileName)));
         var store = new AssetStore(catalogue, new FolderSource(folder), "ombrix-lab");
-        TerrainArt.Pictures = sheet.Find;
         var handle = store.Instantiate(key);
         host.Until(() => handle.IsDone, 10);
         if (handle.Result is not { } level)
