@@ -47,6 +47,23 @@ public sealed class FigureWorldTurnTests : EngineTest
         Assert.Equal(90 + 90 * 0.75f + 10, Angle(f, "hand"), 1e-3f);
     }
 
+    [Theory]
+    [InlineData("2, 0.5")]
+    [InlineData("1, -1")]
+    public void ATurnInFigureSpaceIsTheAngleOnScreenUnderASquashedOrMirroredRoot(string scale)
+    {
+        var f = Puppets.Loose(
+            FigureReader.Read(
+                Text.Replace("root: []", $"root: [~, 0, 0, 0, {scale}]"),
+                "doll.figure.yaml",
+                "doll.figure"
+            )
+        );
+        f.Set(0, "held");
+        f.Advance(0.3f);
+        Assert.Equal(30, Angle(f, "hand"), 1e-3f);
+    }
+
     [Fact]
     public void AFadeIntoATurnInFigureSpaceBlendsTheAngleOnScreen()
     {

@@ -182,12 +182,15 @@ sealed class FigurePose
     /// <summary>Lets a bone's local turn stand, whatever turn in figure space was keyed for it.</summary>
     public void ReleaseWorldTurn(int bone) => _worldWeight[bone] = 0;
 
-    /// <summary>The local turn that points a bone at <paramref name="world"/> degrees under a parent's matrix: the
-    /// parent's x axis gives its turn, and a mirrored parent turns its children the other way.</summary>
+    /// <summary>The local turn that points a bone's x axis at <paramref name="world"/> degrees under a parent's
+    /// matrix, true also when the parents are squashed or mirrored.</summary>
     static float LocalTurn(float world, in Matrix3x2 parent)
     {
-        var turn = world - MathF.Atan2(parent.M12, parent.M11) / Rad;
-        return parent.GetDeterminant() < 0 ? -turn : turn;
+        var to = new Vector2(MathF.Cos(world * Rad), MathF.Sin(world * Rad));
+        if (!Matrix3x2.Invert(parent, out var inverse))
+            return world;
+        var local = Vector2.TransformNormal(to, inverse);
+        return MathF.Atan2(local.Y, local.X) / Rad;
     }
 
     /// <summary>The shortest turn from <paramref name="from"/> to <paramref name="to"/>, in degrees.</summary>
