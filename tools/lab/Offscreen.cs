@@ -34,7 +34,8 @@ sealed class Offscreen : IDisposable
             RenderTargetUsage.PreserveContents
         );
         Renderer = new SceneRenderer(Device) { ClearColor = new Microsoft.Xna.Framework.Color(72, 60, 110) };
-        Renderer.LoadPages(sheet, name => File.OpenRead(Path.Combine(LabAtlas.Folder, name)));
+        foreach (var page in sheet.Pages)
+            Renderer.AddPage(page, new MemoryStream(page.Image!, writable: false));
     }
 
     public int Width { get; }
@@ -78,7 +79,7 @@ sealed class Offscreen : IDisposable
         _game.Dispose();
     }
 
-    sealed class HiddenGame : Game
+    sealed class HiddenGame : Microsoft.Xna.Framework.Game
     {
         public HiddenGame()
         {
