@@ -79,6 +79,7 @@ static class Shot
                 KindsScene.Build(host.Stage, sheet);
                 return true;
             case "ui-kit":
+                screen = true;
                 return KitScreen.Build(host, content);
             case "atlas":
                 ShowPages(host, sheet);
