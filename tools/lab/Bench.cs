@@ -25,7 +25,7 @@ static class Bench
                 return 1;
             sheet = content.Sheet;
         }
-        using var offscreen = new Offscreen(Width, Height, sheet);
+        using var offscreen = new Offscreen(Width, Height);
         var empty = Measure(offscreen, sheet, frames, 0, layers: false);
         var busy = Measure(offscreen, sheet, frames, 500, layers: true);
         Print("draw_calls", busy.DrawCalls);

@@ -48,7 +48,7 @@ static class Shot
                 Console.Error.WriteLine(e);
             return 1;
         }
-        using var offscreen = new Offscreen(width, height, sheet);
+        using var offscreen = new Offscreen(width, height);
         var ui = new UiDrawing(sheet);
         ui.Build(CameraSystem.Current!.View);
         offscreen.Render(DrawSystem.Current!.List, ui);
