@@ -61,10 +61,22 @@ sealed class Offscreen : IDisposable
 
     public void Save(string file)
     {
+        using var bitmap = Picture();
+        Save(bitmap, file);
+    }
+
+    /// <summary>What was drawn, read back.</summary>
+    public SKBitmap Picture()
+    {
         var pixels = new byte[Width * Height * 4];
         _target.GetData(pixels);
-        using var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         System.Runtime.InteropServices.Marshal.Copy(pixels, 0, bitmap.GetPixels(), pixels.Length);
+        return bitmap;
+    }
+
+    public static void Save(SKBitmap bitmap, string file)
+    {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         using var stream = File.Create(file);

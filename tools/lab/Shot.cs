@@ -12,7 +12,7 @@ namespace Ombrix.Lab;
 /// <summary>
 /// Draws one thing from the compiled content to a PNG through the window's renderer: any template by its key
 /// (see <see cref="TemplateShot"/>), <c>figure:NAME</c> (a sheet of its animations' poses), a sprite by its key
-/// (or <c>sprite:KEY</c>), <c>atlas</c> (every page side by side), <c>scene:dusk</c>, <c>scene:kinds</c> and
+/// (or <c>sprite:KEY</c>), <c>level-KEY</c> (a whole level, as wide as it is at the asked height), <c>atlas</c> (every page side by side), <c>scene:dusk</c>, <c>scene:kinds</c> and
 /// <c>ui-kit</c> (test scenes). The content is compiled first when a source changed.
 /// </summary>
 static class Shot
@@ -33,6 +33,8 @@ static class Shot
         var sheet = content.Sheet;
         new UiDrawing(sheet).BindSprites();
         var (width, height) = size ?? WorldSize;
+        if (key.StartsWith(LevelShot.Prefix, StringComparison.Ordinal) && content.Assets.Catalogue.TryGet(key, out _))
+            return LevelShot.Run(host, content, key, output, height);
         Window(width, height);
         if (!Assemble(host, content, key, out var screen))
             return 1;

@@ -115,9 +115,9 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
                 w.WriteStartArray(nameof(LevelTerrain.Outlines));
                 bool Solid(int x, int y) => cells.Cells[y * cells.Width + x] is var k && k != 0 && !cells.OneWay[k];
                 bool OneWay(int x, int y) => cells.Cells[y * cells.Width + x] is var k && k != 0 && cells.OneWay[k];
-                foreach (var loop in Outliner.Loops(cells.Width, cells.Height, Solid))
+                foreach (var loop in Ombrix.Engine.Physics.Outlines.Loops(cells.Width, cells.Height, Solid))
                     WriteOutline(w, loop, loop: true, oneWay: false);
-                foreach (var chain in Outliner.OneWayChains(cells.Width, cells.Height, OneWay))
+                foreach (var chain in Ombrix.Engine.Physics.Outlines.Tops(cells.Width, cells.Height, OneWay))
                     WriteOutline(w, chain, loop: false, oneWay: true);
                 w.WriteEndArray();
             },
