@@ -31,27 +31,43 @@ sealed class LabContent
     /// <summary>Compiles what changed and loads the sprites and fonts; null, with the problems printed, on failure.</summary>
     public static LabContent? Open(HeadlessHost host)
     {
-        var started = RealTimer.Now;
-        var result = CompiledContent.Result;
-        if (!result.Succeeded)
-        {
-            Console.Error.WriteLine("The content does not compile:");
-            foreach (var problem in result.Problems)
-                Console.Error.WriteLine(problem);
+        if (!Compile())
             return null;
-        }
-        var folder = CompiledContent.Folder;
+        var folder = ContentStamp.Output;
         var catalogue = Catalogue.Read(File.ReadAllBytes(Path.Combine(folder, Catalogue.FileName)));
         var assets = new AssetStore(catalogue, new FolderSource(folder), CompiledContent.AppId);
-        Console.WriteLine(
-            $"content: {result.Compiled} compiled, {result.UpToDate} up to date ({RealTimer.Now - started:0.00} s)"
-        );
         var atlas = assets.Load<SpriteAtlas>(SpriteReaders.AtlasKind);
         var sprites = KeysOf(catalogue, SpriteReaders.SpriteKind).Select(assets.Load<Sprite>).ToList();
         var fonts = KeysOf(catalogue, FontReader.Kind).Select(assets.Load<FontAsset>).ToList();
         if (!Wait(host, atlas) || !sprites.All(h => Wait(host, h)) || !fonts.All(h => Wait(host, h)))
             return null;
         return new LabContent(host, assets, SpriteSheet.Of(atlas.Result!.Pages, sprites.Select(h => h.Result!)));
+    }
+
+    /// <summary>Runs the compiler when a source is newer than the compiled content; false, with the problems printed.</summary>
+    static bool Compile()
+    {
+        var started = RealTimer.Now;
+        if (ContentStamp.Fresh())
+        {
+            Console.WriteLine("content: up to date");
+            return true;
+        }
+        var pending = ContentStamp.Begin();
+        var result = CompiledContent.Result;
+        if (!result.Succeeded)
+        {
+            File.Delete(pending);
+            Console.Error.WriteLine("The content does not compile:");
+            foreach (var problem in result.Problems)
+                Console.Error.WriteLine(problem);
+            return false;
+        }
+        ContentStamp.Done(pending);
+        Console.WriteLine(
+            $"content: {result.Compiled} compiled, {result.UpToDate} up to date ({RealTimer.Now - started:0.00} s)"
+        );
+        return true;
     }
 
     /// <summary>The keys of one kind of asset, in order.</summary>
