@@ -69,9 +69,6 @@ public static class GameLinks
     /// <summary>The weapon offers of the shop in list order: weapon skin and star price; unset, none.</summary>
     public static Func<IEnumerable<(string weaponSkinName, int starPrice)>>? WeaponOffers;
 
-    /// <summary>A sound effect by name.</summary>
-    public static Action<string>? PlaySound;
-
     /// <summary>The player model adds souls.</summary>
     public static Action<int, ResourceLocation, ResourceCategory, BoosterTypeN>? AddSoul;
 
