@@ -36,9 +36,6 @@ public static class GameLinks
     /// <summary>The endless wave reached; unset, 0.</summary>
     public static Func<int>? CurrentWave;
 
-    /// <summary>Pooled level objects are let go before a level is left.</summary>
-    public static Action? ClearPool;
-
     /// <summary>The player model starts a level.</summary>
     public static Action? InitPlayer;
 
