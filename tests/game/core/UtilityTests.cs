@@ -1,0 +1,121 @@
+using System.Globalization;
+using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Scene;
+using Ombrix.Game.Core.Utils;
+using Stateless;
+
+namespace Ombrix.Game.Tests.Core;
+
+public class UtilityTests : GameTest
+{
+    [Theory]
+    [InlineData(42, "42s ")]
+    [InlineData(59.9, "59s ")]
+    [InlineData(60, "1 m 0 s")]
+    [InlineData(125, "2 m 5 s")]
+    [InlineData(3725, "1 h 2 m")]
+    [InlineData(86400, "1 d 0 h")]
+    [InlineData(90000, "1 d 1 h")]
+    public void Countdowns_show_their_two_largest_units(double seconds, string text) =>
+        Assert.Equal(text, GameUtils.TimeToString(seconds));
+
+    [Fact]
+    public void Number_texts_follow_their_formats()
+    {
+        var previous = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        try
+        {
+            Assert.Equal(
+                ["-5", "9999", "10.0k", "12.0k", "999.0k", "1.0m", "2.0b"],
+                new[] { -5, 9999, 10000, 12345, 999999, 1000000, 2000000000 }.Select(GameExtension.NumberToShortString)
+            );
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
+        Assert.Equal("0", GameUtils.CoinToString(0));
+        Assert.Equal("1,234,567", GameUtils.CoinToString(1234567));
+        Assert.Equal("vi", GameUtils.GetLanguageString("vi"));
+        Assert.Equal("05", TimeExtension.FormatTime(FormatTimeType.Sec, 125));
+        Assert.Equal("02:05", TimeExtension.FormatTime(FormatTimeType.MinSec, 125));
+        Assert.Equal("01:02:05", TimeExtension.FormatTime(FormatTimeType.HouMinSec, 3725));
+        Assert.Equal("01:00:00", TimeExtension.FormatTime(FormatTimeType.HouMinSec, 90000));
+    }
+
+    [Fact]
+    public void The_child_search_goes_depth_first_and_transitions_are_named_by_both_states()
+    {
+        var root = new Node("root");
+        var first = new Node("first");
+        var deep = new Node("target");
+        var later = new Node("target");
+        root.AddChildDetached(first);
+        first.AddChildDetached(deep);
+        root.AddChildDetached(later);
+        Assert.Same(deep, GameUtils.RecursiveFindChild(root, "target"));
+        Assert.Null(GameUtils.RecursiveFindChild(root, "root"));
+
+        var machine = new StateMachine<Mode, string>(Mode.Other);
+        GameUtils.SetTransition(machine.Configure(Mode.Other), Mode.Fight);
+        Assert.True(machine.CanFire("OtherFight"));
+        GameUtils.Transition(machine, Mode.Fight);
+        Assert.Equal(Mode.Fight, machine.State);
+    }
+
+    enum Mode
+    {
+        Other,
+        Fight,
+    }
+
+    [Fact]
+    public void Routines_on_the_lasting_host_each_get_a_helper_and_outlive_the_stage()
+    {
+        var ticks = 0;
+        System.Collections.IEnumerator Count()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+        for (var i = 0; i < 10; i++)
+            Assert.NotNull(CoroutineHelper.NewCoroutine(Count()));
+        Host.StartStage("next");
+        Host.Frame();
+        var hosts = Host.Runtime.Persistent.Roots.Where(n => n.Name == CoroutineHelper.HostName).ToList();
+        Assert.Single(hosts);
+        Assert.Equal(10, hosts[0].GetAll<CoroutineHelper>().Count);
+        Assert.Equal(20, ticks);
+    }
+
+    [Fact]
+    public void A_flash_shows_the_fill_for_one_interval_each_time_and_a_fade_runs_down_from_full()
+    {
+        var node = new Node("monster");
+        node.Add<Figure>();
+        var flash = node.Add<HurtFlashEffect>();
+        flash.interval = 0.1f;
+        Host.Stage.Add(node);
+
+        var seen = new List<bool>();
+        flash.Flash();
+        for (var i = 0; i < 48; i++)
+        {
+            seen.Add(flash.FillPhase > 0.5f);
+            Host.Frame();
+        }
+        var shows = seen.Zip(seen.Skip(1)).Count(p => !p.First && p.Second) + (seen[0] ? 1 : 0);
+        Assert.Equal(3, shows);
+        Assert.InRange(seen.Count(s => s), 17, 19);
+        Assert.False(seen[^1]);
+
+        flash.Fade();
+        Assert.Equal(1, flash.FillPhase, 3);
+        Host.Seconds(1);
+        Assert.InRange(flash.FillPhase, 0.45f, 0.55f);
+    }
+}
