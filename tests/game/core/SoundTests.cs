@@ -121,4 +121,25 @@ public class SoundTests : GameTest
         Assert.False(SoundManager.PlaySound("nothing-here").IsPlaying);
         Assert.Single(Host.Lines, l => l.Contains("nothing-here", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_one_shot_carried_by_a_template_removes_its_node_once_played_and_a_looping_one_stays()
+    {
+        AudioHelper Carrier()
+        {
+            var node = new Node("burst");
+            node.Add<SoundSource>();
+            var helper = node.Add<AudioHelper>();
+            Host.Stage.Add(node);
+            return helper;
+        }
+        var once = Carrier();
+        var looping = Carrier();
+        once.Play3D(Blip, 12, loop: false, new(4, 2));
+        looping.Play(Blip, loop: true);
+        Assert.Equal((4f, 12f), (once.Node.Position.X, once.m_source!.MaxDistance));
+        Host.Seconds(0.2f);
+        Assert.False(once.Node.Alive());
+        Assert.True(looping.m_source!.IsPlaying);
+    }
 }
