@@ -119,3 +119,59 @@ public class UtilityTests : GameTest
         Assert.InRange(flash.FillPhase, 0.45f, 0.55f);
     }
 }
+
+public class ContactForwardingTests : GameTest
+{
+    sealed class Coins : Component
+    {
+        public readonly List<object?> Got = [];
+
+        public void Burst(object? data) => Got.Add(data);
+    }
+
+    Node Box(string name, System.Numerics.Vector2 at, int layer, bool trigger)
+    {
+        var node = new Node(name) { Layer = layer };
+        node.LocalPosition2 = at;
+        node.Add<Ombrix.Engine.Physics.Body>().Kind = Ombrix.Engine.Physics.BodyKind.Kinematic;
+        var box = node.Add<Ombrix.Engine.Physics.BoxCollider>();
+        box.Size = new(1, 1);
+        box.IsTrigger = trigger;
+        Host.Stage.Add(node);
+        return node;
+    }
+
+    [Fact]
+    public void Trigger_entries_reach_their_targets_from_the_layers_asked_for_or_from_all_with_a_mask_of_zero()
+    {
+        var target = new Node("coins");
+        var coins = target.Add<Coins>();
+        Host.Stage.Add(target);
+        var sender = new Node("chest");
+        var zone = Box("zone", new(0, 0), 0, trigger: true);
+        var helper = zone.Add<Trigger2DHelper>();
+        helper.m_onTriggerEnter2D.Add(new() { gameObject = target, method = "Burst" });
+        helper.m_onTriggerEnter2D.Add(
+            new()
+            {
+                gameObject = target,
+                method = "Burst",
+                sender = sender,
+            }
+        );
+
+        helper.m_layerMask = 1 << 3;
+        Box("stray", new(0, 0), 5, trigger: false);
+        Host.Frames(3);
+        Assert.Empty(coins.Got);
+
+        helper.m_layerMask = 0;
+        Box("player", new(0.2f, 0), 3, trigger: false);
+        Host.Frames(3);
+        Assert.Contains(coins.Got, d => d is Ombrix.Engine.Physics.Collider { Node.Name: "player" });
+        Assert.Contains(
+            coins.Got,
+            d => d is CollisionData { sender.Name: "chest", data: Ombrix.Engine.Physics.Collider }
+        );
+    }
+}
