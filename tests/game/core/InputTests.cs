@@ -19,7 +19,8 @@ public sealed class InputTests : GameTest
     static readonly Vector2 LeftAt = new(-800, -400),
         RightAt = new(-600, -400),
         JumpAt = new(800, -400),
-        FightAt = new(-455, 150);
+        FightAt = new(-455, 150),
+        DashAt = new(400, -400);
 
     public InputTests()
     {
@@ -31,7 +32,7 @@ public sealed class InputTests : GameTest
         _input.m_buttonRight = Button("right", RightAt);
         _input.m_buttonJump = Button("jump", JumpAt);
         _input.m_buttonFight = Button("fight", FightAt);
-        _input.m_buttonDash = Button("dash", new(400, -400));
+        _input.m_buttonDash = Button("dash", DashAt);
         _input.m_buttonInteract = Button("interact", new(400, -200));
         _input.m_buttonInteract.SetActive(false);
         _input.m_buttonInteractIcon = new Node("icon");
@@ -165,6 +166,7 @@ public sealed class InputTests : GameTest
     [Fact]
     public void With_a_mouse_a_button_is_held_only_while_the_mouse_button_is_down_on_it()
     {
+        Settings.SetInt(InputController.FirstBossKilledKey, 1);
         GameController.ReadyPlay();
         Pointer(LeftAt, down: false);
         Assert.Equal("release", Frame());
@@ -184,6 +186,17 @@ public sealed class InputTests : GameTest
         Assert.Equal("jump release", Frame());
         Pointer(JumpAt, down: false);
         Frame();
+
+        // Clicks: the dash button dashes, but not while input is stopped.
+        Pointer(DashAt, down: true);
+        Frame();
+        Pointer(DashAt, down: false);
+        Assert.Equal("dash release", Frame());
+        GameController.StopPlayer(false);
+        Pointer(DashAt, down: true);
+        Frame();
+        Pointer(DashAt, down: false);
+        Assert.Equal("", Frame());
 
         Assert.Equal(1, Settings.GetInt(InputController.FirstLeftKey));
         Assert.Equal(

@@ -95,7 +95,7 @@ public sealed partial class InputController
             .OnComplete(() => icon.LocalScale = new(1, 1, 1));
     }
 
-    /// <summary>The buttons' clicks go to the handlers above.</summary>
+    /// <summary>Buttons whose clicks the template left unwired go to the handlers above.</summary>
     void WireButtons()
     {
         Click(m_buttonDash, DashOnClick);
@@ -105,7 +105,7 @@ public sealed partial class InputController
 
     static void Click(Node? button, Action handler)
     {
-        if (button?.Get<Button>() is { } b && !b.OnClick.Contains(handler))
+        if (button?.Get<Button>() is { OnClick.Count: 0 } b)
             b.OnClick.Add(handler);
     }
 }
