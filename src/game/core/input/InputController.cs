@@ -107,9 +107,6 @@ public sealed partial class InputController : Component
         IsActive = false;
     }
 
-    /// <summary>Raises the dash, as a pickup may.</summary>
-    public static void Dash() => dashAction?.Invoke();
-
     void Stop(bool isFinish)
     {
         m_stop = true;
