@@ -175,3 +175,35 @@ public class ContactForwardingTests : GameTest
         );
     }
 }
+
+public class CameraShakeTests : GameTest
+{
+    [Fact]
+    public void A_continuous_shake_repeats_after_each_peak_and_stops_after_its_duration()
+    {
+        var node = new Node("camera-shake");
+        var shake = node.Add<ContinuousImpulse>();
+        shake.m_impulseDefinition = new()
+        {
+            Attack = 0,
+            Sustain = 0.2f,
+            Decay = 0.1f,
+        };
+        Host.Stage.Add(node);
+        var emitted = 0;
+        var last = float.NegativeInfinity;
+        shake.Active(true, 1);
+        for (var i = 0; i < 90; i++)
+        {
+            Host.Frame();
+            if (shake.LastEventTime != last)
+            {
+                emitted++;
+                last = shake.LastEventTime;
+            }
+        }
+        Assert.InRange(emitted, 4, 5);
+        Assert.False(shake.m_active);
+        Assert.Equal(0, Ombrix.Engine.Camera.CameraSystem.Current!.RunningImpulses);
+    }
+}
