@@ -7,6 +7,8 @@ public sealed partial class GamePlayScene
     void SubscribeHud()
     {
         GameController.updateHealthEvent += OnUpdateHealth;
+        GameController.updateTreasureKeyEvent += OnUpdateTreasureKey;
+        GameController.buffHeartEvent += OnBuffHeart;
         GameController.updateHeartEvent += OnUpdateHeart;
         GameController.getCoinAdsEvent += OnUpdateCoin;
         GameController.updateBossHpEvent += OnUpdateBossHealth;
@@ -22,6 +24,8 @@ public sealed partial class GamePlayScene
     void UnsubscribeHud()
     {
         GameController.updateHealthEvent -= OnUpdateHealth;
+        GameController.updateTreasureKeyEvent -= OnUpdateTreasureKey;
+        GameController.buffHeartEvent -= OnBuffHeart;
         GameController.updateHeartEvent -= OnUpdateHeart;
         GameController.getCoinAdsEvent -= OnUpdateCoin;
         GameController.updateBossHpEvent -= OnUpdateBossHealth;

@@ -193,4 +193,46 @@ public sealed class HudTests : GameTest
         Assert.Equal("5", _scene.m_textHeart.Text);
         Assert.False(_live.Find("item-heart")!.ActiveSelf);
     }
+
+    [Fact]
+    public void Treasure_keys_show_their_slots_and_only_a_pickup_fades_the_row_in()
+    {
+        var row = Child(_view, "treasure-keys").Add<UiGroup>();
+        row.Alpha = 0;
+        var keys = Child(row.Node, "keys");
+        for (var i = 0; i < 3; i++)
+            Child(keys, $"key-{i}").Add<Image>();
+        Child(row.Node, "key-temp").Add<Image>().Node.SetActive(false);
+        _scene.m_objectTreasureKeys = row;
+        _scene.m_spriteKeys = ["got", "missing"];
+        string Slots() => string.Join(" ", keys.Children.Select(k => k.Get<Image>()!.Sprite));
+
+        GameController.updateTreasureKeyEvent?.Invoke(1, null, 0);
+        Assert.Equal("got missing missing", Slots());
+        Host.Seconds(0.6f);
+        Assert.Equal(0, row.Alpha);
+
+        GameController.updateTreasureKeyEvent?.Invoke(2, new Vector3(1, 1, 0), 1);
+        Assert.Equal("got missing missing", Slots());
+        Host.Seconds(1.2f);
+        Assert.Equal("got got missing", Slots());
+        Assert.Equal(1, row.Alpha);
+        Host.Seconds(6);
+        Assert.Equal(0, row.Alpha);
+    }
+
+    [Fact]
+    public void The_revival_heart_flies_to_the_save_point_before_the_hero_returns()
+    {
+        var revived = 0;
+        GameController.loadSavePointEvent += _ => revived++;
+        MainModel.totalHeart = 2;
+        GameController.buffHeartEvent?.Invoke(new Vector2(4, 1));
+        Host.Seconds(1.5f);
+        Assert.Equal(0, revived);
+        Assert.True(_live.Find("item-heart")!.ActiveSelf);
+        Host.Seconds(1);
+        Assert.Equal(1, revived);
+        Assert.Equal("2", _scene.m_textHeart!.Text);
+    }
 }
