@@ -6,7 +6,7 @@ using Ombrix.Engine.Ui.Text;
 namespace Ombrix.Game.GameplayUi;
 
 /// <summary>
-/// The gameplay view's controller. This part holds the heads-up display it drives: hearts, the hp bar, the heart
+/// The gameplay view's controller. These files hold the heads-up display it drives: hearts, the hp bar, the heart
 /// total, the level coins and the showers that fly rewards into them, the star count, the boss bar and the avatar.
 /// The counters show values other code has already changed; the display never changes a currency.
 /// </summary>
