@@ -298,4 +298,31 @@ public sealed class PopupManagerTests : GameTest
         MainController.OpenScene(SceneType.Home);
         Assert.True(button.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_window_pops_in_and_its_hiding_closes_it_even_when_the_animation_is_lost(bool lost)
+    {
+        var template = new Node("pause");
+        template.Add<PopupWindow>().type = PopupType.Pause;
+        _loads["pause"] = new TaskCompletionSource<Node?>();
+        _loads["pause"].SetResult(template);
+        MainController.OpenPopup(PopupType.Pause, true);
+        Frames();
+        var popup = _manager.Shown(PopupType.Pause)!;
+        Assert.True(popup.LocalScale.X < 1);
+        Host.Seconds(0.4f);
+        Assert.Equal(1, popup.LocalScale.X, 3);
+
+        popup.Get<PopupWindow>()!.Hide();
+        if (lost)
+            Engine.Tweening.Tweens.Kill(popup);
+        Host.Seconds(lost ? 0.5f : 0.3f);
+        Assert.Equal(lost, _manager.Open.Count == 1);
+        Host.Seconds(0.6f);
+        Assert.Empty(_manager.Open);
+        Assert.False(popup.ActiveSelf);
+        Assert.Equal(1, _finished);
+    }
 }

@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Numerics;
 using Ombrix.Engine.Scene;
+using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
 using Ombrix.Engine.Ui;
 using Ombrix.Game.Core;
@@ -57,7 +59,14 @@ public sealed class PopupWindow : Component
         target.ScaleTo(0.6f, 0.2f).SetEase(Ease.InBack).SetUnscaled().OnComplete(Close);
         if (Node.Get<UiGroup>() is { } group)
             Tweens.To(() => group.Alpha, a => group.Alpha = a, 0, 0.2f, target).SetUnscaled();
-        Tweens.Delay(BackupSeconds, Close, unscaled: true, Node);
+        // A routine, not a tween: whatever stops the popup's tweens must not take its backup with them.
+        StartRoutine(BackupClose());
+    }
+
+    IEnumerator BackupClose()
+    {
+        yield return Wait.RealSeconds(BackupSeconds);
+        Close();
     }
 
     void Close()
