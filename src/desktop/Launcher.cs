@@ -62,6 +62,7 @@ public static class Launcher
             return ExitCode.Fail(ExitCode.NoDisplay, $"cannot open a window: {e.Message}");
         }
 
+        using var events = Services.LocalServices.Install(game.Runtime, folder, AppContext.BaseDirectory);
         try
         {
             using (game)
