@@ -56,7 +56,8 @@ public abstract class CombatScene : GameTest
         Action<T>? setUp = null,
         bool bar = false,
         BodyKind kind = BodyKind.Dynamic,
-        string name = "target"
+        string name = "target",
+        Node? parent = null
     )
         where T : STObjectInteractive, new()
     {
@@ -78,7 +79,10 @@ public abstract class CombatScene : GameTest
             target.healthProgress.Size = new Vector2(STObjectInteractive.MAX_WIDTH_PROGRESS, 0.1f);
         }
         setUp?.Invoke(target);
-        Host.Stage.Add(node);
+        if (parent != null)
+            node.SetParent(parent, keepWorldPose: false);
+        else
+            Host.Stage.Add(node);
         return target;
     }
 
