@@ -7,9 +7,6 @@ namespace Ombrix.Game.Core;
 /// </summary>
 public static class GameLinks
 {
-    /// <summary>The weapon model takes the chosen weapon skin.</summary>
-    public static Action<string>? SetPlayerWeapon;
-
     /// <summary>The player and weapon models go back to what they held when the gameplay screen came up.</summary>
     public static Action? LoadTemporaryData;
 

@@ -52,6 +52,12 @@ public static class STGameWeaponModel
         set => Settings.SetInt(KEY_CURRENT_EXP + currentWp, value);
     }
 
+    /// <summary>The equipped weapon's critical rate in play, raised by its upgrade.</summary>
+    public static float critRate => STGameModel.Upgraded(StatNames.CriticalRate, weaponCritRate);
+
+    /// <summary>The equipped weapon's critical damage in play, raised by its upgrade.</summary>
+    public static float critDmg => STGameModel.Upgraded(StatNames.CriticalDamage, weaponCritDmg);
+
     public static float MULTIPLIER_DMG => RemoteConfig.setMultiplierUpgrageWeapon.GetDmg();
     public static float MULTIPLIER_CRIT_RATE => RemoteConfig.setMultiplierUpgrageWeapon.GetCritRate();
     public static float MULTIPLIER_CRIT_DMG => RemoteConfig.setMultiplierUpgrageWeapon.GetCritDmg();

@@ -50,6 +50,14 @@ public class WeaponUpgradeBoosterTests : GameTest
         Assert.Equal("w2", Settings.GetString("weapon-level-current-wp"));
     }
 
+    [Fact]
+    public void Critical_upgrades_raise_the_values_in_play_and_leave_the_stored_ones()
+    {
+        GameLinks.StatValue = (stat, value) => stat is "Critical Rate" or "Critical Damage" ? value + 0.1f : value;
+        Assert.Equal((0.15f, 0.4f), (STGameWeaponModel.critRate, STGameWeaponModel.critDmg));
+        Assert.Equal(0.05f, STGameWeaponModel.weaponCritRate);
+    }
+
     static UpgradeConfig Config() =>
         new()
         {
