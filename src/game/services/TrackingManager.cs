@@ -1,54 +1,88 @@
+using System.Collections;
+using Ombrix.Engine.Scene;
+using Ombrix.Engine.Timing;
+using Ombrix.Game.Core;
+
 namespace Ombrix.Game.Services;
 
-/// <summary>One analytics call as the game made it: the operation's name and its arguments in order.</summary>
-public sealed record TrackedCall(string Name, IReadOnlyList<object?> Args);
-
-/// <summary>Takes the game's analytics calls and turns them into service events.</summary>
-public interface ITrackingSink
-{
-    void Track(TrackedCall call);
-}
-
 /// <summary>
-/// The analytics facade the game reports through. Each operation hands its call, unchanged, to the installed sink,
-/// which builds the service events; with no sink installed nothing is sent.
+/// The one door for analytics. Wrappers only queue; a routine on the facade's kept node hands at most one entry
+/// per queue to each service at the end of every frame, once analytics is ready, so no event reported before the
+/// service starts is lost and no caller waits.
 /// </summary>
-public static class TrackingManager
+public sealed partial class TrackingManager : Component
 {
-    public static ITrackingSink? Sink { get; set; }
+    static TrackingManager? m_instance;
 
-    public static void ResourceSourceImpression(
-        Core.PlayMode playMode,
-        int level,
-        Core.ResourceType name,
-        int amount,
-        int balance,
-        Core.ResourceLocation location,
-        Core.ResourceCategory item_type,
-        Core.BoosterTypeN booster
-    ) => Send(nameof(ResourceSourceImpression), playMode, level, name, amount, balance, location, item_type, booster);
+    readonly record struct AnalyticsEntry(string Name, List<AnalyticsParameter>? Parameters);
 
-    public static void StartLevel(int level, int world, string weaponName) =>
-        Send(nameof(StartLevel), level, world, weaponName);
+    readonly record struct AttributionEntry(string Name, Dictionary<string, string> Data);
 
-    public static void StartLevelPremiumMode(int levelIndex, string weaponName) =>
-        Send(nameof(StartLevelPremiumMode), levelIndex, weaponName);
+    List<AnalyticsEntry> m_analyticsQueue = [];
+    List<AttributionEntry> m_attributionQueue = [];
 
-    public static void CompleteBossLevel(int levelIndex) => Send(nameof(CompleteBossLevel), levelIndex);
+    /// <summary>Displayed levels at which the star milestone is sent.</summary>
+    public static readonly IReadOnlyList<int> levelTrackStar = [10, 20, 30, 50, 70, 100];
 
-    public static void CompleteLevelPremiumMode(int levelIndex) => Send(nameof(CompleteLevelPremiumMode), levelIndex);
+    /// <summary>The facade; made on first use, on a node kept across stage changes.</summary>
+    public static TrackingManager m_api
+    {
+        get
+        {
+            if (m_instance == null || m_instance.IsDestroyed)
+            {
+                var node = new Node("tracking");
+                Runtime.Current?.Persistent.Add(node);
+                m_instance = node.Add<TrackingManager>();
+                m_instance.m_analyticsQueue = [];
+                m_instance.m_attributionQueue = [];
+            }
+            return m_instance;
+        }
+    }
 
-    public static void FailLevel(int level, int world) => Send(nameof(FailLevel), level, world);
+    /// <summary>Entries waiting for the analytics and the attribution service.</summary>
+    public int PendingAnalytics => m_analyticsQueue.Count;
 
-    public static void AverageStarLevel(int level, int star) => Send(nameof(AverageStarLevel), level, star);
+    public int PendingAttribution => m_attributionQueue.Count;
 
-    public static void SkipLevelInGame(int level, int world) => Send(nameof(SkipLevelInGame), level, world);
+    protected override void FirstFrame() => StartRoutine(Drain());
 
-    public static void SkipLevelHome(int level, int world) => Send(nameof(SkipLevelHome), level, world);
+    IEnumerator Drain()
+    {
+        while (true)
+        {
+            yield return Wait.EndOfFrame;
+            if (!SystemVariable.analyticsReady)
+                continue;
+            if (m_analyticsQueue.Count > 0)
+            {
+                var entry = m_analyticsQueue[0];
+                m_analyticsQueue.RemoveAt(0);
+                var service = PlatformServices.analytics;
+                if (entry.Parameters == null)
+                    service?.LogEvent(entry.Name);
+                else
+                    service?.LogEvent(entry.Name, entry.Parameters);
+            }
+            if (m_attributionQueue.Count > 0)
+            {
+                var entry = m_attributionQueue[0];
+                m_attributionQueue.RemoveAt(0);
+                PlatformServices.attribution?.SendEvent(entry.Name, entry.Data);
+            }
+        }
+    }
 
-    public static void UnlockSkin(string skin) => Send(nameof(UnlockSkin), skin);
+    public static void AnalyticsLogEvent(string eventName, List<AnalyticsParameter>? data) =>
+        m_api.m_analyticsQueue.Add(new AnalyticsEntry(eventName, data));
 
-    public static void Impression(string name) => Send(nameof(Impression), name);
+    public static void AnalyticsLogEvent(string eventName, string parameterName, int parameterValue) =>
+        AnalyticsLogEvent(eventName, [AnalyticsParameter.Integer(parameterName, parameterValue)]);
 
-    static void Send(string name, params object?[] args) => Sink?.Track(new TrackedCall(name, args));
+    public static void AnalyticsLogEvent(string eventName, string parameterName, string parameterValue) =>
+        AnalyticsLogEvent(eventName, [AnalyticsParameter.Text(parameterName, parameterValue)]);
+
+    public static void AttributionLogEvent(string eventName, Dictionary<string, string> data) =>
+        m_api.m_attributionQueue.Add(new AttributionEntry(eventName, data));
 }
