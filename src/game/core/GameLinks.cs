@@ -77,4 +77,13 @@ public static class GameLinks
 
     /// <summary>The experience still missing to the player's next level; unset, 0.</summary>
     public static Func<int>? ExpToNextLevel;
+
+    /// <summary>The music stops.</summary>
+    public static Action? StopMusic;
+
+    /// <summary>The difficulty model starts timing the view now shown.</summary>
+    public static Action<SceneType>? StartTimerLevel;
+
+    /// <summary>The endless run in progress, if any, counts as lost (the game is quitting).</summary>
+    public static Action? EndlessLose;
 }
