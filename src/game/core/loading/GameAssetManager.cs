@@ -40,7 +40,7 @@ public sealed class GameAssetManager : Component
     protected override void Created()
     {
         api ??= this;
-        Runtime.Current?.Keep(Node);
+        Startup.Keeper.KeepAlive(Node);
         SystemVariable.assetReady = AssetStore.Current != null;
         StartRoutine(ILoad());
     }

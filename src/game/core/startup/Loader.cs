@@ -11,7 +11,7 @@ public sealed class Loader : Component
 
     protected override void Created()
     {
-        Runtime.Current?.Keep(Node);
+        Keeper.KeepAlive(Node);
         MainController.readySceneEvent += OnSceneReady;
     }
 
