@@ -1,5 +1,8 @@
+using Ombrix.Desktop.Rendering;
 using Ombrix.Engine.Diagnostics;
+using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Storage;
+using Ombrix.Engine.Ui;
 
 namespace Ombrix.Desktop;
 
@@ -54,12 +57,25 @@ public static class Launcher
         DesktopGame game;
         try
         {
-            game = new DesktopGame();
+            game = new DesktopGame(device => new WorldFrameRenderer(device)
+            {
+                Interface = new UiDrawing(new SpriteSheet()),
+            });
         }
         catch (Exception e)
         {
             Log.Warn($"no window: {e.Message}");
             return ExitCode.Fail(ExitCode.NoDisplay, $"cannot open a window: {e.Message}");
+        }
+
+        if (!GameBoot.Start(game.Runtime, GameBoot.ContentFolder))
+        {
+            game.Dispose();
+            Settings.Close();
+            return ExitCode.Fail(
+                ExitCode.NoContent,
+                $"the game's content is missing or damaged in {GameBoot.ContentFolder}."
+            );
         }
 
         try

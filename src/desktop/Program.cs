@@ -39,6 +39,7 @@ public static class ExitCode
     public const int ProfileInUse = 4;
     public const int ProfileUnusable = 5;
     public const int SaveFailed = 6;
+    public const int NoContent = 7;
 
     public static int Fail(int code, string sentence)
     {

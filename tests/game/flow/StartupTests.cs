@@ -1,0 +1,42 @@
+using Ombrix.Game.Core;
+using Ombrix.Game.Core.Loading;
+using Ombrix.Game.Core.Startup;
+using Ombrix.Game.Core.Views;
+using Ombrix.Game.Services;
+
+namespace Ombrix.Game.Tests.Flow;
+
+public class StartupTests : FlowTest
+{
+    [Fact]
+    public void A_normal_start_raises_the_start_events_a_frame_apart_and_opens_the_first_level()
+    {
+        ListenToStart();
+        GameAssetManager.completeEvent += () => Note("complete");
+        Boot();
+        Host.Frame();
+        var loading = FindInStages<LoadingScene>();
+        Assert.NotNull(loading);
+        var created = Heard.Count == 0 ? Engine.Timing.Time.FrameCount : -1;
+        Assert.True(Host.Until(() => Heard.ContainsKey("ready Game"), 20));
+
+        var start = Heard["appOpen"];
+        Assert.Equal(
+            [start + 1, start + 2, start + 3, start + 4],
+            new[] { Heard["bundle"], Heard["analytics"], Heard["attribution"], Heard["ads"] }
+        );
+        Assert.True(created > 0);
+        // The configuration is in long before the app-open wait of 8 s ends; the finish follows that wait.
+        Assert.True(Heard["complete"] < Heard["ads"] + 60);
+        var afterAds = (Heard["loadingComplete"] - Heard["ads"]) / 60f;
+        Assert.InRange(afterAds, LoadingScene.AppOpenWait, LoadingScene.AppOpenWait + 0.3f);
+        Assert.True(Heard["open Game"] > Heard["loadingComplete"]);
+        Assert.True(Heard["levelLoaded"] < Heard["ready Game"]);
+
+        var views = FindInStages<GameSceneManager>()!;
+        Assert.Equal("1-1", MainModel.gameInfo!.levelPath);
+        Assert.NotNull(views.CurrentView!.GetInChildren<LevelManager>()!.Level);
+        Assert.Null(FindInStages<LoadingScene>());
+        Assert.Single(ConfigLoader.worlds);
+    }
+}
