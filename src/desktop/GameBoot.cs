@@ -3,6 +3,7 @@ using Ombrix.Engine.Assets;
 using Ombrix.Engine.Assets.Readers;
 using Ombrix.Engine.Diagnostics;
 using Ombrix.Engine.Scene;
+using Ombrix.Game.Core.Loading;
 
 namespace Ombrix.Desktop;
 
@@ -26,19 +27,29 @@ public static class GameBoot
             ?.Value
         ?? "ombrix";
 
-    /// <summary>Opens the content and asks for the loading screen; false, with the reason logged, when it cannot.</summary>
-    public static bool Start(Runtime runtime, string contentFolder)
+    /// <summary>How bundles fetched over http are retried and timed out.</summary>
+    public static readonly FetchPolicy WebPolicy = new(Retries: 2, TimeoutSeconds: 10);
+
+    /// <summary>
+    /// Opens the content, a folder or an http address, and asks for the loading screen; false, with the reason
+    /// logged, when it cannot.
+    /// </summary>
+    public static bool Start(Runtime runtime, string content)
     {
         // Content names the game's components; their assembly is loaded before any content is read.
         _ = typeof(Game.Core.Startup.LoadingScene).Assembly;
         AssetStore store;
         try
         {
-            store = AssetStore.Open(new FolderSource(contentFolder), AppId).GetAwaiter().GetResult();
+            store =
+                Uri.TryCreate(content, UriKind.Absolute, out var web) && web.Scheme is "http" or "https"
+                    ? AssetStore.Open(new HttpBundleSource(web), AppId, WebPolicy).GetAwaiter().GetResult()
+                    : AssetStore.Open(new FolderSource(content), AppId).GetAwaiter().GetResult();
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or System.Text.Json.JsonException)
+        catch (Exception e)
+            when (e is IOException or InvalidDataException or System.Text.Json.JsonException or HttpRequestException)
         {
-            Log.Warn($"no content in {contentFolder}: {e.Message}");
+            Log.Warn($"no content at {content}: {e.Message}");
             return false;
         }
         AssetStore.Current = store;

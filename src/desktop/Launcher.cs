@@ -9,7 +9,7 @@ namespace Ombrix.Desktop;
 /// <summary>Takes the profile, opens the log and the save, runs the window, and closes all of it in order.</summary>
 public static class Launcher
 {
-    public static int Play(string? profileArgument)
+    public static int Play(string? profileArgument, string? contentArgument = null)
     {
         var folder = Path.GetFullPath(
             string.IsNullOrWhiteSpace(profileArgument) ? Profile.DefaultFolder() : profileArgument
@@ -33,7 +33,7 @@ public static class Launcher
         Log.AddSink(log);
         try
         {
-            return Run(folder);
+            return Run(folder, string.IsNullOrWhiteSpace(contentArgument) ? GameBoot.ContentFolder : contentArgument);
         }
         finally
         {
@@ -41,7 +41,7 @@ public static class Launcher
         }
     }
 
-    static int Run(string folder)
+    static int Run(string folder, string content)
     {
         Log.Info($"Ombrix {Program.Version} starting on profile {folder}");
         try

@@ -1,8 +1,9 @@
+using Ombrix.Engine.Assets;
+using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Loading;
 using Ombrix.Game.Core.Startup;
 using Ombrix.Game.Core.Views;
-using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Tests.Flow;
 
@@ -13,6 +14,8 @@ public class StartupTests : FlowTest
     {
         ListenToStart();
         GameAssetManager.completeEvent += () => Note("complete");
+        var barAtFinish = -1f;
+        SystemController.loadingCompleteEvent += () => barAtFinish = FindInStages<LoadingScene>()!.Progress;
         Boot();
         Host.Frame();
         var loading = FindInStages<LoadingScene>();
@@ -30,6 +33,7 @@ public class StartupTests : FlowTest
         Assert.True(Heard["complete"] < Heard["ads"] + 60);
         var afterAds = (Heard["loadingComplete"] - Heard["ads"]) / 60f;
         Assert.InRange(afterAds, LoadingScene.AppOpenWait, LoadingScene.AppOpenWait + 0.3f);
+        Assert.Equal(1, barAtFinish);
         Assert.True(Heard["open Game"] > Heard["loadingComplete"]);
         Assert.True(Heard["levelLoaded"] < Heard["ready Game"]);
 
@@ -38,5 +42,33 @@ public class StartupTests : FlowTest
         Assert.NotNull(views.CurrentView!.GetInChildren<LevelManager>()!.Level);
         Assert.Null(FindInStages<LoadingScene>());
         Assert.Single(ConfigLoader.worlds);
+    }
+}
+
+public class StartupFailureTests : FlowTest
+{
+    [Theory]
+    [InlineData("button-styles")]
+    [InlineData("game-config")]
+    [InlineData("game-scene")]
+    public void A_missing_configuration_or_scene_stops_the_start_and_the_loading_screen_says_so(string missing)
+    {
+        ErrorsExpected = true;
+        var full = Catalogue.Read(File.ReadAllBytes(Path.Combine(ContentFolder, Catalogue.FileName)));
+        var entries = full.Keys.Where(k => k != missing).Select(k => full.TryGet(k, out var e) ? e! : null!);
+        var bundles = entries.Select(e => e.Bundle).Distinct().ToDictionary(b => b, b => full.BundleFile(b)!);
+        AssetStore.Current = new AssetStore(new Catalogue(entries, bundles), new FolderSource(ContentFolder), AppId);
+        var completed = false;
+        GameAssetManager.completeEvent += () => completed = true;
+        Host.Runtime.Start(Host.Runtime.CreateStage("loading-scene"));
+        AssetStore.Current.Instantiate("loading-scene");
+        Host.Seconds(LoadingScene.AppOpenWait + 12);
+
+        Assert.False(completed);
+        var screen = FindInStages<LoadingScene>()!;
+        Assert.Equal(1, screen.Progress, 3);
+        var message = screen.Node.Find("message")!.Get<Label>()!.Text;
+        Assert.Contains("cannot start", message);
+        Assert.Null(FindInStages<GameSceneManager>());
     }
 }
