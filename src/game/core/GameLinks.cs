@@ -86,4 +86,10 @@ public static class GameLinks
 
     /// <summary>The endless run in progress, if any, counts as lost (the game is quitting).</summary>
     public static Action? EndlessLose;
+
+    /// <summary>The music's volume now, 0 to 1; unset, 1.</summary>
+    public static Func<float>? MusicVolume;
+
+    /// <summary>The music plays at this volume, 0 to 1.</summary>
+    public static Action<float>? AdjustMusicVolume;
 }

@@ -6,7 +6,7 @@ namespace Ombrix.Game.Tests.Flow;
 
 public class HttpSourceTests : FlowTest
 {
-    /// <summary>Runs frames until the handle is done, giving the network real time between them.</summary>
+    /// <summary>Runs frames at their real pace until the handle is done, so that the time-out is real time too.</summary>
     bool Settle<T>(AssetHandle<T> handle)
         where T : class
     {
@@ -14,7 +14,7 @@ public class HttpSourceTests : FlowTest
         while (!handle.IsDone && Environment.TickCount64 < deadline)
         {
             Host.Frame();
-            Thread.Sleep(1);
+            Thread.Sleep(16);
         }
         return handle.IsDone;
     }

@@ -33,6 +33,10 @@ public sealed partial class SceneTransition : Component
     [Field]
     Node? m_fastForward;
 
+    /// <summary>Shown exactly when the tuning table asks for the V mask; while shown, scene changes use it.</summary>
+    [Field]
+    MaskVController? m_maskV;
+
     bool m_isClose = true;
     bool m_isSkipTransition;
     Action? m_action;
@@ -50,6 +54,7 @@ public sealed partial class SceneTransition : Component
     protected override void Created()
     {
         m_fastForward?.SetActive(false);
+        m_maskV?.Node.SetActive(Services.RemoteConfig.useVMask);
         MainController.sceneTransitionEvent += OnTransition;
         MainController.activeSceneGameTransitionEvent += OnActiveGameTransition;
         GameController.teleportEvent += OnTeleport;
@@ -82,6 +87,14 @@ public sealed partial class SceneTransition : Component
         MainModel.readyToCheckInternet = false;
         StopAllRoutines();
         KillBars();
+        if (m_maskV is { } mask && mask.Node.ActiveInHierarchy)
+        {
+            SetBars(0);
+            if (isOpen)
+                MainController.ActiveLoading(false, 1);
+            mask.TriggerMask(isOpen ? MaskVController.Open : MaskVController.Close);
+            return;
+        }
         if (isOpen)
         {
             MainController.ActiveLoading(false, 1);
@@ -103,7 +116,13 @@ public sealed partial class SceneTransition : Component
         }
     }
 
-    void Done(bool closed)
+    /// <summary>The V mask has closed: the scene change's action runs.</summary>
+    public void MaskVCloseComplete() => Done(closed: true, spinner: false);
+
+    /// <summary>The V mask has opened.</summary>
+    public void MaskVOpenComplete() => Done(closed: false, spinner: false);
+
+    void Done(bool closed, bool spinner = true)
     {
         MainModel.readyToCheckInternet = true;
         m_isClose = closed;
@@ -111,7 +130,7 @@ public sealed partial class SceneTransition : Component
         m_action = null;
         action?.Invoke();
         m_blockInput?.SetActive(false);
-        if (closed)
+        if (closed && spinner)
             StartRoutine(ShowSpinnerLater());
     }
 
