@@ -92,4 +92,7 @@ public static class GameLinks
 
     /// <summary>The music plays at this volume, 0 to 1.</summary>
     public static Action<float>? AdjustMusicVolume;
+
+    /// <summary>The difficulty, monster, booster and endless-mode models read themselves from the settings store.</summary>
+    public static Action? RestoreModels;
 }

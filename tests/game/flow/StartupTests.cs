@@ -4,6 +4,7 @@ using Ombrix.Game.Core;
 using Ombrix.Game.Core.Loading;
 using Ombrix.Game.Core.Startup;
 using Ombrix.Game.Core.Views;
+using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Tests.Flow;
 
@@ -42,6 +43,20 @@ public class StartupTests : FlowTest
         Assert.NotNull(views.CurrentView!.GetInChildren<LevelManager>()!.Level);
         Assert.Null(FindInStages<LoadingScene>());
         Assert.Single(ConfigLoader.worlds);
+    }
+}
+
+public class AppOpenTests : FlowTest
+{
+    [Fact]
+    public void An_app_open_ad_already_shown_lets_the_finish_start_on_the_next_frame()
+    {
+        AppOpenAdManager.appOpenDisplayed = true;
+        ListenToStart();
+        Boot();
+        Assert.True(Host.Until(() => Heard.ContainsKey("loadingComplete"), 5));
+        // One frame for the ad test, one for the configuration test, then the 0.1 s fill.
+        Assert.InRange(Heard["loadingComplete"] - Heard["ads"], 8, 12);
     }
 }
 

@@ -69,6 +69,7 @@ public sealed class GameAssetManager : Component
             store.Load<TemplateAsset>(key);
             yield return null;
         }
+        GameLinks.RestoreModels?.Invoke();
         yield return Wait.Until(() => configs.TrueForAll(h => h.IsDone));
         foreach (var h in configs)
             if (h.Failed || h.Result!.Prototype.Get<IConfigAsset>() == null)
