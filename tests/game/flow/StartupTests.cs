@@ -42,6 +42,8 @@ public class StartupTests : FlowTest
         Assert.Equal("1-1", MainModel.gameInfo!.levelPath);
         Assert.NotNull(views.CurrentView!.GetInChildren<LevelManager>()!.Level);
         Assert.Null(FindInStages<LoadingScene>());
+        Assert.NotNull(FindInStages<GameAssetManager>());
+        Assert.NotNull(FindInStages<RemoteConfig>());
         Assert.Single(ConfigLoader.worlds);
     }
 }
