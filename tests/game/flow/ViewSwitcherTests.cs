@@ -51,3 +51,30 @@ public class ViewSwitcherTests : FlowTest
         Assert.DoesNotContain(views.Node.Children, c => c.Name == "home-view");
     }
 }
+
+public class HomeToLevelTests : FlowTest
+{
+    [Fact]
+    public void Playing_from_home_shows_the_level_card_until_the_level_is_ready_then_fades_it()
+    {
+        RemoteConfig.forcePlayBegin = false;
+        ListenToStart();
+        Boot();
+        Assert.True(Host.Until(() => Heard.ContainsKey("ready Home"), 20));
+        var card = FindInStages<Core.Transitions.SceneGameTransition>()!;
+        var curtain = FindInStages<Core.Transitions.SceneTransition>()!;
+
+        MainController.PlayGame(0, 0, PlayMode.Normal);
+        Host.Frame();
+        Assert.True(card.IsVisible);
+        Assert.False(curtain.IsClosed); // the card covers the change; the curtain lets it through
+
+        Assert.True(Host.Until(() => Heard.ContainsKey("ready Game"), 5));
+        // The card is still fading as the level goes in behind it; the loader gave it half a second to cover.
+        Assert.True(card.IsVisible);
+        Assert.True(Host.Until(() => Heard.ContainsKey("levelLoaded"), 2));
+        Host.Seconds(1.2f);
+        Assert.False(card.IsVisible);
+        Assert.Equal(SceneType.Game, MainModel.currentSceneType);
+    }
+}
