@@ -1,4 +1,5 @@
 using Ombrix.Engine.Assets;
+using Ombrix.Engine.Storage;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Loading;
@@ -87,5 +88,23 @@ public class StartupFailureTests : FlowTest
         var message = screen.Node.Find("message")!.Get<Label>()!.Text;
         Assert.Contains("cannot start", message);
         Assert.Null(FindInStages<GameSceneManager>());
+    }
+}
+
+public class ProfileAcrossStartsTests : FlowTest
+{
+    [Fact]
+    public void The_loading_screen_reads_the_profile_the_last_run_saved()
+    {
+        var backend = new MemorySettingsBackend();
+        Settings.Open(backend);
+        Settings.SetInt("user-coin", 120);
+        Settings.SetString("current-skin", "7");
+        Settings.Flush();
+        Restart(backend);
+        ListenToStart();
+        Boot();
+        Assert.True(Host.Until(() => Heard.ContainsKey("ready Game"), 20));
+        Assert.Equal((120, "7"), (MainModel.totalCoin, MainModel.currentSkin));
     }
 }
