@@ -9,9 +9,9 @@ namespace Ombrix.Game.Tests.Flow;
 
 public class LevelLoaderTests : FlowTest
 {
-    LevelManager Loader()
+    LevelManager Loader(IBundleSource? source = null)
     {
-        OpenContent();
+        OpenContent(source);
         var view = new Node("game-view");
         Host.Stage.Add(view);
         var loader = new Node("level");
@@ -110,5 +110,51 @@ public class LevelLoaderTests : FlowTest
         Assert.False(level.Alive());
         Assert.Null(loader.Level);
         Assert.False(AssetStore.Current.IsLoaded("level-1-1"));
+    }
+
+    [Theory]
+    [InlineData(false, 0.1f)]
+    [InlineData(true, 0.6f)]
+    public void The_level_waits_half_a_second_only_while_the_level_card_covers_the_view(bool card, float seconds)
+    {
+        var loader = Loader();
+        UseWorlds(["1-1"]);
+        MainController.ActiveSceneGameTransition(card);
+        MainModel.InitGameInfo(0, 0, PlayMode.Normal);
+        GameController.loadMapEvent?.Invoke();
+        Host.Seconds(seconds - 0.1f);
+        Assert.Null(loader.Level);
+        Host.Seconds(0.1f);
+        Assert.NotNull(loader.Level);
+    }
+
+    [Fact]
+    public void A_damaged_level_bundle_counts_the_level_as_passed_instead_of_crashing()
+    {
+        ErrorsExpected = true;
+        var folder = Directory.CreateTempSubdirectory().FullName;
+        try
+        {
+            foreach (var f in Directory.GetFiles(ContentFolder))
+                File.Copy(f, Path.Combine(folder, Path.GetFileName(f)));
+            var bundle = Path.Combine(folder, "level-1-1.bundle");
+            var bytes = File.ReadAllBytes(bundle);
+            bytes[bytes.Length / 2] ^= 0x5a;
+            File.WriteAllBytes(bundle, bytes);
+            var loader = Loader(new FolderSource(folder));
+            UseWorlds([.. Enumerable.Repeat("1-1", 30)]);
+            var home = 0;
+            MainController.openSceneEvent += t => home += t == SceneType.Home ? 1 : 0;
+            LoadMap(0, 0, PlayMode.Normal);
+            Host.Frames(21 * 12);
+
+            Assert.Null(loader.Level);
+            Assert.Equal((LevelManager.MaxSkips, 1), (ConfigLoader.mapLevel, home));
+            Assert.Contains(Host.Errors, e => e.Contains("damaged"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }
