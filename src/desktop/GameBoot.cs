@@ -1,0 +1,61 @@
+using System.Reflection;
+using Ombrix.Engine.Assets;
+using Ombrix.Engine.Assets.Readers;
+using Ombrix.Engine.Diagnostics;
+using Ombrix.Engine.Scene;
+using Ombrix.Game.Core.Loading;
+
+namespace Ombrix.Desktop;
+
+/// <summary>
+/// Starts the game in the window: the asset system over the compiled content beside the program, the interface's
+/// typeface, and the loading screen, which takes it from there.
+/// </summary>
+public static class GameBoot
+{
+    public const string LoadingScene = "loading-scene";
+    const string Typeface = "font-inter";
+
+    /// <summary>The folder of compiled content the build puts beside the program.</summary>
+    public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The identifier the content was scrambled for; the build writes it into the program.</summary>
+    public static string AppId =>
+        typeof(GameBoot)
+            .Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "OmbrixAppId")
+            ?.Value
+        ?? "ombrix";
+
+    /// <summary>How bundles fetched over http are retried and timed out.</summary>
+    public static readonly FetchPolicy WebPolicy = new(Retries: 2, TimeoutSeconds: 10);
+
+    /// <summary>
+    /// Opens the content, a folder or an http address, and asks for the loading screen; false, with the reason
+    /// logged, when it cannot.
+    /// </summary>
+    public static bool Start(Runtime runtime, string content)
+    {
+        // Content names the game's components; their assembly is loaded before any content is read.
+        _ = typeof(Game.Core.Startup.LoadingScene).Assembly;
+        AssetStore store;
+        try
+        {
+            store =
+                Uri.TryCreate(content, UriKind.Absolute, out var web) && web.Scheme is "http" or "https"
+                    ? AssetStore.Open(new HttpBundleSource(web), AppId, WebPolicy).GetAwaiter().GetResult()
+                    : AssetStore.Open(new FolderSource(content), AppId).GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+            when (e is IOException or InvalidDataException or System.Text.Json.JsonException or HttpRequestException)
+        {
+            Log.Warn($"no content at {content}: {e.Message}");
+            return false;
+        }
+        AssetStore.Current = store;
+        store.Load<FontAsset>(Typeface);
+        runtime.Start(runtime.CreateStage(LoadingScene));
+        store.Instantiate(LoadingScene);
+        return true;
+    }
+}
