@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ombrix.Engine.Timing;
+using Ombrix.Game.Core.Pool;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Core;
@@ -177,7 +178,7 @@ public static partial class GameController
 
     public static void Quit(QuitGameReason reason, bool force)
     {
-        GameLinks.ClearPool?.Invoke();
+        PoolManager.instance?.Clear();
         quitEvent?.Invoke(reason, force);
     }
 

@@ -24,6 +24,9 @@ public static class RemoteConfig
     /// <summary>The scene transition shows its mask and never the loading overlay.</summary>
     public static bool useVMask;
 
+    /// <summary>The bottom banner adapts its height; the gameplay controls sit higher to clear it.</summary>
+    public static bool useBannerAdaptive = true;
+
     /// <summary>Points the in-level star bar adds after its reward.</summary>
     public static int bonusStar = 6;
 
