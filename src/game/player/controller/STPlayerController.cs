@@ -122,6 +122,7 @@ public sealed partial class STPlayerController : Component
     protected override void Created()
     {
         // The body moves once a frame so that it never lags the drawn hero; queries skip the collider they start in.
+        HeroLayers.Name();
         _stepModeBefore = Physics.StepMode;
         Physics.StepMode = PhysicsStepMode.Frame;
         m_activeDash = Settings.GetInt(InputController.FirstBossKilledKey, 0) != 0;
