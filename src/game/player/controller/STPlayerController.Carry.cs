@@ -15,6 +15,7 @@ public sealed partial class STPlayerController
         m_airJumpCounter = M_MAX_AIR_JUMP;
         m_stats.Jump(0);
         PhysicBody.Velocity = velocity;
+        m_stats.speedY = velocity.Y;
         CancelBounceIfNeeded();
         m_timerBounce = StartRoutine(IBounce());
     }

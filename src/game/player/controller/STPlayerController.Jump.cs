@@ -53,6 +53,9 @@ public sealed partial class STPlayerController
             m_extendVelocityX = 0;
         }
         body.Velocity = new Vector2(v.X, m_jumpSpeed);
+        // The animator hears the new speed now rather than at the next physics step, so that a jump is never
+        // taken for a fall or a landing on its first frame.
+        m_stats.speedY = m_jumpSpeed;
         SendMessage(M_EVENT_JUMP_VIEW, index);
         UpdateFaceDirection();
     }
