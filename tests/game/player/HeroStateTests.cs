@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ombrix.Engine.Input;
+using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
 using Ombrix.Game.Player.Controller;
 
@@ -127,5 +128,29 @@ public sealed class HeroStateTests : HeroLevel
         Press(Key.Left);
         Seconds(0.1f);
         Assert.Equal(-10, Body.VelocityX, 1);
+    }
+
+    [Fact]
+    public async Task A_second_ground_jump_straight_after_the_first_is_refused_even_back_on_the_ground()
+    {
+        await Load();
+        Tap(Key.Space);
+        Host.Frame();
+        var jumped = Time.Now;
+        Assert.True(Body.VelocityY > 10, State());
+        // Put back on his feet at once, as a low ceiling would, then jump every frame until one is taken.
+        Body.Position = Start;
+        Body.Velocity = Vector2.Zero;
+        var taken = Host.Until(
+            () =>
+            {
+                Tap(Key.Space);
+                return Body.VelocityY > 10;
+            },
+            1
+        );
+        Assert.True(taken, State());
+        Assert.InRange(Time.Now - jumped, 0.167f, 0.167f + 3 * Host.FrameSeconds);
+        Assert.True(Animator.IsIn("Jump"), State());
     }
 }
