@@ -13,7 +13,7 @@ public abstract class LevelTest : GameTest
 
     protected LevelTest() => GameController.triggerEvent += (key, state, _) => Fired.Add($"{key}:{state}");
 
-    /// <summary>A stand-in for the hero: a kinematic body tagged "Player" with one box, origin at its centre.</summary>
+    /// <summary>A stand-in for the hero: a kinematic body tagged "Player" with one box, origin at its centre, live for a frame.</summary>
     protected Node Player(Vector2 at, string tag = "Player", Vector2? offset = null)
     {
         var node = new Node("player") { Tag = tag, LocalPosition2 = at };
@@ -23,6 +23,7 @@ public abstract class LevelTest : GameTest
         if (offset is { } o)
             box.Offset = o;
         Host.Stage.Add(node);
+        Host.Frame();
         return node;
     }
 
