@@ -16,31 +16,11 @@ public static class GameLinks
     /// <summary>A value raised by a permanent upgrade, by stat name; unset, the value stays as it is.</summary>
     public static Func<string, float, float>? StatValue;
 
-    /// <summary>Boosters bought for the level are used up.</summary>
-    public static Action? DeleteAllBoosters;
-
-    public static Action<BoosterTypeN>? AddBooster;
-
-    /// <summary>The monster model counts a completed level.</summary>
-    public static Action? MonstersCompleteLevel;
-
-    /// <summary>The difficulty model scores a finished level: level, world, result, frames per second, skipped.</summary>
-    public static Action<int, int, LevelResult, float, bool>? UpdateScoreLevel;
-
-    /// <summary>The difficulty model counts a heart spent on a revival.</summary>
-    public static Action? UpdateHeartUsed;
-
-    /// <summary>The player model marks the endless run complete and keeps the player's hp.</summary>
-    public static Action? CompleteEndlessMode;
-
     /// <summary>The endless wave reached; unset, 0.</summary>
     public static Func<int>? CurrentWave;
 
     /// <summary>Pooled level objects are let go before a level is left.</summary>
     public static Action? ClearPool;
-
-    /// <summary>The player model starts a level.</summary>
-    public static Action? InitPlayer;
 
     /// <summary>The player gets immunity and full hp at the save point.</summary>
     public static Action? RevivePlayer;
@@ -71,10 +51,4 @@ public static class GameLinks
 
     /// <summary>A sound effect by name.</summary>
     public static Action<string>? PlaySound;
-
-    /// <summary>The player model adds souls.</summary>
-    public static Action<int, ResourceLocation, ResourceCategory, BoosterTypeN>? AddSoul;
-
-    /// <summary>The experience still missing to the player's next level; unset, 0.</summary>
-    public static Func<int>? ExpToNextLevel;
 }
