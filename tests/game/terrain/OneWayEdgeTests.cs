@@ -68,6 +68,7 @@ public sealed class OneWayEdgeTests : PlatformScene
         Assert.Equal(13, shape.Points.Length);
 
         var cloud = new Node("cloud");
+        cloud.SetActive(false);
         var wood = cloud.Add<ObjectWoodCloud>();
         wood.m_collider = cloud.Add<BoxCollider>();
         SpriteRenderer Piece(string name)
@@ -81,7 +82,8 @@ public sealed class OneWayEdgeTests : PlatformScene
         wood.m_leftPart = Piece("left");
         wood.m_rightPart = Piece("right");
         Host.Stage.Add(cloud);
-        wood.UpdateSize();
+        // Laid out as it comes alive.
+        cloud.SetActive(true);
         Assert.Equal(new Vector2(6, 1), wood.m_refSizeRenderer.Size);
         Assert.Equal(-3.5f, wood.m_leftPart.Node.LocalPosition.X);
         Assert.Equal(3.5f, wood.m_rightPart.Node.LocalPosition.X);

@@ -20,6 +20,9 @@ public sealed class ShapeCircle : Component
     [Field]
     public bool m_open;
 
+    // Laid out as the level is built.
+    protected override void Created() => UpdateCirCle();
+
     public void UpdateCirCle()
     {
         var shape = Get<SplineShape>();
@@ -51,6 +54,8 @@ public sealed class ObjectSeesaw : Component
 
     [Field]
     public BoxCollider? m_box;
+
+    protected override void Created() => UpdateSize();
 
     public void UpdateSize()
     {
@@ -108,6 +113,8 @@ public sealed class ObjectWoodCloud : Component
 
     [Field]
     public float m_colliderOffset = 2;
+
+    protected override void Created() => UpdateSize();
 
     public void UpdateSize()
     {
