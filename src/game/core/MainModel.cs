@@ -33,6 +33,9 @@ public static partial class MainModel
 
     // Run-time state, never stored.
     public static bool paused;
+
+    /// <summary>Level coins count 1.3 times.</summary>
+    public static bool hasBonusLevelCoin;
     public static bool readyToCheckInternet;
     public static SceneType currentSceneType = SceneType.Game;
     public static string trySkin = "";

@@ -1,0 +1,38 @@
+using Ombrix.Game.Core;
+
+namespace Ombrix.Game.GameplayUi;
+
+public sealed partial class GamePlayScene
+{
+    void SubscribeHud()
+    {
+        GameController.updateHealthEvent += OnUpdateHealth;
+        GameController.updateHeartEvent += OnUpdateHeart;
+        GameController.getCoinAdsEvent += OnUpdateCoin;
+        GameController.updateBossHpEvent += OnUpdateBossHealth;
+        GameController.bossAppearEvent += OnBossAppear;
+        GameController.updateLevelCoinEvent += OnUpdateLevelCoin;
+        GameController.getStarAdInGameEvent += OnGetStarInGame;
+        GameController.changeSkinEvent += OnChangeSkin;
+        GameController.deactiveUIBossWhenPlayCutsceneInBossFightEvent += OnDeactiveUIBoss;
+        if (MainModel.gameInfo is { playMode: PlayMode.Endless })
+            GameController.updatePointEvent += OnUpdatePoint;
+    }
+
+    void UnsubscribeHud()
+    {
+        GameController.updateHealthEvent -= OnUpdateHealth;
+        GameController.updateHeartEvent -= OnUpdateHeart;
+        GameController.getCoinAdsEvent -= OnUpdateCoin;
+        GameController.updateBossHpEvent -= OnUpdateBossHealth;
+        GameController.bossAppearEvent -= OnBossAppear;
+        GameController.updateLevelCoinEvent -= OnUpdateLevelCoin;
+        GameController.getStarAdInGameEvent -= OnGetStarInGame;
+        GameController.changeSkinEvent -= OnChangeSkin;
+        GameController.deactiveUIBossWhenPlayCutsceneInBossFightEvent -= OnDeactiveUIBoss;
+        GameController.updatePointEvent -= OnUpdatePoint;
+        m_stickHPTweener.Kill();
+        m_coinTextTween.Kill();
+        m_soundRainCoin.Stop();
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Ombrix.Engine.Scene;
+using Ombrix.Engine.Tweening;
+using Ombrix.Engine.Ui;
+using Ombrix.Game.Core;
+
+namespace Ombrix.Game.HomeUi.Popups;
+
+/// <summary>
+/// The opening and closing every popup plays. Each activation pops the panel in (and calls
+/// <see cref="Opened"/>, where a popup rebuilds its contents); <see cref="Hide"/> shrinks it away and then asks the
+/// hub to close the popup's kind. A backup close after <see cref="BackupSeconds"/> makes the same request in case
+/// the hiding never completes; the manager ignores a second close of a popup no longer open.
+/// </summary>
+public sealed class PopupWindow : Component
+{
+    [Field]
+    public PopupType type;
+
+    /// <summary>The part that pops in and out; the popup's own node when unset.</summary>
+    [Field]
+    public Node? panel;
+
+    [Field]
+    public float BackupSeconds = 1f;
+
+    /// <summary>Run at each opening, before the panel pops in.</summary>
+    public Action? Opened;
+
+    bool _hiding;
+
+    public bool IsHiding => _hiding;
+
+    protected override void Activated()
+    {
+        _hiding = false;
+        var target = panel ?? Node;
+        Tweens.Kill(target);
+        Opened?.Invoke();
+        target.LocalScale = new Vector3(0.6f, 0.6f, 1);
+        target.ScaleTo(1, 0.3f).SetEase(Ease.OutBack).SetUnscaled();
+        if (Node.Get<UiGroup>() is { } group)
+        {
+            group.Alpha = 0;
+            Tweens.To(() => group.Alpha, a => group.Alpha = a, 1, 0.2f, target).SetUnscaled();
+        }
+    }
+
+    /// <summary>Plays the closing and then closes the popup; a second call while closing does nothing.</summary>
+    public void Hide()
+    {
+        if (_hiding)
+            return;
+        _hiding = true;
+        var target = panel ?? Node;
+        Tweens.Kill(target);
+        target.ScaleTo(0.6f, 0.2f).SetEase(Ease.InBack).SetUnscaled().OnComplete(Close);
+        if (Node.Get<UiGroup>() is { } group)
+            Tweens.To(() => group.Alpha, a => group.Alpha = a, 0, 0.2f, target).SetUnscaled();
+        Tweens.Delay(BackupSeconds, Close, unscaled: true, Node);
+    }
+
+    void Close()
+    {
+        if (_hiding && Node.ActiveSelf)
+            MainController.ClosePopup(type);
+    }
+}
