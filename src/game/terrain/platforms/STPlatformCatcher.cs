@@ -16,6 +16,7 @@ public sealed class STPlatformCatcher : Component
 
     public sealed class CatchObject
     {
+        /// <summary>Identifies the body in logs; records are kept by the body itself.</summary>
         public int id;
         public Body rigidbody = null!;
         public Node? parent;
@@ -29,7 +30,7 @@ public sealed class STPlatformCatcher : Component
     [Field]
     public Node? m_container;
 
-    readonly Dictionary<int, CatchObject> m_objects = [];
+    readonly Dictionary<Body, CatchObject> m_objects = [];
     readonly List<ContactPoint> m_contacts = [];
     readonly List<CatchObject> m_walk = [];
     Body? m_rigidbody;
@@ -37,7 +38,7 @@ public sealed class STPlatformCatcher : Component
     /// <summary>The riders now carried.</summary>
     public int RiderCount => m_objects.Count;
 
-    public bool Carries(Body body) => m_objects.ContainsKey(RuntimeHelpers.GetHashCode(body));
+    public bool Carries(Body body) => m_objects.ContainsKey(body);
 
     protected override void Created() => m_rigidbody = Get<Body>();
 
@@ -59,7 +60,7 @@ public sealed class STPlatformCatcher : Component
         foreach (var record in m_walk)
         {
             if (record.rigidbody.IsDestroyed)
-                m_objects.Remove(record.id);
+                m_objects.Remove(record.rigidbody);
             else
                 record.marked = false;
         }
@@ -71,17 +72,16 @@ public sealed class STPlatformCatcher : Component
                 continue;
             if (!rb.IsTouching(contact.Collider) || Vector2.Dot(contact.Normal, -Vector2.UnitY) <= RestingDot)
                 continue;
-            var id = RuntimeHelpers.GetHashCode(other);
-            if (m_objects.TryGetValue(id, out var known))
+            if (m_objects.TryGetValue(other, out var known))
             {
                 known.marked = true;
                 continue;
             }
             if (other.Get<STPlatformCatcher>() != null || other.GetInParent<STPlatformCatcher>() != null)
                 continue;
-            m_objects[id] = new CatchObject
+            m_objects[other] = new CatchObject
             {
-                id = id,
+                id = RuntimeHelpers.GetHashCode(other),
                 rigidbody = other,
                 parent = other.Node.Parent,
                 marked = true,
@@ -113,7 +113,7 @@ public sealed class STPlatformCatcher : Component
 
     void Release(CatchObject record)
     {
-        m_objects.Remove(record.id);
+        m_objects.Remove(record.rigidbody);
         if (record.rigidbody.IsDestroyed)
             return;
         record.rigidbody.Node.SetParent(record.parent.Alive() ? record.parent : null);
