@@ -68,14 +68,11 @@ public static class Launcher
             return ExitCode.Fail(ExitCode.NoDisplay, $"cannot open a window: {e.Message}");
         }
 
-        if (!GameBoot.Start(game.Runtime, GameBoot.ContentFolder))
+        if (!GameBoot.Start(game.Runtime, content))
         {
             game.Dispose();
             Settings.Close();
-            return ExitCode.Fail(
-                ExitCode.NoContent,
-                $"the game's content is missing or damaged in {GameBoot.ContentFolder}."
-            );
+            return ExitCode.Fail(ExitCode.NoContent, $"the game's content is missing or damaged at {content}.");
         }
 
         try
