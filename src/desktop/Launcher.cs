@@ -68,6 +68,7 @@ public static class Launcher
             return ExitCode.Fail(ExitCode.NoDisplay, $"cannot open a window: {e.Message}");
         }
 
+        using var events = Services.LocalServices.Install(game.Runtime, folder, AppContext.BaseDirectory);
         if (!GameBoot.Start(game.Runtime, content))
         {
             game.Dispose();

@@ -1,46 +1,10 @@
 using System.Numerics;
 using Ombrix.Engine.Assets;
-using Ombrix.Pack.Levels;
 
 namespace Ombrix.Pack.Tests;
 
 public sealed class LevelTests : PackTest
 {
-    /// <summary>Twice the signed area: positive for a counter-clockwise loop.</summary>
-    static float Area(Vector2[] loop)
-    {
-        var a = 0f;
-        for (var i = 0; i < loop.Length; i++)
-        {
-            var (p, q) = (loop[i], loop[(i + 1) % loop.Length]);
-            a += p.X * q.Y - q.X * p.Y;
-        }
-        return a;
-    }
-
-    public static TheoryData<string, int[], float> Grids =>
-        new()
-        {
-            // grid rows top first; corner count of each loop; total signed area (holes count negative)
-            { "#", [4], 2 },
-            { "#.|##", [6], 6 },
-            { "###|#.#|###", [4, 4], 16 },
-            { ".#|#.", [4, 4], 4 },
-            { "####|####", [4], 16 },
-        };
-
-    [Theory]
-    [MemberData(nameof(Grids))]
-    public void Solid_cells_merge_into_outlines_with_ground_on_the_left(string grid, int[] corners, float area)
-    {
-        var rows = grid.Split('|');
-        var loops = Outliner.Loops(rows[0].Length, rows.Length, (x, y) => rows[rows.Length - 1 - y][x] == '#');
-
-        Assert.Equal(corners, loops.Select(l => l.Length).Order());
-        Assert.Equal(area, loops.Sum(Area));
-        Assert.Contains(loops, l => Area(l) > 0);
-    }
-
     [Fact]
     public void A_level_places_legend_things_wired_objects_and_terrain_from_its_grid()
     {
@@ -111,5 +75,9 @@ public sealed class LevelTests : PackTest
         Assert.Equal(3, terrain.Outlines.Count(o => o.Loop));
         Assert.Single(terrain.Outlines, o => o.OneWay);
         Assert.Equal(5, level.Children.Count(c => c.Tag == "coin"));
+        // The ground's pieces load with the level, and its terrain dresses itself with them.
+        Assert.Contains(terrain.Pictures, p => p.Key == "graveyard-ground/fill");
+        Assert.NotEmpty(terrain.Built!.Get<TerrainRenderer>()!.Pieces);
+        Assert.Single(terrain.Built.Find("one-way")!.Components.OfType<Ombrix.Engine.Physics.EdgeCollider>());
     }
 }

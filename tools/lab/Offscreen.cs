@@ -16,7 +16,7 @@ sealed class Offscreen : IDisposable
     readonly HiddenGame _game;
     readonly RenderTarget2D _target;
 
-    public Offscreen(int width, int height, SpriteSheet sheet)
+    public Offscreen(int width, int height)
     {
         Width = width;
         Height = height;
@@ -33,8 +33,8 @@ sealed class Offscreen : IDisposable
             0,
             RenderTargetUsage.PreserveContents
         );
+        // Pages go up as a draw list first names them, so a shot pays only for the pages it shows.
         Renderer = new SceneRenderer(Device) { ClearColor = new Microsoft.Xna.Framework.Color(72, 60, 110) };
-        Renderer.LoadPages(sheet, name => File.OpenRead(Path.Combine(LabAtlas.Folder, name)));
     }
 
     public int Width { get; }
@@ -61,10 +61,22 @@ sealed class Offscreen : IDisposable
 
     public void Save(string file)
     {
+        using var bitmap = Picture();
+        Save(bitmap, file);
+    }
+
+    /// <summary>What was drawn, read back.</summary>
+    public SKBitmap Picture()
+    {
         var pixels = new byte[Width * Height * 4];
         _target.GetData(pixels);
-        using var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         System.Runtime.InteropServices.Marshal.Copy(pixels, 0, bitmap.GetPixels(), pixels.Length);
+        return bitmap;
+    }
+
+    public static void Save(SKBitmap bitmap, string file)
+    {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         using var stream = File.Create(file);
@@ -78,7 +90,7 @@ sealed class Offscreen : IDisposable
         _game.Dispose();
     }
 
-    sealed class HiddenGame : Game
+    sealed class HiddenGame : Microsoft.Xna.Framework.Game
     {
         public HiddenGame()
         {

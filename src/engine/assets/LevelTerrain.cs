@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Scene;
 
 namespace Ombrix.Engine.Assets;
@@ -6,9 +7,12 @@ namespace Ombrix.Engine.Assets;
 /// <summary>
 /// The terrain a level's grid draws, on the level's root node: its cells and the merged outlines that colliders
 /// and dressing are made from. Cell (x, y) covers [x, x+1] x [y, y+1] in cell units, y counted up from the bottom
-/// row; world units are cell units times <see cref="CellSize"/>, relative to the level's root.
+/// row; world units are cell units times <see cref="CellSize"/>, relative to the level's root. When the level comes
+/// alive the terrain builds itself under a child node "terrain": edge colliders along the outlines on the layers
+/// <see cref="GroundLayer"/> and <see cref="OneWayLayer"/> and, when its pictures are found, the dressing that
+/// draws it.
 /// </summary>
-public sealed class LevelTerrain : Component
+public sealed partial class LevelTerrain : Component
 {
     [Field]
     public int Width;
@@ -34,9 +38,17 @@ public sealed class LevelTerrain : Component
     [Field]
     public List<TerrainOutline> Outlines = [];
 
+    /// <summary>The pieces that dress the ground (see <see cref="TerrainArt"/>); they load with the level.</summary>
+    [Field]
+    public Sprite[] Pictures = [];
+
     /// <summary>The kind of a cell; outside the grid, the empty kind.</summary>
     public string KindAt(int x, int y) =>
         x < 0 || y < 0 || x >= Width || y >= Height ? "" : Kinds[Cells[y * Width + x]];
+
+    /// <summary>Whether the cell is a one-way platform.</summary>
+    public bool IsOneWay(int x, int y) =>
+        x >= 0 && y >= 0 && x < Width && y < Height && Cells[y * Width + x] is var k and not 0 && OneWay[k];
 
     /// <summary>Whether the cell is solid ground (neither empty nor one-way).</summary>
     public bool IsSolid(int x, int y)
@@ -51,8 +63,8 @@ public sealed class LevelTerrain : Component
 /// <summary>
 /// One merged outline in the level's world units. A <see cref="Loop"/> is closed: counter-clockwise around solid
 /// ground and clockwise around a hole in it, so that the ground is always on the left of each edge; each point's
-/// neighbours are its ghost vertices. An open chain (<see cref="OneWay"/> platforms) runs left to right along
-/// the top; its ghost vertices lie one cell beyond either end on the same line.
+/// neighbours are its ghost vertices. An open chain (<see cref="OneWay"/> platforms) is one straight segment from
+/// the left end of a run to its right, along its top.
 /// </summary>
 [Record]
 public sealed class TerrainOutline

@@ -5,11 +5,13 @@ namespace Ombrix.Engine.Scene;
 
 /// <summary>
 /// The components that take one kind of step, in the order they became active. Removal during a pass leaves a gap
-/// that is closed after the pass; components added during a pass wait for the next one.
+/// that is closed after the pass; components added during a pass wait for the next one. A component switched off and
+/// on again within one pass takes its old place back, so it neither steps twice nor loses its step.
 /// </summary>
 internal sealed class HookList(int kind)
 {
     readonly List<Component?> _items = [];
+    readonly List<(Component Component, int Slot)> _vacated = [];
     int _passes;
     bool _holes;
 
@@ -19,6 +21,18 @@ internal sealed class HookList(int kind)
 
     public void Add(Component c)
     {
+        for (var i = 0; i < _vacated.Count; i++)
+        {
+            var (gone, slot) = _vacated[i];
+            if (gone != c)
+                continue;
+            _vacated.RemoveAt(i);
+            if (_items[slot] != null)
+                break;
+            _items[slot] = c;
+            c.HookSlots[Kind] = slot;
+            return;
+        }
         c.HookSlots[Kind] = _items.Count;
         _items.Add(c);
     }
@@ -33,6 +47,8 @@ internal sealed class HookList(int kind)
         _holes = true;
         if (_passes == 0)
             Compact();
+        else
+            _vacated.Add((c, slot));
     }
 
     public void BeginPass() => _passes++;
@@ -56,6 +72,7 @@ internal sealed class HookList(int kind)
         }
         _items.RemoveRange(w, _items.Count - w);
         _holes = false;
+        _vacated.Clear();
     }
 }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 using Ombrix.Engine.Diagnostics;
@@ -16,10 +17,14 @@ public sealed partial class Node
         if (!ActiveInHierarchy)
             return;
         var received = false;
-        for (var i = 0; i < _components.Count; i++)
+        // A handler may remove a component; the others still hear the message.
+        var count = _components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(Math.Max(count, 1));
+        _components.CopyTo(components);
+        for (var i = 0; i < count; i++)
         {
-            var c = _components[i];
-            if (c.IsDestroyed)
+            var c = components[i];
+            if (c.IsDestroyed || c.Node != this)
                 continue;
             var method = MessageTable.Find(c.GetType(), name, argument);
             if (method == null)
@@ -34,6 +39,7 @@ public sealed partial class Node
                 Log.Error($"{Path}: message {name} to {c.GetType().Name}", e.InnerException ?? e);
             }
         }
+        ArrayPool<Component>.Shared.Return(components, clearArray: true);
         if (!received && requireReceiver)
             Log.Error($"{Path}: nothing receives the message {name}.");
     }

@@ -112,9 +112,14 @@ public sealed partial class Node
         {
             var m = WorldMatrix;
             var a = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
-            return Determinant2(m) < 0 ? a + 180f : a;
+            return Determinant2(m) < 0 ? NormalizeAngle(a + 180f) : a;
         }
-        set => LocalAngle += value - Angle;
+        set
+        {
+            // Under a mirrored parent a turn of the local angle shows as the opposite turn on screen.
+            var turn = value - Angle;
+            LocalAngle += Parent != null && Determinant2(Parent.WorldMatrix) < 0 ? -turn : turn;
+        }
     }
 
     /// <summary>The world scale, with the sign of a mirror on x.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Ombrix.Engine.Timing;
 
 namespace Ombrix.Engine.Scene;
@@ -16,20 +17,47 @@ public sealed partial class Runtime
             DeactivateTree(node, stopRoutines: true);
     }
 
+    // Hooks may add, remove, destroy or move components and children while a tree is walked, so each walk runs over
+    // a copy of the lists, taken from a pool so that activation allocates nothing once warm.
     void ActivateTree(Node node)
     {
         if (!node.ActiveInHierarchy)
             return;
-        var components = node.Components;
-        for (var i = 0; i < components.Count; i++)
+        var components = Snapshot(node.Components, out var componentCount);
+        try
         {
-            AwakenComponent(components[i]);
-            if (!node.ActiveInHierarchy)
-                return;
+            for (var i = 0; i < componentCount; i++)
+            {
+                if (components[i].Node == node)
+                    AwakenComponent(components[i]);
+                if (!node.ActiveInHierarchy)
+                    return;
+            }
         }
-        var children = node.Children;
-        for (var i = 0; i < children.Count; i++)
-            ActivateTree(children[i]);
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
+        }
+        var children = Snapshot(node.Children, out var childCount);
+        try
+        {
+            for (var i = 0; i < childCount && node.ActiveInHierarchy; i++)
+                if (children[i].Parent == node)
+                    ActivateTree(children[i]);
+        }
+        finally
+        {
+            ArrayPool<Node>.Shared.Return(children, clearArray: true);
+        }
+    }
+
+    static T[] Snapshot<T>(IReadOnlyList<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = ArrayPool<T>.Shared.Rent(Math.Max(count, 1));
+        for (var i = 0; i < count; i++)
+            copy[i] = list[i];
+        return copy;
     }
 
     /// <summary>Created (once) and enabled hooks of one component on a live node.</summary>
@@ -74,17 +102,37 @@ public sealed partial class Runtime
 
     void DeactivateTree(Node node, bool stopRoutines)
     {
-        var components = node.Components;
-        for (var i = 0; i < components.Count; i++)
+        // A disabled hook that switched the node back on has already run the enabled hooks; stop here.
+        var components = Snapshot(node.Components, out var componentCount);
+        try
         {
-            var c = components[i];
-            if (stopRoutines)
-                Routines.StopAll(c);
-            DeactivateComponent(c);
+            for (var i = 0; i < componentCount; i++)
+            {
+                if (node.ActiveInHierarchy)
+                    return;
+                var c = components[i];
+                if (c.Node != node)
+                    continue;
+                if (stopRoutines)
+                    Routines.StopAll(c);
+                DeactivateComponent(c);
+            }
         }
-        var children = node.Children;
-        for (var i = 0; i < children.Count; i++)
-            DeactivateTree(children[i], stopRoutines);
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
+        }
+        var children = Snapshot(node.Children, out var childCount);
+        try
+        {
+            for (var i = 0; i < childCount && !node.ActiveInHierarchy; i++)
+                if (children[i].Parent == node)
+                    DeactivateTree(children[i], stopRoutines);
+        }
+        finally
+        {
+            ArrayPool<Node>.Shared.Return(children, clearArray: true);
+        }
     }
 
     internal void ApplyEnabledChange(Component c)
@@ -150,12 +198,20 @@ public sealed partial class Runtime
         node.IsDying = true;
         if (wasLive)
             DeactivateTree(node, stopRoutines: true);
-        foreach (var c in node.Components.ToArray())
-            if (c.WasCreated && !c.IsDestroyed)
+        var components = Snapshot(node.Components, out var componentCount);
+        for (var i = 0; i < componentCount; i++)
+        {
+            var c = components[i];
+            if (c.WasCreated && !c.IsDestroyed && c.Node == node)
                 Guard(c, "Destroyed", static c => c.Destroyed());
+        }
+        ArrayPool<Component>.Shared.Return(components, clearArray: true);
         // Children moved away inside the hooks above are no longer here and survive.
-        foreach (var child in node.Children.ToArray())
-            DestroyNode(child);
+        var children = Snapshot(node.Children, out var childCount);
+        for (var i = 0; i < childCount; i++)
+            if (children[i].Parent == node)
+                DestroyNode(children[i]);
+        ArrayPool<Node>.Shared.Return(children, clearArray: true);
         foreach (var c in node.Components)
         {
             c.IsDestroyed = true;
@@ -175,6 +231,8 @@ public sealed partial class Runtime
         if (c.WasCreated)
             Guard(c, "Destroyed", static c => c.Destroyed());
         c.IsDestroyed = true;
+        // A routine started inside the destroyed hook must not outlive its component.
+        Routines.StopAll(c);
         c.Node.RemoveComponentInternal(c);
     }
 }

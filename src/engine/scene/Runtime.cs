@@ -61,12 +61,19 @@ public sealed partial class Runtime
 
     public RoutineScheduler Routines { get; } = new();
 
-    /// <summary>Becomes the runtime that static helpers (time, async, destruction) act on, with a fresh clock.</summary>
+    /// <summary>
+    /// Becomes the runtime that static helpers (time, async, destruction) act on, with a fresh clock. A dedicated
+    /// thread that has no other context of its own resumes awaiting code on this runtime's loop from now on, also code
+    /// that started outside a frame (while the first stage is being built).
+    /// </summary>
     public void MakeCurrent()
     {
         Current = this;
         Time.Reset();
         Async.Pump = _pump;
+        // Never on a pool thread: it would later run other work and take this loop's continuations inline.
+        if (!Thread.CurrentThread.IsThreadPoolThread && SynchronizationContext.Current is null or AsyncPump)
+            SynchronizationContext.SetSynchronizationContext(_pump);
     }
 
     /// <summary>Runs <paramref name="action"/> at <paramref name="phase"/> of every frame.</summary>
@@ -259,11 +266,24 @@ public sealed partial class Runtime
     public void Quit()
     {
         ForEachLive(c => Guard(c, "AppQuitting", static c => c.AppQuitting()));
-        foreach (var stage in _stages.ToArray())
-        foreach (var root in stage.Roots.ToArray())
-            DestroyNow(root);
+        // A destroyed hook may move a node into a stage already emptied; go round until none is left.
+        for (var round = 0; round < 8 && AnyRoots(); round++)
+            foreach (var stage in _stages.ToArray())
+            foreach (var root in stage.Roots.ToArray())
+                DestroyNow(root);
+        _destroyQueue.Clear();
+        _delayedDestroys.Clear();
+        _pendingStarts.Clear();
         Routines.Clear();
         _pump.Clear();
+    }
+
+    bool AnyRoots()
+    {
+        foreach (var stage in _stages)
+            if (stage.Roots.Count > 0)
+                return true;
+        return false;
     }
 
     void ForEachLive(Action<Component> action)

@@ -170,9 +170,19 @@ internal sealed class AsyncPump : SynchronizationContext
 
     void RunPosted()
     {
+        // No lambda here: a captured loop variable would allocate on every call, even with nothing queued.
         var n = _posted.Count;
         while (n-- > 0 && _posted.TryDequeue(out var item))
-            Guard("async continuation", () => item.Item1(item.Item2));
+        {
+            try
+            {
+                item.Item1(item.Item2);
+            }
+            catch (Exception e)
+            {
+                Log.Error("async continuation", e);
+            }
+        }
     }
 
     static void Guard(string what, Action a)

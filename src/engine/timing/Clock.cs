@@ -20,7 +20,11 @@ public sealed class SystemClock : IClockSource
 public sealed class ManualClock(DateTime start) : IClockSource
 {
     public DateTime Now { get; set; } = start;
-    public DateTime UtcNow => DateTime.SpecifyKind(Now, DateTimeKind.Utc);
+
+    /// <summary>How far local time runs ahead of universal time; zero unless a test sets it.</summary>
+    public TimeSpan UtcOffset { get; set; }
+
+    public DateTime UtcNow => DateTime.SpecifyKind(Now - UtcOffset, DateTimeKind.Utc);
 
     public void Advance(TimeSpan by) => Now += by;
 }

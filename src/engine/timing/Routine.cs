@@ -144,18 +144,18 @@ public sealed class RoutineScheduler
 
     internal void StopAll(Component owner)
     {
-        foreach (var list in new[] { _frame, _fixed, _endOfFrame })
-        foreach (var r in list)
-            if (r.Owner == owner)
-                r.Stop();
+        StopAll(_frame, owner);
+        StopAll(_fixed, owner);
+        StopAll(_endOfFrame, owner);
+        // Routines being resumed right now are out of their lists for the pass.
+        StopAll(_scratch, owner);
     }
 
-    internal void StopAllOn(Node node)
+    static void StopAll(List<Routine> list, Component owner)
     {
-        foreach (var list in new[] { _frame, _fixed, _endOfFrame })
-        foreach (var r in list)
-            if (r.Owner.Node == node)
-                r.Stop();
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].Owner == owner)
+                list[i].Stop();
     }
 
     internal void ResumeFrame() => Resume(_frame, checkReady: true);

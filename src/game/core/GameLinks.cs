@@ -2,45 +2,19 @@ namespace Ombrix.Game.Core;
 
 /// <summary>
 /// Where the core reaches into the systems built on top of it: the player and weapon models, upgrades, boosters,
-/// the difficulty model, endless waves, ads, input and sound. Each system sets its entry when it starts; an entry
+/// the difficulty model, endless waves and ads. Each system sets its entry when it starts; an entry
 /// left unset means that system is not running, and the core goes on without it as described per entry.
 /// </summary>
 public static class GameLinks
 {
-    /// <summary>The weapon model takes the chosen weapon skin.</summary>
-    public static Action<string>? SetPlayerWeapon;
-
     /// <summary>The player and weapon models go back to what they held when the gameplay screen came up.</summary>
     public static Action? LoadTemporaryData;
 
     /// <summary>A value raised by a permanent upgrade, by stat name; unset, the value stays as it is.</summary>
     public static Func<string, float, float>? StatValue;
 
-    /// <summary>Boosters bought for the level are used up.</summary>
-    public static Action? DeleteAllBoosters;
-
-    public static Action<BoosterTypeN>? AddBooster;
-
-    /// <summary>The monster model counts a completed level.</summary>
-    public static Action? MonstersCompleteLevel;
-
-    /// <summary>The difficulty model scores a finished level: level, world, result, frames per second, skipped.</summary>
-    public static Action<int, int, LevelResult, float, bool>? UpdateScoreLevel;
-
-    /// <summary>The difficulty model counts a heart spent on a revival.</summary>
-    public static Action? UpdateHeartUsed;
-
-    /// <summary>The player model marks the endless run complete and keeps the player's hp.</summary>
-    public static Action? CompleteEndlessMode;
-
     /// <summary>The endless wave reached; unset, 0.</summary>
     public static Func<int>? CurrentWave;
-
-    /// <summary>Pooled level objects are let go before a level is left.</summary>
-    public static Action? ClearPool;
-
-    /// <summary>The player model starts a level.</summary>
-    public static Action? InitPlayer;
 
     /// <summary>The player gets immunity and full hp at the save point.</summary>
     public static Action? RevivePlayer;
@@ -60,39 +34,15 @@ public static class GameLinks
     /// <summary>A rewarded video by placement; the action runs only when the reward is granted. Unset, no reward.</summary>
     public static Action<string, Action>? ShowRewarded;
 
-    /// <summary>The player's controls take input; unset, false.</summary>
-    public static Func<bool>? InputActive;
-
     /// <summary>The permanent upgrades are read from the profile.</summary>
     public static Action? LoadUpgrades;
 
     /// <summary>The weapon offers of the shop in list order: weapon skin and star price; unset, none.</summary>
     public static Func<IEnumerable<(string weaponSkinName, int starPrice)>>? WeaponOffers;
 
-    /// <summary>A sound effect by name.</summary>
-    public static Action<string>? PlaySound;
-
-    /// <summary>The player model adds souls.</summary>
-    public static Action<int, ResourceLocation, ResourceCategory, BoosterTypeN>? AddSoul;
-
-    /// <summary>The experience still missing to the player's next level; unset, 0.</summary>
-    public static Func<int>? ExpToNextLevel;
-
-    /// <summary>The music stops.</summary>
-    public static Action? StopMusic;
-
-    /// <summary>The difficulty model starts timing the view now shown.</summary>
-    public static Action<SceneType>? StartTimerLevel;
+    /// <summary>The endless-mode model reads its run from the settings store.</summary>
+    public static Action? LoadEndlessData;
 
     /// <summary>The endless run in progress, if any, counts as lost (the game is quitting).</summary>
     public static Action? EndlessLose;
-
-    /// <summary>The music's volume now, 0 to 1; unset, 1.</summary>
-    public static Func<float>? MusicVolume;
-
-    /// <summary>The music plays at this volume, 0 to 1.</summary>
-    public static Action<float>? AdjustMusicVolume;
-
-    /// <summary>The difficulty, monster, booster and endless-mode models read themselves from the settings store.</summary>
-    public static Action? RestoreModels;
 }

@@ -113,3 +113,16 @@ public interface IHeaderBiddingService
     /// <summary>Hands the service the application's store address (null when there is none).</summary>
     void SetAppInfo(string? storeUrl);
 }
+
+/// <summary>Whether the internet can be reached.</summary>
+public interface INetworkStatus
+{
+    bool IsReachable { get; }
+}
+
+/// <summary>Fills native-ad views.</summary>
+public interface INativeAdService
+{
+    /// <summary>Fetches an ad for <paramref name="view"/>; the service calls its <see cref="NativeAdView.Loaded"/>.</summary>
+    void Fetch(NativeAdView view);
+}

@@ -18,6 +18,8 @@ public static class PlatformServices
     public static IUpdateService? update;
     public static INotificationService? notifications;
     public static IHeaderBiddingService? headerBidding;
+    public static INativeAdService? nativeAds;
+    public static INetworkStatus? network;
 
     /// <summary>Opens an address in the system's browser.</summary>
     public static IUrlOpener? urls;

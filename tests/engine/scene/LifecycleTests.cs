@@ -203,14 +203,17 @@ public sealed class LifecycleTests : EngineTest
         Assert.False(waited);
         Host.Seconds(0.1f);
         Assert.True(waited);
-        // Headless frames take no time, so wait on the real clock for the thread pool.
-        var deadline = Environment.TickCount64 + 10_000;
-        while (!resumed && Environment.TickCount64 < deadline)
-        {
-            Thread.Sleep(1);
-            Host.Frame();
-        }
-        Assert.True(resumed);
+        // Frames run far faster than a worker thread may start, so the bound is real time.
+        Assert.True(
+            SpinWait.SpinUntil(
+                () =>
+                {
+                    Host.Frame();
+                    return resumed;
+                },
+                TimeSpan.FromSeconds(10)
+            )
+        );
     }
 
     sealed class Starter : Component

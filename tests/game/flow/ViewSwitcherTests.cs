@@ -61,8 +61,8 @@ public class HomeToLevelTests : FlowTest
         ListenToStart();
         Boot();
         Assert.True(Host.Until(() => Heard.ContainsKey("ready Home"), 20));
-        var card = FindInStages<Core.Transitions.SceneGameTransition>()!;
-        var curtain = FindInStages<Core.Transitions.SceneTransition>()!;
+        var card = FindInStages<Game.Core.Transitions.SceneGameTransition>()!;
+        var curtain = FindInStages<Game.Core.Transitions.SceneTransition>()!;
 
         MainController.PlayGame(0, 0, PlayMode.Normal);
         Host.Frame();

@@ -3,6 +3,7 @@ using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Tweening;
 using Ombrix.Engine.Ui;
+using Ombrix.Game.Core.Sound;
 
 namespace Ombrix.Game.Core.Transitions;
 
@@ -56,7 +57,7 @@ public sealed class MaskVController : Component
         MoveMusicTo(0, DuckSeconds);
         var sound = key == Close ? m_audioOut : m_audioIn;
         if (sound.Length > 0)
-            GameLinks.PlaySound?.Invoke(sound);
+            SoundManager.PlaySound(sound);
     }
 
     // Without an animation the mask fades over the screen and away again, and ends as its clips would.
@@ -108,14 +109,14 @@ public sealed class MaskVController : Component
     void MoveMusicTo(float volume, float seconds)
     {
         m_adjustMusicVolumeTween.Kill();
-        var from = GameLinks.MusicVolume?.Invoke() ?? 1;
+        var from = SoundManager.GetCurrentMusicVolume();
         var current = from;
         m_adjustMusicVolumeTween = Tweens.To(
             () => current,
             v =>
             {
                 current = v;
-                GameLinks.AdjustMusicVolume?.Invoke(v);
+                SoundManager.AdjustVolumeMusic(v);
             },
             volume,
             seconds,

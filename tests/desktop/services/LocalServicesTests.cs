@@ -1,0 +1,145 @@
+using System.Text.Json;
+using Ombrix.Desktop.Services;
+using Ombrix.Engine.Storage;
+using Ombrix.Engine.Timing;
+using Ombrix.Game.Core;
+using Ombrix.Game.Services;
+
+namespace Ombrix.Desktop.Tests.Services;
+
+public class LocalServicesTests : LocalServicesTest
+{
+    [Fact]
+    public void A_first_start_with_the_default_services_reaches_the_game_at_once()
+    {
+        Time.Scale = 0; // nothing waits on game time
+        Start();
+        Assert.True(Host.Until(() => RemoteConfig.checkConfig && AppOpenAdManager.appOpenDisplayed, maxSeconds: 0.2f));
+        Assert.True(SystemVariable.analyticsReady);
+        Assert.True(AdsManager.api!.IsReady);
+        Assert.True(PlatformServices.network!.IsReachable);
+
+        Assert.Equal(0, RemoteConfig.levelShowButtonPause);
+        Assert.Equal(99999, RemoteConfig.levelShowPopupRemoveAd);
+        Assert.Equal(["3"], RemoteConfig.levelFreeRewardBonusStar);
+        Assert.Empty(RemoteConfig.levelsShowPopupWeapon);
+        Assert.Empty(RemoteConfig.showFlashSaleConfig.data);
+        Assert.Equal(["9999"], RemoteConfig.levelShowTutorialUpgrade);
+        string[] ids = ["w7", "w8", "w9", "w10", "w11", "w12"];
+        var names = ids.Select(id => RemoteConfig.weaponStatConfig.GetStat(id)!.name).ToList();
+        Assert.Equal(6, names.Distinct().Count());
+        Assert.NotEmpty(RemoteConfig.shopSoulConfig.data);
+        Assert.NotNull(RemoteConfig.dynamicDifficultyConfig.GetDifficultyData(50));
+    }
+
+    [Fact]
+    public void The_shipped_tuning_lists_every_fetched_key()
+    {
+        var shipped = LocalTuning.Read(Path.Combine(ProgramFolder, LocalTuning.FileName));
+        Assert.Equal(RemoteConfig.FetchedKeys.Order(), shipped.Keys.Order());
+    }
+
+    [Fact]
+    public void The_profile_tuning_overrides_the_shipped_one_and_a_removed_override_reverts()
+    {
+        WriteProfileFile(
+            LocalTuning.FileName,
+            """{ "SHOW_INTER_AT_LEVEL": 7, "WEAPON_STAT": { "data": [ { "name": "hook", "dmg": 99 } ] } }"""
+        );
+        Start();
+        Assert.True(Host.Until(() => RemoteConfig.checkConfig, 1));
+        Assert.Equal(7, RemoteConfig.levelShowInterstitial);
+        Assert.Equal(99, RemoteConfig.weaponStatConfig.GetStat("w7")!.dmg);
+        Assert.Null(RemoteConfig.weaponStatConfig.GetStat("w8"));
+
+        // The next start: the cache holds the override, the file no longer does.
+        Events?.Dispose();
+        GameStatics.Reset();
+        File.Delete(Path.Combine(Profile, LocalTuning.FileName));
+        Assert.Equal(7, Settings.GetInt(RemoteConfig.KEY_SHOW_INTER_AT_LEVEL));
+        Start();
+        Assert.True(Host.Until(() => RemoteConfig.checkConfig, 1));
+        Assert.Equal(1, RemoteConfig.levelShowInterstitial);
+        Assert.Equal(24, RemoteConfig.weaponStatConfig.GetStat("w7")!.dmg);
+    }
+
+    [Fact]
+    public void A_key_in_no_file_reads_its_registered_default()
+    {
+        var shipped = Path.Combine(Profile, "shipped.json");
+        File.WriteAllText(shipped, """{ "A": "shipped" }""");
+        var tuning = new LocalTuning(new Later(Host.Runtime), shipped, Path.Combine(Profile, "none.json"), true);
+        _ = tuning.SetDefaults(
+            new Dictionary<string, object>
+            {
+                ["A"] = "default",
+                ["B"] = 5,
+                ["C"] = true,
+            }
+        );
+        _ = tuning.Fetch(TimeSpan.Zero);
+        Host.Frame();
+        _ = tuning.Activate();
+        Host.Frame();
+        Assert.Equal("shipped", tuning.GetValue("A").StringValue);
+        Assert.Equal(5, tuning.GetValue("B").LongValue);
+        Assert.True(tuning.GetValue("C").BooleanValue);
+        Assert.Equal("", tuning.GetValue("D").StringValue);
+    }
+
+    [Theory]
+    [InlineData(LocalTuning.FileName)]
+    [InlineData(ServiceSwitches.FileName)]
+    public void A_malformed_profile_file_is_logged_with_its_position_ignored_and_kept(string name)
+    {
+        const string broken = "{\n  \"SHOW_INTER_AT_LEVEL\": 7,\n  \"rewarded\" false\n}";
+        WriteProfileFile(name, broken);
+        Start();
+        Assert.True(Host.Until(() => RemoteConfig.checkConfig, 1));
+        Assert.Contains(Host.Lines, l => l.Contains(name) && l.Contains("line 3") && l.Contains("ignored"));
+        Assert.Equal(1, RemoteConfig.levelShowInterstitial);
+        Assert.True(PlatformServices.ads!.IsRewardedVideoAvailable());
+        Assert.Equal(broken, File.ReadAllText(Path.Combine(Profile, name)));
+    }
+
+    [Fact]
+    public void The_events_of_a_played_level_are_written_with_their_parameters()
+    {
+        WriteProfileFile(ServiceSwitches.FileName, """{ "eventLog": true }""");
+        UseWorldSizes(10);
+        Start();
+        Host.Until(() => RemoteConfig.checkConfig, 1);
+        TrackingManager.StartLevel(3, 0, "OmbrixScythe");
+        TrackingManager.CompleteLevel(3, 0, 2, 71.5f, 48, 59.7f, ["spike"], "play");
+        Host.Frames(10);
+        Events!.Dispose();
+
+        var lines = File.ReadAllLines(Path.Combine(Profile, EventFile.FileName))
+            .Select(l => JsonDocument.Parse(l).RootElement)
+            .ToList();
+        JsonElement Find(string service, string name) =>
+            lines.First(l =>
+                l.GetProperty("service").GetString() == service && l.GetProperty("event").GetString() == name
+            );
+
+        Assert.Equal(
+            "OmbrixScythe",
+            Find("analytics", "LEVEL_START").GetProperty("parameters").GetProperty("weapon").GetString()
+        );
+        var complete = Find("analytics", "COMPLETE_LEVEL").GetProperty("parameters");
+        Assert.Equal("3", complete.GetProperty("game_level").GetString());
+        Assert.Equal(71.5, complete.GetProperty("score_level").GetDouble());
+        Assert.Equal(59, complete.GetProperty("avg_fps").GetInt64());
+        Assert.Equal("spike", complete.GetProperty("ingame_dead").GetString());
+        Assert.Equal(
+            "60",
+            Find("attribution", "COMPLETE_LEVEL").GetProperty("parameters").GetProperty("avg_fps").GetString()
+        );
+        Assert.Equal(
+            "true",
+            Find("analytics", "level_end").GetProperty("parameters").GetProperty("success").GetString()
+        );
+        Assert.Contains(lines, l => l.GetProperty("event").GetString() == "LEVEL_START_3");
+        Assert.Contains(lines, l => l.GetProperty("service").GetString() == "notification");
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Ombrix.Engine.Assets;
+using Ombrix.Engine.Camera;
+using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Hosting;
+using Ombrix.Engine.Scene;
+using SkiaSharp;
+
+namespace Ombrix.Lab.Scenes;
+
+/// <summary>
+/// A whole level in one wide picture: the level instantiated from the compiled content so that
+/// its terrain builds and dresses itself, framed from its bottom-left cell to its top-right over the dusk sky. The
+/// camera never shows more than a wide screen, so the picture is drawn in slices side by side.
+/// </summary>
+static class LevelShot
+{
+    public const string Prefix = "level-";
+
+    /// <summary>Draws the level as tall as <paramref name="height"/> and as wide as it is at that scale.</summary>
+    public static int Run(HeadlessHost host, LabContent content, string key, string output, int height)
+    {
+        if (Load(content, key) is not { } terrain)
+            return 1;
+        // Half a cell of margin all round, so that the outermost outlines show.
+        var size = new Vector2(terrain.Width, terrain.Height) * terrain.CellSize + new Vector2(1);
+        var origin = terrain.Node.Position2 - new Vector2(0.5f);
+        var pixelsPerUnit = height / size.Y;
+        var width = (int)MathF.Round(size.X * pixelsPerUnit);
+        var sliceWidth = height * 2;
+        var sky = new Node("sky");
+        sky.Add<Backdrop>().Box = new Bounds(origin, origin + size);
+        host.Stage.Add(sky);
+        var camera = SceneKit.Camera(host.Stage, origin + size / 2, size.Y / 2);
+        CameraSystem.Current!.ScreenSize = new Vector2(sliceWidth, height);
+        using var picture = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(picture);
+        using var offscreen = new Offscreen(sliceWidth, height);
+        var calls = 0;
+        for (var left = 0; left < width; left += sliceWidth)
+        {
+            var center = origin + new Vector2((left + sliceWidth / 2f) / pixelsPerUnit, size.Y / 2);
+            camera.Node.LocalPosition2 = center;
+            host.Frame();
+            offscreen.Render(DrawSystem.Current!.List);
+            calls = Math.Max(calls, offscreen.Renderer.DrawCalls);
+            using var slice = offscreen.Picture();
+            using var image = SKImage.FromBitmap(slice);
+            canvas.DrawImage(image, left, 0, SKSamplingOptions.Default);
+        }
+        if (host.Errors.Count > 0)
+        {
+            foreach (var e in host.Errors)
+                Console.Error.WriteLine(e);
+            return 1;
+        }
+        Offscreen.Save(picture, output);
+        Console.WriteLine($"{output}: {width}x{height}, at most {calls} draw calls a slice");
+        return 0;
+    }
+
+    static LevelTerrain? Load(LabContent content, string key)
+    {
+        if (content.Instantiate(key) is not { } level)
+            return null;
+        var terrain = level.Get<LevelTerrain>();
+        if (terrain == null)
+            Console.Error.WriteLine($"{key} has no terrain grid.");
+        return terrain;
+    }
+}
