@@ -47,8 +47,8 @@ public static class GameBoot
                     : AssetStore.Open(new FolderSource(content), AppId).GetAwaiter().GetResult();
         }
         catch (Exception e)
-            when (e is IOException or InvalidDataException or System.Text.Json.JsonException or HttpRequestException)
         {
+            // A missing, unreachable or damaged catalogue: the player is told in one sentence, the log says why.
             Log.Warn($"no content at {content}: {e.Message}");
             return false;
         }

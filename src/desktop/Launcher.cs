@@ -70,14 +70,11 @@ public static class Launcher
 
         using var events = Services.LocalServices.Install(game.Runtime, folder, AppContext.BaseDirectory);
 
-        if (!GameBoot.Start(game.Runtime, GameBoot.ContentFolder))
+        if (!GameBoot.Start(game.Runtime, content))
         {
             game.Dispose();
             Settings.Close();
-            return ExitCode.Fail(
-                ExitCode.NoContent,
-                $"the game's content is missing or damaged in {GameBoot.ContentFolder}."
-            );
+            return ExitCode.Fail(ExitCode.NoContent, $"the game's content is missing or damaged at {content}.");
         }
 
         try

@@ -40,21 +40,9 @@ public static class GameLinks
     /// <summary>The weapon offers of the shop in list order: weapon skin and star price; unset, none.</summary>
     public static Func<IEnumerable<(string weaponSkinName, int starPrice)>>? WeaponOffers;
 
-    /// <summary>The music stops.</summary>
-    public static Action? StopMusic;
-
-    /// <summary>The difficulty model starts timing the view now shown.</summary>
-    public static Action<SceneType>? StartTimerLevel;
+    /// <summary>The endless-mode model reads its run from the settings store.</summary>
+    public static Action? LoadEndlessData;
 
     /// <summary>The endless run in progress, if any, counts as lost (the game is quitting).</summary>
     public static Action? EndlessLose;
-
-    /// <summary>The music's volume now, 0 to 1; unset, 1.</summary>
-    public static Func<float>? MusicVolume;
-
-    /// <summary>The music plays at this volume, 0 to 1.</summary>
-    public static Action<float>? AdjustMusicVolume;
-
-    /// <summary>The difficulty, monster, booster and endless-mode models read themselves from the settings store.</summary>
-    public static Action? RestoreModels;
 }

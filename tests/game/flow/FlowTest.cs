@@ -6,8 +6,15 @@ using Ombrix.Game.Core;
 namespace Ombrix.Game.Tests.Flow;
 
 /// <summary>A fresh game over the real compiled content, started from its loading screen as the window starts it.</summary>
-public abstract class FlowTest : GameTest
+public abstract class FlowTest : GameTest, IDisposable
 {
+    /// <summary>The asset system is the engine's, not the game's: it goes with the test, so no later test sees it.</summary>
+    public new void Dispose()
+    {
+        AssetStore.Current = null;
+        base.Dispose();
+    }
+
     protected static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
     protected static string AppId =>

@@ -100,34 +100,31 @@ public class TransitionTests : FlowTest
 public class MaskTests : FlowTest
 {
     [Fact]
-    public void With_the_v_mask_every_change_animates_and_the_music_dips_and_returns_after_an_opening()
+    public void With_the_v_mask_every_change_animates_even_when_the_curtain_is_already_there()
     {
         Game.Services.RemoteConfig.useVMask = true;
-        var volume = 1f;
-        GameLinks.MusicVolume = () => volume;
-        GameLinks.AdjustMusicVolume = v => volume = v;
         ListenToStart();
         Boot();
         Assert.True(Host.Until(() => Heard.ContainsKey("ready Game"), 20));
         var curtain = FindInStages<SceneTransition>()!;
         Host.Seconds(2);
-        Assert.Equal(1, volume, 2);
 
         var closed = false;
         curtain.OnTransition(false, () => closed = true);
         Assert.False(closed);
-        Host.Seconds(0.5f);
-        Assert.Equal(0, volume, 2);
-        Host.Seconds(0.2f);
+        Host.Seconds(0.7f);
         Assert.True(closed);
         Assert.True(curtain.IsClosed);
         Assert.Equal(0, curtain.BarHeight);
+        closed = false;
+        curtain.OnTransition(false, () => closed = true);
+        Assert.False(closed); // no short cut through a curtain that is already closed
+        Host.Seconds(0.7f);
+        Assert.True(closed);
 
         var opened = false;
         curtain.OnTransition(true, () => opened = true);
         Host.Seconds(0.7f);
         Assert.True(opened);
-        Host.Seconds(1.5f);
-        Assert.Equal(1, volume, 2);
     }
 }

@@ -3,6 +3,7 @@ using Ombrix.Engine.Assets;
 using Ombrix.Engine.Diagnostics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
+using Ombrix.Game.Player.Progression;
 
 namespace Ombrix.Game.Core.Loading;
 
@@ -69,7 +70,10 @@ public sealed class GameAssetManager : Component
             store.Load<TemplateAsset>(key);
             yield return null;
         }
-        GameLinks.RestoreModels?.Invoke();
+        DynamicMonsterModel.InitData();
+        STGameMonsterModel.LoadData();
+        BoosterModel.Load();
+        GameLinks.LoadEndlessData?.Invoke();
         yield return Wait.Until(() => configs.TrueForAll(h => h.IsDone));
         foreach (var h in configs)
             if (h.Failed || h.Result!.Prototype.Get<IConfigAsset>() == null)

@@ -109,14 +109,14 @@ public sealed class MaskVController : Component
     void MoveMusicTo(float volume, float seconds)
     {
         m_adjustMusicVolumeTween.Kill();
-        var from = GameLinks.MusicVolume?.Invoke() ?? 1;
+        var from = SoundManager.GetCurrentMusicVolume();
         var current = from;
         m_adjustMusicVolumeTween = Tweens.To(
             () => current,
             v =>
             {
                 current = v;
-                GameLinks.AdjustMusicVolume?.Invoke(v);
+                SoundManager.AdjustVolumeMusic(v);
             },
             volume,
             seconds,

@@ -3,6 +3,8 @@ using Ombrix.Engine.Assets;
 using Ombrix.Engine.Camera;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
+using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Core.Views;
@@ -74,7 +76,7 @@ public sealed class GameSceneManager : Component
     IEnumerator IOpenScene(SceneType sceneType)
     {
         m_mainAudio?.SetActive(true);
-        GameLinks.StopMusic?.Invoke();
+        SoundManager.StopMusic();
         Forget(_making);
         _making = null;
         if (m_currentScene != null)
@@ -103,7 +105,7 @@ public sealed class GameSceneManager : Component
         yield return Wait.Until(() => making.IsDone);
         _making = null;
         m_currentScene = making.Result;
-        GameLinks.StartTimerLevel?.Invoke(sceneType);
+        DynamicMonsterController.StartTimerLevel(sceneType);
     }
 
     // A view still being made when the next switch starts is removed as soon as it exists, never left orphaned.
