@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Input;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
@@ -71,8 +72,12 @@ public sealed class HeroStateTests : HeroLevel
         Assert.Equal(D, Controller.State);
         Assert.True(Animator.IsIn("Dash"), State());
         Assert.Equal(20, Body.VelocityX, 1);
+        var trail = Hero.Find("look")!.Get<FigureGhostTrail>()!;
+        Seconds(0.1f);
+        Assert.True(trail.On);
         Seconds(0.5f);
         Assert.Equal(O, Controller.State);
+        Assert.False(trail.On);
         Assert.False(Stats.isDash);
         Assert.Equal(0, Body.VelocityX, 2);
         Assert.Equal(y, Hero.Position2.Y, 1);
