@@ -158,6 +158,33 @@ public sealed class HeroMovementTests : HeroLevel
     }
 
     [Fact]
+    public async Task With_walls_off_he_never_clings_and_a_jump_against_a_wall_is_an_air_jump()
+    {
+        await Load();
+        Controller.m_activeWall = false;
+        Body.Position = new Vector2(39.5f, 2.05f);
+        Settle();
+        Press(Key.Right);
+        Tap(Key.Space);
+        var clung = false;
+        Host.Until(
+            () =>
+            {
+                clung |= Stats.isWall;
+                return Body.VelocityY < -2;
+            },
+            2
+        );
+        Assert.False(clung);
+        Assert.True(Hero.Position2.X > 42, State());
+        Tap(Key.Space);
+        Host.Frame();
+        Host.Frame();
+        Assert.True(Animator.IsIn("Jump-Air"), State());
+        Assert.Equal(0, Controller.AirJumpsLeft);
+    }
+
+    [Fact]
     public async Task Leaving_a_hurt_stops_the_run_it_interrupted()
     {
         await Load();

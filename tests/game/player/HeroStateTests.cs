@@ -1,5 +1,7 @@
 using System.Numerics;
+using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Input;
+using Ombrix.Engine.Physics;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
 using Ombrix.Game.Player.Controller;
@@ -71,8 +73,12 @@ public sealed class HeroStateTests : HeroLevel
         Assert.Equal(D, Controller.State);
         Assert.True(Animator.IsIn("Dash"), State());
         Assert.Equal(20, Body.VelocityX, 1);
+        var trail = Hero.Find("look")!.Get<FigureGhostTrail>()!;
+        Seconds(0.1f);
+        Assert.True(trail.On);
         Seconds(0.5f);
         Assert.Equal(O, Controller.State);
+        Assert.False(trail.On);
         Assert.False(Stats.isDash);
         Assert.Equal(0, Body.VelocityX, 2);
         Assert.Equal(y, Hero.Position2.Y, 1);
@@ -152,5 +158,51 @@ public sealed class HeroStateTests : HeroLevel
         Assert.True(taken, State());
         Assert.InRange(Time.Now - jumped, 0.167f, 0.167f + 3 * Host.FrameSeconds);
         Assert.True(Animator.IsIn("Jump"), State());
+    }
+
+    [Fact]
+    public async Task A_knock_back_owns_his_velocity_for_its_time_then_running_takes_over_again()
+    {
+        await Load();
+        Press(Key.Right);
+        Seconds(0.2f);
+        Controller.Knockback(Hero.Position2 + new Vector2(1, 0), 20, 0.25f);
+        Seconds(0.1f);
+        Assert.True(Body.VelocityX < -15, State());
+        Seconds(0.3f);
+        Assert.Equal(10, Body.VelocityX, 1);
+    }
+
+    [Fact]
+    public async Task Wires_carry_him_locked_teleports_hold_him_still_and_a_wire_lets_go_with_a_running_leap()
+    {
+        await Load();
+        Hero.SendMessage("OnFly", true);
+        Assert.Equal(L, Controller.State);
+        Seconds(0.05f);
+        Assert.True(Animator.IsIn("Fly"), State());
+        GameController.EnterElectricSurf(true);
+        Assert.All(Hero.GetAllInChildren<BoxCollider>(), b => Assert.False(b.Enabled));
+        GameController.EnterElectricSurf(false);
+        Hero.SendMessage("OnFly", false);
+        Assert.Equal(O, Controller.State);
+        Seconds(0.05f);
+        Assert.False(Animator.IsIn("Fly"), State());
+        Assert.All(Hero.GetAllInChildren<BoxCollider>(), b => Assert.True(b.Enabled));
+
+        GameController.ExitElectricalWire(new Vector3(-1, 1, 0), 12);
+        Assert.Equal(MoveDirection.Left, Controller.MoveDirection);
+        Assert.Equal(new Vector2(-10, 12), Body.Velocity);
+        Seconds(1);
+
+        var to = new Vector3(5.5f, 2.05f, 0);
+        GameController.Teleport(to);
+        var at = Hero.Position2;
+        Seconds(0.2f);
+        Assert.Equal(at, Hero.Position2);
+        GameController.MaskTeleClosed(to);
+        Seconds(0.2f);
+        Assert.Equal(to.X, Hero.Position2.X, 2);
+        Assert.True(Stats.isGround, State());
     }
 }

@@ -82,11 +82,13 @@ public sealed partial class STPlayerController
         m_stats.Fly(isFly);
     }
 
-    /// <summary>The hero's boxes are off while a wire carries him.</summary>
+    /// <summary>The hero's own boxes (the root's and the feet's) are off while a wire carries him.</summary>
     void TogglePauseController(bool value)
     {
         foreach (var box in Node.GetAll<BoxCollider>())
             box.Enabled = value;
+        if (m_botBox is BoxCollider feet)
+            feet.Enabled = value;
     }
 
     void OnExitElectricWire(Vector3 direction, float jumpSpeed)

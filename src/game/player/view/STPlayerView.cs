@@ -40,6 +40,8 @@ public sealed partial class STPlayerView : Component
         m_stats = Get<STPlayerStats>() ?? throw new InvalidOperationException($"{Node.Path}: no hero stats.");
         m_animator ??= m_stats.m_animator;
         m_figure ??= GetInChildren<Figure>(true);
+        m_ghost ??= m_figure?.Get<FigureGhostTrail>();
+        m_baseGhostSpawnInterval = m_ghost?.Interval ?? 0;
         if (m_animator != null)
         {
             m_animator.StateEntered += OnStateEnter;
@@ -69,6 +71,9 @@ public sealed partial class STPlayerView : Component
             case StateRun:
                 m_stats.isMove = true;
                 break;
+            case StateDash:
+                OnDashEnter();
+                break;
             case StateSlide:
                 SendMessage("OnSlideStart");
                 break;
@@ -89,6 +94,9 @@ public sealed partial class STPlayerView : Component
                 break;
             case StateRunFlip:
                 SendMessage("OnFlip");
+                break;
+            case StateDash:
+                OnDashExit();
                 break;
         }
     }
