@@ -2,6 +2,7 @@ using System.Reflection;
 using Ombrix.Engine.Assets;
 using Ombrix.Engine.Assets.Readers;
 using Ombrix.Engine.Diagnostics;
+using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core.Loading;
 
@@ -34,7 +35,7 @@ public static class GameBoot
     /// Opens the content, a folder or an http address, and asks for the loading screen; false, with the reason
     /// logged, when it cannot.
     /// </summary>
-    public static bool Start(Runtime runtime, string content)
+    public static bool Start(Runtime runtime, string content, SpriteSheet? interfaceSprites = null)
     {
         // Content names the game's components; their assembly is loaded before any content is read.
         _ = typeof(Game.Core.Startup.LoadingScene).Assembly;
@@ -54,8 +55,36 @@ public static class GameBoot
         }
         AssetStore.Current = store;
         store.Load<FontAsset>(Typeface);
+        if (interfaceSprites != null)
+            LoadSprites(store, interfaceSprites);
         runtime.Start(runtime.CreateStage(LoadingScene));
         store.Instantiate(LoadingScene);
         return true;
+    }
+
+    /// <summary>Fills the interface's sheet with every sprite of the atlas once they have all arrived.</summary>
+    static void LoadSprites(AssetStore store, SpriteSheet sheet)
+    {
+        var catalogue = store.Catalogue;
+        var keys = catalogue
+            .Keys.Where(k => catalogue.TryGet(k, out var e) && e.Kind == SpriteReaders.SpriteKind)
+            .ToList();
+        var atlas = store.Load<SpriteAtlas>(SpriteReaders.AtlasKind);
+        var sprites = keys.Select(store.Load<Sprite>).ToList();
+        var waiting = sprites.Count + 1;
+        void Arrived()
+        {
+            if (--waiting > 0)
+                return;
+            if (atlas.Result is not { } pages)
+            {
+                Log.Warn($"the interface has no pictures: {atlas.Error}");
+                return;
+            }
+            sheet.Include(pages.Pages, sprites.Where(h => h.Succeeded).Select(h => h.Result!));
+        }
+        atlas.Completed += _ => Arrived();
+        foreach (var h in sprites)
+            h.Completed += _ => Arrived();
     }
 }

@@ -55,12 +55,13 @@ public static class Launcher
         }
 
         DesktopGame game;
+        // The interface's pictures arrive with the content; the sheet is filled once they have loaded.
+        var interfaceSprites = new SpriteSheet();
+        var interfaceDrawing = new UiDrawing(interfaceSprites);
+        interfaceDrawing.BindSprites();
         try
         {
-            game = new DesktopGame(device => new WorldFrameRenderer(device)
-            {
-                Interface = new UiDrawing(new SpriteSheet()),
-            });
+            game = new DesktopGame(device => new WorldFrameRenderer(device) { Interface = interfaceDrawing });
         }
         catch (Exception e)
         {
@@ -70,7 +71,7 @@ public static class Launcher
 
         using var events = Services.LocalServices.Install(game.Runtime, folder, AppContext.BaseDirectory);
 
-        if (!GameBoot.Start(game.Runtime, content))
+        if (!GameBoot.Start(game.Runtime, content, interfaceSprites))
         {
             game.Dispose();
             Settings.Close();
