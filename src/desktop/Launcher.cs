@@ -1,12 +1,15 @@
+using Ombrix.Desktop.Rendering;
 using Ombrix.Engine.Diagnostics;
+using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Storage;
+using Ombrix.Engine.Ui;
 
 namespace Ombrix.Desktop;
 
 /// <summary>Takes the profile, opens the log and the save, runs the window, and closes all of it in order.</summary>
 public static class Launcher
 {
-    public static int Play(string? profileArgument)
+    public static int Play(string? profileArgument, string? contentArgument = null)
     {
         var folder = Path.GetFullPath(
             string.IsNullOrWhiteSpace(profileArgument) ? Profile.DefaultFolder() : profileArgument
@@ -30,7 +33,7 @@ public static class Launcher
         Log.AddSink(log);
         try
         {
-            return Run(folder);
+            return Run(folder, string.IsNullOrWhiteSpace(contentArgument) ? GameBoot.ContentFolder : contentArgument);
         }
         finally
         {
@@ -38,7 +41,7 @@ public static class Launcher
         }
     }
 
-    static int Run(string folder)
+    static int Run(string folder, string content)
     {
         Log.Info($"Ombrix {Program.Version} starting on profile {folder}");
         try
@@ -52,9 +55,13 @@ public static class Launcher
         }
 
         DesktopGame game;
+        // The interface's pictures arrive with the content; the sheet is filled once they have loaded.
+        var interfaceSprites = new SpriteSheet();
+        var interfaceDrawing = new UiDrawing(interfaceSprites);
+        interfaceDrawing.BindSprites();
         try
         {
-            game = new DesktopGame();
+            game = new DesktopGame(device => new WorldFrameRenderer(device) { Interface = interfaceDrawing });
         }
         catch (Exception e)
         {
@@ -63,6 +70,14 @@ public static class Launcher
         }
 
         using var events = Services.LocalServices.Install(game.Runtime, folder, AppContext.BaseDirectory);
+
+        if (!GameBoot.Start(game.Runtime, content, interfaceSprites))
+        {
+            game.Dispose();
+            Settings.Close();
+            return ExitCode.Fail(ExitCode.NoContent, $"the game's content is missing or damaged at {content}.");
+        }
+
         try
         {
             using (game)

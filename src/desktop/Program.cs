@@ -13,8 +13,13 @@ public static class Program
             Description = $"Folder for the save and the log [default: {Profile.DefaultFolder()}]",
             HelpName = "DIR",
         };
-        var root = new RootCommand("Ombrix, a 2D action platformer.") { profile };
-        root.SetAction(result => Launcher.Play(result.GetValue(profile)));
+        var content = new Option<string>("--content")
+        {
+            Description = "Folder or http address of the compiled content [default: the content beside the program]",
+            HelpName = "DIR|URL",
+        };
+        var root = new RootCommand("Ombrix, a 2D action platformer.") { profile, content };
+        root.SetAction(result => Launcher.Play(result.GetValue(profile), result.GetValue(content)));
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
             return ExitCode.Fail(
@@ -39,6 +44,7 @@ public static class ExitCode
     public const int ProfileInUse = 4;
     public const int ProfileUnusable = 5;
     public const int SaveFailed = 6;
+    public const int NoContent = 7;
 
     public static int Fail(int code, string sentence)
     {

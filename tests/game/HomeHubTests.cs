@@ -1,6 +1,7 @@
 using Ombrix.Engine.Storage;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Config;
+using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Tests;
@@ -38,11 +39,9 @@ public class HomeHubTests : GameTest
     [Fact]
     public void Souls_fly_as_three_icons_whatever_the_amount()
     {
-        var added = 0;
-        GameLinks.AddSoul = (soul, _, _, _) => added += soul;
         MainController.bonusSoulEvent += n => _heard.Add($"icons {n}");
         MainController.BonusSoul(120, ResourceLocation.IdleChest, ResourceCategory.Reward, BoosterTypeN.None);
-        Assert.Equal(120, added);
+        Assert.Equal(120, STGameModel.currentSoul);
         Assert.Equal(["icons 3"], _heard);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ombrix.Engine.Storage;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Config;
+using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Tests;
@@ -10,14 +11,12 @@ public class LevelLifeCycleTests : GameTest
 {
     readonly List<(QuitGameReason Reason, bool Force)> _quits = [];
     readonly List<PopupType> _popups = [];
-    readonly List<bool> _scored = [];
 
     public LevelLifeCycleTests()
     {
         UseWorldSizes(10, 10);
         GameController.quitEvent += (reason, force) => _quits.Add((reason, force));
         MainController.openPopupEvent += (type, _) => _popups.Add(type);
-        GameLinks.UpdateScoreLevel += (_, _, _, _, skipped) => _scored.Add(skipped);
     }
 
     static LevelResult Play(int level, int world, PlayMode mode = PlayMode.Normal)
@@ -116,7 +115,7 @@ public class LevelLifeCycleTests : GameTest
 
         Assert.Equal([(QuitGameReason.Skip, true)], _quits);
         Assert.Equal(replay ? 0 : 1, TrackedAs("AverageStarLevel").Count);
-        Assert.Equal(replay ? [] : [false], _scored);
+        Assert.Equal(replay ? 0 : 1, DynamicMonsterModel.scoreList.Count);
     }
 
     [Fact]
@@ -173,7 +172,7 @@ public class LevelLifeCycleTests : GameTest
         Assert.Equal(1, ConfigLoader.mapLevel);
         Assert.Equal((5, 2), (MainModel.totalCoin, MainModel.totalStar));
         Assert.Equal([(QuitGameReason.Skip, true)], _quits);
-        Assert.Equal([true], _scored);
+        Assert.Single(DynamicMonsterModel.scoreList);
         Assert.Equal(1, MainModel.gameInfo!.level);
         Assert.Equal(ResourceLocation.SkipLevel, TrackedAs("ResourceSourceImpression")[0].Args[5]);
     }

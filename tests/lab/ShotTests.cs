@@ -52,8 +52,9 @@ public sealed class ShotTests : IDisposable
         Assert.NotEqual(0, code);
         Assert.False(File.Exists(file));
         Assert.Contains("no-such-thing", errors);
-        foreach (var listed in new[] { "views: atlas", "ui-panel", "figures: figure:hero", "hero/hood" })
+        foreach (var listed in new[] { "views: atlas", "ui-panel", "hero/hood" })
             Assert.Contains(listed, errors);
+        Assert.Matches(@"figures: [^\n]*figure:hero", errors);
     }
 
     static (int Code, string Output, string Errors) Run(params string[] args)

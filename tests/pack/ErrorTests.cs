@@ -15,6 +15,13 @@ public sealed class ErrorTests : PackTest
             { "a.yaml", "PushPlate:\n  m_onPress: [Fly]", 2, 15, "has no operation Fly without an argument" },
             { "a.yaml", "Lamp: {}\nPushPlate:\n  m_onPress: [SetBrightness(bright)]", 3, 15, "not a number" },
             { "a.yaml", "extends: golem", 1, 10, "there is no template golem" },
+            {
+                "a.yaml",
+                "GameConfigAsset:\n  config:\n    worlds: [{ levels: [{ levelPath: 9-9 }] }]",
+                3,
+                38,
+                "\"9-9\" names level-9-9, which no content makes"
+            },
             { "a.yaml", "extends: a", 1, 10, "rests on itself" },
             { "a.yaml", "Walker: { m_moveSpeed: 3", 2, 1, "the YAML is malformed" },
             { "a.yaml", "tag: x\ntag: y", 2, 1, "the YAML is malformed" },

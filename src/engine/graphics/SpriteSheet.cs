@@ -25,10 +25,18 @@ public sealed class SpriteSheet
     public static SpriteSheet Of(IEnumerable<SpritePage> pages, IEnumerable<Sprite> sprites)
     {
         var sheet = new SpriteSheet();
-        sheet._pages.AddRange(pages);
-        foreach (var sprite in sprites)
-            sheet._sprites[sprite.Key] = sprite;
+        sheet.Include(pages, sprites);
         return sheet;
+    }
+
+    /// <summary>Adds loaded sprites and their pages, for a sheet handed out before its content arrived.</summary>
+    public void Include(IEnumerable<SpritePage> pages, IEnumerable<Sprite> sprites)
+    {
+        foreach (var page in pages)
+            if (!_pages.Contains(page))
+                _pages.Add(page);
+        foreach (var sprite in sprites)
+            _sprites[sprite.Key] = sprite;
     }
 
     /// <summary>Reads an index: its pages (file, width, height) and sprites (key, page, rectangle, scale, pivot, slices).</summary>

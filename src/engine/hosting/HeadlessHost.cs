@@ -24,6 +24,8 @@ public sealed class HeadlessHost : IDisposable
         Runtime.MakeCurrent();
         EngineSystems.Install(Runtime);
         Settings.Open(new MemorySettingsBackend());
+        // No store from an earlier run: each run opens its own content.
+        Assets.AssetStore.Current = null;
         Time.RealClock = () => _real;
         Log.AddSink(_log);
     }

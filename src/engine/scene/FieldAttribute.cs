@@ -19,3 +19,13 @@ public interface IAsset
 {
     string Key { get; }
 }
+
+/// <summary>
+/// A text field that names an asset by its key after <see cref="Prefix"/>; the content compiler fails a value that
+/// names no asset, so that a configured name without its file never reaches play.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NamesAssetAttribute(string prefix = "") : Attribute
+{
+    public string Prefix { get; } = prefix;
+}

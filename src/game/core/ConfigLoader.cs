@@ -28,11 +28,26 @@ public sealed partial class ConfigLoader : Component
     /// <summary>The game's content, once loaded.</summary>
     public GameConfigObject config = new();
 
+    /// <summary>The looks of the cut-scene board's button, once loaded.</summary>
+    public static CutsceneButtonStyleConfig? buttonStyleConfig;
+
     /// <summary>The loaded content; empty until the catalogue exists.</summary>
     internal static GameConfigObject Config => instance?.config ?? Empty;
     static readonly GameConfigObject Empty = new();
 
     protected override void Created() => instance ??= this;
+
+    /// <summary>Takes the loaded content, making the catalogue when the scene brought none.</summary>
+    public static void Install(GameConfigObject loaded)
+    {
+        if (instance == null)
+        {
+            var node = new Node("level catalogue");
+            Runtime.Current?.Keep(node);
+            node.Add<ConfigLoader>();
+        }
+        instance!.config = loaded;
+    }
 
     /// <summary>Level index of the player's place in the current world.</summary>
     public static int mapLevel

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core.Pool;
+using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Core;
@@ -22,8 +23,8 @@ public static partial class GameController
         {
             case PlayMode.Normal:
                 MainController.UpdateTrySkinCount();
-                GameLinks.DeleteAllBoosters?.Invoke();
-                GameLinks.MonstersCompleteLevel?.Invoke();
+                BoosterModel.DeleteAllBooster();
+                STGameMonsterModel.CompleteLevel();
                 MainModel.UpdateTotalStar(
                     r.point,
                     ResourceLocation.CompleteLevel,
@@ -60,7 +61,7 @@ public static partial class GameController
                 );
                 break;
             case PlayMode.Endless:
-                GameLinks.CompleteEndlessMode?.Invoke();
+                STGameModel.CompleteEndlessMode();
                 MainModel.InitGameInfo(CurrentWave / 10, 0, PlayMode.Endless);
                 Quit(QuitGameReason.Skip, false);
                 break;
@@ -85,7 +86,7 @@ public static partial class GameController
         var r = Result;
         var g = Info;
         TrackingManager.SkipLevelInGame(g.level, g.world);
-        GameLinks.DeleteAllBoosters?.Invoke();
+        BoosterModel.DeleteAllBooster();
         MainController.UpdateTrySkinCount();
         Pay(r, g, ResourceLocation.SkipLevel);
         MainModel.UpdateTotalStar(r.point, ResourceLocation.SkipLevel, ResourceCategory.Reward, BoosterTypeN.None);
@@ -155,7 +156,7 @@ public static partial class GameController
     /// <summary>Back to the last save point with full health; without one the level starts again.</summary>
     public static void Revive()
     {
-        GameLinks.UpdateHeartUsed?.Invoke();
+        DynamicMonsterModel.UpdateHeartUsed();
         var g = Info;
         if (g.savePoint is not { } point)
         {
@@ -209,6 +210,6 @@ public static partial class GameController
         TrackingManager.AverageStarLevel(r.fakeLevelIndex, MainModel.totalStar);
         var elapsed = Time.Now - levelStartTime;
         var fps = elapsed > 0 ? (Time.FrameCount - levelStartFrameCount) / elapsed : 0;
-        GameLinks.UpdateScoreLevel?.Invoke(g.level, g.world, r, fps > 0 ? fps : 0, skipped);
+        DynamicMonsterModel.UpdateScoreLevel(g.level, g.world, r, fps > 0 ? fps : 0, skipped);
     }
 }

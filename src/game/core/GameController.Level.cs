@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ombrix.Engine.Storage;
 using Ombrix.Engine.Timing;
+using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Core;
@@ -28,7 +29,7 @@ public static partial class GameController
         updateTreasureKeyEvent?.Invoke(info.treasureKeys, null, 0);
         updateHeartEvent?.Invoke(MainModel.totalHeart, null);
         GameLinks.ResetFollowables?.Invoke();
-        GameLinks.InitPlayer?.Invoke();
+        STGameController.Init();
     }
 
     /// <summary>The level's content is in place: the clock starts and the star count is taken.</summary>

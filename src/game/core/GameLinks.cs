@@ -7,37 +7,14 @@ namespace Ombrix.Game.Core;
 /// </summary>
 public static class GameLinks
 {
-    /// <summary>The weapon model takes the chosen weapon skin.</summary>
-    public static Action<string>? SetPlayerWeapon;
-
     /// <summary>The player and weapon models go back to what they held when the gameplay screen came up.</summary>
     public static Action? LoadTemporaryData;
 
     /// <summary>A value raised by a permanent upgrade, by stat name; unset, the value stays as it is.</summary>
     public static Func<string, float, float>? StatValue;
 
-    /// <summary>Boosters bought for the level are used up.</summary>
-    public static Action? DeleteAllBoosters;
-
-    public static Action<BoosterTypeN>? AddBooster;
-
-    /// <summary>The monster model counts a completed level.</summary>
-    public static Action? MonstersCompleteLevel;
-
-    /// <summary>The difficulty model scores a finished level: level, world, result, frames per second, skipped.</summary>
-    public static Action<int, int, LevelResult, float, bool>? UpdateScoreLevel;
-
-    /// <summary>The difficulty model counts a heart spent on a revival.</summary>
-    public static Action? UpdateHeartUsed;
-
-    /// <summary>The player model marks the endless run complete and keeps the player's hp.</summary>
-    public static Action? CompleteEndlessMode;
-
     /// <summary>The endless wave reached; unset, 0.</summary>
     public static Func<int>? CurrentWave;
-
-    /// <summary>The player model starts a level.</summary>
-    public static Action? InitPlayer;
 
     /// <summary>The player gets immunity and full hp at the save point.</summary>
     public static Action? RevivePlayer;
@@ -63,9 +40,9 @@ public static class GameLinks
     /// <summary>The weapon offers of the shop in list order: weapon skin and star price; unset, none.</summary>
     public static Func<IEnumerable<(string weaponSkinName, int starPrice)>>? WeaponOffers;
 
-    /// <summary>The player model adds souls.</summary>
-    public static Action<int, ResourceLocation, ResourceCategory, BoosterTypeN>? AddSoul;
+    /// <summary>The endless-mode model reads its run from the settings store.</summary>
+    public static Action? LoadEndlessData;
 
-    /// <summary>The experience still missing to the player's next level; unset, 0.</summary>
-    public static Func<int>? ExpToNextLevel;
+    /// <summary>The endless run in progress, if any, counts as lost (the game is quitting).</summary>
+    public static Action? EndlessLose;
 }

@@ -1,4 +1,5 @@
 using Ombrix.Engine.Timing;
+using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Core;
@@ -65,7 +66,7 @@ public static partial class MainController
     /// <summary>Adds souls; three icons fly whatever the amount.</summary>
     public static void BonusSoul(int soul, ResourceLocation item, ResourceCategory category, BoosterTypeN booster)
     {
-        GameLinks.AddSoul?.Invoke(soul, item, category, booster);
+        STGameModel.AddSoul(soul, item, category, booster);
         bonusSoulEvent?.Invoke(3);
     }
 
@@ -87,10 +88,10 @@ public static partial class MainController
                     BonusCoin(GameConstant.BONUS_COIN_ADS, at, category, BoosterTypeN.None);
                     break;
                 case X2RewardType.Invisible:
-                    GameLinks.AddBooster?.Invoke(BoosterTypeN.Invisible);
+                    BoosterModel.AddBooster(BoosterTypeN.Invisible);
                     break;
                 case X2RewardType.Soul:
-                    BonusSoul(GameLinks.ExpToNextLevel?.Invoke() ?? 0, at, category, BoosterTypeN.None);
+                    BonusSoul(STGameModel.GetExpToNextLevel(), at, category, BoosterTypeN.None);
                     break;
             }
         }

@@ -1,4 +1,5 @@
 using Ombrix.Engine.Storage;
+using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Core;
@@ -51,7 +52,7 @@ public static partial class MainModel
     {
         currentWeapon = weaponSkinName;
         tryWeapon = "";
-        GameLinks.SetPlayerWeapon?.Invoke(currentWeapon);
+        STGameWeaponModel.SetWp(currentWeapon);
         SaveAllInfo();
     }
 

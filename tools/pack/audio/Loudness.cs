@@ -10,7 +10,7 @@ internal static class Loudness
     public const float PeakDb = -1;
 
     /// <summary>The loudness (RMS of the loudest 0.3 s) that effects peaking at -1 dBFS have, measured on ours.</summary>
-    public const float EffectDb = -15;
+    public const float EffectDb = -14;
 
     public const float MusicDb = EffectDb - 6;
 

@@ -10,7 +10,7 @@ namespace Ombrix.Pack.Sounds;
 /// </summary>
 public sealed class SoundStep : IPackStep
 {
-    const string Version = "sounds 1";
+    const string Version = "sounds 2";
     const string Folder = "audio/";
     public const string EffectsBundle = "sounds";
 

@@ -102,6 +102,7 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
                 )
                     pictures.Add(key);
             root.Components.Add(Terrain(source.Cells, source.Root, pictures));
+            new LevelRules(types.Assemblies).Check(source.Key, root, _reader);
         }
         var writer = new TemplateWriter(_reader, output, root);
         var bytes = writer.Write();

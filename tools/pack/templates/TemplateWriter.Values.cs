@@ -135,9 +135,20 @@ sealed partial class TemplateWriter
                 w.WriteNullValue();
                 ok = false;
             }
+            else
+                ok &= CheckNamedAsset(field, value, at);
         }
         w.WriteEndObject();
         return ok;
+    }
+
+    /// <summary>A text that names an asset must name one that some content makes.</summary>
+    bool CheckNamedAsset(FieldInfo field, YamlNode value, Place at)
+    {
+        if (field.GetCustomAttribute<NamesAssetAttribute>() is not { } names || value is not YamlScalarNode scalar)
+            return true;
+        var key = names.Prefix + scalar.Value;
+        return _output.Find(key) != null || Fail(at, value, $"{Show(value)} names {key}, which no content makes.");
     }
 
     bool WriteVector(Utf8JsonWriter w, YamlNode v, int size, Place at)

@@ -157,6 +157,7 @@ sealed partial class TemplateWriter
             }
             w.WritePropertyName(field.Name);
             WriteValue(w, value.Node, field.FieldType, context);
+            CheckNamedAsset(field, value.Node, context);
         }
         c.MadeFields?.Invoke(w);
         w.WriteEndObject();

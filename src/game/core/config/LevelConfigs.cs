@@ -32,7 +32,7 @@ public sealed class LevelConfig
     [Field]
     public string levelName = "";
 
-    [Field]
+    [Field, NamesAsset("level-")]
     public string levelPath = "";
 }
 
@@ -57,7 +57,7 @@ public sealed class BossConfig
     [Field]
     public string bossName = "";
 
-    [Field]
+    [Field, NamesAsset("level-")]
     public string levelPath = "";
 
     [Field]

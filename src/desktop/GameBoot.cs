@@ -1,0 +1,90 @@
+using System.Reflection;
+using Ombrix.Engine.Assets;
+using Ombrix.Engine.Assets.Readers;
+using Ombrix.Engine.Diagnostics;
+using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Scene;
+using Ombrix.Game.Core.Loading;
+
+namespace Ombrix.Desktop;
+
+/// <summary>
+/// Starts the game in the window: the asset system over the compiled content beside the program, the interface's
+/// typeface, and the loading screen, which takes it from there.
+/// </summary>
+public static class GameBoot
+{
+    public const string LoadingScene = "loading-scene";
+    const string Typeface = "font-inter";
+
+    /// <summary>The folder of compiled content the build puts beside the program.</summary>
+    public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The identifier the content was scrambled for; the build writes it into the program.</summary>
+    public static string AppId =>
+        typeof(GameBoot)
+            .Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "OmbrixAppId")
+            ?.Value
+        ?? "ombrix";
+
+    /// <summary>How bundles fetched over http are retried and timed out.</summary>
+    public static readonly FetchPolicy WebPolicy = new(Retries: 2, TimeoutSeconds: 10);
+
+    /// <summary>
+    /// Opens the content, a folder or an http address, and asks for the loading screen; false, with the reason
+    /// logged, when it cannot.
+    /// </summary>
+    public static bool Start(Runtime runtime, string content, SpriteSheet? interfaceSprites = null)
+    {
+        // Content names the game's components; their assembly is loaded before any content is read.
+        _ = typeof(Game.Core.Startup.LoadingScene).Assembly;
+        AssetStore store;
+        try
+        {
+            store =
+                Uri.TryCreate(content, UriKind.Absolute, out var web) && web.Scheme is "http" or "https"
+                    ? AssetStore.Open(new HttpBundleSource(web), AppId, WebPolicy).GetAwaiter().GetResult()
+                    : AssetStore.Open(new FolderSource(content), AppId).GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            // A missing, unreachable or damaged catalogue: the player is told in one sentence, the log says why.
+            Log.Warn($"no content at {content}: {e.Message}");
+            return false;
+        }
+        AssetStore.Current = store;
+        store.Load<FontAsset>(Typeface);
+        if (interfaceSprites != null)
+            LoadSprites(store, interfaceSprites);
+        runtime.Start(runtime.CreateStage(LoadingScene));
+        store.Instantiate(LoadingScene);
+        return true;
+    }
+
+    /// <summary>Fills the interface's sheet with every sprite of the atlas once they have all arrived.</summary>
+    static void LoadSprites(AssetStore store, SpriteSheet sheet)
+    {
+        var catalogue = store.Catalogue;
+        var keys = catalogue
+            .Keys.Where(k => catalogue.TryGet(k, out var e) && e.Kind == SpriteReaders.SpriteKind)
+            .ToList();
+        var atlas = store.Load<SpriteAtlas>(SpriteReaders.AtlasKind);
+        var sprites = keys.Select(store.Load<Sprite>).ToList();
+        var waiting = sprites.Count + 1;
+        void Arrived()
+        {
+            if (--waiting > 0)
+                return;
+            if (atlas.Result is not { } pages)
+            {
+                Log.Warn($"the interface has no pictures: {atlas.Error}");
+                return;
+            }
+            sheet.Include(pages.Pages, sprites.Where(h => h.Succeeded).Select(h => h.Result!));
+        }
+        atlas.Completed += _ => Arrived();
+        foreach (var h in sprites)
+            h.Completed += _ => Arrived();
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Ombrix.Engine.Scene;
+using Ombrix.Engine.Tweening;
+using Ombrix.Engine.Ui;
+
+namespace Ombrix.Game.Core.Transitions;
+
+/// <summary>
+/// The level-loading card: a panel with a progress bar that shows while a level is prepared. Opening shows it and
+/// fills the bar to half; closing fills the rest and fades it out. The first event it hears is the start-up's own
+/// close and is ignored.
+/// </summary>
+public sealed class SceneGameTransition : Component
+{
+    [Field]
+    UiGroup? m_group;
+
+    [Field]
+    Image? m_progressImage;
+
+    [Field]
+    float m_duration = 0.5f;
+
+    Tween m_tweener;
+    Tween m_sequence;
+    bool m_isFirst = true;
+
+    public bool IsVisible => (m_group?.Alpha ?? 0) > 0;
+
+    protected override void Created()
+    {
+        m_group ??= Node.Get<UiGroup>();
+        MainController.sceneGameTransitionEvent += OnSceneGameTransition;
+    }
+
+    protected override void Destroyed() => MainController.sceneGameTransitionEvent -= OnSceneGameTransition;
+
+    void OnSceneGameTransition(bool isOpen)
+    {
+        if (m_isFirst)
+        {
+            m_isFirst = false;
+            return;
+        }
+        if (isOpen)
+        {
+            Show();
+            DoProgress(0, 0.5f, null);
+        }
+        else if (IsVisible)
+            DoProgress(0.5f, 1, Hide);
+    }
+
+    void DoProgress(float begin, float end, Action? onComplete)
+    {
+        m_tweener.Kill(complete: true);
+        var bar = m_progressImage;
+        if (bar == null)
+        {
+            m_tweener = Tweens.Delay(m_duration, () => onComplete?.Invoke(), target: this);
+            return;
+        }
+        bar.FillAmount = begin;
+        m_tweener = Tweens.To(() => bar.FillAmount, v => bar.FillAmount = v, end, m_duration, this).SetUnscaled();
+        if (onComplete != null)
+            m_tweener.OnComplete(onComplete);
+    }
+
+    public void Show()
+    {
+        m_sequence.Kill(complete: true);
+        MainController.ActiveSceneGameTransition(true);
+        if (m_group is not { } g)
+            return;
+        g.Interactable = true;
+        g.BlocksHits = true;
+        g.Alpha = 0.8f;
+        Node.LocalScale = new Vector3(1.1f);
+        m_sequence = Tweens
+            .Sequence()
+            .Append(Tweens.To(() => g.Alpha, a => g.Alpha = a, 1, 0.5f, this).SetEase(Ease.OutQuad))
+            .Join(
+                Tweens
+                    .To(() => Node.LocalScale, s => Node.LocalScale = s, Vector3.One, 0.5f, this)
+                    .SetEase(Ease.OutQuad)
+            )
+            .Append(
+                Tweens
+                    .To(() => Node.LocalScale, s => Node.LocalScale = s, new Vector3(1.02f), 5, this)
+                    .SetEase(Ease.OutQuad)
+            )
+            .SetUnscaled();
+    }
+
+    public void Hide()
+    {
+        m_sequence.Kill(complete: true);
+        if (m_group is not { } g)
+        {
+            MainController.ActiveSceneGameTransition(false);
+            return;
+        }
+        g.Alpha = 1;
+        m_sequence = Tweens
+            .Sequence()
+            .Append(Tweens.To(() => g.Alpha, a => g.Alpha = a, 0, 0.5f, this).SetEase(Ease.InQuad))
+            .SetUnscaled()
+            .OnComplete(() =>
+            {
+                g.Interactable = false;
+                g.BlocksHits = false;
+                MainController.ActiveSceneGameTransition(false);
+            });
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Assets;
+using Ombrix.Engine.Audio;
+using Ombrix.Engine.Scene;
+
+namespace Ombrix.Game.Player.Combat;
+
+/// <summary>
+/// Where the damage model reaches into systems built beside it: the effect pool, positional sound, damage numbers,
+/// the hurt flash, the defeat effect and the player's weapon. Each system sets its entry when it starts; an entry
+/// left unset means that system is not running, and a hit goes on without it.
+/// </summary>
+public static class CombatLinks
+{
+    /// <summary>An effect from the pool: template, position, parent, released by itself, delay. Unset, none.</summary>
+    public static Func<TemplateAsset, Vector3, Node?, bool, float, Node?>? SpawnEffect;
+
+    /// <summary>An effect instance goes back to the pool of its template.</summary>
+    public static Action<TemplateAsset, Node>? ReleaseEffect;
+
+    /// <summary>A positional one-shot: clip, distance, looping, position.</summary>
+    public static Action<AudioClip, float, bool, Vector3>? PlaySound3D;
+
+    /// <summary>A damage number from a template at a position, showing the damage; unset, none.</summary>
+    public static Func<TemplateAsset, Vector3, int, Node?>? SpawnDamageNumber;
+
+    /// <summary>
+    /// A soul orb from the pool: template, position, parent, the player it homes on (through the soul bag) and the
+    /// souls it pays; it pops out and goes back to the pool when collected. False when the pool gives none.
+    /// </summary>
+    public static Func<TemplateAsset, Vector3, Node?, Node?, int, bool>? DropSoulOrb;
+
+    /// <summary>Sets the text left of a damage number's figure.</summary>
+    public static Action<Node, string>? SetDamageNumberPrefix;
+
+    /// <summary>Gives a boss's coin burst its coins; unset, the count stays as authored.</summary>
+    public static Action<Node, int>? SetCoinBurst;
+
+    /// <summary>Whether a node is the player's weapon; unset, nothing is.</summary>
+    public static Func<Node, bool>? IsPlayerWeapon;
+
+    /// <summary>Starts the hurt flash of a figure, when it has one.</summary>
+    public static Action<Figure>? HurtFlash;
+
+    /// <summary>Plays the defeat effect of an instance, then the callback; false when it carries none.</summary>
+    public static Func<Node, Action, bool>? PlayEffectDead;
+}
+
+/// <summary>The player's control over a monster, as the damage model sees it.</summary>
+public interface IMonsterControl
+{
+    bool CanControl { get; }
+    bool InControl { get; }
+
+    /// <summary>The controlled monster is defeated: the player loses control of it.</summary>
+    void Dead();
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Ombrix.Engine.Assets;
+using Ombrix.Engine.Diagnostics;
+using Ombrix.Engine.Physics;
+using Ombrix.Engine.Scene;
+using Ombrix.Engine.Timing;
+using Ombrix.Game.Core;
+using Ombrix.Game.Player.Progression;
+
+namespace Ombrix.Game.Player.Combat;
+
+/// <summary>
+/// The base of every monster: its hp and soul reward grow with the player, its behaviour switches on and off,
+/// and on defeat it is reported, scatters its drops and releases a soul orb.
+/// </summary>
+public abstract class STObjectMonster : STObjectInteractive
+{
+    /// <summary>The monster is active (its body simulated).</summary>
+    [Field]
+    public bool startBehaviour = true;
+
+    [Field]
+    public TemplateAsset[] deadDropItems = [];
+
+    /// <summary>Souls its orb pays.</summary>
+    [Field]
+    public int m_exp;
+
+    protected override void Created()
+    {
+        base.Created();
+        if (MainModel.gameInfo?.playMode is not (PlayMode.Normal or PlayMode.Boss or PlayMode.Endless))
+            return;
+        m_exp = STGameMonsterModel.CalculateExp();
+        var h = STGameMonsterModel.CalculateHpBonus(maxHP);
+        h += (int)(DynamicMonsterModel.StatsChangeDynamicMonster / 100 * h);
+        maxHP = h;
+        currentHP = h;
+    }
+
+    public override void OnHit(DamageDealerInfo attackerInfor)
+    {
+        base.OnHit(attackerInfor);
+        if (m_currentHP <= 0 && m_attackerCache?.attacker is { Tag: "Player" })
+            GameController.ShakeCamera();
+    }
+
+    public override void Dead()
+    {
+        base.Dead();
+        GameController.MonsterDead(Node);
+        DropItem();
+        DropSoul();
+    }
+
+    public virtual void Attack() => bodyState = State.Attacking;
+
+    public virtual void AttackComplete() => bodyState = State.Normal;
+
+    /// <summary>The player entered the monster's range.</summary>
+    public virtual void PlayerInRange(Collider other) { }
+
+    public virtual void PlayerOutRange(Collider other) { }
+
+    /// <summary>Wakes a living monster.</summary>
+    public virtual void StartBehaviour()
+    {
+        if (m_currentHP <= 0 || startBehaviour)
+            return;
+        if (myRigidbody != null)
+            myRigidbody.Simulated = true;
+        startBehaviour = true;
+    }
+
+    public virtual void PauseBehaviour()
+    {
+        if (myRigidbody != null)
+            myRigidbody.Simulated = false;
+        startBehaviour = false;
+        figure?.Set(0, "idle", true);
+    }
+
+    public virtual void DropItem()
+    {
+        foreach (var template in deadDropItems)
+        {
+            var item = template.Instantiate(Node.Parent, Node.Position);
+            item.SetActive(true);
+            item.Get<Body>()?.AddImpulse(new Vector2(Rng.Range(-8, 8), 13));
+        }
+    }
+
+    public void DropSoul()
+    {
+        if (ConfigLoader.instance?.config.m_monsterSoul is not { } orb)
+            return;
+        var at = Node.Position + new Vector3(0, 1, 0);
+        if (CombatLinks.DropSoulOrb?.Invoke(orb, at, Node.Parent, player, m_exp) != true)
+            return;
+        Log.Info("soul: " + m_exp);
+    }
+}

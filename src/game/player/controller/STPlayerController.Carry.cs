@@ -1,0 +1,111 @@
+using System.Collections;
+using System.Numerics;
+using Ombrix.Engine.Physics;
+using Ombrix.Engine.Timing;
+using Ombrix.Engine.Tweening;
+using Ombrix.Game.Core;
+
+namespace Ombrix.Game.Player.Controller;
+
+public sealed partial class STPlayerController
+{
+    /// <summary>A spring pad's velocity stays untouched until the hero steers, lands or acts.</summary>
+    void OnBounce(Vector2 velocity)
+    {
+        m_airJumpCounter = M_MAX_AIR_JUMP;
+        m_stats.Jump(0);
+        PhysicBody.Velocity = velocity;
+        m_stats.speedY = velocity.Y;
+        CancelBounceIfNeeded();
+        m_timerBounce = StartRoutine(IBounce());
+    }
+
+    IEnumerator IBounce()
+    {
+        m_ignoreVelocity = true;
+        yield return Wait.FixedStep;
+        while (m_moveInput == MoveDirection.None && State == STPlayerState.Other && !m_stats.isGround)
+            yield return null;
+        m_ignoreVelocity = false;
+        m_timerBounce = null;
+    }
+
+    void CancelBounceIfNeeded()
+    {
+        if (m_timerBounce != null)
+        {
+            StopRoutine(m_timerBounce);
+            m_ignoreVelocity = false;
+        }
+        m_timerBounce = null;
+    }
+
+    /// <summary>Pushes the hero away from <paramref name="source"/> and a little up, owning his velocity for
+    /// <paramref name="time"/> seconds.</summary>
+    public void Knockback(Vector2 source, float knockbackStrength, float time)
+    {
+        var dx = source.X < Node.Position2.X ? 1f : -1f;
+        var direction = new Vector2(dx, 0.5f);
+        direction = direction.Length() > 1e-5f ? Vector2.Normalize(direction) : Vector2.Zero;
+        PhysicBody.Velocity = direction * knockbackStrength;
+        IgnoreVelocity(time);
+    }
+
+    /// <summary>A blow of the hero's own weapon met ground or wall: a short push back from the facing side.</summary>
+    void WallKnockback() =>
+        Knockback(Node.Position2 + new Vector2(m_faceDirection, 0), m_wallKnockbackStrength, m_wallKnockbackTime);
+
+    /// <summary>Leaves the hero's velocity alone for <paramref name="time"/> seconds (a weapon's lunge).</summary>
+    public void IgnoreVelocity(float time)
+    {
+        if (m_timerIgnoreVelocity != null)
+            StopRoutine(m_timerIgnoreVelocity);
+        m_timerIgnoreVelocity = StartRoutine(IIgnoreVelocity(time));
+    }
+
+    IEnumerator IIgnoreVelocity(float time)
+    {
+        if (MathF.Abs(time) < 1e-5f)
+        {
+            yield return Wait.EndOfFrame;
+            yield break;
+        }
+        m_ignoreVelocity = true;
+        yield return Wait.Seconds(time);
+        m_ignoreVelocity = false;
+    }
+
+    /// <summary>Wires and light beams take the hero (true) and let him go (false).</summary>
+    void OnFly(bool isFly)
+    {
+        Transition(isFly ? STPlayerState.Lock : STPlayerState.Other);
+        m_stats.Fly(isFly);
+    }
+
+    /// <summary>The hero's own boxes (the root's and the feet's) are off while a wire carries him.</summary>
+    void TogglePauseController(bool value)
+    {
+        foreach (var box in Node.GetAll<BoxCollider>())
+            box.Enabled = value;
+        if (m_botBox is BoxCollider feet)
+            feet.Enabled = value;
+    }
+
+    void OnExitElectricWire(Vector3 direction, float jumpSpeed)
+    {
+        PhysicBody.Velocity = new Vector2(direction.X < 0 ? -10 : 10, direction.Y > 0 ? jumpSpeed : direction.Y);
+        if (direction.X > 0)
+            OnMoveRight();
+        else
+            OnMoveLeft();
+        Tweens.Delay(0.5f, OnMoveStop, unscaled: true, target: this);
+    }
+
+    void OnTeleport(Vector3 destination) => PhysicBody.Constraints = BodyConstraints.FreezeAll;
+
+    void OnMaskTeleClosed(Vector3 destination)
+    {
+        Node.Position = destination;
+        PhysicBody.Constraints = BodyConstraints.FreezeRotation;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Collections;
+using System.Numerics;
+using Ombrix.Engine.Timing;
+using Ombrix.Game.Core;
+
+namespace Ombrix.Game.Player.Controller;
+
+public sealed partial class STPlayerController
+{
+    /// <summary>How long after a ground or wall jump another one is refused.</summary>
+    const float GroundJumpLock = 0.167f;
+
+    void OnJump()
+    {
+        if (State == STPlayerState.Hurt)
+            return;
+        var body = PhysicBody;
+        var v = body.Velocity;
+        CancelBounceIfNeeded();
+
+        var onGround = m_stats.isGround && (m_groundHits.Count == 0 || body.IsTouching(m_groundHits[0]));
+        var onBase = onGround || m_stats.isWall;
+        if (State == STPlayerState.Lock || m_ignoreVelocity)
+            return;
+
+        var now = Time.Now;
+        var falling = v.Y < -0.1f;
+        var graceGround = falling && now - m_firstTimeLeaveGround <= m_lastTimeJumpFromGround;
+        var graceWall = falling && now - m_firstTimeLeaveWall <= m_lastTimeJumpFromWall;
+        var grounded = onBase || graceGround || graceWall;
+        if (grounded && m_groundJumped || !grounded && m_airJumpCounter <= 0)
+            return;
+
+        if (State == STPlayerState.Dash)
+            Transition(STPlayerState.Other);
+        if (graceGround)
+            m_firstTimeLeaveGround = 0;
+        if (graceWall)
+            m_firstTimeLeaveWall = 0;
+        if (grounded)
+            StartRoutine(IGroundJump());
+        else
+            m_airJumpCounter--;
+
+        var index = grounded ? 0 : 1;
+        m_stats.Jump(index);
+        if (m_stats.isWall && !m_stats.isGround)
+            m_timerClimb = StartRoutine(IClimb());
+        else if (m_timerClimb != null)
+        {
+            StopRoutine(m_timerClimb);
+            m_timerClimb = null;
+            m_extendVelocityX = 0;
+        }
+        body.Velocity = new Vector2(v.X, m_jumpSpeed);
+        // The animator hears the new speed now rather than at the next physics step, so that a jump is never
+        // taken for a fall or a landing on its first frame.
+        m_stats.speedY = m_jumpSpeed;
+        SendMessage(M_EVENT_JUMP_VIEW, index);
+        UpdateFaceDirection();
+    }
+
+    IEnumerator IGroundJump()
+    {
+        m_groundJumped = true;
+        yield return Wait.Seconds(GroundJumpLock);
+        m_groundJumped = false;
+    }
+
+    /// <summary>
+    /// A wall jump: a push away from the wall that bends back toward it while the hero rises. It ends when he
+    /// lands, touches a wall again after leaving it, stops rising, acts, or changes the held direction.
+    /// </summary>
+    IEnumerator IClimb()
+    {
+        var d = (int)m_lastWallDirection;
+        var held = m_moveInput != MoveDirection.None;
+        m_extendVelocityX = (held ? m_wallBackStrength : m_wallBreakStrength) * -d;
+        var beginInput = m_moveInput;
+        var speed = held ? m_wallBackSpeed : 1;
+        bool returnWall = false,
+            rose = false;
+        while (
+            !m_stats.isGround
+            && State is not (STPlayerState.Fight or STPlayerState.Dash or STPlayerState.Hurt)
+            && m_moveInput == beginInput
+        )
+        {
+            var vy = PhysicBody.VelocityY;
+            if (!m_stats.isWall)
+                returnWall = true;
+            if (vy > 0)
+                rose = true;
+            if ((returnWall && m_stats.isWall) || (vy <= 0 && rose))
+                break;
+            m_extendVelocityX += speed * (Time.Delta * vy * d);
+            yield return Wait.FixedStep;
+        }
+        m_extendVelocityX = 0;
+        m_timerClimb = null;
+        if (m_moveInput != MoveDirection.None)
+            UpdateMove(true);
+    }
+}

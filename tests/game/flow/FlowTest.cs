@@ -1,0 +1,70 @@
+using System.Reflection;
+using Ombrix.Engine.Assets;
+using Ombrix.Engine.Scene;
+using Ombrix.Game.Core;
+
+namespace Ombrix.Game.Tests.Flow;
+
+/// <summary>A fresh game over the real compiled content, started from its loading screen as the window starts it.</summary>
+public abstract class FlowTest : GameTest, IDisposable
+{
+    /// <summary>The asset system is the engine's, not the game's: it goes with the test, so no later test sees it.</summary>
+    public new void Dispose()
+    {
+        AssetStore.Current = null;
+        base.Dispose();
+    }
+
+    protected static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
+
+    protected static string AppId =>
+        typeof(FlowTest)
+            .Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .First(a => a.Key == "OmbrixAppId")
+            .Value!;
+
+    /// <summary>The frame each event named here was first heard on.</summary>
+    protected Dictionary<string, long> Heard { get; } = [];
+
+    protected AssetStore OpenContent(IBundleSource? source = null, FetchPolicy? policy = null)
+    {
+        var catalogue = Catalogue.Read(File.ReadAllBytes(Path.Combine(ContentFolder, Catalogue.FileName)));
+        var store = new AssetStore(catalogue, source ?? new FolderSource(ContentFolder), AppId, policy);
+        AssetStore.Current = store;
+        return store;
+    }
+
+    /// <summary>Opens the content and starts the loading screen on frame 0, as the window does.</summary>
+    protected AssetStore Boot(IBundleSource? source = null)
+    {
+        var store = OpenContent(source);
+        Host.Runtime.Start(Host.Runtime.CreateStage("loading-scene"));
+        store.Instantiate("loading-scene");
+        return store;
+    }
+
+    protected void Note(string name) => Heard.TryAdd(name, Engine.Timing.Time.FrameCount);
+
+    protected void ListenToStart()
+    {
+        SystemController.initAppOpenEvent += () => Note("appOpen");
+        SystemController.initBundleEvent += () => Note("bundle");
+        SystemController.initAnalyticsEvent += () => Note("analytics");
+        SystemController.initAttributionEvent += () => Note("attribution");
+        SystemController.initAdsEvent += () => Note("ads");
+        SystemController.loadingCompleteEvent += () => Note("loadingComplete");
+        MainController.readySceneEvent += t => Note("ready " + t);
+        MainController.openSceneEvent += t => Note("open " + t);
+        GameController.levelLoadedEvent += () => Note("levelLoaded");
+    }
+
+    protected static T? FindInStages<T>()
+        where T : class
+    {
+        foreach (var stage in Runtime.Current!.Stages)
+        foreach (var root in stage.Roots)
+            if (root.GetInChildren<T>(includeInactive: true) is { } found)
+                return found;
+        return null;
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Ombrix.Game.Core;
+using Ombrix.Game.Core.Transitions;
+
+namespace Ombrix.Game.Tests.Flow;
+
+public class TransitionTests : FlowTest
+{
+    SceneTransition Curtain()
+    {
+        ListenToStart();
+        Boot();
+        Assert.True(Host.Until(() => Heard.ContainsKey("ready Game"), 20));
+        return FindInStages<SceneTransition>()!;
+    }
+
+    [Fact]
+    public void The_curtain_passes_at_once_when_already_there_and_shows_the_spinner_when_it_stays_closed()
+    {
+        var curtain = Curtain();
+        var spinner = new List<bool>();
+        MainController.activeLoadingEvent += (on, _) => spinner.Add(on);
+        var ran = 0;
+
+        curtain.OnTransition(true, () => ran++);
+        Assert.Equal(1, ran);
+
+        curtain.OnTransition(false, () => ran++);
+        Host.Seconds(0.4f);
+        Assert.Equal(1, ran);
+        Host.Seconds(0.15f);
+        Assert.Equal(2, ran);
+        Assert.True(curtain.IsClosed);
+        Assert.Equal(540, curtain.BarHeight, 1);
+        Assert.DoesNotContain(true, spinner);
+        Host.Seconds(1.05f);
+        Assert.Contains(true, spinner);
+
+        curtain.OnTransition(false, () => ran++);
+        Assert.Equal(3, ran);
+    }
+
+    [Fact]
+    public void A_cut_scene_step_during_the_opening_still_runs_the_opening_action()
+    {
+        var curtain = Curtain();
+        curtain.OnTransition(false, null);
+        Host.Seconds(0.6f);
+        var opened = false;
+        curtain.OnTransition(true, () => opened = true);
+        Host.Seconds(0.2f);
+        var steps = 0;
+        SceneTransition.nextCutSceneAction += () => steps++;
+
+        curtain.OnCutSceneTransition(isFull: false, duration: 2, finish: false);
+        Assert.True(opened);
+        Host.Seconds(0.55f);
+        Assert.Equal(1, steps);
+        Assert.Equal(120, curtain.BarHeight, 1);
+        Assert.False(curtain.IsClosed);
+    }
+
+    [Fact]
+    public void A_teleport_covers_the_screen_for_a_second_between_two_short_moves()
+    {
+        var curtain = Curtain();
+        var closedAt = -1f;
+        GameController.maskTeleClosedEvent += _ => closedAt = Engine.Timing.Time.FrameNow;
+        var start = Engine.Timing.Time.FrameNow;
+        GameController.Teleport(Vector3.Zero);
+        Host.Seconds(0.35f);
+        Assert.InRange(closedAt - start, 0.28f, 0.33f);
+        Host.Seconds(0.9f);
+        Assert.Equal(540, curtain.BarHeight, 1);
+        Host.Seconds(0.4f);
+        Assert.Equal(0, curtain.BarHeight, 1);
+    }
+
+    [Fact]
+    public void While_the_level_card_shows_scene_changes_pass_at_once()
+    {
+        var curtain = Curtain();
+        var card = FindInStages<SceneGameTransition>()!;
+        MainController.DoSceneGameTransition(true);
+        Assert.True(card.IsVisible);
+        var ran = false;
+        MainController.DoSceneTrasition(false, () => ran = true);
+        Assert.True(ran);
+        Assert.False(curtain.IsClosed);
+
+        MainController.DoSceneGameTransition(false);
+        Host.Seconds(1.1f);
+        Assert.False(card.IsVisible);
+        ran = false;
+        MainController.DoSceneTrasition(false, () => ran = true);
+        Assert.False(ran);
+    }
+}
+
+public class MaskTests : FlowTest
+{
+    [Fact]
+    public void With_the_v_mask_every_change_animates_even_when_the_curtain_is_already_there()
+    {
+        Game.Services.RemoteConfig.useVMask = true;
+        ListenToStart();
+        Boot();
+        Assert.True(Host.Until(() => Heard.ContainsKey("ready Game"), 20));
+        var curtain = FindInStages<SceneTransition>()!;
+        Host.Seconds(2);
+
+        var closed = false;
+        curtain.OnTransition(false, () => closed = true);
+        Assert.False(closed);
+        Host.Seconds(0.7f);
+        Assert.True(closed);
+        Assert.True(curtain.IsClosed);
+        Assert.Equal(0, curtain.BarHeight);
+        closed = false;
+        curtain.OnTransition(false, () => closed = true);
+        Assert.False(closed); // no short cut through a curtain that is already closed
+        Host.Seconds(0.7f);
+        Assert.True(closed);
+
+        var opened = false;
+        curtain.OnTransition(true, () => opened = true);
+        Host.Seconds(0.7f);
+        Assert.True(opened);
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Ombrix.Engine.Animation.Animators;
+using Ombrix.Engine.Hosting;
+using Ombrix.Engine.Input;
+using Ombrix.Engine.Physics;
+using Ombrix.Engine.Scene;
+using Ombrix.Game.Core;
+using Ombrix.Game.Core.Input;
+using Ombrix.Game.Player.Controller;
+using Ombrix.Game.Player.Stats;
+using Ombrix.Pack;
+
+namespace Ombrix.Game.Tests.Player;
+
+/// <summary>
+/// The hero's test level as the game ships it (compiled content), with the gameplay controls live: tests press
+/// real keys and watch the hero move.
+/// </summary>
+public abstract class HeroLevel : GameTest
+{
+    protected Node Level { get; private set; } = null!;
+    protected Node Hero { get; private set; } = null!;
+    protected STPlayerController Controller { get; private set; } = null!;
+    protected STPlayerStats Stats { get; private set; } = null!;
+    protected Body Body { get; private set; } = null!;
+    protected Animator Animator { get; private set; } = null!;
+
+    /// <summary>Where the level puts the hero: his cell's bottom centre, on the ground.</summary>
+    protected Vector2 Start { get; private set; }
+
+    protected async Task Load(string level = "level-test/hero-moves")
+    {
+        var assets = await CompiledContent.Open();
+        var handle = assets.Instantiate(level);
+        Assert.True(Host.Until(() => handle.IsDone, 10), $"{level} never loaded: {string.Join("\n", Host.Errors)}");
+        Assert.True(handle.Succeeded, handle.Error);
+        Level = handle.Result!;
+        Hero = Level.FindDeep("hero") ?? throw new InvalidOperationException("the level places no hero");
+        Controller = Hero.Get<STPlayerController>()!;
+        Stats = Hero.Get<STPlayerStats>()!;
+        Body = Hero.Get<Body>()!;
+        Animator = Hero.Get<Animator>()!;
+        Start = Hero.Position2;
+
+        var controls = new Node("controls");
+        controls.Add<InputController>();
+        Host.Stage.Add(controls);
+        Host.Frame();
+        GameController.ReadyPlay();
+        Settle();
+    }
+
+    /// <summary>Lets the hero drop onto the ground and come to rest.</summary>
+    protected void Settle()
+    {
+        Assert.True(Host.Until(() => Stats.isGround && Animator.IsIn("Idle"), 2), State());
+        Seconds(0.2f);
+        Assert.True(Stats.isGround && Animator.IsIn("Idle"), State());
+    }
+
+    protected void Press(Key key) => InputState.Press(key);
+
+    protected void Release(Key key) => InputState.Release(key);
+
+    protected void Tap(Key key) => InputState.Tap(key);
+
+    protected void Seconds(float s) => Host.Seconds(s);
+
+    protected string State() =>
+        $"at {Hero.Position2}, v {Body.Velocity}, ground {Stats.isGround}, wall {Stats.isWall}, "
+        + $"animator {Animator.State()?.Name}, state {Controller.State}";
+}

@@ -1,0 +1,98 @@
+using System.Reflection;
+using Ombrix.Engine.Scene;
+using YamlDotNet.RepresentationModel;
+
+namespace Ombrix.Pack.Templates;
+
+/// <summary>
+/// Runs the content rules that subsystems keep beside their code on every level. A rule is a public static method
+/// <c>CheckLevel(string level, IReadOnlyList&lt;(Type, IReadOnlyDictionary&lt;string, object&gt;)&gt; components)</c>
+/// returning <c>IEnumerable&lt;(int Component, string Problem)&gt;</c>, found in the component assemblies. Each
+/// component is given with its text fields, as written or at their defaults: a text field as a string, a list of
+/// texts as a string array. A problem is reported at the component that caused it.
+/// </summary>
+sealed class LevelRules
+{
+    delegate IEnumerable<(int Component, string Problem)> Rule(
+        string level,
+        IReadOnlyList<(Type Type, IReadOnlyDictionary<string, object> Fields)> components
+    );
+
+    readonly List<Rule> _rules = [];
+
+    public LevelRules(IEnumerable<Assembly> assemblies)
+    {
+        foreach (var assembly in assemblies)
+        foreach (var type in assembly.GetTypes())
+        {
+            var method = type.GetMethod("CheckLevel", BindingFlags.Public | BindingFlags.Static);
+            if (method != null && Delegate.CreateDelegate(typeof(Rule), method, throwOnBindFailure: false) is Rule r)
+                _rules.Add(r);
+        }
+    }
+
+    public void Check(string level, XNode root, SpecReader reader)
+    {
+        if (_rules.Count == 0)
+            return;
+        var placed = new List<XComponent>();
+        var views = new List<(Type, IReadOnlyDictionary<string, object>)>();
+        Collect(root, placed, views);
+        foreach (var rule in _rules)
+        foreach (var (index, problem) in rule(level, views))
+        {
+            var c = placed[index];
+            reader.Error(c.File, c.Where, problem);
+        }
+    }
+
+    static void Collect(XNode node, List<XComponent> placed, List<(Type, IReadOnlyDictionary<string, object>)> views)
+    {
+        foreach (var c in node.Components)
+        {
+            placed.Add(c);
+            views.Add((c.Type, TextFields(c)));
+        }
+        foreach (var child in node.Children)
+            Collect(child, placed, views);
+    }
+
+    static Dictionary<string, object> TextFields(XComponent c)
+    {
+        var fields = new Dictionary<string, object>(StringComparer.Ordinal);
+        object? fresh = null;
+        foreach (var f in Cloner.AuthoredFields(c.Type))
+        {
+            var isText = f.FieldType == typeof(string);
+            var isList = f.FieldType == typeof(string[]) || f.FieldType == typeof(List<string>);
+            if (!isText && !isList)
+                continue;
+            var written = c.Fields.FindIndex(w => w.Name == f.Name);
+            if (written >= 0)
+            {
+                if (Written(c.Fields[written].Value.Node) is { } value)
+                    fields[f.Name] = value;
+                continue;
+            }
+            fresh ??= Activator.CreateInstance(c.Type);
+            switch (f.GetValue(fresh))
+            {
+                case string s:
+                    fields[f.Name] = s;
+                    break;
+                case IEnumerable<string> list:
+                    fields[f.Name] = list.ToArray();
+                    break;
+            }
+        }
+        return fields;
+    }
+
+    static object? Written(YamlNode node) =>
+        node switch
+        {
+            YamlScalarNode s => s.Value ?? "",
+            YamlSequenceNode seq => seq.Children.OfType<YamlScalarNode>().Select(s => s.Value ?? "").ToArray(),
+            _ => null,
+        };
+}
