@@ -2,6 +2,7 @@ using System.Numerics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Tweening;
 using Ombrix.Engine.Ui;
+using Ombrix.Game.Player.Combat;
 
 namespace Ombrix.Game.GameplayUi;
 
@@ -10,11 +11,8 @@ public sealed partial class GamePlayScene
     const float BossBarShown = 0,
         BossBarHidden = 200;
 
-    /// <summary>
-    /// The summed current and maximum hit points of the level's bosses, which share the one bar; set when the
-    /// bosses are found at level start. Without it the bar follows the figures of the update itself.
-    /// </summary>
-    public Func<(int Current, int Max)>? bossHp;
+    /// <summary>The level's bosses, found at level start; they share the one bar.</summary>
+    public List<STObjectBoss> m_bosses = [];
 
     public void OnBossAppear()
     {
@@ -29,7 +27,13 @@ public sealed partial class GamePlayScene
     {
         if (m_bossPoint?.Node.Find("fill")?.Get<UiRect>() is not { } fill)
             return;
-        var (current, total) = bossHp?.Invoke() ?? (0, 0);
+        int current = 0,
+            total = 0;
+        foreach (var boss in m_bosses)
+        {
+            current += boss.currentHP;
+            total += boss.maxHP;
+        }
         // No bosses to sum, or none with any hit points: the update's own figures are all there is.
         if (total <= 0)
             (current, total) = (hp, max);

@@ -6,6 +6,7 @@ using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
 using Ombrix.Game.HomeUi.Popups;
+using Ombrix.Game.Player.Progression;
 
 namespace Ombrix.Game.GameplayUi;
 
@@ -30,7 +31,7 @@ public sealed partial class GamePlayScene
         m_stickHPTweener.Kill();
         if (m_healthBar is not { } fill)
             return;
-        var max = PlayerHp.Max();
+        var max = STGameModel.m_maxHpByUpgrade;
         var share = max > 0 ? Math.Clamp((float)current / max, 0, 1) : 0;
         m_stickHPTweener = Tweens.To(
             () => fill.AnchorMax.X,

@@ -1,4 +1,5 @@
 using Ombrix.Game.Core;
+using Ombrix.Game.Player.Progression;
 
 namespace Ombrix.Game.GameplayUi;
 
@@ -15,6 +16,7 @@ public sealed partial class GamePlayScene
         GameController.bossAppearEvent += OnBossAppear;
         GameController.updateLevelCoinEvent += OnUpdateLevelCoin;
         GameController.getStarAdInGameEvent += OnGetStarInGame;
+        STGameController.updatePlayerHpEvent += OnUpdateStickHP;
         GameController.changeSkinEvent += OnChangeSkin;
         GameController.deactiveUIBossWhenPlayCutsceneInBossFightEvent += OnDeactiveUIBoss;
         if (MainModel.gameInfo is { playMode: PlayMode.Endless })
@@ -32,6 +34,7 @@ public sealed partial class GamePlayScene
         GameController.bossAppearEvent -= OnBossAppear;
         GameController.updateLevelCoinEvent -= OnUpdateLevelCoin;
         GameController.getStarAdInGameEvent -= OnGetStarInGame;
+        STGameController.updatePlayerHpEvent -= OnUpdateStickHP;
         GameController.changeSkinEvent -= OnChangeSkin;
         GameController.deactiveUIBossWhenPlayCutsceneInBossFightEvent -= OnDeactiveUIBoss;
         GameController.updatePointEvent -= OnUpdatePoint;

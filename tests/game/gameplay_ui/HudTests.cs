@@ -4,6 +4,8 @@ using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
 using Ombrix.Game.GameplayUi;
+using Ombrix.Game.Player.Combat;
+using Ombrix.Game.Player.Progression;
 
 namespace Ombrix.Game.Tests.GameplayUi;
 
@@ -52,6 +54,16 @@ public sealed class HudTests : GameTest
         var node = new Node(name);
         node.SetParent(parent);
         return node;
+    }
+
+    sealed class TestBoss : STObjectBoss;
+
+    static STObjectBoss Boss(int hp, int max)
+    {
+        var boss = new Node("boss").Add<TestBoss>();
+        boss.maxHP = max;
+        boss.currentHP = hp;
+        return boss;
     }
 
     float Fill(UiRect bar) => (bar.Node.Find("fill")?.Get<UiRect>() ?? bar).AnchorMax.X;
@@ -131,7 +143,11 @@ public sealed class HudTests : GameTest
     )
     {
         if (bossesMax > 0)
-            _scene.bossHp = () => (bossesHp, bossesMax);
+            _scene.m_bosses =
+            [
+                Boss(bossesHp / 2, bossesMax / 2),
+                Boss(bossesHp - bossesHp / 2, bossesMax - bossesMax / 2),
+            ];
         GameController.updateBossHpEvent?.Invoke(eventMax, eventHp);
         Host.Seconds(0.6f);
         var fill = Fill(_scene.m_bossPoint!);
@@ -148,15 +164,16 @@ public sealed class HudTests : GameTest
     [Fact]
     public void The_boss_bar_leaves_only_when_every_boss_is_down()
     {
-        var hp = (current: 40, max: 100);
-        _scene.bossHp = () => hp;
+        var first = Boss(40, 60);
+        var second = Boss(0, 40);
+        _scene.m_bosses = [first, second];
         GameController.bossAppearEvent?.Invoke();
         Host.Seconds(0.6f);
         Assert.Equal(0, _scene.m_bossPoint!.AnchoredPosition.Y, 1);
         GameController.updateBossHpEvent?.Invoke(50, 0);
         Host.Seconds(1.2f);
         Assert.Equal(0, _scene.m_bossPoint.AnchoredPosition.Y, 1);
-        hp = (0, 100);
+        first.currentHP = 0;
         GameController.updateBossHpEvent?.Invoke(50, 0);
         Host.Seconds(1.6f);
         Assert.Equal(200, _scene.m_bossPoint.AnchoredPosition.Y, 1);
@@ -168,16 +185,14 @@ public sealed class HudTests : GameTest
     [InlineData(0, 0, "0/0", false)]
     public void The_hp_text_turns_red_below_half(int hp, int max, string text, bool red)
     {
-        PlayerHp.Current = () => hp;
-        PlayerHp.Max = () => max;
+        STGameModel.m_hp = hp;
+        STGameModel.m_maxHpByUpgrade = max;
         var bar = new Node("hp-bar").Add<HeathBarUI>();
         bar.m_textHp = Child(bar.Node, "value").Add<Label>();
         Host.Stage.Add(bar.Node);
-        bar.OnUpdateTextHP(0, hp);
+        STGameController.updatePlayerHpEvent?.Invoke(0, hp);
         Assert.Equal(text, bar.m_textHp.Text);
         Assert.Equal(red ? 1f : 0f, bar.m_textHp.Color.R);
-
-        _scene.OnUpdateStickHP(0, hp);
         Host.Seconds(0.6f);
         Assert.Equal(max > 0 ? (float)hp / max : 0, _scene.m_healthBar!.AnchorMax.X, 3);
     }
