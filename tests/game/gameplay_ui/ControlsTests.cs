@@ -72,10 +72,11 @@ public sealed class ControlsTests : GameTest
     }
 
     [Theory]
-    [InlineData("left", "A")]
-    [InlineData("right", "D")]
+    [InlineData("left", "←")]
+    [InlineData("right", "→")]
     [InlineData("jump", "Space")]
     [InlineData("fight", "S")]
+    [InlineData("dash", "D")]
     [InlineData("interact", "E")]
     [InlineData("switch", "Q")]
     public void Buttons_name_their_keys(string button, string key) =>
