@@ -33,6 +33,9 @@ sealed class LabContent
     {
         if (!Compile())
             return null;
+        // Compiled content names the game's components, and only assemblies already loaded may provide them; an
+        // up-to-date compile never touched the game's.
+        _ = typeof(Game.Core.GameController).Assembly;
         var folder = ContentStamp.Output;
         var catalogue = Catalogue.Read(File.ReadAllBytes(Path.Combine(folder, Catalogue.FileName)));
         var assets = new AssetStore(catalogue, new FolderSource(folder), CompiledContent.AppId);
