@@ -183,7 +183,22 @@ internal sealed partial class PhysicsWorld
             UseRadii = false,
         };
         Distance.ComputeDistance(out output, out _, input);
-        return output.Distance - RoundRadius(sa) - RoundRadius(sb);
+        // The distance search ends on a simplex around the origin when the shapes overlap, and rounding leaves a
+        // few ulps of the coordinates instead of zero there (two boxes deep in each other come out 3e-8 apart).
+        // Anything closer than that noise is in contact.
+        var d = output.Distance <= Noise(xa, xb) ? 0 : output.Distance;
+        return d - RoundRadius(sa) - RoundRadius(sb);
+    }
+
+    /// <summary>The rounding error of a distance between shapes placed by these transforms: some ulps of the largest
+    /// coordinate.</summary>
+    static float Noise(in Transform xa, in Transform xb)
+    {
+        var m = MathF.Max(
+            MathF.Max(MathF.Abs(xa.p.X), MathF.Abs(xa.p.Y)),
+            MathF.Max(MathF.Abs(xb.p.X), MathF.Abs(xb.p.Y))
+        );
+        return 1e-6f * MathF.Max(1, m);
     }
 
     static float RoundRadius(Shape s) => s.ShapeType == ShapeType.Circle ? s.Radius : 0;
