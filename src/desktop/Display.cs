@@ -39,12 +39,12 @@ public static class Display
 
     /// <summary>
     /// False, with the sentence to print, when the window library opened its window somewhere no one sees it: the
-    /// display named in the environment could not be reached and it fell back on its own.
+    /// display named in the environment could not be reached and it fell back on its own. An unknown driver passes.
     /// </summary>
     public static bool Confirm(string driver, out string missing)
     {
         missing = "";
-        if (_desktops.Length == 0 || _desktops.Contains(driver, StringComparer.Ordinal))
+        if (_desktops.Length == 0 || driver == "?" || _desktops.Contains(driver, StringComparer.Ordinal))
             return true;
         missing = $"cannot reach the display {_named} to open the window on.";
         return false;
