@@ -68,6 +68,13 @@ public static class Launcher
             Log.Warn($"no window: {e.Message}");
             return ExitCode.Fail(ExitCode.NoDisplay, $"cannot open a window: {e.Message}");
         }
+        if (!Display.Confirm(Sdl.VideoDriver(), out var unseen))
+        {
+            Log.Warn($"no window: the window library fell back on {Sdl.VideoDriver()}");
+            game.Dispose();
+            Settings.Close();
+            return ExitCode.Fail(ExitCode.NoDisplay, unseen);
+        }
 
         using var events = Services.LocalServices.Install(game.Runtime, folder, AppContext.BaseDirectory);
 

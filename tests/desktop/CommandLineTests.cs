@@ -41,15 +41,30 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal((0, "0.1.0"), (version.Code, version.Output.Trim()));
     }
 
-    [Fact]
-    public void Without_a_display_the_program_says_so_and_fails_instead_of_running_unseen()
+    [Theory]
+    [InlineData(null, "ombrix: no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set).")]
+    // Nothing listens there, and the window library would fall back on drawing off screen.
+    [InlineData(":64999", "ombrix: cannot reach the display :64999 to open the window on.")]
+    public void Without_a_display_the_program_says_so_and_fails_instead_of_running_unseen(
+        string? display,
+        string sentence
+    )
     {
-        var run = Ombrix(new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--profile", _folder);
-        Assert.Equal(ExitCode.NoDisplay, run.Code);
-        Assert.Equal(
-            ["ombrix: no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set)."],
-            run.Errors
+        var run = Ombrix(
+            new()
+            {
+                ["DISPLAY"] = display,
+                ["WAYLAND_DISPLAY"] = null,
+                ["SDL_VIDEODRIVER"] = null,
+            },
+            "--profile",
+            _folder
         );
+        Assert.Equal(ExitCode.NoDisplay, run.Code);
+        // Once a window was tried, the window library may say more on its own; the program's sentence comes last.
+        Assert.Equal(sentence, run.Errors[^1]);
+        if (display == null)
+            Assert.Single(run.Errors);
         // Nothing was left holding the profile.
         using var again = ProfileLock.TryTake(_folder);
         Assert.NotNull(again);
