@@ -1,5 +1,5 @@
 using Ombrix.Engine.Camera;
-using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Input;
 using Ombrix.Game.Core;
 using Ombrix.Game.Level.Scenery;
 using Ombrix.Game.Player.Camera;
@@ -38,6 +38,19 @@ public class FirstLevelTests : FlowTest
             if (layer.ParallaxEffect < 1)
                 AssertCoversWidth(layer, view);
         }
+
+        // Running right, the camera comes along and the layers keep the view filled.
+        var startX = hero.Position.X;
+        InputState.Press(Key.Right);
+        Host.Seconds(0.8f);
+        InputState.Release(Key.Right);
+        Host.Seconds(0.5f);
+        view = CameraSystem.Current.View;
+        Assert.True(hero.Position.X > startX + 4, $"hero went from {startX} to {hero.Position.X}");
+        Assert.InRange(view.Center.X - hero.Position.X, -0.5f, 0.5f);
+        foreach (var layer in layers)
+            if (layer.ParallaxEffect < 1)
+                AssertCoversWidth(layer, view);
     }
 
     /// <summary>The layer's sprites leave no gap across the view's width.</summary>
