@@ -1,0 +1,94 @@
+using System.Numerics;
+using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Scene;
+using Ombrix.Game.Level.Scenery;
+
+namespace Ombrix.Game.Tests.Level;
+
+public class BackgroundParallaxTests : GameTest
+{
+    const float HalfHeight = 7,
+        HalfWidth = 12.5f;
+    static readonly SpritePage Page = new("bg", 1024, 1024);
+
+    /// <summary>A layer of <paramref name="tiles"/> sprites <paramref name="width"/> wide, side by side.</summary>
+    BackgroundParallax Layer(float effect, int tiles = 7, float width = 10)
+    {
+        var node = new Node("layer");
+        var layer = node.Add<BackgroundParallax>();
+        layer.ParallaxEffect = effect;
+        var sprite = new Sprite("bg/tile", Page, 0, 0, (int)(width * 10), 50, 10) { Pivot = Vector2.Zero };
+        for (var i = 0; i < tiles; i++)
+        {
+            var tile = new Node("tile" + i) { LocalPosition2 = new Vector2((i - tiles / 2f) * width, 0) };
+            tile.Add<SpriteRenderer>().Sprite = sprite;
+            tile.SetParent(node, keepWorldPose: false);
+        }
+        Host.Stage.Add(node);
+        return layer;
+    }
+
+    static bool Step(BackgroundParallax layer, float x) => layer.Execute(HalfHeight, HalfWidth, new Vector3(x, 0, 0));
+
+    [Fact]
+    public void A_layer_that_moves_with_the_camera_never_shifts_and_one_fixed_in_the_world_leapfrogs_by_its_length()
+    {
+        var screen = Layer(1);
+        var world = Layer(0);
+        screen.Init(Vector2.Zero);
+        world.Init(Vector2.Zero);
+        Assert.Equal(30, world.Length);
+
+        var shifts = 0;
+        for (var x = 0f; x <= 100; x += 0.5f)
+        {
+            Assert.False(Step(screen, x));
+            if (Step(world, x))
+                shifts++;
+            // The fixed layer's origin always stays within a length of the camera, so its tiles keep the view.
+            Assert.InRange(x - world.StartPosX, -world.Length, world.Length);
+        }
+        Assert.Equal(0, screen.StartPosX);
+        Assert.True(shifts >= 3);
+        Assert.Equal(0, world.StartPosX % 30);
+        Assert.Equal(new Vector3(100, 0, 1), screen.Node.Position);
+    }
+
+    [Fact]
+    public void Init_allows_the_first_shift_at_once_and_repeating_the_pass_catches_up_a_far_camera()
+    {
+        var layer = Layer(0);
+        layer.Init(new Vector2(95, 0));
+        var passes = 0;
+        while (Step(layer, 95))
+            passes++;
+        // 95 lies three lengths of 30 and a bit past the origin: three shifts, then the pass settles.
+        Assert.Equal(3, passes);
+        Assert.Equal(90, layer.StartPosX);
+        Assert.False(Step(layer, 95));
+    }
+
+    [Theory]
+    [InlineData(0, 10f)]
+    [InlineData(3, 0f)]
+    public void A_layer_with_no_sprites_or_no_width_stays_put_instead_of_failing_or_looping(int tiles, float width)
+    {
+        var layer = Layer(0, tiles, width);
+        layer.Init(Vector2.Zero);
+        for (var i = 0; i < 5; i++)
+            Assert.False(Step(layer, 500));
+        Assert.Equal(0, layer.StartPosX);
+        layer.SetAlpha(0.5f);
+    }
+
+    [Fact]
+    public void Fitting_scales_the_height_from_the_scale_the_layer_was_made_with()
+    {
+        var node = new Node("layer") { LocalScale = new Vector3(2, 3, 1) };
+        var layer = node.Add<BackgroundParallax>();
+        Host.Stage.Add(node);
+        layer.UpdateFit(1.5f);
+        layer.UpdateFit(0.5f);
+        Assert.Equal(new Vector3(2, 1.5f, 1), node.LocalScale);
+    }
+}
