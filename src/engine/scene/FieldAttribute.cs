@@ -29,3 +29,23 @@ public sealed class NamesAssetAttribute(string prefix = "") : Attribute
 {
     public string Prefix { get; } = prefix;
 }
+
+/// <summary>A named part of an asset that a text field may pick out.</summary>
+public enum AssetPart
+{
+    Skin,
+    Animation,
+    Event,
+}
+
+/// <summary>
+/// A text field that names a part (a skin, an animation, an event) of the asset in the field
+/// <see cref="AssetField"/> of the same component; the content compiler fails a name the asset lacks. Skins may be
+/// joined by "+", and each is checked.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NamesPartOfAttribute(string assetField, AssetPart part) : Attribute
+{
+    public string AssetField { get; } = assetField;
+    public AssetPart Part { get; } = part;
+}

@@ -3,7 +3,9 @@ using Ombrix.Engine.Animation.Animators;
 using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Animation.Timelines;
 using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Scene;
 using Ombrix.Pack.Figures;
+using Ombrix.Pack.Figures.Notation;
 
 namespace Ombrix.Pack.Steps;
 
@@ -59,4 +61,46 @@ public sealed class AnimationStep : IPackStep
         if (compiled != null)
             output.Add(compiled.Key, compiled.Data, compiled.Needs);
     }
+
+    /// <summary>
+    /// The skin, animation and event names of every figure in the content, by key, for checking fields that name
+    /// them. A figure that does not read is left out: its own compile reports why.
+    /// </summary>
+    public static Dictionary<string, FigureNames> FigureNamesIn(string contentRoot)
+    {
+        var names = new Dictionary<string, FigureNames>(StringComparer.Ordinal);
+        foreach (var source in new AnimationContent(contentRoot).Sources())
+        {
+            if (source.Kind != AnimationAssets.FigureKind)
+                continue;
+            var full = Path.Combine(contentRoot, source.File);
+            try
+            {
+                var data = FigureReader.Read(File.ReadAllText(full), full, source.Key);
+                names[source.Key] = new FigureNames(
+                    [.. data.Skins.Select(s => s.Name).Order(StringComparer.Ordinal)],
+                    [.. data.Animations.Select(a => a.Name).Order(StringComparer.Ordinal)],
+                    [.. data.EventNames.Order(StringComparer.Ordinal)]
+                );
+            }
+            catch (ContentFormatException) { }
+        }
+        return names;
+    }
+}
+
+/// <summary>The names a figure offers to the fields that pick out its parts.</summary>
+public sealed record FigureNames(string[] Skins, string[] Animations, string[] Events)
+{
+    public string[] Of(AssetPart part) =>
+        part switch
+        {
+            AssetPart.Skin => Skins,
+            AssetPart.Animation => Animations,
+            _ => Events,
+        };
+
+    /// <summary>All the names in one line, for the hash of what depends on them.</summary>
+    public override string ToString() =>
+        $"{string.Join(",", Skins)};{string.Join(",", Animations)};{string.Join(",", Events)}";
 }

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Ombrix.Engine.Assets;
 using Ombrix.Engine.Graphics;
 using Ombrix.Pack.Levels;
+using Ombrix.Pack.Steps;
 using YamlDotNet.RepresentationModel;
 
 namespace Ombrix.Pack.Templates;
@@ -18,6 +19,8 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
 
     readonly Dictionary<string, NodeSpec> _templates = new(StringComparer.Ordinal);
     SpecReader _reader = null!;
+    Dictionary<string, FigureNames> _figures = [];
+    string _figuresStamp = "";
 
     public string Name => "templates";
 
@@ -27,6 +30,13 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
     {
         _reader = new SpecReader(scan.Problems);
         _templates.Clear();
+        // A template that names a figure's skin or animation is checked against it, so the names go in every
+        // template's stamp: a figure that drops an animation rebuilds what may name it.
+        _figures = AnimationStep.FigureNamesIn(scan.ContentRoot);
+        _figuresStamp = string.Join(
+            "\n",
+            _figures.OrderBy(f => f.Key, StringComparer.Ordinal).Select(f => $"{f.Key}={f.Value}")
+        );
         var files = scan.Files("*.yaml").Where(f => !Path.GetFileNameWithoutExtension(f).Contains('.')).ToList();
         var templateUnits = new List<PackUnit>();
         foreach (var file in files.Where(f => !f.StartsWith("levels/", StringComparison.Ordinal)))
@@ -77,7 +87,8 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
         var unit = new PackUnit(file)
         {
             State = source,
-            Salt = $"{Version} {typeof(TemplateStep).Assembly.ManifestModule.ModuleVersionId} {types.Fingerprint}",
+            Salt =
+                $"{Version} {typeof(TemplateStep).Assembly.ManifestModule.ModuleVersionId} {types.Fingerprint} {_figuresStamp}",
             ReadsKeys = true,
         };
         unit.Inputs.Add(file);
@@ -104,7 +115,7 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
             root.Components.Add(Terrain(source.Cells, source.Root, pictures));
             new LevelRules(types.Assemblies).Check(source.Key, root, _reader);
         }
-        var writer = new TemplateWriter(_reader, output, root);
+        var writer = new TemplateWriter(_reader, output, root, _figures);
         var bytes = writer.Write();
         output.Add(source.Key, bytes, writer.Needs.Concat(pictures).Distinct());
     }

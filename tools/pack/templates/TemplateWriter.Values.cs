@@ -151,6 +151,36 @@ sealed partial class TemplateWriter
         return _output.Find(key) != null || Fail(at, value, $"{Show(value)} names {key}, which no content makes.");
     }
 
+    /// <summary>
+    /// A text that names a skin, animation or event of the figure another field of the component holds must name
+    /// one the figure has; skins joined by "+" are checked one by one, and "default" is always worn.
+    /// </summary>
+    void CheckNamedPart(XComponent c, FieldInfo field, YamlNode value, Place at)
+    {
+        if (
+            field.GetCustomAttribute<NamesPartOfAttribute>() is not { } part
+            || value is not YamlScalarNode { Value: { Length: > 0 } text }
+            || c.Fields.Find(f => f.Name == part.AssetField).Value?.Node is not YamlScalarNode { Value: { } key }
+            || !_figures.TryGetValue(key, out var figure)
+        )
+            return;
+        var known = figure.Of(part.Part);
+        var names =
+            part.Part == AssetPart.Skin
+                ? text.Split('+', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                : [text];
+        var kind = part.Part.ToString().ToLowerInvariant();
+        foreach (var name in names)
+            if (Array.IndexOf(known, name) < 0 && !(part.Part == AssetPart.Skin && name == "default"))
+                Error(
+                    at,
+                    value,
+                    $"the figure {key} has no {kind} \"{name}\" (its {kind}s: "
+                        + (known.Length > 0 ? string.Join(", ", known) : "none")
+                        + ")."
+                );
+    }
+
     bool WriteVector(Utf8JsonWriter w, YamlNode v, int size, Place at)
     {
         if (v is not YamlSequenceNode seq || seq.Children.Count < 2 || seq.Children.Count > size)

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Ombrix.Engine.Assets;
 using Ombrix.Engine.Scene;
+using Ombrix.Pack.Steps;
 using YamlDotNet.RepresentationModel;
 
 namespace Ombrix.Pack.Templates;
@@ -18,10 +19,18 @@ sealed partial class TemplateWriter
     readonly Dictionary<XNode, int> _index = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<string> _needs = new(StringComparer.Ordinal);
 
-    public TemplateWriter(SpecReader reader, PackOutput output, XNode root)
+    readonly IReadOnlyDictionary<string, FigureNames> _figures;
+
+    public TemplateWriter(
+        SpecReader reader,
+        PackOutput output,
+        XNode root,
+        IReadOnlyDictionary<string, FigureNames> figures
+    )
     {
         _reader = reader;
         _output = output;
+        _figures = figures;
         Add(root);
     }
 
@@ -158,6 +167,7 @@ sealed partial class TemplateWriter
             w.WritePropertyName(field.Name);
             WriteValue(w, value.Node, field.FieldType, context);
             CheckNamedAsset(field, value.Node, context);
+            CheckNamedPart(c, field, value.Node, context);
         }
         c.MadeFields?.Invoke(w);
         w.WriteEndObject();

@@ -14,11 +14,11 @@ public sealed partial class Figure : Component, ITintable
     public FigureData? Data;
 
     /// <summary>Skins worn from the start, joined by "+" (a body and a weapon: "knight+sword").</summary>
-    [Field]
+    [Field, NamesPartOf(nameof(Data), AssetPart.Skin)]
     public string Skin = "default";
 
     /// <summary>Played on track 0 from the start, when set.</summary>
-    [Field]
+    [Field, NamesPartOf(nameof(Data), AssetPart.Animation)]
     public string? Animation;
 
     [Field]
