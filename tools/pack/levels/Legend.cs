@@ -17,7 +17,7 @@ sealed class Legend
 
     public static bool IsEmpty(char c) => c is '.' or ' ';
 
-    public void Read(YamlMappingNode map, string file, SpecReader reader)
+    public void Read(YamlMappingNode map, string file, DraftReader reader)
     {
         foreach (var (k, v) in map.Children)
         {
@@ -40,10 +40,10 @@ sealed class Legend
         }
     }
 
-    public void ReadThings(YamlNode v, string file, SpecReader reader) =>
+    public void ReadThings(YamlNode v, string file, DraftReader reader) =>
         ReadSection(v, file, reader, (c, name, at) => Things[c] = (name, at, file));
 
-    static void ReadSection(YamlNode v, string file, SpecReader reader, Action<char, string, YamlNode> add)
+    static void ReadSection(YamlNode v, string file, DraftReader reader, Action<char, string, YamlNode> add)
     {
         if (v is not YamlMappingNode map)
         {

@@ -15,7 +15,7 @@ sealed partial class LevelReader
         Dictionary<char, (int X, int Y)?> letters,
         YamlScalarNode grid,
         string file,
-        NodeSpec root
+        NodeDraft root
     )
     {
         var height = rows.Count;
@@ -77,11 +77,11 @@ sealed partial class LevelReader
         return new LevelCells(width, height, [.. kinds], [.. oneWay], cells);
     }
 
-    static NodeSpec Thing(string template, int x, int y, string file, YamlNode grid)
+    static NodeDraft Thing(string template, int x, int y, string file, YamlNode grid)
     {
         var name = string.Create(CultureInfo.InvariantCulture, $"{template}@{x}_{y}");
-        var spec = new NodeSpec(name, file, grid) { Extends = template, ExtendsNode = grid };
-        spec.Props["position"] = Position(x + 0.5f, y);
-        return spec;
+        var draft = new NodeDraft(name, file, grid) { Extends = template, ExtendsNode = grid };
+        draft.Props["position"] = Position(x + 0.5f, y);
+        return draft;
     }
 }

@@ -13,9 +13,9 @@ sealed record LevelCells(int Width, int Height, string[] Kinds, bool[] OneWay, b
 /// objects that need wiring or tuning, placed by a grid letter or by cell coordinates. A thing or an object stands
 /// on the bottom centre of its cell.
 /// </summary>
-sealed partial class LevelReader(SpecReader reader, IReadOnlyDictionary<string, NodeSpec> templates)
+sealed partial class LevelReader(DraftReader reader, IReadOnlyDictionary<string, NodeDraft> templates)
 {
-    public (NodeSpec Root, LevelCells Cells)? Read(string key, string file, YamlMappingNode map, Legend shared)
+    public (NodeDraft Root, LevelCells Cells)? Read(string key, string file, YamlMappingNode map, Legend shared)
     {
         var root = reader.ReadNode(key, file, map, map, "grid", "legend", "objects", "children");
         var legend = new Legend();
@@ -93,18 +93,18 @@ sealed partial class LevelReader(SpecReader reader, IReadOnlyDictionary<string, 
             new YamlScalarNode(y.ToString(CultureInfo.InvariantCulture))
         );
 
-    NodeSpec Object(YamlScalarNode key, YamlNode v, string file, Dictionary<char, (int X, int Y)?> letters)
+    NodeDraft Object(YamlScalarNode key, YamlNode v, string file, Dictionary<char, (int X, int Y)?> letters)
     {
-        var spec = reader.ReadNode(key.Value ?? "", file, key, v, "at");
+        var draft = reader.ReadNode(key.Value ?? "", file, key, v, "at");
         var at = At(v);
         if (at == null)
-            return spec;
-        if (spec.Props.ContainsKey("position"))
+            return draft;
+        if (draft.Props.ContainsKey("position"))
             reader.Error(file, at, "an object is placed by at or by position, not both.");
         if (at is YamlScalarNode { Value: { Length: 1 } letter })
         {
             if (letters.GetValueOrDefault(letter[0]) is { } cell)
-                spec.Props["position"] = Position(cell.X + 0.5f, cell.Y);
+                draft.Props["position"] = Position(cell.X + 0.5f, cell.Y);
             else
                 reader.Error(file, at, $"the grid has no '{letter}' to place {key.Value} on.");
         }
@@ -118,10 +118,10 @@ sealed partial class LevelReader(SpecReader reader, IReadOnlyDictionary<string, 
         {
             var x = float.Parse(((YamlScalarNode)pair.Children[0]).Value!, CultureInfo.InvariantCulture);
             var y = float.Parse(((YamlScalarNode)pair.Children[1]).Value!, CultureInfo.InvariantCulture);
-            spec.Props["position"] = Position(x + 0.5f, y);
+            draft.Props["position"] = Position(x + 0.5f, y);
         }
         else if (at is not YamlScalarNode)
             reader.Error(file, at, "at is a grid letter or cell coordinates [x, y].");
-        return spec;
+        return draft;
     }
 }

@@ -6,16 +6,16 @@ namespace Ombrix.Pack.Templates;
 /// Applies inheritance and instances: a node that extends a template starts as a fresh copy of it, and what the
 /// node writes overrides it: properties and fields by name, components by type, children by name.
 /// </summary>
-sealed class Expander(IReadOnlyDictionary<string, NodeSpec> templates, ComponentTypes types, SpecReader reader)
+sealed class Expander(IReadOnlyDictionary<string, NodeDraft> templates, ComponentTypes types, DraftReader reader)
 {
     readonly List<string> _stack = [];
 
     /// <summary>Every template file the node rests on, itself excluded.</summary>
-    public IEnumerable<string> FilesUnder(NodeSpec spec)
+    public IEnumerable<string> FilesUnder(NodeDraft draft)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var files = new SortedSet<string>(StringComparer.Ordinal);
-        var todo = new Stack<string>(spec.TemplatesUsed());
+        var todo = new Stack<string>(draft.TemplatesUsed());
         while (todo.Count > 0)
         {
             var name = todo.Pop();
@@ -29,28 +29,28 @@ sealed class Expander(IReadOnlyDictionary<string, NodeSpec> templates, Component
     }
 
     /// <summary>Expands a file's root node; its values' paths start from the result.</summary>
-    public XNode? Expand(NodeSpec spec, XNode? scope = null)
+    public XNode? Expand(NodeDraft draft, XNode? scope = null)
     {
         XNode node;
-        if (spec.Extends != null)
+        if (draft.Extends != null)
         {
-            var based = Template(spec.Extends, spec.File, spec.ExtendsNode!);
+            var based = Template(draft.Extends, draft.File, draft.ExtendsNode!);
             if (based == null)
                 return null;
             node = based;
-            node.Name = spec.Name;
-            node.File = spec.File;
-            node.Where = spec.Where;
+            node.Name = draft.Name;
+            node.File = draft.File;
+            node.Where = draft.Where;
         }
         else
-            node = new XNode(spec.Name, spec.File, spec.Where);
-        Apply(node, spec, scope ?? node);
+            node = new XNode(draft.Name, draft.File, draft.Where);
+        Apply(node, draft, scope ?? node);
         return node;
     }
 
     XNode? Template(string name, string file, YamlNode at)
     {
-        if (!templates.TryGetValue(name, out var spec))
+        if (!templates.TryGetValue(name, out var draft))
         {
             reader.Error(file, at, $"there is no template {name}.");
             return null;
@@ -63,7 +63,7 @@ sealed class Expander(IReadOnlyDictionary<string, NodeSpec> templates, Component
         _stack.Add(name);
         try
         {
-            return Expand(spec);
+            return Expand(draft);
         }
         finally
         {
@@ -71,27 +71,27 @@ sealed class Expander(IReadOnlyDictionary<string, NodeSpec> templates, Component
         }
     }
 
-    void Apply(XNode node, NodeSpec spec, XNode scope)
+    void Apply(XNode node, NodeDraft draft, XNode scope)
     {
-        foreach (var (key, value) in spec.Props)
-            node.Props[key] = new XValue(value, value, spec.File, scope);
-        foreach (var c in spec.Components)
+        foreach (var (key, value) in draft.Props)
+            node.Props[key] = new XValue(value, value, draft.File, scope);
+        foreach (var c in draft.Components)
         {
             var type = types.Find(c.TypeName, out var error);
             if (type == null)
             {
-                reader.Error(spec.File, c.Where, error + ".");
+                reader.Error(draft.File, c.Where, error + ".");
                 continue;
             }
             var component = node.Components.Find(x => x.Type == type);
             if (component == null)
-                node.Components.Add(component = new XComponent(type, spec.File, c.Where));
+                node.Components.Add(component = new XComponent(type, draft.File, c.Where));
             if (c.Enabled != null)
-                component.Enabled = new XValue(c.Enabled, c.Enabled, spec.File, scope);
+                component.Enabled = new XValue(c.Enabled, c.Enabled, draft.File, scope);
             foreach (var (key, value) in c.Fields)
-                component.Set(key.Value!, new XValue(value, key, spec.File, scope));
+                component.Set(key.Value!, new XValue(value, key, draft.File, scope));
         }
-        foreach (var childSpec in spec.Children)
+        foreach (var childSpec in draft.Children)
         {
             var existing = node.Child(childSpec.Name);
             if (existing != null && childSpec.Extends == null)

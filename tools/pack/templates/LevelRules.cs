@@ -31,7 +31,7 @@ sealed class LevelRules
         }
     }
 
-    public void Check(string level, XNode root, SpecReader reader)
+    public void Check(string level, XNode root, DraftReader reader)
     {
         if (_rules.Count == 0)
             return;

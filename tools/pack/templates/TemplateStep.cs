@@ -17,18 +17,18 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
     const string Version = "templates 1";
     public const string SharedBundle = "shared";
 
-    readonly Dictionary<string, NodeSpec> _templates = new(StringComparer.Ordinal);
-    SpecReader _reader = null!;
+    readonly Dictionary<string, NodeDraft> _templates = new(StringComparer.Ordinal);
+    DraftReader _reader = null!;
     Dictionary<string, FigureNames> _figures = [];
     string _figuresStamp = "";
 
     public string Name => "templates";
 
-    sealed record Source(string Key, NodeSpec Root, LevelCells? Cells);
+    sealed record Source(string Key, NodeDraft Root, LevelCells? Cells);
 
     public void Scan(PackScan scan)
     {
-        _reader = new SpecReader(scan.Problems);
+        _reader = new DraftReader(scan.Problems);
         _templates.Clear();
         // A template that names a figure's skin or animation is checked against it, so the names go in every
         // template's stamp: a figure that drops an animation rebuilds what may name it.
@@ -120,7 +120,7 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
         output.Add(source.Key, bytes, writer.Needs.Concat(pictures).Distinct());
     }
 
-    static XComponent Terrain(LevelCells cells, NodeSpec root, List<string> pictures) =>
+    static XComponent Terrain(LevelCells cells, NodeDraft root, List<string> pictures) =>
         new(typeof(LevelTerrain), root.File, root.Where)
         {
             MadeFields = w =>

@@ -13,7 +13,7 @@ namespace Ombrix.Pack.Templates;
 /// </summary>
 sealed partial class TemplateWriter
 {
-    readonly SpecReader _reader;
+    readonly DraftReader _reader;
     readonly PackOutput _output;
     readonly List<XNode> _nodes = [];
     readonly Dictionary<XNode, int> _index = new(ReferenceEqualityComparer.Instance);
@@ -22,7 +22,7 @@ sealed partial class TemplateWriter
     readonly IReadOnlyDictionary<string, FigureNames> _figures;
 
     public TemplateWriter(
-        SpecReader reader,
+        DraftReader reader,
         PackOutput output,
         XNode root,
         IReadOnlyDictionary<string, FigureNames> figures

@@ -3,7 +3,7 @@ using YamlDotNet.RepresentationModel;
 namespace Ombrix.Pack.Templates;
 
 /// <summary>A node as one file writes it: possibly based on a template, with properties, components and children.</summary>
-sealed class NodeSpec(string name, string file, YamlNode where)
+sealed class NodeDraft(string name, string file, YamlNode where)
 {
     public string Name { get; } = name;
     public string File { get; } = file;
@@ -12,7 +12,7 @@ sealed class NodeSpec(string name, string file, YamlNode where)
     public YamlNode? ExtendsNode { get; set; }
     public Dictionary<string, YamlNode> Props { get; } = new(StringComparer.Ordinal);
     public List<ComponentSpec> Components { get; } = [];
-    public List<NodeSpec> Children { get; } = [];
+    public List<NodeDraft> Children { get; } = [];
 
     /// <summary>Templates this node and its children are based on.</summary>
     public IEnumerable<string> TemplatesUsed()

@@ -3,8 +3,8 @@ using YamlDotNet.RepresentationModel;
 
 namespace Ombrix.Pack.Templates;
 
-/// <summary>Reads YAML into node specs, reporting malformed content with its place.</summary>
-sealed class SpecReader(Problems problems)
+/// <summary>Reads YAML into node drafts, reporting malformed content with its place.</summary>
+sealed class DraftReader(Problems problems)
 {
     /// <summary>Node properties; everything else in a node is a component (capitalised) or an error.</summary>
     public static readonly string[] NodeProperties = ["tag", "layer", "active", "position", "angle", "scale"];
@@ -38,15 +38,15 @@ sealed class SpecReader(Problems problems)
     }
 
     /// <summary>Reads a node; keys in <paramref name="skip"/> belong to the caller.</summary>
-    public NodeSpec ReadNode(string name, string file, YamlNode where, YamlNode? value, params string[] skip)
+    public NodeDraft ReadNode(string name, string file, YamlNode where, YamlNode? value, params string[] skip)
     {
-        var spec = new NodeSpec(name, file, where);
+        var draft = new NodeDraft(name, file, where);
         if (value is YamlScalarNode { Value: null or "" or "~" })
-            return spec;
+            return draft;
         if (value is not YamlMappingNode map)
         {
             Error(file, value ?? where, $"the node {name} must be a mapping of properties and components.");
-            return spec;
+            return draft;
         }
         foreach (var (k, v) in map.Children)
         {
@@ -55,15 +55,15 @@ sealed class SpecReader(Problems problems)
                 continue;
             if (key == "extends")
             {
-                spec.Extends = Scalar(file, v, "extends names a template");
-                spec.ExtendsNode = v;
+                draft.Extends = Scalar(file, v, "extends names a template");
+                draft.ExtendsNode = v;
             }
             else if (NodeProperties.Contains(key))
-                spec.Props[key] = v;
+                draft.Props[key] = v;
             else if (key == "children")
-                ReadChildren(spec, file, v);
+                ReadChildren(draft, file, v);
             else if (key.Length > 0 && char.IsUpper(key[0]))
-                spec.Components.Add(ReadComponent(key, file, k, v));
+                draft.Components.Add(ReadComponent(key, file, k, v));
             else
                 Error(
                     file,
@@ -72,10 +72,10 @@ sealed class SpecReader(Problems problems)
                         + "component names start with a capital letter."
                 );
         }
-        return spec;
+        return draft;
     }
 
-    public void ReadChildren(NodeSpec spec, string file, YamlNode v)
+    public void ReadChildren(NodeDraft draft, string file, YamlNode v)
     {
         if (v is YamlScalarNode { Value: null or "" or "~" })
             return;
@@ -89,19 +89,19 @@ sealed class SpecReader(Problems problems)
             var childName = (ck as YamlScalarNode)?.Value ?? "";
             if (childName.Length == 0 || childName.Contains('/') || childName is "." or "..")
                 Error(file, ck, $"a node name is a plain word, not \"{childName}\", and holds no slash.");
-            spec.Children.Add(ReadNode(childName, file, ck, cv));
+            draft.Children.Add(ReadNode(childName, file, ck, cv));
         }
     }
 
     ComponentSpec ReadComponent(string type, string file, YamlNode key, YamlNode v)
     {
-        var spec = new ComponentSpec(type, key);
+        var draft = new ComponentSpec(type, key);
         if (v is YamlScalarNode { Value: null or "" or "~" })
-            return spec;
+            return draft;
         if (v is not YamlMappingNode fields)
         {
             Error(file, v, $"the component {type} takes a mapping of its fields.");
-            return spec;
+            return draft;
         }
         foreach (var (fk, fv) in fields.Children)
         {
@@ -111,11 +111,11 @@ sealed class SpecReader(Problems problems)
                 continue;
             }
             if (field.Value == "enabled")
-                spec.Enabled = fv;
+                draft.Enabled = fv;
             else
-                spec.Fields.Add((field, fv));
+                draft.Fields.Add((field, fv));
         }
-        return spec;
+        return draft;
     }
 
     public string? Scalar(string file, YamlNode v, string what)
