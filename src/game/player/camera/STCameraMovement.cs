@@ -84,9 +84,20 @@ public sealed partial class STCameraMovement : Component
     /// <summary>The height the camera aims at.</summary>
     public float TargetY => m_targetY;
 
-    public Node? FollowTarget => m_cameraFollowTarget;
+    public Node? FollowTarget
+    {
+        get => m_cameraFollowTarget;
+        internal set => m_cameraFollowTarget = value;
+    }
 
-    public Node? Background => m_background;
+    public Node? Background
+    {
+        get => m_background;
+        internal set => m_background = value;
+    }
+
+    /// <summary>The level's border areas; the first is where the camera starts.</summary>
+    internal List<CameraBorder> Borders => m_borders;
 
     public VirtualCamera? PlayerCamera => m_camera;
 
