@@ -81,6 +81,21 @@ public sealed class UndeadWandererTests : WandererLevel
     }
 
     [Fact]
+    public async Task Placed_mirrored_it_walks_left_and_its_bar_still_reads_left_to_right()
+    {
+        await Load();
+        var mirrored = Wanderer.Parent!.FindDeep("mirrored")!;
+        var m = mirrored.Get<Game.Monsters.Walkers.STMonsterUndeadWanderer>()!;
+        var from = mirrored.Position2.X;
+        m.StartBehaviour();
+        Host.Seconds(0.3f);
+        Assert.Equal(-1, m.Facing);
+        Assert.True(mirrored.Position2.X < from - 0.3f, mirrored.Position2.ToString());
+        var bar = m.healthProgress!.Node.Parent!;
+        Assert.Equal(1, mirrored.LocalScale.X * bar.LocalScale.X);
+    }
+
+    [Fact]
     public async Task It_has_one_hittable_collider_on_its_root_and_a_bar_with_its_back_layer()
     {
         await Load();
