@@ -39,8 +39,9 @@ public abstract partial class Monster
         return !Hits(from, -Vector2.UnitY, m_extents.Y + reach, m_groundLayer);
     }
 
+    // Every ray starts inside the monster's own box, which it must not see.
     static bool Hits(Vector2 from, Vector2 direction, float reach, int mask) =>
-        Physics.Raycast(from, direction, reach, mask).Collider != null;
+        Physics.Raycast(from, direction, reach, mask, skipStartInside: true).Collider != null;
 
     protected void TurnAround() => Face(-m_direction);
 
