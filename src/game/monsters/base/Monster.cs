@@ -1,0 +1,107 @@
+using System.Numerics;
+using Ombrix.Engine.Audio;
+using Ombrix.Engine.Physics;
+using Ombrix.Engine.Scene;
+using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Player.Combat;
+
+namespace Ombrix.Game.Monsters.Base;
+
+/// <summary>
+/// What every monster kind shares: its contact damage, the collider its probes read, its facing, the looping
+/// movement sound, the knock-back hold and its end. A kind is a short subclass that says how it moves.
+/// </summary>
+public abstract partial class Monster : STObjectMonster
+{
+    /// <summary>Contact damage of the body before the play mode scales it.</summary>
+    [Field]
+    public int m_bodyDamage = 10;
+
+    [Field]
+    public STObjectDealDamage? m_bodyDamageDealer;
+
+    /// <summary>Layers the ground and drop probes hit.</summary>
+    [Field]
+    public int m_groundLayer = Layers.All;
+
+    /// <summary>Layers the wall probe hits.</summary>
+    [Field]
+    public int m_wallLayer = Layers.All;
+
+    [Field]
+    public AudioClip? m_audioDead;
+
+    protected BoxCollider m_collider = null!;
+    protected Vector2 m_baseScale = Vector2.One;
+
+    /// <summary>Half the collider's size when the monster was made; the probes reach from it.</summary>
+    protected Vector2 m_extents;
+
+    /// <summary>1 facing right, -1 facing left.</summary>
+    protected int m_direction = 1;
+
+    /// <summary>Monsters placed by hand stand until something starts them.</summary>
+    protected virtual bool WaitsForStart => true;
+
+    /// <summary>How long a push plays out before the kind moves again; 0 for none.</summary>
+    protected virtual float KnockBackHold => 0;
+
+    public int Facing => m_direction;
+
+    /// <summary>The monster's rigid body.</summary>
+    protected Body Body => myRigidbody!;
+
+    /// <summary>Alive and started.</summary>
+    protected bool Acting => !isDead && startBehaviour;
+
+    protected override void Created()
+    {
+        base.Created();
+        m_collider = Get<BoxCollider>()!;
+        var scale = Node.LocalScale;
+        m_baseScale = new Vector2(MathF.Abs(scale.X), scale.Y);
+        m_direction = scale.X > 0 ? 1 : -1;
+        m_extents = m_collider.Bounds.Size * 0.5f;
+        m_bodyDamageDealer?.UpdateDamage(m_bodyDamage, false);
+        SetBarFacing();
+        if (WaitsForStart)
+            startBehaviour = false;
+    }
+
+    protected override void Destroyed()
+    {
+        base.Destroyed();
+        StopSoundLoop();
+    }
+
+    /// <summary>Its damage goes off, its routines stop and its sounds end; the dead animation removes it.</summary>
+    public override void Dead()
+    {
+        base.Dead();
+        m_bodyDamageDealer?.Node.SetActive(false);
+        StopAllRoutines();
+        if (m_audioDead != null)
+            SoundManager.PlaySound(m_audioDead, false, false);
+        StopSoundLoop();
+    }
+
+    public override void OnDeadFinish()
+    {
+        base.OnDeadFinish();
+        Destroy(Node);
+    }
+
+    /// <summary>The answer to a spring.</summary>
+    public void OnBounce(Vector2 velocity)
+    {
+        if (myRigidbody != null)
+            myRigidbody.Velocity = velocity;
+    }
+
+    // The bar's holder is mirrored back so that the bar never reads right to left.
+    void SetBarFacing()
+    {
+        if (healthProgress?.Node.Parent is { } holder)
+            holder.LocalScale = new Vector3(m_direction, 1, 1);
+    }
+}

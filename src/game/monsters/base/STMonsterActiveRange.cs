@@ -1,0 +1,21 @@
+using Ombrix.Engine.Physics;
+using Ombrix.Engine.Scene;
+
+namespace Ombrix.Game.Monsters.Base;
+
+/// <summary>A trigger area that tells its monster when the player's body comes into range and leaves it.</summary>
+public sealed class STMonsterActiveRange : Component
+{
+    // The player's low colliders (the feet) do not count, only those from the waist up.
+    const float LowestOffset = 0.5f;
+
+    protected override void TriggerEntered(Collider other) => Tell("PlayerInRange", other);
+
+    protected override void TriggerExited(Collider other) => Tell("PlayerOutRange", other);
+
+    void Tell(string message, Collider other)
+    {
+        if (other.Tag == "Player" && other.Offset.Y >= LowestOffset)
+            Node.Parent?.SendMessage(message, other);
+    }
+}

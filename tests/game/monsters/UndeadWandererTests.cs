@@ -1,0 +1,122 @@
+using System.Numerics;
+using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Scene;
+using Ombrix.Game.Player.Combat;
+
+namespace Ombrix.Game.Tests.Monsters;
+
+public sealed class UndeadWandererTests : WandererLevel
+{
+    [Fact]
+    public async Task Coming_into_view_starts_it_and_it_patrols_its_ledge_turning_at_the_drop_and_at_the_wall()
+    {
+        await Load();
+        Assert.True(Monster.startBehaviour, "its visibility sensor starts it: " + State());
+        var turns = new List<(int facing, float x)>();
+        var facing = Monster.Facing;
+        for (var i = 0; i < 60 * 12 && turns.Count < 3; i++)
+        {
+            Host.Frame();
+            Assert.True(Wanderer.Position2.Y > 1.9f, "fell off: " + State());
+            if (Monster.Facing == facing)
+                continue;
+            facing = Monster.Facing;
+            turns.Add((facing, Wanderer.Position2.X));
+        }
+        Assert.True(turns.Count == 3, State());
+        // The ledge ends at x 12 and the wall's face is at x 2; the body is 0.8 wide.
+        Assert.Equal(-1, turns[0].facing);
+        Assert.InRange(turns[0].x, 11.3f, 11.7f);
+        Assert.Equal(1, turns[1].facing);
+        Assert.InRange(turns[1].x, 2.3f, 2.8f);
+        Assert.Equal(-1, turns[2].facing);
+        Assert.True(Monster.SoundLooping || Monster.m_audioWalk == null);
+    }
+
+    [Fact]
+    public async Task A_paused_wanderer_freezes_mid_stride_and_keeps_its_facing()
+    {
+        await Load();
+        Host.Seconds(0.5f);
+        Monster.PauseBehaviour();
+        var at = Wanderer.Position2;
+        Host.Seconds(4);
+        Assert.Equal(at, Wanderer.Position2);
+        Assert.Equal(1, Monster.Facing);
+        Assert.Equal("walk", Animation);
+        Monster.StartBehaviour();
+        Host.Seconds(0.3f);
+        Assert.True(Wanderer.Position2.X > at.X, State());
+    }
+
+    [Fact]
+    public async Task Blows_knock_it_back_it_walks_on_and_the_last_one_ends_it()
+    {
+        await Load();
+        Host.Seconds(0.3f);
+        var attacker = new Node("scythe") { Tag = "Player" };
+        attacker.LocalPosition2 = Wanderer.Position2 + new Vector2(1, 0);
+        Host.Stage.Add(attacker);
+        Blow(attacker);
+        Assert.Equal(35, Monster.currentHP);
+        Assert.Equal("hit", Animation);
+        Assert.True(Monster.inKnockback);
+        Host.Seconds(0.05f);
+        Assert.True(Body.VelocityX < 0, "pushed away from the blow: " + State());
+        Host.Seconds(0.55f);
+        Assert.False(Monster.inKnockback);
+        Assert.Equal("walk", Animation);
+        Assert.True(MathF.Abs(Monster.m_moveSpeed - Body.VelocityX) < 1e-3f, State());
+
+        var touch = Wanderer.Find("touch")!;
+        Blow(attacker);
+        Blow(attacker);
+        Assert.True(Monster.isDead);
+        Assert.Equal("dead", Animation);
+        Assert.False(touch.ActiveSelf);
+        Assert.False(Monster.SoundLooping);
+        Blow(attacker);
+        Assert.Equal(0, Monster.currentHP);
+        Assert.True(Host.Until(() => Wanderer.IsDestroyed, 3), State());
+    }
+
+    [Fact]
+    public async Task Placed_mirrored_it_walks_left_and_its_bar_still_reads_left_to_right()
+    {
+        await Load();
+        var mirrored = Wanderer.Parent!.FindDeep("mirrored")!;
+        var m = mirrored.Get<Game.Monsters.Walkers.STMonsterUndeadWanderer>()!;
+        var from = mirrored.Position2.X;
+        m.StartBehaviour();
+        Host.Seconds(0.3f);
+        Assert.Equal(-1, m.Facing);
+        Assert.True(mirrored.Position2.X < from - 0.3f, mirrored.Position2.ToString());
+        var bar = m.healthProgress!.Node.Parent!;
+        Assert.Equal(1, mirrored.LocalScale.X * bar.LocalScale.X);
+    }
+
+    [Fact]
+    public async Task It_has_one_hittable_collider_on_its_root_and_a_bar_with_its_back_layer()
+    {
+        await Load();
+        var bar = Monster.healthProgress!.Node.Parent!;
+        Assert.NotNull(bar.Find("hp-progress-white")?.Get<SpriteRenderer>());
+        Assert.NotEmpty(Monster.deadAnimation);
+        var hittable = new List<Node>();
+        Collect(Wanderer, hittable);
+        Assert.Equal([Wanderer], hittable);
+    }
+
+    // A collider is hittable when a blow sent to its node reaches something that takes it.
+    static void Collect(Node node, List<Node> hittable)
+    {
+        if (node.Get<Engine.Physics.Collider>() is { IsTrigger: false } || node.Get<STObjectInteractive>() != null)
+            if (node.Get<STObjectInteractive>() != null || node.Get<Game.Monsters.Base.STMonsterBody>() != null)
+                hittable.Add(node);
+        foreach (var child in node.Children)
+            Collect(child, hittable);
+    }
+
+    void Blow(Node attacker) =>
+        Wanderer.SendMessage("OnHit", new DamageDealerInfo { damage = 25, attacker = attacker });
+}
