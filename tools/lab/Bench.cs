@@ -18,8 +18,14 @@ static class Bench
 
     public static int Run(int frames)
     {
-        var sheet = LabAtlas.Build();
-        using var offscreen = new Offscreen(Width, Height, sheet);
+        SpriteSheet sheet;
+        using (var loading = new HeadlessHost())
+        {
+            if (LabContent.Open(loading) is not { } content)
+                return 1;
+            sheet = content.Sheet;
+        }
+        using var offscreen = new Offscreen(Width, Height);
         var empty = Measure(offscreen, sheet, frames, 0, layers: false);
         var busy = Measure(offscreen, sheet, frames, 500, layers: true);
         Print("draw_calls", busy.DrawCalls);

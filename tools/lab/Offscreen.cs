@@ -16,7 +16,7 @@ sealed class Offscreen : IDisposable
     readonly HiddenGame _game;
     readonly RenderTarget2D _target;
 
-    public Offscreen(int width, int height, SpriteSheet sheet)
+    public Offscreen(int width, int height)
     {
         Width = width;
         Height = height;
@@ -33,8 +33,8 @@ sealed class Offscreen : IDisposable
             0,
             RenderTargetUsage.PreserveContents
         );
+        // Pages go up as a draw list first names them, so a shot pays only for the pages it shows.
         Renderer = new SceneRenderer(Device) { ClearColor = new Microsoft.Xna.Framework.Color(72, 60, 110) };
-        Renderer.LoadPages(sheet, name => File.OpenRead(Path.Combine(LabAtlas.Folder, name)));
     }
 
     public int Width { get; }

@@ -11,20 +11,20 @@ var root = new RootCommand("Looking at the game and measuring it.");
 
 var shotKey = new Argument<string>("key")
 {
-    Description = "atlas, sprite:KEY, scene:dusk, scene:kinds, figure:KEY, a figure file, ui-kit or level-KEY",
+    Description =
+        "A template's key, figure:NAME, a sprite's key, atlas, scene:dusk, scene:kinds or ui-kit; an unknown key lists them all.",
 };
 var shotOut = new Option<string>("--out") { Description = "The PNG to write.", Required = true };
 var shotSize = new Option<string>("--size")
 {
-    Description = "Width x height in pixels.",
-    DefaultValueFactory = _ => "1280x720",
+    Description = "Width x height in pixels; by default 1920x1080 for a screen, 1280x720 for anything else.",
 };
 var shotSeconds = new Option<float>("--seconds")
 {
     Description = "Game seconds to run before the picture.",
     DefaultValueFactory = _ => 4f,
 };
-var shot = new Command("shot", "Draws a sprite, the atlas or a test scene to a PNG.")
+var shot = new Command("shot", "Draws a template, screen, figure, sprite, the atlas or a test scene to a PNG.")
 {
     shotKey,
     shotOut,
@@ -33,8 +33,8 @@ var shot = new Command("shot", "Draws a sprite, the atlas or a test scene to a P
 };
 shot.SetAction(r =>
 {
-    var (w, h) = ParseSize(r.GetValue(shotSize)!);
-    return Shot.Run(r.GetValue(shotKey)!, r.GetValue(shotOut)!, w, h, r.GetValue(shotSeconds));
+    var size = r.GetValue(shotSize) is { } text ? ParseSize(text) : ((int, int)?)null;
+    return Shot.Run(r.GetValue(shotKey)!, r.GetValue(shotOut)!, size, r.GetValue(shotSeconds));
 });
 root.Subcommands.Add(shot);
 

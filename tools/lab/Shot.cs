@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ombrix.Engine.Animation;
+using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Camera;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Hosting;
@@ -8,25 +10,37 @@ using Ombrix.Lab.Scenes;
 namespace Ombrix.Lab;
 
 /// <summary>
-/// Draws one thing to a PNG through the window's renderer: <c>atlas</c> (every page side by side),
-/// <c>sprite:KEY</c> (one sprite filling the view), <c>scene:dusk</c> (the first-world test scene),
-/// <c>scene:kinds</c> (one of each kind of renderer), <c>figure:KEY</c> or a figure file (a sheet of its animations'
-/// poses), <c>ui-kit</c> (a sample screen of every interface piece over the dusk scene) or <c>level-KEY</c> (a whole
-/// level, as wide as it is at the asked height).
+/// Draws one thing from the compiled content to a PNG through the window's renderer: any template by its key
+/// (see <see cref="TemplateShot"/>), <c>figure:NAME</c> (a sheet of its animations' poses), a sprite by its key
+/// (or <c>sprite:KEY</c>), <c>level-KEY</c> (a whole level, as wide as it is at the asked height), <c>atlas</c> (every page side by side), <c>scene:dusk</c>, <c>scene:kinds</c> and
+/// <c>ui-kit</c> (test scenes). The content is compiled first when a source changed.
 /// </summary>
 static class Shot
 {
-    public static int Run(string key, string output, int width, int height, float seconds)
+    /// <summary>The size of a shot drawn as a screen, the interface's layout size.</summary>
+    static readonly (int, int) ScreenSize = (1920, 1080);
+    static readonly (int, int) WorldSize = (1280, 720);
+
+    /// <summary>The views that are not assets: each draws something of its own.</summary>
+    public static readonly string[] Views = ["atlas", "scene:dusk", "scene:kinds", "ui-kit"];
+
+    public static int Run(string key, string output, (int, int)? size, float seconds)
     {
-        var sheet = LabAtlas.Build();
-        if (key.StartsWith(LevelShot.Prefix, StringComparison.Ordinal))
-            return LevelShot.Run(sheet, key, output, height);
+        var started = RealTimer.Now;
         using var host = new HeadlessHost();
-        CameraSystem.Current!.ScreenSize = new Vector2(width, height);
-        UiSpace.Window = new Vector2(width, height);
-        new UiDrawing(sheet).BindSprites();
-        if (!Assemble(host, sheet, key))
+        if (LabContent.Open(host) is not { } content)
             return 1;
+        var sheet = content.Sheet;
+        new UiDrawing(sheet).BindSprites();
+        var (width, height) = size ?? WorldSize;
+        if (key.StartsWith(LevelShot.Prefix, StringComparison.Ordinal) && content.Assets.Catalogue.TryGet(key, out _))
+            return LevelShot.Run(host, content, key, output, height);
+        Window(width, height);
+        if (!Assemble(host, content, key, out var screen))
+            return 1;
+        if (screen && size == null)
+            (width, height) = ScreenSize;
+        Window(width, height);
         host.Frame();
         if (seconds > 0)
             host.Seconds(seconds);
@@ -36,67 +50,72 @@ static class Shot
                 Console.Error.WriteLine(e);
             return 1;
         }
-        using var offscreen = new Offscreen(width, height, sheet);
+        using var offscreen = new Offscreen(width, height);
         var ui = new UiDrawing(sheet);
-        ui.Build(CameraSystem.Current.View);
+        ui.Build(CameraSystem.Current!.View);
         offscreen.Render(DrawSystem.Current!.List, ui);
         offscreen.Save(output);
         Console.WriteLine(
-            $"{output}: {width}x{height}, {offscreen.Renderer.DrawCalls} draw calls, {DrawSystem.Current.List.TriangleCount} triangles"
+            $"{output}: {width}x{height}, {offscreen.Renderer.DrawCalls} draw calls, "
+                + $"{DrawSystem.Current.List.TriangleCount} triangles ({RealTimer.Now - started:0.00} s)"
         );
         return 0;
     }
 
-    static bool Assemble(HeadlessHost host, SpriteSheet sheet, string key)
+    static void Window(int width, int height)
     {
-        if (key == "scene:dusk")
+        CameraSystem.Current!.ScreenSize = new Vector2(width, height);
+        UiSpace.Window = new Vector2(width, height);
+    }
+
+    static bool Assemble(HeadlessHost host, LabContent content, string key, out bool screen)
+    {
+        screen = false;
+        var sheet = content.Sheet;
+        switch (key)
         {
-            DuskScene.Build(host.Stage, sheet);
+            case "scene:dusk":
+                DuskScene.Build(host.Stage, sheet);
+                return true;
+            case "scene:kinds":
+                KindsScene.Build(host.Stage, sheet);
+                return true;
+            case "ui-kit":
+                screen = true;
+                return KitScreen.Build(host, content);
+            case "atlas":
+                ShowPages(host, sheet);
+                return true;
+        }
+        var name = key.StartsWith("sprite:", StringComparison.Ordinal) ? key["sprite:".Length..] : key;
+        if (sheet.Find(name) is { } sprite)
+        {
+            ShowSprite(host, sprite);
             return true;
         }
-        if (key == "scene:kinds")
+        var asset = key.StartsWith("figure:", StringComparison.Ordinal) ? key["figure:".Length..] + ".figure" : key;
+        if (content.Assets.Catalogue.TryGet(asset, out var entry))
         {
-            KindsScene.Build(host.Stage, sheet);
-            return true;
-        }
-        if (key == "ui-kit")
-        {
-            return KitScreen.Build(host, sheet);
-        }
-        if (key == "atlas")
-        {
-            ShowPages(host, sheet);
-            return true;
-        }
-        if (key.StartsWith("sprite:", StringComparison.Ordinal))
-        {
-            var sprite = sheet.Find(key["sprite:".Length..]);
-            if (sprite == null)
+            if (entry.Kind == AnimationAssets.FigureKind)
             {
-                Console.Error.WriteLine(
-                    $"No sprite \"{key["sprite:".Length..]}\". There are: {string.Join(", ", sheet.Sprites.Select(s => s.Key).Order())}"
-                );
-                return false;
+                if (content.Load<FigureData>(asset) is not { } figure)
+                    return false;
+                FigureSheet.Build(host, sheet, figure);
+                return true;
             }
-            var center = (new Vector2(0.5f) - sprite.Pivot) * sprite.Size;
-            SceneKit.Camera(host.Stage, center, MathF.Max(sprite.Size.Y, sprite.Size.X / (16f / 9f)) * 0.55f);
-            SceneKit.Sprite(SceneKit.Root(host.Stage, "sprite"), sprite, Vector2.Zero);
-            return true;
+            if (entry.Kind == ShotKeys.TemplateKind)
+                return TemplateShot.Build(host, content, asset, out screen);
         }
-        if (key.StartsWith("figure:", StringComparison.Ordinal) || key.EndsWith(".yaml", StringComparison.Ordinal))
-        {
-            if (FigureSheet.Find(key, out var problem) is not { } file)
-            {
-                Console.Error.WriteLine(problem);
-                return false;
-            }
-            FigureSheet.Build(host, sheet, file);
-            return true;
-        }
-        Console.Error.WriteLine(
-            $"Unknown shot \"{key}\": give atlas, sprite:KEY, scene:dusk, scene:kinds, figure:KEY, a figure file, ui-kit or level-KEY."
-        );
+        Console.Error.WriteLine($"There is no shot \"{key}\". There are:");
+        ShotKeys.Print(content, Console.Error);
         return false;
+    }
+
+    static void ShowSprite(HeadlessHost host, Sprite sprite)
+    {
+        var center = (new Vector2(0.5f) - sprite.Pivot) * sprite.Size;
+        SceneKit.Camera(host.Stage, center, MathF.Max(sprite.Size.Y, sprite.Size.X / (16f / 9f)) * 0.55f);
+        SceneKit.Sprite(SceneKit.Root(host.Stage, "sprite"), sprite, Vector2.Zero);
     }
 
     static void ShowPages(HeadlessHost host, SpriteSheet sheet)

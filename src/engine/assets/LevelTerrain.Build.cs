@@ -17,10 +17,14 @@ public sealed partial class LevelTerrain
 
     protected internal override void Created()
     {
-        // A copy of a live level already carries what the original built.
+        // A copy of a live level already carries the colliders the original built; its dressing is laid again.
         Built = Node.Find("terrain");
         if (Built != null)
+        {
+            if (Built.Get<TerrainRenderer>() is { } copied && TerrainArt.From(Pictures) is { } again)
+                copied.Pieces = TerrainDressing.Dress(this, again);
             return;
+        }
         var terrain = new Node("terrain");
         var ground = new Node("ground") { Layer = LayerNamed(GroundLayer) };
         var planks = new Node("one-way") { Layer = LayerNamed(OneWayLayer) };
@@ -37,7 +41,7 @@ public sealed partial class LevelTerrain
             planks.Add<OneWayEffector>();
         ground.SetParent(terrain, keepWorldPose: false);
         planks.SetParent(terrain, keepWorldPose: false);
-        if (TerrainArt.Find(Art) is { } art)
+        if (TerrainArt.From(Pictures) is { } art)
         {
             var look = terrain.Add<TerrainRenderer>();
             look.Pieces = TerrainDressing.Dress(this, art);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Scene;
 
 namespace Ombrix.Engine.Assets;
@@ -37,9 +38,9 @@ public sealed partial class LevelTerrain : Component
     [Field]
     public List<TerrainOutline> Outlines = [];
 
-    /// <summary>The drawing whose pieces dress the ground.</summary>
+    /// <summary>The pieces that dress the ground (see <see cref="TerrainArt"/>); they load with the level.</summary>
     [Field]
-    public string Art = "graveyard-ground";
+    public Sprite[] Pictures = [];
 
     /// <summary>The kind of a cell; outside the grid, the empty kind.</summary>
     public string KindAt(int x, int y) =>

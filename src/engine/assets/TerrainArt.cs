@@ -40,14 +40,20 @@ public enum TerrainPart : byte
 }
 
 /// <summary>
-/// The pictures that dress terrain, one list of variants per part, found in a drawing by the names
-/// <c>DRAWING/PART</c> or <c>DRAWING/PART-1</c>, <c>-2</c> and on: <c>fill</c>, <c>bottom</c>,
-/// <c>bottom-corner</c>, <c>side</c>, <c>prop</c>, <c>top</c>, <c>top-end</c>, <c>inner-corner</c>,
-/// <c>plank</c>, <c>plank-end</c>, <c>tuft</c>. Every picture but the fill is drawn for cells of one world
-/// unit and scales with the level's cells; the fill covers a whole number of cells and repeats.
+/// The pictures that dress terrain, one list of variants per part, named in their drawing <c>PART</c> or
+/// <c>PART-1</c>, <c>-2</c> and on: <c>fill</c>, <c>bottom</c>, <c>bottom-corner</c>, <c>side</c>, <c>prop</c>,
+/// <c>top</c>, <c>top-end</c>, <c>inner-corner</c>, <c>plank</c>, <c>plank-end</c>, <c>tuft</c>. Every picture but
+/// the fill is drawn for cells of one world unit and scales with the level's cells; the fill covers a whole number
+/// of cells and repeats.
 /// </summary>
 public sealed class TerrainArt
 {
+    /// <summary>The drawing whose pieces dress level terrain.</summary>
+    public const string Drawing = "graveyard-ground";
+
+    /// <summary>Variants a part may have beyond its plain name.</summary>
+    const int MaxVariants = 9;
+
     static readonly string[] PartNames =
     [
         "fill",
@@ -67,30 +73,44 @@ public sealed class TerrainArt
 
     TerrainArt(Sprite[][] variants) => _variants = variants;
 
-    /// <summary>Finds pictures by key for terrain; the game sets it once its pictures are loaded.</summary>
-    public static Func<string, Sprite?>? Pictures { get; set; }
-
     /// <summary>The variants of a part; empty when the drawing has none.</summary>
     public ReadOnlySpan<Sprite> Variants(TerrainPart part) => _variants[(int)part];
 
-    /// <summary>The art of a drawing, or none when <see cref="Pictures"/> is not set or the drawing has no fill and top.</summary>
-    public static TerrainArt? Find(string drawing)
+    /// <summary>Every key a piece of the drawing may have, for the level compiler to look up.</summary>
+    public static IEnumerable<string> Keys()
     {
-        if (Pictures is not { } find)
-            return null;
-        var variants = new Sprite[PartNames.Length][];
-        for (var p = 0; p < PartNames.Length; p++)
+        foreach (var part in PartNames)
         {
-            var found = new List<Sprite>();
-            var key = drawing + "/" + PartNames[p];
-            if (find(key) is { } single)
-                found.Add(single);
-            for (var i = 1; find(key + "-" + i) is { } numbered; i++)
-                found.Add(numbered);
-            variants[p] = [.. found];
+            yield return Drawing + "/" + part;
+            for (var i = 1; i <= MaxVariants; i++)
+                yield return Drawing + "/" + part + "-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
+    }
+
+    /// <summary>The art among <paramref name="pictures"/>, or none when they hold no fill and no top.</summary>
+    public static TerrainArt? From(IReadOnlyList<Sprite> pictures)
+    {
+        var found = new List<Sprite>[PartNames.Length];
+        for (var p = 0; p < found.Length; p++)
+            found[p] = [];
+        foreach (var sprite in pictures)
+            if (PartOf(sprite.Key) is var p and >= 0)
+                found[p].Add(sprite);
+        var variants = new Sprite[PartNames.Length][];
+        for (var p = 0; p < found.Length; p++)
+            variants[p] = [.. found[p].OrderBy(s => s.Key, StringComparer.Ordinal)];
         return variants[(int)TerrainPart.Fill].Length > 0 && variants[(int)TerrainPart.Top].Length > 0
             ? new TerrainArt(variants)
             : null;
+    }
+
+    /// <summary>The part a key names (DRAWING/PART or DRAWING/PART-N), or -1.</summary>
+    static int PartOf(string key)
+    {
+        var name = key[(key.LastIndexOf('/') + 1)..];
+        var dash = name.LastIndexOf('-');
+        if (dash > 0 && int.TryParse(name.AsSpan(dash + 1), System.Globalization.CultureInfo.InvariantCulture, out _))
+            name = name[..dash];
+        return Array.IndexOf(PartNames, name);
     }
 }

@@ -5,8 +5,8 @@ namespace Ombrix.Engine.Assets;
 
 /// <summary>
 /// One picture of terrain dressing in the level's space: the part it plays, the cell it belongs to, where it lies,
-/// which part of its picture it shows (fractions from the bottom-left), whether it is mirrored and how bright its
-/// top and bottom edges are drawn.
+/// which part of its picture it shows (fractions from the bottom-left), whether it is mirrored and how bright each
+/// corner is drawn, counter-clockwise from the bottom-left.
 /// </summary>
 public readonly record struct TerrainPiece(
     TerrainPart Part,
@@ -16,8 +16,10 @@ public readonly record struct TerrainPiece(
     Bounds Rect,
     Bounds Uv,
     bool FlipX,
-    float TopLight = 1,
-    float BottomLight = 1
+    float Light0 = 1,
+    float Light1 = 1,
+    float Light2 = 1,
+    float Light3 = 1
 );
 
 /// <summary>
@@ -127,10 +129,6 @@ public static class TerrainDressing
         var sprite = fills[(int)(Hash(x / 4, y / 4, 3) % (uint)fills.Length)];
         var cells = Math.Max(1, (int)MathF.Round(sprite.Size.X));
         var (u, v) = (Mod(x, cells) / (float)cells, Mod(y, cells) / (float)cells);
-        // Depth below the nearest air, above or beside, so that steps and walls shade smoothly.
-        var depth = int.MaxValue;
-        for (var dx = -2; dx <= 2; dx++)
-            depth = Math.Min(depth, ColumnDepth(terrain, x + dx, y) + Math.Abs(dx));
         var cs = terrain.CellSize;
         pieces.Add(
             new TerrainPiece(
@@ -141,10 +139,30 @@ public static class TerrainDressing
                 new Bounds(new Vector2(x, y) * cs, new Vector2(x + 1, y + 1) * cs),
                 new Bounds(new Vector2(u, v), new Vector2(u, v) + new Vector2(1f / cells)),
                 false,
-                Light(depth),
-                Light(depth + 1)
+                CornerLight(terrain, x, y),
+                CornerLight(terrain, x + 1, y),
+                CornerLight(terrain, x + 1, y + 1),
+                CornerLight(terrain, x, y + 1)
             )
         );
+    }
+
+    /// <summary>The light at a cell corner: the mean of the four cells around it, so shade runs smoothly.</summary>
+    static float CornerLight(LevelTerrain terrain, int x, int y) =>
+        (
+            Light(Depth(terrain, x - 1, Math.Max(0, y - 1)))
+            + Light(Depth(terrain, x, Math.Max(0, y - 1)))
+            + Light(Depth(terrain, x - 1, y))
+            + Light(Depth(terrain, x, y))
+        ) / 4;
+
+    /// <summary>Depth below the nearest air, above or beside; air itself is 0.</summary>
+    static int Depth(LevelTerrain terrain, int x, int y)
+    {
+        var depth = int.MaxValue;
+        for (var dx = -2; dx <= 2; dx++)
+            depth = Math.Min(depth, ColumnDepth(terrain, x + dx, y) + Math.Abs(dx));
+        return depth;
     }
 
     /// <summary>Solid cells above this one before air, up to six; air itself is 0.</summary>

@@ -70,14 +70,14 @@ public sealed class TerrainRenderer : Renderer
         var (u0, u1) = p.FlipX ? (p.Uv.Max.X, p.Uv.Min.X) : (p.Uv.Min.X, p.Uv.Max.X);
         var (v0, v1) = (p.Uv.Min.Y, p.Uv.Max.Y);
         var s = p.Sprite;
-        var top = DrawColor.Pack(new Color(p.TopLight, p.TopLight, p.TopLight));
-        var bottom = DrawColor.Pack(new Color(p.BottomLight, p.BottomLight, p.BottomLight));
         var (min, max) = (p.Rect.Min, p.Rect.Max);
-        var a = list.Vertex(Vector2.Transform(min, world), s.Uv(u0, v0), bottom);
-        var b = list.Vertex(Vector2.Transform(new Vector2(max.X, min.Y), world), s.Uv(u1, v0), bottom);
-        var c = list.Vertex(Vector2.Transform(max, world), s.Uv(u1, v1), top);
-        var d = list.Vertex(Vector2.Transform(new Vector2(min.X, max.Y), world), s.Uv(u0, v1), top);
+        var a = list.Vertex(Vector2.Transform(min, world), s.Uv(u0, v0), Grey(p.Light0));
+        var b = list.Vertex(Vector2.Transform(new Vector2(max.X, min.Y), world), s.Uv(u1, v0), Grey(p.Light1));
+        var c = list.Vertex(Vector2.Transform(max, world), s.Uv(u1, v1), Grey(p.Light2));
+        var d = list.Vertex(Vector2.Transform(new Vector2(min.X, max.Y), world), s.Uv(u0, v1), Grey(p.Light3));
         list.Triangle(a, b, c);
         list.Triangle(a, c, d);
     }
+
+    static uint Grey(float light) => DrawColor.Pack(new Color(light, light, light));
 }

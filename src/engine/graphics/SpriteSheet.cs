@@ -21,6 +21,16 @@ public sealed class SpriteSheet
     public Sprite Get(string key) =>
         _sprites.TryGetValue(key, out var s) ? s : throw new KeyNotFoundException($"No sprite \"{key}\" in the atlas.");
 
+    /// <summary>A sheet of sprites the asset system has already loaded, on the pages of their atlas.</summary>
+    public static SpriteSheet Of(IEnumerable<SpritePage> pages, IEnumerable<Sprite> sprites)
+    {
+        var sheet = new SpriteSheet();
+        sheet._pages.AddRange(pages);
+        foreach (var sprite in sprites)
+            sheet._sprites[sprite.Key] = sprite;
+        return sheet;
+    }
+
     /// <summary>Reads an index: its pages (file, width, height) and sprites (key, page, rectangle, scale, pivot, slices).</summary>
     public static SpriteSheet Read(Stream index)
     {

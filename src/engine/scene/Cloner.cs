@@ -145,6 +145,22 @@ internal static class Cloner
 
     static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
+    /// <summary>
+    /// The name content writes for a field: its C# name, less a leading underscore (a private field <c>_mass</c>
+    /// is written <c>mass</c>).
+    /// </summary>
+    public static string ContentName(FieldInfo field) =>
+        field.Name.Length > 1 && field.Name[0] == '_' ? field.Name[1..] : field.Name;
+
+    /// <summary>The authored field that content calls <paramref name="name"/>, by its content or C# name.</summary>
+    public static FieldInfo? FindAuthored(Type type, string? name)
+    {
+        foreach (var f in AuthoredFields(type))
+            if (f.Name == name || ContentName(f) == name)
+                return f;
+        return null;
+    }
+
     /// <summary>The [Field] members of a type and its bases.</summary>
     public static FieldInfo[] AuthoredFields(Type type) =>
         FieldCache.GetOrAdd(

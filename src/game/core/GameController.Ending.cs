@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ombrix.Engine.Timing;
+using Ombrix.Game.Core.Pool;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 
@@ -178,7 +179,7 @@ public static partial class GameController
 
     public static void Quit(QuitGameReason reason, bool force)
     {
-        GameLinks.ClearPool?.Invoke();
+        PoolManager.instance?.Clear();
         quitEvent?.Invoke(reason, force);
     }
 

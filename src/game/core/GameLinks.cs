@@ -2,7 +2,7 @@ namespace Ombrix.Game.Core;
 
 /// <summary>
 /// Where the core reaches into the systems built on top of it: the player and weapon models, upgrades, boosters,
-/// the difficulty model, endless waves, ads, input and sound. Each system sets its entry when it starts; an entry
+/// the difficulty model, endless waves and ads. Each system sets its entry when it starts; an entry
 /// left unset means that system is not running, and the core goes on without it as described per entry.
 /// </summary>
 public static class GameLinks
@@ -15,9 +15,6 @@ public static class GameLinks
 
     /// <summary>The endless wave reached; unset, 0.</summary>
     public static Func<int>? CurrentWave;
-
-    /// <summary>Pooled level objects are let go before a level is left.</summary>
-    public static Action? ClearPool;
 
     /// <summary>The player gets immunity and full hp at the save point.</summary>
     public static Action? RevivePlayer;
@@ -37,15 +34,9 @@ public static class GameLinks
     /// <summary>A rewarded video by placement; the action runs only when the reward is granted. Unset, no reward.</summary>
     public static Action<string, Action>? ShowRewarded;
 
-    /// <summary>The player's controls take input; unset, false.</summary>
-    public static Func<bool>? InputActive;
-
     /// <summary>The permanent upgrades are read from the profile.</summary>
     public static Action? LoadUpgrades;
 
     /// <summary>The weapon offers of the shop in list order: weapon skin and star price; unset, none.</summary>
     public static Func<IEnumerable<(string weaponSkinName, int starPrice)>>? WeaponOffers;
-
-    /// <summary>A sound effect by name.</summary>
-    public static Action<string>? PlaySound;
 }

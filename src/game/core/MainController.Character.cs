@@ -1,4 +1,5 @@
 using Ombrix.Engine.Timing;
+using Ombrix.Game.Core.Input;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Core;
@@ -74,7 +75,7 @@ public static partial class MainController
             return;
         if (newWeapon is WeaponName.BattleAxe or WeaponName.OmbrixBattleAxe)
         {
-            var delay = GameLinks.InputActive?.Invoke() == true ? 1.5f : 4.5f;
+            var delay = InputController.IsActive ? 1.5f : 4.5f;
             Async.Run(() => ShowHoldTutorialAfter(delay), "axe tutorial");
         }
         MainModel.SaveEquipWeapons(newWeapon);

@@ -1,4 +1,5 @@
 using Ombrix.Engine.Timing;
+using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Core;
@@ -23,7 +24,7 @@ public static partial class MainController
     /// <summary>Level card up, curtain closed, then the gameplay view, with the "play" interstitial when due.</summary>
     public static void TransitionSceneGame()
     {
-        GameLinks.PlaySound?.Invoke(GameConstant.AUDIO_SCENE_TRANSITION);
+        SoundManager.PlaySound(GameConstant.AUDIO_SCENE_TRANSITION);
         DoSceneGameTransition(true);
         DoSceneTrasition(false, OpenGameAfterCurtain);
     }

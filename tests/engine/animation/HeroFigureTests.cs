@@ -40,7 +40,8 @@ public sealed class HeroFigureTests : EngineTest
     {
         var f = Puppets.Loose(Hero());
         f.SetSkins("default", "scythe");
-        f.Set(0, name);
+        // The animation says it loops, so the figure plays it round without being told.
+        Assert.True(f.Set(0, name).Loop);
         var start = Poses(f);
         // A hair before the end, where a loop would wrap round to its start.
         f.Advance(f.Data!.FindAnimation(name)!.Duration - 1e-4f);

@@ -10,9 +10,9 @@ namespace Ombrix.Engine.Tests.Assets;
 
 using Bounds = Ombrix.Engine.Graphics.Bounds;
 
-public sealed class TerrainTests : PhysicsTest, IDisposable
+public sealed class TerrainTests : PhysicsTest
 {
-    /// <summary>Steps up of 2, 3 and 5, a gap with planks, a floating island and a wall with a ledge.</summary>
+    /// <summary>Steps up of 2 and 3, a gap, planks, floating islands and a wall with a foot.</summary>
     static readonly string[] Sample =
     [
         "..............................####...",
@@ -28,14 +28,11 @@ public sealed class TerrainTests : PhysicsTest, IDisposable
         "#########....########################",
     ];
 
-    static readonly Dictionary<string, Sprite> Made = [];
-
-    /// <summary>Pictures of one world unit made up on one page, three variants of the top.</summary>
-    static Sprite? Picture(string key)
-    {
-        var part = key[(key.IndexOf('/') + 1)..];
-        string[] known =
-        [
+    /// <summary>Pictures of one world unit made up on one page, with three variants of the top.</summary>
+    static readonly Sprite[] Pictures =
+    [
+        .. new[]
+        {
             "fill",
             "top-1",
             "top-2",
@@ -49,18 +46,19 @@ public sealed class TerrainTests : PhysicsTest, IDisposable
             "plank-end",
             "tuft",
             "prop",
-        ];
-        if (!known.Contains(part))
-            return null;
-        if (!Made.TryGetValue(key, out var sprite))
-            Made[key] = sprite = new Sprite(key, PageA, 0, 0, part == "fill" ? 64 : 32, part == "fill" ? 64 : 32, 32)
-            {
-                Pivot = part == "top-end" || part == "plank-end" ? new Vector2(0.5f, 1) : Vector2.Zero,
-            };
-        return sprite;
-    }
-
-    public TerrainTests() => TerrainArt.Pictures = Picture;
+        }.Select(part => new Sprite(
+            "ground/" + part,
+            PageA,
+            0,
+            0,
+            part == "fill" ? 64 : 32,
+            part == "fill" ? 64 : 32,
+            32
+        )
+        {
+            Pivot = part is "top-end" or "plank-end" ? new Vector2(0.5f, 1) : Vector2.Zero,
+        }),
+    ];
 
     /// <summary>A level root with the terrain of a grid ('#' ground, '=' planks) and its outlines, as the level
     /// compiler makes it, put live so that it builds.</summary>
@@ -73,6 +71,7 @@ public sealed class TerrainTests : PhysicsTest, IDisposable
         terrain.Kinds = ["", "ground", "planks"];
         terrain.OneWay = [false, false, true];
         terrain.Cells = new byte[w * h];
+        terrain.Pictures = Pictures;
         for (var y = 0; y < h; y++)
         for (var x = 0; x < w; x++)
             terrain.Cells[y * w + x] = rows[h - 1 - y][x] switch
@@ -101,29 +100,7 @@ public sealed class TerrainTests : PhysicsTest, IDisposable
         Assert.Equal(Layers.Find(LevelTerrain.GroundLayer), ground.Layer);
         Assert.Equal(6, Assert.Single(ground.Components.OfType<EdgeCollider>()).Points.Length);
 
-        var (node, body, _) = Hero(new Vector2(0, 0.05f));
-        var runner = node.Add<Runner>();
-        runner.Body = body;
-        Host.Seconds(0.3f);
-        runner.Speed = 10;
-        var lastX = node.Position2.X;
-        var heights = new List<float>();
-        var hops = 0;
-        while (node.Position2.X < 52)
-        {
-            // Short hops now and then, so that landings fall on seams too.
-            if (++hops % 7 == 0 && MathF.Abs(body.VelocityY) < 0.01f)
-                body.VelocityY = 6;
-            Host.Frames(3);
-            var x = node.Position2.X;
-            Assert.True(x - lastX > 0.35f, $"snagged at x={x:F3}");
-            lastX = x;
-            if (node.Position2.Y < 0.2f && MathF.Abs(body.VelocityY) < 0.01f)
-                heights.Add(node.Position2.Y);
-        }
-        Assert.InRange(heights.Max() - heights.Min(), 0, 0.01f);
-        Host.Seconds(1.2f);
-        Assert.Equal(58 - 0.45f, node.Position2.X, 1);
+        RunsToTheWall(wallX: 58);
     }
 
     [Fact]
@@ -191,6 +168,20 @@ public sealed class TerrainTests : PhysicsTest, IDisposable
     }
 
     [Fact]
+    public void A_copy_of_a_live_level_has_one_terrain_that_collides_and_draws_as_the_original()
+    {
+        var original = Level(Sample);
+        var copy = Node.Instantiate(original.Node, position: new Vector3(100, 0, 0)).Get<LevelTerrain>()!;
+        Host.Frame();
+        Assert.Single(copy.Node.Children, c => c.Name == "terrain");
+        Assert.Equal(
+            original.Built!.Find("ground")!.Components.OfType<EdgeCollider>().Select(e => e.Points.Length),
+            copy.Built!.Find("ground")!.Components.OfType<EdgeCollider>().Select(e => e.Points.Length)
+        );
+        Assert.Equal(original.Built.Get<TerrainRenderer>()!.Pieces, copy.Built.Get<TerrainRenderer>()!.Pieces);
+    }
+
+    [Fact]
     public void Terrain_draws_only_what_is_in_view_in_one_batch()
     {
         var wide = new string[3];
@@ -215,11 +206,5 @@ public sealed class TerrainTests : PhysicsTest, IDisposable
     {
         var set = cells.ToHashSet();
         return set.Count(c => !set.Contains((c.X - 1, c.Y)));
-    }
-
-    void IDisposable.Dispose()
-    {
-        TerrainArt.Pictures = null;
-        Dispose();
     }
 }

@@ -29,32 +29,7 @@ public sealed class MovementTests : PhysicsTest
     public void The_hero_runs_over_long_tiled_ground_and_up_to_a_wall_without_a_snag()
     {
         TiledGround(wallX: 58);
-        var (node, body, _) = Hero(new Vector2(0, 0.05f));
-        var runner = node.Add<Runner>();
-        runner.Body = body;
-        Host.Seconds(0.3f);
-        runner.Speed = 10;
-        var lastX = node.Position2.X;
-        var heights = new List<float>();
-        var hops = 0;
-        while (node.Position2.X < 50)
-        {
-            // Short hops now and then, so that landings fall on seams too.
-            if (++hops % 7 == 0 && MathF.Abs(body.VelocityY) < 0.01f)
-                body.VelocityY = 6;
-            Host.Frames(3);
-            var x = node.Position2.X;
-            // Three frames hold two or three steps of 0.2 m; a snag shows as hardly any progress.
-            Assert.True(x - lastX > 0.35f, $"snagged at x={x:F3}");
-            lastX = x;
-            if (node.Position2.Y < 0.2f && MathF.Abs(body.VelocityY) < 0.01f)
-                heights.Add(node.Position2.Y);
-        }
-        // Standing height never changes: no bump at any seam.
-        Assert.InRange(heights.Max() - heights.Min(), 0, 0.01f);
-        Host.Seconds(1.2f);
-        Assert.Equal(58 - 0.45f, node.Position2.X, 1);
-        Assert.InRange(node.Position2.Y, -0.01f, 0.02f);
+        RunsToTheWall(wallX: 58);
     }
 
     [Fact]

@@ -97,5 +97,39 @@ public abstract class PhysicsTest : EngineTest
         return (node, body, feet);
     }
 
+    /// <summary>
+    /// Runs the hero from x 0 over flat ground with its top at y 0, hopping now and then, and checks that it never
+    /// snags nor bumps on a seam and stops against the wall at <paramref name="wallX"/>.
+    /// </summary>
+    protected void RunsToTheWall(float wallX)
+    {
+        var (node, body, _) = Hero(new Vector2(0, 0.05f));
+        var runner = node.Add<Runner>();
+        runner.Body = body;
+        Host.Seconds(0.3f);
+        runner.Speed = 10;
+        var lastX = node.Position2.X;
+        var heights = new List<float>();
+        var hops = 0;
+        while (node.Position2.X < wallX - 8)
+        {
+            // Short hops now and then, so that landings fall on seams too.
+            if (++hops % 7 == 0 && MathF.Abs(body.VelocityY) < 0.01f)
+                body.VelocityY = 6;
+            Host.Frames(3);
+            var x = node.Position2.X;
+            // Three frames hold two or three steps of 0.2 m; a snag shows as hardly any progress.
+            Assert.True(x - lastX > 0.35f, $"snagged at x={x:F3}");
+            lastX = x;
+            if (node.Position2.Y < 0.2f && MathF.Abs(body.VelocityY) < 0.01f)
+                heights.Add(node.Position2.Y);
+        }
+        // Standing height never changes: no bump at any seam.
+        Assert.InRange(heights.Max() - heights.Min(), 0, 0.01f);
+        Host.Seconds(1.2f);
+        Assert.Equal(wallX - 0.45f, node.Position2.X, 1);
+        Assert.InRange(node.Position2.Y, -0.01f, 0.02f);
+    }
+
     protected int Count(string entry) => Journal.Count(e => e == entry);
 }

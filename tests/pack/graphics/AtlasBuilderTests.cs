@@ -75,6 +75,30 @@ public sealed class AtlasBuilderTests : IDisposable
     }
 
     [Fact]
+    public void A_joint_in_drawing_units_places_the_pivot_in_the_frame_or_the_drawn_area()
+    {
+        // A frame from (-60, -100), 120 wide and 120 high, jointed at the drawing's origin; and a box drawn from
+        // (200, 200) to (300, 250) with no frame, jointed at its top-left corner.
+        var file = Drawing(
+            "joints",
+            """
+            <g id="hood" data-frame="-60 -100 120 120" data-joint="0 0"><rect x="-60" y="-100" width="120" height="120" fill="#fff"/></g>
+            <g id="box" data-joint="200 200"><rect x="200" y="200" width="100" height="50" fill="#fff"/></g>
+            """
+        );
+        var result = new AtlasBuilder().Build([file], Path.Combine(_folder, "out"));
+        using var index = File.OpenRead(result.IndexFile);
+        var sheet = SpriteSheet.Read(index);
+        var hood = sheet.Get("joints/hood").Pivot;
+        Assert.Equal(0.5f, hood.X, 1e-4f);
+        Assert.Equal(20 / 120f, hood.Y, 1e-4f);
+        // The drawn area keeps a pixel of soft edge round the box, so its corner sits a pixel inside the sprite.
+        var box = sheet.Get("joints/box");
+        Assert.Equal(1f / box.PixelWidth, box.Pivot.X, 1e-4f);
+        Assert.Equal(1 - 1f / box.PixelHeight, box.Pivot.Y, 1e-4f);
+    }
+
+    [Fact]
     public void Pages_hold_premultiplied_colour_and_extrude_each_edge()
     {
         var file = Drawing(
@@ -105,6 +129,12 @@ public sealed class AtlasBuilderTests : IDisposable
     )]
     [InlineData("\n\n<g id=\"a\" data-pivot=\"half\"><rect width=\"10\" height=\"10\"/></g>", 4, "data-pivot")]
     [InlineData("<g id=\"empty\"></g>", 2, "draws nothing")]
+    [InlineData(
+        "\n<g id=\"a\" data-joint=\"0 0\" data-pivot=\"0 0\"><rect width=\"10\" height=\"10\"/></g>",
+        3,
+        "both data-pivot and data-joint"
+    )]
+    [InlineData("<g id=\"a\" data-joint=\"4\"><rect width=\"10\" height=\"10\"/></g>", 2, "data-joint")]
     public void Bad_drawings_fail_with_their_file_and_line(string body, int line, string says)
     {
         var file = Drawing("broken", body);

@@ -3,7 +3,6 @@ using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Hosting;
 using Ombrix.Engine.Scene;
-using Ombrix.Pack.Figures.Notation;
 
 namespace Ombrix.Lab.Scenes;
 
@@ -17,27 +16,10 @@ static class FigureSheet
     const float Column = 3f;
     const float Row = 3.3f;
 
-    /// <summary>The figure file for a key ("hero") or a path; null with a sentence when there is none.</summary>
-    public static string? Find(string key, out string? problem)
+    /// <summary>Lays out the sheet of a figure loaded from the compiled content.</summary>
+    public static void Build(HeadlessHost host, SpriteSheet sheet, FigureData data)
     {
-        problem = null;
-        if (File.Exists(key))
-            return Path.GetFullPath(key);
-        var name = key.StartsWith("figure:", StringComparison.Ordinal) ? key["figure:".Length..] : key;
-        var found = Directory.GetFiles(LabPaths.Content, name + ".figure.yaml", SearchOption.AllDirectories);
-        if (found.Length == 1)
-            return found[0];
-        problem =
-            found.Length == 0
-                ? $"No figure \"{name}\": no file {name}.figure.yaml under content."
-                : $"Figure \"{name}\" is in {found.Length} files.";
-        return null;
-    }
-
-    public static void Build(HeadlessHost host, SpriteSheet sheet, string file)
-    {
-        var key = Path.GetFileName(file).Split('.')[0];
-        var data = FigureReader.Read(File.ReadAllText(file), file, key);
+        var key = data.Key.Split('.')[0];
         var animations = data.Animations.ToList();
         var rows = Math.Max(1, animations.Count);
         var width = Poses * Column;

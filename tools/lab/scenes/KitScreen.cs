@@ -1,12 +1,10 @@
 using System.Numerics;
-using System.Reflection;
 using Ombrix.Engine.Assets;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Hosting;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Text;
-using Ombrix.Pack.Fonts;
 
 namespace Ombrix.Lab.Scenes;
 
@@ -14,30 +12,19 @@ namespace Ombrix.Lab.Scenes;
 /// A sample screen placed from the interface kit's templates, over the dusk scene: the play screen's hud (hp bar
 /// with avatar and lives, stars, coins, pause, touch buttons with their keys) and the home screen's side tiles and
 /// victory panel, with a locked button. Positions are layout units of the 1920x1080 screen, from the anchor each piece names. The
-/// templates come compiled from the game's content build.
+/// templates and the font come compiled from the game's content build.
 /// </summary>
 static class KitScreen
 {
-    /// <summary>The application id the game's content build scrambles its bundles with.</summary>
-    const string AppId = "ombrix";
-
     static readonly Vector2 TopLeft = new(0, 1);
     static readonly Vector2 TopRight = new(1, 1);
     static readonly Vector2 Top = new(0.5f, 1);
     static readonly Vector2 Middle = new(0.5f);
 
-    public static bool Build(HeadlessHost host, SpriteSheet sheet)
+    public static bool Build(HeadlessHost host, LabContent content)
     {
-        var compiled = Path.Combine(LabPaths.Root, "artifacts", "content");
-        if (!File.Exists(Path.Combine(compiled, Catalogue.FileName)))
-        {
-            Console.Error.WriteLine($"No compiled content in {compiled}: build the game first (dotnet build).");
-            return false;
-        }
-        DuskScene.Build(host.Stage, sheet);
-        LoadFonts();
-        var catalogue = Catalogue.Read(File.ReadAllBytes(Path.Combine(compiled, Catalogue.FileName)));
-        var kit = new Placer(new AssetStore(catalogue, new FolderSource(compiled), AppId));
+        DuskScene.Build(host.Stage, content.Sheet);
+        var kit = new Placer(content.Assets);
         var canvas = new Node("hud");
         host.Stage.Add(canvas);
         canvas.Add<Canvas>();
@@ -333,20 +320,6 @@ static class KitScreen
         rect.SizeDelta = size;
         rect.AnchoredPosition = at;
         return rect;
-    }
-
-    /// <summary>Registers the interface font: "inter" with its bold face, and "inter-bold" bold throughout.</summary>
-    static void LoadFonts()
-    {
-        var root = typeof(KitScreen)
-            .Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .First(a => a.Key == "PackageRoot")
-            .Value!;
-        var files = FontStep.Read(File.ReadAllBytes(FontStep.PackageAssembly(root)));
-        byte[] Face(string name) => files.First(f => f.Path.EndsWith(name, StringComparison.Ordinal)).Data;
-        var bold = Face("Inter-Bold.ttf");
-        Fonts.Register("inter", Font.Load(Face("Inter-Regular.ttf"), bold));
-        Fonts.Register("inter-bold", Font.Load(bold));
     }
 
     /// <summary>Instantiates templates, places each where it goes once it has loaded, then finishes it off.</summary>

@@ -4,13 +4,12 @@ using Ombrix.Engine.Camera;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Hosting;
 using Ombrix.Engine.Scene;
-using Ombrix.Pack;
 using SkiaSharp;
 
 namespace Ombrix.Lab.Scenes;
 
 /// <summary>
-/// A whole level in one wide picture: the content compiled as the game compiles it, the level instantiated so that
+/// A whole level in one wide picture: the level instantiated from the compiled content so that
 /// its terrain builds and dresses itself, framed from its bottom-left cell to its top-right over the dusk sky. The
 /// camera never shows more than a wide screen, so the picture is drawn in slices side by side.
 /// </summary>
@@ -19,10 +18,9 @@ static class LevelShot
     public const string Prefix = "level-";
 
     /// <summary>Draws the level as tall as <paramref name="height"/> and as wide as it is at that scale.</summary>
-    public static int Run(SpriteSheet sheet, string key, string output, int height)
+    public static int Run(HeadlessHost host, LabContent content, string key, string output, int height)
     {
-        using var host = new HeadlessHost();
-        if (Load(host, sheet, key) is not { } terrain)
+        if (Load(content, key) is not { } terrain)
             return 1;
         // Half a cell of margin all round, so that the outermost outlines show.
         var size = new Vector2(terrain.Width, terrain.Height) * terrain.CellSize + new Vector2(1);
@@ -37,7 +35,7 @@ static class LevelShot
         CameraSystem.Current!.ScreenSize = new Vector2(sliceWidth, height);
         using var picture = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(picture);
-        using var offscreen = new Offscreen(sliceWidth, height, sheet);
+        using var offscreen = new Offscreen(sliceWidth, height);
         var calls = 0;
         for (var left = 0; left < width; left += sliceWidth)
         {
@@ -61,26 +59,10 @@ static class LevelShot
         return 0;
     }
 
-    static LevelTerrain? Load(HeadlessHost host, SpriteSheet sheet, string key)
+    static LevelTerrain? Load(LabContent content, string key)
     {
-        var folder = Path.Combine(LabPaths.Output, "content");
-        var result = new Packer(new PackOptions(LabPaths.Content, folder, "ombrix-lab")).Run();
-        if (!result.Succeeded)
-        {
-            foreach (var p in result.Problems)
-                Console.Error.WriteLine(p);
+        if (content.Instantiate(key) is not { } level)
             return null;
-        }
-        var catalogue = Catalogue.Read(File.ReadAllBytes(Path.Combine(folder, Catalogue.FileName)));
-        var store = new AssetStore(catalogue, new FolderSource(folder), "ombrix-lab");
-        TerrainArt.Pictures = sheet.Find;
-        var handle = store.Instantiate(key);
-        host.Until(() => handle.IsDone, 10);
-        if (handle.Result is not { } level)
-        {
-            Console.Error.WriteLine($"No level {key}: {handle.Error}");
-            return null;
-        }
         var terrain = level.Get<LevelTerrain>();
         if (terrain == null)
             Console.Error.WriteLine($"{key} has no terrain grid.");

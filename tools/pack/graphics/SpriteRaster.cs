@@ -24,8 +24,11 @@ sealed class SpriteRaster
         foreach (var group in drawing.Groups)
         {
             SKBitmap cut;
+            // The frame in drawing units (left, top, width, height), for a joint to find its place in.
+            (float X, float Y, float W, float H) box;
             if (group.Frame is { } f)
             {
+                box = (f[0], f[1], f[2], f[3]);
                 // Drawn straight into its frame, so that the frame's corner falls on a pixel corner and tiles meet.
                 var w = Math.Max(1, (int)MathF.Round(f[2] * scale));
                 var h = Math.Max(1, (int)MathF.Round(f[3] * scale));
@@ -38,14 +41,22 @@ sealed class SpriteRaster
                 if (area.Width <= 0 || area.Height <= 0)
                     throw new ContentError(drawing.File, group.Line, $"sprite \"{group.Id}\" draws nothing.");
                 cut = Cut(full, area);
+                box = (
+                    drawing.OriginX + area.Left / scale,
+                    drawing.OriginY + area.Top / scale,
+                    area.Width / scale,
+                    area.Height / scale
+                );
             }
+            // Drawing units run down; a pivot is a fraction from the bottom-left.
+            var pivot = group.Joint is { } j ? ((j.X - box.X) / box.W, (box.Y + box.H - j.Y) / box.H) : group.Pivot;
             result.Add(
                 new SpriteRaster
                 {
                     Key = $"{keyPrefix}/{group.Id}",
                     Pixels = cut,
                     PixelsPerUnit = drawing.PixelsPerUnit,
-                    Pivot = group.Pivot,
+                    Pivot = pivot,
                     Slice = group.Slice is { } s
                         ? [Px(s[0], scale), Px(s[1], scale), Px(s[2], scale), Px(s[3], scale)]
                         : null,

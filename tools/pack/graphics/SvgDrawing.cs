@@ -8,7 +8,7 @@ namespace Ombrix.Pack.Graphics;
 /// One drawing file read for the atlas. Each top-level group with an id is a sprite. Optional attributes:
 /// on the root, <c>data-ppu</c> (atlas pixels per world unit, default 128) and <c>data-units</c> (drawing units per
 /// world unit, default 100); on a sprite group, <c>data-pivot="x y"</c> (fractions from the bottom-left, default
-/// the centre), <c>data-frame="x y w h"</c> (the rectangle cut out, in drawing units; default the drawn pixels) and
+/// the centre) or <c>data-joint="x y"</c> (the same point in drawing units), <c>data-frame="x y w h"</c> (the rectangle cut out, in drawing units; default the drawn pixels) and
 /// <c>data-slice="left bottom right top"</c> (nine-slice edges in drawing units).
 /// </summary>
 sealed class SvgDrawing
@@ -52,12 +52,21 @@ sealed class SvgDrawing
                 continue;
             if (!seen.Add(id.Value))
                 throw new ContentError(file, LineOf(g), $"two sprite groups are named \"{id.Value}\".");
+            var pivot = Numbers(file, g, "data-pivot", 2);
+            var joint = Numbers(file, g, "data-joint", 2);
+            if (pivot != null && joint != null)
+                throw new ContentError(
+                    file,
+                    LineOf(g),
+                    $"sprite \"{id.Value}\" has both data-pivot and data-joint; they place the same point, so give one."
+                );
             groups.Add(
                 new SvgSpriteGroup(
                     id.Value,
                     g,
                     LineOf(g),
-                    Numbers(file, g, "data-pivot", 2) is { } p ? (p[0], p[1]) : (0.5f, 0.5f),
+                    pivot is { } p ? (p[0], p[1]) : (0.5f, 0.5f),
+                    joint is { } j ? (j[0], j[1]) : null,
                     Numbers(file, g, "data-frame", 4),
                     Numbers(file, g, "data-slice", 4)
                 )
@@ -142,12 +151,14 @@ sealed class SvgDrawing
     public static int LineOf(XObject o) => o is IXmlLineInfo info && info.HasLineInfo() ? info.LineNumber : 0;
 }
 
-/// <summary>A sprite's group in a drawing, with its placement attributes in drawing units.</summary>
+/// <summary>A sprite's group in a drawing, with its placement attributes in drawing units; a joint, when given,
+/// places the pivot once the frame is known.</summary>
 sealed record SvgSpriteGroup(
     string Id,
     XElement Element,
     int Line,
     (float X, float Y) Pivot,
+    (float X, float Y)? Joint,
     float[]? Frame,
     float[]? Slice
 );

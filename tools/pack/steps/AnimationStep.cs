@@ -14,7 +14,7 @@ namespace Ombrix.Pack.Steps;
 /// </summary>
 public sealed class AnimationStep : IPackStep
 {
-    const string Version = "animations 2";
+    const string Version = "animations 3";
     const string Bundle = "shared";
 
     AnimationContent? _content;

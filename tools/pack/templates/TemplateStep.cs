@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Ombrix.Engine.Assets;
+using Ombrix.Engine.Graphics;
 using Ombrix.Pack.Levels;
 using YamlDotNet.RepresentationModel;
 
@@ -89,14 +90,25 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
         var root = new Expander(_templates, types, _reader).Expand(source.Root);
         if (root == null)
             return;
+        // A level's terrain wears the pieces of the ground drawing, so they load with it.
+        var pictures = new List<string>();
         if (source.Cells != null)
-            root.Components.Add(Terrain(source.Cells, source.Root));
+        {
+            foreach (var key in TerrainArt.Keys())
+                if (
+                    output.Find(key) is { } planned
+                    && planned.AssetType is { } type
+                    && type.IsAssignableTo(typeof(Sprite))
+                )
+                    pictures.Add(key);
+            root.Components.Add(Terrain(source.Cells, source.Root, pictures));
+        }
         var writer = new TemplateWriter(_reader, output, root);
         var bytes = writer.Write();
-        output.Add(source.Key, bytes, writer.Needs);
+        output.Add(source.Key, bytes, writer.Needs.Concat(pictures).Distinct());
     }
 
-    static XComponent Terrain(LevelCells cells, NodeSpec root) =>
+    static XComponent Terrain(LevelCells cells, NodeSpec root, List<string> pictures) =>
         new(typeof(LevelTerrain), root.File, root.Where)
         {
             MadeFields = w =>
@@ -119,6 +131,14 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
                     WriteOutline(w, loop, loop: true, oneWay: false);
                 foreach (var chain in Ombrix.Engine.Physics.Outlines.Tops(cells.Width, cells.Height, OneWay))
                     WriteOutline(w, chain, loop: false, oneWay: true);
+                w.WriteEndArray();
+                w.WriteStartArray(nameof(LevelTerrain.Pictures));
+                foreach (var key in pictures)
+                {
+                    w.WriteStartObject();
+                    w.WriteString(TemplateJson.AssetRef, key);
+                    w.WriteEndObject();
+                }
                 w.WriteEndArray();
             },
         };

@@ -119,13 +119,13 @@ sealed partial class TemplateWriter
         foreach (var (k, value) in map.Children)
         {
             var name = (k as YamlScalarNode)?.Value;
-            var field = Array.Find(fields, f => f.Name == name);
+            var field = Cloner.FindAuthored(type, name);
             if (field == null)
             {
                 ok = Fail(
                     at,
                     k,
-                    $"{type.Name} has no field {name} (its fields: {string.Join(", ", fields.Select(f => f.Name))})."
+                    $"{type.Name} has no field {name} (its fields: {string.Join(", ", fields.Select(Cloner.ContentName))})."
                 );
                 continue;
             }

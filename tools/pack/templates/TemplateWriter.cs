@@ -143,10 +143,10 @@ sealed partial class TemplateWriter
         foreach (var (name, value) in c.Fields)
         {
             var context = new Place(node, value);
-            var field = Array.Find(Cloner.AuthoredFields(c.Type), f => f.Name == name);
+            var field = Cloner.FindAuthored(c.Type, name);
             if (field == null)
             {
-                var known = string.Join(", ", Cloner.AuthoredFields(c.Type).Select(f => f.Name));
+                var known = string.Join(", ", Cloner.AuthoredFields(c.Type).Select(Cloner.ContentName));
                 Error(
                     context,
                     value.Key,
@@ -155,7 +155,7 @@ sealed partial class TemplateWriter
                 );
                 continue;
             }
-            w.WritePropertyName(name);
+            w.WritePropertyName(field.Name);
             WriteValue(w, value.Node, field.FieldType, context);
         }
         c.MadeFields?.Invoke(w);

@@ -20,14 +20,15 @@ public sealed partial class Figure
     public float TrackSpeed(int track) => track < _trackSpeeds.Count ? _trackSpeeds[track] : 1;
 
     /// <summary>Plays an animation on a track now, replacing what plays there (which raises Interrupt and End and
-    /// then nothing more) and dropping what was queued. It fades in over the figure's fade for the pair.</summary>
-    public Playback Set(int track, string animation, bool loop = false) => Set(track, Find(animation), loop);
+    /// then nothing more) and dropping what was queued. It fades in over the figure's fade for the pair, and loops
+    /// when <paramref name="loop"/> says so or, left out, when the animation is made to loop.</summary>
+    public Playback Set(int track, string animation, bool? loop = null) => Set(track, Find(animation), loop);
 
-    public Playback Set(int track, FigureAnimation animation, bool loop = false)
+    public Playback Set(int track, FigureAnimation animation, bool? loop = null)
     {
         Grow(track);
         var current = _tracks[track];
-        var entry = new Playback(this, track, animation, loop);
+        var entry = new Playback(this, track, animation, loop ?? animation.Loops);
         if (current != null)
         {
             entry.FadeIn = Pose.Data.FadeFor(current.Name, animation.Name);
@@ -54,11 +55,12 @@ public sealed partial class Figure
     /// entry's time from its start; 0 or less counts back from the end of its pass, less the fade. On an empty track
     /// it begins after <paramref name="delay"/> seconds.
     /// </summary>
-    public Playback Queue(int track, string animation, bool loop = false, float delay = 0) =>
+    public Playback Queue(int track, string animation, bool? loop = null, float delay = 0) =>
         Queue(track, Find(animation), loop, delay);
 
-    public Playback Queue(int track, FigureAnimation animation, bool loop = false, float delay = 0)
+    public Playback Queue(int track, FigureAnimation animation, bool? loop = null, float delay = 0)
     {
+        var loops = loop ?? animation.Loops;
         Grow(track);
         var last = _tracks[track];
         while (last?.Next != null)
@@ -66,12 +68,12 @@ public sealed partial class Figure
         if (last == null)
         {
             if (delay <= 0)
-                return Set(track, animation, loop);
-            var waiting = new Playback(this, track, animation, loop) { Delay = delay, WaitsOnTrack = true };
+                return Set(track, animation, loops);
+            var waiting = new Playback(this, track, animation, loops) { Delay = delay, WaitsOnTrack = true };
             _tracks[track] = waiting;
             return waiting;
         }
-        var entry = new Playback(this, track, animation, loop)
+        var entry = new Playback(this, track, animation, loops)
         {
             FadeIn = last.IsEmpty ? 0 : Pose.Data.FadeFor(last.Name, animation.Name),
         };

@@ -1,12 +1,13 @@
 namespace Ombrix.Engine.Animation.Figures;
 
-/// <summary>What a bone curve moves: a turn added to the rest angle, an offset added to the rest position, or a
-/// factor on the rest scale.</summary>
+/// <summary>What a bone curve moves: a turn added to the rest angle, an offset added to the rest position, a
+/// factor on the rest scale, or the bone's turn in the figure's own space whatever its parents do.</summary>
 public enum BoneChannel : byte
 {
     Rotate,
     Translate,
     Scale,
+    WorldRotate,
 }
 
 public sealed record BoneCurve(int Bone, BoneChannel Channel, KeyCurve Keys);
@@ -25,6 +26,7 @@ public sealed record EventKey(float Time, FigureEvent Event);
 /// <summary>A keyframed animation of a figure.</summary>
 public sealed class FigureAnimation
 {
+    const int Channels = 4;
     bool[] _keyed = [];
 
     public FigureAnimation(string name, float duration)
@@ -34,6 +36,9 @@ public sealed class FigureAnimation
     }
 
     public string Name { get; }
+
+    /// <summary>Whether the animation is made to loop: it plays round and round unless the caller says otherwise.</summary>
+    public bool Loops { get; set; }
 
     /// <summary>Seconds of one pass.</summary>
     public float Duration { get; private set; }
@@ -65,19 +70,19 @@ public sealed class FigureAnimation
         if (Events.Count > 0)
             d = MathF.Max(d, Events[^1].Time);
         Duration = d;
-        _keyed = new bool[boneCount * 3 + slotCount];
+        _keyed = new bool[boneCount * Channels + slotCount];
         foreach (var c in Bones)
-            _keyed[c.Bone * 3 + (int)c.Channel] = true;
+            _keyed[c.Bone * Channels + (int)c.Channel] = true;
         foreach (var c in Colors)
-            _keyed[boneCount * 3 + c.Slot] = true;
+            _keyed[boneCount * Channels + c.Slot] = true;
     }
 
     /// <summary>Whether this animation keys that channel of that bone.</summary>
     internal bool Keys(int bone, BoneChannel channel) =>
-        bone * 3 + (int)channel < _keyed.Length && _keyed[bone * 3 + (int)channel];
+        bone * Channels + (int)channel < _keyed.Length && _keyed[bone * Channels + (int)channel];
 
     internal bool KeysColor(int boneCount, int slot) =>
-        boneCount * 3 + slot < _keyed.Length && _keyed[boneCount * 3 + slot];
+        boneCount * Channels + slot < _keyed.Length && _keyed[boneCount * Channels + slot];
 
     public override string ToString() => Name;
 }

@@ -100,7 +100,10 @@ public sealed class FigureBone
     {
         var i = Data.Index;
         if (Rotation is { } r)
+        {
             pose.Rot[i] = r;
+            pose.ReleaseWorldTurn(i);
+        }
         if (Position is { } p)
         {
             pose.X[i] = p.X;

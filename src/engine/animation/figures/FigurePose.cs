@@ -18,6 +18,11 @@ sealed class FigurePose
         Sx,
         Sy;
     public readonly Matrix3x2[] World;
+
+    /// <summary>Turns keyed in the figure's own space and how strongly they hold; resolved against the parents'
+    /// pose as the world matrices are built, so they stay true whatever blends under them.</summary>
+    readonly float[] _worldRot,
+        _worldWeight;
     public readonly Color[] SlotColor;
     public readonly string?[] SlotAttachment;
     public readonly int[] DrawOrder;
@@ -33,6 +38,8 @@ sealed class FigurePose
         Sx = new float[n];
         Sy = new float[n];
         World = new Matrix3x2[n];
+        _worldRot = new float[n];
+        _worldWeight = new float[n];
         var s = data.Slots.Count;
         SlotColor = new Color[s];
         SlotAttachment = new string?[s];
@@ -62,6 +69,7 @@ sealed class FigurePose
             Sx[i] = b.ScaleX;
             Sy[i] = b.ScaleY;
         }
+        Array.Clear(_worldWeight);
     }
 
     public void ResetSlots()
@@ -93,12 +101,15 @@ sealed class FigurePose
         var bones = Data.Bones;
         for (var i = 0; i < bones.Count; i++)
         {
+            var p = bones[i].Parent;
+            if (_worldWeight[i] > 0)
+                Rot[i] +=
+                    Turn(Rot[i], LocalTurn(_worldRot[i], p < 0 ? Matrix3x2.Identity : World[p])) * _worldWeight[i];
             var local =
                 Matrix3x2.CreateScale(Sx[i], Sy[i])
                 * Matrix3x2.CreateRotation(Rot[i] * Rad)
                 * Matrix3x2.CreateTranslation(X[i], Y[i]);
             // Bones are listed parents first, so the parent's matrix is ready.
-            var p = bones[i].Parent;
             World[i] = p < 0 ? local : local * World[p];
         }
     }
@@ -129,6 +140,11 @@ sealed class FigurePose
             {
                 case BoneChannel.Rotate:
                     Rot[i] += (b.Rotation + v[0] - Rot[i]) * a;
+                    break;
+                case BoneChannel.WorldRotate:
+                    // The first to key it sets it outright; those after blend from there.
+                    _worldRot[i] = _worldWeight[i] > 0 ? _worldRot[i] + Turn(_worldRot[i], v[0]) * a : v[0];
+                    _worldWeight[i] += (1 - _worldWeight[i]) * a;
                     break;
                 case BoneChannel.Translate:
                     X[i] += (b.X + v[0] - X[i]) * a;
@@ -161,6 +177,29 @@ sealed class FigurePose
             if (key >= 0)
                 order.Orders[key].CopyTo(DrawOrder, 0);
         }
+    }
+
+    /// <summary>Lets a bone's local turn stand, whatever turn in figure space was keyed for it.</summary>
+    public void ReleaseWorldTurn(int bone) => _worldWeight[bone] = 0;
+
+    /// <summary>The local turn that points a bone's x axis at <paramref name="world"/> degrees under a parent's
+    /// matrix, true also when the parents are squashed or mirrored.</summary>
+    static float LocalTurn(float world, in Matrix3x2 parent)
+    {
+        var to = new Vector2(MathF.Cos(world * Rad), MathF.Sin(world * Rad));
+        if (!Matrix3x2.Invert(parent, out var inverse))
+            return world;
+        var local = Vector2.TransformNormal(to, inverse);
+        return MathF.Atan2(local.Y, local.X) / Rad;
+    }
+
+    /// <summary>The shortest turn from <paramref name="from"/> to <paramref name="to"/>, in degrees.</summary>
+    static float Turn(float from, float to)
+    {
+        var d = (to - from) % 360;
+        return d > 180 ? d - 360
+            : d < -180 ? d + 360
+            : d;
     }
 
     /// <summary>The last key at or before <paramref name="time"/>, or -1.</summary>

@@ -118,6 +118,7 @@ public static class FigureForm
     {
         w.Write(a.Name);
         w.Write(a.Duration);
+        w.Write(a.Loops);
         w.Write(a.Bones.Count);
         foreach (var c in a.Bones)
         {
@@ -165,7 +166,7 @@ public static class FigureForm
 
     static FigureAnimation ReadAnimation(BinaryReader r, FigureData figure)
     {
-        var a = new FigureAnimation(r.ReadString(), r.ReadSingle());
+        var a = new FigureAnimation(r.ReadString(), r.ReadSingle()) { Loops = r.ReadBoolean() };
         for (var n = BinaryForm.Count(r); n > 0; n--)
             a.Bones.Add(new BoneCurve(r.ReadInt32(), (BoneChannel)r.ReadByte(), Curve(r)));
         for (var n = BinaryForm.Count(r); n > 0; n--)

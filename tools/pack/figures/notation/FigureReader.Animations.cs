@@ -12,16 +12,22 @@ public sealed partial class FigureReader
     void ReadAnimation(string name, YamlMappingNode body)
     {
         var anim = new FigureAnimation(name, 0);
+        // What a loop must close: each curve with the node of its keys.
+        var closes = new List<(KeyCurve Keys, YamlNode At)>();
+        var waves = new List<(int Bone, BoneChannel Channel, YamlNode At)>();
         foreach (var (key, keyNode, value) in YamlSource.Entries(body))
         {
             switch (key)
             {
+                case "loop":
+                    anim.Loops = Flag(value, $"the loop of animation {name}");
+                    break;
                 case "events":
                     ReadEvents(anim, value);
                     break;
                 case "slots":
                     foreach (var (slotName, slotNode, channels) in YamlSource.Entries(_source.Map(value, "slots")))
-                        ReadSlotKeys(anim, slotName, slotNode, _source.Map(channels, $"slot {slotName}"));
+                        ReadSlotKeys(anim, slotName, slotNode, _source.Map(channels, $"slot {slotName}"), closes);
                     break;
                 case "order":
                     anim.DrawOrder = ReadOrder(value);
@@ -30,33 +36,92 @@ public sealed partial class FigureReader
                     var bone = _data.FindBone(key);
                     if (bone < 0)
                         throw _source.Fail(keyNode, $"Animation \"{name}\" moves unknown bone \"{key}\".");
+                    var turned = false;
                     foreach (var (channel, channelNode, keys) in YamlSource.Entries(_source.Map(value, $"bone {key}")))
-                        anim.Bones.Add(
-                            new BoneCurve(
-                                bone,
-                                Channel(channel, channelNode),
-                                _keys.Curve(keys, Arity(channel), uniform: channel == "scale")
-                            )
-                        );
+                    {
+                        var c = Channel(channel, channelNode);
+                        if (c is BoneChannel.Rotate or BoneChannel.WorldRotate)
+                        {
+                            if (turned)
+                                throw _source.Fail(
+                                    channelNode,
+                                    $"Bone \"{key}\" turns by rot or by rot@world, not by both."
+                                );
+                            turned = true;
+                        }
+                        if (IsWave(keys))
+                        {
+                            if (c is not (BoneChannel.Rotate or BoneChannel.WorldRotate))
+                                throw _source.Fail(keys, "A wave turns a bone: only rot and rot@world may be a wave.");
+                            waves.Add((bone, c, keys));
+                            continue;
+                        }
+                        var curve = _keys.Curve(keys, Arity(c), uniform: c == BoneChannel.Scale);
+                        anim.Bones.Add(new BoneCurve(bone, c, curve));
+                        closes.Add((curve, keys));
+                    }
                     break;
             }
         }
+        // Waves fill the animation's length, which the keys set; an animation of waves alone lasts their longest swing.
+        anim.Complete(_data.Bones.Count, _data.Slots.Count);
+        var length = anim.Duration;
+        foreach (var (_, _, at) in waves)
+            length = MathF.Max(length, anim.Duration > 0 ? 0 : ReadWave(at).Period);
+        foreach (var (bone, channel, at) in waves)
+            anim.Bones.Add(new BoneCurve(bone, channel, WaveKeys(ReadWave(at), length, anim.Loops, at)));
+        if (anim.Loops)
+            foreach (var (keys, at) in closes)
+                RequireClosed(anim.Name, keys, at);
         anim.Complete(_data.Bones.Count, _data.Slots.Count);
         _data.AddAnimation(anim);
+    }
+
+    bool Flag(YamlNode node, string what) =>
+        _source.Text(node, what) switch
+        {
+            "true" or "yes" => true,
+            "false" or "no" => false,
+            var text => throw _source.Fail(node, $"{what} should be true or false, not \"{text}\"."),
+        };
+
+    /// <summary>A loop wraps from its last key to its first: they must agree, or say "back".</summary>
+    void RequireClosed(string animation, KeyCurve keys, YamlNode at)
+    {
+        Span<float> first = stackalloc float[4];
+        Span<float> last = stackalloc float[4];
+        keys.Evaluate(keys.TimeAt(0), first);
+        keys.Evaluate(keys.Duration, last);
+        for (var i = 0; i < keys.Arity; i++)
+            if (MathF.Abs(first[i] - last[i]) > 1e-4f)
+            {
+                var items = _source.Items(at, "the keys");
+                throw _source.Fail(
+                    items[^1].Node,
+                    $"Animation \"{animation}\" loops, but key \"{items[^1].Text}\" ends away from the first key; end it on the same values or on \"{KeyNotation.BackWord}\"."
+                );
+            }
     }
 
     BoneChannel Channel(string word, YamlNode at) =>
         word switch
         {
             "rot" => BoneChannel.Rotate,
+            "rot@world" => BoneChannel.WorldRotate,
             "move" => BoneChannel.Translate,
             "scale" => BoneChannel.Scale,
-            _ => throw _source.Fail(at, $"A bone has rot, move and scale keys, not \"{word}\"."),
+            _ => throw _source.Fail(at, $"A bone has rot, rot@world, move and scale keys, not \"{word}\"."),
         };
 
-    static int Arity(string channel) => channel == "rot" ? 1 : 2;
+    static int Arity(BoneChannel channel) => channel is BoneChannel.Rotate or BoneChannel.WorldRotate ? 1 : 2;
 
-    void ReadSlotKeys(FigureAnimation anim, string slotName, YamlNode slotNode, YamlMappingNode channels)
+    void ReadSlotKeys(
+        FigureAnimation anim,
+        string slotName,
+        YamlNode slotNode,
+        YamlMappingNode channels,
+        List<(KeyCurve, YamlNode)> closes
+    )
     {
         var slot = _data.FindSlot(slotName);
         if (slot < 0)
@@ -64,7 +129,11 @@ public sealed partial class FigureReader
         foreach (var (channel, channelNode, keys) in YamlSource.Entries(channels))
         {
             if (channel == "color")
-                anim.Colors.Add(new SlotColorCurve(slot, _keys.Curve(keys, 4, colour: true)));
+            {
+                var curve = _keys.Curve(keys, 4, colour: true);
+                anim.Colors.Add(new SlotColorCurve(slot, curve));
+                closes.Add((curve, keys));
+            }
             else if (channel == "show")
                 anim.Attachments.Add(ReadShow(slot, keys));
             else

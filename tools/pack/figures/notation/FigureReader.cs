@@ -9,14 +9,16 @@ namespace Ombrix.Pack.Figures.Notation;
 
 /// <summary>
 /// Reads the figure notation: <c>art</c> (its drawing), <c>bones</c> (name: [parent, x, y, turn, sx, sy], parents
-/// first), <c>slots</c> in draw order (name: [bone, attachment, colour, blend]), <c>skins</c> (skin: slot:
-/// attachment: [sprite, x, y, turn, sx, sy], the sprite a group of the drawing unless it names another drawing, as
-/// in "sword/blade"), <c>events</c>, <c>mix</c> and <c>animations</c> of keys such as
-/// <c>rot: [0 0, 0.2 -30 out, 0.35 10]</c>. Wrong content throws a <see cref="ContentFormatException"/> with its line.
+/// first), <c>slots</c> in draw order (name: [bone, attachment, colour, blend], the attachment the slot's name when
+/// left out), <c>skins</c> (a list of the slots each fills with its own attachment, or slot: [sprite, x, y, turn,
+/// sx, sy], or slot: attachment: [...]; the sprite a group of the drawing unless it names another drawing, as in
+/// "sword/blade"), <c>events</c>, <c>mix</c> and <c>animations</c> of keys such as
+/// <c>rot: [0 0, 0.2 -30 out, 0.35 back]</c> or waves. Wrong content throws a <see cref="ContentFormatException"/>
+/// with its line.
 /// </summary>
 public sealed partial class FigureReader
 {
-    static readonly string[] AnimationWords = ["events", "slots", "order"];
+    static readonly string[] AnimationWords = ["events", "slots", "order", "loop"];
 
     readonly YamlSource _source;
     readonly FigureData _data;
@@ -131,13 +133,20 @@ public sealed partial class FigureReader
             var bone = items[0].Text;
             if (_data.FindBone(bone) < 0)
                 throw _source.Fail(items[0].Node, $"Slot \"{name}\" is on unknown bone \"{bone}\".");
-            var attachment = items.Count > 1 && items[1].Text is not ("~" or "none") ? items[1].Text : null;
+            // The attachment shown at rest is the slot's namesake unless a name (or none) follows the bone.
+            string? attachment = name;
+            var from = 1;
+            if (items.Count > 1 && !IsLook(items[1].Text))
+            {
+                attachment = items[1].Text is "~" or "none" ? null : items[1].Text;
+                from = 2;
+            }
             Color? color = null;
             var blend = BlendMode.Normal;
-            for (var i = 2; i < items.Count; i++)
+            for (var i = from; i < items.Count; i++)
             {
                 var (text, node) = items[i];
-                if (!YamlSource.IsNumber(text) && Enum.TryParse<BlendMode>(text, true, out var b))
+                if (IsBlend(text, out var b))
                     blend = b;
                 else if (Color.TryFromHex(text, out var c))
                     color = c;
@@ -151,40 +160,85 @@ public sealed partial class FigureReader
         }
     }
 
+    static bool IsBlend(string text, out BlendMode blend) =>
+        Enum.TryParse(text, true, out blend) && !YamlSource.IsNumber(text);
+
+    /// <summary>Whether a slot's item is a colour or a blend rather than an attachment's name.</summary>
+    static bool IsLook(string text) => IsBlend(text, out _) || Color.TryFromHex(text, out _);
+
     void ReadSkins(YamlMappingNode skins)
     {
         foreach (var (skinName, _, slots) in YamlSource.Entries(skins))
         {
             var skin = _data.AddSkin(skinName);
-            foreach (
-                var (slotName, slotNode, attachments) in YamlSource.Entries(_source.Map(slots, $"skin {skinName}"))
-            )
+            foreach (var (slotName, slotNode, fill) in SkinEntries(slots, skinName))
             {
                 var slot = _data.FindSlot(slotName);
                 if (slot < 0)
                     throw _source.Fail(slotNode, $"Skin \"{skinName}\" fills unknown slot \"{slotName}\".");
-                foreach (
-                    var (name, keyNode, value) in YamlSource.Entries(
-                        _source.Map(attachments, $"slot {slotName} of skin {skinName}")
-                    )
-                )
+                // A slot named alone holds the attachment it shows at rest (its namesake when that is none),
+                // drawn by the sprite of the same name.
+                var own = _data.Slots[slot].Attachment ?? slotName;
+                switch (fill)
                 {
-                    var items = _source.Items(value, $"attachment {name}");
-                    var sprite = items.Count > 0 && !YamlSource.IsNumber(items[0].Text) ? items[0].Text : name;
-                    // A sprite of the figure's own drawing needs no drawing name: "torso" is "puppet/torso".
-                    if (!sprite.Contains('/') && Art != null)
-                        sprite = Path.GetFileNameWithoutExtension(Art) + "/" + sprite;
-                    var skip = items.Count > 0 && !YamlSource.IsNumber(items[0].Text) ? 1 : 0;
-                    var n = Numbers(items, skip, 5, $"attachment {name}", keyNode);
-                    var sx = items.Count - skip > 3 ? n[3] : 1;
-                    var sy = items.Count - skip > 4 ? n[4] : sx;
-                    skin.Add(
-                        slot,
-                        new Attachment(name, sprite, n[0], n[1], n[2], sx, sy) { Line = (int)keyNode.Start.Line }
-                    );
+                    case null:
+                        AddAttachment(skin, slot, own, [], slotNode);
+                        break;
+                    case YamlScalarNode { Value: var name }:
+                        AddAttachment(skin, slot, string.IsNullOrEmpty(name) ? own : name, [], fill);
+                        break;
+                    // "slot: [sprite, x, y, ...]": its own attachment, placed.
+                    case YamlSequenceNode:
+                        AddAttachment(skin, slot, own, _source.Items(fill, $"attachment {own}"), slotNode);
+                        break;
+                    default:
+                        foreach (
+                            var (name, keyNode, value) in YamlSource.Entries(
+                                _source.Map(fill, $"slot {slotName} of skin {skinName}")
+                            )
+                        )
+                            AddAttachment(skin, slot, name, _source.Items(value, $"attachment {name}"), keyNode);
+                        break;
                 }
             }
         }
+    }
+
+    /// <summary>A skin's slots with what fills them: a map of slot to fill, or a list of slot names and
+    /// "slot: fill" pairs.</summary>
+    IEnumerable<(string Slot, YamlNode At, YamlNode? Fill)> SkinEntries(YamlNode slots, string skinName)
+    {
+        if (slots is YamlSequenceNode list)
+        {
+            foreach (var item in list)
+                if (item is YamlMappingNode pairs)
+                    foreach (var (name, keyNode, value) in YamlSource.Entries(pairs))
+                        yield return (name, keyNode, value);
+                else
+                    yield return (_source.Text(item, $"each slot of skin {skinName}"), item, null);
+            yield break;
+        }
+        foreach (var (name, keyNode, value) in YamlSource.Entries(_source.Map(slots, $"skin {skinName}")))
+            yield return (name, keyNode, value);
+    }
+
+    void AddAttachment(Skin skin, int slot, string name, List<(string Text, YamlNode Node)> items, YamlNode at)
+    {
+        var named = items.Count > 0 && !YamlSource.IsNumber(items[0].Text);
+        var sprite = named ? items[0].Text : name;
+        // A sprite of the figure's own drawing needs no drawing name: "torso" is "puppet/torso".
+        if (!sprite.Contains('/') && Art != null)
+            sprite = Path.GetFileNameWithoutExtension(Art) + "/" + sprite;
+        var skip = named ? 1 : 0;
+        var n = Numbers(items, skip, 5, $"attachment {name}", at);
+        var sx = items.Count - skip > 3 ? n[3] : 1;
+        var sy = items.Count - skip > 4 ? n[4] : sx;
+        if (skin.Find(slot, name) != null)
+            throw _source.Fail(
+                at,
+                $"Skin \"{skin.Name}\" fills slot \"{_data.Slots[slot].Name}\" with \"{name}\" twice."
+            );
+        skin.Add(slot, new Attachment(name, sprite, n[0], n[1], n[2], sx, sy) { Line = (int)at.Start.Line });
     }
 
     void ReadFades(YamlMappingNode fades)

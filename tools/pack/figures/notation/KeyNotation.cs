@@ -10,10 +10,14 @@ namespace Ombrix.Pack.Figures.Notation;
 /// <summary>Reads key lists such as <c>[0 0, 0.2 -30 out, 0.35 10]</c>, shared by the figure and animator notations.</summary>
 sealed class KeyNotation(YamlSource source)
 {
+    /// <summary>Written in place of a key's values: the same values as the first key.</summary>
+    public const string BackWord = "back";
+
     readonly YamlSource _source = source;
 
-    /// <summary>Keys "time value... [curve]" (a colour key is "time rrggbbaa [curve]"); the curve says how the value
-    /// arrives at the key, where the curve is step, in, out, inout or bez x1 y1 x2 y2.</summary>
+    /// <summary>Keys "time value... [curve]" (a colour key is "time rrggbbaa [curve]"; the last key may say "back"
+    /// for the first key's values); the curve says how the value arrives at the key, where the curve is step, in,
+    /// out, inout or bez x1 y1 x2 y2.</summary>
     public KeyCurve Curve(YamlNode node, int arity, bool colour = false, bool uniform = false) =>
         Curve(_source.Items(node, "the keys"), node, arity, colour, uniform);
 
@@ -39,7 +43,15 @@ sealed class KeyNotation(YamlSource source)
             if (k > 0 && times[k] <= times[k - 1])
                 throw _source.Fail(at, $"Key \"{text}\" comes no later than the key before it.");
             var i = 1;
-            if (colour)
+            if (t.Length > 1 && t[1] == BackWord)
+            {
+                // "back": the key repeats the first one, so that a loop closes without copying its values.
+                if (k == 0 || k < items.Count - 1)
+                    throw _source.Fail(at, $"Key \"{text}\" goes back to the first key; only the last key may.");
+                Array.Copy(values, 0, values, k * arity, arity);
+                i = 2;
+            }
+            else if (colour)
             {
                 if (t.Length < 2 || !Color.TryFromHex(t[1], out var c))
                     throw _source.Fail(

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using SkiaSharp;
+
+namespace Ombrix.Lab.Tests;
+
+/// <summary>Runs the lab's shot as an artist would and looks at the picture it writes.</summary>
+public sealed class ShotTests : IDisposable
+{
+    /// <summary>The colour the renderer clears to, where nothing is drawn.</summary>
+    static readonly SKColor Clear = new(72, 60, 110);
+
+    static readonly string Lab = Path.Combine(
+        AppContext.BaseDirectory,
+        "..",
+        "..",
+        "Ombrix.Lab",
+        new DirectoryInfo(AppContext.BaseDirectory).Name,
+        "ombrix-lab.dll"
+    );
+
+    readonly string _folder = Directory.CreateTempSubdirectory("shot-").FullName;
+
+    [Theory]
+    [InlineData("ui-panel", 1920, 1080)]
+    [InlineData("hero/hood", 1280, 720)]
+    [InlineData("figure:hero", 1280, 720)]
+    public void A_key_is_drawn_at_its_size_with_something_in_the_middle(string key, int width, int height)
+    {
+        var file = Path.Combine(_folder, "shot.png");
+        var (code, output, errors) = Run("shot", key, "--out", file, "--seconds", "0");
+        Assert.True(code == 0, errors);
+        Assert.Contains("up to date", output);
+        using var picture = SKBitmap.Decode(file);
+        Assert.Equal((width, height), (picture.Width, picture.Height));
+        // An interface piece and a sprite sit in the middle of the picture. A figure sheet's sky and ground change
+        // colour only from top to bottom, so a line across it with many colours goes through poses.
+        var middle = key.StartsWith("figure:", StringComparison.Ordinal)
+            ? Enumerable
+                .Range(0, height / 10)
+                .Any(y => Enumerable.Range(0, width).Select(x => picture.GetPixel(x, y * 10)).Distinct().Count() > 20)
+            : picture.GetPixel(width / 2, height / 2) != Clear;
+        Assert.True(middle, $"{key} left the middle of the picture empty");
+        if (key == "ui-panel")
+            Assert.Equal(Clear, picture.GetPixel(4, 4));
+    }
+
+    [Fact]
+    public void An_unknown_key_fails_and_lists_every_key_by_kind()
+    {
+        var file = Path.Combine(_folder, "none.png");
+        var (code, _, errors) = Run("shot", "no-such-thing", "--out", file);
+        Assert.NotEqual(0, code);
+        Assert.False(File.Exists(file));
+        Assert.Contains("no-such-thing", errors);
+        foreach (var listed in new[] { "views: atlas", "ui-panel", "figures: figure:hero", "hero/hood" })
+            Assert.Contains(listed, errors);
+    }
+
+    static (int Code, string Output, string Errors) Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Lab);
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, output.Result, errors);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+}
