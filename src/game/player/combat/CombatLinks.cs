@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Assets;
 using Ombrix.Engine.Scene;
 
@@ -7,7 +6,7 @@ namespace Ombrix.Game.Player.Combat;
 
 /// <summary>
 /// Where the damage model reaches into systems built beside it: damage numbers, soul orbs, the coin
-/// burst, the hurt flash, the defeat effect and the player's weapon. Each system sets its entry when it starts; an entry
+/// burst, the defeat effect and the player's weapon. Each system sets its entry when it starts; an entry
 /// left unset means that system is not running, and a hit goes on without it.
 /// </summary>
 public static class CombatLinks
@@ -29,9 +28,6 @@ public static class CombatLinks
 
     /// <summary>Whether a node is the player's weapon; unset, nothing is.</summary>
     public static Func<Node, bool>? IsPlayerWeapon;
-
-    /// <summary>Starts the hurt flash of a figure, when it has one.</summary>
-    public static Action<Figure>? HurtFlash;
 
     /// <summary>Plays the defeat effect of an instance, then the callback; false when it carries none.</summary>
     public static Func<Node, Action, bool>? PlayEffectDead;
