@@ -48,7 +48,12 @@ public abstract class CombatScene : GameTest
         }
     }
 
-    protected sealed class Boss : STObjectBoss;
+    protected sealed class Boss : STObjectBoss
+    {
+        public int Started;
+
+        public override void StartBoss() => Started++;
+    }
 
     /// <summary>An object at the origin with a dynamic body and, when asked, an hp bar of two layers.</summary>
     protected T Spawn<T>(
