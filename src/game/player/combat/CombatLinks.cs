@@ -1,27 +1,16 @@
 using System.Numerics;
-using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Assets;
-using Ombrix.Engine.Audio;
 using Ombrix.Engine.Scene;
 
 namespace Ombrix.Game.Player.Combat;
 
 /// <summary>
-/// Where the damage model reaches into systems built beside it: the effect pool, positional sound, damage numbers,
-/// the hurt flash, the defeat effect and the player's weapon. Each system sets its entry when it starts; an entry
+/// Where the damage model reaches into systems built beside it: damage numbers, soul orbs, the coin
+/// burst, the defeat effect and the player's weapon. Each system sets its entry when it starts; an entry
 /// left unset means that system is not running, and a hit goes on without it.
 /// </summary>
 public static class CombatLinks
 {
-    /// <summary>An effect from the pool: template, position, parent, released by itself, delay. Unset, none.</summary>
-    public static Func<TemplateAsset, Vector3, Node?, bool, float, Node?>? SpawnEffect;
-
-    /// <summary>An effect instance goes back to the pool of its template.</summary>
-    public static Action<TemplateAsset, Node>? ReleaseEffect;
-
-    /// <summary>A positional one-shot: clip, distance, looping, position.</summary>
-    public static Action<AudioClip, float, bool, Vector3>? PlaySound3D;
-
     /// <summary>A damage number from a template at a position, showing the damage; unset, none.</summary>
     public static Func<TemplateAsset, Vector3, int, Node?>? SpawnDamageNumber;
 
@@ -39,9 +28,6 @@ public static class CombatLinks
 
     /// <summary>Whether a node is the player's weapon; unset, nothing is.</summary>
     public static Func<Node, bool>? IsPlayerWeapon;
-
-    /// <summary>Starts the hurt flash of a figure, when it has one.</summary>
-    public static Action<Figure>? HurtFlash;
 
     /// <summary>Plays the defeat effect of an instance, then the callback; false when it carries none.</summary>
     public static Func<Node, Action, bool>? PlayEffectDead;

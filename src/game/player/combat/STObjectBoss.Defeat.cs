@@ -4,6 +4,7 @@ using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Utils;
 
 namespace Ombrix.Game.Player.Combat;
 
@@ -54,20 +55,20 @@ public abstract partial class STObjectBoss
             m_coinPhysic.LocalRotation = Quaternion.Identity;
             m_coinPhysic.SetActive(true);
         }
-        var position = Node.Position;
-        Async.Run(() => Score(position), "boss score");
+        CoroutineHelper.NewCoroutine(Score());
     }
 
     // Of several bosses in a level only the last one down scores and fires its key.
-    async Task Score(Vector3 position)
+    IEnumerator Score()
     {
         foreach (var other in sameBossesInLevel)
             if (sameBossesInLevel.Length > 1 && other != this && other.m_currentHP > 0)
-                return;
+                yield break;
+        var position = Node.Position;
         GameController.UpdatePoint(1, position, 1);
-        await Async.Delay(PointSpacing);
+        yield return Wait.Seconds(PointSpacing);
         GameController.UpdatePoint(1, position, 1);
-        await Async.Delay(PointSpacing);
+        yield return Wait.Seconds(PointSpacing);
         GameController.UpdatePoint(1, position, 1);
         if (deadKeyTrigger.Length > 0)
             GameController.DoTrigger(deadKeyTrigger, true, null);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Utils;
 
 namespace Ombrix.Game.Player.Combat;
 
@@ -51,8 +52,8 @@ public partial class STObjectInteractive
                 StopRoutine(m_hpTimer);
                 front.Node.Parent?.SetActive(false);
             });
-        if (figure != null && m_currentHP != maxHP)
-            CombatLinks.HurtFlash?.Invoke(figure);
+        if (m_currentHP != maxHP)
+            figure?.Get<HurtFlashEffect>()?.Fade();
     }
 
     /// <summary>Ends the object at once. Bosses fire their defeat key when the fight is scored instead.</summary>

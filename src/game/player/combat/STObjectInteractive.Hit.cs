@@ -4,6 +4,8 @@ using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
+using Ombrix.Game.Core.Pool;
+using Ombrix.Game.Core.Sound;
 
 namespace Ombrix.Game.Player.Combat;
 
@@ -19,7 +21,7 @@ public partial class STObjectInteractive
             return;
         m_attackerCache = attackerInfor;
         if (audiosHit.Length > 0)
-            CombatLinks.PlaySound3D?.Invoke(audiosHit[Rng.Range(0, audiosHit.Length)], 10, false, Node.Position);
+            SoundManager.PlaySound3D(audiosHit[Rng.Range(0, audiosHit.Length)], 10, false, Node.Position2);
         if (canBeKilled)
         {
             currentHP = m_currentHP - attackerInfor.damage;
@@ -116,22 +118,24 @@ public partial class STObjectInteractive
         return new Vector2(-MathF.Sin(r), MathF.Cos(r));
     }
 
+    // The blood goes back after a second of real time, even when the object is gone by then.
     void SpawnHitEffect()
     {
-        if (effectBlood is not { } template)
+        if (effectBlood is not { } template || PoolManager.instance is not { } pool)
             return;
-        if (CombatLinks.SpawnEffect?.Invoke(template, Center.Position, Node.Parent, false, 0) is not { } effect)
-            return;
-        Tweens.Delay(1, () => CombatLinks.ReleaseEffect?.Invoke(template, effect), unscaled: true, target: this);
+        var effect = pool.SpawnParticlePool(template.Prototype, Center.Position, Node.Parent);
+        Tweens.Delay(1, () => PoolManager.instance?.ReleaseParticlePool(template.Prototype, effect), unscaled: true);
     }
 
     void SpawnDeadEffect()
     {
-        if (effDead is not { } template)
+        if (effDead is not { } template || PoolManager.instance is not { } pool)
             return;
-        if (CombatLinks.SpawnEffect?.Invoke(template, Center.Position, Node.Parent, false, 0) is not { } effect)
-            return;
+        var effect = pool.SpawnParticlePool(template.Prototype, Center.Position, Node.Parent);
         effect.LocalScale = Vector3.One;
-        CombatLinks.PlayEffectDead?.Invoke(effect, () => CombatLinks.ReleaseEffect?.Invoke(template, effect));
+        CombatLinks.PlayEffectDead?.Invoke(
+            effect,
+            () => PoolManager.instance?.ReleaseParticlePool(template.Prototype, effect)
+        );
     }
 }

@@ -5,6 +5,7 @@ using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Pool;
 using Ombrix.Game.Player.Combat;
 
 namespace Ombrix.Game.Tests.Player.Combat;
@@ -20,11 +21,9 @@ public abstract class CombatScene : GameTest
         GameController.shakeCameraEvent += () => Heard.Add("shake");
         GameController.monsterDeadEvent += _ => Heard.Add("monster dead");
         GameController.bossDeadEvent += () => Heard.Add("boss dead");
-        CombatLinks.SpawnEffect = (template, _, _, _, _) =>
-        {
-            Heard.Add("effect " + template.Key);
-            return new Node("effect");
-        };
+        var pools = new Node("pools");
+        pools.Add<PoolManager>();
+        Host.Stage.Add(pools);
     }
 
     /// <summary>Records the hooks a subclass would use.</summary>
@@ -49,7 +48,12 @@ public abstract class CombatScene : GameTest
         }
     }
 
-    protected sealed class Boss : STObjectBoss;
+    protected sealed class Boss : STObjectBoss
+    {
+        public int Started;
+
+        public override void StartBoss() => Started++;
+    }
 
     /// <summary>An object at the origin with a dynamic body and, when asked, an hp bar of two layers.</summary>
     protected T Spawn<T>(
@@ -97,9 +101,10 @@ public abstract class CombatScene : GameTest
     protected static DamageDealerInfo Blow(int damage, Node? attacker = null) =>
         new() { damage = damage, attacker = attacker };
 
-    /// <summary>A named template with no content; the effect links above stand in for the pool.</summary>
-    protected static TemplateAsset Template(string key) =>
-        (TemplateAsset)
+    /// <summary>A template whose prototype is an empty node of that name.</summary>
+    protected static TemplateAsset Template(string key)
+    {
+        var template = (TemplateAsset)
             Activator.CreateInstance(
                 typeof(TemplateAsset),
                 BindingFlags.NonPublic | BindingFlags.Instance,
@@ -107,6 +112,9 @@ public abstract class CombatScene : GameTest
                 [key],
                 null
             )!;
+        typeof(TemplateAsset).GetProperty(nameof(TemplateAsset.Prototype))!.SetValue(template, new Node(key));
+        return template;
+    }
 
     protected static SpriteRenderer Back(STObjectInteractive t) =>
         t.healthProgress!.Node.Parent!.Find("hp-progress-white")!.Get<SpriteRenderer>()!;

@@ -36,10 +36,11 @@ public class DamageModelTests : CombatScene
             t.effectBlood = Template("blood");
         });
         t.OnHit(Blow(damage, Attacker(new Vector2(3, 0))));
+        Assert.Equal(blood, Host.Stage.Find("blood")?.ActiveSelf ?? false);
         Host.Seconds(1.1f);
         Assert.Equal(hp, t.currentHP);
         Assert.Equal((1, 1), (t.Resumed, t.Knocked));
-        Assert.Equal(blood ? ["effect blood"] : [], Heard);
+        Assert.False(Host.Stage.Find("blood")?.ActiveSelf ?? false); // back in its pool
     }
 
     [Theory]

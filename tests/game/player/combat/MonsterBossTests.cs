@@ -121,4 +121,22 @@ public class MonsterBossTests : CombatScene
         Assert.Equal("key second", Heard[^1]);
         Assert.DoesNotContain("key first", Heard);
     }
+
+    [Fact]
+    public void A_boss_fights_on_the_ready_event_only_with_a_player_and_stops_listening_when_removed()
+    {
+        var alone = Spawn<Boss>(name: "alone");
+        GameController.BossReady();
+        Assert.Equal(0, alone.Started);
+        Ombrix.Engine.Scene.Component.DestroyNow(alone.Node);
+
+        Attacker(Vector2.Zero, tag: "Player");
+        var boss = Spawn<Boss>();
+        GameController.BossReady();
+        Assert.Equal(1, boss.Started);
+        Ombrix.Engine.Scene.Component.DestroyNow(boss.Node);
+        GameController.BossReady();
+        Assert.Equal(1, boss.Started);
+        Assert.Null(GameController.bossReadyEvent);
+    }
 }
