@@ -42,7 +42,7 @@ root.SetAction(parsed =>
     Console.WriteLine(
         result.Succeeded
             ? $"content: {result.AssetCount} assets, {result.Compiled} compiled, {result.UpToDate} up to date"
-            : $"content: {result.Problems.Count} problems; nothing written"
+            : $"content: {result.Problems.Count} problem{(result.Problems.Count == 1 ? "" : "s")}; nothing written"
     );
     return result.Succeeded ? 0 : 1;
 });
