@@ -5,6 +5,7 @@ using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
+using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Player.Combat;
 
 namespace Ombrix.Game.Terrain.Hazards;
@@ -151,7 +152,7 @@ public abstract class BulletFlight : Component
         if (m_fxExplosion != null)
             SpawnEffect(m_fxExplosion);
         if (m_audioExplode != null)
-            CombatLinks.PlaySound3D?.Invoke(m_audioExplode, SoundReach, false, new Vector3(Node.Position2, 0));
+            SoundManager.PlaySound3D(m_audioExplode, SoundReach, false, Node.Position2);
         m_bulletUI?.SetActive(false);
         Destroy(Node);
     }

@@ -5,6 +5,7 @@ using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Progression;
 
@@ -30,7 +31,7 @@ public sealed class ObjectLava : Component
     void Splash(Collider other)
     {
         if (m_audioSank != null)
-            CombatLinks.PlaySound3D?.Invoke(m_audioSank, FallingSpike.SoundReach, false, other.Node.Position);
+            SoundManager.PlaySound3D(m_audioSank, FallingSpike.SoundReach, false, other.Node.Position2);
     }
 
     protected override void TriggerEntered(Collider other)

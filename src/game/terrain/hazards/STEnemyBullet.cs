@@ -2,6 +2,7 @@ using Ombrix.Engine.Assets;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
+using Ombrix.Game.Core.Pool;
 using Ombrix.Game.Player.Combat;
 
 namespace Ombrix.Game.Terrain.Hazards;
@@ -66,7 +67,7 @@ public sealed class STEnemyBullet : BulletFlight
     }
 
     protected override void SpawnEffect(TemplateAsset effect) =>
-        CombatLinks.SpawnEffect?.Invoke(effect, Node.Position, Node.Parent, true, 1)?.SetActive(true);
+        PoolManager.instance?.SpawnParticlePool(effect.Prototype, Node.Position, Node.Parent, true, 1).SetActive(true);
 
     protected override void Destroyed()
     {

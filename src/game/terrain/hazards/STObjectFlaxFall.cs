@@ -5,6 +5,7 @@ using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
+using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Player.Combat;
 
 namespace Ombrix.Game.Terrain.Hazards;
@@ -66,7 +67,7 @@ public abstract class FallingSpike : Component
         if (m_bodyRigid == null)
             yield break;
         if (m_audio != null)
-            CombatLinks.PlaySound3D?.Invoke(m_audio, SoundReach, false, m_bodyRigid.Node.Position);
+            SoundManager.PlaySound3D(m_audio, SoundReach, false, m_bodyRigid.Node.Position2);
         m_bodyRigid.Kind = BodyKind.Dynamic;
     }
 }
@@ -109,7 +110,7 @@ public abstract class FallingSpikePart : Component
     public void Explode()
     {
         if (m_audio != null)
-            CombatLinks.PlaySound3D?.Invoke(m_audio, FallingSpike.SoundReach, false, Node.Position);
+            SoundManager.PlaySound3D(m_audio, FallingSpike.SoundReach, false, Node.Position2);
         var root = Spike?.Node ?? Node;
         if (m_effectDead != null)
             m_effectDead.Instantiate(root.Parent, Node.Position);
