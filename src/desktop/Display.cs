@@ -27,4 +27,21 @@ public static class Display
             Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", string.Join(',', drivers));
         return true;
     }
+
+    /// <summary>
+    /// False, with the sentence to print, when the window library opened no real desktop window: it does not fail
+    /// on an unreachable display but falls back to drawing off screen.
+    /// </summary>
+    public static bool Opened(string videoDriver, out string missing)
+    {
+        missing = "";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+            return true;
+        if (videoDriver is "x11" or "wayland")
+            return true;
+        var display =
+            Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        missing = $"cannot open a window on the display {display} (it cannot be reached).";
+        return false;
+    }
 }

@@ -61,6 +61,12 @@ public static class Launcher
             Log.Warn($"no window: {e.Message}");
             return ExitCode.Fail(ExitCode.NoDisplay, $"cannot open a window: {e.Message}");
         }
+        if (!Display.Opened(Sdl.VideoDriver(), out var missing))
+        {
+            game.Dispose();
+            Log.Warn($"no window: {missing}");
+            return ExitCode.Fail(ExitCode.NoDisplay, missing);
+        }
 
         try
         {

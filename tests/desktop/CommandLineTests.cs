@@ -56,6 +56,15 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_display_that_cannot_be_reached_is_refused_instead_of_drawing_off_screen()
+    {
+        var run = Ombrix(new() { ["DISPLAY"] = ":9999", ["WAYLAND_DISPLAY"] = null }, "--profile", _folder);
+        Assert.Equal(ExitCode.NoDisplay, run.Code);
+        // The window library may say something of its own first; ours is the last line.
+        Assert.Equal("ombrix: cannot open a window on the display :9999 (it cannot be reached).", run.Errors[^1]);
+    }
+
+    [Fact]
     public void A_second_copy_on_the_same_profile_is_refused_and_the_lock_ends_with_its_holder()
     {
         var held = ProfileLock.TryTake(_folder);
