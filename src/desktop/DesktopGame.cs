@@ -11,7 +11,7 @@ namespace Ombrix.Desktop;
 /// the display's rate and 60 frames a second, and hands the picture to the renderer. Losing the foreground pauses
 /// the game; closing the window quits it.
 /// </summary>
-public sealed partial class DesktopGame : Game
+public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
 {
     public const int StartWidth = 1280;
     public const int StartHeight = 720;

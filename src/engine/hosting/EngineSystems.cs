@@ -1,3 +1,6 @@
+using Ombrix.Engine.Audio;
+using Ombrix.Engine.Camera;
+using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Input;
 using Ombrix.Engine.Scene;
 
@@ -9,6 +12,13 @@ public static class EngineSystems
     public static void Install(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        Tweening.TweenSystem.Install(runtime);
+        CameraSystem.Install(runtime);
+        DrawSystem.Install(runtime);
+        Animation.AnimationSystem.Install(runtime);
+        Mixer.Install(runtime);
+        Physics.PhysicsWorld.Install(runtime);
         InputState.Install(runtime);
+        Ui.UiSystem.Install(runtime);
     }
 }

@@ -1,14 +1,148 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 using Ombrix.Engine.Scene;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 
 namespace Ombrix.Engine.Physics;
 
-/// <summary>A shape that blocks or, as a trigger, senses. It joins the nearest body on its node or above.</summary>
-public abstract class Collider : Component
+/// <summary>
+/// A shape that blocks or, as a trigger, senses. It joins the nearest body on its node or above and moves with it;
+/// without one it stands still where its node is, and follows the node when something moves it. Its layer is its
+/// node's. Size, offset, trigger flag and layer may change at any time; the shape is rebuilt before the next step or
+/// query. Its trigger and contact hooks reach every component of its node and, when it sits below its body's node,
+/// every component of the body's node too, after the step that found them.
+/// </summary>
+public abstract partial class Collider : Component
 {
     [Field]
-    public bool IsTrigger;
+    bool _isTrigger;
 
     [Field]
-    public Vector2 Offset;
+    Vector2 _offset;
+
+    [Field]
+    float _friction = 0.4f;
+
+    [Field]
+    float _bounciness;
+
+    internal readonly List<Fixture> Fixtures = [];
+    internal readonly List<DistanceProxy> Proxies = [];
+    internal readonly List<int> ProxyFixture = [];
+
+    /// <summary>Unique while the runtime lives; orders pairs.</summary>
+    internal int Id;
+    internal bool Registered;
+    internal bool ShapeDirty = true;
+    internal bool OwnerDirty = true;
+    internal int SeenPose = -1;
+    internal int SeenLayer = -1;
+    internal Matrix3x2 ToBody;
+    internal int BuiltStep = -1;
+    internal Vector2 LastPosition;
+    internal Vector2 SweepFrom;
+    internal float LastAngle;
+    internal bool Moved;
+
+    /// <summary>The body this collider belongs to, or none.</summary>
+    internal Body? Owner;
+
+    /// <summary>A still body of its own, for a collider that has no body above it.</summary>
+    internal ABody? OwnBody;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value)
+                return;
+            _isTrigger = value;
+            ShapeDirty = true;
+        }
+    }
+
+    /// <summary>Shift of the shape in the node's own space.</summary>
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            _offset = value;
+            ShapeDirty = true;
+        }
+    }
+
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            _friction = value;
+            foreach (var f in Fixtures)
+                f.Friction = value;
+        }
+    }
+
+    public float Bounciness
+    {
+        get => _bounciness;
+        set
+        {
+            _bounciness = value;
+            foreach (var f in Fixtures)
+                f.Restitution = value;
+        }
+    }
+
+    public int Layer => Node.Layer;
+
+    /// <summary>The body it moves with, or none.</summary>
+    public Body? Body => Registered ? Owner : Node.GetInParent<Body>();
+
+    /// <summary>The world box around the shape as it stands now (empty when it has no shape).</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            PhysicsWorld.Current?.Prepare();
+            var any = false;
+            Bounds b = default;
+            foreach (var f in Fixtures)
+                for (var i = 0; i < f.Shape.ChildCount; i++)
+                {
+                    var xf = f.Body.GetTransform();
+                    f.Shape.ComputeAABB(out AABB box, ref xf, i);
+                    // Polygons and edges carry the solver's thin skin; the authored outline is inside it.
+                    var skin = f.Shape.ShapeType == ShapeType.Circle ? 0 : f.Shape.Radius;
+                    var r = new Bounds(box.LowerBound.N() + new Vector2(skin), box.UpperBound.N() - new Vector2(skin));
+                    b = any ? b.Union(r) : r;
+                    any = true;
+                }
+            return b;
+        }
+    }
+
+    /// <summary>Whether it has a shape in the world now (zero scale leaves it without one).</summary>
+    public bool HasShape => Fixtures.Count > 0;
+
+    internal bool IsLive => Registered && !IsDestroyed;
+
+    /// <summary>Adds the shapes of this collider, in the body's space given by <paramref name="toBody"/>.</summary>
+    internal abstract void BuildShapes(in Matrix3x2 toBody, List<Shape> into);
+
+    /// <summary>Marks the shape to be rebuilt; subclasses call it when a dimension changes.</summary>
+    protected void ShapeChanged() => ShapeDirty = true;
+
+    protected internal override void Activated() => PhysicsWorld.Current?.AddCollider(this);
+
+    protected internal override void Deactivated() => PhysicsWorld.Current?.RemoveCollider(this);
+
+    /// <summary>The point of this collider nearest to <paramref name="point"/> (the point itself when inside).</summary>
+    public Vector2 ClosestPoint(Vector2 point) => Physics.ClosestPoint(point, this);
+
+    /// <summary>Whether this collider touches <paramref name="other"/> after the last step.</summary>
+    public bool IsTouching(Collider other) => PhysicsWorld.Current?.IsTouching(this, other) ?? false;
 }

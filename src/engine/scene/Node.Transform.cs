@@ -161,12 +161,10 @@ public sealed partial class Node
             d = planar.M22;
         var sx = MathF.Sqrt(a * a + b * b);
         var det = a * d - b * c;
-        var angle = MathF.Atan2(b, a) * 180f / MathF.PI;
-        if (_localScale.X < 0 && sx > 0)
-        {
+        // A mirror always lands on x, where the game reads facing.
+        if (det < 0)
             sx = -sx;
-            angle += 180f;
-        }
+        var angle = sx < 0 ? MathF.Atan2(-b, -a) * 180f / MathF.PI : MathF.Atan2(b, a) * 180f / MathF.PI;
         var sy = sx == 0 ? MathF.Sqrt(c * c + d * d) : det / sx;
         _localScale = new Vector3(sx, sy, _localScale.Z);
         _localEuler = _localEuler with { Z = NormalizeAngle(angle) };

@@ -1,0 +1,133 @@
+using Ombrix.Engine.Audio;
+
+namespace Ombrix.Desktop.Audio;
+
+public sealed partial class SoundOutput
+{
+    /// <summary>A voice as the device hears it: where it is in its clip and the gains it was last mixed at.</summary>
+    sealed class Playing
+    {
+        public int Id;
+        public AudioClip Clip = null!;
+        public double Cursor;
+        public float Rate;
+        public bool Loop;
+        public bool Ended;
+        public bool Seen;
+        public float Left,
+            Right,
+            TargetLeft,
+            TargetRight;
+    }
+
+    /// <summary>Starts new voices at their positions, drops those gone, and takes the new gains and rates.</summary>
+    void Follow(IReadOnlyList<Voice> voices)
+    {
+        foreach (var p in _playing)
+            p.Seen = false;
+        for (var i = 0; i < voices.Count; i++)
+        {
+            var v = voices[i];
+            var p = Find(v.Id);
+            if (p == null)
+            {
+                p = _spare.Count > 0 ? _spare.Pop() : new Playing();
+                p.Id = v.Id;
+                p.Clip = v.Clip;
+                p.Cursor = v.Position * (double)v.Clip.Rate;
+                p.Ended = false;
+                _playing.Add(p);
+                (p.Left, p.Right) = Gains(v);
+            }
+            p.Seen = true;
+            p.Rate = v.Rate * v.Clip.Rate / Rate;
+            p.Loop = v.Loop;
+            (p.TargetLeft, p.TargetRight) = Gains(v);
+        }
+        for (var i = _playing.Count - 1; i >= 0; i--)
+        {
+            var p = _playing[i];
+            // One that ended stays until the engine lets it go too, or it would start again from the engine's place.
+            if (p.Seen)
+                continue;
+            _playing.RemoveAt(i);
+            p.Clip = null!;
+            _spare.Push(p);
+        }
+    }
+
+    Playing? Find(int id)
+    {
+        foreach (var p in _playing)
+            if (p.Id == id)
+                return p;
+        return null;
+    }
+
+    /// <summary>Balance rather than an equal-power law, so that a flat sound in the middle plays at its own level.</summary>
+    static (float, float) Gains(Voice v) => (v.Volume * Math.Min(1, 1 - v.Pan), v.Volume * Math.Min(1, 1 + v.Pan));
+
+    void MixBlock()
+    {
+        Array.Clear(_mix);
+        foreach (var p in _playing)
+            if (!p.Ended)
+                MixVoice(p);
+        for (var i = 0; i < _mix.Length; i++)
+        {
+            var s = (short)(Limit(_mix[i]) * 32767);
+            _bytes[i * 2] = (byte)s;
+            _bytes[i * 2 + 1] = (byte)(s >> 8);
+        }
+    }
+
+    /// <summary>Gains glide across a block so that moving sounds and volume changes do not crackle.</summary>
+    void MixVoice(Playing p)
+    {
+        var samples = p.Clip.Samples;
+        var channels = p.Clip.Channels;
+        var frames = p.Clip.Frames;
+        var loopStart = p.Clip.LoopStart;
+        var dl = (p.TargetLeft - p.Left) / BlockFrames;
+        var dr = (p.TargetRight - p.Right) / BlockFrames;
+        for (var i = 0; i < BlockFrames; i++)
+        {
+            if (p.Cursor >= frames)
+            {
+                if (!p.Loop || frames - loopStart <= 0)
+                {
+                    p.Ended = true;
+                    break;
+                }
+                p.Cursor = loopStart + (p.Cursor - frames) % (frames - loopStart);
+            }
+            var at = (int)p.Cursor;
+            var t = (float)(p.Cursor - at);
+            var next =
+                at + 1 < frames ? at + 1
+                : p.Loop ? loopStart
+                : at;
+            float l = Lerp(samples[at * channels], samples[next * channels], t);
+            float r = channels == 2 ? Lerp(samples[at * 2 + 1], samples[next * 2 + 1], t) : l;
+            p.Left += dl;
+            p.Right += dr;
+            _mix[i * 2] += l * p.Left;
+            _mix[i * 2 + 1] += r * p.Right;
+            p.Cursor += p.Rate;
+        }
+        p.Left = p.TargetLeft;
+        p.Right = p.TargetRight;
+    }
+
+    static float Lerp(short a, short b, float t) => (a + (b - a) * t) / 32768f;
+
+    /// <summary>Passes the mix through untouched up to about -2 dBFS and bends anything louder under full scale.</summary>
+    static float Limit(float x)
+    {
+        const float Knee = 0.8f;
+        var a = MathF.Abs(x);
+        if (a <= Knee)
+            return x;
+        return MathF.CopySign(Knee + (1 - Knee) * MathF.Tanh((a - Knee) / (1 - Knee)), x);
+    }
+}

@@ -1,0 +1,194 @@
+using Microsoft.Xna.Framework.Graphics;
+using Ombrix.Engine.Camera;
+using Ombrix.Engine.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaMatrix = Microsoft.Xna.Framework.Matrix;
+
+namespace Ombrix.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's draw list with the GPU: one vertex and index upload a frame, then one call per batch, with the
+/// built-in effects only. Colours are premultiplied, so additive light shares batches with normal pictures. Masks
+/// use the stencil buffer, so the target needs one (Depth24Stencil8).
+/// </summary>
+public sealed partial class SceneRenderer : IDisposable
+{
+    static readonly VertexDeclaration Layout = new(
+        DrawVertex.SizeInBytes,
+        new VertexElement(0, VertexElementFormat.Vector2, VertexElementUsage.Position, 0),
+        new VertexElement(8, VertexElementFormat.Vector2, VertexElementUsage.TextureCoordinate, 0),
+        new VertexElement(16, VertexElementFormat.Color, VertexElementUsage.Color, 0)
+    );
+
+    readonly GraphicsDevice _device;
+    readonly BasicEffect _effect;
+    readonly AlphaTestEffect _maskEffect;
+    readonly Texture2D _white;
+    readonly Dictionary<int, Texture2D> _pages = [];
+    DynamicVertexBuffer? _vertices;
+    DynamicIndexBuffer? _indices;
+
+    public SceneRenderer(GraphicsDevice device)
+    {
+        _device = device;
+        if (device.GraphicsProfile != GraphicsProfile.HiDef)
+            throw new InvalidOperationException(
+                "The scene renderer needs the HiDef graphics profile (32-bit indices)."
+            );
+        _effect = new BasicEffect(device)
+        {
+            TextureEnabled = true,
+            VertexColorEnabled = true,
+            LightingEnabled = false,
+        };
+        _maskEffect = new AlphaTestEffect(device)
+        {
+            VertexColorEnabled = true,
+            AlphaFunction = CompareFunction.Greater,
+            ReferenceAlpha = 127,
+        };
+        _white = new Texture2D(device, 1, 1);
+        _white.SetData([XnaColor.White]);
+    }
+
+    /// <summary>Where the last frame's picture went, inside the target (bars beyond 4:3 and 21:9).</summary>
+    public Viewport PictureViewport { get; private set; }
+
+    /// <summary>GPU draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>The colour the picture starts from, and of the bars beside it.</summary>
+    public XnaColor ClearColor { get; set; } = XnaColor.Black;
+
+    /// <summary>Draws world text at its place in the order; set by the interface's text drawer.</summary>
+    public Action<TextItem, CameraView>? DrawText { get; set; }
+
+    /// <summary>Renders the list into the current target's <paramref name="viewport"/>.</summary>
+    public void Draw(DrawList list, Viewport viewport)
+    {
+        DrawCalls = 0;
+        _device.Viewport = viewport;
+        _device.Clear(ClearOptions.Target | ClearOptions.Stencil, ClearColor, 1, 0);
+        var (origin, size) = CameraView.ViewportFor(new System.Numerics.Vector2(viewport.Width, viewport.Height));
+        PictureViewport = new Viewport(
+            viewport.X + (int)origin.X,
+            viewport.Y + (int)origin.Y,
+            (int)size.X,
+            (int)size.Y
+        );
+        _device.Viewport = PictureViewport;
+        if (list.Batches.Length == 0)
+            return;
+        Upload(list);
+        var projection = ToXna(list.View.Projection);
+        _effect.Projection = projection;
+        _effect.View = XnaMatrix.Identity;
+        _effect.World = XnaMatrix.Identity;
+        _maskEffect.Projection = projection;
+        _maskEffect.View = XnaMatrix.Identity;
+        _maskEffect.World = XnaMatrix.Identity;
+        _device.RasterizerState = RasterizerState.CullNone;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        foreach (var batch in list.Batches)
+        {
+            if (batch.Text >= 0)
+            {
+                DrawText?.Invoke(list.Texts[batch.Text], list.View);
+                // A text drawer may leave its own state behind.
+                _device.SetVertexBuffer(_vertices);
+                _device.Indices = _indices;
+                _device.RasterizerState = RasterizerState.CullNone;
+                _device.SamplerStates[0] = SamplerState.LinearClamp;
+                continue;
+            }
+            DrawBatch(batch);
+        }
+    }
+
+    void DrawBatch(DrawBatch batch)
+    {
+        var texture = batch.PageId == 0 ? _white : _pages.GetValueOrDefault(batch.PageId, _white);
+        Effect effect;
+        if (batch.Stencil == StencilMode.Write)
+        {
+            _maskEffect.Texture = texture;
+            _device.BlendState = MaskBlend;
+            effect = _maskEffect;
+        }
+        else
+        {
+            _effect.Texture = texture;
+            _device.BlendState = BlendState.AlphaBlend;
+            effect = _effect;
+        }
+        _device.DepthStencilState = StencilFor(batch.Stencil);
+        foreach (var pass in effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, batch.FirstIndex, batch.IndexCount / 3);
+            DrawCalls++;
+        }
+    }
+
+    void Upload(DrawList list)
+    {
+        var vertexCount = list.Vertices.Length;
+        var indexCount = list.Indices.Length;
+        if (_vertices == null || _vertices.VertexCount < vertexCount)
+        {
+            _vertices?.Dispose();
+            _vertices = new DynamicVertexBuffer(
+                _device,
+                Layout,
+                Math.Max(4096, vertexCount * 3 / 2),
+                BufferUsage.WriteOnly
+            );
+        }
+        if (_indices == null || _indices.IndexCount < indexCount)
+        {
+            _indices?.Dispose();
+            _indices = new DynamicIndexBuffer(
+                _device,
+                IndexElementSize.ThirtyTwoBits,
+                Math.Max(6144, indexCount * 3 / 2),
+                BufferUsage.WriteOnly
+            );
+        }
+        _vertices.SetData(list.VertexArray, 0, vertexCount, SetDataOptions.Discard);
+        _indices.SetData(list.IndexArray, 0, indexCount, SetDataOptions.Discard);
+        _device.SetVertexBuffer(_vertices);
+        _device.Indices = _indices;
+    }
+
+    static XnaMatrix ToXna(System.Numerics.Matrix4x4 m) =>
+        new(
+            m.M11,
+            m.M12,
+            m.M13,
+            m.M14,
+            m.M21,
+            m.M22,
+            m.M23,
+            m.M24,
+            m.M31,
+            m.M32,
+            m.M33,
+            m.M34,
+            m.M41,
+            m.M42,
+            m.M43,
+            m.M44
+        );
+
+    public void Dispose()
+    {
+        foreach (var t in _pages.Values)
+            t.Dispose();
+        _pages.Clear();
+        _vertices?.Dispose();
+        _indices?.Dispose();
+        _effect.Dispose();
+        _maskEffect.Dispose();
+        _white.Dispose();
+    }
+}

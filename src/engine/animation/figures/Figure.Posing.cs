@@ -1,0 +1,153 @@
+using System.Numerics;
+using Ombrix.Engine.Graphics;
+
+namespace Ombrix.Engine.Animation.Figures;
+
+public sealed partial class Figure
+{
+    FigureBone?[] _bones = [];
+    string?[] _attachmentOverride = [];
+    bool[] _hasAttachmentOverride = [];
+    FigurePiece[] _pieces = [];
+    int _pieceCount;
+    bool _dirty = true;
+    bool _piecesDirty = true;
+    int _piecesNodeVersion = -1;
+
+    /// <summary>
+    /// Wears these skins together, later ones winning where two fill the same slot and attachment (a body, then a
+    /// weapon). Slots go back to their setup attachments and the current animations are laid on again at once, so
+    /// the new look shows in the current pose in this same frame.
+    /// </summary>
+    public void SetSkins(params ReadOnlySpan<string> names)
+    {
+        var data = Pose.Data;
+        Span<Skin> skins = new Skin[names.Length];
+        for (var i = 0; i < names.Length; i++)
+            skins[i] =
+                data.FindSkin(names[i])
+                ?? throw new ArgumentException($"{Node?.Path}: figure {data.Key} has no skin \"{names[i]}\".");
+        Pose.SetSkins(skins);
+        Array.Clear(_hasAttachmentOverride);
+        _dirty = true;
+        EnsurePosed();
+    }
+
+    /// <summary>The skins worn, in the order they were given.</summary>
+    public IReadOnlyList<Skin> Skins => Pose.Skins;
+
+    /// <summary>Shows another attachment (or none) in a slot until cleared with <see cref="ClearAttachment"/>; it
+    /// wins over the animations.</summary>
+    public void SetAttachment(string slot, string? attachment)
+    {
+        var i = SlotIndex(slot);
+        _attachmentOverride[i] = attachment;
+        _hasAttachmentOverride[i] = true;
+        _dirty = true;
+    }
+
+    public void ClearAttachment(string slot)
+    {
+        _hasAttachmentOverride[SlotIndex(slot)] = false;
+        _dirty = true;
+    }
+
+    /// <summary>A bone, to read its pose or to write over it. Null when the figure has no such bone.</summary>
+    public FigureBone? Bone(string name)
+    {
+        var i = Pose.Data.FindBone(name);
+        if (i < 0)
+            return null;
+        return _bones[i] ??= new FigureBone(this, Pose.Data.Bones[i]);
+    }
+
+    /// <summary>The pieces to draw this frame, back to front, in world space. Builds the pose if it is stale.</summary>
+    public ReadOnlySpan<FigurePiece> Pieces
+    {
+        get
+        {
+            EnsurePosed();
+            if (_piecesDirty || _piecesNodeVersion != Node.PoseVersion)
+                BuildPieces();
+            return _pieces.AsSpan(0, _pieceCount);
+        }
+    }
+
+    /// <summary>Lays the tracks, then the bone overrides, onto the setup pose, when something changed.</summary>
+    internal void EnsurePosed()
+    {
+        if (!_dirty || _pose == null)
+            return;
+        _dirty = false;
+        _piecesDirty = true;
+        var pose = _pose;
+        pose.ResetBones();
+        pose.ResetSlots();
+        for (var i = 0; i < _tracks.Count; i++)
+            if (_tracks[i] is { WaitsOnTrack: false } e)
+                ApplyEntry(pose, e);
+        for (var i = 0; i < _bones.Length; i++)
+            _bones[i]?.ApplyOverride(pose);
+        for (var i = 0; i < _hasAttachmentOverride.Length; i++)
+            if (_hasAttachmentOverride[i])
+                pose.SlotAttachment[i] = _attachmentOverride[i];
+        pose.UpdateWorld();
+    }
+
+    static void ApplyEntry(FigurePose pose, TrackEntry e)
+    {
+        var alpha = Math.Clamp(e.Alpha, 0, 1);
+        if (e.MixingFrom is { } from && e.MixDuration > 0)
+        {
+            var w = Math.Clamp(e.MixTime / e.MixDuration, 0, 1);
+            pose.Apply(from.Animation, from.AnimationTime, alpha * (1 - w), alpha, e.Animation, false);
+            pose.Apply(e.Animation, e.AnimationTime, alpha * w, alpha, null, true);
+            return;
+        }
+        pose.Apply(e.Animation, e.AnimationTime, alpha, alpha, null, true);
+    }
+
+    void BuildPieces()
+    {
+        _piecesDirty = false;
+        _piecesNodeVersion = Node.PoseVersion;
+        var pose = Pose;
+        var root = ToPlane(Node.WorldMatrix);
+        if (_pieces.Length < pose.Data.Slots.Count)
+            _pieces = new FigurePiece[pose.Data.Slots.Count];
+        var flash = FlashColor;
+        _pieceCount = 0;
+        foreach (var s in pose.DrawOrder)
+        {
+            if (pose.Resolve(s) is not { } a)
+                continue;
+            var slot = pose.Data.Slots[s];
+            var color = pose.SlotColor[s] * Tint;
+            _pieces[_pieceCount++] = new FigurePiece(
+                a.Sprite,
+                a.Local * pose.World[slot.Bone] * root,
+                color,
+                slot.Blend,
+                flash
+            );
+        }
+    }
+
+    int SlotIndex(string slot)
+    {
+        var i = Pose.Data.FindSlot(slot);
+        return i >= 0
+            ? i
+            : throw new ArgumentException($"{Node?.Path}: figure {Pose.Data.Key} has no slot \"{slot}\".");
+    }
+
+    internal void MarkDirty() => _dirty = true;
+
+    internal static Matrix3x2 ToPlane(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+}
+
+/// <summary>
+/// One piece to draw: a sprite by name with its matrix in world space, its colour, blend, and a flash colour whose
+/// alpha says how far the piece turns to that colour.
+/// </summary>
+public readonly record struct FigurePiece(string Sprite, Matrix3x2 Matrix, Color Color, FigureBlend Blend, Color Flash);

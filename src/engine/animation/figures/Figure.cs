@@ -1,0 +1,95 @@
+using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Scene;
+
+namespace Ombrix.Engine.Animation.Figures;
+
+/// <summary>
+/// Shows a cut-out skeleton on its node and plays its animations on numbered tracks; higher tracks lay over lower
+/// ones. A figure advances every frame, also while off screen or on an inactive node, because game logic waits for
+/// its events; only the posing is put off until someone reads a bone or draws it.
+/// </summary>
+public sealed partial class Figure : Component, ITintable
+{
+    [Field]
+    public FigureData? Data;
+
+    /// <summary>Skins worn from the start, joined by "+" (a body and a weapon: "knight+sword").</summary>
+    [Field]
+    public string Skin = "default";
+
+    /// <summary>Played on track 0 from the start, when set.</summary>
+    [Field]
+    public string? Animation;
+
+    [Field]
+    public bool Loop = true;
+
+    /// <summary>Multiplies the figure's flow of time; 0 holds it.</summary>
+    [Field]
+    public float TimeScale = 1;
+
+    /// <summary>Runs on real time, blind to the game's time scale (for a world that stands still around it).</summary>
+    [Field]
+    public bool UnscaledTime;
+
+    /// <summary>Multiplies the colour of every piece.</summary>
+    [Field]
+    public Color Tint = Color.White;
+
+    FigurePose? _pose;
+    bool _onScreen = true;
+
+    Color ITintable.Tint
+    {
+        get => Tint;
+        set => Tint = value;
+    }
+
+    /// <summary>Whether the figure's pose is worth building for the screen: its node is live and it is on screen.</summary>
+    public bool IsShown => _onScreen && IsActiveAndEnabled;
+
+    internal FigurePose Pose
+    {
+        get
+        {
+            // A figure set up in code may be driven before its node goes live.
+            if (_pose == null && Data != null)
+                Show(Data);
+            return _pose ?? throw new InvalidOperationException($"{Node?.Path}: the figure has no data to pose.");
+        }
+    }
+
+    /// <summary>Shows <paramref name="data"/> from its setup pose with the skins named in <see cref="Skin"/>.</summary>
+    public void Show(FigureData data)
+    {
+        Data = data;
+        ClearTracks();
+        _pose = new FigurePose(data);
+        _bones = new FigureBone?[data.Bones.Count];
+        _attachmentOverride = new string?[data.Slots.Count];
+        _hasAttachmentOverride = new bool[data.Slots.Count];
+        var skins = Skin.Split('+', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        // "default" is worn anyway, as the fallback of every slot, and a figure need not define it.
+        SetSkins(skins is ["default"] ? [] : skins);
+        _dirty = true;
+    }
+
+    protected internal override void Created()
+    {
+        AnimationSystem.Of(Runtime.Current)?.Add(this);
+        if (Data != null && !string.IsNullOrEmpty(Animation) && Current(0) == null)
+            Set(0, Animation, Loop);
+    }
+
+    protected internal override void Destroyed() => AnimationSystem.Of(Runtime.Current)?.Remove(this);
+
+    protected internal override void BecameVisible() => _onScreen = true;
+
+    protected internal override void BecameInvisible() => _onScreen = false;
+}
+
+/// <summary>Something whose colour a clip or a tween can set.</summary>
+public interface ITintable
+{
+    Color Tint { get; set; }
+}

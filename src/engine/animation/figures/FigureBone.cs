@@ -1,0 +1,115 @@
+using System.Numerics;
+
+namespace Ombrix.Engine.Animation.Figures;
+
+/// <summary>
+/// A bone of a live figure. Reading gives the pose of this frame; the overrides write over what the animations
+/// give and hold through every pose until cleared (an arm that aims, a head that looks).
+/// </summary>
+public sealed class FigureBone
+{
+    readonly Figure _figure;
+
+    internal FigureBone(Figure figure, BoneData data)
+    {
+        _figure = figure;
+        Data = data;
+    }
+
+    public BoneData Data { get; }
+    public string Name => Data.Name;
+
+    /// <summary>A turn in degrees that replaces the animated one.</summary>
+    public float? Rotation
+    {
+        get;
+        set
+        {
+            field = value;
+            _figure.MarkDirty();
+        }
+    }
+
+    /// <summary>A position in the parent bone's space that replaces the animated one.</summary>
+    public Vector2? Position
+    {
+        get;
+        set
+        {
+            field = value;
+            _figure.MarkDirty();
+        }
+    }
+
+    public Vector2? Scale
+    {
+        get;
+        set
+        {
+            field = value;
+            _figure.MarkDirty();
+        }
+    }
+
+    public void ClearOverrides()
+    {
+        Rotation = null;
+        Position = null;
+        Scale = null;
+    }
+
+    /// <summary>The local turn after animation and override, in degrees.</summary>
+    public float LocalRotation => Posed.Rot[Data.Index];
+
+    public Vector2 LocalPosition => new(Posed.X[Data.Index], Posed.Y[Data.Index]);
+
+    public Vector2 LocalScale => new(Posed.Sx[Data.Index], Posed.Sy[Data.Index]);
+
+    /// <summary>The bone's matrix in the figure's space.</summary>
+    public Matrix3x2 FigureMatrix => Posed.World[Data.Index];
+
+    /// <summary>The bone's matrix in world space, through the figure's node.</summary>
+    public Matrix3x2 WorldMatrix => Posed.World[Data.Index] * Figure.ToPlane(_figure.Node.WorldMatrix);
+
+    public Vector2 WorldPosition => WorldMatrix.Translation;
+
+    /// <summary>The world direction of the bone's x axis, in degrees, as seen on screen.</summary>
+    public float WorldAngle
+    {
+        get
+        {
+            var m = WorldMatrix;
+            var a = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+            return m.M11 * m.M22 - m.M12 * m.M21 < 0 ? a + 180f : a;
+        }
+    }
+
+    /// <summary>A point given in the bone's space, in world space.</summary>
+    public Vector2 ToWorld(Vector2 local) => Vector2.Transform(local, WorldMatrix);
+
+    FigurePose Posed
+    {
+        get
+        {
+            _figure.EnsurePosed();
+            return _figure.Pose;
+        }
+    }
+
+    internal void ApplyOverride(FigurePose pose)
+    {
+        var i = Data.Index;
+        if (Rotation is { } r)
+            pose.Rot[i] = r;
+        if (Position is { } p)
+        {
+            pose.X[i] = p.X;
+            pose.Y[i] = p.Y;
+        }
+        if (Scale is { } s)
+        {
+            pose.Sx[i] = s.X;
+            pose.Sy[i] = s.Y;
+        }
+    }
+}

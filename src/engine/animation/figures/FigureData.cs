@@ -1,0 +1,153 @@
+using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Scene;
+
+namespace Ombrix.Engine.Animation.Figures;
+
+/// <summary>A bone of the setup pose: its parent and its pose relative to it (rotation in degrees).</summary>
+public sealed record BoneData(
+    string Name,
+    int Index,
+    int Parent,
+    float X,
+    float Y,
+    float Rotation,
+    float ScaleX,
+    float ScaleY
+);
+
+/// <summary>How a slot's pieces mix with what is under them.</summary>
+public enum FigureBlend : byte
+{
+    Normal,
+    Additive,
+    Multiply,
+    Screen,
+}
+
+/// <summary>A place on a bone where one attachment shows at a time; slots draw in their listed order.</summary>
+public sealed record SlotData(string Name, int Index, int Bone, string? Attachment, Color Color, FigureBlend Blend);
+
+/// <summary>A piece of art placed on a slot's bone: a sprite by name, with an offset, turn and scale.</summary>
+public sealed record Attachment(
+    string Name,
+    string Sprite,
+    float X,
+    float Y,
+    float Rotation,
+    float ScaleX,
+    float ScaleY
+)
+{
+    /// <summary>The line of the figure file that placed it (0 when built in code).</summary>
+    public int Line { get; init; }
+
+    /// <summary>The piece's matrix in its bone's space.</summary>
+    public System.Numerics.Matrix3x2 Local { get; } =
+        System.Numerics.Matrix3x2.CreateScale(ScaleX, ScaleY)
+        * System.Numerics.Matrix3x2.CreateRotation(Rotation * MathF.PI / 180f)
+        * System.Numerics.Matrix3x2.CreateTranslation(X, Y);
+}
+
+/// <summary>A named set of attachments per slot. Skins combine at run time (a body and a weapon).</summary>
+public sealed class Skin(string name)
+{
+    readonly Dictionary<(int Slot, string Name), Attachment> _attachments = [];
+
+    public string Name { get; } = name;
+
+    public IEnumerable<KeyValuePair<(int Slot, string Name), Attachment>> Attachments => _attachments;
+
+    public void Add(int slot, Attachment attachment) => _attachments[(slot, attachment.Name)] = attachment;
+
+    public Attachment? Find(int slot, string name) => _attachments.GetValueOrDefault((slot, name));
+}
+
+/// <summary>A named event an animation raises at a point of its time line, with optional payloads.</summary>
+public sealed record FigureEvent(string Name, int Int, float Float, string? Text);
+
+/// <summary>A figure's skeleton, skins and animations, loaded once and shared by every figure that shows it.</summary>
+public sealed class FigureData(string key) : IAsset
+{
+    readonly Dictionary<string, int> _bones = [];
+    readonly Dictionary<string, int> _slots = [];
+    readonly Dictionary<string, Skin> _skins = [];
+    readonly Dictionary<string, FigureAnimation> _animations = [];
+    readonly Dictionary<(string From, string To), float> _mixes = [];
+
+    public string Key { get; } = key;
+
+    public List<BoneData> Bones { get; } = [];
+
+    /// <summary>Slots in setup draw order.</summary>
+    public List<SlotData> Slots { get; } = [];
+
+    public IReadOnlyCollection<string> EventNames => _events;
+
+    public IEnumerable<Skin> Skins => _skins.Values;
+
+    public IEnumerable<FigureAnimation> Animations => _animations.Values;
+
+    /// <summary>The cross-fade between two animations when none is given; 0 by default.</summary>
+    public float DefaultMix { get; set; }
+
+    readonly HashSet<string> _events = [];
+
+    public BoneData AddBone(
+        string name,
+        string? parent,
+        float x,
+        float y,
+        float rotation = 0,
+        float sx = 1,
+        float sy = 1
+    )
+    {
+        var p = parent == null ? -1 : _bones[parent];
+        var bone = new BoneData(name, Bones.Count, p, x, y, rotation, sx, sy);
+        _bones[name] = bone.Index;
+        Bones.Add(bone);
+        return bone;
+    }
+
+    public SlotData AddSlot(
+        string name,
+        string bone,
+        string? attachment,
+        Color? color = null,
+        FigureBlend blend = default
+    )
+    {
+        var slot = new SlotData(name, Slots.Count, _bones[bone], attachment, color ?? Color.White, blend);
+        _slots[name] = slot.Index;
+        Slots.Add(slot);
+        return slot;
+    }
+
+    public Skin AddSkin(string name)
+    {
+        if (!_skins.TryGetValue(name, out var skin))
+            _skins[name] = skin = new Skin(name);
+        return skin;
+    }
+
+    public void AddAnimation(FigureAnimation animation) => _animations[animation.Name] = animation;
+
+    public void AddEvent(string name) => _events.Add(name);
+
+    public void SetMix(string from, string to, float seconds) => _mixes[(from, to)] = seconds;
+
+    public int FindBone(string name) => _bones.GetValueOrDefault(name, -1);
+
+    public int FindSlot(string name) => _slots.GetValueOrDefault(name, -1);
+
+    public Skin? FindSkin(string name) => _skins.GetValueOrDefault(name);
+
+    public FigureAnimation? FindAnimation(string name) => _animations.GetValueOrDefault(name);
+
+    public bool HasEvent(string name) => _events.Contains(name);
+
+    /// <summary>The cross-fade from one animation into another: the pair's own, else the default.</summary>
+    public float MixFor(string from, string to) => _mixes.TryGetValue((from, to), out var s) ? s : DefaultMix;
+
+    public override string ToString() => Key;
+}

@@ -1,0 +1,150 @@
+using Ombrix.Engine.Graphics;
+using YamlDotNet.RepresentationModel;
+
+namespace Ombrix.Engine.Animation.Figures;
+
+public sealed partial class FigureReader
+{
+    void ReadAnimation(string name, YamlMappingNode body)
+    {
+        var anim = new FigureAnimation(name, 0);
+        foreach (var (key, keyNode, value) in YamlSource.Entries(body))
+        {
+            switch (key)
+            {
+                case "events":
+                    ReadEvents(anim, value);
+                    break;
+                case "slots":
+                    foreach (var (slotName, slotNode, channels) in YamlSource.Entries(_source.Map(value, "slots")))
+                        ReadSlotKeys(anim, slotName, slotNode, _source.Map(channels, $"slot {slotName}"));
+                    break;
+                case "order":
+                    anim.DrawOrder = ReadOrder(value);
+                    break;
+                default:
+                    var bone = _data.FindBone(key);
+                    if (bone < 0)
+                        throw _source.Fail(keyNode, $"Animation \"{name}\" moves unknown bone \"{key}\".");
+                    foreach (var (channel, channelNode, keys) in YamlSource.Entries(_source.Map(value, $"bone {key}")))
+                        anim.Bones.Add(
+                            new BoneCurve(
+                                bone,
+                                Channel(channel, channelNode),
+                                _keys.Curve(keys, Arity(channel), uniform: channel == "scale")
+                            )
+                        );
+                    break;
+            }
+        }
+        anim.Complete(_data.Bones.Count, _data.Slots.Count);
+        _data.AddAnimation(anim);
+    }
+
+    BoneChannel Channel(string word, YamlNode at) =>
+        word switch
+        {
+            "rot" => BoneChannel.Rotate,
+            "move" => BoneChannel.Translate,
+            "scale" => BoneChannel.Scale,
+            _ => throw _source.Fail(at, $"A bone has rot, move and scale keys, not \"{word}\"."),
+        };
+
+    static int Arity(string channel) => channel == "rot" ? 1 : 2;
+
+    void ReadSlotKeys(FigureAnimation anim, string slotName, YamlNode slotNode, YamlMappingNode channels)
+    {
+        var slot = _data.FindSlot(slotName);
+        if (slot < 0)
+            throw _source.Fail(slotNode, $"Animation \"{anim.Name}\" keys unknown slot \"{slotName}\".");
+        foreach (var (channel, channelNode, keys) in YamlSource.Entries(channels))
+        {
+            if (channel == "color")
+                anim.Colors.Add(new SlotColorCurve(slot, _keys.Curve(keys, 4, colour: true)));
+            else if (channel == "show")
+                anim.Attachments.Add(ReadShow(slot, keys));
+            else
+                throw _source.Fail(channelNode, $"A slot has show and color keys, not \"{channel}\".");
+        }
+    }
+
+    SlotAttachmentKeys ReadShow(int slot, YamlNode keys)
+    {
+        var items = _source.Items(keys, "the keys");
+        var times = new float[items.Count];
+        var names = new string?[items.Count];
+        for (var k = 0; k < items.Count; k++)
+        {
+            var (text, at) = items[k];
+            var t = YamlSource.Tokens(text);
+            if (t.Length != 2)
+                throw _source.Fail(at, $"Key \"{text}\" should be a time and an attachment (or none).");
+            times[k] = _source.Number(t[0], at, "a key's time");
+            if (k > 0 && times[k] <= times[k - 1])
+                throw _source.Fail(at, $"Key \"{text}\" comes no later than the key before it.");
+            names[k] = t[1] == "none" ? null : t[1];
+            if (names[k] is { } n && !InSomeSkin(slot, n))
+                throw _source.Fail(at, $"No skin has attachment \"{n}\" in slot \"{_data.Slots[slot].Name}\".");
+        }
+        return new SlotAttachmentKeys(slot, times, names);
+    }
+
+    bool InSomeSkin(int slot, string attachment)
+    {
+        foreach (var skin in _data.Skins)
+            if (skin.Find(slot, attachment) != null)
+                return true;
+        return false;
+    }
+
+    DrawOrderKeys ReadOrder(YamlNode node)
+    {
+        var items = _source.Items(node, "the draw order keys");
+        var times = new float[items.Count];
+        var orders = new int[items.Count][];
+        for (var k = 0; k < items.Count; k++)
+        {
+            var (text, at) = items[k];
+            var t = YamlSource.Tokens(text);
+            times[k] = _source.Number(t[0], at, "a key's time");
+            // The slots named come first in that order; those left out keep their setup order after them.
+            var order = new List<int>();
+            for (var i = 1; i < t.Length; i++)
+            {
+                var s = _data.FindSlot(t[i]);
+                if (s < 0)
+                    throw _source.Fail(at, $"Draw order \"{text}\" names unknown slot \"{t[i]}\".");
+                if (order.Contains(s))
+                    throw _source.Fail(at, $"Draw order \"{text}\" names slot \"{t[i]}\" twice.");
+                order.Add(s);
+            }
+            for (var s = 0; s < _data.Slots.Count; s++)
+                if (!order.Contains(s))
+                    order.Add(s);
+            orders[k] = [.. order];
+        }
+        return new DrawOrderKeys(times, orders);
+    }
+
+    void ReadEvents(FigureAnimation anim, YamlNode node)
+    {
+        foreach (var (text, at) in _source.Items(node, "events"))
+        {
+            var t = YamlSource.Tokens(text);
+            if (t.Length < 2)
+                throw _source.Fail(at, $"Event \"{text}\" should be a time and a name, then an optional value.");
+            var time = _source.Number(t[0], at, "an event's time");
+            var name = t[1];
+            if (!_data.HasEvent(name))
+                throw _source.Fail(at, $"Animation \"{anim.Name}\" raises unknown event \"{name}\"; add it to events.");
+            var rest = t.Length > 2 ? string.Join(' ', t[2..]) : null;
+            int i = 0;
+            float f = 0;
+            if (rest != null && int.TryParse(rest, System.Globalization.CultureInfo.InvariantCulture, out var iv))
+                (i, f) = (iv, iv);
+            else if (rest != null && YamlSource.IsNumber(rest))
+                f = _source.Number(rest, at, "an event's value");
+            anim.Events.Add(new EventKey(time, new FigureEvent(name, i, f, rest)));
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using Ombrix.Engine.Diagnostics;
+using Ombrix.Engine.Scene;
+using Ombrix.Engine.Timing;
+
+namespace Ombrix.Engine.Assets;
+
+public sealed partial class AssetStore
+{
+    /// <summary>
+    /// Loads an asset and everything it names (the catalogue lists them all), fetching their bundles first and then
+    /// building them in one go, so that assets naming each other in a cycle resolve. Null when all went well,
+    /// otherwise why not.
+    /// </summary>
+    async Task<string?> LoadWithNeeds(string key)
+    {
+        if (_loaded.ContainsKey(key))
+            return null;
+        if (!Catalogue.TryGet(key, out var entry))
+            return "the catalogue has no such key";
+        var wanted = new List<CatalogueEntry> { entry };
+        foreach (var need in entry.Needs)
+        {
+            if (_loaded.ContainsKey(need))
+                continue;
+            if (!Catalogue.TryGet(need, out var e))
+                return $"it needs {need}, which the catalogue does not have";
+            wanted.Add(e);
+        }
+        var data = new List<(CatalogueEntry Entry, byte[] Bytes, IAssetReader Reader)>();
+        foreach (var e in wanted)
+        {
+            Dictionary<string, byte[]> bundle;
+            try
+            {
+                bundle = await Bundle(e.Bundle);
+            }
+            catch (Exception ex)
+            {
+                _bundles.Remove(e.Bundle);
+                return $"bundle {e.Bundle}: {ex.Message}";
+            }
+            if (_loaded.ContainsKey(e.Key))
+                continue;
+            if (!bundle.TryGetValue(e.Entry, out var bytes))
+                return $"bundle {e.Bundle} has no entry {e.Entry}";
+            if (!_readers.TryGetValue(e.Kind, out var reader))
+                return $"nothing reads assets of kind {e.Kind}";
+            data.Add((e, bytes, reader));
+        }
+        // Every asset exists before any is filled in, so that they may name each other.
+        var made = new List<(IAsset Asset, byte[] Bytes, IAssetReader Reader)>();
+        var fresh = new Dictionary<string, IAsset>(StringComparer.Ordinal);
+        foreach (var (e, bytes, reader) in data)
+        {
+            var asset = reader.Create(e.Key);
+            fresh[e.Key] = asset;
+            made.Add((asset, bytes, reader));
+        }
+        IAsset? Resolve(string k) => fresh.GetValueOrDefault(k) ?? _loaded.GetValueOrDefault(k);
+        try
+        {
+            foreach (var (asset, bytes, reader) in made)
+                reader.Fill(asset, bytes, Resolve);
+        }
+        catch (Exception ex) when (ex is InvalidDataException or System.Text.Json.JsonException or FormatException)
+        {
+            return $"its data is damaged: {ex.Message}";
+        }
+        foreach (var (k, asset) in fresh)
+            _loaded[k] = asset;
+        return null;
+    }
+
+    Task<Dictionary<string, byte[]>> Bundle(string name)
+    {
+        if (!_bundles.TryGetValue(name, out var task))
+        {
+            task = FetchBundle(name);
+            _bundles[name] = task;
+        }
+        return task;
+    }
+
+    async Task<Dictionary<string, byte[]>> FetchBundle(string name)
+    {
+        var file = Catalogue.BundleFile(name) ?? throw new FileNotFoundException("the catalogue lists no such bundle");
+        var bytes = await FetchWithRetries(file);
+        return BundleFormat.Read(bytes, _appId);
+    }
+
+    async Task<byte[]> FetchWithRetries(string file)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            using var cancel = new CancellationTokenSource();
+            try
+            {
+                var fetch = _source.Fetch(file, cancel.Token);
+                if (_policy.TimeoutSeconds > 0 && !fetch.IsCompleted)
+                {
+                    var timer = Async.DelayReal(_policy.TimeoutSeconds, cancel.Token);
+                    if (await Task.WhenAny(fetch, timer) != fetch)
+                    {
+                        await cancel.CancelAsync();
+                        throw new TimeoutException($"no answer within {_policy.TimeoutSeconds} s");
+                    }
+                    await cancel.CancelAsync();
+                }
+                return await fetch;
+            }
+            catch (Exception e) when (e is not FileNotFoundException && attempt < _policy.Retries)
+            {
+                Log.Warn($"assets: fetching {file} failed, retrying ({attempt + 1}/{_policy.Retries}): {e.Message}");
+            }
+        }
+    }
+}

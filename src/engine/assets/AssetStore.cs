@@ -1,0 +1,136 @@
+using System.Numerics;
+using Ombrix.Engine.Diagnostics;
+using Ombrix.Engine.Scene;
+using Ombrix.Engine.Timing;
+
+namespace Ombrix.Engine.Assets;
+
+/// <summary>
+/// Loads assets by key through the <see cref="Catalogue"/>, from bundles fetched by an <see cref="IBundleSource"/>.
+/// Work starts on the frame after the asking call and the handle completes on a later frame; a missing key or a
+/// damaged bundle gives a failed handle and one log line. Loaded assets and bundles stay cached until
+/// <see cref="UnloadBundleOf"/>.
+/// </summary>
+public sealed partial class AssetStore
+{
+    readonly IBundleSource _source;
+    readonly FetchPolicy _policy;
+    readonly string _appId;
+    readonly Dictionary<string, IAsset> _loaded = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Task<Dictionary<string, byte[]>>> _bundles = new(StringComparer.Ordinal);
+    readonly Dictionary<string, IAssetReader> _readers = new(StringComparer.Ordinal);
+
+    public AssetStore(Catalogue catalogue, IBundleSource source, string appId, FetchPolicy? policy = null)
+    {
+        Catalogue = catalogue;
+        _source = source;
+        _appId = appId;
+        _policy = policy ?? new FetchPolicy();
+        _readers[TemplateReader.Kind] = new TemplateReader();
+    }
+
+    /// <summary>The asset system the game uses; set by the host.</summary>
+    public static AssetStore? Current { get; set; }
+
+    public Catalogue Catalogue { get; }
+
+    /// <summary>Reads the catalogue through <paramref name="source"/> and makes an asset system on it.</summary>
+    public static async Task<AssetStore> Open(IBundleSource source, string appId, FetchPolicy? policy = null)
+    {
+        var bytes = await source.Fetch(Catalogue.FileName, CancellationToken.None);
+        return new AssetStore(Catalogue.Read(bytes), source, appId, policy);
+    }
+
+    /// <summary>Teaches the system another kind of asset (pictures, sounds): their compiler step names the kind.</summary>
+    public void AddReader(string kind, IAssetReader reader) => _readers[kind] = reader;
+
+    /// <summary>Starts loading <paramref name="key"/>; the handle completes on a later frame.</summary>
+    public AssetHandle<T> Load<T>(string key)
+        where T : class, IAsset
+    {
+        var handle = new AssetHandle<T>(key);
+        Start(() => Complete(handle), $"loading {key}");
+        return handle;
+    }
+
+    /// <summary>
+    /// Loads the template <paramref name="key"/> and makes a live copy under <paramref name="parent"/> (or as a root
+    /// of the main stage); when it is active, its created and enabled hooks have run by the time the handle completes.
+    /// </summary>
+    public AssetHandle<Node> Instantiate(string key, Node? parent = null, Vector3? position = null)
+    {
+        var handle = new AssetHandle<Node>(key);
+        Start(
+            async () =>
+            {
+                var (template, error) = await Find<TemplateAsset>(key);
+                if (template == null)
+                    handle.Fail(error);
+                else if (parent != null && !parent.Alive())
+                    handle.Fail($"the parent of {key} is gone");
+                else
+                    handle.Succeed(template.Instantiate(parent, position));
+            },
+            $"instantiating {key}"
+        );
+        return handle;
+    }
+
+    /// <summary>
+    /// Forgets the bundle that holds <paramref name="key"/> and every asset loaded from it, so that a later load
+    /// fetches it again. Live copies of its templates stay as they are.
+    /// </summary>
+    public void UnloadBundleOf(string key)
+    {
+        if (!Catalogue.TryGet(key, out var entry))
+            return;
+        _bundles.Remove(entry.Bundle);
+        foreach (var k in _loaded.Keys.ToArray())
+            if (Catalogue.TryGet(k, out var e) && e.Bundle == entry.Bundle)
+                _loaded.Remove(k);
+    }
+
+    /// <summary>Whether the asset is loaded and ready (for tests and diagnostics).</summary>
+    public bool IsLoaded(string key) => _loaded.ContainsKey(key);
+
+    /// <summary>Starts work whose every step resumes on the main loop, whichever thread asked.</summary>
+    static void Start(Func<Task> work, string what)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Async.Pump);
+        try
+        {
+            Async.Run(work, what);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    async Task Complete<T>(AssetHandle<T> handle)
+        where T : class, IAsset
+    {
+        var (asset, error) = await Find<T>(handle.Key);
+        if (asset == null)
+            handle.Fail(error);
+        else
+            handle.Succeed(asset);
+    }
+
+    async Task<(T? Asset, string Error)> Find<T>(string key)
+        where T : class, IAsset
+    {
+        await Async.NextFrame();
+        var error = await LoadWithNeeds(key);
+        if (error == null && _loaded.TryGetValue(key, out var asset))
+        {
+            if (asset is T t)
+                return (t, "");
+            error = $"it is a {asset.GetType().Name}, not a {typeof(T).Name}";
+        }
+        error ??= "it did not load";
+        Log.Error($"assets: cannot load {key}: {error}.");
+        return (null, error);
+    }
+}

@@ -1,0 +1,103 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Ombrix.Engine.Assets;
+
+/// <summary>
+/// A bundle file: named entries, each deflated, followed by a digest of everything before it, the whole file then
+/// scrambled with a key derived from the application identifier. The content compiler writes it and the game
+/// reads it with the same code, so the two cannot drift apart.
+/// </summary>
+public static class BundleFormat
+{
+    const uint Magic = 0x58424D4F; // "OMBX"
+    const ushort Version = 1;
+    const int DigestLength = 32;
+
+    /// <summary>The bytes of a bundle holding <paramref name="entries"/>, scrambled.</summary>
+    public static byte[] Write(IEnumerable<KeyValuePair<string, byte[]>> entries, string appId)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true))
+        {
+            var list = entries.OrderBy(e => e.Key, StringComparer.Ordinal).ToList();
+            w.Write(Magic);
+            w.Write(Version);
+            w.Write(list.Count);
+            foreach (var (name, data) in list)
+            {
+                var packed = Deflate(data);
+                w.Write(name);
+                w.Write(data.Length);
+                w.Write(packed.Length);
+                w.Write(packed);
+            }
+        }
+        var body = stream.ToArray();
+        var file = new byte[body.Length + DigestLength];
+        body.CopyTo(file, 0);
+        SHA256.HashData(body).CopyTo(file, body.Length);
+        Scrambler.Apply(file, appId);
+        return file;
+    }
+
+    /// <summary>Descrambles <paramref name="file"/> in place and reads its entries.</summary>
+    /// <exception cref="InvalidDataException">The file is damaged or was scrambled with another key.</exception>
+    public static Dictionary<string, byte[]> Read(byte[] file, string appId)
+    {
+        Scrambler.Apply(file, appId);
+        if (file.Length < DigestLength + 10)
+            throw new InvalidDataException("the bundle is too short");
+        var bodyLength = file.Length - DigestLength;
+        var digest = SHA256.HashData(file.AsSpan(0, bodyLength));
+        if (!digest.AsSpan().SequenceEqual(file.AsSpan(bodyLength)))
+            throw new InvalidDataException("the bundle is damaged (its digest does not match)");
+        using var r = new BinaryReader(new MemoryStream(file, 0, bodyLength), Encoding.UTF8);
+        if (r.ReadUInt32() != Magic || r.ReadUInt16() != Version)
+            throw new InvalidDataException("the file is not a bundle of this version");
+        var count = r.ReadInt32();
+        var entries = new Dictionary<string, byte[]>(count, StringComparer.Ordinal);
+        for (var i = 0; i < count; i++)
+        {
+            var name = r.ReadString();
+            var length = r.ReadInt32();
+            var packed = r.ReadBytes(r.ReadInt32());
+            entries[name] = Inflate(packed, length);
+        }
+        return entries;
+    }
+
+    static byte[] Deflate(byte[] data)
+    {
+        using var output = new MemoryStream();
+        using (var z = new DeflateStream(output, CompressionLevel.Optimal))
+            z.Write(data);
+        return output.ToArray();
+    }
+
+    static byte[] Inflate(byte[] packed, int length)
+    {
+        var data = new byte[length];
+        using var z = new DeflateStream(new MemoryStream(packed), CompressionMode.Decompress);
+        z.ReadExactly(data);
+        return data;
+    }
+}
+
+/// <summary>
+/// XORs bytes with a 32-byte key from a digest of the application identifier; byte i uses key byte i mod 32.
+/// It keeps casual readers out of shipped content; it is no protection against a determined one.
+/// </summary>
+public static class Scrambler
+{
+    public static byte[] KeyFor(string appId) => SHA256.HashData(Encoding.UTF8.GetBytes(appId));
+
+    /// <summary>Scrambles or descrambles in place (the operation is its own inverse).</summary>
+    public static void Apply(byte[] data, string appId)
+    {
+        var key = KeyFor(appId);
+        for (var i = 0; i < data.Length; i++)
+            data[i] ^= key[i & 31];
+    }
+}

@@ -1,0 +1,92 @@
+using System.Text.Json;
+
+namespace Ombrix.Engine.Assets;
+
+/// <summary>Where one asset lives: its bundle, its entry there, its kind and the assets it needs loaded.</summary>
+public sealed record CatalogueEntry(string Key, string Bundle, string Entry, string Kind, IReadOnlyList<string> Needs);
+
+/// <summary>
+/// Every key the game may load, and the bundle file that holds each. Keys resolve through here only, never as
+/// paths. Written by the content compiler as catalogue.json next to the bundles.
+/// </summary>
+public sealed class Catalogue
+{
+    public const string FileName = "catalogue.json";
+
+    readonly Dictionary<string, CatalogueEntry> _entries;
+    readonly Dictionary<string, string> _bundleFiles;
+
+    public Catalogue(IEnumerable<CatalogueEntry> entries, IReadOnlyDictionary<string, string> bundleFiles)
+    {
+        _entries = entries.ToDictionary(e => e.Key, StringComparer.Ordinal);
+        _bundleFiles = new Dictionary<string, string>(bundleFiles, StringComparer.Ordinal);
+    }
+
+    public IEnumerable<string> Keys => _entries.Keys;
+
+    public bool TryGet(string key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out CatalogueEntry? entry) =>
+        _entries.TryGetValue(key, out entry);
+
+    /// <summary>The file name of a bundle, relative to the content folder.</summary>
+    public string? BundleFile(string bundle) => _bundleFiles.GetValueOrDefault(bundle);
+
+    public static Catalogue Read(ReadOnlySpan<byte> json)
+    {
+        var reader = new Utf8JsonReader(json);
+        using var doc = JsonDocument.ParseValue(ref reader);
+        var root = doc.RootElement;
+        var bundles = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var b in root.GetProperty("bundles").EnumerateObject())
+            bundles[b.Name] = b.Value.GetString()!;
+        var entries = new List<CatalogueEntry>();
+        foreach (var a in root.GetProperty("assets").EnumerateObject())
+        {
+            var v = a.Value;
+            var needs = v.TryGetProperty("needs", out var n)
+                ? n.EnumerateArray().Select(x => x.GetString()!).ToArray()
+                : [];
+            entries.Add(
+                new CatalogueEntry(
+                    a.Name,
+                    v.GetProperty("bundle").GetString()!,
+                    v.GetProperty("entry").GetString()!,
+                    v.GetProperty("kind").GetString()!,
+                    needs
+                )
+            );
+        }
+        return new Catalogue(entries, bundles);
+    }
+
+    public byte[] Write()
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("bundles");
+            foreach (var (name, file) in _bundleFiles.OrderBy(b => b.Key, StringComparer.Ordinal))
+                w.WriteString(name, file);
+            w.WriteEndObject();
+            w.WriteStartObject("assets");
+            foreach (var e in _entries.Values.OrderBy(e => e.Key, StringComparer.Ordinal))
+            {
+                w.WriteStartObject(e.Key);
+                w.WriteString("bundle", e.Bundle);
+                w.WriteString("entry", e.Entry);
+                w.WriteString("kind", e.Kind);
+                if (e.Needs.Count > 0)
+                {
+                    w.WriteStartArray("needs");
+                    foreach (var n in e.Needs)
+                        w.WriteStringValue(n);
+                    w.WriteEndArray();
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return stream.ToArray();
+    }
+}

@@ -1,0 +1,25 @@
+using Ombrix.Engine.Scene;
+
+namespace Ombrix.Engine.Assets;
+
+/// <summary>
+/// Turns the compiled bytes of one kind of asset into the asset. <see cref="Create"/> makes an empty asset so that
+/// others may name it; <see cref="Fill"/> then reads its data, resolving the assets it names.
+/// </summary>
+public interface IAssetReader
+{
+    IAsset Create(string key);
+
+    void Fill(IAsset asset, byte[] data, Func<string, IAsset?> assets);
+}
+
+/// <summary>Reads compiled templates and levels into prototypes.</summary>
+internal sealed class TemplateReader : IAssetReader
+{
+    public const string Kind = "template";
+
+    public IAsset Create(string key) => new TemplateAsset(key);
+
+    public void Fill(IAsset asset, byte[] data, Func<string, IAsset?> assets) =>
+        ((TemplateAsset)asset).Prototype = PrototypeBuilder.Build(data, assets);
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Ombrix.Engine.Camera;
+
+namespace Ombrix.Engine.Graphics;
+
+/// <summary>
+/// A run of triangles that a renderer draws with one call: one page, one mask state. A batch with a
+/// <see cref="Text"/> index of 0 or more holds no triangles but the world text at that place in the order.
+/// </summary>
+public readonly record struct DrawBatch(int PageId, StencilMode Stencil, int FirstIndex, int IndexCount, int Text = -1);
+
+/// <summary>One emitted thing: its sort key, page and triangles. Kept in emission order until sorted.</summary>
+public struct DrawItem : IComparable<DrawItem>
+{
+    public ulong Key;
+    public int Sequence;
+
+    /// <summary>The page's id, or 0 for untextured triangles (drawn with plain white).</summary>
+    public int PageId;
+    public StencilMode Stencil;
+    public int FirstIndex;
+    public int IndexCount;
+
+    /// <summary>Index into <see cref="DrawList.Texts"/> for a text item, else -1.</summary>
+    public int Text;
+
+    public readonly int CompareTo(DrawItem other)
+    {
+        var c = Key.CompareTo(other.Key);
+        return c != 0 ? c : Sequence.CompareTo(other.Sequence);
+    }
+}
+
+/// <summary>
+/// What one frame shows: triangles from atlas pages in premultiplied colour, sorted back to front and cut into
+/// batches. The engine fills it headless; a window's renderer only walks <see cref="Batches"/>. Its arrays grow and
+/// are reused, so steady play allocates nothing.
+/// </summary>
+public sealed partial class DrawList
+{
+    DrawVertex[] _vertices = new DrawVertex[4096];
+    int[] _indices = new int[6144];
+    int[] _sorted = new int[6144];
+    DrawItem[] _items = new DrawItem[512];
+    DrawBatch[] _batches = new DrawBatch[64];
+    TextItem[] _texts = new TextItem[16];
+    int _vertexCount,
+        _indexCount,
+        _itemCount,
+        _batchCount,
+        _textCount;
+    bool _open;
+
+    /// <summary>The view this list was filled for.</summary>
+    public CameraView View { get; private set; }
+
+    public ReadOnlySpan<DrawVertex> Vertices => _vertices.AsSpan(0, _vertexCount);
+
+    /// <summary>Vertex indices in drawing order, three a triangle; valid after <see cref="Finish"/>.</summary>
+    public ReadOnlySpan<int> Indices => _sorted.AsSpan(0, _indexCount);
+
+    /// <summary>The arrays behind the spans, for renderers that upload them whole.</summary>
+    public DrawVertex[] VertexArray => _vertices;
+    public int[] IndexArray => _sorted;
+
+    /// <summary>Items in drawing order after <see cref="Finish"/>.</summary>
+    public ReadOnlySpan<DrawItem> Items => _items.AsSpan(0, _itemCount);
+
+    public ReadOnlySpan<DrawBatch> Batches => _batches.AsSpan(0, _batchCount);
+
+    /// <summary>World text reserved by the draw order; the window's text drawer draws it.</summary>
+    public ReadOnlySpan<TextItem> Texts => _texts.AsSpan(0, _textCount);
+
+    public int TriangleCount => _indexCount / 3;
+
+    public void Clear(CameraView view)
+    {
+        View = view;
+        _vertexCount = _indexCount = _itemCount = _batchCount = _textCount = 0;
+        _open = false;
+    }
+
+    /// <summary>Starts an item; add its vertices and triangles, then <see cref="End"/> it.</summary>
+    public void Begin(SortKey key, SpritePage? page, StencilMode stencil = StencilMode.None)
+    {
+        if (_open)
+            End();
+        Grow(ref _items, _itemCount + 1);
+        _items[_itemCount] = new DrawItem
+        {
+            Key = key.Packed,
+            Sequence = _itemCount,
+            PageId = page?.Id ?? 0,
+            Stencil = stencil,
+            FirstIndex = _indexCount,
+            Text = -1,
+        };
+        _open = true;
+    }
+
+    public void End()
+    {
+        if (!_open)
+            return;
+        ref var item = ref _items[_itemCount];
+        item.IndexCount = _indexCount - item.FirstIndex;
+        _open = false;
+        if (item.IndexCount > 0)
+            _itemCount++;
+    }
+
+    /// <summary>Adds a corner and gives its index for <see cref="Triangle"/>.</summary>
+    public int Vertex(Vector2 position, Vector2 uv, uint color)
+    {
+        Grow(ref _vertices, _vertexCount + 1);
+        _vertices[_vertexCount] = new DrawVertex(position, uv, color);
+        return _vertexCount++;
+    }
+
+    public void Triangle(int a, int b, int c)
+    {
+        Grow(ref _indices, _indexCount + 3);
+        _indices[_indexCount++] = a;
+        _indices[_indexCount++] = b;
+        _indices[_indexCount++] = c;
+    }
+
+    /// <summary>A quad by its corners counter-clockwise from bottom-left, with their texture coordinates.</summary>
+    public void Quad(
+        Vector2 p0,
+        Vector2 p1,
+        Vector2 p2,
+        Vector2 p3,
+        Vector2 t0,
+        Vector2 t1,
+        Vector2 t2,
+        Vector2 t3,
+        uint color
+    )
+    {
+        var a = Vertex(p0, t0, color);
+        var b = Vertex(p1, t1, color);
+        var c = Vertex(p2, t2, color);
+        var d = Vertex(p3, t3, color);
+        Triangle(a, b, c);
+        Triangle(a, c, d);
+    }
+
+    /// <summary>Reserves a place in the order for world text.</summary>
+    public void Text(SortKey key, in TextItem text)
+    {
+        if (_open)
+            End();
+        Grow(ref _texts, _textCount + 1);
+        _texts[_textCount] = text;
+        Grow(ref _items, _itemCount + 1);
+        _items[_itemCount] = new DrawItem
+        {
+            Key = key.Packed,
+            Sequence = _itemCount,
+            FirstIndex = _indexCount,
+            Text = _textCount++,
+        };
+        _itemCount++;
+    }
+
+    static void Grow<T>(ref T[] array, int needed)
+    {
+        if (needed > array.Length)
+            Array.Resize(ref array, Math.Max(needed, array.Length * 2));
+    }
+}

@@ -1,0 +1,106 @@
+using Ombrix.Engine.Scene;
+
+namespace Ombrix.Engine.Graphics;
+
+/// <summary>
+/// A component that draws. Each frame the draw system asks live renderers for their world bounds, culls them to the
+/// view, tells the node's components when a renderer comes into or goes out of view (also headless), and lets the
+/// visible ones add their triangles to the draw list.
+/// </summary>
+public abstract class Renderer : Component
+{
+    [Field]
+    string m_sortingLayer = "Default";
+
+    [Field]
+    int m_order;
+
+    [Field]
+    MaskInteraction m_maskInteraction;
+
+    int _layerIndex = -1;
+
+    public string SortingLayer
+    {
+        get => m_sortingLayer;
+        set
+        {
+            m_sortingLayer = value;
+            _layerIndex = -1;
+        }
+    }
+
+    public int Order
+    {
+        get => m_order;
+        set => m_order = value;
+    }
+
+    public MaskInteraction MaskInteraction
+    {
+        get => m_maskInteraction;
+        set => m_maskInteraction = value;
+    }
+
+    /// <summary>Inside the view in the last drawn frame.</summary>
+    public bool IsVisible { get; private set; }
+
+    internal int SystemIndex { get; set; } = -1;
+
+    /// <summary>The box this renderer covers in the world now; false when it draws nothing.</summary>
+    public abstract bool GetBounds(out Bounds bounds);
+
+    /// <summary>Adds the triangles; called only while visible.</summary>
+    protected internal abstract void Emit(DrawList list, SortKey key);
+
+    protected StencilMode Stencil =>
+        m_maskInteraction switch
+        {
+            MaskInteraction.VisibleInsideMask => StencilMode.Inside,
+            MaskInteraction.VisibleOutsideMask => StencilMode.Outside,
+            _ => StencilMode.None,
+        };
+
+    protected internal override void Activated() => DrawSystem.Current?.Add(this);
+
+    protected internal override void Deactivated()
+    {
+        DrawSystem.Current?.Remove(this);
+        SetVisible(false);
+    }
+
+    internal SortKey Key()
+    {
+        if (_layerIndex < 0)
+            _layerIndex = Math.Max(0, SortingLayers.IndexOf(m_sortingLayer));
+        for (var n = Node.Parent; n != null; n = n.Parent)
+        {
+            var group = n.Get<SortingGroup>();
+            if (group != null && group.IsActiveAndEnabled)
+                return new SortKey(group.LayerIndex, group.Order, group.Id, _layerIndex, m_order);
+        }
+        // A group's own node may carry renderers too; they sort inside it.
+        var own = Node.Get<SortingGroup>();
+        if (own != null && own.IsActiveAndEnabled)
+            return new SortKey(own.LayerIndex, own.Order, own.Id, _layerIndex, m_order);
+        return new SortKey(_layerIndex, m_order);
+    }
+
+    internal void SetVisible(bool visible)
+    {
+        if (IsVisible == visible)
+            return;
+        IsVisible = visible;
+        var components = Node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed)
+                continue;
+            if (visible)
+                Runtime.Guard(c, "BecameVisible", static c => c.BecameVisible());
+            else
+                Runtime.Guard(c, "BecameInvisible", static c => c.BecameInvisible());
+        }
+    }
+}

@@ -1,0 +1,35 @@
+namespace Ombrix.Engine.Graphics;
+
+/// <summary>
+/// Where a thing sits in drawing order: its sorting layer, then its order in that layer. Inside a sorting group,
+/// the group's layer and order place the whole group and the member's own values order it within.
+/// </summary>
+public readonly record struct SortKey(int Layer, int Order, int Group = 0, int InnerLayer = 0, int InnerOrder = 0)
+{
+    /// <summary>One number that sorts like the key: layer, order, group, inner layer, inner order.</summary>
+    public ulong Packed =>
+        (ulong)(uint)Math.Clamp(Layer, 0, 255) << 56
+        | (ulong)(uint)(Math.Clamp(Order, short.MinValue, short.MaxValue) + 32768) << 40
+        | (ulong)(uint)(Group & 0xffff) << 24
+        | (ulong)(uint)Math.Clamp(InnerLayer, 0, 255) << 16
+        | (uint)(Math.Clamp(InnerOrder, short.MinValue, short.MaxValue) + 32768);
+}
+
+/// <summary>The named sorting layers, back to front. The game names its own at start.</summary>
+public static class SortingLayers
+{
+    static string[] s_names = ["Background", "Default", "Foreground", "Effects", "Overlay"];
+
+    public static IReadOnlyList<string> Names => s_names;
+
+    /// <summary>Replaces the layer list, back to front. At most 256 layers.</summary>
+    public static void Define(params string[] names)
+    {
+        if (names.Length is 0 or > 256)
+            throw new ArgumentException("Give between 1 and 256 sorting layers.", nameof(names));
+        s_names = [.. names];
+    }
+
+    /// <summary>The layer's place from the back, or -1 for a name not defined.</summary>
+    public static int IndexOf(string name) => Array.IndexOf(s_names, name);
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Ombrix.Engine.Scene;
+
+namespace Ombrix.Engine.Graphics;
+
+/// <summary>How a sprite fills its size.</summary>
+public enum SpriteDrawMode : byte
+{
+    /// <summary>The picture at its own size, times the node's scale.</summary>
+    Plain,
+
+    /// <summary>Corners keep their size, edges and middle stretch to fill <see cref="SpriteRenderer.Size"/>.</summary>
+    Sliced,
+
+    /// <summary>The picture repeats at its own size to fill <see cref="SpriteRenderer.Size"/>; the last tiles are cut.</summary>
+    Tiled,
+}
+
+/// <summary>
+/// Draws a sprite at the node: plain, nine-sliced or tiled, tinted, flipped, with a texture offset that slides the
+/// picture within its frame (scrolling clouds, flowing lava), in normal or additive blending.
+/// </summary>
+public sealed partial class SpriteRenderer : Renderer
+{
+    [Field]
+    Sprite? m_sprite;
+
+    [Field]
+    Color m_color = Color.White;
+
+    [Field]
+    SpriteDrawMode m_drawMode;
+
+    /// <summary>Size in world units for sliced and tiled modes.</summary>
+    [Field]
+    Vector2 m_size = Vector2.One;
+
+    [Field]
+    bool m_flipX;
+
+    [Field]
+    bool m_flipY;
+
+    [Field]
+    BlendMode m_blend;
+
+    /// <summary>Shift of the picture within its frame, in fractions of the picture; wraps around.</summary>
+    [Field]
+    Vector2 m_textureOffset;
+
+    public Sprite? Sprite
+    {
+        get => m_sprite;
+        set => m_sprite = value;
+    }
+
+    public Color Color
+    {
+        get => m_color;
+        set => m_color = value;
+    }
+
+    public SpriteDrawMode DrawMode
+    {
+        get => m_drawMode;
+        set => m_drawMode = value;
+    }
+
+    public Vector2 Size
+    {
+        get => m_size;
+        set => m_size = value;
+    }
+
+    public bool FlipX
+    {
+        get => m_flipX;
+        set => m_flipX = value;
+    }
+
+    public bool FlipY
+    {
+        get => m_flipY;
+        set => m_flipY = value;
+    }
+
+    public BlendMode Blend
+    {
+        get => m_blend;
+        set => m_blend = value;
+    }
+
+    public Vector2 TextureOffset
+    {
+        get => m_textureOffset;
+        set => m_textureOffset = value;
+    }
+
+    /// <summary>The local rectangle drawn, before the node's transform: its size placed by the sprite's pivot.</summary>
+    public Bounds LocalRect
+    {
+        get
+        {
+            if (m_sprite == null)
+                return default;
+            var size = m_drawMode == SpriteDrawMode.Plain ? m_sprite.Size : m_size;
+            var pivot = m_sprite.Pivot;
+            if (m_flipX)
+                pivot.X = 1 - pivot.X;
+            if (m_flipY)
+                pivot.Y = 1 - pivot.Y;
+            var min = -pivot * size;
+            return new Bounds(min, min + size);
+        }
+    }
+
+    public override bool GetBounds(out Bounds bounds)
+    {
+        bounds = default;
+        if (m_sprite == null || m_color.A <= 0 && m_blend == BlendMode.Normal)
+            return false;
+        var r = LocalRect;
+        var m = Node.WorldMatrix;
+        bounds = Bounds.Around(
+            Vector2.Transform(r.Min, m),
+            Vector2.Transform(new Vector2(r.Max.X, r.Min.Y), m),
+            Vector2.Transform(r.Max, m),
+            Vector2.Transform(new Vector2(r.Min.X, r.Max.Y), m)
+        );
+        return true;
+    }
+
+    protected internal override void Emit(DrawList list, SortKey key)
+    {
+        var sprite = m_sprite!;
+        list.Begin(key, sprite.Page, Stencil);
+        var rect = LocalRect;
+        var quads = new QuadWriter(
+            list,
+            Node.WorldMatrix,
+            sprite,
+            DrawColor.Pack(m_color, m_blend),
+            m_flipX,
+            m_flipY,
+            rect
+        );
+        switch (m_drawMode)
+        {
+            case SpriteDrawMode.Sliced when !sprite.Border.IsEmpty:
+                SpriteQuads.Sliced(ref quads, rect, sprite.Border, sprite.Size);
+                break;
+            case SpriteDrawMode.Tiled:
+                SpriteQuads.Tiled(ref quads, rect, sprite.Size, m_textureOffset);
+                break;
+            default:
+                if (m_textureOffset == Vector2.Zero)
+                    quads.Add(rect, new Bounds(Vector2.Zero, Vector2.One));
+                else
+                    SpriteQuads.Tiled(ref quads, rect, rect.Size, m_textureOffset);
+                break;
+        }
+    }
+}

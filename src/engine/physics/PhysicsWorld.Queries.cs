@@ -1,0 +1,345 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using NVec = System.Numerics.Vector2;
+
+namespace Ombrix.Engine.Physics;
+
+internal sealed partial class PhysicsWorld
+{
+    readonly RayCastReportFixtureDelegate _rayFixture;
+    readonly List<RayHit> _hits = [];
+    readonly List<Collider> _inside = [];
+    readonly Dictionary<(float, float), PolygonShape> _boxes = [];
+    readonly Dictionary<float, CircleShape> _circles = [];
+    readonly CircleShape _point = new(0, 0);
+    int _queryMask;
+    bool _queryTriggers;
+    float _rayLength;
+
+    bool Accepts(Collider c, int mask, bool triggers) =>
+        c.IsLive
+        && Layers.InMask(c.Layer, mask)
+        && (triggers || !c.IsTrigger)
+        && c.Owner is null or { Simulated: true };
+
+    float OnRayFixture(Fixture f, AVec point, AVec normal, float fraction)
+    {
+        if (f.Tag is Collider c && Accepts(c, _queryMask, _queryTriggers))
+            _hits.Add(new RayHit(c, point.N(), normal.N(), fraction * _rayLength, fraction) { Centroid = point.N() });
+        return 1;
+    }
+
+    /// <summary>Every collider hit by a ray, nearest first, one hit each; those the ray starts inside are at 0 unless
+    /// skipped.</summary>
+    internal List<RayHit> Ray(NVec origin, NVec direction, float distance, int mask, bool triggers, bool skipInside)
+    {
+        Prepare();
+        _hits.Clear();
+        if (direction.LengthSquared() < 1e-12f || float.IsNaN(distance))
+            return _hits;
+        var dir = NVec.Normalize(direction);
+        var length =
+            float.IsPositiveInfinity(distance) || distance > Physics.Unlimited
+                ? Physics.Unlimited
+                : MathF.Max(0, distance);
+        _queryMask = mask;
+        _queryTriggers = triggers;
+        _rayLength = length;
+        if (length > 0)
+            _world.RayCast(_rayFixture, origin.A(), (origin + dir * length).A());
+        FindInside(origin, mask, triggers);
+        foreach (var c in _inside)
+        {
+            if (!skipInside)
+                _hits.Add(new RayHit(c, origin, -dir, 0, 0) { Centroid = origin });
+        }
+        if (skipInside)
+            for (var i = _hits.Count - 1; i >= 0; i--)
+                if (_inside.Contains(_hits[i].Collider!))
+                    _hits.RemoveAt(i);
+        SortAndKeepFirst(_hits);
+        return _hits;
+    }
+
+    void FindInside(NVec point, int mask, bool triggers)
+    {
+        _inside.Clear();
+        var p = point.A();
+        QueryBox(new AABB(p - new AVec(1e-4f), p + new AVec(1e-4f)));
+        foreach (var f in _candidates)
+            if (f.Tag is Collider c && !_inside.Contains(c) && Accepts(c, mask, triggers) && f.TestPoint(ref p))
+                _inside.Add(c);
+        _candidates.Clear();
+    }
+
+    internal Collider? PointQuery(NVec point, int mask, bool triggers)
+    {
+        Prepare();
+        FindInside(point, mask, triggers);
+        return _inside.Count > 0 ? _inside[0] : null;
+    }
+
+    /// <summary>Sweeps a shape along a line; hits nearest first, one each, with the shape's centre at the hit.</summary>
+    internal List<RayHit> ShapeCast(
+        Shape shape,
+        NVec origin,
+        float radians,
+        NVec direction,
+        float distance,
+        int mask,
+        bool triggers,
+        bool skipInside
+    )
+    {
+        Prepare();
+        _hits.Clear();
+        var dir = direction.LengthSquared() > 1e-12f ? NVec.Normalize(direction) : NVec.Zero;
+        var length =
+            float.IsPositiveInfinity(distance) || distance > Physics.Unlimited
+                ? Physics.Unlimited
+                : MathF.Max(0, distance);
+        if (dir == NVec.Zero || float.IsNaN(length))
+            length = 0;
+        var proxy = new DistanceProxy(shape, 0);
+        var start = new Transform(origin.A(), radians);
+        var end = new Transform((origin + dir * length).A(), radians);
+        shape.ComputeAABB(out var box, ref start, 0);
+        shape.ComputeAABB(out var endBox, ref end, 0);
+        box.Combine(ref endBox);
+        QueryBox(box);
+        foreach (var f in _candidates)
+        {
+            if (f.Tag is not Collider c || !Accepts(c, mask, triggers))
+                continue;
+            var xf = f.Body.GetTransform();
+            for (var i = 0; i < c.Proxies.Count; i++)
+            {
+                if (c.Fixtures[c.ProxyFixture[i]] != f)
+                    continue;
+                float t;
+                if (length <= 0)
+                {
+                    if (Gap(proxy, shape, start, c.Proxies[i], f.Shape, xf, out _) > 0)
+                        continue;
+                    t = 0;
+                    if (skipInside)
+                        continue;
+                }
+                else
+                {
+                    var result = Cast(proxy, start, end, c.Proxies[i], xf, out t);
+                    if (result == CastResult.Miss || (result == CastResult.StartsInside && skipInside))
+                        continue;
+                    if (result == CastResult.StartsInside)
+                        t = 0;
+                }
+                var at = origin + dir * (length * t);
+                NVec point,
+                    normal;
+                if (t <= 0)
+                {
+                    point = at;
+                    normal = -dir;
+                }
+                else
+                {
+                    Gap(proxy, shape, new Transform(at.A(), radians), c.Proxies[i], f.Shape, xf, out var o);
+                    var away = o.PointA.N() - o.PointB.N();
+                    normal = away.LengthSquared() > 1e-12f ? NVec.Normalize(away) : -dir;
+                    point =
+                        o.PointB.N() + (f.Shape.ShapeType == ShapeType.Circle ? normal * f.Shape.Radius : NVec.Zero);
+                }
+                _hits.Add(new RayHit(c, point, normal, length * t, t) { Centroid = at });
+            }
+        }
+        _candidates.Clear();
+        if (skipInside)
+            for (var i = _hits.Count - 1; i >= 0; i--)
+                if (_hits[i].Distance <= 0)
+                    _hits.RemoveAt(i);
+        SortAndKeepFirst(_hits);
+        return _hits;
+    }
+
+    /// <summary>Colliders within <paramref name="tolerance"/> of a shape placed at <paramref name="xf"/>.</summary>
+    internal void OverlapShape(Shape shape, Transform xf, int mask, bool triggers, List<Collider> into)
+    {
+        Prepare();
+        into.Clear();
+        var proxy = new DistanceProxy(shape, 0);
+        shape.ComputeAABB(out var box, ref xf, 0);
+        QueryBox(Grow(box, Physics.ContactTolerance));
+        foreach (var f in _candidates)
+        {
+            if (f.Tag is not Collider c || into.Contains(c) || !Accepts(c, mask, triggers))
+                continue;
+            var fx = f.Body.GetTransform();
+            for (var i = 0; i < c.Proxies.Count; i++)
+                if (
+                    c.Fixtures[c.ProxyFixture[i]] == f
+                    && Gap(proxy, shape, xf, c.Proxies[i], f.Shape, fx, out _) <= Physics.ContactTolerance
+                )
+                {
+                    into.Add(c);
+                    break;
+                }
+        }
+        _candidates.Clear();
+    }
+
+    /// <summary>Colliders touching or within resting distance of <paramref name="own"/>, through a filter. One-way
+    /// colliders that let it through do not count.</summary>
+    internal int OverlapCollider(Collider own, ContactFilter? filter, List<Collider> into)
+    {
+        Prepare();
+        into.Clear();
+        if (!own.IsLive || own.Fixtures.Count == 0)
+            return 0;
+        var ownBounds = BoundsOf(own);
+        QueryBox(Grow(ownBounds, Physics.ContactTolerance));
+        var bounds = new Bounds(ownBounds.LowerBound.N(), ownBounds.UpperBound.N());
+        foreach (var f in _candidates)
+        {
+            if (f.Tag is not Collider c || c == own || into.Contains(c) || !c.IsLive)
+                continue;
+            if (c.Owner != null && c.Owner == own.Owner)
+                continue;
+            if (filter != null ? !filter.Accepts(c) : c.IsTrigger && !Physics.QueriesHitTriggers)
+                continue;
+            if (c.Owner is { Simulated: false } || !Touches(own, c, filter))
+                continue;
+            if (IsPassingOneWay(c, own, bounds))
+                continue;
+            into.Add(c);
+        }
+        _candidates.Clear();
+        return into.Count;
+    }
+
+    bool Touches(Collider own, Collider other, ContactFilter? filter)
+    {
+        for (var i = 0; i < own.Proxies.Count; i++)
+        {
+            var fa = own.Fixtures[own.ProxyFixture[i]];
+            var xa = fa.Body.GetTransform();
+            for (var j = 0; j < other.Proxies.Count; j++)
+            {
+                var fb = other.Fixtures[other.ProxyFixture[j]];
+                var gap = Gap(
+                    own.Proxies[i],
+                    fa.Shape,
+                    xa,
+                    other.Proxies[j],
+                    fb.Shape,
+                    fb.Body.GetTransform(),
+                    out var o
+                );
+                if (gap > Physics.ContactTolerance)
+                    continue;
+                if (filter is not { UseNormalAngle: true })
+                    return true;
+                var away = o.PointA.N() - o.PointB.N();
+                NVec normal;
+                if (o.Distance > 1e-5f && away.LengthSquared() > 1e-12f)
+                    normal = NVec.Normalize(away);
+                else if (_solid.TryGetValue(Key(own, other), out var pair))
+                    normal = pair.A == own ? -pair.Normal : pair.Normal;
+                else
+                    return true;
+                if (filter.AcceptsNormal(normal))
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    internal NVec ClosestPoint(NVec point, Collider c)
+    {
+        Prepare();
+        if (c.Fixtures.Count == 0)
+            return point;
+        var p = point.A();
+        foreach (var f in c.Fixtures)
+            if (f.TestPoint(ref p))
+                return point;
+        var proxy = new DistanceProxy(_point, 0);
+        var at = new Transform(p, 0);
+        var best = float.MaxValue;
+        var result = point;
+        for (var i = 0; i < c.Proxies.Count; i++)
+        {
+            var f = c.Fixtures[c.ProxyFixture[i]];
+            var gap = Gap(proxy, _point, at, c.Proxies[i], f.Shape, f.Body.GetTransform(), out var o);
+            if (gap >= best)
+                continue;
+            best = gap;
+            var onShape = o.PointB.N();
+            if (f.Shape.ShapeType == ShapeType.Circle)
+            {
+                var d = point - onShape;
+                onShape += d.LengthSquared() > 1e-12f ? NVec.Normalize(d) * f.Shape.Radius : NVec.Zero;
+            }
+            result = onShape;
+        }
+        return result;
+    }
+
+    internal PolygonShape BoxShape(NVec size)
+    {
+        var key = (MathF.Abs(size.X), MathF.Abs(size.Y));
+        if (_boxes.TryGetValue(key, out var shape))
+            return shape;
+        var h = new AVec(MathF.Max(key.Item1, 1e-4f) * 0.5f, MathF.Max(key.Item2, 1e-4f) * 0.5f);
+        shape = new PolygonShape(new Vertices { new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y) }, 1);
+        if (_boxes.Count < 64)
+            _boxes[key] = shape;
+        return shape;
+    }
+
+    internal CircleShape CircleShape(float radius)
+    {
+        radius = MathF.Max(MathF.Abs(radius), 1e-4f);
+        if (_circles.TryGetValue(radius, out var shape))
+            return shape;
+        shape = new CircleShape(radius, 1);
+        if (_circles.Count < 64)
+            _circles[radius] = shape;
+        return shape;
+    }
+
+    static AABB Grow(AABB box, float by) => new(box.LowerBound - new AVec(by), box.UpperBound + new AVec(by));
+
+    /// <summary>Sorts by distance (stable, so equal distances keep the solver's order) and keeps each collider's
+    /// nearest hit.</summary>
+    static void SortAndKeepFirst(List<RayHit> hits)
+    {
+        for (var i = 1; i < hits.Count; i++)
+        {
+            var h = hits[i];
+            var j = i - 1;
+            while (j >= 0 && hits[j].Distance > h.Distance)
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+            hits[j + 1] = h;
+        }
+        var w = 0;
+        for (var r = 0; r < hits.Count; r++)
+        {
+            var seen = false;
+            for (var k = 0; k < w; k++)
+                if (hits[k].Collider == hits[r].Collider)
+                {
+                    seen = true;
+                    break;
+                }
+            if (!seen)
+                hits[w++] = hits[r];
+        }
+        hits.RemoveRange(w, hits.Count - w);
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Ombrix.Engine.Diagnostics;
+
+namespace Ombrix.Engine.Physics;
+
+internal sealed partial class PhysicsWorld
+{
+    internal void Step(float dt)
+    {
+        Prepare();
+        SortByDepth();
+        StepCount++;
+        BeforeSolve(dt);
+        _inStep = true;
+        try
+        {
+            _world.Step(dt);
+        }
+        catch (Exception e)
+        {
+            Log.Error("physics step", e);
+        }
+        finally
+        {
+            _inStep = false;
+        }
+        AfterSolve();
+        WriteBack();
+        ScanContacts();
+        ScanTriggers();
+        Deliver();
+    }
+
+    /// <summary>
+    /// Everything that acts after the game's fixed hooks and before the solver: gravity, move requests, frozen axes,
+    /// carriers and effectors. Bodies go parents first, so a carrier's velocity is final when its riders add it.
+    /// </summary>
+    void BeforeSolve(float dt)
+    {
+        var gravity = Physics.Gravity;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var s = b.Solver;
+            b.Carry = Vector2.Zero;
+            b.MoveApplied = false;
+            if (s == null || !b.Simulated)
+                continue;
+            if (b.MoveTarget is { } target)
+            {
+                b.HeldVelocity = s.LinearVelocity.N();
+                b.HeldAngular = s.AngularVelocity;
+                s.LinearVelocity = ((target - s.Position.N()) / dt).A();
+                if (b.MoveAngle is { } deg)
+                    s.AngularVelocity = DeltaAngle(s.Rotation, deg * PhysicsMath.Rad) / dt;
+                s.Awake = true;
+                b.MoveApplied = true;
+            }
+            else if (b.MoveAngle is { } deg)
+            {
+                b.HeldVelocity = s.LinearVelocity.N();
+                b.HeldAngular = s.AngularVelocity;
+                s.AngularVelocity = DeltaAngle(s.Rotation, deg * PhysicsMath.Rad) / dt;
+                s.Awake = true;
+                b.MoveApplied = true;
+            }
+            b.MoveTarget = null;
+            b.MoveAngle = null;
+            if (b.Kind != BodyKind.Dynamic)
+                continue;
+            if (s.Awake && b.GravityScale != 0)
+                s.LinearVelocity += (gravity * (b.GravityScale * dt)).A();
+            var carrier = CarrierOf(b);
+            if (carrier?.Solver is { } k)
+            {
+                var r = s.Position - k.Position;
+                var kv = k.LinearVelocity.N() + new Vector2(-r.Y, r.X) * k.AngularVelocity;
+                if (kv != Vector2.Zero)
+                {
+                    b.Carry += kv;
+                    s.Awake = true;
+                }
+            }
+        }
+        for (var i = 0; i < _effectors.Count; i++)
+        {
+            var e = _effectors[i];
+            if (e.IsActiveAndEnabled)
+                e.Apply(this, dt);
+        }
+        var anyFast = false;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var s = b.Solver;
+            if (s == null || !b.Simulated || b.Kind != BodyKind.Dynamic)
+                continue;
+            if (b.Carry != Vector2.Zero)
+                s.LinearVelocity += b.Carry.A();
+            FreezeAxes(b);
+            if (!anyFast && s.Awake)
+            {
+                var reach = s.LinearVelocity.Length() * dt;
+                anyFast = reach > SweepAbove || (b.Continuous && reach > 0.01f);
+            }
+        }
+        // The solver's sweeps make garbage for every contact in the world, and slow bodies cannot tunnel: sweep
+        // only in steps where something moves fast.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = anyFast;
+    }
+
+    /// <summary>A step in which a body moves further than this sweeps moving bodies along their paths.</summary>
+    const float SweepAbove = 0.2f;
+
+    void AfterSolve()
+    {
+        for (var i = _bodies.Count - 1; i >= 0; i--)
+        {
+            var b = _bodies[i];
+            var s = b.Solver;
+            if (s == null || !b.Simulated)
+                continue;
+            if (b.Carry != Vector2.Zero)
+                s.LinearVelocity -= b.Carry.A();
+            if (b.MoveApplied)
+            {
+                // A body moved by request keeps the velocity it had, as if the move had not happened.
+                s.LinearVelocity = b.HeldVelocity.A();
+                s.AngularVelocity = b.HeldAngular;
+            }
+            if (b.Kind == BodyKind.Dynamic && (b.Constraints & BodyConstraints.FreezePosition) != 0)
+            {
+                var p = s.Position.N();
+                if ((b.Constraints & BodyConstraints.FreezeX) != 0)
+                    p.X = b.FrozenPosition.X;
+                if ((b.Constraints & BodyConstraints.FreezeY) != 0)
+                    p.Y = b.FrozenPosition.Y;
+                if (p != s.Position.N())
+                {
+                    var ap = p.A();
+                    s.SetTransformIgnoreContacts(ref ap, s.Rotation);
+                }
+                FreezeAxes(b);
+            }
+        }
+    }
+
+    static void FreezeAxes(Body b)
+    {
+        var s = b.Solver!;
+        if ((b.Constraints & BodyConstraints.FreezeRotation) != 0 && s.AngularVelocity != 0)
+            s.AngularVelocity = 0;
+        if ((b.Constraints & BodyConstraints.FreezePosition) == 0)
+            return;
+        var v = s.LinearVelocity;
+        if ((b.Constraints & BodyConstraints.FreezeX) != 0)
+            v.X = 0;
+        if ((b.Constraints & BodyConstraints.FreezeY) != 0)
+            v.Y = 0;
+        s.LinearVelocity = v;
+    }
+
+    /// <summary>The nearest body above a body's node, which carries it.</summary>
+    static Body? CarrierOf(Body b)
+    {
+        for (var n = b.Node.Parent; n != null; n = n.Parent)
+        {
+            var components = n.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Body { Solver: not null, Simulated: true } k)
+                    return k;
+        }
+        return null;
+    }
+
+    static float DeltaAngle(float from, float to)
+    {
+        var d = (to - from) % (2 * MathF.PI);
+        if (d > MathF.PI)
+            d -= 2 * MathF.PI;
+        if (d < -MathF.PI)
+            d += 2 * MathF.PI;
+        return d;
+    }
+}

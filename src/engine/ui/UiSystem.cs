@@ -1,0 +1,123 @@
+using System.Numerics;
+using Ombrix.Engine.Scene;
+
+namespace Ombrix.Engine.Ui;
+
+/// <summary>
+/// Runs the interface: lays out every live canvas, sends pointer events at the start of each frame (on real time,
+/// so the interface works at time scale 0) and gives what is to be drawn through <see cref="Collect"/>.
+/// </summary>
+public static partial class UiSystem
+{
+    static readonly List<Canvas> Canvases = [];
+    static readonly List<Canvas> Sorted = [];
+
+    /// <summary>Live canvases, in no particular order.</summary>
+    public static IReadOnlyList<Canvas> All => Canvases;
+
+    public static void Install(Runtime runtime)
+    {
+        Canvases.Clear();
+        Sorted.Clear();
+        UiInput.Reset();
+        UiSpace.Reset();
+        ResetPointer();
+        runtime.On(FramePhase.Input, Step);
+    }
+
+    internal static void AddCanvas(Canvas canvas)
+    {
+        if (!Canvases.Contains(canvas))
+            Canvases.Add(canvas);
+    }
+
+    internal static void RemoveCanvas(Canvas canvas) => Canvases.Remove(canvas);
+
+    /// <summary>Lays out every live canvas now.</summary>
+    public static void Refresh()
+    {
+        for (var i = 0; i < Canvases.Count; i++)
+            Canvases[i].Refresh();
+    }
+
+    /// <summary>Canvases from the lowest order up; world canvases below screen canvases of the same order.</summary>
+    static List<Canvas> InOrder()
+    {
+        Sorted.Clear();
+        foreach (var c in Canvases)
+        {
+            var i = Sorted.Count;
+            while (i > 0 && Above(Sorted[i - 1], c))
+                i--;
+            Sorted.Insert(i, c);
+        }
+        return Sorted;
+    }
+
+    static bool Above(Canvas a, Canvas b) => a.World == b.World ? a.Order > b.Order : !a.World;
+
+    /// <summary>
+    /// Fills <paramref name="list"/> with the quads of every live canvas, in drawing order: a canvas's nodes parents
+    /// before children and in sibling order, so later siblings draw on top.
+    /// </summary>
+    public static void Collect(UiDrawList list)
+    {
+        list.Clear();
+        Refresh();
+        foreach (var canvas in InOrder())
+        {
+            list.BeginCanvas();
+            Emit(canvas.Node, list, 1, false, default);
+            list.EndCanvas(canvas);
+        }
+    }
+
+    static void Emit(Node node, UiDrawList list, float alpha, bool clipped, UiBox clip)
+    {
+        if (!node.ActiveSelf)
+            return;
+        var group = node.Get<UiGroup>();
+        if (group is { Enabled: true })
+            alpha *= group.Alpha;
+        if (alpha <= 0)
+            return;
+        var rect = node.Get<UiRect>();
+        if (rect != null)
+        {
+            var m = node.WorldMatrix;
+            list.Transform = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+            list.Alpha = alpha;
+            list.Clipped = clipped;
+            list.Clip = clip;
+            var box = rect.LocalBox;
+            var components = node.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Graphic { Enabled: true } g)
+                    g.Emit(list, box);
+            if (node.Get<RectMask>() is { Enabled: true })
+            {
+                var own = WorldBounds(node, box);
+                clip = clipped ? clip.Intersect(own) : own;
+                clipped = true;
+            }
+        }
+        var children = node.Children;
+        // A canvas further down draws by itself, in its own order.
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].Get<Canvas>() == null)
+                Emit(children[i], list, alpha, clipped, clip);
+    }
+
+    /// <summary>The world rectangle that holds a node's box.</summary>
+    internal static UiBox WorldBounds(Node node, UiBox box)
+    {
+        var a = node.TransformPoint(box.Min);
+        var b = node.TransformPoint(box.Max);
+        var c = node.TransformPoint(new Vector2(box.Min.X, box.Max.Y));
+        var d = node.TransformPoint(new Vector2(box.Max.X, box.Min.Y));
+        return UiBox.FromCorners(
+            Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)),
+            Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d))
+        );
+    }
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Ombrix.Engine.Ui;
+
+/// <summary>
+/// What the interface needs to know of a sprite: its size in pixels (one pixel is one layout unit at native size)
+/// and the widths of its slicing borders (left, bottom, right, top) in pixels.
+/// </summary>
+public readonly record struct UiSpriteInfo(Vector2 Size, Vector4 Border);
+
+/// <summary>Where the interface looks sprites up; the host binds it to the loaded atlases.</summary>
+public static class UiSprites
+{
+    /// <summary>Gives a sprite's size and borders by name, or none for an unknown name.</summary>
+    public static Func<string, UiSpriteInfo?>? Lookup { get; set; }
+
+    public static UiSpriteInfo? Find(string? name) => string.IsNullOrEmpty(name) ? null : Lookup?.Invoke(name);
+}

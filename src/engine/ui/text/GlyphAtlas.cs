@@ -1,0 +1,64 @@
+namespace Ombrix.Engine.Ui.Text;
+
+/// <summary>A square page of glyph coverage, one byte a pixel, rows from the top.</summary>
+public sealed class GlyphPage
+{
+    public const int Size = 1024;
+
+    public byte[] Pixels { get; } = new byte[Size * Size];
+
+    /// <summary>Grows whenever pixels are added, so a renderer knows to upload the page again.</summary>
+    public int Version { get; internal set; }
+}
+
+/// <summary>
+/// The pages that rasterised glyphs are packed into, shared by every font, in shelves one pixel apart. Glyph quads
+/// name their page by its index here.
+/// </summary>
+public static class GlyphAtlas
+{
+    static readonly List<GlyphPage> PageList = [];
+    static int _x,
+        _y,
+        _shelf;
+
+    public static IReadOnlyList<GlyphPage> Pages => PageList;
+
+    /// <summary>Reserves a w x h area; gives its page and top-left pixel.</summary>
+    internal static (int Page, int X, int Y) Reserve(int w, int h)
+    {
+        w = Math.Min(w, GlyphPage.Size - 2);
+        h = Math.Min(h, GlyphPage.Size - 2);
+        if (PageList.Count == 0)
+            NewPage();
+        if (_x + w + 1 > GlyphPage.Size)
+        {
+            _x = 1;
+            _y += _shelf + 1;
+            _shelf = 0;
+        }
+        if (_y + h + 1 > GlyphPage.Size)
+            NewPage();
+        var at = (PageList.Count - 1, _x, _y);
+        _x += w + 1;
+        _shelf = Math.Max(_shelf, h);
+        return at;
+    }
+
+    /// <summary>Copies coverage into a reserved area.</summary>
+    internal static void Write(int page, int x, int y, byte[] source, int w, int h)
+    {
+        var p = PageList[page];
+        for (var row = 0; row < h && y + row < GlyphPage.Size; row++)
+            Array.Copy(source, row * w, p.Pixels, (y + row) * GlyphPage.Size + x, Math.Min(w, GlyphPage.Size - x));
+        p.Version++;
+    }
+
+    static void NewPage()
+    {
+        PageList.Add(new GlyphPage());
+        _x = 1;
+        _y = 1;
+        _shelf = 0;
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Scene;
+using static Ombrix.Engine.Tests.Graphics.Drawing;
+
+namespace Ombrix.Engine.Tests.Graphics;
+
+public sealed class DrawListTests : EngineTest
+{
+    SpriteRenderer Sprite(
+        string name,
+        Vector2 at,
+        string layer,
+        int order,
+        SpritePage? page = null,
+        Node? parent = null
+    )
+    {
+        var node = new Node(name) { LocalPosition = new Vector3(at, 0) };
+        var r = node.Add<SpriteRenderer>();
+        r.Sprite = Drawing.Sprite(page);
+        r.SortingLayer = layer;
+        r.Order = order;
+        if (parent == null)
+            Host.Stage.Add(node);
+        else
+            node.SetParent(parent, keepWorldPose: false);
+        return r;
+    }
+
+    /// <summary>The x of each quad's first corner, in drawing order: every test sprite sits at its own x.</summary>
+    static List<float> DrawnXs()
+    {
+        var list = List;
+        var xs = new List<float>();
+        foreach (var item in list.Items)
+            xs.Add(MathF.Round(list.Vertices[list.Indices[item.FirstIndex]].Position.X + 1));
+        return xs;
+    }
+
+    [Fact]
+    public void Layers_come_first_then_orders_and_equal_keys_keep_the_order_they_went_live_in()
+    {
+        LiveCamera(Host, Vector2.Zero);
+        Sprite("front", new Vector2(1, 0), "Foreground", -5);
+        Sprite("late", new Vector2(2, 0), "Default", 3);
+        Sprite("back", new Vector2(3, 0), "Background", 50);
+        Sprite("early", new Vector2(4, 0), "Default", 3);
+        Sprite("low", new Vector2(5, 0), "Default", -1);
+        Host.Frame();
+        Assert.Equal([3f, 5f, 2f, 4f, 1f], DrawnXs());
+    }
+
+    [Fact]
+    public void A_sorting_group_draws_its_members_together_at_the_groups_place()
+    {
+        LiveCamera(Host, Vector2.Zero);
+        var figure = new Node("figure");
+        var group = figure.Add<SortingGroup>();
+        group.Order = 5;
+        Host.Stage.Add(figure);
+        Sprite("arm", new Vector2(1, 0), "Foreground", 9, parent: figure);
+        Sprite("body", new Vector2(2, 0), "Default", 0, parent: figure);
+        // Between the members' own orders, but outside the group: it may not split them.
+        Sprite("between", new Vector2(3, 0), "Default", 6);
+        Sprite("behind", new Vector2(4, 0), "Default", 4);
+        Host.Frame();
+        Assert.Equal([4f, 2f, 1f, 3f], DrawnXs());
+    }
+
+    [Fact]
+    public void Neighbours_on_one_page_share_a_batch_and_a_page_change_or_mask_starts_another()
+    {
+        LiveCamera(Host, Vector2.Zero);
+        Sprite("a1", new Vector2(1, 0), "Default", 0, PageA);
+        Sprite("a2", new Vector2(2, 0), "Default", 1, PageA);
+        Sprite("b1", new Vector2(3, 0), "Default", 2, PageB);
+        var masked = Sprite("b2", new Vector2(4, 0), "Default", 3, PageB);
+        masked.MaskInteraction = MaskInteraction.VisibleInsideMask;
+        Sprite("a3", new Vector2(5, 0), "Default", 4, PageA);
+        Host.Frame();
+        var batches = List.Batches.ToArray();
+        Assert.Equal(
+            [
+                (PageA.Id, StencilMode.None, 4),
+                (PageB.Id, StencilMode.None, 2),
+                (PageB.Id, StencilMode.Inside, 2),
+                (PageA.Id, StencilMode.None, 2),
+            ],
+            batches.Select(b => (b.PageId, b.Stencil, b.IndexCount / 3)).ToArray()
+        );
+        // Batches cover the sorted indices end to end.
+        Assert.Equal(List.Indices.Length, batches.Sum(b => b.IndexCount));
+    }
+
+    [Fact]
+    public void Text_keeps_its_place_in_the_order_and_splits_the_batch_around_it()
+    {
+        var list = new DrawList();
+        list.Clear(new Ombrix.Engine.Camera.CameraView(Vector2.Zero, 7));
+        var quad = new QuadWriterFixture(list);
+        quad.Add(new SortKey(1, 0), PageA);
+        list.Text(new SortKey(1, 1), new TextItem("24", "bold", 0.5f, Vector2.Zero, Color.White, new Vector2(0.5f)));
+        quad.Add(new SortKey(1, 2), PageA);
+        quad.Add(new SortKey(0, 0), PageA);
+        list.Finish();
+        var batches = list.Batches.ToArray();
+        Assert.Equal([-1, 0, -1], batches.Select(b => b.Text).ToArray());
+        Assert.Equal([4, 0, 2], batches.Select(b => b.IndexCount / 3).ToArray());
+        Assert.Equal("24", list.Texts[0].Text);
+    }
+
+    readonly struct QuadWriterFixture(DrawList list)
+    {
+        public void Add(SortKey key, SpritePage page)
+        {
+            list.Begin(key, page);
+            list.Quad(
+                Vector2.Zero,
+                Vector2.UnitX,
+                Vector2.One,
+                Vector2.UnitY,
+                default,
+                default,
+                default,
+                default,
+                DrawColor.Pack(Color.White)
+            );
+            list.End();
+        }
+    }
+
+    [Fact]
+    public void Additive_light_is_premultiplied_colour_with_no_alpha()
+    {
+        Assert.Equal(0x80_00_00_80u, DrawColor.Pack(new Color(1, 0, 0, 0.5f)) & 0xff0000ff);
+        var glow = DrawColor.Unpack(DrawColor.Pack(new Color(1, 0.5f, 0, 0.5f), BlendMode.Additive));
+        Assert.Equal(
+            new Color(0.5f, 0.25f, 0, 0),
+            glow with
+            {
+                R = MathF.Round(glow.R, 2),
+                G = MathF.Round(glow.G, 2),
+            }
+        );
+    }
+}

@@ -1,0 +1,328 @@
+using System.Numerics;
+using Ombrix.Engine.Physics;
+using Ombrix.Engine.Scene;
+
+namespace Ombrix.Engine.Tests.Physics;
+
+using Physics = Ombrix.Engine.Physics.Physics;
+
+public sealed class MovementTests : PhysicsTest
+{
+    /// <summary>Ground of 1 m tiles, two deep, merged into one outline, with a wall of tiles at the end.</summary>
+    void TiledGround(int wallX)
+    {
+        var cells = new List<(int, int)>();
+        for (var x = -2; x < wallX + 2; x++)
+        for (var y = -2; y < (x >= wallX ? 5 : 0); y++)
+            cells.Add((x, y));
+        var loops = Outlines.FromCells(cells);
+        Assert.Single(loops);
+        Assert.Equal(6, loops[0].Length);
+        var ground = new Node("ground");
+        var edge = ground.Add<EdgeCollider>();
+        edge.Points = loops[0];
+        edge.Loop = true;
+        Host.Stage.Add(ground);
+    }
+
+    [Fact]
+    public void The_hero_runs_over_long_tiled_ground_and_up_to_a_wall_without_a_snag()
+    {
+        TiledGround(wallX: 58);
+        var (node, body, _) = Hero(new Vector2(0, 0.05f));
+        var runner = node.Add<Runner>();
+        runner.Body = body;
+        Host.Seconds(0.3f);
+        runner.Speed = 10;
+        var lastX = node.Position2.X;
+        var heights = new List<float>();
+        var hops = 0;
+        while (node.Position2.X < 50)
+        {
+            // Short hops now and then, so that landings fall on seams too.
+            if (++hops % 7 == 0 && MathF.Abs(body.VelocityY) < 0.01f)
+                body.VelocityY = 6;
+            Host.Frames(3);
+            var x = node.Position2.X;
+            // Three frames hold two or three steps of 0.2 m; a snag shows as hardly any progress.
+            Assert.True(x - lastX > 0.35f, $"snagged at x={x:F3}");
+            lastX = x;
+            if (node.Position2.Y < 0.2f && MathF.Abs(body.VelocityY) < 0.01f)
+                heights.Add(node.Position2.Y);
+        }
+        // Standing height never changes: no bump at any seam.
+        Assert.InRange(heights.Max() - heights.Min(), 0, 0.01f);
+        Host.Seconds(1.2f);
+        Assert.Equal(58 - 0.45f, node.Position2.X, 1);
+        Assert.InRange(node.Position2.Y, -0.01f, 0.02f);
+    }
+
+    [Fact]
+    public void Gravity_scale_and_a_jump_speed_of_17_give_the_jump_the_game_expects()
+    {
+        Box("ground", new Vector2(0, -0.5f), new Vector2(20, 1));
+        var (node, body, _) = Hero(new Vector2(0, 0));
+        Host.Seconds(0.5f);
+        var start = node.Position2.Y;
+        body.VelocityY = 17;
+        var top = start;
+        for (var i = 0; i < 60; i++)
+        {
+            Host.Frame();
+            top = MathF.Max(top, node.Position2.Y);
+        }
+        // 17^2 / (2 * 9.81 * 5) = 2.95 m, less half a step's rise (0.17 m) as the solver integrates.
+        Assert.InRange(top - start, 2.75f, 2.95f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rider_parented_to_a_moving_kinematic_platform_is_carried_once_without_drift(bool byRequest)
+    {
+        var platform = Box("platform", new Vector2(0, 0), new Vector2(4, 0.5f), BodyKind.Kinematic);
+        var mover = platform.Add<PlatformPath>();
+        mover.ByRequest = byRequest;
+        var rider = Box("crate", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), BodyKind.Dynamic);
+        Host.Seconds(0.3f);
+        rider.SetParent(platform, keepWorldPose: true);
+        var offset = rider.Position2 - platform.Position2;
+        mover.Active = true;
+        var reach = Vector2.Zero;
+        for (var i = 0; i < 180; i++)
+        {
+            Host.Frame();
+            var now = rider.Position2 - platform.Position2;
+            Assert.True(Vector2.Distance(now, offset) < 0.03f, $"frame {i}: offset {now} from {offset}");
+            reach = Vector2.Max(reach, Vector2.Abs(platform.Position2));
+        }
+        Assert.True(reach.X > 2.5f && reach.Y > 0.8f, $"the platform only went {reach}");
+    }
+
+    /// <summary>Moves its node around a loop, up and down as well as sideways: by move requests to its body, or by
+    /// setting the node's position as a tween would.</summary>
+    sealed class PlatformPath : Component
+    {
+        public bool Active;
+        public bool ByRequest;
+        float _t;
+
+        protected internal override void FixedStep()
+        {
+            if (!Active)
+                return;
+            _t += 0.02f;
+            var at = new Vector2(3 * MathF.Sin(_t * 2), MathF.Sin(_t * 3));
+            if (ByRequest)
+                Node.Get<Body>()!.MovePosition(at);
+            else
+                Node.Position2 = at;
+        }
+    }
+
+    [Fact]
+    public void Without_parenting_a_box_rides_a_moving_platform_by_friction()
+    {
+        var platform = Box("platform", new Vector2(0, 0), new Vector2(6, 0.5f), BodyKind.Kinematic);
+        var crate = Box("crate", new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), BodyKind.Dynamic);
+        crate.Get<BoxCollider>()!.Friction = 1;
+        platform.Get<BoxCollider>()!.Friction = 1;
+        Host.Seconds(0.3f);
+        platform.Get<Body>()!.Velocity = new Vector2(1, 0);
+        Host.Seconds(2);
+        Assert.Equal(platform.Position2.X, crate.Position2.X, 1);
+    }
+
+    [Fact]
+    public void The_hero_jumps_up_through_a_one_way_platform_and_stands_on_it()
+    {
+        Box("ground", new Vector2(0, -0.5f), new Vector2(20, 1), layer: 3);
+        var plank = Box("plank", new Vector2(0, 2.25f), new Vector2(4, 0.5f), layer: 3);
+        plank.Add<OneWayEffector>();
+        var (node, body, feet) = Hero(new Vector2(0, 0));
+        var ground = ContactFilter.ForLayers(1 << 3);
+        var hits = new List<Collider>();
+        Host.Seconds(0.5f);
+        body.VelocityY = 17;
+        var sawPlankAsGroundWhileRising = false;
+        for (var i = 0; i < 25; i++)
+        {
+            Host.Frame();
+            if (
+                body.VelocityY > 0
+                && Physics.OverlapCollider(feet, ground, hits) > 0
+                && hits.Contains(plank.Get<BoxCollider>()!)
+            )
+                sawPlankAsGroundWhileRising = true;
+        }
+        Assert.False(sawPlankAsGroundWhileRising);
+        Host.Seconds(1.5f);
+        Assert.Equal(2.5f, node.Position2.Y, 1);
+        Assert.Equal(1, Physics.OverlapCollider(feet, ground, hits));
+        Assert.Same(plank.Get<BoxCollider>(), hits[0]);
+        Assert.True(body.IsTouching(plank.Get<BoxCollider>()!));
+    }
+
+    [Fact]
+    public void A_fast_shot_hits_a_thin_wall_instead_of_passing_through()
+    {
+        Box("wall", new Vector2(10, 0), new Vector2(0.05f, 3), record: true);
+        var shot = Box("shot", new Vector2(0, 0), new Vector2(0.1f, 0.1f), BodyKind.Dynamic);
+        var body = shot.Get<Body>()!;
+        body.GravityScale = 0;
+        body.Continuous = true;
+        body.Velocity = new Vector2(95, 0);
+        var spark = Box("spark", new Vector2(0, 1), new Vector2(0.1f, 0.1f), BodyKind.Kinematic, trigger: true);
+        spark.Get<Body>()!.Velocity = new Vector2(95, 0);
+        Host.Seconds(0.3f);
+        Assert.True(shot.Position2.X < 10, $"shot at {shot.Position2.X}");
+        Assert.Equal(1, Count("wall:began:shot"));
+        Assert.Equal(1, Count("wall:enter:spark"));
+    }
+
+    sealed class SelfDestroyer : Component
+    {
+        public bool Now;
+        public int Heard;
+
+        protected internal override void ContactBegan(Contact contact)
+        {
+            Heard++;
+            if (Now)
+                DestroyNow(Node);
+            else
+                Destroy(Node);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_destroyed_inside_its_own_contact_hook_goes_quietly(bool now)
+    {
+        Box("ground", new Vector2(0, -0.5f), new Vector2(10, 1), record: true);
+        var crates = new List<Node>();
+        for (var i = 0; i < 3; i++)
+        {
+            var crate = Box($"crate{i}", new Vector2(i - 1, 1), new Vector2(0.5f, 0.5f), BodyKind.Dynamic);
+            crate.Add<SelfDestroyer>().Now = now;
+            crates.Add(crate);
+        }
+        Host.Seconds(1.5f);
+        Assert.All(crates, c => Assert.True(c.IsDestroyed));
+        Assert.All(crates, c => Assert.Equal(1, c.Components.OfType<SelfDestroyer>().Single().Heard));
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(1, Count($"ground:began:crate{i}"));
+            Assert.Equal(1, Count($"ground:ended:crate{i}"));
+        }
+        Assert.Equal(0, Physics.OverlapBoxAll(new Vector2(0, 1), new Vector2(5, 1), 0, []));
+    }
+
+    [Fact]
+    public void Contact_hooks_get_copies_with_normals_toward_the_listener()
+    {
+        Box("ground", new Vector2(0, -0.5f), new Vector2(10, 1), record: true);
+        var crate = Box("crate", new Vector2(0, 1), new Vector2(0.5f, 0.5f), BodyKind.Dynamic, record: true);
+        Host.Seconds(1);
+        var mine = crate.Get<Recorder>()!.LastContact!;
+        Assert.Equal("ground", mine.Node.Name);
+        Assert.Equal(1f, mine.Normal.Y, 3);
+        Assert.NotEmpty(mine.Points);
+        Assert.Equal(-1f, Host.Stage.Find("ground")!.Get<Recorder>()!.LastContact!.Normal.Y, 3);
+        Assert.Equal(1, Count("crate:began:ground"));
+        Assert.True(Count("crate:stays:ground") > 10);
+    }
+
+    [Fact]
+    public void Moving_a_node_from_outside_moves_and_wakes_its_body()
+    {
+        Box("ground", new Vector2(0, -0.5f), new Vector2(10, 1));
+        var crate = Box("crate", new Vector2(0, 0.3f), new Vector2(0.5f, 0.5f), BodyKind.Dynamic);
+        Host.Seconds(2);
+        Assert.True(crate.Get<Body>()!.IsSleeping);
+        crate.Position2 = new Vector2(3, 4);
+        Host.Frames(2);
+        Assert.Equal(3f, crate.Position2.X, 3);
+        Assert.True(crate.Position2.Y < 4);
+        Host.Seconds(2);
+        Assert.InRange(crate.Position2.Y, 0.25f, 0.27f);
+    }
+
+    [Fact]
+    public void A_collider_on_a_child_node_joins_the_body_above_and_keeps_its_own_layer_and_hooks()
+    {
+        Box("ground", new Vector2(0, -0.5f), new Vector2(10, 1));
+        var crate = Box("crate", new Vector2(0, 2), new Vector2(0.5f, 0.5f), BodyKind.Dynamic, record: true);
+        var sensor = Box(
+            "sensor",
+            new Vector2(0, -0.5f),
+            new Vector2(0.3f, 0.3f),
+            trigger: true,
+            layer: 5,
+            parent: crate,
+            record: true
+        );
+        Box("coin", new Vector2(0, 0.7f), new Vector2(0.2f, 0.2f), trigger: true);
+        Host.Seconds(1.5f);
+        Assert.Same(crate.Get<Body>(), sensor.Get<BoxCollider>()!.Body);
+        Assert.Equal(5, sensor.Get<BoxCollider>()!.Layer);
+        Assert.Contains("sensor:enter:coin", Journal);
+        // The body's node hears its parts too.
+        Assert.Contains("crate:enter:coin", Journal);
+        Assert.InRange(crate.Position2.Y, 0.25f, 0.27f);
+    }
+
+    [Fact]
+    public void Colliders_without_a_body_block_and_follow_their_node()
+    {
+        var floor = Box("floor", new Vector2(0, -0.5f), new Vector2(10, 1));
+        var crate = Box("crate", new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), BodyKind.Dynamic);
+        Host.Seconds(1);
+        Assert.InRange(crate.Position2.Y, 0.25f, 0.27f);
+        for (var i = 0; i < 30; i++)
+        {
+            floor.Position2 += new Vector2(0, 0.05f);
+            Host.Frame();
+        }
+        Host.Frames(10);
+        Assert.InRange(crate.Position2.Y, 1.75f, 1.77f);
+    }
+
+    [Fact]
+    public void Layers_that_do_not_collide_pass_through_each_other_and_excluded_layers_too()
+    {
+        Layers.SetName(6, "Ghost");
+        Layers.SetCollide(0, 6, false);
+        Box("ground", new Vector2(0, -0.5f), new Vector2(10, 1));
+        var ghost = Box(
+            "ghost",
+            new Vector2(-2, 1),
+            new Vector2(0.5f, 0.5f),
+            BodyKind.Dynamic,
+            layer: Layers.Find("Ghost")
+        );
+        var excluded = Box("excluded", new Vector2(2, 1), new Vector2(0.5f, 0.5f), BodyKind.Dynamic);
+        excluded.Get<Body>()!.ExcludeLayers = 1 << 0;
+        var normal = Box("normal", new Vector2(0, 1), new Vector2(0.5f, 0.5f), BodyKind.Dynamic);
+        Host.Seconds(1);
+        Assert.True(ghost.Position2.Y < -1);
+        Assert.True(excluded.Position2.Y < -1);
+        Assert.InRange(normal.Position2.Y, 0.25f, 0.27f);
+
+        // A resting body whose node moves to the ghost layer drops through at once.
+        normal.Layer = Layers.Find("Ghost");
+        Host.Seconds(0.5f);
+        Assert.True(normal.Position2.Y < -0.5f);
+    }
+
+    [Fact]
+    public void Ignored_pairs_pass_through_each_other()
+    {
+        var ground = Box("ground", new Vector2(0, -0.5f), new Vector2(10, 1));
+        var crate = Box("crate", new Vector2(0, 1), new Vector2(0.5f, 0.5f), BodyKind.Dynamic);
+        Physics.IgnoreCollision(ground.Get<BoxCollider>()!, crate.Get<BoxCollider>()!);
+        Host.Seconds(1);
+        Assert.True(crate.Position2.Y < -1);
+    }
+}

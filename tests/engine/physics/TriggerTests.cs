@@ -1,0 +1,167 @@
+using System.Numerics;
+using Ombrix.Engine.Physics;
+using Ombrix.Engine.Scene;
+
+namespace Ombrix.Engine.Tests.Physics;
+
+public sealed class TriggerTests : PhysicsTest
+{
+    [Fact]
+    public void A_falling_box_enters_stays_and_exits_a_zone_once_each_in_that_order()
+    {
+        Box("zone", new Vector2(0, 0), new Vector2(4, 1), trigger: true, record: true);
+        Box("crate", new Vector2(0, 3), new Vector2(0.5f, 0.5f), BodyKind.Dynamic);
+        Host.Seconds(2);
+        var mine = Journal.Where(e => e.StartsWith("zone:")).ToList();
+        Assert.Equal("zone:enter:crate", mine[0]);
+        Assert.Equal("zone:exit:crate", mine[^1]);
+        Assert.Equal(1, Count("zone:enter:crate"));
+        Assert.Equal(1, Count("zone:exit:crate"));
+        Assert.True(Count("zone:stay:crate") >= 1);
+        Assert.All(mine[1..^1], e => Assert.Equal("zone:stay:crate", e));
+    }
+
+    [Fact]
+    public void Stay_goes_on_for_a_body_resting_inside_and_both_sides_hear_it()
+    {
+        Box("ground", new Vector2(0, -0.5f), new Vector2(10, 1));
+        Box("zone", new Vector2(0, 0.5f), new Vector2(4, 1), trigger: true, record: true);
+        var crate = Box("crate", new Vector2(0, 0.3f), new Vector2(0.5f, 0.5f), BodyKind.Dynamic, record: true);
+        Host.Seconds(3);
+        Assert.True(crate.Get<Body>()!.IsSleeping);
+        Journal.Clear();
+        Host.Seconds(0.5f);
+        Assert.Equal(25, Count("zone:stay:crate"));
+        Assert.Equal(25, Count("crate:stay:zone"));
+    }
+
+    [Fact]
+    public void Kinematic_trigger_meets_static_trigger_and_bodiless_zone()
+    {
+        var mover = Box(
+            "mover",
+            new Vector2(-3, 0),
+            new Vector2(0.5f, 0.5f),
+            BodyKind.Kinematic,
+            trigger: true,
+            record: true
+        );
+        Box("still", new Vector2(0, 0), new Vector2(1, 1), BodyKind.Static, trigger: true);
+        Box("zone", new Vector2(3, 0), new Vector2(1, 1), trigger: true);
+        mover.Get<Body>()!.Velocity = new Vector2(5, 0);
+        Host.Seconds(1.6f);
+        Assert.Equal(1, Count("mover:enter:still"));
+        Assert.Equal(1, Count("mover:exit:still"));
+        Assert.Equal(1, Count("mover:enter:zone"));
+    }
+
+    [Fact]
+    public void Switching_a_collider_off_raises_exit_and_on_again_raises_enter_even_within_one_frame()
+    {
+        Box("zone", new Vector2(0, 0), new Vector2(2, 2), trigger: true, record: true);
+        var still = Box("still", new Vector2(0, 0), new Vector2(0.5f, 0.5f), BodyKind.Kinematic);
+        var box = still.Get<BoxCollider>()!;
+        Host.Frames(3);
+        Assert.Equal(["zone:enter:still", "zone:stay:still"], Journal.Distinct());
+
+        Journal.Clear();
+        box.Enabled = false;
+        Host.Frames(3);
+        Assert.Equal(["zone:exit:still"], Journal);
+
+        Journal.Clear();
+        box.Enabled = true;
+        Host.Frames(2);
+        Assert.Equal("zone:enter:still", Journal[0]);
+
+        Journal.Clear();
+        box.Enabled = false;
+        box.Enabled = true;
+        Host.Frames(2);
+        Assert.Equal(1, Count("zone:exit:still"));
+        Assert.Equal(1, Count("zone:enter:still"));
+        Assert.True(Journal.IndexOf("zone:exit:still") < Journal.IndexOf("zone:enter:still"));
+    }
+
+    [Fact]
+    public void Flipping_a_node_inside_a_zone_raises_neither_exit_nor_enter()
+    {
+        Box("zone", new Vector2(0, 0), new Vector2(3, 3), trigger: true, record: true);
+        var hero = Box("hero", new Vector2(0.2f, 0), new Vector2(0.5f, 1), BodyKind.Kinematic);
+        hero.Get<BoxCollider>()!.Offset = new Vector2(0.3f, 0);
+        Host.Frames(3);
+        Journal.Clear();
+        for (var i = 0; i < 6; i++)
+        {
+            hero.LocalScale = hero.LocalScale with { X = -hero.LocalScale.X };
+            Host.Frames(2);
+        }
+        Assert.DoesNotContain("zone:exit:hero", Journal);
+        Assert.DoesNotContain("zone:enter:hero", Journal);
+        Assert.Contains("zone:stay:hero", Journal);
+    }
+
+    [Fact]
+    public void Mirroring_moves_an_offset_collider_to_the_other_side()
+    {
+        var node = Box("hero", new Vector2(0, 0), new Vector2(0.5f, 0.5f), BodyKind.Kinematic);
+        node.Get<BoxCollider>()!.Offset = new Vector2(1, 0);
+        Assert.Equal(1f, node.Get<BoxCollider>()!.Bounds.Center.X, 3);
+        node.LocalScale = new Vector3(-1, 1, 1);
+        Assert.Equal(-1f, node.Get<BoxCollider>()!.Bounds.Center.X, 3);
+        node.LocalScale = new Vector3(0, 1, 1);
+        Host.Frames(2);
+        Assert.False(node.Get<BoxCollider>()!.HasShape);
+    }
+
+    sealed class Blinker : Component
+    {
+        protected internal override void Created()
+        {
+            var box = Node.Add<BoxCollider>();
+            box.IsTrigger = true;
+            Destroy(Node, 0.02f);
+        }
+    }
+
+    [Fact]
+    public void A_trigger_that_lives_one_fixed_step_still_meets_what_it_overlaps()
+    {
+        Box("target", new Vector2(0, 0), new Vector2(1, 1), BodyKind.Static, record: true);
+        Host.Frames(1);
+        for (var i = 0; i < 5; i++)
+        {
+            Journal.Clear();
+            var flash = new Node("flash");
+            flash.Add<Blinker>();
+            Host.Stage.Add(flash);
+            Host.Frames(4);
+            Assert.True(flash.IsDestroyed);
+            Assert.Equal(1, Count("target:enter:flash"));
+            Assert.Equal(1, Count("target:exit:flash"));
+        }
+    }
+
+    [Fact]
+    public void Events_queued_for_a_collider_switched_off_by_an_earlier_hook_are_dropped_with_their_exits()
+    {
+        var zone = Box("zone", new Vector2(0, 0), new Vector2(2, 2), trigger: true, record: true);
+        zone.Add<SwitchOffOnEnter>();
+        Box("a", new Vector2(-0.5f, 0), new Vector2(0.5f, 0.5f), BodyKind.Kinematic, record: true);
+        Box("b", new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), BodyKind.Kinematic, record: true);
+        Host.Frames(3);
+        // Both arrive in the same step; the zone switches off on hearing the first.
+        var first = Journal[0].Split(':')[2];
+        var second = first == "a" ? "b" : "a";
+        Assert.Equal(1, Journal.Count(e => e.StartsWith("zone:enter")));
+        Assert.Equal(1, Count($"{first}:enter:zone"));
+        Assert.Equal(1, Count($"zone:exit:{first}"));
+        Assert.Equal(1, Count($"{first}:exit:zone"));
+        Assert.DoesNotContain(Journal, e => e.Contains(second));
+    }
+
+    sealed class SwitchOffOnEnter : Component
+    {
+        protected internal override void TriggerEntered(Collider other) => Node.Get<BoxCollider>()!.Enabled = false;
+    }
+}

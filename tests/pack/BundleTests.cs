@@ -1,0 +1,50 @@
+using Ombrix.Engine.Assets;
+
+namespace Ombrix.Pack.Tests;
+
+public sealed class BundleTests : PackTest
+{
+    sealed class CountingSource(string folder) : IBundleSource
+    {
+        readonly FolderSource _files = new(folder);
+        public int Reads;
+
+        public Task<byte[]> Fetch(string file, CancellationToken cancel)
+        {
+            Reads++;
+            return _files.Fetch(file, cancel);
+        }
+    }
+
+    [Fact]
+    public void A_bundle_is_fetched_once_until_it_is_unloaded()
+    {
+        Write("coin.yaml", "tag: coin");
+        Write("star.yaml", "tag: star");
+        CompileClean();
+        var source = new CountingSource(OutputFolder);
+        var assets = OpenAssets(source: source);
+
+        var coin = assets.Load<TemplateAsset>("coin");
+        var star = assets.Load<TemplateAsset>("star");
+        Assert.True(Host.Until(() => coin.IsDone && star.IsDone, 1));
+        Assert.Equal(1, source.Reads);
+
+        assets.UnloadBundleOf("coin");
+        Assert.False(assets.IsLoaded("star"));
+        var again = assets.Load<TemplateAsset>("star");
+        Assert.True(Host.Until(() => again.IsDone, 1));
+        Assert.Equal((2, "star"), (source.Reads, again.Result!.Prototype.Tag));
+    }
+
+    [Fact]
+    public void Scrambling_repeats_its_key_every_32_bytes_and_undoes_itself()
+    {
+        var data = new byte[70];
+        Scrambler.Apply(data, AppId);
+        Assert.Equal(data[..32], data[32..64]);
+        Assert.Equal(Scrambler.KeyFor(AppId), data[..32]);
+        Scrambler.Apply(data, AppId);
+        Assert.All(data, b => Assert.Equal(0, b));
+    }
+}

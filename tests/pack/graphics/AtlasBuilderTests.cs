@@ -1,0 +1,142 @@
+using Ombrix.Engine.Graphics;
+using SkiaSharp;
+
+namespace Ombrix.Pack.Graphics.Tests;
+
+public sealed class AtlasBuilderTests : IDisposable
+{
+    readonly string _folder = Path.Combine(Path.GetTempPath(), "ombrix-atlas-" + Path.GetRandomFileName());
+
+    public AtlasBuilderTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    string Drawing(string name, string body, string root = "")
+    {
+        var file = Path.Combine(_folder, name + ".svg");
+        File.WriteAllText(
+            file,
+            $"<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 400 400\"{root}>\n{body}\n</svg>\n"
+        );
+        return file;
+    }
+
+    [Fact]
+    public void Every_group_becomes_a_sprite_packed_apart_and_read_back_with_its_placement()
+    {
+        var boxes = Drawing(
+            "boxes",
+            """
+            <g id="wide" data-pivot="0.5 0"><rect x="0" y="0" width="300" height="50" fill="#ff0000"/></g>
+            <g id="tall"><rect x="10" y="10" width="40" height="380" fill="#00ff00"/></g>
+            <g id="panel" data-frame="100 100 200 100" data-slice="20 10 20 10"><rect x="100" y="100" width="200" height="100" fill="#0000ff"/></g>
+            """,
+            " data-ppu=\"50\""
+        );
+        var dots = Drawing(
+            "dots",
+            string.Join(
+                "\n",
+                Enumerable
+                    .Range(0, 12)
+                    .Select(i =>
+                        $"<g id=\"d{i}\"><circle cx=\"{30 + i * 30}\" cy=\"200\" r=\"{5 + i}\" fill=\"#fff\"/></g>"
+                    )
+            )
+        );
+        var result = new AtlasBuilder { PageSize = 512 }.Build([boxes, dots], Path.Combine(_folder, "out"));
+
+        Assert.Equal(15, result.Sprites.Count);
+        var pad = new AtlasBuilder().Extrude;
+        foreach (var a in result.Sprites)
+        foreach (var b in result.Sprites)
+            if (a != b && a.Page == b.Page)
+                Assert.False(
+                    a.X - pad < b.X + b.Width + pad
+                        && b.X - pad < a.X + a.Width + pad
+                        && a.Y - pad < b.Y + b.Height + pad
+                        && b.Y - pad < a.Y + a.Height + pad,
+                    $"{a.Key} and {b.Key} overlap"
+                );
+
+        using var index = File.OpenRead(result.IndexFile);
+        var sheet = SpriteSheet.Read(index);
+        var wide = sheet.Get("boxes/wide");
+        // 300 x 50 drawing units at 50 pixels a world unit (100 units a world unit), plus a pixel of soft edge where the canvas has room.
+        Assert.Equal((151, 26), (wide.PixelWidth, wide.PixelHeight));
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0), wide.Pivot);
+        var panel = sheet.Get("boxes/panel");
+        Assert.Equal((100, 50), (panel.PixelWidth, panel.PixelHeight));
+        Assert.Equal(new SliceBorder(0.2f, 0.1f, 0.2f, 0.1f), panel.Border);
+        Assert.All(
+            sheet.Sprites,
+            s => Assert.True(s.PixelX + s.PixelWidth <= s.Page.Width && s.PixelY + s.PixelHeight <= s.Page.Height)
+        );
+    }
+
+    [Fact]
+    public void Pages_hold_premultiplied_colour_and_extrude_each_edge()
+    {
+        var file = Drawing(
+            "half",
+            "<g id=\"red\" data-frame=\"0 0 100 100\"><rect width=\"100\" height=\"100\" fill=\"#ff0000\" fill-opacity=\"0.5\"/></g>"
+        );
+        var result = new AtlasBuilder().Build([file], Path.Combine(_folder, "out"));
+        var red = result.Sprites[0];
+        // Read the bytes as stored: the PNG says straight alpha, but the values are premultiplied.
+        using var codec = SKCodec.Create(result.PageFiles[0]);
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var page = new SKBitmap(info);
+        codec.GetPixels(info, page.GetPixels());
+        var inside = page.GetPixel(red.X + 10, red.Y + 10);
+        Assert.Equal((128, 0, 0, 128), ((int)inside.Red, (int)inside.Green, (int)inside.Blue, (int)inside.Alpha));
+        var builder = new AtlasBuilder();
+        Assert.Equal(inside, page.GetPixel(red.X - builder.Extrude, red.Y + 10)); // extruded
+        Assert.Equal(inside, page.GetPixel(red.X + 10, red.Y + red.Height + builder.Extrude - 1));
+        Assert.Equal(0, page.GetPixel(red.X - builder.Extrude - 1, red.Y + 10).Alpha); // then a clear gap
+    }
+
+    [Theory]
+    [InlineData("<g id=\"a\"><rect width=\"10\" height=\"10\"/>\n</svg>", 3, "not well-formed")]
+    [InlineData(
+        "<g id=\"a\"><rect width=\"10\" height=\"10\"/></g>\n<g id=\"a\"><circle r=\"4\"/></g>",
+        3,
+        "two sprite groups"
+    )]
+    [InlineData("\n\n<g id=\"a\" data-pivot=\"half\"><rect width=\"10\" height=\"10\"/></g>", 4, "data-pivot")]
+    [InlineData("<g id=\"empty\"></g>", 2, "draws nothing")]
+    public void Bad_drawings_fail_with_their_file_and_line(string body, int line, string says)
+    {
+        var file = Drawing("broken", body);
+        var error = Assert.Throws<ContentError>(() => new AtlasBuilder().Build([file], Path.Combine(_folder, "out")));
+        Assert.Equal((file, line), (error.File, error.Line));
+        Assert.Contains(says, error.Message);
+        Assert.StartsWith($"{file}({line}): ", error.Message);
+    }
+
+    [Fact]
+    public void The_packer_fills_rows_and_pages_without_overlap()
+    {
+        var random = new Random(3);
+        var sizes = Enumerable.Range(0, 200).Select(_ => (random.Next(4, 120), random.Next(4, 120))).ToList();
+        var placed = ShelfPacker.Pack(sizes, 256, out var pages);
+        Assert.True(pages.Length > 1);
+        for (var i = 0; i < placed.Length; i++)
+        {
+            var a = placed[i];
+            Assert.Equal(sizes[i], (a.Width, a.Height));
+            Assert.True(a.X + a.Width <= 256 && a.Y + a.Height <= 256);
+            for (var j = i + 1; j < placed.Length; j++)
+            {
+                var b = placed[j];
+                Assert.False(
+                    a.Page == b.Page
+                        && a.X < b.X + b.Width
+                        && b.X < a.X + a.Width
+                        && a.Y < b.Y + b.Height
+                        && b.Y < a.Y + a.Height
+                );
+            }
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using System.CommandLine;
+using System.Globalization;
+using Ombrix.Lab;
+using Ombrix.Pack.Graphics;
+
+// Drawing needs a display; without one, the lab runs itself again under a virtual one.
+if (args.Length > 0 && args[0] is "shot" or "bench" && Display.RelaunchIfNeeded(args) is { } code)
+    return code;
+
+var root = new RootCommand("Looking at the game and measuring it.");
+
+var shotKey = new Argument<string>("key") { Description = "atlas, sprite:KEY, scene:dusk or scene:kinds" };
+var shotOut = new Option<string>("--out") { Description = "The PNG to write.", Required = true };
+var shotSize = new Option<string>("--size")
+{
+    Description = "Width x height in pixels.",
+    DefaultValueFactory = _ => "1280x720",
+};
+var shotSeconds = new Option<float>("--seconds")
+{
+    Description = "Game seconds to run before the picture.",
+    DefaultValueFactory = _ => 4f,
+};
+var shot = new Command("shot", "Draws a sprite, the atlas or a test scene to a PNG.")
+{
+    shotKey,
+    shotOut,
+    shotSize,
+    shotSeconds,
+};
+shot.SetAction(r =>
+{
+    var (w, h) = ParseSize(r.GetValue(shotSize)!);
+    return Shot.Run(r.GetValue(shotKey)!, r.GetValue(shotOut)!, w, h, r.GetValue(shotSeconds));
+});
+root.Subcommands.Add(shot);
+
+var benchFrames = new Option<int>("--frames")
+{
+    Description = "Frames measured per scene.",
+    DefaultValueFactory = _ => 300,
+};
+var bench = new Command("bench", "Prints name value lines: draw calls and frame cost of a busy scene.") { benchFrames };
+bench.SetAction(r => Bench.Run(r.GetValue(benchFrames)));
+root.Subcommands.Add(bench);
+
+var atlasFiles = new Argument<string[]>("drawings") { Description = "SVG drawings.", Arity = ArgumentArity.OneOrMore };
+var atlasOut = new Option<string>("--out") { Description = "Folder for the pages and index.", Required = true };
+var atlas = new Command("atlas", "Builds atlas pages and their index from drawings.") { atlasFiles, atlasOut };
+atlas.SetAction(r =>
+{
+    try
+    {
+        var result = new AtlasBuilder().Build(r.GetValue(atlasFiles)!, r.GetValue(atlasOut)!);
+        Console.WriteLine($"{result.Sprites.Count} sprites on {result.PageFiles.Count} pages: {result.IndexFile}");
+        return 0;
+    }
+    catch (ContentError e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 1;
+    }
+});
+root.Subcommands.Add(atlas);
+
+return root.Parse(args).Invoke();
+
+static (int, int) ParseSize(string text)
+{
+    var parts = text.Split('x');
+    if (
+        parts.Length == 2
+        && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var w)
+        && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var h)
+        && w > 0
+        && h > 0
+    )
+        return (w, h);
+    throw new FormatException($"--size \"{text}\" should be WIDTHxHEIGHT, like 1280x720.");
+}

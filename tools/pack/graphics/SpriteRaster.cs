@@ -1,0 +1,145 @@
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Ombrix.Pack.Graphics;
+
+/// <summary>A sprite's pixels, premultiplied, cut to its frame, with where its pivot and slices fall.</summary>
+sealed class SpriteRaster
+{
+    public required string Key { get; init; }
+    public required SKBitmap Pixels { get; init; }
+    public required float PixelsPerUnit { get; init; }
+    public required (float X, float Y) Pivot { get; init; }
+
+    /// <summary>Left, bottom, right, top in pixels, or none.</summary>
+    public int[]? Slice { get; init; }
+
+    /// <summary>Draws each sprite group of a drawing on its own and cuts it to its frame.</summary>
+    public static List<SpriteRaster> FromDrawing(SvgDrawing drawing, string keyPrefix)
+    {
+        var result = new List<SpriteRaster>();
+        var scale = drawing.Scale;
+        var width = Math.Max(1, (int)MathF.Ceiling(drawing.Width * scale));
+        var height = Math.Max(1, (int)MathF.Ceiling(drawing.Height * scale));
+        foreach (var group in drawing.Groups)
+        {
+            SKBitmap cut;
+            if (group.Frame is { } f)
+            {
+                // Drawn straight into its frame, so that the frame's corner falls on a pixel corner and tiles meet.
+                var w = Math.Max(1, (int)MathF.Round(f[2] * scale));
+                var h = Math.Max(1, (int)MathF.Round(f[3] * scale));
+                cut = Draw(drawing, group, w, h, f[0] - drawing.OriginX, f[1] - drawing.OriginY);
+            }
+            else
+            {
+                using var full = Draw(drawing, group, width, height, 0, 0);
+                var area = DrawnArea(full);
+                if (area.Width <= 0 || area.Height <= 0)
+                    throw new ContentError(drawing.File, group.Line, $"sprite \"{group.Id}\" draws nothing.");
+                cut = Cut(full, area);
+            }
+            result.Add(
+                new SpriteRaster
+                {
+                    Key = $"{keyPrefix}/{group.Id}",
+                    Pixels = cut,
+                    PixelsPerUnit = drawing.PixelsPerUnit,
+                    Pivot = group.Pivot,
+                    Slice = group.Slice is { } s
+                        ? [Px(s[0], scale), Px(s[1], scale), Px(s[2], scale), Px(s[3], scale)]
+                        : null,
+                }
+            );
+        }
+        return result;
+    }
+
+    /// <summary>Draws one group alone; the drawing point (left, top) from the view box corner lands on pixel (0, 0).</summary>
+    static SKBitmap Draw(SvgDrawing drawing, SvgSpriteGroup group, int width, int height, float left, float top)
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        // The picture belongs to its reader: keep the reader until the picture is drawn.
+        using var svg = new SKSvg();
+        SKPicture? picture;
+        try
+        {
+            picture = svg.FromSvg(drawing.Isolate(group));
+        }
+        catch (Exception e)
+        {
+            bitmap.Dispose();
+            throw new ContentError(drawing.File, group.Line, $"sprite \"{group.Id}\" could not be drawn: {e.Message}");
+        }
+        if (picture == null)
+        {
+            bitmap.Dispose();
+            throw new ContentError(drawing.File, group.Line, $"sprite \"{group.Id}\" could not be drawn.");
+        }
+        // The picture's own origin is the view box corner.
+        canvas.Scale(drawing.Scale);
+        canvas.Translate(-left, -top);
+        canvas.DrawPicture(picture);
+        return bitmap;
+    }
+
+    static SKBitmap Cut(SKBitmap full, SKRectI frame)
+    {
+        var cut = new SKBitmap(new SKImageInfo(frame.Width, frame.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        cut.Erase(SKColors.Transparent);
+        var from = full.GetPixelSpan();
+        unsafe
+        {
+            var dst = new Span<byte>((void*)cut.GetPixels(), frame.Width * frame.Height * 4);
+            for (var y = 0; y < frame.Height; y++)
+            {
+                var sy = frame.Top + y;
+                if (sy < 0 || sy >= full.Height)
+                    continue;
+                var x0 = Math.Max(0, frame.Left);
+                var x1 = Math.Min(full.Width, frame.Right);
+                if (x1 <= x0)
+                    continue;
+                from.Slice((sy * full.Width + x0) * 4, (x1 - x0) * 4)
+                    .CopyTo(dst.Slice((y * frame.Width + x0 - frame.Left) * 4));
+            }
+        }
+        return cut;
+    }
+
+    static int Px(float units, float scale) => (int)MathF.Round(units * scale);
+
+    /// <summary>The smallest rectangle holding every pixel that is not fully clear, plus one pixel for the soft edge.</summary>
+    static SKRectI DrawnArea(SKBitmap bitmap)
+    {
+        var span = bitmap.GetPixelSpan();
+        int w = bitmap.Width,
+            h = bitmap.Height;
+        int minX = w,
+            minY = h,
+            maxX = -1,
+            maxY = -1;
+        for (var y = 0; y < h; y++)
+        {
+            var row = y * w * 4;
+            for (var x = 0; x < w; x++)
+            {
+                if (span[row + x * 4 + 3] == 0)
+                    continue;
+                if (x < minX)
+                    minX = x;
+                if (x > maxX)
+                    maxX = x;
+                if (y < minY)
+                    minY = y;
+                if (y > maxY)
+                    maxY = y;
+            }
+        }
+        if (maxX < 0)
+            return SKRectI.Empty;
+        return new SKRectI(Math.Max(0, minX - 1), Math.Max(0, minY - 1), Math.Min(w, maxX + 2), Math.Min(h, maxY + 2));
+    }
+}

@@ -1,0 +1,128 @@
+using YamlDotNet.Core;
+using YamlDotNet.RepresentationModel;
+
+namespace Ombrix.Pack.Templates;
+
+/// <summary>Reads YAML into node specs, reporting malformed content with its place.</summary>
+sealed class SpecReader(Problems problems)
+{
+    /// <summary>Node properties; everything else in a node is a component (capitalised) or an error.</summary>
+    public static readonly string[] NodeProperties = ["tag", "layer", "active", "position", "angle", "scale"];
+
+    public void Error(string file, YamlNode? at, string message) =>
+        problems.Add(file, at == null ? 1 : (int)at.Start.Line, at == null ? 1 : (int)at.Start.Column, message);
+
+    public void Error(string file, int line, int column, string message) => problems.Add(file, line, column, message);
+
+    /// <summary>The file's top mapping, or none (and a problem) when it is not valid YAML or not a mapping.</summary>
+    public YamlMappingNode? ReadFile(string fullPath)
+    {
+        var stream = new YamlStream();
+        try
+        {
+            using var reader = new StreamReader(fullPath);
+            stream.Load(reader);
+        }
+        catch (YamlException e)
+        {
+            var message = (e.InnerException ?? e).Message.TrimEnd('.');
+            problems.Add(fullPath, (int)e.Start.Line, (int)e.Start.Column, $"the YAML is malformed: {message}.");
+            return null;
+        }
+        if (stream.Documents.Count == 0)
+            return new YamlMappingNode();
+        if (stream.Documents[0].RootNode is YamlMappingNode map)
+            return map;
+        Error(fullPath, stream.Documents[0].RootNode, "a template is a mapping of node properties and components.");
+        return null;
+    }
+
+    /// <summary>Reads a node; keys in <paramref name="skip"/> belong to the caller.</summary>
+    public NodeSpec ReadNode(string name, string file, YamlNode where, YamlNode? value, params string[] skip)
+    {
+        var spec = new NodeSpec(name, file, where);
+        if (value is YamlScalarNode { Value: null or "" or "~" })
+            return spec;
+        if (value is not YamlMappingNode map)
+        {
+            Error(file, value ?? where, $"the node {name} must be a mapping of properties and components.");
+            return spec;
+        }
+        foreach (var (k, v) in map.Children)
+        {
+            var key = (k as YamlScalarNode)?.Value ?? "";
+            if (skip.Contains(key))
+                continue;
+            if (key == "extends")
+            {
+                spec.Extends = Scalar(file, v, "extends names a template");
+                spec.ExtendsNode = v;
+            }
+            else if (NodeProperties.Contains(key))
+                spec.Props[key] = v;
+            else if (key == "children")
+                ReadChildren(spec, file, v);
+            else if (key.Length > 0 && char.IsUpper(key[0]))
+                spec.Components.Add(ReadComponent(key, file, k, v));
+            else
+                Error(
+                    file,
+                    k,
+                    $"{key} is not a node property ({string.Join(", ", NodeProperties)}, extends, children); "
+                        + "component names start with a capital letter."
+                );
+        }
+        return spec;
+    }
+
+    public void ReadChildren(NodeSpec spec, string file, YamlNode v)
+    {
+        if (v is YamlScalarNode { Value: null or "" or "~" })
+            return;
+        if (v is not YamlMappingNode children)
+        {
+            Error(file, v, "children is a mapping from child names to nodes.");
+            return;
+        }
+        foreach (var (ck, cv) in children.Children)
+        {
+            var childName = (ck as YamlScalarNode)?.Value ?? "";
+            if (childName.Length == 0 || childName.Contains('/') || childName is "." or "..")
+                Error(file, ck, $"a node name is a plain word, not \"{childName}\", and holds no slash.");
+            spec.Children.Add(ReadNode(childName, file, ck, cv));
+        }
+    }
+
+    ComponentSpec ReadComponent(string type, string file, YamlNode key, YamlNode v)
+    {
+        var spec = new ComponentSpec(type, key);
+        if (v is YamlScalarNode { Value: null or "" or "~" })
+            return spec;
+        if (v is not YamlMappingNode fields)
+        {
+            Error(file, v, $"the component {type} takes a mapping of its fields.");
+            return spec;
+        }
+        foreach (var (fk, fv) in fields.Children)
+        {
+            if (fk is not YamlScalarNode field)
+            {
+                Error(file, fk, "a field is named by a plain word.");
+                continue;
+            }
+            if (field.Value == "enabled")
+                spec.Enabled = fv;
+            else
+                spec.Fields.Add((field, fv));
+        }
+        return spec;
+    }
+
+    public string? Scalar(string file, YamlNode v, string what)
+    {
+        if (v is YamlScalarNode { Value: { Length: > 0 } s })
+            return s;
+        Error(file, v, $"{what}.");
+        return null;
+    }
+}
