@@ -1,4 +1,7 @@
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Ombrix.Desktop.Audio;
+using Ombrix.Engine.Audio;
 using Ombrix.Engine.Diagnostics;
 using Ombrix.Engine.Hosting;
 using Ombrix.Engine.Input;
@@ -18,17 +21,18 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     const int MaxFramesPerSecond = 60;
 
     readonly GraphicsDeviceManager _graphics;
-    readonly Func<Microsoft.Xna.Framework.Graphics.GraphicsDevice, IFrameRenderer> _createRenderer;
+    readonly Func<GraphicsDevice, IFrameRenderer> _createRenderer;
     readonly KeyTally _keys;
     FramePacer _pacer = new(MaxFramesPerSecond);
     IFrameRenderer? _renderer;
+    SoundOutput? _sound;
     bool _paused;
     bool _shown;
     bool _quit;
 
-    public DesktopGame(Func<Microsoft.Xna.Framework.Graphics.GraphicsDevice, IFrameRenderer>? createRenderer = null)
+    public DesktopGame(Func<GraphicsDevice, IFrameRenderer>? createRenderer = null)
     {
-        _createRenderer = createRenderer ?? (_ => new SkyRenderer());
+        _createRenderer = createRenderer ?? SceneFrame.Create;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = StartWidth,
@@ -61,7 +65,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
-        SoundDevice.Open();
+        _sound = new SoundOutput();
         var refresh = Sdl.RefreshRate(Window.Handle);
         _pacer = new FramePacer(refresh > 0 ? Math.Min(refresh, MaxFramesPerSecond) : MaxFramesPerSecond);
         ReportWindowSize();
@@ -74,6 +78,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
         var delta = _pacer.NextFrame();
         PollMouse();
         Runtime.Tick(delta);
+        _sound?.Update(Mixer.Current?.Voices ?? []);
     }
 
     protected override void Draw(GameTime gameTime) => _renderer?.Draw(GraphicsDevice);
@@ -120,7 +125,10 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Dispose(bool disposing)
     {
         if (disposing)
+        {
             _renderer?.Dispose();
+            _sound?.Dispose();
+        }
         base.Dispose(disposing);
     }
 }

@@ -1,5 +1,7 @@
-using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Ombrix.Desktop.Rendering;
+using Ombrix.Engine.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Ombrix.Desktop;
 
@@ -9,12 +11,22 @@ public interface IFrameRenderer : IDisposable
     void Draw(GraphicsDevice device);
 }
 
-/// <summary>Fills the window with the colour of the night sky.</summary>
-public sealed class SkyRenderer : IFrameRenderer
+/// <summary>Draws the engine's draw list of the frame over the colour of the night sky.</summary>
+public sealed class SceneFrame(SceneRenderer scene) : IFrameRenderer
 {
-    public static readonly Color Sky = new(0x2a, 0x1b, 0x45);
+    public static readonly XnaColor Sky = new(0x2a, 0x1b, 0x45);
 
-    public void Draw(GraphicsDevice device) => device.Clear(Sky);
+    public SceneRenderer Scene { get; } = scene;
 
-    public void Dispose() { }
+    public static SceneFrame Create(GraphicsDevice device) => new(new SceneRenderer(device) { ClearColor = Sky });
+
+    public void Draw(GraphicsDevice device)
+    {
+        if (DrawSystem.Current is { } system)
+            Scene.Draw(system.List, device.Viewport);
+        else
+            device.Clear(Sky);
+    }
+
+    public void Dispose() => Scene.Dispose();
 }

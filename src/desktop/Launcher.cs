@@ -14,22 +14,31 @@ public static class Launcher
         var folder = Path.GetFullPath(
             string.IsNullOrWhiteSpace(profileArgument) ? Profile.DefaultFolder() : profileArgument
         );
+        ProfileLock? profileLock;
         try
         {
             Directory.CreateDirectory(folder);
+            profileLock = ProfileLock.TryTake(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return ExitCode.Fail(ExitCode.ProfileUnusable, $"cannot use {folder} as the profile folder: {e.Message}");
         }
-
-        using var profileLock = ProfileLock.TryTake(folder);
+        using var held = profileLock;
         if (profileLock == null)
             return ExitCode.Fail(ExitCode.ProfileInUse, $"Ombrix is already running on the profile {folder}.");
         if (!Display.Prepare(out var missing))
             return ExitCode.Fail(ExitCode.NoDisplay, missing);
 
-        using var log = new FileLog(Path.Combine(folder, Profile.LogFile));
+        FileLog log;
+        try
+        {
+            log = new FileLog(Path.Combine(folder, Profile.LogFile));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return ExitCode.Fail(ExitCode.ProfileUnusable, $"cannot write the log in {folder}: {e.Message}");
+        }
         Log.AddSink(log);
         try
         {
@@ -38,6 +47,7 @@ public static class Launcher
         finally
         {
             Log.RemoveSink(log);
+            log.Dispose();
         }
     }
 
@@ -88,7 +98,11 @@ public static class Launcher
         try
         {
             using (game)
+            {
                 game.Run();
+                // Closing the window has run the quit hooks already; any other end of the loop runs them here.
+                game.Quit();
+            }
         }
         catch (Exception e)
         {

@@ -32,11 +32,12 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void Help_and_version_answer_and_succeed()
+    public void Help_shows_the_default_profile_and_version_answers_and_both_succeed()
     {
-        var help = Ombrix(null, "--help");
+        var help = Ombrix(new() { ["XDG_DATA_HOME"] = "/srv/data" }, "--help");
         Assert.Equal(0, help.Code);
         Assert.Contains("--profile <DIR>", help.Output);
+        Assert.Contains("[default: /srv/data/Ombrix]", help.Output);
         var version = Ombrix(null, "--version");
         Assert.Equal((0, "0.1.0"), (version.Code, version.Output.Trim()));
     }

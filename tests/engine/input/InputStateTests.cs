@@ -36,7 +36,9 @@ public sealed class InputStateTests : EngineTest
         InputState.Press(Key.Left);
         InputState.Press(Key.Left);
         Host.Frame();
-        Assert.Equal(["---", "HP-", "H--", "--R", "---", "-PR", "HP-"], watcher.Seen);
+        InputState.ReleaseAll();
+        Host.Frame();
+        Assert.Equal(["---", "HP-", "H--", "--R", "---", "-PR", "HP-", "--R"], watcher.Seen);
         Assert.False(InputState.IsHeld(Key.Right));
     }
 
