@@ -64,22 +64,7 @@ public static partial class Physics
         int layerMask = Layers.All,
         bool? hitTriggers = null,
         bool skipStartInside = false
-    )
-    {
-        var w = PhysicsWorld.Current;
-        return First(
-            w?.ShapeCast(
-                w.BoxShape(size),
-                center,
-                angle * PhysicsMath.Rad,
-                direction,
-                distance,
-                layerMask,
-                Triggers(hitTriggers),
-                skipStartInside
-            )
-        );
-    }
+    ) => First(BoxSweep(center, size, angle, direction, distance, layerMask, hitTriggers, skipStartInside));
 
     public static int BoxCastAll(
         NVec center,
@@ -91,23 +76,7 @@ public static partial class Physics
         int layerMask = Layers.All,
         bool? hitTriggers = null,
         bool skipStartInside = false
-    )
-    {
-        var w = PhysicsWorld.Current;
-        return Copy(
-            w?.ShapeCast(
-                w.BoxShape(size),
-                center,
-                angle * PhysicsMath.Rad,
-                direction,
-                distance,
-                layerMask,
-                Triggers(hitTriggers),
-                skipStartInside
-            ),
-            results
-        );
-    }
+    ) => Copy(BoxSweep(center, size, angle, direction, distance, layerMask, hitTriggers, skipStartInside), results);
 
     public static RayHit CircleCast(
         NVec center,
@@ -117,22 +86,7 @@ public static partial class Physics
         int layerMask = Layers.All,
         bool? hitTriggers = null,
         bool skipStartInside = false
-    )
-    {
-        var w = PhysicsWorld.Current;
-        return First(
-            w?.ShapeCast(
-                w.CircleShape(radius),
-                center,
-                0,
-                direction,
-                distance,
-                layerMask,
-                Triggers(hitTriggers),
-                skipStartInside
-            )
-        );
-    }
+    ) => First(CircleSweep(center, radius, direction, distance, layerMask, hitTriggers, skipStartInside));
 
     public static int CircleCastAll(
         NVec center,
@@ -143,23 +97,7 @@ public static partial class Physics
         int layerMask = Layers.All,
         bool? hitTriggers = null,
         bool skipStartInside = false
-    )
-    {
-        var w = PhysicsWorld.Current;
-        return Copy(
-            w?.ShapeCast(
-                w.CircleShape(radius),
-                center,
-                0,
-                direction,
-                distance,
-                layerMask,
-                Triggers(hitTriggers),
-                skipStartInside
-            ),
-            results
-        );
-    }
+    ) => Copy(CircleSweep(center, radius, direction, distance, layerMask, hitTriggers, skipStartInside), results);
 
     /// <summary>A collider overlapping (or resting against) a box; null when none.</summary>
     public static Collider? OverlapBox(
@@ -260,6 +198,53 @@ public static partial class Physics
     static List<Collider>? _scratch;
 
     static List<Collider> Scratch => _scratch ??= [];
+
+    static List<RayHit>? BoxSweep(
+        NVec center,
+        NVec size,
+        float angle,
+        NVec direction,
+        float distance,
+        int layerMask,
+        bool? hitTriggers,
+        bool skipStartInside
+    )
+    {
+        var w = PhysicsWorld.Current;
+        return w?.ShapeCast(
+            w.BoxShape(size),
+            center,
+            angle * PhysicsMath.Rad,
+            direction,
+            distance,
+            layerMask,
+            Triggers(hitTriggers),
+            skipStartInside
+        );
+    }
+
+    static List<RayHit>? CircleSweep(
+        NVec center,
+        float radius,
+        NVec direction,
+        float distance,
+        int layerMask,
+        bool? hitTriggers,
+        bool skipStartInside
+    )
+    {
+        var w = PhysicsWorld.Current;
+        return w?.ShapeCast(
+            w.CircleShape(radius),
+            center,
+            0,
+            direction,
+            distance,
+            layerMask,
+            Triggers(hitTriggers),
+            skipStartInside
+        );
+    }
 
     static RayHit First(List<RayHit>? hits) => hits is { Count: > 0 } ? hits[0] : default;
 
