@@ -41,15 +41,7 @@ public sealed class InputTests : GameTest
         _input.m_buttonSwitchToPlayer.SetActive(false);
         _layer.SetParent(_canvas, keepWorldPose: false);
 
-        InputController.leftAction += () => _heard.Add("left");
-        InputController.rightAction += () => _heard.Add("right");
-        InputController.jumpAction += () => _heard.Add("jump");
-        InputController.fightAction += () => _heard.Add("fight");
-        InputController.fightExitAction += () => _heard.Add("fight-exit");
-        InputController.dashAction += () => _heard.Add("dash");
-        InputController.releaseMove += () => _heard.Add("release");
-        InputController.interactAction += () => _heard.Add("interact");
-        InputController.switchToPlayerAction += () => _heard.Add("switch");
+        InputJournal.Listen(_heard, releases: true);
     }
 
     static UiRect Rect(Node node, Node? parent, Vector2 size, Vector2 at)

@@ -24,14 +24,7 @@ public sealed class ControlsTests : GameTest
         Assert.True(Host.Until(() => made.IsDone, 10));
         _controls = made.Result!;
 
-        InputController.leftAction += () => _heard.Add("left");
-        InputController.rightAction += () => _heard.Add("right");
-        InputController.jumpAction += () => _heard.Add("jump");
-        InputController.fightAction += () => _heard.Add("fight");
-        InputController.fightExitAction += () => _heard.Add("fight-exit");
-        InputController.dashAction += () => _heard.Add("dash");
-        InputController.interactAction += () => _heard.Add("interact");
-        InputController.switchToPlayerAction += () => _heard.Add("switch");
+        InputJournal.Listen(_heard);
     }
 
     /// <summary>What one press and release on the named button raised.</summary>
