@@ -1,9 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Ombrix.Engine.Scene;
-using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
-using Ombrix.Game.Core;
 
 namespace Ombrix.Game.Level.Scenery;
 
@@ -11,7 +8,7 @@ namespace Ombrix.Game.Level.Scenery;
 /// Hides a group of level objects from the start and brings them in, scaling up or hopping, the first time its
 /// key comes on; later keys are ignored.
 /// </summary>
-public sealed class ObjectActivation : Component
+public sealed class ObjectActivation : ObjectGroupTrigger
 {
     public enum ActivationType
     {
@@ -50,52 +47,29 @@ public sealed class ObjectActivation : Component
     public float m_childJumpHeight = 2;
 
     public bool m_actived;
-    bool _listening;
 
-    protected override void Created()
+    protected override List<Node?> Group => m_objects;
+
+    protected override float Spacing => m_delaySpawnTime;
+
+    protected override bool Eligible(Node o) => true;
+
+    protected override void Prepare()
     {
-        if (m_objects.Count == 0)
-            return;
         foreach (var o in m_objects)
-            if (Exists(o))
-                o!.SetActive(false);
-        GameController.triggerEvent += OnTrigger;
-        _listening = true;
+            if (o != null && !o.IsDestroyed)
+                o.SetActive(false);
     }
 
-    protected override void Destroyed()
-    {
-        if (_listening)
-            GameController.triggerEvent -= OnTrigger;
-    }
-
-    public void OnTrigger(string key, bool state, Node? source)
+    public override void OnTrigger(string key, bool state, Node? source)
     {
         if (key != m_key || !state || m_actived)
             return;
         m_actived = true;
-        if (m_activationType == ActivationType.Continuous)
-        {
-            StartRoutine(Sequence());
-            return;
-        }
-        foreach (var o in m_objects)
-            if (Exists(o))
-                BringIn(o!);
+        ApplyAll(m_activationType == ActivationType.Continuous);
     }
 
-    IEnumerator Sequence()
-    {
-        foreach (var o in m_objects)
-        {
-            if (!Exists(o))
-                continue;
-            BringIn(o!);
-            yield return Wait.Seconds(m_delaySpawnTime);
-        }
-    }
-
-    void BringIn(Node o)
+    protected override void Apply(Node o)
     {
         o.SetActive(true);
         if (m_childAppearance == ChildAppearance.ScaleUp)
@@ -107,6 +81,4 @@ public sealed class ObjectActivation : Component
         }
         o.LocalJumpTo(o.LocalPosition, m_childJumpHeight, 1, m_childAppearanceTime).SetEase(m_ease);
     }
-
-    static bool Exists(Node? o) => o != null && !o.IsDestroyed;
 }

@@ -1,9 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Ombrix.Engine.Scene;
-using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
-using Ombrix.Game.Core;
 
 namespace Ombrix.Game.Level.Scenery;
 
@@ -11,7 +8,7 @@ namespace Ombrix.Game.Level.Scenery;
 /// Takes a group of level objects away, at once or shrinking, every time its key comes with the configured state.
 /// Only objects that are still active are taken; a shrunk object keeps its zero scale.
 /// </summary>
-public sealed class ObjectDeactivation : Component
+public sealed class ObjectDeactivation : ObjectGroupTrigger
 {
     public enum DeactivationType
     {
@@ -40,48 +37,20 @@ public sealed class ObjectDeactivation : Component
     [Field]
     public float m_childDisappearanceTime = 0.25f;
 
-    bool _listening;
+    protected override List<Node?> Group => m_objects;
 
-    protected override void Created()
-    {
-        if (m_objects.Count == 0)
-            return;
-        GameController.triggerEvent += OnTrigger;
-        _listening = true;
-    }
+    protected override float Spacing => m_delayDestroyTime;
 
-    protected override void Destroyed()
-    {
-        if (_listening)
-            GameController.triggerEvent -= OnTrigger;
-    }
+    protected override bool Eligible(Node o) => o.ActiveSelf;
 
-    public void OnTrigger(string key, bool state, Node? source)
+    public override void OnTrigger(string key, bool state, Node? source)
     {
         if (key != m_key || state != m_stateReceived)
             return;
-        if (m_deactivationType == DeactivationType.Continuous)
-        {
-            StartRoutine(Sequence());
-            return;
-        }
-        foreach (var o in m_objects)
-            if (Takeable(o))
-                TakeAway(o!);
+        ApplyAll(m_deactivationType == DeactivationType.Continuous);
     }
 
-    IEnumerator Sequence()
-    {
-        foreach (var o in m_objects)
-        {
-            if (!Takeable(o))
-                continue;
-            TakeAway(o!);
-            yield return Wait.Seconds(m_delayDestroyTime);
-        }
-    }
-
-    void TakeAway(Node o)
+    protected override void Apply(Node o)
     {
         if (MathF.Abs(m_childDisappearanceTime) < 1e-5f)
         {
@@ -90,6 +59,4 @@ public sealed class ObjectDeactivation : Component
         }
         o.ScaleTo(Vector3.Zero, m_childDisappearanceTime).SetEase(m_ease).OnComplete(() => o.SetActive(false));
     }
-
-    static bool Takeable(Node? o) => o != null && !o.IsDestroyed && o.ActiveSelf;
 }

@@ -10,20 +10,8 @@ namespace Ombrix.Game.Level.Switches;
 /// The older lever: an arm on a hinge that the player pushes over. The side the arm rests on decides on or off;
 /// only the lever the player touched last (the master) fires its keys, and levers sharing its sync key copy its arm.
 /// </summary>
-public sealed class ObjectSwitch : Component
+public sealed class ObjectSwitch : Lever<ObjectSwitch>
 {
-    /// <summary>The master publishes its arm's local position, local angles, sync key and state every frame.</summary>
-    public static Action<Vector3, Vector3, string, bool>? s_syncTransformEvent;
-
-    /// <summary>A lever claims mastership with its own node.</summary>
-    public static Action<Node>? s_masterEvent;
-
-    [Field]
-    public string[] m_keys = [];
-
-    [Field]
-    public string m_syncKey = "SYNC-KEY-1";
-
     [Field]
     public bool m_invert;
 
@@ -33,20 +21,17 @@ public sealed class ObjectSwitch : Component
     [Field]
     public AudioClip? m_audio;
 
-    public bool m_on;
-    public bool m_master;
+    protected override Node? Arm => m_switchJoin;
 
     protected override void FirstFrame()
     {
         m_on = false;
-        s_syncTransformEvent += OnSyncTransform;
-        s_masterEvent += OnMaster;
+        Listen();
     }
 
     protected override void Destroyed()
     {
-        s_syncTransformEvent -= OnSyncTransform;
-        s_masterEvent -= OnMaster;
+        StopListening();
     }
 
     protected override void TriggerEntered(Collider other)
@@ -80,17 +65,6 @@ public sealed class ObjectSwitch : Component
             LevelSound.PlayAt(m_audio, Node.Position, 5);
             GameController.DoTrigger(key, m_on, Node);
         }
-    }
-
-    public void OnMaster(Node other) => m_master = other == Node;
-
-    public void OnSyncTransform(Vector3 position, Vector3 rotation, string key, bool state)
-    {
-        if (m_switchJoin == null || m_master || key != m_syncKey)
-            return;
-        m_switchJoin.LocalPosition = position;
-        m_switchJoin.LocalEuler = rotation;
-        m_on = state;
     }
 
     /// <summary>Puts the arm in its starting pose on the off side and sets the hinge's travel.</summary>

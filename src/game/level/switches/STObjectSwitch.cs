@@ -10,19 +10,8 @@ namespace Ombrix.Game.Level.Switches;
 /// The newer lever: the player strikes it and every accepted hit flips it, the arm swinging to the new side by
 /// itself. A one-shot lever hears only its first hit until a reset re-arms it.
 /// </summary>
-public sealed class STObjectSwitch : Component
+public sealed class STObjectSwitch : Lever<STObjectSwitch>
 {
-    /// <summary>As <see cref="ObjectSwitch.s_syncTransformEvent"/>, for this kind of lever only.</summary>
-    public static Action<Vector3, Vector3, string, bool>? s_syncTransformEvent;
-
-    public static Action<Node>? s_masterEvent;
-
-    [Field]
-    public string[] m_keys = [];
-
-    [Field]
-    public string m_syncKey = "SYNC-KEY-1";
-
     [Field]
     public bool m_alwaysTrue;
 
@@ -36,11 +25,11 @@ public sealed class STObjectSwitch : Component
     [Field]
     public AudioClip? m_audio;
 
-    public bool m_on;
-    public bool m_master;
     public bool m_used;
     public float m_startAngle;
     Tween _swing;
+
+    protected override Node? Arm => m_switch;
 
     protected override void Created()
     {
@@ -48,15 +37,13 @@ public sealed class STObjectSwitch : Component
         m_on = false;
         if (m_switch != null)
             m_startAngle = Signed(m_switch.LocalEuler.Z);
-        s_syncTransformEvent += OnSyncTransform;
-        s_masterEvent += OnMaster;
+        Listen();
     }
 
     protected override void Destroyed()
     {
         _swing.Kill();
-        s_syncTransformEvent -= OnSyncTransform;
-        s_masterEvent -= OnMaster;
+        StopListening();
     }
 
     /// <summary>An attack struck the lever.</summary>
@@ -88,17 +75,6 @@ public sealed class STObjectSwitch : Component
             return;
         m_switch.LocalEuler = new Vector3(0, 0, angle);
         s_syncTransformEvent?.Invoke(m_switch.LocalPosition, m_switch.LocalEuler, m_syncKey, m_on);
-    }
-
-    public void OnMaster(Node other) => m_master = other == Node;
-
-    public void OnSyncTransform(Vector3 position, Vector3 rotation, string key, bool state)
-    {
-        if (m_switch == null || m_master || key != m_syncKey)
-            return;
-        m_switch.LocalPosition = position;
-        m_switch.LocalEuler = rotation;
-        m_on = state;
     }
 
     /// <summary>
