@@ -29,12 +29,7 @@ public sealed class TerrainRenderer : Renderer
     public override bool GetBounds(out Bounds bounds)
     {
         var m = Node.WorldMatrix;
-        bounds = Bounds.Around(
-            Vector2.Transform(_box.Min, m),
-            Vector2.Transform(new Vector2(_box.Max.X, _box.Min.Y), m),
-            Vector2.Transform(_box.Max, m),
-            Vector2.Transform(new Vector2(_box.Min.X, _box.Max.Y), m)
-        );
+        bounds = _box.Transformed(m);
         return _pieces.Length > 0;
     }
 
@@ -43,12 +38,7 @@ public sealed class TerrainRenderer : Renderer
         var world = Node.WorldMatrix;
         Matrix4x4.Invert(world, out var toLocal);
         var view = list.View.Bounds;
-        var local = Bounds.Around(
-            Vector2.Transform(view.Min, toLocal),
-            Vector2.Transform(new Vector2(view.Max.X, view.Min.Y), toLocal),
-            Vector2.Transform(view.Max, toLocal),
-            Vector2.Transform(new Vector2(view.Min.X, view.Max.Y), toLocal)
-        );
+        var local = view.Transformed(toLocal);
         SpritePage? page = null;
         for (var i = 0; i < _pieces.Length; i++)
         {

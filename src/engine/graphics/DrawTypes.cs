@@ -65,6 +65,15 @@ public readonly record struct Bounds(Vector2 Min, Vector2 Max)
     /// <summary>The box around four corners of a transformed rectangle.</summary>
     public static Bounds Around(Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
         new(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+
+    /// <summary>The box around this rectangle's four corners once transformed by a matrix.</summary>
+    internal Bounds Transformed(in Matrix4x4 m) =>
+        Around(
+            Vector2.Transform(Min, m),
+            Vector2.Transform(new Vector2(Max.X, Min.Y), m),
+            Vector2.Transform(Max, m),
+            Vector2.Transform(new Vector2(Min.X, Max.Y), m)
+        );
 }
 
 /// <summary>Packs colours for the draw list.</summary>

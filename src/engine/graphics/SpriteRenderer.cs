@@ -122,12 +122,7 @@ public sealed partial class SpriteRenderer : Renderer
             return false;
         var r = LocalRect;
         var m = Node.WorldMatrix;
-        bounds = Bounds.Around(
-            Vector2.Transform(r.Min, m),
-            Vector2.Transform(new Vector2(r.Max.X, r.Min.Y), m),
-            Vector2.Transform(r.Max, m),
-            Vector2.Transform(new Vector2(r.Min.X, r.Max.Y), m)
-        );
+        bounds = r.Transformed(m);
         return true;
     }
 

@@ -66,12 +66,7 @@ public sealed class TileLayer : Renderer
     {
         var m = Node.WorldMatrix;
         var size = new Vector2(Width, Height) * m_cellSize;
-        bounds = Bounds.Around(
-            Vector2.Transform(Vector2.Zero, m),
-            Vector2.Transform(new Vector2(size.X, 0), m),
-            Vector2.Transform(size, m),
-            Vector2.Transform(new Vector2(0, size.Y), m)
-        );
+        bounds = new Bounds(Vector2.Zero, size).Transformed(m);
         return Width > 0 && Height > 0 && m_tiles.Length > 0;
     }
 
@@ -81,12 +76,7 @@ public sealed class TileLayer : Renderer
         // Cells under the view: the view's box brought into grid space.
         var view = list.View.Bounds.Grow(m_cellSize);
         Matrix4x4.Invert(world, out var toLocal);
-        var local = Bounds.Around(
-            Vector2.Transform(view.Min, toLocal),
-            Vector2.Transform(new Vector2(view.Max.X, view.Min.Y), toLocal),
-            Vector2.Transform(view.Max, toLocal),
-            Vector2.Transform(new Vector2(view.Min.X, view.Max.Y), toLocal)
-        );
+        var local = view.Transformed(toLocal);
         var x0 = Math.Max(0, (int)MathF.Floor(local.Min.X / m_cellSize));
         var y0 = Math.Max(0, (int)MathF.Floor(local.Min.Y / m_cellSize));
         var x1 = Math.Min(Width - 1, (int)MathF.Floor(local.Max.X / m_cellSize));

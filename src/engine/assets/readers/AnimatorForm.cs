@@ -9,80 +9,79 @@ public static class AnimatorForm
 
     public static byte[] Write(AnimatorData animator)
     {
-        using var stream = new MemoryStream();
-        using (var w = new BinaryWriter(stream))
-        {
-            BinaryForm.Header(w, Magic);
-            w.WriteText(animator.Figure);
-            w.Write(animator.FigureLine);
-            w.Write(animator.Parameters.Count);
-            foreach (var p in animator.Parameters)
+        return BinaryForm.Compose(
+            Magic,
+            w =>
             {
-                w.Write(p.Name);
-                w.Write((byte)p.Kind);
-                w.Write(p.Default);
-            }
-            w.Write(animator.Clips.Count);
-            foreach (var (name, clip) in animator.Clips)
-            {
-                w.Write(name);
-                w.Write(clip.Name);
-                w.Write(clip.Length);
-                w.Write(clip.Loop);
-                w.Write(clip.Curves.Count);
-                foreach (var c in clip.Curves)
+                w.WriteText(animator.Figure);
+                w.Write(animator.FigureLine);
+                w.Write(animator.Parameters.Count);
+                foreach (var p in animator.Parameters)
                 {
-                    w.Write(c.Path);
-                    w.Write(c.Property);
-                    w.Write(c.Keys);
+                    w.Write(p.Name);
+                    w.Write((byte)p.Kind);
+                    w.Write(p.Default);
                 }
-                w.Write(clip.Events.Count);
-                foreach (var e in clip.Events)
+                w.Write(animator.Clips.Count);
+                foreach (var (name, clip) in animator.Clips)
                 {
-                    w.Write(e.Time);
-                    w.Write(e.Message);
+                    w.Write(name);
+                    w.Write(clip.Name);
+                    w.Write(clip.Length);
+                    w.Write(clip.Loop);
+                    w.Write(clip.Curves.Count);
+                    foreach (var c in clip.Curves)
+                    {
+                        w.Write(c.Path);
+                        w.Write(c.Property);
+                        w.Write(c.Keys);
+                    }
+                    w.Write(clip.Events.Count);
+                    foreach (var e in clip.Events)
+                    {
+                        w.Write(e.Time);
+                        w.Write(e.Message);
+                    }
                 }
+                w.Write(animator.Layers.Count);
+                foreach (var layer in animator.Layers)
+                    WriteLayer(w, layer, animator);
             }
-            w.Write(animator.Layers.Count);
-            foreach (var layer in animator.Layers)
-                WriteLayer(w, layer, animator);
-        }
-        return stream.ToArray();
+        );
     }
 
     public static void Read(AnimatorData animator, byte[] data)
     {
-        using var r = new BinaryReader(new MemoryStream(data, writable: false));
-        try
-        {
-            BinaryForm.Expect(r, Magic, animator.Key);
-            animator.Figure = r.ReadText();
-            animator.FigureLine = r.ReadInt32();
-            for (var n = BinaryForm.Count(r); n > 0; n--)
-                animator.AddParameter(r.ReadString(), (ParameterKind)r.ReadByte(), r.ReadSingle());
-            for (var n = BinaryForm.Count(r); n > 0; n--)
+        BinaryForm.Parse(
+            data,
+            Magic,
+            animator.Key,
+            r =>
             {
-                var name = r.ReadString();
-                var clip = new AnimatorClip(r.ReadString(), r.ReadSingle(), r.ReadBoolean());
-                for (var m = BinaryForm.Count(r); m > 0; m--)
-                    clip.Curves.Add(
-                        new ClipCurve(
-                            r.ReadString(),
-                            r.ReadString(),
-                            r.ReadCurve() ?? throw new InvalidDataException("a clip curve has no keys.")
-                        )
-                    );
-                for (var m = BinaryForm.Count(r); m > 0; m--)
-                    clip.Events.Add(new ClipEvent(r.ReadSingle(), r.ReadString()));
-                animator.Clips[name] = clip;
+                animator.Figure = r.ReadText();
+                animator.FigureLine = r.ReadInt32();
+                for (var n = BinaryForm.Count(r); n > 0; n--)
+                    animator.AddParameter(r.ReadString(), (ParameterKind)r.ReadByte(), r.ReadSingle());
+                for (var n = BinaryForm.Count(r); n > 0; n--)
+                {
+                    var name = r.ReadString();
+                    var clip = new AnimatorClip(r.ReadString(), r.ReadSingle(), r.ReadBoolean());
+                    for (var m = BinaryForm.Count(r); m > 0; m--)
+                        clip.Curves.Add(
+                            new ClipCurve(
+                                r.ReadString(),
+                                r.ReadString(),
+                                r.ReadCurve() ?? throw new InvalidDataException("a clip curve has no keys.")
+                            )
+                        );
+                    for (var m = BinaryForm.Count(r); m > 0; m--)
+                        clip.Events.Add(new ClipEvent(r.ReadSingle(), r.ReadString()));
+                    animator.Clips[name] = clip;
+                }
+                for (var n = BinaryForm.Count(r); n > 0; n--)
+                    animator.Layers.Add(ReadLayer(r, animator));
             }
-            for (var n = BinaryForm.Count(r); n > 0; n--)
-                animator.Layers.Add(ReadLayer(r, animator));
-        }
-        catch (Exception e) when (e is EndOfStreamException or ArgumentException)
-        {
-            throw new InvalidDataException($"{animator.Key} is damaged: {e.Message}", e);
-        }
+        );
     }
 
     static void WriteLayer(BinaryWriter w, AnimatorLayer layer, AnimatorData animator)

@@ -3,15 +3,42 @@ using Ombrix.Engine.Graphics;
 
 namespace Ombrix.Engine.Assets.Readers;
 
-/// <summary>The pieces the compiled forms of animation content share: optional text, colours and key curves.</summary>
+/// <summary>
+/// The pieces the compiled forms of animation content share: the checked envelope, optional text, colours and key
+/// curves.
+/// </summary>
 static class BinaryForm
 {
-    public static void Header(BinaryWriter w, uint magic) => w.Write(magic);
-
-    public static void Expect(BinaryReader r, uint magic, string key)
+    /// <summary>The bytes of a compiled form: its kind's magic number, then what the body writes.</summary>
+    public static byte[] Compose(uint magic, Action<BinaryWriter> body)
     {
-        if (r.ReadUInt32() != magic)
-            throw new InvalidDataException($"{key} is not of the kind its catalogue entry says.");
+        using var stream = new MemoryStream();
+        using (var w = new BinaryWriter(stream))
+        {
+            w.Write(magic);
+            body(w);
+        }
+        return stream.ToArray();
+    }
+
+    /// <summary>
+    /// Reads a compiled form of the kind the magic number names. Running out of bytes, or a value its owner
+    /// refuses (and, where names are looked up, a name that is missing), reports the entry as damaged.
+    /// </summary>
+    public static void Parse(byte[] data, uint magic, string key, Action<BinaryReader> body, bool looksUpNames = false)
+    {
+        using var r = new BinaryReader(new MemoryStream(data, writable: false));
+        try
+        {
+            if (r.ReadUInt32() != magic)
+                throw new InvalidDataException($"{key} is not of the kind its catalogue entry says.");
+            body(r);
+        }
+        catch (Exception e)
+            when (e is EndOfStreamException or ArgumentException || looksUpNames && e is KeyNotFoundException)
+        {
+            throw new InvalidDataException($"{key} is damaged: {e.Message}", e);
+        }
     }
 
     public static void WriteText(this BinaryWriter w, string? text)

@@ -13,105 +13,108 @@ public static class FigureForm
 
     public static byte[] Write(FigureData figure)
     {
-        using var stream = new MemoryStream();
-        using (var w = new BinaryWriter(stream))
-        {
-            BinaryForm.Header(w, Magic);
-            w.Write(figure.Bones.Count);
-            foreach (var b in figure.Bones)
+        return BinaryForm.Compose(
+            Magic,
+            w =>
             {
-                w.Write(b.Name);
-                w.Write(b.Parent);
-                w.Write([b.X, b.Y, b.Rotation, b.ScaleX, b.ScaleY]);
-            }
-            w.Write(figure.Slots.Count);
-            foreach (var s in figure.Slots)
-            {
-                w.Write(s.Name);
-                w.Write(s.Bone);
-                w.WriteText(s.Attachment);
-                w.Write(s.Color);
-                w.Write((byte)s.Blend);
-            }
-            var skins = figure.Skins.ToList();
-            w.Write(skins.Count);
-            foreach (var skin in skins)
-            {
-                w.Write(skin.Name);
-                var pieces = skin.Attachments.ToList();
-                w.Write(pieces.Count);
-                foreach (var ((slot, _), a) in pieces)
+                w.Write(figure.Bones.Count);
+                foreach (var b in figure.Bones)
                 {
-                    w.Write(slot);
-                    w.Write(a.Name);
-                    w.Write(a.Sprite);
-                    w.Write([a.X, a.Y, a.Rotation, a.ScaleX, a.ScaleY]);
-                    w.Write(a.Line);
+                    w.Write(b.Name);
+                    w.Write(b.Parent);
+                    w.Write([b.X, b.Y, b.Rotation, b.ScaleX, b.ScaleY]);
                 }
+                w.Write(figure.Slots.Count);
+                foreach (var s in figure.Slots)
+                {
+                    w.Write(s.Name);
+                    w.Write(s.Bone);
+                    w.WriteText(s.Attachment);
+                    w.Write(s.Color);
+                    w.Write((byte)s.Blend);
+                }
+                var skins = figure.Skins.ToList();
+                w.Write(skins.Count);
+                foreach (var skin in skins)
+                {
+                    w.Write(skin.Name);
+                    var pieces = skin.Attachments.ToList();
+                    w.Write(pieces.Count);
+                    foreach (var ((slot, _), a) in pieces)
+                    {
+                        w.Write(slot);
+                        w.Write(a.Name);
+                        w.Write(a.Sprite);
+                        w.Write([a.X, a.Y, a.Rotation, a.ScaleX, a.ScaleY]);
+                        w.Write(a.Line);
+                    }
+                }
+                w.Write(figure.EventNames.Count);
+                foreach (var e in figure.EventNames)
+                    w.Write(e);
+                w.Write(figure.DefaultFade);
+                var fades = figure.Fades.ToList();
+                w.Write(fades.Count);
+                foreach (var ((from, to), seconds) in fades)
+                {
+                    w.Write(from);
+                    w.Write(to);
+                    w.Write(seconds);
+                }
+                var animations = figure.Animations.ToList();
+                w.Write(animations.Count);
+                foreach (var a in animations)
+                    WriteAnimation(w, a);
             }
-            w.Write(figure.EventNames.Count);
-            foreach (var e in figure.EventNames)
-                w.Write(e);
-            w.Write(figure.DefaultFade);
-            var fades = figure.Fades.ToList();
-            w.Write(fades.Count);
-            foreach (var ((from, to), seconds) in fades)
-            {
-                w.Write(from);
-                w.Write(to);
-                w.Write(seconds);
-            }
-            var animations = figure.Animations.ToList();
-            w.Write(animations.Count);
-            foreach (var a in animations)
-                WriteAnimation(w, a);
-        }
-        return stream.ToArray();
+        );
     }
 
     public static void Read(FigureData figure, byte[] data)
     {
-        using var r = new BinaryReader(new MemoryStream(data, writable: false));
-        try
-        {
-            BinaryForm.Expect(r, Magic, figure.Key);
-            for (var n = BinaryForm.Count(r); n > 0; n--)
+        BinaryForm.Parse(
+            data,
+            Magic,
+            figure.Key,
+            r =>
             {
-                var name = r.ReadString();
-                var parent = r.ReadInt32();
-                var v = r.ReadFloats();
-                figure.AddBone(name, parent < 0 ? null : figure.Bones[parent].Name, v[0], v[1], v[2], v[3], v[4]);
-            }
-            for (var n = BinaryForm.Count(r); n > 0; n--)
-                figure.AddSlot(
-                    r.ReadString(),
-                    figure.Bones[r.ReadInt32()].Name,
-                    r.ReadText(),
-                    r.ReadColor(),
-                    (BlendMode)r.ReadByte()
-                );
-            for (var n = BinaryForm.Count(r); n > 0; n--)
-            {
-                var skin = figure.AddSkin(r.ReadString());
-                for (var m = BinaryForm.Count(r); m > 0; m--)
+                for (var n = BinaryForm.Count(r); n > 0; n--)
                 {
-                    var slot = r.ReadInt32();
-                    var (name, sprite, v) = (r.ReadString(), r.ReadString(), r.ReadFloats());
-                    skin.Add(slot, new Attachment(name, sprite, v[0], v[1], v[2], v[3], v[4]) { Line = r.ReadInt32() });
+                    var name = r.ReadString();
+                    var parent = r.ReadInt32();
+                    var v = r.ReadFloats();
+                    figure.AddBone(name, parent < 0 ? null : figure.Bones[parent].Name, v[0], v[1], v[2], v[3], v[4]);
                 }
-            }
-            for (var n = BinaryForm.Count(r); n > 0; n--)
-                figure.AddEvent(r.ReadString());
-            figure.DefaultFade = r.ReadSingle();
-            for (var n = BinaryForm.Count(r); n > 0; n--)
-                figure.SetFade(r.ReadString(), r.ReadString(), r.ReadSingle());
-            for (var n = BinaryForm.Count(r); n > 0; n--)
-                figure.AddAnimation(ReadAnimation(r, figure));
-        }
-        catch (Exception e) when (e is EndOfStreamException or ArgumentException or KeyNotFoundException)
-        {
-            throw new InvalidDataException($"{figure.Key} is damaged: {e.Message}", e);
-        }
+                for (var n = BinaryForm.Count(r); n > 0; n--)
+                    figure.AddSlot(
+                        r.ReadString(),
+                        figure.Bones[r.ReadInt32()].Name,
+                        r.ReadText(),
+                        r.ReadColor(),
+                        (BlendMode)r.ReadByte()
+                    );
+                for (var n = BinaryForm.Count(r); n > 0; n--)
+                {
+                    var skin = figure.AddSkin(r.ReadString());
+                    for (var m = BinaryForm.Count(r); m > 0; m--)
+                    {
+                        var slot = r.ReadInt32();
+                        var (name, sprite, v) = (r.ReadString(), r.ReadString(), r.ReadFloats());
+                        skin.Add(
+                            slot,
+                            new Attachment(name, sprite, v[0], v[1], v[2], v[3], v[4]) { Line = r.ReadInt32() }
+                        );
+                    }
+                }
+                for (var n = BinaryForm.Count(r); n > 0; n--)
+                    figure.AddEvent(r.ReadString());
+                figure.DefaultFade = r.ReadSingle();
+                for (var n = BinaryForm.Count(r); n > 0; n--)
+                    figure.SetFade(r.ReadString(), r.ReadString(), r.ReadSingle());
+                for (var n = BinaryForm.Count(r); n > 0; n--)
+                    figure.AddAnimation(ReadAnimation(r, figure));
+            },
+            looksUpNames: true
+        );
     }
 
     static void WriteAnimation(BinaryWriter w, FigureAnimation a)
