@@ -1,6 +1,10 @@
 namespace Ombrix.Game.Services;
 
-// Growth multipliers: a member sent as 0 (or left out) means its fall-back.
+/// <summary>Growth multipliers: a member sent as 0 (or left out) means its fall-back.</summary>
+static class Growth
+{
+    public static float Or(float sent, float fallBack) => sent == 0 ? fallBack : sent;
+}
 
 public sealed class UpgradePlayerConfig
 {
@@ -8,11 +12,11 @@ public sealed class UpgradePlayerConfig
     public float hp;
     public float armor;
 
-    public float GetDmg() => dmg == 0 ? 1.2f : dmg;
+    public float GetDmg() => Growth.Or(dmg, 1.2f);
 
-    public float GetHp() => hp == 0 ? 2.1f : hp;
+    public float GetHp() => Growth.Or(hp, 2.1f);
 
-    public float GetArmor() => armor == 0 ? 0.6f : armor;
+    public float GetArmor() => Growth.Or(armor, 0.6f);
 }
 
 public sealed class UpgradeWeaponConfig
@@ -21,11 +25,11 @@ public sealed class UpgradeWeaponConfig
     public float critRate;
     public float critDmg;
 
-    public float GetDmg() => dmg == 0 ? 5f : dmg;
+    public float GetDmg() => Growth.Or(dmg, 5f);
 
-    public float GetCritRate() => critRate == 0 ? 0.005f : critRate;
+    public float GetCritRate() => Growth.Or(critRate, 0.005f);
 
-    public float GetCritDmg() => critDmg == 0 ? 0.01f : critDmg;
+    public float GetCritDmg() => Growth.Or(critDmg, 0.01f);
 }
 
 public sealed class UpgradeMonsterConfig
@@ -34,11 +38,11 @@ public sealed class UpgradeMonsterConfig
     public float hp;
     public float dmg;
 
-    public float GetExp() => exp == 0 ? 1.1f : exp;
+    public float GetExp() => Growth.Or(exp, 1.1f);
 
-    public float GetHp() => hp == 0 ? 1.1f : hp;
+    public float GetHp() => Growth.Or(hp, 1.1f);
 
-    public float GetDmg() => dmg == 0 ? 1.1f : dmg;
+    public float GetDmg() => Growth.Or(dmg, 1.1f);
 }
 
 public sealed class UpgradeBossConfig
@@ -46,9 +50,9 @@ public sealed class UpgradeBossConfig
     public float hp;
     public float dmg;
 
-    public float GetHp() => hp == 0 ? 5f : hp;
+    public float GetHp() => Growth.Or(hp, 5f);
 
-    public float GetDmg() => dmg == 0 ? 1.1f : dmg;
+    public float GetDmg() => Growth.Or(dmg, 1.1f);
 }
 
 /// <summary>Cubic, square and linear coefficients of the experience curves: row 0 the player's, row 1 the weapon's.</summary>

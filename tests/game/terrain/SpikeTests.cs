@@ -49,14 +49,8 @@ public sealed class SpikeTests : PlatformScene
         var left = Half("left");
         var right = Half("right");
         var strip = root.Add<TRoot>();
-        if (strip is STObjectFlax st)
-        {
-            (st.m_left, st.m_right, st.m_width) = (left, right, 4);
-        }
-        else if (strip is ObjectFlax old)
-        {
-            (old.m_left, old.m_right, old.m_width) = (left, right, 4);
-        }
+        if (strip is SpikeStrip spikes)
+            (spikes.m_left, spikes.m_right, spikes.m_width) = (left, right, 4);
         setup?.Invoke(strip);
         Host.Stage.Add(root);
         return root;
