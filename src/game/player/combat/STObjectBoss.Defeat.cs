@@ -15,6 +15,8 @@ public abstract partial class STObjectBoss
     const float PayOutSeconds = 1.2f;
     const float PointSpacing = 0.25f;
 
+    bool m_scored;
+
     /// <summary>The staged defeat: the boss rises and the camera shakes, then it pays out and falls.</summary>
     public override void Dead()
     {
@@ -58,12 +60,14 @@ public abstract partial class STObjectBoss
         CoroutineHelper.NewCoroutine(Score());
     }
 
-    // Of several bosses in a level only the last one down scores and fires its key.
+    // Of several bosses in a level only the last one down scores and fires its key; when two fall together the
+    // first to finish scores for both.
     IEnumerator Score()
     {
         foreach (var other in sameBossesInLevel)
-            if (sameBossesInLevel.Length > 1 && other != this && other.m_currentHP > 0)
+            if (sameBossesInLevel.Length > 1 && other != this && (other.m_currentHP > 0 || other.m_scored))
                 yield break;
+        m_scored = true;
         var position = Node.Position;
         GameController.UpdatePoint(1, position, 1);
         yield return Wait.Seconds(PointSpacing);

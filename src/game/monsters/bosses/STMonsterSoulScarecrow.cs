@@ -1,0 +1,212 @@
+using System.Collections;
+using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Audio;
+using Ombrix.Engine.Physics;
+using Ombrix.Engine.Scene;
+using Ombrix.Engine.Timing;
+using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Player.Combat;
+using Ombrix.Game.Player.Stats;
+
+namespace Ombrix.Game.Monsters.Bosses;
+
+/// <summary>
+/// A scarecrow at monster size with the boss's dash and double cut but no summon: between cycles it stands a
+/// while, and it leaves an invisible player alone.
+/// </summary>
+public sealed class STMonsterSoulScarecrow : STObjectMonster
+{
+    [Field]
+    public float m_moveSpeed = 7;
+
+    [Field]
+    public int m_scytheDamage = 20;
+
+    [Field]
+    public int m_bodyDamage = 10;
+
+    [Field]
+    public float m_idleTime = 2;
+
+    [Field]
+    public Collider? m_detectArea;
+
+    [Field]
+    public Collider? m_attackArea;
+
+    [Field]
+    public ContactFilter m_playerLayer = new();
+
+    [Field]
+    public FigureGhostTrail? m_ghost;
+
+    /// <summary>Removed when its behaviour starts (a cocoon or a marker it waits in).</summary>
+    [Field]
+    public Node? m_activeObject;
+
+    [Field]
+    public AudioClip? m_audioCut;
+
+    [Field]
+    public int m_wallLayer = Layers.All;
+
+    [Field]
+    public int m_groundLayer = Layers.All;
+
+    Node? m_body;
+    ScytheDash m_dash = null!;
+    STPlayerStats? m_stats;
+    readonly List<Collider> m_overlaps = [];
+
+    public ScytheDash.BodyState m_currentState => m_dash.State;
+
+    bool Invisible => m_stats is { isInvisible: true };
+
+    protected override void Created()
+    {
+        base.Created();
+        m_body = Node.Find("body");
+        m_stats = player?.Get<STPlayerStats>();
+        m_dash = new ScytheDash(Node, myRigidbody!, figure)
+        {
+            Speed = m_moveSpeed,
+            DetectArea = m_detectArea,
+            Ghost = m_ghost,
+            Collider = Get<BoxCollider>(),
+            WallLayer = m_wallLayer,
+            GroundLayer = m_groundLayer,
+            WallRayFromFeet = true,
+            Bar = healthProgress?.Node.Parent,
+        };
+        m_dash.Measure();
+        m_body?.Get<STObjectDealDamage>()?.UpdateDamage(m_bodyDamage, false);
+        startBehaviour = false;
+    }
+
+    protected override void FirstFrame()
+    {
+        m_dash.Trail(false, 0.1f);
+        if (figure == null)
+            return;
+        figure.Completed += OnAnimComplete;
+        figure.EventRaised += OnAnimEvent;
+    }
+
+    protected override void Destroyed()
+    {
+        base.Destroyed();
+        if (figure == null)
+            return;
+        figure.Completed -= OnAnimComplete;
+        figure.EventRaised -= OnAnimEvent;
+    }
+
+    public override void StartBehaviour()
+    {
+        if (isDead || startBehaviour || Invisible)
+            return;
+        base.StartBehaviour();
+        LookAtPlayer();
+        m_dash.StopMove();
+        StartRoutine(ScheduleFirstSkill());
+        if (m_activeObject.Alive())
+            Destroy(m_activeObject);
+    }
+
+    public override void OnResumeAfterHit() { }
+
+    protected override void FixedStep()
+    {
+        if (isDead || !startBehaviour)
+            return;
+        if (Invisible)
+        {
+            if (m_dash.State != ScytheDash.BodyState.Idle)
+            {
+                m_dash.StopMove();
+                figure?.Set(0, ScytheDash.ANIM_IDLE, true);
+            }
+            return;
+        }
+        if (m_dash.State == ScytheDash.BodyState.Move)
+            m_dash.Step(player);
+    }
+
+    /// <summary>The detection area's report that the player is within reach.</summary>
+    public void ReachPlayer()
+    {
+        if (!Invisible && !isDead && m_dash.State != ScytheDash.BodyState.Attack)
+            m_dash.Cut();
+    }
+
+    public void ReachPlayer(Collider other)
+    {
+        if (other.Tag == "Player")
+            ReachPlayer();
+    }
+
+    /// <summary>The cut, at the frame the attack animation marks; its damage is not scaled.</summary>
+    public void HitPlayer() => Boss.Strike(m_attackArea, m_playerLayer, m_scytheDamage, Node, m_overlaps);
+
+    void LookAtPlayer()
+    {
+        if (!Invisible)
+            m_dash.LookAt(player);
+    }
+
+    IEnumerator ScheduleFirstSkill()
+    {
+        yield return null;
+        m_dash.Cuts = 0;
+        if (!Invisible)
+            m_dash.Move(ScytheDash.ANIM_DASH);
+    }
+
+    // An invisible player ends the cycle here: it stands until something else moves it.
+    IEnumerator IRefreshSkill()
+    {
+        if (Invisible)
+            yield break;
+        m_dash.StopMove();
+        LookAtPlayer();
+        figure?.Set(0, ScytheDash.ANIM_IDLE, true);
+        m_dash.Hold();
+        yield return Wait.Seconds(m_idleTime);
+        StartRoutine(ScheduleFirstSkill());
+    }
+
+    void OnAnimEvent(Playback playback, FigureEvent e)
+    {
+        if (isDead || playback.Name != ScytheDash.ANIM_ATTACK)
+            return;
+        m_dash.Trail(true, 0.001f);
+        if (m_audioCut != null)
+            SoundManager.PlaySound(m_audioCut, false, false);
+        HitPlayer();
+    }
+
+    void OnAnimComplete(Playback playback)
+    {
+        if (isDead || playback.Name != ScytheDash.ANIM_ATTACK)
+            return;
+        m_dash.EndCut();
+        if (m_dash.Cuts == 2)
+            StartRoutine(IRefreshSkill());
+        else if (!Invisible)
+            m_dash.Move(ScytheDash.ANIM_DASH);
+    }
+
+    public override void Dead()
+    {
+        StopAllRoutines();
+        base.Dead();
+        m_dash.StopMove();
+        m_body?.SetActive(false);
+    }
+
+    public override void OnDeadFinish()
+    {
+        m_dash.StopMove();
+        Destroy(Node);
+    }
+}

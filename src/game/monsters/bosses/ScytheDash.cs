@@ -1,0 +1,145 @@
+using System.Numerics;
+using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Physics;
+using Ombrix.Engine.Scene;
+
+namespace Ombrix.Game.Monsters.Bosses;
+
+/// <summary>
+/// The scarecrows' dash and scythe, shared by the boss and the soul scarecrow: dashing at the player with a
+/// ghost trail, stopping short of walls and ledges, facing, and the cut that follows when the player is in reach.
+/// </summary>
+public sealed class ScytheDash(Node node, Body body, Figure? figure)
+{
+    public enum BodyState
+    {
+        Idle = 0,
+        Move = 1,
+        Attack = 2,
+    }
+
+    const float WallReach = 0.2f;
+    const float DropReach = 0.2f;
+    const float TrackBand = 1;
+    const float DashGhosts = 0.1f;
+    const float CutGhosts = 0.001f;
+
+    public const string ANIM_IDLE = "idle";
+    public const string ANIM_DASH = "dash";
+    public const string ANIM_ATTACK = "attack";
+
+    public BodyState State { get; private set; } = BodyState.Idle;
+
+    /// <summary>1 facing right, -1 facing left.</summary>
+    public int Direction { get; private set; } = 1;
+
+    /// <summary>Cuts made since the last dash cycle began.</summary>
+    public int Cuts { get; set; }
+
+    public float Speed { get; set; }
+    public Collider? DetectArea { get; init; }
+    public FigureGhostTrail? Ghost { get; init; }
+    public BoxCollider? Collider { get; init; }
+    public int WallLayer { get; init; } = Layers.All;
+    public int GroundLayer { get; init; } = Layers.All;
+
+    /// <summary>The wall ray starts at the bottom of the box instead of its middle.</summary>
+    public bool WallRayFromFeet { get; init; }
+
+    /// <summary>The hp bar's holder, turned back whenever the body turns so that the bar reads left to right.</summary>
+    public Node? Bar { get; init; }
+
+    Vector2 m_extents;
+
+    /// <summary>Takes the box's size as it is now; the probes reach from it.</summary>
+    public void Measure() => m_extents = Collider != null ? Collider.Bounds.Size * 0.5f : Vector2.Zero;
+
+    public void Move(string animation)
+    {
+        if (State == BodyState.Move)
+            return;
+        State = BodyState.Move;
+        figure?.Set(0, animation, true);
+        DetectArea?.Node.SetActive(true);
+        Trail(true, DashGhosts);
+    }
+
+    public void StopMove()
+    {
+        body.Velocity = Vector2.Zero;
+        State = BodyState.Idle;
+    }
+
+    /// <summary>Standing still in a skill: reaching the player starts no cut.</summary>
+    public void Hold() => State = BodyState.Attack;
+
+    public void LookAt(Node? player)
+    {
+        if (player == null)
+            return;
+        Direction = node.Position.X > player.Position.X ? -1 : 1;
+        node.LocalScale = new Vector3(Direction, 1, 1);
+        Bar?.LocalScale = new Vector3(Direction, 1, 1);
+    }
+
+    /// <summary>One physics step of a dash: stop at a wall or a ledge, keep facing the player, run on.</summary>
+    public void Step(Node? player)
+    {
+        if (WallAhead() || DropAhead())
+        {
+            StopMove();
+            figure?.Set(0, ANIM_IDLE, true);
+            LookAt(player);
+            return;
+        }
+        if (player != null && MathF.Abs(node.Position.X - player.Position.X) > TrackBand)
+            LookAt(player);
+        body.Velocity = new Vector2(Speed * Direction, 0);
+    }
+
+    /// <summary>The cut's wind-up: it stops and swings once.</summary>
+    public void Cut()
+    {
+        StopMove();
+        State = BodyState.Attack;
+        Cuts++;
+        figure?.Set(0, ANIM_ATTACK, false);
+        Trail(Ghost?.On ?? false, CutGhosts);
+    }
+
+    /// <summary>The cut has ended: the player is no longer looked for and the trail stops.</summary>
+    public void EndCut()
+    {
+        DetectArea?.Node.SetActive(false);
+        Trail(false, DashGhosts);
+    }
+
+    public void Trail(bool on, float interval)
+    {
+        if (Ghost == null)
+            return;
+        Ghost.On = on;
+        Ghost.Interval = interval;
+    }
+
+    public bool WallAhead()
+    {
+        if (Collider == null)
+            return false;
+        var b = Collider.Bounds;
+        var from = WallRayFromFeet ? new Vector2(b.Center.X, b.Min.Y) : b.Center;
+        return Hits(from, new Vector2(Direction, 0), m_extents.X + WallReach, WallLayer);
+    }
+
+    public bool DropAhead()
+    {
+        if (Collider == null)
+            return false;
+        var c = Collider.Bounds.Center;
+        var from = new Vector2(c.X + Direction * m_extents.X, c.Y);
+        return !Hits(from, -Vector2.UnitY, m_extents.Y + DropReach, GroundLayer);
+    }
+
+    static bool Hits(Vector2 from, Vector2 direction, float reach, int mask) =>
+        Physics.Raycast(from, direction, reach, mask, skipStartInside: true).Collider != null;
+}
