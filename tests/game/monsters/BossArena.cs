@@ -1,0 +1,88 @@
+using System.Numerics;
+using Ombrix.Engine.Input;
+using Ombrix.Engine.Physics;
+using Ombrix.Engine.Scene;
+using Ombrix.Game.Core;
+using Ombrix.Game.Core.Input;
+using Ombrix.Game.Monsters.Bosses;
+using Ombrix.Game.Player.Combat;
+using Ombrix.Game.Player.Progression;
+using Ombrix.Pack;
+
+namespace Ombrix.Game.Tests.Monsters;
+
+/// <summary>
+/// The Scarecrow's arena as the game ships it, with the hero and the keyboard's controls live and what the fight
+/// tells the hub recorded in <see cref="Heard"/>.
+/// </summary>
+public abstract class BossArena : GameTest
+{
+    protected readonly List<string> Heard = [];
+    protected int Points;
+
+    protected Node Level { get; private set; } = null!;
+    protected Node Hero { get; private set; } = null!;
+    protected Node BossNode { get; private set; } = null!;
+    protected STBossScarecrow Boss { get; private set; } = null!;
+
+    protected BossArena()
+    {
+        UseWorldSizes(10);
+        MainModel.InitGameInfo(0, 0, PlayMode.Normal);
+        STGameController.Init();
+        GameController.bossAppearEvent += () => Heard.Add("appear");
+        GameController.bossReadyEvent += () => Heard.Add("ready");
+        GameController.bossDeadEvent += () => Heard.Add("boss dead");
+        GameController.displayCutsceneBossEvent += t => Heard.Add("card " + t);
+        GameController.triggerEvent += (key, state, _) => Heard.Add($"key {key}:{state}");
+        GameController.updatePointEvent += (_, _, _) => Points++;
+    }
+
+    protected async Task Load()
+    {
+        var assets = await CompiledContent.Open();
+        var handle = assets.Instantiate("level-test/boss-scarecrow");
+        Assert.True(Host.Until(() => handle.IsDone, 10), string.Join("\n", Host.Errors));
+        Assert.True(handle.Succeeded, handle.Error);
+        Level = handle.Result!;
+        Hero = Level.FindDeep("hero")!;
+        BossNode = Level.FindDeep("scarecrow")!;
+        Boss = BossNode.Get<STBossScarecrow>()!;
+        var controls = new Node("controls");
+        controls.Add<InputController>();
+        Host.Stage.Add(controls);
+        Host.Frame();
+        GameController.Ready();
+        GameController.ReadyPlay();
+        Host.Seconds(0.5f);
+    }
+
+    /// <summary>Walks the hero right until the boss has appeared.</summary>
+    protected void WalkIn()
+    {
+        InputState.Press(Key.Right);
+        Assert.True(Host.Until(() => Heard.Contains("appear"), 5), "the threshold never called the boss: " + State());
+        InputState.Release(Key.Right);
+    }
+
+    /// <summary>Waits through the entrance until the fight has begun.</summary>
+    protected void WaitForFight()
+    {
+        Assert.True(Host.Until(() => Boss.Started, 12), "the fight never started: " + State());
+    }
+
+    /// <summary>A blow through the damage model, as the hero's weapon deals it.</summary>
+    protected static void Blow(Node target, int damage, Node attacker) =>
+        target.SendMessage("OnHit", new DamageDealerInfo { damage = damage, attacker = attacker });
+
+    /// <summary>The hero's hurt reaction ends his immunity; until it exists the test ends it.</summary>
+    protected static void EndImmunity() => STGameController.UpdatePlayerImmunity(false, false);
+
+    protected Vector2 HeroAt => Hero.Position2;
+
+    protected string Animation => Boss.figure!.Current(0)?.Name ?? "";
+
+    protected string State() =>
+        $"hero at {Hero.Position2} hp {STGameModel.m_hp}, boss at {BossNode.Position2} hp {Boss.currentHP} "
+        + $"state {Boss.m_currentState} anim {Animation} v {Boss.myRigidbody!.Velocity}; heard {string.Join(", ", Heard)}";
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Ombrix.Engine.Input;
+using Ombrix.Engine.Scene;
+using Ombrix.Game.Core;
+using Ombrix.Game.Monsters.Bosses;
+using Ombrix.Game.Player.Combat;
+using Ombrix.Game.Player.Progression;
+
+namespace Ombrix.Game.Tests.Monsters;
+
+public sealed class ScarecrowFightTests : BossArena
+{
+    [Fact]
+    public async Task The_fight_runs_from_the_threshold_through_its_cuts_and_summons_to_the_open_gate()
+    {
+        await Load();
+        Assert.Equal(Vector3.Zero, Boss.figure!.Node.LocalScale);
+        WalkIn();
+        Assert.False(Boss.Started);
+        var hp = Boss.currentHP;
+        Blow(BossNode, 50, Hero);
+        Assert.Equal(hp, Boss.currentHP);
+        WaitForFight();
+        Assert.Equal(["appear", "card Scarecrow", "ready"], Heard);
+        Assert.NotEqual(Vector3.Zero, Boss.figure.Node.LocalScale);
+
+        // It dashes at the hero and cuts twice, then stands and calls three minions.
+        var heroHp = STGameModel.m_hp;
+        Assert.True(Host.Until(() => Boss.m_currentState == ScytheDash.BodyState.Move, 1), State());
+        Assert.True(Host.Until(() => STGameModel.m_hp < heroHp, 4), "the scythe never reached the hero: " + State());
+        EndImmunity();
+        Assert.True(Host.Until(() => Boss.Summons.Monsters.Count == 3, 8), "no summon: " + State());
+        Assert.Equal(3, Boss.Summons.Portals.Count);
+        Assert.True(Host.Until(() => Boss.m_currentState == ScytheDash.BodyState.Move, 4), State());
+        Host.Seconds(0.6f);
+        Assert.Empty(Boss.Summons.Portals.FindAll(p => p.Alive()));
+
+        // Cutting a minion wears the boss down by what the minion had left.
+        var minion = Boss.Summons.Monsters[0];
+        hp = Boss.currentHP;
+        Blow(minion, 500, Hero);
+        Assert.Equal(hp - 40, Boss.currentHP);
+
+        Blow(BossNode, Boss.currentHP, Hero);
+        Assert.True(Boss.isDead);
+        Assert.True(Host.Until(() => BossNode.IsDestroyed, 4), State());
+        Assert.True(Host.Until(() => Heard.Contains("key scarecrow-down:True"), 1), State());
+        Assert.Equal(3, Points);
+        Assert.Contains("boss dead", Heard);
+        Assert.True(Level.FindDeep("coins")!.ActiveInHierarchy);
+        foreach (var m in Level.Children)
+            Assert.Null(m.Get<STMonsterScarecrow>());
+    }
+
+    [Fact]
+    public async Task A_hero_who_falls_mid_fight_revives_at_the_save_point_and_can_still_win_and_go_home()
+    {
+        await Load();
+        var finished = 0;
+        GameController.finishEvent += (_, _) => finished++;
+        WalkIn();
+        Assert.NotNull(MainModel.gameInfo!.savePoint);
+        WaitForFight();
+        Assert.True(Host.Until(() => Boss.Summons.Monsters.Count == 3, 10), "no summon: " + State());
+        var hp = Boss.currentHP - 100;
+        Blow(BossNode, 100, Hero);
+
+        // Everything the fight has on him at once: he falls.
+        while (STGameModel.m_hp > 0)
+        {
+            EndImmunity();
+            STGameController.HitPlayer(new DamageDealerInfo { damage = 60, attacker = BossNode });
+        }
+        // The revival as the revive panel runs it; the hero's own move back to the save point and his refill come
+        // with his fighting, so the test does them.
+        GameController.DoRevival();
+        Hero.Position2 = MainModel.gameInfo.savePoint!.Value;
+        STGameController.UpdatePlayerHp(STGameModel.m_maxHpByUpgrade);
+        EndImmunity();
+        Host.Seconds(2);
+        Assert.Equal(hp, Boss.currentHP);
+        Assert.True(Boss.Started);
+        Assert.Single(Heard, h => h == "appear");
+
+        // He comes back down into the arena; the fight goes on and he wins it.
+        WalkIn2();
+        Blow(BossNode, Boss.currentHP, Hero);
+        Assert.True(Host.Until(() => Heard.Contains("key scarecrow-down:True"), 5), State());
+        EndImmunity();
+        InputState.Press(Key.Right);
+        Assert.True(Host.Until(() => finished > 0, 8), "never reached the house: " + State());
+        InputState.Release(Key.Right);
+        Assert.True(HeroAt.X > 44, State());
+    }
+
+    void WalkIn2()
+    {
+        InputState.Press(Key.Right);
+        Assert.True(Host.Until(() => HeroAt.X > 16, 5), "never came back: " + State());
+        InputState.Release(Key.Right);
+    }
+}
