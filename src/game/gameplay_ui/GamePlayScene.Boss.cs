@@ -2,6 +2,8 @@ using System.Numerics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Tweening;
 using Ombrix.Engine.Ui;
+using Ombrix.Game.Core;
+using Ombrix.Game.Level.Cutscene;
 using Ombrix.Game.Player.Combat;
 
 namespace Ombrix.Game.GameplayUi;
@@ -13,6 +15,12 @@ public sealed partial class GamePlayScene
 
     /// <summary>The level's bosses, found at level start; they share the one bar.</summary>
     public List<STObjectBoss> m_bosses = [];
+
+    /// <summary>The card that names a boss as its fight begins.</summary>
+    [Field]
+    public CutsceneBoss? m_cutsceneBoss;
+
+    public void OnDisplayCutsceneBoss(CutsceneBossType type) => m_cutsceneBoss?.Show(type);
 
     public void OnBossAppear()
     {

@@ -14,6 +14,7 @@ public sealed partial class GamePlayScene
         GameController.getCoinAdsEvent += OnUpdateCoin;
         GameController.updateBossHpEvent += OnUpdateBossHealth;
         GameController.bossAppearEvent += OnBossAppear;
+        GameController.displayCutsceneBossEvent += OnDisplayCutsceneBoss;
         GameController.updateLevelCoinEvent += OnUpdateLevelCoin;
         GameController.getStarAdInGameEvent += OnGetStarInGame;
         STGameController.updatePlayerHpEvent += OnUpdateStickHP;
@@ -32,6 +33,7 @@ public sealed partial class GamePlayScene
         GameController.getCoinAdsEvent -= OnUpdateCoin;
         GameController.updateBossHpEvent -= OnUpdateBossHealth;
         GameController.bossAppearEvent -= OnBossAppear;
+        GameController.displayCutsceneBossEvent -= OnDisplayCutsceneBoss;
         GameController.updateLevelCoinEvent -= OnUpdateLevelCoin;
         GameController.getStarAdInGameEvent -= OnGetStarInGame;
         STGameController.updatePlayerHpEvent -= OnUpdateStickHP;

@@ -2,8 +2,10 @@ using System.Numerics;
 using Ombrix.Engine.Input;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
+using Ombrix.Engine.Ui;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
+using Ombrix.Game.Level.Cutscene;
 using Ombrix.Game.Monsters.Bosses;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Progression;
@@ -38,9 +40,21 @@ public abstract class BossArena : GameTest
         GameController.updatePointEvent += (_, _, _) => Points++;
     }
 
+    /// <summary>The boss card, shown on the boss's call as the gameplay screen shows it.</summary>
+    protected CutsceneBoss Card { get; private set; } = null!;
+
     protected async Task Load()
     {
         var assets = await CompiledContent.Open();
+        var card = assets.Instantiate("boss-card");
+        Assert.True(Host.Until(() => card.IsDone, 10), string.Join("\n", Host.Errors));
+        var screen = new Node("screen");
+        screen.Add<Canvas>();
+        Host.Stage.Add(screen);
+        card.Result!.SetParent(screen, keepWorldPose: false);
+        card.Result.SetActive(false);
+        Card = card.Result.Get<CutsceneBoss>()!;
+        GameController.displayCutsceneBossEvent += Card.Show;
         var handle = assets.Instantiate("level-test/boss-scarecrow");
         Assert.True(Host.Until(() => handle.IsDone, 10), string.Join("\n", Host.Errors));
         Assert.True(handle.Succeeded, handle.Error);
