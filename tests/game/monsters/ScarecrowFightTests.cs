@@ -103,4 +103,19 @@ public sealed class ScarecrowFightTests : BossArena
         Assert.True(Host.Until(() => HeroAt.X > 16, 5), "never came back: " + State());
         InputState.Release(Key.Right);
     }
+
+    [Fact]
+    public async Task Struck_down_while_its_minions_grow_out_of_their_portals_it_takes_them_and_the_portals_along()
+    {
+        await Load();
+        WalkIn();
+        WaitForFight();
+        Assert.True(Host.Until(() => Boss.Summons.Portals.Count == 3, 10), "no summon: " + State());
+        var brought = Boss.Summons.Monsters.Concat(Boss.Summons.Portals).ToList();
+        Blow(BossNode, Boss.currentHP, Hero);
+        Host.Frame();
+        Assert.All(brought, n => Assert.True(n.IsDestroyed));
+        Host.Seconds(3);
+        Assert.Empty(Host.Stage.Roots.SelectMany(r => r.GetAllInChildren<STMonsterScarecrow>(true)));
+    }
 }
