@@ -47,8 +47,11 @@ var benchFrames = new Option<int>("--frames")
     Description = "Frames measured per scene.",
     DefaultValueFactory = _ => 300,
 };
-var bench = new Command("bench", "Prints name value lines: draw calls and frame cost of a busy scene.") { benchFrames };
-bench.SetAction(r => Bench.Run(r.GetValue(benchFrames)));
+var bench = new Command("bench", "Prints name value lines: the game's speed, drawing, start time and memory.")
+{
+    benchFrames,
+};
+bench.SetAction(r => Ombrix.Lab.Bench.BenchCommand.Run(r.GetValue(benchFrames)));
 root.Subcommands.Add(bench);
 
 var playLevels = new Argument<string[]>("levels")

@@ -103,6 +103,22 @@ static class Playthrough
         return run.Errors.Count == 0 || Fail(run, "an error was logged");
     }
 
+    /// <summary>A new profile whose first level is <paramref name="level"/>, run until the hero takes input; null,
+    /// with the reason printed, when it never does.</summary>
+    public static GameRun? OpenLevel(string level, int seed = 1)
+    {
+        var run = GameRun.Start(ContentStamp.Output, seed: seed, tuning: TestLevelTuning(level));
+        if (run == null)
+            return null;
+        var ready = false;
+        GameController.readyPlayEvent += () => ready = true;
+        if (ReachLevel(run, () => ready, null))
+            return run;
+        Fail(run, $"{level} never started ({Where()})");
+        run.Dispose();
+        return null;
+    }
+
     /// <summary>Runs frames, clicking on through the home screens and popups, until the next level is playable.</summary>
     static bool ReachLevel(GameRun run, Func<bool> ready, FrameWriter? frames)
     {

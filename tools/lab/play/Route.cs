@@ -59,7 +59,12 @@ sealed class Route
             var seconds = 0f;
             if (words.Length > 2)
             {
-                if (!Enum.TryParse(words[2], ignoreCase: true, out action) || !Enum.IsDefined(action))
+                // Enum parsing takes numbers too; an action is only ever a word.
+                if (
+                    !char.IsLetter(words[2][0])
+                    || !Enum.TryParse(words[2], ignoreCase: true, out action)
+                    || action == WaypointAction.None
+                )
                     throw new FormatException(
                         $"{name}.route({number}): \"{words[2]}\" is not jump, dash, interact or wait."
                     );
