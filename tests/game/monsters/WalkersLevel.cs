@@ -31,6 +31,11 @@ public abstract class WalkersLevel : GameTest
     protected readonly List<Node> Dead = [];
     protected int Shakes;
 
+    protected const int FullHp = 10000;
+
+    /// <summary>Hit points the hero has lost.</summary>
+    protected static int HpLost => FullHp - STGameModel.m_hp;
+
     protected async Task Load()
     {
         var assets = await CompiledContent.Open();
@@ -47,7 +52,7 @@ public abstract class WalkersLevel : GameTest
         STGameController.hitPlayerEvent += info => Blows.Add(info.attacker);
         GameController.monsterDeadEvent += Dead.Add;
         GameController.shakeCameraEvent += () => Shakes++;
-        STGameModel.m_hp = 10000;
+        STGameModel.m_maxHpByUpgrade = STGameModel.m_hp = FullHp;
         var pools = new Node("pools");
         pools.Add<PoolManager>();
         Host.Stage.Add(pools);
