@@ -1,3 +1,4 @@
+using System.Collections;
 using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Scene;
@@ -25,34 +26,21 @@ public sealed class EffectDead : Component
     [Field]
     public ParticleSystem? m_particle;
 
-    CancellationTokenSource? m_cancel = new();
+    Routine? m_wait;
 
     public void Play()
     {
         m_figure?.Set(0, ANIM, false);
         m_particle?.Play();
-        _ = Report(m_cancel);
+        // A routine ends with its component, so a burst removed early never reports.
+        StopRoutine(m_wait);
+        m_wait = StartRoutine(Report());
     }
 
-    async Task Report(CancellationTokenSource? cancel)
+    IEnumerator Report()
     {
-        if (cancel == null)
-            return;
-        try
-        {
-            await Async.Delay(Length, cancel.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            return;
-        }
+        yield return Wait.Seconds(Length);
+        m_wait = null;
         onComplete?.Invoke();
-    }
-
-    protected override void Destroyed()
-    {
-        m_cancel?.Cancel();
-        m_cancel?.Dispose();
-        m_cancel = null;
     }
 }
