@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ombrix.Game.Monsters.Walkers;
+using Ombrix.Game.Player.Combat;
+using Ombrix.Game.Player.Stats;
 
 namespace Ombrix.Game.Tests.Monsters;
 
@@ -36,5 +38,19 @@ public sealed class BonePigTests : WalkersLevel
         // Out of its range now, it goes back to its patrol.
         Assert.True(Watch(pig, () => Playing(pig) == "walk" && pig.Moving, 2, played), State(pig));
         Assert.True(Watch(pig, () => pig.Facing == -1, 1, played), "it turns away from the wall: " + State(pig));
+    }
+
+    [Fact]
+    public async Task An_invisible_hero_in_its_range_is_never_charged()
+    {
+        await Load();
+        var pig = Walker<STMonsterBonePig>("bone-pig");
+        Hero.Get<STPlayerStats>()!.isInvisible = true;
+        PlaceHero(new Vector2(8, 2.1f));
+        PlaceHero(pig.Node.Position2 + new Vector2(3 * pig.Facing, 0.1f));
+        Host.Seconds(2);
+        Assert.True(pig.PlayerInSight, State(pig));
+        Assert.Equal(STObjectInteractive.State.Normal, pig.bodyState);
+        Assert.Equal("walk", Playing(pig));
     }
 }

@@ -45,6 +45,19 @@ public sealed class RangedWalkerTests : WalkersLevel
     }
 
     [Fact]
+    public async Task A_bone_in_flight_goes_with_the_level()
+    {
+        await Load();
+        var skeleton = Walker<STMonsterSkeleton>("skeleton");
+        PlaceHero(new Vector2(45, 2.1f));
+        Assert.True(Host.Until(() => Shots().Count > 0, 6), State(skeleton));
+        var bone = Shots()[0];
+        Engine.Scene.Component.Destroy(Level);
+        Host.Frame();
+        Assert.True(bone.IsDestroyed);
+    }
+
+    [Fact]
     public async Task The_skeleton_overshoots_a_hero_standing_too_close_and_aims_at_its_own_height()
     {
         await Load();

@@ -40,7 +40,10 @@ public abstract class WalkersLevel : GameTest
     {
         var assets = await CompiledContent.Open();
         var soul = assets.Load<TemplateAsset>("coin");
-        var handle = assets.Instantiate("level-test/walkers");
+        // As in the game, the level sits inside the gameplay view, which outlives it.
+        var view = new Node("game-view");
+        Host.Stage.Add(view);
+        var handle = assets.Instantiate("level-test/walkers", view);
         Assert.True(Host.Until(() => handle.IsDone && soul.IsDone, 10), string.Join("\n", Host.Errors));
         Assert.True(handle.Succeeded, handle.Error);
         ConfigLoader.instance = new ConfigLoader { config = new GameConfigObject { m_monsterSoul = soul.Result } };

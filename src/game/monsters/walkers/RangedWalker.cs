@@ -237,14 +237,29 @@ public abstract partial class RangedWalker : Monster
         return shot;
     }
 
-    /// <summary>Sends a shot off with a velocity (its body's mass accounted for) and arms it.</summary>
+    /// <summary>The wind-up of a kind that aims: it stands, turns to the player and plays its attack once, and its
+    /// attack timer starts over.</summary>
+    protected void WindUpFacingPlayer(string animation)
+    {
+        base.Attack();
+        StopMove();
+        Face(PlayerSide);
+        PlayOnce(animation);
+        m_attackTimer = 0;
+    }
+
+    /// <summary>Sends a shot along an arc onto <paramref name="target"/>, its top <paramref name="height"/> above it.</summary>
+    protected static void Lob(Node shot, Vector2 target, float height) =>
+        Launch(shot, Trajectory.VelocityByHeight(shot.Position2, target, height) * MassOf(shot));
+
+    /// <summary>Sends a shot off with an impulse and arms it.</summary>
     protected static void Launch(Node shot, Vector2 impulse)
     {
         shot.Get<Body>()?.AddImpulse(impulse);
         shot.Get<STEnemyBullet>()?.Init(Vector2.Zero, 0, false);
     }
 
-    protected static float MassOf(Node shot) => shot.Get<Body>()?.Mass ?? 1;
+    static float MassOf(Node shot) => shot.Get<Body>()?.Mass ?? 1;
 
     protected bool DropAheadFar() => DropAhead(LongDropReach);
 }

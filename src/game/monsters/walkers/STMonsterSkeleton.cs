@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core.Sound;
-using Ombrix.Game.Monsters.Base;
 
 namespace Ombrix.Game.Monsters.Walkers;
 
@@ -30,13 +29,9 @@ public sealed class STMonsterSkeleton : RangedWalker
     {
         if (isDead)
             return;
-        base.Attack();
-        StopMove();
-        Face(PlayerSide);
-        PlayOnce(ANIM_ATTACK);
+        WindUpFacingPlayer(ANIM_ATTACK);
         if (m_audioShoot != null)
             SoundManager.PlaySound(m_audioShoot, false, false);
-        m_attackTimer = 0;
     }
 
     /// <summary>Where the bone lands: at the player's x (or that far beyond a player too close) at its own
@@ -52,9 +47,7 @@ public sealed class STMonsterSkeleton : RangedWalker
 
     protected override void Shoot()
     {
-        if (Fire(ShotParent) is not { } bone)
-            return;
-        var v = Trajectory.VelocityByHeight(bone.Position2, AimPoint(), m_maxBulletHeight);
-        Launch(bone, v * MassOf(bone));
+        if (Fire(ShotParent) is { } bone)
+            Lob(bone, AimPoint(), m_maxBulletHeight);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ombrix.Engine.Assets;
 using Ombrix.Engine.Scene;
-using Ombrix.Game.Monsters.Base;
 
 namespace Ombrix.Game.Monsters.Walkers;
 
@@ -40,11 +39,7 @@ public sealed class STMonsterStaffens : RangedWalker
     {
         if (isDead)
             return;
-        base.Attack();
-        StopMove();
-        Face(PlayerSide);
-        PlayOnce(ANIM_ATTACK_2);
-        m_attackTimer = 0;
+        WindUpFacingPlayer(ANIM_ATTACK_2);
     }
 
     public override void AttackComplete()
@@ -57,9 +52,7 @@ public sealed class STMonsterStaffens : RangedWalker
     {
         var at = Node.Position2;
         m_targetPos ??= new Vector2(Node.LocalScale.X < 0 ? at.X - m_attackRange : at.X + m_attackRange, at.Y);
-        if (Fire(Node.Parent) is not { } shot)
-            return;
-        var v = Trajectory.VelocityByHeight(shot.Position2, m_targetPos.Value, m_maxBulletHeight);
-        Launch(shot, v * MassOf(shot));
+        if (Fire(Node.Parent) is { } shot)
+            Lob(shot, m_targetPos.Value, m_maxBulletHeight);
     }
 }
