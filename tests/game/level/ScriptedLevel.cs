@@ -28,7 +28,8 @@ public abstract class ScriptedLevel : HeroLevel
 
     protected async Task LoadScripted(string level)
     {
-        await Load(level);
+        // A level record, as the gameplay screen makes one, so that the hero can be hurt.
+        MainModel.gameInfo = new GameInfo(0, 0, 0, PlayMode.Normal);
         var sound = new Node("sound");
         sound.Add<SoundManager>();
         Host.Stage.Add(sound);
@@ -39,6 +40,8 @@ public abstract class ScriptedLevel : HeroLevel
         Camera = camera.Add<STCameraMovement>();
         Camera.FollowTarget = follow;
         Host.Stage.Add(camera);
+        // The view's camera and sound are there before the level comes in, as in the gameplay view.
+        await Load(level);
         var curtain = new Node("curtain");
         Curtain = curtain.Add<SceneTransition>();
         // The bars the game scene gives it, so that their heights show what covers the screen.
