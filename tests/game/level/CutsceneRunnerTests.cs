@@ -169,4 +169,40 @@ public class CutsceneRunnerTests : LevelTest
         again.OnFinish();
         Assert.Equal(["quiet", "loud"], SettingsController.GetAllPlayedCutscene());
     }
+
+    [Fact]
+    public void An_independent_timeline_plays_once_on_its_key_or_the_players_entry_and_takes_nothing_away()
+    {
+        ObjectCutsceneIndependent Independent(string key, Vector2 at)
+        {
+            var node = new Node("independent-" + key) { LocalPosition2 = at };
+            var area = node.Add<BoxCollider>();
+            area.Size = new Vector2(2, 2);
+            area.IsTrigger = true;
+            node.Add<TimelinePlayer>().Data = TimelineReader.Read(NoEnding, "bell.timeline.yaml", "bell.timeline");
+            var c = node.Add<ObjectCutsceneIndependent>();
+            c.m_triggerKey = key;
+            Host.Stage.Add(node);
+            Host.Frame();
+            return c;
+        }
+        var byKey = Independent("bell", new Vector2(30, 0));
+        GameController.DoTrigger("bell", false, null);
+        Assert.False(byKey.Played);
+        GameController.DoTrigger("bell", true, null);
+        Host.Seconds(0.5f);
+        var player = byKey.Get<TimelinePlayer>()!;
+        Assert.True(player.IsPlaying);
+        player.Pause();
+        GameController.DoTrigger("bell", true, null);
+        Assert.False(player.IsPlaying);
+
+        var byEntry = Independent("other", new Vector2(0, 0));
+        Player(new Vector2(0, 0));
+        Host.Frames(2);
+        Assert.True(byEntry.Played);
+        Assert.True(byEntry.Get<TimelinePlayer>()!.IsPlaying);
+        Assert.Empty(_input);
+        Assert.False(MainModel.inCutscene);
+    }
 }
