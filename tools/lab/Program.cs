@@ -38,7 +38,9 @@ var shot = new Command("shot", "Draws a template, screen, figure, sprite, the at
 shot.SetAction(r =>
 {
     var size = r.GetValue(shotSize) is { } text ? ParseSize(text) : ((int, int)?)null;
-    return Shot.Run(r.GetValue(shotKey)!, r.GetValue(shotOut)!, size, r.GetValue(shotSeconds));
+    // A level is drawn as it comes in unless seconds are asked for.
+    var levelSeconds = r.GetResult(shotSeconds) is { Implicit: false } ? r.GetValue(shotSeconds) : 0;
+    return Shot.Run(r.GetValue(shotKey)!, r.GetValue(shotOut)!, size, r.GetValue(shotSeconds), levelSeconds);
 });
 root.Subcommands.Add(shot);
 
