@@ -95,7 +95,7 @@ public sealed class BoneFlyTests : FlierHall
         var mirrored = Level.FindDeep("mirrored")!.Get<STMonsterBoneFly>()!;
         HeroTo(21.5f);
         Host.Seconds(0.5f);
-        Assert.True(Fly.Flying && mirrored.Flying);
+        Assert.True(Fly.Flying && mirrored.Flying, State(Fly) + " | " + State(mirrored));
         // Both face their way of flight (towards the hero, from either side); the mirrored one is drawn reversed.
         Assert.Equal((1, -1), (Fly.Facing, mirrored.Facing));
         Assert.Equal(1, FlyNode.LocalScale.X * Fly.Facing);
@@ -118,5 +118,14 @@ public sealed class BoneFlyTests : FlierHall
         Assert.False(Fly.SoundLooping);
         Assert.False(Fly.m_bodyDamageDealer!.Node.ActiveSelf);
         Assert.True(Host.Until(() => FlyNode.IsDestroyed, 2));
+    }
+
+    [Fact]
+    public async Task Its_touch_hurts_the_hero_it_catches()
+    {
+        await Load();
+        var hp = Ombrix.Game.Player.Progression.STGameModel.m_hp;
+        HeroTo(9);
+        Assert.True(Host.Until(() => Ombrix.Game.Player.Progression.STGameModel.m_hp < hp, 3), State(Fly));
     }
 }
