@@ -35,6 +35,9 @@ public sealed class ScarecrowFightTests : BossArena
         EndImmunity();
         Assert.True(Host.Until(() => Boss.Summons.Monsters.Count == 3, 8), "no summon: " + State());
         Assert.Equal(3, Boss.Summons.Portals.Count);
+        // The arena's strip runs from x 17 to 37; they come out on the boss's ground.
+        Assert.All(Boss.Summons.Monsters, m => Assert.InRange(m.Position2.X, 17, 37));
+        Assert.All(Boss.Summons.Portals, p => Assert.InRange(p.Position2.Y, 2.9f, 3.1f));
         Assert.True(Host.Until(() => Boss.m_currentState == ScytheDash.BodyState.Move, 4), State());
         Host.Seconds(0.6f);
         Assert.Empty(Boss.Summons.Portals.FindAll(p => p.Alive()));

@@ -116,11 +116,14 @@ public sealed partial class STBossScarecrow
         StartRoutine(m_summoner.ClearPortalsLater());
     }
 
+    // The strip is read from its node: a box without a body of its own has no fresh bounds until physics steps.
     float RandomX()
     {
         if (m_summonArea == null)
             return Node.Position.X;
-        var b = m_summonArea.Bounds;
-        return Rng.Range(b.Min.X, b.Max.X);
+        var area = m_summonArea.Node;
+        var middle = area.TransformPoint(m_summonArea.Offset).X;
+        var half = m_summonArea.Size.X * 0.5f * MathF.Abs(area.WorldScale.X);
+        return Rng.Range(middle - half, middle + half);
     }
 }
