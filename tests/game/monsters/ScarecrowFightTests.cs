@@ -20,11 +20,13 @@ public sealed class ScarecrowFightTests : BossArena
         var hp = Boss.currentHP;
         Blow(BossNode, 50, Hero);
         Assert.Equal(hp, Boss.currentHP);
+        Assert.True(Boss.m_virtualCamera!.ActiveSelf, "the boss camera frames its entrance");
         Assert.True(Host.Until(() => Card.Node.ActiveSelf, 6), "no card: " + State());
         Assert.Equal("Scarecrow", Card.nameBossText!.Text);
         Assert.NotNull(Card.Figure);
         WaitForFight();
         Assert.False(Card.Node.ActiveSelf);
+        Assert.False(Boss.m_virtualCamera.ActiveSelf);
         Assert.Equal(["appear", "card Scarecrow", "ready"], Heard);
         Assert.NotEqual(Vector3.Zero, Boss.figure.Node.LocalScale);
 

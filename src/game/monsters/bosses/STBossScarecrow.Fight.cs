@@ -74,14 +74,8 @@ public sealed partial class STBossScarecrow
     {
         if (!Alive)
             return;
-        if (playback.Name == ScytheDash.ANIM_ATTACK)
-        {
-            m_dash.Trail(true, 0.001f);
-            if (m_audioCut != null)
-                SoundManager.PlaySound(m_audioCut, false, false);
-            HitPlayer();
-        }
-        else if (playback.Name == ANIM_SUMMON)
+        m_dash.OnCutEvent(playback, HitPlayer);
+        if (playback.Name == ANIM_SUMMON)
             SpawnMonster();
     }
 
@@ -89,10 +83,9 @@ public sealed partial class STBossScarecrow
     {
         if (!Alive)
             return;
-        if (playback.Name == ScytheDash.ANIM_ATTACK)
+        if (m_dash.OnCutEnded(playback) is { } second)
         {
-            m_dash.EndCut();
-            if (m_dash.Cuts == 2)
+            if (second)
                 StartRoutine(ScheduleSecondSkill());
             else
                 m_dash.Move(ScytheDash.ANIM_DASH);

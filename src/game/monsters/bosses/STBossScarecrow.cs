@@ -4,7 +4,6 @@ using Ombrix.Engine.Assets;
 using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
-using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Monsters.Summoning;
 
 namespace Ombrix.Game.Monsters.Bosses;
@@ -98,6 +97,7 @@ public sealed partial class STBossScarecrow : Boss
             Speed = m_moveSpeed,
             DetectArea = m_detectArea,
             Ghost = m_ghost,
+            CutSound = m_audioCut,
             Collider = Get<BoxCollider>(),
             WallLayer = m_wallLayer,
             GroundLayer = m_groundLayer,

@@ -4,7 +4,6 @@ using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
-using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Stats;
 
@@ -72,6 +71,7 @@ public sealed class STMonsterSoulScarecrow : STObjectMonster
             Speed = m_moveSpeed,
             DetectArea = m_detectArea,
             Ghost = m_ghost,
+            CutSound = m_audioCut,
             Collider = Get<BoxCollider>(),
             WallLayer = m_wallLayer,
             GroundLayer = m_groundLayer,
@@ -177,20 +177,15 @@ public sealed class STMonsterSoulScarecrow : STObjectMonster
 
     void OnAnimEvent(Playback playback, FigureEvent e)
     {
-        if (isDead || playback.Name != ScytheDash.ANIM_ATTACK)
-            return;
-        m_dash.Trail(true, 0.001f);
-        if (m_audioCut != null)
-            SoundManager.PlaySound(m_audioCut, false, false);
-        HitPlayer();
+        if (!isDead)
+            m_dash.OnCutEvent(playback, HitPlayer);
     }
 
     void OnAnimComplete(Playback playback)
     {
-        if (isDead || playback.Name != ScytheDash.ANIM_ATTACK)
+        if (isDead || m_dash.OnCutEnded(playback) is not { } second)
             return;
-        m_dash.EndCut();
-        if (m_dash.Cuts == 2)
+        if (second)
             StartRoutine(IRefreshSkill());
         else if (!Invisible)
             m_dash.Move(ScytheDash.ANIM_DASH);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
+using Ombrix.Game.Core.Sound;
 
 namespace Ombrix.Game.Monsters.Bosses;
 
@@ -39,6 +41,7 @@ public sealed class ScytheDash(Node node, Body body, Figure? figure)
     public float Speed { get; set; }
     public Collider? DetectArea { get; init; }
     public FigureGhostTrail? Ghost { get; init; }
+    public AudioClip? CutSound { get; init; }
     public BoxCollider? Collider { get; init; }
     public int WallLayer { get; init; } = Layers.All;
     public int GroundLayer { get; init; } = Layers.All;
@@ -107,11 +110,28 @@ public sealed class ScytheDash(Node node, Body body, Figure? figure)
         Trail(Ghost?.On ?? false, CutGhosts);
     }
 
-    /// <summary>The cut has ended: the player is no longer looked for and the trail stops.</summary>
-    public void EndCut()
+    /// <summary>The attack animation's event: the trail thickens, the cut sounds and <paramref name="strike"/> lands.</summary>
+    public void OnCutEvent(Playback playback, Action strike)
     {
+        if (playback.Name != ANIM_ATTACK)
+            return;
+        Trail(true, CutGhosts);
+        if (CutSound != null)
+            SoundManager.PlaySound(CutSound, false, false);
+        strike();
+    }
+
+    /// <summary>
+    /// The end of a cut: the player is no longer looked for and the trail stops. Null when another animation ended,
+    /// else whether that was the second cut of the cycle.
+    /// </summary>
+    public bool? OnCutEnded(Playback playback)
+    {
+        if (playback.Name != ANIM_ATTACK)
+            return null;
         DetectArea?.Node.SetActive(false);
         Trail(false, DashGhosts);
+        return Cuts == 2;
     }
 
     public void Trail(bool on, float interval)
