@@ -6,6 +6,7 @@ using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
 using Ombrix.Game.Core;
+using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 
@@ -61,8 +62,7 @@ public abstract partial class STObjectBoss : STObjectInteractive
         GameController.stopPlayerEvent += OnFinish;
         GameController.loadSavePointEvent += OnResetSavePoint;
         GameController.bossAppearEvent += OnAppear;
-        if (m_coinPhysic != null)
-            CombatLinks.SetCoinBurst?.Invoke(m_coinPhysic, coin);
+        m_coinPhysic?.Get<STObjectCoinPhysics>()?.UpdateCoin(coin);
         var bosses = Runtime.Current?.FindAll<STObjectBoss>() ?? [];
         sameBossesInLevel = [.. bosses];
     }
