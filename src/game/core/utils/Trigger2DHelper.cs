@@ -10,6 +10,7 @@ public sealed record CollisionData(Node sender, object data);
 public sealed class Trigger2DHelper : Component
 {
     /// <summary>One forwarding: the message <see cref="method"/> to <see cref="gameObject"/>.</summary>
+    [Record]
     public sealed class TriggerHandler
     {
         [Field]

@@ -58,7 +58,7 @@ public abstract class CoinSpill : Component
         {
             var spot = new Vector3(at.X + Rng.Range(-size.X / 2, size.X / 2), at.Y + Rng.Range(0, size.Y / 2), 0);
             var coin = m_coinObject.Instantiate(Node.Parent, spot);
-            foreach (var handler in coin.Get<Trigger2DHelper>()?.m_onTriggerEnter2D ?? [])
+            foreach (var handler in coin.GetInChildren<Trigger2DHelper>(true)?.m_onTriggerEnter2D ?? [])
                 handler.gameObject = Node;
             coin.SetActive(true);
             m_coins.Add(coin);

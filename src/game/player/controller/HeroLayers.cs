@@ -4,18 +4,20 @@ namespace Ombrix.Game.Player.Controller;
 
 /// <summary>
 /// The physics layers the game's templates name by number: ground 1 and one-way planks 2, the layers the terrain
-/// takes first, then sensors 3, pick-ups 4 and bullets 5. Naming them before the terrain does keeps those numbers
+/// takes first, then sensors 3, the bodies of pick-ups 4 and bullets 5. Naming them before the terrain does keeps those numbers
 /// whatever comes first.
 /// </summary>
 public static class HeroLayers
 {
+    public const int Default = 0;
     public const int Ground = 1;
     public const int OneWay = 2;
 
     /// <summary>Zones and other areas that only sense what enters them; a gliding soul orb too.</summary>
     public const int Trigger = 3;
 
-    /// <summary>Coins, stars, potions and the orbs while they fall.</summary>
+    /// <summary>The solid bodies of thrown pick-ups and falling orbs: they land on the ground but pass the hero, who
+    /// takes them through their sensors on <see cref="Trigger"/>.</summary>
     public const int Coin = 4;
 
     /// <summary>Enemy bullets.</summary>
@@ -32,6 +34,7 @@ public static class HeroLayers
         Layers.SetCollide(Bullet, Trigger, false);
         Layers.SetCollide(Bullet, Coin, false);
         Layers.SetCollide(Bullet, Bullet, false);
+        Layers.SetCollide(Coin, Default, false);
     }
 
     static void NameIfFree(int layer, string name)
