@@ -258,7 +258,7 @@ public sealed class BreakableTests : LootScene
         Host.Frame();
         var collector = new Node("collector");
         dropper.Drop(new Vector3(2, 3, 0), collector);
-        var items = Runtime.Current!.FindAll<Dropable>();
+        var items = Runtime.Current!.FindAll<Dropable>().OrderByDescending(d => d.keyTrigger).ToList();
         Assert.Equal(2, items.Count);
         Assert.Equal(("a", "b", true), (items[0].keyTrigger, items[0].secondKeyTrigger, items[0].hasAds));
         Assert.False(items[1].hasAds);
