@@ -250,6 +250,7 @@ public sealed class BreakableTests : LootScene
                         amount = 5,
                         keyTrigger = "a",
                         secondKeyTrigger = "b",
+                        hasAds = true,
                         yForce = 300,
                     },
                     new ItemToDrop { itemPrefab = item, hasAds = false },
