@@ -22,7 +22,14 @@ public sealed class ObjectMagicTrail : Component
 
     public float m_baseScaleY;
 
-    protected override void Created() => m_baseScaleY = Node.LocalScale.Y;
+    // Kept here: a trail squashed to no length has no turn to read back from its node.
+    float m_turn;
+
+    protected override void Created()
+    {
+        m_baseScaleY = Node.LocalScale.Y;
+        m_turn = Node.Angle;
+    }
 
     protected override void FirstFrame()
     {
@@ -44,8 +51,9 @@ public sealed class ObjectMagicTrail : Component
         Node.LocalScale = new Vector3(2 * d - 1, m_baseScaleY, 1);
         var delta = end.Position2 - start.Position2;
         var goal = delta.LengthSquared() < 1e-10f ? 90 : MathF.Atan2(delta.Y, delta.X) * 180 / MathF.PI;
-        var turn = ((goal - Node.Angle) % 360 + 540) % 360 - 180;
+        var turn = ((goal - m_turn) % 360 + 540) % 360 - 180;
         var step = TurnRate * Time.Delta;
-        Node.Angle += Math.Clamp(turn, -step, step);
+        m_turn += Math.Clamp(turn, -step, step);
+        Node.Angle = m_turn;
     }
 }
