@@ -18,7 +18,7 @@ public sealed class WorldText : Component
 
     /// <summary>Advance from one glyph to the next, in world units.</summary>
     [Field]
-    public float m_advance = 0.3f;
+    public float m_advance = 0.4f;
 
     [Field]
     public int m_order = 30;
