@@ -29,6 +29,14 @@ public sealed class LevelRuleTests : PackTest
                 "a level uses STObjectSwitch"
             },
             { "test/old", "old: { at: [0, 1], ObjectSwitch: { m_keys: [x], m_syncKey: s } }", null },
+            { "w1/1", "cut: { at: [0, 1], ObjectActions: { triggerKey: intro } }", "names no m_finishSignal" },
+            { "w1/1", "last: { at: [0, 1], STObjectTriggerMonster: { m_key: w2 } }", "m_nextWaveKey is empty" },
+            { "w1/1", "music: { at: [0, 1], ObjectTriggerMusicWave: {} }", "m_keyComplete is empty" },
+            {
+                "w1/1",
+                "cut: { at: [0, 1], ObjectActions: { m_finishSignal: end } }\n  last: { at: [2, 1], STObjectTriggerMonster: { m_key: w, m_nextWaveKey: done } }",
+                null
+            },
             // Receivers keep the empty key on purpose, and a save point with no key fires nothing.
             { "w1/1", "door: { at: [0, 1], ObjectDoor: {} }\n  save: { at: [2, 1], ObjectSavePoint: {} }", null },
         };

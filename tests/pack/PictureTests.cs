@@ -36,6 +36,53 @@ public sealed class PictureTests : PackTest
     }
 
     [Fact]
+    public void A_figures_pieces_get_white_twins_of_their_own_shape_and_other_sprites_none()
+    {
+        Write(
+            "imp/imp.svg",
+            """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 200 100">
+            <g id="body"><rect width="80" height="60" fill="#5a3f7a" opacity="0.5"/></g>
+            <g id="sign"><rect x="120" width="40" height="100" fill="#33283f"/></g>
+            </svg>
+            """
+        );
+        Write(
+            "imp/imp.figure.yaml",
+            """
+            art: imp.svg
+            bones:
+              root: []
+            slots:
+              body: [root]
+            skins:
+              default: {body: [0, 0]}
+            animations:
+              idle: {}
+            """
+        );
+        Write("sign.yaml", "SpriteRenderer: { m_sprite: imp/sign }");
+        Write("imp.yaml", "SpriteRenderer: { m_sprite: imp/body }");
+        CompileClean();
+        var assets = OpenAssets();
+        SpriteReaders.AddTo(assets);
+        var imp = assets.Instantiate("imp");
+        var sign = assets.Instantiate("sign");
+        Assert.True(Host.Until(() => imp.IsDone && sign.IsDone, 5), string.Join("\n", Host.Errors));
+
+        var body = imp.Result!.Get<SpriteRenderer>()!.Sprite!;
+        var white = body.White!;
+        Assert.Equal((body.Size, body.Pivot), (white.Size, white.Pivot));
+        Assert.NotEqual((body.PixelX, body.PixelY), (white.PixelX, white.PixelY));
+        Assert.Null(sign.Result!.Get<SpriteRenderer>()!.Sprite!.White);
+        // Premultiplied white at the body's own coverage: every channel is its alpha.
+        using var page = SkiaSharp.SKBitmap.Decode(white.Page.Image!);
+        var pixel = page.GetPixel(white.PixelX + white.PixelWidth / 2, white.PixelY + white.PixelHeight / 2);
+        Assert.InRange(pixel.Alpha, 120, 135);
+        Assert.Equal((pixel.Alpha, pixel.Alpha, pixel.Alpha), (pixel.Red, pixel.Green, pixel.Blue));
+    }
+
+    [Fact]
     public void A_broken_drawing_is_reported_at_its_line_and_nothing_is_written()
     {
         Write(

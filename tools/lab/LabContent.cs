@@ -48,7 +48,7 @@ sealed class LabContent
     }
 
     /// <summary>Runs the compiler when a source is newer than the compiled content; false, with the problems printed.</summary>
-    static bool Compile()
+    public static bool Compile()
     {
         var started = RealTimer.Now;
         if (ContentStamp.Fresh())

@@ -4,7 +4,11 @@ using Ombrix.Lab;
 using Ombrix.Pack.Graphics;
 
 // Drawing needs a display; without one, the lab runs itself again under a virtual one.
-if (args.Length > 0 && args[0] is "shot" or "bench" && Display.RelaunchIfNeeded(args) is { } code)
+if (
+    args.Length > 0
+    && (args[0] is "shot" or "bench" || args[0] == "play" && args.Contains("--frames"))
+    && Display.RelaunchIfNeeded(args) is { } code
+)
     return code;
 
 var root = new RootCommand("Looking at the game and measuring it.");
@@ -34,7 +38,9 @@ var shot = new Command("shot", "Draws a template, screen, figure, sprite, the at
 shot.SetAction(r =>
 {
     var size = r.GetValue(shotSize) is { } text ? ParseSize(text) : ((int, int)?)null;
-    return Shot.Run(r.GetValue(shotKey)!, r.GetValue(shotOut)!, size, r.GetValue(shotSeconds));
+    // A level is drawn as it comes in unless seconds are asked for.
+    var levelSeconds = r.GetResult(shotSeconds) is { Implicit: false } ? r.GetValue(shotSeconds) : 0;
+    return Shot.Run(r.GetValue(shotKey)!, r.GetValue(shotOut)!, size, r.GetValue(shotSeconds), levelSeconds);
 });
 root.Subcommands.Add(shot);
 
@@ -43,9 +49,47 @@ var benchFrames = new Option<int>("--frames")
     Description = "Frames measured per scene.",
     DefaultValueFactory = _ => 300,
 };
-var bench = new Command("bench", "Prints name value lines: draw calls and frame cost of a busy scene.") { benchFrames };
-bench.SetAction(r => Bench.Run(r.GetValue(benchFrames)));
+var bench = new Command("bench", "Prints name value lines: the game's speed, drawing, start time and memory.")
+{
+    benchFrames,
+};
+bench.SetAction(r => Ombrix.Lab.Bench.BenchCommand.Run(r.GetValue(benchFrames)));
 root.Subcommands.Add(bench);
+
+var playLevels = new Argument<string[]>("levels")
+{
+    Description = "Level paths (1-1, test/hazards); without any, the campaign from a new profile.",
+    Arity = ArgumentArity.ZeroOrMore,
+};
+var playFrames = new Option<string>("--frames") { Description = "A folder for a picture of every game second." };
+var play = new Command("play", "Plays levels headless through the real game with a player's keys and clicks.")
+{
+    playLevels,
+    playFrames,
+};
+play.SetAction(r => Ombrix.Lab.Play.Playthrough.Run(r.GetValue(playLevels) ?? [], r.GetValue(playFrames)));
+root.Subcommands.Add(play);
+
+var soakSeed = new Option<int>("--seed")
+{
+    Description = "The seed; it also picks the start.",
+    DefaultValueFactory = _ => 1,
+};
+var soakMinutes = new Option<float>("--minutes")
+{
+    Description = "Game minutes to play.",
+    DefaultValueFactory = _ => 30f,
+};
+var soak = new Command(
+    "soak",
+    "Seeded random keys and clicks; fails on an error logged or a game that stops answering."
+)
+{
+    soakSeed,
+    soakMinutes,
+};
+soak.SetAction(r => Ombrix.Lab.Play.Soak.Run(r.GetValue(soakSeed), r.GetValue(soakMinutes)));
+root.Subcommands.Add(soak);
 
 var atlasFiles = new Argument<string[]>("drawings") { Description = "SVG drawings.", Arity = ArgumentArity.OneOrMore };
 var atlasOut = new Option<string>("--out") { Description = "Folder for the pages and index.", Required = true };

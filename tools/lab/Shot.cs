@@ -24,7 +24,7 @@ static class Shot
     /// <summary>The views that are not assets: each draws something of its own.</summary>
     public static readonly string[] Views = ["atlas", "scene:dusk", "scene:kinds", "ui-kit"];
 
-    public static int Run(string key, string output, (int, int)? size, float seconds)
+    public static int Run(string key, string output, (int, int)? size, float seconds, float levelSeconds = 0)
     {
         var started = RealTimer.Now;
         using var host = new HeadlessHost();
@@ -34,7 +34,7 @@ static class Shot
         new UiDrawing(sheet).BindSprites();
         var (width, height) = size ?? WorldSize;
         if (key.StartsWith(LevelShot.Prefix, StringComparison.Ordinal) && content.Assets.Catalogue.TryGet(key, out _))
-            return LevelShot.Run(host, content, key, output, height);
+            return LevelShot.Run(host, content, key, output, height, levelSeconds);
         Window(width, height);
         if (!Assemble(host, content, key, out var screen))
             return 1;

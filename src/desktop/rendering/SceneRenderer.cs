@@ -80,15 +80,29 @@ public sealed partial class SceneRenderer : IDisposable
         DrawOver(list);
     }
 
+    static void Tidy() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
     /// <summary>Draws a list over what the last <see cref="Draw"/> left, in its picture viewport, without clearing:
     /// the interface over the scene.</summary>
     public void DrawOver(DrawList list)
     {
         if (list.Batches.Length == 0)
             return;
+        var added = false;
         foreach (var page in list.Pages)
             if (!_pages.ContainsKey(page.Id) && page.Image is { } png)
+            {
+                // Pages arrive with the first level, after the content's loading has left its garbage behind, and
+                // each upload leaves tens of megabytes of pixels more. Play allocates too little for a collection
+                // ever to come by itself, so the memory is handed back here, before and after, while the curtain is
+                // still closed.
+                if (!added)
+                    Tidy();
                 AddPage(page, new MemoryStream(png, writable: false));
+                added = true;
+            }
+        if (added)
+            Tidy();
         Upload(list);
         var projection = ToXna(list.View.Projection);
         _effect.Projection = projection;

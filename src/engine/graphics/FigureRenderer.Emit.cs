@@ -31,8 +31,9 @@ public sealed partial class FigureRenderer
     }
 
     /// <summary>
-    /// One piece as a quad. A flash adds the piece's own picture once more as light in the flash colour, which
-    /// whitens its fills while keeping its outline; pieces that already add light are only brightened.
+    /// One piece as a quad. A flash draws the piece's white twin over it in the flash colour, at the flash's
+    /// strength, so the piece turns towards that colour, outline and all; a piece without a twin has its own
+    /// picture added again as light instead, which whitens its fills.
     /// </summary>
     void Piece(
         DrawList list,
@@ -47,11 +48,7 @@ public sealed partial class FigureRenderer
         var mode = piece.Blend;
         if (color.A <= 0 && mode == BlendMode.Normal && flash.A <= 0)
             return;
-        if (sprite.Page != _openPage)
-        {
-            list.Begin(key, sprite.Page, stencil);
-            _openPage = sprite.Page;
-        }
+        Open(list, key, stencil, sprite.Page);
         var rect = Rect(sprite);
         var world = new Matrix4x4(piece.Matrix);
         var uv = new Bounds(Vector2.Zero, Vector2.One);
@@ -61,8 +58,31 @@ public sealed partial class FigureRenderer
             return;
         // The flash follows the piece's own opacity, so a faded piece does not light up in full.
         var strength = flash.A * MathF.Min(1, color.A);
+        if (sprite.White is { } white && mode == BlendMode.Normal)
+        {
+            Open(list, key, stencil, white.Page);
+            var over = new QuadWriter(
+                list,
+                world,
+                white,
+                DrawColor.Pack(flash with { A = strength }),
+                false,
+                false,
+                rect
+            );
+            over.Add(rect, uv);
+            return;
+        }
         var light = new Color(flash.R * strength, flash.G * strength, flash.B * strength, 1);
         var lit = new QuadWriter(list, world, sprite, DrawColor.Pack(light, BlendMode.Additive), false, false, rect);
         lit.Add(rect, uv);
+    }
+
+    void Open(DrawList list, SortKey key, StencilMode stencil, SpritePage page)
+    {
+        if (page == _openPage)
+            return;
+        list.Begin(key, page, stencil);
+        _openPage = page;
     }
 }

@@ -69,6 +69,10 @@ public sealed class Sprite : IAsset
 
     public string Key { get; }
 
+    /// <summary>The sprite's silhouette in white, the same size and shape, where the atlas has one: a flash draws
+    /// it over the sprite. Figures' pieces have one.</summary>
+    public Sprite? White { get; internal set; }
+
     public SpritePage Page { get; private set; }
 
     public int PixelX { get; private set; }

@@ -89,5 +89,25 @@ public sealed class SpriteSheet
                 )
                 : default;
         sprite.Shape(new Vector2(pivot[0].GetSingle(), pivot[1].GetSingle()), border);
+        sprite.White = null;
+        if (s.TryGetProperty("white", out var w) && w.ValueKind == JsonValueKind.Array && w.GetArrayLength() == 3)
+        {
+            var whitePage = w[0].GetInt32();
+            if (whitePage < 0 || whitePage >= pages.Count)
+                throw new InvalidDataException(
+                    $"the white twin of sprite {sprite.Key} lies on page {whitePage}, which the atlas does not have."
+                );
+            var white = new Sprite(
+                sprite.Key + "@white",
+                pages[whitePage],
+                w[1].GetInt32(),
+                w[2].GetInt32(),
+                sprite.PixelWidth,
+                sprite.PixelHeight,
+                ppu
+            );
+            white.Shape(sprite.Pivot, default);
+            sprite.White = white;
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ombrix.Engine.Diagnostics;
 
 namespace Ombrix.Game.Core;
 
@@ -30,7 +31,11 @@ public static partial class GameController
 
     public static void ActiveInput(bool active) => activeInputEvent?.Invoke(active);
 
-    public static void ReadyPlay() => readyPlayEvent?.Invoke();
+    public static void ReadyPlay()
+    {
+        Log.Info("ready to play");
+        readyPlayEvent?.Invoke();
+    }
 
     public static void ChangeSkin(string skin) => changeSkinEvent?.Invoke(skin);
 

@@ -57,4 +57,34 @@ public sealed class FigureRendererTests : EngineTest
         Assert.False(figure.IsShown);
         Assert.Equal(0, list.TriangleCount);
     }
+
+    [Fact]
+    public void A_flash_draws_the_white_twin_over_each_piece_at_the_flash_strength()
+    {
+        var camera = new Node("camera").Add<VirtualCamera>();
+        camera.HalfHeight = 7;
+        Host.Stage.Add(camera.Node);
+        var node = new Node("puppet");
+        var figure = node.Add<Figure>();
+        figure.Data = Puppets.Data();
+        figure.Animation = "still";
+        var renderer = node.Add<FigureRenderer>();
+        renderer.Sprites = key =>
+        {
+            var sprite = new Sprite(key, Page, 0, 0, 64, 32, 32);
+            sprite.White = new Sprite(key + "@white", Page, 128, 64, 64, 32, 32);
+            return sprite;
+        };
+        Host.Stage.Add(node);
+        figure.Flash(1, new Color(1, 1, 1, 0.5f));
+        Host.Frame();
+
+        var list = DrawSystem.Current!.List;
+        Assert.Equal(8, list.TriangleCount); // each piece, then its twin
+        var twin = list.Vertices[4..8].ToArray();
+        Assert.All(twin, v => Assert.InRange(v.Uv.X, 0.5f, 0.75f)); // the twin's corner of the page
+        var colour = DrawColor.Unpack(twin[0].Color);
+        Assert.True(colour.A is > 0.3f and <= 0.5f, $"flash alpha {colour.A}"); // normal blend, fading from half
+        Assert.Equal(colour.A, colour.R, 2); // white, premultiplied
+    }
 }

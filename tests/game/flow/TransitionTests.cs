@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Transitions;
+using Ombrix.Game.Level.Cutscene;
 
 namespace Ombrix.Game.Tests.Flow;
 
@@ -50,7 +51,7 @@ public class TransitionTests : FlowTest
         curtain.OnTransition(true, () => opened = true);
         Host.Seconds(0.2f);
         var steps = 0;
-        SceneTransition.nextCutSceneAction += () => steps++;
+        CutSceneController.nextActionEvent += () => steps++;
 
         curtain.OnCutSceneTransition(isFull: false, duration: 2, finish: false);
         Assert.True(opened);

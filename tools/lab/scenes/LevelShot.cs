@@ -17,11 +17,21 @@ static class LevelShot
 {
     public const string Prefix = "level-";
 
-    /// <summary>Draws the level as tall as <paramref name="height"/> and as wide as it is at that scale.</summary>
-    public static int Run(HeadlessHost host, LabContent content, string key, string output, int height)
+    /// <summary>Draws the level as tall as <paramref name="height"/> and as wide as it is at that scale, after it has
+    /// run <paramref name="seconds"/> of game time.</summary>
+    public static int Run(
+        HeadlessHost host,
+        LabContent content,
+        string key,
+        string output,
+        int height,
+        float seconds = 0
+    )
     {
         if (Load(content, key) is not { } terrain)
             return 1;
+        if (seconds > 0)
+            host.Seconds(seconds);
         // Half a cell of margin all round, so that the outermost outlines show.
         var size = new Vector2(terrain.Width, terrain.Height) * terrain.CellSize + new Vector2(1);
         var origin = terrain.Node.Position2 - new Vector2(0.5f);

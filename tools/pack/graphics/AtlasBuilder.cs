@@ -64,8 +64,16 @@ public sealed class AtlasBuilder
         return [.. SvgDrawing.Read(drawingFile).Groups.Select(g => ($"{prefix}/{g.Id}", g.Line))];
     }
 
-    /// <summary>Builds the atlas in memory; a bad drawing throws a <see cref="ContentError"/> with its file and line.</summary>
-    public CompiledAtlas Compile(IEnumerable<string> drawingFiles, string name = "atlas")
+    /// <summary>
+    /// Builds the atlas in memory; a bad drawing throws a <see cref="ContentError"/> with its file and line. Each
+    /// sprite named in <paramref name="whiteTwins"/> also gets a white silhouette of itself, which a flash draws
+    /// over it.
+    /// </summary>
+    public CompiledAtlas Compile(
+        IEnumerable<string> drawingFiles,
+        string name = "atlas",
+        IReadOnlySet<string>? whiteTwins = null
+    )
     {
         var sprites = new List<SpriteRaster>();
         var owners = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -85,6 +93,10 @@ public sealed class AtlasBuilder
                 sprites.Add(s);
             }
         }
+        var count = sprites.Count;
+        for (var i = 0; i < count; i++)
+            if (whiteTwins?.Contains(sprites[i].Key) == true)
+                sprites.Add(sprites[i].WhiteTwin());
         try
         {
             return Pack(sprites, name);
@@ -174,7 +186,16 @@ public sealed class AtlasBuilder
         }
         json.WriteEndArray();
         json.WriteStartArray("sprites");
-        foreach (var i in Enumerable.Range(0, sprites.Count).OrderBy(i => sprites[i].Key, StringComparer.Ordinal))
+        var twins = new Dictionary<string, PackedSprite>(StringComparer.Ordinal);
+        for (var i = 0; i < sprites.Count; i++)
+            if (sprites[i].TwinOf is { } of)
+                twins[of] = packed[i];
+        foreach (
+            var i in Enumerable
+                .Range(0, sprites.Count)
+                .Where(i => sprites[i].TwinOf == null)
+                .OrderBy(i => sprites[i].Key, StringComparer.Ordinal)
+        )
         {
             var s = sprites[i];
             var p = packed[i];
@@ -190,6 +211,14 @@ public sealed class AtlasBuilder
             json.WriteNumberValue(s.Pivot.X);
             json.WriteNumberValue(s.Pivot.Y);
             json.WriteEndArray();
+            if (twins.TryGetValue(s.Key, out var white))
+            {
+                json.WriteStartArray("white");
+                json.WriteNumberValue(white.Page);
+                json.WriteNumberValue(white.X);
+                json.WriteNumberValue(white.Y);
+                json.WriteEndArray();
+            }
             if (s.Slice is { } slice)
             {
                 json.WriteStartArray("border");

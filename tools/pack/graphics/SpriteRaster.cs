@@ -14,6 +14,30 @@ sealed class SpriteRaster
     /// <summary>Left, bottom, right, top in pixels, or none.</summary>
     public int[]? Slice { get; init; }
 
+    /// <summary>For a white twin, the key of the sprite it is the silhouette of.</summary>
+    public string? TwinOf { get; init; }
+
+    /// <summary>
+    /// The sprite's silhouette in white, coverage kept: premultiplied, every channel is the pixel's alpha, so that
+    /// drawn over the sprite in a colour at some opacity it moves the sprite's look towards that colour.
+    /// </summary>
+    public SpriteRaster WhiteTwin()
+    {
+        var white = new SKBitmap(Pixels.Info);
+        var from = Pixels.GetPixelSpan();
+        var to = white.GetPixelSpan();
+        for (var i = 0; i < from.Length; i += 4)
+            to[i] = to[i + 1] = to[i + 2] = to[i + 3] = from[i + 3];
+        return new SpriteRaster
+        {
+            Key = Key + "@white",
+            Pixels = white,
+            PixelsPerUnit = PixelsPerUnit,
+            Pivot = Pivot,
+            TwinOf = Key,
+        };
+    }
+
     /// <summary>Draws each sprite group of a drawing on its own and cuts it to its frame.</summary>
     public static List<SpriteRaster> FromDrawing(SvgDrawing drawing, string keyPrefix)
     {

@@ -12,7 +12,7 @@ namespace Ombrix.Pack.Pictures;
 /// </summary>
 public sealed class PictureStep : IPackStep
 {
-    const string Version = "pictures 2";
+    const string Version = "pictures 3";
     public const string AtlasKey = "sprite-atlas";
     public const string Bundle = "pictures";
 
@@ -23,7 +23,10 @@ public sealed class PictureStep : IPackStep
         var files = scan.Files("*.svg").ToList();
         if (files.Count == 0)
             return;
-        var unit = new PackUnit("pictures") { Salt = Version };
+        // Figures' pieces get white twins for their flash; the atlas is built again when that set changes, not
+        // whenever a figure does.
+        var twins = Steps.AnimationStep.FigureSpritesIn(scan.ContentRoot);
+        var unit = new PackUnit("pictures") { Salt = Version + ";" + string.Join(",", twins), State = twins };
         var broken = false;
         unit.Assets.Add(new PlannedAsset(AtlasKey, SpriteReaders.AtlasKind, Bundle, typeof(SpriteAtlas)));
         foreach (var file in files)
@@ -50,7 +53,10 @@ public sealed class PictureStep : IPackStep
         CompiledAtlas atlas;
         try
         {
-            atlas = new AtlasBuilder().Compile(unit.Inputs.Select(f => Path.Combine(output.ContentRoot, f)));
+            atlas = new AtlasBuilder().Compile(
+                unit.Inputs.Select(f => Path.Combine(output.ContentRoot, f)),
+                whiteTwins: (SortedSet<string>?)unit.State
+            );
         }
         catch (ContentError e)
         {

@@ -14,7 +14,7 @@ namespace Ombrix.Pack.Steps;
 /// shared bundle, in the compiled forms that load without reading notation. A figure's sprites must be drawn
 /// somewhere in the content, and load along with it.
 /// </summary>
-public sealed class AnimationStep : IPackStep
+public sealed partial class AnimationStep : IPackStep
 {
     const string Version = "animations 3";
     const string Bundle = "shared";
@@ -86,6 +86,32 @@ public sealed class AnimationStep : IPackStep
             catch (ContentFormatException) { }
         }
         return names;
+    }
+}
+
+public sealed partial class AnimationStep
+{
+    /// <summary>
+    /// Every sprite that some figure of the content attaches: the pieces a figure's flash turns white. A figure
+    /// that does not read is left out: its own compile reports why.
+    /// </summary>
+    public static SortedSet<string> FigureSpritesIn(string contentRoot)
+    {
+        var sprites = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var source in new AnimationContent(contentRoot).Sources())
+        {
+            if (source.Kind != AnimationAssets.FigureKind)
+                continue;
+            var full = Path.Combine(contentRoot, source.File);
+            try
+            {
+                foreach (var skin in FigureReader.Read(File.ReadAllText(full), full, source.Key).Skins)
+                foreach (var (_, attachment) in skin.Attachments)
+                    sprites.Add(attachment.Sprite);
+            }
+            catch (ContentFormatException) { }
+        }
+        return sprites;
     }
 }
 

@@ -1,14 +1,12 @@
 using System.Collections;
 using Ombrix.Engine.Timing;
+using Ombrix.Game.Level.Cutscene;
 
 namespace Ombrix.Game.Core.Transitions;
 
 public sealed partial class SceneTransition
 {
     const float CutSceneDelay = 0.1f;
-
-    /// <summary>Raised at the end of each cut-scene step, so that the cut-scene goes on.</summary>
-    public static Action? nextCutSceneAction;
 
     /// <summary>
     /// A cut-scene step: the letterbox (<paramref name="isFull"/> false) or a full close, moving in a quarter of
@@ -68,7 +66,8 @@ public sealed partial class SceneTransition
     /// <summary>Shows or hides the cut-scene's fast-forward button.</summary>
     public void OnActivateFastForwardCutscene(bool toActive) => m_fastForward?.SetActive(toActive);
 
-    static void Next() => nextCutSceneAction?.Invoke();
+    // The end of each cut-scene step, so that the cut-scene goes on.
+    static void Next() => CutSceneController.NextCutSceneAction();
 
     static IEnumerator NextLater()
     {

@@ -4,6 +4,7 @@ using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
 using Ombrix.Engine.Ui;
+using Ombrix.Game.Level.Cutscene;
 
 namespace Ombrix.Game.Core.Transitions;
 
@@ -59,6 +60,9 @@ public sealed partial class SceneTransition : Component
         MainController.activeSceneGameTransitionEvent += OnActiveGameTransition;
         GameController.teleportEvent += OnTeleport;
         GameController.skipCutsceneEvent += OnStartSkipCutscene;
+        CutSceneController.transitionEvent += OnCutSceneTransition;
+        CutSceneController.finishEvent += OnCutSceneFinish;
+        CutSceneController.activateFastForwardEvent += OnActivateFastForwardCutscene;
         SetBars(Closed);
     }
 
@@ -70,6 +74,9 @@ public sealed partial class SceneTransition : Component
         MainController.activeSceneGameTransitionEvent -= OnActiveGameTransition;
         GameController.teleportEvent -= OnTeleport;
         GameController.skipCutsceneEvent -= OnStartSkipCutscene;
+        CutSceneController.transitionEvent -= OnCutSceneTransition;
+        CutSceneController.finishEvent -= OnCutSceneFinish;
+        CutSceneController.activateFastForwardEvent -= OnActivateFastForwardCutscene;
     }
 
     void OnActiveGameTransition(bool isActive) => m_isSkipTransition = isActive;

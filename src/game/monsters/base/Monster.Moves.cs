@@ -45,16 +45,26 @@ public abstract partial class Monster
 
     protected void TurnAround() => Face(-m_direction);
 
-    /// <summary>Faces a direction; a paused monster keeps its facing.</summary>
-    protected void Face(int direction)
+    /// <summary>Faces a direction; a paused monster keeps its facing unless <paramref name="whilePaused"/>.</summary>
+    protected void Face(int direction, bool whilePaused = false)
     {
-        if (myRigidbody is { Simulated: false })
+        if (!whilePaused && myRigidbody is { Simulated: false })
             return;
         m_direction = direction;
-        var z = Node.LocalScale.Z;
-        Node.LocalScale = new Vector3(m_baseScale.X * direction, m_baseScale.Y, z);
-        SetBarFacing();
+        Look(direction);
     }
+
+    /// <summary>Turns the figure to a side without changing the way it walks (a monster that backs off facing its
+    /// foe).</summary>
+    protected void Look(int side)
+    {
+        var z = Node.LocalScale.Z;
+        Node.LocalScale = new Vector3(m_baseScale.X * side, m_baseScale.Y, z);
+        SetBarFacing(side);
+    }
+
+    /// <summary>The side the player stands on: 1 right of the monster, -1 left or level with it.</summary>
+    protected int PlayerSide => player != null && player.Position.X > Node.Position.X ? 1 : -1;
 
     /// <summary>Turns once towards the player; standing level with them it faces right.</summary>
     protected void FacePlayer()

@@ -22,6 +22,13 @@ public abstract partial class Monster
         m_looping = true;
     }
 
+    /// <summary>Brings the running loop to where the monster is, for kinds whose loop follows them.</summary>
+    protected void MoveSoundLoop()
+    {
+        if (m_looping && m_soundLoop.Node is { } sound)
+            sound.Position2 = Node.Position2;
+    }
+
     protected void StopSoundLoop()
     {
         if (!m_looping)

@@ -31,6 +31,8 @@ public abstract partial class Monster : STObjectMonster
     [Field]
     public AudioClip? m_audioDead;
 
+    const string LevelTag = "level";
+
     protected BoxCollider m_collider = null!;
     protected Vector2 m_baseScale = Vector2.One;
 
@@ -63,7 +65,7 @@ public abstract partial class Monster : STObjectMonster
         m_direction = scale.X > 0 ? 1 : -1;
         m_extents = m_collider.Bounds.Size * 0.5f;
         m_bodyDamageDealer?.UpdateDamage(m_bodyDamage, false);
-        SetBarFacing();
+        SetBarFacing(m_direction);
         if (WaitsForStart)
             startBehaviour = false;
     }
@@ -72,6 +74,22 @@ public abstract partial class Monster : STObjectMonster
     {
         base.Destroyed();
         StopSoundLoop();
+        UnsubscribeAnimationEvents();
+    }
+
+    /// <summary>
+    /// Where its shots live: the level it stands in (the nearest node up its hierarchy tagged "level"), so that they
+    /// go with the level; its parent when it stands in none.
+    /// </summary>
+    protected Node? ShotParent
+    {
+        get
+        {
+            for (var n = Node.Parent; n != null; n = n.Parent)
+                if (n.Tag == LevelTag)
+                    return n;
+            return Node.Parent;
+        }
     }
 
     /// <summary>Its damage goes off, its routines stop and its sounds end; the dead animation removes it.</summary>
@@ -99,9 +117,9 @@ public abstract partial class Monster : STObjectMonster
     }
 
     // The bar's holder is mirrored back so that the bar never reads right to left.
-    void SetBarFacing()
+    void SetBarFacing(int side)
     {
         if (healthProgress?.Node.Parent is { } holder)
-            holder.LocalScale = new Vector3(m_direction, 1, 1);
+            holder.LocalScale = new Vector3(side, 1, 1);
     }
 }

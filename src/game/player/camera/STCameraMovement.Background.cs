@@ -15,6 +15,7 @@ public sealed partial class STCameraMovement
     static Runtime? s_installedOn;
     static readonly Color RainTint = new(0.62f, 0.62f, 0.62f, 1);
     readonly List<SpriteRenderer> _tinted = [];
+    bool m_raining;
 
     /// <summary>The layers move after the view has been settled for the frame, so they never lag the ground.</summary>
     static void InstallSystem()
@@ -195,9 +196,16 @@ public sealed partial class STCameraMovement
     {
         if (weather != Weather.Rain)
             return;
+        m_raining = true;
         if (!m_soundRain.IsPlaying && m_audioRain != null)
             m_soundRain = SoundManager.PlaySound(m_audioRain, true, false);
-        if (!m_background.Alive())
+        TintForRain();
+    }
+
+    /// <summary>Darkens the background under rain; a level's rain may begin before its background is taken.</summary>
+    void TintForRain()
+    {
+        if (!m_raining || !m_background.Alive())
             return;
         m_background!.GetAllInChildren(includeInactive: true, _tinted);
         foreach (var sprite in _tinted)

@@ -26,6 +26,7 @@ public sealed partial class STCameraMovement
             CollectLayers(m_background, m_parallaxes);
             InitLayers(m_parallaxes, CameraPosition);
             FitLayers(m_currentParallaxSize);
+            TintForRain();
         }
         if (m_borders.Count == 0 && runtime != null)
             runtime.FindAll(m_borders);

@@ -30,6 +30,7 @@ public sealed partial class STCameraMovement
         GameController.setSmoothDampTime += OnSmoothDampTime;
         GameController.fixedCameraFollowEvent += OnFixedFollow;
         GameController.updateCameraTargetEvent += OnCameraTarget;
+        GameController.changeCameraOffsetEvent += OnChangeCameraOffset;
     }
 
     void Unsubscribe()
@@ -52,6 +53,7 @@ public sealed partial class STCameraMovement
         GameController.setSmoothDampTime -= OnSmoothDampTime;
         GameController.fixedCameraFollowEvent -= OnFixedFollow;
         GameController.updateCameraTargetEvent -= OnCameraTarget;
+        GameController.changeCameraOffsetEvent -= OnChangeCameraOffset;
         m_smoothDampTween.Kill();
     }
 

@@ -5,9 +5,9 @@ using Ombrix.Engine.Scene;
 namespace Ombrix.Game.Player.Combat;
 
 /// <summary>
-/// Where the damage model reaches into systems built beside it: damage numbers, the defeat effect and the
-/// player's weapon. Each system sets its entry when it starts; an entry left unset means that system is not
-/// running, and a hit goes on without it.
+/// Where the damage model reaches into systems built beside it: damage numbers and the player's weapon. Each
+/// system sets its entry when it starts; an entry left unset means that system is not running, and a hit goes on
+/// without it.
 /// </summary>
 public static class CombatLinks
 {
@@ -19,9 +19,6 @@ public static class CombatLinks
 
     /// <summary>Whether a node is the player's weapon; unset, nothing is.</summary>
     public static Func<Node, bool>? IsPlayerWeapon;
-
-    /// <summary>Plays the defeat effect of an instance, then the callback; false when it carries none.</summary>
-    public static Func<Node, Action, bool>? PlayEffectDead;
 }
 
 /// <summary>The player's control over a monster, as the damage model sees it.</summary>

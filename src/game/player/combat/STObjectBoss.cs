@@ -6,6 +6,7 @@ using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
 using Ombrix.Game.Core;
+using Ombrix.Game.Level.Cutscene;
 using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
@@ -62,6 +63,7 @@ public abstract partial class STObjectBoss : STObjectInteractive
         GameController.stopPlayerEvent += OnFinish;
         GameController.loadSavePointEvent += OnResetSavePoint;
         GameController.bossAppearEvent += OnAppear;
+        CutSceneController.transitionEvent += OnCutScene;
         m_coinPhysic?.Get<STObjectCoinPhysics>()?.UpdateCoin(coin);
         var bosses = Runtime.Current?.FindAll<STObjectBoss>() ?? [];
         sameBossesInLevel = [.. bosses];
@@ -75,6 +77,7 @@ public abstract partial class STObjectBoss : STObjectInteractive
         GameController.stopPlayerEvent -= OnFinish;
         GameController.loadSavePointEvent -= OnResetSavePoint;
         GameController.bossAppearEvent -= OnAppear;
+        CutSceneController.transitionEvent -= OnCutScene;
     }
 
     void ScaleHp()

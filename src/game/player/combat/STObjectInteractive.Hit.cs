@@ -133,9 +133,9 @@ public partial class STObjectInteractive
             return;
         var effect = pool.SpawnParticlePool(template.Prototype, Center.Position, Node.Parent);
         effect.LocalScale = Vector3.One;
-        CombatLinks.PlayEffectDead?.Invoke(
-            effect,
-            () => PoolManager.instance?.ReleaseParticlePool(template.Prototype, effect)
-        );
+        if (effect.Get<Monsters.Effects.EffectDead>() is not { } dead)
+            return;
+        dead.onComplete = () => PoolManager.instance?.ReleaseParticlePool(template.Prototype, effect);
+        dead.Play();
     }
 }

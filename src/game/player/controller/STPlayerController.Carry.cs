@@ -82,11 +82,11 @@ public sealed partial class STPlayerController
         m_stats.Fly(isFly);
     }
 
-    /// <summary>The hero's own boxes (the root's and the feet's) are off while a wire carries him.</summary>
+    /// <summary>The hero's own shapes (the root's and the feet's) are off while a wire carries him.</summary>
     void TogglePauseController(bool value)
     {
-        foreach (var box in Node.GetAll<BoxCollider>())
-            box.Enabled = value;
+        foreach (var shape in Node.GetAll<Collider>())
+            shape.Enabled = value;
         if (m_botBox is BoxCollider feet)
             feet.Enabled = value;
     }

@@ -17,6 +17,7 @@ public sealed class TimelineReader
 {
     readonly YamlSource _source;
     readonly KeyNotation _keys;
+    readonly Dictionary<TimelineMarker, YamlNode> _markerNodes = new(ReferenceEqualityComparer.Instance);
 
     TimelineReader(string file)
     {
@@ -52,6 +53,7 @@ public sealed class TimelineReader
                 throw _source.Fail(keyNode, $"Track \"{name}\" is listed twice.");
             data.Add(group, ReadTrack(name, keyNode, _source.Items(body, $"track {name}"), seconds));
         }
+        CutsceneTimelineChecks.Check(data, _markerNodes, _source);
         return data;
     }
 
@@ -94,7 +96,9 @@ public sealed class TimelineReader
                     track.Spans.Add(new TimelineSpan(time, _source.Number(t[1], node, "a span's end")));
                     break;
                 case TimelineTrackKind.Sound or TimelineTrackKind.Signal when t.Length == 2:
-                    track.Markers.Add(new TimelineMarker(time, t[1]));
+                    var marker = new TimelineMarker(time, t[1]);
+                    track.Markers.Add(marker);
+                    _markerNodes[marker] = node;
                     break;
                 case TimelineTrackKind.Figure when t.Length >= 2:
                     track.Clips.Add(ReadClip(time, t, text, node));

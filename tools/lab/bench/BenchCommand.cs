@@ -1,0 +1,118 @@
+using System.Globalization;
+using System.Numerics;
+using Ombrix.Engine.Camera;
+using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Hosting;
+using Ombrix.Engine.Ui;
+using Ombrix.Lab.Play;
+using Ombrix.Lab.Scenes;
+
+namespace Ombrix.Lab.Bench;
+
+/// <summary>
+/// Prints the game's figures as <c>name value</c> lines. Speeds come from the real game headless over its
+/// campaign levels; drawing from the busiest of them at 1280x720 through the window's renderer (on whatever GL
+/// the display has); start time and memory from the built game's own window.
+/// </summary>
+static class BenchCommand
+{
+    const int Width = 1280;
+    const int Height = 720;
+
+    public static int Run(int frames)
+    {
+        if (!LabContent.Compile())
+            return 1;
+        if (GameBench.Levels(seconds: 20) is not { Count: > 0 } levels)
+        {
+            Console.Error.WriteLine("bench: no campaign level could be played");
+            return 1;
+        }
+        var busiest = levels.MaxBy(l => l.Triangles)!;
+        Print("busiest_level", busiest.Path);
+        Print("sim_speed", levels.Min(l => l.SimSpeed));
+        Print("level_load_ms", levels.Max(l => l.LoadMs));
+
+        var crowd100 = GameBench.CrowdMs(busiest.Path, 100, frames);
+        var crowd400 = GameBench.CrowdMs(busiest.Path, 400, frames);
+        Print("crowd_growth", crowd400 / crowd100);
+        var once = GameBench.LongMs(busiest.Path, 1, frames);
+        var tenTimes = GameBench.LongMs(busiest.Path, 10, frames);
+        Print("length_growth", tenTimes / once);
+
+        var (busy, drawCalls) = DrawnFrame(busiest.Path, frames);
+        var empty = EmptyFrame(frames);
+        Print("frame_ms", busy);
+        Print("empty_frame_ms", empty);
+        Print("frame_vs_empty", busy / Math.Max(empty, 1e-6));
+        Print("draw_calls", drawCalls);
+        Print("alloc_bytes", GameBench.AllocPerFrame(busiest.Path, frames));
+
+        var (start, peak) = WindowedGame.Measure();
+        Print("start_s", start);
+        Print("peak_mb", peak);
+
+        var (fifth, fiftieth) = GameBench.HeapOverLoads(busiest.Path);
+        Print("leak_percent", fifth > 0 ? (fiftieth - fifth) * 100.0 / fifth : double.NaN);
+        return 0;
+    }
+
+    static void Print(string name, double value) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {value:0.###}"));
+
+    static void Print(string name, string value) => Console.WriteLine($"{name} {value}");
+
+    /// <summary>Engine and drawing milliseconds a frame while the pilot plays the level, and the most draw calls.</summary>
+    static (double Ms, int DrawCalls) DrawnFrame(string path, int frames)
+    {
+        using var run = Playthrough.OpenLevel(path);
+        if (run == null)
+            return (double.NaN, 0);
+        using var offscreen = new Offscreen(Width, Height);
+        Window();
+        var pilot = new Pilot(Route.For(path));
+        var ui = new UiDrawing(run.InterfaceSprites);
+        var calls = 0;
+        double total = 0;
+        for (var i = 0; i < frames + 60; i++)
+        {
+            pilot.Step(run.Seconds);
+            var t0 = RealTimer.Now;
+            run.Frame();
+            ui.Build(CameraSystem.Current!.View);
+            offscreen.Render(DrawSystem.Current!.List, ui);
+            offscreen.Finish();
+            if (i < 60)
+                continue;
+            total += RealTimer.Now - t0;
+            calls = Math.Max(calls, offscreen.Renderer.DrawCalls);
+        }
+        return (total * 1000 / frames, calls);
+    }
+
+    /// <summary>Engine and drawing milliseconds of a frame with a camera and nothing to draw.</summary>
+    static double EmptyFrame(int frames)
+    {
+        using var host = new HeadlessHost();
+        using var offscreen = new Offscreen(Width, Height);
+        CameraSystem.Current!.ScreenSize = new Vector2(Width, Height);
+        SceneKit.Camera(host.Stage, Vector2.Zero);
+        double total = 0;
+        for (var i = 0; i < frames + 60; i++)
+        {
+            var t0 = RealTimer.Now;
+            host.Frame();
+            offscreen.Render(DrawSystem.Current!.List);
+            offscreen.Finish();
+            if (i >= 60)
+                total += RealTimer.Now - t0;
+        }
+        return total * 1000 / frames;
+    }
+
+    static void Window()
+    {
+        CameraSystem.Current!.ScreenSize = new Vector2(Width, Height);
+        UiSpace.Window = new Vector2(Width, Height);
+    }
+}

@@ -1,0 +1,237 @@
+using System.Numerics;
+using Ombrix.Engine.Assets;
+using Ombrix.Engine.Camera;
+using Ombrix.Engine.Diagnostics;
+using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Physics;
+using Ombrix.Engine.Scene;
+using Ombrix.Game.Core;
+using Ombrix.Game.Level.Scenery;
+using Ombrix.Game.Player.Controller;
+using Ombrix.Lab.Play;
+
+namespace Ombrix.Lab.Bench;
+
+/// <summary>
+/// The real game's figures, headless: each campaign level played by the pilot for a while, the busiest of them
+/// (the most triangles in its draw list) measured further with crowds of monsters, ten copies end to end, and
+/// level after level loaded.
+/// </summary>
+static class GameBench
+{
+    const string CrowdMonster = "undead-wanderer";
+
+    /// <summary>A campaign level and its figures.</summary>
+    public sealed record LevelFigures(string Path, double SimSpeed, int Triangles, double LoadMs);
+
+    /// <summary>Plays each level for <paramref name="seconds"/> game seconds; none, with the reason printed, on failure.</summary>
+    public static List<LevelFigures>? Levels(float seconds)
+    {
+        var all = new List<LevelFigures>();
+        var loads = new LoadTimes();
+        Log.AddSink(loads);
+        try
+        {
+            foreach (var path in Playthrough.CampaignLevels())
+            {
+                loads.Clear();
+                if (Level(path, seconds, loads) is not { } figures)
+                    return null;
+                all.Add(figures);
+            }
+        }
+        finally
+        {
+            Log.RemoveSink(loads);
+        }
+        return all;
+    }
+
+    static LevelFigures? Level(string path, float seconds, LoadTimes loads)
+    {
+        using var run = Playthrough.OpenLevel(path);
+        if (run == null)
+            return null;
+        var pilot = new Pilot(Route.For(path));
+        // A second of play first, so that the code the level runs is compiled before it is timed.
+        for (var i = 0; i < 60; i++)
+        {
+            pilot.Step(run.Seconds);
+            run.Frame();
+        }
+        var frames = (int)(seconds / run.Host.FrameSeconds);
+        var triangles = 0;
+        var started = RealTimer.Now;
+        for (var i = 0; i < frames; i++)
+        {
+            pilot.Step(run.Seconds);
+            run.Frame();
+            triangles = Math.Max(triangles, DrawSystem.Current!.List.TriangleCount);
+        }
+        var wall = RealTimer.Now - started;
+        return new LevelFigures(path, seconds / Math.Max(wall, 1e-6), triangles, loads.Milliseconds);
+    }
+
+    /// <summary>
+    /// The wall time between the level loader's first and last lines: the level's bundle read, its template
+    /// built, dressed and made live, less the frames of the curtain's wait, which run at headless speed.
+    /// </summary>
+    sealed class LoadTimes : ILogSink
+    {
+        double _start = double.NaN;
+
+        public double Milliseconds { get; private set; } = double.NaN;
+
+        public void Clear() => (_start, Milliseconds) = (double.NaN, double.NaN);
+
+        public void Write(LogLevel level, string line)
+        {
+            if (line.Contains("Start load level", StringComparison.Ordinal))
+                _start = RealTimer.Now;
+            else if (line.Contains("Load level complete", StringComparison.Ordinal) && double.IsNaN(Milliseconds))
+                Milliseconds = (RealTimer.Now - _start) * 1000;
+        }
+    }
+
+    /// <summary>Mean engine milliseconds a frame in <paramref name="path"/> with <paramref name="monsters"/> more
+    /// monsters started on its ground.</summary>
+    public static double CrowdMs(string path, int monsters, int frames)
+    {
+        using var run = Playthrough.OpenLevel(path);
+        if (run == null)
+            return double.NaN;
+        var terrain = Runtime.Current!.Find<LevelTerrain>();
+        var level = terrain?.Node;
+        if (terrain == null || level == null)
+            return double.NaN;
+        var width = terrain.Width * terrain.CellSize;
+        var left = level.Position2.X;
+        var top = level.Position2.Y + terrain.Height * terrain.CellSize + 2;
+        var placed = 0;
+        var handles = new List<AssetHandle<Node>>();
+        for (var i = 0; placed < monsters && i < monsters * 4; i++)
+        {
+            var x = left + 1 + (width - 2) * ((i * 0.618034f) % 1f);
+            var hit = Physics.Raycast(new Vector2(x, top), -Vector2.UnitY, top + 50, 1 << HeroLayers.Ground, false);
+            if (hit.Collider == null)
+                continue;
+            var handle = AssetStore.Current!.Instantiate(CrowdMonster, level);
+            handles.Add(handle);
+            var at = hit.Point;
+            handle.Completed += h =>
+            {
+                if (h.Result is { } monster)
+                {
+                    monster.Position2 = at;
+                    monster.SendMessage("StartBehaviour");
+                }
+            };
+            placed++;
+        }
+        run.Until(() => handles.TrueForAll(h => h.IsDone), 30);
+        return MeanFrameMs(run, frames);
+    }
+
+    /// <summary>Mean engine milliseconds a frame in <paramref name="path"/> made <paramref name="copies"/> times as
+    /// long: copies of its terrain and objects end to end, without their heroes, cameras and backgrounds.</summary>
+    public static double LongMs(string path, int copies, int frames)
+    {
+        using var run = Playthrough.OpenLevel(path);
+        if (run == null)
+            return double.NaN;
+        var terrain = Runtime.Current!.Find<LevelTerrain>();
+        if (terrain?.Node.Parent is not { } parent)
+            return double.NaN;
+        var width = terrain.Width * terrain.CellSize;
+        var handles = new List<AssetHandle<Node>>();
+        for (var i = 1; i < copies; i++)
+        {
+            var handle = AssetStore.Current!.Instantiate("level-" + path, parent);
+            var shift = new Vector2(width * i, 0);
+            handle.Completed += h =>
+            {
+                if (h.Result is not { } copy)
+                    return;
+                StripCopy(copy);
+                copy.Position2 += shift;
+            };
+            handles.Add(handle);
+        }
+        run.Until(() => handles.TrueForAll(h => h.IsDone), 60);
+        return MeanFrameMs(run, frames);
+    }
+
+    /// <summary>A second copy of a level keeps its ground, objects and monsters, not its hero or camera rigging.</summary>
+    static void StripCopy(Node copy)
+    {
+        foreach (var hero in copy.GetAllInChildren<STPlayerController>(includeInactive: true))
+            Component.Destroy(hero.Node);
+        foreach (var border in copy.GetAllInChildren<CameraBorder>(includeInactive: true))
+            Component.Destroy(border.Node);
+        foreach (var background in copy.GetAllInChildren<BackgroundParallax>(includeInactive: true))
+            Component.Destroy(background.Node);
+    }
+
+    static double MeanFrameMs(GameRun run, int frames)
+    {
+        for (var i = 0; i < 120; i++)
+            run.Frame();
+        var started = RealTimer.Now;
+        for (var i = 0; i < frames; i++)
+            run.Frame();
+        return (RealTimer.Now - started) * 1000 / frames;
+    }
+
+    /// <summary>The managed heap after a full collection, after the 5th and after the 50th load of the level
+    /// through the game's own way into a level.</summary>
+    public static (long Fifth, long Fiftieth) HeapOverLoads(string path)
+    {
+        using var run = Playthrough.OpenLevel(path);
+        if (run == null)
+            return (0, 0);
+        var ready = 0;
+        GameController.readyPlayEvent += () => ready++;
+        long fifth = 0;
+        for (var load = 2; load <= 50; load++)
+        {
+            var before = ready;
+            // As the home's play button does: the level card, the curtain and the gameplay view made again.
+            MainController.PlayGame(0, 0, PlayMode.Normal);
+            if (!run.Until(() => ready > before, 60))
+                return (0, 0);
+            run.Until(() => false, 1);
+            if (load == 5)
+                fifth = Heap();
+        }
+        return (fifth, Heap());
+    }
+
+    static long Heap()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(forceFullCollection: true);
+    }
+
+    /// <summary>Bytes allocated on the game's thread a frame while the pilot plays the level.</summary>
+    public static double AllocPerFrame(string path, int frames)
+    {
+        using var run = Playthrough.OpenLevel(path);
+        if (run == null)
+            return double.NaN;
+        var pilot = new Pilot(Route.For(path));
+        for (var i = 0; i < 120; i++)
+        {
+            pilot.Step(run.Seconds);
+            run.Frame();
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            pilot.Step(run.Seconds);
+            run.Frame();
+        }
+        return (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+    }
+}

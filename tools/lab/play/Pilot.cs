@@ -1,0 +1,187 @@
+using System.Numerics;
+using Ombrix.Engine.Input;
+using Ombrix.Engine.Physics;
+using Ombrix.Engine.Scene;
+using Ombrix.Game.Player.Combat;
+using Ombrix.Game.Player.Controller;
+
+namespace Ombrix.Lab.Play;
+
+/// <summary>
+/// Plays the hero along a route with a player's keys only: walks to each waypoint, jumps at walls, gaps and
+/// ledges (with the air jump when a jump falls short), and fights what stands in the way. It reads the level
+/// through physics probes and the monsters' own health, never through the hero's insides, so that routes survive
+/// tuning.
+/// </summary>
+sealed class Pilot
+{
+    const float Reach = 0.45f;
+    const float FightRange = 2.4f;
+    const float FightInterval = 0.3f;
+    const int GroundMask = 1 << HeroLayers.Ground | 1 << HeroLayers.OneWay;
+
+    readonly Route _route;
+    readonly List<STObjectMonster> _monsters = [];
+    int _next;
+    int _heldDirection;
+    float _now;
+    float _lastFight = -1;
+    float _lastJump = -1;
+    float _waitUntil = -1;
+    float _bestDistance = float.MaxValue;
+    float _progressAt;
+
+    public Pilot(Route route) => _route = route;
+
+    /// <summary>Waypoints reached so far.</summary>
+    public int Reached => _next;
+
+    /// <summary>Game seconds since the pilot last came closer to its waypoint.</summary>
+    public float Stuck => _now - _progressAt;
+
+    /// <summary>Decides this frame's keys; call before each frame.</summary>
+    public void Step(float seconds)
+    {
+        _now = seconds;
+        var hero = Runtime.Current?.Find<STPlayerController>();
+        if (hero == null || !hero.Enabled)
+        {
+            Hold(0);
+            return;
+        }
+        var at = hero.Node.Position2;
+        var grounded = Ground(at + new Vector2(0, 0.25f), 0.45f);
+        if (_now < _waitUntil)
+        {
+            Hold(0);
+            return;
+        }
+
+        if (Foe(hero, at) is { } foe)
+        {
+            var toward = MathF.Sign(foe.X - at.X);
+            if (toward != hero.m_faceDirection)
+                Hold((int)toward);
+            else
+                Hold(0);
+            if (_now - _lastFight >= FightInterval)
+            {
+                InputState.Tap(Key.S);
+                _lastFight = _now;
+            }
+            return;
+        }
+
+        var target = _next < _route.Points.Count ? _route.Points[_next] : (Waypoint?)null;
+        var goal = target?.At ?? at + new Vector2(50, 0);
+        var dx = goal.X - at.X;
+        if (target is { } point && MathF.Abs(dx) < Reach && at.Y > goal.Y - 1.5f)
+        {
+            Arrive(point);
+            return;
+        }
+        TrackProgress(Vector2.Distance(at, goal));
+        var direction = MathF.Abs(dx) < Reach ? 0 : (int)MathF.Sign(dx);
+        Hold(direction);
+        if (direction == 0)
+            return;
+
+        var body = hero.m_physicBody;
+        var rising = body != null && body.VelocityY > 0.5f;
+        var wall = Wall(at + new Vector2(0, 0.5f), direction) || Wall(at + new Vector2(0, 1.2f), direction);
+        var climb = goal.Y > at.Y + 1f && MathF.Abs(dx) < 4;
+        if (grounded)
+        {
+            var gap = !Ground(at + new Vector2(direction * 1.1f, 0.25f), 3f);
+            if (wall || gap || climb || Stuck > 1.5f)
+                Jump();
+        }
+        // At the top of a jump that falls short of a wall, a ledge or the far side of a gap, the air jump (or a
+        // jump off the wall) carries on.
+        else if (!rising && (wall || climb || !Ground(at, 5f)) && _now - _lastJump > 0.25f)
+            Jump();
+    }
+
+    void Arrive(Waypoint point)
+    {
+        switch (point.Action)
+        {
+            case WaypointAction.Jump:
+                Jump();
+                break;
+            case WaypointAction.Dash:
+                InputState.Tap(Key.D);
+                break;
+            case WaypointAction.Interact:
+                InputState.Tap(Key.E);
+                break;
+            case WaypointAction.Wait:
+                _waitUntil = _now + point.Seconds;
+                break;
+        }
+        _next++;
+        _bestDistance = float.MaxValue;
+        _progressAt = _now;
+    }
+
+    void TrackProgress(float distance)
+    {
+        if (distance < _bestDistance - 0.1f)
+        {
+            _bestDistance = distance;
+            _progressAt = _now;
+        }
+    }
+
+    void Jump()
+    {
+        if (_now - _lastJump < 0.12f)
+            return;
+        InputState.Tap(Key.Space);
+        _lastJump = _now;
+    }
+
+    /// <summary>Holds one arrow key for the direction (none for 0), releasing the other.</summary>
+    void Hold(int direction)
+    {
+        if (direction == _heldDirection)
+            return;
+        if (_heldDirection != 0)
+            InputState.Release(_heldDirection > 0 ? Key.Right : Key.Left);
+        if (direction != 0)
+            InputState.Press(direction > 0 ? Key.Right : Key.Left);
+        _heldDirection = direction;
+    }
+
+    /// <summary>Lets go of every key the pilot holds, as a player does when the level ends.</summary>
+    public void LetGo() => Hold(0);
+
+    /// <summary>The nearest live monster close enough to strike, ahead or behind.</summary>
+    Vector2? Foe(STPlayerController hero, Vector2 at)
+    {
+        _monsters.Clear();
+        Runtime.Current!.FindAll(_monsters);
+        Vector2? best = null;
+        var bestDistance = FightRange;
+        foreach (var monster in _monsters)
+        {
+            if (monster.isDead)
+                continue;
+            var p = monster.Node.Position2;
+            var d = MathF.Abs(p.X - at.X);
+            if (d < bestDistance && MathF.Abs(p.Y - at.Y) < 1.6f)
+            {
+                best = p;
+                bestDistance = d;
+            }
+        }
+        return best;
+    }
+
+    static bool Ground(Vector2 from, float depth) =>
+        Physics.Raycast(from, -Vector2.UnitY, depth, GroundMask, hitTriggers: false).Collider != null;
+
+    static bool Wall(Vector2 from, int direction) =>
+        Physics.Raycast(from, new Vector2(direction, 0), 0.8f, 1 << HeroLayers.Ground, hitTriggers: false).Collider
+        != null;
+}

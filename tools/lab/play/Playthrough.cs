@@ -1,0 +1,243 @@
+using System.Globalization;
+using Ombrix.Engine.Assets;
+using Ombrix.Engine.Camera;
+using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Input;
+using Ombrix.Engine.Scene;
+using Ombrix.Engine.Ui;
+using Ombrix.Engine.Ui.Controls;
+using Ombrix.Game.Core;
+using Ombrix.Game.Player.Controller;
+
+namespace Ombrix.Lab.Play;
+
+/// <summary>
+/// Plays levels headless through the real game with a player's keys and clicks: the campaign from a new profile,
+/// or the levels named, each from a new profile of its own. One line a level; a level not finished or an error
+/// logged makes the run fail.
+/// </summary>
+static class Playthrough
+{
+    /// <summary>Game seconds a level may take before the pilot gives up on it.</summary>
+    const float LevelSeconds = 300;
+
+    /// <summary>Game seconds to reach the next level from the end of the last one, home screens included.</summary>
+    const float BetweenSeconds = 120;
+
+    /// <summary>The names a play button goes by, and the ways out of popups, tried in this order.</summary>
+    static readonly string[] Onward =
+    [
+        "button-play",
+        "button-next",
+        "text-nothanks-win",
+        "button-play-lose",
+        "button-continue",
+        "button-claim",
+        "button-close",
+    ];
+
+    public static int Run(IReadOnlyList<string> levels, string? framesFolder)
+    {
+        if (!LabContent.Compile())
+            return 1;
+        if (levels.Count > 0)
+        {
+            var failed = 0;
+            foreach (var level in levels)
+                failed += Campaign(framesFolder, level) ? 0 : 1;
+            return failed == 0 ? 0 : 1;
+        }
+        return Campaign(framesFolder, null) ? 0 : 1;
+    }
+
+    /// <summary>
+    /// A new profile from its loading screen; with <paramref name="only"/> the first level is replaced by that
+    /// level and play stops after it, otherwise every configured level is played once in order.
+    /// </summary>
+    static bool Campaign(string? framesFolder, string? only)
+    {
+        using var run = GameRun.Start(ContentStamp.Output, tuning: only == null ? null : TestLevelTuning(only));
+        if (run == null)
+            return false;
+        using var frames = framesFolder == null ? null : new FrameWriter(framesFolder, run);
+        var outcome = (QuitGameReason?)null;
+        var ready = false;
+        GameController.quitEvent += (reason, _) => outcome = reason;
+        GameController.readyPlayEvent += () => ready = true;
+
+        var total = only != null ? 1 : CountLevels(run);
+        if (total == 0)
+            return Fail(run, "no level is configured");
+        var played = 0;
+        while (played < total)
+        {
+            ready = false;
+            outcome = null;
+            if (!ReachLevel(run, () => ready, frames))
+                return Fail(run, $"level {played + 1} never started ({Where()})");
+            var name = MainModel.gameInfo?.levelPath ?? "?";
+            var started = run.Seconds;
+            var pilot = new Pilot(Route.For(name));
+            var finished = run.Until(
+                () =>
+                {
+                    pilot.Step(run.Seconds);
+                    frames?.Step(name);
+                    return outcome != null || run.Errors.Count > 0;
+                },
+                LevelSeconds
+            );
+            pilot.LetGo();
+            var seconds = run.Seconds - started;
+            if (run.Errors.Count > 0)
+                return Fail(run, $"{name}: an error was logged");
+            if (!finished || outcome != QuitGameReason.Win)
+            {
+                var why = outcome is { } r ? r.ToString().ToLowerInvariant() : "not finished";
+                Console.WriteLine(Line(name, why, seconds, pilot));
+                return false;
+            }
+            Console.WriteLine(Line(name, "won", seconds, pilot));
+            played++;
+        }
+        return run.Errors.Count == 0 || Fail(run, "an error was logged");
+    }
+
+    /// <summary>A new profile whose first level is <paramref name="level"/>, run until the hero takes input; null,
+    /// with the reason printed, when it never does.</summary>
+    public static GameRun? OpenLevel(string level, int seed = 1)
+    {
+        var run = GameRun.Start(ContentStamp.Output, seed: seed, tuning: TestLevelTuning(level));
+        if (run == null)
+            return null;
+        var ready = false;
+        GameController.readyPlayEvent += () => ready = true;
+        if (ReachLevel(run, () => ready, null))
+            return run;
+        Fail(run, $"{level} never started ({Where()})");
+        run.Dispose();
+        return null;
+    }
+
+    /// <summary>Runs frames, clicking on through the home screens and popups, until the next level is playable.</summary>
+    static bool ReachLevel(GameRun run, Func<bool> ready, FrameWriter? frames)
+    {
+        var lastClick = -1f;
+        return run.Until(
+                () =>
+                {
+                    frames?.Step("between");
+                    if (ready() && !MainModel.inCutscene && Runtime.Current?.Find<STPlayerController>() != null)
+                        return true;
+                    if (run.Seconds - lastClick > 1f && UiPointer.Named(Onward) is { } button)
+                    {
+                        UiPointer.Click(button);
+                        lastClick = run.Seconds;
+                    }
+                    return run.Errors.Count > 0;
+                },
+                BetweenSeconds
+            )
+            && run.Errors.Count == 0;
+    }
+
+    static string Where() =>
+        $"in the {MainModel.currentSceneType.ToString().ToLowerInvariant()} view, live buttons: "
+        + string.Join(", ", UiPointer.Live().Select(b => b.Node.Name).Distinct());
+
+    static int CountLevels(GameRun run)
+    {
+        // The catalogue arrives with the configuration, a few frames into the loading screen.
+        run.Until(() => ConfigLoader.instance?.config.worlds.Count > 0, 30);
+        return ConfigLoader.instance?.config.worlds.Sum(w => w.levels.Count) ?? 0;
+    }
+
+    /// <summary>
+    /// Tuning that swaps every level of the campaign for <paramref name="level"/>, so that a new profile's first
+    /// level is that one: the game names the swap by level path, and the catalogue lists every level's key.
+    /// </summary>
+    static Dictionary<string, object> TestLevelTuning(string level)
+    {
+        var tuning = new Dictionary<string, object>();
+        var names = new List<string>();
+        foreach (var path in CampaignLevels())
+        {
+            var name = "LEVEL_TEST_" + path;
+            names.Add(name);
+            tuning[name] = level;
+        }
+        tuning["LEVEL_TEST_LIST"] = string.Join(',', names);
+        return tuning;
+    }
+
+    /// <summary>The paths of the campaign's levels: every level in the compiled catalogue but the test levels.</summary>
+    public static List<string> CampaignLevels()
+    {
+        var catalogue = Catalogue.Read(File.ReadAllBytes(Path.Combine(ContentStamp.Output, Catalogue.FileName)));
+        var paths = new List<string>();
+        foreach (var key in catalogue.Keys)
+            if (
+                key.StartsWith(LevelPrefix, StringComparison.Ordinal)
+                && !key.StartsWith(LevelPrefix + "test/", StringComparison.Ordinal)
+            )
+                paths.Add(key[LevelPrefix.Length..]);
+        paths.Sort(StringComparer.Ordinal);
+        return paths;
+    }
+
+    const string LevelPrefix = "level-";
+
+    static string Line(string level, string result, float seconds, Pilot pilot) =>
+        string.Create(
+            CultureInfo.InvariantCulture,
+            $"{level, -24} {result, -12} {seconds, 7:0.0} s  waypoints {pilot.Reached}"
+        );
+
+    static bool Fail(GameRun run, string why)
+    {
+        Console.WriteLine($"play: {why}");
+        foreach (var e in run.Errors)
+            Console.WriteLine("  " + e);
+        return false;
+    }
+
+    /// <summary>Every second of game time, a picture of the window's view, interface included.</summary>
+    sealed class FrameWriter : IDisposable
+    {
+        readonly string _folder;
+        readonly GameRun _run;
+        readonly Offscreen _offscreen = new(1280, 720);
+        float _last = -1;
+        int _count;
+
+        public FrameWriter(string folder, GameRun run)
+        {
+            _folder = folder;
+            _run = run;
+            Directory.CreateDirectory(folder);
+        }
+
+        public void Step(string name)
+        {
+            if (
+                _run.Seconds - _last < 1f
+                || CameraSystem.Current is not { } camera
+                || DrawSystem.Current is not { } draw
+            )
+                return;
+            _last = _run.Seconds;
+            var ui = new UiDrawing(_run.InterfaceSprites);
+            ui.Build(camera.View);
+            _offscreen.Render(draw.List, ui);
+            var file = string.Concat(
+                name.Replace('/', '_'),
+                "-",
+                (++_count).ToString("0000", CultureInfo.InvariantCulture),
+                ".png"
+            );
+            _offscreen.Save(Path.Combine(_folder, file));
+        }
+
+        public void Dispose() => _offscreen.Dispose();
+    }
+}

@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Ombrix.Lab.Play;
+
+/// <summary>What the pilot does on reaching a waypoint, besides walking on.</summary>
+enum WaypointAction
+{
+    None,
+    Jump,
+    Dash,
+    Interact,
+    Wait,
+}
+
+/// <summary>A place to reach, and what to do there.</summary>
+readonly record struct Waypoint(Vector2 At, WaypointAction Action = WaypointAction.None, float Seconds = 0);
+
+/// <summary>
+/// A level's route: waypoints the pilot walks to in order. A route file has one waypoint a line, <c>x y</c> in
+/// world units and then an optional action (<c>jump</c>, <c>dash</c>, <c>interact</c>, <c>wait SECONDS</c>);
+/// <c>#</c> starts a comment. Without a file the pilot walks right until the level ends.
+/// </summary>
+sealed class Route
+{
+    public Route(string name, IReadOnlyList<Waypoint> points)
+    {
+        Name = name;
+        Points = points;
+    }
+
+    public string Name { get; }
+    public IReadOnlyList<Waypoint> Points { get; }
+
+    /// <summary>The folder of route files beside the lab's sources.</summary>
+    public static string Folder => Path.Combine(Pack.CompiledContent.Root, "tools", "lab", "routes");
+
+    /// <summary>The route of a level by its path ("1-1", "test/hazards"): test/hazards.route in the folder.</summary>
+    public static Route For(string level)
+    {
+        var file = Path.Combine(Folder, level + ".route");
+        return File.Exists(file) ? Parse(level, File.ReadAllLines(file)) : new Route(level, []);
+    }
+
+    public static Route Parse(string name, IEnumerable<string> lines)
+    {
+        var points = new List<Waypoint>();
+        var number = 0;
+        foreach (var raw in lines)
+        {
+            number++;
+            var line = raw.Split('#')[0].Trim();
+            if (line.Length == 0)
+                continue;
+            var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length < 2 || !Number(words[0], out var x) || !Number(words[1], out var y))
+                throw new FormatException($"{name}.route({number}): a waypoint starts with x and y, like \"12 3\".");
+            var action = WaypointAction.None;
+            var seconds = 0f;
+            if (words.Length > 2)
+            {
+                // Enum parsing takes numbers too; an action is only ever a word.
+                if (
+                    !char.IsLetter(words[2][0])
+                    || !Enum.TryParse(words[2], ignoreCase: true, out action)
+                    || action == WaypointAction.None
+                )
+                    throw new FormatException(
+                        $"{name}.route({number}): \"{words[2]}\" is not jump, dash, interact or wait."
+                    );
+                if (action == WaypointAction.Wait && (words.Length < 4 || !Number(words[3], out seconds)))
+                    throw new FormatException($"{name}.route({number}): wait needs its seconds, like \"wait 2\".");
+            }
+            points.Add(new Waypoint(new Vector2(x, y), action, seconds));
+        }
+        return new Route(name, points);
+    }
+
+    static bool Number(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+}

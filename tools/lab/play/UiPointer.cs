@@ -1,0 +1,70 @@
+using System.Numerics;
+using Ombrix.Engine.Input;
+using Ombrix.Engine.Scene;
+using Ombrix.Engine.Ui;
+using Ombrix.Engine.Ui.Controls;
+
+namespace Ombrix.Lab.Play;
+
+/// <summary>Finds the interface's live buttons and clicks them as a player would: with the mouse, where they show.</summary>
+static class UiPointer
+{
+    static readonly List<Button> Buttons = [];
+
+    /// <summary>Buttons that would answer a click now and that a click at their centre reaches.</summary>
+    public static List<Button> Live(List<Button>? into = null)
+    {
+        into ??= [];
+        into.Clear();
+        Buttons.Clear();
+        Runtime.Current?.FindAll(Buttons);
+        foreach (var button in Buttons)
+            if (button.CanRespond && Centre(button) is { } layout && Reaches(button, layout))
+                into.Add(button);
+        return into;
+    }
+
+    /// <summary>The first live button whose node's name is one of <paramref name="names"/>, in their order.</summary>
+    public static Button? Named(params string[] names)
+    {
+        var live = Live();
+        foreach (var name in names)
+        foreach (var button in live)
+            if (string.Equals(button.Node.Name, name, StringComparison.OrdinalIgnoreCase))
+                return button;
+        return null;
+    }
+
+    /// <summary>Clicks the middle of the button with the left mouse button; the next frame sees it.</summary>
+    public static void Click(Button button)
+    {
+        if (Centre(button) is { } layout)
+            InputState.Click(MouseButton.Left, UiSpace.LayoutToScreen(layout));
+    }
+
+    /// <summary>The button's centre in layout units; none for buttons on world canvases.</summary>
+    static Vector2? Centre(Button button)
+    {
+        var rect = button.Node.Get<UiRect>();
+        if (rect == null || InWorldCanvas(button.Node))
+            return null;
+        return UiSpace.WorldToLayout(rect.WorldPoint(new Vector2(0.5f)));
+    }
+
+    static bool InWorldCanvas(Node node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+            if (n.Get<Canvas>() is { } canvas)
+                return canvas.World;
+        return false;
+    }
+
+    /// <summary>Whether the topmost thing under that point is the button or something inside it.</summary>
+    static bool Reaches(Button button, Vector2 layout)
+    {
+        for (var hit = UiSystem.HitTest(layout); hit != null; hit = hit.Parent)
+            if (hit == button.Node)
+                return true;
+        return false;
+    }
+}
