@@ -5,7 +5,7 @@ using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
 using Ombrix.Game.Level;
 using Ombrix.Game.Level.Loot;
-using Ombrix.Game.Monsters.Base;
+using Ombrix.Game.Monsters.Effects;
 using Ombrix.Game.Player.Combat;
 
 namespace Ombrix.Game.Tests.Level;

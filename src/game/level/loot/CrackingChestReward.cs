@@ -1,3 +1,6 @@
+using System.Numerics;
+using Ombrix.Engine.Assets;
+using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 
 namespace Ombrix.Game.Level.Loot;
@@ -33,5 +36,19 @@ public sealed class CrackingChestReward
         foreach (var row in rewards)
             if (row.value > 0 && Engine.Timing.Rng.Range(0, 100) <= row.spawnRate)
                 yield return row;
+    }
+
+    /// <summary>
+    /// Throws one copy of <paramref name="template"/> out of a box at <paramref name="box"/>: a unit above it, under
+    /// <paramref name="parent"/>, pushed sideways by up to <paramref name="force"/>.X either way and up by its Y.
+    /// </summary>
+    public static void ThrowOut(TemplateAsset? template, Node? parent, Vector3 box, Vector2 force, ForceMode mode)
+    {
+        if (template == null)
+            return;
+        var item = template.Instantiate(parent, box + new Vector3(0, 1, 0));
+        item.LocalRotation = Quaternion.Identity;
+        item.SetActive(true);
+        item.Get<Body>()?.AddForce(new Vector2(Engine.Timing.Rng.Range(-force.X, force.X), force.Y), mode);
     }
 }

@@ -3,7 +3,7 @@ using Ombrix.Engine.Assets;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
-using Ombrix.Game.Monsters.Base;
+using Ombrix.Game.Monsters.Effects;
 
 namespace Ombrix.Game.Level.Loot;
 

@@ -70,14 +70,7 @@ public sealed class ObjectCrackingBox : Component
                 Throw(row.rewardType == CrackingChestRewardType.Heart ? m_heartObj : m_coinObj);
     }
 
-    // A force held for one physics step: the sideways part drawn either way, the upward part as set.
-    void Throw(TemplateAsset? template)
-    {
-        if (template == null)
-            return;
-        var item = template.Instantiate(Node.Parent, Node.Position + new Vector3(0, 1, 0));
-        item.LocalRotation = Quaternion.Identity;
-        item.SetActive(true);
-        item.Get<Body>()?.AddForce(new Vector2(Rng.Range(-m_force.X, m_force.X), m_force.Y));
-    }
+    // A force held for one physics step.
+    void Throw(TemplateAsset? template) =>
+        CrackingChestReward.ThrowOut(template, Node.Parent, Node.Position, m_force, ForceMode.Force);
 }

@@ -116,13 +116,6 @@ public sealed class STCrackingBox : STObjectInteractive
             _ => m_coinObj,
         };
 
-    public void DropItemAsync(TemplateAsset? template)
-    {
-        if (template == null)
-            return;
-        var item = template.Instantiate(m_parent, Node.Position + new Vector3(0, 1, 0));
-        item.LocalRotation = Quaternion.Identity;
-        item.SetActive(true);
-        item.Get<Body>()?.AddImpulse(new Vector2(Rng.Range(-m_force.X, m_force.X), m_force.Y));
-    }
+    public void DropItemAsync(TemplateAsset? template) =>
+        CrackingChestReward.ThrowOut(template, m_parent, Node.Position, m_force, ForceMode.Impulse);
 }
