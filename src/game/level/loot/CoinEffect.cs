@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Ombrix.Engine.Assets;
 using Ombrix.Engine.Audio;
 using Ombrix.Engine.Scene;
@@ -40,16 +41,32 @@ public sealed class CoinEffect : Component
 
     IEnumerator Burst(int coins, Node? parent)
     {
+        yield return PayOut(coins, m_coinEffect, m_audioCollect, Node.Position, parent, timeDelay);
+        Destroy(Node);
+    }
+
+    /// <summary>
+    /// Pays <paramref name="coins"/> units as labels of <paramref name="label"/> at <paramref name="at"/>, one every
+    /// <paramref name="delay"/> seconds, each with its sound; without a label template the coins are still credited.
+    /// </summary>
+    public static IEnumerator PayOut(
+        int coins,
+        TemplateAsset? label,
+        AudioClip? audio,
+        Vector3 at,
+        Node? parent,
+        float delay
+    )
+    {
         foreach (var units in Split(coins))
         {
-            SoundManager.PlaySound(m_audioCollect, false, false);
-            if (m_coinEffect?.Instantiate(parent, Node.Position) is { } label)
-                (label.Get<CoinSingleEffect>() ?? label.Add<CoinSingleEffect>()).Init(units, Node.Position, parent);
+            SoundManager.PlaySound(audio, false, false);
+            if (label?.Instantiate(parent, at) is { } shown)
+                (shown.Get<CoinSingleEffect>() ?? shown.Add<CoinSingleEffect>()).Init(units, at, parent);
             else
                 GameController.UpdateCoin(units);
-            yield return Wait.Seconds(timeDelay);
+            yield return Wait.Seconds(delay);
         }
-        Destroy(Node);
     }
 
     /// <summary>

@@ -4,8 +4,6 @@ using Ombrix.Engine.Assets;
 using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
-using Ombrix.Engine.Timing;
-using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Core.Utils;
 
 namespace Ombrix.Game.Level.Loot;
@@ -55,16 +53,14 @@ public sealed class ObjectChest : Component
 
     IEnumerator ICoins()
     {
-        var at = (m_center ?? Node).Position;
-        foreach (var units in CoinEffect.Split(coins))
-        {
-            SoundManager.PlaySound(m_audioCollect, false, false);
-            if (m_coinEffect?.Instantiate(Node.Parent, at) is { } label)
-                (label.Get<CoinSingleEffect>() ?? label.Add<CoinSingleEffect>()).Init(units, at, Node.Parent);
-            else
-                Core.GameController.UpdateCoin(units);
-            yield return Wait.Seconds(timeDelay);
-        }
+        yield return CoinEffect.PayOut(
+            coins,
+            m_coinEffect,
+            m_audioCollect,
+            (m_center ?? Node).Position,
+            Node.Parent,
+            timeDelay
+        );
         Destroy(Node);
     }
 }
