@@ -20,7 +20,7 @@ public static class HeroLayers
     /// takes them through their sensors on <see cref="Trigger"/>.</summary>
     public const int Coin = 4;
 
-    /// <summary>Enemy bullets.</summary>
+    /// <summary>Enemy bullets; the difficulty record counts a blow from this layer as a monster's.</summary>
     public const int Bullet = 5;
 
     public static void Name()
@@ -29,7 +29,7 @@ public static class HeroLayers
         NameIfFree(OneWay, "OneWay");
         NameIfFree(Trigger, "trigger");
         NameIfFree(Coin, "coin");
-        NameIfFree(Bullet, "bullet");
+        NameIfFree(Bullet, "enemy-bullet");
         // A bullet ends on whatever it touches, so it must not meet sensors, pick-ups or other bullets.
         Layers.SetCollide(Bullet, Trigger, false);
         Layers.SetCollide(Bullet, Coin, false);
