@@ -234,8 +234,9 @@ public sealed class PickupTests : LootScene
     {
         var souls = new List<int>();
         STGameController.updateSoulEvent += s => souls.Add(s);
+        var hero = Player(new Vector2(6, 0)); // with no bag on screen the souls go to him
         var orb = Orb();
-        Assert.Null(orb.m_player); // no bag on screen
+        Assert.Null(orb.m_player);
         Host.Seconds(0.4f);
         Assert.False(orb.m_moving);
         Assert.True(orb.m_rigidbody!.Velocity.LengthSquared() > 0);
@@ -248,6 +249,8 @@ public sealed class PickupTests : LootScene
         Assert.False(orb.Node.ActiveSelf);
         Assert.Equal(BodyKind.Dynamic, orb.m_rigidbody.Kind);
         Assert.Equal((HeroLayers.Coin, 0), (orb.Node.Layer, orb.m_exp));
+        Assert.Equal(30, STGameModel.currentSoul);
+        Assert.True(Vector2.Distance(orb.Node.Position2, hero.Position2) < 0.9f);
     }
 
     [Fact]

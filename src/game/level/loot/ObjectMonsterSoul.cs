@@ -36,6 +36,9 @@ public sealed class ObjectMonsterSoul : Component
     public Collider? m_collider;
     public Body? m_rigidbody;
 
+    // Where souls go while no bag is on screen, found once per flight.
+    Node? m_hero;
+
     /// <summary>Set by the dropper; called when the orb reaches the bag.</summary>
     public Action? OnRelease;
 
@@ -96,7 +99,13 @@ public sealed class ObjectMonsterSoul : Component
     {
         if (!m_moving)
             return;
-        var target = SoulBagUI.GetWorldPos();
+        if (!SoulBagUI.TryGetWorldPos(out var target))
+        {
+            m_hero ??= Runtime.Current?.FindWithTag(LevelTags.Player);
+            if (m_hero is not { IsDestroyed: false } hero)
+                return;
+            target = hero.Position;
+        }
         var d = Vector3.Distance(Node.Position, target);
         if (d > 0)
             Node.Position = Vector3.Lerp(Node.Position, target, Math.Clamp(m_moveSpeed * Time.Delta, 0, 1));
@@ -126,6 +135,7 @@ public sealed class ObjectMonsterSoul : Component
         }
         Node.Layer = HeroLayers.Coin;
         m_player = null;
+        m_hero = null;
         m_exp = 0;
     }
 }
