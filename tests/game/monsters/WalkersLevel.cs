@@ -5,6 +5,7 @@ using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Config;
 using Ombrix.Game.Core.Pool;
+using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Monsters.Base;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Progression;
@@ -25,8 +26,14 @@ public abstract class WalkersLevel : GameTest
     /// <summary>What struck the hero, in order.</summary>
     protected readonly List<Node?> Blows = [];
 
-    /// <summary>Souls dropped: where and how many.</summary>
-    protected readonly List<(Vector3 At, Node? Parent, int Souls)> Souls = [];
+    /// <summary>Soul orbs out of the pool now: where, under what and with how many souls.</summary>
+    protected List<(Vector3 At, Node? Parent, int Souls)> Souls =>
+        [
+            .. Runtime
+                .Current!.FindAll<ObjectMonsterSoul>()
+                .Where(o => o.Node.ActiveInHierarchy)
+                .Select(o => (o.Node.Position, o.Node.Parent, o.m_exp)),
+        ];
 
     protected readonly List<Node> Dead = [];
     protected int Shakes;
@@ -39,7 +46,7 @@ public abstract class WalkersLevel : GameTest
     protected async Task Load()
     {
         var assets = await CompiledContent.Open();
-        var soul = assets.Load<TemplateAsset>("coin");
+        var soul = assets.Load<TemplateAsset>("soul-orb");
         // As in the game, the level sits inside the gameplay view, which outlives it.
         var view = new Node("game-view");
         Host.Stage.Add(view);
@@ -47,11 +54,6 @@ public abstract class WalkersLevel : GameTest
         Assert.True(Host.Until(() => handle.IsDone && soul.IsDone, 10), string.Join("\n", Host.Errors));
         Assert.True(handle.Succeeded, handle.Error);
         ConfigLoader.instance = new ConfigLoader { config = new GameConfigObject { m_monsterSoul = soul.Result } };
-        CombatLinks.DropSoulOrb = (_, at, parent, _, souls) =>
-        {
-            Souls.Add((at, parent, souls));
-            return true;
-        };
         STGameController.hitPlayerEvent += info => Blows.Add(info.attacker);
         GameController.monsterDeadEvent += Dead.Add;
         GameController.shakeCameraEvent += () => Shakes++;

@@ -9,10 +9,15 @@ namespace Ombrix.Pack.Templates;
 /// <c>CheckLevel(string level, IReadOnlyList&lt;(Type, IReadOnlyDictionary&lt;string, object&gt;)&gt; components)</c>
 /// returning <c>IEnumerable&lt;(int Component, string Problem)&gt;</c>, found in the component assemblies. Each
 /// component is given with its text fields, as written or at their defaults: a text field as a string, a list of
-/// texts as a string array. A problem is reported at the component that caused it.
+/// texts as a string array. Other fields appear only when written, as their text (a reference as its path), and
+/// <see cref="TagField"/> holds the tag of the component's node. A problem is reported at the component that caused
+/// it.
 /// </summary>
 sealed class LevelRules
 {
+    /// <summary>The pseudo-field that carries the node's tag; no C# field can be named so.</summary>
+    public const string TagField = "@tag";
+
     delegate IEnumerable<(int Component, string Problem)> Rule(
         string level,
         IReadOnlyList<(Type Type, IReadOnlyDictionary<string, object> Fields)> components
@@ -51,7 +56,9 @@ sealed class LevelRules
         foreach (var c in node.Components)
         {
             placed.Add(c);
-            views.Add((c.Type, TextFields(c)));
+            var fields = TextFields(c);
+            fields[TagField] = node.Props.TryGetValue("tag", out var tag) ? Written(tag.Node) ?? "" : "";
+            views.Add((c.Type, fields));
         }
         foreach (var child in node.Children)
             Collect(child, placed, views);
@@ -65,9 +72,13 @@ sealed class LevelRules
         {
             var isText = f.FieldType == typeof(string);
             var isList = f.FieldType == typeof(string[]) || f.FieldType == typeof(List<string>);
-            if (!isText && !isList)
-                continue;
             var written = c.Fields.FindIndex(w => w.Name == f.Name);
+            if (!isText && !isList)
+            {
+                if (written >= 0 && Written(c.Fields[written].Value.Node) is { } other)
+                    fields[f.Name] = other;
+                continue;
+            }
             if (written >= 0)
             {
                 if (Written(c.Fields[written].Value.Node) is { } value)

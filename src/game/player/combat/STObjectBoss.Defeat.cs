@@ -5,6 +5,7 @@ using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Utils;
+using Ombrix.Game.Level.Loot;
 
 namespace Ombrix.Game.Player.Combat;
 
@@ -43,7 +44,7 @@ public abstract partial class STObjectBoss
         for (var i = 0; i < m_soulAmount; i++)
         {
             var at = Node.Position + new Vector3(0, 1, 0);
-            if (CombatLinks.DropSoulOrb?.Invoke(orb, at, Node.Parent, player, paid ? 0 : m_exp) == true)
+            if (ObjectMonsterSoul.Drop(orb, at, Node.Parent, player, paid ? 0 : m_exp))
                 paid = true;
         }
     }

@@ -7,6 +7,7 @@ using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
 using Ombrix.Game.Core;
 using Ombrix.Game.Level.Cutscene;
+using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 
@@ -63,8 +64,7 @@ public abstract partial class STObjectBoss : STObjectInteractive
         GameController.loadSavePointEvent += OnResetSavePoint;
         GameController.bossAppearEvent += OnAppear;
         CutSceneController.transitionEvent += OnCutScene;
-        if (m_coinPhysic != null)
-            CombatLinks.SetCoinBurst?.Invoke(m_coinPhysic, coin);
+        m_coinPhysic?.Get<STObjectCoinPhysics>()?.UpdateCoin(coin);
         var bosses = Runtime.Current?.FindAll<STObjectBoss>() ?? [];
         sameBossesInLevel = [.. bosses];
     }

@@ -5,6 +5,7 @@ using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
+using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Player.Progression;
 
 namespace Ombrix.Game.Player.Combat;
@@ -95,7 +96,7 @@ public abstract class STObjectMonster : STObjectInteractive
         if (ConfigLoader.instance?.config.m_monsterSoul is not { } orb)
             return;
         var at = Node.Position + new Vector3(0, 1, 0);
-        if (CombatLinks.DropSoulOrb?.Invoke(orb, at, Node.Parent, player, m_exp) != true)
+        if (!ObjectMonsterSoul.Drop(orb, at, Node.Parent, player, m_exp))
             return;
         Log.Info("soul: " + m_exp);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ombrix.Engine.Tweening;
 using Ombrix.Game.Core;
+using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
@@ -9,17 +10,15 @@ namespace Ombrix.Game.Tests.Player.Combat;
 
 public class MonsterBossTests : CombatScene
 {
-    readonly List<int> _souls = [];
+    // The orbs dropped so far, in order, with the souls each carries; they wait in the air for the test's length.
+    List<int> _souls => [.. Ombrix.Engine.Scene.Runtime.Current!.FindAll<ObjectMonsterSoul>().Select(o => o.m_exp)];
 
     public MonsterBossTests()
     {
         UseWorldSizes(10);
-        ConfigLoader.instance!.config.m_monsterSoul = Template("soul");
-        CombatLinks.DropSoulOrb = (_, _, _, _, soul) =>
-        {
-            _souls.Add(soul);
-            return true;
-        };
+        var soul = Template("soul");
+        soul.Prototype.Add<ObjectMonsterSoul>().m_timeDelayMove = 100;
+        ConfigLoader.instance!.config.m_monsterSoul = soul;
     }
 
     static void Mode(PlayMode mode, int fakeLevelIndex = 1)
