@@ -74,6 +74,9 @@ public sealed class UiDrawing
                 s.Size * DrawingUnitsPerWorld,
                 new Vector4(s.Border.Left, s.Border.Bottom, s.Border.Right, s.Border.Top) * DrawingUnitsPerWorld
             )
+            {
+                Pivot = s.Pivot,
+            }
             : null;
 
     void Add(DrawList list, in UiQuad q)
