@@ -56,22 +56,18 @@ public static class UpgradeModel
         if (text.Length > 0)
             foreach (var item in text.Split(','))
             {
-                var dash = item.LastIndexOf('-');
+                var parts = item.Split('-');
                 if (
-                    dash <= 0
-                    || !int.TryParse(
-                        item.AsSpan(dash + 1),
-                        NumberStyles.Integer,
-                        CultureInfo.InvariantCulture,
-                        out var level
-                    )
-                    || Levels.ContainsKey(item[..dash])
+                    parts.Length < 2
+                    || parts[0].Length == 0
+                    || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var level)
+                    || Levels.ContainsKey(parts[0])
                 )
                 {
                     Log.Warn($"upgrades: the saved item \"{item}\" is skipped");
                     continue;
                 }
-                Add(item[..dash], Math.Clamp(level, 0, m_maxStatLevel));
+                Add(parts[0], Math.Clamp(level, 0, m_maxStatLevel));
             }
         m_upgradeTime = Settings.GetInt(KEY_UPGRADE_TIME);
     }
