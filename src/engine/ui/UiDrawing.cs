@@ -72,11 +72,9 @@ public sealed class UiDrawing
         Sheet.Find(name) is { } s
             ? new UiSpriteInfo(
                 s.Size * DrawingUnitsPerWorld,
-                new Vector4(s.Border.Left, s.Border.Bottom, s.Border.Right, s.Border.Top) * DrawingUnitsPerWorld
+                new Vector4(s.Border.Left, s.Border.Bottom, s.Border.Right, s.Border.Top) * DrawingUnitsPerWorld,
+                s.Pivot
             )
-            {
-                Pivot = s.Pivot,
-            }
             : null;
 
     void Add(DrawList list, in UiQuad q)
