@@ -135,7 +135,7 @@ public sealed class DailyRewardTests : HomeTest
         Home.DailyRewardOnclick();
         Host.Seconds(1);
         var back = Popups.Shown(PopupType.DailyReward)!.Find("back")!;
-        var opened = back.LocalPosition.X;
+        var opened = back.Get<Engine.Ui.UiRect>()!.AnchoredPosition.X;
         Press(back);
         Host.Seconds(1.2f);
         Home.DailyRewardOnclick();
@@ -144,6 +144,6 @@ public sealed class DailyRewardTests : HomeTest
         Host.Seconds(1.2f);
         Home.DailyRewardOnclick();
         Host.Seconds(1);
-        Assert.Equal(opened, back.LocalPosition.X, 0.01f);
+        Assert.Equal(opened, back.Get<Engine.Ui.UiRect>()!.AnchoredPosition.X, 0.01f);
     }
 }

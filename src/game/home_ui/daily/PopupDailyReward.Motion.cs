@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ombrix.Engine.Tweening;
 using Ombrix.Engine.Ui;
 
@@ -29,12 +30,11 @@ public sealed partial class PopupDailyReward
         Fade(m_panelCanvasGroup, 1, 0.45f, Ease.OutCirc);
         Fade(m_backGroup, 1, 0.45f, Ease.OutCirc);
         Fade(m_titleText, 1, 0.45f, Ease.OutCirc);
-        if (m_buttonBack is { } back)
-            back.LocalMoveX(back.LocalPosition.X - 60, 0.45f).SetEase(Ease.OutCirc).SetUnscaled();
+        Slide(m_buttonBack, new Vector2(-60, 0), 0.45f, Ease.OutCirc);
         if (m_titleText is { } title)
         {
             var node = title.Node;
-            node.LocalMoveY(node.LocalPosition.Y - 40, 0.45f).SetEase(Ease.OutCirc).SetUnscaled();
+            Slide(node, new Vector2(0, -40), 0.45f, Ease.OutCirc);
             node.ScaleTo(1.05f, 0.225f).SetUnscaled().OnComplete(() => node.ScaleTo(1, 0.225f).SetUnscaled());
         }
     }
@@ -53,14 +53,21 @@ public sealed partial class PopupDailyReward
         Fade(m_panelCanvasGroup, 0, 0.6f, Ease.InCirc);
         Fade(m_backGroup, 0, 0.6f, Ease.InCirc);
         Fade(m_titleText, 0, 0.6f, Ease.InCirc);
-        if (m_buttonBack is { } back)
-            back.LocalMoveX(back.LocalPosition.X + 60, 0.6f).SetEase(Ease.InCirc).SetUnscaled();
-        if (m_titleText is { } title)
-            title.Node.LocalMoveY(title.Node.LocalPosition.Y + 40, 0.6f).SetEase(Ease.InCirc).SetUnscaled();
+        Slide(m_buttonBack, new Vector2(60, 0), 0.6f, Ease.InCirc);
+        Slide(m_titleText?.Node, new Vector2(0, 40), 0.6f, Ease.InCirc);
         if (m_canvasGroup is { } whole)
             Fade(whole, 0, 0.3f, Ease.InCirc).OnComplete(done);
         else
             done();
+    }
+
+    /// <summary>Moves a part by <paramref name="by"/> layout units from where it is, on unscaled time.</summary>
+    static void Slide(Engine.Scene.Node? node, Vector2 by, float seconds, Ease ease)
+    {
+        if (node?.Get<UiRect>() is not { } rect)
+            return;
+        var from = rect.AnchoredPosition;
+        Tweens.To(() => 0f, t => rect.AnchoredPosition = from + by * t, 1, seconds, node).SetEase(ease).SetUnscaled();
     }
 
     static void SetAlpha(UiGroup? group, float alpha)

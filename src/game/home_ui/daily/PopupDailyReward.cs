@@ -52,13 +52,13 @@ public sealed partial class PopupDailyReward : Component
         m_backup;
 
     // Where the back button and the title rest; every opening starts from there, whatever a cut-short close left.
-    Vector3 _backRest,
+    Vector2 _backRest,
         _titleRest;
 
     protected override void Created()
     {
-        _backRest = m_buttonBack?.LocalPosition ?? Vector3.Zero;
-        _titleRest = m_titleText?.Node.LocalPosition ?? Vector3.Zero;
+        _backRest = Rect(m_buttonBack)?.AnchoredPosition ?? Vector2.Zero;
+        _titleRest = Rect(m_titleText?.Node)?.AnchoredPosition ?? Vector2.Zero;
         UiButtons.Bind(m_buttonClaim, ClaimOnclick);
         UiButtons.Bind(m_buttonClaimSkin, ClaimOnclick);
         UiButtons.Bind(m_buttonClaimX2, ClaimX2Onclick);
@@ -75,10 +75,10 @@ public sealed partial class PopupDailyReward : Component
             var button in (ReadOnlySpan<Node?>)[m_buttonClaimX2, m_buttonClaim, m_buttonClaimSkin, m_buttonNothanks]
         )
             button.Show(false);
-        if (m_buttonBack != null)
-            m_buttonBack.LocalPosition = _backRest;
-        if (m_titleText != null)
-            m_titleText.Node.LocalPosition = _titleRest;
+        if (Rect(m_buttonBack) is { } back)
+            back.AnchoredPosition = _backRest;
+        if (Rect(m_titleText?.Node) is { } title)
+            title.AnchoredPosition = _titleRest;
         PlayOpening();
         MainController.claimX2DailyRewardEvent += OnX2Granted;
         InitRewards();
@@ -164,6 +164,8 @@ public sealed partial class PopupDailyReward : Component
         UiButtons.Click();
         Close();
     }
+
+    static UiRect? Rect(Node? node) => node?.Get<UiRect>();
 
     IEnumerator ShowNoThanks()
     {
