@@ -52,7 +52,7 @@ public sealed class WeaponUnlockTests : HomeTest
         int price
     )
     {
-        Game.Services.RemoteConfig.showFlashSaleConfig.data = [new() { weapon = weapon, value = value }];
+        Game.Services.RemoteConfig.showFlashSaleConfig = new() { data = [new() { weapon = weapon, value = value }] };
         MainModel.totalStar = stars;
         var shop = new Game.Shop.ShopConfig
         {
