@@ -4,6 +4,8 @@ using Ombrix.Game.Core;
 using Ombrix.Game.Core.Config;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
+using Ombrix.Game.Shop;
+using Ombrix.Game.Tests.Shop;
 
 namespace Ombrix.Game.Tests;
 
@@ -64,7 +66,7 @@ public class LevelLifeCycleTests : GameTest
     [Fact]
     public void Completion_pays_the_upgraded_coin_units_once()
     {
-        GameLinks.StatValue = (stat, value) => stat == "Coin Bonus" ? value * 1.2f : value;
+        Upgrades.Use("Coin Bonus-1", Upgrades.Stat("Coin Bonus", UpgradeableStat.CoinBonus, 0.2f));
         var r = Play(5, 0);
         MainModel.gameInfo!.levelCoin = 7;
         MainModel.totalCoin = 10;
@@ -239,13 +241,38 @@ public class LevelLifeCycleTests : GameTest
     public void Unlocking_by_stars_takes_every_affordable_weapon_and_presents_the_last()
     {
         MainModel.totalStar = 30;
-        GameLinks.WeaponOffers = () => [("w1", 10), ("w2", 50), ("w3", 30), ("w7", 0)];
+        ShopConfigAsset.Use(
+            new ShopConfig
+            {
+                DealItems =
+                [
+                    Deal("w1", 10),
+                    Deal("w2", 50),
+                    new DealItem
+                    {
+                        itemGetType = ShopItemGetType.Star,
+                        price = 5,
+                        valueWeapon = "w9",
+                    },
+                    Deal("w3", 30),
+                    Deal("w7", 0),
+                ],
+            }
+        );
         Assert.True(GameController.CheckNewWeapon(true));
-        Assert.Equal(["w7", "w1", "w3"], MainModel.unlockedWeapons);
+        Assert.Equal(["w7", "w1", "w3"], MainModel.unlockedWeapons); // by price; the star pack is no weapon
         Assert.Equal("w3", MainModel.newWeapon);
         Assert.Equal([PopupType.UnlockWeapon], _popups);
         Assert.False(GameController.CheckNewWeapon(true));
     }
+
+    static DealItem Deal(string weapon, int stars) =>
+        new()
+        {
+            itemGetType = ShopItemGetType.Weapon,
+            price = stars,
+            valueWeapon = weapon,
+        };
 
     [Fact]
     public void Loading_a_level_makes_records_when_none_exist_and_readiness_counts_its_stars()

@@ -31,6 +31,12 @@ public sealed partial class ConfigLoader : Component
     /// <summary>The looks of the cut-scene board's button, once loaded.</summary>
     public static CutsceneButtonStyleConfig? buttonStyleConfig;
 
+    /// <summary>The home shop and weapon shop, once loaded; none before.</summary>
+    public static Shop.ShopConfig? shopConfig;
+
+    /// <summary>The permanent stat upgrades; none until loaded.</summary>
+    public static Player.Progression.UpgradeConfig upgradeConfig = new();
+
     /// <summary>The loaded content; empty until the catalogue exists.</summary>
     internal static GameConfigObject Config => instance?.config ?? Empty;
     static readonly GameConfigObject Empty = new();

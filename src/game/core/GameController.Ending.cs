@@ -190,7 +190,7 @@ public static partial class GameController
     {
         r.isComplete = true;
         r.oldCoin = MainModel.totalCoin;
-        var raised = GameLinks.StatValue?.Invoke("Coin Bonus", g.levelCoin) ?? g.levelCoin;
+        var raised = Shop.Upgrades.UpgradeController.GetStatsValueByConfig("Coin Bonus", g.levelCoin);
         var units = (int)MathF.Ceiling(raised);
         g.levelCoin = r.coin = units;
         r.mapLevel = g.level;

@@ -32,12 +32,12 @@ public static partial class GameController
     public static bool CheckNewWeapon(bool showPopup)
     {
         var unlocked = false;
-        foreach (var (weaponSkinName, starPrice) in GameLinks.WeaponOffers?.Invoke() ?? [])
+        foreach (var deal in ConfigLoader.shopConfig?.GetWeaponList() ?? [])
         {
-            if (starPrice > MainModel.totalStar || MainModel.unlockedWeapons.Contains(weaponSkinName))
+            if (deal.price > MainModel.totalStar || MainModel.unlockedWeapons.Contains(deal.valueWeapon))
                 continue;
-            MainModel.BuyWeapon(weaponSkinName);
-            MainModel.newWeapon = weaponSkinName;
+            MainModel.BuyWeapon(deal.valueWeapon);
+            MainModel.newWeapon = deal.valueWeapon;
             MainModel.collectWpEffectType = CollectWpEffectType.Collect;
             unlocked = true;
         }

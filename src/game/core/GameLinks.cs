@@ -1,7 +1,7 @@
 namespace Ombrix.Game.Core;
 
 /// <summary>
-/// Where the core reaches into the systems built on top of it: the player and weapon models, upgrades, boosters,
+/// Where the core reaches into the systems built on top of it: the player and weapon models, boosters,
 /// the difficulty model, endless waves and ads. Each system sets its entry when it starts; an entry
 /// left unset means that system is not running, and the core goes on without it as described per entry.
 /// </summary>
@@ -9,9 +9,6 @@ public static class GameLinks
 {
     /// <summary>The player and weapon models go back to what they held when the gameplay screen came up.</summary>
     public static Action? LoadTemporaryData;
-
-    /// <summary>A value raised by a permanent upgrade, by stat name; unset, the value stays as it is.</summary>
-    public static Func<string, float, float>? StatValue;
 
     /// <summary>The endless wave reached; unset, 0.</summary>
     public static Func<int>? CurrentWave;
@@ -33,12 +30,6 @@ public static class GameLinks
 
     /// <summary>A rewarded video by placement; the action runs only when the reward is granted. Unset, no reward.</summary>
     public static Action<string, Action>? ShowRewarded;
-
-    /// <summary>The permanent upgrades are read from the profile.</summary>
-    public static Action? LoadUpgrades;
-
-    /// <summary>The weapon offers of the shop in list order: weapon skin and star price; unset, none.</summary>
-    public static Func<IEnumerable<(string weaponSkinName, int starPrice)>>? WeaponOffers;
 
     /// <summary>The endless-mode model reads its run from the settings store.</summary>
     public static Action? LoadEndlessData;

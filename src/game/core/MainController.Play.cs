@@ -41,7 +41,7 @@ public static partial class MainController
     /// </summary>
     public static void SkipLevel(Action? action)
     {
-        GameLinks.ShowRewarded?.Invoke(
+        ShowRewarded(
             "skip_level",
             () =>
             {
@@ -76,6 +76,17 @@ public static partial class MainController
             OpenScene(SceneType.Game);
         else
             ShowInterstitial("play", () => OpenScene(SceneType.Game));
+    }
+
+    // The ad facade serves the rewarded video unless a stand-in is set.
+    static void ShowRewarded(string placement, Action granted)
+    {
+        if (GameLinks.ShowRewarded is { } show)
+            show(placement, granted);
+        else if (AdsManager.api is { } ads)
+            ads.ShowVideoReward(placement, granted);
+        else
+            ShowNotice(GameConstant.MESSAGE_NO_ADS);
     }
 
     static void ShowInterstitial(string placement, Action then)

@@ -10,7 +10,7 @@ public static partial class MainController
     public static void LoadConfig(string storeConfig)
     {
         MainModel.LoadConfig(storeConfig);
-        GameLinks.LoadUpgrades?.Invoke();
+        Shop.Upgrades.UpgradeModel.LoadConfig();
     }
 
     /// <summary>The home view starts: character, last result, hearts, then the world.</summary>

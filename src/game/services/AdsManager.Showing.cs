@@ -94,8 +94,12 @@ public sealed partial class AdsManager
         m_resumeFromAds = true;
         if (!MainModel.inCutscene)
             GameController.ActiveInput(true);
+        VideoShowing = true;
         service.ShowRewardedVideo("WATCH_AD_" + location.ToUpperInvariant());
     }
+
+    /// <summary>A rewarded video has been asked for and has not closed or failed yet.</summary>
+    public bool VideoShowing { get; private set; }
 
     static void NoVideo()
     {
@@ -109,6 +113,7 @@ public sealed partial class AdsManager
 
     public void OnAdVideoClosed()
     {
+        VideoShowing = false;
         StartRoutine(IResumeFromAds());
         if (!m_rewarded)
             return;
@@ -121,6 +126,7 @@ public sealed partial class AdsManager
 
     public void OnAdVideoShowFailed(string error)
     {
+        VideoShowing = false;
         m_doActionAdsReward = null;
         m_resumeFromAds = false;
         NoVideo();

@@ -42,6 +42,15 @@ public sealed partial class PopupManager
         m_cheat?.SetActive(true);
     }
 
+    /// <summary>The hidden presses, left, centre and right, in the order the layout lists them.</summary>
+    void WireCheatButtons()
+    {
+        Action[] presses = [CheatLeftOnclick, CheatCenterOnclick, CheatRightOnclick];
+        for (var i = 0; i < presses.Length && i < m_cheatButtons.Count; i++)
+            if (m_cheatButtons[i].Get<Engine.Ui.Controls.Button>() is { } button)
+                button.OnClick.Add(presses[i]);
+    }
+
     void OnOpenScene(SceneType sceneType)
     {
         foreach (var button in m_cheatButtons)

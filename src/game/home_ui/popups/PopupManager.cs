@@ -43,6 +43,7 @@ public sealed partial class PopupManager : Component
     protected override void Created()
     {
         m_cheatCounter = -1;
+        WireCheatButtons();
         MainController.openPopupEvent += OnOpenPopup;
         MainController.closePopupEvent += OnClosePopup;
         MainController.clearAllPrevPopupEvent += OnClearAllPrevPopup;

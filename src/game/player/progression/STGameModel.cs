@@ -1,6 +1,7 @@
 using Ombrix.Engine.Storage;
 using Ombrix.Game.Core;
 using Ombrix.Game.Services;
+using Ombrix.Game.Shop.Upgrades;
 
 namespace Ombrix.Game.Player.Progression;
 
@@ -107,7 +108,7 @@ public static partial class STGameModel
 
     internal static int UpgradedMaxHp() => (int)Upgraded(StatNames.MaxHP, maxHpLevel);
 
-    internal static float Upgraded(string stat, float value) => GameLinks.StatValue?.Invoke(stat, value) ?? value;
+    internal static float Upgraded(string stat, float value) => UpgradeController.GetStatsValueByConfig(stat, value);
 
     /// <summary>Adds (or with a negative amount spends) souls and reports it; raises no event.</summary>
     public static void AddSoul(int soul, ResourceLocation item, ResourceCategory category, BoosterTypeN booster)

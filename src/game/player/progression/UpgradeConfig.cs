@@ -1,11 +1,14 @@
 using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
 
 namespace Ombrix.Game.Player.Progression;
 
 /// <summary>The permanent stat upgrades, in the order the upgrade screens show them, and their price and value rules.</summary>
+[Record]
 public sealed class UpgradeConfig
 {
+    [Field]
     public List<OmbrixStats> ombrixUpgradeStats = [];
 
     public int UpgradeCount => ombrixUpgradeStats.Count;
@@ -42,19 +45,37 @@ public sealed class UpgradeConfig
         ?? throw new ArgumentException($"no upgrade is configured as '{statName}'", nameof(statName));
 }
 
+[Record]
 public sealed class OmbrixStats
 {
+    [Field]
     public string statName = "";
+
+    [Field]
     public UpgradeableStat statType;
+
+    [Field]
     public Sprite? icon;
+
+    [Field]
     public string statUnit = "";
+
+    [Field]
     public StatUpgrade statUpgrade = new();
 }
 
+[Record]
 public sealed class StatUpgrade
 {
+    [Field]
     public string description = "";
+
+    [Field]
     public int baseCost;
+
+    [Field]
     public int increaseCost;
+
+    [Field]
     public float increaseRate;
 }

@@ -1,6 +1,7 @@
 using Ombrix.Game.Core;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Progression;
+using Ombrix.Game.Tests.Shop;
 
 namespace Ombrix.Game.Tests.Player.Progression;
 
@@ -98,14 +99,12 @@ public class PlayerProgressionTests : GameTest
     [Fact]
     public void Upgrades_raise_the_running_stats_and_the_level_up_heal()
     {
-        GameLinks.StatValue = (stat, value) =>
-            stat switch
-            {
-                StatNames.MaxHP => value * 1.5f,
-                StatNames.Armor => value + 2,
-                StatNames.Damage => value * 2,
-                _ => value,
-            };
+        Upgrades.Use(
+            "Max HP-1,Armor-1,Damage-1",
+            Upgrades.Stat(StatNames.MaxHP, UpgradeableStat.MaxHP, 0.5f),
+            Upgrades.Stat(StatNames.Armor, UpgradeableStat.Armor, 2),
+            Upgrades.Stat(StatNames.Damage, UpgradeableStat.Damage, 1)
+        );
         STGameController.Init();
         Assert.Equal(
             (300, 300, 7f, 40f),

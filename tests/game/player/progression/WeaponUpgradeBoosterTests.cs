@@ -1,6 +1,7 @@
 using Ombrix.Engine.Storage;
 using Ombrix.Game.Core;
 using Ombrix.Game.Player.Progression;
+using Ombrix.Game.Tests.Shop;
 
 namespace Ombrix.Game.Tests.Player.Progression;
 
@@ -53,7 +54,11 @@ public class WeaponUpgradeBoosterTests : GameTest
     [Fact]
     public void Critical_upgrades_raise_the_values_in_play_and_leave_the_stored_ones()
     {
-        GameLinks.StatValue = (stat, value) => stat is "Critical Rate" or "Critical Damage" ? value + 0.1f : value;
+        Upgrades.Use(
+            "Critical Rate-1,Critical Damage-1",
+            Upgrades.Stat(StatNames.CriticalRate, UpgradeableStat.CriticalRate, 0.1f),
+            Upgrades.Stat(StatNames.CriticalDamage, UpgradeableStat.CriticalDamage, 0.1f)
+        );
         Assert.Equal((0.15f, 0.4f), (STGameWeaponModel.critRate, STGameWeaponModel.critDmg));
         Assert.Equal(0.05f, STGameWeaponModel.weaponCritRate);
     }
