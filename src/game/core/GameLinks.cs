@@ -7,14 +7,8 @@ namespace Ombrix.Game.Core;
 /// </summary>
 public static class GameLinks
 {
-    /// <summary>The player and weapon models go back to what they held when the gameplay screen came up.</summary>
-    public static Action? LoadTemporaryData;
-
     /// <summary>A value raised by a permanent upgrade, by stat name; unset, the value stays as it is.</summary>
     public static Func<string, float, float>? StatValue;
-
-    /// <summary>The endless wave reached; unset, 0.</summary>
-    public static Func<int>? CurrentWave;
 
     /// <summary>The player gets immunity and full hp at the save point.</summary>
     public static Action? RevivePlayer;
@@ -39,10 +33,4 @@ public static class GameLinks
 
     /// <summary>The weapon offers of the shop in list order: weapon skin and star price; unset, none.</summary>
     public static Func<IEnumerable<(string weaponSkinName, int starPrice)>>? WeaponOffers;
-
-    /// <summary>The endless-mode model reads its run from the settings store.</summary>
-    public static Action? LoadEndlessData;
-
-    /// <summary>The endless run in progress, if any, counts as lost (the game is quitting).</summary>
-    public static Action? EndlessLose;
 }
