@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Input;
 using Ombrix.Engine.Input;
+using Ombrix.Engine.Ui;
 using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace Ombrix.Desktop;
@@ -28,8 +29,14 @@ public sealed partial class DesktopGame
         Button(MouseButton.Left, _mouse.LeftButton, now.LeftButton);
         Button(MouseButton.Right, _mouse.RightButton, now.RightButton);
         Button(MouseButton.Middle, _mouse.MiddleButton, now.MiddleButton);
-        if (now.ScrollWheelValue != _mouse.ScrollWheelValue)
-            InputState.Scroll((now.ScrollWheelValue - _mouse.ScrollWheelValue) / WheelUnitsPerNotch);
+        var wheel = (now.ScrollWheelValue - _mouse.ScrollWheelValue) / WheelUnitsPerNotch;
+        if (wheel != 0)
+            InputState.Scroll(wheel);
+        // The interface reads the same mouse: the pointer in layout units, the left button as a touch.
+        var pointer = UiInput.State;
+        pointer.Pointer = UiSpace.ScreenToLayout(new System.Numerics.Vector2(now.X, now.Y));
+        pointer.Down = now.LeftButton == ButtonState.Pressed;
+        pointer.Wheel = wheel;
         _mouse = now;
     }
 
