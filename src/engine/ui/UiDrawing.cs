@@ -72,7 +72,8 @@ public sealed class UiDrawing
         Sheet.Find(name) is { } s
             ? new UiSpriteInfo(
                 s.Size * DrawingUnitsPerWorld,
-                new Vector4(s.Border.Left, s.Border.Bottom, s.Border.Right, s.Border.Top) * DrawingUnitsPerWorld
+                new Vector4(s.Border.Left, s.Border.Bottom, s.Border.Right, s.Border.Top) * DrawingUnitsPerWorld,
+                s.Pivot
             )
             : null;
 

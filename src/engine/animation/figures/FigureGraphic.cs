@@ -7,7 +7,7 @@ namespace Ombrix.Engine.Animation.Figures;
 /// <summary>
 /// Shows a figure inside the interface (a hero in a shop, a monster on a card), at its node's origin. The figure
 /// plays as anywhere else; this draws its pieces as interface quads, sized as the interface knows the sprites and
-/// placed at <see cref="PixelsPerUnit"/> layout units per figure unit. Sprites are taken as centred on their pivot.
+/// placed at <see cref="PixelsPerUnit"/> layout units per figure unit, each round its sprite's pivot as in the world.
 /// </summary>
 public sealed class FigureGraphic : Graphic
 {
@@ -31,13 +31,15 @@ public sealed class FigureGraphic : Graphic
                 continue;
             var m = piece.Matrix * scale;
             // The sprite in figure units, so that the attachment's own scale and turn apply to it.
-            var h = info.Size / (2 * PixelsPerUnit);
+            var size = info.Size / PixelsPerUnit;
+            var lo = -(info.Pivot ?? new Vector2(0.5f)) * size;
+            var hi = lo + size;
             var q = UiDrawList.Plain(piece.Color * DrawColor);
             q.Sprite = piece.Sprite;
-            q.P0 = Vector2.Transform(-h, m);
-            q.P1 = Vector2.Transform(new Vector2(h.X, -h.Y), m);
-            q.P2 = Vector2.Transform(h, m);
-            q.P3 = Vector2.Transform(new Vector2(-h.X, h.Y), m);
+            q.P0 = Vector2.Transform(lo, m);
+            q.P1 = Vector2.Transform(new Vector2(hi.X, lo.Y), m);
+            q.P2 = Vector2.Transform(hi, m);
+            q.P3 = Vector2.Transform(new Vector2(lo.X, hi.Y), m);
             (q.T0, q.T1, q.T2, q.T3) = (Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY);
             list.AddQuad(ref q);
         }
