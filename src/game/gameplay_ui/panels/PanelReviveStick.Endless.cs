@@ -41,7 +41,7 @@ public sealed partial class PanelReviveStick
     /// <summary>Fills the cells with the block's waves around the current one and puts the hero over it.</summary>
     public void ShowEndlessUI()
     {
-        m_skeleton?.SetMixSkin(MainModel.currentSkin, MainModel.CurrentWeapon);
+        HeroPreview.Dress(m_skeleton);
         var w = EndlessModeModel.currentWave;
         var i = w % EndlessModeModel.WavesPerBlock;
         var first = FirstShownPlace(i);

@@ -71,7 +71,7 @@ public sealed partial class PanelReviveStick : Component
         else
         {
             StartCountdown();
-            m_characterFigure?.SetMixSkin(MainModel.currentSkin, MainModel.CurrentWeapon);
+            HeroPreview.Dress(m_characterFigure);
         }
     }
 

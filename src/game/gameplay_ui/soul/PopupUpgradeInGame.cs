@@ -39,7 +39,7 @@ public sealed class PopupUpgradeInGame : Component
         m_closeButton?.SetActive(true);
         STGameController.levelUpEvent += OnLevelUp;
         LevelBar.displayCloseButton += OnDisplayClose;
-        m_figure?.SetMixSkin(MainModel.currentSkin, MainModel.CurrentWeapon);
+        HeroPreview.Dress(m_figure);
         m_upgraded = false;
     }
 
