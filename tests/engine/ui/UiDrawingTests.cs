@@ -45,7 +45,7 @@ public sealed class UiDrawingTests : UiTest
     [Fact]
     public void A_sliced_sprite_is_laid_out_at_its_drawing_size_and_drawn_from_its_place_in_the_atlas()
     {
-        Assert.Equal(new UiSpriteInfo(new Vector2(32), new Vector4(8)), UiSprites.Find("panel"));
+        Assert.Equal(new UiSpriteInfo(new Vector2(32), new Vector4(8), new Vector2(0.5f)), UiSprites.Find("panel"));
         var image = Picture(CanvasNode, "panel", "panel", new Vector2(300, 200));
         image.Mode = ImageMode.Sliced;
         image.Color = new Color(1, 0.5f, 0, 0.5f);
