@@ -67,6 +67,16 @@ public sealed class SoulBagTests : GameTest
     }
 
     [Fact]
+    public void Leaving_during_the_tutorial_lets_time_run_again()
+    {
+        var bag = Bag(PlayMode.Normal, 20);
+        GameController.TurtorialInGame(TurtorialInGameType.SoulBag, true);
+        Engine.Scene.Component.DestroyNow(bag.Node);
+        Assert.Equal(1, Time.Scale);
+        Assert.False(MainModel.paused);
+    }
+
+    [Fact]
     public void A_burst_of_souls_plays_at_most_five_effects_a_second()
     {
         var bag = Bag(PlayMode.Normal, 20);

@@ -88,6 +88,12 @@ public sealed class SoulBagUI : Component
         MainController.closePopupEvent -= OnClosePopup;
         GameController.turtorialInGameEvent -= OnTutorial;
         m_pulse.Kill();
+        // The tutorial holds time still until the bag is pressed; leaving the level first must not keep it so.
+        if (inTurtorial)
+        {
+            Time.Scale = 1;
+            MainModel.paused = false;
+        }
     }
 
     void OnStartWave(object wave)
