@@ -173,4 +173,23 @@ public sealed class HintsQuestsPetTests : GameTest
         Assert.Equal(0, bar.Fill);
         Assert.Equal("0/" + STGameModel.GetExpToNextLevel(), bar.m_expText.Text);
     }
+
+    [Fact]
+    public void A_weapon_level_up_with_nothing_over_fills_the_bar_once_and_empties_it()
+    {
+        var node = new Node("weapon");
+        var bar = node.Add<WeaponLevelUI>();
+        bar.m_fillBar = Child(node, "fill").Add<UiRect>();
+        bar.m_levelText = Child(node, "level").Add<Label>();
+        Host.Stage.Add(node);
+        Host.Frame();
+        STGameWeaponModel.weaponLevel = 2;
+        STGameWeaponModel.currentExp = 0;
+        STGameWeaponController.levelUpEvent?.Invoke();
+        Assert.True(bar.Playing);
+        Host.Seconds(1.2f);
+        Assert.False(bar.Playing);
+        Assert.Equal(0, bar.Fill);
+        Assert.Equal("2", bar.m_levelText.Text);
+    }
 }
