@@ -17,7 +17,7 @@ using Ombrix.Game.Services;
 namespace Ombrix.Game.GameplayUi.Chest;
 
 /// <summary>
-/// The idle chest: a free reward on a wall-clock countdown that runs across levels and sessions. When it is ready a
+/// The idle chest: a free reward on a wall-clock countdown that runs across levels and launches of the game. When it is ready a
 /// tap opens it: coins rain and fly to the coin counter, or a heart flies to the avatar; then the next chest of the
 /// cycle comes in. The countdown shown ticks in game time; readiness is always decided by the stored times.
 /// </summary>

@@ -4,7 +4,7 @@ using Ombrix.Game.Core;
 namespace Ombrix.Game.GameplayUi.Endless;
 
 /// <summary>
-/// The endless run kept between sessions: the wave reached (from 0; the player sees it from 1), the best wave and
+/// The endless run kept between launches of the game: the wave reached (from 0; the player sees it from 1), the best wave and
 /// whether the last run was lost and may still be continued. Ten waves make a block, each played in one room.
 /// </summary>
 public static class EndlessModeModel
