@@ -2,6 +2,7 @@ using System.Numerics;
 using Ombrix.Engine.Storage;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Config;
+using Ombrix.Game.GameplayUi.Endless;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 using Ombrix.Game.Shop;
@@ -150,7 +151,7 @@ public class LevelLifeCycleTests : GameTest
     [Fact]
     public void An_endless_room_restarts_at_the_wave_group()
     {
-        GameLinks.CurrentWave = () => 27;
+        EndlessModeModel.currentWave = 27;
         Play(2, 0, PlayMode.Endless);
         GameController.CompleteLevel(true);
         Assert.Equal([(QuitGameReason.Skip, false)], _quits);

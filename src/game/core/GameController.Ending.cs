@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core.Pool;
+using Ombrix.Game.GameplayUi.Endless;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 
@@ -113,7 +114,7 @@ public static partial class GameController
     /// <summary>Leaves for home; the level's changes to the player and weapon go back.</summary>
     public static void QuitLevel()
     {
-        GameLinks.LoadTemporaryData?.Invoke();
+        LoadTemporaryData();
         MainModel.levelResult = null;
         Quit(QuitGameReason.Back, true);
     }
@@ -121,7 +122,7 @@ public static partial class GameController
     /// <summary>Fresh records for the same level, then leaves with the reason.</summary>
     public static void RestartGame(QuitGameReason reason, bool force)
     {
-        GameLinks.LoadTemporaryData?.Invoke();
+        LoadTemporaryData();
         var g = Info;
         MainModel.InitGameInfo(g.level, g.world, g.playMode);
         Quit(reason, force);
@@ -129,7 +130,7 @@ public static partial class GameController
 
     public static void RestartEndlessGame(QuitGameReason reason, bool force)
     {
-        GameLinks.LoadTemporaryData?.Invoke();
+        LoadTemporaryData();
         MainModel.InitGameInfo(CurrentWave / 10, 0, PlayMode.Endless);
         Quit(reason, force);
     }
@@ -183,7 +184,14 @@ public static partial class GameController
         quitEvent?.Invoke(reason, force);
     }
 
-    static int CurrentWave => GameLinks.CurrentWave?.Invoke() ?? 0;
+    static int CurrentWave => EndlessModeModel.currentWave;
+
+    // The player and weapon go back to what they held when the gameplay screen came up.
+    static void LoadTemporaryData()
+    {
+        STGameModel.LoadTemporaryData();
+        STGameWeaponModel.LoadTemporaryData();
+    }
 
     // The coin payout shared by completion and skip: units raised by the coin upgrade, 5 coins each.
     static void Pay(LevelResult r, GameInfo g, ResourceLocation location)

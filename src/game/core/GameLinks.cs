@@ -7,12 +7,6 @@ namespace Ombrix.Game.Core;
 /// </summary>
 public static class GameLinks
 {
-    /// <summary>The player and weapon models go back to what they held when the gameplay screen came up.</summary>
-    public static Action? LoadTemporaryData;
-
-    /// <summary>The endless wave reached; unset, 0.</summary>
-    public static Func<int>? CurrentWave;
-
     /// <summary>The player gets immunity and full hp at the save point.</summary>
     public static Action? RevivePlayer;
 
@@ -30,10 +24,4 @@ public static class GameLinks
 
     /// <summary>A rewarded video by placement; the action runs only when the reward is granted. Unset, no reward.</summary>
     public static Action<string, Action>? ShowRewarded;
-
-    /// <summary>The endless-mode model reads its run from the settings store.</summary>
-    public static Action? LoadEndlessData;
-
-    /// <summary>The endless run in progress, if any, counts as lost (the game is quitting).</summary>
-    public static Action? EndlessLose;
 }

@@ -22,8 +22,22 @@ public sealed partial class GamePlayScene
 
     public void OnDisplayCutsceneBoss(CutsceneBossType type) => m_cutsceneBoss?.Show(type);
 
+    UiRect? BossFillRect => m_bossPoint?.Node.Find("fill")?.Get<UiRect>();
+
+    /// <summary>The boss bar's share shown now.</summary>
+    float BossFill => BossFillRect?.AnchorMax.X ?? 0;
+
+    void SetBossFill(float share)
+    {
+        if (BossFillRect is { } fill)
+            fill.AnchorMax = fill.AnchorMax with { X = share };
+    }
+
     public void OnBossAppear()
     {
+        var info = MainModel.gameInfo;
+        var music = ConfigLoader.GetBossMusicByMode(info?.world ?? 0, info?.level ?? 0, m_musicBoss, Mode);
+        m_musicBackground = PlayMusic(music, true);
         if (m_bossPoint is not { } bar)
             return;
         bar.AnchoredPosition = new(0, BossBarHidden);
@@ -45,6 +59,8 @@ public sealed partial class GamePlayScene
         // No bosses to sum, or none with any hit points: the update's own figures are all there is.
         if (total <= 0)
             (current, total) = (hp, max);
+        if (current <= 0 && m_bossTarget is { Sprite: not null })
+            WinBossMusic();
         var share = total > 0 ? Math.Clamp((float)current / total, 0, 1) : 0;
         Tweens
             .To(() => fill.AnchorMax.X, x => fill.AnchorMax = fill.AnchorMax with { X = x }, share, 0.5f, fill)
@@ -56,7 +72,23 @@ public sealed partial class GamePlayScene
             });
     }
 
-    public void OnDeactiveUIBoss() => SlideBossBar(BossBarHidden, 0.1f);
+    public void OnDeactiveUIBoss()
+    {
+        SlideBossBar(BossBarHidden, 0.1f);
+        m_musicBackground = PlayMusic(m_musicNormal, true);
+    }
+
+    bool m_wonBoss;
+
+    // The jingle plays once, then the level's music comes back.
+    void WinBossMusic()
+    {
+        if (m_wonBoss)
+            return;
+        m_wonBoss = true;
+        PlayMusic(m_musicWinBoss, false);
+        StartRoutine(PlayNormalMusicLater(4.5f));
+    }
 
     void SlideBossBar(float y, float seconds, float delay = 0)
     {

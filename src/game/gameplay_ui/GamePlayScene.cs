@@ -2,13 +2,16 @@ using Ombrix.Engine.Audio;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Text;
+using Ombrix.Game.Player.Progression;
 
 namespace Ombrix.Game.GameplayUi;
 
 /// <summary>
-/// The gameplay view's controller. These files hold the heads-up display it drives: hearts, the hp bar, the heart
-/// total, the level coins and the showers that fly rewards into them, the star count, the boss bar and the avatar.
-/// The counters show values other code has already changed; the display never changes a currency.
+/// The gameplay view's controller: it starts the level, sets the screen up for the mode, keeps the music with the
+/// boss fight, hides its widgets for cut-scenes and leaves the level for every reason. It also drives the heads-up
+/// display: hearts, the hp bar, the heart total, the level coins and the showers that fly rewards into them, the
+/// star count, the boss bar and the avatar. The counters show values other code has already changed; the display
+/// never changes a currency.
 /// </summary>
 public sealed partial class GamePlayScene : Component
 {
@@ -50,9 +53,20 @@ public sealed partial class GamePlayScene : Component
     public AudioClip? m_audioCollectCoin,
         m_audioRainCoin;
 
-    protected override void Created() => SubscribeHud();
+    protected override void Created()
+    {
+        SubscribeFlow();
+        Clicks.Wire(m_buttonPause, ShowPanelPauseOnclick);
+        SubscribeHud();
+        STGameModel.SaveTemporaryData();
+        STGameWeaponModel.SaveTemporaryData();
+    }
 
-    protected override void FirstFrame() => UpdateDefaultStarSprites();
+    protected override void FirstFrame() => StartLevel();
 
-    protected override void Destroyed() => UnsubscribeHud();
+    protected override void Destroyed()
+    {
+        UnsubscribeFlow();
+        UnsubscribeHud();
+    }
 }

@@ -3,6 +3,7 @@ using Ombrix.Engine.Assets;
 using Ombrix.Engine.Diagnostics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
+using Ombrix.Game.GameplayUi.Endless;
 using Ombrix.Game.Player.Progression;
 
 namespace Ombrix.Game.Core.Loading;
@@ -73,7 +74,7 @@ public sealed class GameAssetManager : Component
         DynamicMonsterModel.InitData();
         STGameMonsterModel.LoadData();
         BoosterModel.Load();
-        GameLinks.LoadEndlessData?.Invoke();
+        EndlessModeModel.LoadData();
         yield return Wait.Until(() => configs.TrueForAll(h => h.IsDone));
         foreach (var h in configs)
             if (h.Failed || h.Result!.Prototype.Get<IConfigAsset>() == null)

@@ -4,6 +4,7 @@ using Ombrix.Engine.Camera;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core.Sound;
+using Ombrix.Game.GameplayUi.Endless;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 
@@ -61,7 +62,7 @@ public sealed class GameSceneManager : Component
 
     protected override void AppQuitting()
     {
-        GameLinks.EndlessLose?.Invoke();
+        EndlessModeModel.Lose();
         MainController.ResetTrySkin();
     }
 

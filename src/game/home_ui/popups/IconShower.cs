@@ -28,6 +28,9 @@ public sealed class IconShower(Node template, Node parent, float scale)
     /// <summary>Called as each icon reaches the target.</summary>
     public Action? Arrived;
 
+    /// <summary>Called once the last icon has set off for the target.</summary>
+    public Action? Sent;
+
     /// <summary>
     /// Starts a shower of <paramref name="amount"/> icons (at most <see cref="MaxIcons"/>) from
     /// <paramref name="start"/> (camera units of the interface) towards <paramref name="target"/>, scattering them
@@ -74,7 +77,10 @@ public sealed class IconShower(Node template, Node parent, float scale)
                 {
                     Fly(icon, target());
                     if (last)
+                    {
                         Running = false;
+                        Sent?.Invoke();
+                    }
                 },
                 unscaled: false,
                 parent

@@ -12,7 +12,8 @@ namespace Ombrix.Game.HomeUi.Popups;
 /// The opening and closing every popup plays. Each activation pops the panel in (and calls
 /// <see cref="Opened"/>, where a popup rebuilds its contents); <see cref="Hide"/> shrinks it away and then asks the
 /// hub to close the popup's kind. A backup close after <see cref="BackupSeconds"/> makes the same request in case
-/// the hiding never completes; the manager ignores a second close of a popup no longer open.
+/// the hiding never completes; the manager ignores a second close of a popup no longer open. While it hides its
+/// controls take no presses, so nothing in it can be chosen twice.
 /// </summary>
 public sealed class PopupWindow : Component
 {
@@ -30,14 +31,18 @@ public sealed class PopupWindow : Component
     public Action? Opened;
 
     bool _hiding;
+    Action? _then;
 
     public bool IsHiding => _hiding;
 
     protected override void Activated()
     {
         _hiding = false;
+        _then = null;
         var target = panel ?? Node;
         Tweens.Kill(target);
+        if (Node.Get<UiGroup>() is { } live)
+            live.Interactable = true;
         Opened?.Invoke();
         target.LocalScale = new Vector3(0.6f, 0.6f, 1);
         target.ScaleTo(1, 0.3f).SetEase(Ease.OutBack).SetUnscaled();
@@ -48,14 +53,20 @@ public sealed class PopupWindow : Component
         }
     }
 
-    /// <summary>Plays the closing and then closes the popup; a second call while closing does nothing.</summary>
-    public void Hide()
+    /// <summary>
+    /// Plays the closing and then closes the popup and runs <paramref name="then"/>, once, whichever of the
+    /// animation and the backup ends first; a second call while closing does nothing.
+    /// </summary>
+    public void Hide(Action? then = null)
     {
         if (_hiding)
             return;
         _hiding = true;
+        _then = then;
         var target = panel ?? Node;
         Tweens.Kill(target);
+        if (Node.Get<UiGroup>() is { } live)
+            live.Interactable = false;
         target.ScaleTo(0.6f, 0.2f).SetEase(Ease.InBack).SetUnscaled().OnComplete(Close);
         if (Node.Get<UiGroup>() is { } group)
             Tweens.To(() => group.Alpha, a => group.Alpha = a, 0, 0.2f, target).SetUnscaled();
@@ -71,7 +82,12 @@ public sealed class PopupWindow : Component
 
     void Close()
     {
-        if (_hiding && Node.ActiveSelf)
+        if (!_hiding)
+            return;
+        var then = _then;
+        _then = null;
+        if (Node.ActiveSelf)
             MainController.ClosePopup(type);
+        then?.Invoke();
     }
 }

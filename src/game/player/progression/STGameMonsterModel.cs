@@ -1,5 +1,6 @@
 using Ombrix.Engine.Storage;
 using Ombrix.Game.Core;
+using Ombrix.Game.GameplayUi.Endless;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Player.Progression;
@@ -69,7 +70,7 @@ public static class STGameMonsterModel
     static int MonsterLevel() =>
         Mode switch
         {
-            PlayMode.Endless => GameLinks.CurrentWave?.Invoke() ?? 0,
+            PlayMode.Endless => EndlessModeModel.currentWave,
             PlayMode.Boss => BossUnlock(),
             _ => currentLevel,
         };

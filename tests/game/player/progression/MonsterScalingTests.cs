@@ -1,5 +1,6 @@
 using Ombrix.Engine.Storage;
 using Ombrix.Game.Core;
+using Ombrix.Game.GameplayUi.Endless;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 
@@ -49,7 +50,7 @@ public class MonsterScalingTests : GameTest
         Mode(PlayMode.Endless);
         Assert.Equal(100, STGameMonsterModel.CalculateHpBonus(100));
         Assert.Equal(2200, STGameMonsterModel.CalculateBossHpBonus(100));
-        GameLinks.CurrentWave = () => 2;
+        EndlessModeModel.currentWave = 2;
         Assert.Equal(220, STGameMonsterModel.CalculateHpBonus(100));
     }
 

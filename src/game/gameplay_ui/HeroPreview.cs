@@ -1,0 +1,23 @@
+using Ombrix.Engine.Animation.Figures;
+using Ombrix.Game.Core;
+using Ombrix.Game.Core.Utils;
+
+namespace Ombrix.Game.GameplayUi;
+
+/// <summary>Dresses a panel's hero in the skin and weapon the player wears.</summary>
+public static class HeroPreview
+{
+    /// <summary>
+    /// Puts the player's skin and weapon on the figure when its drawing has both; otherwise the figure keeps the
+    /// look its template gave it, rather than showing pieces of no skin.
+    /// </summary>
+    public static void Dress(FigureGraphic? graphic)
+    {
+        if (graphic?.Figure?.Data is not { } data)
+            return;
+        var skin = MainModel.currentSkin;
+        var weapon = MainModel.CurrentWeapon;
+        if (data.FindSkin(skin) != null && data.FindSkin(weapon) != null)
+            graphic.SetMixSkin(skin, weapon);
+    }
+}
