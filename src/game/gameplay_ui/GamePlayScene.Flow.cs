@@ -9,7 +9,7 @@ using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
 using Ombrix.Game.GameplayUi.Quests;
-using Ombrix.Game.Level.Cutscenes;
+using Ombrix.Game.Level.Cutscene;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
+using Ombrix.Game.GameplayUi.Endless;
 
 namespace Ombrix.Game.HomeUi;
 
@@ -8,7 +9,7 @@ public sealed partial class MainScene
 {
     IEnumerator IPlayGame() => Start(() => (ConfigLoader.worldLevel, ConfigLoader.mapLevel, PlayMode.Normal));
 
-    IEnumerator IPlayEndless() => Start(() => (0, GameLinks.CurrentWave?.Invoke() / 10 ?? 0, PlayMode.Endless));
+    IEnumerator IPlayEndless() => Start(() => (0, EndlessModeModel.currentWave / 10, PlayMode.Endless));
 
     IEnumerator IRetry() =>
         Start(() =>

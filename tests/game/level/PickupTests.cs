@@ -5,6 +5,7 @@ using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
 using Ombrix.Game.Core.Pool;
 using Ombrix.Game.GameplayUi;
+using Ombrix.Game.GameplayUi.Soul;
 using Ombrix.Game.Level;
 using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Player.Combat;

@@ -11,7 +11,7 @@ using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
 using Ombrix.Game.HomeUi.Popups;
-using Ombrix.Game.Level.Cutscenes;
+using Ombrix.Game.Level.Cutscene;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.GameplayUi.Chest;

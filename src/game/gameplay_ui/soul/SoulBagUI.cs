@@ -37,7 +37,8 @@ public sealed class SoulBagUI : Component
         m_hand,
         m_effectGetSoul;
 
-    static Node? bagTransform;
+    /// <summary>The bag on screen now, or none.</summary>
+    public static Node? bagTransform { get; private set; }
 
     int currentLevel;
     bool canClick;
@@ -57,6 +58,14 @@ public sealed class SoulBagUI : Component
     /// <summary>Where soul orbs fly: the point of the level under the bag, which moves with the camera.</summary>
     public static Vector3 GetWorldPos() =>
         bagTransform is { } bag && bag.Alive() ? ScreenPoints.ToLevel(bag.Position) : Vector3.Zero;
+
+    /// <summary>The point of the level under the bag; false when no bag is on screen.</summary>
+    public static bool TryGetWorldPos(out Vector3 at)
+    {
+        var shown = bagTransform is { } bag && bag.Alive();
+        at = shown ? GetWorldPos() : default;
+        return shown;
+    }
 
     protected override void Created()
     {

@@ -9,7 +9,7 @@ using Ombrix.Engine.Tweening;
 using Ombrix.Engine.Ui;
 using Ombrix.Game.Core;
 using Ombrix.Game.HomeUi.Popups;
-using Ombrix.Game.Level.Cutscenes;
+using Ombrix.Game.Level.Cutscene;
 
 namespace Ombrix.Game.GameplayUi.Stars;
 

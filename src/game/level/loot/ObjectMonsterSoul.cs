@@ -6,7 +6,7 @@ using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Pool;
-using Ombrix.Game.GameplayUi;
+using Ombrix.Game.GameplayUi.Soul;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Progression;
 
