@@ -185,12 +185,44 @@ public sealed class HeroFightTests : HeroFightLevel
         Assert.InRange(Hero.Position2.X, Start.X + 3.9f, Start.X + 4.1f);
     }
 
+    [Fact]
+    public async Task The_scythe_chains_three_cuts_drops_a_press_during_the_last_and_starts_over_after_a_pause()
+    {
+        await LoadFights("w7");
+        var played = new List<string>();
+        Look.Started += e => played.Add(e.Name);
+        // One press is kept during each cut, for the moment it lets go.
+        Fight();
+        Seconds(0.2f);
+        Fight();
+        Assert.True(Host.Until(() => Playing == "attack_2", 1), string.Join(",", played));
+        Seconds(0.1f);
+        Fight();
+        Assert.True(Host.Until(() => Playing == "attack_3", 1), string.Join(",", played));
+        Assert.Equal(2, Stats.weapon!.comboIndex);
+        Fight();
+        Host.Frame();
+        Assert.False(Controller.FightBuffered);
+        Assert.True(Host.Until(() => Controller.State == STPlayerState.Other, 1), State());
+        Assert.Equal(
+            ["attack_1", "attack_2", "attack_3"],
+            played.FindAll(n => n.StartsWith("attack_", StringComparison.Ordinal))
+        );
+
+        // Within the combo's second the chain goes on from its start again; after it, too, but fresh.
+        Seconds(1.2f);
+        Assert.Equal(-1, Stats.weapon.comboIndex);
+        Fight();
+        Host.Frame();
+        Assert.Equal("attack_1", Playing);
+    }
+
     /// <summary>The charging sword stands in the weapon list for the plain one.</summary>
     void EquipHeldSword()
     {
         var template = Assets.Load<TemplateAsset>("held-sword");
         Assert.True(Host.Until(() => template.IsDone, 5));
-        ConfigLoader.instance!.config.m_weapons[0].weapon = template.Result;
+        ConfigLoader.instance!.config.GetWeaponByType(WeaponName.Sword)!.weapon = template.Result;
         MainController.EquipWeapon(WeaponName.Sword);
         Host.Frame();
         Assert.True(Stats.weapon!.hasStrain);
