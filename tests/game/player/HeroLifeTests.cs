@@ -99,4 +99,49 @@ public sealed class HeroLifeTests : HeroFightLevel
         Seconds(0.2f);
         Assert.True(Body.VelocityX > 5, State());
     }
+
+    [Fact]
+    public async Task A_lethal_blow_taken_on_a_wire_kills_him_when_the_wire_lets_go()
+    {
+        await LoadFights();
+        Hero.SendMessage("OnFly", true);
+        StruckByWanderer(Hp);
+        Assert.Equal(0, STGameModel.m_hp);
+        Assert.Equal(STPlayerState.Lock, Controller.State);
+        Hero.SendMessage("OnFly", false);
+        Host.Frames(2);
+        Assert.Equal(STPlayerState.Lock, Controller.State);
+        Assert.True(Animator.IsIn("Dead"), State());
+    }
+
+    [Fact]
+    public async Task A_wire_that_takes_him_during_a_hurt_keeps_him_when_the_hurt_ends()
+    {
+        await LoadFights();
+        StruckByWanderer(20);
+        Host.Frames(2);
+        Hero.SendMessage("OnFly", true);
+        Seconds(0.6f);
+        Assert.Equal(STPlayerState.Lock, Controller.State);
+    }
+
+    [Fact]
+    public async Task Growing_stops_the_world_while_he_flickers_and_heals_a_tenth_at_full_size()
+    {
+        await LoadFights();
+        GameController.ActiveScalePlayer();
+        STGameModel.m_hp = 100;
+        GameController.ScalePlayer(ScalePlayerType.Up);
+        Assert.Equal(0, Time.Scale);
+        Assert.True(Host.Until(() => Time.Scale == 1, 1.5f));
+        Assert.Equal(1.5f, Controller.ScaleMagnitude);
+        Assert.Equal(1.5f, Hero.LocalScale.Y, 3);
+        Assert.Equal(120, STGameModel.m_hp);
+        GameController.ScalePlayer(ScalePlayerType.Up);
+        Assert.Equal(140, STGameModel.m_hp);
+
+        // A blow costs a size.
+        StruckByWanderer(10);
+        Assert.True(Host.Until(() => Time.Scale == 1 && Controller.ScaleMagnitude == 1, 1.5f), State());
+    }
 }
