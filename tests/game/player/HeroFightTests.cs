@@ -185,36 +185,40 @@ public sealed class HeroFightTests : HeroFightLevel
         Assert.InRange(Hero.Position2.X, Start.X + 3.9f, Start.X + 4.1f);
     }
 
-    [Fact]
-    public async Task The_scythe_chains_three_cuts_drops_a_press_during_the_last_and_starts_over_after_a_pause()
+    [Theory]
+    [InlineData("w7", "attack_1", "attack_2", "attack_3")]
+    [InlineData("w6", "chaos_1", "chaos_2", "chaos_3")]
+    public async Task A_combo_weapon_chains_its_cuts_drops_a_press_during_the_last_and_starts_over_after_a_pause(
+        string weapon,
+        string first,
+        string second,
+        string last
+    )
     {
-        await LoadFights("w7");
+        await LoadFights(weapon);
+        var hp = Monster.currentHP;
         var played = new List<string>();
         Look.Started += e => played.Add(e.Name);
         // One press is kept during each cut, for the moment it lets go.
         Fight();
-        Seconds(0.2f);
+        Assert.True(Host.Until(() => Monster.currentHP < hp, 0.5f), "the first cut missed");
         Fight();
-        Assert.True(Host.Until(() => Playing == "attack_2", 1), string.Join(",", played));
+        Assert.True(Host.Until(() => Playing == second, 1), string.Join(",", played));
         Seconds(0.1f);
         Fight();
-        Assert.True(Host.Until(() => Playing == "attack_3", 1), string.Join(",", played));
+        Assert.True(Host.Until(() => Playing == last, 1), string.Join(",", played));
         Assert.Equal(2, Stats.weapon!.comboIndex);
         Fight();
         Host.Frame();
         Assert.False(Controller.FightBuffered);
         Assert.True(Host.Until(() => Controller.State == STPlayerState.Other, 1), State());
-        Assert.Equal(
-            ["attack_1", "attack_2", "attack_3"],
-            played.FindAll(n => n.StartsWith("attack_", StringComparison.Ordinal))
-        );
+        Assert.Equal([first, second, last], played.FindAll(n => n == first || n == second || n == last));
 
-        // Within the combo's second the chain goes on from its start again; after it, too, but fresh.
         Seconds(1.2f);
         Assert.Equal(-1, Stats.weapon.comboIndex);
         Fight();
         Host.Frame();
-        Assert.Equal("attack_1", Playing);
+        Assert.Equal(first, Playing);
     }
 
     /// <summary>The charging sword stands in the weapon list for the plain one.</summary>
