@@ -6,7 +6,9 @@ using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
+using Ombrix.Game.Core.Loading;
 using Ombrix.Game.Player.Controller;
+using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Player.Stats;
 using Ombrix.Pack;
 
@@ -19,18 +21,33 @@ namespace Ombrix.Game.Tests.Player;
 public abstract class HeroLevel : GameTest
 {
     protected Node Level { get; private set; } = null!;
+    protected Ombrix.Engine.Assets.AssetStore Assets { get; private set; } = null!;
     protected Node Hero { get; private set; } = null!;
     protected STPlayerController Controller { get; private set; } = null!;
     protected STPlayerStats Stats { get; private set; } = null!;
     protected Body Body { get; private set; } = null!;
     protected Animator Animator { get; private set; } = null!;
 
+    /// <summary>The hero's hp at the start of every test.</summary>
+    protected const int Hp = 200;
+
     /// <summary>Where the level puts the hero: his cell's bottom centre, on the ground.</summary>
     protected Vector2 Start { get; private set; }
 
-    protected async Task Load(string level = "level-test/hero-moves")
+    /// <summary>Loads the level; with <paramref name="appear"/> the hero arrives as in the game and hands the
+    /// controls over himself, otherwise he is there at once with the controls live.</summary>
+    protected async Task Load(string level = "level-test/hero-moves", bool appear = false)
     {
+        STGameModel.appearEffect = appear;
         var assets = await CompiledContent.Open();
+        Assets = assets;
+        // The game's configuration (weapons, damage numbers) and a hero with his starting hp, as a level start
+        // gives them, before the level's objects read them.
+        var config = assets.Instantiate("game-config");
+        Assert.True(Host.Until(() => config.IsDone, 10), "the game's configuration never loaded");
+        config.Result!.Get<GameConfigAsset>()!.Install();
+        STGameModel.m_maxHpByUpgrade = STGameModel.m_hp = Hp;
+        MainModel.InitGameInfo(2, 0, PlayMode.Normal);
         var handle = assets.Instantiate(level);
         Assert.True(Host.Until(() => handle.IsDone, 10), $"{level} never loaded: {string.Join("\n", Host.Errors)}");
         Assert.True(handle.Succeeded, handle.Error);
@@ -46,6 +63,8 @@ public abstract class HeroLevel : GameTest
         controls.Add<InputController>();
         Host.Stage.Add(controls);
         Host.Frame();
+        if (appear)
+            return;
         GameController.ReadyPlay();
         Settle();
     }
