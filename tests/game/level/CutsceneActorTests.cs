@@ -87,7 +87,7 @@ public class CutsceneActorTests : GameTest
         var assets = await CompiledContent.Open();
         var load = assets.Load<FigureData>("hero.figure");
         Assert.True(Host.Until(() => load.IsDone, 10));
-        MainModel.currentSkin = "scythe";
+        MainModel.currentSkin = "w7";
         T Dummy<T>(bool sync)
             where T : PlayerFigureDummy, new()
         {
@@ -106,10 +106,10 @@ public class CutsceneActorTests : GameTest
         var keeps = Dummy<PlayerDummy>(false);
         var stick = Dummy<PlayerStickDummy>(true);
         Host.Frame();
-        Assert.Equal("scythe", Worn(stick));
+        Assert.Equal("w7", Worn(stick));
         Assert.Equal("", Worn(follows)); // it dresses a frame after it starts
         Host.Frames(2);
-        Assert.Equal("scythe", Worn(follows));
+        Assert.Equal("w7", Worn(follows));
 
         GameController.ChangeSkin("default");
         GameController.ChangeSkin("no-such-skin");

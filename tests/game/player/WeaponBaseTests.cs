@@ -149,13 +149,12 @@ public sealed class WeaponBaseTests : GameTest
     [Fact]
     public void Bought_damage_and_critical_upgrades_raise_the_roll()
     {
-        GameLinks.StatValue = (stat, value) =>
-            stat switch
-            {
-                StatNames.Damage => value * 2,
-                StatNames.CriticalDamage => value + 25,
-                _ => value,
-            };
+        // Damage four levels up at a quarter each: twice the base; critical damage one level of 25 points.
+        Ombrix.Game.Tests.Shop.Upgrades.Use(
+            "Damage-4,Critical Damage-1",
+            Ombrix.Game.Tests.Shop.Upgrades.Stat(StatNames.Damage, UpgradeableStat.Damage, 0.25f),
+            Ombrix.Game.Tests.Shop.Upgrades.Stat(StatNames.CriticalDamage, UpgradeableStat.CriticalDamage, 25)
+        );
         var hero = new Node("hero");
         hero.Add<Ombrix.Game.Player.Stats.STPlayerStats>();
         var w = Make<NormalSword>();

@@ -68,12 +68,12 @@ public sealed partial class STPlayerView
 
     static void ShowPopupLastChance()
     {
-        if (MainModel.gameInfo?.playMode == PlayMode.Endless && GameplayUi.EndlessModeModel.isLose)
+        if (MainModel.gameInfo?.playMode == PlayMode.Endless && GameplayUi.Endless.EndlessModeModel.isLose)
         {
             MainController.OpenPopup(PopupType.LastChance, true);
             return;
         }
-        GameplayUi.EndlessModeModel.isLose = false;
+        GameplayUi.Endless.EndlessModeModel.isLose = false;
         GameController.ReadyPlayEndlessMode();
     }
 }
