@@ -92,9 +92,12 @@ public sealed class Arrow : Component
         }
     }
 
+    /// <summary>The hero's own boxes, and the weapon areas that ride on his body, are flown past.</summary>
+    static bool IsHero(Collider c) => c.Tag == "Player" || c.Body?.Node.Tag == "Player";
+
     protected override void TriggerEntered(Collider other)
     {
-        if (!m_ready || other.Tag == "Player")
+        if (!m_ready || IsHero(other))
             return;
         if (other.Node.Get<STObjectInteractive>() != null)
             other.Node.SendMessage(nameof(STObjectInteractive.OnHit), m_damageDealerInfo);
