@@ -61,7 +61,7 @@ public abstract class GameTest : IDisposable, ITrackingSink
         Host.Dispose();
         GameStatics.Reset();
         if (!ErrorsExpected)
-            Assert.Empty(errors);
+            Assert.True(errors.Count == 0, string.Join("\n", errors));
         GC.SuppressFinalize(this);
     }
 }

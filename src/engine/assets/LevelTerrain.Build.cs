@@ -26,8 +26,8 @@ public sealed partial class LevelTerrain
             return;
         }
         var terrain = new Node("terrain");
-        var ground = new Node("ground") { Layer = LayerNamed(GroundLayer) };
-        var planks = new Node("one-way") { Layer = LayerNamed(OneWayLayer) };
+        var ground = new Node("ground") { Layer = LayerNamed(GroundLayer), Tag = "ground" };
+        var planks = new Node("one-way") { Layer = LayerNamed(OneWayLayer), Tag = "one-way" };
         foreach (var outline in Outlines)
         {
             var points = new Vector2[outline.Points.Length];

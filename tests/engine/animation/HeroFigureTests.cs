@@ -39,7 +39,7 @@ public sealed class HeroFigureTests : EngineTest
     public void LoopsEndInTheirFirstPose(string name)
     {
         var f = Puppets.Loose(Hero());
-        f.SetSkins("default", "scythe");
+        f.SetSkins("default", "w7");
         // The animation says it loops, so the figure plays it round without being told.
         Assert.True(f.Set(0, name).Loop);
         var start = Poses(f);
@@ -61,7 +61,7 @@ public sealed class HeroFigureTests : EngineTest
         var bare = Sprites(f);
         Assert.Contains("hero/hood", bare);
         Assert.DoesNotContain("hero/blade", bare);
-        f.SetSkins("default", "scythe");
+        f.SetSkins("default", "w7");
         Assert.Contains("hero/blade", Sprites(f));
     }
 

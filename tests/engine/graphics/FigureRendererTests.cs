@@ -193,7 +193,7 @@ public sealed class FigureRendererTests : EngineTest
         {
             var node = new Node("hero") { Position2 = new Vector2(i % 10 - 5, i / 10 - 2) };
             var figure = node.Add<Figure>();
-            figure.Skin = "default+scythe";
+            figure.Skin = "default+w7";
             figure.Data = hero;
             figure.Animation = i % 2 == 0 ? "run" : "attack_1";
             node.Add<FigureRenderer>().Sprites = any;

@@ -6,7 +6,9 @@ using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
+using Ombrix.Game.Core.Loading;
 using Ombrix.Game.Player.Controller;
+using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Player.Stats;
 using Ombrix.Pack;
 
@@ -25,14 +27,25 @@ public abstract class HeroLevel : GameTest
     protected Body Body { get; private set; } = null!;
     protected Animator Animator { get; private set; } = null!;
 
+    /// <summary>The hero's hp at the start of every test.</summary>
+    protected const int Hp = 200;
+
     /// <summary>Where the level puts the hero: his cell's bottom centre, on the ground.</summary>
     protected Vector2 Start { get; private set; }
 
     protected async Task Load(string level = "level-test/hero-moves")
     {
         var assets = await CompiledContent.Open();
+        // The game's configuration (its weapons) and a hero with his starting hp, as a level start gives them.
+        var config = assets.Instantiate("game-config");
         var handle = assets.Instantiate(level);
-        Assert.True(Host.Until(() => handle.IsDone, 10), $"{level} never loaded: {string.Join("\n", Host.Errors)}");
+        Assert.True(
+            Host.Until(() => handle.IsDone && config.IsDone, 10),
+            $"{level} never loaded: {string.Join("\n", Host.Errors)}"
+        );
+        config.Result!.Get<GameConfigAsset>()!.Install();
+        STGameModel.m_maxHpByUpgrade = STGameModel.m_hp = Hp;
+        MainModel.InitGameInfo(2, 0, PlayMode.Normal);
         Assert.True(handle.Succeeded, handle.Error);
         Level = handle.Result!;
         Hero = Level.FindDeep("hero") ?? throw new InvalidOperationException("the level places no hero");

@@ -182,13 +182,14 @@ public sealed class HeroStateTests : HeroLevel
         Seconds(0.05f);
         Assert.True(Animator.IsIn("Fly"), State());
         GameController.EnterElectricSurf(true);
-        Assert.All(Hero.GetAllInChildren<BoxCollider>(), b => Assert.False(b.Enabled));
+        // The hero's own boxes; a weapon's boxes ride on the weapon's body.
+        Assert.All(Hero.GetAllInChildren<BoxCollider>().Where(b => b.Body == Body), b => Assert.False(b.Enabled));
         GameController.EnterElectricSurf(false);
         Hero.SendMessage("OnFly", false);
         Assert.Equal(O, Controller.State);
         Seconds(0.05f);
         Assert.False(Animator.IsIn("Fly"), State());
-        Assert.All(Hero.GetAllInChildren<BoxCollider>(), b => Assert.True(b.Enabled));
+        Assert.All(Hero.GetAllInChildren<BoxCollider>().Where(b => b.Body == Body), b => Assert.True(b.Enabled));
 
         GameController.ExitElectricalWire(new Vector3(-1, 1, 0), 12);
         Assert.Equal(MoveDirection.Left, Controller.MoveDirection);

@@ -80,6 +80,8 @@ public sealed partial class STPlayerController
     {
         Transition(isFly ? STPlayerState.Lock : STPlayerState.Other);
         m_stats.Fly(isFly);
+        if (!isFly)
+            DieIfNoHp();
     }
 
     /// <summary>The hero's own boxes (the root's and the feet's) are off while a wire carries him.</summary>

@@ -33,6 +33,8 @@ public sealed partial class STPlayerController
 
         if (State == STPlayerState.Dash)
             Transition(STPlayerState.Other);
+        if (m_stats.weapon is { straining: true } held)
+            held.CancelStrainIfNeeded();
         if (graceGround)
             m_firstTimeLeaveGround = 0;
         if (graceWall)

@@ -17,7 +17,8 @@ public sealed partial class STPlayerController
         var vy = body.VelocityY;
         if (!m_ignoreVelocity && State != STPlayerState.Lock)
         {
-            var vx = m_stats.isWall ? 0 : (m_baseVelocX + m_extendVelocityX) * m_velocityXMultiplier;
+            var steer = m_stats.weapon?.canMove ?? true;
+            var vx = m_stats.isWall || !steer ? 0 : (m_baseVelocX + m_extendVelocityX) * m_velocityXMultiplier;
             if (!m_stats.isGround && m_stats.isWall && vy < 0)
             {
                 // A stick above one slows the first moments on the wall, wearing off over the time spent there.

@@ -27,8 +27,11 @@ public sealed partial class STPlayerController
             .OnEntry(() => m_canRepeatFight = true)
             .Permits(STPlayerState.Fight, STPlayerState.Hurt, STPlayerState.Dash, STPlayerState.Lock);
         Declare(fsm.Configure(STPlayerState.Fight), STPlayerState.Fight)
+            .OnEntry(OnFsmFightEnter)
+            .OnExit(OnFsmFightExit)
             .Permits(STPlayerState.Other, STPlayerState.Hurt, STPlayerState.Lock);
         Declare(fsm.Configure(STPlayerState.Hurt), STPlayerState.Hurt)
+            .OnEntry(OnFsmHurtEnter)
             .OnExit(OnHurtExit)
             .Permits(STPlayerState.Other, STPlayerState.Lock);
         Declare(fsm.Configure(STPlayerState.Dash), STPlayerState.Dash)

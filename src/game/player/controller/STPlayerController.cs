@@ -5,6 +5,7 @@ using Ombrix.Engine.Storage;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
+using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Player.Stats;
 using Ombrix.Game.Player.View;
 using Stateless;
@@ -133,7 +134,11 @@ public sealed partial class STPlayerController : Component
         m_baseScale = Node.LocalScale;
     }
 
-    protected override void FirstFrame() => BuildStateMachine();
+    protected override void FirstFrame()
+    {
+        BuildStateMachine();
+        EquipStartWeapon();
+    }
 
     protected override void Destroyed()
     {
@@ -155,6 +160,18 @@ public sealed partial class STPlayerController : Component
             GameController.maskTeleClosedEvent += OnMaskTeleClosed;
             GameController.electricSurfEvent += TogglePauseController;
             GameController.exitElecalWireEvent += OnExitElectricWire;
+            InputController.fightAction += OnFight;
+            InputController.fightExitAction += OnFightExit;
+            MainController.equipWeaponEvent += OnEquipWeapon;
+            STGameController.updatePlayerImmunityEvent += OnImmunity;
+            STGameController.hitPlayerEvent += OnHurt;
+            GameController.loadSavePointEvent += OnRevive;
+            GameController.finishEvent += OnFinish;
+            GameController.furyEvent += OnFuryEvent;
+            GameController.playerInvisibleEvent += OnPlayerInvisible;
+            GameController.activeScalePlayerEvent += OnActiveScale;
+            GameController.scalePlayerEvent += OnScalePlayer;
+            GameController.controllMonsterEvent += OnControllMonster;
         }
         else
         {
@@ -168,6 +185,18 @@ public sealed partial class STPlayerController : Component
             GameController.maskTeleClosedEvent -= OnMaskTeleClosed;
             GameController.electricSurfEvent -= TogglePauseController;
             GameController.exitElecalWireEvent -= OnExitElectricWire;
+            InputController.fightAction -= OnFight;
+            InputController.fightExitAction -= OnFightExit;
+            MainController.equipWeaponEvent -= OnEquipWeapon;
+            STGameController.updatePlayerImmunityEvent -= OnImmunity;
+            STGameController.hitPlayerEvent -= OnHurt;
+            GameController.loadSavePointEvent -= OnRevive;
+            GameController.finishEvent -= OnFinish;
+            GameController.furyEvent -= OnFuryEvent;
+            GameController.playerInvisibleEvent -= OnPlayerInvisible;
+            GameController.activeScalePlayerEvent -= OnActiveScale;
+            GameController.scalePlayerEvent -= OnScalePlayer;
+            GameController.controllMonsterEvent -= OnControllMonster;
         }
     }
 }

@@ -1,3 +1,7 @@
+using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Scene;
+using Ombrix.Game.Player.Weapons;
+
 namespace Ombrix.Game.Player.Stats;
 
 public sealed partial class STPlayerStats
@@ -60,4 +64,14 @@ public sealed partial class STPlayerStats
     }
 
     public void ClearTriggerFire() => Anim.ResetTrigger(M_VARIABLE_FIGHT);
+
+    /// <summary>Takes a newly made weapon object: the old weapon's object goes first, then the new one is bound.</summary>
+    public void UpdateWeapon(Node weaponObject, Figure? figure)
+    {
+        if (weapon != null)
+            DestroyNow(weapon.Node);
+        weapon = weaponObject.Get<Weapon>();
+        weapon?.Init(Node);
+        weapon?.SetPlayerFigure(figure);
+    }
 }

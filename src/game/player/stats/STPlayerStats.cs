@@ -1,6 +1,7 @@
 using Ombrix.Engine.Animation.Animators;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Player.Controller;
+using Ombrix.Game.Player.Weapons;
 using Stateless;
 
 namespace Ombrix.Game.Player.Stats;
@@ -47,6 +48,9 @@ public sealed partial class STPlayerStats : Component
     /// <summary>The invisibility booster is on: monsters ignore the hero.</summary>
     public bool isInvisible;
 
+    /// <summary>The equipped weapon; empty until the first is equipped.</summary>
+    public Weapon? weapon;
+
     protected override void Created()
     {
         m_animator ??= Get<Animator>() ?? GetInChildren<Animator>(true);
@@ -59,13 +63,23 @@ public sealed partial class STPlayerStats : Component
     public bool isGround
     {
         get => Anim.GetBool(M_VARIABLE_IS_GROUND);
-        set => Anim.SetBool(M_VARIABLE_IS_GROUND, value);
+        set
+        {
+            Anim.SetBool(M_VARIABLE_IS_GROUND, value);
+            if (value)
+                weapon?.UnFreeze();
+        }
     }
 
     public bool isWall
     {
         get => Anim.GetBool(M_VARIABLE_IS_WALL);
-        set => Anim.SetBool(M_VARIABLE_IS_WALL, value);
+        set
+        {
+            Anim.SetBool(M_VARIABLE_IS_WALL, value);
+            if (value)
+                weapon?.UnFreeze();
+        }
     }
 
     public bool isHurt

@@ -2,14 +2,18 @@ using Ombrix.Engine.Animation.Animators;
 using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Player.Controller;
+using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Player.Stats;
 
 namespace Ombrix.Game.Player.View;
 
 /// <summary>
-/// The hero's look: his figure, and the animator's state changes turned into gameplay calls (the end of a hurt,
-/// the body turning after a run-flip, facing away from a wall on a slide).
+/// The hero's look and sound: his figure dressed in body and weapon skins, the weapon's attacks played on it, and
+/// the figure's events and the animator's state changes turned into gameplay calls (a blow landing and letting go,
+/// the knock-back, the end of a hurt, the hand-over after dying or winning). Also the hit freeze and slow motions,
+/// the sparks of blows, the revive fade and the walk to the finish.
 /// </summary>
 public sealed partial class STPlayerView : Component
 {
@@ -47,14 +51,56 @@ public sealed partial class STPlayerView : Component
             m_animator.StateEntered += OnStateEnter;
             m_animator.StateExited += OnStateExit;
         }
+        Subscribe(true);
+    }
+
+    protected override void FirstFrame()
+    {
+        MixSkin(MainModel.currentSkin, MainModel.CurrentWeapon);
+        if (m_figure == null)
+            return;
+        m_figure.EventRaised += OnAnimationEvent;
+        m_figure.Completed += OnAnimationComplete;
     }
 
     protected override void Destroyed()
     {
+        Subscribe(false);
+        if (m_figure != null)
+        {
+            m_figure.EventRaised -= OnAnimationEvent;
+            m_figure.Completed -= OnAnimationComplete;
+        }
         if (m_animator == null)
             return;
         m_animator.StateEntered -= OnStateEnter;
         m_animator.StateExited -= OnStateExit;
+    }
+
+    void Subscribe(bool on)
+    {
+        if (on)
+        {
+            STGameController.updatePlayerHpEvent += OnUpdateHp;
+            STGameController.hitPlayerEvent += OnHit;
+            GameController.changeSkinEvent += OnChangeSkin;
+            GameController.buffHeartEvent += OnBuffHeart;
+            GameController.loadSavePointEvent += OnRevive;
+            MainController.equipWeaponEvent += OnEquipWeapon;
+            GameController.finishEvent += OnFinish;
+            GameController.activeScalePlayerEvent += OnActivePlayerScale;
+        }
+        else
+        {
+            STGameController.updatePlayerHpEvent -= OnUpdateHp;
+            STGameController.hitPlayerEvent -= OnHit;
+            GameController.changeSkinEvent -= OnChangeSkin;
+            GameController.buffHeartEvent -= OnBuffHeart;
+            GameController.loadSavePointEvent -= OnRevive;
+            MainController.equipWeaponEvent -= OnEquipWeapon;
+            GameController.finishEvent -= OnFinish;
+            GameController.activeScalePlayerEvent -= OnActivePlayerScale;
+        }
     }
 
     void OnStateEnter(AnimatorState state, int layer)
@@ -66,7 +112,14 @@ public sealed partial class STPlayerView : Component
         {
             case StateHurt:
                 GameController.ShakeCamera();
+                StartHitReaction();
                 SendMessage("OnHitStart");
+                break;
+            case StateDead:
+                Dead();
+                break;
+            case StateFinish:
+                SoundManager.PlaySound(m_clipFinish, false, false);
                 break;
             case StateRun:
                 m_stats.isMove = true;
@@ -87,7 +140,12 @@ public sealed partial class STPlayerView : Component
         switch (state.Name)
         {
             case StateHurt:
-                Get<STPlayerController>()?.Transition(STPlayerState.Other);
+                // Only a hurt ends here: a carry or death that began meanwhile keeps its lock.
+                if (Get<STPlayerController>() is { State: STPlayerState.Hurt } c)
+                    c.Transition(STPlayerState.Other);
+                break;
+            case StateFight:
+                OnFightStateExit();
                 break;
             case StateRun:
                 m_stats.isMove = false;

@@ -11,7 +11,7 @@ namespace Ombrix.Game.Player.Weapons.Ranged;
 /// <summary>
 /// A bow's arrow: flies straight, nose along its path, until gravity takes it; strikes the first thing it touches
 /// with the record it was fired with and ends there, except on breakable boxes, which it flies on through. One
-/// that touches nothing ends after <see cref="m_maxLifeTime"/>.
+/// that touches nothing ends after <see cref="m_maxLifeTime"/>. Arrows fly through one another.
 /// </summary>
 public sealed class Arrow : Component
 {
@@ -92,15 +92,21 @@ public sealed class Arrow : Component
         }
     }
 
-    /// <summary>The hero's own boxes, and the weapon areas that ride on his body, are flown past.</summary>
-    static bool IsHero(Collider c) => c.Tag == "Player" || c.Body?.Node.Tag == "Player";
+    /// <summary>
+    /// What a collider belongs to: its own object, or the body it rides on (a monster's touch box), since an arrow
+    /// ends at the first thing it touches.
+    /// </summary>
+    public static STObjectInteractive? Target(Collider c) =>
+        c.Node.Get<STObjectInteractive>() ?? c.Body?.Node.Get<STObjectInteractive>();
+
+    /// <summary>The hero's own boxes, and his weapon's boxes and whatever rides on his body, are flown past.</summary>
+    static bool IsHero(Collider c) => c.Tag is "Player" or "weapon" || c.Body?.Node.Tag == "Player";
 
     protected override void TriggerEntered(Collider other)
     {
-        if (!m_ready || IsHero(other))
+        if (!m_ready || IsHero(other) || other.Node.Get<Arrow>() != null)
             return;
-        if (other.Node.Get<STObjectInteractive>() != null)
-            other.Node.SendMessage(nameof(STObjectInteractive.OnHit), m_damageDealerInfo);
+        Target(other)?.Node.SendMessage(nameof(STObjectInteractive.OnHit), m_damageDealerInfo);
         var at = m_effPoint?.Position ?? Node.Position;
         if (m_fxMonsterBeingHit != null)
             Destroy(m_fxMonsterBeingHit.Instantiate(Node.Parent, at), 1.5f);

@@ -29,6 +29,9 @@ public abstract class GroundShock : Component
     public AudioClip? m_audioExplode;
 
     protected DamageDealerInfo? m_damageDealerInfor;
+
+    /// <summary>The record every hit box strikes with.</summary>
+    public DamageDealerInfo? Record => m_damageDealerInfor;
     protected int m_direction;
 
     /// <summary>The prototype of one hit box.</summary>

@@ -1,0 +1,175 @@
+using System.Collections;
+using Ombrix.Engine.Physics;
+using Ombrix.Engine.Scene;
+using Ombrix.Engine.Timing;
+using Ombrix.Engine.Tweening;
+using Ombrix.Game.Core;
+using Ombrix.Game.Player.Combat;
+using Ombrix.Game.Player.Progression;
+
+namespace Ombrix.Game.Player.Controller;
+
+public sealed partial class STPlayerController
+{
+    /// <summary>Seconds the hero blinks, untouchable, after a hurt.</summary>
+    const float BlinkTime = 1.5f;
+
+    DamageDealerInfo? m_hitCache;
+    Routine? m_timerImmunity;
+
+    bool m_isDead => STGameModel.m_hp <= 0;
+
+    void OnImmunity(bool active, bool fromHit)
+    {
+        if (State == STPlayerState.Lock)
+            return;
+        StopRoutine(m_timerImmunity);
+        m_timerImmunity = null;
+        if (active)
+            m_timerImmunity = StartRoutine(IImmunity(fromHit, true));
+    }
+
+    /// <summary>Immune through the whole hurt, then blinking for a while once the hero is free again.</summary>
+    IEnumerator IImmunity(bool fromHit, bool blink)
+    {
+        while (State == STPlayerState.Hurt || fromHit)
+        {
+            if (State == STPlayerState.Hurt)
+                fromHit = false;
+            yield return Wait.EndOfFrame;
+        }
+        while (State == STPlayerState.Lock)
+            yield return null;
+        if (blink)
+            m_stats.isBlink = true;
+        yield return Wait.Seconds(BlinkTime);
+        m_stats.isBlink = false;
+        m_timerImmunity = null;
+        STGameController.UpdatePlayerImmunity(false, false);
+    }
+
+    void OnHurt(DamageDealerInfo damage)
+    {
+        if (State == STPlayerState.Lock)
+            return;
+        if (activeScale)
+            ScaleDown();
+        m_hitCache = damage;
+        // A second blow inside a hurt (lava under a knock-back) that empties hp ends him there and then.
+        if (State == STPlayerState.Hurt && m_isDead)
+            OnDead();
+        else
+            Transition(STPlayerState.Hurt);
+        GameController.PlayerInvisible(false);
+    }
+
+    void OnFsmHurtEnter()
+    {
+        CurrentWeapon?.CancelStrainIfNeeded();
+        m_bonusFight = false;
+        CurrentWeapon?.ResetCombo();
+        if (m_isDead)
+        {
+            OnDead();
+            return;
+        }
+        m_stats.Hurt();
+    }
+
+    /// <summary>The hurt animation began: the knock-back away from the attacker.</summary>
+    void OnHitStart()
+    {
+        if (MathF.Abs(m_baseKnockbackStrength) < 1e-5f)
+            PhysicBody.Velocity = default;
+        else if (m_hitCache?.attacker is { } attacker && attacker.Alive())
+            Knockback(attacker.Position2, m_baseKnockbackStrength, m_baseKnockbackTime);
+    }
+
+    void OnDead()
+    {
+        m_stats.Dead();
+        m_baseVelocX = 0;
+        m_extendVelocityX = 0;
+        CurrentWeapon?.CancelStrainIfNeeded();
+        Transition(STPlayerState.Lock);
+    }
+
+    /// <summary>Let go by a carry with no hp left (a lethal blow taken on a wire): he dies now.</summary>
+    void DieIfNoHp()
+    {
+        if (m_isDead && State == STPlayerState.Other)
+            Transition(STPlayerState.Hurt);
+    }
+
+    void OnRevive(System.Numerics.Vector2? position)
+    {
+        m_canDash = true;
+        m_baseVelocX = 0;
+        m_extendVelocityX = 0;
+        m_moveDirection = MoveDirection.None;
+        m_stats.isDead = false;
+        StartRoutine(IRevive());
+        Transition(STPlayerState.Other);
+    }
+
+    IEnumerator IRevive()
+    {
+        do yield return Wait.EndOfFrame;
+        while (!m_stats.isGround);
+        GameController.ResumePlayer();
+    }
+
+    void OnFinish(System.Numerics.Vector2 start, System.Numerics.Vector2 finish)
+    {
+        Transition(STPlayerState.Lock);
+        m_stats.Finish();
+        StartRoutine(IFinish());
+    }
+
+    /// <summary>The body stops obeying physics (the view walks it out); the walk-out plays once he stands on ground.</summary>
+    IEnumerator IFinish()
+    {
+        var body = PhysicBody;
+        body.Kind = BodyKind.Kinematic;
+        body.Velocity = default;
+        while (!m_stats.isGround)
+            yield return Wait.EndOfFrame;
+        m_stats.isFinish = true;
+    }
+
+    void OnFuryEvent(bool enter)
+    {
+        if (enter)
+            STGameModel.immunity = true;
+        else
+            Tweens.Delay(0.5f, () => STGameModel.immunity = false, unscaled: true, target: this);
+        foreach (var box in Node.GetAll<BoxCollider>())
+            box.IsTrigger = enter;
+    }
+
+    void OnPlayerInvisible(bool enter) => m_stats.isInvisible = enter;
+
+    /// <summary>Steering a monster parks the hero; when it ends he pops up where the monster was.</summary>
+    void OnControllMonster(bool value, Node monster, bool playerDead)
+    {
+        var body = PhysicBody;
+        if (value)
+        {
+            STGameModel.immunity = true;
+            Transition(STPlayerState.Lock);
+            body.Simulated = false;
+            return;
+        }
+        body.Simulated = true;
+        Node.Position = monster.Position;
+        var y = body.Position.Y + 3;
+        Node.MoveY(y, 0.3f)
+            .OnComplete(() =>
+            {
+                Transition(STPlayerState.Other);
+                STGameModel.immunity = false;
+                if (playerDead)
+                    STGameController.PlayerDead();
+            });
+    }
+}

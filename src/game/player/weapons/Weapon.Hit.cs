@@ -1,0 +1,160 @@
+using System.Collections;
+using System.Numerics;
+using Ombrix.Engine.Physics;
+using Ombrix.Engine.Scene;
+using Ombrix.Engine.Timing;
+using Ombrix.Game.Core;
+using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Player.Combat;
+
+namespace Ombrix.Game.Player.Weapons;
+
+public partial class Weapon
+{
+    readonly List<Collider> m_overlaps = new(16);
+
+    /// <summary>A new roll: the hero's damage with the weapon's bonus, times the attack's percentage, maybe critical.</summary>
+    public DamageDealerInfo attackData
+    {
+        get
+        {
+            var r = Rng.Range(0, 100);
+            var critical = critRate >= r;
+            return Roll(critical);
+        }
+    }
+
+    /// <summary>A roll that is always critical.</summary>
+    public DamageDealerInfo attackDadaCritical => Roll(true);
+
+    DamageDealerInfo Roll(bool critical)
+    {
+        float m = m_damage;
+        var x = (playerDmg * (float)baseDamage / 100 + playerDmg) * m / 100;
+        var d = (int)x;
+        if (critical)
+            d = (int)(critDmg * d / 100);
+        return new DamageDealerInfo
+        {
+            damage = d,
+            critical = critical,
+            attacker = player?.Node,
+        };
+    }
+
+    /// <summary>The blow lands: it is live until <see cref="EndHit"/>; the base plays one of the blow's sounds.</summary>
+    public virtual void StartHit()
+    {
+        canHit = true;
+        if (m_clipFight.Length > 0)
+            SoundManager.PlaySound(m_clipFight[Rng.Range(0, m_clipFight.Length)], false, false);
+    }
+
+    /// <summary>The blow lets go: every running sweep ends at its next step.</summary>
+    public void EndHit() => canHit = false;
+
+    /// <summary>How a sweep tells of walls, and whether a critical hit stops the game.</summary>
+    protected readonly record struct SweepRules(
+        Collider? Area,
+        Collider? WallProbe,
+        bool WallPoint = false,
+        bool CriticalStop = true,
+        Node? Notify = null
+    );
+
+    /// <summary>
+    /// Strikes, once each, the hittable colliders in the area every frame while the blow is live. Tells the hero of
+    /// the first hit (with a shake) and the first ground or wall met; a critical hit on a monster stops the game
+    /// until <see cref="criticalTimeFreeze"/> real seconds after the blow began. Leaves the time scale at 1.
+    /// </summary>
+    protected IEnumerator ISweep(DamageDealerInfo data, SweepRules rules)
+    {
+        var struck = new List<Collider>(4);
+        var tStart = Time.UnscaledNow;
+        bool sent = false,
+            wallSent = false,
+            monsterStruck = false;
+        var notify = rules.Notify ?? data.attacker;
+        var first = true;
+        while (true)
+        {
+            if (!first)
+            {
+                if (!sent && struck.Count > 0)
+                {
+                    sent = true;
+                    if (data.critical)
+                    {
+                        notify?.SendMessage(EVENT_BEAT_CRITICAL);
+                        GameController.ShakeCamera();
+                    }
+                    else
+                    {
+                        notify?.SendMessage(EVENT_BEAT_NORMAL);
+                        GameController.ShakeCameraWeak();
+                    }
+                }
+                if (rules.CriticalStop && monsterStruck && data.critical && struck.Count > 0)
+                    CombatTime.SetScale(Time.UnscaledNow - tStart <= criticalTimeFreeze ? 0 : 1);
+            }
+            first = false;
+            if (!canHit)
+            {
+                CombatTime.SetScale(1);
+                yield break;
+            }
+            Strike(rules.Area, data, struck, ref monsterStruck);
+            if (!wallSent && FindWall(rules.WallProbe) is { } wall)
+            {
+                wallSent = true;
+                if (rules.WallPoint)
+                    notify?.SendMessage(EVENT_BEAT_WALL, WallPoint(wall, rules.WallProbe!));
+                else
+                    notify?.SendMessage(EVENT_BEAT_WALL);
+                notify?.SendMessage(EVENT_WALL_KNOCKBACK);
+            }
+            yield return Wait.EndOfFrame;
+        }
+    }
+
+    void Strike(Collider? area, DamageDealerInfo data, List<Collider> struck, ref bool monsterStruck)
+    {
+        if (area == null || !area.IsActiveAndEnabled)
+            return;
+        Physics.OverlapCollider(area, enemyContactFilter, m_overlaps);
+        foreach (var c in m_overlaps)
+        {
+            if (struck.Contains(c) || c.Node.Get<STObjectInteractive>() is not { } target)
+                continue;
+            struck.Add(c);
+            if (target is STObjectMonster)
+                monsterStruck = true;
+            c.Node.SendMessage(EVENT_HIT, data);
+        }
+        m_overlaps.Clear();
+    }
+
+    Collider? FindWall(Collider? probe)
+    {
+        if (probe == null || !probe.IsActiveAndEnabled)
+            return null;
+        Physics.OverlapCollider(probe, wallContactFilter, m_overlaps);
+        Collider? wall = null;
+        foreach (var c in m_overlaps)
+            if (c.Node.Tag is "ground" or "wall")
+            {
+                wall = c;
+                break;
+            }
+        m_overlaps.Clear();
+        return wall;
+    }
+
+    /// <summary>The wall's closest point to the probe's centre, at depth 0.</summary>
+    static Vector3 WallPoint(Collider wall, Collider probe)
+    {
+        var b = probe.Bounds;
+        var p = Physics.ClosestPoint(b.Center, wall);
+        return new Vector3(p, 0);
+    }
+}
