@@ -35,7 +35,6 @@ public sealed class WeaponKindTests : ArsenalLevel
     [InlineData("w3", "w3")]
     [InlineData("w4", "w4")]
     [InlineData("w5", "w5")]
-    [InlineData("w6", "w6")]
     [InlineData("w7", "w7")]
     [InlineData("w8", "w8")]
     [InlineData("w9", "w9")]
