@@ -21,6 +21,7 @@ namespace Ombrix.Game.Tests.Player;
 public abstract class HeroLevel : GameTest
 {
     protected Node Level { get; private set; } = null!;
+    protected Ombrix.Engine.Assets.AssetStore Assets { get; private set; } = null!;
     protected Node Hero { get; private set; } = null!;
     protected STPlayerController Controller { get; private set; } = null!;
     protected STPlayerStats Stats { get; private set; } = null!;
@@ -36,16 +37,16 @@ public abstract class HeroLevel : GameTest
     protected async Task Load(string level = "level-test/hero-moves")
     {
         var assets = await CompiledContent.Open();
-        // The game's configuration (its weapons) and a hero with his starting hp, as a level start gives them.
+        Assets = assets;
+        // The game's configuration (weapons, damage numbers) and a hero with his starting hp, as a level start
+        // gives them, before the level's objects read them.
         var config = assets.Instantiate("game-config");
-        var handle = assets.Instantiate(level);
-        Assert.True(
-            Host.Until(() => handle.IsDone && config.IsDone, 10),
-            $"{level} never loaded: {string.Join("\n", Host.Errors)}"
-        );
+        Assert.True(Host.Until(() => config.IsDone, 10), "the game's configuration never loaded");
         config.Result!.Get<GameConfigAsset>()!.Install();
         STGameModel.m_maxHpByUpgrade = STGameModel.m_hp = Hp;
         MainModel.InitGameInfo(2, 0, PlayMode.Normal);
+        var handle = assets.Instantiate(level);
+        Assert.True(Host.Until(() => handle.IsDone, 10), $"{level} never loaded: {string.Join("\n", Host.Errors)}");
         Assert.True(handle.Succeeded, handle.Error);
         Level = handle.Result!;
         Hero = Level.FindDeep("hero") ?? throw new InvalidOperationException("the level places no hero");

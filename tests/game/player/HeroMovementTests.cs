@@ -41,8 +41,8 @@ public sealed class HeroMovementTests : HeroLevel
 
         Release(Key.Right);
         Press(Key.Left);
-        Host.Frame();
-        Host.Frame();
+        // Three frames hold at least one physics step after the press, whatever the fixed clock's phase.
+        Host.Frames(3);
         Assert.True(Animator.IsIn("Run-Flip"), State());
         Assert.Equal(1, Controller.m_faceDirection);
         Assert.Equal(-10, Body.VelocityX, 2);

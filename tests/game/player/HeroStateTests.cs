@@ -5,6 +5,7 @@ using Ombrix.Engine.Physics;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
 using Ombrix.Game.Player.Controller;
+using Ombrix.Game.Player.Weapons;
 
 namespace Ombrix.Game.Tests.Player;
 
@@ -182,14 +183,14 @@ public sealed class HeroStateTests : HeroLevel
         Seconds(0.05f);
         Assert.True(Animator.IsIn("Fly"), State());
         GameController.EnterElectricSurf(true);
-        // The hero's own boxes; a weapon's boxes ride on the weapon's body.
-        Assert.All(Hero.GetAllInChildren<BoxCollider>().Where(b => b.Body == Body), b => Assert.False(b.Enabled));
+        // His own boxes, that is; the weapon's reach is only ever queried.
+        Assert.All(BodyBoxes(), b => Assert.False(b.Enabled));
         GameController.EnterElectricSurf(false);
         Hero.SendMessage("OnFly", false);
         Assert.Equal(O, Controller.State);
         Seconds(0.05f);
         Assert.False(Animator.IsIn("Fly"), State());
-        Assert.All(Hero.GetAllInChildren<BoxCollider>().Where(b => b.Body == Body), b => Assert.True(b.Enabled));
+        Assert.All(BodyBoxes(), b => Assert.True(b.Enabled));
 
         GameController.ExitElectricalWire(new Vector3(-1, 1, 0), 12);
         Assert.Equal(MoveDirection.Left, Controller.MoveDirection);
@@ -206,4 +207,7 @@ public sealed class HeroStateTests : HeroLevel
         Assert.Equal(to.X, Hero.Position2.X, 2);
         Assert.True(Stats.isGround, State());
     }
+
+    List<BoxCollider> BodyBoxes() =>
+        Hero.GetAllInChildren<BoxCollider>().FindAll(b => b.Node.GetInParent<Weapon>() == null);
 }

@@ -142,5 +142,16 @@ public sealed class AnimationContentTests : IDisposable
         Write("hero/knight/knight.part.yaml", "skins: {knight: [cape]}");
         Assert.Null(content.Compile(source, problems));
         Assert.Equal(("knight.part.yaml", 1), (Path.GetFileName(problems[0].File), problems[0].Line));
+
+        // A part adds moves; it may not quietly replace one the figure has.
+        problems.Clear();
+        Write(
+            "hero/doll.figure.yaml",
+            "art: doll.svg\nbones: {root: []}\nslots: {body: [root, torso]}\nskins: {default: [body]}\nparts: [knight/knight.part.yaml]\nanimations:\n  bow: {root: {rot: [0 0]}}"
+        );
+        Write("hero/knight/knight.part.yaml", "animations:\n  bow: {root: {rot: [0 0, 0.2 30]}}");
+        Assert.Null(content.Compile(source, problems));
+        Assert.Equal(("knight.part.yaml", 2), (Path.GetFileName(problems[0].File), problems[0].Line));
+        Assert.Contains("twice", problems[0].Message);
     }
 }

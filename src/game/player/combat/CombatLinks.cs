@@ -5,29 +5,20 @@ using Ombrix.Engine.Scene;
 namespace Ombrix.Game.Player.Combat;
 
 /// <summary>
-/// Where the damage model reaches into systems built beside it: damage numbers, soul orbs, the coin
-/// burst, the defeat effect and the player's weapon. Each system sets its entry when it starts; an entry
+/// Where the damage model reaches into systems built beside it: soul orbs, the coin
+/// burst, the defeat effect. Each system sets its entry when it starts; an entry
 /// left unset means that system is not running, and a hit goes on without it.
 /// </summary>
 public static class CombatLinks
 {
-    /// <summary>A damage number from a template at a position, showing the damage; unset, none.</summary>
-    public static Func<TemplateAsset, Vector3, int, Node?>? SpawnDamageNumber;
-
     /// <summary>
     /// A soul orb from the pool: template, position, parent, the player it homes on (through the soul bag) and the
     /// souls it pays; it pops out and goes back to the pool when collected. False when the pool gives none.
     /// </summary>
     public static Func<TemplateAsset, Vector3, Node?, Node?, int, bool>? DropSoulOrb;
 
-    /// <summary>Sets the text left of a damage number's figure.</summary>
-    public static Action<Node, string>? SetDamageNumberPrefix;
-
     /// <summary>Gives a boss's coin burst its coins; unset, the count stays as authored.</summary>
     public static Action<Node, int>? SetCoinBurst;
-
-    /// <summary>Whether a node is the player's weapon; unset, nothing is.</summary>
-    public static Func<Node, bool>? IsPlayerWeapon;
 
     /// <summary>Plays the defeat effect of an instance, then the callback; false when it carries none.</summary>
     public static Func<Node, Action, bool>? PlayEffectDead;

@@ -6,6 +6,7 @@ using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
 using Ombrix.Game.Core.Pool;
 using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Player.Weapons;
 
 namespace Ombrix.Game.Player.Combat;
 
@@ -51,20 +52,17 @@ public partial class STObjectInteractive
         if (m_damageText == null)
             return;
         var at = Node.Position + new Vector3(0, 2, 0);
-        if (CombatLinks.SpawnDamageNumber?.Invoke(m_damageText, at, info.damage) is not { } number)
-            return;
+        var number = DamageNumber.Spawn(m_damageText, at, info.damage);
         if (!info.critical)
             return;
         for (var i = 1; i <= 2 && i < number.ChildCount; i++)
             number.GetChild(i).PunchScale(new Vector3(6), 0.2f, 10, 1).SetDelay(0.1f);
-        CombatLinks.SetDamageNumberPrefix?.Invoke(number, "<sprite=0>");
+        DamageNumber.SetPrefix(number, "<sprite=0>");
     }
 
     static bool CarriesWeapon(Node node)
     {
-        if (CombatLinks.IsPlayerWeapon is not { } isWeapon)
-            return false;
-        if (isWeapon(node))
+        if (node.Get<Weapon>() != null)
             return true;
         foreach (var child in node.Children)
             if (CarriesWeapon(child))

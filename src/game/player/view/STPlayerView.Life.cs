@@ -104,11 +104,11 @@ public sealed partial class STPlayerView
             yield break;
         var text = m_effectText.Instantiate(Node);
         text.LocalPosition = new Vector3(0, 1.8f, 0);
-        CombatLinks.SetDamageNumberPrefix?.Invoke(text, "+" + hp);
+        text.Get<DamageNumber>()?.Show("+" + hp);
         text.SetParent(m_stats.parent, keepWorldPose: true);
-        text.LocalScale = Vector3.One;
+        // Upright and at its own size whichever way the hero faces.
+        text.LocalScale = m_effectText.Prototype.LocalScale;
         text.SetActive(true);
-        text.MoveY(text.Position.Y + 1, 0.5f).OnComplete(() => Destroy(text));
     }
 
     void OnChangeSkin(string skin)

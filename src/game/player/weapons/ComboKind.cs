@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ombrix.Engine.Physics;
 using Ombrix.Game.Core;
-using Ombrix.Game.Core.Sound;
 
 namespace Ombrix.Game.Player.Weapons;
 
@@ -21,8 +20,7 @@ public abstract class ComboKind : Weapon
         if (k < 0)
             return;
         BeforeStep(k);
-        if (k < m_clipFight.Length)
-            SoundManager.PlaySound(m_clipFight[k], false, false);
+        PlayStepClip(k);
         Vibrate(k);
         StartRoutine(ISweep(attackData, StepRules(k)));
         if (k == weaponCombos.Count - 1)

@@ -1,11 +1,31 @@
+using Ombrix.Engine.Scene;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Player.Weapons;
 
-/// <summary>The reaper's scythe: a combo whose lunge follows the remote switch rather than the template.</summary>
-public sealed class OmbrixScythe : ScytheKind
+/// <summary>
+/// The hero's own scythe: a chain of cuts, each sweeping its own area; the last holds him in the air a moment.
+/// Whether the later cuts lunge forward is a remote setting.
+/// </summary>
+public sealed class OmbrixScythe : Weapon
 {
-    protected override bool LeansForward => RemoteConfig.isComboFowardScythe;
+    /// <summary>Seconds the last cut keeps him from falling.</summary>
+    [Field]
+    public float m_ignoreFallTime = 0.3f;
+
+    public override void UpdateUpgradeDamage() { }
 
     public override void ComboUpdate() => AdvanceCombo(RemoteConfig.isComboFowardScythe);
+
+    public override void StartHit()
+    {
+        canHit = true;
+        var k = comboIndex;
+        if (k < 0 || k >= weaponCombos.Count)
+            return;
+        PlayStepClip(k);
+        SweepStep(k);
+        if (k == weaponCombos.Count - 1)
+            StartRoutine(ILastStepFallStop(m_ignoreFallTime, RemoteConfig.isComboFowardScythe));
+    }
 }

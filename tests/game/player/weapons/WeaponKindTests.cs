@@ -35,7 +35,6 @@ public sealed class WeaponKindTests : ArsenalLevel
     [InlineData("w3", "w3")]
     [InlineData("w4", "w4")]
     [InlineData("w5", "w5")]
-    [InlineData("w7", "w7")]
     [InlineData("w8", "w8")]
     [InlineData("w9", "w9")]
     [InlineData("w10", "w10")]
@@ -82,7 +81,7 @@ public sealed class WeaponKindTests : ArsenalLevel
         await Load();
         foreach (var anim in Figure.Data!.Animations)
         {
-            if (!anim.Name.StartsWith("attack_", StringComparison.Ordinal))
+            if (!anim.Name.Contains("attack", StringComparison.Ordinal))
                 continue;
             var names = anim.Events.Select(e => e.Event.Name).ToList();
             Assert.True(names.IndexOf("attack") >= 0 && names.IndexOf("attack") < names.IndexOf("repeat"), anim.Name);

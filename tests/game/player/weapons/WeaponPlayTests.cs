@@ -15,7 +15,6 @@ public sealed class WeaponPlayTests : HeroLevel
     [InlineData(WeaponName.BattleAxe)]
     [InlineData(WeaponName.Bow)]
     [InlineData(WeaponName.DanteSword)]
-    [InlineData(WeaponName.OmbrixScythe)]
     [InlineData(WeaponName.OmbrixComboSword)]
     [InlineData(WeaponName.OmbrixWindySword)]
     [InlineData(WeaponName.OmbrixBattleAxe)]

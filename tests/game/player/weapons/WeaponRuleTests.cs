@@ -184,11 +184,11 @@ public sealed class WeaponRuleTests : ArsenalLevel
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public async Task The_scythes_last_step_holds_him_in_the_air_still_or_lunging_as_the_remote_switch_says(bool lunge)
+    public async Task The_twin_blades_last_step_holds_him_in_the_air_still_or_lunging_as_the_template_says(bool lunge)
     {
         await Load();
-        Game.Services.RemoteConfig.isComboFowardScythe = lunge;
-        var weapon = await Equip("w7");
+        var weapon = await Equip("w13");
+        weapon.isComboFoward = lunge;
         var body = Hero.Get<Body>()!;
         Hero.Position2 += new Vector2(0, 5);
         Host.Frame();

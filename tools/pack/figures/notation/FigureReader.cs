@@ -15,8 +15,8 @@ namespace Ombrix.Pack.Figures.Notation;
 /// "sword/blade"), <c>events</c>, <c>mix</c> and <c>animations</c> of keys such as
 /// <c>rot: [0 0, 0.2 -30 out, 0.35 back]</c> or waves. Wrong content throws a <see cref="ContentFormatException"/>
 /// with its line. A figure may list <c>parts</c>: files beside it, each with its own art, bones, slots, skins,
-/// events, mix and animations, read after the figure's own bones, slots, skins and events (a character's skins or a
-/// weapon's moves kept apart from the body they dress).
+/// events, mix and animations, read after everything of the figure's own but its mix (a character's skins or a
+/// weapon's moves kept apart from the body they dress); a part adds, and never replaces an animation.
 /// </summary>
 public sealed partial class FigureReader
 {
@@ -86,12 +86,17 @@ public sealed partial class FigureReader
         if (sections.TryGetValue("events", out var events))
             foreach (var (name, _) in _source.Items(events, "events"))
                 _data.AddEvent(name);
+        if (sections.TryGetValue("animations", out var animations))
+            foreach (var (name, keyNode, value) in YamlSource.Entries(_source.Map(animations, "animations")))
+            {
+                // A part must not quietly replace the figure's own animation, nor another part's.
+                if (_data.FindAnimation(name) != null)
+                    throw _source.Fail(keyNode, $"Animation \"{name}\" is written twice; a part may only add.");
+                ReadAnimation(name, _source.Map(value, $"animation {name}"));
+            }
         if (sections.TryGetValue("parts", out var partList))
             foreach (var (name, node) in _source.Items(partList, "parts"))
                 parts!.Add(ReadPart(name, node));
-        if (sections.TryGetValue("animations", out var animations))
-            foreach (var (name, _, value) in YamlSource.Entries(_source.Map(animations, "animations")))
-                ReadAnimation(name, _source.Map(value, $"animation {name}"));
         if (sections.TryGetValue("mix", out var mix))
             ReadFades(_source.Map(mix, "mix"));
     }

@@ -112,5 +112,5 @@ public abstract class BowKind : Weapon
         StartRoutine(StandStill(freezeTime));
     }
 
-    protected IEnumerator StandStill(float duration) => FallStop.Still(this, PlayerBody, duration, keepVelocity: false);
+    protected IEnumerator StandStill(float duration) => ILastStepFallStop(duration, keepVelocity: false);
 }

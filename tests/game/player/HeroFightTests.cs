@@ -1,0 +1,234 @@
+using System.Numerics;
+using Ombrix.Engine.Assets;
+using Ombrix.Engine.Input;
+using Ombrix.Engine.Timing;
+using Ombrix.Game.Core;
+using Ombrix.Game.Player.Combat;
+using Ombrix.Game.Player.Controller;
+using Ombrix.Game.Player.Progression;
+
+namespace Ombrix.Game.Tests.Player;
+
+/// <summary>The hero's sword against a real wanderer, played with the fight key.</summary>
+public sealed class HeroFightTests : HeroFightLevel
+{
+    [Fact]
+    public async Task A_cut_strikes_the_wanderer_once_knocks_it_back_and_shows_its_number()
+    {
+        await LoadFights();
+        Rng.Reset(3);
+        var hp = Monster.currentHP;
+        var x = Wanderer.Position2.X;
+        Fight();
+        Host.Frame();
+        Assert.Equal(STPlayerState.Fight, Controller.State);
+        Assert.Equal("sword_attack", Playing);
+        Seconds(0.4f);
+        var dealt = hp - Monster.currentHP;
+        // The sword's roll: (20 × 75 / 100 + 20) × 75 / 100 = 26, or 45 on a critical roll.
+        Assert.Contains(dealt, new[] { 26, 45 });
+        Assert.True(Wanderer.Position2.X > x + 0.1f, $"the wanderer stayed at {Wanderer.Position2.X}");
+        var number = Host.Stage.Roots.Select(r => r.Get<DamageNumber>()).FirstOrDefault(n => n != null);
+        Assert.NotNull(number);
+        Assert.EndsWith(dealt.ToString(System.Globalization.CultureInfo.InvariantCulture), number.Text);
+
+        Seconds(0.6f);
+        Assert.Equal(STPlayerState.Other, Controller.State);
+        Assert.True(Animator.IsIn("Idle"), State());
+        Assert.Equal(hp - dealt, Monster.currentHP);
+    }
+
+    [Fact]
+    public async Task A_press_during_a_cut_follows_it_with_a_second_as_the_first_lets_go()
+    {
+        await LoadFights();
+        var blows = 0;
+        Look.EventRaised += (_, e) => blows += e.Name == "attack" ? 1 : 0;
+        Fight();
+        Seconds(0.15f);
+        Fight();
+        Host.Frame();
+        Assert.True(Controller.FightBuffered, State());
+        Seconds(0.25f);
+        Assert.False(Controller.FightBuffered);
+        Assert.Equal(STPlayerState.Fight, Controller.State);
+        Seconds(0.6f);
+        Assert.Equal(STPlayerState.Other, Controller.State);
+        Assert.Equal(2, blows);
+    }
+
+    [Fact]
+    public async Task A_jump_during_a_cut_rises_while_the_cut_plays_out_and_he_lands_standing()
+    {
+        await LoadFights();
+        Fight();
+        Host.Frames(3);
+        Tap(Key.Space);
+        Host.Frames(3);
+        Assert.True(Body.VelocityY > 5, State());
+        Assert.Equal(STPlayerState.Fight, Controller.State);
+        Assert.Equal("sword_attack", Playing);
+        Assert.True(Host.Until(() => Controller.State == STPlayerState.Other, 0.6f), State());
+        Host.Frames(2);
+        Assert.False(Stats.isGround);
+        Assert.True(Animator.IsIn("Jump") || Animator.IsIn("Fall"), State());
+        Assert.True(Host.Until(() => Stats.isGround && Animator.IsIn("Idle"), 2), State());
+    }
+
+    [Fact]
+    public async Task A_cut_in_the_air_stops_the_fall_once_until_he_lands()
+    {
+        await LoadFights();
+        Tap(Key.Space);
+        Assert.True(Host.Until(() => Body.VelocityY < -2, 1), State());
+        Fight();
+        Host.Frames(2);
+        Assert.Equal("sword_attack_air", Playing);
+        var y = Hero.Position2.Y;
+        Seconds(0.15f);
+        Assert.InRange(Hero.Position2.Y, y - 0.05f, y + 0.05f);
+        Assert.True(Host.Until(() => Controller.State == STPlayerState.Other, 0.6f), State());
+        // A second cut before landing falls on.
+        Fight();
+        Host.Frames(2);
+        y = Hero.Position2.Y;
+        Seconds(0.1f);
+        Assert.True(Hero.Position2.Y < y - 0.1f || Stats.isGround, State());
+    }
+
+    [Fact]
+    public async Task A_blow_during_a_held_charge_ends_the_charge_and_the_released_key_strikes_nothing()
+    {
+        await LoadFights();
+        EquipHeldSword();
+        var hp = Monster.currentHP;
+        Press(Key.S);
+        Seconds(0.2f);
+        Assert.True(Stats.weapon!.straining);
+        Assert.Equal("idle", Playing);
+        StruckByWanderer(20);
+        Assert.Equal(STPlayerState.Hurt, Controller.State);
+        Assert.False(Stats.weapon.straining);
+        Seconds(0.2f);
+        Release(Key.S);
+        Seconds(0.8f);
+        Assert.Equal(STPlayerState.Other, Controller.State);
+        Assert.Equal(hp, Monster.currentHP);
+    }
+
+    [Fact]
+    public async Task A_charge_held_past_its_first_stage_strikes_harder_on_release()
+    {
+        await LoadFights();
+        EquipHeldSword();
+        var hp = Monster.currentHP;
+        Press(Key.S);
+        Seconds(0.5f);
+        Assert.Equal(1, Stats.weapon!.strainIndex);
+        Release(Key.S);
+        Host.Frame();
+        Assert.Equal("sword_attack", Playing);
+        Seconds(0.5f);
+        // The heavy stage: (20 × 0.75 + 20) × 1.5 = 52, or 91 critical.
+        Assert.Contains(hp - Monster.currentHP, new[] { 52, 91 });
+    }
+
+    [Fact]
+    public async Task The_pause_panel_keeps_the_game_stopped_through_a_hit_freeze()
+    {
+        await LoadFights();
+        StruckByWanderer(30);
+        Host.Frames(3);
+        Assert.Equal(0, Time.Scale);
+        MainModel.paused = true;
+        Time.Scale = 0;
+        Seconds(0.5f);
+        Assert.Equal(0, Time.Scale);
+        MainModel.paused = false;
+        Time.Scale = 1;
+        Assert.True(Host.Until(() => Controller.State == STPlayerState.Other, 1), State());
+    }
+
+    [Fact]
+    public async Task The_pause_panel_keeps_the_game_stopped_through_a_critical_stop()
+    {
+        await LoadFights();
+        Stats.weapon!.critRate = 100;
+        Fight();
+        Assert.True(Host.Until(() => Time.Scale == 0, 0.5f), State());
+        MainModel.paused = true;
+        Seconds(1);
+        Assert.Equal(0, Time.Scale);
+        MainModel.paused = false;
+        Time.Scale = 1;
+        Seconds(1);
+        Assert.Equal(1, Time.Scale);
+        Assert.Equal(STPlayerState.Other, Controller.State);
+    }
+
+    [Fact]
+    public async Task A_finish_reached_in_the_air_walks_him_out_and_plays_the_win_once_he_stands()
+    {
+        await LoadFights();
+        var started = false;
+        GameController.startAnimFinishEvent += () => started = true;
+        Tap(Key.Space);
+        Seconds(0.2f);
+        Assert.False(Stats.isGround);
+        GameController.Finish(new Vector3(Start + new Vector2(1, 0), 0), new Vector3(Start + new Vector2(4, 0), 0));
+        Assert.Equal(STPlayerState.Lock, Controller.State);
+        Tap(Key.S);
+        Host.Frames(2);
+        Assert.NotEqual(STPlayerState.Fight, Controller.State);
+        Assert.True(Host.Until(() => Animator.IsIn("Finish"), 1.5f), State());
+        Assert.True(Host.Until(() => started, 3), State());
+        Assert.InRange(Hero.Position2.X, Start.X + 3.9f, Start.X + 4.1f);
+    }
+
+    [Theory]
+    [InlineData("w7", "attack_1", "attack_2", "attack_3")]
+    [InlineData("w6", "chaos_1", "chaos_2", "chaos_3")]
+    public async Task A_combo_weapon_chains_its_cuts_drops_a_press_during_the_last_and_starts_over_after_a_pause(
+        string weapon,
+        string first,
+        string second,
+        string last
+    )
+    {
+        await LoadFights(weapon);
+        var hp = Monster.currentHP;
+        var played = new List<string>();
+        Look.Started += e => played.Add(e.Name);
+        // One press is kept during each cut, for the moment it lets go.
+        Fight();
+        Assert.True(Host.Until(() => Monster.currentHP < hp, 0.5f), "the first cut missed");
+        Fight();
+        Assert.True(Host.Until(() => Playing == second, 1), string.Join(",", played));
+        Seconds(0.1f);
+        Fight();
+        Assert.True(Host.Until(() => Playing == last, 1), string.Join(",", played));
+        Assert.Equal(2, Stats.weapon!.comboIndex);
+        Fight();
+        Host.Frame();
+        Assert.False(Controller.FightBuffered);
+        Assert.True(Host.Until(() => Controller.State == STPlayerState.Other, 1), State());
+        Assert.Equal([first, second, last], played.FindAll(n => n == first || n == second || n == last));
+
+        Seconds(1.2f);
+        Assert.Equal(-1, Stats.weapon.comboIndex);
+        Fight();
+        Host.Frame();
+        Assert.Equal(first, Playing);
+    }
+
+    /// <summary>The charging sword stands in the weapon list for the plain one.</summary>
+    void EquipHeldSword()
+    {
+        var template = Assets.Load<TemplateAsset>("held-sword");
+        Assert.True(Host.Until(() => template.IsDone, 5));
+        ConfigLoader.instance!.config.GetWeaponByType(WeaponName.Sword)!.weapon = template.Result;
+        MainController.EquipWeapon(WeaponName.Sword);
+        Host.Frame();
+        Assert.True(Stats.weapon!.hasStrain);
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Ombrix.Engine.Input;
+using Ombrix.Engine.Timing;
+using Ombrix.Game.Core;
+using Ombrix.Game.Player.Controller;
+using Ombrix.Game.Player.Progression;
+
+namespace Ombrix.Game.Tests.Player;
+
+/// <summary>Blows the hero takes: the hurt, the knock-back, the blink, death and revival.</summary>
+public sealed class HeroLifeTests : HeroFightLevel
+{
+    [Fact]
+    public async Task A_blow_hurts_him_away_from_the_attacker_freezes_the_game_and_leaves_him_blinking_untouchable()
+    {
+        await LoadFights();
+        StruckByWanderer(30);
+        Assert.Equal(Hp - 30 + (int)STGameModel.m_armor, STGameModel.m_hp);
+        Assert.Equal(STPlayerState.Hurt, Controller.State);
+        Host.Frames(2);
+        Assert.True(Animator.IsIn("Hurt-1"), State());
+        Assert.True(Body.VelocityX < -5 && Body.VelocityY > 0, $"knocked {Body.Velocity}");
+        Assert.Equal(0, Time.Scale);
+        Seconds(0.25f);
+        Assert.Equal(1, Time.Scale);
+
+        // The hurt ends by its own time; then he blinks and no blow lands.
+        Assert.True(Host.Until(() => Controller.State == STPlayerState.Other, 0.5f), State());
+        Assert.True(Animator.GetBool("IsBlink"));
+        var hp = STGameModel.m_hp;
+        StruckByWanderer(30);
+        Assert.Equal(hp, STGameModel.m_hp);
+        Seconds(1.6f);
+        Assert.False(Animator.GetBool("IsBlink"));
+        Assert.False(STGameModel.immunity);
+        StruckByWanderer(30);
+        Assert.True(STGameModel.m_hp < hp);
+    }
+
+    [Fact]
+    public async Task A_lethal_blow_inside_a_hurt_kills_him_at_once_and_dead_plays_once_then_the_level_takes_over()
+    {
+        await LoadFights();
+        var restarts = 0;
+        GameController.stopPlayerEvent += _ => restarts++;
+        StruckByWanderer(30);
+        Host.Frames(3);
+        Assert.Equal(STPlayerState.Hurt, Controller.State);
+        // Lava lifts the immunity and strikes again while he is still hurt.
+        STGameController.UpdatePlayerImmunity(false, false);
+        StruckByWanderer(Hp);
+        Assert.Equal(0, STGameModel.m_hp);
+        Assert.Equal(STPlayerState.Lock, Controller.State);
+        Host.Frames(2);
+        Assert.True(Animator.IsIn("Dead"), State());
+        Assert.Equal("dead", Playing);
+        Assert.False(Look.Current(0)!.Loop);
+        Seconds(1.5f);
+        Assert.Equal("dead", Playing);
+        Assert.Equal(1, restarts);
+        Assert.Equal(1, Time.Scale);
+    }
+
+    [Fact]
+    public async Task Death_during_the_hit_freeze_lets_time_run_again()
+    {
+        await LoadFights();
+        StruckByWanderer(30);
+        Host.Frames(3);
+        Assert.Equal(0, Time.Scale);
+        STGameController.UpdatePlayerImmunity(false, false);
+        StruckByWanderer(Hp);
+        Host.Frames(2);
+        Assert.True(Animator.IsIn("Dead"), State());
+        Assert.Equal(1, Time.Scale);
+    }
+
+    [Fact]
+    public async Task A_revival_stands_him_up_at_the_save_point_and_gives_the_controls_back_on_the_ground()
+    {
+        await LoadFights();
+        StruckByWanderer(Hp);
+        Host.Frames(2);
+        Assert.True(Animator.IsIn("Dead"), State());
+        var resumed = false;
+        GameController.resumePlayerEvent += () => resumed = true;
+        MainModel.gameInfo!.savePoint = Start + new Vector2(-3, 2);
+        GameController.BuffHeart();
+        GameController.DoRevival();
+        STGameModel.m_hp = Hp;
+        STGameController.UpdatePlayerImmunity(true, false);
+        Assert.Equal(STPlayerState.Other, Controller.State);
+        Assert.True(Host.Until(() => resumed, 2), State());
+        Assert.True(Stats.isGround);
+        Assert.InRange(Hero.Position2.X, Start.X - 3.1f, Start.X - 2.9f);
+        Assert.True(Host.Until(() => Animator.IsIn("Idle"), 1), State());
+        Assert.True(Animator.GetBool("IsBlink"));
+        Press(Key.Right);
+        Seconds(0.2f);
+        Assert.True(Body.VelocityX > 5, State());
+    }
+
+    [Fact]
+    public async Task A_lethal_blow_taken_on_a_wire_kills_him_when_the_wire_lets_go()
+    {
+        await LoadFights();
+        Hero.SendMessage("OnFly", true);
+        StruckByWanderer(Hp);
+        Assert.Equal(0, STGameModel.m_hp);
+        Assert.Equal(STPlayerState.Lock, Controller.State);
+        Hero.SendMessage("OnFly", false);
+        Host.Frames(2);
+        Assert.Equal(STPlayerState.Lock, Controller.State);
+        Assert.True(Animator.IsIn("Dead"), State());
+    }
+
+    [Fact]
+    public async Task A_wire_that_takes_him_during_a_hurt_keeps_him_when_the_hurt_ends()
+    {
+        await LoadFights();
+        StruckByWanderer(20);
+        Host.Frames(2);
+        Hero.SendMessage("OnFly", true);
+        Seconds(0.6f);
+        Assert.Equal(STPlayerState.Lock, Controller.State);
+    }
+
+    [Fact]
+    public async Task Growing_stops_the_world_while_he_flickers_and_heals_a_tenth_at_full_size()
+    {
+        await LoadFights();
+        GameController.ActiveScalePlayer();
+        STGameModel.m_hp = 100;
+        GameController.ScalePlayer(ScalePlayerType.Up);
+        Assert.Equal(0, Time.Scale);
+        Assert.True(Host.Until(() => Time.Scale == 1, 1.5f));
+        Assert.Equal(1.5f, Controller.ScaleMagnitude);
+        Assert.Equal(1.5f, Hero.LocalScale.Y, 3);
+        Assert.Equal(120, STGameModel.m_hp);
+        GameController.ScalePlayer(ScalePlayerType.Up);
+        Assert.Equal(140, STGameModel.m_hp);
+
+        // A blow costs a size.
+        StruckByWanderer(10);
+        Assert.True(Host.Until(() => Time.Scale == 1 && Controller.ScaleMagnitude == 1, 1.5f), State());
+    }
+}
