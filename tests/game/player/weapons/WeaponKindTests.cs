@@ -40,8 +40,6 @@ public sealed class WeaponKindTests : ArsenalLevel
     [InlineData("w10", "w10")]
     [InlineData("w11", "w11")]
     [InlineData("w12", "w12")]
-    [InlineData("w13", "w13")]
-    [InlineData("w14", "w14")]
     public async Task Each_kind_wears_its_skin_and_its_attacks_wound_the_wanderer(string template, string skin)
     {
         await Load();

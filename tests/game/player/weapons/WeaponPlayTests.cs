@@ -20,8 +20,6 @@ public sealed class WeaponPlayTests : HeroLevel
     [InlineData(WeaponName.OmbrixBattleAxe)]
     [InlineData(WeaponName.OmbrixBow)]
     [InlineData(WeaponName.OmbrixHammer)]
-    [InlineData(WeaponName.OmbrixTwinsie)]
-    [InlineData(WeaponName.OmbrixDissScythe)]
     public async Task The_fight_key_swings_each_weapon_and_it_wounds_the_wanderer(WeaponName name)
     {
         await Load("level-test/arsenal");

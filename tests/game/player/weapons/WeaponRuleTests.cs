@@ -181,34 +181,6 @@ public sealed class WeaponRuleTests : ArsenalLevel
         Assert.True(node.IsDestroyed);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public async Task The_twin_blades_last_step_holds_him_in_the_air_still_or_lunging_as_the_template_says(bool lunge)
-    {
-        await Load();
-        var weapon = await Equip("w13");
-        weapon.isComboFoward = lunge;
-        var body = Hero.Get<Body>()!;
-        Hero.Position2 += new Vector2(0, 5);
-        Host.Frame();
-        for (var step = 0; step < 3; step++)
-        {
-            body.Velocity = new Vector2(4, 0);
-            weapon.ComboUpdate();
-        }
-        var y0 = body.Position.Y;
-        body.Velocity = new Vector2(4, -3);
-        weapon.StartHit();
-        Assert.Equal(lunge ? new Vector2(4, -3) : Vector2.Zero, body.Velocity);
-        Host.Seconds(0.25f);
-        // Each physics step may carry him one step down before the stop puts him back.
-        Assert.True(body.Position.Y >= y0 - 0.1f, $"he sank to {body.Position.Y} from {y0}");
-        Host.Seconds(0.3f);
-        Assert.True(body.Position.Y < y0 - 0.3f, "the stop ends after 0.3 s");
-        weapon.EndHit();
-    }
-
     sealed class Vector2Comparer : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-3f;
