@@ -188,6 +188,8 @@ public sealed class HeroFightTests : HeroFightLevel
     [Theory]
     [InlineData("w7", "attack_1", "attack_2", "attack_3")]
     [InlineData("w6", "chaos_1", "chaos_2", "chaos_3")]
+    [InlineData("w13", "twin_1", "twin_2", "twin_3")]
+    [InlineData("w14", "diss_1", "diss_2", "diss_3")]
     public async Task A_combo_weapon_chains_its_cuts_drops_a_press_during_the_last_and_starts_over_after_a_pause(
         string weapon,
         string first,

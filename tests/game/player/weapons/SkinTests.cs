@@ -10,7 +10,7 @@ public sealed class SkinTests : HeroLevel
     static readonly string[] Characters = ["4", "5", "6", "7", "8", "10"];
 
     [Fact]
-    public async Task Every_skin_dresses_the_whole_hero_in_pieces_of_its_own_and_carries_no_stats()
+    public async Task Every_skin_dresses_the_whole_hero_each_weapon_has_a_see_through_form_and_skins_carry_no_stats()
     {
         await Load("level-test/arsenal");
         var figure = Hero.GetInChildren<Figure>(true)!;
@@ -27,6 +27,11 @@ public sealed class SkinTests : HeroLevel
             looks.Add(skin.Attachments.First(a => data.Slots[a.Key.Slot].Name == "hood").Value.Sprite);
         }
         Assert.Equal(8, looks.Count);
+        foreach (var weapon in ConfigLoader.Config.m_weapons)
+            Assert.True(
+                data.FindSkin(weapon.weaponSkinName + "_tanghinh") != null,
+                $"{weapon.weaponSkinName} has no see-through form"
+            );
         foreach (var name in Characters)
         {
             var config = ConfigLoader.Config.GetSkin(name);
