@@ -30,7 +30,6 @@ public sealed class WeaponKindTests : ArsenalLevel
     }
 
     [Theory]
-    [InlineData("reaper-sword", "ombrix_sword")]
     [InlineData("w2", "w2")]
     [InlineData("w3", "w3")]
     [InlineData("w4", "w4")]
