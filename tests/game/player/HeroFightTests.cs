@@ -6,6 +6,7 @@ using Ombrix.Game.Core;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Progression;
+using Ombrix.Game.Player.Weapons;
 
 namespace Ombrix.Game.Tests.Player;
 
@@ -101,6 +102,7 @@ public sealed class HeroFightTests : HeroFightLevel
     {
         await LoadFights();
         EquipHeldSword();
+        Assert.True(Stats.weapon!.hasStrain);
         var hp = Monster.currentHP;
         Press(Key.S);
         Seconds(0.2f);
@@ -223,14 +225,31 @@ public sealed class HeroFightTests : HeroFightLevel
         Assert.Equal(first, Playing);
     }
 
-    /// <summary>The charging sword stands in the weapon list for the plain one.</summary>
-    void EquipHeldSword()
+    [Fact]
+    public async Task The_greatsword_cuts_in_slow_motion_and_strikes_once()
     {
-        var template = Assets.Load<TemplateAsset>("held-sword");
+        await LoadFights();
+        UseTemplate("ombrix-sword");
+        Assert.IsType<OmbrixSword>(Stats.weapon);
+        var hp = Monster.currentHP;
+        Fight();
+        Assert.True(Host.Until(() => Time.Scale == 0.05f, 0.5f), State());
+        Assert.True(Host.Until(() => Time.Scale == 1, 0.5f), State());
+        Assert.True(Host.Until(() => Controller.State == STPlayerState.Other, 1), State());
+        // (20 × 1.1 + 20) × 1.1 = 46, or 80 critical.
+        Assert.Contains(hp - Monster.currentHP, new[] { 46, 80 });
+    }
+
+    /// <summary>The charging sword stands in the weapon list for the plain one.</summary>
+    void EquipHeldSword() => UseTemplate("held-sword");
+
+    /// <summary>The plain sword's place in the weapon list goes to this template, and it is equipped.</summary>
+    void UseTemplate(string key)
+    {
+        var template = Assets.Load<TemplateAsset>(key);
         Assert.True(Host.Until(() => template.IsDone, 5));
         ConfigLoader.instance!.config.GetWeaponByType(WeaponName.Sword)!.weapon = template.Result;
         MainController.EquipWeapon(WeaponName.Sword);
         Host.Frame();
-        Assert.True(Stats.weapon!.hasStrain);
     }
 }

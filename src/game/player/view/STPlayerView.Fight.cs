@@ -51,15 +51,22 @@ public sealed partial class STPlayerView
     /// <summary>The attack's animation plays once; when it completes the attack is over.</summary>
     void OnFight()
     {
-        if (m_figure == null || m_currentWeapon is not { } w || w.fightAnimation.Length == 0)
-            return;
-        var entry = m_figure.Set(0, w.fightAnimation, false);
         CancelStrain();
-        entry.Complete += _ =>
+        // An attack the figure cannot play ends at once rather than holding the hero in the fight.
+        if (m_figure?.Data?.FindAnimation(m_currentWeapon?.fightAnimation ?? "") is not { } animation)
         {
-            if (Get<STPlayerController>() is { State: STPlayerState.Fight } c)
-                c.Transition(STPlayerState.Other);
-        };
+            EndAttack();
+            return;
+        }
+        var entry = m_figure.Set(0, animation, false);
+        entry.Complete += _ => EndAttack();
+    }
+
+    /// <summary>Only an attack ends here: a hurt, death or carry that began meanwhile keeps its state.</summary>
+    void EndAttack()
+    {
+        if (Get<STPlayerController>() is { State: STPlayerState.Fight } c)
+            c.Transition(STPlayerState.Other);
     }
 
     void OnStrainFull()

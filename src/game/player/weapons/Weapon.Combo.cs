@@ -30,15 +30,7 @@ public partial class Weapon
             yield break;
         if (!keepVelocity)
             body.Velocity = default;
-        var y0 = body.Position.Y;
-        var t0 = Time.Now;
-        while (Time.Now - t0 < duration)
-        {
-            yield return Wait.FixedStep;
-            if (!body.Alive())
-                yield break;
-            HoldAbove(body, y0);
-        }
+        yield return IHoldHeight(body, duration);
         stopMoveAtBegin = false;
     }
 }

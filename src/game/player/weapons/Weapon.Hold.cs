@@ -93,6 +93,12 @@ public partial class Weapon
         if (PlayerBody is not { } body)
             yield break;
         body.VelocityY = 0;
+        yield return IHoldHeight(body, duration);
+    }
+
+    /// <summary>Once a physics step for <paramref name="duration"/> seconds: no sinking, and never below the start.</summary>
+    protected static IEnumerator IHoldHeight(Engine.Physics.Body body, float duration)
+    {
         var y0 = body.Position.Y;
         var t0 = Time.Now;
         while (Time.Now - t0 < duration)
@@ -100,15 +106,10 @@ public partial class Weapon
             yield return Wait.FixedStep;
             if (!body.Alive())
                 yield break;
-            HoldAbove(body, y0);
+            if (body.VelocityY < 0)
+                body.VelocityY = 0;
+            if (body.Position.Y < y0)
+                body.Position = body.Position with { Y = y0 };
         }
-    }
-
-    protected static void HoldAbove(Engine.Physics.Body body, float y0)
-    {
-        if (body.VelocityY < 0)
-            body.VelocityY = 0;
-        if (body.Position.Y < y0)
-            body.Position = body.Position with { Y = y0 };
     }
 }
