@@ -34,8 +34,11 @@ public abstract class HeroLevel : GameTest
     /// <summary>Where the level puts the hero: his cell's bottom centre, on the ground.</summary>
     protected Vector2 Start { get; private set; }
 
-    protected async Task Load(string level = "level-test/hero-moves")
+    /// <summary>Loads the level; with <paramref name="appear"/> the hero arrives as in the game and hands the
+    /// controls over himself, otherwise he is there at once with the controls live.</summary>
+    protected async Task Load(string level = "level-test/hero-moves", bool appear = false)
     {
+        STGameModel.appearEffect = appear;
         var assets = await CompiledContent.Open();
         Assets = assets;
         // The game's configuration (weapons, damage numbers) and a hero with his starting hp, as a level start
@@ -60,6 +63,8 @@ public abstract class HeroLevel : GameTest
         controls.Add<InputController>();
         Host.Stage.Add(controls);
         Host.Frame();
+        if (appear)
+            return;
         GameController.ReadyPlay();
         Settle();
     }

@@ -144,4 +144,23 @@ public sealed class HeroLifeTests : HeroFightLevel
         StruckByWanderer(10);
         Assert.True(Host.Until(() => Time.Scale == 1 && Controller.ScaleMagnitude == 1, 1.5f), State());
     }
+
+    [Fact]
+    public async Task A_level_starts_when_the_hero_has_arrived_out_of_the_light()
+    {
+        var ready = 0;
+        GameController.readyPlayEvent += () => ready++;
+        await Load("level-test/hero-fights", appear: true);
+        var look = Hero.Find("look")!;
+        Assert.False(look.ActiveSelf);
+        Seconds(2);
+        Assert.Equal(0, ready);
+        Seconds(0.3f);
+        Assert.True(look.ActiveSelf);
+        Seconds(1);
+        Assert.Equal(1, ready);
+        Press(Key.Right);
+        Seconds(0.3f);
+        Assert.True(Body.VelocityX > 5, State());
+    }
 }

@@ -1,5 +1,7 @@
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
+using Ombrix.Game.Core;
+using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Player.Weapons;
 using Ombrix.Game.Services;
 
@@ -142,5 +144,26 @@ public sealed class WeaponBaseTests : GameTest
         w.CancelStrainIfNeeded();
         Assert.False(w.straining);
         Assert.True(w.canFreezeFight);
+    }
+
+    [Fact]
+    public void Bought_damage_and_critical_upgrades_raise_the_roll()
+    {
+        GameLinks.StatValue = (stat, value) =>
+            stat switch
+            {
+                StatNames.Damage => value * 2,
+                StatNames.CriticalDamage => value + 25,
+                _ => value,
+            };
+        var hero = new Node("hero");
+        hero.Add<Ombrix.Game.Player.Stats.STPlayerStats>();
+        var w = Make<NormalSword>();
+        Host.Stage.Add(w.Node);
+        w.Init(hero);
+        // Damage 40 rather than 20: (8 + 40) × 0.2 = 9; critical at 200 % rather than 175 %: 18.
+        Assert.Equal(40, w.playerDmg);
+        Assert.Equal(9, w.attackData.damage);
+        Assert.Equal(18, w.attackDadaCritical.damage);
     }
 }

@@ -57,10 +57,12 @@ public sealed partial class STPlayerView : Component
     protected override void FirstFrame()
     {
         MixSkin(MainModel.currentSkin, MainModel.CurrentWeapon);
-        if (m_figure == null)
-            return;
-        m_figure.EventRaised += OnAnimationEvent;
-        m_figure.Completed += OnAnimationComplete;
+        if (m_figure != null)
+        {
+            m_figure.EventRaised += OnAnimationEvent;
+            m_figure.Completed += OnAnimationComplete;
+        }
+        StartLevel();
     }
 
     protected override void Destroyed()

@@ -6,6 +6,7 @@ using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Player.Combat;
+using Ombrix.Game.Player.Progression;
 
 namespace Ombrix.Game.Player.Weapons;
 
@@ -19,7 +20,7 @@ public partial class Weapon
         get
         {
             var r = Rng.Range(0, 100);
-            var critical = critRate >= r;
+            var critical = STGameModel.Upgraded(StatNames.CriticalRate, critRate) >= r;
             return Roll(critical);
         }
     }
@@ -33,7 +34,7 @@ public partial class Weapon
         var x = (playerDmg * (float)baseDamage / 100 + playerDmg) * m / 100;
         var d = (int)x;
         if (critical)
-            d = (int)(critDmg * d / 100);
+            d = (int)(STGameModel.Upgraded(StatNames.CriticalDamage, critDmg) * d / 100);
         return new DamageDealerInfo
         {
             damage = d,

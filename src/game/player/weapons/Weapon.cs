@@ -197,12 +197,15 @@ public partial class Weapon : Component
     /// <summary>A kind's own removal work, done after the base's.</summary>
     protected virtual void OnRemoved() { }
 
-    void OnPlayerLevelUp() => playerDmg = (int)STGameModel.dmgLevel;
+    /// <summary>The hero's damage: his level's, raised by its permanent upgrade.</summary>
+    static int HeroDamage => (int)STGameModel.playerDmg;
+
+    void OnPlayerLevelUp() => playerDmg = HeroDamage;
 
     /// <summary>Binds the weapon to the hero's object and takes its stats.</summary>
     public virtual void Init(Node playerObj)
     {
-        playerDmg = (int)STGameModel.dmgLevel;
+        playerDmg = HeroDamage;
         player = playerObj.Get<STPlayerStats>();
         strainIndex = 0;
         m_comboIndex = -1;
