@@ -5,6 +5,7 @@ using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Monsters.Walkers;
 using Ombrix.Game.Player.Weapons;
+using Ombrix.Game.Tests.Player;
 using Ombrix.Pack;
 
 namespace Ombrix.Game.Tests.Player.Weapons;
@@ -13,24 +14,16 @@ namespace Ombrix.Game.Tests.Player.Weapons;
 /// The weapons' test floor as the game ships it: the hero on the left and an undead wanderer standing two units in
 /// front of him. Weapons come from their shipped templates into the hero's hands, as the view equips them.
 /// </summary>
-public abstract class ArsenalLevel : GameTest
+public abstract class ArsenalLevel : HeroLevel
 {
-    protected Node Level { get; private set; } = null!;
-    protected Node Hero { get; private set; } = null!;
     protected STMonsterUndeadWanderer Monster { get; private set; } = null!;
     protected Figure Figure { get; private set; } = null!;
 
     protected async Task Load()
     {
-        var assets = await CompiledContent.Open();
-        var handle = assets.Instantiate("level-test/arsenal");
-        Assert.True(Host.Until(() => handle.IsDone, 10), string.Join("\n", Host.Errors));
-        Assert.True(handle.Succeeded, handle.Error);
-        Level = handle.Result!;
-        Hero = Level.FindDeep("hero")!;
+        await Load("level-test/arsenal");
         Monster = Level.FindDeep("wanderer")!.Get<STMonsterUndeadWanderer>()!;
         Figure = Hero.GetInChildren<Figure>(true)!;
-        Host.Seconds(0.5f);
     }
 
     protected async Task<T> Template<T>(string key)

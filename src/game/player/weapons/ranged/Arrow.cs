@@ -100,7 +100,7 @@ public sealed class Arrow : Component
         c.Node.Get<STObjectInteractive>() ?? c.Body?.Node.Get<STObjectInteractive>();
 
     /// <summary>The hero's own boxes, and his weapon's boxes and whatever rides on his body, are flown past.</summary>
-    static bool IsHero(Collider c) => c.Tag is "Player" or "weapon" || c.Body?.Node.Tag == "Player";
+    internal static bool IsHero(Collider c) => c.Tag is "Player" or "weapon" || c.Body?.Node.Tag == "Player";
 
     protected override void TriggerEntered(Collider other)
     {

@@ -47,7 +47,7 @@ public abstract class BowKind : Weapon
 
     /// <summary>
     /// The first thing ahead in the search box, when it is a live hittable thing; with the signed angle from the
-    /// facing direction to it. The hero's own boxes are looked past.
+    /// facing direction to it. The hero's own boxes and his weapon's are looked past.
     /// </summary>
     protected bool Search(out RayHit hit, out float angle)
     {
@@ -65,7 +65,7 @@ public abstract class BowKind : Weapon
         );
         foreach (var h in m_hits)
         {
-            if (h.Collider!.Tag == "Player")
+            if (Arrow.IsHero(h.Collider!))
                 continue;
             hit = h;
             break;
