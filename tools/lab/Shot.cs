@@ -11,7 +11,8 @@ namespace Ombrix.Lab;
 
 /// <summary>
 /// Draws one thing from the compiled content to a PNG through the window's renderer: any template by its key
-/// (see <see cref="TemplateShot"/>), <c>figure:NAME</c> (a sheet of its animations' poses), a sprite by its key
+/// (see <see cref="TemplateShot"/>), <c>figure:NAME</c> (a sheet of its animations' poses; <c>figure:NAME/SKIN+SKIN/PREFIX</c> dresses it in those skins
+/// and shows only the animations whose names begin with the prefix), a sprite by its key
 /// (or <c>sprite:KEY</c>), <c>level-KEY</c> (a whole level, as wide as it is at the asked height), <c>atlas</c> (every page side by side), <c>scene:dusk</c>, <c>scene:kinds</c> and
 /// <c>ui-kit</c> (test scenes). The content is compiled first when a source changed.
 /// </summary>
@@ -93,14 +94,23 @@ static class Shot
             ShowSprite(host, sprite);
             return true;
         }
-        var asset = key.StartsWith("figure:", StringComparison.Ordinal) ? key["figure:".Length..] + ".figure" : key;
+        string? skin = null,
+            only = null;
+        var asset = key;
+        if (key.StartsWith("figure:", StringComparison.Ordinal))
+        {
+            var parts = key["figure:".Length..].Split('/', 3);
+            asset = parts[0] + ".figure";
+            skin = parts.Length > 1 && parts[1].Length > 0 ? parts[1] : null;
+            only = parts.Length > 2 ? parts[2] : null;
+        }
         if (content.Assets.Catalogue.TryGet(asset, out var entry))
         {
             if (entry.Kind == AnimationAssets.FigureKind)
             {
                 if (content.Load<FigureData>(asset) is not { } figure)
                     return false;
-                FigureSheet.Build(host, sheet, figure);
+                FigureSheet.Build(host, sheet, figure, skin, only);
                 return true;
             }
             if (entry.Kind == ShotKeys.TemplateKind)

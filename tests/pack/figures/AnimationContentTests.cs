@@ -113,4 +113,45 @@ public sealed class AnimationContentTests : IDisposable
         Assert.Contains("\"doll/cape\"", problems[1].Message);
         Assert.Contains("animation \"run\"", problems[0].Message);
     }
+
+    [Fact]
+    public void PartsAddSkinsAndMovesFromTheirOwnDrawingsAndReportTheirOwnLines()
+    {
+        const string svg = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\"><g id=\"torso\"/></svg>";
+        Write("hero/doll.svg", svg);
+        Write("hero/knight/knight.svg", svg);
+        Write(
+            "hero/doll.figure.yaml",
+            "art: doll.svg\nbones: {root: []}\nslots: {body: [root, torso]}\nskins: {default: [body]}\nparts: [knight/knight.part.yaml]"
+        );
+        Write(
+            "hero/knight/knight.part.yaml",
+            "art: knight.svg\nskins: {knight: [body]}\nanimations:\n  bow: {root: {rot: [0 0, 0.2 30]}}"
+        );
+        var content = new AnimationContent(_folder);
+        var problems = new List<AnimationProblem>();
+        var source = content.Sources().Single();
+        var compiled = content.Compile(source, problems)!;
+        Assert.Empty(problems);
+        Assert.Equal(
+            ["hero/doll.figure.yaml", "hero/doll.svg", "hero/knight/knight.part.yaml", "hero/knight/knight.svg"],
+            compiled.Inputs
+        );
+        Assert.Equal(["doll/torso", "knight/torso"], compiled.Needs);
+
+        Write("hero/knight/knight.part.yaml", "skins: {knight: [cape]}");
+        Assert.Null(content.Compile(source, problems));
+        Assert.Equal(("knight.part.yaml", 1), (Path.GetFileName(problems[0].File), problems[0].Line));
+
+        // A part adds moves; it may not quietly replace one the figure has.
+        problems.Clear();
+        Write(
+            "hero/doll.figure.yaml",
+            "art: doll.svg\nbones: {root: []}\nslots: {body: [root, torso]}\nskins: {default: [body]}\nparts: [knight/knight.part.yaml]\nanimations:\n  bow: {root: {rot: [0 0]}}"
+        );
+        Write("hero/knight/knight.part.yaml", "animations:\n  bow: {root: {rot: [0 0, 0.2 30]}}");
+        Assert.Null(content.Compile(source, problems));
+        Assert.Equal(("knight.part.yaml", 2), (Path.GetFileName(problems[0].File), problems[0].Line));
+        Assert.Contains("twice", problems[0].Message);
+    }
 }

@@ -17,10 +17,22 @@ static class FigureSheet
     const float Row = 3.3f;
 
     /// <summary>Lays out the sheet of a figure loaded from the compiled content.</summary>
-    public static void Build(HeadlessHost host, SpriteSheet sheet, FigureData data)
+    /// <param name="skin">The skins to wear ("4+w7"); all of them together when null.</param>
+    /// <param name="only">Shows only the animations whose names begin with this; all when null.</param>
+    public static void Build(
+        HeadlessHost host,
+        SpriteSheet sheet,
+        FigureData data,
+        string? skin = null,
+        string? only = null
+    )
     {
         var key = data.Key.Split('.')[0];
-        var animations = data.Animations.ToList();
+        var animations = data
+            .Animations.Where(a => only == null || a.Name.StartsWith(only, StringComparison.Ordinal))
+            .ToList();
+        // A sheet shows the figure in all its skins together by default, the body first and its gear over it.
+        skin ??= string.Join('+', data.Skins.Select(s => s.Name));
         var rows = Math.Max(1, animations.Count);
         var width = Poses * Column;
         var height = rows * Row;
@@ -42,18 +54,25 @@ static class FigureSheet
                 // A loop's pose at its full length is its first again, so the row stops one step short of it; poses sit
                 // right of their column's middle, since trailing blades and scarves reach further back than forward.
                 var t = anim.Duration * c / Poses;
-                Pose(root, data, sheet, anim.Name, t, new Vector2(Column * (c + 0.6f), -r * Row));
+                Pose(root, data, sheet, skin, anim.Name, t, new Vector2(Column * (c + 0.6f), -r * Row));
             }
         }
     }
 
-    static void Pose(Node root, FigureData data, SpriteSheet sheet, string animation, float time, Vector2 at)
+    static void Pose(
+        Node root,
+        FigureData data,
+        SpriteSheet sheet,
+        string skin,
+        string animation,
+        float time,
+        Vector2 at
+    )
     {
         var node = new Node($"{animation} {time:0.00}") { LocalPosition = new Vector3(at, 0) };
         node.SetParent(root, keepWorldPose: false);
         var figure = node.Add<Figure>();
-        // A sheet shows the figure in all its skins together, the body first and its gear over it.
-        figure.Skin = string.Join('+', data.Skins.Select(s => s.Name));
+        figure.Skin = skin;
         figure.Show(data);
         figure.Set(0, animation, loop: false);
         figure.Advance(time);

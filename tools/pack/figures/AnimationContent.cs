@@ -114,16 +114,27 @@ public sealed class AnimationContent(string contentRoot)
         List<AnimationProblem> problems
     )
     {
-        var (figure, art, artLine) = FigureReader.Parse(text, full, source.Key);
-        if (art != null)
+        var whole = FigureReader.ParseWhole(text, full, source.Key);
+        var figure = whole.Data;
+        var folder = Path.GetDirectoryName(source.File) ?? "";
+        if (!RequireDrawing(folder, whole.Art, full, whole.ArtLine, inputs, problems))
+            return null;
+        foreach (var part in whole.Parts)
         {
-            var drawing = Path.Combine(Path.GetDirectoryName(source.File) ?? "", art).Replace('\\', '/');
-            if (!File.Exists(Path.Combine(ContentRoot, drawing)))
-            {
-                problems.Add(new AnimationProblem(full, artLine, $"The figure's drawing {art} is not beside it."));
+            var partFile = Relative(Path.Combine(folder, part.File));
+            inputs.Add(partFile);
+            var partFull = Path.Combine(ContentRoot, partFile);
+            if (
+                !RequireDrawing(
+                    Path.GetDirectoryName(partFile) ?? "",
+                    part.Art,
+                    partFull,
+                    part.ArtLine,
+                    inputs,
+                    problems
+                )
+            )
                 return null;
-            }
-            inputs.Add(drawing);
         }
         spriteExists ??= (_drawn ??= DrawingSprites.In(ContentRoot)).Contains;
         FigureChecks.RequireSprites(figure, spriteExists, full);
@@ -132,6 +143,33 @@ public sealed class AnimationContent(string contentRoot)
             needs.Add(attachment.Sprite);
         return FigureForm.Write(figure);
     }
+
+    /// <summary>A drawing named beside a figure or part must be there; it becomes an input.</summary>
+    bool RequireDrawing(
+        string folder,
+        string? art,
+        string file,
+        int line,
+        List<string> inputs,
+        List<AnimationProblem> problems
+    )
+    {
+        if (art == null)
+            return true;
+        var drawing = Relative(Path.Combine(folder, art));
+        if (!File.Exists(Path.Combine(ContentRoot, drawing)))
+        {
+            problems.Add(new AnimationProblem(file, line, $"The figure's drawing {art} is not beside it."));
+            return false;
+        }
+        inputs.Add(drawing);
+        return true;
+    }
+
+    /// <summary>A path under the content folder in the form sources use ("hero/skins/x.yaml").</summary>
+    string Relative(string path) =>
+        Path.GetRelativePath(Path.GetFullPath(ContentRoot), Path.GetFullPath(Path.Combine(ContentRoot, path)))
+            .Replace('\\', '/');
 
     byte[]? CheckAnimator(
         AnimationSource source,

@@ -14,7 +14,9 @@ namespace Ombrix.Pack.Figures.Notation;
 /// sx, sy], or slot: attachment: [...]; the sprite a group of the drawing unless it names another drawing, as in
 /// "sword/blade"), <c>events</c>, <c>mix</c> and <c>animations</c> of keys such as
 /// <c>rot: [0 0, 0.2 -30 out, 0.35 back]</c> or waves. Wrong content throws a <see cref="ContentFormatException"/>
-/// with its line.
+/// with its line. A figure may list <c>parts</c>: files beside it, each with its own art, bones, slots, skins,
+/// events, mix and animations, read after everything of the figure's own but its mix (a character's skins or a
+/// weapon's moves kept apart from the body they dress); a part adds, and never replaces an animation.
 /// </summary>
 public sealed partial class FigureReader
 {
@@ -41,31 +43,42 @@ public sealed partial class FigureReader
     /// <summary>Reads a figure and what else the file says: its drawing and the line that names it.</summary>
     public static (FigureData Data, string? Art, int ArtLine) Parse(string text, string file, string key)
     {
-        var reader = new FigureReader(file, new FigureData(key));
-        reader.ReadAll(reader._source.Load(text));
-        return (reader._data, reader.Art, reader._artLine);
+        var whole = ParseWhole(text, file, key);
+        return (whole.Data, whole.Art, whole.ArtLine);
     }
 
-    void ReadAll(YamlMappingNode root)
+    /// <summary>Reads a figure with its parts, and the files it was read from.</summary>
+    public static FigureSource ParseWhole(string text, string file, string key)
+    {
+        var reader = new FigureReader(file, new FigureData(key));
+        var parts = new List<FigurePart>();
+        reader.ReadAll(reader._source.Load(text), parts);
+        return new FigureSource(reader._data, reader.Art, reader._artLine, parts);
+    }
+
+    void ReadAll(YamlMappingNode root, List<FigurePart>? parts)
     {
         var sections = new Dictionary<string, YamlNode>();
         foreach (var (name, keyNode, value) in YamlSource.Entries(root))
         {
-            if (name is not ("art" or "bones" or "slots" or "skins" or "events" or "mix" or "animations"))
+            if (name is not ("art" or "bones" or "slots" or "skins" or "events" or "mix" or "animations" or "parts"))
                 throw _source.Fail(
                     keyNode,
-                    $"Unknown section \"{name}\": a figure has art, bones, slots, skins, events, mix and animations."
+                    $"Unknown section \"{name}\": a figure has art, bones, slots, skins, events, mix, animations and parts."
                 );
+            if (name == "parts" && parts == null)
+                throw _source.Fail(keyNode, "A part cannot list parts of its own.");
             sections[name] = value;
         }
-        if (!sections.TryGetValue("bones", out var bones))
+        if (parts != null && !sections.ContainsKey("bones"))
             throw _source.Fail(root, "A figure needs a bones section.");
         if (sections.TryGetValue("art", out var art))
         {
             Art = _source.Text(art, "the art");
             _artLine = (int)art.Start.Line;
         }
-        ReadBones(_source.Map(bones, "bones"));
+        if (sections.TryGetValue("bones", out var bones))
+            ReadBones(_source.Map(bones, "bones"));
         if (sections.TryGetValue("slots", out var slots))
             ReadSlots(_source.Map(slots, "slots"));
         if (sections.TryGetValue("skins", out var skins))
@@ -74,10 +87,28 @@ public sealed partial class FigureReader
             foreach (var (name, _) in _source.Items(events, "events"))
                 _data.AddEvent(name);
         if (sections.TryGetValue("animations", out var animations))
-            foreach (var (name, _, value) in YamlSource.Entries(_source.Map(animations, "animations")))
+            foreach (var (name, keyNode, value) in YamlSource.Entries(_source.Map(animations, "animations")))
+            {
+                // A part must not quietly replace the figure's own animation, nor another part's.
+                if (_data.FindAnimation(name) != null)
+                    throw _source.Fail(keyNode, $"Animation \"{name}\" is written twice; a part may only add.");
                 ReadAnimation(name, _source.Map(value, $"animation {name}"));
+            }
+        if (sections.TryGetValue("parts", out var partList))
+            foreach (var (name, node) in _source.Items(partList, "parts"))
+                parts!.Add(ReadPart(name, node));
         if (sections.TryGetValue("mix", out var mix))
             ReadFades(_source.Map(mix, "mix"));
+    }
+
+    FigurePart ReadPart(string name, YamlNode at)
+    {
+        var path = Path.Combine(Path.GetDirectoryName(_source.File) ?? "", name);
+        if (!System.IO.File.Exists(path))
+            throw _source.Fail(at, $"The part {name} is not beside the figure.");
+        var part = new FigureReader(path, _data);
+        part.ReadAll(part._source.Load(System.IO.File.ReadAllText(path)), null);
+        return new FigurePart(name, part.Art, part._artLine);
     }
 
     void ReadBones(YamlMappingNode bones)
@@ -261,3 +292,9 @@ public sealed partial class FigureReader
         }
     }
 }
+
+/// <summary>A figure as read: its data, its drawing, and the part files it drew on.</summary>
+public sealed record FigureSource(FigureData Data, string? Art, int ArtLine, IReadOnlyList<FigurePart> Parts);
+
+/// <summary>A part file as the figure names it (relative to the figure), with the drawing it names.</summary>
+public sealed record FigurePart(string File, string? Art, int ArtLine);

@@ -1,0 +1,49 @@
+using Ombrix.Engine.Input;
+using Ombrix.Game.Core;
+using Ombrix.Game.Monsters.Walkers;
+
+namespace Ombrix.Game.Tests.Player.Weapons;
+
+/// <summary>
+/// Each weapon equipped as the game equips it and swung with the real fight key at an undead wanderer standing
+/// two units ahead: taps for the plain and combo kinds, a hold and a release for the axes.
+/// </summary>
+public sealed class WeaponPlayTests : HeroLevel
+{
+    [Theory]
+    [InlineData(WeaponName.WindySword)]
+    [InlineData(WeaponName.BattleAxe)]
+    [InlineData(WeaponName.Bow)]
+    [InlineData(WeaponName.DanteSword)]
+    [InlineData(WeaponName.OmbrixComboSword)]
+    [InlineData(WeaponName.OmbrixWindySword)]
+    [InlineData(WeaponName.OmbrixBattleAxe)]
+    [InlineData(WeaponName.OmbrixBow)]
+    [InlineData(WeaponName.OmbrixHammer)]
+    public async Task The_fight_key_swings_each_weapon_and_it_wounds_the_wanderer(WeaponName name)
+    {
+        await Load("level-test/arsenal");
+        MainController.EquipWeapon(name);
+        Seconds(0.1f);
+        var weapon = Stats.weapon!;
+        Assert.Equal($"w{(int)name + 1}", weapon.skin);
+        var monster = Level.FindDeep("wanderer")!.Get<STMonsterUndeadWanderer>()!;
+        var hp = monster.currentHP;
+        if (weapon.hasStrain)
+        {
+            Press(Key.S);
+            Seconds(0.7f);
+            Assert.True(weapon.straining, State());
+            Release(Key.S);
+            Seconds(1);
+        }
+        else
+            for (var i = 0; i < 3; i++)
+            {
+                Tap(Key.S);
+                Seconds(0.25f);
+            }
+        Seconds(1);
+        Assert.True(monster.currentHP < hp, $"{name}: {monster.currentHP} of {hp} hp left; {State()}");
+    }
+}
