@@ -78,7 +78,11 @@ public class ProfileTests : GameTest
         Assert.Empty(damaged);
         Assert.Equal(3, kept["x"]);
         Assert.Equal(77, MainModel.totalCoin);
-        Assert.Contains(key, Assert.Single(Host.Errors));
+        Assert.Empty(Host.Errors);
+        Assert.Contains(
+            Host.Lines,
+            l => l.Contains("WARN", StringComparison.Ordinal) && l.Contains(key, StringComparison.Ordinal)
+        );
         Assert.Equal("", Settings.GetString(key, "x"));
     }
 
