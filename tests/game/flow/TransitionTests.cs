@@ -148,7 +148,9 @@ public class MaskTests : FlowTest
         var closed = false;
         curtain.OnTransition(false, () => closed = true);
         Assert.False(closed);
-        Host.Seconds(0.7f);
+        Host.Seconds(0.1f);
+        Assert.Equal(["scene_transition"], MaskSounds());
+        Host.Seconds(0.6f);
         Assert.True(closed);
         Assert.True(curtain.IsClosed);
         Assert.Equal(0, curtain.BarHeight);
@@ -160,7 +162,22 @@ public class MaskTests : FlowTest
 
         var opened = false;
         curtain.OnTransition(true, () => opened = true);
-        Host.Seconds(0.7f);
+        Host.Seconds(0.1f);
+        // The opening ends the closing sound still under way.
+        Assert.Equal(["mask-open"], MaskSounds());
+        Host.Seconds(0.6f);
         Assert.True(opened);
+    }
+
+    static List<string> MaskSounds()
+    {
+        string[] names = ["scene_transition", "mask-open"];
+        var heard = new List<string>();
+        foreach (var stage in Engine.Scene.Runtime.Current!.Stages)
+        foreach (var root in stage.Roots)
+        foreach (var source in root.GetAllInChildren<Engine.Audio.SoundSource>())
+            if (source.IsPlaying && source.Clip?.Key is { } key)
+                heard.AddRange(names.Where(n => key.EndsWith(n, StringComparison.Ordinal)));
+        return heard;
     }
 }
