@@ -55,7 +55,7 @@ public sealed partial class TrackingManager
             new()
             {
                 [PARAM_GAME_LEVEL] = Number(n),
-                [PARAM_SCORE_LEVEL] = Number((double)avgScore),
+                [PARAM_SCORE_LEVEL] = Number(avgScore),
                 [PARAM_TIME_COMPPLETE_LEVEL] = Number(timeComplete),
                 [PARAM_VALUE] = Number(star),
                 [PARAM_INGAME_DEAD] = dead,
@@ -63,7 +63,7 @@ public sealed partial class TrackingManager
                 ["avg_fps"] = avgFps.ToString("F0", System.Globalization.CultureInfo.InvariantCulture),
             }
         );
-        Log.Info($"AVG_FPS {Number((double)avgFps)}");
+        Log.Info($"AVG_FPS {Number(avgFps)}");
         AnalyticsLogEvent("level_end", [T("play_mode", "Normal"), T("level", Number(n)), T("success", "true")]);
     }
 
