@@ -1,5 +1,6 @@
 using Ombrix.Engine.Diagnostics;
 using Ombrix.Game.Core;
+using Ombrix.Game.Player.Progression;
 
 namespace Ombrix.Game.Services;
 
@@ -79,7 +80,7 @@ public sealed partial class TrackingManager
         Observe(nameof(FailLevel), level, world);
         var n = I(level, world);
         Send("FAIL_LEVEL", T(PARAM_GAME_LEVEL, n));
-        var reason = string.Join(",", deadDetail?.Invoke() ?? []);
+        var reason = string.Join(",", DynamicMonsterModel.deadDetail);
         AnalyticsLogEvent(
             "level_end",
             [T("play_mode", "Normal"), T("level", n), T("success", "false"), T("reason", reason)]

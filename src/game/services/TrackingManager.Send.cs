@@ -36,9 +36,6 @@ public sealed partial class TrackingManager
 
     static void Observe(string name, params object?[] args) => Sink?.Track(new TrackedCall(name, args));
 
-    /// <summary>What killed the player in the level being reported, joined into the failed level's reason.</summary>
-    public static Func<IEnumerable<string>>? deadDetail;
-
     /// <summary>The player's current displayed level, as text.</summary>
     static string L => Number(ConfigLoader.fakeMapLevel);
 

@@ -1,4 +1,5 @@
 using Ombrix.Game.Core;
+using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Tests.Services;
@@ -46,6 +47,19 @@ public class AnalyticsTests : GameTest
         // The score's own text, not that of the wider double it is sent as.
         Assert.Equal("87.3", text["score_level"]);
         Assert.Null(_services.Analytics[0].Parameters);
+    }
+
+    [Fact]
+    public void A_failed_level_gives_what_dealt_its_blows_as_the_reason()
+    {
+        DynamicMonsterModel.deadDetail.AddRange(["monster", "object"]);
+        TrackingManager.FailLevel(3, 0);
+        SystemVariable.analyticsReady = true;
+        Host.Frames(3);
+        Assert.Equal(["FAIL_LEVEL", "level_end"], _services.AnalyticsNames);
+        var end = _services.Analytics[1].Parameters!;
+        Assert.Equal(["play_mode", "level", "success", "reason"], end.Select(p => p.Name));
+        Assert.Equal(["Normal", "3", "false", "monster,object"], end.Select(p => p.Value));
     }
 
     [Theory]
