@@ -57,7 +57,7 @@ public sealed class LocalAds(Later later, ServiceSwitches switches) : IAdService
         later.Do(() =>
         {
             Open(
-                "Advertisement",
+                "ADVERTISEMENT",
                 "A word from our sponsors",
                 switches.interstitialSeconds,
                 "INTERSTITIAL",
@@ -80,7 +80,7 @@ public sealed class LocalAds(Later later, ServiceSwitches switches) : IAdService
         later.Do(() =>
         {
             Open(
-                "Reward",
+                "REWARD",
                 "Stay to the end for your reward",
                 switches.rewardedSeconds,
                 "REWARDED",
