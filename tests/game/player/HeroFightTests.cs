@@ -152,6 +152,17 @@ public sealed class HeroFightTests : HeroFightLevel
     }
 
     [Fact]
+    public async Task A_hero_taken_out_of_play_during_a_hit_freeze_lets_time_run_again()
+    {
+        await LoadFights();
+        StruckByWanderer(30);
+        Host.Frames(3);
+        Assert.Equal(0, Time.Scale);
+        Controller.Node.SetActive(false);
+        Assert.Equal(1, Time.Scale);
+    }
+
+    [Fact]
     public async Task The_pause_panel_keeps_the_game_stopped_through_a_critical_stop()
     {
         await LoadFights();

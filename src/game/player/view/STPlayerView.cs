@@ -3,6 +3,7 @@ using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Player.Stats;
@@ -65,8 +66,21 @@ public sealed partial class STPlayerView : Component
         StartLevel();
     }
 
+    // A freeze or slow motion is a routine of this node: going away with its time still bent would leave the whole
+    // game standing still.
+    protected override void Deactivated() => UnbendTime();
+
+    void UnbendTime()
+    {
+        if (!m_timeBent)
+            return;
+        CombatTime.SetScale(1);
+        m_timeBent = false;
+    }
+
     protected override void Destroyed()
     {
+        UnbendTime();
         Subscribe(false);
         if (m_figure != null)
         {
