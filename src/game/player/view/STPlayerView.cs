@@ -56,6 +56,7 @@ public sealed partial class STPlayerView : Component
 
     protected override void FirstFrame()
     {
+        m_invisibleCountDownTweener.Kill();
         MixSkin(MainModel.currentSkin, MainModel.CurrentWeapon);
         if (m_figure != null)
         {
@@ -67,6 +68,8 @@ public sealed partial class STPlayerView : Component
 
     protected override void Destroyed()
     {
+        m_invisibleCountDownTweener.Kill();
+        StopSlideSound();
         Subscribe(false);
         if (m_figure != null)
         {
@@ -91,6 +94,12 @@ public sealed partial class STPlayerView : Component
             MainController.equipWeaponEvent += OnEquipWeapon;
             GameController.finishEvent += OnFinish;
             GameController.activeScalePlayerEvent += OnActivePlayerScale;
+            GameController.furyEvent += OnFuryEvent;
+            GameController.playerInvisibleEvent += OnPlayerInvisible;
+            GameController.activeMagnetEvent += OnActiveMagnet;
+            GameController.controllMonsterEvent += OnControllMonster;
+            GameController.electricSurfEvent += HideFigure;
+            GameController.petAppearEvent += OnPetAppear;
         }
         else
         {
@@ -102,6 +111,12 @@ public sealed partial class STPlayerView : Component
             MainController.equipWeaponEvent -= OnEquipWeapon;
             GameController.finishEvent -= OnFinish;
             GameController.activeScalePlayerEvent -= OnActivePlayerScale;
+            GameController.furyEvent -= OnFuryEvent;
+            GameController.playerInvisibleEvent -= OnPlayerInvisible;
+            GameController.activeMagnetEvent -= OnActiveMagnet;
+            GameController.controllMonsterEvent -= OnControllMonster;
+            GameController.electricSurfEvent -= HideFigure;
+            GameController.petAppearEvent -= OnPetAppear;
         }
     }
 
@@ -130,6 +145,7 @@ public sealed partial class STPlayerView : Component
                 OnDashEnter();
                 break;
             case StateSlide:
+                StartSlideSound();
                 SendMessage("OnSlideStart");
                 break;
         }
@@ -157,6 +173,9 @@ public sealed partial class STPlayerView : Component
                 break;
             case StateDash:
                 OnDashExit();
+                break;
+            case StateSlide:
+                StopSlideSound();
                 break;
         }
     }
