@@ -100,7 +100,8 @@ public sealed partial class STPlayerView
         var left = (float)m_visibleWhenBeHitTime;
         ShowCountdown(m_visibleWhenBeHitTime);
         m_invisibleCountDownTweener = Tweens
-            .To(() => left, v => ShowCountdown((int)(left = v)), 0, m_visibleWhenBeHitTime, this)
+            .To(() => left, v => ShowCountdown((int)MathF.Ceiling(left = v)), 0, m_visibleWhenBeHitTime, this)
+            .SetEase(Ease.Linear)
             .OnComplete(() => GameController.PlayerInvisible(true));
     }
 
