@@ -48,6 +48,29 @@ public sealed class FigureNotationTests
     }
 
     [Fact]
+    public void ABoundingBoxKeepsItsCornersInItsBoneAndIsNeverDrawn()
+    {
+        var figure = Read(
+            Bones
+                + """
+                slots:
+                  arm: [arm, sleeve]
+                  hand: [hand, none]
+                skins:
+                  default:
+                    arm: {sleeve: []}
+                    hand: {hand: {box: [-0.5, -0.25, 0.5, -0.25, 0.5, 0.25, -0.5, 0.25]}}
+                """
+        );
+        var box = figure.FindSkin("default")!.Find(1, "hand")!;
+        Assert.True(box.IsBox);
+        Assert.Equal([new(-0.5f, -0.25f), new(0.5f, -0.25f), new(0.5f, 0.25f), new(-0.5f, 0.25f)], box.Box!);
+        Assert.False(figure.FindSkin("default")!.Find(0, "sleeve")!.IsBox);
+        // A drawing without a piece of the box's name is no fault: a box draws nothing.
+        FigureChecks.RequireSprites(figure, sprite => sprite == "doll/sleeve", "doll.figure.yaml");
+    }
+
+    [Fact]
     public void ALoopIsKeptInTheCompiledFigureAndPlaysRoundByDefault()
     {
         var figure = Read(
@@ -152,6 +175,9 @@ public sealed class FigureNotationTests
             { "skins:\n  default: [hood, hood]\n", 8, "twice" },
             { "skins:\n  default: [cape]\n", 8, "unknown slot \"cape\"" },
             { "skins:\n  default: [[hood]]\n", 8, "slot of skin default should be a single value" },
+            { "skins:\n  default: {hood: {fist: {box: [0, 0, 1, 0]}}}\n", 8, "at least three corners" },
+            { "skins:\n  default: {hood: {fist: {box: [0, 0, 1, 0, 1]}}}\n", 8, "at least three corners" },
+            { "skins:\n  default: {hood: {fist: {edge: [0, 0]}}}\n", 8, "box: [x, y" },
         };
 
     [Theory]

@@ -81,6 +81,24 @@ public sealed class AnimationFormTests
     }
 
     [Fact]
+    public void A_bounding_box_keeps_its_corners_beside_the_pieces_of_art()
+    {
+        var source = new FigureData("fist.figure");
+        source.AddBone("root", null, 0, 0);
+        source.AddSlot("fist", "root", "fist");
+        var skin = source.AddSkin("default");
+        skin.Add(0, new Attachment("fist", "", 0, 0, 0, 1, 1) { Box = [new(0, 0), new(2, 0), new(1, 3)] });
+        skin.Add(0, new Attachment("knuckle", "fist/knuckle", 0.5f, 0, 0, 1, 1));
+        var copy = new FigureData("fist.figure");
+        FigureForm.Read(copy, FigureForm.Write(source));
+
+        var read = copy.FindSkin("default")!;
+        Assert.Equal([new(0, 0), new(2, 0), new(1, 3)], read.Find(0, "fist")!.Box!);
+        Assert.Null(read.Find(0, "knuckle")!.Box);
+        Assert.Equal("fist/knuckle", read.Find(0, "knuckle")!.Sprite);
+    }
+
+    [Fact]
     public void An_animator_keeps_its_parameters_clips_layers_and_transitions()
     {
         var source = AnimatorReader.Read(Graph, "hero.animator.yaml", "hero.animator");

@@ -140,7 +140,8 @@ public sealed class AnimationContent(string contentRoot)
         FigureChecks.RequireSprites(figure, spriteExists, full);
         foreach (var skin in figure.Skins)
         foreach (var (_, attachment) in skin.Attachments)
-            needs.Add(attachment.Sprite);
+            if (!attachment.IsBox)
+                needs.Add(attachment.Sprite);
         return FigureForm.Write(figure);
     }
 

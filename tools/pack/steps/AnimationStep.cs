@@ -16,7 +16,7 @@ namespace Ombrix.Pack.Steps;
 /// </summary>
 public sealed partial class AnimationStep : IPackStep
 {
-    const string Version = "animations 3";
+    const string Version = "animations 4";
     const string Bundle = "shared";
 
     AnimationContent? _content;

@@ -85,7 +85,7 @@ public sealed partial class Figure
                 _localPieces = new FigurePiece[pose.Data.Slots.Count];
             var n = 0;
             foreach (var s in pose.DrawOrder)
-                if (pose.Resolve(s) is { } a)
+                if (pose.Resolve(s) is { IsBox: false } a)
                 {
                     var slot = pose.Data.Slots[s];
                     var m = a.Local * pose.World[slot.Bone];
@@ -148,7 +148,7 @@ public sealed partial class Figure
         _pieceCount = 0;
         foreach (var s in pose.DrawOrder)
         {
-            if (pose.Resolve(s) is not { } a)
+            if (pose.Resolve(s) is not { IsBox: false } a)
                 continue;
             var slot = pose.Data.Slots[s];
             var color = pose.SlotColor[s] * Tint;

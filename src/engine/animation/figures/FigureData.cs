@@ -35,6 +35,14 @@ public sealed record Attachment(
     /// <summary>The line of the figure file that placed it (0 when built in code).</summary>
     public int Line { get; init; }
 
+    /// <summary>
+    /// For a bounding box, its outline in the bone's space: a shape that game code reads (a hit box that follows a
+    /// limb) and that is never drawn. Null for a piece of art.
+    /// </summary>
+    public System.Numerics.Vector2[]? Box { get; init; }
+
+    public bool IsBox => Box != null;
+
     /// <summary>The piece's matrix in its bone's space.</summary>
     public System.Numerics.Matrix3x2 Local { get; } =
         System.Numerics.Matrix3x2.CreateScale(ScaleX, ScaleY)

@@ -14,6 +14,10 @@ public sealed class FigureFollower : Component
     [Field]
     public bool FollowAngle = true;
 
+    /// <summary>Takes the bone's own scale as the node's local scale (a hit box that grows with a limb).</summary>
+    [Field]
+    public bool FollowScale;
+
     protected internal override void LateFrame() => Follow();
 
     /// <summary>Moves the node onto the bone now.</summary>
@@ -25,5 +29,7 @@ public sealed class FigureFollower : Component
         Node.Position = new System.Numerics.Vector3(bone.WorldPosition, z);
         if (FollowAngle)
             Node.Angle = bone.WorldAngle;
+        if (FollowScale)
+            Node.LocalScale = new System.Numerics.Vector3(bone.LocalScale, 1);
     }
 }

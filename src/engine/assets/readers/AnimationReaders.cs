@@ -19,7 +19,8 @@ public sealed class FigureAssetReader : IAssetReader
         FigureForm.Read(figure, data);
         foreach (var skin in figure.Skins)
         foreach (var (_, attachment) in skin.Attachments)
-            attachment.Art = assets(attachment.Sprite);
+            if (!attachment.IsBox)
+                attachment.Art = assets(attachment.Sprite);
     }
 }
 

@@ -47,6 +47,10 @@ public static class FigureForm
                         w.Write(a.Sprite);
                         w.Write([a.X, a.Y, a.Rotation, a.ScaleX, a.ScaleY]);
                         w.Write(a.Line);
+                        var box = a.Box ?? [];
+                        w.Write(a.Box == null ? -1 : box.Length);
+                        foreach (var point in box)
+                            w.Write([point.X, point.Y]);
                     }
                 }
                 w.Write(figure.EventNames.Count);
@@ -99,9 +103,10 @@ public static class FigureForm
                     {
                         var slot = r.ReadInt32();
                         var (name, sprite, v) = (r.ReadString(), r.ReadString(), r.ReadFloats());
+                        var line = r.ReadInt32();
                         skin.Add(
                             slot,
-                            new Attachment(name, sprite, v[0], v[1], v[2], v[3], v[4]) { Line = r.ReadInt32() }
+                            new Attachment(name, sprite, v[0], v[1], v[2], v[3], v[4]) { Line = line, Box = ReadBox(r) }
                         );
                     }
                 }
@@ -115,6 +120,21 @@ public static class FigureForm
             },
             looksUpNames: true
         );
+    }
+
+    /// <summary>A bounding box's outline, or none (-1) for a piece of art.</summary>
+    static System.Numerics.Vector2[]? ReadBox(BinaryReader r)
+    {
+        var n = r.ReadInt32();
+        if (n < 0)
+            return null;
+        var box = new System.Numerics.Vector2[n];
+        for (var i = 0; i < n; i++)
+        {
+            var p = r.ReadFloats();
+            box[i] = new System.Numerics.Vector2(p[0], p[1]);
+        }
+        return box;
     }
 
     static void WriteAnimation(BinaryWriter w, FigureAnimation a)

@@ -143,8 +143,11 @@ public sealed partial class STPlayerController
             STGameModel.immunity = true;
         else
             Tweens.Delay(0.5f, () => STGameModel.immunity = false, unscaled: true, target: this);
-        foreach (var box in Node.GetAll<BoxCollider>())
-            box.IsTrigger = enter;
+        // Both of his shapes, the capsule of the body and the feet box, so that he passes through everything.
+        foreach (var shape in Node.GetAll<Collider>())
+            shape.IsTrigger = enter;
+        if (m_botBox != null)
+            m_botBox.IsTrigger = enter;
     }
 
     void OnPlayerInvisible(bool enter) => m_stats.isInvisible = enter;

@@ -113,8 +113,7 @@ public sealed partial class STPlayerView
 
     void OnChangeSkin(string skin)
     {
-        if (m_fxExplosion != null)
-            m_fxExplosion.Instantiate(m_stats.parent, Node.Position);
+        Puff(Node.Position);
         if (m_stats.isInvisible)
             MixSkin(InvisibleBodySkin(skin), MainModel.CurrentWeapon + InvisibleSuffix);
         else

@@ -57,6 +57,7 @@ public sealed partial class STPlayerView : Component
 
     protected override void FirstFrame()
     {
+        m_invisibleCountDownTweener.Kill();
         MixSkin(MainModel.currentSkin, MainModel.CurrentWeapon);
         if (m_figure != null)
         {
@@ -81,6 +82,8 @@ public sealed partial class STPlayerView : Component
     protected override void Destroyed()
     {
         UnbendTime();
+        m_invisibleCountDownTweener.Kill();
+        StopSlideSound();
         Subscribe(false);
         if (m_figure != null)
         {
@@ -105,6 +108,12 @@ public sealed partial class STPlayerView : Component
             MainController.equipWeaponEvent += OnEquipWeapon;
             GameController.finishEvent += OnFinish;
             GameController.activeScalePlayerEvent += OnActivePlayerScale;
+            GameController.furyEvent += OnFuryEvent;
+            GameController.playerInvisibleEvent += OnPlayerInvisible;
+            GameController.activeMagnetEvent += OnActiveMagnet;
+            GameController.controllMonsterEvent += OnControllMonster;
+            GameController.electricSurfEvent += HideFigure;
+            GameController.petAppearEvent += OnPetAppear;
         }
         else
         {
@@ -116,6 +125,12 @@ public sealed partial class STPlayerView : Component
             MainController.equipWeaponEvent -= OnEquipWeapon;
             GameController.finishEvent -= OnFinish;
             GameController.activeScalePlayerEvent -= OnActivePlayerScale;
+            GameController.furyEvent -= OnFuryEvent;
+            GameController.playerInvisibleEvent -= OnPlayerInvisible;
+            GameController.activeMagnetEvent -= OnActiveMagnet;
+            GameController.controllMonsterEvent -= OnControllMonster;
+            GameController.electricSurfEvent -= HideFigure;
+            GameController.petAppearEvent -= OnPetAppear;
         }
     }
 
@@ -144,6 +159,7 @@ public sealed partial class STPlayerView : Component
                 OnDashEnter();
                 break;
             case StateSlide:
+                StartSlideSound();
                 SendMessage("OnSlideStart");
                 break;
         }
@@ -171,6 +187,9 @@ public sealed partial class STPlayerView : Component
                 break;
             case StateDash:
                 OnDashExit();
+                break;
+            case StateSlide:
+                StopSlideSound();
                 break;
         }
     }

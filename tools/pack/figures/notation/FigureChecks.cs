@@ -14,7 +14,7 @@ public static class FigureChecks
     {
         foreach (var skin in figure.Skins)
         foreach (var (_, attachment) in skin.Attachments)
-            if (!exists(attachment.Sprite))
+            if (!attachment.IsBox && !exists(attachment.Sprite))
                 throw new ContentFormatException(
                     file,
                     attachment.Line,

@@ -12,7 +12,7 @@ namespace Ombrix.Pack.Figures.Notation;
 /// first), <c>slots</c> in draw order (name: [bone, attachment, colour, blend], the attachment the slot's name when
 /// left out), <c>skins</c> (a list of the slots each fills with its own attachment, or slot: [sprite, x, y, turn,
 /// sx, sy], or slot: attachment: [...]; the sprite a group of the drawing unless it names another drawing, as in
-/// "sword/blade"), <c>events</c>, <c>mix</c> and <c>animations</c> of keys such as
+/// "sword/blade"; or slot: attachment: {box: [x, y, ...]}, a bounding box that is never drawn), <c>events</c>, <c>mix</c> and <c>animations</c> of keys such as
 /// <c>rot: [0 0, 0.2 -30 out, 0.35 back]</c> or waves. Wrong content throws a <see cref="ContentFormatException"/>
 /// with its line. A figure may list <c>parts</c>: files beside it, each with its own art, bones, slots, skins,
 /// events, mix and animations, read after everything of the figure's own but its mix (a character's skins or a
@@ -228,7 +228,10 @@ public sealed partial class FigureReader
                                 _source.Map(fill, $"slot {slotName} of skin {skinName}")
                             )
                         )
-                            AddAttachment(skin, slot, name, _source.Items(value, $"attachment {name}"), keyNode);
+                            if (value is YamlMappingNode box)
+                                AddBox(skin, slot, name, box);
+                            else
+                                AddAttachment(skin, slot, name, _source.Items(value, $"attachment {name}"), keyNode);
                         break;
                 }
             }
@@ -270,6 +273,38 @@ public sealed partial class FigureReader
                 $"Skin \"{skin.Name}\" fills slot \"{_data.Slots[slot].Name}\" with \"{name}\" twice."
             );
         skin.Add(slot, new Attachment(name, sprite, n[0], n[1], n[2], sx, sy) { Line = (int)at.Start.Line });
+    }
+
+    /// <summary>"name: {box: [x, y, x, y, ...]}": a bounding box, its corners in the slot's bone space.</summary>
+    void AddBox(Skin skin, int slot, string name, YamlMappingNode at)
+    {
+        YamlNode? corners = null;
+        foreach (var (word, keyNode, value) in YamlSource.Entries(at))
+            if (word == "box")
+                corners = value;
+            else
+                throw _source.Fail(
+                    keyNode,
+                    $"A bounding box is written {name}: {{box: [x, y, x, y, ...]}}, not \"{word}\"."
+                );
+        var items = _source.Items(corners!, $"bounding box {name}");
+        if (items.Count < 6 || items.Count % 2 != 0)
+            throw _source.Fail(
+                corners!,
+                $"Bounding box \"{name}\" needs at least three corners, each an x and a y; it has {items.Count} numbers."
+            );
+        var box = new System.Numerics.Vector2[items.Count / 2];
+        for (var i = 0; i < box.Length; i++)
+            box[i] = new System.Numerics.Vector2(
+                _source.Number(items[2 * i].Text, items[2 * i].Node, $"each number of bounding box {name}"),
+                _source.Number(items[2 * i + 1].Text, items[2 * i + 1].Node, $"each number of bounding box {name}")
+            );
+        if (skin.Find(slot, name) != null)
+            throw _source.Fail(
+                at,
+                $"Skin \"{skin.Name}\" fills slot \"{_data.Slots[slot].Name}\" with \"{name}\" twice."
+            );
+        skin.Add(slot, new Attachment(name, "", 0, 0, 0, 1, 1) { Line = (int)at.Start.Line, Box = box });
     }
 
     void ReadFades(YamlMappingNode fades)
