@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
 
@@ -13,6 +14,27 @@ public sealed class PetLendingTests : PetHall
         Assert.Null(Pet);
         Assert.Empty(Arrivals);
         Assert.DoesNotContain(Fired, f => f.Contains("-pet-", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_pet_left_far_behind_heads_for_the_point_above_the_hero_before_its_place_behind_him()
+    {
+        await Load("flame-skull");
+        Host.Seconds(6);
+        var pet = Pet!.Node;
+        Hero.Position2 += new Vector2(8, 0);
+        Host.Frames(2);
+        var from = pet.Position2;
+        var above = Hero.Position2 + Vector2.UnitY;
+        Host.Frames(3);
+        // Its place is level with it; the point above him is a unit lower, so it sinks as it goes.
+        var moved = pet.Position2 - from;
+        Assert.True(moved.Y < -0.05f, $"moved {moved} from {from}");
+        Assert.True(Vector2.Dot(Vector2.Normalize(moved), Vector2.Normalize(above - from)) > 0.999f, $"moved {moved}");
+
+        // Once near, it settles two units behind and two above (he faces right).
+        Host.Seconds(4);
+        Assert.True(Vector2.Distance(pet.Position2, Hero.Position2 + new Vector2(-2, 2)) < 0.3f, Report());
     }
 
     [Fact]
