@@ -40,6 +40,9 @@ public sealed partial class ConfigLoader : Component
     /// <summary>The endless mode's rooms and monsters; none until loaded.</summary>
     public static GameplayUi.Endless.EndlessModeConfig? endlessModeConfig;
 
+    /// <summary>The pet catalogue; none until loaded.</summary>
+    public static Player.Pets.PetConfig? petConfig;
+
     /// <summary>The loaded content; empty until the catalogue exists.</summary>
     internal static GameConfigObject Config => instance?.config ?? Empty;
     static readonly GameConfigObject Empty = new();

@@ -161,9 +161,11 @@ public sealed partial class STPlayerController
             STGameModel.immunity = true;
             Transition(STPlayerState.Lock);
             body.Simulated = false;
+            PetFollows(monster);
             return;
         }
         body.Simulated = true;
+        PetFollows(Node);
         Node.Position = monster.Position;
         var y = body.Position.Y + 3;
         Node.MoveY(y, 0.3f)

@@ -138,11 +138,13 @@ public sealed partial class STPlayerController : Component
     {
         BuildStateMachine();
         EquipStartWeapon();
+        StartPet();
     }
 
     protected override void Destroyed()
     {
         Subscribe(false);
+        DropPet();
         Physics.StepMode = _stepModeBefore;
     }
 
@@ -172,6 +174,8 @@ public sealed partial class STPlayerController : Component
             GameController.activeScalePlayerEvent += OnActiveScale;
             GameController.scalePlayerEvent += OnScalePlayer;
             GameController.controllMonsterEvent += OnControllMonster;
+            GameController.petUpdateEvent += OnPetUpdate;
+            GameController.petTryEvent += OnPetTry;
         }
         else
         {
@@ -197,6 +201,8 @@ public sealed partial class STPlayerController : Component
             GameController.activeScalePlayerEvent -= OnActiveScale;
             GameController.scalePlayerEvent -= OnScalePlayer;
             GameController.controllMonsterEvent -= OnControllMonster;
+            GameController.petUpdateEvent -= OnPetUpdate;
+            GameController.petTryEvent -= OnPetTry;
         }
     }
 }
