@@ -28,11 +28,12 @@ public class ConfigLookupTests : GameTest
     [Fact]
     public void Names_match_exactly_in_letter_case_and_the_first_entry_wins()
     {
-        var avatar = Named("avatar-5");
+        // Sprites are named in their drawings: "avatars/avatar-5" is the sprite "avatar-5".
+        var avatar = Named("avatars/avatar-5");
         var config = new GameConfigObject
         {
-            m_playerAvatars = [Named("Avatar-5"), avatar],
-            bossAvatars = [Named("Lord"), Named("Lord")],
+            m_playerAvatars = [Named("avatars/Avatar-5"), avatar],
+            bossAvatars = [Named("bosses/Lord"), Named("other/Lord")],
             m_skins = [new SkinConfig { skin = "5" }],
         };
         Assert.Same(avatar, config.GetPlayerAvatar("5"));

@@ -69,6 +69,9 @@ public sealed class Sprite : IAsset
 
     public string Key { get; }
 
+    /// <summary>The sprite's own name in its drawing: the key after the drawing's name ("lord" of "avatars/lord").</summary>
+    public string Name => Key[(Key.LastIndexOf('/') + 1)..];
+
     /// <summary>The sprite's silhouette in white, the same size and shape, where the atlas has one: a flash draws
     /// it over the sprite. Figures' pieces have one.</summary>
     public Sprite? White { get; internal set; }

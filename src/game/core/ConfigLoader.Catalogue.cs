@@ -62,7 +62,8 @@ public sealed partial class ConfigLoader
         return end < 0 ? levelPath[start..] : levelPath[start..end];
     }
 
-    public static Sprite? FindBossAvatar(string bossName) => Config.bossAvatars.Find(s => s.Key == bossName);
+    /// <summary>The avatar drawn for a boss: the sprite of the configured avatars named as the boss is.</summary>
+    public static Sprite? FindBossAvatar(string bossName) => Config.bossAvatars.Find(s => s.Name == bossName);
 
     /// <summary>
     /// The campaign's bosses in the order first met, each with the running level count before it. A boss met

@@ -51,7 +51,7 @@ public sealed class GameConfigObject
 
     public SkinConfig? GetSkin(string skin) => m_skins.Find(s => s.skin == skin);
 
-    public Sprite? GetPlayerAvatar(string skinName) => m_playerAvatars.Find(s => s.Key == "avatar-" + skinName);
+    public Sprite? GetPlayerAvatar(string skinName) => m_playerAvatars.Find(s => s.Name == "avatar-" + skinName);
 
     public WeaponConfig? GetWeapon(string weaponSkinName) => m_weapons.Find(w => w.weaponSkinName == weaponSkinName);
 
