@@ -13,6 +13,7 @@ internal sealed class FramePacer
 {
     readonly Stopwatch _watch = Stopwatch.StartNew();
     double _frameStart;
+    double _lastReturn;
 
     public FramePacer(double framesPerSecond)
     {
@@ -37,7 +38,10 @@ internal sealed class FramePacer
                 Thread.SpinWait(64);
         }
         var now = _watch.Elapsed.TotalSeconds;
-        var delta = now - _frameStart;
+        // The time handed out is the time that passed, so frames that start late add up to the real time; the
+        // schedule of starts stays on its beat.
+        var delta = now - _lastReturn;
+        _lastReturn = now;
         _frameStart = now - target > FrameSeconds ? now : target;
         return (float)delta;
     }

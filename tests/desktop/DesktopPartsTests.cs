@@ -34,4 +34,22 @@ public sealed class DesktopPartsTests
         Assert.InRange(took, 0.4, 5);
         Assert.InRange(total, 0.4f, 5f);
     }
+
+    [Fact]
+    public void Frames_that_run_late_are_handed_only_the_time_that_passed()
+    {
+        var pacer = new FramePacer(60);
+        pacer.NextFrame();
+        var start = Time.RealNow;
+        var total = 0.0;
+        for (var i = 0; i < 20; i++)
+        {
+            // Each frame's work takes longer than its slot, as in a busy scene.
+            var busyUntil = Time.RealNow + 0.022;
+            while (Time.RealNow < busyUntil) { }
+            total += pacer.NextFrame();
+        }
+        var took = Time.RealNow - start;
+        Assert.InRange(total, took * 0.97, took * 1.03);
+    }
 }

@@ -1,5 +1,7 @@
 using Ombrix.Engine.Storage;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Config;
+using Ombrix.Game.GameplayUi.Endless;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Tests;
@@ -31,6 +33,23 @@ public class CatalogueTests : GameTest
         Assert.Equal("w0-l9", ConfigLoader.GetLevel(0, 99, PlayMode.Normal)!.levelPath);
         Assert.Null(ConfigLoader.GetWorldByIndex(-1));
         Assert.Null(ConfigLoader.GetLevel(0, 0, PlayMode.SoulBag));
+    }
+
+    [Fact]
+    public void Endless_rooms_repeat_in_order_and_no_rooms_give_none()
+    {
+        Assert.Null(ConfigLoader.GetLevel(0, 3, PlayMode.Endless));
+        ConfigLoader.endlessModeConfig = new EndlessModeConfig();
+        Assert.Null(ConfigLoader.GetLevel(0, 3, PlayMode.Endless));
+        ConfigLoader.endlessModeConfig.endlessModeLevels =
+        [
+            new() { level = new LevelConfig { levelPath = "room-a" } },
+            new() { level = new LevelConfig { levelPath = "room-b" } },
+        ];
+        Assert.Equal(
+            ["room-a", "room-b", "room-b"],
+            new[] { 0, 3, 5 }.Select(i => ConfigLoader.GetLevel(7, i, PlayMode.Endless)!.levelPath)
+        );
     }
 
     [Fact]

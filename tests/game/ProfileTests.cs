@@ -64,7 +64,6 @@ public class ProfileTests : GameTest
     [InlineData("count_number_of_free_boss_play")]
     public void A_damaged_map_starts_empty_and_the_rest_of_the_profile_loads(string key)
     {
-        ErrorsExpected = true;
         Settings.SetString(key, "Heart1:two");
         Settings.SetString(
             "count-ads-item-shop".Equals(key) ? "count_number_of_free_boss_play" : "count-ads-item-shop",
@@ -79,7 +78,11 @@ public class ProfileTests : GameTest
         Assert.Empty(damaged);
         Assert.Equal(3, kept["x"]);
         Assert.Equal(77, MainModel.totalCoin);
-        Assert.Contains(key, Assert.Single(Host.Errors));
+        Assert.Empty(Host.Errors);
+        Assert.Contains(
+            Host.Lines,
+            l => l.Contains("WARN", StringComparison.Ordinal) && l.Contains(key, StringComparison.Ordinal)
+        );
         Assert.Equal("", Settings.GetString(key, "x"));
     }
 

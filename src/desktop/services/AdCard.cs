@@ -11,18 +11,21 @@ using Ombrix.Engine.Ui.Text;
 namespace Ombrix.Desktop.Services;
 
 /// <summary>
-/// A full-screen card that stands in for an ad: a countdown in real time, then it ends by itself. The close button
-/// or Escape ends it early. It counts on while the game's time stands still.
+/// A full-screen card that stands in for an ad, drawn with the game's own window kit: the panel under its ribbon,
+/// a ring that empties as the seconds run out round the number still to wait, and the round close button. It ends
+/// by itself when the time is up; the close button or Escape ends it early. It counts in real time, so it runs on
+/// while the game's time stands still.
 /// </summary>
 public sealed class AdCard : Component
 {
-    static readonly Color Backdrop = new(0.03f, 0.01f, 0.08f, 0.86f);
-    static readonly Color Panel = new(0.16f, 0.08f, 0.26f);
-    static readonly Color Gold = Color.FromHex("f3c969");
-    static readonly Color Cyan = Color.FromHex("6ff3ff");
+    static readonly Color Backdrop = new(0.03f, 0.01f, 0.08f, 0.82f);
+    static readonly Color Cream = Color.FromHex("fff6df");
+    static readonly Color Ink = Color.FromHex("0b0a1a");
 
     float _left;
+    float _seconds;
     Label? _countdown;
+    Image? _ring;
     Action<bool>? _ended;
 
     /// <summary>Seconds still to run.</summary>
@@ -35,7 +38,7 @@ public sealed class AdCard : Component
         var canvas = node.Add<Canvas>();
         canvas.Order = 1000;
         var card = node.Add<AdCard>();
-        card._left = seconds;
+        card._left = card._seconds = seconds;
         card._ended = ended;
         card.Build(node, title, line);
         Runtime.Current?.Persistent.Add(node);
@@ -44,39 +47,87 @@ public sealed class AdCard : Component
 
     void Build(Node root, string title, string line)
     {
-        Box(root, "backdrop", Backdrop, Vector2.Zero, Vector2.One, Vector2.Zero).HitTarget = true;
-        var panel = Box(root, "panel", Panel, new Vector2(0.5f), new Vector2(0.5f), new Vector2(760, 420));
-        Text(panel.Node, "title", title, 64, Gold, new Vector2(0, 110));
-        Text(panel.Node, "line", line, 34, Color.White, new Vector2(0, 20));
-        _countdown = Text(panel.Node, "countdown", "", 48, Cyan, new Vector2(0, -90));
-        var close = Box(panel.Node, "close", Gold, Vector2.One, Vector2.One, new Vector2(72, 72));
-        close.Rect.AnchoredPosition = new Vector2(-48, -48);
-        Text(close.Node, "x", "X", 40, Panel, Vector2.Zero);
+        Box(root, "backdrop", null, Vector2.Zero, Vector2.One, Vector2.Zero).Color = Backdrop;
+        var panel = Box(root, "panel", "kit/panel", new Vector2(0.5f), new Vector2(0.5f), new Vector2(1000, 600));
+        panel.Mode = ImageMode.Sliced;
+        panel.HitTarget = true;
+        panel.Rect.AnchoredPosition = new Vector2(0, -20);
+
+        var ribbon = Box(
+            panel.Node,
+            "ribbon",
+            "kit/ribbon",
+            new Vector2(0.5f, 1),
+            new Vector2(0.5f, 1),
+            new Vector2(700, 124)
+        );
+        ribbon.Mode = ImageMode.Sliced;
+        ribbon.Rect.AnchoredPosition = new Vector2(0, 10);
+        Text(ribbon.Node, "title", title, 54, 6, new Vector2(520, 70), new Vector2(0, 8));
+
+        var glow = Box(
+            panel.Node,
+            "glow",
+            "kit/glow-gold",
+            new Vector2(0.5f),
+            new Vector2(0.5f),
+            new Vector2(340, 340)
+        );
+        glow.Color = new Color(1, 1, 1, 0.45f);
+        glow.Rect.AnchoredPosition = new Vector2(0, 30);
+        Box(
+            panel.Node,
+            "dial",
+            "kit/round",
+            new Vector2(0.5f),
+            new Vector2(0.5f),
+            new Vector2(230, 230)
+        ).Rect.AnchoredPosition = new Vector2(0, 30);
+        _ring = Box(panel.Node, "ring", "kit/round-cyan", new Vector2(0.5f), new Vector2(0.5f), new Vector2(230, 230));
+        _ring.Rect.AnchoredPosition = new Vector2(0, 30);
+        _ring.Fill = FillMode.Radial;
+        var face = Box(panel.Node, "face", "kit/round", new Vector2(0.5f), new Vector2(0.5f), new Vector2(176, 176));
+        face.Rect.AnchoredPosition = new Vector2(0, 30);
+        _countdown = Text(panel.Node, "countdown", "", 104, 7, new Vector2(160, 130), new Vector2(0, 34));
+
+        Text(panel.Node, "line", line, 38, 4.5f, new Vector2(860, 60), new Vector2(0, -200));
+
+        var close = Box(panel.Node, "close", "kit/round", Vector2.One, Vector2.One, new Vector2(96, 96));
+        close.Rect.AnchoredPosition = new Vector2(-14, -14);
+        Text(close.Node, "x", "X", 54, 5, new Vector2(80, 80), new Vector2(0, 4));
         close.Node.Add<Button>().OnClick.Add(Close);
         Show();
     }
 
-    static Image Box(Node parent, string name, Color color, Vector2 min, Vector2 max, Vector2 size)
+    static Image Box(Node parent, string name, string? sprite, Vector2 min, Vector2 max, Vector2 size)
     {
         var node = new Node(name);
         node.SetParent(parent, false);
         var image = node.Add<Image>();
-        image.Color = color;
+        image.Sprite = sprite;
+        image.HitTarget = name is "backdrop" or "close";
         image.Rect.SetAnchors(min, max);
         image.Rect.SizeDelta = size;
         return image;
     }
 
-    static Label Text(Node parent, string name, string text, float size, Color color, Vector2 at)
+    // The kit's lettering: bold, leaning, cream with a dark outline.
+    static Label Text(Node parent, string name, string text, float size, float outline, Vector2 box, Vector2 at)
     {
         var node = new Node(name);
         node.SetParent(parent, false);
         var label = node.Add<Label>();
         label.Text = text;
+        label.Font = "inter-bold";
         label.Size = size;
-        label.Color = color;
+        label.Color = Cream;
+        label.OutlineWidth = outline;
+        label.OutlineColor = Ink;
+        label.Slant = 0.14f;
+        label.ShrinkToFit = true;
         label.Align = Align.Center;
-        label.Rect.SizeDelta = new Vector2(700, size * 1.4f);
+        label.HitTarget = false;
+        label.Rect.SizeDelta = box;
         label.Rect.AnchoredPosition = at;
         return label;
     }
@@ -86,9 +137,10 @@ public sealed class AdCard : Component
     {
         var node = new Node("ad-banner");
         node.Add<Canvas>().Order = 900;
-        var strip = Box(node, "strip", Panel, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 90));
+        var strip = Box(node, "strip", "kit/panel", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 110));
+        strip.Mode = ImageMode.Sliced;
         strip.Rect.Pivot = new Vector2(0.5f, 0);
-        Text(strip.Node, "line", "Advertisement", 36, Gold, Vector2.Zero);
+        Text(strip.Node, "line", "ADVERTISEMENT", 40, 4.5f, new Vector2(700, 60), Vector2.Zero);
         Runtime.Current?.Persistent.Add(node);
         return node;
     }
@@ -113,6 +165,8 @@ public sealed class AdCard : Component
     {
         if (_countdown != null)
             _countdown.Text = MathF.Ceiling(_left).ToString(CultureInfo.InvariantCulture);
+        if (_ring != null)
+            _ring.FillAmount = _seconds > 0 ? Math.Clamp(_left / _seconds, 0, 1) : 0;
     }
 
     /// <summary>Ends the card before its time.</summary>

@@ -57,7 +57,7 @@ public sealed class LocalAds(Later later, ServiceSwitches switches) : IAdService
         later.Do(() =>
         {
             Open(
-                "Advertisement",
+                "ADVERTISEMENT",
                 "A word from our sponsors",
                 switches.interstitialSeconds,
                 "INTERSTITIAL",
@@ -80,7 +80,7 @@ public sealed class LocalAds(Later later, ServiceSwitches switches) : IAdService
         later.Do(() =>
         {
             Open(
-                "Reward",
+                "REWARD",
                 "Stay to the end for your reward",
                 switches.rewardedSeconds,
                 "REWARDED",
@@ -118,10 +118,15 @@ public sealed class LocalAds(Later later, ServiceSwitches switches) : IAdService
 
     public float AdaptiveBannerHeight(float width) => 90;
 
+    /// <summary>A banner that loads stands at the bottom of the screen at once, as a mediation service's does.</summary>
     public void LoadBanner(BannerSize size)
     {
         if (switches.banner)
-            later.Do(() => _listener?.OnAdBannerLoaded());
+            later.Do(() =>
+            {
+                DisplayBanner();
+                _listener?.OnAdBannerLoaded();
+            });
     }
 
     public void DisplayBanner()

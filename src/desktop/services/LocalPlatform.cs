@@ -32,7 +32,7 @@ public sealed class LocalAppOpenAds(Later later, LocalAds ads) : IAppOpenAdServi
                     failed("another ad is on screen");
                     return;
                 }
-                AdCard.Show("Welcome back", "Advertisement", 3, _ => closed());
+                AdCard.Show("WELCOME BACK", "A word from our sponsors", 3, _ => closed());
                 opened();
             });
 

@@ -95,22 +95,42 @@ public sealed partial class AssetStore
             using var cancel = new CancellationTokenSource();
             try
             {
-                var fetch = _source.Fetch(file, cancel.Token);
-                if (_policy.TimeoutSeconds > 0 && !fetch.IsCompleted)
-                {
-                    var timer = Async.DelayReal(_policy.TimeoutSeconds, cancel.Token);
-                    if (await Task.WhenAny(fetch, timer) != fetch)
-                    {
-                        await cancel.CancelAsync();
-                        throw new TimeoutException($"no answer within {_policy.TimeoutSeconds} s");
-                    }
-                    await cancel.CancelAsync();
-                }
+                long received = 0;
+                var fetch = _source.Fetch(file, n => Interlocked.Add(ref received, n), cancel.Token);
+                if (_policy.TimeoutSeconds > 0)
+                    await WatchForStall(fetch, () => Interlocked.Read(ref received), cancel);
                 return await fetch;
             }
             catch (Exception e) when (e is not FileNotFoundException && attempt < _policy.Retries)
             {
                 Log.Warn($"assets: fetching {file} failed, retrying ({attempt + 1}/{_policy.Retries}): {e.Message}");
+            }
+        }
+    }
+
+    // A slow download that keeps arriving is let run; one that receives nothing for the time-out, over more than
+    // five frames, is given up.
+    async Task WatchForStall(Task<byte[]> fetch, Func<long> received, CancellationTokenSource cancel)
+    {
+        var seen = received();
+        var since = Time.RealNow;
+        var frames = 0;
+        while (!fetch.IsCompleted)
+        {
+            await Task.WhenAny(fetch, Async.NextFrame());
+            if (fetch.IsCompleted)
+                return;
+            var now = received();
+            if (now != seen)
+            {
+                (seen, since, frames) = (now, Time.RealNow, 0);
+                continue;
+            }
+            frames++;
+            if (Time.RealNow - since >= _policy.TimeoutSeconds && frames > 5)
+            {
+                await cancel.CancelAsync();
+                throw new TimeoutException("Request timeout");
             }
         }
     }

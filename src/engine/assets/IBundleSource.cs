@@ -10,11 +10,16 @@ public interface IBundleSource
     /// <summary>Reads the file. Throws <see cref="FileNotFoundException"/> when it does not exist (never retried);
     /// any other failure is worth another try.</summary>
     Task<byte[]> Fetch(string file, CancellationToken cancel);
+
+    /// <summary>Reads the file as <see cref="Fetch(string, CancellationToken)"/> does, adding to
+    /// <paramref name="received"/> each time more of it arrives. A source that cannot tell reports nothing.</summary>
+    Task<byte[]> Fetch(string file, Action<long> received, CancellationToken cancel) => Fetch(file, cancel);
 }
 
 /// <summary>How often and how long the asset system waits for a source.</summary>
 /// <param name="Retries">Further attempts after a failure worth retrying.</param>
-/// <param name="TimeoutSeconds">Real seconds one attempt may take; 0 waits for ever.</param>
+/// <param name="TimeoutSeconds">Real seconds one attempt may go without receiving a byte (and more than five frames);
+/// 0 waits for ever.</param>
 public sealed record FetchPolicy(int Retries = 0, float TimeoutSeconds = 0);
 
 /// <summary>Reads compiled content from a folder; the read happens synchronously on the frame that asks it.</summary>

@@ -33,6 +33,8 @@ public sealed partial class ConfigLoader
             case PlayMode.Boss:
                 var boss = Config.bossLevels[levelIndex];
                 return new LevelConfig { levelName = boss.bossName, levelPath = boss.levelPath };
+            case PlayMode.Endless:
+                return endlessModeConfig?.GetLevel(levelIndex);
             case PlayMode.PremiumMode:
                 return Config.premiumModeLevels[levelIndex];
             default:

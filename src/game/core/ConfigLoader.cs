@@ -37,6 +37,9 @@ public sealed partial class ConfigLoader : Component
     /// <summary>The permanent stat upgrades; none until loaded.</summary>
     public static Player.Progression.UpgradeConfig upgradeConfig = new();
 
+    /// <summary>The endless mode's rooms and monsters; none until loaded.</summary>
+    public static GameplayUi.Endless.EndlessModeConfig? endlessModeConfig;
+
     /// <summary>The loaded content; empty until the catalogue exists.</summary>
     internal static GameConfigObject Config => instance?.config ?? Empty;
     static readonly GameConfigObject Empty = new();

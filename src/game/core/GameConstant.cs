@@ -1,3 +1,5 @@
+using Ombrix.Game.Services;
+
 namespace Ombrix.Game.Core;
 
 /// <summary>Named constants shared across the game.</summary>
@@ -13,4 +15,7 @@ public static class GameConstant
     public const string AUDIO_CLICK = "click";
     public const string AUDIO_CLICK_DISABLE = "disable";
     public const string AUDIO_SCENE_TRANSITION = "scene_transition";
+
+    /// <summary>The game's page on the social network: a setting, empty unless the settings store holds one.</summary>
+    public static string URL_SOCIAL_PAGE => ServiceSettings.Text(ServiceSettings.SocialPageAddress);
 }

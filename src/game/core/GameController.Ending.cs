@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ombrix.Engine.Diagnostics;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core.Pool;
 using Ombrix.Game.GameplayUi.Endless;
@@ -172,10 +173,13 @@ public static partial class GameController
 
     public static void BuffHeart() => buffHeartEvent?.Invoke(Info.savePoint.GetValueOrDefault());
 
+    /// <summary>The end of the revival: everything goes back to the save point; the player is immune and whole.</summary>
     public static void DoRevival()
     {
         loadSavePointEvent?.Invoke(Info.savePoint);
-        GameLinks.RevivePlayer?.Invoke();
+        STGameController.UpdatePlayerImmunity(true, false);
+        STGameController.UpdatePlayerHp(STGameModel.m_maxHpByUpgrade);
+        Log.Info("revival");
     }
 
     public static void Quit(QuitGameReason reason, bool force)

@@ -7,9 +7,6 @@ namespace Ombrix.Game.Core;
 /// </summary>
 public static class GameLinks
 {
-    /// <summary>The player gets immunity and full hp at the save point.</summary>
-    public static Action? RevivePlayer;
-
     /// <summary>The count of followable objects collected starts again.</summary>
     public static Action? ResetFollowables;
 

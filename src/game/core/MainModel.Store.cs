@@ -100,7 +100,7 @@ public static partial class MainModel
         }
         catch (FormatException e)
         {
-            Log.Error($"profile: '{key}' could not be read and starts empty", e);
+            Log.Warn($"profile: '{key}' could not be read and starts empty: {e.Message}");
             return new Dictionary<string, int>(StringComparer.Ordinal);
         }
     }

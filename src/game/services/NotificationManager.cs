@@ -21,13 +21,13 @@ public sealed class NotificationManager : Component
             return;
         if (service.StatusOf(ID_18H) is NotificationStatus.Scheduled or NotificationStatus.Delivered)
             return;
-        CreateAndroid18H(service);
         ScheduleAndroid18H(service);
     }
 
-    static void CreateAndroid18H(INotificationService service) { }
-
-    /// <summary>Today at 18:00, whether or not that time has passed, then every day.</summary>
+    /// <summary>
+    /// Today at 18:00, whether or not that time has passed, then every day. The reminder carries its channel, which
+    /// the service registers before it schedules on it.
+    /// </summary>
     static void ScheduleAndroid18H(INotificationService service) =>
         service.Schedule(
             new Reminder(

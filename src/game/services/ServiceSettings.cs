@@ -19,6 +19,7 @@ public static class ServiceSettings
     public const string AttributionConversionData = "service.attribution.conversion_data";
     public const string StorePageAddress = "service.store.page_address";
     public const string ApplicationId = "service.store.application_id";
+    public const string SocialPageAddress = "service.social.page_address";
     public const string HeaderBiddingStoreAddress = "service.header_bidding.store_address";
 
     public static string Text(string key) => Settings.GetString(key, "");

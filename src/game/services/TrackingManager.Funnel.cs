@@ -1,5 +1,6 @@
 using Ombrix.Engine.Diagnostics;
 using Ombrix.Game.Core;
+using Ombrix.Game.Player.Progression;
 
 namespace Ombrix.Game.Services;
 
@@ -55,7 +56,7 @@ public sealed partial class TrackingManager
             new()
             {
                 [PARAM_GAME_LEVEL] = Number(n),
-                [PARAM_SCORE_LEVEL] = Number((double)avgScore),
+                [PARAM_SCORE_LEVEL] = Number(avgScore),
                 [PARAM_TIME_COMPPLETE_LEVEL] = Number(timeComplete),
                 [PARAM_VALUE] = Number(star),
                 [PARAM_INGAME_DEAD] = dead,
@@ -63,7 +64,7 @@ public sealed partial class TrackingManager
                 ["avg_fps"] = avgFps.ToString("F0", System.Globalization.CultureInfo.InvariantCulture),
             }
         );
-        Log.Info($"AVG_FPS {Number((double)avgFps)}");
+        Log.Info($"AVG_FPS {Number(avgFps)}");
         AnalyticsLogEvent("level_end", [T("play_mode", "Normal"), T("level", Number(n)), T("success", "true")]);
     }
 
@@ -79,7 +80,7 @@ public sealed partial class TrackingManager
         Observe(nameof(FailLevel), level, world);
         var n = I(level, world);
         Send("FAIL_LEVEL", T(PARAM_GAME_LEVEL, n));
-        var reason = string.Join(",", deadDetail?.Invoke() ?? []);
+        var reason = string.Join(",", DynamicMonsterModel.deadDetail);
         AnalyticsLogEvent(
             "level_end",
             [T("play_mode", "Normal"), T("level", n), T("success", "false"), T("reason", reason)]

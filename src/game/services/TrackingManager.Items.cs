@@ -135,13 +135,23 @@ public sealed partial class TrackingManager
 
     public static void BuySpinGold(int value) => Send("BUY_SPIN_GOLD", N(PARAM_VALUE, value));
 
-    public static void AvgScoreAtLevel(int level, float avgScore) =>
-        Send(
+    public static void AvgScoreAtLevel(int level, float avgScore)
+    {
+        var n = Number(level);
+        AnalyticsLogEvent(
             "AVG_SCORE_AT_LEVEL",
-            T(PARAM_GAME_LEVEL, Number(level)),
-            T(PARAM_GAME_LEVEL_1, Number(level)),
-            R(PARAM_SCORE_LEVEL, avgScore)
+            [T(PARAM_GAME_LEVEL, n), T(PARAM_GAME_LEVEL_1, n), R(PARAM_SCORE_LEVEL, avgScore)]
         );
+        AttributionLogEvent(
+            "AVG_SCORE_AT_LEVEL",
+            new()
+            {
+                [PARAM_GAME_LEVEL] = n,
+                [PARAM_GAME_LEVEL_1] = n,
+                [PARAM_SCORE_LEVEL] = Number(avgScore),
+            }
+        );
+    }
 
     public static void TimeCompleteLevel(int level, int timeComplete) =>
         Send(

@@ -34,9 +34,6 @@ public sealed partial class TrackingManager
     /// <summary>Optional observer of the funnel and profile calls; sees them before any event is built.</summary>
     public static ITrackingSink? Sink { get; set; }
 
-    /// <summary>What killed the player in the level being reported, joined into the failed level's reason.</summary>
-    public static Func<IEnumerable<string>>? deadDetail;
-
     static void Observe(string name, params object?[] args) => Sink?.Track(new TrackedCall(name, args));
 
     /// <summary>The player's current displayed level, as text.</summary>
@@ -48,6 +45,9 @@ public sealed partial class TrackingManager
     static string Number(long n) => n.ToString(CultureInfo.InvariantCulture);
 
     static string Number(double d) => d.ToString(CultureInfo.InvariantCulture);
+
+    // A single-precision value reads as its own shortest text, not as the longer one of its double.
+    static string Number(float f) => f.ToString(CultureInfo.InvariantCulture);
 
     static string Upper(string s) => s.ToUpperInvariant();
 

@@ -79,4 +79,21 @@ public class LocalAdsTests : LocalServicesTest
         Host.Seconds(8);
         Assert.Equal(1, runs);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_placeholder_banner_stands_at_the_bottom_once_both_its_switch_and_its_key_are_on(
+        bool switched,
+        bool tuned
+    )
+    {
+        WriteProfileFile("services.json", $$"""{ "banner": {{(switched ? "true" : "false")}} }""");
+        WriteProfileFile("tuning.json", $$"""{ "SHOW_ADS_BANNER": {{(tuned ? "true" : "false")}} }""");
+        Ready();
+        Host.Frames(3);
+        var banner = Host.Runtime.Persistent.Find("ad-banner");
+        Assert.Equal(switched && tuned, banner is { ActiveInHierarchy: true });
+    }
 }

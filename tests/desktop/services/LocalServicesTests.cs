@@ -64,6 +64,64 @@ public class LocalServicesTests : LocalServicesTest
     }
 
     [Fact]
+    public void Every_local_service_answers_on_a_later_frame_also_while_time_stands_still()
+    {
+        Time.Scale = 0;
+        var later = new Later(Host.Runtime);
+        var answers = new List<string>();
+        var consent = new LocalConsent(later);
+        consent.UpdateInfo(_ => answers.Add("consent"));
+        consent.LoadAndShowFormIfRequired(_ => answers.Add("form"));
+        var tuning = new LocalTuning(later, Path.Combine(Profile, "a.json"), Path.Combine(Profile, "b.json"), true);
+        tuning
+            .CheckDependencies()
+            .ContinueWith(_ => answers.Add("tuning"), TaskContinuationOptions.ExecuteSynchronously);
+        var events = new LocalEvents(later, null);
+        events.Init(() => answers.Add("social"));
+        events.RequestReview().ContinueWith(_ => answers.Add("review"), TaskContinuationOptions.ExecuteSynchronously);
+        new LocalUpdate(later)
+            .GetUpdateInfo()
+            .ContinueWith(_ => answers.Add("update"), TaskContinuationOptions.ExecuteSynchronously);
+        var ads = new LocalAds(later, new ServiceSwitches { rewarded = false });
+        var listener = new AdsListener(answers);
+        ads.Init("", listener);
+        ads.ShowRewardedVideo("WATCH_AD_REVIVE");
+        Assert.Empty(answers);
+
+        Host.Frames(2);
+        Assert.Equal(["consent", "form", "tuning", "social", "review", "update", "ads ready", "no video"], answers);
+    }
+
+    sealed class AdsListener(List<string> answers) : IAdListener
+    {
+        public void SdkInitializationCompletedEvent() => answers.Add("ads ready");
+
+        public void OnAdVideoShowFailed(string error) => answers.Add("no video");
+
+        public void ImpressionSuccessEvent(ImpressionData? impressionData) { }
+
+        public void OnAdVideoRewarded() { }
+
+        public void OnAdVideoOpened() { }
+
+        public void OnAdVideoClosed() { }
+
+        public void OnAdVideoLoadFailed(string error) { }
+
+        public void OnAdInterstitialOpened() { }
+
+        public void OnAdInterstitialClosed() { }
+
+        public void OnAdInterstitialLoadFailed(string error) { }
+
+        public void OnAdInterstitialShowFailed(string error) { }
+
+        public void OnAdBannerLoaded() { }
+
+        public void OnAdBannerLoadFailed(string error) { }
+    }
+
+    [Fact]
     public void A_key_in_no_file_reads_its_registered_default()
     {
         var shipped = Path.Combine(Profile, "shipped.json");

@@ -11,7 +11,7 @@ public class SoundTests : GameTest
     static AudioClip Clip(string key, float seconds = 0.05f) => new(key, new short[(int)(8000 * seconds)], 8000, 1);
 
     static readonly AudioClip Blip = Clip("sound-blip"),
-        Coin = Clip("sound-collect-coin"),
+        Coin = Clip("sound-coin-collect"),
         Theme = Clip("sound-theme", 2);
 
     SoundManager Manager()
@@ -98,14 +98,14 @@ public class SoundTests : GameTest
     public void Coin_pickups_are_held_back_within_a_tenth_of_a_second_of_the_last_flat_one()
     {
         Manager();
-        Assert.True(SoundManager.PlaySound("collect-coin").IsCurrent);
-        Assert.False(SoundManager.PlaySound("collect-coin").IsCurrent);
-        Assert.False(SoundManager.PlaySound3D("collect-coin", 10, false, new(3, 0)).IsCurrent);
-        Assert.True(SoundManager.PlaySound("collect-coin", loop: true).IsCurrent);
+        Assert.True(SoundManager.PlaySound(SoundManager.CoinCollect).IsCurrent);
+        Assert.False(SoundManager.PlaySound(SoundManager.CoinCollect).IsCurrent);
+        Assert.False(SoundManager.PlaySound3D(SoundManager.CoinCollect, 10, false, new(3, 0)).IsCurrent);
+        Assert.True(SoundManager.PlaySound(SoundManager.CoinCollect, loop: true).IsCurrent);
         Assert.True(SoundManager.PlaySound("blip").IsCurrent);
         Host.Seconds(0.12f);
-        Assert.True(SoundManager.PlaySound3D("collect-coin", 10, false, new(3, 0)).IsCurrent);
-        Assert.True(SoundManager.PlaySound3D("collect-coin", 10, false, new(3, 0)).IsCurrent);
+        Assert.True(SoundManager.PlaySound3D(SoundManager.CoinCollect, 10, false, new(3, 0)).IsCurrent);
+        Assert.True(SoundManager.PlaySound3D(SoundManager.CoinCollect, 10, false, new(3, 0)).IsCurrent);
         var placed = SoundManager.PlaySound3D("blip", 25, false, new(3, 4)).Source!;
         Assert.Equal(
             (true, 25f, 3f, 4f),

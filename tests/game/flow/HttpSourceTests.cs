@@ -24,6 +24,7 @@ public class HttpSourceTests : FlowTest
     [InlineData(new[] { Error500, Error500 }, 1, false, 2)]
     [InlineData(new[] { Silence }, 1, true, 2)] // the silent try times out and the next one answers
     [InlineData(new[] { Silence }, 0, false, 1)]
+    [InlineData(new[] { Trickle }, 0, true, 1)] // slower than the time-out in all, but never silent that long
     [InlineData(new LoopbackServer.Answer[0], 3, true, 1)]
     public void A_bundle_over_http_is_retried_and_timed_out_as_the_policy_says(
         LoopbackServer.Answer[] script,

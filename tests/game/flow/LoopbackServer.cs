@@ -6,7 +6,7 @@ namespace Ombrix.Game.Tests.Flow;
 
 /// <summary>
 /// A small http server on 127.0.0.1 that serves a folder, answering each request as the next scripted way says
-/// (then plainly): an error status, silence, or a file cut short.
+/// (then plainly): an error status, silence, a file cut short, or a file sent in slow pieces.
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
@@ -16,6 +16,7 @@ public sealed class LoopbackServer : IDisposable
         Error500,
         Silence,
         Truncated,
+        Trickle,
     }
 
     readonly TcpListener _listener = new(IPAddress.Loopback, 0);
@@ -90,7 +91,19 @@ public sealed class LoopbackServer : IDisposable
             $"HTTP/1.1 {status}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n"
         );
         await stream.WriteAsync(head);
-        await stream.WriteAsync(body);
+        if (answer != Answer.Trickle)
+        {
+            await stream.WriteAsync(body);
+            return;
+        }
+        // Eight pieces a sixth of a second apart: longer in all than a short time-out, never silent for as long.
+        var piece = Math.Max(1, (body.Length + 7) / 8);
+        for (var at = 0; at < body.Length; at += piece)
+        {
+            await stream.WriteAsync(body.AsMemory(at, Math.Min(piece, body.Length - at)));
+            await stream.FlushAsync();
+            await Task.Delay(TimeSpan.FromSeconds(1 / 6.0), _stop.Token);
+        }
     }
 
     public void Dispose()

@@ -67,6 +67,7 @@ public class StartupFailureTests : FlowTest
 {
     [Theory]
     [InlineData("button-styles")]
+    [InlineData("endless-config")]
     [InlineData("game-config")]
     [InlineData("game-scene")]
     public void A_missing_configuration_or_scene_stops_the_start_and_the_loading_screen_says_so(string missing)

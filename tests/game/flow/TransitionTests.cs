@@ -61,6 +61,41 @@ public class TransitionTests : FlowTest
         Assert.False(curtain.IsClosed);
     }
 
+    // A step of duration 2 moves the bars in 0.5 s; a full step waits 0.1 s before it opens to the letterbox.
+    [Theory]
+    [InlineData(false, false, false, 0.5f, 120, false)]
+    [InlineData(true, false, false, 0.5f, 120, false)]
+    [InlineData(true, false, true, 0f, 120, false)]
+    [InlineData(false, true, false, 0f, 0, false)]
+    [InlineData(true, true, true, 0.1f, 540, true)]
+    [InlineData(true, true, false, 0.6f, 540, true)]
+    public void Cut_scene_steps_move_the_bars_and_let_the_cut_scene_go_on_at_their_moment(
+        bool isFull,
+        bool finish,
+        bool startClosed,
+        float nextAfter,
+        float bars,
+        bool closedAfter
+    )
+    {
+        var curtain = Curtain();
+        if (startClosed)
+        {
+            curtain.OnTransition(false, null);
+            Host.Seconds(0.6f);
+        }
+        var nextAt = -1f;
+        CutSceneController.nextActionEvent += () => nextAt = nextAt < 0 ? Engine.Timing.Time.FrameNow : nextAt;
+        var start = Engine.Timing.Time.FrameNow;
+
+        curtain.OnCutSceneTransition(isFull, duration: 2, finish);
+        Host.Seconds(1.3f);
+
+        Assert.InRange(nextAt - start, nextAfter - 0.001f, nextAfter + 0.04f);
+        Assert.Equal(bars, curtain.BarHeight, 1);
+        Assert.Equal(closedAfter, curtain.IsClosed);
+    }
+
     [Fact]
     public void A_teleport_covers_the_screen_for_a_second_between_two_short_moves()
     {
@@ -113,7 +148,9 @@ public class MaskTests : FlowTest
         var closed = false;
         curtain.OnTransition(false, () => closed = true);
         Assert.False(closed);
-        Host.Seconds(0.7f);
+        Host.Seconds(0.1f);
+        Assert.Equal(["scene_transition"], MaskSounds());
+        Host.Seconds(0.6f);
         Assert.True(closed);
         Assert.True(curtain.IsClosed);
         Assert.Equal(0, curtain.BarHeight);
@@ -125,7 +162,22 @@ public class MaskTests : FlowTest
 
         var opened = false;
         curtain.OnTransition(true, () => opened = true);
-        Host.Seconds(0.7f);
+        Host.Seconds(0.1f);
+        // The opening ends the closing sound still under way.
+        Assert.Equal(["mask-open"], MaskSounds());
+        Host.Seconds(0.6f);
         Assert.True(opened);
+    }
+
+    static List<string> MaskSounds()
+    {
+        string[] names = ["scene_transition", "mask-open"];
+        var heard = new List<string>();
+        foreach (var stage in Engine.Scene.Runtime.Current!.Stages)
+        foreach (var root in stage.Roots)
+        foreach (var source in root.GetAllInChildren<Engine.Audio.SoundSource>())
+            if (source.IsPlaying && source.Clip?.Key is { } key)
+                heard.AddRange(names.Where(n => key.EndsWith(n, StringComparison.Ordinal)));
+        return heard;
     }
 }

@@ -33,7 +33,8 @@ public class CutsceneInGameTests : FlowTest
         InputState.Release(Key.Right);
         Assert.True(button.Node.ActiveInHierarchy);
         Assert.True(Host.Until(() => runner.Playable!.IsPlaying, 3));
-        Assert.Equal(120, curtain.BarHeight, 1);
+        // The cut-scene goes on under the closed screen, which then opens to the letterbox.
+        Assert.Equal(540, curtain.BarHeight, 1);
 
         // Let go early, nothing happens; held through, the screen closes and the timeline jumps to its ending.
         var jumpedTo = -1.0;
@@ -43,6 +44,7 @@ public class CutsceneInGameTests : FlowTest
         button.PointerUp(new PointerEvent());
         Host.Seconds(0.1f);
         Assert.False(button.Skipped);
+        Assert.Equal(120, curtain.BarHeight, 1);
         button.PointerDown(new PointerEvent());
         Host.Seconds(1.55f);
         Assert.True(button.Skipped);

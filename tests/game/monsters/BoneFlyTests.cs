@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Monsters.Flyers;
+using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Player.Stats;
 
 namespace Ombrix.Game.Tests.Monsters;
@@ -12,6 +13,8 @@ public sealed class BoneFlyTests : FlierHall
     {
         await Load();
         Assert.False(Fly.Flying);
+        // Its touch would stop time for a hit freeze and put the rhythm off the clock; he takes no blows here.
+        STGameModel.immunity = true;
         HeroTo(9);
         Assert.True(Fly.Flying, State(Fly));
         Assert.True(Fly.SoundLooping || Fly.m_audioFly == null);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ombrix.Game.Monsters.Walkers;
 using Ombrix.Game.Player.Combat;
+using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Player.Stats;
 
 namespace Ombrix.Game.Tests.Monsters;
@@ -46,6 +47,8 @@ public sealed class BonePigTests : WalkersLevel
         await Load();
         var pig = Walker<STMonsterBonePig>("bone-pig");
         Hero.Get<STPlayerStats>()!.isInvisible = true;
+        // A blow reveals him, so its patrol must walk through him harmlessly.
+        STGameModel.immunity = true;
         PlaceHero(new Vector2(8, 2.1f));
         PlaceHero(pig.Node.Position2 + new Vector2(3 * pig.Facing, 0.1f));
         Host.Seconds(2);

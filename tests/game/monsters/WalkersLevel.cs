@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ombrix.Engine.Assets;
 using Ombrix.Engine.Camera;
+using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Config;
@@ -75,10 +76,11 @@ public abstract class WalkersLevel : GameTest
     protected T Walker<T>(string name)
         where T : Monster => Level.FindDeep(name)?.Get<T>() ?? throw new InvalidOperationException("no " + name);
 
-    /// <summary>Puts the hero down at a spot and lets him land.</summary>
+    /// <summary>Puts the hero down at a spot, at rest (a knock-back under way ends), and lets him land.</summary>
     protected void PlaceHero(Vector2 at)
     {
         Hero.Position2 = at;
+        Hero.Get<Body>()!.Velocity = Vector2.Zero;
         Host.Frames(5);
     }
 

@@ -87,8 +87,9 @@ public sealed class HeroLifeTests : HeroFightLevel
         MainModel.gameInfo!.savePoint = Start + new Vector2(-3, 2);
         GameController.BuffHeart();
         GameController.DoRevival();
-        STGameModel.m_hp = Hp;
-        STGameController.UpdatePlayerImmunity(true, false);
+        // The revival itself makes him whole and immune.
+        Assert.Equal((STGameModel.m_maxHpByUpgrade, true), (STGameModel.m_hp, STGameModel.immunity));
+        Assert.True(STGameModel.m_hp > 0);
         Assert.Equal(STPlayerState.Other, Controller.State);
         Assert.True(Host.Until(() => resumed, 2), State());
         Assert.True(Stats.isGround);

@@ -1,4 +1,5 @@
 using Ombrix.Game.Core;
+using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Tests.Services;
@@ -18,7 +19,7 @@ public class AnalyticsTests : GameTest
     public void Queues_wait_for_analytics_then_drain_one_entry_per_frame_per_service_in_order()
     {
         TrackingManager.LoadingStart();
-        TrackingManager.CompleteLevel(2, 0, 3, 87.5f, 61, 59.7f, ["spike", "bat"], "play");
+        TrackingManager.CompleteLevel(2, 0, 3, 87.3f, 61, 59.7f, ["spike", "bat"], "play");
         Host.Frames(5);
         Assert.Empty(_services.Analytics);
 
@@ -39,12 +40,26 @@ public class AnalyticsTests : GameTest
             complete.Select(p => p.Name)
         );
         Assert.Equal(59L, complete[6].Value);
-        Assert.Equal(87.5, complete[1].Value);
+        Assert.Equal((double)87.3f, complete[1].Value);
         Assert.Equal("spike,bat", complete[4].Value);
         var text = _services.Attribution[2].Data;
         Assert.Equal("60", text["avg_fps"]);
-        Assert.Equal("87.5", text["score_level"]);
+        // The score's own text, not that of the wider double it is sent as.
+        Assert.Equal("87.3", text["score_level"]);
         Assert.Null(_services.Analytics[0].Parameters);
+    }
+
+    [Fact]
+    public void A_failed_level_gives_what_dealt_its_blows_as_the_reason()
+    {
+        DynamicMonsterModel.deadDetail.AddRange(["monster", "object"]);
+        TrackingManager.FailLevel(3, 0);
+        SystemVariable.analyticsReady = true;
+        Host.Frames(3);
+        Assert.Equal(["FAIL_LEVEL", "level_end"], _services.AnalyticsNames);
+        var end = _services.Analytics[1].Parameters!;
+        Assert.Equal(["play_mode", "level", "success", "reason"], end.Select(p => p.Name));
+        Assert.Equal(["Normal", "3", "false", "monster,object"], end.Select(p => p.Value));
     }
 
     [Theory]

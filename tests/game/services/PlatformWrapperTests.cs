@@ -155,6 +155,19 @@ public class PlatformWrapperTests : GameTest
         Assert.Equal(error == null ? 1 : 0, TrackedAs("Impression").Count);
     }
 
+    [Theory]
+    [InlineData("https://social.example/ombrix", 1)]
+    [InlineData("javascript:alert(1)", 0)]
+    [InlineData("", 0)]
+    public void The_social_button_opens_only_a_web_page_from_the_settings(string page, int opened)
+    {
+        var urls = new Urls();
+        PlatformServices.urls = urls;
+        Settings.SetString(ServiceSettings.SocialPageAddress, page);
+        Add<Ombrix.Game.GameplayUi.Panels.PanelPause>().SocialOnClick();
+        Assert.Equal(opened, urls.Opened.Count);
+    }
+
     sealed class Reminders : INotificationService
     {
         public readonly List<Reminder> Scheduled = [];

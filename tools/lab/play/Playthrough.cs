@@ -76,6 +76,9 @@ static class Playthrough
             if (!ReachLevel(run, () => ready, frames))
                 return Fail(run, $"level {played + 1} never started ({Where()})");
             var name = MainModel.gameInfo?.levelPath ?? "?";
+            // Early levels chain straight into the next one, so a won level may also leave to restart or skip:
+            // what counts is that this level's own result was paid as complete.
+            var result = MainModel.levelResult;
             var started = run.Seconds;
             var pilot = new Pilot(Route.For(name));
             var finished = run.Until(
@@ -91,7 +94,7 @@ static class Playthrough
             var seconds = run.Seconds - started;
             if (run.Errors.Count > 0)
                 return Fail(run, $"{name}: an error was logged");
-            if (!finished || outcome != QuitGameReason.Win)
+            if (!finished || result is not { isComplete: true })
             {
                 var why = outcome is { } r ? r.ToString().ToLowerInvariant() : "not finished";
                 Console.WriteLine(Line(name, why, seconds, pilot));

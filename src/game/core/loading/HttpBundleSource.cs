@@ -19,13 +19,16 @@ public sealed class HttpBundleSource : IBundleSource, IDisposable
             throw new ArgumentException($"{baseAddress} is not an http address.", nameof(baseAddress));
         BaseAddress = baseAddress.AbsoluteUri.EndsWith('/') ? baseAddress : new Uri(baseAddress.AbsoluteUri + "/");
         _client = handler == null ? new HttpClient() : new HttpClient(handler);
-        // The asset system owns the time-out; the client's own would cut a slow but steady download short.
+        // The asset system owns the time-out, which counts only time without bytes; the client's own would cut a
+        // slow but steady download short.
         _client.Timeout = Timeout.InfiniteTimeSpan;
     }
 
     public Uri BaseAddress { get; }
 
-    public async Task<byte[]> Fetch(string file, CancellationToken cancel)
+    public Task<byte[]> Fetch(string file, CancellationToken cancel) => Fetch(file, _ => { }, cancel);
+
+    public async Task<byte[]> Fetch(string file, Action<long> received, CancellationToken cancel)
     {
         var address = new Uri(BaseAddress, file);
         // Catalogue names stay under the content address, whatever a damaged catalogue says.
@@ -36,7 +39,16 @@ public sealed class HttpBundleSource : IBundleSource, IDisposable
             throw new FileNotFoundException($"{address} is not there ({(int)response.StatusCode})");
         if (!response.IsSuccessStatusCode)
             throw new HttpRequestException($"{address} answered {(int)response.StatusCode}", null, response.StatusCode);
-        return await response.Content.ReadAsByteArrayAsync(cancel);
+        await using var body = await response.Content.ReadAsStreamAsync(cancel);
+        using var bytes = new MemoryStream();
+        var buffer = new byte[64 * 1024];
+        int read;
+        while ((read = await body.ReadAsync(buffer, cancel)) > 0)
+        {
+            bytes.Write(buffer, 0, read);
+            received(read);
+        }
+        return bytes.ToArray();
     }
 
     public void Dispose() => _client.Dispose();

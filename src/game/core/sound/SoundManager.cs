@@ -13,6 +13,9 @@ namespace Ombrix.Game.Core.Sound;
 /// </summary>
 public sealed partial class SoundManager : Component
 {
+    /// <summary>The sound of coins flying into the counter, held back to one play in a tenth of a second.</summary>
+    public const string CoinCollect = "coin-collect";
+
     public const string MusicKey = "music-setting";
     public const string SoundKey = "sound-setting";
 
@@ -44,7 +47,7 @@ public sealed partial class SoundManager : Component
             Runtime.Current?.Keep(Node);
         s_api ??= this;
         LoadSwitches();
-        m_durationConfig["collect-coin"] = 0.1f;
+        m_durationConfig[CoinCollect] = 0.1f;
         // The level new music starts at. It stays 1 while music is switched off, so that music started after the
         // switch comes back on is heard; the switch alone decides whether it is silent.
         m_currentMusicVolume = 1;

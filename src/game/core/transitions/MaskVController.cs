@@ -47,6 +47,9 @@ public sealed class MaskVController : Component
 
     Tween m_adjustMusicVolumeTween;
 
+    // The mask sound now playing; a new mask move ends it first.
+    SoundHandle m_currentSound;
+
     public void TriggerMask(string key)
     {
         ShowHideChild(true, key != Close);
@@ -55,9 +58,9 @@ public sealed class MaskVController : Component
         else
             PlayWithoutClips(key);
         MoveMusicTo(0, DuckSeconds);
+        m_currentSound.Stop();
         var sound = key == Close ? m_audioOut : m_audioIn;
-        if (sound.Length > 0)
-            SoundManager.PlaySound(sound);
+        m_currentSound = sound.Length > 0 ? SoundManager.PlaySound(sound) : SoundHandle.None;
     }
 
     // Without an animation the mask fades over the screen and away again, and ends as its clips would.

@@ -28,9 +28,9 @@ public sealed partial class SceneTransition
         MainController.ActiveLoading(false, 1);
         var t = duration * 0.25f;
         if (!finish && !isFull)
-            MoveBars(null, Letterbox, t, () => m_isClose = false, topThen: Next);
+            MoveBars(null, Letterbox, t, null, topThen: NextThenOpen, easedBottom: true);
         else if (!finish && !m_isClose)
-            MoveBars(null, Closed, t, null, topThen: () => MoveBars(null, Letterbox, t, null, CutSceneDelay, Next));
+            MoveBars(null, Closed, t, null, topThen: CloseThenLetterbox(t), easedBottom: true);
         else if (!finish)
         {
             MoveBars(null, Letterbox, t, null, CutSceneDelay);
@@ -42,7 +42,27 @@ public sealed partial class SceneTransition
         else if (m_isClose)
             StartRoutine(NextLater());
         else
-            MoveBars(null, Closed, t, () => m_isClose = true, CutSceneDelay, Next);
+            MoveBars(null, Closed, t, null, CutSceneDelay, NextThenClosed, easedBottom: true);
+    }
+
+    // The cut-scene goes on as the closed screen starts to open to the letterbox.
+    Action CloseThenLetterbox(float t) =>
+        () =>
+        {
+            MoveBars(null, Letterbox, t, null, CutSceneDelay);
+            Next();
+        };
+
+    void NextThenOpen()
+    {
+        Next();
+        m_isClose = false;
+    }
+
+    void NextThenClosed()
+    {
+        Next();
+        m_isClose = true;
     }
 
     /// <summary>The cut-scene is over: the bars open.</summary>

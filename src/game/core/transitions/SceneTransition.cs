@@ -187,16 +187,27 @@ public sealed partial class SceneTransition : Component
             m_bot.SizeDelta = new Vector2(m_bot.SizeDelta.X, height);
     }
 
-    /// <summary>Both bars from <paramref name="from"/> to <paramref name="to"/>; the action follows the bottom bar.</summary>
-    void MoveBars(float? from, float to, float seconds, Action? then, float delay = 0, Action? topThen = null)
+    /// <summary>
+    /// Both bars from <paramref name="from"/> to <paramref name="to"/>; the action follows the bottom bar. The top
+    /// bar always moves linearly, the bottom one too unless <paramref name="easedBottom"/> asks for the eased move.
+    /// </summary>
+    void MoveBars(
+        float? from,
+        float to,
+        float seconds,
+        Action? then,
+        float delay = 0,
+        Action? topThen = null,
+        bool easedBottom = false
+    )
     {
         if (from is { } f)
             SetBars(f);
-        _topTween = Bar(m_top, to, seconds, delay, topThen);
-        _botTween = Bar(m_bot, to, seconds, delay, then);
+        _topTween = Bar(m_top, to, seconds, delay, topThen, linear: true);
+        _botTween = Bar(m_bot, to, seconds, delay, then, linear: !easedBottom);
     }
 
-    Tween Bar(UiRect? bar, float to, float seconds, float delay, Action? then)
+    Tween Bar(UiRect? bar, float to, float seconds, float delay, Action? then, bool linear)
     {
         Tween t;
         if (bar == null)
@@ -204,7 +215,7 @@ public sealed partial class SceneTransition : Component
         else
             t = Tweens
                 .To(() => bar.SizeDelta.Y, v => bar.SizeDelta = new Vector2(bar.SizeDelta.X, v), to, seconds, this)
-                .SetEase(Ease.Linear)
+                .SetEase(linear ? Ease.Linear : Ease.OutQuad)
                 .SetDelay(delay);
         if (then != null)
             t.OnComplete(then);

@@ -35,6 +35,7 @@ public enum MonsterType
 }
 
 /// <summary>One endless room: its level and its music (none plays when it has none).</summary>
+[Record]
 public sealed class EndlessModeLevelConfig
 {
     [Field]
@@ -45,6 +46,7 @@ public sealed class EndlessModeLevelConfig
 }
 
 /// <summary>A kind of monster the waves may spawn, and the template it is made from.</summary>
+[Record]
 public sealed class MonsterConfig
 {
     [Field]
@@ -55,6 +57,7 @@ public sealed class MonsterConfig
 }
 
 /// <summary>The endless mode's rooms, in play order, and the monsters its waves spawn.</summary>
+[Record]
 public sealed class EndlessModeConfig
 {
     [Field]
@@ -72,7 +75,26 @@ public sealed class EndlessModeConfig
         return null;
     }
 
+    /// <summary>The room of a level index (rooms repeat in order); none without rooms.</summary>
+    public LevelConfig? GetLevel(int levelIndex)
+    {
+        var count = endlessModeLevels.Count;
+        if (count == 0)
+            return null;
+        var at = levelIndex % count;
+        return at < 0 ? null : endlessModeLevels[at].level;
+    }
+
     /// <summary>The music of a block's room (rooms repeat in order); none without rooms.</summary>
     public AudioClip? GetMusic(int block) =>
         endlessModeLevels.Count == 0 ? null : endlessModeLevels[block % endlessModeLevels.Count].music;
+}
+
+/// <summary>The endless mode's configuration as a loadable asset.</summary>
+public sealed class EndlessModeConfigAsset : Component, Core.Loading.IConfigAsset
+{
+    [Field]
+    public EndlessModeConfig config = new();
+
+    public void Install() => ConfigLoader.endlessModeConfig = config;
 }

@@ -36,13 +36,6 @@ public sealed class PanelPause : Component
         m_buttonRating,
         m_buttonSocial;
 
-    /// <summary>The game's page on the social network.</summary>
-    [Field]
-    public string m_socialUrl = "";
-
-    /// <summary>Opens a web address; set by a platform that has a browser.</summary>
-    public static Action<string>? OpenPage;
-
     int m_openCounter;
     bool m_leaving;
 
@@ -156,8 +149,7 @@ public sealed class PanelPause : Component
     public void SocialOnClick()
     {
         SoundManager.PlaySound("click");
-        if (m_socialUrl.Length > 0)
-            OpenPage?.Invoke(m_socialUrl);
+        ServiceSettings.OpenAddress(GameConstant.URL_SOCIAL_PAGE);
     }
 
     static bool Endless => MainModel.gameInfo?.playMode == PlayMode.Endless;

@@ -1,3 +1,4 @@
+using Ombrix.Engine.Diagnostics;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Storage;
@@ -117,5 +118,17 @@ public static class DynamicMonsterModel
 
     public static void SaveData() => SettingsExtension.SetList<float>(Key, scoreList);
 
-    static void LoadData() => scoreList = SettingsExtension.GetList<float>(Key, "");
+    // A damaged queue is logged and starts empty, rather than stopping every start of the game.
+    static void LoadData()
+    {
+        try
+        {
+            scoreList = SettingsExtension.GetList<float>(Key, "");
+        }
+        catch (FormatException e)
+        {
+            Log.Error($"difficulty: {e.Message}; the score queue starts empty");
+            scoreList = [];
+        }
+    }
 }

@@ -93,6 +93,15 @@ public class DifficultyTests : GameTest
     }
 
     [Fact]
+    public void A_damaged_queue_is_logged_and_starts_empty()
+    {
+        ErrorsExpected = true;
+        Settings.SetString("dynamic-monster-score-queue", "3.5,x");
+        DynamicMonsterModel.InitData();
+        Assert.Empty(DynamicMonsterModel.scoreList);
+    }
+
+    [Fact]
     public void A_blow_is_put_down_to_a_monster_by_its_own_layer_or_its_parent_s()
     {
         Layers.SetName(8, "monster");

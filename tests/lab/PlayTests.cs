@@ -1,0 +1,35 @@
+using System.Diagnostics;
+
+namespace Ombrix.Lab.Tests;
+
+/// <summary>Plays a level through the real game headless, as the lab's pilot does, and reads its verdict.</summary>
+public sealed class PlayTests
+{
+    static readonly string Lab = Path.Combine(
+        AppContext.BaseDirectory,
+        "..",
+        "..",
+        "Ombrix.Lab",
+        new DirectoryInfo(AppContext.BaseDirectory).Name,
+        "ombrix-lab.dll"
+    );
+
+    [Fact]
+    public async Task The_walkthrough_is_walked_to_its_house_and_won_through_the_game_s_own_ending()
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { Lab, "play", "test/walkthrough" })
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var output = await process.StandardOutput.ReadToEndAsync();
+        await process.WaitForExitAsync();
+        Assert.True(process.ExitCode == 0, output + await errors);
+        Assert.Matches(@"(?m)^test/walkthrough\s+won\s", output);
+    }
+}
