@@ -25,8 +25,8 @@ public class FirstLevelTests : FlowTest
         var view = CameraSystem.Current!.View;
         Assert.Same(camera.PlayerCamera, CameraSystem.Current.Live);
         Assert.True(view.Bounds.Contains(hero.Position2), $"hero at {hero.Position2}, view {view.Bounds}");
-        // He stands on the ground (its top is two cells up), not falling through it.
-        Assert.InRange(hero.Position.Y, 1.9f, 2.1f);
+        // He stands on the ground (its top is four cells up), not falling through it.
+        Assert.InRange(hero.Position.Y, 3.9f, 4.1f);
         Assert.NotNull(camera.PlayerCamera!.Border);
 
         var layers = camera.Background!.GetAllInChildren<BackgroundParallax>();
