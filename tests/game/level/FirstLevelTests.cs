@@ -39,9 +39,12 @@ public class FirstLevelTests : FlowTest
                 AssertCoversWidth(layer, view);
         }
 
-        // Running right, the camera comes along and the layers keep the view filled.
-        var startX = hero.Position.X;
+        // His first steps start the tutorial's opening; once it is over, running right, the camera comes along
+        // and the layers keep the view filled.
         InputState.Press(Key.Right);
+        Assert.True(Host.Until(() => MainModel.inCutscene, 3));
+        Assert.True(Host.Until(() => !MainModel.inCutscene, 15));
+        var startX = hero.Position.X;
         Host.Seconds(0.8f);
         InputState.Release(Key.Right);
         Host.Seconds(0.5f);
