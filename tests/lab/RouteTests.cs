@@ -10,7 +10,15 @@ public sealed class RouteTests
     {
         var route = Route.Parse(
             "test",
-            ["# the first ledge", "12 3", "  20.5 7 jump  # over the gap", "31 3 wait 1.5", "40 3 Interact", ""]
+            [
+                "# the first ledge",
+                "12 3",
+                "  20.5 7 jump  # over the gap",
+                "31 3 wait 1.5",
+                "40 3 Interact",
+                "44 3 strike",
+                "",
+            ]
         );
         Assert.Equal(
             [
@@ -18,6 +26,7 @@ public sealed class RouteTests
                 new Waypoint(new Vector2(20.5f, 7), WaypointAction.Jump),
                 new Waypoint(new Vector2(31, 3), WaypointAction.Wait, 1.5f),
                 new Waypoint(new Vector2(40, 3), WaypointAction.Interact),
+                new Waypoint(new Vector2(44, 3), WaypointAction.Strike),
             ],
             route.Points
         );
@@ -26,8 +35,8 @@ public sealed class RouteTests
     [Theory]
     [InlineData("12", "test.route(2): a waypoint starts with x and y")]
     [InlineData("12 up", "test.route(2): a waypoint starts with x and y")]
-    [InlineData("12 3 fly", "test.route(2): \"fly\" is not jump, dash, interact or wait")]
-    [InlineData("12 3 4", "test.route(2): \"4\" is not jump, dash, interact or wait")]
+    [InlineData("12 3 fly", "test.route(2): \"fly\" is not jump, dash, interact, strike or wait")]
+    [InlineData("12 3 4", "test.route(2): \"4\" is not jump, dash, interact, strike or wait")]
     [InlineData("12 3 wait", "test.route(2): wait needs its seconds")]
     public void A_bad_line_is_named_by_file_and_line(string line, string message)
     {

@@ -72,9 +72,9 @@ public sealed class LevelTests : PackTest
         var level = Spawn("level-1-1");
 
         var terrain = level.Get<LevelTerrain>()!;
-        Assert.Equal(3, terrain.Outlines.Count(o => o.Loop));
+        Assert.Equal(1, terrain.Outlines.Count(o => o.Loop));
         Assert.Single(terrain.Outlines, o => o.OneWay);
-        Assert.Equal(5, level.Children.Count(c => c.Tag == "coin"));
+        Assert.Equal(78, level.Children.Count(c => c.Tag == "coin"));
         // The ground's pieces load with the level, and its terrain dresses itself with them.
         Assert.Contains(terrain.Pictures, p => p.Key == "graveyard-ground/fill");
         Assert.NotEmpty(terrain.Built!.Get<TerrainRenderer>()!.Pieces);

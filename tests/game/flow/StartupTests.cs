@@ -40,7 +40,7 @@ public class StartupTests : FlowTest
         Assert.True(Heard["levelLoaded"] < Heard["ready Game"]);
 
         var views = FindInStages<GameSceneManager>()!;
-        Assert.Equal("1-1", MainModel.gameInfo!.levelPath);
+        Assert.Equal("1-0", MainModel.gameInfo!.levelPath);
         Assert.NotNull(views.CurrentView!.GetInChildren<LevelManager>()!.Level);
         Assert.Null(FindInStages<LoadingScene>());
         Assert.NotNull(FindInStages<GameAssetManager>());

@@ -16,7 +16,7 @@ public class CutsceneInGameTests : FlowTest
     [Fact]
     public void The_skip_button_held_through_the_cut_scene_ends_it_and_the_hero_walks_on()
     {
-        RemoteConfig.testLevels["1-1"] = "test/cutscene";
+        RemoteConfig.testLevels["1-0"] = "test/cutscene";
         MainController.openSceneEvent += t => Note("open " + t);
         Boot();
         Assert.True(Host.Until(() => Heard.ContainsKey("open Game") && FindInStages<ObjectActions>() != null, 40));

@@ -25,8 +25,8 @@ public class FirstLevelTests : FlowTest
         var view = CameraSystem.Current!.View;
         Assert.Same(camera.PlayerCamera, CameraSystem.Current.Live);
         Assert.True(view.Bounds.Contains(hero.Position2), $"hero at {hero.Position2}, view {view.Bounds}");
-        // He stands on the ground (its top is two cells up), not falling through it.
-        Assert.InRange(hero.Position.Y, 1.9f, 2.1f);
+        // He stands on the ground (its top is four cells up), not falling through it.
+        Assert.InRange(hero.Position.Y, 3.9f, 4.1f);
         Assert.NotNull(camera.PlayerCamera!.Border);
 
         var layers = camera.Background!.GetAllInChildren<BackgroundParallax>();
@@ -39,9 +39,12 @@ public class FirstLevelTests : FlowTest
                 AssertCoversWidth(layer, view);
         }
 
-        // Running right, the camera comes along and the layers keep the view filled.
-        var startX = hero.Position.X;
+        // His first steps start the tutorial's opening; once it is over, running right, the camera comes along
+        // and the layers keep the view filled.
         InputState.Press(Key.Right);
+        Assert.True(Host.Until(() => MainModel.inCutscene, 3));
+        Assert.True(Host.Until(() => !MainModel.inCutscene, 15));
+        var startX = hero.Position.X;
         Host.Seconds(0.8f);
         InputState.Release(Key.Right);
         Host.Seconds(0.5f);

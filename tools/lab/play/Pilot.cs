@@ -115,6 +115,10 @@ sealed class Pilot
             case WaypointAction.Interact:
                 InputState.Tap(Key.E);
                 break;
+            case WaypointAction.Strike:
+                InputState.Tap(Key.S);
+                _waitUntil = _now + FightInterval;
+                break;
             case WaypointAction.Wait:
                 _waitUntil = _now + point.Seconds;
                 break;

@@ -10,6 +10,7 @@ enum WaypointAction
     Jump,
     Dash,
     Interact,
+    Strike,
     Wait,
 }
 
@@ -18,7 +19,7 @@ readonly record struct Waypoint(Vector2 At, WaypointAction Action = WaypointActi
 
 /// <summary>
 /// A level's route: waypoints the pilot walks to in order. A route file has one waypoint a line, <c>x y</c> in
-/// world units and then an optional action (<c>jump</c>, <c>dash</c>, <c>interact</c>, <c>wait SECONDS</c>);
+/// world units and then an optional action (<c>jump</c>, <c>dash</c>, <c>interact</c>, <c>strike</c>, <c>wait SECONDS</c>);
 /// <c>#</c> starts a comment. Without a file the pilot walks right until the level ends.
 /// </summary>
 sealed class Route
@@ -66,7 +67,7 @@ sealed class Route
                     || action == WaypointAction.None
                 )
                     throw new FormatException(
-                        $"{name}.route({number}): \"{words[2]}\" is not jump, dash, interact or wait."
+                        $"{name}.route({number}): \"{words[2]}\" is not jump, dash, interact, strike or wait."
                     );
                 if (action == WaypointAction.Wait && (words.Length < 4 || !Number(words[3], out seconds)))
                     throw new FormatException($"{name}.route({number}): wait needs its seconds, like \"wait 2\".");

@@ -5,6 +5,7 @@ using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Level.Switches;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Progression;
 
@@ -132,6 +133,22 @@ public partial class Weapon
                 monsterStruck = true;
             c.Node.SendMessage(EVENT_HIT, data);
         }
+        m_overlaps.Clear();
+        StrikeLevers(area, struck);
+    }
+
+    static readonly ContactFilter s_leverFilter = new() { UseTriggers = true };
+
+    /// <summary>A lever is struck through its trigger, which the enemy filter leaves out; a swing flips it once.</summary>
+    void StrikeLevers(Collider area, List<Collider> struck)
+    {
+        Physics.OverlapCollider(area, s_leverFilter, m_overlaps);
+        foreach (var c in m_overlaps)
+            if (!struck.Contains(c) && c.Node.Get<STObjectSwitch>() is { } lever)
+            {
+                struck.Add(c);
+                lever.OnHit();
+            }
         m_overlaps.Clear();
     }
 
