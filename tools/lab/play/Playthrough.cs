@@ -34,6 +34,11 @@ static class Playthrough
         "button-continue",
         "button-claim",
         "button-close",
+        // What the home opens by itself between levels: a new weapon to equip, the daily reward to claim.
+        "equip",
+        "claim",
+        "close",
+        "no-thanks",
     ];
 
     public static int Run(IReadOnlyList<string> levels, string? framesFolder)
@@ -129,6 +134,7 @@ static class Playthrough
         return run.Until(
                 () =>
                 {
+                    UiPointer.Tick();
                     frames?.Step("between");
                     if (ready() && !MainModel.inCutscene && Runtime.Current?.Find<STPlayerController>() != null)
                         return true;

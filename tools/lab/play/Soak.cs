@@ -46,6 +46,7 @@ static class Soak
         run.Until(
             () =>
             {
+                UiPointer.Tick();
                 var now = run.Seconds;
                 if (Answering(buttons))
                     answeredAt = now;

@@ -35,11 +35,42 @@ static class UiPointer
         return null;
     }
 
-    /// <summary>Clicks the middle of the button with the left mouse button; the next frame sees it.</summary>
+    enum Stroke
+    {
+        None,
+        Moved,
+        Pressed,
+    }
+
+    static Stroke _stroke;
+
+    /// <summary>
+    /// Clicks the middle of the button with the left mouse button as a hand does: the pointer goes there, then the
+    /// button goes down a frame later and up the frame after, so the button has seen the pointer come in first.
+    /// <see cref="Tick"/> carries the click on, once a frame.
+    /// </summary>
     public static void Click(Button button)
     {
-        if (Centre(button) is { } layout)
-            InputState.Click(MouseButton.Left, UiSpace.LayoutToScreen(layout));
+        if (_stroke != Stroke.None || Centre(button) is not { } layout)
+            return;
+        InputState.MoveMouse(UiSpace.LayoutToScreen(layout));
+        _stroke = Stroke.Moved;
+    }
+
+    /// <summary>Carries a click begun by <see cref="Click"/> on by one step; call once before each frame.</summary>
+    public static void Tick()
+    {
+        switch (_stroke)
+        {
+            case Stroke.Moved:
+                InputState.Press(MouseButton.Left);
+                _stroke = Stroke.Pressed;
+                break;
+            case Stroke.Pressed:
+                InputState.Release(MouseButton.Left);
+                _stroke = Stroke.None;
+                break;
+        }
     }
 
     /// <summary>The button's centre in layout units; none for buttons on world canvases.</summary>
