@@ -5,6 +5,7 @@ using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Utils;
+using Ombrix.Game.Player.Combat;
 
 namespace Ombrix.Game.Level.Loot;
 
@@ -45,28 +46,19 @@ public partial class ObjectBase
         if (m_currentHp < 1)
             Dead();
         m_hpTweener.Kill();
-        var width = w;
-        m_hpTweener = Tweens
-            .To(
-                () => width,
-                v =>
-                {
-                    width = v;
-                    if (m_healthBlack != null)
-                        m_healthBlack.Size = new Vector2(v, h);
-                },
-                target,
-                0.2f,
-                this
-            )
-            .SetDelay(0.3f)
-            .OnComplete(() =>
+        m_hpTweener = HealthBarTrail.Follow(
+            this,
+            m_healthBlack,
+            w,
+            target,
+            h,
+            () => m_currentHp > 0,
+            () =>
             {
-                if (m_currentHp > 0)
-                    return;
                 StopRoutine(m_hpTimer);
                 fill.Node.Parent?.SetActive(false);
-            });
+            }
+        );
         figure?.Get<HurtFlashEffect>()?.Flash();
     }
 

@@ -30,28 +30,19 @@ public partial class STObjectInteractive
         if (m_currentHP < 1)
             Dead();
         m_hpTweener.Kill();
-        var width = from;
-        m_hpTweener = Tweens
-            .To(
-                () => width,
-                v =>
-                {
-                    width = v;
-                    if (m_healthBlack != null)
-                        m_healthBlack.Size = new Vector2(v, height);
-                },
-                to,
-                0.2f,
-                this
-            )
-            .SetDelay(0.3f)
-            .OnComplete(() =>
+        m_hpTweener = HealthBarTrail.Follow(
+            this,
+            m_healthBlack,
+            from,
+            to,
+            height,
+            () => m_currentHP > 0,
+            () =>
             {
-                if (m_currentHP > 0)
-                    return;
                 StopRoutine(m_hpTimer);
                 front.Node.Parent?.SetActive(false);
-            });
+            }
+        );
         if (m_currentHP != maxHP)
             figure?.Get<HurtFlashEffect>()?.Fade();
     }
