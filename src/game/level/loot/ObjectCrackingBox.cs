@@ -6,7 +6,6 @@ using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
-using Ombrix.Game.Core.Sound;
 
 namespace Ombrix.Game.Level.Loot;
 
@@ -54,23 +53,15 @@ public sealed class ObjectCrackingBox : Component
     IEnumerator DelayDropItem()
     {
         yield return Wait.Seconds(m_brokenDelay);
-        if (m_audiosBreak.Length > 0)
-            SoundManager.PlaySound(m_audiosBreak[Rng.Range(0, m_audiosBreak.Length)], false, false);
-        if (m_collider != null)
-            m_collider.Enabled = false;
+        BoxBreak.Shatter(m_audiosBreak, m_collider);
         FigurePlay.Try(m_figure, 0, "broken2", false);
         DropItem();
         Destroy(Node, 1);
     }
 
-    public void DropItem()
-    {
-        foreach (var row in CrackingChestReward.Roll(m_rewards))
-            for (var i = 0; i < row.value; i++)
-                Throw(row.rewardType == CrackingChestRewardType.Heart ? m_heartObj : m_coinObj);
-    }
-
     // A force held for one physics step.
-    void Throw(TemplateAsset? template) =>
-        CrackingChestReward.ThrowOut(template, Node.Parent, Node.Position, m_force, ForceMode.Force);
+    public void DropItem() => BoxBreak.Spill(m_rewards, Template, Node.Parent, Node.Position, m_force, ForceMode.Force);
+
+    TemplateAsset? Template(CrackingChestRewardType type) =>
+        type == CrackingChestRewardType.Heart ? m_heartObj : m_coinObj;
 }

@@ -5,7 +5,6 @@ using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
-using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Player.Combat;
 
 namespace Ombrix.Game.Level.Loot;
@@ -93,19 +92,11 @@ public sealed class STCrackingBox : STObjectInteractive
     IEnumerator DelayDropItem()
     {
         yield return Wait.Seconds(m_brokenDelay);
-        if (m_audiosBreak.Length > 0)
-            SoundManager.PlaySound(m_audiosBreak[Rng.Range(0, m_audiosBreak.Length)], false, false);
-        if (m_collider != null)
-            m_collider.Enabled = false;
+        BoxBreak.Shatter(m_audiosBreak, m_collider);
         DropItem();
     }
 
-    public void DropItem()
-    {
-        foreach (var row in CrackingChestReward.Roll(m_rewards))
-            for (var i = 0; i < row.value; i++)
-                DropItemAsync(Template(row.rewardType));
-    }
+    public void DropItem() => BoxBreak.Spill(m_rewards, Template, m_parent, Node.Position, m_force, ForceMode.Impulse);
 
     TemplateAsset? Template(CrackingChestRewardType type) =>
         type switch

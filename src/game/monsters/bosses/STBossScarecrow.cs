@@ -92,18 +92,18 @@ public sealed partial class STBossScarecrow : Boss
         base.Created();
         m_body = Node.Find("body");
         m_summoner = new Summoner(this);
-        m_dash = new ScytheDash(Node, Body, figure)
-        {
-            Speed = m_moveSpeed,
-            DetectArea = m_detectArea,
-            Ghost = m_ghost,
-            CutSound = m_audioCut,
-            Collider = Get<BoxCollider>(),
-            WallLayer = m_wallLayer,
-            GroundLayer = m_groundLayer,
-            Bar = healthProgress?.Node.Parent,
-        };
-        m_dash.Measure();
+        m_dash = ScytheDash.For(
+            Node,
+            Body,
+            figure,
+            m_moveSpeed,
+            m_detectArea,
+            m_ghost,
+            m_audioCut,
+            m_wallLayer,
+            m_groundLayer,
+            healthProgress?.Node.Parent
+        );
         m_body?.Get<Player.Combat.STObjectDealDamage>()?.UpdateDamage(m_bodyDamage, true);
     }
 
@@ -118,9 +118,8 @@ public sealed partial class STBossScarecrow : Boss
         {
             m_skeletonScale = figure.Node.LocalScale;
             figure.Node.LocalScale = Vector3.Zero;
-            figure.Completed += OnAnimComplete;
-            figure.EventRaised += OnAnimEvent;
         }
+        m_dash.Listen(OnAnimComplete, OnAnimEvent);
         m_summonArea?.Node.SetParent(Node.Parent, keepWorldPose: true);
         m_dash.Trail(false, 0.1f);
     }
@@ -128,10 +127,7 @@ public sealed partial class STBossScarecrow : Boss
     protected override void Destroyed()
     {
         base.Destroyed();
-        if (figure == null)
-            return;
-        figure.Completed -= OnAnimComplete;
-        figure.EventRaised -= OnAnimEvent;
+        m_dash.Forget(OnAnimComplete, OnAnimEvent);
     }
 
     protected override void FixedStep()
@@ -151,7 +147,7 @@ public sealed partial class STBossScarecrow : Boss
     /// <summary>The detection area's relay passes what entered it; only the player counts.</summary>
     public void ReachPlayer(Collider other)
     {
-        if (other.Tag == "Player")
+        if (ScytheDash.IsPlayer(other))
             ReachPlayer();
     }
 

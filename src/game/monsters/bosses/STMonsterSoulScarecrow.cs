@@ -66,19 +66,19 @@ public sealed class STMonsterSoulScarecrow : STObjectMonster
         base.Created();
         m_body = Node.Find("body");
         m_stats = player?.Get<STPlayerStats>();
-        m_dash = new ScytheDash(Node, myRigidbody!, figure)
-        {
-            Speed = m_moveSpeed,
-            DetectArea = m_detectArea,
-            Ghost = m_ghost,
-            CutSound = m_audioCut,
-            Collider = Get<BoxCollider>(),
-            WallLayer = m_wallLayer,
-            GroundLayer = m_groundLayer,
-            WallRayFromFeet = true,
-            Bar = healthProgress?.Node.Parent,
-        };
-        m_dash.Measure();
+        m_dash = ScytheDash.For(
+            Node,
+            myRigidbody!,
+            figure,
+            m_moveSpeed,
+            m_detectArea,
+            m_ghost,
+            m_audioCut,
+            m_wallLayer,
+            m_groundLayer,
+            healthProgress?.Node.Parent,
+            wallRayFromFeet: true
+        );
         m_body?.Get<STObjectDealDamage>()?.UpdateDamage(m_bodyDamage, false);
         startBehaviour = false;
     }
@@ -86,19 +86,13 @@ public sealed class STMonsterSoulScarecrow : STObjectMonster
     protected override void FirstFrame()
     {
         m_dash.Trail(false, 0.1f);
-        if (figure == null)
-            return;
-        figure.Completed += OnAnimComplete;
-        figure.EventRaised += OnAnimEvent;
+        m_dash.Listen(OnAnimComplete, OnAnimEvent);
     }
 
     protected override void Destroyed()
     {
         base.Destroyed();
-        if (figure == null)
-            return;
-        figure.Completed -= OnAnimComplete;
-        figure.EventRaised -= OnAnimEvent;
+        m_dash.Forget(OnAnimComplete, OnAnimEvent);
     }
 
     public override void StartBehaviour()
@@ -141,7 +135,7 @@ public sealed class STMonsterSoulScarecrow : STObjectMonster
 
     public void ReachPlayer(Collider other)
     {
-        if (other.Tag == "Player")
+        if (ScytheDash.IsPlayer(other))
             ReachPlayer();
     }
 

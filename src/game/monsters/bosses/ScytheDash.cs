@@ -54,6 +54,61 @@ public sealed class ScytheDash(Node node, Body body, Figure? figure)
 
     Vector2 m_extents;
 
+    /// <summary>
+    /// A dash on <paramref name="node"/> that probes from the node's own box, measured at once: what both
+    /// scarecrows build in their first hook.
+    /// </summary>
+    public static ScytheDash For(
+        Node node,
+        Body body,
+        Figure? figure,
+        float speed,
+        Collider? detectArea,
+        FigureGhostTrail? ghost,
+        AudioClip? cutSound,
+        int wallLayer,
+        int groundLayer,
+        Node? bar,
+        bool wallRayFromFeet = false
+    )
+    {
+        var dash = new ScytheDash(node, body, figure)
+        {
+            Speed = speed,
+            DetectArea = detectArea,
+            Ghost = ghost,
+            CutSound = cutSound,
+            Collider = node.Get<BoxCollider>(),
+            WallLayer = wallLayer,
+            GroundLayer = groundLayer,
+            WallRayFromFeet = wallRayFromFeet,
+            Bar = bar,
+        };
+        dash.Measure();
+        return dash;
+    }
+
+    /// <summary>Hooks the owner's handlers to the figure's animation ends and events.</summary>
+    public void Listen(Action<Playback> completed, Action<Playback, FigureEvent> raised)
+    {
+        if (figure == null)
+            return;
+        figure.Completed += completed;
+        figure.EventRaised += raised;
+    }
+
+    /// <summary>Undoes <see cref="Listen"/>.</summary>
+    public void Forget(Action<Playback> completed, Action<Playback, FigureEvent> raised)
+    {
+        if (figure == null)
+            return;
+        figure.Completed -= completed;
+        figure.EventRaised -= raised;
+    }
+
+    /// <summary>Whether what entered the detection area is the player, the only thing it reports.</summary>
+    public static bool IsPlayer(Collider other) => other.Tag == "Player";
+
     /// <summary>Takes the box's size as it is now; the probes reach from it.</summary>
     public void Measure() => m_extents = Collider != null ? Collider.Bounds.Size * 0.5f : Vector2.Zero;
 
