@@ -8,21 +8,6 @@ public sealed class PetMonsterDarkBat : ObjectPet
 {
     public const string S_ANIM_ATTACK = "attack";
 
-    protected override void Created()
-    {
-        base.Created();
-        SetUpRange();
-        if (figure != null)
-            figure.EventRaised += OnAnimEvent;
-    }
-
-    protected override void Destroyed()
-    {
-        base.Destroyed();
-        if (figure != null)
-            figure.EventRaised -= OnAnimEvent;
-    }
-
     protected override void OnSpawned() => figure?.Set(0, "fly", true);
 
     protected override void LookAtPlayer() => FaceFollowed(plusTowardLeft: false, ease: false);
@@ -32,17 +17,11 @@ public sealed class PetMonsterDarkBat : ObjectPet
     public override void Attack()
     {
         base.Attack();
-        m_canAttack = false;
-        if (figure == null)
-        {
-            AttackComplete();
-            return;
-        }
-        figure.Set(0, S_ANIM_ATTACK, false).Complete += _ => AttackComplete();
+        PlayStrike(S_ANIM_ATTACK);
     }
 
     // Every event key of the attack is a shot: the animation decides how many and when.
-    void OnAnimEvent(Playback entry, FigureEvent e)
+    protected override void OnFigureEvent(Playback entry, FigureEvent e)
     {
         if (entry.Name == S_ANIM_ATTACK)
             Shoot();
@@ -52,6 +31,5 @@ public sealed class PetMonsterDarkBat : ObjectPet
     {
         base.AttackComplete();
         figure?.Set(0, "fly", true);
-        m_canAttack = m_monsterInRange;
     }
 }

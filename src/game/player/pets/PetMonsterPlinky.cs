@@ -8,21 +8,6 @@ public sealed class PetMonsterPlinky : ObjectPet
 {
     public const string S_ANIM_ATTACK = "attack";
 
-    protected override void Created()
-    {
-        base.Created();
-        SetUpRange();
-        if (figure != null)
-            figure.EventRaised += OnAnimEvent;
-    }
-
-    protected override void Destroyed()
-    {
-        base.Destroyed();
-        if (figure != null)
-            figure.EventRaised -= OnAnimEvent;
-    }
-
     protected override void LookAtPlayer() => FaceFollowed(plusTowardLeft: true, ease: false);
 
     protected override void LookAtMonster() => FaceAim(-Vector2.UnitX);
@@ -30,16 +15,10 @@ public sealed class PetMonsterPlinky : ObjectPet
     public override void Attack()
     {
         base.Attack();
-        m_canAttack = false;
-        if (figure == null)
-        {
-            AttackComplete();
-            return;
-        }
-        figure.Set(0, S_ANIM_ATTACK, false).Complete += _ => AttackComplete();
+        PlayStrike(S_ANIM_ATTACK);
     }
 
-    void OnAnimEvent(Playback entry, FigureEvent e)
+    protected override void OnFigureEvent(Playback entry, FigureEvent e)
     {
         if (entry.Name == S_ANIM_ATTACK)
             Shoot();
@@ -49,6 +28,5 @@ public sealed class PetMonsterPlinky : ObjectPet
     {
         base.AttackComplete();
         figure?.Set(0, "idle", true);
-        m_canAttack = m_monsterInRange;
     }
 }
