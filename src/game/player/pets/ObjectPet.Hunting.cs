@@ -72,7 +72,7 @@ public abstract partial class ObjectPet
     public Vector2 LookDirection => m_lookDirection;
     public float ShotTimer => m_shotTimer;
 
-    /// <summary>Sizes the range circle; kinds call it from their creation hook.</summary>
+    /// <summary>Sizes the range circle to the pet's range and offset.</summary>
     protected void SetUpRange()
     {
         if (m_attackRangeCollider == null)

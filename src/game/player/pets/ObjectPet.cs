@@ -59,13 +59,15 @@ public abstract partial class ObjectPet : STObjectInteractive
         SoundManager.PlaySound3D(m_audioSpawn, SpawnSoundReach, false, Node.Position2);
         var portal = m_portalPrefab?.Instantiate(Node, Node.Position + Vector3.UnitY);
         if (portal == null)
-        {
             GrowBody();
-            return;
+        else
+        {
+            portal.SetActive(true);
+            portal.LocalScale = Vector3.Zero;
+            portal.ScaleTo(1, PortalGrow).SetTarget(this).OnComplete(GrowBody);
         }
-        portal.SetActive(true);
-        portal.LocalScale = Vector3.Zero;
-        portal.ScaleTo(1, PortalGrow).SetTarget(this).OnComplete(GrowBody);
+        SetUpRange();
+        HookFigure();
     }
 
     void GrowBody()
@@ -88,6 +90,7 @@ public abstract partial class ObjectPet : STObjectInteractive
     protected override void Destroyed()
     {
         base.Destroyed();
+        UnhookFigure();
         Tweens.Kill(this);
     }
 
@@ -108,9 +111,19 @@ public abstract partial class ObjectPet : STObjectInteractive
         figure?.Set(0, "idle", true);
     }
 
-    public virtual void Attack() => bodyState = State.Attacking;
+    /// <summary>Starts a strike; no other may start until this one completes.</summary>
+    public virtual void Attack()
+    {
+        bodyState = State.Attacking;
+        m_canAttack = false;
+    }
 
-    public virtual void AttackComplete() => bodyState = State.Normal;
+    /// <summary>Ends a strike; another may follow while monsters are in range.</summary>
+    public virtual void AttackComplete()
+    {
+        bodyState = State.Normal;
+        m_canAttack = m_monsterInRange;
+    }
 
     protected override void Frame()
     {

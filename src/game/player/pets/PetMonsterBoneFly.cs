@@ -8,12 +8,6 @@ public sealed class PetMonsterBoneFly : ObjectPet
 {
     const float LungeHalf = 0.1f;
 
-    protected override void Created()
-    {
-        base.Created();
-        SetUpRange();
-    }
-
     protected override void OnSpawned() => figure?.Set(0, "fly", true);
 
     protected override bool CentredCoins => false;
@@ -32,7 +26,6 @@ public sealed class PetMonsterBoneFly : ObjectPet
 
     void BeginShoot()
     {
-        m_canAttack = false;
         var body = BodyNode;
         Tweens.Kill(body, complete: true);
         var z = (body.LocalAngle % 360 + 360) % 360 * (MathF.PI / 180);
@@ -47,11 +40,5 @@ public sealed class PetMonsterBoneFly : ObjectPet
                 Shoot();
                 body.LocalMoveTo(Vector3.Zero, LungeHalf).OnComplete(AttackComplete);
             });
-    }
-
-    public override void AttackComplete()
-    {
-        base.AttackComplete();
-        m_canAttack = m_monsterInRange;
     }
 }

@@ -1,57 +1,15 @@
 using System.Numerics;
-using Ombrix.Engine.Animation.Figures;
 
 namespace Ombrix.Game.Player.Pets;
 
 /// <summary>A bat that turns its whole body toward its prey and spits a bolt at each beat its attack marks.</summary>
-public sealed class PetMonsterDarkBat : ObjectPet
+public sealed class PetMonsterDarkBat : BeatShootingPet
 {
-    public const string S_ANIM_ATTACK = "attack";
-
-    protected override void Created()
-    {
-        base.Created();
-        SetUpRange();
-        if (figure != null)
-            figure.EventRaised += OnAnimEvent;
-    }
-
-    protected override void Destroyed()
-    {
-        base.Destroyed();
-        if (figure != null)
-            figure.EventRaised -= OnAnimEvent;
-    }
+    protected override string RestAnimation => "fly";
 
     protected override void OnSpawned() => figure?.Set(0, "fly", true);
 
     protected override void LookAtPlayer() => FaceFollowed(plusTowardLeft: false, ease: false);
 
     protected override void LookAtMonster() => FaceAim(Vector2.UnitX);
-
-    public override void Attack()
-    {
-        base.Attack();
-        m_canAttack = false;
-        if (figure == null)
-        {
-            AttackComplete();
-            return;
-        }
-        figure.Set(0, S_ANIM_ATTACK, false).Complete += _ => AttackComplete();
-    }
-
-    // Every event key of the attack is a shot: the animation decides how many and when.
-    void OnAnimEvent(Playback entry, FigureEvent e)
-    {
-        if (entry.Name == S_ANIM_ATTACK)
-            Shoot();
-    }
-
-    public override void AttackComplete()
-    {
-        base.AttackComplete();
-        figure?.Set(0, "fly", true);
-        m_canAttack = m_monsterInRange;
-    }
 }

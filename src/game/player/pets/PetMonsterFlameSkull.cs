@@ -8,21 +8,6 @@ public sealed class PetMonsterFlameSkull : ObjectPet
 {
     public const string S_ANIM_ATTACK = "hit";
 
-    protected override void Created()
-    {
-        base.Created();
-        SetUpRange();
-        if (figure != null)
-            figure.Completed += OnAnimComplete;
-    }
-
-    protected override void Destroyed()
-    {
-        base.Destroyed();
-        if (figure != null)
-            figure.Completed -= OnAnimComplete;
-    }
-
     protected override bool CentredCoins => false;
 
     protected override void LookAtPlayer() => FaceFollowed(plusTowardLeft: false, ease: false);
@@ -32,7 +17,6 @@ public sealed class PetMonsterFlameSkull : ObjectPet
     public override void Attack()
     {
         base.Attack();
-        m_canAttack = false;
         if (figure == null)
         {
             Shoot();
@@ -43,7 +27,7 @@ public sealed class PetMonsterFlameSkull : ObjectPet
     }
 
     // The shot and the end of the attack both wait for the strike to complete; no other animation shoots.
-    void OnAnimComplete(Playback entry)
+    protected override void OnFigureCompleted(Playback entry)
     {
         if (entry.Name != S_ANIM_ATTACK)
             return;
@@ -55,6 +39,5 @@ public sealed class PetMonsterFlameSkull : ObjectPet
     {
         base.AttackComplete();
         figure?.Set(0, "idle", true);
-        m_canAttack = m_monsterInRange;
     }
 }

@@ -1,54 +1,11 @@
 using System.Numerics;
-using Ombrix.Engine.Animation.Figures;
 
 namespace Ombrix.Game.Player.Pets;
 
 /// <summary>A small round imp that flips to face its prey and lobs a spark at each beat its attack marks.</summary>
-public sealed class PetMonsterPlinky : ObjectPet
+public sealed class PetMonsterPlinky : BeatShootingPet
 {
-    public const string S_ANIM_ATTACK = "attack";
-
-    protected override void Created()
-    {
-        base.Created();
-        SetUpRange();
-        if (figure != null)
-            figure.EventRaised += OnAnimEvent;
-    }
-
-    protected override void Destroyed()
-    {
-        base.Destroyed();
-        if (figure != null)
-            figure.EventRaised -= OnAnimEvent;
-    }
-
     protected override void LookAtPlayer() => FaceFollowed(plusTowardLeft: true, ease: false);
 
     protected override void LookAtMonster() => FaceAim(-Vector2.UnitX);
-
-    public override void Attack()
-    {
-        base.Attack();
-        m_canAttack = false;
-        if (figure == null)
-        {
-            AttackComplete();
-            return;
-        }
-        figure.Set(0, S_ANIM_ATTACK, false).Complete += _ => AttackComplete();
-    }
-
-    void OnAnimEvent(Playback entry, FigureEvent e)
-    {
-        if (entry.Name == S_ANIM_ATTACK)
-            Shoot();
-    }
-
-    public override void AttackComplete()
-    {
-        base.AttackComplete();
-        figure?.Set(0, "idle", true);
-        m_canAttack = m_monsterInRange;
-    }
 }
