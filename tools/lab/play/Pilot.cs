@@ -18,6 +18,9 @@ sealed class Pilot
     const float Reach = 0.45f;
     const float FightRange = 2.4f;
     const float FightInterval = 0.3f;
+
+    /// <summary>How far above a monster the hero stands when he is on its head rather than beside it.</summary>
+    const float RideHeight = 0.5f;
     const int GroundMask = 1 << HeroLayers.Ground | 1 << HeroLayers.OneWay;
 
     readonly Route _route;
@@ -57,8 +60,17 @@ sealed class Pilot
             return;
         }
 
+        var target = _next < _route.Points.Count ? _route.Points[_next] : (Waypoint?)null;
+        var goal = target?.At ?? at + new Vector2(50, 0);
         if (Foe(hero, at) is { } foe)
         {
+            // Standing on a monster's head, the blow passes over it: step off it on the route's side, away from
+            // whatever was crossed to get here, and turn on it from the ground.
+            if (!grounded && at.Y - foe.Y > RideHeight && MathF.Abs(foe.X - at.X) < 1f)
+            {
+                Hold(goal.X >= at.X ? 1 : -1);
+                return;
+            }
             var toward = MathF.Sign(foe.X - at.X);
             if (toward != hero.m_faceDirection)
                 Hold((int)toward);
@@ -72,8 +84,6 @@ sealed class Pilot
             return;
         }
 
-        var target = _next < _route.Points.Count ? _route.Points[_next] : (Waypoint?)null;
-        var goal = target?.At ?? at + new Vector2(50, 0);
         var dx = goal.X - at.X;
         if (target is { } point && MathF.Abs(dx) < Reach && at.Y > goal.Y - 1.5f)
         {
