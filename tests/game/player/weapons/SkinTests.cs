@@ -1,8 +1,8 @@
 using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Config;
 using Ombrix.Game.Level.Loot;
-using Ombrix.Engine.Scene;
 
 namespace Ombrix.Game.Tests.Player.Weapons;
 
