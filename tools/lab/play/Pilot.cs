@@ -131,7 +131,10 @@ sealed class Pilot
         var dx = goal.X - at.X;
         if (!_hunting && target is { } point && MathF.Abs(dx) < Reach && at.Y > goal.Y - 1.5f)
         {
-            Arrive(point);
+            if (point.Action == WaypointAction.Board && !PlatformAtNext())
+                Hold(0);
+            else
+                Arrive(point);
             return;
         }
         if (!_hunting)
@@ -264,6 +267,22 @@ sealed class Pilot
                 return true;
         return false;
     }
+
+    /// <summary>Whether a moving platform stands under the waypoint after the current one.</summary>
+    bool PlatformAtNext()
+    {
+        if (_next + 1 >= _route.Points.Count)
+            return true;
+        var hit = Physics.Raycast(
+            _route.Points[_next + 1].At + new Vector2(0, 0.5f),
+            -Vector2.UnitY,
+            1.5f,
+            hitTriggers: false
+        );
+        return hit.Collider is { } c && (c.Tag == PlatformTag || c.Body?.Node.Tag == PlatformTag);
+    }
+
+    const string PlatformTag = "elevator";
 
     static bool Ground(Vector2 from, float depth) =>
         Physics.Raycast(from, -Vector2.UnitY, depth, GroundMask, hitTriggers: false).Collider != null;
