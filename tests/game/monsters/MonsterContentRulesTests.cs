@@ -1,5 +1,6 @@
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Physics;
+using Ombrix.Game.Level.Waves;
 using Ombrix.Game.Monsters.Base;
 using Ombrix.Game.Monsters.Bosses;
 using Ombrix.Game.Monsters.Flyers;
@@ -10,7 +11,7 @@ namespace Ombrix.Game.Tests.Monsters;
 
 public sealed class MonsterContentRulesTests
 {
-    const string Pig = "level/objects/pig";
+    const string Pig = "level/pig";
 
     static (Type, IReadOnlyDictionary<string, object>) C<T>(string node, params (string, string)[] fields) =>
         (typeof(T), fields.Append(("@node", node)).ToDictionary(f => f.Item1, f => (object)f.Item2));
@@ -41,8 +42,9 @@ public sealed class MonsterContentRulesTests
         return level;
     }
 
-    static string[] Problems(List<(Type, IReadOnlyDictionary<string, object>)> level) =>
-        [.. MonsterContentRules.CheckLevel("level-1-2", level).Select(p => $"{p.Component}: {p.Problem}")];
+    // Test levels start their monsters from the tests; the rule for starting them is tried on its own.
+    static string[] Problems(List<(Type, IReadOnlyDictionary<string, object>)> level, string name = "level-test/x") =>
+        [.. MonsterContentRules.CheckLevel(name, level).Select(p => $"{p.Component}: {p.Problem}")];
 
     [Fact]
     public void A_monster_built_as_its_template_builds_it_passes()
@@ -96,5 +98,34 @@ public sealed class MonsterContentRulesTests
         Assert.Empty(Problems(level));
         level.Add(C<STObjectBecomeVisible>("creep/look", ("m_action", "StartBehaviour")));
         Assert.Contains(Problems(level), p => p.Contains("dormant soul"));
+    }
+
+    [Fact]
+    public void A_monster_that_waits_to_be_started_is_started_by_its_visibility_or_a_spawner_in_a_played_level()
+    {
+        var pig = PigLevel();
+        Assert.Contains(Problems(pig, "level-1-2"), p => p.Contains("waits to be started"));
+        var seen = PigLevel(-1, C<STObjectBecomeVisible>(Pig + "/look", ("m_action", "StartBehaviour")));
+        Assert.Empty(Problems(seen, "level-1-2"));
+        var spawned = PigLevel(
+            -1,
+            (
+                typeof(STObjectTriggerMonster),
+                new Dictionary<string, object> { ["@node"] = "level/wave-1", ["m_monsters"] = new[] { "pig" } }
+            )
+        );
+        Assert.Empty(Problems(spawned, "level-1-2"));
+        // A flier acts from the start and needs neither.
+        Assert.DoesNotContain(
+            Problems(
+                [
+                    C<STMonsterBoneFly>("level/fly", ("healthProgress", "bar/hp-progress")),
+                    C<CircleCollider>("level/fly"),
+                    C<SpriteRenderer>("level/fly/bar/hp-progress-white"),
+                ],
+                "level-1-2"
+            ),
+            p => p.Contains("waits to be started")
+        );
     }
 }

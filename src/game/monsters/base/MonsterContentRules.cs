@@ -1,6 +1,8 @@
 using System.Reflection;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Physics;
+using Ombrix.Game.Level.Waves;
+using Ombrix.Game.Monsters.Bosses;
 using Ombrix.Game.Monsters.Flyers;
 using Ombrix.Game.Monsters.Walkers;
 using Ombrix.Game.Player.Combat;
@@ -13,13 +15,16 @@ namespace Ombrix.Game.Monsters.Base;
 /// own node (weapons strike only that node's colliders, once each, so a second one doubles every blow). A kind that
 /// does nothing on recovering from a hit leaves its hit animation empty, or the animation would stop what it was
 /// doing. A soul creep is never given a visibility start, which would leave it a dormant soul for good, and a bone
-/// pig's range starts switched off, coming on when it is started.
+/// pig's range starts switched off, coming on when it is started. In the levels a player plays, a kind that waits to
+/// be started is started by a visibility sensor on it or by a spawner that lists it; nothing else starts a monster
+/// placed by hand.
 /// </summary>
 public static class MonsterContentRules
 {
     const string Node = "@node";
     const string Active = "@active";
     const string TrailingBar = "hp-progress-white";
+    const string TestLevels = "level-test/";
 
     /// <summary>The problems of one level: the index of the component at fault and a sentence.</summary>
     public static IEnumerable<(int Component, string Problem)> CheckLevel(
@@ -74,7 +79,46 @@ public static class MonsterContentRules
                 && ActiveAt(components, Combine(at, range))
             )
                 yield return (i, "a bone pig's range must start switched off; starting the pig switches it on.");
+            if (
+                !level.StartsWith(TestLevels, StringComparison.Ordinal)
+                && WaitsToBeStarted(type)
+                && !StartsWhenSeen(components, at)
+                && !Spawned(components, at)
+            )
+                yield return (
+                    i,
+                    $"{name} waits to be started: give it an STObjectBecomeVisible that sends StartBehaviour, or list it in a spawner."
+                );
         }
+    }
+
+    static bool WaitsToBeStarted(Type type) =>
+        type == typeof(STMonsterSoulScarecrow)
+        || (
+            typeof(Monster).IsAssignableFrom(type)
+            && !type.IsAbstract
+            && Activator.CreateInstance(type) is Monster { WaitsForStart: true }
+        );
+
+    /// <summary>
+    /// Whether a spawner of the level lists the monster at that path. The level writes the list, so a bare path
+    /// starts from the level's root and one that starts with "." from the spawner's node.
+    /// </summary>
+    static bool Spawned(IReadOnlyList<(Type Type, IReadOnlyDictionary<string, object> Fields)> components, string at)
+    {
+        foreach (var (type, fields) in components)
+        {
+            if (
+                type != typeof(STObjectTriggerMonster)
+                || fields.GetValueOrDefault(nameof(STObjectTriggerMonster.m_monsters)) is not string[] listed
+            )
+                continue;
+            var spawner = Text(fields, Node);
+            var root = spawner.Split('/')[0];
+            if (listed.Any(path => Combine(path.StartsWith('.') ? spawner : root, path) == at))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>
