@@ -2,10 +2,12 @@ using System.Numerics;
 using Ombrix.Engine.Input;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Loading;
 using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Monsters.Bosses;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Progression;
+using Ombrix.Pack;
 
 namespace Ombrix.Game.Tests.Monsters;
 
@@ -131,5 +133,18 @@ public sealed class ScarecrowFightTests : BossArena
         Assert.All(brought, n => Assert.True(n.IsDestroyed));
         Host.Seconds(3);
         Assert.Empty(Host.Stage.Roots.SelectMany(r => r.GetAllInChildren<STMonsterScarecrow>(true)));
+    }
+
+    [Fact]
+    public async Task Every_boss_level_of_the_campaign_shows_its_boss_s_face()
+    {
+        var assets = await CompiledContent.Open();
+        var handle = assets.Instantiate("game-config");
+        Assert.True(Host.Until(() => handle.IsDone, 10), "the game's configuration never loaded");
+        handle.Result!.Get<GameConfigAsset>()!.Install();
+        var bosses = ConfigLoader.Config.worlds.SelectMany(w => w.levels).Select(l => l.levelPath);
+        var names = bosses.Select(ConfigLoader.GetBossName).Where(n => n.Length > 0).ToList();
+        Assert.Contains("boss-scarecrow", names);
+        Assert.All(names, n => Assert.NotNull(ConfigLoader.FindBossAvatar(n)));
     }
 }
