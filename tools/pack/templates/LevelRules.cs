@@ -10,13 +10,20 @@ namespace Ombrix.Pack.Templates;
 /// returning <c>IEnumerable&lt;(int Component, string Problem)&gt;</c>, found in the component assemblies. Each
 /// component is given with its text fields, as written or at their defaults: a text field as a string, a list of
 /// texts as a string array. Other fields appear only when written, as their text (a reference as its path), and
-/// <see cref="TagField"/> holds the tag of the component's node. A problem is reported at the component that caused
-/// it.
+/// <see cref="TagField"/> holds the tag of the component's node, <see cref="NodeField"/> its path from the level's
+/// root and <see cref="ActiveField"/> whether it starts active itself ("true" or "false"). A problem is reported at
+/// the component that caused it.
 /// </summary>
 sealed class LevelRules
 {
     /// <summary>The pseudo-field that carries the node's tag; no C# field can be named so.</summary>
     public const string TagField = "@tag";
+
+    /// <summary>The pseudo-field that carries the path of the component's node ("level/objects/pig/range").</summary>
+    public const string NodeField = "@node";
+
+    /// <summary>The pseudo-field that says whether the component's node starts active itself.</summary>
+    public const string ActiveField = "@active";
 
     delegate IEnumerable<(int Component, string Problem)> Rule(
         string level,
@@ -58,6 +65,9 @@ sealed class LevelRules
             placed.Add(c);
             var fields = TextFields(c);
             fields[TagField] = node.Props.TryGetValue("tag", out var tag) ? Written(tag.Node) ?? "" : "";
+            fields[NodeField] = node.Path;
+            fields[ActiveField] =
+                node.Props.TryGetValue("active", out var active) && Written(active.Node) is "false" ? "false" : "true";
             views.Add((c.Type, fields));
         }
         foreach (var child in node.Children)
