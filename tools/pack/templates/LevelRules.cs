@@ -9,14 +9,17 @@ namespace Ombrix.Pack.Templates;
 /// <c>CheckLevel(string level, IReadOnlyList&lt;(Type, IReadOnlyDictionary&lt;string, object&gt;)&gt; components)</c>
 /// returning <c>IEnumerable&lt;(int Component, string Problem)&gt;</c>, found in the component assemblies. Each
 /// component is given with its text fields, as written or at their defaults: a text field as a string, a list of
-/// texts as a string array. Other fields appear only when written, as their text (a reference as its path), and
-/// <see cref="TagField"/> holds the tag of the component's node. A problem is reported at the component that caused
-/// it.
+/// texts as a string array. Other fields appear only when written, as their text (a reference as its path),
+/// <see cref="TagField"/> holds the tag of the component's node and <see cref="PathField"/> its path from the level's
+/// root. A problem is reported at the component that caused it.
 /// </summary>
 sealed class LevelRules
 {
     /// <summary>The pseudo-field that carries the node's tag; no C# field can be named so.</summary>
     public const string TagField = "@tag";
+
+    /// <summary>The pseudo-field that carries the node's path, names joined by "/" from the level's root.</summary>
+    public const string PathField = "@path";
 
     delegate IEnumerable<(int Component, string Problem)> Rule(
         string level,
@@ -58,6 +61,7 @@ sealed class LevelRules
             placed.Add(c);
             var fields = TextFields(c);
             fields[TagField] = node.Props.TryGetValue("tag", out var tag) ? Written(tag.Node) ?? "" : "";
+            fields[PathField] = node.Path;
             views.Add((c.Type, fields));
         }
         foreach (var child in node.Children)
