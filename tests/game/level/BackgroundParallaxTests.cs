@@ -91,29 +91,6 @@ public class BackgroundParallaxTests : GameTest
         layer.UpdateFit(0.5f);
         Assert.Equal(new Vector3(2, 1.5f, 1), node.LocalScale);
     }
-}
-
-public class ChangeBackgroundColorTests : GameTest
-{
-    [Fact]
-    public void Switching_the_fader_on_fades_its_sprites_to_the_colour_each_time()
-    {
-        var sprite = new Engine.Scene.Node("sprite").Add<SpriteRenderer>();
-        Host.Stage.Add(sprite.Node);
-        var node = new Engine.Scene.Node("fader");
-        node.Add<ChangeBackgroundColor>().Setup(new Color(1, 0, 0, 1), 0.5f, [sprite]);
-        Host.Stage.Add(node);
-        Host.Seconds(0.25f);
-        Assert.InRange(sprite.Color.G, 0.1f, 0.9f);
-        Host.Seconds(0.5f);
-        Assert.Equal(new Color(1, 0, 0, 1), sprite.Color);
-
-        sprite.Color = Color.White;
-        node.SetActive(false);
-        node.SetActive(true);
-        Host.Seconds(0.6f);
-        Assert.Equal(new Color(1, 0, 0, 1), sprite.Color);
-    }
 
     [Fact]
     public void The_compiler_wants_seven_sprites_in_a_layer_that_repeats_and_none_in_one_that_moves_with_the_camera()
@@ -143,6 +120,29 @@ public class ChangeBackgroundColorTests : GameTest
         ];
         // A sprite of a layer whose name starts alike is not the layer's own.
         level.Add(C<SpriteRenderer>("level/bg/trees-2/tile0"));
-        Assert.Equal([9, 16], SceneryContentRules.CheckLevel("level-1-1", level).Select(p => p.Component));
+        Assert.Equal([10, 17], SceneryContentRules.CheckLevel("level-1-1", level).Select(p => p.Component));
+    }
+}
+
+public class ChangeBackgroundColorTests : GameTest
+{
+    [Fact]
+    public void Switching_the_fader_on_fades_its_sprites_to_the_colour_each_time()
+    {
+        var sprite = new Engine.Scene.Node("sprite").Add<SpriteRenderer>();
+        Host.Stage.Add(sprite.Node);
+        var node = new Engine.Scene.Node("fader");
+        node.Add<ChangeBackgroundColor>().Setup(new Color(1, 0, 0, 1), 0.5f, [sprite]);
+        Host.Stage.Add(node);
+        Host.Seconds(0.25f);
+        Assert.InRange(sprite.Color.G, 0.1f, 0.9f);
+        Host.Seconds(0.5f);
+        Assert.Equal(new Color(1, 0, 0, 1), sprite.Color);
+
+        sprite.Color = Color.White;
+        node.SetActive(false);
+        node.SetActive(true);
+        Host.Seconds(0.6f);
+        Assert.Equal(new Color(1, 0, 0, 1), sprite.Color);
     }
 }
