@@ -1,3 +1,4 @@
+using Ombrix.Game.Core.Utils;
 using System.Reflection;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Physics;
@@ -21,8 +22,8 @@ namespace Ombrix.Game.Monsters.Base;
 /// </summary>
 public static class MonsterContentRules
 {
-    const string Node = "@node";
-    const string Active = "@active";
+    const string Node = LevelRuleFields.Node;
+    const string Active = LevelRuleFields.Active;
     const string TrailingBar = "hp-progress-white";
     const string TestLevels = "level-test/";
 
