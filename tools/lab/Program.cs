@@ -62,12 +62,16 @@ var playLevels = new Argument<string[]>("levels")
     Arity = ArgumentArity.ZeroOrMore,
 };
 var playFrames = new Option<string>("--frames") { Description = "A folder for a picture of every game second." };
+var playSeed = new Option<int>("--seed") { Description = "The game's seed.", DefaultValueFactory = _ => 1 };
 var play = new Command("play", "Plays levels headless through the real game with a player's keys and clicks.")
 {
     playLevels,
     playFrames,
+    playSeed,
 };
-play.SetAction(r => Ombrix.Lab.Play.Playthrough.Run(r.GetValue(playLevels) ?? [], r.GetValue(playFrames)));
+play.SetAction(r =>
+    Ombrix.Lab.Play.Playthrough.Run(r.GetValue(playLevels) ?? [], r.GetValue(playFrames), r.GetValue(playSeed))
+);
 root.Subcommands.Add(play);
 
 var soakSeed = new Option<int>("--seed")

@@ -46,6 +46,8 @@ public class StartupTests : FlowTest
         Assert.NotNull(FindInStages<GameAssetManager>());
         Assert.NotNull(FindInStages<RemoteConfig>());
         Assert.Single(ConfigLoader.worlds);
+        Assert.NotEmpty(ConfigLoader.shopIngameConfig!.shopConfig);
+        Assert.NotEmpty(ConfigLoader.shopPetConfig!.pets);
     }
 }
 
@@ -68,6 +70,8 @@ public class StartupFailureTests : FlowTest
     [Theory]
     [InlineData("button-styles")]
     [InlineData("endless-config")]
+    [InlineData("shop-ingame-config")]
+    [InlineData("shop-pet-config")]
     [InlineData("game-config")]
     [InlineData("game-scene")]
     public void A_missing_configuration_or_scene_stops_the_start_and_the_loading_screen_says_so(string missing)

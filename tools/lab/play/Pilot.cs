@@ -18,6 +18,24 @@ sealed class Pilot
     const float Reach = 0.45f;
     const float FightRange = 2.4f;
     const float FightInterval = 0.3f;
+
+    /// <summary>How far above a monster the hero stands when he is on its head rather than beside it.</summary>
+    const float RideHeight = 0.5f;
+
+    /// <summary>Game seconds without coming closer to the waypoint before the pilot goes after monsters in sight.</summary>
+    const float HuntAfter = 3f;
+
+    /// <summary>How far across and up or down a monster may be for the pilot to go after it.</summary>
+    static readonly Vector2 HuntRange = new(18, 4);
+
+    /// <summary>How far a monster's blow throws the hero back.</summary>
+    const float KnockBack = 4.5f;
+
+    /// <summary>What bars the way besides ground: doors and gates stand on the default layer.</summary>
+    const int BarrierMask = 1 << HeroLayers.Ground | 1 << HeroLayers.Default;
+
+    /// <summary>A move this long in one frame is no step: the hero was put back at a save point.</summary>
+    const float Teleport = 4f;
     const int GroundMask = 1 << HeroLayers.Ground | 1 << HeroLayers.OneWay;
 
     readonly Route _route;
@@ -30,6 +48,8 @@ sealed class Pilot
     float _waitUntil = -1;
     float _bestDistance = float.MaxValue;
     float _progressAt;
+    bool _hunting;
+    Vector2? _lastAt;
 
     public Pilot(Route route) => _route = route;
 
@@ -51,15 +71,39 @@ sealed class Pilot
         }
         var at = hero.Node.Position2;
         var grounded = Ground(at + new Vector2(0, 0.25f), 0.45f);
+        // Back at a save point after a life lost: walk on from the first waypoint past it.
+        if (_lastAt is { } last && Vector2.Distance(last, at) > Teleport)
+            Rewind(at);
+        _lastAt = at;
         if (_now < _waitUntil)
         {
             Hold(0);
             return;
         }
 
-        if (Foe(hero, at) is { } foe)
+        var target = _next < _route.Points.Count ? _route.Points[_next] : (Waypoint?)null;
+        var goal = target?.At ?? at + new Vector2(50, 0);
+        // Thrown over a gap, getting back onto ground comes before any fight.
+        var overGap = !grounded && !Ground(at, 5f);
+        if (!overGap && Foe(hero, at) is { } foe)
         {
+            // Standing on a monster's head, the blow passes over it: step off it on the route's side, away from
+            // whatever was crossed to get here, and turn on it from the ground.
+            if (!grounded && at.Y - foe.Y > RideHeight && MathF.Abs(foe.X - at.X) < 1f)
+            {
+                var off = goal.X >= at.X ? 1 : -1;
+                Hold(Wall(at + new Vector2(0, 0.5f), off) ? -off : off);
+                return;
+            }
             var toward = MathF.Sign(foe.X - at.X);
+            // A blow taken throws the hero back: with a gap at his back, jump over the monster and fight it from
+            // its far side.
+            if (grounded && GapBehind(at, (int)toward))
+            {
+                Hold((int)toward);
+                Jump();
+                return;
+            }
             if (toward != hero.m_faceDirection)
                 Hold((int)toward);
             else
@@ -72,15 +116,29 @@ sealed class Pilot
             return;
         }
 
-        var target = _next < _route.Points.Count ? _route.Points[_next] : (Waypoint?)null;
-        var goal = target?.At ?? at + new Vector2(50, 0);
-        var dx = goal.X - at.X;
-        if (target is { } point && MathF.Abs(dx) < Reach && at.Y > goal.Y - 1.5f)
+        // A way that stays shut (an arena's gate) waits on monsters still about: go and find them, until none is
+        // left in sight.
+        var shut = Stuck > HuntAfter && Wall(at + new Vector2(0, 0.5f), goal.X >= at.X ? 1 : -1, BarrierMask);
+        var prey = _hunting || shut ? Prey(at) : null;
+        if (prey is { } p)
+            goal = p;
+        else if (_hunting)
         {
-            Arrive(point);
+            _bestDistance = float.MaxValue;
+            _progressAt = _now;
+        }
+        _hunting = prey != null;
+        var dx = goal.X - at.X;
+        if (!_hunting && target is { } point && MathF.Abs(dx) < Reach && at.Y > goal.Y - 1.5f)
+        {
+            if (point.Action == WaypointAction.Board && !PlatformAtNext())
+                Hold(0);
+            else
+                Arrive(point);
             return;
         }
-        TrackProgress(Vector2.Distance(at, goal));
+        if (!_hunting)
+            TrackProgress(Vector2.Distance(at, goal));
         var direction = MathF.Abs(dx) < Reach ? 0 : (int)MathF.Sign(dx);
         Hold(direction);
         if (direction == 0)
@@ -128,6 +186,20 @@ sealed class Pilot
         _progressAt = _now;
     }
 
+    void Rewind(Vector2 at)
+    {
+        for (var i = 0; i < _next; i++)
+            if (_route.Points[i].At.X > at.X + Reach)
+            {
+                _next = i;
+                break;
+            }
+        _waitUntil = -1;
+        _hunting = false;
+        _bestDistance = float.MaxValue;
+        _progressAt = _now;
+    }
+
     void TrackProgress(float distance)
     {
         if (distance < _bestDistance - 0.1f)
@@ -161,19 +233,24 @@ sealed class Pilot
     public void LetGo() => Hold(0);
 
     /// <summary>The nearest live monster close enough to strike, ahead or behind.</summary>
-    Vector2? Foe(STPlayerController hero, Vector2 at)
+    Vector2? Foe(STPlayerController hero, Vector2 at) => Nearest(at, FightRange, 1.6f);
+
+    /// <summary>The nearest live monster in sight of the hero, to walk to.</summary>
+    Vector2? Prey(Vector2 at) => Nearest(at, HuntRange.X, HuntRange.Y, onGround: true);
+
+    Vector2? Nearest(Vector2 at, float across, float up, bool onGround = false)
     {
         _monsters.Clear();
         Runtime.Current!.FindAll(_monsters);
         Vector2? best = null;
-        var bestDistance = FightRange;
+        var bestDistance = across;
         foreach (var monster in _monsters)
         {
             if (monster.isDead)
                 continue;
             var p = monster.Node.Position2;
             var d = MathF.Abs(p.X - at.X);
-            if (d < bestDistance && MathF.Abs(p.Y - at.Y) < 1.6f)
+            if (d < bestDistance && MathF.Abs(p.Y - at.Y) < up && (!onGround || Ground(p + new Vector2(0, 0.25f), 1f)))
             {
                 best = p;
                 bestDistance = d;
@@ -182,10 +259,34 @@ sealed class Pilot
         return best;
     }
 
+    /// <summary>Whether ground gives out within a knock-back of the hero, on the side away from <paramref name="toward"/>.</summary>
+    static bool GapBehind(Vector2 at, int toward)
+    {
+        for (var step = 1; step <= 3; step++)
+            if (!Ground(at + new Vector2(-toward * KnockBack * step / 3, 0.25f), 3f))
+                return true;
+        return false;
+    }
+
+    /// <summary>Whether a moving platform stands under the waypoint after the current one.</summary>
+    bool PlatformAtNext()
+    {
+        if (_next + 1 >= _route.Points.Count)
+            return true;
+        var hit = Physics.Raycast(
+            _route.Points[_next + 1].At + new Vector2(0, 0.5f),
+            -Vector2.UnitY,
+            1.5f,
+            hitTriggers: false
+        );
+        return hit.Collider is { } c && (c.Tag == PlatformTag || c.Body?.Node.Tag == PlatformTag);
+    }
+
+    const string PlatformTag = "elevator";
+
     static bool Ground(Vector2 from, float depth) =>
         Physics.Raycast(from, -Vector2.UnitY, depth, GroundMask, hitTriggers: false).Collider != null;
 
-    static bool Wall(Vector2 from, int direction) =>
-        Physics.Raycast(from, new Vector2(direction, 0), 0.8f, 1 << HeroLayers.Ground, hitTriggers: false).Collider
-        != null;
+    static bool Wall(Vector2 from, int direction, int mask = 1 << HeroLayers.Ground) =>
+        Physics.Raycast(from, new Vector2(direction, 0), 0.8f, mask, hitTriggers: false).Collider != null;
 }

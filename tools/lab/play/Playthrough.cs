@@ -7,6 +7,8 @@ using Ombrix.Engine.Scene;
 using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Controls;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Player.Controller;
 
 namespace Ombrix.Lab.Play;
@@ -23,6 +25,9 @@ static class Playthrough
 
     /// <summary>Game seconds to reach the next level from the end of the last one, home screens included.</summary>
     const float BetweenSeconds = 120;
+
+    /// <summary>Game seconds at home before the first click, long enough for the home theme to come in.</summary>
+    const float HomeSeconds = 6;
 
     /// <summary>The names a play button goes by, and the ways out of popups, tried in this order.</summary>
     static readonly string[] Onward =
@@ -41,7 +46,7 @@ static class Playthrough
         "no-thanks",
     ];
 
-    public static int Run(IReadOnlyList<string> levels, string? framesFolder)
+    public static int Run(IReadOnlyList<string> levels, string? framesFolder, int seed = 1)
     {
         if (!LabContent.Compile())
             return 1;
@@ -49,19 +54,23 @@ static class Playthrough
         {
             var failed = 0;
             foreach (var level in levels)
-                failed += Campaign(framesFolder, level) ? 0 : 1;
+                failed += Campaign(framesFolder, level, seed) ? 0 : 1;
             return failed == 0 ? 0 : 1;
         }
-        return Campaign(framesFolder, null) ? 0 : 1;
+        return Campaign(framesFolder, null, seed) ? 0 : 1;
     }
 
     /// <summary>
-    /// A new profile from its loading screen; with <paramref name="only"/> the first level is replaced by that
+    /// A new profile from its loading screen, the game seeded with <paramref name="seed"/>; with <paramref name="only"/> the first level is replaced by that
     /// level and play stops after it, otherwise every configured level is played once in order.
     /// </summary>
-    static bool Campaign(string? framesFolder, string? only)
+    static bool Campaign(string? framesFolder, string? only, int seed)
     {
-        using var run = GameRun.Start(ContentStamp.Output, tuning: only == null ? null : TestLevelTuning(only));
+        using var run = GameRun.Start(
+            ContentStamp.Output,
+            seed: seed,
+            tuning: only == null ? null : TestLevelTuning(only)
+        );
         if (run == null)
             return false;
         using var frames = framesFolder == null ? null : new FrameWriter(framesFolder, run);
@@ -78,9 +87,14 @@ static class Playthrough
         {
             ready = false;
             outcome = null;
-            if (!ReachLevel(run, () => ready, frames))
+            var home = new HashSet<string>();
+            if (!ReachLevel(run, () => ready, frames, home))
                 return Fail(run, $"level {played + 1} never started ({Where()})");
+            if (MissingHomeTheme(home) is { } homeTheme)
+                return Fail(run, $"the home played {Heard(home)}, not its world's {homeTheme}");
             var name = MainModel.gameInfo?.levelPath ?? "?";
+            var music = new HashSet<string>();
+            var stars = Runtime.Current?.FindAll<STObjectStar>() ?? [];
             // Early levels chain straight into the next one, so a won level may also leave to restart or skip:
             // what counts is that this level's own result was paid as complete.
             var result = MainModel.levelResult;
@@ -91,6 +105,7 @@ static class Playthrough
                 {
                     pilot.Step(run.Seconds);
                     frames?.Step(name);
+                    Listen(music);
                     return outcome != null || run.Errors.Count > 0;
                 },
                 LevelSeconds
@@ -102,10 +117,15 @@ static class Playthrough
             if (!finished || result is not { isComplete: true })
             {
                 var why = outcome is { } r ? r.ToString().ToLowerInvariant() : "not finished";
-                Console.WriteLine(Line(name, why, seconds, pilot));
+                Console.WriteLine(Line(name, why, seconds, pilot, stars));
                 return false;
             }
-            Console.WriteLine(Line(name, "won", seconds, pilot));
+            Console.WriteLine(Line(name, "won", seconds, pilot, stars) + "  music " + Heard(music));
+            // Every star placed is taken on the way, so each is shown to be reachable.
+            if (stars.Where(s => !s.m_stop).Select(s => s.Node.Name).ToList() is [_, ..] missed)
+                return Fail(run, $"{name}: stars not taken: {string.Join(", ", missed)}");
+            if (MissingLevelThemes(name, music) is { } themes)
+                return Fail(run, $"{name} played {Heard(music)}, not its world's {themes}");
             played++;
         }
         return run.Errors.Count == 0 || Fail(run, "an error was logged");
@@ -120,7 +140,7 @@ static class Playthrough
             return null;
         var ready = false;
         GameController.readyPlayEvent += () => ready = true;
-        if (ReachLevel(run, () => ready, null))
+        if (ReachLevel(run, () => ready, null, null))
             return run;
         Fail(run, $"{level} never started ({Where()})");
         run.Dispose();
@@ -128,17 +148,27 @@ static class Playthrough
     }
 
     /// <summary>Runs frames, clicking on through the home screens and popups, until the next level is playable.</summary>
-    static bool ReachLevel(GameRun run, Func<bool> ready, FrameWriter? frames)
+    static bool ReachLevel(GameRun run, Func<bool> ready, FrameWriter? frames, HashSet<string>? homeMusic)
     {
         var lastClick = -1f;
+        var homeSince = float.MaxValue;
         return run.Until(
                 () =>
                 {
                     UiPointer.Tick();
                     frames?.Step("between");
+                    var home = MainModel.currentSceneType == SceneType.Home;
+                    if (home)
+                    {
+                        homeSince = MathF.Min(homeSince, run.Seconds);
+                        if (homeMusic != null)
+                            Listen(homeMusic);
+                    }
                     if (ready() && !MainModel.inCutscene && Runtime.Current?.Find<STPlayerController>() != null)
                         return true;
-                    if (run.Seconds - lastClick > 1f && UiPointer.Named(Onward) is { } button)
+                    // At home a player takes in the result for a moment before clicking on.
+                    var looking = home && run.Seconds - homeSince < HomeSeconds;
+                    if (!looking && run.Seconds - lastClick > 1f && UiPointer.Named(Onward) is { } button)
                     {
                         UiPointer.Click(button);
                         lastClick = run.Seconds;
@@ -196,11 +226,40 @@ static class Playthrough
 
     const string LevelPrefix = "level-";
 
-    static string Line(string level, string result, float seconds, Pilot pilot) =>
+    static string Line(string level, string result, float seconds, Pilot pilot, List<STObjectStar> stars) =>
         string.Create(
             CultureInfo.InvariantCulture,
-            $"{level, -24} {result, -12} {seconds, 7:0.0} s  waypoints {pilot.Reached}"
+            $"{level, -24} {result, -12} {seconds, 7:0.0} s  waypoints {pilot.Reached, -3} stars {stars.Count(s => s.m_stop)}/{stars.Count}"
         );
+
+    const string Silence = "silence";
+
+    /// <summary>Notes the music playing now, or the silence.</summary>
+    static void Listen(HashSet<string> heard) =>
+        heard.Add(SoundManager.GetSource() is { Clip: { } clip } ? clip.Key : Silence);
+
+    static string Heard(HashSet<string> heard) => string.Join(", ", heard.Order());
+
+    /// <summary>The world's home theme when the home was seen and did not play it; null when all is well.</summary>
+    static string? MissingHomeTheme(HashSet<string> heard) =>
+        ConfigLoader.currentWorld?.musics.homeMusic is { } theme && heard.Count > 0 && !heard.Contains(theme.Key)
+            ? theme.Key
+            : null;
+
+    /// <summary>
+    /// The world's themes a level should have played and did not: the play theme, and in a boss level the boss
+    /// theme too; null when all is well.
+    /// </summary>
+    static string? MissingLevelThemes(string level, HashSet<string> heard)
+    {
+        var musics = ConfigLoader.currentWorld?.musics;
+        var missing = new List<string>();
+        if (musics?.ingameMusic is { } play && !heard.Contains(play.Key))
+            missing.Add(play.Key);
+        if (ConfigLoader.IsBossLevel(level) && musics?.bossFightMusic is { } boss && !heard.Contains(boss.Key))
+            missing.Add(boss.Key);
+        return missing.Count == 0 ? null : string.Join(" and ", missing);
+    }
 
     static bool Fail(GameRun run, string why)
     {
@@ -216,6 +275,7 @@ static class Playthrough
         readonly string _folder;
         readonly GameRun _run;
         readonly Offscreen _offscreen = new(1280, 720);
+        UiDrawing? _ui;
         float _last = -1;
         int _count;
 
@@ -228,16 +288,12 @@ static class Playthrough
 
         public void Step(string name)
         {
-            if (
-                _run.Seconds - _last < 1f
-                || CameraSystem.Current is not { } camera
-                || DrawSystem.Current is not { } draw
-            )
+            if (_run.Seconds - _last < 1f || CameraSystem.Current == null || DrawSystem.Current is not { } draw)
                 return;
             _last = _run.Seconds;
-            var ui = new UiDrawing(_run.InterfaceSprites);
-            ui.Build(camera.View);
-            _offscreen.Render(draw.List, ui);
+            _ui ??= new UiDrawing(_run.InterfaceSprites);
+            _ui.Build(draw.List);
+            _offscreen.Render(draw.List, _ui);
             var file = string.Concat(
                 name.Replace('/', '_'),
                 "-",

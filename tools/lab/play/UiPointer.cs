@@ -47,13 +47,15 @@ static class UiPointer
     /// <summary>
     /// Clicks the middle of the button with the left mouse button as a hand does: the pointer goes there, then the
     /// button goes down a frame later and up the frame after, so the button has seen the pointer come in first.
-    /// <see cref="Tick"/> carries the click on, once a frame.
+    /// <see cref="Tick"/> carries the click on, once a frame. Like the window, it tells both the game's input and
+    /// the interface's pointer.
     /// </summary>
     public static void Click(Button button)
     {
         if (_stroke != Stroke.None || Centre(button) is not { } layout)
             return;
         InputState.MoveMouse(UiSpace.LayoutToScreen(layout));
+        UiInput.State.Pointer = layout;
         _stroke = Stroke.Moved;
     }
 
@@ -64,10 +66,12 @@ static class UiPointer
         {
             case Stroke.Moved:
                 InputState.Press(MouseButton.Left);
+                UiInput.State.Down = true;
                 _stroke = Stroke.Pressed;
                 break;
             case Stroke.Pressed:
                 InputState.Release(MouseButton.Left);
+                UiInput.State.Down = false;
                 _stroke = Stroke.None;
                 break;
         }
