@@ -58,10 +58,13 @@ public class AppOpenTests : FlowTest
     {
         AppOpenAdManager.appOpenDisplayed = true;
         ListenToStart();
+        GameAssetManager.completeEvent += () => Note("complete");
         Boot();
         Assert.True(Host.Until(() => Heard.ContainsKey("loadingComplete"), 5));
-        // One frame for the ad test, one for the configuration test, then the 0.1 s fill.
-        Assert.InRange(Heard["loadingComplete"] - Heard["ads"], 8, 12);
+        // No wait for the ad: once the ads are started and the configuration is in, one frame for the ad test, one
+        // for the configuration test, then the 0.1 s fill.
+        var ready = Math.Max(Heard["ads"], Heard["complete"]);
+        Assert.InRange(Heard["loadingComplete"] - ready, 6, 12);
     }
 }
 
