@@ -152,6 +152,13 @@ sealed class Pilot
         if (grounded)
         {
             var gap = direction != 0 && !Ground(at + new Vector2(direction * 1.1f, 0.25f), 3f);
+            // A slab hanging low over the gap would knock the jump down into it: wait at the edge for it to rise
+            // or go by.
+            if (gap && Stuck < HuntAfter && Ceiling(at + new Vector2(direction * 1.5f, 1f)))
+            {
+                Hold(0);
+                return;
+            }
             if (wall || gap || climb || Stuck > 1.5f)
                 Jump();
         }
@@ -271,6 +278,9 @@ sealed class Pilot
                 return true;
         return false;
     }
+
+    static bool Ceiling(Vector2 from) =>
+        Physics.Raycast(from, Vector2.UnitY, 2.5f, GroundMask, hitTriggers: false).Collider != null;
 
     static bool Ground(Vector2 from, float depth) =>
         Physics.Raycast(from, -Vector2.UnitY, depth, GroundMask, hitTriggers: false).Collider != null;
