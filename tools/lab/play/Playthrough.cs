@@ -10,6 +10,7 @@ using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Player.Controller;
+using Ombrix.Game.Shop.Upgrades;
 
 namespace Ombrix.Lab.Play;
 
@@ -152,6 +153,7 @@ static class Playthrough
     {
         var lastClick = -1f;
         var homeSince = float.MaxValue;
+        var upgraded = false;
         return run.Until(
                 () =>
                 {
@@ -168,7 +170,11 @@ static class Playthrough
                         return true;
                     // At home a player takes in the result for a moment before clicking on.
                     var looking = home && run.Seconds - homeSince < HomeSeconds;
-                    if (!looking && run.Seconds - lastClick > 1f && UiPointer.Named(Onward) is { } button)
+                    if (
+                        !looking
+                        && run.Seconds - lastClick > 1f
+                        && (Upgrade(home, ref upgraded) ?? UiPointer.Named(Onward)) is { } button
+                    )
                     {
                         UiPointer.Click(button);
                         lastClick = run.Seconds;
@@ -178,6 +184,26 @@ static class Playthrough
                 BetweenSeconds
             )
             && run.Errors.Count == 0;
+    }
+
+    /// <summary>
+    /// What a player does with the coins a level brought: at home, once a visit, opens the upgrades and raises each
+    /// stat the coins pay for, then goes on. The button to click next, or null to go on.
+    /// </summary>
+    static Button? Upgrade(bool home, ref bool opened)
+    {
+        if (!home)
+            return null;
+        foreach (var button in UiPointer.Live())
+            if (
+                button.Node.Parent?.Get<UpgradeStatsUI>() != null
+                && button.Node.Find("coin") is { ActiveInHierarchy: true }
+            )
+                return button;
+        if (opened || UiPointer.Named("button-upgrade") is not { } upgrades)
+            return null;
+        opened = true;
+        return upgrades;
     }
 
     static string Where() =>
