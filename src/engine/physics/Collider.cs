@@ -82,6 +82,7 @@ public abstract partial class Collider : Component
     internal Vector2 SweepFrom;
     internal float LastAngle;
     internal bool Moved;
+    internal int ScanIndex;
 
     /// <summary>The body this collider belongs to, or none.</summary>
     internal Body? Owner;

@@ -13,6 +13,9 @@ internal sealed partial class PhysicsWorld
     {
         public Collider A;
         public Collider B;
+
+        /// <summary>Met only along a fast trigger's path, not where it ended: it does not last.</summary>
+        public bool Passing;
     }
 
     Dictionary<long, TriggerPair> _triggers = [];
@@ -46,8 +49,10 @@ internal sealed partial class PhysicsWorld
     /// <summary>
     /// Finds every pair with a trigger in it that overlaps after the step, from the broad phase and our own shape
     /// tests, and compares it with the pairs of the step before. Pairs of colliders that both stood still keep their
-    /// last answer. A trigger that moved far in the step is also swept along its path, so a fast one cannot skip a
-    /// thin thing.
+    /// last answer untested; only what moved looks around itself, so a long level of still zones and ground costs
+    /// nothing while nothing moves through it. A trigger that moved far in the step is also swept along its path,
+    /// so a fast one cannot skip a thin thing. The step's events go out in the order the triggers joined the world,
+    /// whichever side moved: game code that hears two of them in one step may rely on it.
     /// </summary>
     void ScanTriggers()
     {
@@ -65,16 +70,22 @@ internal sealed partial class PhysicsWorld
             c.SweepFrom = c.BuiltStep >= _lastScan ? p : c.LastPosition;
             c.LastPosition = p;
             c.LastAngle = s.Rotation;
+            c.ScanIndex = i;
         }
         _lastScan = StepCount;
+        foreach (var (key, pair) in _triggersBefore)
+            if (!pair.Passing && !pair.A.Moved && !pair.B.Moved && StillMeet(pair.A, pair.B))
+                _triggers[key] = pair;
         for (var i = 0; i < _colliders.Count; i++)
         {
-            var t = _colliders[i];
-            if (!t.IsTrigger || t.Fixtures.Count == 0 || t.Owner is { Simulated: false })
+            var m = _colliders[i];
+            if (!m.Moved || m.Fixtures.Count == 0 || !m.IsLive)
                 continue;
-            var box = BoundsOf(t);
-            var travel = t.LastPosition - t.SweepFrom;
-            var sweep = t.Moved && travel.LengthSquared() > 0.0625f * MinExtentSquared(box);
+            // A moving trigger looks for anything it overlaps; anything else that moved, for the triggers it does.
+            var senses = Senses(m);
+            var box = BoundsOf(m);
+            var travel = m.LastPosition - m.SweepFrom;
+            var sweep = senses && travel.LengthSquared() > 0.0625f * MinExtentSquared(box);
             if (sweep)
             {
                 var from = Translate(box, -travel);
@@ -84,28 +95,58 @@ internal sealed partial class PhysicsWorld
             for (var j = 0; j < _candidates.Count; j++)
             {
                 var (other, _, piece) = _candidates[j];
-                if (other == t || !other.IsLive)
+                if (other == m || !other.IsLive || !(senses || Senses(other)))
                     continue;
-                var key = Key(t, other);
-                if (_triggers.ContainsKey(key) || !MayMeet(t, other))
+                var key = Key(m, other);
+                // A pair met in passing may still turn out to overlap at another piece.
+                var known = _triggers.TryGetValue(key, out var found);
+                if ((known && !found.Passing) || !MayMeet(m, other))
                     continue;
-                bool hit;
-                if (!t.Moved && !other.Moved)
-                    hit = _triggersBefore.ContainsKey(key);
-                else
-                    hit = Overlaps(t, other, piece) || (sweep && SweptHits(t, other, piece, travel));
-                if (hit)
-                    _triggers[key] =
-                        t.Id < other.Id ? new TriggerPair { A = t, B = other } : new TriggerPair { A = other, B = t };
+                var overlaps = Overlaps(m, other, piece);
+                if (!overlaps && (known || !(sweep && SweptHits(m, other, piece, travel))))
+                    continue;
+                var (a, b) = m.Id < other.Id ? (m, other) : (other, m);
+                _triggers[key] = new TriggerPair
+                {
+                    A = a,
+                    B = b,
+                    Passing = !overlaps,
+                };
             }
         }
         _candidates.Clear();
+        _ordered.Clear();
         foreach (var (key, pair) in _triggers)
+            _ordered.Add((Order(pair), key, pair));
+        _ordered.Sort((x, y) => x.Order.CompareTo(y.Order));
+        foreach (var (_, key, pair) in _ordered)
             Queue(_triggersBefore.ContainsKey(key) ? EventKind.TriggerStays : EventKind.TriggerEntered, pair.A, pair.B);
         foreach (var (key, pair) in _triggersBefore)
             if (!_triggers.ContainsKey(key))
                 Queue(EventKind.TriggerExited, pair.A, pair.B);
     }
+
+    readonly List<(long Order, long Key, TriggerPair Pair)> _ordered = [];
+
+    /// <summary>A pair's place in the step's events: its trigger's place in the world's list (the earlier of two
+    /// triggers), then the other side's.</summary>
+    static long Order(in TriggerPair p)
+    {
+        var (t, o) = Senses(p.A) && (!Senses(p.B) || p.A.ScanIndex < p.B.ScanIndex) ? (p.A, p.B) : (p.B, p.A);
+        return ((long)t.ScanIndex << 32) | (uint)o.ScanIndex;
+    }
+
+    /// <summary>A trigger that senses now: it has a shape and its body, if any, takes part in the world.</summary>
+    static bool Senses(Collider c) => c.IsTrigger && c.Fixtures.Count > 0 && c.Owner is not { Simulated: false };
+
+    /// <summary>Whether a pair that overlapped and has not moved since may still count as overlapping.</summary>
+    bool StillMeet(Collider a, Collider b) =>
+        a.IsLive
+        && b.IsLive
+        && a.Fixtures.Count > 0
+        && b.Fixtures.Count > 0
+        && (Senses(a) || Senses(b))
+        && MayMeet(a, b);
 
     static AABB Translate(AABB box, NVec by) => new(box.LowerBound + by.A(), box.UpperBound + by.A());
 

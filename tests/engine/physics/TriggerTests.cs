@@ -81,6 +81,30 @@ public sealed class TriggerTests : PhysicsTest
     }
 
     [Fact]
+    public void A_fast_zone_meets_a_thin_one_it_crosses_within_a_step_then_leaves_it()
+    {
+        Box("thin", new Vector2(0, 0), new Vector2(0.1f, 2), trigger: true);
+        var shot = Box("shot", new Vector2(-3, 0), new Vector2(0.2f, 0.2f), BodyKind.Kinematic, true, record: true);
+        // 2 m a step: it is left of the thin zone one step and right of it the next.
+        shot.Get<Body>()!.Velocity = new Vector2(100, 0);
+        Host.Seconds(0.2f);
+        Assert.Equal(["shot:enter:thin", "shot:exit:thin"], Journal);
+    }
+
+    [Fact]
+    public void Events_of_one_step_come_in_the_order_the_triggers_were_made_whichever_of_them_moved()
+    {
+        var mover = Box("first", new Vector2(0, 5), new Vector2(1, 1), BodyKind.Kinematic, trigger: true);
+        Box("second", new Vector2(0, 0), new Vector2(1, 1), trigger: true);
+        Box("crate", new Vector2(0, 0), new Vector2(0.5f, 0.5f), BodyKind.Kinematic, record: true);
+        Host.Frames(3);
+        Journal.Clear();
+        mover.Position2 = Vector2.Zero;
+        Host.Frame();
+        Assert.Equal(["crate:enter:first", "crate:stay:second"], Journal[..2]);
+    }
+
+    [Fact]
     public void Switching_a_collider_off_raises_exit_and_on_again_raises_enter_even_within_one_frame()
     {
         Box("zone", new Vector2(0, 0), new Vector2(2, 2), trigger: true, record: true);

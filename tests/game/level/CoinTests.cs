@@ -33,17 +33,23 @@ public sealed class CoinTests : LootScene
     }
 
     [Fact]
-    public void A_burst_shows_its_labels_a_fifth_of_a_second_apart_and_then_goes()
+    public void A_burst_shows_its_labels_a_fifth_of_a_second_apart_where_it_stands_and_then_goes()
     {
-        var burst = Place<CoinEffect>(Vector2.Zero, b => b.m_coinEffect = Label());
+        var carrier = new Node("carrier");
+        Host.Stage.Add(carrier);
+        var burst = Place<CoinEffect>(new Vector2(1, 0), b => b.m_coinEffect = Label());
         Host.Frame();
         var scored = 0;
         GameController.updateScoreEvent += () => scored++;
-        burst.Init(21, null);
+        burst.Init(21, carrier);
         Assert.Equal((20, 1), (Coins, scored));
+        // The burst moves on; its next label comes out where it is then.
+        burst.Node.Position2 = new Vector2(1, 4);
         Host.Seconds(0.21f);
         Assert.Equal(21, Coins);
         Assert.Equal(["+100", "+5"], Labels());
+        var heights = Runtime.Current!.FindAll<CoinSingleEffect>().Select(l => l.Node.Position.Y).Order().ToList();
+        Assert.True(heights is [< 1, > 3.9f], string.Join(", ", heights));
         Host.Seconds(0.2f);
         Assert.True(burst.Node.IsDestroyed);
 

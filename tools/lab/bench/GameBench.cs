@@ -172,14 +172,24 @@ static class GameBench
             Component.Destroy(background.Node);
     }
 
+    /// <summary>Milliseconds a frame after two seconds to settle: the median of five runs of a fifth of the frames
+    /// each, so that a burst of other work on the machine moves the figure less.</summary>
     static double MeanFrameMs(GameRun run, int frames)
     {
         for (var i = 0; i < 120; i++)
             run.Frame();
-        var started = RealTimer.Now;
-        for (var i = 0; i < frames; i++)
-            run.Frame();
-        return (RealTimer.Now - started) * 1000 / frames;
+        const int Blocks = 5;
+        var each = Math.Max(1, frames / Blocks);
+        var means = new double[Blocks];
+        for (var b = 0; b < Blocks; b++)
+        {
+            var started = RealTimer.Now;
+            for (var i = 0; i < each; i++)
+                run.Frame();
+            means[b] = (RealTimer.Now - started) * 1000 / each;
+        }
+        Array.Sort(means);
+        return means[Blocks / 2];
     }
 
     /// <summary>The managed heap after a full collection, after the 5th and after the 50th load of the level

@@ -41,19 +41,20 @@ public sealed class CoinEffect : Component
 
     IEnumerator Burst(int coins, Node? parent)
     {
-        yield return PayOut(coins, m_coinEffect, m_audioCollect, Node.Position, parent, timeDelay);
+        yield return PayOut(coins, m_coinEffect, m_audioCollect, Node, parent, timeDelay);
         Destroy(Node);
     }
 
     /// <summary>
-    /// Pays <paramref name="coins"/> units as labels of <paramref name="label"/> at <paramref name="at"/>, one every
-    /// <paramref name="delay"/> seconds, each with its sound; without a label template the coins are still credited.
+    /// Pays <paramref name="coins"/> units as labels of <paramref name="label"/>, one every <paramref name="delay"/>
+    /// seconds, each with its sound and each where <paramref name="at"/> stands when it appears; without a label
+    /// template the coins are still credited.
     /// </summary>
     public static IEnumerator PayOut(
         int coins,
         TemplateAsset? label,
         AudioClip? audio,
-        Vector3 at,
+        Node at,
         Node? parent,
         float delay
     )
@@ -61,8 +62,9 @@ public sealed class CoinEffect : Component
         foreach (var units in Split(coins))
         {
             SoundManager.PlaySound(audio, false, false);
-            if (label?.Instantiate(parent, at) is { } shown)
-                (shown.Get<CoinSingleEffect>() ?? shown.Add<CoinSingleEffect>()).Init(units, at, parent);
+            var where = at.Position;
+            if (label?.Instantiate(parent, where) is { } shown)
+                (shown.Get<CoinSingleEffect>() ?? shown.Add<CoinSingleEffect>()).Init(units, where, parent);
             else
                 GameController.UpdateCoin(units);
             yield return Wait.Seconds(delay);

@@ -53,14 +53,7 @@ public sealed class ObjectChest : Component
 
     IEnumerator ICoins()
     {
-        yield return CoinEffect.PayOut(
-            coins,
-            m_coinEffect,
-            m_audioCollect,
-            (m_center ?? Node).Position,
-            Node.Parent,
-            timeDelay
-        );
+        yield return CoinEffect.PayOut(coins, m_coinEffect, m_audioCollect, m_center ?? Node, Node.Parent, timeDelay);
         Destroy(Node);
     }
 }
