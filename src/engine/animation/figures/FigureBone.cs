@@ -84,9 +84,6 @@ public sealed class FigureBone
         }
     }
 
-    /// <summary>A point given in the bone's space, in world space.</summary>
-    public Vector2 ToWorld(Vector2 local) => Vector2.Transform(local, WorldMatrix);
-
     FigurePose Posed
     {
         get
