@@ -243,9 +243,6 @@ public sealed partial class Body : Component
         }
     }
 
-    /// <summary>The colliders that are this body's shapes now.</summary>
-    public IReadOnlyList<Collider> AttachedColliders => Colliders;
-
     internal bool InWorld => Solver != null && _simulated;
 
     protected internal override void Activated() => PhysicsWorld.Current?.AddBody(this);

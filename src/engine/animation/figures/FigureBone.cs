@@ -65,9 +65,6 @@ public sealed class FigureBone
 
     public Vector2 LocalScale => new(Posed.Sx[Data.Index], Posed.Sy[Data.Index]);
 
-    /// <summary>The bone's matrix in the figure's space.</summary>
-    public Matrix3x2 FigureMatrix => Posed.World[Data.Index];
-
     /// <summary>The bone's matrix in world space, through the figure's node.</summary>
     public Matrix3x2 WorldMatrix => Posed.World[Data.Index] * Figure.ToPlane(_figure.Node.WorldMatrix);
 
