@@ -20,8 +20,9 @@ public sealed partial class LevelProgressUI
         if (boss == null || begin == null)
             return Hide();
         var bossPath = ConfigLoader.GetWorldByIndex(boss.world)!.levels[boss.level].levelPath;
-        if (m_bossAvatar != null)
-            m_bossAvatar.Sprite = ConfigLoader.FindBossAvatar(ConfigLoader.GetBossName(bossPath))?.Key;
+        // A boss without a face of its own keeps the strip's own picture rather than showing a blank.
+        if (m_bossAvatar != null && ConfigLoader.FindBossAvatar(ConfigLoader.GetBossName(bossPath)) is { } face)
+            m_bossAvatar.Sprite = face.Key;
 
         var (w, l) = (begin.world, begin.level);
         for (var passes = 0; passes < 1000; )

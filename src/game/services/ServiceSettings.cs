@@ -26,10 +26,16 @@ public static class ServiceSettings
 
     public static bool Flag(string key) => Settings.GetInt(key, 0) == 1;
 
+    /// <summary>Whether the text is an http or https address, the only kind <see cref="OpenAddress"/> opens.</summary>
+    public static bool IsWebAddress(string address) => WebAddress(address) != null;
+
+    static Uri? WebAddress(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" ? uri : null;
+
     /// <summary>Opens an http or https address in the system's browser; any other text, or none, does nothing.</summary>
     public static bool OpenAddress(string address)
     {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+        if (WebAddress(address) is not { } uri)
             return false;
         PlatformServices.urls?.Open(uri);
         return PlatformServices.urls != null;

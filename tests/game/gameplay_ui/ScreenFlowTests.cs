@@ -83,6 +83,19 @@ public sealed class ScreenFlowTests : FlowTest
     }
 
     [Fact]
+    public void The_social_button_shows_only_when_the_build_names_a_web_page()
+    {
+        StartLevel();
+        var pause = Open<PanelPause>(PopupType.Pause);
+        Assert.False(pause.m_buttonSocial!.ActiveSelf);
+        Press(pause.m_buttonResume);
+        Assert.True(Closed(PopupType.Pause));
+        Settings.SetString(Ombrix.Game.Services.ServiceSettings.SocialPageAddress, "https://example.org/ombrix");
+        pause = Open<PanelPause>(PopupType.Pause);
+        Assert.True(pause.m_buttonSocial!.ActiveSelf);
+    }
+
+    [Fact]
     public void Restart_and_home_leave_once_and_in_endless_play_ask_for_the_exit_confirmation()
     {
         StartLevel();

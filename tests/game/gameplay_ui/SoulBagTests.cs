@@ -91,7 +91,26 @@ public sealed class SoulBagTests : GameTest
         Host.Seconds(1.1f);
         Assert.Equal(0, bag.EffectCount);
         Assert.Equal(SoulBagUI.Full, bag.Anim);
+
+        // A cut-scene hides the bag in the middle of a window: once back, its souls play effects again.
+        for (var i = 0; i < 5; i++)
+            GainSoul();
+        bag.Node.SetActive(false);
+        bag.Node.SetActive(true);
+        Host.Seconds(1.1f);
+        GainSoul();
+        Assert.Equal(1, bag.EffectCount);
+        Host.Seconds(1.1f);
+        Assert.Equal(0, bag.EffectCount);
     }
+
+    static void GainSoul() =>
+        STGameController.UpdateSoul(
+            1,
+            ResourceLocation.SoulInGame,
+            ResourceCategory.RewardOrWatchAd,
+            BoosterTypeN.None
+        );
 
     [Theory]
     [InlineData(0, 9, SoulBagUI.Empty)]

@@ -1,3 +1,4 @@
+using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Physics;
 using Ombrix.Game.Level.Waves;
@@ -80,10 +81,9 @@ public sealed class MonsterContentRulesTests
         Assert.Contains(Problems(hit), p => p.Contains("hitAnimation would stop what it was doing"));
         var live = PigLevel(5, C<BoxCollider>(Pig + "/range", ("_isTrigger", "true")));
         Assert.Contains(Problems(live), p => p.Contains("range must start switched off"));
-        Assert.Contains(
-            Problems([C<STBossScarecrow>("boss")]),
-            p => p.Contains("STBossScarecrow has no healthProgress")
-        );
+        var boss = Problems([C<STBossScarecrow>("boss", ("figure", "look")), C<Figure>("boss/look")]);
+        Assert.Contains(boss, p => p.Contains("STBossScarecrow has no healthProgress"));
+        Assert.Contains(boss, p => p.Contains("must start in \"idle\""));
     }
 
     [Fact]

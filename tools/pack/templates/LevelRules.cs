@@ -9,7 +9,8 @@ namespace Ombrix.Pack.Templates;
 /// <c>CheckLevel(string level, IReadOnlyList&lt;(Type, IReadOnlyDictionary&lt;string, object&gt;)&gt; components)</c>
 /// returning <c>IEnumerable&lt;(int Component, string Problem)&gt;</c>, found in the component assemblies. Each
 /// component is given with its text fields, as written or at their defaults: a text field as a string, a list of
-/// texts as a string array. Other fields appear only when written, as their text (a reference as its path), and
+/// texts as a string array. Other fields appear only when written, as their text (a reference as its path, a list of
+/// points as one "x y" text a point), and
 /// <see cref="TagField"/> holds the tag of the component's node, <see cref="NodeField"/> its path from the level's
 /// root and <see cref="ActiveField"/> whether it starts active itself ("true" or "false"). A problem is reported at
 /// the component that caused it.
@@ -113,6 +114,11 @@ sealed class LevelRules
         node switch
         {
             YamlScalarNode s => s.Value ?? "",
+            // A list of points or vectors: one entry each, its numbers joined by spaces.
+            YamlSequenceNode seq when seq.Children.Count > 0 && seq.Children.All(c => c is YamlSequenceNode) => seq
+                .Children.Cast<YamlSequenceNode>()
+                .Select(inner => string.Join(' ', inner.Children.OfType<YamlScalarNode>().Select(s => s.Value)))
+                .ToArray(),
             YamlSequenceNode seq => seq.Children.OfType<YamlScalarNode>().Select(s => s.Value ?? "").ToArray(),
             _ => null,
         };

@@ -62,6 +62,8 @@ public sealed class PanelPause : Component
         var info = MainModel.gameInfo;
         var frontier = info != null && ConfigLoader.worldLevel == info.world && ConfigLoader.mapLevel == info.level;
         m_buttonSkip?.SetActive(frontier && info!.playMode == PlayMode.Normal);
+        // The social page is a setting of the build; without one there is nowhere for the button to go.
+        m_buttonSocial?.SetActive(ServiceSettings.IsWebAddress(GameConstant.URL_SOCIAL_PAGE));
         m_music?.SetSilently(SoundManager.IsMusicOn());
         m_sound?.SetSilently(SoundManager.IsSoundOn());
         TrackingManager.Impression("IMPRESSION_BUTTON_PAUSE");

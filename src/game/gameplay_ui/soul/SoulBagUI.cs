@@ -88,6 +88,13 @@ public sealed class SoulBagUI : Component
         GameController.turtorialInGameEvent += OnTutorial;
     }
 
+    // Hidden for a cut-scene: the limiter's reset went with the bag's routines, so its window starts afresh.
+    protected override void Deactivated()
+    {
+        effectCountdown = null;
+        effectCount = 0;
+    }
+
     protected override void Destroyed()
     {
         if (bagTransform == Node)

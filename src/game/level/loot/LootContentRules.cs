@@ -1,4 +1,5 @@
 using Ombrix.Engine.Physics;
+using Ombrix.Game.Core.Utils;
 using Ombrix.Game.Player.Controller;
 
 namespace Ombrix.Game.Level.Loot;
@@ -11,7 +12,7 @@ namespace Ombrix.Game.Level.Loot;
 public static class LootContentRules
 {
     /// <summary>The pseudo-field in which the compiler gives the node's tag.</summary>
-    public const string TagField = "@tag";
+    public const string TagField = LevelRuleFields.Tag;
 
     const string TestLevels = "level-test/";
 

@@ -1,6 +1,8 @@
 using System.Reflection;
+using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Physics;
+using Ombrix.Game.Core.Utils;
 using Ombrix.Game.Level.Waves;
 using Ombrix.Game.Monsters.Bosses;
 using Ombrix.Game.Monsters.Flyers;
@@ -14,15 +16,15 @@ namespace Ombrix.Game.Monsters.Base;
 /// its health bar with the trailing layer beside it (the bar is what ends it) and exactly one solid collider on its
 /// own node (weapons strike only that node's colliders, once each, so a second one doubles every blow). A kind that
 /// does nothing on recovering from a hit leaves its hit animation empty, or the animation would stop what it was
-/// doing. A soul creep is never given a visibility start, which would leave it a dormant soul for good, and a bone
-/// pig's range starts switched off, coming on when it is started. In the levels a player plays, a kind that waits to
-/// be started is started by a visibility sensor on it or by a spawner that lists it; nothing else starts a monster
-/// placed by hand.
+/// doing. A soul creep is never given a visibility start, which would leave it a dormant soul for good; a bone
+/// pig's range starts switched off, coming on when it is started; a boss's figure starts in "idle". In the levels
+/// a player plays, a kind that waits to be started is started by a visibility sensor on it or by a spawner that
+/// lists it; nothing else starts a monster placed by hand.
 /// </summary>
 public static class MonsterContentRules
 {
-    const string Node = "@node";
-    const string Active = "@active";
+    const string Node = LevelRuleFields.Node;
+    const string Active = LevelRuleFields.Active;
     const string TrailingBar = "hp-progress-white";
     const string TestLevels = "level-test/";
 
@@ -67,6 +69,15 @@ public static class MonsterContentRules
                 yield return (
                     i,
                     $"{name} does nothing when it recovers from a hit, so its hitAnimation would stop what it was doing; leave it empty."
+                );
+            if (
+                typeof(STObjectBoss).IsAssignableFrom(type)
+                && Text(fields, nameof(STObjectInteractive.figure)) is { Length: > 0 } look
+                && FirstAnimation(components, Combine(at, look)) != "idle"
+            )
+                yield return (
+                    i,
+                    $"{name}'s figure must start in \"idle\": the level's ready call that loops it can come before the level exists."
                 );
             if (type == typeof(STMonsterSoulCreep) && StartsWhenSeen(components, at))
                 yield return (
@@ -149,6 +160,17 @@ public static class MonsterContentRules
             )
                 return true;
         return false;
+    }
+
+    static string FirstAnimation(
+        IReadOnlyList<(Type Type, IReadOnlyDictionary<string, object> Fields)> components,
+        string at
+    )
+    {
+        foreach (var (type, fields) in components)
+            if (type == typeof(Figure) && Text(fields, Node) == at)
+                return Text(fields, nameof(Figure.Animation));
+        return "";
     }
 
     static bool Has<T>(IReadOnlyList<(Type Type, IReadOnlyDictionary<string, object> Fields)> components, string at)
