@@ -23,6 +23,7 @@ public sealed partial class SoundOutput : IDisposable
     readonly byte[] _bytes = new byte[BlockFrames * 4];
     readonly List<Playing> _playing = [];
     readonly Stack<Playing> _spare = new();
+    bool _failing;
 
     public SoundOutput()
     {
@@ -63,11 +64,15 @@ public sealed partial class SoundOutput : IDisposable
             }
             if (_stream.State != SoundState.Playing)
                 _stream.Play();
+            _failing = false;
         }
         catch (Exception e) when (e is InvalidOperationException or NoAudioHardwareException)
         {
-            // A device unplugged mid-game fails here; mixing starts again on the next frame if it comes back.
-            Log.Warn($"The sound device stopped taking sound ({e.GetType().Name}).");
+            // A device unplugged mid-game fails here, every frame while it is gone: said once, and mixing starts
+            // again on the next frame if it comes back.
+            if (!_failing)
+                Log.Warn($"The sound device stopped taking sound ({e.GetType().Name}).");
+            _failing = true;
         }
     }
 

@@ -3,12 +3,26 @@ using Ombrix.Engine.Graphics;
 
 namespace Ombrix.Desktop.Rendering;
 
+// A state object binds itself to the first device that uses it, and another device then refuses it; the lab makes a
+// device for each level it pictures, so each renderer keeps states of its own.
 public sealed partial class SceneRenderer
 {
-    /// <summary>Masks mark the stencil and leave the colour alone.</summary>
-    static readonly BlendState MaskBlend = new() { ColorWriteChannels = ColorWriteChannels.None };
+    /// <summary>
+    /// Bilinear within the nearest mipmap level: blending two levels as well costs a software renderer about a third
+    /// of a busy frame, and a picture held at one size shows no difference.
+    /// </summary>
+    readonly SamplerState _sampler = new()
+    {
+        Filter = TextureFilter.LinearMipPoint,
+        AddressU = TextureAddressMode.Clamp,
+        AddressV = TextureAddressMode.Clamp,
+        AddressW = TextureAddressMode.Clamp,
+    };
 
-    static readonly DepthStencilState WriteMask = new()
+    /// <summary>Masks mark the stencil and leave the colour alone.</summary>
+    readonly BlendState _maskBlend = new() { ColorWriteChannels = ColorWriteChannels.None };
+
+    readonly DepthStencilState _writeMask = new()
     {
         DepthBufferEnable = false,
         StencilEnable = true,
@@ -17,7 +31,7 @@ public sealed partial class SceneRenderer
         ReferenceStencil = 1,
     };
 
-    static readonly DepthStencilState InsideMask = new()
+    readonly DepthStencilState _insideMask = new()
     {
         DepthBufferEnable = false,
         StencilEnable = true,
@@ -26,7 +40,7 @@ public sealed partial class SceneRenderer
         ReferenceStencil = 1,
     };
 
-    static readonly DepthStencilState OutsideMask = new()
+    readonly DepthStencilState _outsideMask = new()
     {
         DepthBufferEnable = false,
         StencilEnable = true,
@@ -35,12 +49,21 @@ public sealed partial class SceneRenderer
         ReferenceStencil = 1,
     };
 
-    static DepthStencilState StencilFor(StencilMode mode) =>
+    DepthStencilState StencilFor(StencilMode mode) =>
         mode switch
         {
-            StencilMode.Write => WriteMask,
-            StencilMode.Inside => InsideMask,
-            StencilMode.Outside => OutsideMask,
+            StencilMode.Write => _writeMask,
+            StencilMode.Inside => _insideMask,
+            StencilMode.Outside => _outsideMask,
             _ => DepthStencilState.None,
         };
+
+    void DisposeStates()
+    {
+        _sampler.Dispose();
+        _maskBlend.Dispose();
+        _writeMask.Dispose();
+        _insideMask.Dispose();
+        _outsideMask.Dispose();
+    }
 }

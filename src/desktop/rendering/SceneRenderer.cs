@@ -114,7 +114,7 @@ public sealed partial class SceneRenderer : IDisposable
         _maskEffect.View = XnaMatrix.Identity;
         _maskEffect.World = XnaMatrix.Identity;
         _device.RasterizerState = RasterizerState.CullNone;
-        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        _device.SamplerStates[0] = _sampler;
         foreach (var batch in list.Batches)
         {
             if (batch.Text >= 0)
@@ -124,7 +124,7 @@ public sealed partial class SceneRenderer : IDisposable
                 _device.SetVertexBuffer(_vertices);
                 _device.Indices = _indices;
                 _device.RasterizerState = RasterizerState.CullNone;
-                _device.SamplerStates[0] = SamplerState.LinearClamp;
+                _device.SamplerStates[0] = _sampler;
                 continue;
             }
             DrawBatch(batch);
@@ -138,7 +138,7 @@ public sealed partial class SceneRenderer : IDisposable
         if (batch.Stencil == StencilMode.Write)
         {
             _maskEffect.Texture = texture;
-            _device.BlendState = MaskBlend;
+            _device.BlendState = _maskBlend;
             effect = _maskEffect;
         }
         else
@@ -216,5 +216,6 @@ public sealed partial class SceneRenderer : IDisposable
         _effect.Dispose();
         _maskEffect.Dispose();
         _white.Dispose();
+        DisposeStates();
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ombrix.Engine.Graphics;
 
 public sealed partial class DrawList
@@ -12,6 +14,8 @@ public sealed partial class DrawList
         _scene ??= (_vertexCount, _indexCount, _itemCount, _textCount, _pageCount);
         _batchCount = 0;
         _items.AsSpan(0, _itemCount).Sort();
+        if (Environment.GetEnvironmentVariable("DBGNG") != "1")
+            GroupRuns();
         Grow(ref _sorted, _indexCount);
         var at = 0;
         var open = false;
@@ -41,6 +45,100 @@ public sealed partial class DrawList
         }
         if (open)
             AddBatch(current with { IndexCount = at - current.FirstIndex });
+    }
+
+    // Longer runs keep the order they were added in rather than pay for comparing every pair.
+    const int LongestGroupedRun = 2048;
+
+    Bounds[] _boxes = new Bounds[256];
+
+    /// <summary>
+    /// Items of one key have no order among them but the one they were added in, and that order shows only where
+    /// they overlap. So in each run of one key an item moves as early as the items it overlaps allow, one step
+    /// later than any of another page or mask state, and there joins the others of its page: the interface's
+    /// lettering and its pictures, or a row of pickups among their glows, become a few batches instead of many.
+    /// Overlapping items never change places.
+    /// </summary>
+    void GroupRuns()
+    {
+        var start = 0;
+        while (start < _itemCount)
+        {
+            var end = start + 1;
+            while (end < _itemCount && _items[end].Key == _items[start].Key)
+                end++;
+            if (end - start > 2 && end - start <= LongestGroupedRun)
+                Group(start, end);
+            start = end;
+        }
+    }
+
+    void Group(int start, int end)
+    {
+        var count = end - start;
+        Grow(ref _boxes, count);
+        var changes = 0;
+        for (var i = 0; i < count; i++)
+        {
+            ref var item = ref _items[start + i];
+            _boxes[i] = BoxOf(item);
+            var depth = 0;
+            for (var j = 0; j < i; j++)
+            {
+                ref readonly var before = ref _items[start + j];
+                if (!_boxes[j].Overlaps(_boxes[i]))
+                    continue;
+                var step = SameState(before, item) ? 0 : 1;
+                depth = Math.Max(depth, before.Depth + step);
+            }
+            item.Depth = depth;
+            if (i > 0 && !SameState(_items[start + i - 1], item))
+                changes++;
+        }
+        if (changes == 0)
+            return;
+        // Insertion sort: in place, without the comparer a library sort would allocate, and near linear on runs that
+        // are nearly in order already.
+        for (var i = start + 1; i < end; i++)
+        {
+            var item = _items[i];
+            var j = i - 1;
+            while (j >= start && ByDepth(_items[j], item) > 0)
+            {
+                _items[j + 1] = _items[j];
+                j--;
+            }
+            _items[j + 1] = item;
+        }
+    }
+
+    static int ByDepth(in DrawItem a, in DrawItem b)
+    {
+        var c = a.Depth.CompareTo(b.Depth);
+        if (c == 0)
+            c = a.PageId.CompareTo(b.PageId);
+        if (c == 0)
+            c = ((byte)a.Stencil).CompareTo((byte)b.Stencil);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    }
+
+    static bool SameState(in DrawItem a, in DrawItem b) =>
+        a.Text < 0 && b.Text < 0 && a.PageId == b.PageId && a.Stencil == b.Stencil;
+
+    /// <summary>The box around an item's triangles; world text, whose size only its drawer knows, covers all.</summary>
+    Bounds BoxOf(in DrawItem item)
+    {
+        if (item.Text >= 0)
+            return new Bounds(new Vector2(float.MinValue), new Vector2(float.MaxValue));
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var k = item.Source; k < item.Source + item.IndexCount; k++)
+        {
+            var p = _vertices[_indices[k]].Position;
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return new Bounds(min, max);
     }
 
     void AddBatch(DrawBatch batch)

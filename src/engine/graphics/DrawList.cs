@@ -26,6 +26,9 @@ public struct DrawItem : IComparable<DrawItem>
     /// <summary>Where its triangles start in the order they were added.</summary>
     internal int Source;
 
+    /// <summary>Among items of its key, how many page changes must come before it (see DrawList.Group).</summary>
+    internal int Depth;
+
     /// <summary>Index into <see cref="DrawList.Texts"/> for a text item, else -1.</summary>
     public int Text;
 

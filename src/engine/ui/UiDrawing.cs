@@ -91,6 +91,9 @@ public sealed class UiDrawing
             list.Quad(q.P0, q.P1, q.P2, q.P3, q.T0, q.T1, q.T2, q.T3, DrawColor.Pack(color));
             return;
         }
+        // Pictures go one to an item, so that the list can batch those that overlap nothing between them; a label's
+        // glyphs stay together.
+        Close();
         if (string.IsNullOrEmpty(q.Sprite))
         {
             Open(list, key, null);
@@ -128,7 +131,7 @@ public sealed class UiDrawing
         return Sheet.Find(name);
     }
 
-    /// <summary>Keeps one item open while the page stays the same, so a run of quads sorts and batches as one.</summary>
+    /// <summary>Keeps one item open while the page stays the same, so a run of glyphs sorts and batches as one.</summary>
     void Open(DrawList list, SortKey key, SpritePage? page)
     {
         if (_openList == list && _open == page && _openList != null)

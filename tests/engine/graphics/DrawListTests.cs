@@ -94,6 +94,24 @@ public sealed class DrawListTests : EngineTest
     }
 
     [Fact]
+    public void Equal_keys_on_two_pages_batch_by_page_where_nothing_overlaps_and_keep_their_order_where_it_does()
+    {
+        LiveCamera(Host, Vector2.Zero);
+        // A row of pickups and their labels, each 2 units wide, 3 apart: a, b, a, b, a.
+        for (var i = 0; i < 5; i++)
+            Sprite($"p{i}", new Vector2(i * 3 - 6, -3), "Default", 0, i % 2 == 0 ? PageA : PageB);
+        // Two pairs that overlap: the later must still cover the earlier.
+        Sprite("under", new Vector2(10, 3), "Default", 0, PageB);
+        Sprite("over", new Vector2(11, 3), "Default", 0, PageA);
+        Host.Frame();
+
+        var batches = List.Batches.ToArray().Select(b => (b.PageId, b.IndexCount / 3)).ToArray();
+        Assert.Equal([(PageA.Id, 6), (PageB.Id, 6), (PageA.Id, 2)], batches);
+        var xs = DrawnXs();
+        Assert.True(xs.IndexOf(10f) < xs.IndexOf(11f), "the overlapping pair kept its order");
+    }
+
+    [Fact]
     public void Text_keeps_its_place_in_the_order_and_splits_the_batch_around_it()
     {
         var list = new DrawList();

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Ombrix.Engine.Audio;
 using Ombrix.Engine.Scene;
+using Ombrix.Engine.Storage;
 using Ombrix.Game.Core;
 using Ombrix.Game.Level.Checkpoints;
+using Ombrix.Game.Player.Progression;
+using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Tests.Level;
 
@@ -83,5 +86,41 @@ public class LevelEndTests : LevelTest
         Assert.Equal(["open", "close", "open"], sounds);
         Assert.True(home.m_stop);
         Assert.Empty(_quits);
+    }
+
+    [Theory]
+    [InlineData(true, 9, 1)]
+    [InlineData(true, 10, 0)]
+    [InlineData(false, 9, 0)]
+    public void The_soul_bag_tutorial_shows_once_on_a_listed_level_for_a_player_who_can_level_up(
+        bool enoughSouls,
+        int levelNumber,
+        int shown
+    )
+    {
+        var tutorials = new List<TurtorialInGameType>();
+        GameController.turtorialInGameEvent += (type, on) => tutorials.Add(type);
+        UseWorldSizes(20);
+        RemoteConfig.levelShowTutorialUpgrade = [.. RemoteConfig.m_levelShowTutorialUpgrade.Split(',')];
+        ConfigLoader.mapLevel = Enumerable.Range(0, 20).First(l => ConfigLoader.GetFakeLevelIndex(l, 0) == levelNumber);
+        STGameModel.currentExp = 0;
+        STGameModel.currentSoul = enoughSouls ? STGameModel.GetExpToNextLevel() : STGameModel.GetExpToNextLevel() - 1;
+        var home = House();
+        GameController.StartAnimFinish();
+        // The next level end on a listed level does not show it again.
+        home.OnStartAimFinish();
+        Assert.Equal(Enumerable.Repeat(TurtorialInGameType.SoulBag, shown), tutorials);
+        Assert.Equal(shown, Settings.GetInt(ObjectHome.SoulTutorialKey, 0));
+    }
+
+    [Fact]
+    public void A_completed_level_asks_for_the_appearing_effect_in_the_next()
+    {
+        STGameModel.appearEffect = false;
+        House();
+        GameController.StartAnimFinish();
+        Host.Seconds(2.1f);
+        Assert.True(MainModel.levelResult!.isComplete);
+        Assert.True(STGameModel.appearEffect);
     }
 }

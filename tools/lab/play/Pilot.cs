@@ -4,6 +4,7 @@ using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
+using Ombrix.Game.Player.Pets;
 
 namespace Ombrix.Lab.Play;
 
@@ -39,7 +40,7 @@ sealed class Pilot
     const int GroundMask = 1 << HeroLayers.Ground | 1 << HeroLayers.OneWay;
 
     readonly Route _route;
-    readonly List<STObjectMonster> _monsters = [];
+    readonly List<STObjectInteractive> _targets = [];
     int _next;
     int _heldDirection;
     float _now;
@@ -141,16 +142,26 @@ sealed class Pilot
             TrackProgress(Vector2.Distance(at, goal));
         var direction = MathF.Abs(dx) < Reach ? 0 : (int)MathF.Sign(dx);
         Hold(direction);
-        if (direction == 0)
+        var climb = goal.Y > at.Y + 1f && MathF.Abs(dx) < 4;
+        // Straight below a ledge, only up is left: both jumps from where the hero stands.
+        if (direction == 0 && !climb)
             return;
 
         var body = hero.m_physicBody;
         var rising = body != null && body.VelocityY > 0.5f;
-        var wall = Wall(at + new Vector2(0, 0.5f), direction) || Wall(at + new Vector2(0, 1.2f), direction);
-        var climb = goal.Y > at.Y + 1f && MathF.Abs(dx) < 4;
+        var wall =
+            direction != 0
+            && (Wall(at + new Vector2(0, 0.5f), direction) || Wall(at + new Vector2(0, 1.2f), direction));
         if (grounded)
         {
-            var gap = !Ground(at + new Vector2(direction * 1.1f, 0.25f), 3f);
+            var gap = direction != 0 && !Ground(at + new Vector2(direction * 1.1f, 0.25f), 3f);
+            // A slab hanging low over the gap would knock the jump down into it: wait at the edge for it to rise
+            // or go by.
+            if (gap && Stuck < HuntAfter && Ceiling(at + new Vector2(direction * 1.5f, 1f)))
+            {
+                Hold(0);
+                return;
+            }
             if (wall || gap || climb || Stuck > 1.5f)
                 Jump();
         }
@@ -232,25 +243,28 @@ sealed class Pilot
     /// <summary>Lets go of every key the pilot holds, as a player does when the level ends.</summary>
     public void LetGo() => Hold(0);
 
-    /// <summary>The nearest live monster close enough to strike, ahead or behind.</summary>
-    Vector2? Foe(STPlayerController hero, Vector2 at) => Nearest(at, FightRange, 1.6f);
+    /// <summary>
+    /// The nearest live thing close enough to strike, ahead or behind: a monster or boss, or a crate or wall that
+    /// breaks under blows. The hero's own pet is no target.
+    /// </summary>
+    Vector2? Foe(STPlayerController hero, Vector2 at) => Nearest(at, FightRange, 1.6f, hunting: false);
 
-    /// <summary>The nearest live monster in sight of the hero, to walk to.</summary>
-    Vector2? Prey(Vector2 at) => Nearest(at, HuntRange.X, HuntRange.Y, onGround: true);
+    /// <summary>The nearest live monster or boss in sight of the hero and on its feet, to walk to.</summary>
+    Vector2? Prey(Vector2 at) => Nearest(at, HuntRange.X, HuntRange.Y, hunting: true);
 
-    Vector2? Nearest(Vector2 at, float across, float up, bool onGround = false)
+    Vector2? Nearest(Vector2 at, float across, float up, bool hunting)
     {
-        _monsters.Clear();
-        Runtime.Current!.FindAll(_monsters);
+        _targets.Clear();
+        Runtime.Current!.FindAll(_targets);
         Vector2? best = null;
         var bestDistance = across;
-        foreach (var monster in _monsters)
+        foreach (var target in _targets)
         {
-            if (monster.isDead)
+            if (target.isDead || target is ObjectPet || hunting && target is not (STObjectMonster or STObjectBoss))
                 continue;
-            var p = monster.Node.Position2;
+            var p = target.Node.Position2;
             var d = MathF.Abs(p.X - at.X);
-            if (d < bestDistance && MathF.Abs(p.Y - at.Y) < up && (!onGround || Ground(p + new Vector2(0, 0.25f), 1f)))
+            if (d < bestDistance && MathF.Abs(p.Y - at.Y) < up && (!hunting || Ground(p + new Vector2(0, 0.25f), 1f)))
             {
                 best = p;
                 bestDistance = d;
@@ -283,6 +297,9 @@ sealed class Pilot
     }
 
     const string PlatformTag = "elevator";
+
+    static bool Ceiling(Vector2 from) =>
+        Physics.Raycast(from, Vector2.UnitY, 2.5f, GroundMask, hitTriggers: false).Collider != null;
 
     static bool Ground(Vector2 from, float depth) =>
         Physics.Raycast(from, -Vector2.UnitY, depth, GroundMask, hitTriggers: false).Collider != null;

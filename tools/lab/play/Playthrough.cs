@@ -10,6 +10,8 @@ using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Player.Controller;
+using Ombrix.Game.Player.Progression;
+using Ombrix.Game.Shop.Upgrades;
 
 namespace Ombrix.Lab.Play;
 
@@ -100,10 +102,12 @@ static class Playthrough
             var result = MainModel.levelResult;
             var started = run.Seconds;
             var pilot = new Pilot(Route.For(name));
+            var hurt = new Hurt();
             var finished = run.Until(
                 () =>
                 {
                     pilot.Step(run.Seconds);
+                    hurt.Step();
                     frames?.Step(name);
                     Listen(music);
                     return outcome != null || run.Errors.Count > 0;
@@ -120,7 +124,9 @@ static class Playthrough
                 Console.WriteLine(Line(name, why, seconds, pilot, stars));
                 return false;
             }
-            Console.WriteLine(Line(name, "won", seconds, pilot, stars) + "  music " + Heard(music));
+            Console.WriteLine(
+                Line(name, "won", seconds, pilot, stars) + $"  hp lost {hurt.Lost, -4} music {Heard(music)}"
+            );
             // Every star placed is taken on the way, so each is shown to be reachable.
             if (stars.Where(s => !s.m_stop).Select(s => s.Node.Name).ToList() is [_, ..] missed)
                 return Fail(run, $"{name}: stars not taken: {string.Join(", ", missed)}");
@@ -152,6 +158,7 @@ static class Playthrough
     {
         var lastClick = -1f;
         var homeSince = float.MaxValue;
+        var upgraded = false;
         return run.Until(
                 () =>
                 {
@@ -168,7 +175,11 @@ static class Playthrough
                         return true;
                     // At home a player takes in the result for a moment before clicking on.
                     var looking = home && run.Seconds - homeSince < HomeSeconds;
-                    if (!looking && run.Seconds - lastClick > 1f && UiPointer.Named(Onward) is { } button)
+                    if (
+                        !looking
+                        && run.Seconds - lastClick > 1f
+                        && (Upgrade(home, ref upgraded) ?? UiPointer.Named(Onward)) is { } button
+                    )
                     {
                         UiPointer.Click(button);
                         lastClick = run.Seconds;
@@ -178,6 +189,26 @@ static class Playthrough
                 BetweenSeconds
             )
             && run.Errors.Count == 0;
+    }
+
+    /// <summary>
+    /// What a player does with the coins a level brought: at home, once a visit, opens the upgrades and raises each
+    /// stat the coins pay for, then goes on. The button to click next, or null to go on.
+    /// </summary>
+    static Button? Upgrade(bool home, ref bool opened)
+    {
+        if (!home)
+            return null;
+        foreach (var button in UiPointer.Live())
+            if (
+                button.Node.Parent?.Get<UpgradeStatsUI>() != null
+                && button.Node.Find("coin") is { ActiveInHierarchy: true }
+            )
+                return button;
+        if (opened || UiPointer.Named("button-upgrade") is not { } upgrades)
+            return null;
+        opened = true;
+        return upgrades;
     }
 
     static string Where() =>
@@ -231,6 +262,22 @@ static class Playthrough
             CultureInfo.InvariantCulture,
             $"{level, -24} {result, -12} {seconds, 7:0.0} s  waypoints {pilot.Reached, -3} stars {stars.Count(s => s.m_stop)}/{stars.Count}"
         );
+
+    /// <summary>The hit points the hero loses over a level, blow by blow.</summary>
+    sealed class Hurt
+    {
+        int _last = -1;
+
+        public int Lost { get; private set; }
+
+        public void Step()
+        {
+            var hp = STGameModel.hp;
+            if (_last >= 0 && hp < _last)
+                Lost += _last - hp;
+            _last = hp;
+        }
+    }
 
     const string Silence = "silence";
 

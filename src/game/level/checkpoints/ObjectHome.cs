@@ -1,11 +1,15 @@
 using System.Collections;
+using System.Globalization;
 using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Audio;
 using Ombrix.Engine.Diagnostics;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
+using Ombrix.Engine.Storage;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
+using Ombrix.Game.Player.Progression;
+using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Level.Checkpoints;
 
@@ -16,6 +20,9 @@ namespace Ombrix.Game.Level.Checkpoints;
 /// </summary>
 public sealed class ObjectHome : Component
 {
+    /// <summary>Settings key: 1 once the in-level soul-bag tutorial has been shown.</summary>
+    public const string SoulTutorialKey = "turtorial-soul-ingame";
+
     [Field]
     public Node? m_finishPoint;
 
@@ -95,6 +102,7 @@ public sealed class ObjectHome : Component
 
     public void OnStartAimFinish()
     {
+        CheckSoulTutorial();
         if (MainModel.needRenewRemoveAds)
             MainController.OpenPopup(PopupType.RemoveAd, true);
         FigurePlay.Try(m_figure, 0, "dissapear", false);
@@ -125,11 +133,31 @@ public sealed class ObjectHome : Component
         Complete();
     }
 
+    // On the levels listed for it, a player who holds souls enough for a level-up is shown the soul bag, once.
+    static void CheckSoulTutorial()
+    {
+        if (!RemoteConfig.showTutorialUpgradeInGame)
+            return;
+        var level = ConfigLoader.fakeMapLevel;
+        if (
+            !RemoteConfig.levelShowTutorialUpgrade.Contains(level.ToString(CultureInfo.InvariantCulture))
+            || level < RemoteConfig.levelUnlockSoulBagIngame
+            || Settings.GetInt(SoulTutorialKey, 0) != 0
+        )
+            return;
+        if (STGameModel.currentSoul < STGameModel.GetExpToNextLevel() - STGameModel.currentExp)
+            return;
+        GameController.TurtorialInGame(TurtorialInGameType.SoulBag, true);
+        Settings.SetInt(SoulTutorialKey, 1);
+    }
+
     void Complete()
     {
         if (m_isComplete)
             return;
         m_isComplete = true;
+        // The next level begins with the player's appearing effect.
+        STGameModel.appearEffect = true;
         GameController.CompleteLevel(true);
     }
 }

@@ -6,6 +6,7 @@ using Ombrix.Engine.Tweening;
 using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Utils;
 
 namespace Ombrix.Game.Level.Cutscene;
 
@@ -19,6 +20,8 @@ public sealed class CutsceneBoss : Component
     public const float ShowSeconds = 3.1f;
 
     const float SlideSeconds = 0.35f;
+    const string KratosSkin = "4";
+    const string KratosWeapon = "w6";
 
     [Field]
     public Node? figureTransform;
@@ -56,8 +59,14 @@ public sealed class CutsceneBoss : Component
         Figure = template.Instantiate(figureTransform);
         if (mirrored)
             Figure.LocalEuler = new Vector3(0, 180, 0);
-        if (type == CutsceneBossType.Kratos && Figure.GetInChildren<Figure>(true) is { } skeleton)
-            skeleton.Skin = "4+w6";
+        // The figure is already posed, so its skins go on through the shared skin operation.
+        if (
+            type == CutsceneBossType.Kratos
+            && Figure.GetInChildren<Figure>(true) is { Data: { } data } skeleton
+            && data.FindSkin(KratosSkin) != null
+            && data.FindSkin(KratosWeapon) != null
+        )
+            skeleton.SetMixSkin(KratosSkin, KratosWeapon);
     }
 
     /// <summary>Shows the card for <see cref="ShowSeconds"/> of real time, its banner and figure sliding in.</summary>
