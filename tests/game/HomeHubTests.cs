@@ -1,6 +1,7 @@
 using Ombrix.Engine.Storage;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Config;
+using Ombrix.Game.GameplayUi;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 
@@ -175,7 +176,7 @@ public class HomeHubTests : GameTest
     {
         UseWorldSizes(40);
         var ads = new List<string>();
-        GameLinks.ShowInterstitial = (placement, then, forced) =>
+        AdCalls.InterstitialStandIn = (placement, then) =>
         {
             ads.Add(placement);
             then();
@@ -195,7 +196,7 @@ public class HomeHubTests : GameTest
     public void The_home_skip_needs_the_reward_then_passes_the_saved_level()
     {
         Action? reward = null;
-        GameLinks.ShowRewarded = (placement, granted) =>
+        AdCalls.RewardedStandIn = (placement, granted) =>
         {
             Assert.Equal("skip_level", placement);
             reward = granted;

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Ombrix.Engine.Scene;
 using Ombrix.Engine.Storage;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Config;
 using Ombrix.Game.GameplayUi.Endless;
+using Ombrix.Game.Level;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 using Ombrix.Game.Shop;
@@ -283,7 +285,13 @@ public class LevelLifeCycleTests : GameTest
         GameController.initUIEvent += n => order.Add($"ui {n}");
         GameController.updatePointEvent += (n, _, _) => order.Add($"points {n}");
         GameController.levelLoadedEvent += () => order.Add("loaded");
-        GameLinks.CountStars = () => 4;
+        // Four live stars; a hidden one is not in the level's count.
+        for (var i = 0; i < 5; i++)
+        {
+            var star = new Node($"star {i}") { Tag = LevelTags.Star };
+            star.SetActive(i < 4);
+            Host.Stage.Add(star);
+        }
         ConfigLoader.Config.m_weapons.Add(
             new WeaponConfig { weaponName = WeaponName.OmbrixScythe, weaponSkinName = "w7" }
         );

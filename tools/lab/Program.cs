@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
 using Ombrix.Lab;
-using Ombrix.Pack.Graphics;
 
 // Drawing needs a display; without one, the lab runs itself again under a virtual one.
 if (
@@ -94,25 +93,6 @@ var soak = new Command(
 };
 soak.SetAction(r => Ombrix.Lab.Play.Soak.Run(r.GetValue(soakSeed), r.GetValue(soakMinutes)));
 root.Subcommands.Add(soak);
-
-var atlasFiles = new Argument<string[]>("drawings") { Description = "SVG drawings.", Arity = ArgumentArity.OneOrMore };
-var atlasOut = new Option<string>("--out") { Description = "Folder for the pages and index.", Required = true };
-var atlas = new Command("atlas", "Builds atlas pages and their index from drawings.") { atlasFiles, atlasOut };
-atlas.SetAction(r =>
-{
-    try
-    {
-        var result = new AtlasBuilder().Build(r.GetValue(atlasFiles)!, r.GetValue(atlasOut)!);
-        Console.WriteLine($"{result.Sprites.Count} sprites on {result.PageFiles.Count} pages: {result.IndexFile}");
-        return 0;
-    }
-    catch (ContentError e)
-    {
-        Console.Error.WriteLine(e.Message);
-        return 1;
-    }
-});
-root.Subcommands.Add(atlas);
 
 return root.Parse(args).Invoke();
 

@@ -49,8 +49,6 @@ public sealed partial class Mixer
     /// <summary>Sources playing or paused now.</summary>
     public int PlayingCount => _playing.Count;
 
-    public float GetVolume(SoundGroup group) => _groupVolumes[(int)group];
-
     public void SetVolume(SoundGroup group, float volume) =>
         _groupVolumes[(int)group] = float.IsFinite(volume) ? Math.Clamp(volume, 0, 1) : 0;
 

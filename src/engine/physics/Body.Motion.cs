@@ -53,9 +53,6 @@ public sealed partial class Body
     /// last request before a step wins.</summary>
     public void MovePosition(Vector2 position) => MoveTarget = position;
 
-    /// <summary>Turns the body to <paramref name="degrees"/> over the next step.</summary>
-    public void MoveRotation(float degrees) => MoveAngle = degrees;
-
     /// <summary>Whether any of this body's colliders touches <paramref name="other"/> after the last step.</summary>
     public bool IsTouching(Collider other)
     {

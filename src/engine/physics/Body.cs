@@ -70,7 +70,6 @@ public sealed partial class Body : Component
     internal int CarryMark;
     internal Vector2 FrozenPosition;
     internal Vector2? MoveTarget;
-    internal float? MoveAngle;
     internal Vector2 HeldVelocity;
     internal float HeldAngular;
     internal bool MoveApplied;
@@ -181,8 +180,6 @@ public sealed partial class Body : Component
 
     public bool IsSleeping => Solver is { Awake: false };
 
-    public void WakeUp() => Solver?.Awake = true;
-
     /// <summary>Metres a second, relative to whatever carries the body (see the class summary).</summary>
     public Vector2 Velocity
     {
@@ -245,9 +242,6 @@ public sealed partial class Body : Component
             PhysicsWorld.Current?.SyncBodyNow(this);
         }
     }
-
-    /// <summary>The colliders that are this body's shapes now.</summary>
-    public IReadOnlyList<Collider> AttachedColliders => Colliders;
 
     internal bool InWorld => Solver != null && _simulated;
 

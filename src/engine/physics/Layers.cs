@@ -49,9 +49,6 @@ public static class Layers
     /// triggers alike).</summary>
     public static bool Collide(int a, int b) => InMask(b, Matrix[Check(a)]);
 
-    /// <summary>The layers that <paramref name="layer"/> collides with.</summary>
-    public static int CollisionMask(int layer) => Matrix[Check(layer)];
-
     public static void SetCollide(int a, int b, bool collide)
     {
         Check(a);

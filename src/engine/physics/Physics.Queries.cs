@@ -88,17 +88,6 @@ public static partial class Physics
         bool skipStartInside = false
     ) => First(CircleSweep(center, radius, direction, distance, layerMask, hitTriggers, skipStartInside));
 
-    public static int CircleCastAll(
-        NVec center,
-        float radius,
-        NVec direction,
-        List<RayHit> results,
-        float distance = float.PositiveInfinity,
-        int layerMask = Layers.All,
-        bool? hitTriggers = null,
-        bool skipStartInside = false
-    ) => Copy(CircleSweep(center, radius, direction, distance, layerMask, hitTriggers, skipStartInside), results);
-
     /// <summary>A collider overlapping (or resting against) a box; null when none.</summary>
     public static Collider? OverlapBox(
         NVec center,

@@ -42,8 +42,6 @@ public static partial class Physics
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) =>
         PhysicsWorld.Current?.Ignore(a, b, ignore);
 
-    public static bool IsIgnoringCollision(Collider a, Collider b) => PhysicsWorld.Current?.IsIgnored(a, b) ?? false;
-
     /// <summary>Whether two colliders touch after the last step (solid contact or trigger overlap).</summary>
     public static bool IsTouching(Collider a, Collider b) => PhysicsWorld.Current?.IsTouching(a, b) ?? false;
 

@@ -51,21 +51,10 @@ internal sealed partial class PhysicsWorld
                 b.HeldVelocity = s.LinearVelocity.N();
                 b.HeldAngular = s.AngularVelocity;
                 s.LinearVelocity = ((target - s.Position.N()) / dt).A();
-                if (b.MoveAngle is { } deg)
-                    s.AngularVelocity = DeltaAngle(s.Rotation, deg * PhysicsMath.Rad) / dt;
-                s.Awake = true;
-                b.MoveApplied = true;
-            }
-            else if (b.MoveAngle is { } deg)
-            {
-                b.HeldVelocity = s.LinearVelocity.N();
-                b.HeldAngular = s.AngularVelocity;
-                s.AngularVelocity = DeltaAngle(s.Rotation, deg * PhysicsMath.Rad) / dt;
                 s.Awake = true;
                 b.MoveApplied = true;
             }
             b.MoveTarget = null;
-            b.MoveAngle = null;
             if (b.Kind != BodyKind.Dynamic)
                 continue;
             if (s.Awake && b.GravityScale != 0)
@@ -171,15 +160,5 @@ internal sealed partial class PhysicsWorld
                     return k;
         }
         return null;
-    }
-
-    static float DeltaAngle(float from, float to)
-    {
-        var d = (to - from) % (2 * MathF.PI);
-        if (d > MathF.PI)
-            d -= 2 * MathF.PI;
-        if (d < -MathF.PI)
-            d += 2 * MathF.PI;
-        return d;
     }
 }

@@ -32,14 +32,6 @@ public static class Async
         float timeoutSeconds = float.PositiveInfinity
     ) => Pump.Add(new Waiter(cancel) { Condition = condition, Deadline = Time.FrameNow + timeoutSeconds });
 
-    /// <summary>A source that cancels itself after that many seconds of game time.</summary>
-    public static CancellationTokenSource CancelAfter(float seconds)
-    {
-        var source = new CancellationTokenSource();
-        Pump.AddTimer(source, Time.FrameNow + seconds);
-        return source;
-    }
-
     /// <summary>Starts a task and logs its failure instead of losing it.</summary>
     public static void Run(Func<Task> work, string what)
     {
@@ -83,7 +75,6 @@ internal sealed class AsyncPump : SynchronizationContext
 {
     readonly List<Async.Waiter> _waiters = [];
     readonly List<Async.Waiter> _scratch = [];
-    readonly List<(CancellationTokenSource Source, float At)> _timers = [];
     readonly ConcurrentQueue<(SendOrPostCallback, object?)> _posted = new();
 
     public int Count => _waiters.Count;
@@ -95,8 +86,6 @@ internal sealed class AsyncPump : SynchronizationContext
         _waiters.Add(w);
         return w.Done.Task;
     }
-
-    public void AddTimer(CancellationTokenSource source, float at) => _timers.Add((source, at));
 
     public override void Post(SendOrPostCallback d, object? state) => _posted.Enqueue((d, state));
 
@@ -112,15 +101,6 @@ internal sealed class AsyncPump : SynchronizationContext
         try
         {
             RunPosted();
-            for (var i = _timers.Count - 1; i >= 0; i--)
-            {
-                var (source, at) = _timers[i];
-                if (Time.FrameNow >= at)
-                {
-                    _timers.RemoveAt(i);
-                    Guard("cancellation", source.Cancel);
-                }
-            }
             _scratch.Clear();
             _scratch.AddRange(_waiters);
             _waiters.Clear();
@@ -200,7 +180,6 @@ internal sealed class AsyncPump : SynchronizationContext
     public void Clear()
     {
         _waiters.Clear();
-        _timers.Clear();
         _posted.Clear();
     }
 }

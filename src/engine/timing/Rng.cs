@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Ombrix.Engine.Timing;
 
 /// <summary>The game's one random source, seeded by the host so that a run can be repeated.</summary>
@@ -26,13 +24,4 @@ public static class Rng
     public static float Value => (float)_random.NextDouble();
 
     public static bool Chance(float probability) => _random.NextDouble() < probability;
-
-    public static Vector2 InsideUnitCircle()
-    {
-        var angle = Value * MathF.Tau;
-        var r = MathF.Sqrt(Value);
-        return new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r);
-    }
-
-    public static T Pick<T>(IReadOnlyList<T> items) => items[Range(0, items.Count)];
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ombrix.Engine.Scene;
 using Ombrix.Engine.Storage;
 using Ombrix.Engine.Timing;
+using Ombrix.Game.Level;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 
@@ -28,7 +30,6 @@ public static partial class GameController
         loadMapEvent?.Invoke();
         updateTreasureKeyEvent?.Invoke(info.treasureKeys, null, 0);
         updateHeartEvent?.Invoke(MainModel.totalHeart, null);
-        GameLinks.ResetFollowables?.Invoke();
         STGameController.Init();
     }
 
@@ -38,7 +39,7 @@ public static partial class GameController
         levelStartTime = Time.Now;
         levelStartFrameCount = (int)Time.FrameCount;
         var result = Result;
-        result.maxPoint = GameLinks.CountStars?.Invoke() ?? 0;
+        result.maxPoint = Runtime.Current?.FindAllWithTag(LevelTags.Star).Count ?? 0;
         initUIEvent?.Invoke(result.maxPoint);
         updatePointEvent?.Invoke(result.remainPoint, null, 0);
         levelLoadedEvent?.Invoke();

@@ -1,5 +1,6 @@
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core.Sound;
+using Ombrix.Game.GameplayUi;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Core;
@@ -32,7 +33,7 @@ public static partial class MainController
     public static void ReplayGame(int world, int level, PlayMode playMode)
     {
         MainModel.InitGameInfo(level, world, playMode);
-        ShowInterstitial("replay", () => DoSceneTrasition(false, () => OpenScene(SceneType.Game)));
+        AdCalls.Interstitial("replay", () => DoSceneTrasition(false, () => OpenScene(SceneType.Game)));
     }
 
     /// <summary>
@@ -41,7 +42,7 @@ public static partial class MainController
     /// </summary>
     public static void SkipLevel(Action? action)
     {
-        ShowRewarded(
+        AdCalls.Rewarded(
             "skip_level",
             () =>
             {
@@ -75,25 +76,6 @@ public static partial class MainController
         )
             OpenScene(SceneType.Game);
         else
-            ShowInterstitial("play", () => OpenScene(SceneType.Game));
-    }
-
-    // The ad facade serves the rewarded video unless a stand-in is set.
-    static void ShowRewarded(string placement, Action granted)
-    {
-        if (GameLinks.ShowRewarded is { } show)
-            show(placement, granted);
-        else if (AdsManager.api is { } ads)
-            ads.ShowVideoReward(placement, granted);
-        else
-            ShowNotice(GameConstant.MESSAGE_NO_ADS);
-    }
-
-    static void ShowInterstitial(string placement, Action then)
-    {
-        if (GameLinks.ShowInterstitial is { } show)
-            show(placement, then, false);
-        else
-            then();
+            AdCalls.Interstitial("play", () => OpenScene(SceneType.Game));
     }
 }

@@ -103,7 +103,7 @@ public sealed partial class MainScene
     public void HeartAdsOnclick()
     {
         UiButtons.Click();
-        HomeAds.Rewarded(
+        GameplayUi.AdCalls.Rewarded(
             "menu_live",
             () => MainController.BonusHeart(1, ResourceLocation.None, ResourceCategory.None, BoosterTypeN.None)
         );

@@ -117,7 +117,7 @@ public sealed partial class MainScene
     public void X2LevelRewardOnclick()
     {
         UiButtons.Click();
-        HomeAds.Rewarded(
+        GameplayUi.AdCalls.Rewarded(
             "x2_reward",
             () =>
             {

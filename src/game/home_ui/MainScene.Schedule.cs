@@ -154,7 +154,7 @@ public sealed partial class MainScene
     void OnFinishPopup()
     {
         if (ConfigLoader.fakeMapLevel >= RemoteConfig.levelShowInterPopupBack)
-            HomeAds.Interstitial("popup_back", AfterChain);
+            GameplayUi.AdCalls.Interstitial("popup_back", AfterChain);
         else
             AfterChain();
         OnUpdateNotiReward();

@@ -4,6 +4,7 @@ using Ombrix.Engine.Storage;
 using Ombrix.Engine.Ui.Controls;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Loading;
+using Ombrix.Game.GameplayUi;
 using Ombrix.Game.HomeUi;
 using Ombrix.Game.HomeUi.Popups;
 using Ombrix.Pack;
@@ -28,13 +29,13 @@ public abstract class HomeTest : GameTest
     {
         Settings.Open(Backend);
         UseWorldSizes(10, 10);
-        HomeAds.ShowRewarded = (place, granted) =>
+        AdCalls.RewardedStandIn = (place, granted) =>
         {
             AdsAsked.Add(place);
             if (GrantAds)
                 granted();
         };
-        HomeAds.ShowInterstitial = (_, then) => then();
+        AdCalls.InterstitialStandIn = (_, then) => then();
         MainController.sceneTransitionEvent += (_, then) => then?.Invoke();
         var store = Assets();
         AssetStore.Current = store;

@@ -1,5 +1,6 @@
 using Ombrix.Engine.Storage;
 using Ombrix.Game.Core;
+using Ombrix.Game.GameplayUi;
 using Ombrix.Game.HomeUi;
 using Ombrix.Game.Services;
 
@@ -135,13 +136,13 @@ public sealed class ResultPlaybackTests : HomeTest
     {
         ConfigLoader.CheatLevel(5, 0);
         Finished(won: false, level: 5);
-        GameLinks.ShowRewarded = (_, _) => { };
+        AdCalls.RewardedStandIn = (_, _) => { };
         OpenHome();
         Press(Right("button-skip-lose"));
         Assert.True(Home.hasPopupOpen);
         Host.Seconds(0.3f);
         Assert.False(Home.hasPopupOpen);
-        GameLinks.ShowRewarded = (_, granted) => granted();
+        AdCalls.RewardedStandIn = (_, granted) => granted();
         var opened = new List<SceneType>();
         MainController.openSceneEvent += opened.Add;
         Press(Right("button-skip-lose"));

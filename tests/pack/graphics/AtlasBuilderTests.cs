@@ -44,7 +44,7 @@ public sealed class AtlasBuilderTests : IDisposable
                     )
             )
         );
-        var result = new AtlasBuilder { PageSize = 512 }.Build([boxes, dots], Path.Combine(_folder, "out"));
+        var result = new AtlasBuilder { PageSize = 512 }.Compile([boxes, dots]);
 
         Assert.Equal(15, result.Sprites.Count);
         var pad = new AtlasBuilder().Extrude;
@@ -59,7 +59,7 @@ public sealed class AtlasBuilderTests : IDisposable
                     $"{a.Key} and {b.Key} overlap"
                 );
 
-        using var index = File.OpenRead(result.IndexFile);
+        using var index = new MemoryStream(result.Index);
         var sheet = SpriteSheet.Read(index);
         var wide = sheet.Get("boxes/wide");
         // 300 x 50 drawing units at 50 pixels a world unit (100 units a world unit), plus a pixel of soft edge where the canvas has room.
@@ -86,8 +86,8 @@ public sealed class AtlasBuilderTests : IDisposable
             <g id="box" data-joint="200 200"><rect x="200" y="200" width="100" height="50" fill="#fff"/></g>
             """
         );
-        var result = new AtlasBuilder().Build([file], Path.Combine(_folder, "out"));
-        using var index = File.OpenRead(result.IndexFile);
+        var result = new AtlasBuilder().Compile([file]);
+        using var index = new MemoryStream(result.Index);
         var sheet = SpriteSheet.Read(index);
         var hood = sheet.Get("joints/hood").Pivot;
         Assert.Equal(0.5f, hood.X, 1e-4f);
@@ -105,10 +105,10 @@ public sealed class AtlasBuilderTests : IDisposable
             "half",
             "<g id=\"red\" data-frame=\"0 0 100 100\"><rect width=\"100\" height=\"100\" fill=\"#ff0000\" fill-opacity=\"0.5\"/></g>"
         );
-        var result = new AtlasBuilder().Build([file], Path.Combine(_folder, "out"));
+        var result = new AtlasBuilder().Compile([file]);
         var red = result.Sprites[0];
         // Read the bytes as stored: the PNG says straight alpha, but the values are premultiplied.
-        using var codec = SKCodec.Create(result.PageFiles[0]);
+        using var codec = SKCodec.Create(new MemoryStream(result.Pages[0].Png));
         var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var page = new SKBitmap(info);
         codec.GetPixels(info, page.GetPixels());
@@ -138,7 +138,7 @@ public sealed class AtlasBuilderTests : IDisposable
     public void Bad_drawings_fail_with_their_file_and_line(string body, int line, string says)
     {
         var file = Drawing("broken", body);
-        var error = Assert.Throws<ContentError>(() => new AtlasBuilder().Build([file], Path.Combine(_folder, "out")));
+        var error = Assert.Throws<ContentError>(() => new AtlasBuilder().Compile([file]));
         Assert.Equal((file, line), (error.File, error.Line));
         Assert.Contains(says, error.Message);
         Assert.StartsWith($"{file}({line}): ", error.Message);

@@ -4,13 +4,6 @@ using SkiaSharp;
 
 namespace Ombrix.Pack.Graphics;
 
-/// <summary>What a build wrote: the page images and the index beside them.</summary>
-public sealed record AtlasResult(
-    IReadOnlyList<string> PageFiles,
-    string IndexFile,
-    IReadOnlyList<PackedSprite> Sprites
-);
-
 /// <summary>An atlas in memory: its pages as PNG bytes (premultiplied) and its index as JSON.</summary>
 public sealed record CompiledAtlas(IReadOnlyList<AtlasPage> Pages, byte[] Index, IReadOnlyList<PackedSprite> Sprites);
 
@@ -39,23 +32,6 @@ public sealed class AtlasBuilder
 
     /// <summary>Clear pixels around each extruded sprite.</summary>
     public int Gap { get; init; } = 1;
-
-    /// <summary>Builds the atlas and writes NAME-N.png pages and NAME.json into the folder.</summary>
-    public AtlasResult Build(IEnumerable<string> drawingFiles, string outputFolder, string name = "atlas")
-    {
-        var atlas = Compile(drawingFiles, name);
-        Directory.CreateDirectory(outputFolder);
-        var files = new List<string>();
-        foreach (var page in atlas.Pages)
-        {
-            var file = Path.Combine(outputFolder, page.Name);
-            File.WriteAllBytes(file, page.Png);
-            files.Add(file);
-        }
-        var index = Path.Combine(outputFolder, $"{name}.json");
-        File.WriteAllBytes(index, atlas.Index);
-        return new AtlasResult(files, index, atlas.Sprites);
-    }
 
     /// <summary>The sprite keys a drawing will give, with the line of each group, without drawing anything.</summary>
     public static IReadOnlyList<(string Key, int Line)> SpriteKeys(string drawingFile)

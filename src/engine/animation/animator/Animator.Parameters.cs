@@ -22,8 +22,6 @@ public sealed partial class Animator
 
     public void ResetTrigger(string name) => _values[Index(name)] = 0;
 
-    public bool HasParameter(string name) => Data?.FindParameter(name) != null;
-
     int Index(string name) =>
         Data?.FindParameter(name)?.Index
         ?? throw new ArgumentException($"{Node?.Path}: the animator has no parameter \"{name}\".");

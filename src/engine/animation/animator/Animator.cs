@@ -64,12 +64,6 @@ public sealed partial class Animator : Component
 
     public void OnExit(string state, Action<AnimatorState, int> hook) => Hooks(_exitHooks, state).Add(hook);
 
-    public void RemoveHooks(string state)
-    {
-        _enterHooks.Remove(state);
-        _exitHooks.Remove(state);
-    }
-
     static List<Action<AnimatorState, int>> Hooks(Dictionary<string, List<Action<AnimatorState, int>>> map, string s)
     {
         if (!map.TryGetValue(s, out var list))
@@ -84,14 +78,6 @@ public sealed partial class Animator : Component
 
     /// <summary>Seconds spent in the layer's current state.</summary>
     public float StateTime(int layer = 0) => layer < _layers.Length ? _layers[layer].Time : 0;
-
-    /// <summary>How much of the current state's length has played: 1 is one pass.</summary>
-    public float NormalizedTime(int layer = 0) =>
-        layer < _layers.Length ? _layers[layer].Time / Length(_layers[layer].State) : 0;
-
-    public float LayerWeight(int layer) => _layers[layer].Weight;
-
-    public void SetLayerWeight(int layer, float weight) => _layers[layer].Weight = Math.Clamp(weight, 0, 1);
 
     /// <summary>Moves a layer to a state at once, as a transition of <paramref name="fade"/> seconds would.</summary>
     public void Play(string state, int layer = 0, float fade = 0)

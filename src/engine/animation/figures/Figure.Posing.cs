@@ -6,8 +6,6 @@ namespace Ombrix.Engine.Animation.Figures;
 public sealed partial class Figure
 {
     FigureBone?[] _bones = [];
-    string?[] _attachmentOverride = [];
-    bool[] _hasAttachmentOverride = [];
     FigurePiece[] _pieces = [];
     FigurePiece[] _localPieces = [];
     int _pieceCount;
@@ -29,29 +27,12 @@ public sealed partial class Figure
                 data.FindSkin(names[i])
                 ?? throw new ArgumentException($"{Node?.Path}: figure {data.Key} has no skin \"{names[i]}\".");
         Pose.SetSkins(skins);
-        Array.Clear(_hasAttachmentOverride);
         _dirty = true;
         EnsurePosed();
     }
 
     /// <summary>The skins worn, in the order they were given.</summary>
     public IReadOnlyList<Skin> Skins => Pose.Skins;
-
-    /// <summary>Shows another attachment (or none) in a slot until cleared with <see cref="ClearAttachment"/>; it
-    /// wins over the animations.</summary>
-    public void SetAttachment(string slot, string? attachment)
-    {
-        var i = SlotIndex(slot);
-        _attachmentOverride[i] = attachment;
-        _hasAttachmentOverride[i] = true;
-        _dirty = true;
-    }
-
-    public void ClearAttachment(string slot)
-    {
-        _hasAttachmentOverride[SlotIndex(slot)] = false;
-        _dirty = true;
-    }
 
     /// <summary>A bone, to read its pose or to write over it. Null when the figure has no such bone.</summary>
     public FigureBone? Bone(string name)
@@ -117,9 +98,6 @@ public sealed partial class Figure
                 ApplyEntry(pose, e);
         for (var i = 0; i < _bones.Length; i++)
             _bones[i]?.ApplyOverride(pose);
-        for (var i = 0; i < _hasAttachmentOverride.Length; i++)
-            if (_hasAttachmentOverride[i])
-                pose.SlotAttachment[i] = _attachmentOverride[i];
         pose.UpdateWorld();
     }
 
@@ -161,14 +139,6 @@ public sealed partial class Figure
                 a.Art
             );
         }
-    }
-
-    int SlotIndex(string slot)
-    {
-        var i = Pose.Data.FindSlot(slot);
-        return i >= 0
-            ? i
-            : throw new ArgumentException($"{Node?.Path}: figure {Pose.Data.Key} has no slot \"{slot}\".");
     }
 
     internal void MarkDirty() => _dirty = true;

@@ -17,8 +17,6 @@ public sealed partial class Figure
         _trackSpeeds[track] = MathF.Max(0, speed);
     }
 
-    public float TrackSpeed(int track) => track < _trackSpeeds.Count ? _trackSpeeds[track] : 1;
-
     /// <summary>Plays an animation on a track now, replacing what plays there (which raises Interrupt and End and
     /// then nothing more) and dropping what was queued. It fades in over the figure's fade for the pair, and loops
     /// when <paramref name="loop"/> says so or, left out, when the animation is made to loop.</summary>

@@ -66,8 +66,6 @@ public sealed partial class Figure : Component, ITintable
         ClearTracks();
         _pose = new FigurePose(data);
         _bones = new FigureBone?[data.Bones.Count];
-        _attachmentOverride = new string?[data.Slots.Count];
-        _hasAttachmentOverride = new bool[data.Slots.Count];
         var skins = Skin.Split('+', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         // "default" is worn anyway, as the fallback of every slot, and a figure need not define it.
         SetSkins(skins is ["default"] ? [] : skins);

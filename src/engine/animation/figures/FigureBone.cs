@@ -65,9 +65,6 @@ public sealed class FigureBone
 
     public Vector2 LocalScale => new(Posed.Sx[Data.Index], Posed.Sy[Data.Index]);
 
-    /// <summary>The bone's matrix in the figure's space.</summary>
-    public Matrix3x2 FigureMatrix => Posed.World[Data.Index];
-
     /// <summary>The bone's matrix in world space, through the figure's node.</summary>
     public Matrix3x2 WorldMatrix => Posed.World[Data.Index] * Figure.ToPlane(_figure.Node.WorldMatrix);
 
@@ -83,9 +80,6 @@ public sealed class FigureBone
             return m.M11 * m.M22 - m.M12 * m.M21 < 0 ? a + 180f : a;
         }
     }
-
-    /// <summary>A point given in the bone's space, in world space.</summary>
-    public Vector2 ToWorld(Vector2 local) => Vector2.Transform(local, WorldMatrix);
 
     FigurePose Posed
     {

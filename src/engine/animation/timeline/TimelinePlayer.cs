@@ -96,12 +96,6 @@ public sealed partial class TimelinePlayer : Component
 
     public bool IsMuted(int track) => _muted[track];
 
-    public void SetMuted(int track, bool muted)
-    {
-        _muted[track] = muted;
-        Evaluate();
-    }
-
     /// <summary>Mutes or unmutes every track of a group; the change shows at once.</summary>
     public void SetGroupMuted(string group, bool muted)
     {

@@ -8,7 +8,6 @@ public readonly record struct RichChar(int Code, float Scale, float Size, Color?
 {
     public bool IsSprite => Sprite >= 0;
     public bool IsBreak => Code == '\n';
-    public bool IsSpace => Code == ' ' || Code == '\t';
 }
 
 /// <summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Ombrix.Engine.Scene;
 using Ombrix.Engine.Storage;
 using Ombrix.Engine.Tweening;
 using Ombrix.Engine.Ui;
@@ -94,16 +95,7 @@ public sealed partial class StarCollectionBarUI
         if (m_textAnimClaim is { } claim && claim.Node.Get<UiRect>() is { } rect)
         {
             rect.AnchoredPosition = default;
-            claim.Node.SetActive(true);
-            Tweens
-                .To(
-                    () => rect.AnchoredPosition.Y,
-                    y => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y },
-                    50,
-                    1,
-                    rect
-                )
-                .OnComplete(() => claim.Node.SetActive(false));
+            RiseAndHide(claim.Node, rect);
         }
     }
 
@@ -118,7 +110,13 @@ public sealed partial class StarCollectionBarUI
         hint.Text = HintText;
         Tweens.Kill(rect);
         rect.AnchoredPosition = new Vector2(54.7f, 0);
-        hint.Node.SetActive(true);
+        RiseAndHide(hint.Node, rect);
+    }
+
+    // The claim and hint texts show, rise 50 over a second and hide again.
+    static void RiseAndHide(Node text, UiRect rect)
+    {
+        text.SetActive(true);
         Tweens
             .To(
                 () => rect.AnchoredPosition.Y,
@@ -127,7 +125,7 @@ public sealed partial class StarCollectionBarUI
                 1,
                 rect
             )
-            .OnComplete(() => hint.Node.SetActive(false));
+            .OnComplete(() => text.SetActive(false));
     }
 
     void FadeTo(float alpha, float seconds, bool killFirst = false)

@@ -143,7 +143,7 @@ public sealed partial class PopupDailyReward : Component
         UiButtons.Click();
         if (m_doubled || m_closing)
             return;
-        HomeAds.Rewarded("daily_reward_x2", OnX2Granted);
+        GameplayUi.AdCalls.Rewarded("daily_reward_x2", OnX2Granted);
     }
 
     /// <summary>The doubling, once per claim: the same day's reward again.</summary>

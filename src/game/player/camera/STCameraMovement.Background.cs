@@ -100,20 +100,7 @@ public sealed partial class STCameraMovement
             FitLayers(target);
             return;
         }
-        var size = start;
-        m_tweener = Tweens
-            .To(
-                () => size,
-                v =>
-                {
-                    size = v;
-                    FitLayers(v);
-                },
-                target,
-                system.BlendDuration,
-                this
-            )
-            .SetEase(Ease.Linear);
+        m_tweener = SizeTween(start, target, system.BlendDuration, FitLayers);
         if (live == m_camera)
             m_tweener.OnComplete(() =>
             {

@@ -90,17 +90,23 @@ public sealed partial class STCameraMovement
             SetLensSize(m_targetSize);
             return;
         }
-        var size = start;
-        m_tweener = Tweens
+        m_tweener = SizeTween(start, m_targetSize, time, SetLensSize);
+    }
+
+    /// <summary>A linear run of a view size from <paramref name="from"/> to <paramref name="to"/>, applied each step.</summary>
+    Tween SizeTween(float from, float to, float seconds, Action<float> apply)
+    {
+        var size = from;
+        return Tweens
             .To(
                 () => size,
                 v =>
                 {
                     size = v;
-                    SetLensSize(v);
+                    apply(v);
                 },
-                m_targetSize,
-                time,
+                to,
+                seconds,
                 this
             )
             .SetEase(Ease.Linear);

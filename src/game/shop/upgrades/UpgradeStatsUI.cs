@@ -173,7 +173,7 @@ public sealed class UpgradeStatsUI : Component
         var (placement, impression) = StatDisplay.Tracking(m_statsInfo.statType);
         if (MainModel.totalCoin < cost)
         {
-            HomeAds.Rewarded(
+            GameplayUi.AdCalls.Rewarded(
                 placement,
                 () =>
                 {
