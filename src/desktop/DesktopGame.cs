@@ -66,6 +66,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         _sound = new SoundOutput();
+        _watchingButtons = Sdl.WatchMouseButtons();
         var refresh = Sdl.RefreshRate(Window.Handle);
         _pacer = new FramePacer(refresh > 0 ? Math.Min(refresh, MaxFramesPerSecond) : MaxFramesPerSecond);
         ReportWindowSize();

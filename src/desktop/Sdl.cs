@@ -29,6 +29,64 @@ internal static class Sdl
     [DllImport(Library, EntryPoint = "SDL_GetCurrentVideoDriver")]
     static extern IntPtr GetCurrentVideoDriver();
 
+    const uint MouseButtonDown = 0x401;
+    const uint MouseButtonUp = 0x402;
+
+    // Where an event's button number lies in the library's mouse button event.
+    const int ButtonOffset = 16;
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    delegate int EventWatch(IntPtr userData, IntPtr sdlEvent);
+
+    [DllImport(Library, EntryPoint = "SDL_AddEventWatch")]
+    static extern void AddEventWatch(EventWatch watch, IntPtr userData);
+
+    static readonly Lock Gate = new();
+    static readonly List<(int Button, bool Down)> Buttons = new(16);
+
+    // Held for as long as the library may call it.
+    static EventWatch? _watch;
+
+    /// <summary>
+    /// Starts collecting mouse button changes as the window library takes them in, so that a click shorter than a
+    /// frame is not lost to a once-a-frame look at the buttons. False when the library cannot be reached.
+    /// </summary>
+    public static bool WatchMouseButtons()
+    {
+        if (_watch != null)
+            return true;
+        try
+        {
+            _watch = OnEvent;
+            AddEventWatch(_watch, IntPtr.Zero);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _watch = null;
+            return false;
+        }
+    }
+
+    /// <summary>Moves the button changes (1 left, 2 middle, 3 right) seen since the last call into <paramref name="into"/>, in order.</summary>
+    public static void TakeMouseButtons(List<(int Button, bool Down)> into)
+    {
+        lock (Gate)
+        {
+            into.AddRange(Buttons);
+            Buttons.Clear();
+        }
+    }
+
+    static int OnEvent(IntPtr userData, IntPtr sdlEvent)
+    {
+        var type = (uint)Marshal.ReadInt32(sdlEvent);
+        if (type is MouseButtonDown or MouseButtonUp)
+            lock (Gate)
+                Buttons.Add((Marshal.ReadByte(sdlEvent, ButtonOffset), type == MouseButtonDown));
+        return 1;
+    }
+
     /// <summary>The refresh rate of the display that shows the window, or 0 when unknown.</summary>
     public static int RefreshRate(IntPtr window)
     {

@@ -53,7 +53,7 @@ static class Shot
         }
         using var offscreen = new Offscreen(width, height);
         var ui = new UiDrawing(sheet);
-        ui.Build(CameraSystem.Current!.View);
+        ui.Build(DrawSystem.Current!.List);
         offscreen.Render(DrawSystem.Current!.List, ui);
         offscreen.Save(output);
         Console.WriteLine(

@@ -9,13 +9,8 @@ public sealed partial class SceneRenderer
     readonly List<int> _glyphVersions = [];
     byte[] _glyphPixels = [];
 
-    /// <summary>Draws the interface over the scene that <see cref="Draw"/> drew: world canvases, then the screen's.</summary>
-    public void DrawInterface(UiDrawing ui)
-    {
-        SyncGlyphPages();
-        DrawOver(ui.World);
-        DrawOver(ui.Screen);
-    }
+    /// <summary>Draws the screen canvases over the scene that <see cref="Draw"/> drew (its world canvases are in it).</summary>
+    public void DrawInterface(UiDrawing ui) => DrawOver(ui.Screen);
 
     /// <summary>
     /// Uploads the glyph pages that changed since the last call, as white premultiplied by their coverage, under the

@@ -88,6 +88,8 @@ public sealed partial class SceneRenderer : IDisposable
     {
         if (list.Batches.Length == 0)
             return;
+        // World canvases bring their lettering into the scene's list too.
+        SyncGlyphPages();
         var added = false;
         foreach (var page in list.Pages)
             if (!_pages.ContainsKey(page.Id) && page.Image is { } png)

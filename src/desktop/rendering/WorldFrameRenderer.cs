@@ -7,7 +7,7 @@ namespace Ombrix.Desktop.Rendering;
 
 /// <summary>
 /// The window's picture of the world: the engine's draw list of this frame through the scene renderer, over the
-/// whole back buffer, with the interface over it. It tells the camera and the interface the window's size, so the
+/// whole back buffer, with the interface's world canvases in it and its screen canvases over it. It tells the camera and the interface the window's size, so the
 /// next frame's view fits the window.
 /// </summary>
 public sealed class WorldFrameRenderer : IFrameRenderer
@@ -40,12 +40,11 @@ public sealed class WorldFrameRenderer : IFrameRenderer
         UiSpace.Window = new System.Numerics.Vector2(viewport.Width, viewport.Height);
         if (DrawSystem.Current is { } drawing)
         {
+            // World canvases sort into the scene's list, so the interface is built before the scene is drawn.
+            Interface?.Build(drawing.List);
             _scene.Draw(drawing.List, viewport);
             if (Interface is { } ui)
-            {
-                ui.Build(drawing.List.View);
                 _scene.DrawInterface(ui);
-            }
         }
         else
             device.Clear(_scene.ClearColor);

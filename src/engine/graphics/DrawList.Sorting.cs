@@ -9,6 +9,8 @@ public sealed partial class DrawList
     public void Finish()
     {
         End();
+        _scene ??= (_vertexCount, _indexCount, _itemCount, _textCount, _pageCount);
+        _batchCount = 0;
         _items.AsSpan(0, _itemCount).Sort();
         Grow(ref _sorted, _indexCount);
         var at = 0;
@@ -26,7 +28,7 @@ public sealed partial class DrawList
                 AddBatch(new DrawBatch(0, StencilMode.None, at, 0, item.Text));
                 continue;
             }
-            Array.Copy(_indices, item.FirstIndex, _sorted, at, item.IndexCount);
+            Array.Copy(_indices, item.Source, _sorted, at, item.IndexCount);
             item.FirstIndex = at;
             if (!open || current.PageId != item.PageId || current.Stencil != item.Stencil)
             {

@@ -18,8 +18,13 @@ public struct DrawItem : IComparable<DrawItem>
     /// <summary>The page's id, or 0 for untextured triangles (drawn with plain white).</summary>
     public int PageId;
     public StencilMode Stencil;
+
+    /// <summary>Where its triangles start in <see cref="DrawList.Indices"/> once the list is finished.</summary>
     public int FirstIndex;
     public int IndexCount;
+
+    /// <summary>Where its triangles start in the order they were added.</summary>
+    internal int Source;
 
     /// <summary>Index into <see cref="DrawList.Texts"/> for a text item, else -1.</summary>
     public int Text;
@@ -55,6 +60,10 @@ public sealed partial class DrawList
         _textCount;
     bool _open;
 
+    // What the list held when it was first finished: the scene's own renderers. Later additions (see
+    // Reopen) are dropped back to this.
+    (int Vertices, int Indices, int Items, int Texts, int Pages)? _scene;
+
     /// <summary>The view this list was filled for.</summary>
     public CameraView View { get; private set; }
 
@@ -85,7 +94,29 @@ public sealed partial class DrawList
         View = view;
         _vertexCount = _indexCount = _itemCount = _batchCount = _textCount = _pageCount = 0;
         _open = false;
+        _scene = null;
         _generation = Interlocked.Increment(ref s_generations);
+    }
+
+    /// <summary>
+    /// Takes more items after <see cref="Finish"/>, to be sorted in among the scene's own by their keys when the
+    /// list is finished again: world canvases, laid out after the draw phase, draw in the scene's order this way.
+    /// What was added after the first finish is dropped first, so doing it again for the same frame replaces it.
+    /// </summary>
+    public void Reopen()
+    {
+        if (_scene is not { } kept)
+            return;
+        for (var i = kept.Pages; i < _pageCount; i++)
+            _pages[i].ListedIn = 0;
+        // Sorting mixed the additions in among the scene's items; the scene's were numbered first.
+        var at = 0;
+        for (var i = 0; i < _itemCount; i++)
+            if (_items[i].Sequence < kept.Items)
+                _items[at++] = _items[i];
+        (_vertexCount, _indexCount, _itemCount, _textCount, _pageCount) = kept;
+        _batchCount = 0;
+        _open = false;
     }
 
     /// <summary>Starts an item; add its vertices and triangles, then <see cref="End"/> it.</summary>
@@ -107,6 +138,7 @@ public sealed partial class DrawList
             PageId = page?.Id ?? 0,
             Stencil = stencil,
             FirstIndex = _indexCount,
+            Source = _indexCount,
             Text = -1,
         };
         _open = true;
@@ -117,7 +149,7 @@ public sealed partial class DrawList
         if (!_open)
             return;
         ref var item = ref _items[_itemCount];
-        item.IndexCount = _indexCount - item.FirstIndex;
+        item.IndexCount = _indexCount - item.Source;
         _open = false;
         if (item.IndexCount > 0)
             _itemCount++;
@@ -173,6 +205,7 @@ public sealed partial class DrawList
             Key = key.Packed,
             Sequence = _itemCount,
             FirstIndex = _indexCount,
+            Source = _indexCount,
             Text = _textCount++,
         };
         _itemCount++;

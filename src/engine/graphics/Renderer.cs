@@ -73,17 +73,7 @@ public abstract class Renderer : Component
     {
         if (_layerIndex < 0)
             _layerIndex = Math.Max(0, SortingLayers.IndexOf(m_sortingLayer));
-        for (var n = Node.Parent; n != null; n = n.Parent)
-        {
-            var group = n.Get<SortingGroup>();
-            if (group != null && group.IsActiveAndEnabled)
-                return new SortKey(group.LayerIndex, group.Order, group.Id, _layerIndex, m_order);
-        }
-        // A group's own node may carry renderers too; they sort inside it.
-        var own = Node.Get<SortingGroup>();
-        if (own != null && own.IsActiveAndEnabled)
-            return new SortKey(own.LayerIndex, own.Order, own.Id, _layerIndex, m_order);
-        return new SortKey(_layerIndex, m_order);
+        return SortingGroup.KeyFor(Node, _layerIndex, m_order);
     }
 
     internal void SetVisible(bool visible)

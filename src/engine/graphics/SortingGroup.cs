@@ -39,4 +39,23 @@ public sealed class SortingGroup : Component
 
     /// <summary>Keeps groups of equal layer and order apart; 0 is kept for renderers outside any group.</summary>
     internal int Id { get; } = Interlocked.Increment(ref s_nextId) % 0xffff + 1;
+
+    /// <summary>
+    /// The sort key of something drawn on <paramref name="node"/> at its own layer and order: inside the nearest
+    /// live group above it (or on its own node), else as it stands.
+    /// </summary>
+    internal static SortKey KeyFor(Node node, int layerIndex, int order)
+    {
+        for (var n = node.Parent; n != null; n = n.Parent)
+        {
+            var group = n.Get<SortingGroup>();
+            if (group != null && group.IsActiveAndEnabled)
+                return new SortKey(group.LayerIndex, group.Order, group.Id, layerIndex, order);
+        }
+        // A group's own node may carry renderers too; they sort inside it.
+        var own = node.Get<SortingGroup>();
+        if (own != null && own.IsActiveAndEnabled)
+            return new SortKey(own.LayerIndex, own.Order, own.Id, layerIndex, order);
+        return new SortKey(layerIndex, order);
+    }
 }

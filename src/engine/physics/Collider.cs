@@ -32,11 +32,48 @@ public abstract partial class Collider : Component
     internal readonly List<DistanceProxy> Proxies = [];
     internal readonly List<int> ProxyFixture = [];
 
+    /// <summary>The index in <see cref="Proxies"/> of one child of one of its fixtures.</summary>
+    internal int ProxyOf(Fixture fixture, int child)
+    {
+        var first = 0;
+        foreach (var f in Fixtures)
+        {
+            if (f == fixture)
+                return first + child;
+            first += f.Shape.ChildCount;
+        }
+        throw new ArgumentException("not a fixture of this collider", nameof(fixture));
+    }
+
     /// <summary>Unique while the runtime lives; orders pairs.</summary>
     internal int Id;
     internal bool Registered;
-    internal bool ShapeDirty = true;
-    internal bool OwnerDirty = true;
+    bool _shapeDirty = true;
+    bool _ownerDirty = true;
+
+    /// <summary>The shapes must be built again before the next step or query.</summary>
+    internal bool ShapeDirty
+    {
+        get => _shapeDirty;
+        set
+        {
+            _shapeDirty = value;
+            if (value)
+                PhysicsWorld.CountChange();
+        }
+    }
+
+    /// <summary>The body it belongs to must be looked for again.</summary>
+    internal bool OwnerDirty
+    {
+        get => _ownerDirty;
+        set
+        {
+            _ownerDirty = value;
+            if (value)
+                PhysicsWorld.CountChange();
+        }
+    }
     internal int SeenPose = -1;
     internal int SeenLayer = -1;
     internal Matrix3x2 ToBody;

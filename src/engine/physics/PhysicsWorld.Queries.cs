@@ -77,8 +77,8 @@ internal sealed partial class PhysicsWorld
         _inside.Clear();
         var p = point.A();
         QueryBox(new AABB(p - new AVec(1e-4f), p + new AVec(1e-4f)));
-        foreach (var f in _candidates)
-            if (f.Tag is Collider c && !_inside.Contains(c) && Accepts(c, mask, triggers) && f.TestPoint(ref p))
+        foreach (var (c, f, _) in _candidates)
+            if (!_inside.Contains(c) && Accepts(c, mask, triggers) && f.TestPoint(ref p))
                 _inside.Add(c);
         _candidates.Clear();
     }
@@ -119,50 +119,44 @@ internal sealed partial class PhysicsWorld
         shape.ComputeAABB(out var endBox, ref end, 0);
         box.Combine(ref endBox);
         QueryBox(box);
-        foreach (var f in _candidates)
+        foreach (var (c, f, i) in _candidates)
         {
-            if (f.Tag is not Collider c || !Accepts(c, mask, triggers))
+            if (!Accepts(c, mask, triggers))
                 continue;
             var xf = f.Body.GetTransform();
-            for (var i = 0; i < c.Proxies.Count; i++)
+            float t;
+            if (length <= 0)
             {
-                if (c.Fixtures[c.ProxyFixture[i]] != f)
+                if (Gap(proxy, shape, start, c.Proxies[i], f.Shape, xf, out _) > 0)
                     continue;
-                float t;
-                if (length <= 0)
-                {
-                    if (Gap(proxy, shape, start, c.Proxies[i], f.Shape, xf, out _) > 0)
-                        continue;
-                    t = 0;
-                    if (skipInside)
-                        continue;
-                }
-                else
-                {
-                    var result = Cast(proxy, start, end, c.Proxies[i], xf, out t);
-                    if (result == CastResult.Miss || (result == CastResult.StartsInside && skipInside))
-                        continue;
-                    if (result == CastResult.StartsInside)
-                        t = 0;
-                }
-                var at = origin + dir * (length * t);
-                NVec point,
-                    normal;
-                if (t <= 0)
-                {
-                    point = at;
-                    normal = -dir;
-                }
-                else
-                {
-                    Gap(proxy, shape, new Transform(at.A(), radians), c.Proxies[i], f.Shape, xf, out var o);
-                    var away = o.PointA.N() - o.PointB.N();
-                    normal = away.LengthSquared() > 1e-12f ? NVec.Normalize(away) : -dir;
-                    point =
-                        o.PointB.N() + (f.Shape.ShapeType == ShapeType.Circle ? normal * f.Shape.Radius : NVec.Zero);
-                }
-                _hits.Add(new RayHit(c, point, normal, length * t, t) { Centroid = at });
+                t = 0;
+                if (skipInside)
+                    continue;
             }
+            else
+            {
+                var result = Cast(proxy, start, end, c.Proxies[i], xf, out t);
+                if (result == CastResult.Miss || (result == CastResult.StartsInside && skipInside))
+                    continue;
+                if (result == CastResult.StartsInside)
+                    t = 0;
+            }
+            var at = origin + dir * (length * t);
+            NVec point,
+                normal;
+            if (t <= 0)
+            {
+                point = at;
+                normal = -dir;
+            }
+            else
+            {
+                Gap(proxy, shape, new Transform(at.A(), radians), c.Proxies[i], f.Shape, xf, out var o);
+                var away = o.PointA.N() - o.PointB.N();
+                normal = away.LengthSquared() > 1e-12f ? NVec.Normalize(away) : -dir;
+                point = o.PointB.N() + (f.Shape.ShapeType == ShapeType.Circle ? normal * f.Shape.Radius : NVec.Zero);
+            }
+            _hits.Add(new RayHit(c, point, normal, length * t, t) { Centroid = at });
         }
         _candidates.Clear();
         if (skipInside)
@@ -182,20 +176,12 @@ internal sealed partial class PhysicsWorld
         var proxy = query.Proxy;
         shape.ComputeAABB(out var box, ref xf, 0);
         QueryBox(Grow(box, Physics.ContactTolerance));
-        foreach (var f in _candidates)
+        foreach (var (c, f, i) in _candidates)
         {
-            if (f.Tag is not Collider c || into.Contains(c) || !Accepts(c, mask, triggers))
+            if (into.Contains(c) || !Accepts(c, mask, triggers))
                 continue;
-            var fx = f.Body.GetTransform();
-            for (var i = 0; i < c.Proxies.Count; i++)
-                if (
-                    c.Fixtures[c.ProxyFixture[i]] == f
-                    && Gap(proxy, shape, xf, c.Proxies[i], f.Shape, fx, out _) <= Physics.ContactTolerance
-                )
-                {
-                    into.Add(c);
-                    break;
-                }
+            if (Gap(proxy, shape, xf, c.Proxies[i], f.Shape, f.Body.GetTransform(), out _) <= Physics.ContactTolerance)
+                into.Add(c);
         }
         _candidates.Clear();
     }
@@ -211,15 +197,15 @@ internal sealed partial class PhysicsWorld
         var ownBounds = BoundsOf(own);
         QueryBox(Grow(ownBounds, Physics.ContactTolerance));
         var bounds = new Bounds(ownBounds.LowerBound.N(), ownBounds.UpperBound.N());
-        foreach (var f in _candidates)
+        foreach (var (c, _, piece) in _candidates)
         {
-            if (f.Tag is not Collider c || c == own || into.Contains(c) || !c.IsLive)
+            if (c == own || into.Contains(c) || !c.IsLive)
                 continue;
             if (c.Owner != null && c.Owner == own.Owner)
                 continue;
             if (filter != null ? !filter.Accepts(c) : c.IsTrigger && !Physics.QueriesHitTriggers)
                 continue;
-            if (c.Owner is { Simulated: false } || !Touches(own, c, filter))
+            if (c.Owner is { Simulated: false } || !Touches(own, c, piece, filter))
                 continue;
             if (IsPassingOneWay(c, own, bounds))
                 continue;
@@ -229,39 +215,38 @@ internal sealed partial class PhysicsWorld
         return into.Count;
     }
 
-    bool Touches(Collider own, Collider other, ContactFilter? filter)
+    /// <summary>Whether <paramref name="own"/> touches the piece <paramref name="piece"/> of
+    /// <paramref name="other"/>, from a side the filter accepts.</summary>
+    bool Touches(Collider own, Collider other, int piece, ContactFilter? filter)
     {
+        var fb = other.Fixtures[other.ProxyFixture[piece]];
+        var xb = fb.Body.GetTransform();
         for (var i = 0; i < own.Proxies.Count; i++)
         {
             var fa = own.Fixtures[own.ProxyFixture[i]];
-            var xa = fa.Body.GetTransform();
-            for (var j = 0; j < other.Proxies.Count; j++)
-            {
-                var fb = other.Fixtures[other.ProxyFixture[j]];
-                var gap = Gap(
-                    own.Proxies[i],
-                    fa.Shape,
-                    xa,
-                    other.Proxies[j],
-                    fb.Shape,
-                    fb.Body.GetTransform(),
-                    out var o
-                );
-                if (gap > Physics.ContactTolerance)
-                    continue;
-                if (filter is not { UseNormalAngle: true })
-                    return true;
-                var away = o.PointA.N() - o.PointB.N();
-                NVec normal;
-                if (o.Distance > 1e-5f && away.LengthSquared() > 1e-12f)
-                    normal = NVec.Normalize(away);
-                else if (_solid.TryGetValue(Key(own, other), out var pair))
-                    normal = pair.A == own ? -pair.Normal : pair.Normal;
-                else
-                    return true;
-                if (filter.AcceptsNormal(normal))
-                    return true;
-            }
+            var gap = Gap(
+                own.Proxies[i],
+                fa.Shape,
+                fa.Body.GetTransform(),
+                other.Proxies[piece],
+                fb.Shape,
+                xb,
+                out var o
+            );
+            if (gap > Physics.ContactTolerance)
+                continue;
+            if (filter is not { UseNormalAngle: true })
+                return true;
+            var away = o.PointA.N() - o.PointB.N();
+            NVec normal;
+            if (o.Distance > 1e-5f && away.LengthSquared() > 1e-12f)
+                normal = NVec.Normalize(away);
+            else if (_solid.TryGetValue(Key(own, other), out var pair))
+                normal = pair.A == own ? -pair.Normal : pair.Normal;
+            else
+                return true;
+            if (filter.AcceptsNormal(normal))
+                return true;
         }
         return false;
     }

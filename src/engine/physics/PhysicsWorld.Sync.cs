@@ -8,18 +8,34 @@ namespace Ombrix.Engine.Physics;
 
 internal sealed partial class PhysicsWorld
 {
+    static int s_changes;
+    int _syncedNodes = -1;
+    int _syncedColliders = -1;
+
+    /// <summary>Counts marks on colliders that their shape or body must be found again.</summary>
+    internal static void CountChange() => Interlocked.Increment(ref s_changes);
+
     /// <summary>
     /// Brings the world up to date with the scene: nodes moved from outside move their bodies, changed colliders get
     /// new shapes, waiting joints are built. Runs before each step and each query, so queries see current transforms.
+    /// Bodies and colliders are only looked through when some node moved or changed layer, or some collider was
+    /// marked, since the last time: monsters probing their way ask many queries between two moves.
     /// </summary>
     internal void Prepare()
     {
         if (_inStep)
             return;
-        for (var i = 0; i < _bodies.Count; i++)
-            SyncBody(_bodies[i]);
-        for (var i = 0; i < _colliders.Count; i++)
-            SyncCollider(_colliders[i]);
+        var nodes = Node.Changes;
+        var colliders = Volatile.Read(ref s_changes);
+        if (nodes != _syncedNodes || colliders != _syncedColliders)
+        {
+            // Taken before the pass: a change the pass itself makes is looked at again next time.
+            (_syncedNodes, _syncedColliders) = (nodes, colliders);
+            for (var i = 0; i < _bodies.Count; i++)
+                SyncBody(_bodies[i]);
+            for (var i = 0; i < _colliders.Count; i++)
+                SyncCollider(_colliders[i]);
+        }
         for (var i = 0; i < _joints.Count; i++)
             _joints[i].Build(this, _world);
     }

@@ -17,21 +17,30 @@ internal sealed partial class PhysicsWorld
 
     Dictionary<long, TriggerPair> _triggers = [];
     Dictionary<long, TriggerPair> _triggersBefore = [];
-    readonly List<Fixture> _candidates = [];
-    readonly QueryReportFixtureDelegate _queryFixture;
+
+    /// <summary>One piece of a collider that a box query reached: a fixture and one child of its shape (an edge of
+    /// an outline), with that child's proxy in <see cref="Collider.Proxies"/>.</summary>
+    readonly record struct Candidate(Collider Collider, Fixture Fixture, int Proxy);
+
+    readonly List<Candidate> _candidates = [];
+    readonly BroadPhaseQueryCallback _queryProxy;
     int _lastScan;
 
-    bool OnQueryFixture(Fixture f)
+    bool OnQueryProxy(int id)
     {
-        _candidates.Add(f);
+        var proxy = _world.ContactManager.BroadPhase.GetProxy(id);
+        if (proxy.Fixture.Tag is Collider c)
+            _candidates.Add(new Candidate(c, proxy.Fixture, c.ProxyOf(proxy.Fixture, proxy.ChildIndex)));
         return true;
     }
 
+    /// <summary>Gathers the pieces whose boxes overlap <paramref name="box"/>. A long ground outline is reported only
+    /// by the edges near the box, so that the exact tests that follow look at those edges alone.</summary>
     void QueryBox(in AABB box)
     {
         _candidates.Clear();
         var b = box;
-        _world.QueryAABB(_queryFixture, ref b);
+        _world.ContactManager.BroadPhase.Query(_queryProxy, ref b);
     }
 
     /// <summary>
@@ -74,7 +83,8 @@ internal sealed partial class PhysicsWorld
             QueryBox(box);
             for (var j = 0; j < _candidates.Count; j++)
             {
-                if (_candidates[j].Tag is not Collider other || other == t || !other.IsLive)
+                var (other, _, piece) = _candidates[j];
+                if (other == t || !other.IsLive)
                     continue;
                 var key = Key(t, other);
                 if (_triggers.ContainsKey(key) || !MayMeet(t, other))
@@ -83,7 +93,7 @@ internal sealed partial class PhysicsWorld
                 if (!t.Moved && !other.Moved)
                     hit = _triggersBefore.ContainsKey(key);
                 else
-                    hit = Overlaps(t, other, 0) || (sweep && SweptHits(t, other, travel));
+                    hit = Overlaps(t, other, piece) || (sweep && SweptHits(t, other, piece, travel));
                 if (hit)
                     _triggers[key] =
                         t.Id < other.Id ? new TriggerPair { A = t, B = other } : new TriggerPair { A = other, B = t };
@@ -145,19 +155,17 @@ internal sealed partial class PhysicsWorld
                 _oneWay.Remove(key);
     }
 
-    /// <summary>Gap between the authored shapes of two colliders, at most <paramref name="tolerance"/> apart.</summary>
-    internal bool Overlaps(Collider a, Collider b, float tolerance)
+    /// <summary>Whether the authored shapes of <paramref name="a"/> touch the piece <paramref name="piece"/> of
+    /// <paramref name="b"/>.</summary>
+    bool Overlaps(Collider a, Collider b, int piece)
     {
+        var fb = b.Fixtures[b.ProxyFixture[piece]];
+        var xb = fb.Body.GetTransform();
         for (var i = 0; i < a.Proxies.Count; i++)
         {
             var fa = a.Fixtures[a.ProxyFixture[i]];
-            var xa = fa.Body.GetTransform();
-            for (var j = 0; j < b.Proxies.Count; j++)
-            {
-                var fb = b.Fixtures[b.ProxyFixture[j]];
-                if (Gap(a.Proxies[i], fa.Shape, xa, b.Proxies[j], fb.Shape, fb.Body.GetTransform(), out _) <= tolerance)
-                    return true;
-            }
+            if (Gap(a.Proxies[i], fa.Shape, fa.Body.GetTransform(), b.Proxies[piece], fb.Shape, xb, out _) <= 0)
+                return true;
         }
         return false;
     }
@@ -203,19 +211,16 @@ internal sealed partial class PhysicsWorld
 
     static float RoundRadius(Shape s) => s.ShapeType == ShapeType.Circle ? s.Radius : 0;
 
-    bool SweptHits(Collider t, Collider other, NVec travel)
+    bool SweptHits(Collider t, Collider other, int piece, NVec travel)
     {
+        var xo = other.Fixtures[other.ProxyFixture[piece]].Body.GetTransform();
         for (var i = 0; i < t.Proxies.Count; i++)
         {
             var ft = t.Fixtures[t.ProxyFixture[i]];
             var end = ft.Body.GetTransform();
             var start = new Transform(end.p - travel.A(), end.q);
-            for (var j = 0; j < other.Proxies.Count; j++)
-            {
-                var fo = other.Fixtures[other.ProxyFixture[j]];
-                if (Cast(t.Proxies[i], start, end, other.Proxies[j], fo.Body.GetTransform(), out _) != CastResult.Miss)
-                    return true;
-            }
+            if (Cast(t.Proxies[i], start, end, other.Proxies[piece], xo, out _) != CastResult.Miss)
+                return true;
         }
         return false;
     }

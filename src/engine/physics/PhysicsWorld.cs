@@ -36,7 +36,7 @@ internal sealed partial class PhysicsWorld
         _world.ContactManager.ContactFilter = ShouldCollide;
         _world.ContactManager.PreSolve = PreSolve;
         Ground = _world.CreateBody(AVec.Zero, 0, BodyType.Static);
-        _queryFixture = OnQueryFixture;
+        _queryProxy = OnQueryProxy;
         _rayFixture = OnRayFixture;
     }
 

@@ -177,12 +177,29 @@ public sealed partial class Node
         MarkWorldDirty();
     }
 
+    /// <summary>
+    /// Grows with every pose or layer change of any node anywhere. A system that mirrors nodes (the physics world)
+    /// compares it with the value it last saw and, when it has not moved, knows that none of them changed.
+    /// </summary>
+    internal static int Changes => s_changes;
+
+    static int s_changes;
+
+    // Prototypes are built off the main thread too; the count must never run backwards.
+    static void CountChange() => Interlocked.Increment(ref s_changes);
+
     internal void MarkWorldDirty()
+    {
+        CountChange();
+        MarkSubtreeDirty();
+    }
+
+    void MarkSubtreeDirty()
     {
         _worldDirty = true;
         PoseVersion++;
         for (var i = 0; i < _children.Count; i++)
-            _children[i].MarkWorldDirty();
+            _children[i].MarkSubtreeDirty();
     }
 
     static float Determinant2(in Matrix4x4 m) => m.M11 * m.M22 - m.M12 * m.M21;

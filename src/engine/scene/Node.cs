@@ -10,6 +10,7 @@ public sealed partial class Node : EngineObject
     readonly List<Node> _children = [];
     readonly List<Component> _components = [];
     string _name;
+    int _layer;
 
     public Node(string name = "node")
     {
@@ -25,7 +26,17 @@ public sealed partial class Node : EngineObject
     public string Tag { get; set; } = "";
 
     /// <summary>0 to 31; physics and drawing masks test it.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value)
+                return;
+            _layer = value;
+            CountChange();
+        }
+    }
 
     public Node? Parent { get; private set; }
 

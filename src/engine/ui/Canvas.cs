@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Scene;
 
 namespace Ombrix.Engine.Ui;
@@ -7,7 +8,9 @@ namespace Ombrix.Engine.Ui;
 /// The root of an interface tree. A screen canvas covers the window in layout units (see <see cref="UiSpace"/>) and
 /// sits at the origin of camera units, scaled so that its children's world positions are camera units; it takes the
 /// pointer before world canvases. A world canvas is a rectangle of <see cref="WorldSize"/> layout units placed by
-/// its node's transform in the game world. Higher <see cref="Order"/> draws above and takes the pointer first.
+/// its node's transform in the game world; it draws among the scene's renderers at its <see cref="SortingLayer"/>
+/// and <see cref="Order"/>, as a sprite there would. Higher <see cref="Order"/> draws above and takes the pointer
+/// first.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -16,6 +19,11 @@ public sealed class Canvas : Component
 
     [Field]
     int order;
+
+    [Field]
+    string sortingLayer = "Default";
+
+    int _layerIndex = -1;
 
     [Field]
     Vector2 worldSize = new(400, 200);
@@ -44,6 +52,28 @@ public sealed class Canvas : Component
     {
         get => order;
         set => order = value;
+    }
+
+    /// <summary>The sorting layer a world canvas draws in among the scene's renderers.</summary>
+    public string SortingLayer
+    {
+        get => sortingLayer;
+        set
+        {
+            sortingLayer = value;
+            _layerIndex = -1;
+        }
+    }
+
+    /// <summary>Where a world canvas draws in the scene, as a renderer at its layer and order on its node would.</summary>
+    public SortKey SceneKey
+    {
+        get
+        {
+            if (_layerIndex < 0)
+                _layerIndex = Math.Max(0, SortingLayers.IndexOf(sortingLayer));
+            return SortingGroup.KeyFor(Node, _layerIndex, order);
+        }
     }
 
     /// <summary>The rectangle of a world canvas, in its own layout units.</summary>

@@ -7,11 +7,12 @@ using Ombrix.Engine.Ui.Text;
 namespace Ombrix.Engine.Ui;
 
 /// <summary>
-/// Turns the interface's quads into draw lists a renderer draws over the scene: sprite quads through the sprite
-/// atlas, glyph quads through the glyph pages (see <see cref="GlyphPageFor"/>). Screen canvases go to
-/// <see cref="Screen"/>, seen by the interface camera; world canvases go to <see cref="World"/>, seen by the game
-/// camera. An interface sprite is laid out at its drawing size: one drawing unit is one layout unit, however finely
-/// the atlas rasterised it. Reuse one instance; building a frame allocates nothing.
+/// Turns the interface's quads into draw lists a renderer draws: sprite quads through the sprite atlas, glyph quads
+/// through the glyph pages (see <see cref="GlyphPageFor"/>). Screen canvases go to <see cref="Screen"/>, seen by the
+/// interface camera and drawn over the scene; world canvases go into the scene's own list, each at its canvas's
+/// layer and order, so that a sign's lettering sits on its board and behind the hero passing in front. An interface
+/// sprite is laid out at its drawing size: one drawing unit is one layout unit, however finely the atlas rasterised
+/// it. Reuse one instance; building a frame allocates nothing.
 /// </summary>
 public sealed class UiDrawing
 {
@@ -32,9 +33,6 @@ public sealed class UiDrawing
     /// <summary>Screen canvases, in the interface camera's view.</summary>
     public DrawList Screen { get; } = new();
 
-    /// <summary>World canvases, in the game camera's view.</summary>
-    public DrawList World { get; } = new();
-
     /// <summary>Lets the interface size and slice its images by this atlas's sprites.</summary>
     public void BindSprites() => UiSprites.Lookup = Describe;
 
@@ -50,22 +48,29 @@ public sealed class UiDrawing
     public static CameraView ScreenView =>
         new(Vector2.Zero, UiSpace.CameraHalfHeight, CameraView.AspectFor(UiSpace.Window));
 
-    /// <summary>Collects the interface and fills both lists; world canvases are seen through <paramref name="gameView"/>.</summary>
-    public void Build(CameraView gameView)
+    /// <summary>
+    /// Collects the interface: screen canvases fill <see cref="Screen"/>, world canvases are sorted into the finished
+    /// <paramref name="scene"/> list among its renderers. Building again for the same scene list replaces what the
+    /// last build put there.
+    /// </summary>
+    public void Build(DrawList scene)
     {
         UiSystem.Collect(_quads);
         Screen.Clear(ScreenView);
-        World.Clear(gameView);
+        scene.Reopen();
         var quads = _quads.Quads;
         foreach (var batch in _quads.Batches)
         {
-            var list = batch.Canvas.World ? World : Screen;
+            var world = batch.Canvas.World;
+            var list = world ? scene : Screen;
+            var key = world ? batch.Canvas.SceneKey : default;
             for (var i = batch.Start; i < batch.Start + batch.Count; i++)
-                Add(list, in quads[i]);
+                Add(list, key, in quads[i]);
+            // Each canvas is its own item, so the scene's order can put things between two world canvases.
+            Close();
         }
-        Close();
         Screen.Finish();
-        World.Finish();
+        scene.Finish();
     }
 
     UiSpriteInfo? Describe(string name) =>
@@ -77,18 +82,18 @@ public sealed class UiDrawing
             )
             : null;
 
-    void Add(DrawList list, in UiQuad q)
+    void Add(DrawList list, SortKey key, in UiQuad q)
     {
         var color = q.Color;
         if (q.Kind == UiQuadKind.Glyph)
         {
-            Open(list, GlyphPageFor(q.Page));
+            Open(list, key, GlyphPageFor(q.Page));
             list.Quad(q.P0, q.P1, q.P2, q.P3, q.T0, q.T1, q.T2, q.T3, DrawColor.Pack(color));
             return;
         }
         if (string.IsNullOrEmpty(q.Sprite))
         {
-            Open(list, null);
+            Open(list, key, null);
             var zero = Vector2.Zero;
             list.Quad(q.P0, q.P1, q.P2, q.P3, zero, zero, zero, zero, DrawColor.Pack(color));
             return;
@@ -100,7 +105,7 @@ public sealed class UiDrawing
                 Log.Warn($"The interface shows a sprite \"{q.Sprite}\" that no atlas has.");
             return;
         }
-        Open(list, sprite.Page);
+        Open(list, key, sprite.Page);
         list.Quad(
             q.P0,
             q.P1,
@@ -124,12 +129,12 @@ public sealed class UiDrawing
     }
 
     /// <summary>Keeps one item open while the page stays the same, so a run of quads sorts and batches as one.</summary>
-    void Open(DrawList list, SpritePage? page)
+    void Open(DrawList list, SortKey key, SpritePage? page)
     {
         if (_openList == list && _open == page && _openList != null)
             return;
         Close();
-        list.Begin(new SortKey(0, 0), page);
+        list.Begin(key, page);
         _openList = list;
         _open = page;
     }

@@ -34,6 +34,12 @@ public sealed partial class ConfigLoader : Component
     /// <summary>The home shop and weapon shop, once loaded; none before.</summary>
     public static Shop.ShopConfig? shopConfig;
 
+    /// <summary>The merchant's shop and the endless waves' rewards, once loaded; none before.</summary>
+    public static Shop.ShopIngameConfig? shopIngameConfig;
+
+    /// <summary>The pet shop's rows, once loaded; none before.</summary>
+    public static Shop.PetShopConfig? shopPetConfig;
+
     /// <summary>The permanent stat upgrades; none until loaded.</summary>
     public static Player.Progression.UpgradeConfig upgradeConfig = new();
 

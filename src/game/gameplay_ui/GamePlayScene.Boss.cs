@@ -22,6 +22,12 @@ public sealed partial class GamePlayScene
 
     public void OnDisplayCutsceneBoss(CutsceneBossType type) => m_cutsceneBoss?.Show(type);
 
+    /// <summary>The full-screen moment of a weapon just collected.</summary>
+    [Field]
+    public Level.Loot.CollectWeaponEffect? m_collectWpEffect;
+
+    public void OnShowCollectWpEffect(string skin, string weapon) => m_collectWpEffect?.Show(skin, weapon, false);
+
     UiRect? BossFillRect => m_bossPoint?.Node.Find("fill")?.Get<UiRect>();
 
     /// <summary>The boss bar's share shown now.</summary>

@@ -81,8 +81,11 @@ public sealed partial class GamePlayScene
     /// <summary>The level starts; the widgets are set for the mode.</summary>
     void StartLevel()
     {
+        Async.Run(CheckShopConfig, "shop settings check");
+        ListenToKeyEffect();
         m_keyQuantity = 0;
         GameController.Init();
+        ShowHp();
         var mode = Mode;
         m_pointObject?.SetActive(mode == PlayMode.Normal);
         m_buttonIdleChest?.SetActive(RemoteConfig.showIdleChestIngame && PauseUnlocked);
@@ -101,6 +104,19 @@ public sealed partial class GamePlayScene
             m_textHeart?.Node.Parent?.Find("lock")?.SetActive(true);
         }
         m_starBar?.SetActive(endless);
+    }
+
+    /// <summary>
+    /// Once the shop's settings are loaded, their deal prices follow the remote weapon table. The wait belongs to no
+    /// view: it goes on until the settings are there, even when the level has been left.
+    /// </summary>
+    static async Task CheckShopConfig()
+    {
+        Log.Info("Start check remote config shop in game play scene");
+        await Async.WaitUntil(() => ConfigLoader.shopConfig != null);
+        if (!MainModel.checkRemoteConfig)
+            ConfigLoader.shopConfig?.LoadRemoteConfig();
+        Log.Info("Complete check remote config shop in game play scene");
     }
 
     /// <summary>The pause button.</summary>

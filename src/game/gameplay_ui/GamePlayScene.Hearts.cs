@@ -25,14 +25,29 @@ public sealed partial class GamePlayScene
                 heart.Grey = i >= point;
     }
 
+    /// <summary>The hp bar and its text show the hit points the level starts with, before any change.</summary>
+    void ShowHp()
+    {
+        m_stickHPTweener.Kill();
+        var hp = STGameModel.m_hp;
+        if (m_healthBar is { } fill)
+            fill.AnchorMax = fill.AnchorMax with { X = HpShare(hp) };
+        m_healthBar?.Node.Parent?.Get<HeathBarUI>()?.OnUpdateTextHP(hp, hp);
+    }
+
+    static float HpShare(int hp)
+    {
+        var max = STGameModel.m_maxHpByUpgrade;
+        return max > 0 ? Math.Clamp((float)hp / max, 0, 1) : 0;
+    }
+
     /// <summary>Slides the hp bar to the hero's share of its maximum.</summary>
     public void OnUpdateStickHP(int last, int current)
     {
         m_stickHPTweener.Kill();
         if (m_healthBar is not { } fill)
             return;
-        var max = STGameModel.m_maxHpByUpgrade;
-        var share = max > 0 ? Math.Clamp((float)current / max, 0, 1) : 0;
+        var share = HpShare(current);
         m_stickHPTweener = Tweens.To(
             () => fill.AnchorMax.X,
             x => fill.AnchorMax = fill.AnchorMax with { X = x },

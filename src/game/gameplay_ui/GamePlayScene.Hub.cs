@@ -16,6 +16,7 @@ public sealed partial class GamePlayScene
         GameController.bossAppearEvent += OnBossAppear;
         GameController.displayCutsceneBossEvent += OnDisplayCutsceneBoss;
         GameController.updateLevelCoinEvent += OnUpdateLevelCoin;
+        GameController.showCollectWeaponEffectEvent += OnShowCollectWpEffect;
         GameController.getStarAdInGameEvent += OnGetStarInGame;
         STGameController.updatePlayerHpEvent += OnUpdateStickHP;
         GameController.changeSkinEvent += OnChangeSkin;
@@ -35,6 +36,7 @@ public sealed partial class GamePlayScene
         GameController.bossAppearEvent -= OnBossAppear;
         GameController.displayCutsceneBossEvent -= OnDisplayCutsceneBoss;
         GameController.updateLevelCoinEvent -= OnUpdateLevelCoin;
+        GameController.showCollectWeaponEffectEvent -= OnShowCollectWpEffect;
         GameController.getStarAdInGameEvent -= OnGetStarInGame;
         STGameController.updatePlayerHpEvent -= OnUpdateStickHP;
         GameController.changeSkinEvent -= OnChangeSkin;

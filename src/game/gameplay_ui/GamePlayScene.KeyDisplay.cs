@@ -1,3 +1,4 @@
+using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Ui.Text;
 
@@ -15,6 +16,17 @@ public sealed partial class GamePlayScene
 
     /// <summary>Keys the display shows; nothing on this screen raises it, so the display stays hidden.</summary>
     int m_keyQuantity;
+
+    void ListenToKeyEffect()
+    {
+        if (m_effectKey?.Get<FigureGraphic>()?.Figure is { } effect)
+        {
+            effect.Completed -= OnKeyEffectCompleted;
+            effect.Completed += OnKeyEffectCompleted;
+        }
+    }
+
+    void OnKeyEffectCompleted(Playback playback) => ActiveKey();
 
     /// <summary>The key effect has played: the key shows when there is one, the count when there are several.</summary>
     public void ActiveKey()

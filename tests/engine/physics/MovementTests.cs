@@ -291,6 +291,42 @@ public sealed class MovementTests : PhysicsTest
         Assert.True(normal.Position2.Y < -0.5f);
     }
 
+    [Theory]
+    [InlineData("layer")]
+    [InlineData("offset")]
+    [InlineData("size")]
+    [InlineData("parent moved")]
+    public void A_change_to_the_ground_alone_drops_a_sleeping_crate_when_nothing_else_moves(string change)
+    {
+        Layers.SetName(6, "Ghost");
+        Layers.SetCollide(0, 6, false);
+        var holder = new Node("holder");
+        Host.Stage.Add(holder);
+        var ground = Box("ground", new Vector2(0, -0.5f), new Vector2(10, 1), parent: holder);
+        var crate = Box("crate", new Vector2(0, 0.3f), new Vector2(0.5f, 0.5f), BodyKind.Dynamic);
+        Host.Seconds(3);
+        Assert.True(crate.Get<Body>()!.IsSleeping);
+        var box = ground.Get<BoxCollider>()!;
+        switch (change)
+        {
+            case "layer":
+                ground.Layer = 6;
+                break;
+            case "offset":
+                box.Offset = new Vector2(20, 0);
+                break;
+            case "size":
+                box.Size = new Vector2(0.2f, 1);
+                box.Offset = new Vector2(3, 0);
+                break;
+            default:
+                holder.Position2 = new Vector2(20, 0);
+                break;
+        }
+        Host.Seconds(0.5f);
+        Assert.True(crate.Position2.Y < -0.5f, $"the crate still stands at {crate.Position2.Y}");
+    }
+
     [Fact]
     public void Ignored_pairs_pass_through_each_other()
     {

@@ -91,6 +91,64 @@ public sealed class QueryTests : PhysicsTest
     }
 
     [Fact]
+    public void Queries_see_each_change_made_since_the_query_before()
+    {
+        var holder = new Node("holder");
+        Host.Stage.Add(holder);
+        var post = Box("post", new Vector2(2, 0), new Vector2(0.5f, 2), layer: 2, parent: holder);
+        var box = post.Get<BoxCollider>()!;
+        Host.Frame();
+        Assert.Same(box, Physics.Raycast(Vector2.Zero, Vector2.UnitX, layerMask: 1 << 2).Collider);
+
+        post.Layer = 3;
+        Assert.False(Physics.Raycast(Vector2.Zero, Vector2.UnitX, layerMask: 1 << 2).Hit);
+        Assert.True(Physics.Raycast(Vector2.Zero, Vector2.UnitX, layerMask: 1 << 3).Hit);
+
+        holder.Position2 = new Vector2(-4, 0);
+        Assert.Equal(-2.25f, box.Bounds.Min.X, 3);
+        Assert.Same(box, Physics.OverlapPoint(new Vector2(-2, 0.5f)));
+
+        box.Offset = new Vector2(1, 0);
+        Assert.Same(box, Physics.OverlapPoint(new Vector2(-1, 0.5f)));
+        Assert.Null(Physics.OverlapPoint(new Vector2(-2, 0.5f)));
+
+        box.Enabled = false;
+        Assert.Null(Physics.OverlapPoint(new Vector2(-1, 0.5f)));
+        box.Enabled = true;
+        Assert.Same(box, Physics.OverlapPoint(new Vector2(-1, 0.5f)));
+    }
+
+    [Fact]
+    public void Queries_meet_the_far_pieces_of_a_long_outline_and_of_a_shape_made_of_several()
+    {
+        var ground = new Node("ground");
+        ground.Add<EdgeCollider>().Points = [.. Enumerable.Range(0, 41).Select(i => new Vector2(i * 5 - 100, i % 2))];
+        Host.Stage.Add(ground);
+        // An L is built from more than one convex part.
+        var l = new Node("l") { LocalPosition = new Vector3(200, 0, 0) };
+        l.Add<PolygonCollider>().Points = [new(0, 0), new(4, 0), new(4, 1), new(1, 1), new(1, 4), new(0, 4)];
+        Host.Stage.Add(l);
+        var edge = ground.Get<EdgeCollider>()!;
+        var polygon = l.Get<PolygonCollider>()!;
+        Host.Frame();
+
+        var found = new List<Collider>();
+        Assert.Equal(1, Physics.OverlapBoxAll(new Vector2(97.5f, 0.5f), new Vector2(1, 0.2f), 0, found));
+        Assert.Same(edge, found[0]);
+        var cast = Physics.BoxCast(new Vector2(97.5f, 3), new Vector2(0.4f, 0.4f), 0, -Vector2.UnitY);
+        Assert.Same(edge, cast.Collider);
+        // The left corner of the box lands first on the edge falling from (95, 1) to (100, 0).
+        Assert.InRange(cast.Distance, 2.24f, 2.27f);
+
+        Assert.Same(polygon, Physics.OverlapCircle(new Vector2(203.5f, 0.5f), 0.2f));
+        Assert.Same(polygon, Physics.OverlapCircle(new Vector2(200.5f, 3.5f), 0.2f));
+        Assert.Null(Physics.OverlapCircle(new Vector2(203, 3), 0.2f));
+        var down = Physics.CircleCast(new Vector2(200.5f, 6), 0.2f, -Vector2.UnitY);
+        Assert.Same(polygon, down.Collider);
+        Assert.Equal(1.8f, down.Distance, 2);
+    }
+
+    [Fact]
     public void The_ground_test_counts_resting_contact_within_the_tolerance_and_filters_by_normal()
     {
         Box("ground", new Vector2(0, -0.5f), new Vector2(20, 1), layer: 3);

@@ -28,6 +28,37 @@ public sealed class PointerTests : UiTest
     }
 
     [Fact]
+    public void Clicks_shorter_than_a_frame_each_count_once()
+    {
+        var button = Rect(CanvasNode, "button", new Vector2(200, 100));
+        With<Image>(button);
+        var clicks = 0;
+        With<Button>(button).OnClick.Add(() => clicks++);
+        Pointer.Pointer = Vector2.Zero;
+
+        // Both changes arrive between two frames: the button still goes down in one frame and up in the next.
+        Pointer.Report(true);
+        Pointer.Report(false);
+        Host.Frame();
+        Assert.True(Pointer.Down);
+        Host.Frame();
+        Assert.Equal(1, clicks);
+
+        // Two quick clicks, a repeated report and a release with nothing held in one gap: two clicks.
+        Pointer.Report(false);
+        Pointer.Report(true);
+        Pointer.Report(true);
+        Pointer.Report(false);
+        Pointer.Report(true);
+        Pointer.Report(false);
+        for (var i = 0; i < 6; i++)
+            Host.Frame();
+        Assert.Equal(3, clicks);
+        Assert.False(Pointer.Down);
+        Assert.False(Pointer.HasPendingChanges);
+    }
+
+    [Fact]
     public void An_invisible_image_blocks_and_a_group_that_does_not_block_lets_through()
     {
         var button = Rect(CanvasNode, "button", new Vector2(200, 100));

@@ -133,6 +133,31 @@ public sealed class TextTests : UiTest
     }
 
     [Fact]
+    public void A_slanted_label_half_under_a_mask_is_cut_at_its_edge()
+    {
+        Fonts.Register("inter", Font);
+        var view = Rect(CanvasNode, "view", new Vector2(400, 100));
+        With<RectMask>(view);
+        var rect = Rect(view.Node, "price", new Vector2(400, 100), new Vector2(0, -50));
+        var label = With<Label>(rect);
+        label.Text = "300";
+        label.Size = 80;
+        label.Slant = 0.2f;
+        var edge = UiSpace.LayoutToWorld(new Vector2(0, -50)).Y;
+        var quads = Draw().Quads.ToArray();
+        Assert.NotEmpty(quads);
+        foreach (var q in quads)
+        {
+            float[] ys = [q.P0.Y, q.P1.Y, q.P2.Y, q.P3.Y];
+            Assert.All(ys, y => Assert.True(y >= edge - 0.01f, $"{y} lies below the mask's edge {edge}"));
+            // Still leaning, and the texture cut along with the shape.
+            Assert.True(q.P3.X > q.P0.X);
+            Assert.NotEqual(q.T0.Y, q.T3.Y);
+        }
+        Assert.Contains(quads, q => MathF.Abs(MathF.Min(q.P0.Y, q.P3.Y) - edge) < 0.01f);
+    }
+
+    [Fact]
     public void Inline_sprites_take_room_in_the_line()
     {
         Fonts.Register("inter", Font);

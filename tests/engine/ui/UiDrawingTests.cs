@@ -36,10 +36,22 @@ public sealed class UiDrawingTests : UiTest
         return image;
     }
 
+    readonly DrawList _scene = new();
+
     DrawList Build()
     {
-        _drawing.Build(new CameraView(new Vector2(40, 3), 7));
+        _scene.Clear(new CameraView(new Vector2(40, 3), 7));
+        _scene.Finish();
+        _drawing.Build(_scene);
         return _drawing.Screen;
+    }
+
+    /// <summary>A scene item of one triangle at a default-layer order, as a renderer adds it.</summary>
+    void SceneItem(int order)
+    {
+        _scene.Begin(new SortKey(SortingLayers.IndexOf("Default"), order), null);
+        var a = _scene.Vertex(Vector2.Zero, Vector2.Zero, 0xffffffff);
+        _scene.Triangle(a, a, a);
     }
 
     [Fact]
@@ -65,7 +77,7 @@ public sealed class UiDrawingTests : UiTest
             Assert.InRange(v.Uv.X, 16 / 256f, 80 / 256f);
             Assert.InRange(v.Uv.Y, 32 / 128f, 96 / 128f);
         }
-        Assert.Equal(0, _drawing.World.TriangleCount);
+        Assert.Equal(0, _scene.TriangleCount);
     }
 
     [Fact]
@@ -105,16 +117,31 @@ public sealed class UiDrawingTests : UiTest
     }
 
     [Fact]
-    public void World_canvases_go_to_the_world_list_in_the_game_camera_view()
+    public void World_canvases_sort_in_among_the_scene_at_their_own_layer_and_order_and_a_rebuild_replaces_them()
     {
         var sign = new Node("sign");
         Host.Stage.Add(sign);
-        sign.Add<Canvas>().World = true;
+        var canvas = sign.Add<Canvas>();
+        canvas.World = true;
+        canvas.Order = 5;
         Picture(sign, "board", "panel", new Vector2(100, 50));
-        Build();
+        // The sign's post behind the lettering, the hero in front of both.
+        _scene.Clear(new CameraView(new Vector2(40, 3), 7));
+        SceneItem(4);
+        SceneItem(10);
+        _scene.Finish();
+        _drawing.Build(_scene);
+        _drawing.Build(_scene);
 
-        Assert.Equal(new Vector2(40, 3), _drawing.World.View.Center);
-        Assert.Equal(2, _drawing.World.TriangleCount);
         Assert.Equal(0, _drawing.Screen.TriangleCount);
+        Assert.Equal(1 + 2 + 1, _scene.TriangleCount);
+        var items = _scene.Items.ToArray();
+        Assert.Equal(3, items.Length);
+        Assert.Equal(_sheet.Get("panel").Page.Id, items[1].PageId);
+        Assert.Equal([4, 5, 10], items.Select(i => (int)((i.Key >> 40 & 0xffff) - 32768)));
+        // Batches walk the triangles in that order: post, board, hero.
+        Assert.Equal(3, _scene.Batches.Length);
+        Assert.Equal(2, _scene.Batches[1].IndexCount / 3);
+        Assert.Equal(_sheet.Get("panel").Uv(0, 0), _scene.Vertices[_scene.Indices[_scene.Batches[1].FirstIndex]].Uv);
     }
 }

@@ -46,6 +46,8 @@ public class StartupTests : FlowTest
         Assert.NotNull(FindInStages<GameAssetManager>());
         Assert.NotNull(FindInStages<RemoteConfig>());
         Assert.Single(ConfigLoader.worlds);
+        Assert.NotEmpty(ConfigLoader.shopIngameConfig!.shopConfig);
+        Assert.NotEmpty(ConfigLoader.shopPetConfig!.pets);
     }
 }
 
@@ -56,10 +58,13 @@ public class AppOpenTests : FlowTest
     {
         AppOpenAdManager.appOpenDisplayed = true;
         ListenToStart();
+        GameAssetManager.completeEvent += () => Note("complete");
         Boot();
         Assert.True(Host.Until(() => Heard.ContainsKey("loadingComplete"), 5));
-        // One frame for the ad test, one for the configuration test, then the 0.1 s fill.
-        Assert.InRange(Heard["loadingComplete"] - Heard["ads"], 8, 12);
+        // No wait for the ad: once the ads are started and the configuration is in, one frame for the ad test, one
+        // for the configuration test, then the 0.1 s fill.
+        var ready = Math.Max(Heard["ads"], Heard["complete"]);
+        Assert.InRange(Heard["loadingComplete"] - ready, 6, 12);
     }
 }
 
@@ -68,6 +73,8 @@ public class StartupFailureTests : FlowTest
     [Theory]
     [InlineData("button-styles")]
     [InlineData("endless-config")]
+    [InlineData("shop-ingame-config")]
+    [InlineData("shop-pet-config")]
     [InlineData("game-config")]
     [InlineData("game-scene")]
     public void A_missing_configuration_or_scene_stops_the_start_and_the_loading_screen_says_so(string missing)

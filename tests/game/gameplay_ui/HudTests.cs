@@ -179,12 +179,29 @@ public sealed class HudTests : GameTest
         Assert.Equal(200, _scene.m_bossPoint.AnchoredPosition.Y, 1);
     }
 
+    [Fact]
+    public void The_hp_bar_and_text_show_the_hp_the_level_starts_with_before_any_change()
+    {
+        var hpBar = Child(_view, "hp-bar");
+        var text = hpBar.Add<HeathBarUI>();
+        text.m_textHp = Child(hpBar, "value").Add<Label>();
+        text.m_textHp.Text = "150/200";
+        var fill = Child(hpBar, "fill").Add<UiRect>();
+        fill.AnchorMax = new Vector2(0.75f, 1);
+        _scene.m_healthBar = fill;
+        Host.Frame();
+        Assert.True(STGameModel.m_maxHpByUpgrade > 0);
+        Assert.Equal($"{STGameModel.m_hp}/{STGameModel.m_maxHpByUpgrade}", text.m_textHp.Text);
+        Assert.Equal((float)STGameModel.m_hp / STGameModel.m_maxHpByUpgrade, fill.AnchorMax.X, 3);
+    }
+
     [Theory]
     [InlineData(100, 200, "100/200", false)]
     [InlineData(99, 200, "99/200", true)]
     [InlineData(0, 0, "0/0", false)]
     public void The_hp_text_turns_red_below_half(int hp, int max, string text, bool red)
     {
+        Host.Frame();
         STGameModel.m_hp = hp;
         STGameModel.m_maxHpByUpgrade = max;
         var bar = new Node("hp-bar").Add<HeathBarUI>();

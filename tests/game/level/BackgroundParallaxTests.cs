@@ -91,6 +91,37 @@ public class BackgroundParallaxTests : GameTest
         layer.UpdateFit(0.5f);
         Assert.Equal(new Vector3(2, 1.5f, 1), node.LocalScale);
     }
+
+    [Fact]
+    public void The_compiler_wants_seven_sprites_in_a_layer_that_repeats_and_none_in_one_that_moves_with_the_camera()
+    {
+        static (Type, IReadOnlyDictionary<string, object>) C<T>(string path, string? effect = null)
+        {
+            var fields = new Dictionary<string, object>(StringComparer.Ordinal)
+            {
+                [SceneryContentRules.PathField] = path,
+            };
+            if (effect != null)
+                fields["m_parallaxEffect"] = effect;
+            return (typeof(T), fields);
+        }
+        static IEnumerable<(Type, IReadOnlyDictionary<string, object>)> Layer(string name, string? effect, int tiles) =>
+            [
+                C<BackgroundParallax>("level/bg/" + name, effect),
+                .. Enumerable.Range(0, tiles).Select(t => C<SpriteRenderer>($"level/bg/{name}/tile{t}")),
+            ];
+
+        List<(Type, IReadOnlyDictionary<string, object>)> level =
+        [
+            .. Layer("sky", null, 1),
+            .. Layer("hills", "0.9", 7),
+            .. Layer("trees", "0.5", 6),
+            .. Layer("tree", "0", 1),
+        ];
+        // A sprite of a layer whose name starts alike is not the layer's own.
+        level.Add(C<SpriteRenderer>("level/bg/trees-2/tile0"));
+        Assert.Equal([10, 17], SceneryContentRules.CheckLevel("level-1-1", level).Select(p => p.Component));
+    }
 }
 
 public class ChangeBackgroundColorTests : GameTest

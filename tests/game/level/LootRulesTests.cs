@@ -37,6 +37,8 @@ public sealed class LootRulesTests : LevelTest
         );
         Assert.Equal([0], Faults("level-1-2", C<ObjectChest>()));
         Assert.Empty(Faults("level-1-2", C<ObjectChest>(), C<BoxCollider>(LevelTags.Weapon)));
+        // The hero brings his weapon into every level he is placed in.
+        Assert.Empty(Faults("level-1-2", C<ObjectChest>(), C<STPlayerController>(LevelTags.Player)));
         Assert.Empty(Faults("level-test/loot", C<ObjectChest>()));
     }
 

@@ -42,6 +42,26 @@ public sealed class BonePigTests : WalkersLevel
     }
 
     [Fact]
+    public async Task A_charge_that_pins_the_hero_against_the_wall_ends_there_in_its_crash_and_it_winds_up_again()
+    {
+        await Load();
+        var pig = Walker<STMonsterBonePig>("bone-pig");
+        PlaceHero(new Vector2(8, 2.1f));
+        // He stands with his back to the arena's right wall, in the way of the charge.
+        PlaceHero(new Vector2(27.2f, 2.1f));
+        var touch = pig.m_bodyDamageDealer!.Node;
+        var played = new List<string>();
+        Assert.True(
+            Watch(pig, () => Blows.Contains(touch) && Playing(pig) == "hit", 6, played),
+            State(pig) + " " + string.Join(",", played)
+        );
+        Assert.False(pig.Moving);
+        Assert.True(Hero.Position2.X > pig.Node.Position2.X, "the hero stands between it and the wall: " + State(pig));
+        played.Clear();
+        Assert.True(Watch(pig, () => Playing(pig) == "attack", 3, played), State(pig) + " " + string.Join(",", played));
+    }
+
+    [Fact]
     public async Task An_invisible_hero_in_its_range_is_never_charged()
     {
         await Load();

@@ -67,4 +67,21 @@ public sealed class MonsterEffectTests : GameTest
         Assert.False(node.IsDestroyed);
         Assert.True(Host.Until(() => node.IsDestroyed, 1));
     }
+
+    // Every event an attack animation raises fires one shot, cut or summon, so each carries exactly one.
+    [Theory]
+    [InlineData("skeleton", "attack")]
+    [InlineData("staff-caster", "attack2")]
+    [InlineData("staff-caster", "attack")]
+    [InlineData("pipo", "attack")]
+    [InlineData("scarecrow", "attack")]
+    [InlineData("scarecrow", "skill_1")]
+    [InlineData("soul-scarecrow", "attack")]
+    public async Task An_attack_animation_raises_exactly_one_event(string kind, string animation)
+    {
+        var figure = await LoadAsset<FigureData>(kind + ".figure");
+        var attack = figure.FindAnimation(animation);
+        Assert.NotNull(attack);
+        Assert.Single(attack.Events);
+    }
 }

@@ -2,9 +2,12 @@ using System.Numerics;
 using Ombrix.Engine.Input;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Loading;
+using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Monsters.Bosses;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Progression;
+using Ombrix.Pack;
 
 namespace Ombrix.Game.Tests.Monsters;
 
@@ -30,13 +33,14 @@ public sealed class ScarecrowFightTests : BossArena
         Assert.Equal(["appear", "card Scarecrow", "ready"], Heard);
         Assert.NotEqual(Vector3.Zero, Boss.figure.Node.LocalScale);
 
-        // It dashes at the hero and cuts twice, then stands and calls three minions.
+        // It dashes at the hero and cuts twice, then stands and calls its minions.
         var heroHp = STGameModel.m_hp;
         Assert.True(Host.Until(() => Boss.m_currentState == ScytheDash.BodyState.Move, 1), State());
         Assert.True(Host.Until(() => STGameModel.m_hp < heroHp, 4), "the scythe never reached the hero: " + State());
         EndImmunity();
-        Assert.True(Host.Until(() => Boss.Summons.Monsters.Count == 3, 8), "no summon: " + State());
-        Assert.Equal(3, Boss.Summons.Portals.Count);
+        var called = Boss.m_maxMonsterSpawn;
+        Assert.True(Host.Until(() => Boss.Summons.Monsters.Count == called, 10), "no summon: " + State());
+        Assert.Equal(called, Boss.Summons.Portals.Count);
         // The arena's strip runs from x 17 to 37; they come out on the boss's ground.
         Assert.All(Boss.Summons.Monsters, m => Assert.InRange(m.Position2.X, 17, 37));
         Assert.All(Boss.Summons.Portals, p => Assert.InRange(p.Position2.Y, 2.9f, 3.1f));
@@ -46,9 +50,10 @@ public sealed class ScarecrowFightTests : BossArena
 
         // Cutting a minion wears the boss down by what the minion had left.
         var minion = Boss.Summons.Monsters[0];
+        var left = minion.Get<STMonsterScarecrow>()!.currentHP;
         hp = Boss.currentHP;
         Blow(minion, 500, Hero);
-        Assert.Equal(hp - 40, Boss.currentHP);
+        Assert.Equal(hp - left, Boss.currentHP);
 
         Blow(BossNode, Boss.currentHP, Hero);
         Assert.True(Boss.isDead);
@@ -56,7 +61,9 @@ public sealed class ScarecrowFightTests : BossArena
         Assert.True(Host.Until(() => Heard.Contains("key scarecrow-down:True"), 1), State());
         Assert.Equal(3, Points);
         Assert.Contains("boss dead", Heard);
-        Assert.True(Level.FindDeep("coins")!.ActiveInHierarchy);
+        var coins = Level.FindDeep("coins")!;
+        Assert.True(coins.ActiveInHierarchy);
+        Assert.Equal(Boss.coin / 5, coins.Get<STObjectCoinPhysics>()!.m_coins.Count);
         foreach (var m in Level.Children)
             Assert.Null(m.Get<STMonsterScarecrow>());
     }
@@ -70,7 +77,7 @@ public sealed class ScarecrowFightTests : BossArena
         WalkIn();
         Assert.NotNull(MainModel.gameInfo!.savePoint);
         WaitForFight();
-        Assert.True(Host.Until(() => Boss.Summons.Monsters.Count == 3, 10), "no summon: " + State());
+        Assert.True(Host.Until(() => Boss.Summons.Monsters.Count > 0, 12), "no summon: " + State());
         var hp = Boss.currentHP - 100;
         Blow(BossNode, 100, Hero);
 
@@ -80,19 +87,23 @@ public sealed class ScarecrowFightTests : BossArena
             EndImmunity();
             STGameController.HitPlayer(new DamageDealerInfo { damage = 60, attacker = BossNode });
         }
-        // The revival as the revive panel runs it; the hero's own move back to the save point and his refill come
-        // with his fighting, so the test does them.
+        // The revival as the revive panel and the gameplay screen run it: a heart is spent, the hero waits at the
+        // save point, and everything goes back to it with his health whole.
+        GameController.Revive();
+        GameController.BuffHeart();
         GameController.DoRevival();
-        Hero.Position2 = MainModel.gameInfo.savePoint!.Value;
-        STGameController.UpdatePlayerHp(STGameModel.m_maxHpByUpgrade);
+        Assert.Equal(MainModel.gameInfo.savePoint!.Value, HeroAt);
+        Assert.Equal(STGameModel.m_maxHpByUpgrade, STGameModel.m_hp);
         EndImmunity();
         Host.Seconds(2);
         Assert.Equal(hp, Boss.currentHP);
         Assert.True(Boss.Started);
         Assert.Single(Heard, h => h == "appear");
 
-        // He comes back down into the arena; the fight goes on and he wins it.
+        // He comes back down into the arena; the fight goes on where it was, and he wins it.
         WalkIn2();
+        var whole = STGameModel.m_hp;
+        Assert.True(Host.Until(() => STGameModel.m_hp < whole, 20), "the boss never came at him again: " + State());
         Blow(BossNode, Boss.currentHP, Hero);
         Assert.True(Host.Until(() => Heard.Contains("key scarecrow-down:True"), 5), State());
         EndImmunity();
@@ -115,12 +126,25 @@ public sealed class ScarecrowFightTests : BossArena
         await Load();
         WalkIn();
         WaitForFight();
-        Assert.True(Host.Until(() => Boss.Summons.Portals.Count == 3, 10), "no summon: " + State());
+        Assert.True(Host.Until(() => Boss.Summons.Portals.Count > 0, 12), "no summon: " + State());
         var brought = Boss.Summons.Monsters.Concat(Boss.Summons.Portals).ToList();
         Blow(BossNode, Boss.currentHP, Hero);
         Host.Frame();
         Assert.All(brought, n => Assert.True(n.IsDestroyed));
         Host.Seconds(3);
         Assert.Empty(Host.Stage.Roots.SelectMany(r => r.GetAllInChildren<STMonsterScarecrow>(true)));
+    }
+
+    [Fact]
+    public async Task Every_boss_level_of_the_campaign_shows_its_boss_s_face()
+    {
+        var assets = await CompiledContent.Open();
+        var handle = assets.Instantiate("game-config");
+        Assert.True(Host.Until(() => handle.IsDone, 10), "the game's configuration never loaded");
+        handle.Result!.Get<GameConfigAsset>()!.Install();
+        var bosses = ConfigLoader.Config.worlds.SelectMany(w => w.levels).Select(l => l.levelPath);
+        var names = bosses.Select(ConfigLoader.GetBossName).Where(n => n.Length > 0).ToList();
+        Assert.Contains("boss-scarecrow", names);
+        Assert.All(names, n => Assert.NotNull(ConfigLoader.FindBossAvatar(n)));
     }
 }

@@ -136,6 +136,52 @@ public sealed class HeroFightTests : HeroFightLevel
     }
 
     [Fact]
+    public async Task A_held_charge_keeps_him_in_place_facing_his_target_and_he_runs_once_it_is_let_go()
+    {
+        await LoadFights();
+        EquipHeldSword();
+        Press(Key.S);
+        Seconds(0.2f);
+        Press(Key.Left);
+        Seconds(0.3f);
+        Assert.True(Stats.weapon!.straining);
+        Assert.True(Hero.LocalScale.X > 0, State());
+        Assert.Equal(Start.X, Hero.Position2.X, 1);
+
+        Release(Key.S);
+        Seconds(1);
+        Assert.True(Hero.LocalScale.X < 0 && Hero.Position2.X < Start.X - 2, State());
+        Release(Key.Left);
+    }
+
+    [Fact]
+    public async Task A_jump_during_a_held_charge_drops_the_charge_and_the_next_press_strikes_at_once()
+    {
+        await LoadFights();
+        EquipHeldSword();
+        Press(Key.S);
+        Seconds(0.2f);
+        Tap(Key.Space);
+        Host.Frame();
+        Assert.False(Stats.weapon!.straining);
+        Assert.Equal(STPlayerState.Other, Controller.State);
+        Assert.True(Host.Until(() => Animator.IsIn("Jump"), 0.2f), State());
+        Release(Key.S);
+        Assert.True(Host.Until(() => Stats.isGround && Animator.IsIn("Idle"), 2), State());
+
+        var hp = Monster.currentHP;
+        Tap(Key.S);
+        Host.Frame();
+        Assert.True(
+            Host.Until(() => Playing == "sword_attack", 0.1f),
+            $"{Playing}; {State()}; {Stats.weapon.straining}"
+        );
+        Seconds(0.6f);
+        Assert.True(Monster.currentHP < hp);
+        Assert.Equal(STPlayerState.Other, Controller.State);
+    }
+
+    [Fact]
     public async Task The_pause_panel_keeps_the_game_stopped_through_a_hit_freeze()
     {
         await LoadFights();

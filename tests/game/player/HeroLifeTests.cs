@@ -116,6 +116,27 @@ public sealed class HeroLifeTests : HeroFightLevel
     }
 
     [Fact]
+    public async Task A_blow_taken_on_a_wire_leaves_him_untouchable_only_a_moment_after_it_lets_go()
+    {
+        await LoadFights();
+        Hero.SendMessage("OnFly", true);
+        StruckByWanderer(20);
+        Assert.Equal(Hp - 20 + (int)STGameModel.m_armor, STGameModel.m_hp);
+        Assert.True(STGameModel.immunity);
+        Seconds(2);
+        Assert.True(STGameModel.immunity);
+
+        Hero.SendMessage("OnFly", false);
+        Seconds(1);
+        Assert.True(STGameModel.immunity);
+        Assert.False(Animator.GetBool("IsBlink"));
+        Seconds(0.7f);
+        Assert.False(STGameModel.immunity);
+        StruckByWanderer(20);
+        Assert.Equal(STPlayerState.Hurt, Controller.State);
+    }
+
+    [Fact]
     public async Task A_wire_that_takes_him_during_a_hurt_keeps_him_when_the_hurt_ends()
     {
         await LoadFights();

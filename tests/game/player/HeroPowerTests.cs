@@ -59,6 +59,7 @@ public sealed class HeroPowerTests : HeroLevel
         GameController.PlayerInvisible(false);
         Seconds(0.1f);
         Assert.False(label()?.ActiveSelf ?? false);
+        Assert.False(Hero.FindDeep("eye")?.ActiveInHierarchy ?? false, "the eye shows only with the countdown");
 
         GameController.PlayerInvisible(true);
         Assert.True(Stats.isInvisible);
@@ -75,10 +76,14 @@ public sealed class HeroPowerTests : HeroLevel
         Seconds(1.7f);
         Assert.True(Stats.isInvisible);
         Assert.False(label()!.ActiveSelf);
-        // Facing left, the countdown still reads the right way round.
+        // Facing left, the countdown still reads the right way round, and the canvas stays a small sign over
+        // his head rather than taking his own scale of layout units as world units.
         Hero.LocalScale = new Vector3(-1, 1, 1);
         Host.Frame();
-        Assert.Equal(-1, Hero.FindDeep("status-text")!.Parent!.LocalScale.X);
+        Assert.Equal(-1, label()!.LocalScale.X);
+        var canvas = label()!.Parent!;
+        Assert.Equal(0.01f, MathF.Abs(canvas.WorldMatrix.M11), 4);
+        Assert.Equal(0.01f, canvas.WorldMatrix.M22, 4);
     }
 
     [Fact]

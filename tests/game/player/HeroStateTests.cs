@@ -172,6 +172,13 @@ public sealed class HeroStateTests : HeroLevel
         Assert.True(Body.VelocityX < -15, State());
         Seconds(0.3f);
         Assert.Equal(10, Body.VelocityX, 1);
+
+        // A hold of no length cuts a running one short.
+        Controller.Knockback(Hero.Position2 + new Vector2(1, 0), 20, 0.5f);
+        Seconds(0.05f);
+        Controller.IgnoreVelocity(0);
+        Seconds(0.05f);
+        Assert.Equal(10, Body.VelocityX, 1);
     }
 
     [Fact]

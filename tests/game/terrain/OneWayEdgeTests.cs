@@ -89,4 +89,30 @@ public sealed class OneWayEdgeTests : PlatformScene
         Assert.Equal(3.5f, wood.m_rightPart.Node.LocalPosition.X);
         Assert.Equal(new Vector2(8, 0.8f), wood.m_collider.Size);
     }
+
+    [Fact]
+    public void The_compiler_turns_away_a_one_way_outline_wound_counter_clockwise()
+    {
+        static (Type, IReadOnlyDictionary<string, object>) C<T>(string path, params string[] points)
+        {
+            var fields = new Dictionary<string, object>(StringComparer.Ordinal)
+            {
+                [PlatformContentRules.PathField] = path,
+            };
+            if (points.Length > 0)
+                fields["m_points"] = points;
+            return (typeof(T), fields);
+        }
+        string[] clockwise = ["0 0", "0 2", "4 2", "4 0"];
+        (Type, IReadOnlyDictionary<string, object>)[] level =
+        [
+            C<SplineShape>("level/rock", clockwise),
+            C<ShapeOneWayCollider>("level/rock"),
+            C<SplineShape>("level/ledge", [.. clockwise.Reverse()]),
+            C<ShapeOneWayCollider>("level/ledge"),
+            // A shape without the one-way collider may wind either way.
+            C<SplineShape>("level/hill", [.. clockwise.Reverse()]),
+        ];
+        Assert.Equal([3], PlatformContentRules.CheckLevel("level-1-1", level).Select(p => p.Component));
+    }
 }

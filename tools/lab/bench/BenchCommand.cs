@@ -79,7 +79,7 @@ static class BenchCommand
             pilot.Step(run.Seconds);
             var t0 = RealTimer.Now;
             run.Frame();
-            ui.Build(CameraSystem.Current!.View);
+            ui.Build(DrawSystem.Current!.List);
             offscreen.Render(DrawSystem.Current!.List, ui);
             offscreen.Finish();
             if (i < 60)

@@ -322,6 +322,7 @@ static class Playthrough
         readonly string _folder;
         readonly GameRun _run;
         readonly Offscreen _offscreen = new(1280, 720);
+        UiDrawing? _ui;
         float _last = -1;
         int _count;
 
@@ -334,16 +335,12 @@ static class Playthrough
 
         public void Step(string name)
         {
-            if (
-                _run.Seconds - _last < 1f
-                || CameraSystem.Current is not { } camera
-                || DrawSystem.Current is not { } draw
-            )
+            if (_run.Seconds - _last < 1f || CameraSystem.Current == null || DrawSystem.Current is not { } draw)
                 return;
             _last = _run.Seconds;
-            var ui = new UiDrawing(_run.InterfaceSprites);
-            ui.Build(camera.View);
-            _offscreen.Render(draw.List, ui);
+            _ui ??= new UiDrawing(_run.InterfaceSprites);
+            _ui.Build(draw.List);
+            _offscreen.Render(draw.List, _ui);
             var file = string.Concat(
                 name.Replace('/', '_'),
                 "-",

@@ -12,6 +12,9 @@ enum WaypointAction
     Interact,
     Strike,
     Wait,
+
+    /// <summary>Stands until a moving platform is under the next waypoint, then walks on to it.</summary>
+    Board,
 }
 
 /// <summary>A place to reach, and what to do there.</summary>
@@ -19,7 +22,8 @@ readonly record struct Waypoint(Vector2 At, WaypointAction Action = WaypointActi
 
 /// <summary>
 /// A level's route: waypoints the pilot walks to in order. A route file has one waypoint a line, <c>x y</c> in
-/// world units and then an optional action (<c>jump</c>, <c>dash</c>, <c>interact</c>, <c>strike</c>, <c>wait SECONDS</c>);
+/// world units and then an optional action (<c>jump</c>, <c>dash</c>, <c>interact</c>, <c>strike</c>, <c>wait SECONDS</c>,
+/// <c>board</c>);
 /// <c>#</c> starts a comment. Without a file the pilot walks right until the level ends.
 /// </summary>
 sealed class Route
@@ -67,7 +71,7 @@ sealed class Route
                     || action == WaypointAction.None
                 )
                     throw new FormatException(
-                        $"{name}.route({number}): \"{words[2]}\" is not jump, dash, interact, strike or wait."
+                        $"{name}.route({number}): \"{words[2]}\" is not jump, dash, interact, strike, wait or board."
                     );
                 if (action == WaypointAction.Wait && (words.Length < 4 || !Number(words[3], out seconds)))
                     throw new FormatException($"{name}.route({number}): wait needs its seconds, like \"wait 2\".");

@@ -9,14 +9,22 @@ namespace Ombrix.Pack.Templates;
 /// <c>CheckLevel(string level, IReadOnlyList&lt;(Type, IReadOnlyDictionary&lt;string, object&gt;)&gt; components)</c>
 /// returning <c>IEnumerable&lt;(int Component, string Problem)&gt;</c>, found in the component assemblies. Each
 /// component is given with its text fields, as written or at their defaults: a text field as a string, a list of
-/// texts as a string array. Other fields appear only when written, as their text (a reference as its path), and
-/// <see cref="TagField"/> holds the tag of the component's node. A problem is reported at the component that caused
-/// it.
+/// texts as a string array. Other fields appear only when written, as their text (a reference as its path, a list of
+/// points as one "x y" text a point), and
+/// <see cref="TagField"/> holds the tag of the component's node, <see cref="NodeField"/> its path from the level's
+/// root and <see cref="ActiveField"/> whether it starts active itself ("true" or "false"). A problem is reported at
+/// the component that caused it.
 /// </summary>
 sealed class LevelRules
 {
     /// <summary>The pseudo-field that carries the node's tag; no C# field can be named so.</summary>
     public const string TagField = "@tag";
+
+    /// <summary>The pseudo-field that carries the path of the component's node ("level/objects/pig/range").</summary>
+    public const string NodeField = "@node";
+
+    /// <summary>The pseudo-field that says whether the component's node starts active itself.</summary>
+    public const string ActiveField = "@active";
 
     delegate IEnumerable<(int Component, string Problem)> Rule(
         string level,
@@ -58,6 +66,9 @@ sealed class LevelRules
             placed.Add(c);
             var fields = TextFields(c);
             fields[TagField] = node.Props.TryGetValue("tag", out var tag) ? Written(tag.Node) ?? "" : "";
+            fields[NodeField] = node.Path;
+            fields[ActiveField] =
+                node.Props.TryGetValue("active", out var active) && Written(active.Node) is "false" ? "false" : "true";
             views.Add((c.Type, fields));
         }
         foreach (var child in node.Children)
@@ -103,6 +114,11 @@ sealed class LevelRules
         node switch
         {
             YamlScalarNode s => s.Value ?? "",
+            // A list of points or vectors: one entry each, its numbers joined by spaces.
+            YamlSequenceNode seq when seq.Children.Count > 0 && seq.Children.All(c => c is YamlSequenceNode) => seq
+                .Children.Cast<YamlSequenceNode>()
+                .Select(inner => string.Join(' ', inner.Children.OfType<YamlScalarNode>().Select(s => s.Value)))
+                .ToArray(),
             YamlSequenceNode seq => seq.Children.OfType<YamlScalarNode>().Select(s => s.Value ?? "").ToArray(),
             _ => null,
         };

@@ -58,7 +58,11 @@ public sealed class UiDrawList
         Push(ref q);
     }
 
-    /// <summary>Adds a quad of any shape given in the current node's space; a mask keeps or drops it whole.</summary>
+    /// <summary>
+    /// Adds a quad of any shape given in the current node's space. A mask cuts a leaning box (slanted text: level
+    /// top and bottom edges on screen) at its top and bottom, so a list scrolled under a mask shows no stray half
+    /// line; any other shape it keeps or drops whole.
+    /// </summary>
     internal void AddQuad(ref UiQuad q)
     {
         if (Clipped)
@@ -71,8 +75,30 @@ public sealed class UiDrawList
             var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
             if (max.X <= Clip.Min.X || max.Y <= Clip.Min.Y || min.X >= Clip.Max.X || min.Y >= Clip.Max.Y)
                 return;
+            if (MathF.Abs(a.Y - b.Y) < 1e-4f && MathF.Abs(d.Y - c.Y) < 1e-4f)
+            {
+                if (!Span(a.Y, d.Y - a.Y, Clip.Min.Y, Clip.Max.Y, out var t0, out var t1))
+                    return;
+                if (t0 > 0 || t1 < 1)
+                    CutAlongSides(ref q, t0, t1);
+            }
         }
         Push(ref q);
+    }
+
+    // Keeps the part of the quad between t0 and t1 of the way from its first edge (P0, P1) to its last (P3, P2).
+    static void CutAlongSides(ref UiQuad q, float t0, float t1)
+    {
+        var (p0, p1, p2, p3) = (q.P0, q.P1, q.P2, q.P3);
+        var (u0, u1, u2, u3) = (q.T0, q.T1, q.T2, q.T3);
+        q.P0 = Vector2.Lerp(p0, p3, t0);
+        q.P1 = Vector2.Lerp(p1, p2, t0);
+        q.P2 = Vector2.Lerp(p1, p2, t1);
+        q.P3 = Vector2.Lerp(p0, p3, t1);
+        q.T0 = Vector2.Lerp(u0, u3, t0);
+        q.T1 = Vector2.Lerp(u1, u2, t0);
+        q.T2 = Vector2.Lerp(u1, u2, t1);
+        q.T3 = Vector2.Lerp(u0, u3, t1);
     }
 
     void Push(ref UiQuad q)

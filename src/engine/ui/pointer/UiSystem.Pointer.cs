@@ -39,6 +39,7 @@ public static partial class UiSystem
     static void Step()
     {
         Refresh();
+        UiInput.State.Advance();
         var input = UiInput.Source;
         var pos = input.Pointer;
         var hit = HitTest(pos);

@@ -101,12 +101,18 @@ public sealed partial class IdleChestManager
             .Append(node.ScaleTo(1, 0.1f))
             .Append(node.MoveTo(m_avatar.Node.Position, 0.8f).SetEase(Ease.InCubic))
             .Append(node.ScaleTo(new Vector3(0, 0, 1), 0.5f))
+            .Join(FadeOut(node, picture))
             .OnComplete(() =>
             {
                 node.SetActive(false);
                 Pay(reward);
             });
     }
+
+    static Tween FadeOut(Node node, Graphic? picture) =>
+        picture == null
+            ? Tweens.Delay(0.5f, () => { }, unscaled: false, node)
+            : Tweens.To(() => picture.Color.A, a => picture.Color = picture.Color with { A = a }, 0, 0.5f, node);
 
     void RainCoins(IdleChestReward reward)
     {

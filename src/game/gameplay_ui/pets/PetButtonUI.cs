@@ -46,6 +46,8 @@ public sealed class PetButtonUI : Component
     {
         if (!active || MainModel.currentPet.Length == 0 || m_petImage == null)
             return;
+        if (ConfigLoader.petConfig?.GetPetItem(MainModel.currentPet) == null)
+            return;
         var sprite = m_spritePrefix + MainModel.currentPet;
         if (UiSprites.Find(sprite) != null)
             m_petImage.Sprite = sprite;

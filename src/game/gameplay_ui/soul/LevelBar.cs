@@ -129,8 +129,7 @@ public sealed class LevelBar : Component
             return;
         }
         var (souls, multiplier, level) = AdOffer();
-        // The soul icon stands beside the amount in the offer; the label draws text only.
-        SetText(m_watchAdsText, "+" + GameExtension.NumberToShortString(souls));
+        SetText(m_watchAdsText, "+" + GameExtension.NumberToShortString(souls) + " <sprite=0>");
         m_watchAdsPanel?.SetActive(true);
         Log.Info(
             string.Format(

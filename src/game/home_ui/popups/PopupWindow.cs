@@ -27,6 +27,11 @@ public sealed class PopupWindow : Component
     [Field]
     public float BackupSeconds = 1f;
 
+    /// <summary>Seconds the panel takes to pop in from nothing, and to shrink back to nothing.</summary>
+    [Field]
+    public float showSeconds = 0.25f,
+        hideSeconds = 0.25f;
+
     /// <summary>Run at each opening, before the panel pops in.</summary>
     public Action? Opened;
 
@@ -44,12 +49,12 @@ public sealed class PopupWindow : Component
         if (Node.Get<UiGroup>() is { } live)
             live.Interactable = true;
         Opened?.Invoke();
-        target.LocalScale = new Vector3(0.6f, 0.6f, 1);
-        target.ScaleTo(1, 0.3f).SetEase(Ease.OutBack).SetUnscaled();
+        target.LocalScale = new Vector3(0, 0, 1);
+        target.ScaleTo(1, showSeconds).SetEase(Ease.OutBack).SetUnscaled();
         if (Node.Get<UiGroup>() is { } group)
         {
             group.Alpha = 0;
-            Tweens.To(() => group.Alpha, a => group.Alpha = a, 1, 0.2f, target).SetUnscaled();
+            Tweens.To(() => group.Alpha, a => group.Alpha = a, 1, showSeconds, target).SetUnscaled();
         }
     }
 
@@ -67,9 +72,9 @@ public sealed class PopupWindow : Component
         Tweens.Kill(target);
         if (Node.Get<UiGroup>() is { } live)
             live.Interactable = false;
-        target.ScaleTo(0.6f, 0.2f).SetEase(Ease.InBack).SetUnscaled().OnComplete(Close);
+        target.ScaleTo(new Vector3(0, 0, 1), hideSeconds).SetEase(Ease.InBack).SetUnscaled().OnComplete(Close);
         if (Node.Get<UiGroup>() is { } group)
-            Tweens.To(() => group.Alpha, a => group.Alpha = a, 0, 0.2f, target).SetUnscaled();
+            Tweens.To(() => group.Alpha, a => group.Alpha = a, 0, hideSeconds, target).SetUnscaled();
         // A routine, not a tween: whatever stops the popup's tweens must not take its backup with them.
         StartRoutine(BackupClose());
     }

@@ -43,7 +43,7 @@ public abstract partial class Monster : STObjectMonster
     protected int m_direction = 1;
 
     /// <summary>Monsters placed by hand stand until something starts them.</summary>
-    protected virtual bool WaitsForStart => true;
+    protected internal virtual bool WaitsForStart => true;
 
     /// <summary>How long a push plays out before the kind moves again; 0 for none.</summary>
     protected virtual float KnockBackHold => 0;

@@ -82,7 +82,7 @@ public partial class STMonsterBoneFly : Monster
     public bool Shielded => m_shield;
     public bool Hitting => m_hitting;
 
-    protected override bool WaitsForStart => false;
+    protected internal override bool WaitsForStart => false;
 
     protected bool PlayerInvisible => m_stats is { isInvisible: true };
 

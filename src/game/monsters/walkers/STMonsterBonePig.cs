@@ -3,6 +3,7 @@ using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
+using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Monsters.Base;
@@ -48,8 +49,17 @@ public sealed class STMonsterBonePig : Monster
     [Field]
     public AudioClip? m_audioHitWall;
 
+    /// <summary>A charge that covers less than this share of its run for <see cref="StallSteps"/> steps is stopped.</summary>
+    const float StallFraction = 0.1f;
+
+    const int StallSteps = 5;
+
     bool m_moving;
     bool m_playerInRange;
+
+    // Where the body stood at the last charging step, and how many steps in a row it has got nowhere.
+    float? m_chargeFrom;
+    int m_stalledSteps;
 
     protected override float KnockBackHold => 0.2f;
 
@@ -138,6 +148,8 @@ public sealed class STMonsterBonePig : Monster
         if (entry.Name == ANIM_ATTACK)
         {
             m_moving = true;
+            m_chargeFrom = null;
+            m_stalledSteps = 0;
             Loop(ANIM_RUN);
             StopSoundLoop();
             PlaySoundLoop(m_audioRun);
@@ -162,11 +174,26 @@ public sealed class STMonsterBonePig : Monster
                 Face(-m_direction, whilePaused: true);
             return;
         }
-        // A charge runs off ledges and ends only at a wall.
+        // A charge runs off ledges and ends at a wall, or where it is stopped dead: a hero pinned against a wall
+        // stands between the snout and the wall, out of the probe's reach, and would hold it running in place.
+        if (WallAhead() || Stalled())
+        {
+            Crash();
+            return;
+        }
+        m_chargeFrom = Body.Position.X;
         Body.Velocity = new Vector2(m_runSpeed * m_direction, 0);
         Face(m_direction, whilePaused: true);
-        if (WallAhead())
-            Crash();
+    }
+
+    /// <summary>Whether the last few steps of the charge got nowhere.</summary>
+    bool Stalled()
+    {
+        var stuck =
+            m_chargeFrom is { } from
+            && MathF.Abs(Body.Position.X - from) < StallFraction * m_runSpeed * Time.FixedDelta;
+        m_stalledSteps = stuck ? m_stalledSteps + 1 : 0;
+        return m_stalledSteps >= StallSteps;
     }
 
     void Crash()

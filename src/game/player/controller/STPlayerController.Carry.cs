@@ -59,27 +59,42 @@ public sealed partial class STPlayerController
     public void IgnoreVelocity(float time)
     {
         if (m_timerIgnoreVelocity != null)
+        {
             StopRoutine(m_timerIgnoreVelocity);
+            // A hold of no length that replaces a running one ends it, rather than leaving his velocity held.
+            if (IsNoTime(time))
+                m_ignoreVelocity = false;
+        }
         m_timerIgnoreVelocity = StartRoutine(IIgnoreVelocity(time));
     }
 
+    static bool IsNoTime(float time) => MathF.Abs(time) < 1e-5f;
+
     IEnumerator IIgnoreVelocity(float time)
     {
-        if (MathF.Abs(time) < 1e-5f)
-        {
+        if (IsNoTime(time))
             yield return Wait.EndOfFrame;
-            yield break;
+        else
+        {
+            m_ignoreVelocity = true;
+            yield return Wait.Seconds(time);
+            m_ignoreVelocity = false;
         }
-        m_ignoreVelocity = true;
-        yield return Wait.Seconds(time);
-        m_ignoreVelocity = false;
+        m_timerIgnoreVelocity = null;
     }
 
     /// <summary>Wires and light beams take the hero (true) and let him go (false).</summary>
     void OnFly(bool isFly)
     {
-        Transition(isFly ? STPlayerState.Lock : STPlayerState.Other);
-        m_stats.Fly(isFly);
+        if (isFly)
+            Transition(STPlayerState.Lock);
+        else
+        {
+            Transition(STPlayerState.Other);
+            // A blow taken on the wire left him immune with no routine to end it: this one does, unseen.
+            m_timerImmunity ??= StartRoutine(IImmunity(false, false));
+        }
+        m_stats.Fly(isFly && !m_isDead);
         if (!isFly)
             DieIfNoHp();
     }

@@ -33,8 +33,11 @@ public sealed partial class STPlayerController
 
         if (State == STPlayerState.Dash)
             Transition(STPlayerState.Other);
-        if (m_stats.weapon is { straining: true } held)
+        if (State == STPlayerState.Fight && m_stats.weapon is { straining: true } held)
+        {
             held.CancelStrainIfNeeded();
+            Transition(STPlayerState.Other);
+        }
         if (graceGround)
             m_firstTimeLeaveGround = 0;
         if (graceWall)

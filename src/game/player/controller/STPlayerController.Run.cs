@@ -15,7 +15,12 @@ public sealed partial class STPlayerController
     void OnMove(MoveDirection direction)
     {
         m_moveInput = direction;
-        if (State is STPlayerState.Lock or STPlayerState.Dash || m_ignoreVelocity || m_moveDirection == direction)
+        if (
+            State is STPlayerState.Lock or STPlayerState.Dash
+            || m_ignoreVelocity
+            || m_moveDirection == direction
+            || m_stats.weapon is { canMove: false }
+        )
             return;
         var isFlip = !m_stats.isMove || m_moveDirection == MoveDirection.None;
         m_moveDirection = direction;

@@ -64,12 +64,14 @@ public sealed partial class STPlayerView
         }
     }
 
-    /// <summary>A heart bought a revival: the hero waits unseen at the save point.</summary>
+    /// <summary>A heart bought a revival: the hero waits unseen at the save point, at rest, whatever pushed him as he fell.</summary>
     void OnBuffHeart(Vector2 savePoint)
     {
         if (m_figure != null)
             m_figure.Tint = new Color(1, 1, 1, 0);
         Node.Position = new Vector3(savePoint, 0);
+        if (m_stats.Get<Engine.Physics.Body>() is { } body)
+            body.Velocity = Vector2.Zero;
     }
 
     void OnRevive(Vector2? position) => StartRoutine(IRevive());

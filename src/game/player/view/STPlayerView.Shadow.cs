@@ -33,9 +33,10 @@ public sealed partial class STPlayerView
     protected override void LateFrame()
     {
         PlaceShadow();
-        // The countdown turns with him so that it reads the right way round whichever way he faces.
-        if (m_invisibleUi != null)
-            m_invisibleUi.LocalScale = Node.LocalScale;
+        // The countdown turns with him so that it reads the right way round whichever way he faces. Only the
+        // text turns: the canvas keeps its own scale from layout units down to the world's.
+        if (m_invisibleText != null)
+            m_invisibleText.Node.LocalScale = Node.LocalScale;
     }
 
     void PlaceShadow()

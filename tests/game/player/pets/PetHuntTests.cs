@@ -23,6 +23,12 @@ public sealed class PetHuntTests : PetHall
         var pet = Pet ?? throw new InvalidOperationException("no pet came");
         Assert.IsType(kind, pet);
         Assert.False(pet.IsSpawned);
+        // The pet comes out of a puff of smoke behind the hero, at its own height.
+        var spot = new Vector2(pet.Node.Position2.X, Hero.Position2.Y);
+        Assert.Contains(
+            Hero.Parent!.Children,
+            n => n.Name.StartsWith("fx-puff", StringComparison.Ordinal) && Vector2.Distance(n.Position2, spot) < 0.1f
+        );
         Host.Seconds(2.1f);
         Assert.True(pet.IsSpawned, Report());
 

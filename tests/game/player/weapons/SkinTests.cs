@@ -1,6 +1,8 @@
 using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Config;
+using Ombrix.Game.Level.Loot;
 
 namespace Ombrix.Game.Tests.Player.Weapons;
 
@@ -58,5 +60,33 @@ public sealed class SkinTests : HeroLevel
         Seconds(0.1f);
         var worn = figure.Skins.Select(s => s.Name).ToList();
         Assert.Equal([body, invisible ? MainModel.CurrentWeapon + "_tanghinh" : MainModel.CurrentWeapon], worn);
+    }
+
+    [Fact]
+    public async Task The_collect_weapon_moment_shows_the_reaper_raising_the_new_weapon_once_or_for_as_long_as_asked()
+    {
+        await Load("level-test/arsenal");
+        var data = Hero.GetInChildren<Figure>(true)!.Data!;
+        var node = new Node("collect-weapon");
+        var figure = node.Add<Figure>();
+        figure.Show(data);
+        var graphic = node.Add<FigureGraphic>();
+        graphic.Figure = figure;
+        var effect = node.Add<CollectWeaponEffect>();
+        effect.m_figure = graphic;
+        Host.Stage.Add(node);
+        Host.Frame();
+
+        effect.Show("8", "w13", false);
+        Assert.Equal(["1", "w13"], figure.Skins.Select(s => s.Name));
+        Assert.Equal("blue", figure.Current(0)?.Name);
+        Seconds(2);
+        Assert.False(effect.m_showing);
+        Assert.False(node.ActiveSelf);
+
+        effect.Show("8", "w4", true);
+        Seconds(4);
+        Assert.True(effect.m_showing);
+        Assert.Equal("blue_loop", figure.Current(0)?.Name);
     }
 }

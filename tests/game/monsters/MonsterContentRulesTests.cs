@@ -1,0 +1,131 @@
+using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Physics;
+using Ombrix.Game.Level.Waves;
+using Ombrix.Game.Monsters.Base;
+using Ombrix.Game.Monsters.Bosses;
+using Ombrix.Game.Monsters.Flyers;
+using Ombrix.Game.Monsters.Walkers;
+using Ombrix.Game.Player.Combat;
+
+namespace Ombrix.Game.Tests.Monsters;
+
+public sealed class MonsterContentRulesTests
+{
+    const string Pig = "level/pig";
+
+    static (Type, IReadOnlyDictionary<string, object>) C<T>(string node, params (string, string)[] fields) =>
+        (typeof(T), fields.Append(("@node", node)).ToDictionary(f => f.Item1, f => (object)f.Item2));
+
+    /// <summary>A bone pig as its template builds it, with the given components left out or added.</summary>
+    static List<(Type, IReadOnlyDictionary<string, object>)> PigLevel(
+        int leaveOut = -1,
+        params (Type, IReadOnlyDictionary<string, object>)[] more
+    )
+    {
+        List<(Type, IReadOnlyDictionary<string, object>)> level =
+        [
+            C<STMonsterBonePig>(
+                Pig,
+                ("healthProgress", "bar/hp-progress"),
+                ("hitAnimation", ""),
+                ("m_activeRangeCollider", "range")
+            ),
+            C<BoxCollider>(Pig),
+            C<SpriteRenderer>(Pig + "/bar/hp-progress-white"),
+            C<SpriteRenderer>(Pig + "/bar/hp-progress"),
+            C<BoxCollider>(Pig + "/touch", ("_isTrigger", "true")),
+            C<BoxCollider>(Pig + "/range", ("_isTrigger", "true"), ("@active", "false")),
+        ];
+        if (leaveOut >= 0)
+            level.RemoveAt(leaveOut);
+        level.AddRange(more);
+        return level;
+    }
+
+    // Test levels start their monsters from the tests; the rule for starting them is tried on its own.
+    static string[] Problems(List<(Type, IReadOnlyDictionary<string, object>)> level, string name = "level-test/x") =>
+        [.. MonsterContentRules.CheckLevel(name, level).Select(p => $"{p.Component}: {p.Problem}")];
+
+    [Fact]
+    public void A_monster_built_as_its_template_builds_it_passes()
+    {
+        Assert.Empty(Problems(PigLevel()));
+        // A kind that resumes after a hit may keep its hit animation; a boss's children are its own affair.
+        Assert.Empty(
+            Problems([
+                C<STMonsterUndeadWanderer>("w", ("healthProgress", "./bar/hp"), ("hitAnimation", "hit")),
+                C<BoxCollider>("w"),
+                C<SpriteRenderer>("w/bar/hp-progress-white"),
+            ])
+        );
+    }
+
+    [Theory]
+    [InlineData(2, "no sibling \"hp-progress-white\"")]
+    [InlineData(1, "has 0 solid colliders")]
+    public void A_missing_trailing_bar_or_hittable_box_is_a_fault(int leaveOut, string problem) =>
+        Assert.Contains(Problems(PigLevel(leaveOut)), p => p.StartsWith("0: ") && p.Contains(problem));
+
+    [Fact]
+    public void A_second_solid_box_a_hit_animation_that_would_stop_the_charge_and_a_live_range_are_faults()
+    {
+        Assert.Contains(Problems(PigLevel(-1, C<CircleCollider>(Pig))), p => p.Contains("has 2 solid colliders"));
+        var hit = PigLevel();
+        hit[0] = C<STMonsterBonePig>(
+            Pig,
+            ("healthProgress", "bar/hp-progress"),
+            ("hitAnimation", "hit"),
+            ("m_activeRangeCollider", "range")
+        );
+        Assert.Contains(Problems(hit), p => p.Contains("hitAnimation would stop what it was doing"));
+        var live = PigLevel(5, C<BoxCollider>(Pig + "/range", ("_isTrigger", "true")));
+        Assert.Contains(Problems(live), p => p.Contains("range must start switched off"));
+        Assert.Contains(
+            Problems([C<STBossScarecrow>("boss")]),
+            p => p.Contains("STBossScarecrow has no healthProgress")
+        );
+    }
+
+    [Fact]
+    public void A_soul_creep_placed_by_hand_must_not_be_started_by_its_visibility()
+    {
+        List<(Type, IReadOnlyDictionary<string, object>)> level =
+        [
+            C<STMonsterSoulCreep>("creep", ("healthProgress", "bar/hp-progress")),
+            C<CircleCollider>("creep"),
+            C<SpriteRenderer>("creep/bar/hp-progress-white"),
+        ];
+        Assert.Empty(Problems(level));
+        level.Add(C<STObjectBecomeVisible>("creep/look", ("m_action", "StartBehaviour")));
+        Assert.Contains(Problems(level), p => p.Contains("dormant soul"));
+    }
+
+    [Fact]
+    public void A_monster_that_waits_to_be_started_is_started_by_its_visibility_or_a_spawner_in_a_played_level()
+    {
+        var pig = PigLevel();
+        Assert.Contains(Problems(pig, "level-1-2"), p => p.Contains("waits to be started"));
+        var seen = PigLevel(-1, C<STObjectBecomeVisible>(Pig + "/look", ("m_action", "StartBehaviour")));
+        Assert.Empty(Problems(seen, "level-1-2"));
+        var spawned = PigLevel(
+            -1,
+            (
+                typeof(STObjectTriggerMonster),
+                new Dictionary<string, object> { ["@node"] = "level/wave-1", ["m_monsters"] = new[] { "pig" } }
+            )
+        );
+        Assert.Empty(Problems(spawned, "level-1-2"));
+        // A flier acts from the start and needs neither.
+        Assert.DoesNotContain(
+            Problems(
+                [
+                    C<STMonsterBoneFly>("level/fly", ("healthProgress", "bar/hp-progress")),
+                    C<CircleCollider>("level/fly"),
+                    C<SpriteRenderer>("level/fly/bar/hp-progress-white"),
+                ],
+                "level-1-2"
+            ),
+            p => p.Contains("waits to be started")
+        );
+    }
+}
