@@ -1,5 +1,5 @@
-using Ombrix.Game.Core.Utils;
 using Ombrix.Engine.Physics;
+using Ombrix.Game.Core.Utils;
 using Ombrix.Game.Player.Controller;
 
 namespace Ombrix.Game.Level.Loot;

@@ -1,6 +1,6 @@
-using Ombrix.Game.Core.Utils;
 using System.Globalization;
 using Ombrix.Engine.Graphics;
+using Ombrix.Game.Core.Utils;
 
 namespace Ombrix.Game.Level.Scenery;
 

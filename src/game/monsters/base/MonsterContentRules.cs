@@ -1,7 +1,7 @@
-using Ombrix.Game.Core.Utils;
 using System.Reflection;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Physics;
+using Ombrix.Game.Core.Utils;
 using Ombrix.Game.Level.Waves;
 using Ombrix.Game.Monsters.Bosses;
 using Ombrix.Game.Monsters.Flyers;

@@ -1,7 +1,7 @@
-using Ombrix.Game.Core.Utils;
 using System.Globalization;
 using System.Numerics;
 using Ombrix.Engine.Graphics;
+using Ombrix.Game.Core.Utils;
 
 namespace Ombrix.Game.Terrain.Platforms;
 
