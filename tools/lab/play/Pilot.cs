@@ -2,7 +2,6 @@ using System.Numerics;
 using Ombrix.Engine.Input;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
-using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Pets;
