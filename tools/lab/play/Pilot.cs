@@ -23,17 +23,11 @@ sealed class Pilot
     /// <summary>How far above a monster the hero stands when he is on its head rather than beside it.</summary>
     const float RideHeight = 0.5f;
 
-    /// <summary>Game seconds without coming closer to the waypoint before the pilot goes after monsters in sight.</summary>
-    const float HuntAfter = 3f;
-
-    /// <summary>How far across and up or down a monster may be for the pilot to go after it.</summary>
-    static readonly Vector2 HuntRange = new(18, 4);
+    /// <summary>Game seconds the pilot waits at a gap's edge for a slab hanging low over it.</summary>
+    const float SlabWait = 3f;
 
     /// <summary>How far a monster's blow throws the hero back.</summary>
     const float KnockBack = 4.5f;
-
-    /// <summary>What bars the way besides ground: doors and gates stand on the default layer.</summary>
-    const int BarrierMask = 1 << HeroLayers.Ground | 1 << HeroLayers.Default;
 
     /// <summary>A move this long in one frame is no step: the hero was put back at a save point.</summary>
     const float Teleport = 4f;
@@ -49,7 +43,6 @@ sealed class Pilot
     float _waitUntil = -1;
     float _bestDistance = float.MaxValue;
     float _progressAt;
-    bool _hunting;
     Vector2? _lastAt;
 
     public Pilot(Route route) => _route = route;
@@ -117,20 +110,8 @@ sealed class Pilot
             return;
         }
 
-        // A way that stays shut (an arena's gate) waits on monsters still about: go and find them, until none is
-        // left in sight.
-        var shut = Stuck > HuntAfter && Wall(at + new Vector2(0, 0.5f), goal.X >= at.X ? 1 : -1, BarrierMask);
-        var prey = _hunting || shut ? Prey(at) : null;
-        if (prey is { } p)
-            goal = p;
-        else if (_hunting)
-        {
-            _bestDistance = float.MaxValue;
-            _progressAt = _now;
-        }
-        _hunting = prey != null;
         var dx = goal.X - at.X;
-        if (!_hunting && target is { } point && MathF.Abs(dx) < Reach && at.Y > goal.Y - 1.5f)
+        if (target is { } point && MathF.Abs(dx) < Reach && at.Y > goal.Y - 1.5f)
         {
             if (point.Action == WaypointAction.Board && !PlatformAtNext())
                 Hold(0);
@@ -138,8 +119,7 @@ sealed class Pilot
                 Arrive(point);
             return;
         }
-        if (!_hunting)
-            TrackProgress(Vector2.Distance(at, goal));
+        TrackProgress(Vector2.Distance(at, goal));
         var direction = MathF.Abs(dx) < Reach ? 0 : (int)MathF.Sign(dx);
         Hold(direction);
         var climb = goal.Y > at.Y + 1f && MathF.Abs(dx) < 4;
@@ -157,7 +137,7 @@ sealed class Pilot
             var gap = direction != 0 && !Ground(at + new Vector2(direction * 1.1f, 0.25f), 3f);
             // A slab hanging low over the gap would knock the jump down into it: wait at the edge for it to rise
             // or go by.
-            if (gap && Stuck < HuntAfter && Ceiling(at + new Vector2(direction * 1.5f, 1f)))
+            if (gap && Stuck < SlabWait && Ceiling(at + new Vector2(direction * 1.5f, 1f)))
             {
                 Hold(0);
                 return;
@@ -206,7 +186,6 @@ sealed class Pilot
                 break;
             }
         _waitUntil = -1;
-        _hunting = false;
         _bestDistance = float.MaxValue;
         _progressAt = _now;
     }
@@ -247,24 +226,19 @@ sealed class Pilot
     /// The nearest live thing close enough to strike, ahead or behind: a monster or boss, or a crate or wall that
     /// breaks under blows. The hero's own pet is no target.
     /// </summary>
-    Vector2? Foe(STPlayerController hero, Vector2 at) => Nearest(at, FightRange, 1.6f, hunting: false);
-
-    /// <summary>The nearest live monster or boss in sight of the hero and on its feet, to walk to.</summary>
-    Vector2? Prey(Vector2 at) => Nearest(at, HuntRange.X, HuntRange.Y, hunting: true);
-
-    Vector2? Nearest(Vector2 at, float across, float up, bool hunting)
+    Vector2? Foe(STPlayerController hero, Vector2 at)
     {
         _targets.Clear();
         Runtime.Current!.FindAll(_targets);
         Vector2? best = null;
-        var bestDistance = across;
+        var bestDistance = FightRange;
         foreach (var target in _targets)
         {
-            if (target.isDead || target is ObjectPet || hunting && target is not (STObjectMonster or STObjectBoss))
+            if (target.isDead || target is ObjectPet)
                 continue;
             var p = target.Node.Position2;
             var d = MathF.Abs(p.X - at.X);
-            if (d < bestDistance && MathF.Abs(p.Y - at.Y) < up && (!hunting || Ground(p + new Vector2(0, 0.25f), 1f)))
+            if (d < bestDistance && MathF.Abs(p.Y - at.Y) < 1.6f)
             {
                 best = p;
                 bestDistance = d;
@@ -282,6 +256,9 @@ sealed class Pilot
         return false;
     }
 
+    static bool Ceiling(Vector2 from) =>
+        Physics.Raycast(from, Vector2.UnitY, 2.5f, GroundMask, hitTriggers: false).Collider != null;
+
     /// <summary>Whether a moving platform stands under the waypoint after the current one.</summary>
     bool PlatformAtNext()
     {
@@ -298,12 +275,10 @@ sealed class Pilot
 
     const string PlatformTag = "elevator";
 
-    static bool Ceiling(Vector2 from) =>
-        Physics.Raycast(from, Vector2.UnitY, 2.5f, GroundMask, hitTriggers: false).Collider != null;
-
     static bool Ground(Vector2 from, float depth) =>
         Physics.Raycast(from, -Vector2.UnitY, depth, GroundMask, hitTriggers: false).Collider != null;
 
-    static bool Wall(Vector2 from, int direction, int mask = 1 << HeroLayers.Ground) =>
-        Physics.Raycast(from, new Vector2(direction, 0), 0.8f, mask, hitTriggers: false).Collider != null;
+    static bool Wall(Vector2 from, int direction) =>
+        Physics.Raycast(from, new Vector2(direction, 0), 0.8f, 1 << HeroLayers.Ground, hitTriggers: false).Collider
+        != null;
 }
