@@ -63,9 +63,9 @@ public sealed partial class MainScene
         return false;
     }
 
-    /// <summary>The guide hands' sizes: figure units are layout units here, so these are their sizes in the layout.</summary>
-    const float GuideHandScale = 80,
-        PlayHandScale = 70;
+    /// <summary>The guide hands' sizes, as fractions of the glove's drawn size.</summary>
+    const float GuideHandScale = 0.8f,
+        PlayHandScale = 0.7f;
 
     void OnHandActivate(PopupType target, bool toActive)
     {

@@ -17,7 +17,7 @@ public sealed class GuideHandTests : HomeTest
         Assert.True(hand.ActiveInHierarchy);
         Assert.Same(Home.m_buttonPlay, hand.Parent);
         Assert.Equal((new Vector2(80, -100), 45f), (hand.Get<UiRect>()!.AnchoredPosition, hand.LocalAngle));
-        Assert.Equal(new Vector3(80, 80, 1), hand.LocalScale);
+        Assert.Equal(new Vector3(0.8f, 0.8f, 1), hand.LocalScale);
         Assert.Equal("click1", hand.Get<Figure>()!.Current(0)?.Name);
 
         MainController.ActiveHandOnButton(PopupType.Shop, true);
@@ -31,7 +31,7 @@ public sealed class GuideHandTests : HomeTest
         var hand = Home.m_buttonPlay!.Find("hand")!;
         MainController.GuideFindStar();
         Assert.True(hand.ActiveSelf);
-        Assert.Equal((45f, new Vector3(70, 70, 1)), (hand.LocalAngle, hand.LocalScale));
+        Assert.Equal((45f, new Vector3(0.7f, 0.7f, 1)), (hand.LocalAngle, hand.LocalScale));
         Assert.Equal(Home.m_buttonPlay.Get<UiRect>()!.AnchoredPosition, hand.Get<UiRect>()!.AnchoredPosition);
 
         Finished(won: true, level: 0, coin: 1, point: 1);
