@@ -14,8 +14,11 @@ public sealed class AdPopupsTests : HomeTest
     void Open(PopupType type)
     {
         MainController.OpenPopup(type, true);
-        Host.Seconds(0.5f);
-        Assert.True(Showing(type));
+        Assert.True(
+            Host.Until(() => Showing(type), 10),
+            $"open: {string.Join(",", Popups.Open)}; waiting: {Popups.Queue.Count}"
+        );
+        Host.Seconds(0.4f);
     }
 
     [Theory]
