@@ -63,6 +63,10 @@ public sealed partial class MainScene
         return false;
     }
 
+    /// <summary>The guide hands' sizes, as fractions of the glove's drawn size.</summary>
+    const float GuideHandScale = 0.8f,
+        PlayHandScale = 0.7f;
+
     void OnHandActivate(PopupType target, bool toActive)
     {
         if (m_hand == null)
@@ -87,8 +91,9 @@ public sealed partial class MainScene
         if (m_hand.Get<UiRect>() is { } rect)
             rect.AnchoredPosition = at;
         m_hand.LocalAngle = 45;
-        m_hand.LocalScale = Vector3.One;
+        m_hand.LocalScale = new Vector3(GuideHandScale, GuideHandScale, 1);
         m_hand.SetActive(true);
+        Level.FigurePlay.Try(m_hand.Get<Engine.Animation.Figures.Figure>(), 0, "click1", true);
     }
 
     void OnGuideFindStar()
@@ -97,8 +102,13 @@ public sealed partial class MainScene
             return;
         hand.SetActive(true);
         hand.LocalAngle = 45;
+        hand.LocalScale = new Vector3(PlayHandScale, PlayHandScale, 1);
         if (m_buttonPlay.ActiveSelf)
+        {
+            if (hand.Get<UiRect>() is { } at && m_buttonPlay.Get<UiRect>() is { } play)
+                at.AnchoredPosition = play.AnchoredPosition;
             return;
+        }
         if (m_objComplete is { ActiveSelf: true } && m_right?.Find("text-nothanks-win") is { } noThanks)
         {
             hand.SetParent(noThanks, false);

@@ -196,5 +196,15 @@ public sealed partial class MainScene
         );
     }
 
+    /// <summary>A won boss-mode fight records the boss it beat; the win plays back when the collection closes.</summary>
+    void BossResult()
+    {
+        if (m_levelResult is not { isComplete: true } result)
+            return;
+        var bosses = ConfigLoader.Config.bossLevels;
+        if (result.mapLevel >= 0 && result.mapLevel < bosses.Count)
+            BossMode.ModeBossModel.UpdateWinState(bosses[result.mapLevel].bossName);
+    }
+
     void OnBonusStar(int star) => StartRoutine(CreateCompleteStar(star, 0.5f));
 }

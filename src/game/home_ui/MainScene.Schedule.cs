@@ -45,6 +45,7 @@ public sealed partial class MainScene
                 PremiumResult();
                 yield break;
             case PlayMode.Boss:
+                BossResult();
                 yield break;
             case null or PlayMode.Normal:
                 break;

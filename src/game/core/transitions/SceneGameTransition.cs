@@ -10,11 +10,8 @@ namespace Ombrix.Game.Core.Transitions;
 /// fills the bar to half; closing fills the rest and fades it out. The first event it hears is the start-up's own
 /// close and is ignored.
 /// </summary>
-public sealed class SceneGameTransition : Component
+public sealed class SceneGameTransition : CanvasGroupElement
 {
-    [Field]
-    UiGroup? m_group;
-
     [Field]
     Image? m_progressImage;
 
@@ -25,11 +22,11 @@ public sealed class SceneGameTransition : Component
     Tween m_sequence;
     bool m_isFirst = true;
 
-    public bool IsVisible => (m_group?.Alpha ?? 0) > 0;
+    public bool IsVisible => IsEnable();
 
     protected override void Created()
     {
-        m_group ??= Node.Get<UiGroup>();
+        base.Created();
         MainController.sceneGameTransitionEvent += OnSceneGameTransition;
     }
 
@@ -66,11 +63,11 @@ public sealed class SceneGameTransition : Component
             m_tweener.OnComplete(onComplete);
     }
 
-    public void Show()
+    public override void Show()
     {
         m_sequence.Kill(complete: true);
         MainController.ActiveSceneGameTransition(true);
-        if (m_group is not { } g)
+        if (canvasGroup is not { } g)
             return;
         g.Interactable = true;
         g.BlocksHits = true;
@@ -92,10 +89,10 @@ public sealed class SceneGameTransition : Component
             .SetUnscaled();
     }
 
-    public void Hide()
+    public override void Hide()
     {
         m_sequence.Kill(complete: true);
-        if (m_group is not { } g)
+        if (canvasGroup is not { } g)
         {
             MainController.ActiveSceneGameTransition(false);
             return;

@@ -1,5 +1,7 @@
+using System.Globalization;
 using Ombrix.Engine.Diagnostics;
 using Ombrix.Engine.Storage;
+using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
 using Ombrix.Game.Player.Progression;
 
@@ -51,6 +53,30 @@ public static class ModeBossModel
         bossData.TryGetValue(bossName, out var state) && state != "-1";
 
     public static string GetTimeRemaining(string bossName) => bossData.GetValueOrDefault(bossName, "");
+
+    /// <summary>
+    /// Marks a boss as beaten: "-1" (first reward open) for <paramref name="timeRemaining"/> -1, else the second
+    /// from which its next reward may be claimed, that many seconds from now. Saved at once.
+    /// </summary>
+    public static void SetBossData(string bossLevelPath, int timeRemaining)
+    {
+        bossData[bossLevelPath] =
+            timeRemaining == -1
+                ? "-1"
+                : (Clock.UtcNow - DateTime.UnixEpoch + TimeSpan.FromSeconds(timeRemaining)).TotalSeconds.ToString(
+                    "F0",
+                    CultureInfo.InvariantCulture
+                );
+        SaveData();
+    }
+
+    /// <summary>A boss-mode fight won: the collection opens, and a boss beaten for the first time gets its first reward.</summary>
+    public static void UpdateWinState(string bossName)
+    {
+        MainController.OpenPopup(PopupType.BossCollection, false);
+        if (!IsPassed(bossName))
+            ModeBossController.SetBossData(bossName, -1);
+    }
 
     /// <summary>The unlock level of the boss at that place in the list; 0 past its ends.</summary>
     public static int GetLevelUnlock(int index) =>

@@ -1,0 +1,54 @@
+using Ombrix.Engine.Timing;
+using Ombrix.Engine.Ui.Controls;
+using Ombrix.Game.Core;
+using Ombrix.Game.HomeUi.Story;
+
+namespace Ombrix.Game.Tests.HomeUi;
+
+public sealed class StoryTests : HomeTest
+{
+    PopupStory OpenStory(AnimAppearType look, params int[] order)
+    {
+        MainModel.pageOrder = [.. order];
+        MainModel.storyAnimAppear = look;
+        MainController.OpenPopup(PopupType.Story, true);
+        Assert.True(Host.Until(() => Showing(PopupType.Story), 10));
+        return Popups.Shown(PopupType.Story)!.Get<PopupStory>()!;
+    }
+
+    [Fact]
+    public void The_book_stands_the_game_still_and_closes_only_from_its_last_page()
+    {
+        OpenHome();
+        var story = OpenStory(AnimAppearType.ScaleAndFadeIn, 2, 0, 5);
+        story.pages = ["home/sky", "home/far", "home/yard", "home/moon", "home/stars", "home/graves"];
+        Press(story.m_closeButton); // pressed before the pictures are in: nothing, it is hidden
+        Assert.Equal((0f, 3, false), (Time.Scale, story.m_pageList.Count, story.m_closeButton!.ActiveSelf));
+        Host.Seconds(1.3f); // the band widens, then the pages fade in and the arrows show
+        Assert.True(story.m_rightButton!.ActiveSelf);
+        Press(story.m_rightButton);
+        Press(story.m_rightButton);
+        Host.Seconds(0.5f);
+        Assert.Equal(2, story.m_horizontalScrollSnap!.Page);
+        Assert.True(story.m_closeButton.ActiveSelf);
+
+        Press(story.m_closeButton);
+        Host.Seconds(0.5f);
+        Assert.True(Showing(PopupType.Story));
+        Host.Seconds(0.2f);
+        Assert.False(Showing(PopupType.Story));
+        Assert.Equal((1f, 0), (Time.Scale, story.m_pageList.Count));
+        Assert.DoesNotContain(story.m_content!.Node.Children, c => c.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_one_page_story_offers_its_close_at_once_and_a_fade_keeps_the_band_shut()
+    {
+        OpenHome();
+        var story = OpenStory(AnimAppearType.FadeIn, 0);
+        Assert.True(story.m_closeButton!.ActiveSelf);
+        Host.Seconds(0.7f);
+        Assert.Equal(0f, story.m_background!.Node.LocalScale.X);
+        Assert.Equal(1f, story.m_viewportCanvasGroup!.Alpha);
+    }
+}
