@@ -78,7 +78,7 @@ public sealed class PopupRemoveAd : Component
     {
         UiButtons.Click();
         Log.Info("=========ADS:: ShowRewardAds:: Remove Inter Ads");
-        HomeAds.Rewarded(
+        GameplayUi.AdCalls.Rewarded(
             "remove_inter",
             () =>
             {
@@ -100,7 +100,7 @@ public sealed class PopupRemoveAd : Component
             Hide();
             return;
         }
-        HomeAds.Interstitial("play", Hide);
+        GameplayUi.AdCalls.Interstitial("play", Hide);
     }
 
     public void Hide()

@@ -50,7 +50,7 @@ public abstract class WatchAdsPopupBase : Component
     public void WatchAdsOnclick()
     {
         UiButtons.Click();
-        HomeAds.Rewarded(
+        GameplayUi.AdCalls.Rewarded(
             Location,
             () =>
             {

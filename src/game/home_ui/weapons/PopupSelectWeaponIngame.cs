@@ -106,7 +106,7 @@ public sealed class PopupSelectWeaponIngame : Component
         var trial = _trial;
         if (!Hide() || trial == null)
             return;
-        HomeAds.Rewarded(
+        GameplayUi.AdCalls.Rewarded(
             "ingame_try_weapon",
             () =>
             {
