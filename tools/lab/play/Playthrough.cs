@@ -8,6 +8,7 @@ using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Controls;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
+using Ombrix.Game.GameplayUi.Stars;
 using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Progression;
@@ -80,6 +81,14 @@ static class Playthrough
         var ready = false;
         GameController.quitEvent += (reason, _) => outcome = reason;
         GameController.readyPlayEvent += () => ready = true;
+        // A level can stop to teach something (the star chest once its stars are in): a player presses what the
+        // hand points at.
+        var lesson = TurtorialInGameType.None;
+        GameController.turtorialInGameEvent += (type, active) =>
+            lesson =
+                active ? type
+                : lesson == type ? TurtorialInGameType.None
+                : lesson;
 
         var total = only != null ? 1 : CountLevels(run);
         if (total == 0)
@@ -106,7 +115,11 @@ static class Playthrough
             var finished = run.Until(
                 () =>
                 {
-                    pilot.Step(run.Seconds);
+                    UiPointer.Tick();
+                    if (Lesson(lesson) is { } taught)
+                        UiPointer.Click(taught);
+                    else
+                        pilot.Step(run.Seconds);
                     hurt.Step();
                     frames?.Step(name);
                     Listen(music);
@@ -152,6 +165,14 @@ static class Playthrough
         run.Dispose();
         return null;
     }
+
+    /// <summary>The button a level's lesson waits on, if one is showing.</summary>
+    static Button? Lesson(TurtorialInGameType lesson) =>
+        lesson switch
+        {
+            TurtorialInGameType.StarBar => Runtime.Current?.Find<StarCollectionBarUI>()?.m_adsObject?.Get<Button>(),
+            _ => null,
+        };
 
     /// <summary>Runs frames, clicking on through the home screens and popups, until the next level is playable.</summary>
     static bool ReachLevel(GameRun run, Func<bool> ready, FrameWriter? frames, HashSet<string>? homeMusic)
