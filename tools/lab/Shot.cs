@@ -58,7 +58,7 @@ static class Shot
         offscreen.Save(output);
         Console.WriteLine(
             $"{output}: {width}x{height}, {offscreen.Renderer.DrawCalls} draw calls, "
-                + $"{DrawSystem.Current.List.TriangleCount} triangles ({RealTimer.Now - started:0.00} s)"
+                + $"{DrawSystem.Current.List.TriangleCount + ui.Screen.TriangleCount} triangles ({RealTimer.Now - started:0.00} s)"
         );
         return 0;
     }

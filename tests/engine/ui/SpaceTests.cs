@@ -24,6 +24,29 @@ public sealed class SpaceTests : UiTest
 
     [Theory]
     [InlineData(1024, 768)]
+    [InlineData(1366, 768)]
+    [InlineData(3440, 1440)]
+    [InlineData(3840, 1080)] // wider than ultrawide: bars left and right
+    [InlineData(1000, 1000)] // narrower than 4:3: bars above and below
+    public void A_click_lands_on_what_is_drawn_under_it(float w, float h)
+    {
+        UiSpace.Window = new Vector2(w, h);
+        var view = UiDrawing.ScreenView;
+        var half = UiSpace.LayoutSize / 2;
+        foreach (var layout in new[] { Vector2.Zero, half, -half, new Vector2(-half.X + 70, half.Y - 70) })
+        {
+            var drawnAt = view.WorldToScreen(UiSpace.LayoutToWorld(layout), UiSpace.Window);
+            Near(layout, UiSpace.ScreenToLayout(drawnAt), 0.5f);
+            Near(drawnAt, UiSpace.LayoutToScreen(layout), 0.5f);
+        }
+        // The picture's corners are the canvas's corners, so nothing anchored to an edge falls into a bar.
+        var (origin, size) = Engine.Camera.CameraView.ViewportFor(UiSpace.Window);
+        Near(half, UiSpace.ScreenToLayout(new Vector2(origin.X + size.X, origin.Y)), 0.5f);
+        Assert.True(UiSpace.LayoutSize.X >= 1919.5f && UiSpace.LayoutSize.Y >= 1079.5f);
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
     [InlineData(1920, 1080)]
     [InlineData(2560, 1080)]
     public void Anchored_corners_follow_the_window(float w, float h)

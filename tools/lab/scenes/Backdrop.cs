@@ -13,8 +13,8 @@ sealed class Backdrop : Renderer
 
     public Bounds Box;
 
-    /// <summary>Heights of the ground lines, each <see cref="Width"/> long from x 0.</summary>
-    public float[] Ground = [];
+    /// <summary>Left ends of the ground lines, each <see cref="Width"/> long.</summary>
+    public Vector2[] Ground = [];
 
     public float Width;
 
@@ -28,10 +28,11 @@ sealed class Backdrop : Renderer
     {
         list.Begin(new SortKey(0, -1000), null);
         Rect(list, Box.Min, Box.Max, SkyLow, SkyTop);
-        foreach (var y in Ground)
+        foreach (var start in Ground)
         {
-            Rect(list, new Vector2(0.1f, y - 0.35f), new Vector2(Width - 0.1f, y), Earth, Earth);
-            Rect(list, new Vector2(0.1f, y - 0.05f), new Vector2(Width - 0.1f, y), Edge, Edge);
+            var (x, y) = (start.X, start.Y);
+            Rect(list, new Vector2(x + 0.1f, y - 0.35f), new Vector2(x + Width - 0.1f, y), Earth, Earth);
+            Rect(list, new Vector2(x + 0.1f, y - 0.05f), new Vector2(x + Width - 0.1f, y), Edge, Edge);
         }
     }
 
