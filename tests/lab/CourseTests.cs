@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ombrix.Engine.Physics;
 using Ombrix.Game.Core;
+using Ombrix.Game.Level.Waves;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Lab.Play;
@@ -145,6 +146,40 @@ public sealed class CourseTests
         Assert.Equal(hearts - 1, MainModel.totalHeart);
         Assert.True(run.Until(() => hero.Enabled && STGameModel.m_hp > 0, 5));
         Assert.InRange(hero.Node.Position.X, death.SavePointX - 1.5f, death.SavePointX + 1.5f);
+
+        // A wave let loose before the death is still out there: its monsters walk off along the lane while the
+        // hero is down, and the arena gate stays shut until they are down, so he goes after them first.
+        var zone = Runtime().Find<ObjectTriggerMusicWave>();
+        if (zone != null && Runtime().FindAll<STObjectTriggerMonster>().Any(w => w.Released))
+        {
+            Pilot? hunter = null;
+            var aimedAt = 0f;
+            Assert.True(
+                run.Until(
+                    () =>
+                    {
+                        if (zone.IsDestroyed || zone.Remaining.Count == 0)
+                            return true;
+                        // The quarry moves, so the way to the nearest of them is looked up again every second;
+                        // the pilot fights it once it is in reach.
+                        if (hunter == null || run.Seconds - aimedAt > 1)
+                        {
+                            hunter?.LetGo();
+                            var quarry = zone.Remaining.MinBy(m => Vector2.Distance(m.Position2, hero.Node.Position2))!;
+                            var at = new Vector2(quarry.Position.X, hero.Node.Position.Y);
+                            hunter = new Pilot(new Route(Course, [new Waypoint(at, WaypointAction.Wait, 1)]));
+                            aimedAt = run.Seconds;
+                        }
+                        hunter.Step(run.Seconds);
+                        return run.Errors.Count > 0;
+                    },
+                    90
+                ),
+                $"after dying at {death} the hero never caught the wave's last {zone.Remaining.Count} monsters, at {string.Join(", ", zone.Remaining.Select(m => m.Position2))}"
+            );
+            hunter?.LetGo();
+            Assert.Empty(run.Errors);
+        }
 
         // From the save point the pilot walks the rest of the course; the lever is not struck a second time.
         var rest = route
