@@ -57,6 +57,17 @@ public sealed class ShotTests : IDisposable
         Assert.Matches(@"figures: [^\n]*figure:hero", errors);
     }
 
+    [Fact]
+    public void A_figure_sheet_whose_filter_matches_no_animation_fails_and_lists_them()
+    {
+        var file = Path.Combine(_folder, "none.png");
+        var (code, _, errors) = Run("shot", "figure:hero/default/no_such_move", "--out", file);
+        Assert.NotEqual(0, code);
+        Assert.False(File.Exists(file));
+        Assert.Contains("no animation beginning with \"no_such_move\"", errors);
+        Assert.Matches(@"It has: [^\n]*\bidle\b", errors);
+    }
+
     static (int Code, string Output, string Errors) Run(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")

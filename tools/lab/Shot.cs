@@ -110,8 +110,7 @@ static class Shot
             {
                 if (content.Load<FigureData>(asset) is not { } figure)
                     return false;
-                FigureSheet.Build(host, sheet, figure, skin, only);
-                return true;
+                return FigureSheet.Build(host, sheet, figure, skin, only);
             }
             if (entry.Kind == ShotKeys.TemplateKind)
                 return TemplateShot.Build(host, content, asset, out screen);

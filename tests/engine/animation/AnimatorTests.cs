@@ -176,9 +176,15 @@ public sealed class AnimatorTests : EngineTest
         "without comparing"
     )]
     [InlineData("layers:\n  l:\n    states: {A: ~, B: ~}\n    any: [B]", 4, "neither an exit time nor a condition")]
+    [InlineData(
+        "parameters: {X: bool}\nlayers:\n  l:\n    states: {A: ~, B: ~}\n    any: [B if X and not]",
+        5,
+        "nothing to negate"
+    )]
     [InlineData("layers:\n  l:\n    states:\n      A: run clip blink", 4, "unknown clip \"blink\"")]
     [InlineData("clips:\n  c:\n    length: 1\n    keys: {glow: [0 1]}\nlayers: {}", 4, "unknown property \"glow\"")]
     [InlineData("parameters: {X: number}\nlayers: {}", 1, "bool, int, float or trigger")]
+    [InlineData("clips:\n  c:\n    length: 1\n    loop: ture\nlayers: {}", 4, "true or false, not \"ture\"")]
     public void MalformedAnimatorFailsWithLine(string text, int line, string words)
     {
         var e = Assert.Throws<ContentFormatException>(() => AnimatorReader.Read(text, "bad.animator.yaml", "bad"));

@@ -117,6 +117,8 @@ public sealed class TimelineTests : EngineTest
     [Theory]
     [InlineData("length: 1\ngroups:\n  g:\n    t: [wobble x, 0 1]", 4, "unknown kind \"wobble\"")]
     [InlineData("length: 1\ngroups:\n  g:\n    t: [signal, 2 late]", 4, "outside the timeline")]
+    [InlineData("length: 1\ngroups:\n  g:\n    t: [activation a, 0.5 0.2]", 4, "end after it starts")]
+    [InlineData("length: 1\ngroups:\n  g:\n    t: [activation a, 0.5 3]", 4, "within the timeline's 1 seconds")]
     [InlineData("length: 1\ngroups:\n  g:\n    t: [figure a, 0 idle forever]", 4, "not loop, track or mix")]
     [InlineData("length: 1\ngroups:\n  g:\n    t: [move a, 0 0 0, 0.5 1]", 4, "needs 2 values")]
     [InlineData("groups: {}", 1, "needs a length")]

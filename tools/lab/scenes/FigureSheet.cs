@@ -21,10 +21,11 @@ static class FigureSheet
     const float Gap = 1.5f;
     const float Aspect = 16f / 9f;
 
-    /// <summary>Lays out the sheet of a figure loaded from the compiled content.</summary>
+    /// <summary>Lays out the sheet of a figure loaded from the compiled content; false, with the figure's animations
+    /// listed, when <paramref name="only"/> matches none of them.</summary>
     /// <param name="skin">The skins to wear ("4+w7"); all of them together when null.</param>
     /// <param name="only">Shows only the animations whose names begin with this; all when null.</param>
-    public static void Build(
+    public static bool Build(
         HeadlessHost host,
         SpriteSheet sheet,
         FigureData data,
@@ -36,6 +37,14 @@ static class FigureSheet
         var animations = data
             .Animations.Where(a => only == null || a.Name.StartsWith(only, StringComparison.Ordinal))
             .ToList();
+        if (only != null && animations.Count == 0)
+        {
+            Console.Error.WriteLine(
+                $"Figure {key} has no animation beginning with \"{only}\". It has: "
+                    + string.Join(", ", data.Animations.Select(a => a.Name))
+            );
+            return false;
+        }
         // A sheet shows the figure in all its skins together by default, the body first and its gear over it.
         skin ??= string.Join('+', data.Skins.Select(s => s.Name));
         var rows = Math.Max(1, animations.Count);
@@ -66,6 +75,7 @@ static class FigureSheet
                 Pose(root, data, sheet, skin, anim.Name, t, start + new Vector2(Column * (c + 0.6f), 0));
             }
         }
+        return true;
     }
 
     /// <summary>The left end of row <paramref name="row"/>'s ground line.</summary>

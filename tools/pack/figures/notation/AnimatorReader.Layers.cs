@@ -155,7 +155,7 @@ public sealed partial class AnimatorReader
             if (negate)
                 i++;
             if (i >= t.Length)
-                break;
+                throw _source.Fail(at, $"Transition \"{text}\" ends in \"not\" with nothing to negate.");
             var p =
                 _data.FindParameter(t[i])
                 ?? throw _source.Fail(at, $"Transition \"{text}\" tests unknown parameter \"{t[i]}\".");

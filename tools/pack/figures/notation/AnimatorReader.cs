@@ -113,7 +113,7 @@ public sealed partial class AnimatorReader
                     length = _source.Number(_source.Text(value, "the length"), value, "the length");
                     break;
                 case "loop":
-                    loop = _source.Text(value, "loop") == "true";
+                    loop = _source.Flag(value, $"the loop of clip {name}");
                     break;
                 case "keys":
                     keys = value;

@@ -20,7 +20,7 @@ public sealed partial class FigureReader
             switch (key)
             {
                 case "loop":
-                    anim.Loops = Flag(value, $"the loop of animation {name}");
+                    anim.Loops = _source.Flag(value, $"the loop of animation {name}");
                     break;
                 case "events":
                     ReadEvents(anim, value);
@@ -76,14 +76,6 @@ public sealed partial class FigureReader
         anim.Complete(_data.Bones.Count, _data.Slots.Count);
         _data.AddAnimation(anim);
     }
-
-    bool Flag(YamlNode node, string what) =>
-        _source.Text(node, what) switch
-        {
-            "true" or "yes" => true,
-            "false" or "no" => false,
-            var text => throw _source.Fail(node, $"{what} should be true or false, not \"{text}\"."),
-        };
 
     /// <summary>A loop wraps from its last key to its first: they must agree, or say "back".</summary>
     void RequireClosed(string animation, KeyCurve keys, YamlNode at)

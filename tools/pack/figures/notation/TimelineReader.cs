@@ -93,7 +93,14 @@ public sealed class TimelineReader
             switch (kind)
             {
                 case TimelineTrackKind.Activation when t.Length == 2:
-                    track.Spans.Add(new TimelineSpan(time, _source.Number(t[1], node, "a span's end")));
+                    var end = _source.Number(t[1], node, "a span's end");
+                    // A span that ends before it starts would leave its node off for good.
+                    if (end <= time || end > length)
+                        throw _source.Fail(
+                            node,
+                            $"Span \"{text}\" should end after it starts and within the timeline's {length} seconds."
+                        );
+                    track.Spans.Add(new TimelineSpan(time, end));
                     break;
                 case TimelineTrackKind.Sound or TimelineTrackKind.Signal when t.Length == 2:
                     var marker = new TimelineMarker(time, t[1]);

@@ -65,6 +65,14 @@ sealed class YamlSource(string file)
     public string Text(YamlNode node, string what) =>
         node is YamlScalarNode { Value: { } v } ? v : throw Fail(node, $"{Capital(what)} should be a single value.");
 
+    public bool Flag(YamlNode node, string what) =>
+        Text(node, what) switch
+        {
+            "true" or "yes" => true,
+            "false" or "no" => false,
+            var text => throw Fail(node, $"{Capital(what)} should be true or false, not \"{text}\"."),
+        };
+
     /// <summary>A list's items as text, or a single value as a list of one.</summary>
     public List<(string Text, YamlNode Node)> Items(YamlNode node, string what)
     {
