@@ -59,4 +59,28 @@ public sealed class PageDecodingTests
             Assert.Equal(expected[l].Pixels, made[l]);
         }
     }
+
+    [Theory]
+    [InlineData(7, 6)]
+    [InlineData(4, 5)]
+    [InlineData(1, 5)]
+    [InlineData(5, 1)]
+    [InlineData(1, 1)]
+    public void Halving_averages_each_square_of_four_clamped_at_the_edges(int width, int height)
+    {
+        var source = Enumerable.Range(0, width * height * 4).Select(i => (byte)(i * 97 % 256)).ToArray();
+        var (w, h) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
+        var result = new byte[w * h * 4];
+        Mipmaps.Halve(source, width, height, result);
+
+        byte At(int x, int y, int c) => source[(Math.Min(y, height - 1) * width + Math.Min(x, width - 1)) * 4 + c];
+        for (var y = 0; y < h; y++)
+        for (var x = 0; x < w; x++)
+        for (var c = 0; c < 4; c++)
+        {
+            var sum =
+                At(2 * x, 2 * y, c) + At(2 * x + 1, 2 * y, c) + At(2 * x, 2 * y + 1, c) + At(2 * x + 1, 2 * y + 1, c);
+            Assert.Equal((byte)((sum + 2) / 4), result[(y * w + x) * 4 + c]);
+        }
+    }
 }
