@@ -38,6 +38,27 @@ public sealed class BundleTests : PackTest
     }
 
     [Fact]
+    public void A_built_asset_lets_its_stored_bytes_go_and_loads_again_from_what_was_built()
+    {
+        Write("coin.yaml", "tag: coin");
+        Write("star.yaml", "tag: star");
+        CompileClean();
+        var assets = OpenAssets();
+
+        var coin = assets.Load<TemplateAsset>("coin");
+        Assert.True(Host.Until(() => coin.IsDone, 1));
+        var held = assets.HeldBundleBytes;
+        var star = assets.Load<TemplateAsset>("star");
+        Assert.True(Host.Until(() => star.IsDone, 1));
+        Assert.Equal("star", star.Result!.Prototype.Tag);
+        Assert.InRange(assets.HeldBundleBytes, 0, held - 1);
+
+        var coinAgain = assets.Load<TemplateAsset>("coin");
+        Assert.True(Host.Until(() => coinAgain.IsDone, 1));
+        Assert.Same(coin.Result, coinAgain.Result);
+    }
+
+    [Fact]
     public void Scrambling_repeats_its_key_every_32_bytes_and_undoes_itself()
     {
         var data = new byte[70];

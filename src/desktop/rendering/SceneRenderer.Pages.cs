@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Threading.Channels;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Ombrix.Engine.Graphics;
@@ -24,7 +27,21 @@ public sealed partial class SceneRenderer
         using var bytes = new MemoryStream();
         png.CopyTo(bytes);
         using var rows = PngPixels.Open(bytes.GetBuffer().AsSpan(0, (int)bytes.Length));
-        var texture = rows != null ? InStrips(rows) : Whole(bytes);
+        Texture2D texture;
+        if (rows != null)
+        {
+            texture = new Texture2D(_device, rows.Width, rows.Height, mipmap: true, SurfaceFormat.Color);
+            Decode(rows, texture.LevelCount, _spare, (level, area, pixels) => Fill(texture, level, area, pixels));
+        }
+        else
+            texture = Whole(bytes);
+        Keep(page, texture);
+        if (_decoding.Count == 0)
+            _spare.Clear();
+    }
+
+    void Keep(SpritePage page, Texture2D texture)
+    {
         if (_pages.Remove(page.Id, out var old))
             old.Dispose();
         _pages[page.Id] = texture;
@@ -32,44 +49,175 @@ public sealed partial class SceneRenderer
         _device.Textures[0] = null;
     }
 
+    void Fill(Texture2D texture, int level, Rectangle area, byte[] pixels)
+    {
+        texture.SetData(level, area, pixels, 0, area.Width * area.Height * 4);
+        _spare.Return(pixels);
+    }
+
+    /// <summary>
+    /// Starts decoding the pages of <paramref name="pages"/> not yet on the card, each on a thread of its own, and
+    /// uploads every strip that has been decoded so far. Called once a frame with the pages the game will draw, so
+    /// that they are on the card, or nearly, by the time a list first names them.
+    /// </summary>
+    public void Prepare(IReadOnlyList<SpritePage> pages)
+    {
+        if (pages.Count != _prepared)
+        {
+            _prepared = pages.Count;
+            // What loading has left behind goes before the pages take their room.
+            Tidy();
+            foreach (var page in pages)
+                if (page.Image is { } png && !_pages.ContainsKey(page.Id) && !_decoding.ContainsKey(page.Id))
+                    StartDecoding(page, png);
+        }
+        while (_decoding.Count > 0 && _strips.Reader.TryRead(out var strip))
+            Take(strip, tidy: true);
+    }
+
+    void StartDecoding(SpritePage page, byte[] png)
+    {
+        // Other kinds of picture are read by the graphics library on this thread, when a list names them.
+        if (PngPixels.Open(png) is not { } rows)
+            return;
+        var texture = new Texture2D(_device, rows.Width, rows.Height, mipmap: true, SurfaceFormat.Color);
+        var decoding = new Decoding(page, texture);
+        _decoding[page.Id] = decoding;
+        var levels = texture.LevelCount;
+        var writer = _strips.Writer;
+        var spare = _spare;
+        void Send(Strip strip)
+        {
+            while (!writer.TryWrite(strip))
+                if (!writer.WaitToWriteAsync().AsTask().GetAwaiter().GetResult())
+                    throw new OperationCanceledException();
+        }
+        Task.Factory.StartNew(
+            () =>
+            {
+                using (rows)
+                    try
+                    {
+                        Decode(rows, levels, spare, (level, area, pixels) => Send(new(decoding, level, area, pixels)));
+                        Send(new(decoding, Strip.Done, default, null));
+                    }
+                    catch (OperationCanceledException) { }
+                    catch (Exception)
+                    {
+                        // The page is read again on this thread when it is needed, which reports the damage.
+                        try
+                        {
+                            Send(new(decoding, Strip.Failed, default, null));
+                        }
+                        catch (OperationCanceledException) { }
+                    }
+            },
+            CancellationToken.None,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default
+        );
+    }
+
+    /// <summary>Uploads strips as they come until the page is on the card or its decoding has failed.</summary>
+    void Finish(int pageId)
+    {
+        while (_decoding.ContainsKey(pageId))
+            if (_strips.Reader.TryRead(out var strip))
+                Take(strip, tidy: false);
+            else
+                _strips.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult();
+    }
+
+    // A page named by a list is finished inside a tidy of its own; one finished between frames tidies here.
+    void Take(Strip strip, bool tidy)
+    {
+        var decoding = strip.Page;
+        if (strip.Level >= 0)
+        {
+            Fill(decoding.Texture, strip.Level, strip.Area, strip.Pixels!);
+            return;
+        }
+        _decoding.Remove(decoding.Page.Id);
+        if (strip.Level == Strip.Done)
+            Keep(decoding.Page, decoding.Texture);
+        else
+            decoding.Texture.Dispose();
+        if (_decoding.Count == 0)
+        {
+            // The strips' buffers are not needed again until a new page comes.
+            _spare.Clear();
+            if (tidy)
+                Tidy();
+        }
+    }
+
     /// <summary>Rows in strips of sixteen are enough for the first five levels: a strip halves down to a single
     /// row. The fifth level, kept whole (a 256th of the page), gives the rest.</summary>
     const int StripRows = 16;
     const int StripLevels = 5;
 
-    Texture2D InStrips(PngPixels rows)
+    /// <summary>Strips decoded and waiting for the main thread; enough to keep the decoding threads busy between
+    /// frames while holding only a few megabytes.</summary>
+    readonly Channel<Strip> _strips = Channel.CreateBounded<Strip>(
+        new BoundedChannelOptions(32) { SingleReader = true }
+    );
+    readonly Dictionary<int, Decoding> _decoding = [];
+    readonly Buffers _spare = new();
+    int _prepared;
+
+    sealed record Decoding(SpritePage Page, Texture2D Texture);
+
+    /// <summary>Pixels for one area of one mipmap level of a page, or, with a negative level, the page's end.</summary>
+    readonly record struct Strip(Decoding Page, int Level, Rectangle Area, byte[]? Pixels)
+    {
+        public const int Done = -1;
+        public const int Failed = -2;
+    }
+
+    /// <summary>
+    /// Reads the page's rows in strips and halves each strip down the first levels, handing every area to
+    /// <paramref name="send"/>, which owns its pixels from then on; the levels below come from the last one, kept
+    /// whole. No full-size copy of the page is held.
+    /// </summary>
+    internal static void Decode(PngPixels rows, int levelCount, Buffers spare, Action<int, Rectangle, byte[]> send)
     {
         int width = rows.Width,
             height = rows.Height;
-        var texture = new Texture2D(_device, width, height, mipmap: true, SurfaceFormat.Color);
-        var levels = Math.Min(texture.LevelCount, StripLevels);
-        var strips = new byte[levels][];
-        for (var l = 0; l < levels; l++)
-            strips[l] = new byte[Math.Max(1, width >> l) * Math.Max(1, StripRows >> l) * 4];
+        // A page too flat for a strip to halve down to the fifth level makes fewer in strips and the rest whole.
+        var levels = Math.Min(Math.Min(levelCount, StripLevels), 1 + BitOperations.Log2((uint)height));
         var lastWidth = Math.Max(1, width >> (levels - 1));
         var lastHeight = Math.Max(1, height >> (levels - 1));
-        var last = texture.LevelCount > levels ? new byte[lastWidth * lastHeight * 4] : null;
+        var last = levelCount > levels ? new byte[lastWidth * lastHeight * 4] : null;
+        var strip = new byte[levels][];
+        var areas = new Rectangle[levels];
         for (var top = 0; top < height; top += StripRows)
         {
             var count = Math.Min(StripRows, height - top);
+            strip[0] = spare.Rent(width * StripRows * 4);
             for (var r = 0; r < count; r++)
-                if (!rows.ReadRow(strips[0].AsSpan(r * width * 4, width * 4)))
+                if (!rows.ReadRow(strip[0].AsSpan(r * width * 4, width * 4)))
                     throw new InvalidDataException("an atlas page's picture is damaged");
-            texture.SetData(0, new Rectangle(0, top, width, count), strips[0], 0, width * count * 4);
+            areas[0] = new Rectangle(0, top, width, count);
             int w = width,
-                h = count;
-            for (var l = 1; l < levels && h >= 2; l++)
+                h = count,
+                made = 1;
+            for (var l = 1; l < levels && h >= 2; l++, made++)
             {
-                Mipmaps.Halve(strips[l - 1], w, h, strips[l]);
+                strip[l] = spare.Rent(Math.Max(1, width >> l) * Math.Max(1, StripRows >> l) * 4);
+                Mipmaps.Halve(strip[l - 1], w, h, strip[l]);
                 (w, h) = (Math.Max(1, w / 2), h / 2);
-                texture.SetData(l, new Rectangle(0, top >> l, w, h), strips[l], 0, w * h * 4);
-                if (l == levels - 1 && last != null)
-                    Array.Copy(strips[l], 0, last, (top >> l) * w * 4, w * h * 4);
+                areas[l] = new Rectangle(0, top >> l, w, h);
             }
+            if (last != null && made == levels)
+            {
+                var area = areas[levels - 1];
+                Array.Copy(strip[levels - 1], 0, last, area.Y * area.Width * 4, area.Width * area.Height * 4);
+            }
+            for (var l = 0; l < made; l++)
+                send(l, areas[l], strip[l]);
         }
         if (last != null)
-            SetLevelsBelow(texture, levels - 1, last, lastWidth, lastHeight);
-        return texture;
+            LevelsBelow(levels - 1, levelCount, last, lastWidth, lastHeight, spare, send);
     }
 
     /// <summary>A picture of another kind, read by the graphics library; no colour processing, since the bytes
@@ -88,28 +236,54 @@ public sealed partial class SceneRenderer
         }
         var texture = new Texture2D(_device, width, height, mipmap: true, SurfaceFormat.Color);
         texture.SetData(0, null, pixels, 0, pixels.Length);
-        SetLevelsBelow(texture, 0, pixels, width, height);
+        LevelsBelow(
+            0,
+            texture.LevelCount,
+            pixels,
+            width,
+            height,
+            _spare,
+            (level, area, below) => Fill(texture, level, area, below)
+        );
         return texture;
     }
 
-    /// <summary>Fills the levels below <paramref name="level"/> from its pixels, each halving the one before; each is
-    /// a quarter of the last, so two buffers used by turns hold them all.</summary>
-    static void SetLevelsBelow(Texture2D texture, int level, byte[] pixels, int width, int height)
+    /// <summary>Hands on the levels below <paramref name="level"/>, each halving the one before.</summary>
+    static void LevelsBelow(
+        int level,
+        int levelCount,
+        byte[] pixels,
+        int width,
+        int height,
+        Buffers spare,
+        Action<int, Rectangle, byte[]> send
+    )
     {
-        byte[]? even = null,
-            odd = null;
-        var source = pixels;
-        for (var l = level + 1; l < texture.LevelCount; l++)
+        for (var l = level + 1; l < levelCount; l++)
         {
-            ref var into = ref l % 2 == 1 ? ref odd : ref even;
             var (w, h) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
-            if (into == null || into.Length < w * h * 4)
-                into = new byte[w * h * 4];
-            Mipmaps.Halve(source, width, height, into);
-            (width, height) = (w, h);
-            texture.SetData(l, null, into, 0, w * h * 4);
-            source = into;
+            var into = spare.Rent(w * h * 4);
+            Mipmaps.Halve(pixels, width, height, into);
+            // The level just made is the source of the next, so it is handed on only once that one is made.
+            if (l > level + 1)
+                send(l - 1, new Rectangle(0, 0, width, height), pixels);
+            (pixels, width, height) = (into, w, h);
         }
+        if (levelCount > level + 1)
+            send(levelCount - 1, new Rectangle(0, 0, width, height), pixels);
+    }
+
+    /// <summary>Pixel buffers by length, handed back once uploaded and shared by the decoding threads.</summary>
+    internal sealed class Buffers
+    {
+        readonly ConcurrentDictionary<int, ConcurrentBag<byte[]>> _free = [];
+
+        public byte[] Rent(int length) =>
+            _free.TryGetValue(length, out var bag) && bag.TryTake(out var buffer) ? buffer : new byte[length];
+
+        public void Return(byte[] buffer) => _free.GetOrAdd(buffer.Length, static _ => []).Add(buffer);
+
+        public void Clear() => _free.Clear();
     }
 }
 
@@ -122,23 +296,26 @@ public static class Mipmaps
     {
         var w = Math.Max(1, width / 2);
         var h = Math.Max(1, height / 2);
+        var stride = width * 4;
         for (var y = 0; y < h; y++)
         {
-            var y0 = Math.Min(y * 2, height - 1);
-            var y1 = Math.Min(y * 2 + 1, height - 1);
-            for (var x = 0; x < w; x++)
+            var above = source.AsSpan(Math.Min(y * 2, height - 1) * stride, stride);
+            var below = source.AsSpan(Math.Min(y * 2 + 1, height - 1) * stride, stride);
+            var into = result.AsSpan(y * w * 4, w * 4);
+            // A picture one pixel wide averages each pixel with itself across.
+            var step = width == 1 ? 0 : 4;
+            for (int x = 0, i = 0; x < into.Length; x += 4, i += 8)
             {
-                var x0 = Math.Min(x * 2, width - 1);
-                var x1 = Math.Min(x * 2 + 1, width - 1);
-                for (var c = 0; c < 4; c++)
-                {
-                    var sum =
-                        source[(y0 * width + x0) * 4 + c]
-                        + source[(y0 * width + x1) * 4 + c]
-                        + source[(y1 * width + x0) * 4 + c]
-                        + source[(y1 * width + x1) * 4 + c];
-                    result[(y * w + x) * 4 + c] = (byte)((sum + 2) / 4);
-                }
+                into[x] = (byte)((above[i] + above[i + step] + below[i] + below[i + step] + 2) >> 2);
+                into[x + 1] = (byte)(
+                    (above[i + 1] + above[i + step + 1] + below[i + 1] + below[i + step + 1] + 2) >> 2
+                );
+                into[x + 2] = (byte)(
+                    (above[i + 2] + above[i + step + 2] + below[i + 2] + below[i + step + 2] + 2) >> 2
+                );
+                into[x + 3] = (byte)(
+                    (above[i + 3] + above[i + step + 3] + below[i + 3] + below[i + step + 3] + 2) >> 2
+                );
             }
         }
     }

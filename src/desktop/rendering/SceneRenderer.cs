@@ -100,7 +100,9 @@ public sealed partial class SceneRenderer : IDisposable
                 // still closed.
                 if (!added)
                     Tidy();
-                AddPage(page, new MemoryStream(png, writable: false));
+                Finish(page.Id);
+                if (!_pages.ContainsKey(page.Id))
+                    AddPage(page, new MemoryStream(png, writable: false));
                 added = true;
             }
         if (added)
@@ -208,6 +210,11 @@ public sealed partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        // Decoding threads stop at their next strip.
+        _strips.Writer.TryComplete();
+        foreach (var d in _decoding.Values)
+            d.Texture.Dispose();
+        _decoding.Clear();
         foreach (var t in _pages.Values)
             t.Dispose();
         _pages.Clear();

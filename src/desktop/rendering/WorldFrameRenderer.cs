@@ -38,6 +38,9 @@ public sealed class WorldFrameRenderer : IFrameRenderer
         if (CameraSystem.Current is { } camera)
             camera.ScreenSize = new System.Numerics.Vector2(viewport.Width, viewport.Height);
         UiSpace.Window = new System.Numerics.Vector2(viewport.Width, viewport.Height);
+        // The interface's sheet holds every page of the atlas once it has loaded; they go to the card meanwhile.
+        if (Interface is { } sheetOwner)
+            _scene.Prepare(sheetOwner.Sheet.Pages);
         if (DrawSystem.Current is { } drawing)
         {
             // World canvases sort into the scene's list, so the interface is built before the scene is drawn.

@@ -68,6 +68,15 @@ public sealed partial class AssetStore
         }
         foreach (var (k, asset) in fresh)
             _loaded[k] = asset;
+        // A built asset is not read again (unloading its bundle fetches the bundle anew), so its bytes go now: a
+        // sound or a page is not kept both as stored and as built.
+        foreach (var (e, _, _) in data)
+            if (
+                !Catalogue.SharesEntry(e)
+                && _bundles.TryGetValue(e.Bundle, out var held)
+                && held.IsCompletedSuccessfully
+            )
+                held.Result.Remove(e.Entry);
         return null;
     }
 

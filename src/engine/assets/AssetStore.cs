@@ -91,6 +91,10 @@ public sealed partial class AssetStore
                 _loaded.Remove(k);
     }
 
+    /// <summary>Bytes of fetched bundle entries not yet built into assets (for tests and diagnostics).</summary>
+    public long HeldBundleBytes =>
+        _bundles.Values.Where(t => t.IsCompletedSuccessfully).Sum(t => t.Result.Values.Sum(b => (long)b.Length));
+
     /// <summary>Whether the asset is loaded and ready (for tests and diagnostics).</summary>
     public bool IsLoaded(string key) => _loaded.ContainsKey(key);
 

@@ -20,7 +20,17 @@ public sealed class Catalogue
     {
         _entries = entries.ToDictionary(e => e.Key, StringComparer.Ordinal);
         _bundleFiles = new Dictionary<string, string>(bundleFiles, StringComparer.Ordinal);
+        _shared = _entries
+            .Values.GroupBy(e => (e.Bundle, e.Entry))
+            .Where(g => g.Count() > 1)
+            .Select(g => g.Key)
+            .ToHashSet();
     }
+
+    readonly HashSet<(string Bundle, string Entry)> _shared;
+
+    /// <summary>Whether another key is built from the same entry of the same bundle.</summary>
+    public bool SharesEntry(CatalogueEntry entry) => _shared.Contains((entry.Bundle, entry.Entry));
 
     public IEnumerable<string> Keys => _entries.Keys;
 

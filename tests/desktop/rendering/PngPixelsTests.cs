@@ -42,7 +42,7 @@ public sealed class PngPixelsTests
         Assert.Null(PngPixels.Open([1, 2, 3]));
     }
 
-    static byte[] Encode(int width, byte[][] rows, int[] filters)
+    internal static byte[] Encode(int width, byte[][] rows, int[] filters)
     {
         using var raw = new MemoryStream();
         using (var z = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
