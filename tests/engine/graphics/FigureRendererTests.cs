@@ -171,12 +171,14 @@ public sealed class FigureRendererTests : EngineTest
         figure.EventRaised += (_, e) => log.Add(e.Name);
         figure.Set(0, "walk", loop: true);
         Host.Seconds(2f);
+        Assert.False(figure.IsShown);
         Assert.Equal(0, List.TriangleCount);
         // Two steps a pass, two passes: the logic that hangs on them runs as if the walker were seen.
         Assert.Equal(["step", "step", "step", "step"], log);
         Assert.InRange(figure.Current(0)!.Time, 1.9f, 2.1f);
         node.Position2 = Vector2.Zero;
         Host.Frame();
+        Assert.True(figure.IsShown);
         Assert.Equal(4, List.TriangleCount);
     }
 
