@@ -41,6 +41,9 @@ public sealed partial class FigureRenderer : Renderer
 
     protected internal override void Created() => m_figure ??= Get<Figure>();
 
+    /// <summary>A figure that appears out of view is not posed for the screen until its box comes into it.</summary>
+    protected override void StartedOutOfView() => m_figure?.LeftScreen();
+
     public override bool GetBounds(out Bounds bounds)
     {
         bounds = default;

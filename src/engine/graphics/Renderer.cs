@@ -47,6 +47,12 @@ public abstract class Renderer : Component
 
     internal int SystemIndex { get; set; } = -1;
 
+    // Whether the draw system has placed this renderer in or out of view yet.
+    bool _placed;
+
+    /// <summary>Called once when the first frame that culls this renderer finds it out of view.</summary>
+    protected virtual void StartedOutOfView() { }
+
     /// <summary>The box this renderer covers in the world now; false when it draws nothing.</summary>
     public abstract bool GetBounds(out Bounds bounds);
 
@@ -78,8 +84,15 @@ public abstract class Renderer : Component
 
     internal void SetVisible(bool visible)
     {
+        var first = !_placed;
+        _placed = true;
         if (IsVisible == visible)
+        {
+            // Renderers start unseen and raise no hook for it; what must know that it was never in view hears here.
+            if (first && !visible)
+                StartedOutOfView();
             return;
+        }
         IsVisible = visible;
         var components = Node.Components;
         for (var i = 0; i < components.Count; i++)

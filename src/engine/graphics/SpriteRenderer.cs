@@ -120,11 +120,22 @@ public sealed partial class SpriteRenderer : Renderer
         // A faded-out sprite still counts as seen, so that fading never raises the visibility hooks.
         if (m_sprite == null)
             return false;
+        // Most sprites stand still: their box is worked out again only when the node or the rectangle changed.
         var r = LocalRect;
-        var m = Node.WorldMatrix;
-        bounds = r.Transformed(m);
+        var pose = Node.PoseVersion;
+        if (pose != _boundsPose || r != _boundsRect)
+        {
+            _worldBounds = r.Transformed(Node.WorldMatrix);
+            _boundsPose = pose;
+            _boundsRect = r;
+        }
+        bounds = _worldBounds;
         return true;
     }
+
+    int _boundsPose = -1;
+    Bounds _boundsRect;
+    Bounds _worldBounds;
 
     protected internal override void Emit(DrawList list, SortKey key)
     {

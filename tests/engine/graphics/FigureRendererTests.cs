@@ -160,6 +160,29 @@ public sealed class FigureRendererTests : EngineTest
     }
 
     [Fact]
+    public void AFigureCulledOffScreenKeepsItsTimeAndFiresItsEvents()
+    {
+        var node = new Node("walker") { Position2 = new Vector2(100, 0) };
+        var figure = node.Add<Figure>();
+        figure.Data = Animation.Puppets.Data();
+        node.Add<FigureRenderer>().Sprites = _ => Sheet.Find("p/torso");
+        Host.Stage.Add(node);
+        var log = new List<string>();
+        figure.EventRaised += (_, e) => log.Add(e.Name);
+        figure.Set(0, "walk", loop: true);
+        Host.Seconds(2f);
+        Assert.False(figure.IsShown);
+        Assert.Equal(0, List.TriangleCount);
+        // Two steps a pass, two passes: the logic that hangs on them runs as if the walker were seen.
+        Assert.Equal(["step", "step", "step", "step"], log);
+        Assert.InRange(figure.Current(0)!.Time, 1.9f, 2.1f);
+        node.Position2 = Vector2.Zero;
+        Host.Frame();
+        Assert.True(figure.IsShown);
+        Assert.Equal(4, List.TriangleCount);
+    }
+
+    [Fact]
     public void GhostCopiesDrawUnderTheFigureInTheirFadingColour()
     {
         var f = Add(Vector2.Zero);

@@ -41,6 +41,33 @@ public sealed class VisibilityTests : EngineTest
     }
 
     [Fact]
+    public void A_sprite_is_in_the_list_only_while_its_box_is_in_view_however_it_moved()
+    {
+        LiveCamera(Host, Vector2.Zero);
+        var holder = new Node("holder");
+        Host.Stage.Add(holder);
+        var near = Thing(new Vector2(2, 0)).Renderer;
+        var far = Thing(Vector2.Zero).Renderer;
+        far.Node.SetParent(holder);
+        far.Node.LocalPosition = new Vector3(40, 0, 0);
+        Host.Frame();
+        Assert.Equal((true, false, 2), Drawn());
+        // The parent moving brings the child into view; a wider sprite reaches into it from beyond the edge.
+        holder.Position2 = new Vector2(-36, 0);
+        Host.Frame();
+        Assert.Equal((true, true, 4), Drawn());
+        near.Node.Position2 = new Vector2(20, 0);
+        Host.Frame();
+        Assert.Equal((false, true, 2), Drawn());
+        near.DrawMode = SpriteDrawMode.Sliced;
+        near.Size = new Vector2(20, 1);
+        Host.Frame();
+        Assert.Equal((true, true, 4), Drawn());
+
+        (bool Near, bool Far, int Triangles) Drawn() => (near.IsVisible, far.IsVisible, List.TriangleCount);
+    }
+
+    [Fact]
     public void Hooks_fire_once_per_change_as_the_camera_moves_and_when_the_renderer_goes()
     {
         var camera = LiveCamera(Host, Vector2.Zero);

@@ -83,7 +83,9 @@ public sealed partial class Figure : Component, ITintable
 
     protected internal override void BecameVisible() => _onScreen = true;
 
-    protected internal override void BecameInvisible() => _onScreen = false;
+    protected internal override void BecameInvisible() => LeftScreen();
+
+    internal void LeftScreen() => _onScreen = false;
 }
 
 /// <summary>Something whose colour a clip or a tween can set.</summary>
