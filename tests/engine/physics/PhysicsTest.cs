@@ -132,4 +132,21 @@ public abstract class PhysicsTest : EngineTest
     }
 
     protected int Count(string entry) => Journal.Count(e => e == entry);
+
+    /// <summary>
+    /// A zigzag ground outline of 40 pieces, named "ground", from x -100 to 100, and an L of two convex parts, named
+    /// "l", standing at x 200: shapes whose far pieces a query or a zone must still meet.
+    /// </summary>
+    protected (EdgeCollider Edge, PolygonCollider L) LongOutlineAndL()
+    {
+        var ground = new Node("ground");
+        var edge = ground.Add<EdgeCollider>();
+        edge.Points = [.. Enumerable.Range(0, 41).Select(i => new Vector2(i * 5 - 100, i % 2))];
+        Host.Stage.Add(ground);
+        var l = new Node("l") { LocalPosition = new Vector3(200, 0, 0) };
+        var polygon = l.Add<PolygonCollider>();
+        polygon.Points = [new(0, 0), new(4, 0), new(4, 1), new(1, 1), new(1, 4), new(0, 4)];
+        Host.Stage.Add(l);
+        return (edge, polygon);
+    }
 }

@@ -121,15 +121,7 @@ public sealed class QueryTests : PhysicsTest
     [Fact]
     public void Queries_meet_the_far_pieces_of_a_long_outline_and_of_a_shape_made_of_several()
     {
-        var ground = new Node("ground");
-        ground.Add<EdgeCollider>().Points = [.. Enumerable.Range(0, 41).Select(i => new Vector2(i * 5 - 100, i % 2))];
-        Host.Stage.Add(ground);
-        // An L is built from more than one convex part.
-        var l = new Node("l") { LocalPosition = new Vector3(200, 0, 0) };
-        l.Add<PolygonCollider>().Points = [new(0, 0), new(4, 0), new(4, 1), new(1, 1), new(1, 4), new(0, 4)];
-        Host.Stage.Add(l);
-        var edge = ground.Get<EdgeCollider>()!;
-        var polygon = l.Get<PolygonCollider>()!;
+        var (edge, polygon) = LongOutlineAndL();
         Host.Frame();
 
         var found = new List<Collider>();

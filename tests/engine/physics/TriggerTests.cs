@@ -58,13 +58,7 @@ public sealed class TriggerTests : PhysicsTest
     [Fact]
     public void A_zone_meets_a_long_outline_at_its_far_edges_and_the_second_part_of_a_concave_shape()
     {
-        var ground = new Node("ground");
-        ground.Add<EdgeCollider>().Points = [.. Enumerable.Range(0, 41).Select(i => new Vector2(i * 5 - 100, i % 2))];
-        Host.Stage.Add(ground);
-        // An L is built from more than one convex part.
-        var l = new Node("l") { LocalPosition = new Vector3(200, 0, 0) };
-        l.Add<PolygonCollider>().Points = [new(0, 0), new(4, 0), new(4, 1), new(1, 1), new(1, 4), new(0, 4)];
-        Host.Stage.Add(l);
+        LongOutlineAndL();
         var zone = Box("zone", new Vector2(97.5f, 3), new Vector2(0.5f, 0.5f), BodyKind.Kinematic, true, record: true);
         Host.Seconds(0.1f);
         zone.Position2 = new Vector2(97.5f, 0.5f);
