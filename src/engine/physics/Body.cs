@@ -73,6 +73,10 @@ public sealed partial class Body : Component
     internal Vector2 HeldVelocity;
     internal float HeldAngular;
     internal bool MoveApplied;
+
+    /// <summary>Where the solver had the body when the step began.</summary>
+    internal Vector2 StepFrom;
+    internal float StepFromAngle;
     Vector2 _velocity;
     float _angularVelocity;
 

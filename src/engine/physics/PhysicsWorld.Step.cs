@@ -46,6 +46,8 @@ internal sealed partial class PhysicsWorld
             b.MoveApplied = false;
             if (s == null || !b.Simulated)
                 continue;
+            b.StepFrom = s.Position.N();
+            b.StepFromAngle = s.Rotation;
             if (b.MoveTarget is { } target)
             {
                 b.HeldVelocity = s.LinearVelocity.N();

@@ -199,8 +199,8 @@ internal sealed partial class PhysicsWorld
         target.Awake = true;
     }
 
-    /// <summary>Writes bodies back to their nodes, parents before children, so that a carried child lands where its
-    /// own body says.</summary>
+    /// <summary>Writes bodies back to their nodes, parents before children, so that a carried dynamic child lands
+    /// where its own body says.</summary>
     void WriteBack()
     {
         for (var i = 0; i < _bodies.Count; i++)
@@ -212,6 +212,11 @@ internal sealed partial class PhysicsWorld
             var node = b.Node;
             if (node.PoseVersion == b.SeenPose && !s.Awake)
                 continue;
+            if (b.Kind == BodyKind.Kinematic && node.PoseVersion != b.SeenPose)
+            {
+                FollowCarrier(b, s);
+                continue;
+            }
             var p = s.Position.N();
             if (Vector2.DistanceSquared(node.Position2, p) > 1e-12f)
                 node.Position2 = p;
@@ -220,6 +225,23 @@ internal sealed partial class PhysicsWorld
                 node.Angle = a * PhysicsMath.Deg;
             b.SeenPose = node.PoseVersion;
         }
+    }
+
+    /// <summary>
+    /// A kinematic body whose node a carrier's write-back has just taken along: no carrier's speed went into its step,
+    /// so the node's new pose stands, moved on by what the body itself did in the step, and the body joins it there.
+    /// </summary>
+    static void FollowCarrier(Body b, nkast.Aether.Physics2D.Dynamics.Body s)
+    {
+        var node = b.Node;
+        var moved = s.Position.N() - b.StepFrom;
+        if (moved.LengthSquared() > 1e-12f)
+            node.Position2 += moved;
+        var turned = s.Rotation - b.StepFromAngle;
+        if (MathF.Abs(turned) > 1e-6f)
+            node.Angle += turned * PhysicsMath.Deg;
+        s.SetTransform(node.Position2.A(), PhysicsMath.AngleOf(node));
+        b.SeenPose = node.PoseVersion;
     }
 
     /// <summary>Orders bodies by depth in the scene; nearly sorted each time, so insertion sort is cheap.</summary>

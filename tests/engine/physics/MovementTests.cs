@@ -74,6 +74,39 @@ public sealed class MovementTests : PhysicsTest
         Assert.True(reach.X > 2.5f && reach.Y > 0.8f, $"the platform only went {reach}");
     }
 
+    [Fact]
+    public void A_kinematic_child_of_a_running_body_stays_where_its_parent_carries_it_and_is_found_there()
+    {
+        // A weapon's boxes on a body of their own under the hero: they must go where he goes, flips included.
+        Box("ground", new Vector2(0, -0.5f), new Vector2(80, 1));
+        var (hero, body, _) = Hero(new Vector2(0, 0.05f));
+        var runner = hero.Add<Runner>();
+        runner.Body = body;
+        var blade = Box(
+            "blade",
+            new Vector2(1.5f, 1),
+            new Vector2(1, 0.5f),
+            BodyKind.Kinematic,
+            trigger: true,
+            parent: hero
+        );
+        Host.Seconds(0.3f);
+        foreach (var (speed, facing) in new[] { (10f, 1f), (-10f, -1f), (10f, 1f) })
+        {
+            runner.Speed = speed;
+            hero.LocalScale = new Vector3(facing, 1, 1);
+            Host.Seconds(0.8f);
+            var expected = hero.Position2 + new Vector2(1.5f * facing, 1);
+            Assert.True(
+                Vector2.Distance(blade.Position2, expected) < 0.01f,
+                $"blade at {blade.Position2}, hero at {hero.Position2}"
+            );
+            var found = new List<Collider>();
+            Physics.OverlapBoxAll(expected, new Vector2(0.2f, 0.2f), 0, found, hitTriggers: true);
+            Assert.Contains(found, c => c.Node == blade);
+        }
+    }
+
     /// <summary>Moves its node around a loop, up and down as well as sideways: by move requests to its body, or by
     /// setting the node's position as a tween would.</summary>
     sealed class PlatformPath : Component
