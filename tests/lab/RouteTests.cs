@@ -17,6 +17,7 @@ public sealed class RouteTests
                 "31 3 wait 1.5",
                 "40 3 Interact",
                 "44 3 strike",
+                "52 3 clear 4",
                 "",
             ]
         );
@@ -27,6 +28,7 @@ public sealed class RouteTests
                 new Waypoint(new Vector2(31, 3), WaypointAction.Wait, 1.5f),
                 new Waypoint(new Vector2(40, 3), WaypointAction.Interact),
                 new Waypoint(new Vector2(44, 3), WaypointAction.Strike),
+                new Waypoint(new Vector2(52, 3), WaypointAction.Clear, 4),
             ],
             route.Points
         );
@@ -35,9 +37,10 @@ public sealed class RouteTests
     [Theory]
     [InlineData("12", "test.route(2): a waypoint starts with x and y")]
     [InlineData("12 up", "test.route(2): a waypoint starts with x and y")]
-    [InlineData("12 3 fly", "test.route(2): \"fly\" is not jump, dash, interact, strike, wait or board")]
-    [InlineData("12 3 4", "test.route(2): \"4\" is not jump, dash, interact, strike, wait or board")]
+    [InlineData("12 3 fly", "test.route(2): \"fly\" is not jump, dash, interact, strike, wait, board or clear")]
+    [InlineData("12 3 4", "test.route(2): \"4\" is not jump, dash, interact, strike, wait, board or clear")]
     [InlineData("12 3 wait", "test.route(2): wait needs its seconds")]
+    [InlineData("12 3 clear", "test.route(2): clear needs its seconds")]
     public void A_bad_line_is_named_by_file_and_line(string line, string message)
     {
         var error = Assert.Throws<FormatException>(() => Route.Parse("test", ["1 3", line]));

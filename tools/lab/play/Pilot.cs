@@ -29,6 +29,10 @@ sealed class Pilot
     /// <summary>How far a monster's blow throws the hero back.</summary>
     const float KnockBack = 4.5f;
 
+    /// <summary>How far across and up or down a monster may be for the pilot clearing an arena to go after it: about
+    /// what the screen shows around the hero.</summary>
+    static readonly Vector2 ViewRange = new(16, 6);
+
     /// <summary>A move this long in one frame is no step: the hero was put back at a save point.</summary>
     const float Teleport = 4f;
     const int GroundMask = 1 << HeroLayers.Ground | 1 << HeroLayers.OneWay;
@@ -44,6 +48,9 @@ sealed class Pilot
     float _bestDistance = float.MaxValue;
     float _progressAt;
     Vector2? _lastAt;
+
+    /// <summary>While clearing an arena: when a monster was last in view.</summary>
+    float? _clearingSeen;
 
     public Pilot(Route route) => _route = route;
 
@@ -77,6 +84,28 @@ sealed class Pilot
 
         var target = _next < _route.Points.Count ? _route.Points[_next] : (Waypoint?)null;
         var goal = target?.At ?? at + new Vector2(50, 0);
+        var way = goal;
+        var hunting = false;
+        if (_clearingSeen is { } seen && target is { } clearing)
+        {
+            if (Prey(at) is { } prey)
+            {
+                _clearingSeen = _now;
+                goal = prey;
+                hunting = true;
+            }
+            else if (_now - seen >= clearing.Seconds)
+            {
+                _clearingSeen = null;
+                Advance();
+            }
+            else
+            {
+                // Between two waves: stand and wait for the next to come out.
+                Hold(0);
+                return;
+            }
+        }
         // Thrown over a gap, getting back onto ground comes before any fight.
         var overGap = !grounded && !Ground(at, 5f);
         if (!overGap && Foe(hero, at) is { } foe)
@@ -85,7 +114,7 @@ sealed class Pilot
             // whatever was crossed to get here, and turn on it from the ground.
             if (!grounded && at.Y - foe.Y > RideHeight && MathF.Abs(foe.X - at.X) < 1f)
             {
-                var off = goal.X >= at.X ? 1 : -1;
+                var off = way.X >= at.X ? 1 : -1;
                 Hold(Wall(at + new Vector2(0, 0.5f), off) ? -off : off);
                 return;
             }
@@ -111,7 +140,7 @@ sealed class Pilot
         }
 
         var dx = goal.X - at.X;
-        if (target is { } point && MathF.Abs(dx) < Reach && at.Y > goal.Y - 1.5f)
+        if (!hunting && target is { } point && MathF.Abs(dx) < Reach && at.Y > goal.Y - 1.5f)
         {
             if (point.Action == WaypointAction.Board && !PlatformAtNext())
                 Hold(0);
@@ -171,7 +200,18 @@ sealed class Pilot
             case WaypointAction.Wait:
                 _waitUntil = _now + point.Seconds;
                 break;
+            case WaypointAction.Clear:
+                // The waypoint is passed once the arena is clear.
+                _clearingSeen = _now;
+                _bestDistance = float.MaxValue;
+                _progressAt = _now;
+                return;
         }
+        Advance();
+    }
+
+    void Advance()
+    {
         _next++;
         _bestDistance = float.MaxValue;
         _progressAt = _now;
@@ -186,6 +226,7 @@ sealed class Pilot
                 break;
             }
         _waitUntil = -1;
+        _clearingSeen = null;
         _bestDistance = float.MaxValue;
         _progressAt = _now;
     }
@@ -242,6 +283,28 @@ sealed class Pilot
             {
                 best = p;
                 bestDistance = d;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The nearest live monster or boss in view, wherever it stands; null when none is.</summary>
+    Vector2? Prey(Vector2 at)
+    {
+        _targets.Clear();
+        Runtime.Current!.FindAll(_targets);
+        Vector2? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var target in _targets)
+        {
+            if (target.isDead || target is not (STObjectMonster or STObjectBoss) || !target.Node.ActiveInHierarchy)
+                continue;
+            var p = target.Node.Position2;
+            var d = Vector2.Abs(p - at);
+            if (d.X < ViewRange.X && d.Y < ViewRange.Y && d.X < bestDistance)
+            {
+                best = p;
+                bestDistance = d.X;
             }
         }
         return best;

@@ -138,7 +138,8 @@ static class Playthrough
                 return false;
             }
             Console.WriteLine(
-                Line(name, "won", seconds, pilot, stars) + $"  hp lost {hurt.Lost, -4} music {Heard(music)}"
+                Line(name, "won", seconds, pilot, stars)
+                    + $"  hp lost {hurt.Lost, -4} hero level {STGameModel.playerLevel, -3} music {Heard(music)}"
             );
             // Every star placed is taken on the way, so each is shown to be reachable.
             if (stars.Where(s => !s.m_stop).Select(s => s.Node.Name).ToList() is [_, ..] missed)
@@ -147,7 +148,30 @@ static class Playthrough
                 return Fail(run, $"{name} played {Heard(music)}, not its world's {themes}");
             played++;
         }
+        if (only == null && !NextRound(run, () => ready, frames))
+            return false;
         return run.Errors.Count == 0 || Fail(run, "an error was logged");
+    }
+
+    /// <summary>
+    /// The world list repeats: after its last level the game goes on from home to the list's first level again, which
+    /// loads and hands the hero over.
+    /// </summary>
+    static bool NextRound(GameRun run, Func<bool> ready, FrameWriter? frames)
+    {
+        var first = ConfigLoader.instance?.config.worlds.FirstOrDefault()?.levels.FirstOrDefault()?.levelPath;
+        if (!ReachLevel(run, ready, frames, null))
+            return Fail(run, $"no level started after the last ({Where()})");
+        var name = MainModel.gameInfo?.levelPath ?? "?";
+        if (name != first)
+            return Fail(run, $"after the last level came {name}, not the list's first, {first}");
+        Console.WriteLine(
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"{name, -24} {"started", -12} as level {ConfigLoader.fakeMapLevel}, the list again"
+            )
+        );
+        return true;
     }
 
     /// <summary>A new profile whose first level is <paramref name="level"/>, run until the hero takes input; null,

@@ -15,6 +15,12 @@ enum WaypointAction
 
     /// <summary>Stands until a moving platform is under the next waypoint, then walks on to it.</summary>
     Board,
+
+    /// <summary>
+    /// Goes after every monster in view, as a player does in an arena whose gate stays shut until its waves are
+    /// down, and walks on once none has been in view for the seconds given.
+    /// </summary>
+    Clear,
 }
 
 /// <summary>A place to reach, and what to do there.</summary>
@@ -23,7 +29,7 @@ readonly record struct Waypoint(Vector2 At, WaypointAction Action = WaypointActi
 /// <summary>
 /// A level's route: waypoints the pilot walks to in order. A route file has one waypoint a line, <c>x y</c> in
 /// world units and then an optional action (<c>jump</c>, <c>dash</c>, <c>interact</c>, <c>strike</c>, <c>wait SECONDS</c>,
-/// <c>board</c>);
+/// <c>board</c>, <c>clear SECONDS</c>);
 /// <c>#</c> starts a comment. Without a file the pilot walks right until the level ends.
 /// </summary>
 sealed class Route
@@ -71,10 +77,15 @@ sealed class Route
                     || action == WaypointAction.None
                 )
                     throw new FormatException(
-                        $"{name}.route({number}): \"{words[2]}\" is not jump, dash, interact, strike, wait or board."
+                        $"{name}.route({number}): \"{words[2]}\" is not jump, dash, interact, strike, wait, board or clear."
                     );
-                if (action == WaypointAction.Wait && (words.Length < 4 || !Number(words[3], out seconds)))
-                    throw new FormatException($"{name}.route({number}): wait needs its seconds, like \"wait 2\".");
+                if (
+                    action is WaypointAction.Wait or WaypointAction.Clear
+                    && (words.Length < 4 || !Number(words[3], out seconds))
+                )
+                    throw new FormatException(
+                        $"{name}.route({number}): {action.ToString().ToLowerInvariant()} needs its seconds, like \"{words[2]} 2\"."
+                    );
             }
             points.Add(new Waypoint(new Vector2(x, y), action, seconds));
         }
