@@ -156,6 +156,13 @@ sealed class Pilot
         if (direction == 0 && !climb)
             return;
 
+        // A shut gate opens by itself (its arena cleared, its boss down, its lever struck): stand before it rather
+        // than climb the wall it is set in.
+        if (direction != 0 && Gate(at, direction))
+        {
+            Hold(0);
+            return;
+        }
         var body = hero.m_physicBody;
         var rising = body != null && body.VelocityY > 0.5f;
         var wall =
@@ -340,6 +347,24 @@ sealed class Pilot
 
     static bool Ground(Vector2 from, float depth) =>
         Physics.Raycast(from, -Vector2.UnitY, depth, GroundMask, hitTriggers: false).Collider != null;
+
+    /// <summary>Whether a shut door stands just ahead of the hero's feet, on the default layer or the ground's; the
+    /// ray starts inside the hero, who stands on the default layer too.</summary>
+    static bool Gate(Vector2 at, int direction) =>
+        Physics
+            .Raycast(
+                at + new Vector2(0, 0.5f),
+                new Vector2(direction, 0),
+                0.8f,
+                BarrierMask,
+                hitTriggers: false,
+                skipStartInside: true
+            )
+            .Collider
+            is { Node.Tag: DoorTag };
+
+    const int BarrierMask = 1 << HeroLayers.Default | 1 << HeroLayers.Ground;
+    const string DoorTag = "door";
 
     static bool Wall(Vector2 from, int direction) =>
         Physics.Raycast(from, new Vector2(direction, 0), 0.8f, 1 << HeroLayers.Ground, hitTriggers: false).Collider
