@@ -96,8 +96,10 @@ sealed class Pilot
             }
             else if (_now - seen >= clearing.Seconds)
             {
+                // On to the next waypoint from the next frame, which measures the progress towards it afresh.
                 _clearingSeen = null;
                 Advance();
+                return;
             }
             else
             {
