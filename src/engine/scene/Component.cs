@@ -75,6 +75,9 @@ public abstract class Component : EngineObject
 
     protected internal virtual void BecameVisible() { }
 
+    /// <summary>The node's world pose changed, through itself or a parent; only while the node has pose watchers.</summary>
+    internal virtual void PoseChanged() { }
+
     protected internal virtual void BecameInvisible() { }
 
     protected internal virtual void ContactBegan(Contact contact) { }
