@@ -36,6 +36,8 @@ static class BenchCommand
         if (GameBench.Levels(seconds: 20) is not { Count: > 0 } warm)
             return 1;
         Print("sim_speed", warm.Min(l => l.SimSpeed));
+        // What a player's first minutes see, while the code is still being compiled.
+        Print("sim_speed_first_pass", levels.Min(l => l.SimSpeed));
 
         var crowd100 = GameBench.CrowdMs(busiest.Path, 100, frames);
         var crowd400 = GameBench.CrowdMs(busiest.Path, 400, frames);
