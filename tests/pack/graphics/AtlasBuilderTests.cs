@@ -169,4 +169,21 @@ public sealed class AtlasBuilderTests : IDisposable
             }
         }
     }
+
+    [Fact]
+    public void A_drawings_pictures_stay_on_one_page_when_a_taller_drawing_would_split_them()
+    {
+        // One drawing: a tall picture and four small ones; another: eight of middle height. Tallest first alone
+        // puts the middle ones between them and the small ones two pages on.
+        (int, int)[] sizes = [(128, 100), (30, 10), (30, 10), (30, 10), (30, 10), .. Enumerable.Repeat((64, 60), 8)];
+        int[] groups = [0, 0, 0, 0, 0, .. Enumerable.Repeat(1, 8)];
+
+        var apart = ShelfPacker.Pack(sizes, 128, out _);
+        var together = ShelfPacker.Pack(sizes, 128, out var pages, groups);
+
+        Assert.NotEqual(apart[0].Page, apart[1].Page);
+        Assert.All(together[..5], p => Assert.Equal(0, p.Page));
+        Assert.All(together[5..], p => Assert.NotEqual(0, p.Page));
+        Assert.Equal(3, pages.Length);
+    }
 }

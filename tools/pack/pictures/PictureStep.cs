@@ -12,7 +12,7 @@ namespace Ombrix.Pack.Pictures;
 /// </summary>
 public sealed class PictureStep : IPackStep
 {
-    const string Version = "pictures 3";
+    const string Version = "pictures 5";
     public const string AtlasKey = "sprite-atlas";
     public const string Bundle = "pictures";
 
