@@ -15,20 +15,10 @@ public readonly record struct SortKey(int Layer, int Order, int Group = 0, int I
         | (uint)(Math.Clamp(InnerOrder, short.MinValue, short.MaxValue) + 32768);
 }
 
-/// <summary>The named sorting layers, back to front. The game names its own at start.</summary>
+/// <summary>The named sorting layers, back to front.</summary>
 public static class SortingLayers
 {
-    static string[] s_names = ["Background", "Default", "Foreground", "Effects", "Overlay"];
-
-    public static IReadOnlyList<string> Names => s_names;
-
-    /// <summary>Replaces the layer list, back to front. At most 256 layers.</summary>
-    public static void Define(params string[] names)
-    {
-        if (names.Length is 0 or > 256)
-            throw new ArgumentException("Give between 1 and 256 sorting layers.", nameof(names));
-        s_names = [.. names];
-    }
+    static readonly string[] s_names = ["Background", "Default", "Foreground", "Effects", "Overlay"];
 
     /// <summary>The layer's place from the back, or -1 for a name not defined.</summary>
     public static int IndexOf(string name) => Array.IndexOf(s_names, name);

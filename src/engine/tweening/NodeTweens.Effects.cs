@@ -39,9 +39,6 @@ public static partial class NodeTweens
     public static Tween ShakePosition(this Node node, Vector3 strength, float duration, int vibrato = 10) =>
         Wobble(node, NodeChannel.LocalPosition, true, strength, duration, vibrato, 1);
 
-    public static Tween ShakeScale(this Node node, Vector3 strength, float duration, int vibrato = 10) =>
-        Wobble(node, NodeChannel.LocalScale, true, strength, duration, vibrato, 1);
-
     public static Tween ShakeRotation(this Node node, Vector3 strength, float duration, int vibrato = 10) =>
         Wobble(node, NodeChannel.LocalEuler, true, strength, duration, vibrato, 1);
 

@@ -16,9 +16,6 @@ public static partial class NodeTweens
     public static Tween MoveTo(this Node node, Vector2 world, float duration) =>
         Tweens.Node(node, NodeChannel.Position2, new Vector4(world, 0, 0), duration);
 
-    public static Tween MoveX(this Node node, float x, float duration) =>
-        Tweens.Node(node, NodeChannel.PositionX, new Vector4(x, 0, 0, 0), duration);
-
     public static Tween MoveY(this Node node, float y, float duration) =>
         Tweens.Node(node, NodeChannel.PositionY, new Vector4(y, 0, 0, 0), duration);
 

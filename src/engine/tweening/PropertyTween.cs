@@ -19,7 +19,6 @@ internal enum NodeChannel
     None,
     Position,
     Position2,
-    PositionX,
     PositionY,
     LocalPosition,
     LocalPosition2,
@@ -86,7 +85,6 @@ internal sealed class PropertyTween : TweenCore
         {
             NodeChannel.Position => new Vector4(Node.Position, 0),
             NodeChannel.Position2 => new Vector4(Node.Position2, 0, 0),
-            NodeChannel.PositionX => new Vector4(Node.Position.X, 0, 0, 0),
             NodeChannel.PositionY => new Vector4(Node.Position.Y, 0, 0, 0),
             NodeChannel.LocalPosition => new Vector4(Node.LocalPosition, 0),
             NodeChannel.LocalPosition2 => new Vector4(Node.LocalPosition2, 0, 0),
@@ -113,9 +111,6 @@ internal sealed class PropertyTween : TweenCore
                 break;
             case NodeChannel.Position2:
                 Node.Position2 = V2(v);
-                break;
-            case NodeChannel.PositionX:
-                Node.Position = Node.Position with { X = v.X };
                 break;
             case NodeChannel.PositionY:
                 Node.Position = Node.Position with { Y = v.X };

@@ -1,5 +1,8 @@
+using Ombrix.Engine.Scene;
+using Ombrix.Engine.Ui;
 using Ombrix.Game.Core;
 using Ombrix.Game.GameplayUi;
+using Ombrix.Game.Level.Loot;
 using Ombrix.Pack;
 
 namespace Ombrix.Game.Tests.GameplayUi;
@@ -41,5 +44,35 @@ public sealed class HudTemplateTests : GameTest
         Assert.Equal("15", scene.m_levelCoinText!.Text);
         GameController.GetCoinAdsIngame(4, new System.Numerics.Vector3(1, 1, 0));
         Assert.True(scene.ShowerRunning(stars: false));
+    }
+
+    [Fact]
+    public async Task The_weapon_collected_moment_covers_the_screen_once_and_then_gives_the_clicks_back()
+    {
+        var open = CompiledContent.Open();
+        Assert.True(Host.Until(() => open.IsCompleted, 60));
+        MainModel.gameInfo = new GameInfo(0, 0, 0, PlayMode.Normal);
+        var made = (await open).Instantiate("gameplay-hud");
+        Assert.True(Host.Until(() => made.IsDone, 10));
+        var scene = made.Result!.Get<GamePlayScene>()!;
+        var effect = scene.m_collectWpEffect!;
+        var figure = effect.m_figure!;
+        Host.Frame();
+        // Nothing of the screen takes a click at its middle until the moment covers it.
+        Node? Top() => UiSystem.HitTest(new(960, 540));
+        Assert.Null(Top());
+
+        GameController.ShowCollectWeaponEffect(MainModel.currentSkin, "w8");
+        Host.Frame();
+        Assert.True(effect.m_showing && figure.Node.ActiveInHierarchy);
+        Assert.Equal("blue", figure.Figure!.Current(0)?.Name);
+        Assert.Equal([CollectWeaponEffect.FigureSkin, "w8"], figure.Figure.Skins.Select(s => s.Name));
+        Assert.True(Top()?.IsChildOf(effect.Node) ?? false, $"a click reaches {Top()?.Name}");
+        GameController.ShowCollectWeaponEffect(MainModel.currentSkin, "w9");
+        Assert.Equal([CollectWeaponEffect.FigureSkin, "w8"], figure.Figure.Skins.Select(s => s.Name));
+
+        Host.Seconds(1.6f);
+        Assert.False(effect.m_showing || figure.Node.ActiveInHierarchy || effect.m_blockInput!.ActiveInHierarchy);
+        Assert.Null(Top());
     }
 }

@@ -13,7 +13,14 @@ public sealed class WeaponPopupsTests : HomeTest
 {
     public WeaponPopupsTests()
     {
-        foreach (var (name, id) in new[] { (WeaponName.OmbrixScythe, "w7"), (WeaponName.OmbrixComboSword, "w8") })
+        foreach (
+            var (name, id) in new[]
+            {
+                (WeaponName.OmbrixScythe, "w7"),
+                (WeaponName.OmbrixComboSword, "w8"),
+                (WeaponName.OmbrixWindySword, "w9"),
+            }
+        )
             ConfigLoader.Config.m_weapons.Add(new WeaponConfig { weaponName = name, weaponSkinName = id });
     }
 
@@ -56,6 +63,8 @@ public sealed class WeaponPopupsTests : HomeTest
         var resumes = 0;
         GameController.stopPlayerEvent += _ => stops++;
         GameController.resumePlayerEvent += () => resumes++;
+        var moments = new List<(string, string)>();
+        GameController.showCollectWeaponEffectEvent += (skin, weapon) => moments.Add((skin, weapon));
         RemoteConfig.weaponStatConfig = new()
         {
             data =
@@ -88,6 +97,7 @@ public sealed class WeaponPopupsTests : HomeTest
         Assert.False(Showing(PopupType.SelectWeaponIngame));
         Assert.Equal(("", 1), (MainModel.tryWeapon, resumes));
         Assert.Equal(0, Settings.GetInt(PopupSelectWeaponIngame.TriedKey, 0));
+        Assert.Empty(moments);
 
         GrantAds = true;
         Open(PopupType.SelectWeaponIngame);
@@ -96,6 +106,7 @@ public sealed class WeaponPopupsTests : HomeTest
         Assert.Equal(["ingame_try_weapon", "ingame_try_weapon"], AdsAsked);
         Assert.Equal(1, Settings.GetInt(PopupSelectWeaponIngame.TriedKey, 0));
         Assert.False(Showing(PopupType.SelectWeaponIngame));
+        Assert.Equal([(MainModel.currentSkin, "w9")], moments);
 
         MainModel.tryWeapon = "";
         Open(PopupType.SelectWeaponIngame);

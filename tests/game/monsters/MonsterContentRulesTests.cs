@@ -14,8 +14,15 @@ public sealed class MonsterContentRulesTests
 {
     const string Pig = "level/pig";
 
+    // A monster stands on the monsters' layer, as its template puts it, unless the case says otherwise.
     static (Type, IReadOnlyDictionary<string, object>) C<T>(string node, params (string, string)[] fields) =>
-        (typeof(T), fields.Append(("@node", node)).ToDictionary(f => f.Item1, f => (object)f.Item2));
+        (
+            typeof(T),
+            fields
+                .Append(("@node", node))
+                .Concat(fields.Any(f => f.Item1 == "@layer") ? [] : [("@layer", "6")])
+                .ToDictionary(f => f.Item1, f => (object)f.Item2)
+        );
 
     /// <summary>A bone pig as its template builds it, with the given components left out or added.</summary>
     static List<(Type, IReadOnlyDictionary<string, object>)> PigLevel(
@@ -84,6 +91,26 @@ public sealed class MonsterContentRulesTests
         var boss = Problems([C<STBossScarecrow>("boss", ("figure", "look")), C<Figure>("boss/look")]);
         Assert.Contains(boss, p => p.Contains("STBossScarecrow has no healthProgress"));
         Assert.Contains(boss, p => p.Contains("must start in \"idle\""));
+    }
+
+    [Fact]
+    public void A_monster_off_the_monsters_layer_is_a_fault_and_a_boss_is_not_held_to_it()
+    {
+        var pig = PigLevel();
+        pig[0] = C<STMonsterBonePig>(
+            Pig,
+            ("healthProgress", "bar/hp-progress"),
+            ("hitAnimation", ""),
+            ("m_activeRangeCollider", "range"),
+            ("@layer", "0")
+        );
+        Assert.Equal(
+            [
+                "0: STMonsterBonePig must be on layer 6, the monsters' own, or two that meet push against each other for good.",
+            ],
+            Problems(pig)
+        );
+        Assert.DoesNotContain(Problems([C<STBossScarecrow>("boss", ("@layer", "0"))]), p => p.Contains("layer"));
     }
 
     [Fact]

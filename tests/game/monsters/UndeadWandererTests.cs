@@ -2,6 +2,7 @@ using System.Numerics;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Player.Combat;
+using Ombrix.Game.Player.Controller;
 
 namespace Ombrix.Game.Tests.Monsters;
 
@@ -93,6 +94,38 @@ public sealed class UndeadWandererTests : WandererLevel
         Assert.True(mirrored.Position2.X < from - 0.3f, mirrored.Position2.ToString());
         var bar = m.healthProgress!.Node.Parent!;
         Assert.Equal(1, mirrored.LocalScale.X * bar.LocalScale.X);
+    }
+
+    [Fact]
+    public async Task Two_wanderers_that_meet_face_to_face_walk_through_each_other_and_patrol_on()
+    {
+        HeroLayers.Name();
+        await Load();
+        var other = Wanderer.Parent!.FindDeep("mirrored")!;
+        var m = other.Get<Game.Monsters.Walkers.STMonsterUndeadWanderer>()!;
+        other.Position2 = Wanderer.Position2 + new Vector2(3, 0);
+        m.StartBehaviour();
+        Host.Frames(2);
+        Assert.Equal(1, Monster.Facing);
+        Assert.Equal(-1, m.Facing);
+        var before = other.Position2.X - Wanderer.Position2.X;
+        var met = false;
+        for (var second = 0; second < 6; second++)
+        {
+            // The ground walked in that second, turns included.
+            var (walked, otherWalked) = (0f, 0f);
+            for (var frame = 0; frame < 60; frame++)
+            {
+                var (a, b) = (Wanderer.Position2.X, other.Position2.X);
+                Host.Frame();
+                walked += MathF.Abs(Wanderer.Position2.X - a);
+                otherWalked += MathF.Abs(other.Position2.X - b);
+                met |= MathF.Sign(other.Position2.X - Wanderer.Position2.X) != MathF.Sign(before);
+            }
+            Assert.True(walked > 1.5f, $"second {second}: {State()}");
+            Assert.True(otherWalked > 1.5f, $"second {second}: the other at {other.Position2}");
+        }
+        Assert.True(met, "they never passed each other");
     }
 
     [Fact]

@@ -60,6 +60,11 @@ public sealed class ContentKindTests : PackTest
 
         var font = Load<FontAsset>(assets, "font-inter");
         Assert.Same(font.Font, Engine.Ui.Text.Fonts.Get("inter"));
+        // The kit's lettering names the bold cut: the same typeface, bold throughout.
+        var bold = Engine.Ui.Text.Fonts.Get("inter-bold")!;
+        Assert.NotSame(font.Font, bold);
+        Assert.Equal(Width(font.Font, "<b>Level</b>"), Width(bold, "Level"));
+        Assert.NotEqual(Width(font.Font, "Level"), Width(bold, "Level"));
 
         var beacon = Spawn("beacon").Get<Beacon>()!;
         Assert.Equal("glow/ember", beacon.m_look!.Key);
@@ -126,5 +131,14 @@ public sealed class ContentKindTests : PackTest
         Write("effects/glow.svg", Drawing.Replace("#ff8000", "#00ff00"));
         var third = Compile();
         Assert.Equal((1, 2), (third.Compiled, third.UpToDate));
+    }
+
+    static float Width(Engine.Ui.Text.Font font, string text)
+    {
+        var chars = new List<Engine.Ui.Text.RichChar>();
+        Engine.Ui.Text.RichText.Parse(text, chars);
+        var layout = new Engine.Ui.Text.TextLayout();
+        layout.Build(chars, font, 40);
+        return layout.Size.X;
     }
 }

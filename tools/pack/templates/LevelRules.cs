@@ -12,8 +12,8 @@ namespace Ombrix.Pack.Templates;
 /// texts as a string array. Other fields appear only when written, as their text (a reference as its path, a list of
 /// points as one "x y" text a point), and
 /// <see cref="TagField"/> holds the tag of the component's node, <see cref="NodeField"/> its path from the level's
-/// root and <see cref="ActiveField"/> whether it starts active itself ("true" or "false"). A problem is reported at
-/// the component that caused it.
+/// root, <see cref="ActiveField"/> whether it starts active itself ("true" or "false") and <see cref="LayerField"/>
+/// its physics layer ("0" when not written). A problem is reported at the component that caused it.
 /// </summary>
 sealed class LevelRules
 {
@@ -25,6 +25,9 @@ sealed class LevelRules
 
     /// <summary>The pseudo-field that says whether the component's node starts active itself.</summary>
     public const string ActiveField = "@active";
+
+    /// <summary>The pseudo-field that carries the physics layer of the component's node.</summary>
+    public const string LayerField = "@layer";
 
     delegate IEnumerable<(int Component, string Problem)> Rule(
         string level,
@@ -69,6 +72,7 @@ sealed class LevelRules
             fields[NodeField] = node.Path;
             fields[ActiveField] =
                 node.Props.TryGetValue("active", out var active) && Written(active.Node) is "false" ? "false" : "true";
+            fields[LayerField] = node.Props.TryGetValue("layer", out var layer) ? Written(layer.Node) ?? "0" : "0";
             views.Add((c.Type, fields));
         }
         foreach (var child in node.Children)

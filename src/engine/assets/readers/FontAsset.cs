@@ -5,11 +5,13 @@ namespace Ombrix.Engine.Assets.Readers;
 
 /// <summary>
 /// A compiled typeface. Loading it registers its <see cref="Font"/> with the interface under <see cref="Name"/>
-/// (the key without its "font-" prefix), so that labels naming it, or naming none, draw with it.
+/// (the key without its "font-" prefix), so that labels naming it, or naming none, draw with it, and the same
+/// typeface in bold throughout under the name with <see cref="BoldSuffix"/>.
 /// </summary>
 public sealed class FontAsset : IAsset
 {
     public const string KeyPrefix = "font-";
+    public const string BoldSuffix = "-bold";
 
     internal FontAsset(string key) => Key = key;
 
@@ -48,6 +50,7 @@ public sealed class FontReader : IAssetReader
             throw new InvalidDataException($"{font.Key} ends early.", e);
         }
         Fonts.Register(font.Name, font.Font);
+        Fonts.Register(font.Name + FontAsset.BoldSuffix, font.Font.BoldThroughout());
     }
 
     static byte[] Face(BinaryReader reader, string key)

@@ -23,6 +23,9 @@ public sealed class Font
     }
 
     internal FontFace Face(bool bold) => bold ? Bold : Regular;
+
+    /// <summary>The same typeface set in its bold face throughout, sharing its glyphs.</summary>
+    public Font BoldThroughout() => new(Bold, Bold);
 }
 
 /// <summary>The fonts the interface knows by name; the host registers them once content has loaded.</summary>

@@ -159,21 +159,6 @@ public sealed partial class Label : Graphic
         }
     }
 
-    /// <summary>The room the text needs at its full size on one line per break (for fitting rectangles to it).</summary>
-    public Vector2 PreferredSize
-    {
-        get
-        {
-            var f = Fonts.Get(font);
-            if (f == null)
-                return Vector2.Zero;
-            Parse();
-            var probe = new TextLayout();
-            probe.Build(_parsed, f, size, float.PositiveInfinity, lineHeight, SpriteAspect);
-            return probe.Size;
-        }
-    }
-
     void Set<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value))

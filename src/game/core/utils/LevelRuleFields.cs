@@ -14,4 +14,7 @@ public static class LevelRuleFields
 
     /// <summary>Whether the component's node starts active itself: "true" or "false".</summary>
     public const string Active = "@active";
+
+    /// <summary>The physics layer of the component's node: "0" when not written.</summary>
+    public const string Layer = "@layer";
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Ombrix.Engine.Diagnostics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Storage;
 using Ombrix.Engine.Timing;
@@ -6,6 +8,7 @@ using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
 using Ombrix.Game.GameplayUi.Endless;
 using Ombrix.Game.HomeUi.Popups;
+using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.GameplayUi.Panels;
@@ -67,8 +70,35 @@ public sealed class PanelPause : Component
         m_music?.SetSilently(SoundManager.IsMusicOn());
         m_sound?.SetSilently(SoundManager.IsSoundOn());
         TrackingManager.Impression("IMPRESSION_BUTTON_PAUSE");
+        LogWhereTheHeroStands();
         m_openCounter = Settings.GetInt(GamePlayScene.PauseCounterKey, 0) + 1;
         Settings.SetInt(GamePlayScene.PauseCounterKey, m_openCounter);
+    }
+
+    /// <summary>Where play stood when it was paused, for reading a player's log.</summary>
+    static void LogWhereTheHeroStands()
+    {
+        var level = MainModel.gameInfo?.levelPath is { Length: > 0 } path ? path : "no level";
+        if (Runtime.Current?.Find<STPlayerController>() is not { } hero)
+        {
+            Log.Info($"paused in {level}");
+            return;
+        }
+        var at = hero.Node.Position;
+        var doing = hero.State switch
+        {
+            STPlayerState.Fight => "striking",
+            STPlayerState.Hurt => "hurt",
+            STPlayerState.Dash => "dashing",
+            STPlayerState.Lock => "out of control",
+            _ => "free",
+        };
+        Log.Info(
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"paused in {level}: the hero at ({at.X:0.0}, {at.Y:0.0}), {doing}"
+            )
+        );
     }
 
     protected override void Deactivated()

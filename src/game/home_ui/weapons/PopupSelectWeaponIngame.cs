@@ -12,7 +12,8 @@ namespace Ombrix.Game.HomeUi.Weapons;
 
 /// <summary>
 /// Inside a level: keep the weapon in hand, or try another one for a rewarded video. The hero stands still while
-/// it is open; the trial is offered among the weapons not yet owned when there are any.
+/// it is open; the trial is offered among the weapons not yet owned when there are any, and a granted trial plays
+/// the weapon-collected moment on the gameplay screen.
 /// </summary>
 public sealed class PopupSelectWeaponIngame : Component
 {
@@ -116,6 +117,7 @@ public sealed class PopupSelectWeaponIngame : Component
                     Settings.Flush();
                 }
                 MainController.TryWeapon(trial.weaponName);
+                GameController.ShowCollectWeaponEffect(MainModel.currentSkin, MainModel.CurrentWeapon);
                 TrackingManager.WatchAdsTryWeaponPopup(trial.weaponName.ToString());
             }
         );

@@ -6,6 +6,7 @@ using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Utils;
 
 namespace Ombrix.Game.Level.Doors;
 

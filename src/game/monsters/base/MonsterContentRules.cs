@@ -8,6 +8,7 @@ using Ombrix.Game.Monsters.Bosses;
 using Ombrix.Game.Monsters.Flyers;
 using Ombrix.Game.Monsters.Walkers;
 using Ombrix.Game.Player.Combat;
+using Ombrix.Game.Player.Controller;
 
 namespace Ombrix.Game.Monsters.Base;
 
@@ -17,7 +18,8 @@ namespace Ombrix.Game.Monsters.Base;
 /// own node (weapons strike only that node's colliders, once each, so a second one doubles every blow). A kind that
 /// does nothing on recovering from a hit leaves its hit animation empty, or the animation would stop what it was
 /// doing. A soul creep is never given a visibility start, which would leave it a dormant soul for good; a bone
-/// pig's range starts switched off, coming on when it is started; a boss's figure starts in "idle". In the levels
+/// pig's range starts switched off, coming on when it is started; a boss's figure starts in "idle". A monster is on
+/// the monsters' layer, where monsters pass through each other instead of stalling face to face. In the levels
 /// a player plays, a kind that waits to be started is started by a visibility sensor on it or by a spawner that
 /// lists it; nothing else starts a monster placed by hand.
 /// </summary>
@@ -25,8 +27,12 @@ public static class MonsterContentRules
 {
     const string Node = LevelRuleFields.Node;
     const string Active = LevelRuleFields.Active;
+    const string Layer = LevelRuleFields.Layer;
     const string TrailingBar = "hp-progress-white";
     const string TestLevels = "level-test/";
+    static readonly string MonsterLayer = HeroLayers.Monster.ToString(
+        System.Globalization.CultureInfo.InvariantCulture
+    );
 
     /// <summary>The problems of one level: the index of the component at fault and a sentence.</summary>
     public static IEnumerable<(int Component, string Problem)> CheckLevel(
@@ -60,6 +66,11 @@ public static class MonsterContentRules
                 yield return (
                     i,
                     $"{name} has {solids} solid colliders on its own node; a blow strikes each, so it needs exactly one."
+                );
+            if (typeof(STObjectMonster).IsAssignableFrom(type) && Text(fields, Layer) != MonsterLayer)
+                yield return (
+                    i,
+                    $"{name} must be on layer {MonsterLayer}, the monsters' own, or two that meet push against each other for good."
                 );
             if (
                 typeof(STObjectMonster).IsAssignableFrom(type)

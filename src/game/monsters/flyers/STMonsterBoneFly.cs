@@ -179,17 +179,7 @@ public partial class STMonsterBoneFly : Monster
         var to = player.Position2 + Vector2.UnitY - Node.Position2;
         var d = to.Length() > 1e-5f ? Vector2.Normalize(to) : Vector2.Zero;
         Body.Velocity = new Vector2(d.X * m_horizontalSpeed, d.Y * m_verticalSpeed);
-        var x = Body.Position.X;
-        if (x < player.Position.X - 1 || x > player.Position.X + 1)
-            UpdateDirection(d);
-    }
-
-    void UpdateDirection(Vector2 moveDirection)
-    {
-        m_direction = moveDirection.X > 0 ? 1 : -1;
-        Node.LocalScale = new Vector3(m_baseScale.X * m_direction, m_baseScale.Y, 1);
-        if (healthProgress?.Node.Parent is { } holder)
-            holder.LocalScale = new Vector3(m_direction, 1, 1);
+        TrackPlayer();
     }
 
     IEnumerator IHide()

@@ -186,28 +186,12 @@ public sealed partial class STCameraMovement : Component
             return;
         var size = m_camera?.HalfHeight ?? m_baseSize;
         var smooth = m_baseSize > 0 ? size / m_baseSize * m_smoothTime : m_smoothTime;
-        target.Position = SmoothDamp(target.Position, new Vector3(p.X, m_targetY, 0), ref velocity, smooth, Time.Delta);
-    }
-
-    /// <summary>The critically damped spring step: eases toward the target in about <paramref name="smooth"/> seconds.</summary>
-    internal static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 speed, float smooth, float dt)
-    {
-        if (dt <= 0)
-            return current;
-        smooth = MathF.Max(0.0001f, smooth);
-        var omega = 2 / smooth;
-        var x = omega * dt;
-        var exp = 1 / (1 + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (speed + omega * change) * dt;
-        speed = (speed - omega * temp) * exp;
-        var result = target + (change + temp) * exp;
-        // Never overshoot the target.
-        if (Vector3.Dot(target - current, result - target) > 0)
-        {
-            result = target;
-            speed = (result - target) / dt;
-        }
-        return result;
+        target.Position = SmoothFollow.Damp(
+            target.Position,
+            new Vector3(p.X, m_targetY, 0),
+            ref velocity,
+            smooth,
+            Time.Delta
+        );
     }
 }

@@ -1,8 +1,9 @@
 using System.Numerics;
 
-namespace Ombrix.Game.Level.Doors;
+namespace Ombrix.Game.Core.Utils;
 
-/// <summary>A critically damped approach to a moving point, steady whatever the frame time.</summary>
+/// <summary>A critically damped approach to a moving point, steady whatever the frame time: the key trailing the
+/// hero and the camera easing after him.</summary>
 public static class SmoothFollow
 {
     /// <summary>
