@@ -29,6 +29,7 @@ public static class Launcher
             return ExitCode.Fail(ExitCode.ProfileInUse, $"Ombrix is already running on the profile {folder}.");
         if (!Display.Prepare(out var missing))
             return ExitCode.Fail(ExitCode.NoDisplay, missing);
+        DriverMemory.KeepLargeBlocksApart();
 
         FileLog log;
         try

@@ -59,12 +59,42 @@ public sealed class BundleTests : PackTest
     }
 
     [Fact]
+    public void Entries_read_back_whether_deflated_or_stored_as_they_are()
+    {
+        // Bytes that do not deflate, as sound and pictures barely do, are stored; text is deflated.
+        var noise = new byte[50_000];
+        uint x = 2463534242;
+        for (var i = 0; i < noise.Length; i++)
+        {
+            x ^= x << 13;
+            x ^= x >> 17;
+            x ^= x << 5;
+            noise[i] = (byte)x;
+        }
+        var text = System.Text.Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat("tag: coin\n", 5000)));
+        var entries = new Dictionary<string, byte[]>
+        {
+            ["noise"] = noise,
+            ["text"] = text,
+            ["none"] = [],
+        };
+
+        var file = BundleFormat.Write(entries, AppId);
+        Assert.InRange(file.Length, noise.Length, noise.Length + text.Length / 10);
+        var read = BundleFormat.Read(file, AppId);
+        Assert.Equal(entries.Keys.Order(), read.Keys.Order());
+        foreach (var (name, data) in entries)
+            Assert.Equal(data, read[name]);
+    }
+
+    [Fact]
     public void Scrambling_repeats_its_key_every_32_bytes_and_undoes_itself()
     {
         var data = new byte[70];
         Scrambler.Apply(data, AppId);
         Assert.Equal(data[..32], data[32..64]);
         Assert.Equal(Scrambler.KeyFor(AppId), data[..32]);
+        Assert.Equal(Scrambler.KeyFor(AppId)[..6], data[64..]);
         Scrambler.Apply(data, AppId);
         Assert.All(data, b => Assert.Equal(0, b));
     }

@@ -26,25 +26,98 @@ public sealed partial class SceneRenderer
     {
         using var bytes = new MemoryStream();
         png.CopyTo(bytes);
+        Load(page, bytes, skip: 0, first: 0);
+    }
+
+    /// <summary>Puts a page on the card from mipmap level <paramref name="first"/> down, decoded from its own
+    /// images.</summary>
+    void AddPage(SpritePage page, int first)
+    {
+        var (png, skip) = SourceFor(page, ref first);
+        using var bytes = new MemoryStream(png, 0, png.Length, writable: false, publiclyVisible: true);
+        Load(page, bytes, skip, first);
+    }
+
+    /// <summary>
+    /// The image a page's levels from <paramref name="first"/> are decoded from, and how many of that image's own
+    /// levels are made only to halve: the half-size copy for a page held without its full-size level, where it has
+    /// one. <paramref name="first"/> comes back as the page allows.
+    /// </summary>
+    static (byte[] Png, int Skip) SourceFor(SpritePage page, ref int first)
+    {
+        first = Lowest(first, page.Width, page.Height);
+        return first >= 1 && page.Half is { } half ? (half, first - 1) : (page.Image!, first);
+    }
+
+    /// <summary>
+    /// Decodes a picture and puts its mipmaps on the card from its level <paramref name="skip"/> down, as the page's
+    /// level <paramref name="first"/>; the levels above are made to halve and then dropped.
+    /// </summary>
+    void Load(SpritePage page, MemoryStream bytes, int skip, int first)
+    {
         using var rows = PngPixels.Open(bytes.GetBuffer().AsSpan(0, (int)bytes.Length));
         Texture2D texture;
         if (rows != null)
         {
-            texture = new Texture2D(_device, rows.Width, rows.Height, mipmap: true, SurfaceFormat.Color);
-            Decode(rows, texture.LevelCount, _spare, (level, area, pixels) => Fill(texture, level, area, pixels));
+            (texture, skip) = NewTexture(rows.Width, rows.Height, skip);
+            Decode(
+                rows,
+                texture.LevelCount + skip,
+                _spare,
+                From(skip, _spare, (level, area, pixels) => Fill(texture, level, area, pixels))
+            );
         }
         else
-            texture = Whole(bytes);
-        Keep(page, texture);
+            (texture, skip) = Whole(bytes, skip);
+        Keep(page, texture, first);
         if (_decoding.Count == 0)
             _spare.Clear();
     }
 
-    void Keep(SpritePage page, Texture2D texture)
+    /// <summary>A texture for a picture of that size without its levels above <paramref name="first"/>, and the first
+    /// level it can do without (a picture of one pixel keeps its only level).</summary>
+    (Texture2D Texture, int First) NewTexture(int width, int height, int first)
+    {
+        first = Lowest(first, width, height);
+        var texture = new Texture2D(
+            _device,
+            Math.Max(1, width >> first),
+            Math.Max(1, height >> first),
+            mipmap: true,
+            SurfaceFormat.Color
+        );
+        return (texture, first);
+    }
+
+    /// <summary>The level <paramref name="first"/>, or a picture's last one when it has fewer.</summary>
+    static int Lowest(int first, int width, int height) =>
+        Math.Min(first, BitOperations.Log2((uint)Math.Max(width, height)));
+
+    /// <summary>Hands on the levels from <paramref name="first"/>, numbered from there, and gives back the rest.</summary>
+    internal static Action<int, Rectangle, byte[]> From(
+        int first,
+        Buffers spare,
+        Action<int, Rectangle, byte[]> send
+    ) =>
+        first == 0
+            ? send
+            : (level, area, pixels) =>
+            {
+                if (level < first)
+                    spare.Return(pixels);
+                else
+                    send(level - first, area, pixels);
+            };
+
+    void Keep(SpritePage page, Texture2D texture, int first)
     {
         if (_pages.Remove(page.Id, out var old))
             old.Dispose();
         _pages[page.Id] = texture;
+        if (_onCard.TryGetValue(page.Id, out var held))
+            held.First = first;
+        else
+            _onCard[page.Id] = new OnCard(page, first);
         // The upload binds the texture behind the device's back; forget the binding so the next batch sets its own.
         _device.Textures[0] = null;
     }
@@ -58,32 +131,43 @@ public sealed partial class SceneRenderer
     /// <summary>
     /// Starts decoding the pages of <paramref name="pages"/> not yet on the card, each on a thread of its own, and
     /// uploads every strip that has been decoded so far. Called once a frame with the pages the game will draw, so
-    /// that they are on the card, or nearly, by the time a list first names them.
+    /// that they are on the card, or nearly, by the time a list first names them. They come without their full-size
+    /// level, which the first frame that reads it brings back.
     /// </summary>
     public void Prepare(IReadOnlyList<SpritePage> pages)
     {
+        _streaming = true;
         if (pages.Count != _prepared)
         {
             _prepared = pages.Count;
             // What loading has left behind goes before the pages take their room.
             Tidy();
             foreach (var page in pages)
-                if (page.Image is { } png && !_pages.ContainsKey(page.Id) && !_decoding.ContainsKey(page.Id))
-                    StartDecoding(page, png);
+                if (page.Image != null && !_pages.ContainsKey(page.Id) && !_decoding.ContainsKey(page.Id))
+                    StartDecoding(page, Reduced);
         }
+        TakeStrips();
+    }
+
+    /// <summary>Uploads the strips decoded so far; a page that was on the card already changes size without a tidy,
+    /// since play goes on meanwhile.</summary>
+    void TakeStrips()
+    {
         while (_decoding.Count > 0 && _strips.Reader.TryRead(out var strip))
             Take(strip, tidy: true);
     }
 
-    void StartDecoding(SpritePage page, byte[] png)
+    /// <summary>Starts decoding a page on a thread of its own; false for a picture of another kind, which the
+    /// graphics library reads on this thread.</summary>
+    bool StartDecoding(SpritePage page, int first)
     {
-        // Other kinds of picture are read by the graphics library on this thread, when a list names them.
+        var (png, skip) = SourceFor(page, ref first);
         if (PngPixels.Open(png) is not { } rows)
-            return;
-        var texture = new Texture2D(_device, rows.Width, rows.Height, mipmap: true, SurfaceFormat.Color);
-        var decoding = new Decoding(page, texture);
+            return false;
+        (var texture, skip) = NewTexture(rows.Width, rows.Height, skip);
+        var decoding = new Decoding(page, texture, first, Resizing: _pages.ContainsKey(page.Id));
         _decoding[page.Id] = decoding;
-        var levels = texture.LevelCount;
+        var levels = texture.LevelCount + skip;
         var writer = _strips.Writer;
         var spare = _spare;
         void Send(Strip strip)
@@ -98,7 +182,12 @@ public sealed partial class SceneRenderer
                 using (rows)
                     try
                     {
-                        Decode(rows, levels, spare, (level, area, pixels) => Send(new(decoding, level, area, pixels)));
+                        Decode(
+                            rows,
+                            levels,
+                            spare,
+                            From(skip, spare, (level, area, pixels) => Send(new(decoding, level, area, pixels)))
+                        );
                         Send(new(decoding, Strip.Done, default, null));
                     }
                     catch (OperationCanceledException) { }
@@ -116,6 +205,7 @@ public sealed partial class SceneRenderer
             TaskCreationOptions.LongRunning,
             TaskScheduler.Default
         );
+        return true;
     }
 
     /// <summary>Uploads strips as they come until the page is on the card or its decoding has failed.</summary>
@@ -139,14 +229,18 @@ public sealed partial class SceneRenderer
         }
         _decoding.Remove(decoding.Page.Id);
         if (strip.Level == Strip.Done)
-            Keep(decoding.Page, decoding.Texture);
+            Keep(decoding.Page, decoding.Texture, decoding.First);
         else
             decoding.Texture.Dispose();
         if (_decoding.Count == 0)
         {
             // The strips' buffers are not needed again until a new page comes.
             _spare.Clear();
-            if (tidy)
+            // A page that changes size during play leaves its strips behind too; they are collected beside the
+            // game, which goes on meanwhile.
+            if (decoding.Resizing)
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+            else if (tidy)
                 Tidy();
         }
     }
@@ -165,7 +259,9 @@ public sealed partial class SceneRenderer
     readonly Buffers _spare = new();
     int _prepared;
 
-    sealed record Decoding(SpritePage Page, Texture2D Texture);
+    /// <summary>A page on its way to the card from mipmap level <paramref name="First"/>; <paramref name="Resizing"/>
+    /// when it replaces one there at another size.</summary>
+    sealed record Decoding(SpritePage Page, Texture2D Texture, int First, bool Resizing);
 
     /// <summary>Pixels for one area of one mipmap level of a page, or, with a negative level, the page's end.</summary>
     readonly record struct Strip(Decoding Page, int Level, Rectangle Area, byte[]? Pixels)
@@ -222,7 +318,7 @@ public sealed partial class SceneRenderer
 
     /// <summary>A picture of another kind, read by the graphics library; no colour processing, since the bytes
     /// are already premultiplied.</summary>
-    Texture2D Whole(MemoryStream bytes)
+    (Texture2D Texture, int First) Whole(MemoryStream bytes, int first)
     {
         bytes.Position = 0;
         int width,
@@ -234,18 +330,12 @@ public sealed partial class SceneRenderer
             pixels = new byte[width * height * 4];
             decoded.GetData(pixels);
         }
-        var texture = new Texture2D(_device, width, height, mipmap: true, SurfaceFormat.Color);
-        texture.SetData(0, null, pixels, 0, pixels.Length);
-        LevelsBelow(
-            0,
-            texture.LevelCount,
-            pixels,
-            width,
-            height,
-            _spare,
-            (level, area, below) => Fill(texture, level, area, below)
-        );
-        return texture;
+        var (texture, from) = NewTexture(width, height, first);
+        var send = From(from, _spare, (level, area, below) => Fill(texture, level, area, below));
+        if (from == 0)
+            texture.SetData(0, null, pixels, 0, pixels.Length);
+        LevelsBelow(0, texture.LevelCount + from, pixels, width, height, _spare, send);
+        return (texture, from);
     }
 
     /// <summary>Hands on the levels below <paramref name="level"/>, each halving the one before.</summary>
@@ -284,39 +374,5 @@ public sealed partial class SceneRenderer
         public void Return(byte[] buffer) => _free.GetOrAdd(buffer.Length, static _ => []).Add(buffer);
 
         public void Clear() => _free.Clear();
-    }
-}
-
-/// <summary>Box-filtered mipmap levels of premultiplied pixels, which average correctly without unpremultiplying.</summary>
-public static class Mipmaps
-{
-    /// <summary>The level below: each pixel the average of a square of four, into <paramref name="result"/>, which
-    /// holds at least a quarter of the source.</summary>
-    public static void Halve(byte[] source, int width, int height, byte[] result)
-    {
-        var w = Math.Max(1, width / 2);
-        var h = Math.Max(1, height / 2);
-        var stride = width * 4;
-        for (var y = 0; y < h; y++)
-        {
-            var above = source.AsSpan(Math.Min(y * 2, height - 1) * stride, stride);
-            var below = source.AsSpan(Math.Min(y * 2 + 1, height - 1) * stride, stride);
-            var into = result.AsSpan(y * w * 4, w * 4);
-            // A picture one pixel wide averages each pixel with itself across.
-            var step = width == 1 ? 0 : 4;
-            for (int x = 0, i = 0; x < into.Length; x += 4, i += 8)
-            {
-                into[x] = (byte)((above[i] + above[i + step] + below[i] + below[i + step] + 2) >> 2);
-                into[x + 1] = (byte)(
-                    (above[i + 1] + above[i + step + 1] + below[i + 1] + below[i + step + 1] + 2) >> 2
-                );
-                into[x + 2] = (byte)(
-                    (above[i + 2] + above[i + step + 2] + below[i + 2] + below[i + step + 2] + 2) >> 2
-                );
-                into[x + 3] = (byte)(
-                    (above[i + 3] + above[i + step + 3] + below[i + 3] + below[i + step + 3] + 2) >> 2
-                );
-            }
-        }
     }
 }

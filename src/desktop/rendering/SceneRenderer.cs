@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework.Graphics;
 using Ombrix.Engine.Camera;
 using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Timing;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaMatrix = Microsoft.Xna.Framework.Matrix;
 
@@ -90,9 +91,11 @@ public sealed partial class SceneRenderer : IDisposable
             return;
         // World canvases bring their lettering into the scene's list too.
         SyncGlyphPages();
+        FindFinePages(list);
+        TakeStrips();
         var added = false;
         foreach (var page in list.Pages)
-            if (!_pages.ContainsKey(page.Id) && page.Image is { } png)
+            if (!_pages.ContainsKey(page.Id) && page.Image != null)
             {
                 // Pages arrive with the first level, after the content's loading has left its garbage behind, and
                 // each upload leaves tens of megabytes of pixels more. Play allocates too little for a collection
@@ -102,11 +105,12 @@ public sealed partial class SceneRenderer : IDisposable
                     Tidy();
                 Finish(page.Id);
                 if (!_pages.ContainsKey(page.Id))
-                    AddPage(page, new MemoryStream(png, writable: false));
+                    AddPage(page, FirstLevelFor(page.Id));
                 added = true;
             }
         if (added)
             Tidy();
+        Resize(Time.RealNow);
         Upload(list);
         var projection = ToXna(list.View.Projection);
         _effect.Projection = projection;

@@ -1,18 +1,23 @@
 using System.IO.Compression;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 
 namespace Ombrix.Engine.Assets;
 
 /// <summary>
-/// A bundle file: named entries, each deflated, followed by a digest of everything before it, the whole file then
+/// A bundle file: named entries, each deflated (or stored as it is, when deflating saves little, as with sound and
+/// pictures that are compressed already), followed by a digest of everything before it, the whole file then
 /// scrambled with a key derived from the application identifier. The content compiler writes it and the game
 /// reads it with the same code, so the two cannot drift apart.
 /// </summary>
 public static class BundleFormat
 {
     const uint Magic = 0x58424D4F; // "OMBX"
-    const ushort Version = 1;
+    const ushort Version = 2;
+
+    /// <summary>The version before entries could be stored: every entry deflated.</summary>
+    const ushort AllDeflated = 1;
     const int DigestLength = 32;
 
     /// <summary>The bytes of a bundle holding <paramref name="entries"/>, scrambled.</summary>
@@ -27,7 +32,10 @@ public static class BundleFormat
             w.Write(list.Count);
             foreach (var (name, data) in list)
             {
-                var packed = Deflate(data);
+                // An entry stored as it is says so by a packed length equal to its own, which deflating to less
+                // never gives; deflating that saves under a tenth is not worth undoing at every start.
+                var deflated = Deflate(data);
+                var packed = deflated.Length < data.Length - data.Length / 10 ? deflated : data;
                 w.Write(name);
                 w.Write(data.Length);
                 w.Write(packed.Length);
@@ -54,7 +62,10 @@ public static class BundleFormat
         if (!digest.AsSpan().SequenceEqual(file.AsSpan(bodyLength)))
             throw new InvalidDataException("the bundle is damaged (its digest does not match)");
         using var r = new BinaryReader(new MemoryStream(file, 0, bodyLength), Encoding.UTF8);
-        if (r.ReadUInt32() != Magic || r.ReadUInt16() != Version)
+        if (r.ReadUInt32() != Magic)
+            throw new InvalidDataException("the file is not a bundle of this version");
+        var version = r.ReadUInt16();
+        if (version is not (Version or AllDeflated))
             throw new InvalidDataException("the file is not a bundle of this version");
         var count = r.ReadInt32();
         var entries = new Dictionary<string, byte[]>(count, StringComparer.Ordinal);
@@ -63,7 +74,7 @@ public static class BundleFormat
             var name = r.ReadString();
             var length = r.ReadInt32();
             var packed = r.ReadBytes(r.ReadInt32());
-            entries[name] = Inflate(packed, length);
+            entries[name] = version != AllDeflated && packed.Length == length ? packed : Inflate(packed, length);
         }
         return entries;
     }
@@ -97,7 +108,18 @@ public static class Scrambler
     public static void Apply(byte[] data, string appId)
     {
         var key = KeyFor(appId);
-        for (var i = 0; i < data.Length; i++)
+        // Whole turns of the key go eight bytes at a time: a bundle of music is tens of megabytes.
+        var whole = data.Length & ~31;
+        var words = MemoryMarshal.Cast<byte, ulong>(data.AsSpan(0, whole));
+        var keys = MemoryMarshal.Cast<byte, ulong>(key);
+        for (var i = 0; i < words.Length; i += 4)
+        {
+            words[i] ^= keys[0];
+            words[i + 1] ^= keys[1];
+            words[i + 2] ^= keys[2];
+            words[i + 3] ^= keys[3];
+        }
+        for (var i = whole; i < data.Length; i++)
             data[i] ^= key[i & 31];
     }
 }

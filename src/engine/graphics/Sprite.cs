@@ -4,7 +4,7 @@ using Ombrix.Engine.Scene;
 namespace Ombrix.Engine.Graphics;
 
 /// <summary>One picture of an atlas, on which many sprites lie.</summary>
-public sealed class SpritePage(string name, int width, int height, byte[]? image = null)
+public sealed class SpritePage(string name, int width, int height, byte[]? image = null, byte[]? half = null)
 {
     static int s_nextId;
 
@@ -17,6 +17,10 @@ public sealed class SpritePage(string name, int width, int height, byte[]? image
 
     /// <summary>The page as PNG in premultiplied colour, when it came with the game's assets; a window uploads it.</summary>
     public byte[]? Image { get; } = image;
+
+    /// <summary>The page at half its size, as PNG: its first mipmap level, all that a window drawing it no finer
+    /// needs to decode.</summary>
+    public byte[]? Half { get; } = half;
 
     /// <summary>Unique in the process; draw lists name pages by it.</summary>
     public int Id { get; } = Interlocked.Increment(ref s_nextId);

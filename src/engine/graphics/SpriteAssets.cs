@@ -25,20 +25,35 @@ public sealed class SpriteAtlas(string key) : IAsset
     }
 
     /// <summary>
-    /// The compiled form: a page count, then per page its file name, width, height and PNG bytes (premultiplied).
+    /// The compiled form: a page count, then per page its file name, width, height and PNG bytes (premultiplied),
+    /// then the PNG bytes of the page at half its size, which <see cref="Mipmaps.Halve"/> makes (none: length 0).
     /// </summary>
-    public static void Write(Stream stream, IReadOnlyList<(string Name, int Width, int Height, byte[] Png)> pages)
+    public static void Write(
+        Stream stream,
+        IReadOnlyList<(string Name, int Width, int Height, byte[] Png, byte[]? Half)> pages
+    )
     {
         using var w = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
         w.Write(pages.Count);
-        foreach (var (name, width, height, png) in pages)
+        foreach (var (name, width, height, png, half) in pages)
         {
             w.Write(name);
             w.Write(width);
             w.Write(height);
             w.Write(png.Length);
             w.Write(png);
+            w.Write(half?.Length ?? 0);
+            w.Write(half ?? []);
         }
+    }
+
+    static byte[] Bytes(BinaryReader r, string page)
+    {
+        var length = r.ReadInt32();
+        if (length < 0)
+            throw new InvalidDataException($"page {page} is damaged");
+        var bytes = r.ReadBytes(length);
+        return bytes.Length == length ? bytes : throw new InvalidDataException($"page {page} is cut short");
     }
 
     internal void Read(byte[] data)
@@ -53,11 +68,9 @@ public sealed class SpriteAtlas(string key) : IAsset
             var name = r.ReadString();
             var width = r.ReadInt32();
             var height = r.ReadInt32();
-            var length = r.ReadInt32();
-            var png = r.ReadBytes(length);
-            if (png.Length != length)
-                throw new InvalidDataException($"page {name} is cut short");
-            pages[i] = new SpritePage(name, width, height, png);
+            var png = Bytes(r, name);
+            var half = Bytes(r, name);
+            pages[i] = new SpritePage(name, width, height, png, half.Length > 0 ? half : null);
         }
         Pages = pages;
         _read = true;

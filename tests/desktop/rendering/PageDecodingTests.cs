@@ -1,16 +1,21 @@
 using Microsoft.Xna.Framework;
 using Ombrix.Desktop.Rendering;
+using Ombrix.Engine.Graphics;
+using Matrix3x2 = System.Numerics.Matrix3x2;
+using Vector2 = System.Numerics.Vector2;
 
 namespace Ombrix.Desktop.Tests.Rendering;
 
 public sealed class PageDecodingTests
 {
     [Theory]
-    [InlineData(70, 45)] // a last strip of thirteen rows, and levels below the strips
-    [InlineData(33, 16)] // one strip, odd width
-    [InlineData(8, 3)] // too flat for the strips to reach the fifth level
-    [InlineData(5, 1)] // one row
-    public void Strips_make_every_level_as_halving_the_whole_page_would(int width, int height)
+    [InlineData(70, 45, 0)] // a last strip of thirteen rows, and levels below the strips
+    [InlineData(33, 16, 0)] // one strip, odd width
+    [InlineData(8, 3, 0)] // too flat for the strips to reach the fifth level
+    [InlineData(5, 1, 0)] // one row
+    [InlineData(70, 45, 1)] // without the full-size level, as a page first goes to the card
+    [InlineData(5, 1, 1)]
+    public void Strips_make_every_level_as_halving_the_whole_page_would(int width, int height, int first)
     {
         var rows = Enumerable
             .Range(0, height)
@@ -30,35 +35,76 @@ public sealed class PageDecodingTests
 
         var made = expected.Select(e => new byte[e.Pixels.Length]).ToArray();
         var covered = expected.Select(e => new bool[e.W * e.H]).ToArray();
+        var spare = new SceneRenderer.Buffers();
         using (var reader = PngPixels.Open(png)!)
             SceneRenderer.Decode(
                 reader,
                 levelCount,
-                new SceneRenderer.Buffers(),
-                (level, area, pixels) =>
-                {
-                    var levelWidth = expected[level].W;
-                    for (var y = 0; y < area.Height; y++)
+                spare,
+                SceneRenderer.From(
+                    first,
+                    spare,
+                    (sent, area, pixels) =>
                     {
-                        Array.Copy(
-                            pixels,
-                            y * area.Width * 4,
-                            made[level],
-                            ((area.Y + y) * levelWidth + area.X) * 4,
-                            area.Width * 4
-                        );
-                        for (var x = 0; x < area.Width; x++)
-                            covered[level][(area.Y + y) * levelWidth + area.X + x] = true;
+                        // The texture's levels count from the first one kept.
+                        var level = sent + first;
+                        var levelWidth = expected[level].W;
+                        for (var y = 0; y < area.Height; y++)
+                        {
+                            Array.Copy(
+                                pixels,
+                                y * area.Width * 4,
+                                made[level],
+                                ((area.Y + y) * levelWidth + area.X) * 4,
+                                area.Width * 4
+                            );
+                            for (var x = 0; x < area.Width; x++)
+                                covered[level][(area.Y + y) * levelWidth + area.X + x] = true;
+                        }
                     }
-                }
+                )
             );
 
         for (var l = 0; l < levelCount; l++)
         {
-            Assert.All(covered[l], Assert.True);
-            Assert.Equal(expected[l].Pixels, made[l]);
+            Assert.All(covered[l], c => Assert.Equal(l >= first, c));
+            if (l >= first)
+                Assert.Equal(expected[l].Pixels, made[l]);
         }
     }
+
+    /// <summary>A sprite of 128 texels a side drawn <paramref name="pixels"/> wide and tall, turned by
+    /// <paramref name="degrees"/>, reads the full-size level of its page or not.</summary>
+    [Theory]
+    [InlineData(128, 0, true)] // one texel a pixel
+    [InlineData(256, 0, true)] // magnified
+    [InlineData(64, 0, false)] // two texels a pixel: the first halving
+    [InlineData(85.33, 0, false)] // a 1920x1080 layout in a 1280x720 window, 1.5 texels a pixel
+    [InlineData(93, 0, true)] // just below the square root of two texels a pixel
+    [InlineData(70, 45, true)] // turned, where the coarser footprint is not relied on
+    [InlineData(56, 45, false)]
+    public void A_triangle_reads_the_full_size_level_below_the_square_root_of_two_texels_a_pixel(
+        double pixels,
+        double degrees,
+        bool fine
+    )
+    {
+        var turn = Matrix3x2.CreateRotation((float)(degrees * Math.PI / 180));
+        Vector2 Corner(float x, float y) => Vector2.Transform(new Vector2(x, y) * (float)pixels, turn);
+        Assert.Equal(
+            fine,
+            SceneRenderer.DrawsFine(Corner(0, 0), Corner(1, 0), Corner(1, 1), new(0, 0), new(128, 0), new(128, 128))
+        );
+        // The same triangle mirrored, as a sprite flipped or a view with y down gives it.
+        Assert.Equal(
+            fine,
+            SceneRenderer.DrawsFine(Corner(0, 0), Corner(1, 0), Corner(1, 1), new(0, 128), new(128, 128), new(128, 0))
+        );
+    }
+
+    [Fact]
+    public void A_triangle_that_covers_no_pixel_reads_nothing() =>
+        Assert.False(SceneRenderer.DrawsFine(new(0, 0), new(10, 10), new(20, 20), new(0, 0), new(1, 0), new(1, 1)));
 
     [Theory]
     [InlineData(7, 6)]

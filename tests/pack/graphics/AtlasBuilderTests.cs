@@ -120,6 +120,46 @@ public sealed class AtlasBuilderTests : IDisposable
         Assert.Equal(0, page.GetPixel(red.X - builder.Extrude - 1, red.Y + 10).Alpha); // then a clear gap
     }
 
+    [Fact]
+    public void Each_page_has_a_copy_halved_by_the_given_filter_and_none_without_one()
+    {
+        var file = Drawing(
+            "stripes",
+            "<g id=\"a\" data-frame=\"0 0 90 70\"><rect width=\"30\" height=\"70\" fill=\"#ff0000\"/>"
+                + "<rect x=\"30\" width=\"60\" height=\"35\" fill=\"#00ff00\" fill-opacity=\"0.5\"/></g>"
+        );
+        // Any filter will do: the copy must be exactly what it made, at the size it made.
+        static void TopLeft(byte[] source, int width, int height, byte[] result)
+        {
+            var w = Math.Max(1, width / 2);
+            for (var y = 0; y < Math.Max(1, height / 2); y++)
+            for (var x = 0; x < w; x++)
+                Array.Copy(source, (y * 2 * width + x * 2) * 4, result, (y * w + x) * 4, 4);
+        }
+
+        var page = new AtlasBuilder { Halve = TopLeft }
+            .Compile([file])
+            .Pages[0];
+
+        var (full, width, height) = Pixels(page.Png);
+        var expected = new byte[Math.Max(1, width / 2) * Math.Max(1, height / 2) * 4];
+        TopLeft(full, width, height, expected);
+        var (half, halfWidth, halfHeight) = Pixels(page.HalfPng!);
+        Assert.Equal((width / 2, height / 2), (halfWidth, halfHeight));
+        Assert.Equal(expected, half);
+        Assert.Null(new AtlasBuilder().Compile([file]).Pages[0].HalfPng);
+    }
+
+    /// <summary>A page's bytes as stored, premultiplied.</summary>
+    static (byte[] Pixels, int Width, int Height) Pixels(byte[] png)
+    {
+        using var codec = SKCodec.Create(new MemoryStream(png));
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bitmap = new SKBitmap(info);
+        codec.GetPixels(info, bitmap.GetPixels());
+        return (bitmap.GetPixelSpan().ToArray(), info.Width, info.Height);
+    }
+
     [Theory]
     [InlineData("<g id=\"a\"><rect width=\"10\" height=\"10\"/>\n</svg>", 3, "not well-formed")]
     [InlineData(

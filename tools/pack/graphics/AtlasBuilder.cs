@@ -7,8 +7,9 @@ namespace Ombrix.Pack.Graphics;
 /// <summary>An atlas in memory: its pages as PNG bytes (premultiplied) and its index as JSON.</summary>
 public sealed record CompiledAtlas(IReadOnlyList<AtlasPage> Pages, byte[] Index, IReadOnlyList<PackedSprite> Sprites);
 
-/// <summary>One page of an atlas: its file name, size and PNG bytes.</summary>
-public sealed record AtlasPage(string Name, int Width, int Height, byte[] Png);
+/// <summary>One page of an atlas: its file name, size and PNG bytes, and the PNG of the page at half its size when the
+/// builder was given a way to halve it.</summary>
+public sealed record AtlasPage(string Name, int Width, int Height, byte[] Png, byte[]? HalfPng = null);
 
 /// <summary>Where a sprite landed: its page and pixel rectangle there, without the padding.</summary>
 public sealed record PackedSprite(string Key, int Page, int X, int Y, int Width, int Height);
@@ -32,6 +33,12 @@ public sealed class AtlasBuilder
 
     /// <summary>Clear pixels around each extruded sprite.</summary>
     public int Gap { get; init; } = 1;
+
+    /// <summary>
+    /// Halves a page's premultiplied pixels (source, width, height, result) as the game makes its mipmaps, for a
+    /// copy of each page at half its size; none makes no such copies.
+    /// </summary>
+    public Action<byte[], int, int, byte[]>? Halve { get; init; }
 
     /// <summary>The sprite keys a drawing will give, with the line of each group, without drawing anything.</summary>
     public static IReadOnlyList<(string Key, int Line)> SpriteKeys(string drawingFile)
@@ -116,11 +123,23 @@ public sealed class AtlasBuilder
         {
             int w = RoundUp(pageSizes[i].Width),
                 h = RoundUp(pageSizes[i].Height);
-            images.Add(new AtlasPage($"{name}-{i}.png", w, h, EncodePremultiplied(pages[i], w, h)));
+            images.Add(
+                new AtlasPage($"{name}-{i}.png", w, h, EncodePremultiplied(pages[i], w, h), HalfOf(pages[i], w, h))
+            );
         }
         using var index = new MemoryStream();
         WriteIndex(index, images, sprites, packed);
         return new CompiledAtlas(images, index.ToArray(), packed);
+    }
+
+    byte[]? HalfOf(byte[] pixels, int width, int height)
+    {
+        if (Halve == null)
+            return null;
+        var (w, h) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
+        var half = new byte[w * h * 4];
+        Halve(pixels, width, height, half);
+        return EncodePremultiplied(half, w, h);
     }
 
     static int RoundUp(int v) => Math.Max(4, (v + 3) / 4 * 4);

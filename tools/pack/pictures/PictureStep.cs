@@ -12,7 +12,7 @@ namespace Ombrix.Pack.Pictures;
 /// </summary>
 public sealed class PictureStep : IPackStep
 {
-    const string Version = "pictures 5";
+    const string Version = "pictures 6";
     public const string AtlasKey = "sprite-atlas";
     public const string Bundle = "pictures";
 
@@ -53,7 +53,7 @@ public sealed class PictureStep : IPackStep
         CompiledAtlas atlas;
         try
         {
-            atlas = new AtlasBuilder().Compile(
+            atlas = new AtlasBuilder { Halve = Mipmaps.Halve }.Compile(
                 unit.Inputs.Select(f => Path.Combine(output.ContentRoot, f)),
                 whiteTwins: (SortedSet<string>?)unit.State
             );
@@ -65,7 +65,7 @@ public sealed class PictureStep : IPackStep
         }
         using (var pages = new MemoryStream())
         {
-            SpriteAtlas.Write(pages, [.. atlas.Pages.Select(p => (p.Name, p.Width, p.Height, p.Png))]);
+            SpriteAtlas.Write(pages, [.. atlas.Pages.Select(p => (p.Name, p.Width, p.Height, p.Png, p.HalfPng))]);
             output.Add(AtlasKey, pages.ToArray(), []);
         }
         var index = JsonNode.Parse(atlas.Index)!;

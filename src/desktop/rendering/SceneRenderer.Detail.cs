@@ -1,0 +1,149 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Graphics;
+using Ombrix.Engine.Graphics;
+
+namespace Ombrix.Desktop.Rendering;
+
+// A page is held on the card only as fine as the frames draw from it. Sprites are drawn at 128 pixels a world unit
+// and the camera shows 14 units from top to bottom, so a window up to 1920x1080 samples the world's pages at their
+// first halving or below, and the interface's too below 1920x1080: the full-size level, three quarters of a page's
+// memory, would never be read. So a page goes to the card without it, and gets it back, decoded again from its image,
+// as soon as a frame would read it (a closer camera, a bigger window, a sprite drawn larger), for as long as frames do.
+public sealed partial class SceneRenderer
+{
+    /// <summary>The first mipmap level a page is held from while no frame draws from it finer.</summary>
+    const int Reduced = 1;
+
+    /// <summary>
+    /// Texels a pixel below which a triangle reads the full-size level. Sampling takes the nearest level, so the
+    /// full one is read below the square root of two; the margin keeps rounding on the safe side.
+    /// </summary>
+    const float FineBelow = 1.4142135f * 1.01f;
+
+    /// <summary>How long a page keeps its full-size level after the last frame that read it.</summary>
+    const double KeepFineSeconds = 10;
+
+    readonly Dictionary<int, OnCard> _onCard = [];
+    readonly HashSet<int> _fine = [];
+    readonly List<(SpritePage Page, int First)> _resizing = [];
+
+    /// <summary>Set once pages are prepared ahead of the frames that draw them, as a window does.</summary>
+    bool _streaming;
+
+    /// <summary>An atlas page on the card and the mipmap level its texture starts from.</summary>
+    sealed class OnCard(SpritePage page, int first)
+    {
+        public SpritePage Page { get; } = page;
+        public int First { get; set; } = first;
+
+        /// <summary>When a frame last drew from the page's full-size level.</summary>
+        public double FineAt { get; set; } = double.NegativeInfinity;
+    }
+
+    /// <summary>The mipmap level a page first named by this list goes to the card from.</summary>
+    int FirstLevelFor(int pageId) => _fine.Contains(pageId) ? 0 : Reduced;
+
+    /// <summary>
+    /// Notes the pages of <paramref name="list"/> that some triangle draws from finer than their first halving, in
+    /// the current picture viewport.
+    /// </summary>
+    void FindFinePages(DrawList list)
+    {
+        _fine.Clear();
+        var m = list.View.Projection;
+        float halfWidth = PictureViewport.Width * 0.5f,
+            halfHeight = PictureViewport.Height * 0.5f;
+        var vertices = list.Vertices;
+        var indices = list.Indices;
+        var pages = list.Pages;
+        foreach (var batch in list.Batches)
+        {
+            if (batch.Text >= 0 || batch.PageId == 0 || _fine.Contains(batch.PageId))
+                continue;
+            var size = Vector2.Zero;
+            foreach (var page in pages)
+                if (page.Id == batch.PageId && page.Image != null)
+                    size = new Vector2(page.Width, page.Height);
+            if (size == Vector2.Zero)
+                continue;
+            var end = batch.FirstIndex + batch.IndexCount;
+            for (var i = batch.FirstIndex; i + 2 < end; i += 3)
+            {
+                ref readonly var a = ref vertices[indices[i]];
+                ref readonly var b = ref vertices[indices[i + 1]];
+                ref readonly var c = ref vertices[indices[i + 2]];
+                if (
+                    DrawsFine(
+                        OnScreen(a.Position),
+                        OnScreen(b.Position),
+                        OnScreen(c.Position),
+                        a.Uv * size,
+                        b.Uv * size,
+                        c.Uv * size
+                    )
+                )
+                {
+                    _fine.Add(batch.PageId);
+                    break;
+                }
+            }
+        }
+
+        Vector2 OnScreen(Vector2 p) =>
+            new((m.M11 * p.X + m.M21 * p.Y) * halfWidth, (m.M12 * p.X + m.M22 * p.Y) * halfHeight);
+    }
+
+    /// <summary>
+    /// Whether a triangle, by its corners in pixels and in texels of the full-size page, reads the full-size level:
+    /// fewer than <see cref="FineBelow"/> texels a pixel along either screen axis. The largest single change of
+    /// either texel coordinate stands for the footprint, which no sampler makes smaller, so a turned sprite counts
+    /// as fine a little sooner than it is. A triangle that covers no pixels reads nothing.
+    /// </summary>
+    internal static bool DrawsFine(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 t0, Vector2 t1, Vector2 t2)
+    {
+        Vector2 e1 = p1 - p0,
+            e2 = p2 - p0;
+        var det = e1.X * e2.Y - e1.Y * e2.X;
+        if (MathF.Abs(det) < 1e-3f)
+            return false;
+        Vector2 f1 = t1 - t0,
+            f2 = t2 - t0;
+        // Texels for a step of one pixel along the screen's x, then its y.
+        var alongX = (f1 * e2.Y - f2 * e1.Y) / det;
+        var alongY = (f2 * e1.X - f1 * e2.X) / det;
+        var rho = MathF.Max(
+            MathF.Max(MathF.Abs(alongX.X), MathF.Abs(alongX.Y)),
+            MathF.Max(MathF.Abs(alongY.X), MathF.Abs(alongY.Y))
+        );
+        return rho < FineBelow;
+    }
+
+    /// <summary>
+    /// Starts decoding again the pages whose texture on the card is not the size the frames now need: the full size
+    /// for those just drawn fine, the reduced one for those not drawn fine for a while. The old texture draws until
+    /// the new one is there, in a window that prepares its pages ahead; a renderer that draws single pictures waits
+    /// for it, so that a picture never shows a page coarser than it should.
+    /// </summary>
+    void Resize(double now)
+    {
+        foreach (var id in _fine)
+            if (_onCard.TryGetValue(id, out var held))
+                held.FineAt = now;
+        foreach (var (id, held) in _onCard)
+        {
+            if (held.Page.Image == null || _decoding.ContainsKey(id) || !_pages.ContainsKey(id))
+                continue;
+            var wanted = now - held.FineAt <= KeepFineSeconds ? 0 : Lowest(Reduced, held.Page.Width, held.Page.Height);
+            if (wanted != held.First)
+                _resizing.Add((held.Page, wanted));
+        }
+        foreach (var (page, first) in _resizing)
+        {
+            if (!StartDecoding(page, first))
+                AddPage(page, first);
+            else if (!_streaming)
+                Finish(page.Id);
+        }
+        _resizing.Clear();
+    }
+}
