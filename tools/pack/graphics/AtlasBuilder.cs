@@ -95,13 +95,7 @@ public sealed class AtlasBuilder
     {
         var pad = Extrude + Gap;
         var sizes = sprites.Select(s => (s.Pixels.Width + pad * 2, s.Pixels.Height + pad * 2)).ToList();
-        // A sprite and its white twin belong to the drawing named before the slash of the key.
-        var drawings = new Dictionary<string, int>(StringComparer.Ordinal);
-        var groups = sprites
-            .Select(s => s.Key[..Math.Max(s.Key.IndexOf('/'), 0)])
-            .Select(d => drawings.TryGetValue(d, out var g) ? g : drawings[d] = drawings.Count)
-            .ToList();
-        var placed = ShelfPacker.Pack(sizes, PageSize, out var pageSizes, groups);
+        var placed = ShelfPacker.Pack(sizes, PageSize, out var pageSizes);
         var pages = pageSizes.Select(p => new byte[RoundUp(p.Width) * RoundUp(p.Height) * 4]).ToArray();
         var packed = new List<PackedSprite>();
         for (var i = 0; i < sprites.Count; i++)
