@@ -211,19 +211,16 @@ public sealed class AtlasBuilderTests : IDisposable
     }
 
     [Fact]
-    public void A_drawings_pictures_stay_on_one_page_when_a_taller_drawing_would_split_them()
+    public void A_wide_pictures_row_is_filled_by_the_narrower_ones_after_it()
     {
-        // One drawing: a tall picture and four small ones; another: eight of middle height. Tallest first alone
-        // puts the middle ones between them and the small ones two pages on.
-        (int, int)[] sizes = [(128, 100), (30, 10), (30, 10), (30, 10), (30, 10), .. Enumerable.Repeat((64, 60), 8)];
-        int[] groups = [0, 0, 0, 0, 0, .. Enumerable.Repeat(1, 8)];
+        // Two wide pictures cannot share a row: the two tall small ones go beside the first, the short ones beside
+        // the second, and the page ends after two rows instead of three.
+        (int, int)[] sizes = [(100, 60), (100, 50), (20, 40), (20, 40), (20, 30), (20, 30)];
 
-        var apart = ShelfPacker.Pack(sizes, 128, out _);
-        var together = ShelfPacker.Pack(sizes, 128, out var pages, groups);
+        var placed = ShelfPacker.Pack(sizes, 150, out var pages);
 
-        Assert.NotEqual(apart[0].Page, apart[1].Page);
-        Assert.All(together[..5], p => Assert.Equal(0, p.Page));
-        Assert.All(together[5..], p => Assert.NotEqual(0, p.Page));
-        Assert.Equal(3, pages.Length);
+        Assert.Single(pages);
+        Assert.Equal([(0, 0), (0, 60), (100, 0), (120, 0), (100, 60), (120, 60)], placed.Select(p => (p.X, p.Y)));
+        Assert.Equal(110, pages[0].Height);
     }
 }

@@ -5,10 +5,8 @@ public readonly record struct Placement(int Page, int X, int Y, int Width, int H
 
 /// <summary>
 /// Packs rectangles onto pages in rows: tallest first, left to right, a new row when one is full and a new page
-/// when a page is; before a row closes, the pictures that come soon after and fit its rest fill it. Simple, and
-/// tight enough for pictures of similar height. Given groups (the drawing each picture comes from), a group's
-/// pictures are packed one after another, groups in the order of their tallest picture, so that what one drawing
-/// holds mostly shares a page and draws in few batches, and a new drawing seldom moves another's pictures.
+/// when a page is. Before a row closes, the narrower pictures that come soon after fill the rest of it, so that a
+/// wide picture does not leave its row half empty. Simple, and tight enough for pictures of similar height.
 /// </summary>
 public static class ShelfPacker
 {
@@ -18,21 +16,12 @@ public static class ShelfPacker
     public static Placement[] Pack(
         IReadOnlyList<(int Width, int Height)> sizes,
         int pageSize,
-        out (int Width, int Height)[] pages,
-        IReadOnlyList<int>? groups = null
+        out (int Width, int Height)[] pages
     )
     {
-        var tallest = new Dictionary<int, int>();
-        for (var i = 0; i < sizes.Count; i++)
-        {
-            var g = groups?[i] ?? 0;
-            tallest[g] = Math.Max(tallest.GetValueOrDefault(g), sizes[i].Height);
-        }
         var order = Enumerable
             .Range(0, sizes.Count)
-            .OrderByDescending(i => tallest[groups?[i] ?? 0])
-            .ThenBy(i => groups?[i] ?? 0)
-            .ThenByDescending(i => sizes[i].Height)
+            .OrderByDescending(i => sizes[i].Height)
             .ThenByDescending(i => sizes[i].Width)
             .ToArray();
         var placed = new Placement[sizes.Count];
