@@ -49,6 +49,9 @@ public static class Layers
     /// triggers alike).</summary>
     public static bool Collide(int a, int b) => InMask(b, Matrix[Check(a)]);
 
+    /// <summary>The mask of every layer that <paramref name="layer"/> meets.</summary>
+    internal static int MaskMetBy(int layer) => Matrix[layer & 31];
+
     public static void SetCollide(int a, int b, bool collide)
     {
         Check(a);

@@ -9,7 +9,7 @@ namespace Ombrix.Engine.Physics;
 
 internal sealed partial class PhysicsWorld
 {
-    readonly RayCastReportFixtureDelegate _rayFixture;
+    readonly BroadPhaseRayCastCallback _rayProxy;
     readonly List<RayHit> _hits = [];
     readonly List<Collider> _inside = [];
     readonly Dictionary<(float, float), QueryShape> _boxes = [];
@@ -33,10 +33,20 @@ internal sealed partial class PhysicsWorld
         && (triggers || !c.IsTrigger)
         && c.Owner is null or { Simulated: true };
 
-    float OnRayFixture(Fixture f, AVec point, AVec normal, float fraction)
+    /// <summary>A piece the ray's box crosses: only a collider the query accepts is tested against the ray, so rays
+    /// through a crowd on other layers cost a look at the tree alone.</summary>
+    float OnRayProxy(ref RayCastInput input, int id)
     {
-        if (f.Tag is Collider c && Accepts(c, _queryMask, _queryTriggers))
-            _hits.Add(new RayHit(c, point.N(), normal.N(), fraction * _rayLength, fraction) { Centroid = point.N() });
+        var proxy = _world.ContactManager.BroadPhase.GetProxy(id);
+        var f = proxy.Fixture;
+        if (f.Tag is not Collider c || !Accepts(c, _queryMask, _queryTriggers))
+            return input.MaxFraction;
+        if (!f.RayCast(out var output, ref input, proxy.ChildIndex))
+            return input.MaxFraction;
+        var fraction = output.Fraction;
+        var point = ((1 - fraction) * input.Point1 + fraction * input.Point2).N();
+        _hits.Add(new RayHit(c, point, output.Normal.N(), fraction * _rayLength, fraction) { Centroid = point });
+        // Every hit is kept: the ray goes on to its full length.
         return 1;
     }
 
@@ -57,7 +67,15 @@ internal sealed partial class PhysicsWorld
         _queryTriggers = triggers;
         _rayLength = length;
         if (length > 0)
-            _world.RayCast(_rayFixture, origin.A(), (origin + dir * length).A());
+        {
+            var input = new RayCastInput
+            {
+                Point1 = origin.A(),
+                Point2 = (origin + dir * length).A(),
+                MaxFraction = 1,
+            };
+            _world.ContactManager.BroadPhase.RayCast(_rayProxy, ref input);
+        }
         FindInside(origin, mask, triggers);
         foreach (var c in _inside)
         {
@@ -76,7 +94,7 @@ internal sealed partial class PhysicsWorld
     {
         _inside.Clear();
         var p = point.A();
-        QueryBox(new AABB(p - new AVec(1e-4f), p + new AVec(1e-4f)));
+        QueryBox(new AABB(p - new AVec(1e-4f), p + new AVec(1e-4f)), mask);
         foreach (var (c, f, _) in _candidates)
             if (!_inside.Contains(c) && Accepts(c, mask, triggers) && f.TestPoint(ref p))
                 _inside.Add(c);

@@ -41,18 +41,31 @@ internal sealed partial class PhysicsWorld
     bool OnQueryProxy(int id)
     {
         var proxy = _world.ContactManager.BroadPhase.GetProxy(id);
-        if (proxy.Fixture.Tag is Collider c)
+        if (proxy.Fixture.Tag is Collider c && Layers.InMask(c.Layer, _layersMet))
             _candidates.Add(new Candidate(c, proxy.Fixture, c.ProxyOf(proxy.Fixture, proxy.ChildIndex)));
         return true;
     }
 
-    /// <summary>Gathers the pieces whose boxes overlap <paramref name="box"/>. A long ground outline is reported only
-    /// by the edges near the box, so that the exact tests that follow look at those edges alone.</summary>
-    void QueryBox(in AABB box)
+    // The layers whose colliders a box query keeps: all of them, but while a moved collider looks around itself in
+    // the trigger scan, only those its layer meets, so that a crowd on layers that never meet is not even listed.
+    int _layersMet = Layers.All;
+
+    /// <summary>Gathers the pieces whose boxes overlap <paramref name="box"/> on the <paramref name="layers"/>. A long
+    /// ground outline is reported only by the edges near the box, so that the exact tests that follow look at those
+    /// edges alone.</summary>
+    void QueryBox(in AABB box, int layers = Layers.All)
     {
         _candidates.Clear();
         var b = box;
-        _world.ContactManager.BroadPhase.Query(_queryProxy, ref b);
+        _layersMet = layers;
+        try
+        {
+            _world.ContactManager.BroadPhase.Query(_queryProxy, ref b);
+        }
+        finally
+        {
+            _layersMet = Layers.All;
+        }
     }
 
     /// <summary>
@@ -109,16 +122,22 @@ internal sealed partial class PhysicsWorld
                 var from = Translate(box, -travel);
                 box.Combine(ref from);
             }
-            QueryBox(box);
+            QueryBox(box, Layers.MaskMetBy(m.Layer));
             for (var j = 0; j < _candidates.Count; j++)
             {
                 var (other, _, piece) = _candidates[j];
-                if (other == m || !other.IsLive || !(senses || Senses(other)))
+                if (other == m || !other.IsLive)
+                    continue;
+                // What does not sense looks only for triggers that stood still: one that moved finds the pair
+                // itself, its search swept along its path where it went far.
+                if (!senses && (!Senses(other) || other.Moved))
+                    continue;
+                if (!MayMeet(m, other))
                     continue;
                 var key = Key(m, other);
                 // A pair met in passing may still turn out to overlap at another piece.
                 var known = _triggers.TryGetValue(key, out var found);
-                if ((known && !found.Passing) || !MayMeet(m, other))
+                if (known && !found.Passing)
                     continue;
                 var overlaps = Overlaps(m, other, piece);
                 if (!overlaps && (known || !(sweep && SweptHits(m, other, piece, travel))))

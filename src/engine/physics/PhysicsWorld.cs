@@ -37,7 +37,7 @@ internal sealed partial class PhysicsWorld
         _world.ContactManager.PreSolve = PreSolve;
         Ground = _world.CreateBody(AVec.Zero, 0, BodyType.Static);
         _queryProxy = OnQueryProxy;
-        _rayFixture = OnRayFixture;
+        _rayProxy = OnRayProxy;
     }
 
     /// <summary>Makes a fresh world for <paramref name="runtime"/> and steps it in the frame's physics phases.</summary>

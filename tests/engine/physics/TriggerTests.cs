@@ -101,6 +101,47 @@ public sealed class TriggerTests : PhysicsTest
     }
 
     [Fact]
+    public void Triggers_and_bodies_moving_through_each_other_meet_once_each_way_and_layers_that_never_meet_not_at_all()
+    {
+        Layers.SetCollide(0, 6, false);
+        // Two files walking into each other: sensors on the left, solid walkers on the right, every second one on
+        // a layer the sensors never meet.
+        for (var i = 0; i < 3; i++)
+        {
+            var sensor = Box(
+                $"s{i}",
+                new Vector2(-4 - i, 0),
+                new Vector2(0.6f, 0.6f),
+                BodyKind.Kinematic,
+                true,
+                record: true
+            );
+            sensor.Get<Body>()!.Velocity = new Vector2(4, 0);
+            var walker = Box(
+                $"w{i}",
+                new Vector2(4 + i, 0),
+                new Vector2(0.6f, 0.6f),
+                BodyKind.Kinematic,
+                layer: i % 2 * 6,
+                record: true
+            );
+            walker.Get<Body>()!.Velocity = new Vector2(-4, 0);
+        }
+        Host.Seconds(3);
+        foreach (var s in new[] { "s0", "s1", "s2" })
+        foreach (var w in new[] { "w0", "w2" })
+        foreach (var (a, b) in new[] { (s, w), (w, s) })
+        {
+            Assert.Equal(1, Count($"{a}:enter:{b}"));
+            Assert.Equal(1, Count($"{a}:exit:{b}"));
+            Assert.True(Count($"{a}:stay:{b}") > 0);
+        }
+        Assert.DoesNotContain(Journal, e => e.Contains("w1"));
+        // The sensors walk in step and never touch one another.
+        Assert.DoesNotContain(Journal, e => e.StartsWith('s') && e.Split(':')[2].StartsWith('s'));
+    }
+
+    [Fact]
     public void Events_of_one_step_come_in_the_order_the_triggers_were_made_whichever_of_them_moved()
     {
         var mover = Box("first", new Vector2(0, 5), new Vector2(1, 1), BodyKind.Kinematic, trigger: true);
