@@ -1,6 +1,8 @@
 using System.Globalization;
+using Ombrix.Engine.Scene;
 using Ombrix.Engine.Storage;
 using Ombrix.Game.Core;
+using Ombrix.Game.Player.Controller;
 using Ombrix.Lab.Play;
 
 namespace Ombrix.Lab.Tests;
@@ -41,8 +43,10 @@ public sealed class DamagedSaveTests
     [Fact]
     public void Every_saved_key_damaged_in_turn_still_starts_the_game_and_keeps_the_others()
     {
-        var first = Start(null, out var problem);
+        // A save with a level won in it, so that the keys progress writes are damaged too, not only a first start's.
+        var first = Start(null, out var problem, playFirstLevel: true);
         Assert.True(problem == null, problem);
+        Assert.True(first.ContainsKey(WonLevelKey), $"the won tutorial saved no {WonLevelKey}");
         var baseline = Start(first, out problem);
         Assert.True(problem == null, problem);
         Assert.NotEmpty(first);
@@ -73,9 +77,17 @@ public sealed class DamagedSaveTests
     /// </summary>
     static bool Follows(string value, string on) => value == "EndlessMode-IsLose" && on == "EndlessMode-Current-Wave";
 
+    /// <summary>The key a won level moves on.</summary>
+    const string WonLevelKey = "map-level";
+
     /// <summary>The game started on a profile holding <paramref name="save"/> (a new one for none), played until
-    /// its first view is ready and a second beyond, and quit; what it saved, or a problem.</summary>
-    static Dictionary<string, SettingValue> Start(IReadOnlyDictionary<string, SettingValue>? save, out string? problem)
+    /// its first view is ready and a second beyond (with <paramref name="playFirstLevel"/>, until the pilot has won
+    /// the level it opens on), and quit; what it saved, or a problem.</summary>
+    static Dictionary<string, SettingValue> Start(
+        IReadOnlyDictionary<string, SettingValue>? save,
+        out string? problem,
+        bool playFirstLevel = false
+    )
     {
         problem = null;
         var profile = Directory.CreateTempSubdirectory("ombrix-damaged-").FullName;
@@ -95,6 +107,8 @@ public sealed class DamagedSaveTests
                 MainController.readySceneEvent += _ => ready = true;
                 run.Until(() => ready || run.Errors.Count > 0, 30);
                 run.Until(() => run.Errors.Count > 0, 1);
+                if (playFirstLevel && ready && !WinFirstLevel(run))
+                    problem = "the pilot did not win the first level";
                 if (run.Errors.Count > 0)
                     problem = "logged " + Short(run.Errors[0]);
                 else if (!ready)
@@ -110,6 +124,25 @@ public sealed class DamagedSaveTests
             }
             catch (IOException) { } // a temporary folder; the system clears it in time
         }
+    }
+
+    /// <summary>The pilot plays the level on screen along its route until it is won and the campaign has moved on
+    /// past it, then the result is paid.</summary>
+    static bool WinFirstLevel(GameRun run)
+    {
+        run.Until(() => Runtime.Current?.Find<STPlayerController>() != null || run.Errors.Count > 0, 30);
+        var pilot = new Pilot(Route.For(MainModel.gameInfo?.levelPath ?? ""));
+        var won = run.Until(
+            () =>
+            {
+                pilot.Step(run.Seconds);
+                return ConfigLoader.mapLevel > 0 || run.Errors.Count > 0;
+            },
+            300
+        );
+        pilot.LetGo();
+        run.Until(() => run.Errors.Count > 0, 5);
+        return won && run.Errors.Count == 0;
     }
 
     static string Short(string line) => line.Length > 300 ? line[..300] + "..." : line;

@@ -67,10 +67,10 @@ public sealed partial class ConfigLoader : Component
         instance!.config = loaded;
     }
 
-    /// <summary>Level index of the player's place in the current world.</summary>
+    /// <summary>Level index of the player's place in the current world; a damaged negative one reads as the first.</summary>
     public static int mapLevel
     {
-        get => Settings.GetInt(MapLevelKey, 0);
+        get => Math.Max(Settings.GetInt(MapLevelKey, 0), 0);
         set => Store(MapLevelKey, value);
     }
 

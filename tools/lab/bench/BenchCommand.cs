@@ -49,13 +49,13 @@ static class BenchCommand
         var tenTimes = GameBench.LongMs(busiest.Path, 10, frames);
         Print("length_growth", tenTimes / once);
 
-        var (busy, drawCalls) = DrawnFrame(busiest.Path, frames);
+        var (busy, drawCalls, allocated) = DrawnFrame(busiest.Path, frames);
         var empty = EmptyFrame(frames);
         Print("frame_ms", busy);
         Print("empty_frame_ms", empty);
         Print("frame_vs_empty", busy / Math.Max(empty, 1e-6));
         Print("draw_calls", drawCalls);
-        Print("alloc_bytes", GameBench.AllocPerFrame(busiest.Path, frames));
+        Print("alloc_bytes", allocated);
 
         var (start, peak) = WindowedGame.Measure();
         Print("start_s", start);
@@ -71,32 +71,40 @@ static class BenchCommand
 
     static void Print(string name, string value) => Console.WriteLine($"{name} {value}");
 
-    /// <summary>Engine and drawing milliseconds a frame while the pilot plays the level, and the most draw calls.</summary>
-    static (double Ms, int DrawCalls) DrawnFrame(string path, int frames)
+    /// <summary>
+    /// Engine and drawing milliseconds a frame while the pilot plays the level, the most draw calls, and the bytes
+    /// allocated a frame: the whole of a window's frame, the interface built and the picture drawn.
+    /// </summary>
+    static (double Ms, int DrawCalls, double AllocBytes) DrawnFrame(string path, int frames)
     {
         using var run = Playthrough.OpenLevel(path);
         if (run == null)
-            return (double.NaN, 0);
+            return (double.NaN, 0, double.NaN);
         using var offscreen = new Offscreen(Width, Height);
         Window();
         var pilot = new Pilot(Route.For(path));
         var ui = new UiDrawing(run.InterfaceSprites);
         var calls = 0;
         double total = 0;
+        long allocated = 0;
         for (var i = 0; i < frames + 60; i++)
         {
             pilot.Step(run.Seconds);
+            var a0 = GC.GetAllocatedBytesForCurrentThread();
             var t0 = RealTimer.Now;
             run.Frame();
             ui.Build(DrawSystem.Current!.List);
             offscreen.Render(DrawSystem.Current!.List, ui);
+            // Waiting for the picture reads it back, which a window does not: its buffer is left out of the count.
+            var a1 = GC.GetAllocatedBytesForCurrentThread();
             offscreen.Finish();
             if (i < 60)
                 continue;
             total += RealTimer.Now - t0;
+            allocated += a1 - a0;
             calls = Math.Max(calls, offscreen.Renderer.DrawCalls);
         }
-        return (total * 1000 / frames, calls);
+        return (total * 1000 / frames, calls, (double)allocated / frames);
     }
 
     /// <summary>Engine and drawing milliseconds of a frame with a camera and nothing to draw.</summary>

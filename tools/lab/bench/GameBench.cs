@@ -223,25 +223,4 @@ static class GameBench
         GC.Collect();
         return GC.GetTotalMemory(forceFullCollection: true);
     }
-
-    /// <summary>Bytes allocated on the game's thread a frame while the pilot plays the level.</summary>
-    public static double AllocPerFrame(string path, int frames)
-    {
-        using var run = Playthrough.OpenLevel(path);
-        if (run == null)
-            return double.NaN;
-        var pilot = new Pilot(Route.For(path));
-        for (var i = 0; i < 120; i++)
-        {
-            pilot.Step(run.Seconds);
-            run.Frame();
-        }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-        {
-            pilot.Step(run.Seconds);
-            run.Frame();
-        }
-        return (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-    }
 }

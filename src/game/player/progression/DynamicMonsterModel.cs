@@ -127,7 +127,7 @@ public static class DynamicMonsterModel
         }
         catch (FormatException e)
         {
-            Log.Error($"difficulty: {e.Message}; the score queue starts empty");
+            Log.Warn($"difficulty: {e.Message}; the score queue starts empty");
             scoreList = [];
         }
     }

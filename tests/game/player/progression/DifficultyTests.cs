@@ -93,12 +93,12 @@ public class DifficultyTests : GameTest
     }
 
     [Fact]
-    public void A_damaged_queue_is_logged_and_starts_empty()
+    public void A_damaged_queue_is_logged_as_a_warning_and_starts_empty()
     {
-        ErrorsExpected = true;
         Settings.SetString("dynamic-monster-score-queue", "3.5,x");
         DynamicMonsterModel.InitData();
         Assert.Empty(DynamicMonsterModel.scoreList);
+        Assert.Contains(Host.Lines, l => l.Contains("WARN") && l.Contains("the score queue starts empty"));
     }
 
     [Fact]
