@@ -23,8 +23,11 @@ public sealed class TerrainRenderer : Renderer
             for (var i = 0; i < _pieces.Length; i++)
                 _box =
                     i == 0 ? _pieces[i].Rect : _box.Encapsulate(_pieces[i].Rect.Min).Encapsulate(_pieces[i].Rect.Max);
+            BoundsChanged();
         }
     }
+
+    protected internal override bool BoundsKept => true;
 
     public override bool GetBounds(out Bounds bounds)
     {

@@ -14,8 +14,7 @@ public sealed partial class DrawList
         _scene ??= (_vertexCount, _indexCount, _itemCount, _textCount, _pageCount);
         _batchCount = 0;
         _items.AsSpan(0, _itemCount).Sort();
-        if (Environment.GetEnvironmentVariable("DBGNG") != "1")
-            GroupRuns();
+        GroupRuns();
         Grow(ref _sorted, _indexCount);
         var at = 0;
         var open = false;

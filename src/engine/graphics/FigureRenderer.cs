@@ -22,7 +22,11 @@ public sealed partial class FigureRenderer : Renderer
     public Figure? Figure
     {
         get => m_figure;
-        set => m_figure = value;
+        set
+        {
+            m_figure = value;
+            BoundsChanged();
+        }
     }
 
     /// <summary>The trail whose copies draw under the figure; the one on the same node when not set.</summary>
@@ -74,6 +78,10 @@ public sealed partial class FigureRenderer : Renderer
         _hasBox = true;
         return !IsClear(figure);
     }
+
+    /// <summary>Off screen, with no trail, the box only follows the node.</summary>
+    protected internal override bool BoundsKept =>
+        m_figure is { } f && f.Node == Node && !f.IsShown && _hasBox && Ghosts == null;
 
     bool HasGhosts => Ghosts is { } g && g.Ghosts.Count > 0;
 

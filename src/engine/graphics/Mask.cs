@@ -20,13 +20,25 @@ public sealed class Mask : Renderer
     public Sprite? Sprite
     {
         get => m_sprite;
-        set => m_sprite = value;
+        set
+        {
+            if (m_sprite == value)
+                return;
+            m_sprite = value;
+            BoundsChanged();
+        }
     }
 
     public Vector2 Size
     {
         get => m_size;
-        set => m_size = value;
+        set
+        {
+            if (m_size == value)
+                return;
+            m_size = value;
+            BoundsChanged();
+        }
     }
 
     Bounds Rect
@@ -38,6 +50,8 @@ public sealed class Mask : Renderer
             return new Bounds(min, min + size);
         }
     }
+
+    protected internal override bool BoundsKept => true;
 
     public override bool GetBounds(out Bounds bounds)
     {

@@ -23,6 +23,12 @@ public sealed partial class ParticleSystem
     bool _playing;
     Random? _random;
 
+    // The box around the particles' centres and their largest size, kept up as they move and are let out, so that
+    // culling does not walk every particle of every system again.
+    Bounds _box;
+    float _largest;
+    bool _boxKnown;
+
     public int ParticleCount => _count;
 
     public bool IsPlaying => _playing;
@@ -68,10 +74,14 @@ public sealed partial class ParticleSystem
         if (dt <= 0)
             return;
         EnsureStorage();
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var largest = 0f;
         for (var i = _count - 1; i >= 0; i--)
         {
             ref var p = ref _particles[i];
             p.Age += dt;
+            // The last one, moved into this place, has been moved on and counted already.
             if (p.Age >= p.Life)
             {
                 _particles[i] = _particles[--_count];
@@ -79,7 +89,11 @@ public sealed partial class ParticleSystem
             }
             p.Velocity += m_gravity * dt;
             p.Position += p.Velocity * dt;
+            min = Vector2.Min(min, p.Position);
+            max = Vector2.Max(max, p.Position);
+            largest = MathF.Max(largest, p.Size);
         }
+        (_box, _largest, _boxKnown) = (new Bounds(min, max), largest, true);
         if (_playing)
             EmitOverTime(dt);
     }
@@ -122,13 +136,19 @@ public sealed partial class ParticleSystem
             ((float)random.NextDouble() * 2 - 1) * m_area.X,
             ((float)random.NextDouble() * 2 - 1) * m_area.Y
         );
-        _particles[_count++] = new Particle
+        ref var p = ref _particles[_count++];
+        p = new Particle
         {
             Position = Node.TransformPoint(start),
             Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
             Life = MathF.Max(Between(random, m_lifetime), 1e-3f),
             Size = Between(random, m_size),
         };
+        if (_boxKnown)
+        {
+            _box = _count == 1 ? new Bounds(p.Position, p.Position) : _box.Encapsulate(p.Position);
+            _largest = _count == 1 ? p.Size : MathF.Max(_largest, p.Size);
+        }
     }
 
     static float Between(Random random, Vector2 range) => range.X + (float)random.NextDouble() * (range.Y - range.X);
@@ -139,6 +159,7 @@ public sealed partial class ParticleSystem
         {
             Array.Resize(ref _particles, Math.Max(0, m_maxParticles));
             _count = Math.Min(_count, _particles.Length);
+            _boxKnown = false;
         }
     }
 
@@ -147,15 +168,19 @@ public sealed partial class ParticleSystem
         bounds = default;
         if (_count == 0 || m_sprite == null)
             return false;
-        var p = _particles[0].Position;
-        bounds = new Bounds(p, p);
-        var largest = 0f;
-        for (var i = 0; i < _count; i++)
+        if (!_boxKnown)
         {
-            bounds = bounds.Encapsulate(_particles[i].Position);
-            largest = MathF.Max(largest, _particles[i].Size);
+            var p = _particles[0].Position;
+            _box = new Bounds(p, p);
+            _largest = 0f;
+            for (var i = 0; i < _count; i++)
+            {
+                _box = _box.Encapsulate(_particles[i].Position);
+                _largest = MathF.Max(_largest, _particles[i].Size);
+            }
+            _boxKnown = true;
         }
-        bounds = bounds.Grow(largest * MaxFactor());
+        bounds = _box.Grow(_largest * MaxFactor());
         return true;
     }
 

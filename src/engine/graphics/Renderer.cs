@@ -47,6 +47,31 @@ public abstract class Renderer : Component
 
     internal int SystemIndex { get; set; } = -1;
 
+    // The draw system's filing of this renderer (DrawSystem.Index.cs).
+    internal DrawSystem? System;
+    internal IndexPlace Place;
+    internal bool Dirty;
+    internal bool InCells;
+    internal int ListAt = -1;
+    internal int Stamp;
+    internal Bounds Box;
+    internal int CellX0,
+        CellY0,
+        CellX1,
+        CellY1;
+
+    /// <summary>
+    /// Whether the box <see cref="GetBounds"/> gives now stays the same until the node moves or the renderer calls
+    /// <see cref="BoundsChanged"/>. Renderers whose box changes by itself (particles, trails) leave it false and are
+    /// looked at every frame.
+    /// </summary>
+    protected internal virtual bool BoundsKept => false;
+
+    /// <summary>Tells the draw system that <see cref="GetBounds"/> may give another box now.</summary>
+    protected void BoundsChanged() => System?.Moved(this);
+
+    internal override void PoseChanged() => System?.Moved(this);
+
     // Whether the draw system has placed this renderer in or out of view yet.
     bool _placed;
 
@@ -71,7 +96,7 @@ public abstract class Renderer : Component
 
     protected internal override void Deactivated()
     {
-        DrawSystem.Current?.Remove(this);
+        System?.Remove(this);
         SetVisible(false);
     }
 

@@ -51,7 +51,13 @@ public sealed partial class SpriteRenderer : Renderer
     public Sprite? Sprite
     {
         get => m_sprite;
-        set => m_sprite = value;
+        set
+        {
+            if (m_sprite == value)
+                return;
+            m_sprite = value;
+            BoundsChanged();
+        }
     }
 
     public Color Color
@@ -63,25 +69,49 @@ public sealed partial class SpriteRenderer : Renderer
     public SpriteDrawMode DrawMode
     {
         get => m_drawMode;
-        set => m_drawMode = value;
+        set
+        {
+            if (m_drawMode == value)
+                return;
+            m_drawMode = value;
+            BoundsChanged();
+        }
     }
 
     public Vector2 Size
     {
         get => m_size;
-        set => m_size = value;
+        set
+        {
+            if (m_size == value)
+                return;
+            m_size = value;
+            BoundsChanged();
+        }
     }
 
     public bool FlipX
     {
         get => m_flipX;
-        set => m_flipX = value;
+        set
+        {
+            if (m_flipX == value)
+                return;
+            m_flipX = value;
+            BoundsChanged();
+        }
     }
 
     public bool FlipY
     {
         get => m_flipY;
-        set => m_flipY = value;
+        set
+        {
+            if (m_flipY == value)
+                return;
+            m_flipY = value;
+            BoundsChanged();
+        }
     }
 
     public BlendMode Blend
@@ -113,6 +143,8 @@ public sealed partial class SpriteRenderer : Renderer
             return new Bounds(min, min + size);
         }
     }
+
+    protected internal override bool BoundsKept => true;
 
     public override bool GetBounds(out Bounds bounds)
     {

@@ -25,13 +25,21 @@ public sealed class TileLayer : Renderer
     public Sprite[] Tiles
     {
         get => m_tiles;
-        set => m_tiles = value;
+        set
+        {
+            m_tiles = value;
+            BoundsChanged();
+        }
     }
 
     public float CellSize
     {
         get => m_cellSize;
-        set => m_cellSize = value;
+        set
+        {
+            m_cellSize = value;
+            BoundsChanged();
+        }
     }
 
     public Color Color
@@ -50,6 +58,7 @@ public sealed class TileLayer : Renderer
         Height = Math.Max(0, height);
         _cells = new int[Width * Height];
         Array.Fill(_cells, -1);
+        BoundsChanged();
     }
 
     public int this[int x, int y]
@@ -61,6 +70,8 @@ public sealed class TileLayer : Renderer
                 _cells[y * Width + x] = value;
         }
     }
+
+    protected internal override bool BoundsKept => true;
 
     public override bool GetBounds(out Bounds bounds)
     {

@@ -84,6 +84,10 @@ public abstract partial class Collider : Component
     internal bool Moved;
     internal int ScanIndex;
 
+    // Whether a component that hears this collider's triggers going on listens for that, as of step HearsStaysAt.
+    internal bool HearsStays;
+    internal int HearsStaysAt = -1;
+
     /// <summary>The body this collider belongs to, or none.</summary>
     internal Body? Owner;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
@@ -16,10 +18,17 @@ internal sealed partial class PhysicsWorld
 
         /// <summary>Met only along a fast trigger's path, not where it ended: it does not last.</summary>
         public bool Passing;
+
+        /// <summary>Found by this step's search, not kept from the step before.</summary>
+        public bool Added;
     }
 
-    Dictionary<long, TriggerPair> _triggers = [];
-    Dictionary<long, TriggerPair> _triggersBefore = [];
+    // The pairs that overlap after the last step.
+    readonly Dictionary<long, TriggerPair> _triggers = [];
+
+    // This step's pairs that were taken out to be tested again, and those its search found (again or anew).
+    readonly Dictionary<long, TriggerPair> _taken = [];
+    readonly List<long> _added = [];
 
     /// <summary>One piece of a collider that a box query reached: a fixture and one child of its shape (an edge of
     /// an outline), with that child's proxy in <see cref="Collider.Proxies"/>.</summary>
@@ -56,8 +65,8 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     void ScanTriggers()
     {
-        (_triggers, _triggersBefore) = (_triggersBefore, _triggers);
-        _triggers.Clear();
+        _added.Clear();
+        _taken.Clear();
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -73,9 +82,18 @@ internal sealed partial class PhysicsWorld
             c.ScanIndex = i;
         }
         _lastScan = StepCount;
-        foreach (var (key, pair) in _triggersBefore)
-            if (!pair.Passing && !pair.A.Moved && !pair.B.Moved && StillMeet(pair.A, pair.B))
-                _triggers[key] = pair;
+        // Pairs of two colliders that stood still keep their place untouched; the others are taken out and found
+        // again below if they still meet. A pair that goes on where nobody listens for it going on raises nothing:
+        // still zones lying on the ground cost no events, however many a level has.
+        _ordered.Clear();
+        foreach (var (key, pair) in _triggers)
+            if (pair.Passing || pair.A.Moved || pair.B.Moved || !StillMeet(pair.A, pair.B))
+            {
+                _taken.Add(key, pair);
+                _triggers.Remove(key);
+            }
+            else if (HearsStays(pair.A) || HearsStays(pair.B))
+                _ordered.Add(Order(pair));
         for (var i = 0; i < _colliders.Count; i++)
         {
             var m = _colliders[i];
@@ -106,27 +124,73 @@ internal sealed partial class PhysicsWorld
                 if (!overlaps && (known || !(sweep && SweptHits(m, other, piece, travel))))
                     continue;
                 var (a, b) = m.Id < other.Id ? (m, other) : (other, m);
+                if (!known)
+                    _added.Add(key);
                 _triggers[key] = new TriggerPair
                 {
                     A = a,
                     B = b,
                     Passing = !overlaps,
+                    Added = true,
                 };
             }
         }
         _candidates.Clear();
-        _ordered.Clear();
-        foreach (var (key, pair) in _triggers)
-            _ordered.Add((Order(pair), key, pair));
-        _ordered.Sort((x, y) => x.Order.CompareTo(y.Order));
-        foreach (var (_, key, pair) in _ordered)
-            Queue(_triggersBefore.ContainsKey(key) ? EventKind.TriggerStays : EventKind.TriggerEntered, pair.A, pair.B);
-        foreach (var (key, pair) in _triggersBefore)
+        for (var i = 0; i < _added.Count; i++)
+        {
+            var key = _added[i];
+            var pair = _triggers[key];
+            if (!_taken.ContainsKey(key) || HearsStays(pair.A) || HearsStays(pair.B))
+                _ordered.Add(Order(pair));
+        }
+        CollectionsMarshal.AsSpan(_ordered).Sort();
+        foreach (var order in _ordered)
+        {
+            var key = Key(_colliders[(int)(order >> 32)], _colliders[(int)order]);
+            var pair = _triggers[key];
+            var before = !pair.Added || _taken.ContainsKey(key);
+            Queue(before ? EventKind.TriggerStays : EventKind.TriggerEntered, pair.A, pair.B);
+        }
+        foreach (var (key, pair) in _taken)
             if (!_triggers.ContainsKey(key))
                 Queue(EventKind.TriggerExited, pair.A, pair.B);
+        ClearAdded();
     }
 
-    readonly List<(long Order, long Key, TriggerPair Pair)> _ordered = [];
+    readonly List<long> _ordered = [];
+
+    void ClearAdded()
+    {
+        for (var i = 0; i < _added.Count; i++)
+        {
+            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_triggers, _added[i]);
+            if (!Unsafe.IsNullRef(ref pair))
+                pair.Added = false;
+        }
+        _added.Clear();
+    }
+
+    /// <summary>Whether a component that would hear a pair of <paramref name="c"/> going on listens for it: one on
+    /// the collider's node or, for a collider on a child of its body, on the body's node.</summary>
+    bool HearsStays(Collider c)
+    {
+        // Worked out once a step for each collider: the ground may be in a pair with every zone on it.
+        if (c.HearsStaysAt == StepCount)
+            return c.HearsStays;
+        c.HearsStaysAt = StepCount;
+        var body = c.Owner?.Node;
+        c.HearsStays = Listens(c.Node) || (body != null && body != c.Node && Listens(body));
+        return c.HearsStays;
+
+        static bool Listens(Scene.Node node)
+        {
+            var list = node.Components;
+            for (var i = 0; i < list.Count; i++)
+                if (list[i].HearsTriggerStays)
+                    return true;
+            return false;
+        }
+    }
 
     /// <summary>A pair's place in the step's events: its trigger's place in the world's list (the earlier of two
     /// triggers), then the other side's.</summary>

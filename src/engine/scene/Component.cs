@@ -75,6 +75,23 @@ public abstract class Component : EngineObject
 
     protected internal virtual void BecameVisible() { }
 
+    // Whether the type overrides TriggerStays: 0 not yet known, 1 no, 2 yes.
+    byte _hearsTriggerStays;
+
+    /// <summary>Whether this component's type listens for triggers that go on overlapping.</summary>
+    internal bool HearsTriggerStays
+    {
+        get
+        {
+            if (_hearsTriggerStays == 0)
+                _hearsTriggerStays = HookTable.OverridesTriggerStays(GetType()) ? (byte)2 : (byte)1;
+            return _hearsTriggerStays == 2;
+        }
+    }
+
+    /// <summary>The node's world pose changed, through itself or a parent; only while the node has pose watchers.</summary>
+    internal virtual void PoseChanged() { }
+
     protected internal virtual void BecameInvisible() { }
 
     protected internal virtual void ContactBegan(Contact contact) { }

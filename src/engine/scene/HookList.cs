@@ -89,10 +89,17 @@ internal static class HookTable
             t => new Hooks(Overrides(t, "FixedStep"), Overrides(t, "Frame"), Overrides(t, "LateFrame"))
         );
 
-    static bool Overrides(Type t, string name) =>
+    static readonly ConcurrentDictionary<Type, bool> StaysCache = new();
+
+    public static bool OverridesTriggerStays(Type type) =>
+        StaysCache.GetOrAdd(type, t => Overrides(t, nameof(Component.TriggerStays), [typeof(Physics.Collider)]));
+
+    static bool Overrides(Type t, string name) => Overrides(t, name, Type.EmptyTypes);
+
+    static bool Overrides(Type t, string name, Type[] parameters) =>
         t.GetMethod(
             name,
             BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public,
-            Type.EmptyTypes
+            parameters
         )?.DeclaringType != typeof(Component);
 }

@@ -194,12 +194,24 @@ public sealed partial class Node
         MarkSubtreeDirty();
     }
 
+    /// <summary>Components on this node that hear of each change of its world pose (the renderers the draw system
+    /// files by their boxes).</summary>
+    internal int PoseWatchers;
+
     void MarkSubtreeDirty()
     {
         _worldDirty = true;
         PoseVersion++;
+        if (PoseWatchers > 0)
+            TellPoseWatchers();
         for (var i = 0; i < _children.Count; i++)
             _children[i].MarkSubtreeDirty();
+    }
+
+    void TellPoseWatchers()
+    {
+        for (var i = 0; i < _components.Count; i++)
+            _components[i].PoseChanged();
     }
 
     static float Determinant2(in Matrix4x4 m) => m.M11 * m.M22 - m.M12 * m.M21;

@@ -38,6 +38,7 @@ public sealed class Canvas : Component
             if (world == value)
                 return;
             world = value;
+            UiSystem.CanvasesChanged();
             // A canvas made in code is a screen canvas for a moment; give back the pose it had before that.
             if (world && _ownPose is { } pose)
             {
@@ -51,7 +52,13 @@ public sealed class Canvas : Component
     public int Order
     {
         get => order;
-        set => order = value;
+        set
+        {
+            if (order == value)
+                return;
+            order = value;
+            UiSystem.CanvasesChanged();
+        }
     }
 
     /// <summary>The sorting layer a world canvas draws in among the scene's renderers.</summary>

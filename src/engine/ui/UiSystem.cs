@@ -19,19 +19,32 @@ public static partial class UiSystem
     {
         Canvases.Clear();
         Sorted.Clear();
+        CanvasesChanged();
         UiInput.Reset();
         UiSpace.Reset();
         ResetPointer();
         runtime.On(FramePhase.Input, Step);
     }
 
+    // Grows when a canvas comes, goes or changes its place among the others; the sorted list is made again only then.
+    static int _changes;
+    static int _sortedAt = -1;
+
     internal static void AddCanvas(Canvas canvas)
     {
-        if (!Canvases.Contains(canvas))
-            Canvases.Add(canvas);
+        if (Canvases.Contains(canvas))
+            return;
+        Canvases.Add(canvas);
+        CanvasesChanged();
     }
 
-    internal static void RemoveCanvas(Canvas canvas) => Canvases.Remove(canvas);
+    internal static void RemoveCanvas(Canvas canvas)
+    {
+        if (Canvases.Remove(canvas))
+            CanvasesChanged();
+    }
+
+    internal static void CanvasesChanged() => _changes++;
 
     /// <summary>Lays out every live canvas now.</summary>
     public static void Refresh()
@@ -43,6 +56,9 @@ public static partial class UiSystem
     /// <summary>Canvases from the lowest order up; world canvases below screen canvases of the same order.</summary>
     static List<Canvas> InOrder()
     {
+        if (_sortedAt == _changes)
+            return Sorted;
+        _sortedAt = _changes;
         Sorted.Clear();
         foreach (var c in Canvases)
         {

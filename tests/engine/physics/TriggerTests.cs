@@ -36,6 +36,21 @@ public sealed class TriggerTests : PhysicsTest
     }
 
     [Fact]
+    public void A_still_pair_goes_on_unheard_until_a_listener_joins_and_ends_when_one_side_moves()
+    {
+        Box("ground", new Vector2(0, -0.5f), new Vector2(10, 1));
+        var zone = Box("zone", new Vector2(0, 0), new Vector2(4, 1), trigger: true);
+        Host.Seconds(0.5f);
+        zone.Add<Recorder>().Journal = Journal;
+        Host.Seconds(0.5f);
+        Assert.Equal(25, Count("zone:stay:ground"));
+        zone.Position2 = new Vector2(0, 5);
+        Host.Seconds(0.1f);
+        Assert.Equal(1, Count("zone:exit:ground"));
+        Assert.Equal("zone:exit:ground", Journal[^1]);
+    }
+
+    [Fact]
     public void Kinematic_trigger_meets_static_trigger_and_bodiless_zone()
     {
         var mover = Box(

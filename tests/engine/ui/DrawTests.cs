@@ -129,6 +129,11 @@ public sealed class DrawTests : UiTest
         var list = Draw();
         Assert.Equal(new[] { "front", "back", "popup" }, list.Quads.ToArray().Select(q => q.Sprite).ToArray());
         Assert.Equal(new[] { Canvas, popups }, list.Batches.Select(b => b.Canvas).ToArray());
+        // Put under the main canvas later, it draws first; its place is worked out again only on such a change.
+        popups.Order = -1;
+        Assert.Equal(new[] { popups, Canvas }, Draw().Batches.Select(b => b.Canvas).ToArray());
+        popups.Order = 10;
+        list = Draw();
         SpaceTests.Near(Vector2.Zero, list.Quads[2].P0 + list.Quads[2].P2);
 
         // The image at native size, keeping the sprite's shape in a square box.

@@ -209,4 +209,18 @@ public sealed class AtlasBuilderTests : IDisposable
             }
         }
     }
+
+    [Fact]
+    public void A_wide_pictures_row_is_filled_by_the_narrower_ones_after_it()
+    {
+        // Two wide pictures cannot share a row: the two tall small ones go beside the first, the short ones beside
+        // the second, and the page ends after two rows instead of three.
+        (int, int)[] sizes = [(100, 60), (100, 50), (20, 40), (20, 40), (20, 30), (20, 30)];
+
+        var placed = ShelfPacker.Pack(sizes, 150, out var pages);
+
+        Assert.Single(pages);
+        Assert.Equal([(0, 0), (0, 60), (100, 0), (120, 0), (100, 60), (120, 60)], placed.Select(p => (p.X, p.Y)));
+        Assert.Equal(110, pages[0].Height);
+    }
 }

@@ -30,12 +30,21 @@ static class BenchCommand
         }
         var busiest = levels.MaxBy(l => l.Triangles)!;
         Print("busiest_level", busiest.Path);
-        Print("sim_speed", levels.Min(l => l.SimSpeed));
         Print("level_load_ms", levels.Max(l => l.LoadMs));
+        // The first pass runs much of the game's code for the first time, before the runtime has compiled it fully:
+        // speed is timed in a second pass, when every level is played as it would be a few minutes into a session.
+        if (GameBench.Levels(seconds: 20) is not { Count: > 0 } warm)
+            return 1;
+        Print("sim_speed", warm.Min(l => l.SimSpeed));
+        // What a player's first minutes see, while the code is still being compiled.
+        Print("sim_speed_first_pass", levels.Min(l => l.SimSpeed));
 
         var crowd100 = GameBench.CrowdMs(busiest.Path, 100, frames);
         var crowd400 = GameBench.CrowdMs(busiest.Path, 400, frames);
         Print("crowd_growth", crowd400 / crowd100);
+        // The crowds have warmed the code of the level as it is; the long level is played once untimed as well, so
+        // that both are timed warm.
+        GameBench.LongMs(busiest.Path, 10, frames);
         var once = GameBench.LongMs(busiest.Path, 1, frames);
         var tenTimes = GameBench.LongMs(busiest.Path, 10, frames);
         Print("length_growth", tenTimes / once);

@@ -86,11 +86,12 @@ sealed class GameRun : IDisposable
     /// <summary>Runs frames until <paramref name="done"/> holds or the game seconds run out; true if it held.</summary>
     public bool Until(Func<bool> done, float seconds) => Host.Until(done, seconds);
 
+    /// <summary>Quits as the window does: every component hears it and may still save, then the save is written.</summary>
     public void Dispose()
     {
+        Host.Dispose();
         Settings.Close();
         _events?.Dispose();
-        Host.Dispose();
         GameStatics.Reset();
         if (!_ownsProfile)
             return;

@@ -12,7 +12,7 @@ namespace Ombrix.Pack.Pictures;
 /// </summary>
 public sealed class PictureStep : IPackStep
 {
-    const string Version = "pictures 4";
+    const string Version = "pictures 9";
     public const string AtlasKey = "sprite-atlas";
     public const string Bundle = "pictures";
 
