@@ -32,7 +32,7 @@ static class BenchCommand
         Print("busiest_level", busiest.Path);
         Print("level_load_ms", levels.Max(l => l.LoadMs));
         // The first pass runs much of the game's code for the first time, before the runtime has compiled it fully:
-        // speed is timed in a second pass, when every level is played as it would be a few minutes into a session.
+        // speed is timed in a second pass, when every level is played as it would be a few minutes into play.
         if (GameBench.Levels(seconds: 20) is not { Count: > 0 } warm)
             return 1;
         Print("sim_speed", warm.Min(l => l.SimSpeed));
