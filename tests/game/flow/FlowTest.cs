@@ -43,6 +43,17 @@ public abstract class FlowTest : GameTest, IDisposable
         return store;
     }
 
+    /// <summary>Boots as the window does and runs until the game scene is open and holds a <typeparamref name="T"/>;
+    /// that one.</summary>
+    protected T BootIntoLevel<T>()
+        where T : class
+    {
+        MainController.openSceneEvent += t => Note("open " + t);
+        Boot();
+        Assert.True(Host.Until(() => Heard.ContainsKey("open Game") && FindInStages<T>() != null, 40));
+        return FindInStages<T>()!;
+    }
+
     protected void Note(string name) => Heard.TryAdd(name, Engine.Timing.Time.FrameCount);
 
     protected void ListenToStart()

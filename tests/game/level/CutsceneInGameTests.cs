@@ -17,9 +17,7 @@ public class CutsceneInGameTests : FlowTest
     public void The_skip_button_held_through_the_cut_scene_ends_it_and_the_hero_walks_on()
     {
         RemoteConfig.testLevels["1-0"] = "test/cutscene";
-        MainController.openSceneEvent += t => Note("open " + t);
-        Boot();
-        Assert.True(Host.Until(() => Heard.ContainsKey("open Game") && FindInStages<ObjectActions>() != null, 40));
+        BootIntoLevel<ObjectActions>();
         Host.Seconds(1.5f);
         var runner = FindInStages<ObjectActions>()!;
         var node = runner.Node;

@@ -14,9 +14,7 @@ public class FirstLevelTests : FlowTest
     [Fact]
     public void The_first_level_places_the_hero_in_view_in_front_of_a_background_that_fills_the_view()
     {
-        MainController.openSceneEvent += t => Note("open " + t);
-        Boot();
-        Assert.True(Host.Until(() => Heard.ContainsKey("open Game") && FindInStages<STPlayerController>() != null, 40));
+        BootIntoLevel<STPlayerController>();
         Host.Frames(90);
 
         var hero = FindInStages<STPlayerController>()!.Node;

@@ -15,9 +15,7 @@ public class OpeningViewTests : FlowTest
     [Fact]
     public void The_sky_reaches_the_top_of_the_openings_taller_view()
     {
-        MainController.openSceneEvent += t => Note("open " + t);
-        Boot();
-        Assert.True(Host.Until(() => Heard.ContainsKey("open Game") && FindInStages<ObjectActions>() != null, 40));
+        BootIntoLevel<ObjectActions>();
         Host.Seconds(1.5f);
         var runner = FindInStages<ObjectActions>()!;
         var hero = FindInStages<STPlayerController>()!.Node;
