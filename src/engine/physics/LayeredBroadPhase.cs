@@ -13,11 +13,11 @@ namespace Ombrix.Engine.Physics;
 /// </summary>
 internal sealed class LayeredBroadPhase : IBroadPhase
 {
-    // Trees 0 to 31 hold each layer's solids, 32 to 63 its triggers, the last shapes that are no collider's.
+    // Trees 0 to 31 hold each layer's solids, 32 to 63 its triggers.
     const int TriggerTrees = Layers.Count;
-    const int Loose = Layers.Count * 2;
+    const int TreeCount = Layers.Count * 2;
 
-    readonly DynamicTree<FixtureProxy>?[] _trees = new DynamicTree<FixtureProxy>?[Loose + 1];
+    readonly DynamicTree<FixtureProxy>?[] _trees = new DynamicTree<FixtureProxy>?[TreeCount];
 
     /// <summary>Where a proxy lives: its tree and its leaf there, or no tree yet while its shape is being added
     /// (the solver gives a proxy its fixture only after it has an id) and the box it came with.</summary>
@@ -60,7 +60,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
 
     /// <summary>The tree a fixture's proxies go in, by its collider's layer and whether it is a trigger.</summary>
     static int TreeOf(Fixture fixture) =>
-        fixture.Tag is Collider c ? (c.Layer & 31) + (fixture.IsSensor ? TriggerTrees : 0) : Loose;
+        (fixture.Tag is Collider c ? c.Layer & 31 : 0) + (fixture.IsSensor ? TriggerTrees : 0);
 
     public int AddProxy(ref AABB aabb)
     {
@@ -204,7 +204,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     {
         _query = callback;
         _stopped = false;
-        for (var t = 0; t <= Loose && !_stopped; t++)
+        for (var t = 0; t < TreeCount && !_stopped; t++)
         {
             if (!Searched(t, layers, solids, triggers) || _trees[t] is not { } tree)
                 continue;
@@ -233,7 +233,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         _ray = callback;
         _stopped = false;
         _rayFraction = input.MaxFraction;
-        for (var t = 0; t <= Loose && !_stopped; t++)
+        for (var t = 0; t < TreeCount && !_stopped; t++)
         {
             if (!Searched(t, layers, solids: true, triggers) || _trees[t] is not { } tree)
                 continue;
@@ -257,12 +257,9 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     }
 
     static bool Searched(int tree, int layers, bool solids, bool triggers) =>
-        tree == Loose
-        || (
-            tree < TriggerTrees
-                ? solids && Layers.InMask(tree, layers)
-                : triggers && Layers.InMask(tree - TriggerTrees, layers)
-        );
+        tree < TriggerTrees
+            ? solids && Layers.InMask(tree, layers)
+            : triggers && Layers.InMask(tree - TriggerTrees, layers);
 
     public void ShiftOrigin(AVec newOrigin)
     {
