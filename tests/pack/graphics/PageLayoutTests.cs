@@ -28,7 +28,7 @@ public sealed class PageLayoutTests
             // A boss too tall for the rest of that page goes whole where there is room: beside the third layer.
             Item(50, 45, "boss", ["level-b"]),
             Item(50, 45, "boss", ["level-b"]),
-            // The interface, which no level draws, fills a row's rest on the first page.
+            // The interface, which no level draws, fills the room beside the layers on the first page.
             Item(20, 20, "kit", [], group: "interface"),
             Item(20, 20, "buttons", [], group: "interface"),
         ];
@@ -62,7 +62,7 @@ public sealed class PageLayoutTests
         {
             var sizes = items.Where((_, i) => pages[i] == page).Select(i => (i.Width, i.Height)).ToList();
             Assert.NotEmpty(sizes);
-            ShelfPacker.Pack(sizes, 128, out var used);
+            SkylinePacker.Pack(sizes, 128, out var used);
             Assert.Single(used);
         }
     }

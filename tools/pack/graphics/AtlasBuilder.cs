@@ -148,7 +148,7 @@ public sealed class AtlasBuilder
         return new CompiledAtlas(images, index.ToArray(), packed);
     }
 
-    /// <summary>Lays the pages out, then packs each page's sprites in rows.</summary>
+    /// <summary>Lays the pages out, then packs each page's sprites.</summary>
     Placement[] Place(List<PageLayout.Item> items, out (int Width, int Height)[] pageSizes)
     {
         var pageOf = PageLayout.Assign(items, PageSize);
@@ -158,7 +158,7 @@ public sealed class AtlasBuilder
         for (var page = 0; page < count; page++)
         {
             var members = Enumerable.Range(0, items.Count).Where(i => pageOf[i] == page).ToList();
-            var spots = ShelfPacker.Pack(
+            var spots = SkylinePacker.Pack(
                 [.. members.Select(i => (items[i].Width, items[i].Height))],
                 PageSize,
                 out var used

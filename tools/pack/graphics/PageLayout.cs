@@ -128,7 +128,7 @@ public static class PageLayout
     static bool Fits(List<int> page, List<int> more, IReadOnlyList<Item> items, int pageSize)
     {
         var sizes = page.Concat(more).Select(i => (items[i].Width, items[i].Height)).ToList();
-        ShelfPacker.Pack(sizes, pageSize, out var used);
+        SkylinePacker.Pack(sizes, pageSize, out var used);
         return used.Length <= 1;
     }
 }
