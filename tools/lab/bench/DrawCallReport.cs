@@ -137,16 +137,12 @@ static class DrawCallReport
             : "normal";
     }
 
-    static readonly string[] LayerNames = ["Background", "Default", "Foreground", "Effects", "Overlay"];
-
     static string Place(ulong first, ulong last)
     {
         static string One(ulong key)
         {
-            var layer = (int)(key >> 56);
-            var order = (int)(key >> 40 & 0xffff) - 32768;
-            var name = layer < LayerNames.Length ? LayerNames[layer] : layer.ToString(CultureInfo.InvariantCulture);
-            return string.Create(CultureInfo.InvariantCulture, $"{name}:{order}");
+            var (layer, order) = Engine.Graphics.SortKey.PlaceOf(key);
+            return string.Create(CultureInfo.InvariantCulture, $"{SortingLayers.NameOf(layer)}:{order}");
         }
         var a = One(first);
         var b = One(last);
