@@ -24,6 +24,9 @@ static class Soak
     /// <summary>Game seconds after a key or a click within which a change counts as its answer.</summary>
     const float AnswerSeconds = 1.5f;
 
+    /// <summary>Game seconds without an answer after which the player clicks more than he presses keys.</summary>
+    const float PatienceSeconds = 5;
+
     static readonly Key[] Keys = [Key.Left, Key.Right, Key.Space, Key.S, Key.D, Key.E, Key.Q, Key.Escape];
 
     public static int Run(int seed, float minutes)
@@ -92,7 +95,7 @@ static class Soak
                 {
                     if (waiting && clicked != null)
                         deaf.Add(clicked);
-                    clicked = Act(random, buttons, deaf);
+                    clicked = Act(random, buttons, deaf, impatient: now - answeredAt > PatienceSeconds);
                     actions++;
                     actedAt = now;
                     waiting = true;
@@ -129,11 +132,11 @@ static class Soak
 
     /// <summary>
     /// A key pressed or let go, or a live button clicked, one not in <paramref name="deaf"/> while there is one; the
-    /// button clicked, if any.
+    /// button clicked, if any. A player who gets no answer (<paramref name="impatient"/>) turns to the buttons.
     /// </summary>
-    static Button? Act(Random random, List<Button> buttons, HashSet<Button> deaf)
+    static Button? Act(Random random, List<Button> buttons, HashSet<Button> deaf, bool impatient)
     {
-        if (buttons.Count > 0 && random.NextDouble() < 0.25)
+        if (buttons.Count > 0 && random.NextDouble() < (impatient ? 0.75 : 0.25))
         {
             var untried = buttons.Where(b => !deaf.Contains(b)).ToList();
             var from = untried.Count > 0 ? untried : buttons;
