@@ -84,13 +84,25 @@ public sealed partial class ParticleSystem
         var life = MathF.Max(m_lifetime.X, m_lifetime.Y);
         var area = Vector2.Abs(m_area);
         var reach = new Bounds(-area, area).Transformed(Node.WorldMatrix);
-        var flight = Flight(life);
+        var flight = FlightFor(life);
         var fall = m_gravity * (life * (life + MathF.Max(_restStep, 1f / 30)) * 0.5f);
         var min = reach.Min + flight.Min + Vector2.Min(fall, Vector2.Zero);
         var max = reach.Max + flight.Max + Vector2.Max(fall, Vector2.Zero);
         var aspect = m_sprite is { } s ? s.Size.Y / MathF.Max(s.Size.X, 1e-6f) : 1;
         var size = MathF.Max(MathF.Abs(m_size.X), MathF.Abs(m_size.Y)) * MaxFactor() * MathF.Max(1, aspect);
         return new Bounds(min, max).Grow(size);
+    }
+
+    // The flight box of the last settings it was worked out for: they rarely change, and it takes sines.
+    (float Angle, float Spread, Vector2 Speed, float Life) _flightOf = (float.NaN, 0, default, 0);
+    Bounds _flight;
+
+    Bounds FlightFor(float life)
+    {
+        var of = (m_angle, m_spread, m_speed, life);
+        if (of != _flightOf)
+            (_flightOf, _flight) = (of, Flight(life));
+        return _flight;
     }
 
     /// <summary>The box of every start velocity times <paramref name="life"/>, and of standing still.</summary>
@@ -149,7 +161,9 @@ public sealed partial class ParticleSystem
             return;
         if (_birthCount == _births.Length)
         {
-            var grown = new Birth[Math.Max(16, _births.Length * 2)];
+            // Room at once for a frame's births over a whole life, so that steady resting allocates nothing more.
+            var room = Math.Max(_births.Length * 2, (int)MathF.Min(longest / MathF.Max(_restStep, 1e-3f), 4096) + 2);
+            var grown = new Birth[Math.Max(16, room)];
             for (var i = 0; i < _birthCount; i++)
                 grown[i] = _births[(_birthStart + i) % _births.Length];
             (_births, _birthStart) = (grown, 0);
