@@ -43,7 +43,9 @@ public sealed class SynthesisTests
         const string text =
             "layer transient\nnoise\nenv 0 0.02\nlayer body\nsaw 300..90\nenv 0.01 0.2\nlowpass 3000..200\ndrive 6\ndelay 0.05";
         Assert.Equal(Patch(text).Samples.ToArray(), Patch(text).Samples.ToArray());
-        var theme = File.ReadAllText(Path.Combine(ContentSoundsTests.Root, "content", "audio", "music", "demo.score"));
+        var theme = File.ReadAllText(
+            Path.Combine(ContentSoundsTests.Root, "content", "audio", "music", "wave-fight.score")
+        );
         var kit = Path.Combine(ContentSoundsTests.Root, "content", "audio", "music");
         string? Beside(string name) => File.ReadAllText(Path.Combine(kit, name));
         Assert.Equal(Score(theme, Beside).Samples.ToArray(), Score(theme, Beside).Samples.ToArray());

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Ombrix.Engine.Assets;
 using Ombrix.Engine.Camera;
-using Ombrix.Engine.Diagnostics;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Loading;
 using Ombrix.Game.Level.Scenery;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Lab.Play;
@@ -28,26 +28,16 @@ static class GameBench
     public static List<LevelFigures>? Levels(float seconds)
     {
         var all = new List<LevelFigures>();
-        var loads = new LoadTimes();
-        Log.AddSink(loads);
-        try
+        foreach (var path in Playthrough.CampaignLevels())
         {
-            foreach (var path in Playthrough.CampaignLevels())
-            {
-                loads.Clear();
-                if (Level(path, seconds, loads) is not { } figures)
-                    return null;
-                all.Add(figures);
-            }
-        }
-        finally
-        {
-            Log.RemoveSink(loads);
+            if (Level(path, seconds) is not { } figures)
+                return null;
+            all.Add(figures);
         }
         return all;
     }
 
-    static LevelFigures? Level(string path, float seconds, LoadTimes loads)
+    static LevelFigures? Level(string path, float seconds)
     {
         using var run = Playthrough.OpenLevel(path);
         if (run == null)
@@ -69,28 +59,28 @@ static class GameBench
             triangles = Math.Max(triangles, DrawSystem.Current!.List.TriangleCount);
         }
         var wall = RealTimer.Now - started;
-        return new LevelFigures(path, seconds / Math.Max(wall, 1e-6), triangles, loads.Milliseconds);
+        pilot.LetGo();
+        return new LevelFigures(path, seconds / Math.Max(wall, 1e-6), triangles, LoadMs(run, path));
     }
 
     /// <summary>
-    /// The wall time between the level loader's first and last lines: the level's bundle read, its template
-    /// built, dressed and made live, less the frames of the curtain's wait, which run at headless speed.
+    /// Wall milliseconds to load the level as the gameplay view does once its waits are over: its bundle fetched
+    /// and read again, its template built, dressed and made live in the view, the game's frames running meanwhile.
+    /// The copy is taken out again once it stands.
     /// </summary>
-    sealed class LoadTimes : ILogSink
+    static double LoadMs(GameRun run, string path)
     {
-        double _start = double.NaN;
-
-        public double Milliseconds { get; private set; } = double.NaN;
-
-        public void Clear() => (_start, Milliseconds) = (double.NaN, double.NaN);
-
-        public void Write(LogLevel level, string line)
-        {
-            if (line.Contains("Start load level", StringComparison.Ordinal))
-                _start = RealTimer.Now;
-            else if (line.Contains("Load level complete", StringComparison.Ordinal) && double.IsNaN(Milliseconds))
-                Milliseconds = (RealTimer.Now - _start) * 1000;
-        }
+        var key = LevelManager.KeyPrefix + path;
+        if (AssetStore.Current is not { } store || Runtime.Current?.Find<LevelManager>() is not { } view)
+            return double.NaN;
+        store.UnloadBundleOf(key);
+        var started = RealTimer.Now;
+        var handle = store.Instantiate(key, view.Node);
+        run.Until(() => handle.IsDone, 30);
+        var ms = (RealTimer.Now - started) * 1000;
+        if (handle.Result is { } copy)
+            Component.Destroy(copy);
+        return handle.Succeeded ? ms : double.NaN;
     }
 
     /// <summary>Mean engine milliseconds a frame in <paramref name="path"/> with <paramref name="monsters"/> more

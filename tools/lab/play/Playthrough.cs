@@ -21,7 +21,7 @@ namespace Ombrix.Lab.Play;
 /// or the levels named, each from a new profile of its own. One line a level; a level not finished or an error
 /// logged makes the run fail.
 /// </summary>
-static class Playthrough
+static partial class Playthrough
 {
     /// <summary>Game seconds a level may take before the pilot gives up on it.</summary>
     const float LevelSeconds = 300;
@@ -69,11 +69,7 @@ static class Playthrough
     /// </summary>
     static bool Campaign(string? framesFolder, string? only, int seed)
     {
-        using var run = GameRun.Start(
-            ContentStamp.Output,
-            seed: seed,
-            tuning: only == null ? null : TestLevelTuning(only)
-        );
+        using var run = only == null ? GameRun.Start(ContentStamp.Output, seed: seed) : StartIn(only, seed);
         if (run == null)
             return false;
         using var frames = framesFolder == null ? null : new FrameWriter(framesFolder, run);
@@ -178,7 +174,7 @@ static class Playthrough
     /// with the reason printed, when it never does.</summary>
     public static GameRun? OpenLevel(string level, int seed = 1)
     {
-        var run = GameRun.Start(ContentStamp.Output, seed: seed, tuning: TestLevelTuning(level));
+        var run = StartIn(level, seed);
         if (run == null)
             return null;
         var ready = false;
@@ -266,6 +262,64 @@ static class Playthrough
         run.Until(() => ConfigLoader.instance?.config.worlds.Count > 0, 30);
         return ConfigLoader.instance?.config.worlds.Sum(w => w.levels.Count) ?? 0;
     }
+
+    /// <summary>
+    /// A new profile that goes straight into <paramref name="level"/>: a configured level where the world list puts
+    /// it, as a player who has come that far meets it (its name sign, its monsters' strength); any other level in
+    /// place of the first.
+    /// </summary>
+    static GameRun? StartIn(string level, int seed) =>
+        ConfiguredPlace(level) is var (world, index)
+            ? GameRun.Start(
+                ContentStamp.Output,
+                seed: seed,
+                prepare: () =>
+                {
+                    ConfigLoader.worldLevel = world;
+                    ConfigLoader.mapLevel = index;
+                }
+            )
+            : GameRun.Start(ContentStamp.Output, seed: seed, tuning: TestLevelTuning(level));
+
+    /// <summary>The world and the place in it of a level the game's world list names; null for any other.</summary>
+    static (int World, int Level)? ConfiguredPlace(string level)
+    {
+        var worlds = ConfiguredWorlds();
+        for (var w = 0; w < worlds.Count; w++)
+            if (worlds[w].IndexOf(level) is >= 0 and var index)
+                return (w, index);
+        return null;
+    }
+
+    /// <summary>
+    /// The level paths of each world in the game's world list, read from the configuration's source as it is
+    /// written there: under <c>worlds:</c>, one <c>worldName</c> line a world, then one <c>levelPath</c> line a level.
+    /// </summary>
+    public static List<List<string>> ConfiguredWorlds()
+    {
+        var file = Path.Combine(Pack.CompiledContent.Root, "content", "config", "game-config.yaml");
+        var worlds = new List<List<string>>();
+        int? listIndent = null;
+        foreach (var line in File.ReadLines(file))
+        {
+            var text = line.TrimStart();
+            var indent = line.Length - text.Length;
+            if (text.StartsWith("worlds:", StringComparison.Ordinal))
+                listIndent = indent;
+            else if (listIndent is not { } within || text is "" or ['#', ..])
+                continue;
+            else if (indent <= within)
+                break;
+            else if (text.Contains("worldName:", StringComparison.Ordinal))
+                worlds.Add([]);
+            else if (worlds.Count > 0 && LevelPath().Match(text) is { Success: true } path)
+                worlds[^1].Add(path.Groups[1].Value);
+        }
+        return worlds;
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex("levelPath: \"([^\"]+)\"")]
+    private static partial System.Text.RegularExpressions.Regex LevelPath();
 
     /// <summary>
     /// Tuning that swaps every level of the campaign for <paramref name="level"/>, so that a new profile's first

@@ -43,10 +43,12 @@ static class Soak
         var answering = true;
         var end = minutes * 60;
         var actions = 0;
+        string? opened = null;
         run.Until(
             () =>
             {
                 UiPointer.Tick();
+                opened ??= Opened();
                 var now = run.Seconds;
                 if (Answering(buttons))
                     answeredAt = now;
@@ -67,8 +69,13 @@ static class Soak
         );
         var line = string.Create(
             CultureInfo.InvariantCulture,
-            $"soak seed {seed}, start {StartName(start)}: {run.Seconds / 60:0.0} game minutes, {actions} actions"
+            $"soak seed {seed}, start {StartName(start)} ({opened ?? "nothing opened"}): {run.Seconds / 60:0.0} game minutes, {actions} actions"
         );
+        if (opened != Expected(start))
+        {
+            Console.WriteLine(line + $", but it should have started in {Expected(start)}");
+            return 1;
+        }
         if (run.Errors.Count > 0)
         {
             Console.WriteLine(line + ", an error was logged:");
@@ -112,10 +119,24 @@ static class Soak
         return hero != null && InputController.IsActive && Time.Scale > 0;
     }
 
-    static int StartCount() => 1 + LevelCount();
+    static int StartCount() => 1 + FirstWorld().Count;
 
     static string StartName(int start) => start == 0 ? "home" : $"level {start}";
 
-    /// <summary>The levels of the campaign's first world, from the catalogue's level keys.</summary>
-    static int LevelCount() => Playthrough.CampaignLevels().Count;
+    /// <summary>The levels of the first world, where the soak's starts are.</summary>
+    static List<string> FirstWorld() => Playthrough.ConfiguredWorlds() is [var first, ..] ? first : [];
+
+    /// <summary>What a start should open: the home, or the first world's level.</summary>
+    static string Expected(int start) => start == 0 ? "home" : FirstWorld()[start - 1];
+
+    /// <summary>The first view the game opened: the home, or the path of a level once its hero stands in it.</summary>
+    static string? Opened() =>
+        MainModel.currentSceneType switch
+        {
+            SceneType.Home => "home",
+            SceneType.Game
+                when MainModel.gameInfo?.levelPath is { Length: > 0 } path
+                    && Runtime.Current?.Find<STPlayerController>() != null => path,
+            _ => null,
+        };
 }

@@ -4,6 +4,7 @@ using Ombrix.Engine.Camera;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Hosting;
 using Ombrix.Engine.Scene;
+using Ombrix.Engine.Ui;
 using SkiaSharp;
 
 namespace Ombrix.Lab.Scenes;
@@ -46,13 +47,17 @@ static class LevelShot
         using var picture = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(picture);
         using var offscreen = new Offscreen(sliceWidth, height);
+        // The signs' words and keys are world canvases: they draw with the interface.
+        UiSpace.Window = new Vector2(sliceWidth, height);
+        var ui = new UiDrawing(content.Sheet);
         var calls = 0;
         for (var left = 0; left < width; left += sliceWidth)
         {
             var center = origin + new Vector2((left + sliceWidth / 2f) / pixelsPerUnit, size.Y / 2);
             camera.Node.LocalPosition2 = center;
             host.Frame();
-            offscreen.Render(DrawSystem.Current!.List);
+            ui.Build(DrawSystem.Current!.List);
+            offscreen.Render(DrawSystem.Current!.List, ui);
             calls = Math.Max(calls, offscreen.Renderer.DrawCalls);
             using var slice = offscreen.Picture();
             using var image = SKImage.FromBitmap(slice);
