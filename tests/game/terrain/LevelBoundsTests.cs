@@ -7,6 +7,7 @@ using Ombrix.Game.Core.Loading;
 using Ombrix.Game.Level.Checkpoints;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Progression;
+using Ombrix.Game.Player.Stats;
 using Ombrix.Game.Tests.Player;
 using Ombrix.Pack;
 
@@ -50,7 +51,12 @@ public sealed class LevelBoundsTests : HeroLevel
         Release(Key.Right);
         // He was well above the door's own height when he came over it.
         Assert.True(over > 2 + 2.5f, $"over the house at {over}");
-        Assert.True(Level.FindDeep("home")!.Get<ObjectHome>()!.m_stop);
+        var home = Level.FindDeep("home")!;
+        Assert.True(home.Get<ObjectHome>()!.m_stop);
+        // The finish walk brings him down to the door from the air, and the walk-out starts on the ground.
+        Assert.True(Host.Until(() => Animator.GetBool(STPlayerStats.M_VARIABLE_IS_FINISH), 3), State());
+        Seconds(1);
+        Assert.True(Vector2.Distance(Hero.Position2, home.Position2) < 0.1f, State());
     }
 
     [Fact]
