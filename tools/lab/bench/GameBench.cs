@@ -115,8 +115,8 @@ static class GameBench
         return handle.Succeeded ? ms : double.NaN;
     }
 
-    /// <summary>Mean engine milliseconds a frame in <paramref name="path"/> with <paramref name="monsters"/> more
-    /// monsters started on its ground.</summary>
+    /// <summary>Milliseconds of the game's headless frame, as <c>sim_speed</c> times it (draw list included), in
+    /// <paramref name="path"/> with <paramref name="monsters"/> more monsters started on its ground.</summary>
     public static double CrowdMs(string path, int monsters, int frames)
     {
         using var run = Playthrough.OpenLevel(path);
@@ -151,11 +151,12 @@ static class GameBench
             placed++;
         }
         run.Until(() => handles.TrueForAll(h => h.IsDone), 30);
-        return MeanFrameMs(run, frames);
+        return FrameMs(run, frames);
     }
 
-    /// <summary>Mean engine milliseconds a frame in <paramref name="path"/> made <paramref name="copies"/> times as
-    /// long: copies of its terrain and objects end to end, without their heroes, cameras and backgrounds.</summary>
+    /// <summary>Milliseconds of the game's headless frame, as <c>sim_speed</c> times it (draw list included), in
+    /// <paramref name="path"/> made <paramref name="copies"/> times as long: copies of its terrain and objects end to
+    /// end, without their heroes, cameras and backgrounds.</summary>
     public static double LongMs(string path, int copies, int frames)
     {
         using var run = Playthrough.OpenLevel(path);
@@ -180,7 +181,7 @@ static class GameBench
             handles.Add(handle);
         }
         run.Until(() => handles.TrueForAll(h => h.IsDone), 60);
-        return MeanFrameMs(run, frames);
+        return FrameMs(run, frames);
     }
 
     /// <summary>A second copy of a level keeps its ground, objects and monsters, not its hero or camera rigging.</summary>
@@ -196,7 +197,7 @@ static class GameBench
 
     /// <summary>Milliseconds a frame after two seconds to settle: the median of five runs of a fifth of the frames
     /// each, so that a burst of other work on the machine moves the figure less.</summary>
-    static double MeanFrameMs(GameRun run, int frames)
+    static double FrameMs(GameRun run, int frames)
     {
         for (var i = 0; i < 120; i++)
             run.Frame();
