@@ -90,7 +90,7 @@ static class BenchCommand
 
     /// <summary>What the level drawn whole gave: the busiest frame's milliseconds, draw calls, triangles and game
     /// second, the most draw calls of any frame, and the bytes allocated a frame in steady play.</summary>
-    sealed record Drawn(
+    public sealed record Drawn(
         double BusiestMs,
         int DrawCalls,
         int Triangles,
@@ -107,7 +107,13 @@ static class BenchCommand
     /// every thread's, apart from the pilot's keys and the picture read back (a window reads nothing back), over the
     /// run after its first <see cref="SettleFrames"/> frames.
     /// </summary>
-    static Drawn? DrawnPlay(string path, Offscreen offscreen)
+    /// <param name="mostCalls">Told of each frame that needs more draw calls than any before it, with the frame's
+    /// number, the game, the scene's list and the interface's, while they still hold that frame.</param>
+    public static Drawn? DrawnPlay(
+        string path,
+        Offscreen offscreen,
+        Action<int, GameRun, DrawList, DrawList>? mostCalls = null
+    )
     {
         using var run = Playthrough.OpenLevel(path);
         if (run == null)
@@ -117,6 +123,7 @@ static class BenchCommand
         var times = new List<double>();
         var triangles = new List<int>();
         var calls = new List<int>();
+        var most = 0;
         long ownAllocated = 0;
         long allAt = 0,
             ownAt = 0;
@@ -141,6 +148,11 @@ static class BenchCommand
                 offscreen.Finish();
                 times.Add((RealTimer.Now - t0) * 1000);
                 triangles.Add(list.TriangleCount + ui.Screen.TriangleCount);
+                if (offscreen.Renderer.DrawCalls > most)
+                {
+                    most = offscreen.Renderer.DrawCalls;
+                    mostCalls?.Invoke(calls.Count, run, list, ui.Screen);
+                }
                 calls.Add(offscreen.Renderer.DrawCalls);
             }
         );
@@ -163,7 +175,7 @@ static class BenchCommand
             calls[busiest],
             triangles[busiest],
             busiest * run.Host.FrameSeconds,
-            calls.Max(),
+            most,
             (double)(ownAllocated + others) / steady
         );
     }
