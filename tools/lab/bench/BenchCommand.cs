@@ -38,14 +38,14 @@ static class BenchCommand
         var busiest = levels.MaxBy(l => l.Triangles)!;
         Print("busiest_level", busiest.Path);
         Print("level_load_ms", levels.Max(l => l.LoadMs));
-        // The first pass runs much of the game's code for the first time, before the runtime has compiled it fully:
-        // speed is timed in a second pass, when every level is played as it would be a few minutes into play.
+        // The first pass runs much of the game's code for the first time, before the runtime has tiered it up: the rate
+        // the game keeps is timed in a second pass, when every level is played as it would be a few minutes into play.
         if (GameBench.Levels() is not { Count: > 0 } warm)
             return 1;
         foreach (var level in levels.Where(l => !l.Won))
             Console.Error.WriteLine($"bench: the pilot did not win {level.Path} in {level.Seconds:0} game seconds");
         Print("sim_speed", warm.Min(l => l.SimSpeed));
-        // What a player's first minutes see, while the code is still being compiled.
+        // What a player's game gives the first time it meets each level, in the campaign's order.
         Print("sim_speed_first_pass", levels.Min(l => l.SimSpeed));
 
         var crowd100 = GameBench.CrowdMs(busiest.Path, 100, frames);
