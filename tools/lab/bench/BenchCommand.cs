@@ -16,8 +16,8 @@ namespace Ombrix.Lab.Bench;
 /// </summary>
 static class BenchCommand
 {
-    const int Width = 1280;
-    const int Height = 720;
+    public const int Width = 1280;
+    public const int Height = 720;
 
     /// <summary>How many of the busiest frames the busiest frame's time is the median of, so that one hiccup of
     /// the machine does not decide it.</summary>
@@ -109,10 +109,12 @@ static class BenchCommand
     /// </summary>
     /// <param name="mostCalls">Told of each frame that needs more draw calls than any before it, with the frame's
     /// number, the game, the scene's list and the interface's, while they still hold that frame.</param>
+    /// <param name="frames">At most this many frames, when given; the whole level otherwise.</param>
     public static Drawn? DrawnPlay(
         string path,
         Offscreen offscreen,
-        Action<int, GameRun, DrawList, DrawList>? mostCalls = null
+        Action<int, GameRun, DrawList, DrawList>? mostCalls = null,
+        int? frames = null
     )
     {
         using var run = Playthrough.OpenLevel(path);
@@ -130,6 +132,7 @@ static class BenchCommand
         var won = GameBench.Play(
             run,
             path,
+            frames,
             () =>
             {
                 if (times.Count == SettleFrames)
@@ -156,14 +159,12 @@ static class BenchCommand
                 calls.Add(offscreen.Renderer.DrawCalls);
             }
         );
-        if (!won)
-            Console.Error.WriteLine($"bench: the pilot did not win {path} while drawing it");
-        var steady = times.Count - SettleFrames;
-        if (steady <= BusiestFrames)
-        {
-            Console.Error.WriteLine($"bench: {path} was drawn for {times.Count} frames only");
+        if (times.Count == 0)
             return null;
-        }
+        if (!won && frames == null)
+            Console.Error.WriteLine($"bench: the pilot did not win {path} while drawing it");
+        // Unknown when the run is too short to reach steady play.
+        var steady = times.Count - SettleFrames;
         // The other threads' allocations (pages decoded, sound) over the steady part, with this thread's own.
         var others =
             GC.GetTotalAllocatedBytes(precise: true) - allAt - (GC.GetAllocatedBytesForCurrentThread() - ownAt);
@@ -176,7 +177,7 @@ static class BenchCommand
             triangles[busiest],
             busiest * run.Host.FrameSeconds,
             most,
-            (double)(ownAllocated + others) / steady
+            steady > 0 ? (double)(ownAllocated + others) / steady : double.NaN
         );
     }
 

@@ -60,6 +60,7 @@ static class GameBench
         var won = Play(
             run,
             path,
+            null,
             () =>
             {
                 var started = RealTimer.Now;
@@ -76,16 +77,17 @@ static class GameBench
     /// <summary>
     /// Plays the level open in <paramref name="run"/> as <c>play</c> does, with the pilot on its route: before each
     /// frame the player's hands, then <paramref name="frame"/>, which runs it. Ends when the level is left (won or
-    /// lost), on an error logged, or after the time <c>play</c> allows a level; true when it was won.
+    /// lost), on an error logged, or after <paramref name="frames"/> frames, by default the time <c>play</c> allows a
+    /// level; true when it was won.
     /// </summary>
-    public static bool Play(GameRun run, string path, Action frame)
+    public static bool Play(GameRun run, string path, int? frames, Action frame)
     {
         var left = false;
         GameController.quitEvent += (_, _) => left = true;
         var pilot = new Pilot(Route.For(path));
         var hands = new Playthrough.Hands();
         var result = MainModel.levelResult;
-        var limit = (int)(Playthrough.LevelSeconds / run.Host.FrameSeconds);
+        var limit = frames ?? (int)(Playthrough.LevelSeconds / run.Host.FrameSeconds);
         for (var i = 0; i < limit && !left && run.Errors.Count == 0; i++)
         {
             hands.Step(pilot, run.Seconds);
