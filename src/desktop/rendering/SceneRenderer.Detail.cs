@@ -23,6 +23,16 @@ public sealed partial class SceneRenderer
     /// <summary>How long a page keeps its full-size level after the last frame that read it.</summary>
     const double KeepFineSeconds = 10;
 
+    /// <summary>
+    /// Seconds after a page gives back its full-size level before a page grows. The graphics library hands a disposed
+    /// texture to the driver only after the next frames are shown, and the driver frees it later still: a page that
+    /// grew at once would hold its new full-size texture beside the old one not yet given back.
+    /// </summary>
+    const double FreedAfterSeconds = 1;
+
+    /// <summary>When a page last went back to a smaller texture.</summary>
+    double _shrunkAt = double.NegativeInfinity;
+
     readonly Dictionary<int, OnCard> _onCard = [];
     readonly HashSet<int> _fine = [];
     readonly List<(SpritePage Page, int First)> _resizing = [];
@@ -158,7 +168,7 @@ public sealed partial class SceneRenderer
         foreach (var page in list.Pages)
             if (_onCard.TryGetValue(page.Id, out var drawn))
                 drawn.Drawn(now, _fine.Contains(page.Id));
-        var growing = false;
+        var growing = now - _shrunkAt < FreedAfterSeconds;
         foreach (var decoding in _decoding.Values)
             growing |= decoding.Resizing && decoding.First == 0;
         foreach (var (id, held) in _onCard)
@@ -167,8 +177,8 @@ public sealed partial class SceneRenderer
                 continue;
             if (held.Wanted(now) is not { } wanted || wanted == held.First)
                 continue;
-            // Pages grow one at a time in a window: each holds its old texture until the new one is there, and
-            // several at once would hold all of those together.
+            // Pages grow one at a time in a window, once a full-size texture given up is gone: each holds its old
+            // texture until the new one is there, and several at once would hold all of those together.
             if (wanted < held.First && _streaming)
             {
                 if (growing)
