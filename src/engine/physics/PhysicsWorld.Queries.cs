@@ -33,11 +33,11 @@ internal sealed partial class PhysicsWorld
         && (triggers || !c.IsTrigger)
         && c.Owner is null or { Simulated: true };
 
-    /// <summary>A piece the ray's box crosses: only a collider the query accepts is tested against the ray, so rays
-    /// through a crowd on other layers cost a look at the tree alone.</summary>
+    /// <summary>A piece the ray's box crosses on the layers it asks for: only a collider the query accepts is tested
+    /// against the ray.</summary>
     float OnRayProxy(ref RayCastInput input, int id)
     {
-        var proxy = _world.ContactManager.BroadPhase.GetProxy(id);
+        var proxy = _broadPhase.GetProxy(id);
         var f = proxy.Fixture;
         if (f.Tag is not Collider c || !Accepts(c, _queryMask, _queryTriggers))
             return input.MaxFraction;
@@ -74,7 +74,7 @@ internal sealed partial class PhysicsWorld
                 Point2 = (origin + dir * length).A(),
                 MaxFraction = 1,
             };
-            _world.ContactManager.BroadPhase.RayCast(_rayProxy, ref input);
+            _broadPhase.RayCast(_rayProxy, ref input, mask, triggers);
         }
         FindInside(origin, mask, triggers);
         foreach (var c in _inside)
@@ -94,7 +94,7 @@ internal sealed partial class PhysicsWorld
     {
         _inside.Clear();
         var p = point.A();
-        QueryBox(new AABB(p - new AVec(1e-4f), p + new AVec(1e-4f)), mask);
+        QueryBox(new AABB(p - new AVec(1e-4f), p + new AVec(1e-4f)), mask, triggers: triggers);
         foreach (var (c, f, _) in _candidates)
             if (!_inside.Contains(c) && Accepts(c, mask, triggers) && f.TestPoint(ref p))
                 _inside.Add(c);
@@ -136,7 +136,7 @@ internal sealed partial class PhysicsWorld
         shape.ComputeAABB(out var box, ref start, 0);
         shape.ComputeAABB(out var endBox, ref end, 0);
         box.Combine(ref endBox);
-        QueryBox(box);
+        QueryBox(box, mask, triggers: triggers);
         foreach (var (c, f, i) in _candidates)
         {
             if (!Accepts(c, mask, triggers))
@@ -193,7 +193,7 @@ internal sealed partial class PhysicsWorld
         var shape = query.Shape;
         var proxy = query.Proxy;
         shape.ComputeAABB(out var box, ref xf, 0);
-        QueryBox(Grow(box, Physics.ContactTolerance));
+        QueryBox(Grow(box, Physics.ContactTolerance), mask, triggers: triggers);
         foreach (var (c, f, i) in _candidates)
         {
             if (into.Contains(c) || !Accepts(c, mask, triggers))
@@ -213,7 +213,11 @@ internal sealed partial class PhysicsWorld
         if (!own.IsLive || own.Fixtures.Count == 0)
             return 0;
         var ownBounds = BoundsOf(own);
-        QueryBox(Grow(ownBounds, Physics.ContactTolerance));
+        QueryBox(
+            Grow(ownBounds, Physics.ContactTolerance),
+            filter is { UseLayerMask: true } ? filter.LayerMask : Layers.All,
+            triggers: filter?.UseTriggers ?? Physics.QueriesHitTriggers
+        );
         var bounds = new Bounds(ownBounds.LowerBound.N(), ownBounds.UpperBound.N());
         foreach (var (c, _, piece) in _candidates)
         {

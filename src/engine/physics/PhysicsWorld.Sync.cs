@@ -181,11 +181,15 @@ internal sealed partial class PhysicsWorld
         {
             // Triggers must not weigh anything.
             shape.Density = c.IsTrigger ? 0 : 1;
-            var f = target.CreateFixture(shape);
-            f.IsSensor = c.IsTrigger;
-            f.Friction = c.Friction;
-            f.Restitution = c.Bounciness;
-            f.Tag = c;
+            // Made whole before it joins the body: the broad phase files its boxes by its collider and kind.
+            var f = new Fixture(shape)
+            {
+                IsSensor = c.IsTrigger,
+                Friction = c.Friction,
+                Restitution = c.Bounciness,
+                Tag = c,
+            };
+            target.Add(f);
             c.Fixtures.Add(f);
             for (var i = 0; i < f.Shape.ChildCount; i++)
             {

@@ -40,32 +40,21 @@ internal sealed partial class PhysicsWorld
 
     bool OnQueryProxy(int id)
     {
-        var proxy = _world.ContactManager.BroadPhase.GetProxy(id);
-        if (proxy.Fixture.Tag is Collider c && Layers.InMask(c.Layer, _layersMet))
+        var proxy = _broadPhase.GetProxy(id);
+        if (proxy.Fixture.Tag is Collider c)
             _candidates.Add(new Candidate(c, proxy.Fixture, c.ProxyOf(proxy.Fixture, proxy.ChildIndex)));
         return true;
     }
 
-    // The layers whose colliders a box query keeps: all of them, but while a moved collider looks around itself in
-    // the trigger scan, only those its layer meets, so that a crowd on layers that never meet is not even listed.
-    int _layersMet = Layers.All;
-
-    /// <summary>Gathers the pieces whose boxes overlap <paramref name="box"/> on the <paramref name="layers"/>. A long
+    /// <summary>Gathers the pieces whose boxes overlap <paramref name="box"/> among the colliders on the
+    /// <paramref name="layers"/> (solids, triggers or both): a crowd on other layers is not even walked past. A long
     /// ground outline is reported only by the edges near the box, so that the exact tests that follow look at those
     /// edges alone.</summary>
-    void QueryBox(in AABB box, int layers = Layers.All)
+    void QueryBox(in AABB box, int layers = Layers.All, bool solids = true, bool triggers = true)
     {
         _candidates.Clear();
         var b = box;
-        _layersMet = layers;
-        try
-        {
-            _world.ContactManager.BroadPhase.Query(_queryProxy, ref b);
-        }
-        finally
-        {
-            _layersMet = Layers.All;
-        }
+        _broadPhase.Query(_queryProxy, ref b, layers, solids, triggers);
     }
 
     /// <summary>
@@ -122,7 +111,7 @@ internal sealed partial class PhysicsWorld
                 var from = Translate(box, -travel);
                 box.Combine(ref from);
             }
-            QueryBox(box, Layers.MaskMetBy(m.Layer));
+            QueryBox(box, Layers.MaskMetBy(m.Layer), solids: senses);
             for (var j = 0; j < _candidates.Count; j++)
             {
                 var (other, _, piece) = _candidates[j];

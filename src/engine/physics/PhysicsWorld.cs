@@ -14,6 +14,7 @@ namespace Ombrix.Engine.Physics;
 internal sealed partial class PhysicsWorld
 {
     readonly World _world;
+    readonly LayeredBroadPhase _broadPhase = new();
     readonly List<Body> _bodies = [];
     readonly List<Collider> _colliders = [];
     readonly List<Effector> _effectors = [];
@@ -32,7 +33,7 @@ internal sealed partial class PhysicsWorld
 
     PhysicsWorld()
     {
-        _world = new World(AVec.Zero);
+        _world = new World(_broadPhase) { Gravity = AVec.Zero };
         _world.ContactManager.ContactFilter = ShouldCollide;
         _world.ContactManager.PreSolve = PreSolve;
         Ground = _world.CreateBody(AVec.Zero, 0, BodyType.Static);

@@ -114,6 +114,26 @@ public sealed class MonsterContentRulesTests
     }
 
     [Fact]
+    public void A_touch_box_off_the_monsters_layer_is_a_fault()
+    {
+        static List<(Type, IReadOnlyDictionary<string, object>)> Wanderer(string touchLayer) =>
+            [
+                C<STMonsterUndeadWanderer>("w", ("healthProgress", "bar/hp"), ("m_bodyDamageDealer", "touch")),
+                C<BoxCollider>("w"),
+                C<SpriteRenderer>("w/bar/hp-progress-white"),
+                C<BoxCollider>("w/touch", ("_isTrigger", "true"), ("@layer", touchLayer)),
+                C<STObjectDealDamage>("w/touch", ("@layer", touchLayer)),
+            ];
+        Assert.Empty(Problems(Wanderer("6")));
+        Assert.Equal(
+            [
+                "0: STMonsterUndeadWanderer's touch box \"touch\" must be on layer 6 too, or every monster in a crowd senses every other.",
+            ],
+            Problems(Wanderer("0"))
+        );
+    }
+
+    [Fact]
     public void A_soul_creep_placed_by_hand_must_not_be_started_by_its_visibility()
     {
         List<(Type, IReadOnlyDictionary<string, object>)> level =

@@ -19,7 +19,8 @@ namespace Ombrix.Game.Monsters.Base;
 /// does nothing on recovering from a hit leaves its hit animation empty, or the animation would stop what it was
 /// doing. A soul creep is never given a visibility start, which would leave it a dormant soul for good; a bone
 /// pig's range starts switched off, coming on when it is started; a boss's figure starts in "idle". A monster is on
-/// the monsters' layer, where monsters pass through each other instead of stalling face to face. In the levels
+/// the monsters' layer, where monsters pass through each other instead of stalling face to face, and so is the box
+/// that deals its touch damage, which need not sense the other monsters in a crowd. In the levels
 /// a player plays, a kind that waits to be started is started by a visibility sensor on it or by a spawner that
 /// lists it; nothing else starts a monster placed by hand.
 /// </summary>
@@ -71,6 +72,16 @@ public static class MonsterContentRules
                 yield return (
                     i,
                     $"{name} must be on layer {MonsterLayer}, the monsters' own, or two that meet push against each other for good."
+                );
+            if (
+                typeof(STObjectMonster).IsAssignableFrom(type)
+                && Text(fields, nameof(Monster.m_bodyDamageDealer)) is { Length: > 0 } touch
+                && LayerAt(components, Combine(at, touch)) is { } touchLayer
+                && touchLayer != MonsterLayer
+            )
+                yield return (
+                    i,
+                    $"{name}'s touch box \"{touch}\" must be on layer {MonsterLayer} too, or every monster in a crowd senses every other."
                 );
             if (
                 typeof(STObjectMonster).IsAssignableFrom(type)
@@ -200,6 +211,15 @@ public static class MonsterContentRules
             if (Text(fields, Node) == at && Text(fields, Active) == "false")
                 return false;
         return true;
+    }
+
+    /// <summary>The layer of the node at <paramref name="at"/>, as its components list it; null when it has none.</summary>
+    static string? LayerAt(IReadOnlyList<(Type Type, IReadOnlyDictionary<string, object> Fields)> components, string at)
+    {
+        foreach (var (_, fields) in components)
+            if (Text(fields, Node) == at)
+                return Text(fields, Layer);
+        return null;
     }
 
     static string Parent(string path) => path.LastIndexOf('/') is var slash and >= 0 ? path[..slash] : "";
