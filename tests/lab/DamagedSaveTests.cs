@@ -1,8 +1,12 @@
 using System.Globalization;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Storage;
+using Ombrix.Engine.Ui.Controls;
 using Ombrix.Game.Core;
-using Ombrix.Game.Player.Controller;
+using Ombrix.Game.Core.Input;
+using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Player.Progression;
+using Ombrix.Game.Services;
 using Ombrix.Lab.Play;
 
 namespace Ombrix.Lab.Tests;
@@ -43,13 +47,11 @@ public sealed class DamagedSaveTests
     [Fact]
     public void Every_saved_key_damaged_in_turn_still_starts_the_game_and_keeps_the_others()
     {
-        // A save with a level won in it, so that the keys progress writes are damaged too, not only a first start's.
-        var first = Start(null, out var problem, playFirstLevel: true);
+        var first = Start(null, out var problem, prepare: true);
         Assert.True(problem == null, problem);
-        Assert.True(first.ContainsKey(WonLevelKey), $"the won tutorial saved no {WonLevelKey}");
+        AssertWritesEveryKeyTheGameSaves(first);
         var baseline = Start(first, out problem);
         Assert.True(problem == null, problem);
-        Assert.NotEmpty(first);
 
         var failures = new List<string>();
         foreach (var (key, value) in first)
@@ -72,21 +74,77 @@ public sealed class DamagedSaveTests
     }
 
     /// <summary>
+    /// Keys the game's code writes that the play of the first world does not reach, by what writes them; every other
+    /// key the code writes must be in the prepared save.
+    /// </summary>
+    static readonly Dictionary<string, string> NotReached = new(StringComparer.Ordinal)
+    {
+        ["keep-skin-start-time"] = "the skin-combo offer at home",
+        ["keep-skin-countdown-time"] = "the skin-combo offer at home",
+        ["combo-"] = "the skin-combo offer at home",
+        ["x2-reward-time-end"] = "the doubled-reward offer",
+        ["x2-reward-type"] = "the doubled-reward offer",
+        ["premium_map_level"] = "the premium levels",
+        ["mode-played"] = "the other play modes",
+        ["mode-introduced"] = "the other play modes",
+        ["turtorial-soul-bag"] = "the other play modes",
+        ["boss_passed"] = "the boss mode",
+        ["item-heart-"] = "the heart shop",
+        ["sold-out-heart"] = "the heart shop",
+        ["last-login-time"] = "the shop pages, which store the day they open",
+        ["last-level-show-popup-remove-ad"] = "the remove-adverts popup",
+        ["turtorial-soul-ingame"] = "the soul tutorial, on the levels listed for it",
+        ["has-watch-ad-ingame-try-weapon"] = "the weapon choice in a level, which no shipped level opens",
+        ["idle-chest-index"] = "claiming the idle chest",
+        ["weapon-level-crit-rate-"] = "a weapon's experience and levels, which nothing gives yet",
+        ["weapon-level-crit-dmg-"] = "a weapon's experience and levels, which nothing gives yet",
+        ["weapon-level-current-exp-"] = "a weapon's experience and levels, which nothing gives yet",
+    };
+
+    /// <summary>
+    /// The prepared save holds every key the game's code can write, but those <see cref="NotReached"/>; and each key it
+    /// holds is one the code writes, so that the list read from the code is whole.
+    /// </summary>
+    static void AssertWritesEveryKeyTheGameSaves(Dictionary<string, SettingValue> save)
+    {
+        var scan = SavedKeys.Read(Path.Combine(Pack.CompiledContent.Root, "src", "game"));
+        // The tuning table writes each of its keys under the key's own name, through one loop.
+        var tuning = scan.Unresolved.Where(u => u.StartsWith("RemoteConfig.", StringComparison.Ordinal)).ToList();
+        Assert.True(
+            scan.Unresolved.Count == tuning.Count,
+            "writes of keys not worked out: " + string.Join(", ", scan.Unresolved.Except(tuning))
+        );
+        var keys = scan
+            .Keys.Concat(RemoteConfig.FetchedKeys.Select(k => new SavedKeys.Key(k, false, "tuning")))
+            .ToList();
+        var problems = new List<string>();
+        foreach (var key in keys.DistinctBy(k => k.ToString()))
+        {
+            var saved = save.Keys.Any(key.Matches);
+            if (!saved && !NotReached.ContainsKey(key.Text) && key.Where != "tuning")
+                problems.Add($"{key} ({key.Where}) is written by the game but not by the play");
+            if (saved && NotReached.ContainsKey(key.Text))
+                problems.Add($"{key} is listed as not reached, but the play saved it");
+        }
+        foreach (var key in save.Keys)
+            if (!keys.Any(k => k.Matches(key)))
+                problems.Add($"{key} is saved, but the scan of the code found no write of it");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>
     /// Values the game works out from another on purpose: quitting counts an endless run past its third wave as
     /// lost, whether or not one was being played, so a saved wave decides the saved loss.
     /// </summary>
     static bool Follows(string value, string on) => value == "EndlessMode-IsLose" && on == "EndlessMode-Current-Wave";
 
-    /// <summary>The key a won level moves on.</summary>
-    const string WonLevelKey = "map-level";
-
     /// <summary>The game started on a profile holding <paramref name="save"/> (a new one for none), played until
-    /// its first view is ready and a second beyond (with <paramref name="playFirstLevel"/>, until the pilot has won
-    /// the level it opens on), and quit; what it saved, or a problem.</summary>
+    /// its first view is ready and a second beyond (with <paramref name="prepare"/>, through the campaign as a
+    /// player goes, see <see cref="Prepare"/>), and quit; what it saved, or a problem.</summary>
     static Dictionary<string, SettingValue> Start(
         IReadOnlyDictionary<string, SettingValue>? save,
         out string? problem,
-        bool playFirstLevel = false
+        bool prepare = false
     )
     {
         problem = null;
@@ -105,10 +163,10 @@ public sealed class DamagedSaveTests
                     return [];
                 }
                 MainController.readySceneEvent += _ => ready = true;
+                if (prepare && Prepare(run) is { } failed)
+                    problem = "the prepared play did not go through: " + failed;
                 run.Until(() => ready || run.Errors.Count > 0, 30);
                 run.Until(() => run.Errors.Count > 0, 1);
-                if (playFirstLevel && ready && !WinFirstLevel(run))
-                    problem = "the pilot did not win the first level";
                 if (run.Errors.Count > 0)
                     problem = "logged " + Short(run.Errors[0]);
                 else if (!ready)
@@ -126,24 +184,81 @@ public sealed class DamagedSaveTests
         }
     }
 
-    /// <summary>The pilot plays the level on screen along its route until it is won and the campaign has moved on
-    /// past it, then the result is paid.</summary>
-    static bool WinFirstLevel(GameRun run)
+    /// <summary>
+    /// What a player does in the first world, so that the save holds what the whole of it writes: the campaign
+    /// played with the pilot, the homes between its levels clicked through (the daily reward claimed, a new weapon
+    /// taken, the upgrades bought), and in the next level the pause panel opened and the music switched off.
+    /// </summary>
+    static string? Prepare(GameRun run)
     {
-        run.Until(() => Runtime.Current?.Find<STPlayerController>() != null || run.Errors.Count > 0, 30);
-        var pilot = new Pilot(Route.For(MainModel.gameInfo?.levelPath ?? ""));
-        var won = run.Until(
+        var said = new StringWriter();
+        var console = Console.Out;
+        Console.SetOut(said);
+        try
+        {
+            if (!Playthrough.Campaign(run))
+                return said.ToString();
+        }
+        finally
+        {
+            Console.SetOut(console);
+        }
+        // A player with a mouse walks, jumps and strikes once with the buttons on the screen too.
+        foreach (var name in new[] { "left", "right", "jump", "fight" })
+            if (!ClickUntil(run, () => Live<Button>(name), () => Settings.HasKey(FirstClick(name))))
+                return $"a click on the {name} button did not count";
+        bool PanelOpen() => Live<Button>("resume") != null;
+        if (!ClickUntil(run, () => Live<Button>("pause"), PanelOpen))
+            return "the pause button did not open the pause panel";
+        if (!ClickUntil(run, () => Live<Toggle>("music"), () => !SoundManager.IsMusicOn()))
+            return "the music switch did not switch the music off";
+        if (!ClickUntil(run, () => Live<Button>("resume"), () => !PanelOpen()))
+            return "Resume did not close the pause panel";
+        // The souls gathered buy a hero level in the soul bag.
+        if (
+            !ClickUntil(run, () => Live<Button>("soul-bag"), () => Live<Button>("upgrade") != null)
+            || !ClickUntil(run, () => Live<Button>("upgrade"), () => STGameModel.playerLevel > 1)
+            || !ClickUntil(run, () => Live<Button>("close"), () => Live<Button>("close") == null)
+        )
+            return "the soul bag did not sell a hero level for the souls gathered";
+        run.Until(() => run.Errors.Count > 0, 2);
+        return null;
+    }
+
+    static string FirstClick(string button) =>
+        button switch
+        {
+            "left" => InputController.FirstLeftKey,
+            "right" => InputController.FirstRightKey,
+            "jump" => InputController.FirstJumpKey,
+            _ => InputController.FirstAttackKey,
+        };
+
+    /// <summary>Clicks the control, again every half second while it is there, until <paramref name="done"/>.</summary>
+    static bool ClickUntil(GameRun run, Func<Selectable?> control, Func<bool> done)
+    {
+        var last = float.MinValue;
+        run.Until(
             () =>
             {
-                pilot.Step(run.Seconds);
-                return ConfigLoader.mapLevel > 0 || run.Errors.Count > 0;
+                UiPointer.Tick();
+                if (done())
+                    return true;
+                if (run.Seconds - last > 0.5f && control() is { } live)
+                {
+                    UiPointer.Click(live);
+                    last = run.Seconds;
+                }
+                return run.Errors.Count > 0;
             },
-            300
+            10
         );
-        pilot.LetGo();
-        run.Until(() => run.Errors.Count > 0, 5);
-        return won && run.Errors.Count == 0;
+        return done();
     }
+
+    /// <summary>The control of that name that a click would reach now, if any.</summary>
+    static T? Live<T>(string name)
+        where T : Selectable => Runtime.Current?.FindAll<T>().FirstOrDefault(c => c.CanRespond && c.Node.Name == name);
 
     static string Short(string line) => line.Length > 300 ? line[..300] + "..." : line;
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using SkiaSharp;
 
 namespace Ombrix.Lab.Tests;
@@ -8,15 +7,6 @@ public sealed class ShotTests : IDisposable
 {
     /// <summary>The colour the renderer clears to, where nothing is drawn.</summary>
     static readonly SKColor Clear = new(72, 60, 110);
-
-    static readonly string Lab = Path.Combine(
-        AppContext.BaseDirectory,
-        "..",
-        "..",
-        "Ombrix.Lab",
-        new DirectoryInfo(AppContext.BaseDirectory).Name,
-        "ombrix-lab.dll"
-    );
 
     readonly string _folder = Directory.CreateTempSubdirectory("shot-").FullName;
 
@@ -68,23 +58,7 @@ public sealed class ShotTests : IDisposable
         Assert.Matches(@"It has: [^\n]*\bidle\b", errors);
     }
 
-    static (int Code, string Output, string Errors) Run(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Lab);
-        foreach (var a in args)
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        return (process.ExitCode, output.Result, errors);
-    }
+    static (int Code, string Output, string Errors) Run(params string[] args) => LabProcess.Run(args).Result;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }

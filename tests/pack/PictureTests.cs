@@ -94,4 +94,42 @@ public sealed class PictureTests : PackTest
         Assert.Equal((Path.Combine(ContentRoot, "objects/bad.svg"), 3), (problem.File, problem.Line));
         Assert.False(File.Exists(Path.Combine(OutputFolder, "catalogue.json")));
     }
+
+    [Fact]
+    public void The_atlas_is_laid_out_again_when_a_level_draws_other_sprites_and_not_when_it_only_moves_them()
+    {
+        Write(
+            "props/props.svg",
+            """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 200 100">
+            <g id="stone"><rect width="80" height="60" fill="#5a3f7a"/></g>
+            <g id="stump"><rect x="120" width="40" height="100" fill="#33283f"/></g>
+            </svg>
+            """
+        );
+        string Level(string sprite, int x) =>
+            $$"""
+                tag: level
+                grid: |
+                  ....
+                objects:
+                  prop:
+                    position: [{{x}}, 0]
+                    SpriteRenderer: { m_sprite: props/{{sprite}} }
+                """;
+        int Compiled()
+        {
+            var result = Compile();
+            Assert.True(result.Succeeded, string.Join("\n", result.Problems));
+            return result.Compiled;
+        }
+        Write("levels/one.yaml", Level("stone", 1));
+        Compiled();
+
+        // The level alone, then the level and the atlas.
+        Write("levels/one.yaml", Level("stone", 2));
+        Assert.Equal(1, Compiled());
+        Write("levels/one.yaml", Level("stump", 2));
+        Assert.Equal(2, Compiled());
+    }
 }

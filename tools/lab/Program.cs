@@ -48,11 +48,28 @@ var benchFrames = new Option<int>("--frames")
     Description = "Frames measured per scene.",
     DefaultValueFactory = _ => 300,
 };
+var benchDrawCalls = new Option<bool>("--draw-calls")
+{
+    Description =
+        "Instead of the figures, each level's frame of most draw calls: one line a call with its page, effect, blend, "
+        + "place in the order, sprites and why the next item starts another call.",
+};
+var benchLevels = new Argument<string[]>("levels")
+{
+    Description = "With --draw-calls, the levels to look at (1-3); without any, the campaign's.",
+    Arity = ArgumentArity.ZeroOrMore,
+};
 var bench = new Command("bench", "Prints name value lines: the game's speed, drawing, start time and memory.")
 {
     benchFrames,
+    benchDrawCalls,
+    benchLevels,
 };
-bench.SetAction(r => Ombrix.Lab.Bench.BenchCommand.Run(r.GetValue(benchFrames)));
+bench.SetAction(r =>
+    r.GetValue(benchDrawCalls)
+        ? Ombrix.Lab.Bench.DrawCallReport.Run(r.GetValue(benchLevels) ?? [], r.GetValue(benchFrames))
+        : Ombrix.Lab.Bench.BenchCommand.Run(r.GetValue(benchFrames))
+);
 root.Subcommands.Add(bench);
 
 var playLevels = new Argument<string[]>("levels")

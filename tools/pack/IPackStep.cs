@@ -40,6 +40,12 @@ public sealed class PackUnit(string id)
     /// <summary>The output depends on which keys exist (it checks references to assets).</summary>
     public bool ReadsKeys { get; set; }
 
+    /// <summary>
+    /// The output depends on which of the unit's assets each level needs (the atlas lays its pages out by what each
+    /// level draws): the unit compiles after every unit that does not, and sees <see cref="PackOutput.Levels"/>.
+    /// </summary>
+    public bool ReadsLevels { get; set; }
+
     /// <summary>The step's own parsed data, kept from scan to compile.</summary>
     public object? State { get; set; }
 }
@@ -73,12 +79,24 @@ public sealed class PackOutput
     readonly IReadOnlyDictionary<string, PlannedAsset> _planned;
     internal readonly List<(string Key, byte[] Data, string[] Needs)> Made = [];
 
-    internal PackOutput(IReadOnlyDictionary<string, PlannedAsset> planned, Problems problems, string contentRoot)
+    internal PackOutput(
+        IReadOnlyDictionary<string, PlannedAsset> planned,
+        Problems problems,
+        string contentRoot,
+        IReadOnlyDictionary<string, string[]>? levels = null
+    )
     {
         _planned = planned;
         Problems = problems;
         ContentRoot = contentRoot;
+        Levels = levels ?? new Dictionary<string, string[]>();
     }
+
+    /// <summary>
+    /// For a unit that reads levels: every level (a template with a bundle of its own) in key order, with the unit's
+    /// own assets that it needs, directly or through what it needs.
+    /// </summary>
+    public IReadOnlyDictionary<string, string[]> Levels { get; }
 
     public Problems Problems { get; }
     public string ContentRoot { get; }

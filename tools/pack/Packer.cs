@@ -72,17 +72,41 @@ public sealed class Packer
         var made = new List<(string Key, byte[] Data, string[] Needs)>();
         int compiled = 0,
             upToDate = 0;
-        foreach (var (step, scan) in scans)
-        foreach (var unit in scan.Units)
+        // Units that read the levels come last, when everything the levels need has been made.
+        var units = scans
+            .SelectMany(s => s.Scan.Units.Select(u => (s.Step, Scan: s.Scan, Unit: u)))
+            .OrderBy(u => u.Unit.ReadsLevels)
+            .ToList();
+        Dictionary<string, string[]>? levels = null;
+        foreach (var (step, scan, unit) in units)
         {
-            var stamp = Stamp(step, unit, root, unit.ReadsKeys ? keysHash : "");
+            // What the levels need of the unit's own assets: the unit compiles again only when that changes.
+            Dictionary<string, string[]>? needs = null;
+            var levelsHash = "";
+            if (unit.ReadsLevels)
+            {
+                levels ??= Levels(planned, made);
+                var own = unit.Assets.Select(a => a.Key).ToHashSet(StringComparer.Ordinal);
+                needs = levels.ToDictionary(
+                    l => l.Key,
+                    l => l.Value.Where(own.Contains).ToArray(),
+                    StringComparer.Ordinal
+                );
+                levelsHash = Hash(string.Join("\n", needs.Select(l => l.Key + ":" + string.Join(",", l.Value))));
+            }
+            var stamp = Stamp(
+                step,
+                unit,
+                root,
+                (unit.ReadsKeys ? keysHash : "") + (unit.ReadsLevels ? levelsHash : "")
+            );
             if (cache.TryRead(step.Name, unit.Id, stamp) is { } cached)
             {
                 made.AddRange(cached);
                 upToDate++;
                 continue;
             }
-            var output = new PackOutput(planned, problems, root);
+            var output = new PackOutput(planned, problems, root, needs);
             var before = problems.List.Count;
             try
             {
@@ -132,6 +156,26 @@ public sealed class Packer
 
     /// <summary>Bundle file names end with the bundle's name, so a level's file ends with its key.</summary>
     public static string BundleFileName(string bundle) => bundle.Replace('/', '.') + ".bundle";
+
+    /// <summary>Each template that has a bundle of its own (a level), in key order, with all it needs.</summary>
+    static Dictionary<string, string[]> Levels(
+        Dictionary<string, PlannedAsset> planned,
+        List<(string Key, byte[] Data, string[] Needs)> made
+    )
+    {
+        var direct = new Dictionary<string, string[]>(StringComparer.Ordinal);
+        foreach (var (key, _, needs) in made)
+            direct[key] = needs;
+        var levels = new Dictionary<string, string[]>(StringComparer.Ordinal);
+        foreach (var key in direct.Keys.Order(StringComparer.Ordinal))
+            if (
+                planned.TryGetValue(key, out var plan)
+                && plan.Bundle == key
+                && plan.Kind == TemplateStep.TemplateReaderKind
+            )
+                levels[key] = AllNeeds(key, direct);
+        return levels;
+    }
 
     static string[] AllNeeds(string key, Dictionary<string, string[]> direct)
     {

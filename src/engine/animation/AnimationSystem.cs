@@ -3,6 +3,7 @@ using Ombrix.Engine.Animation.Animators;
 using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Animation.Timelines;
 using Ombrix.Engine.Scene;
+using Ombrix.Engine.Timing;
 
 namespace Ombrix.Engine.Animation;
 
@@ -50,7 +51,51 @@ public sealed class AnimationSystem
         _timelines.ForEach(static t => t.Advance());
     }
 
-    void RunFigures() => _figures.ForEach(static f => f.Advance());
+    // The game and real length of every figure phase since the first of the figures now resting went to rest, so
+    // that one that wakes can take each step it missed, and land on the very time it would have had. The log is
+    // kept short: when it is full, the resting figures catch up and it starts again.
+    const int LogLength = 1 << 15;
+    readonly List<float> _scaledLog = new(4096);
+    readonly List<float> _unscaledLog = new(4096);
+    long _logStart;
+    long _phases;
+
+    /// <summary>Figures resting now.</summary>
+    internal int Resting;
+
+    /// <summary>The number of the next figure phase.</summary>
+    internal long NextPhase => _phases + 1;
+
+    /// <summary>The lengths of the figure phases run since phase <paramref name="from"/>.</summary>
+    internal ReadOnlySpan<float> StepsSince(long from, bool unscaled)
+    {
+        var log = unscaled ? _unscaledLog : _scaledLog;
+        var at = (int)Math.Clamp(from - _logStart, 0, log.Count);
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(log)[at..];
+    }
+
+    void RunFigures()
+    {
+        _figures.ForEach(static f => f.Step());
+        if (Resting == 0)
+        {
+            _scaledLog.Clear();
+            _unscaledLog.Clear();
+            _logStart = _phases + 1;
+        }
+        else
+        {
+            _scaledLog.Add(Time.FrameDelta);
+            _unscaledLog.Add(Time.UnscaledDelta);
+        }
+        _phases++;
+        if (_scaledLog.Count < LogLength)
+            return;
+        _figures.ForEach(static f => f.Wake());
+        _scaledLog.Clear();
+        _unscaledLog.Clear();
+        _logStart = _phases;
+    }
 
     /// <summary>A list that members may join or leave while it is being walked.</summary>
     sealed class Roster<T>

@@ -29,7 +29,14 @@ public sealed partial class ParticleSystem
     float _largest;
     bool _boxKnown;
 
-    public int ParticleCount => _count;
+    public int ParticleCount
+    {
+        get
+        {
+            Wake();
+            return _count;
+        }
+    }
 
     public bool IsPlaying => _playing;
 
@@ -38,6 +45,7 @@ public sealed partial class ParticleSystem
 
     public void Play()
     {
+        Wake();
         _playing = true;
         _cycleTime = 0;
         _emitDebt = 0;
@@ -46,6 +54,7 @@ public sealed partial class ParticleSystem
     /// <summary>Stops letting out particles; those in the air live on unless <paramref name="clear"/>.</summary>
     public void Stop(bool clear = false)
     {
+        Wake();
         _playing = false;
         if (clear)
             _count = 0;
@@ -53,6 +62,12 @@ public sealed partial class ParticleSystem
 
     /// <summary>Lets out <paramref name="count"/> particles now.</summary>
     public void Emit(int count)
+    {
+        Wake();
+        Release(count);
+    }
+
+    void Release(int count)
     {
         EnsureStorage();
         for (var i = 0; i < count && _count < _particles.Length; i++)
@@ -66,13 +81,27 @@ public sealed partial class ParticleSystem
             Play();
     }
 
-    protected internal override void Frame() => Advance(m_unscaledTime ? Time.UnscaledDelta : Time.FrameDelta);
+    protected internal override void Frame()
+    {
+        var dt = m_unscaledTime ? Time.UnscaledDelta : Time.FrameDelta;
+        if (dt <= 0)
+            return;
+        if (RestsThisFrame(dt))
+            return;
+        Step(dt);
+    }
 
     /// <summary>Moves the simulation on by <paramref name="dt"/> seconds.</summary>
     public void Advance(float dt)
     {
         if (dt <= 0)
             return;
+        Wake();
+        Step(dt);
+    }
+
+    void Step(float dt)
+    {
         EnsureStorage();
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -95,41 +124,50 @@ public sealed partial class ParticleSystem
         }
         (_box, _largest, _boxKnown) = (new Bounds(min, max), largest, true);
         if (_playing)
-            EmitOverTime(dt);
+            Release(BirthsOver(dt));
     }
 
-    void EmitOverTime(float dt)
+    /// <summary>Moves the cycle on by <paramref name="dt"/>: how many particles its rate and bursts let out, and
+    /// whether a cycle that does not loop has ended.</summary>
+    int BirthsOver(float dt)
     {
         var to = _cycleTime + dt;
-        FireBursts(_cycleTime, to);
+        var births = BurstsIn(_cycleTime, to);
         _emitDebt += m_rate * dt;
         var whole = (int)_emitDebt;
         _emitDebt -= whole;
-        Emit(whole);
+        births += whole;
         if (to >= m_duration)
         {
             if (m_looping && m_duration > 0)
             {
                 to -= m_duration * MathF.Floor(to / m_duration);
-                FireBursts(0, to);
+                births += BurstsIn(0, to);
             }
             else
                 _playing = false;
         }
         _cycleTime = to;
+        return births;
     }
 
-    /// <summary>Lets out the bursts timed in [from, to) of the cycle.</summary>
-    void FireBursts(float from, float to)
+    /// <summary>The particles of the bursts timed in [from, to) of the cycle.</summary>
+    int BurstsIn(float from, float to)
     {
+        var count = 0;
         foreach (var burst in m_bursts)
             if (burst.Time >= from && burst.Time < to)
-                Emit(burst.Count);
+                count += Math.Max(0, burst.Count);
+        return count;
     }
 
-    void Spawn()
+    Random TakeRandom() => _random ??= new Random(m_seed != 0 ? m_seed : ++s_seeds);
+
+    void Spawn() => Spawn(Node.WorldMatrix);
+
+    void Spawn(in Matrix4x4 world)
     {
-        var random = _random ??= new Random(m_seed != 0 ? m_seed : ++s_seeds);
+        var random = TakeRandom();
         var angle = (m_angle + ((float)random.NextDouble() * 2 - 1) * m_spread * 0.5f) * MathF.PI / 180;
         var speed = Between(random, m_speed);
         var start = new Vector2(
@@ -139,7 +177,7 @@ public sealed partial class ParticleSystem
         ref var p = ref _particles[_count++];
         p = new Particle
         {
-            Position = Node.TransformPoint(start),
+            Position = Vector2.Transform(start, world),
             Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
             Life = MathF.Max(Between(random, m_lifetime), 1e-3f),
             Size = Between(random, m_size),
@@ -194,6 +232,9 @@ public sealed partial class ParticleSystem
 
     protected internal override void Emit(DrawList list, SortKey key)
     {
+        _culled = true;
+        // A camera that cut to a resting system shows it as if it had run all along.
+        Wake();
         var sprite = m_sprite!;
         list.Begin(key, sprite.Page, Stencil);
         var aspect = sprite.Size.Y / MathF.Max(sprite.Size.X, 1e-6f);

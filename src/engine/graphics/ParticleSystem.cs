@@ -190,4 +190,11 @@ public sealed partial class ParticleSystem : Renderer
         get => m_blend;
         set => m_blend = value;
     }
+
+    /// <summary>The seed of the system's random numbers; 0 takes the next of a running count.</summary>
+    internal int Seed
+    {
+        get => m_seed;
+        set => m_seed = value;
+    }
 }

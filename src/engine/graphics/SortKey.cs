@@ -13,6 +13,10 @@ public readonly record struct SortKey(int Layer, int Order, int Group = 0, int I
         | (ulong)(uint)(Group & 0xffff) << 24
         | (ulong)(uint)Math.Clamp(InnerLayer, 0, 255) << 16
         | (uint)(Math.Clamp(InnerOrder, short.MinValue, short.MaxValue) + 32768);
+
+    /// <summary>The sorting layer and order a packed key was made from.</summary>
+    public static (int Layer, int Order) PlaceOf(ulong packed) =>
+        ((int)(packed >> 56), (int)(packed >> 40 & 0xffff) - 32768);
 }
 
 /// <summary>The named sorting layers, back to front.</summary>
@@ -22,4 +26,10 @@ public static class SortingLayers
 
     /// <summary>The layer's place from the back, or -1 for a name not defined.</summary>
     public static int IndexOf(string name) => Array.IndexOf(s_names, name);
+
+    /// <summary>The name of the layer at that place, or the number for a place no layer has.</summary>
+    public static string NameOf(int index) =>
+        index >= 0 && index < s_names.Length
+            ? s_names[index]
+            : index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

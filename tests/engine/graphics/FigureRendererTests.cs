@@ -29,6 +29,8 @@ public sealed class FigureRendererTests : EngineTest
             arm: {rot: [0 90]}
           swap:
             order: [0 hand glow body]
+          wave:
+            arm: {rot: [0 0, 1 90]}
         """;
 
     const string Index = """
@@ -181,6 +183,54 @@ public sealed class FigureRendererTests : EngineTest
         Assert.True(figure.IsShown);
         Assert.Equal(4, List.TriangleCount);
     }
+
+    [Fact]
+    public void A_quiet_figure_off_screen_rests_and_comes_back_where_a_seen_twin_is()
+    {
+        var seen = Add(Vector2.Zero);
+        var far = Add(new Vector2(100, 0));
+        var heard = Add(new Vector2(100, 0));
+        var scaled = Add(new Vector2(100, 0));
+        foreach (var f in new[] { seen, far, heard, scaled })
+            f.Set(0, "wave", loop: true).Speed = 0.7f;
+        var passes = 0;
+        heard.Completed += _ => passes++;
+        Host.Seconds(1.5f);
+        Assert.True(far.IsResting && scaled.IsResting);
+        Assert.False(seen.IsResting || heard.IsResting);
+        Assert.Equal(1, passes);
+        // A change of time scale wakes it: what it missed runs at the old scale, what follows at the new.
+        var changed = seen.Current(0)!.Time;
+        scaled.TimeScale = 2;
+        Host.Seconds(0.5f);
+        Assert.True(far.IsResting);
+        far.Node.Position2 = new Vector2(1, 0);
+        Host.Frame();
+        Assert.False(far.IsResting);
+        Assert.True(far.IsShown);
+        var time = seen.Current(0)!.Time;
+        // It took the steps it missed one by one: the very time, not one near it.
+        Assert.Equal(time, far.Current(0)!.Time);
+        Assert.Equal(time, heard.Current(0)!.Time);
+        Assert.Equal(changed + 2 * (time - changed), scaled.Current(0)!.Time, 0.0001f);
+        // Posed as the seen one is, a unit to the right.
+        var (a, b) = (seen.Pieces.ToArray(), far.Pieces.ToArray());
+        Assert.Equal(a.Length, b.Length);
+        for (var i = 0; i < a.Length; i++)
+        {
+            var m = a[i].Matrix with { M31 = a[i].Matrix.M31 + 1 };
+            Assert.True(Matrix3x2Near(m, b[i].Matrix), $"piece {i}: {m} against {b[i].Matrix}");
+        }
+    }
+
+    static bool Matrix3x2Near(Matrix3x2 a, Matrix3x2 b) =>
+        MathF.Abs(a.M11 - b.M11)
+            + MathF.Abs(a.M12 - b.M12)
+            + MathF.Abs(a.M21 - b.M21)
+            + MathF.Abs(a.M22 - b.M22)
+            + MathF.Abs(a.M31 - b.M31)
+            + MathF.Abs(a.M32 - b.M32)
+        < 1e-3f;
 
     [Fact]
     public void GhostCopiesDrawUnderTheFigureInTheirFadingColour()

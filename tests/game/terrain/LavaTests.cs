@@ -59,7 +59,6 @@ public sealed class LavaTests : PlatformScene
     [Fact]
     public void Getting_out_in_time_saves_the_hero_but_not_a_monster_sinking_beside_him()
     {
-        ErrorsExpected = true;
         var lava = Pit<STObjectLava>();
         var monsterBody = Rider(new Vector2(1.2f, 0.5f), tag: "monster");
         var monster = monsterBody.Node.Add<CountingMonster>();
@@ -72,7 +71,9 @@ public sealed class LavaTests : PlatformScene
         Assert.False(lava.Killing);
         Assert.Equal([false, true], _input);
         Assert.Equal(5, hero.GravityScale);
-        Assert.Contains(Host.Errors, e => e.Contains("SURVIVE NOW!"));
+        // A hero who gets out is no failure of the game: the line is told, not raised as an error.
+        Assert.Contains(Host.Lines, e => e.Contains("INFO SURVIVE NOW!"));
+        Assert.Empty(Host.Errors);
         Host.Seconds(2);
         Assert.Equal(150, STGameModel.m_hp);
         Assert.Single(monster.Blows);

@@ -185,11 +185,11 @@ public sealed class AtlasBuilderTests : IDisposable
     }
 
     [Fact]
-    public void The_packer_fills_rows_and_pages_without_overlap()
+    public void The_packer_fills_pages_without_overlap_and_starts_another_when_one_is_full()
     {
         var random = new Random(3);
         var sizes = Enumerable.Range(0, 200).Select(_ => (random.Next(4, 120), random.Next(4, 120))).ToList();
-        var placed = ShelfPacker.Pack(sizes, 256, out var pages);
+        var placed = SkylinePacker.Pack(sizes, 256, out var pages);
         Assert.True(pages.Length > 1);
         for (var i = 0; i < placed.Length; i++)
         {
@@ -211,16 +211,19 @@ public sealed class AtlasBuilderTests : IDisposable
     }
 
     [Fact]
-    public void A_wide_pictures_row_is_filled_by_the_narrower_ones_after_it()
+    public void Short_pictures_pile_up_beside_a_tall_one_before_going_above_it()
     {
-        // Two wide pictures cannot share a row: the two tall small ones go beside the first, the short ones beside
-        // the second, and the page ends after two rows instead of three.
-        (int, int)[] sizes = [(100, 60), (100, 50), (20, 40), (20, 40), (20, 30), (20, 30)];
+        // Five short pictures stack in the room right of the tall one, and the two that are wider than that room go
+        // on top of the lowest part of the pile, left first.
+        (int, int)[] sizes = [(100, 100), (50, 20), (50, 20), (50, 20), (50, 20), (50, 20), (120, 10), (120, 10)];
 
-        var placed = ShelfPacker.Pack(sizes, 150, out var pages);
+        var placed = SkylinePacker.Pack(sizes, 150, out var pages);
 
         Assert.Single(pages);
-        Assert.Equal([(0, 0), (0, 60), (100, 0), (120, 0), (100, 60), (120, 60)], placed.Select(p => (p.X, p.Y)));
-        Assert.Equal(110, pages[0].Height);
+        Assert.Equal(
+            [(0, 0), (100, 0), (100, 20), (100, 40), (100, 60), (100, 80), (0, 100), (0, 110)],
+            placed.Select(p => (p.X, p.Y))
+        );
+        Assert.Equal((150, 120), pages[0]);
     }
 }

@@ -75,7 +75,13 @@ static class BenchCommand
     /// Engine and drawing milliseconds a frame while the pilot plays the level, the most draw calls, and the bytes
     /// allocated a frame: the whole of a window's frame, the interface built and the picture drawn.
     /// </summary>
-    static (double Ms, int DrawCalls, double AllocBytes) DrawnFrame(string path, int frames)
+    /// <param name="busiest">Told of each frame that needs more draw calls than any before it, with the frame's
+    /// number, the game, the scene's list and the interface's, while they still hold that frame.</param>
+    public static (double Ms, int DrawCalls, double AllocBytes) DrawnFrame(
+        string path,
+        int frames,
+        Action<int, GameRun, DrawList, DrawList>? busiest = null
+    )
     {
         using var run = Playthrough.OpenLevel(path);
         if (run == null)
@@ -102,7 +108,10 @@ static class BenchCommand
                 continue;
             total += RealTimer.Now - t0;
             allocated += a1 - a0;
-            calls = Math.Max(calls, offscreen.Renderer.DrawCalls);
+            if (offscreen.Renderer.DrawCalls <= calls)
+                continue;
+            calls = offscreen.Renderer.DrawCalls;
+            busiest?.Invoke(i, run, DrawSystem.Current.List, ui.Screen);
         }
         return (total * 1000 / frames, calls, (double)allocated / frames);
     }

@@ -73,6 +73,18 @@ static partial class Playthrough
         if (run == null)
             return false;
         using var frames = framesFolder == null ? null : new FrameWriter(framesFolder, run);
+        return Play(run, only != null, frames);
+    }
+
+    /// <summary>
+    /// Plays every configured level of a game just started, in order, with the home screens between, and goes on
+    /// into the list's first level again; false, with the reason printed, when a level is not won cleanly.
+    /// </summary>
+    public static bool Campaign(GameRun run) => Play(run, false, null);
+
+    /// <summary>Plays the level on screen (<paramref name="one"/>) or the whole campaign in <paramref name="run"/>.</summary>
+    static bool Play(GameRun run, bool one, FrameWriter? frames)
+    {
         var outcome = (QuitGameReason?)null;
         var ready = false;
         GameController.quitEvent += (reason, _) => outcome = reason;
@@ -86,7 +98,7 @@ static partial class Playthrough
                 : lesson == type ? TurtorialInGameType.None
                 : lesson;
 
-        var total = only != null ? 1 : CountLevels(run);
+        var total = one ? 1 : CountLevels(run);
         if (total == 0)
             return Fail(run, "no level is configured");
         var played = 0;
@@ -144,7 +156,7 @@ static partial class Playthrough
                 return Fail(run, $"{name} played {Heard(music)}, not its world's {themes}");
             played++;
         }
-        if (only == null && !NextRound(run, () => ready, frames))
+        if (!one && !NextRound(run, () => ready, frames))
             return false;
         return run.Errors.Count == 0 || Fail(run, "an error was logged");
     }

@@ -45,14 +45,14 @@ static class UiPointer
     static Stroke _stroke;
 
     /// <summary>
-    /// Clicks the middle of the button with the left mouse button as a hand does: the pointer goes there, then the
-    /// button goes down a frame later and up the frame after, so the button has seen the pointer come in first.
+    /// Clicks the middle of the control (a button, a switch) with the left mouse button as a hand does: the pointer goes there, then the
+    /// mouse button goes down a frame later and up the frame after, so the control has seen the pointer come in first.
     /// <see cref="Tick"/> carries the click on, once a frame. Like the window, it tells both the game's input and
     /// the interface's pointer.
     /// </summary>
-    public static void Click(Button button)
+    public static void Click(Selectable control)
     {
-        if (_stroke != Stroke.None || Centre(button) is not { } layout)
+        if (_stroke != Stroke.None || Centre(control) is not { } layout)
             return;
         InputState.MoveMouse(UiSpace.LayoutToScreen(layout));
         UiInput.State.Pointer = layout;
@@ -77,11 +77,11 @@ static class UiPointer
         }
     }
 
-    /// <summary>The button's centre in layout units; none for buttons on world canvases.</summary>
-    static Vector2? Centre(Button button)
+    /// <summary>The control's centre in layout units; none for buttons on world canvases.</summary>
+    static Vector2? Centre(Selectable control)
     {
-        var rect = button.Node.Get<UiRect>();
-        if (rect == null || InWorldCanvas(button.Node))
+        var rect = control.Node.Get<UiRect>();
+        if (rect == null || InWorldCanvas(control.Node))
             return null;
         return UiSpace.WorldToLayout(rect.WorldPoint(new Vector2(0.5f)));
     }
@@ -94,11 +94,11 @@ static class UiPointer
         return false;
     }
 
-    /// <summary>Whether the topmost thing under that point is the button or something inside it.</summary>
-    static bool Reaches(Button button, Vector2 layout)
+    /// <summary>Whether the topmost thing under that point is the control or something inside it.</summary>
+    static bool Reaches(Selectable control, Vector2 layout)
     {
         for (var hit = UiSystem.HitTest(layout); hit != null; hit = hit.Parent)
-            if (hit == button.Node)
+            if (hit == control.Node)
                 return true;
         return false;
     }

@@ -50,15 +50,18 @@ public sealed class AtlasBuilder
     /// <summary>
     /// Builds the atlas in memory; a bad drawing throws a <see cref="ContentError"/> with its file and line. Each
     /// sprite named in <paramref name="whiteTwins"/> also gets a white silhouette of itself, which a flash draws
-    /// over it.
+    /// over it, on the same page. <paramref name="uses"/> tells where sprites are drawn, for laying the pages out
+    /// (see <see cref="PageLayout"/>); a sprite it does not name is drawn by no level.
     /// </summary>
     public CompiledAtlas Compile(
         IEnumerable<string> drawingFiles,
         string name = "atlas",
-        IReadOnlySet<string>? whiteTwins = null
+        IReadOnlySet<string>? whiteTwins = null,
+        IReadOnlyDictionary<string, SpriteUse>? uses = null
     )
     {
         var sprites = new List<SpriteRaster>();
+        var drawings = new List<string>();
         var owners = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var file in drawingFiles.OrderBy(f => f, StringComparer.Ordinal))
         {
@@ -74,15 +77,19 @@ public sealed class AtlasBuilder
                     );
                 owners[s.Key] = file;
                 sprites.Add(s);
+                drawings.Add(prefix);
             }
         }
         var count = sprites.Count;
         for (var i = 0; i < count; i++)
             if (whiteTwins?.Contains(sprites[i].Key) == true)
+            {
                 sprites.Add(sprites[i].WhiteTwin());
+                drawings.Add(drawings[i]);
+            }
         try
         {
-            return Pack(sprites, name);
+            return Pack(sprites, drawings, name, uses);
         }
         finally
         {
@@ -91,11 +98,26 @@ public sealed class AtlasBuilder
         }
     }
 
-    CompiledAtlas Pack(List<SpriteRaster> sprites, string name)
+    CompiledAtlas Pack(
+        List<SpriteRaster> sprites,
+        List<string> drawings,
+        string name,
+        IReadOnlyDictionary<string, SpriteUse>? uses
+    )
     {
         var pad = Extrude + Gap;
-        var sizes = sprites.Select(s => (s.Pixels.Width + pad * 2, s.Pixels.Height + pad * 2)).ToList();
-        var placed = ShelfPacker.Pack(sizes, PageSize, out var pageSizes);
+        var items = sprites
+            .Select(
+                (s, i) =>
+                    new PageLayout.Item(
+                        s.Pixels.Width + pad * 2,
+                        s.Pixels.Height + pad * 2,
+                        drawings[i],
+                        uses?.GetValueOrDefault(s.TwinOf ?? s.Key) ?? SpriteUse.Unused
+                    )
+            )
+            .ToList();
+        var placed = Place(items, out var pageSizes);
         var pages = pageSizes.Select(p => new byte[RoundUp(p.Width) * RoundUp(p.Height) * 4]).ToArray();
         var packed = new List<PackedSprite>();
         for (var i = 0; i < sprites.Count; i++)
@@ -124,6 +146,28 @@ public sealed class AtlasBuilder
         using var index = new MemoryStream();
         WriteIndex(index, images, sprites, packed);
         return new CompiledAtlas(images, index.ToArray(), packed);
+    }
+
+    /// <summary>Lays the pages out, then packs each page's sprites.</summary>
+    Placement[] Place(List<PageLayout.Item> items, out (int Width, int Height)[] pageSizes)
+    {
+        var pageOf = PageLayout.Assign(items, PageSize);
+        var placed = new Placement[items.Count];
+        var count = items.Count == 0 ? 0 : pageOf.Max() + 1;
+        pageSizes = new (int, int)[count];
+        for (var page = 0; page < count; page++)
+        {
+            var members = Enumerable.Range(0, items.Count).Where(i => pageOf[i] == page).ToList();
+            var spots = SkylinePacker.Pack(
+                [.. members.Select(i => (items[i].Width, items[i].Height))],
+                PageSize,
+                out var used
+            );
+            pageSizes[page] = used[0];
+            for (var m = 0; m < members.Count; m++)
+                placed[members[m]] = spots[m] with { Page = page };
+        }
+        return placed;
     }
 
     byte[]? HalfOf(byte[] pixels, int width, int height)

@@ -8,11 +8,15 @@ namespace Ombrix.Pack.Pictures;
 /// <summary>
 /// Compiles drawings: every top-level named group of every content/**/NAME.svg becomes the sprite asset
 /// NAME/GROUP (figures and templates name it so), all of them on the pages of one atlas asset that each sprite
-/// needs. The atlas is built again whenever any drawing changes.
+/// needs. The pages are laid out by what each level draws (see <see cref="PageLayout"/>): drawings under
+/// <c>backgrounds/</c> are drawn behind the play, and those under <c>ui/</c> make the interface. The atlas is built
+/// again whenever any drawing changes, or the sprites a level needs do.
 /// </summary>
 public sealed class PictureStep : IPackStep
 {
-    const string Version = "pictures 9";
+    const string Version = "pictures 11";
+    const string BehindFolder = "backgrounds/";
+    const string InterfaceFolder = "ui/";
     public const string AtlasKey = "sprite-atlas";
     public const string Bundle = "pictures";
 
@@ -26,7 +30,12 @@ public sealed class PictureStep : IPackStep
         // Figures' pieces get white twins for their flash; the atlas is built again when that set changes, not
         // whenever a figure does.
         var twins = Steps.AnimationStep.FigureSpritesIn(scan.ContentRoot);
-        var unit = new PackUnit("pictures") { Salt = Version + ";" + string.Join(",", twins), State = twins };
+        var unit = new PackUnit("pictures")
+        {
+            Salt = Version + ";" + string.Join(",", twins),
+            State = twins,
+            ReadsLevels = true,
+        };
         var broken = false;
         unit.Assets.Add(new PlannedAsset(AtlasKey, SpriteReaders.AtlasKind, Bundle, typeof(SpriteAtlas)));
         foreach (var file in files)
@@ -55,7 +64,8 @@ public sealed class PictureStep : IPackStep
         {
             atlas = new AtlasBuilder { Halve = Mipmaps.Halve }.Compile(
                 unit.Inputs.Select(f => Path.Combine(output.ContentRoot, f)),
-                whiteTwins: (SortedSet<string>?)unit.State
+                whiteTwins: (SortedSet<string>?)unit.State,
+                uses: Uses(unit, output)
             );
         }
         catch (ContentError e)
@@ -75,5 +85,28 @@ public sealed class PictureStep : IPackStep
             sprite["atlas"] = AtlasKey;
             output.Add((string)sprite["key"]!, JsonSerializer.SerializeToUtf8Bytes(sprite), [AtlasKey]);
         }
+    }
+
+    /// <summary>Where each sprite is drawn: the levels that need it, and whether its drawing is a far background or
+    /// the interface's.</summary>
+    static Dictionary<string, SpriteUse> Uses(PackUnit unit, PackOutput output)
+    {
+        var levels = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        foreach (var (level, needs) in output.Levels)
+        foreach (var key in needs)
+        {
+            if (!levels.TryGetValue(key, out var list))
+                levels[key] = list = [];
+            list.Add(level);
+        }
+        var uses = new Dictionary<string, SpriteUse>(StringComparer.Ordinal);
+        foreach (var file in unit.Inputs)
+        {
+            var behind = file.StartsWith(BehindFolder, StringComparison.Ordinal);
+            var group = file.StartsWith(InterfaceFolder, StringComparison.Ordinal) ? "interface" : null;
+            foreach (var (key, _) in AtlasBuilder.SpriteKeys(Path.Combine(output.ContentRoot, file)))
+                uses[key] = new SpriteUse(levels.GetValueOrDefault(key) ?? [], behind, group);
+        }
+        return uses;
     }
 }

@@ -80,7 +80,7 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
         }
     }
 
-    const string TemplateReaderKind = "template";
+    internal const string TemplateReaderKind = "template";
 
     PackUnit Unit(PackScan scan, string file, Source source)
     {

@@ -18,6 +18,7 @@ public sealed partial class Figure
     /// <summary>Runs the tracks on by <paramref name="seconds"/> of figure time and delivers what they raise.</summary>
     public void Advance(float seconds)
     {
+        Wake();
         if (_pose == null)
             return;
         AdvanceFlash(seconds);

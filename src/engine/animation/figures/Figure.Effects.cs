@@ -12,6 +12,7 @@ public sealed partial class Figure
     /// <paramref name="seconds"/> of figure time, as when struck.</summary>
     public void Flash(float seconds, Color? color = null)
     {
+        Wake();
         _flashLength = _flashLeft = MathF.Max(0, seconds);
         _flashColor = color ?? Color.White;
         _piecesDirty = true;

@@ -8,18 +8,56 @@ public sealed partial class Figure
     bool _flushing;
     int _flushAt;
 
-    /// <summary>Any entry of this figure began to play.</summary>
-    public event Action<Playback>? Started;
+    Action<Playback>? _started;
+    Action<Playback>? _interrupted;
+    Action<Playback>? _completed;
+    Action<Playback>? _ended;
+    Action<Playback, FigureEvent>? _eventRaised;
 
-    public event Action<Playback>? Interrupted;
+    // Someone who starts listening hears from now on: a resting figure wakes first.
+
+    /// <summary>Any entry of this figure began to play.</summary>
+    public event Action<Playback>? Started
+    {
+        add => Listen(ref _started, value);
+        remove => _started -= value;
+    }
+
+    public event Action<Playback>? Interrupted
+    {
+        add => Listen(ref _interrupted, value);
+        remove => _interrupted -= value;
+    }
 
     /// <summary>Any entry finished a pass (every pass of a loop).</summary>
-    public event Action<Playback>? Completed;
+    public event Action<Playback>? Completed
+    {
+        add => Listen(ref _completed, value);
+        remove => _completed -= value;
+    }
 
-    public event Action<Playback>? Ended;
+    public event Action<Playback>? Ended
+    {
+        add => Listen(ref _ended, value);
+        remove => _ended -= value;
+    }
 
     /// <summary>Any entry passed an event key.</summary>
-    public event Action<Playback, FigureEvent>? EventRaised;
+    public event Action<Playback, FigureEvent>? EventRaised
+    {
+        add => Listen(ref _eventRaised, value);
+        remove => _eventRaised -= value;
+    }
+
+    internal void Listen<T>(ref T? listeners, T? listener)
+        where T : Delegate
+    {
+        Wake();
+        listeners = (T?)Delegate.Combine(listeners, listener);
+    }
+
+    bool HasListeners =>
+        _started != null || _interrupted != null || _completed != null || _ended != null || _eventRaised != null;
 
     const FigureNotice Dropped = (FigureNotice)byte.MaxValue;
 
@@ -74,7 +112,7 @@ public sealed partial class Figure
         }
         try
         {
-            Playback.Dispatch(kind, entry, e, Started, Interrupted, Completed, Ended, EventRaised);
+            Playback.Dispatch(kind, entry, e, _started, _interrupted, _completed, _ended, _eventRaised);
         }
         catch (Exception ex)
         {

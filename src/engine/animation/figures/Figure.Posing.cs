@@ -86,6 +86,7 @@ public sealed partial class Figure
     /// <summary>Lays the tracks, then the bone overrides, onto the rest pose, when something changed.</summary>
     internal void EnsurePosed()
     {
+        Wake();
         if (!_dirty || _pose == null)
             return;
         _dirty = false;

@@ -8,11 +8,16 @@ public sealed partial class Figure
     readonly List<float> _trackSpeeds = [];
 
     /// <summary>The entry playing on a track, or null.</summary>
-    public Playback? Current(int track) => track < _tracks.Count ? _tracks[track] : null;
+    public Playback? Current(int track)
+    {
+        Wake();
+        return track < _tracks.Count ? _tracks[track] : null;
+    }
 
     /// <summary>Multiplies the flow of time on one track; 0 holds it.</summary>
     public void SetTrackSpeed(int track, float speed)
     {
+        Wake();
         Grow(track);
         _trackSpeeds[track] = MathF.Max(0, speed);
     }
@@ -24,6 +29,7 @@ public sealed partial class Figure
 
     public Playback Set(int track, FigureAnimation animation, bool? loop = null)
     {
+        Wake();
         Grow(track);
         var current = _tracks[track];
         var entry = new Playback(this, track, animation, loop ?? animation.Loops);
@@ -58,6 +64,7 @@ public sealed partial class Figure
 
     public Playback Queue(int track, FigureAnimation animation, bool? loop = null, float delay = 0)
     {
+        Wake();
         var loops = loop ?? animation.Loops;
         Grow(track);
         var last = _tracks[track];

@@ -6,7 +6,8 @@ namespace Ombrix.Engine.Animation.Figures;
 /// <summary>
 /// Shows a cut-out skeleton on its node and plays its animations on numbered tracks; higher tracks lay over lower
 /// ones. A figure advances every frame, also while off screen or on an inactive node, because game logic waits for
-/// its events; only the posing is put off until someone reads a bone or draws it.
+/// its events; only the posing is put off until someone reads a bone or draws it, and a figure off screen that
+/// nothing can hear from rests (Figure.Rest.cs).
 /// </summary>
 public sealed partial class Figure : Component, ITintable
 {
@@ -52,6 +53,7 @@ public sealed partial class Figure : Component, ITintable
     {
         get
         {
+            Wake();
             // A figure set up in code may be driven before its node goes live.
             if (_pose == null && Data != null)
                 Show(Data);
@@ -62,6 +64,7 @@ public sealed partial class Figure : Component, ITintable
     /// <summary>Shows <paramref name="data"/> from its rest pose with the skins named in <see cref="Skin"/>.</summary>
     public void Show(FigureData data)
     {
+        Wake();
         Data = data;
         ClearTracks();
         _pose = new FigurePose(data);
@@ -74,14 +77,23 @@ public sealed partial class Figure : Component, ITintable
 
     protected internal override void Created()
     {
-        AnimationSystem.Of(Runtime.Current)?.Add(this);
+        _system = AnimationSystem.Of(Runtime.Current);
+        _system?.Add(this);
         if (Data != null && !string.IsNullOrEmpty(Animation) && Current(0) == null)
             Set(0, Animation, Loop);
     }
 
-    protected internal override void Destroyed() => AnimationSystem.Of(Runtime.Current)?.Remove(this);
+    protected internal override void Destroyed()
+    {
+        StopResting();
+        AnimationSystem.Of(Runtime.Current)?.Remove(this);
+    }
 
-    protected internal override void BecameVisible() => _onScreen = true;
+    protected internal override void BecameVisible()
+    {
+        _onScreen = true;
+        Wake();
+    }
 
     protected internal override void BecameInvisible() => LeftScreen();
 

@@ -19,10 +19,28 @@ public sealed class Playback
     public int Track { get; }
     public FigureAnimation Animation { get; }
     public string Name => Animation.Name;
-    public bool Loop { get; set; }
+
+    // What is read or changed of an entry is its figure's now: a resting figure wakes first.
+    public bool Loop
+    {
+        get;
+        set
+        {
+            Figure.Wake();
+            field = value;
+        }
+    }
 
     /// <summary>Multiplies this entry's flow of time; 0 holds its pose. The track's speed applies on top.</summary>
-    public float Speed { get; set; } = 1;
+    public float Speed
+    {
+        get;
+        set
+        {
+            Figure.Wake();
+            field = value;
+        }
+    } = 1;
 
     /// <summary>Seconds over which this entry fades in over the one before it.</summary>
     public float FadeIn { get; set; }
@@ -44,9 +62,14 @@ public sealed class Playback
     /// <summary>Seconds played, passes included. Setting it moves the pose there without raising what lies between.</summary>
     public float Time
     {
-        get;
+        get
+        {
+            Figure.Wake();
+            return field;
+        }
         set
         {
+            Figure.Wake();
             field = value;
             if (value < Animation.Duration)
                 Completed = false;
@@ -83,14 +106,47 @@ public sealed class Playback
     internal bool Completed;
     internal bool WaitsOnTrack;
 
-    public event Action<Playback>? Start;
-    public event Action<Playback>? Interrupt;
-    public event Action<Playback>? Complete;
-    public event Action<Playback>? End;
-    public event Action<Playback, FigureEvent>? Event;
+    Action<Playback>? _start;
+    Action<Playback>? _interrupt;
+    Action<Playback>? _complete;
+    Action<Playback>? _end;
+    Action<Playback, FigureEvent>? _event;
+
+    public event Action<Playback>? Start
+    {
+        add => Figure.Listen(ref _start, value);
+        remove => _start -= value;
+    }
+
+    public event Action<Playback>? Interrupt
+    {
+        add => Figure.Listen(ref _interrupt, value);
+        remove => _interrupt -= value;
+    }
+
+    public event Action<Playback>? Complete
+    {
+        add => Figure.Listen(ref _complete, value);
+        remove => _complete -= value;
+    }
+
+    public event Action<Playback>? End
+    {
+        add => Figure.Listen(ref _end, value);
+        remove => _end -= value;
+    }
+
+    public event Action<Playback, FigureEvent>? Event
+    {
+        add => Figure.Listen(ref _event, value);
+        remove => _event -= value;
+    }
+
+    internal bool HasListeners =>
+        _start != null || _interrupt != null || _complete != null || _end != null || _event != null;
 
     internal void Raise(FigureNotice kind, FigureEvent? e) =>
-        Dispatch(kind, this, e, Start, Interrupt, Complete, End, Event);
+        Dispatch(kind, this, e, _start, _interrupt, _complete, _end, _event);
 
     /// <summary>Calls the listener of one kind of notice, from the entry's or the figure's set.</summary>
     internal static void Dispatch(

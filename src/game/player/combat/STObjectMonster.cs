@@ -48,6 +48,8 @@ public abstract class STObjectMonster : STObjectInteractive
 
     public override void Dead()
     {
+        var byHero = m_attackerCache?.attacker is { Tag: "Player" };
+        Log.Info($"{Node.Name} killed{(byHero ? " by the hero" : "")}");
         base.Dead();
         GameController.MonsterDead(Node);
         DropItem();

@@ -107,7 +107,7 @@ public sealed partial class STObjectLava : Component
         RestoreBody();
         m_player = null;
         GameController.ActiveInput(true);
-        Log.Error("SURVIVE NOW!");
+        Log.Info("SURVIVE NOW!");
     }
 
     /// <summary>Gives the hero back the mass and gravity he had on entry, so neither outlives the lava.</summary>

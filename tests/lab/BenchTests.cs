@@ -1,0 +1,37 @@
+using System.Text.RegularExpressions;
+
+namespace Ombrix.Lab.Tests;
+
+/// <summary>The bench's account of its draw calls, as a contributor reads it.</summary>
+public sealed class BenchTests
+{
+    [Fact]
+    public async Task The_draw_call_list_has_a_line_for_every_call_the_renderer_made_each_on_a_page_of_the_frame()
+    {
+        var (code, output, errors) = await LabProcess.Run(
+            "bench",
+            "--draw-calls",
+            "test/walkthrough",
+            "--frames",
+            "30"
+        );
+
+        Assert.True(code == 0, output + errors);
+        var header = Regex.Match(
+            output,
+            @"(?m)^test/walkthrough: frame \d+, (\d+) draw calls \((\d+) scene, (\d+) interface\)"
+        );
+        Assert.True(header.Success, output);
+        var calls = int.Parse(header.Groups[1].Value);
+        var lines = Regex.Matches(output, @"(?m)^ +(\d+) (scene|interface) +(\S+) .* ends: ([^;]+);");
+        Assert.Equal(Enumerable.Range(1, calls), lines.Select(l => int.Parse(l.Groups[1].Value)));
+        Assert.Equal(int.Parse(header.Groups[2].Value), lines.Count(l => l.Groups[2].Value == "scene"));
+        var pages = Regex.Match(output, @"(?m)^  pages: (.*)$").Groups[1].Value;
+        Assert.All(
+            lines.Where(l => l.Groups[3].Value != "white"),
+            l => Assert.Contains(l.Groups[3].Value + " ", pages)
+        );
+        // Each list's last call ends with it; every other call ends because the next item needs another.
+        Assert.Equal("last of its list", lines.Last(l => l.Groups[2].Value == "scene").Groups[4].Value);
+    }
+}

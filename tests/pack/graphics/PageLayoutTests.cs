@@ -1,0 +1,69 @@
+namespace Ombrix.Pack.Graphics.Tests;
+
+public sealed class PageLayoutTests
+{
+    static PageLayout.Item Item(
+        int w,
+        int h,
+        string drawing,
+        string[] levels,
+        bool behind = false,
+        string? group = null
+    ) => new(w, h, drawing, new SpriteUse(levels, behind, group));
+
+    [Fact]
+    public void Backdrops_go_on_in_order_the_play_starts_a_page_and_the_rest_fills_room_left()
+    {
+        string[] both = ["level-a", "level-b"];
+        PageLayout.Item[] items =
+        [
+            // Three layers of a far background, each a row of its own: two fill a page, the third starts the next.
+            Item(60, 40, "sky", both, behind: true),
+            Item(60, 40, "sky", both, behind: true),
+            Item(60, 40, "sky", both, behind: true),
+            // The play of both levels starts a page of its own.
+            Item(30, 60, "hero", both),
+            Item(30, 60, "hero", both),
+            Item(30, 60, "hero", both),
+            // A boss too tall for the rest of that page goes whole where there is room: beside the third layer.
+            Item(50, 45, "boss", ["level-b"]),
+            Item(50, 45, "boss", ["level-b"]),
+            // The interface, which no level draws, fills the room beside the layers on the first page.
+            Item(20, 20, "kit", [], group: "interface"),
+            Item(20, 20, "buttons", [], group: "interface"),
+        ];
+
+        var pages = PageLayout.Assign(items, 100);
+
+        Assert.Equal([0, 0, 1, 2, 2, 2, 1, 1, 0, 0], pages);
+    }
+
+    [Fact]
+    public void What_needs_more_than_a_page_goes_on_over_new_pages_and_each_page_packs_without_overlap()
+    {
+        var random = new Random(5);
+        var items = Enumerable
+            .Range(0, 120)
+            .Select(i =>
+                Item(
+                    random.Next(8, 70),
+                    random.Next(8, 70),
+                    "d" + i % 7,
+                    i % 3 == 0 ? [] : ["level-" + i % 4],
+                    behind: i % 5 == 0
+                )
+            )
+            .ToList();
+
+        var pages = PageLayout.Assign(items, 128);
+
+        Assert.True(pages.Max() > 1);
+        for (var page = 0; page <= pages.Max(); page++)
+        {
+            var sizes = items.Where((_, i) => pages[i] == page).Select(i => (i.Width, i.Height)).ToList();
+            Assert.NotEmpty(sizes);
+            SkylinePacker.Pack(sizes, 128, out var used);
+            Assert.Single(used);
+        }
+    }
+}
