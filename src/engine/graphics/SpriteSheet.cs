@@ -78,6 +78,8 @@ public sealed class SpriteSheet
             s.GetProperty("h").GetInt32(),
             ppu
         );
+        if (s.TryGetProperty("smooth", out var smooth) && smooth.ValueKind == JsonValueKind.True)
+            sprite.Page.NoteSmooth(sprite.UvMin, sprite.UvMax);
         var pivot = s.GetProperty("pivot");
         var border =
             s.TryGetProperty("border", out var b) && b.ValueKind == JsonValueKind.Array
