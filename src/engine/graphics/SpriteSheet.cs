@@ -78,7 +78,8 @@ public sealed class SpriteSheet
             s.GetProperty("h").GetInt32(),
             ppu
         );
-        if (s.TryGetProperty("smooth", out var smooth) && smooth.ValueKind == JsonValueKind.True)
+        s.TryGetProperty("smooth", out var smooth);
+        if (smooth.ValueKind == JsonValueKind.True)
             sprite.Page.NoteSmooth(sprite.UvMin, sprite.UvMax);
         var pivot = s.GetProperty("pivot");
         var border =
@@ -110,6 +111,9 @@ public sealed class SpriteSheet
             );
             white.Shape(sprite.Pivot, default);
             sprite.White = white;
+            // A smooth sprite's silhouette is its alpha alone, which is smooth as well.
+            if (smooth.ValueKind == JsonValueKind.True)
+                white.Page.NoteSmooth(white.UvMin, white.UvMax);
         }
     }
 }

@@ -115,8 +115,11 @@ public sealed class AtlasBuilderTests : IDisposable
             """,
             " data-ppu=\"100\""
         );
-        var result = new AtlasBuilder { PageSize = 1024 }.Compile([file]);
-        var smooth = result.Sprites.ToDictionary(s => s.Key, s => s.Smooth);
+        var result = new AtlasBuilder { PageSize = 1024 }.Compile(
+            [file],
+            whiteTwins: new HashSet<string> { "soft/glow" }
+        );
+        var smooth = result.Sprites.Where(s => !s.Key.EndsWith("@white")).ToDictionary(s => s.Key, s => s.Smooth);
         Assert.Equal(
             [("soft/bars", false), ("soft/disc", false), ("soft/glow", true), ("soft/sky", true)],
             smooth.OrderBy(p => p.Key).Select(p => (p.Key, p.Value))
@@ -128,6 +131,9 @@ public sealed class AtlasBuilderTests : IDisposable
         Assert.Contains((sky.UvMin, sky.UvMax), sky.Page.SmoothAreas);
         var disc = sheet.Get("soft/disc");
         Assert.DoesNotContain((disc.UvMin, disc.UvMax), disc.Page.SmoothAreas);
+        // A smooth sprite's white silhouette, drawn over it in a flash, is smooth too.
+        var white = sheet.Get("soft/glow").White!;
+        Assert.Contains((white.UvMin, white.UvMax), white.Page.SmoothAreas);
     }
 
     [Fact]
