@@ -98,12 +98,14 @@ public sealed partial class SceneRenderer
         {
             if (batch.Text >= 0 || batch.PageId == 0 || _fine.Contains(batch.PageId))
                 continue;
-            var size = Vector2.Zero;
+            SpritePage? drawn = null;
             foreach (var page in pages)
                 if (page.Id == batch.PageId && page.Image != null)
-                    size = new Vector2(page.Width, page.Height);
-            if (size == Vector2.Zero)
+                    drawn = page;
+            if (drawn == null)
                 continue;
+            var size = new Vector2(drawn.Width, drawn.Height);
+            var smooth = drawn.SmoothAreas;
             var end = batch.FirstIndex + batch.IndexCount;
             for (var i = batch.FirstIndex; i + 2 < end; i += 3)
             {
@@ -118,7 +120,7 @@ public sealed partial class SceneRenderer
                         a.Uv * size,
                         b.Uv * size,
                         c.Uv * size
-                    )
+                    ) && !InSmoothArea((a.Uv + b.Uv + c.Uv) / 3, smooth)
                 )
                 {
                     _fine.Add(batch.PageId);
@@ -129,6 +131,16 @@ public sealed partial class SceneRenderer
 
         Vector2 OnScreen(Vector2 p) =>
             new((m.M11 * p.X + m.M21 * p.Y) * halfWidth, (m.M12 * p.X + m.M22 * p.Y) * halfHeight);
+    }
+
+    /// <summary>Whether a point of a page, in texture coordinates, lies on one of its smooth sprites, which look the
+    /// same from the half-size level however finely they are drawn.</summary>
+    internal static bool InSmoothArea(Vector2 uv, IReadOnlyList<(Vector2 Min, Vector2 Max)> areas)
+    {
+        foreach (var (min, max) in areas)
+            if (uv.X >= min.X && uv.X <= max.X && uv.Y >= min.Y && uv.Y <= max.Y)
+                return true;
+        return false;
     }
 
     /// <summary>

@@ -25,6 +25,20 @@ public sealed class SpritePage(string name, int width, int height, byte[]? image
     /// <summary>Unique in the process; draw lists name pages by it.</summary>
     public int Id { get; } = Interlocked.Increment(ref s_nextId);
 
+    readonly List<(Vector2 Min, Vector2 Max)> _smooth = [];
+
+    /// <summary>
+    /// The areas of the page, in texture coordinates, whose sprites are smooth enough to draw from its half-size level
+    /// however large they are drawn: their picture at half size, enlarged again, is the same.
+    /// </summary>
+    public IReadOnlyList<(Vector2 Min, Vector2 Max)> SmoothAreas => _smooth;
+
+    internal void NoteSmooth(Vector2 min, Vector2 max)
+    {
+        if (!_smooth.Contains((min, max)))
+            _smooth.Add((min, max));
+    }
+
     /// <summary>The last draw list generation that listed this page.</summary>
     internal long ListedIn { get; set; } = -1;
 

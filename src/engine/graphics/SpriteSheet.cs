@@ -78,6 +78,9 @@ public sealed class SpriteSheet
             s.GetProperty("h").GetInt32(),
             ppu
         );
+        s.TryGetProperty("smooth", out var smooth);
+        if (smooth.ValueKind == JsonValueKind.True)
+            sprite.Page.NoteSmooth(sprite.UvMin, sprite.UvMax);
         var pivot = s.GetProperty("pivot");
         var border =
             s.TryGetProperty("border", out var b) && b.ValueKind == JsonValueKind.Array
@@ -108,6 +111,9 @@ public sealed class SpriteSheet
             );
             white.Shape(sprite.Pivot, default);
             sprite.White = white;
+            // A smooth sprite's silhouette is its alpha alone, which is smooth as well.
+            if (smooth.ValueKind == JsonValueKind.True)
+                white.Page.NoteSmooth(white.UvMin, white.UvMax);
         }
     }
 }

@@ -99,6 +99,44 @@ public sealed class AtlasBuilderTests : IDisposable
     }
 
     [Fact]
+    public void Sprites_that_lose_nothing_at_half_size_are_marked_smooth_on_their_page()
+    {
+        var file = Drawing(
+            "soft",
+            """
+            <defs>
+              <linearGradient id="fade" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#203060"/><stop offset="1" stop-color="#c08040"/></linearGradient>
+              <radialGradient id="glow"><stop offset="0" stop-color="#ffe0a0" stop-opacity="0.8"/><stop offset="1" stop-color="#ffe0a0" stop-opacity="0"/></radialGradient>
+            </defs>
+            <g id="sky" data-frame="0 0 40 400"><rect x="0" y="0" width="40" height="400" fill="url(#fade)"/></g>
+            <g id="glow"><circle cx="200" cy="200" r="150" fill="url(#glow)"/></g>
+            <g id="disc"><circle cx="200" cy="200" r="100" fill="#ffffff"/></g>
+            <g id="bars"><rect x="0" y="0" width="2" height="400" fill="#000"/><rect x="4" y="0" width="2" height="400" fill="#000"/><rect x="8" y="0" width="2" height="400" fill="#000"/></g>
+            """,
+            " data-ppu=\"100\""
+        );
+        var result = new AtlasBuilder { PageSize = 1024 }.Compile(
+            [file],
+            whiteTwins: new HashSet<string> { "soft/glow" }
+        );
+        var smooth = result.Sprites.Where(s => !s.Key.EndsWith("@white")).ToDictionary(s => s.Key, s => s.Smooth);
+        Assert.Equal(
+            [("soft/bars", false), ("soft/disc", false), ("soft/glow", true), ("soft/sky", true)],
+            smooth.OrderBy(p => p.Key).Select(p => (p.Key, p.Value))
+        );
+
+        using var index = new MemoryStream(result.Index);
+        var sheet = SpriteSheet.Read(index);
+        var sky = sheet.Get("soft/sky");
+        Assert.Contains((sky.UvMin, sky.UvMax), sky.Page.SmoothAreas);
+        var disc = sheet.Get("soft/disc");
+        Assert.DoesNotContain((disc.UvMin, disc.UvMax), disc.Page.SmoothAreas);
+        // A smooth sprite's white silhouette, drawn over it in a flash, is smooth too.
+        var white = sheet.Get("soft/glow").White!;
+        Assert.Contains((white.UvMin, white.UvMax), white.Page.SmoothAreas);
+    }
+
+    [Fact]
     public void Pages_hold_premultiplied_colour_and_extrude_each_edge()
     {
         var file = Drawing(

@@ -11,8 +11,10 @@ public sealed record CompiledAtlas(IReadOnlyList<AtlasPage> Pages, byte[] Index,
 /// builder was given a way to halve it.</summary>
 public sealed record AtlasPage(string Name, int Width, int Height, byte[] Png, byte[]? HalfPng = null);
 
-/// <summary>Where a sprite landed: its page and pixel rectangle there, without the padding.</summary>
-public sealed record PackedSprite(string Key, int Page, int X, int Y, int Width, int Height);
+/// <summary>Where a sprite landed: its page and pixel rectangle there, without the padding, and whether its picture is
+/// smooth enough that a copy at half its size, enlarged again, gives it back (see <see cref="AtlasBuilder.IsSmooth"/>).
+/// </summary>
+public sealed record PackedSprite(string Key, int Page, int X, int Y, int Width, int Height, bool Smooth = false);
 
 /// <summary>
 /// Turns drawings into atlas pages: every sprite group of every drawing is drawn at its scale, cut to its frame,
@@ -129,7 +131,8 @@ public sealed class AtlasBuilder
                 p.X + pad,
                 p.Y + pad,
                 sprites[i].Pixels.Width,
-                sprites[i].Pixels.Height
+                sprites[i].Pixels.Height,
+                IsSmooth(sprites[i].Pixels)
             );
             Blit(sprites[i].Pixels, pages[p.Page], RoundUp(pageSizes[p.Page].Width), spot.X, spot.Y, Extrude);
             packed.Add(spot);
@@ -178,6 +181,68 @@ public sealed class AtlasBuilder
         var half = new byte[w * h * 4];
         Halve(pixels, width, height, half);
         return EncodePremultiplied(half, w, h);
+    }
+
+    /// <summary>
+    /// The most a colour channel of a smooth sprite may differ, out of 255, from its copy at half size enlarged again.
+    /// Below two steps the difference does not show: the rounding of the halving alone makes one.
+    /// </summary>
+    public const int SmoothTolerance = 2;
+
+    /// <summary>
+    /// Whether a sprite's picture loses nothing at half its size: halved as mipmaps are, then enlarged again by linear
+    /// filtering, as a sampler reads the smaller level, every channel of every pixel is within
+    /// <see cref="SmoothTolerance"/> of the original. Gradients, glows and soft mist are; edges, outlines and fine
+    /// detail are not. A window can draw a smooth sprite from a page's half-size level however large it is drawn.
+    /// </summary>
+    public static bool IsSmooth(SKBitmap sprite)
+    {
+        int w = sprite.Width,
+            h = sprite.Height;
+        if (w < 2 || h < 2)
+            return false;
+        var src = sprite.GetPixelSpan();
+        int hw = w / 2,
+            hh = h / 2;
+        var half = new int[hw * hh * 4];
+        for (var y = 0; y < hh; y++)
+        for (var x = 0; x < hw; x++)
+        for (var c = 0; c < 4; c++)
+        {
+            var sum =
+                src[((2 * y) * w + 2 * x) * 4 + c]
+                + src[((2 * y) * w + 2 * x + 1) * 4 + c]
+                + src[((2 * y + 1) * w + 2 * x) * 4 + c]
+                + src[((2 * y + 1) * w + 2 * x + 1) * 4 + c];
+            half[(y * hw + x) * 4 + c] = sum;
+        }
+        // A pixel's centre at x + 0.5 lies at x / 2 - 0.25 in the half-size copy's texel centres; the copy's sums
+        // are four times the colour, hence the 4 * 255 scale of the tolerance.
+        for (var y = 0; y < h; y++)
+        {
+            var (y0, y1, fy) = Taps(y, hh);
+            for (var x = 0; x < w; x++)
+            {
+                var (x0, x1, fx) = Taps(x, hw);
+                for (var c = 0; c < 4; c++)
+                {
+                    var top = half[(y0 * hw + x0) * 4 + c] * (1 - fx) + half[(y0 * hw + x1) * 4 + c] * fx;
+                    var bottom = half[(y1 * hw + x0) * 4 + c] * (1 - fx) + half[(y1 * hw + x1) * 4 + c] * fx;
+                    var back = (top * (1 - fy) + bottom * fy) / 4;
+                    if (MathF.Abs(back - src[(y * w + x) * 4 + c]) > SmoothTolerance)
+                        return false;
+                }
+            }
+        }
+        return true;
+
+        static (int A, int B, float F) Taps(int i, int size)
+        {
+            var at = i * 0.5f - 0.25f;
+            var a = (int)MathF.Floor(at);
+            var f = at - a;
+            return (Math.Clamp(a, 0, size - 1), Math.Clamp(a + 1, 0, size - 1), f);
+        }
     }
 
     static int RoundUp(int v) => Math.Max(4, (v + 3) / 4 * 4);
@@ -258,6 +323,8 @@ public sealed class AtlasBuilder
                 json.WriteNumberValue(white.Y);
                 json.WriteEndArray();
             }
+            if (p.Smooth)
+                json.WriteBoolean("smooth", true);
             if (s.Slice is { } slice)
             {
                 json.WriteStartArray("border");
