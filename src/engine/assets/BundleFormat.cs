@@ -13,11 +13,11 @@ namespace Ombrix.Engine.Assets;
 /// </summary>
 public static class BundleFormat
 {
-    const uint Magic = 0x58424D4F; // "OMBX"
-    const ushort Version = 2;
+    internal const uint Magic = 0x58424D4F; // "OMBX"
+    internal const ushort Version = 2;
 
     /// <summary>The version before entries could be stored: every entry deflated.</summary>
-    const ushort AllDeflated = 1;
+    internal const ushort AllDeflated = 1;
     const int DigestLength = 32;
 
     /// <summary>The bytes of a bundle holding <paramref name="entries"/>, scrambled.</summary>
@@ -87,7 +87,7 @@ public static class BundleFormat
         return output.ToArray();
     }
 
-    static byte[] Inflate(byte[] packed, int length)
+    internal static byte[] Inflate(byte[] packed, int length)
     {
         var data = new byte[length];
         using var z = new DeflateStream(new MemoryStream(packed), CompressionMode.Decompress);
