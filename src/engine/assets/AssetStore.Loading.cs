@@ -114,26 +114,22 @@ public sealed partial class AssetStore
     }
 
     /// <summary>
-    /// Reads a bundle that lies on this machine without holding the file whole: long sounds stay in it as windows,
-    /// to be played a piece at a time, and everything else is read into memory as from any source.
+    /// Reads a bundle that lies on this machine without holding the file whole: stored entries of kinds whose reader
+    /// takes windows stay in it for that reader, and everything else is read into memory as from any source.
     /// </summary>
     Dictionary<string, byte[]> ReadFromFile(string name, string path)
     {
-        var streamed = new HashSet<string>(StringComparer.Ordinal);
+        var windowed = new HashSet<string>(StringComparer.Ordinal);
         foreach (var key in Catalogue.Keys)
             if (
                 Catalogue.TryGet(key, out var e)
                 && e.Bundle == name
                 && _readers.GetValueOrDefault(e.Kind) is IWindowReader
             )
-                streamed.Add(e.Entry);
+                windowed.Add(e.Entry);
         try
         {
-            var (entries, windows) = BundleFile.Read(
-                path,
-                _appId,
-                (entry, length) => length >= IWindowReader.LeaveInFileFrom && streamed.Contains(entry)
-            );
+            var (entries, windows) = BundleFile.Read(path, _appId, windowed.Contains);
             if (windows.Count > 0)
                 _windows[name] = windows;
             return entries;

@@ -66,12 +66,12 @@ internal sealed class BundleFile
 
     /// <summary>
     /// Reads the bundle's entries in one pass, checking its digest as it goes. Stored entries that
-    /// <paramref name="leaveInFile"/> picks by name and length are not read into memory but given as windows.
+    /// <paramref name="leaveInFile"/> picks by name are not read into memory but given as windows.
     /// </summary>
     public static (Dictionary<string, byte[]> Entries, Dictionary<string, BundleWindow> Windows) Read(
         string path,
         string appId,
-        Func<string, int, bool> leaveInFile
+        Func<string, bool> leaveInFile
     )
     {
         var file = new BundleFile(path, appId);
@@ -92,7 +92,7 @@ internal sealed class BundleFile
 
     static (Dictionary<string, byte[]> Entries, Dictionary<string, BundleWindow> Windows) ReadEntries(
         BundleFile file,
-        Func<string, int, bool> leaveInFile
+        Func<string, bool> leaveInFile
     )
     {
         const int DigestLength = 32;
@@ -118,7 +118,7 @@ internal sealed class BundleFile
                 if (length < 0 || packedLength < 0 || packedLength > body.Length - body.Position)
                     throw new InvalidDataException("the bundle is damaged (an entry runs past its end)");
                 var stored = version != BundleFormat.AllDeflated && packedLength == length;
-                if (stored && leaveInFile(name, length))
+                if (stored && leaveInFile(name))
                 {
                     windows[name] = new BundleWindow(file, body.Position, length);
                     body.Skip(length);

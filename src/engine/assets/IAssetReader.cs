@@ -14,14 +14,12 @@ public interface IAssetReader
 }
 
 /// <summary>
-/// A reader that can build an asset from an entry left in its bundle file, reading it a piece at a time as it is
-/// used; entries of at least <see cref="LeaveInFileFrom"/> bytes, stored as they are, come to it that way.
+/// A reader that builds its assets from entries left in their bundle file, when the bundle lies on this machine and
+/// the entry is stored as it is: it may read the entry whole straight into the asset, or leave it there to be read
+/// a piece at a time as it is used.
 /// </summary>
 public interface IWindowReader
 {
-    /// <summary>About six seconds of stereo sound: effects are read whole, music is played from the file.</summary>
-    const int LeaveInFileFrom = 1 << 20;
-
     void Fill(IAsset asset, BundleWindow window);
 }
 

@@ -42,7 +42,14 @@ public sealed partial class AudioClip
         Take(samples, rate, channels, loopStart);
     }
 
-    /// <summary>Reads the header and leaves the samples in the file, to be read as the clip plays.</summary>
+    /// <summary>Samples from which a clip is played from its file: about six seconds of stereo. Effects, which must
+    /// start at once, are shorter and held in memory; themes are longer.</summary>
+    public const int StreamFromBytes = 1 << 20;
+
+    /// <summary>
+    /// Reads the header, then either the samples straight into memory or, for a clip of at least
+    /// <see cref="StreamFromBytes"/>, nothing: those stay in the file, to be read as the clip plays.
+    /// </summary>
     internal void ReadFrom(BundleWindow window)
     {
         Span<byte> header = stackalloc byte[HeaderLength];
@@ -52,6 +59,13 @@ public sealed partial class AudioClip
         var (rate, channels, frames, loopStart) = ReadHeader(header);
         if (window.Length != HeaderLength + (long)frames * channels * 2)
             throw new InvalidDataException($"{Key} holds another number of samples than its header says.");
+        if (window.Length - HeaderLength < StreamFromBytes)
+        {
+            var samples = new short[frames * channels];
+            window.Read(HeaderLength, MemoryMarshal.AsBytes(samples.AsSpan()));
+            Take(samples, rate, channels, loopStart);
+            return;
+        }
         Take([], rate, channels, loopStart, frames);
         _window = window;
     }

@@ -62,7 +62,7 @@ public sealed class StreamedClipTests : EngineTest, IDisposable
     }
 
     [Fact]
-    public void Only_a_long_stored_sound_stays_in_its_file_and_reads_back_sample_for_sample()
+    public void Only_a_long_stored_sound_stays_in_its_file_and_every_sound_reads_back_sample_for_sample()
     {
         var assets = Open();
         var theme = Load(assets, "theme");
@@ -72,6 +72,7 @@ public sealed class StreamedClipTests : EngineTest, IDisposable
         Assert.Equal((true, false, false), (theme.IsStreamed, hit.IsStreamed, hush.IsStreamed));
         Assert.Equal((Theme.Frames, 2, Theme.LoopStart), (theme.Frames, theme.Channels, theme.LoopStart));
         Assert.Equal(0, assets.HeldBundleBytes);
+        Assert.Equal(Noise("hit", 2000, 1).Samples.ToArray(), hit.Samples.ToArray());
         Assert.Throws<InvalidOperationException>(() => theme.Samples.Length);
         var part = new short[2 * 5000];
         theme.ReadFrames(123_456, part);
