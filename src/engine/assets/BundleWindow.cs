@@ -60,8 +60,7 @@ internal sealed class BundleFile
                 throw new EndOfStreamException("The bundle file is shorter than it was.");
             done += n;
         }
-        for (var i = 0; i < destination.Length; i++)
-            destination[i] ^= _key[(int)((offset + i) & 31)];
+        Scrambler.Apply(destination, _key, offset);
     }
 
     /// <summary>
