@@ -9,6 +9,7 @@ public sealed partial class SoundOutput
     {
         public int Id;
         public AudioClip Clip = null!;
+        public readonly ClipFrames Frames = new();
         public double Cursor;
         public float Rate;
         public bool Loop;
@@ -34,6 +35,7 @@ public sealed partial class SoundOutput
                 p = _spare.Count > 0 ? _spare.Pop() : new Playing();
                 p.Id = v.Id;
                 p.Clip = v.Clip;
+                p.Frames.Start(v.Clip);
                 p.Cursor = v.Position * (double)v.Clip.Rate;
                 p.Ended = false;
                 _playing.Add(p);
@@ -52,6 +54,7 @@ public sealed partial class SoundOutput
                 continue;
             _playing.RemoveAt(i);
             p.Clip = null!;
+            p.Frames.Release();
             _spare.Push(p);
         }
     }
@@ -84,7 +87,7 @@ public sealed partial class SoundOutput
     /// <summary>Gains glide across a block so that moving sounds and volume changes do not crackle.</summary>
     void MixVoice(Playing p)
     {
-        var samples = p.Clip.Samples;
+        var samples = p.Frames;
         var channels = p.Clip.Channels;
         var frames = p.Clip.Frames;
         var loopStart = p.Clip.LoopStart;
@@ -107,8 +110,8 @@ public sealed partial class SoundOutput
                 at + 1 < frames ? at + 1
                 : p.Loop ? loopStart
                 : at;
-            float l = Lerp(samples[at * channels], samples[next * channels], t);
-            float r = channels == 2 ? Lerp(samples[at * 2 + 1], samples[next * 2 + 1], t) : l;
+            float l = Lerp(samples.At(at, 0), samples.At(next, 0), t);
+            float r = channels == 2 ? Lerp(samples.At(at, 1), samples.At(next, 1), t) : l;
             p.Left += dl;
             p.Right += dr;
             _mix[i * 2] += l * p.Left;

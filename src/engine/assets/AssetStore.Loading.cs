@@ -26,7 +26,7 @@ public sealed partial class AssetStore
                 return $"it needs {need}, which the catalogue does not have";
             wanted.Add(e);
         }
-        var data = new List<(CatalogueEntry Entry, byte[] Bytes, IAssetReader Reader)>();
+        var data = new List<(CatalogueEntry Entry, byte[]? Bytes, BundleWindow? Window, IAssetReader Reader)>();
         foreach (var e in wanted)
         {
             Dictionary<string, byte[]> bundle;
@@ -37,32 +37,44 @@ public sealed partial class AssetStore
             catch (Exception ex)
             {
                 _bundles.Remove(e.Bundle);
+                _windows.Remove(e.Bundle);
                 return $"bundle {e.Bundle}: {ex.Message}";
             }
             if (_loaded.ContainsKey(e.Key))
                 continue;
-            if (!bundle.TryGetValue(e.Entry, out var bytes))
-                return $"bundle {e.Bundle} has no entry {e.Entry}";
             if (!_readers.TryGetValue(e.Kind, out var reader))
                 return $"nothing reads assets of kind {e.Kind}";
-            data.Add((e, bytes, reader));
+            if (bundle.TryGetValue(e.Entry, out var bytes))
+                data.Add((e, bytes, null, reader));
+            else if (
+                reader is IWindowReader
+                && _windows.TryGetValue(e.Bundle, out var windows)
+                && windows.TryGetValue(e.Entry, out var window)
+            )
+                data.Add((e, null, window, reader));
+            else
+                return $"bundle {e.Bundle} has no entry {e.Entry}";
         }
         // Every asset exists before any is filled in, so that they may name each other.
-        var made = new List<(IAsset Asset, byte[] Bytes, IAssetReader Reader)>();
+        var made = new List<(IAsset Asset, byte[]? Bytes, BundleWindow? Window, IAssetReader Reader)>();
         var fresh = new Dictionary<string, IAsset>(StringComparer.Ordinal);
-        foreach (var (e, bytes, reader) in data)
+        foreach (var (e, bytes, window, reader) in data)
         {
             var asset = reader.Create(e.Key);
             fresh[e.Key] = asset;
-            made.Add((asset, bytes, reader));
+            made.Add((asset, bytes, window, reader));
         }
         IAsset? Resolve(string k) => fresh.GetValueOrDefault(k) ?? _loaded.GetValueOrDefault(k);
         try
         {
-            foreach (var (asset, bytes, reader) in made)
-                reader.Fill(asset, bytes, Resolve);
+            foreach (var (asset, bytes, window, reader) in made)
+                if (window != null)
+                    ((IWindowReader)reader).Fill(asset, window);
+                else
+                    reader.Fill(asset, bytes!, Resolve);
         }
-        catch (Exception ex) when (ex is InvalidDataException or System.Text.Json.JsonException or FormatException)
+        catch (Exception ex)
+            when (ex is InvalidDataException or IOException or System.Text.Json.JsonException or FormatException)
         {
             return $"its data is damaged: {ex.Message}";
         }
@@ -70,13 +82,15 @@ public sealed partial class AssetStore
             _loaded[k] = asset;
         // A built asset is not read again (unloading its bundle fetches the bundle anew), so its bytes go now: a
         // sound or a page is not kept both as stored and as built.
-        foreach (var (e, _, _) in data)
-            if (
-                !Catalogue.SharesEntry(e)
-                && _bundles.TryGetValue(e.Bundle, out var held)
-                && held.IsCompletedSuccessfully
-            )
+        foreach (var (e, _, _, _) in data)
+        {
+            if (Catalogue.SharesEntry(e))
+                continue;
+            if (_bundles.TryGetValue(e.Bundle, out var held) && held.IsCompletedSuccessfully)
                 held.Result.Remove(e.Entry);
+            if (_windows.TryGetValue(e.Bundle, out var windows))
+                windows.Remove(e.Entry);
+        }
         return null;
     }
 
@@ -93,8 +107,37 @@ public sealed partial class AssetStore
     async Task<Dictionary<string, byte[]>> FetchBundle(string name)
     {
         var file = Catalogue.BundleFile(name) ?? throw new FileNotFoundException("the catalogue lists no such bundle");
+        if (_source.PathOf(file) is { } path)
+            return ReadFromFile(name, path);
         var bytes = await FetchWithRetries(file);
         return BundleFormat.Read(bytes, _appId);
+    }
+
+    /// <summary>
+    /// Reads a bundle that lies on this machine without holding the file whole: stored entries of kinds whose reader
+    /// takes windows stay in it for that reader, and everything else is read into memory as from any source.
+    /// </summary>
+    Dictionary<string, byte[]> ReadFromFile(string name, string path)
+    {
+        var windowed = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var key in Catalogue.Keys)
+            if (
+                Catalogue.TryGet(key, out var e)
+                && e.Bundle == name
+                && _readers.GetValueOrDefault(e.Kind) is IWindowReader
+            )
+                windowed.Add(e.Entry);
+        try
+        {
+            var (entries, windows) = BundleFile.Read(path, _appId, windowed.Contains);
+            if (windows.Count > 0)
+                _windows[name] = windows;
+            return entries;
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            throw new FileNotFoundException(e.Message);
+        }
     }
 
     async Task<byte[]> FetchWithRetries(string file)

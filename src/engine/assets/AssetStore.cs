@@ -20,6 +20,9 @@ public sealed partial class AssetStore
     readonly Dictionary<string, Task<Dictionary<string, byte[]>>> _bundles = new(StringComparer.Ordinal);
     readonly Dictionary<string, IAssetReader> _readers = new(StringComparer.Ordinal);
 
+    /// <summary>Entries of bundles on this machine left in their files, by bundle, until they are built.</summary>
+    readonly Dictionary<string, Dictionary<string, BundleWindow>> _windows = new(StringComparer.Ordinal);
+
     public AssetStore(Catalogue catalogue, IBundleSource source, string appId, FetchPolicy? policy = null)
     {
         Catalogue = catalogue;
@@ -86,6 +89,7 @@ public sealed partial class AssetStore
         if (!Catalogue.TryGet(key, out var entry))
             return;
         _bundles.Remove(entry.Bundle);
+        _windows.Remove(entry.Bundle);
         foreach (var k in _loaded.Keys.ToArray())
             if (Catalogue.TryGet(k, out var e) && e.Bundle == entry.Bundle)
                 _loaded.Remove(k);

@@ -13,11 +13,11 @@ namespace Ombrix.Engine.Assets;
 /// </summary>
 public static class BundleFormat
 {
-    const uint Magic = 0x58424D4F; // "OMBX"
-    const ushort Version = 2;
+    internal const uint Magic = 0x58424D4F; // "OMBX"
+    internal const ushort Version = 2;
 
     /// <summary>The version before entries could be stored: every entry deflated.</summary>
-    const ushort AllDeflated = 1;
+    internal const ushort AllDeflated = 1;
     const int DigestLength = 32;
 
     /// <summary>The bytes of a bundle holding <paramref name="entries"/>, scrambled.</summary>
@@ -87,7 +87,7 @@ public static class BundleFormat
         return output.ToArray();
     }
 
-    static byte[] Inflate(byte[] packed, int length)
+    internal static byte[] Inflate(byte[] packed, int length)
     {
         var data = new byte[length];
         using var z = new DeflateStream(new MemoryStream(packed), CompressionMode.Decompress);
@@ -105,13 +105,20 @@ public static class Scrambler
     public static byte[] KeyFor(string appId) => SHA256.HashData(Encoding.UTF8.GetBytes(appId));
 
     /// <summary>Scrambles or descrambles in place (the operation is its own inverse).</summary>
-    public static void Apply(byte[] data, string appId)
+    public static void Apply(byte[] data, string appId) => Apply(data, KeyFor(appId), 0);
+
+    /// <summary>Scrambles or descrambles <paramref name="data"/> as the bytes at <paramref name="offset"/> of a file
+    /// scrambled with <paramref name="key"/>.</summary>
+    public static void Apply(Span<byte> data, ReadOnlySpan<byte> key, long offset)
     {
-        var key = KeyFor(appId);
+        // The key turned to start where the data does.
+        Span<byte> turned = stackalloc byte[32];
+        for (var i = 0; i < 32; i++)
+            turned[i] = key[(int)((offset + i) & 31)];
         // Whole turns of the key go eight bytes at a time: a bundle of music is tens of megabytes.
         var whole = data.Length & ~31;
-        var words = MemoryMarshal.Cast<byte, ulong>(data.AsSpan(0, whole));
-        var keys = MemoryMarshal.Cast<byte, ulong>(key);
+        var words = MemoryMarshal.Cast<byte, ulong>(data[..whole]);
+        var keys = MemoryMarshal.Cast<byte, ulong>(turned);
         for (var i = 0; i < words.Length; i += 4)
         {
             words[i] ^= keys[0];
@@ -120,6 +127,6 @@ public static class Scrambler
             words[i + 3] ^= keys[3];
         }
         for (var i = whole; i < data.Length; i++)
-            data[i] ^= key[i & 31];
+            data[i] ^= turned[i & 31];
     }
 }

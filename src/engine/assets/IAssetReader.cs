@@ -13,6 +13,16 @@ public interface IAssetReader
     void Fill(IAsset asset, byte[] data, Func<string, IAsset?> assets);
 }
 
+/// <summary>
+/// A reader that builds its assets from entries left in their bundle file, when the bundle lies on this machine and
+/// the entry is stored as it is: it may read the entry whole straight into the asset, or leave it there to be read
+/// a piece at a time as it is used.
+/// </summary>
+public interface IWindowReader
+{
+    void Fill(IAsset asset, BundleWindow window);
+}
+
 /// <summary>Reads compiled templates and levels into prototypes.</summary>
 internal sealed class TemplateReader : IAssetReader
 {

@@ -14,6 +14,10 @@ public interface IBundleSource
     /// <summary>Reads the file as <see cref="Fetch(string, CancellationToken)"/> does, adding to
     /// <paramref name="received"/> each time more of it arrives. A source that cannot tell reports nothing.</summary>
     Task<byte[]> Fetch(string file, Action<long> received, CancellationToken cancel) => Fetch(file, cancel);
+
+    /// <summary>Where the file lies on this machine when it can be read in pieces there, or null. Long sounds in such
+    /// a bundle are played from the file rather than read whole.</summary>
+    string? PathOf(string file) => null;
 }
 
 /// <summary>How often and how long the asset system waits for a source.</summary>
@@ -27,11 +31,17 @@ public sealed class FolderSource(string folder) : IBundleSource
 {
     public string Folder { get; } = Path.GetFullPath(folder);
 
-    public Task<byte[]> Fetch(string file, CancellationToken cancel)
+    /// <summary>The file's path, or null for a name that would leave the folder.</summary>
+    public string? PathOf(string file)
     {
         // Catalogue names never leave the folder, whatever a damaged catalogue says.
         var path = Path.GetFullPath(Path.Combine(Folder, file));
-        if (!path.StartsWith(Folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        return path.StartsWith(Folder + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? path : null;
+    }
+
+    public Task<byte[]> Fetch(string file, CancellationToken cancel)
+    {
+        if (PathOf(file) is not { } path)
             return Task.FromException<byte[]>(new FileNotFoundException($"{file} is outside the content folder"));
         try
         {
