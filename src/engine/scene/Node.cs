@@ -43,9 +43,9 @@ public sealed partial class Node : EngineObject
     /// <summary>The stage this tree belongs to, or none for a prototype or detached tree.</summary>
     public Stage? Stage { get; private set; }
 
-    public IReadOnlyList<Node> Children => _children;
+    public ListView<Node> Children => new(_children);
     public int ChildCount => _children.Count;
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     public Node Root
     {

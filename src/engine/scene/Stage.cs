@@ -12,7 +12,7 @@ public sealed class Stage(string name)
 
     public bool IsRunning { get; internal set; }
 
-    public IReadOnlyList<Node> Roots => _roots;
+    public ListView<Node> Roots => new(_roots);
 
     /// <summary>Adds a root node; in a running stage its hooks run before this returns.</summary>
     public void Add(Node node)

@@ -35,7 +35,9 @@ public sealed partial class Animator : Component
     public event Action<AnimatorState, int>? StateExited;
 
     /// <summary>The parameters, to list them; read values with the getters.</summary>
-    public IReadOnlyList<AnimatorParameter> Parameters => Data?.Parameters ?? [];
+    public Scene.ListView<AnimatorParameter> Parameters => new(Data?.Parameters ?? NoParameters);
+
+    static readonly List<AnimatorParameter> NoParameters = [];
 
     protected internal override void Created()
     {

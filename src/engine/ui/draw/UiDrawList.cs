@@ -20,7 +20,7 @@ public sealed class UiDrawList
 
     public ReadOnlySpan<UiQuad> Quads => _quads.AsSpan(0, Count);
 
-    public IReadOnlyList<UiBatch> Batches => _batches;
+    public Scene.ListView<UiBatch> Batches => new(_batches);
 
     public void Clear()
     {
