@@ -92,6 +92,9 @@ public abstract class Component : EngineObject
     /// <summary>The node's world pose changed, through itself or a parent; only while the node has pose watchers.</summary>
     internal virtual void PoseChanged() { }
 
+    /// <summary>The node's layer changed; only while the node has pose watchers.</summary>
+    internal virtual void LayerChanged() { }
+
     protected internal virtual void BecameInvisible() { }
 
     protected internal virtual void ContactBegan(Contact contact) { }
