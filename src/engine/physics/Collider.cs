@@ -91,7 +91,10 @@ public abstract partial class Collider : Component
     internal Vector2 SweepFrom;
     internal float LastAngle;
     internal bool Moved;
-    internal int ScanIndex;
+
+    // Waiting to be looked at by the next trigger scan, and taken into the scan under way.
+    internal bool ScanMarked;
+    internal bool InScan;
 
     // Whether a component that hears this collider's triggers going on listens for that, as of step HearsStaysAt.
     internal bool HearsStays;

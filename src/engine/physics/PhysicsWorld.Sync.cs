@@ -106,6 +106,7 @@ internal sealed partial class PhysicsWorld
             s.SetTransform(p.A(), a);
             s.Awake = true;
             WakeTouching(s);
+            MarkForScan(b);
             b.FrozenPosition = p;
         }
     }
@@ -136,6 +137,7 @@ internal sealed partial class PhysicsWorld
                 {
                     c.OwnBody.SetTransform(p.A(), a);
                     WakeTouching(c.OwnBody);
+                    MarkForScan(c);
                 }
             }
             var toBody = ToBody(node, frame);
@@ -240,6 +242,7 @@ internal sealed partial class PhysicsWorld
         }
         _shapeScratch.Clear();
         c.BuiltStep = StepCount;
+        MarkForScan(c);
         c.Owner?.ApplyMass();
         target.Awake = true;
     }
@@ -276,7 +279,7 @@ internal sealed partial class PhysicsWorld
     /// A kinematic body whose node a carrier's write-back has just taken along: no carrier's speed went into its step,
     /// so the node's new pose stands, moved on by what the body itself did in the step, and the body joins it there.
     /// </summary>
-    static void FollowCarrier(Body b, nkast.Aether.Physics2D.Dynamics.Body s)
+    void FollowCarrier(Body b, nkast.Aether.Physics2D.Dynamics.Body s)
     {
         var node = b.Node;
         var moved = s.Position.N() - b.StepFrom;
@@ -286,6 +289,7 @@ internal sealed partial class PhysicsWorld
         if (MathF.Abs(turned) > 1e-6f)
             node.Angle += turned * PhysicsMath.Deg;
         s.SetTransform(node.Position2.A(), PhysicsMath.AngleOf(node));
+        MarkForScan(b);
         b.SeenPose = node.PoseVersion;
     }
 
