@@ -180,12 +180,17 @@ internal sealed partial class PhysicsWorld
         _joints.Remove(j);
     }
 
+    readonly List<Collider> _under = [];
+
     /// <summary>Colliders at or under <paramref name="node"/> look for their body again.</summary>
     void ReattachUnder(Node node)
     {
-        foreach (var c in _colliders)
-            if (c.Node.IsChildOf(node))
+        _under.Clear();
+        node.GetAllInChildren(includeInactive: true, _under);
+        foreach (var c in _under)
+            if (c.Registered && c.World == this)
                 c.OwnerDirty = true;
+        _under.Clear();
     }
 
     /// <summary>Layer settings changed: every shape is rebuilt so that old pairs are filtered anew.</summary>
