@@ -45,7 +45,9 @@ root.Subcommands.Add(shot);
 
 var benchFrames = new Option<int>("--frames")
 {
-    Description = "Frames measured per scene.",
+    Description =
+        "Frames measured per scene of the crowds, the long level and the empty frame; with --draw-calls, at most this "
+        + "many frames of each level, which is otherwise played whole.",
     DefaultValueFactory = _ => 300,
 };
 var benchDrawCalls = new Option<bool>("--draw-calls")
@@ -67,7 +69,10 @@ var bench = new Command("bench", "Prints name value lines: the game's speed, dra
 };
 bench.SetAction(r =>
     r.GetValue(benchDrawCalls)
-        ? Ombrix.Lab.Bench.DrawCallReport.Run(r.GetValue(benchLevels) ?? [], r.GetValue(benchFrames))
+        ? Ombrix.Lab.Bench.DrawCallReport.Run(
+            r.GetValue(benchLevels) ?? [],
+            r.GetResult(benchFrames) is { Implicit: false } ? r.GetValue(benchFrames) : null
+        )
         : Ombrix.Lab.Bench.BenchCommand.Run(r.GetValue(benchFrames))
 );
 root.Subcommands.Add(bench);

@@ -23,6 +23,16 @@ public sealed partial class SceneRenderer
     /// <summary>How long a page keeps its full-size level after the last frame that read it.</summary>
     const double KeepFineSeconds = 10;
 
+    /// <summary>
+    /// Seconds after a page gives back its full-size level before a page grows. The graphics library hands a disposed
+    /// texture to the driver only after the next frames are shown, and the driver frees it later still: a page that
+    /// grew at once would hold its new full-size texture beside the old one not yet given back.
+    /// </summary>
+    const double FreedAfterSeconds = 1;
+
+    /// <summary>When a page last went back to a smaller texture.</summary>
+    double _shrunkAt = double.NegativeInfinity;
+
     readonly Dictionary<int, OnCard> _onCard = [];
     readonly HashSet<int> _fine = [];
     readonly List<(SpritePage Page, int First)> _resizing = [];
@@ -30,14 +40,42 @@ public sealed partial class SceneRenderer
     /// <summary>Set once pages are prepared ahead of the frames that draw them, as a window does.</summary>
     bool _streaming;
 
-    /// <summary>An atlas page on the card and the mipmap level its texture starts from.</summary>
-    sealed class OnCard(SpritePage page, int first)
+    /// <summary>
+    /// An atlas page on the card, the mipmap level its texture starts from, and the clock of its full-size level: that
+    /// runs only while frames draw from the page, so a page keeps its size through a loading screen or a screen that
+    /// does not draw it, instead of losing its full-size level there and decoding it again the moment play comes back.
+    /// </summary>
+    internal sealed class OnCard(SpritePage page, int first)
     {
+        /// <summary>A gap between two frames that draw the page longer than this is time the page was not drawn.</summary>
+        const double DrawnGap = 0.25;
+
         public SpritePage Page { get; } = page;
         public int First { get; set; } = first;
 
-        /// <summary>When a frame last drew from the page's full-size level.</summary>
-        public double FineAt { get; set; } = double.NegativeInfinity;
+        /// <summary>When a frame last drew from the page's full-size level, shifted on by the time it was not drawn.</summary>
+        double _fineAt = double.NegativeInfinity;
+
+        /// <summary>When a frame last drew from the page at all.</summary>
+        double _drawnAt = double.NegativeInfinity;
+
+        /// <summary>Notes a frame at <paramref name="now"/> that draws from the page, reading its full-size level or
+        /// not.</summary>
+        public void Drawn(double now, bool fine)
+        {
+            if (now - _drawnAt > DrawnGap && !double.IsNegativeInfinity(_drawnAt))
+                _fineAt += now - _drawnAt;
+            _drawnAt = now;
+            if (fine)
+                _fineAt = now;
+        }
+
+        /// <summary>The level the texture should start from at <paramref name="now"/>, or null while no frame draws
+        /// the page, which keeps it as it is.</summary>
+        public int? Wanted(double now) =>
+            now - _drawnAt > DrawnGap ? null
+            : now - _fineAt <= KeepFineSeconds ? 0
+            : Lowest(Reduced, Page.Width, Page.Height);
     }
 
     /// <summary>The mipmap level a page first named by this list goes to the card from.</summary>
@@ -122,20 +160,32 @@ public sealed partial class SceneRenderer
     /// Starts decoding again the pages whose texture on the card is not the size the frames now need: the full size
     /// for those just drawn fine, the reduced one for those not drawn fine for a while. The old texture draws until
     /// the new one is there, in a window that prepares its pages ahead; a renderer that draws single pictures waits
-    /// for it, so that a picture never shows a page coarser than it should.
+    /// for it, so that a picture never shows a page coarser than it should. The pages of <paramref name="list"/> are
+    /// the ones drawn now.
     /// </summary>
-    void Resize(double now)
+    void Resize(DrawList list, double now)
     {
-        foreach (var id in _fine)
-            if (_onCard.TryGetValue(id, out var held))
-                held.FineAt = now;
+        foreach (var page in list.Pages)
+            if (_onCard.TryGetValue(page.Id, out var drawn))
+                drawn.Drawn(now, _fine.Contains(page.Id));
+        var growing = now - _shrunkAt < FreedAfterSeconds;
+        foreach (var decoding in _decoding.Values)
+            growing |= decoding.Resizing && decoding.First == 0;
         foreach (var (id, held) in _onCard)
         {
             if (held.Page.Image == null || _decoding.ContainsKey(id) || !_pages.ContainsKey(id))
                 continue;
-            var wanted = now - held.FineAt <= KeepFineSeconds ? 0 : Lowest(Reduced, held.Page.Width, held.Page.Height);
-            if (wanted != held.First)
-                _resizing.Add((held.Page, wanted));
+            if (held.Wanted(now) is not { } wanted || wanted == held.First)
+                continue;
+            // Pages grow one at a time in a window, once a full-size texture given up is gone: each holds its old
+            // texture until the new one is there, and several at once would hold all of those together.
+            if (wanted < held.First && _streaming)
+            {
+                if (growing)
+                    continue;
+                growing = true;
+            }
+            _resizing.Add((held.Page, wanted));
         }
         foreach (var (page, first) in _resizing)
         {

@@ -112,7 +112,11 @@ public sealed partial class SceneRenderer
     void Keep(SpritePage page, Texture2D texture, int first)
     {
         if (_pages.Remove(page.Id, out var old))
+        {
+            if (old.Width > texture.Width)
+                _shrunkAt = Ombrix.Engine.Timing.Time.RealNow;
             old.Dispose();
+        }
         _pages[page.Id] = texture;
         if (_onCard.TryGetValue(page.Id, out var held))
             held.First = first;

@@ -110,7 +110,7 @@ public sealed partial class SceneRenderer : IDisposable
             }
         if (added)
             Tidy();
-        Resize(Time.RealNow);
+        Resize(list, Time.RealNow);
         Upload(list);
         var projection = ToXna(list.View.Projection);
         _effect.Projection = projection;

@@ -12,6 +12,15 @@ public sealed partial class LevelTerrain
     /// <summary>The physics layer of one-way platforms.</summary>
     public const string OneWayLayer = "OneWay";
 
+    /// <summary>
+    /// How far the level's outer bounds rise above the grid's top, in cells: more than any jump from its top row
+    /// reaches, so that nothing in play meets the lid.
+    /// </summary>
+    public const int Headroom = 10;
+
+    /// <summary>The lid of the outer bounds, in the level's world units.</summary>
+    public float BoundsTop => (Height + Headroom) * CellSize;
+
     /// <summary>The node the terrain built, or none before the level came alive.</summary>
     public Node? Built { get; private set; }
 
@@ -41,6 +50,7 @@ public sealed partial class LevelTerrain
             planks.Add<OneWayEffector>();
         ground.SetParent(terrain, keepWorldPose: false);
         planks.SetParent(terrain, keepWorldPose: false);
+        Bounds().SetParent(terrain, keepWorldPose: false);
         if (TerrainArt.From(Pictures) is { } art)
         {
             var look = terrain.Add<TerrainRenderer>();
@@ -48,6 +58,36 @@ public sealed partial class LevelTerrain
         }
         terrain.SetParent(Node, keepWorldPose: false);
         Built = terrain;
+    }
+
+    /// <summary>
+    /// The level's outer bounds, solid ground that is not drawn: its sides go up the grid's left and right edges
+    /// from the bottom row to <see cref="BoundsTop"/>, and a lid joins them there, so that a climb up the outer
+    /// wall or a leap over it stays inside. The bottom stays open: what falls through a gap leaves the grid below.
+    /// </summary>
+    Node Bounds()
+    {
+        var bounds = new Node("bounds") { Layer = LayerNamed(GroundLayer), Tag = "ground" };
+        var (right, top) = (Width * CellSize, BoundsTop);
+        var edge = bounds.Add<EdgeCollider>();
+        edge.Points = [new(0, 0), new(0, top), new(right, top), new(right, 0)];
+        return bounds;
+    }
+
+    /// <summary>
+    /// The height, in the level's world units, of the first solid cell above <paramref name="y"/> over the span
+    /// from <paramref name="left"/> to <paramref name="right"/>: the most that anything rising there can reach, or
+    /// <see cref="BoundsTop"/> where the grid is open above.
+    /// </summary>
+    public float CeilingAbove(float left, float right, float y)
+    {
+        var x0 = Math.Max(0, (int)MathF.Floor(left / CellSize));
+        var x1 = Math.Min(Width - 1, (int)MathF.Ceiling(right / CellSize) - 1);
+        for (var row = Math.Max(0, (int)MathF.Ceiling(y / CellSize - 0.01f)); row < Height; row++)
+        for (var x = x0; x <= x1; x++)
+            if (IsSolid(x, row))
+                return row * CellSize;
+        return BoundsTop;
     }
 
     /// <summary>The layer of that name, naming the first free layer after Default when the game has not.</summary>

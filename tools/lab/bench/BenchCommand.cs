@@ -16,14 +16,21 @@ namespace Ombrix.Lab.Bench;
 /// </summary>
 static class BenchCommand
 {
-    const int Width = 1280;
-    const int Height = 720;
+    public const int Width = 1280;
+    public const int Height = 720;
+
+    /// <summary>How many of the busiest frames the busiest frame's time is the median of, so that one hiccup of
+    /// the machine does not decide it.</summary>
+    const int BusiestFrames = 31;
+
+    /// <summary>Frames after the hero takes input that are not yet steady play: what loading left to do settles.</summary>
+    const int SettleFrames = 120;
 
     public static int Run(int frames)
     {
         if (!LabContent.Compile())
             return 1;
-        if (GameBench.Levels(seconds: 20) is not { Count: > 0 } levels)
+        if (GameBench.Levels() is not { Count: > 0 } levels)
         {
             Console.Error.WriteLine("bench: no campaign level could be played");
             return 1;
@@ -31,12 +38,14 @@ static class BenchCommand
         var busiest = levels.MaxBy(l => l.Triangles)!;
         Print("busiest_level", busiest.Path);
         Print("level_load_ms", levels.Max(l => l.LoadMs));
-        // The first pass runs much of the game's code for the first time, before the runtime has compiled it fully:
-        // speed is timed in a second pass, when every level is played as it would be a few minutes into play.
-        if (GameBench.Levels(seconds: 20) is not { Count: > 0 } warm)
+        // The first pass runs much of the game's code for the first time, before the runtime has tiered it up: the rate
+        // the game keeps is timed in a second pass, when every level is played as it would be a few minutes into play.
+        if (GameBench.Levels() is not { Count: > 0 } warm)
             return 1;
+        foreach (var level in levels.Where(l => !l.Won))
+            Console.Error.WriteLine($"bench: the pilot did not win {level.Path} in {level.Seconds:0} game seconds");
         Print("sim_speed", warm.Min(l => l.SimSpeed));
-        // What a player's first minutes see, while the code is still being compiled.
+        // What a player's game gives the first time it meets each level, in the campaign's order.
         Print("sim_speed_first_pass", levels.Min(l => l.SimSpeed));
 
         var crowd100 = GameBench.CrowdMs(busiest.Path, 100, frames);
@@ -49,13 +58,21 @@ static class BenchCommand
         var tenTimes = GameBench.LongMs(busiest.Path, 10, frames);
         Print("length_growth", tenTimes / once);
 
-        var (busy, drawCalls, allocated) = DrawnFrame(busiest.Path, frames);
-        var empty = EmptyFrame(frames);
-        Print("frame_ms", busy);
-        Print("empty_frame_ms", empty);
-        Print("frame_vs_empty", busy / Math.Max(empty, 1e-6));
-        Print("draw_calls", drawCalls);
-        Print("alloc_bytes", allocated);
+        using (var offscreen = new Offscreen(Width, Height))
+        {
+            if (DrawnPlay(busiest.Path, offscreen) is not { } drawn)
+                return 1;
+            var empty = EmptyFrameMs(offscreen, frames);
+            Print("frame_ms", drawn.BusiestMs);
+            Print("empty_frame_ms", empty);
+            Print("frame_vs_empty", drawn.BusiestMs / Math.Max(empty, 1e-6));
+            Print("draw_calls", drawn.DrawCalls);
+            if (drawn.MostDrawCalls != drawn.DrawCalls)
+                Print("draw_calls_most", drawn.MostDrawCalls);
+            Print("busiest_frame_triangles", drawn.Triangles);
+            Print("busiest_frame_at_s", drawn.AtSeconds);
+            Print("alloc_bytes", drawn.AllocBytes);
+        }
 
         var (start, peak) = WindowedGame.Measure();
         Print("start_s", start);
@@ -71,59 +88,107 @@ static class BenchCommand
 
     static void Print(string name, string value) => Console.WriteLine($"{name} {value}");
 
+    /// <summary>What the level drawn whole gave: the busiest frame's milliseconds, draw calls, triangles and game
+    /// second, the most draw calls of any frame, and the bytes allocated a frame in steady play.</summary>
+    public sealed record Drawn(
+        double BusiestMs,
+        int DrawCalls,
+        int Triangles,
+        float AtSeconds,
+        int MostDrawCalls,
+        double AllocBytes
+    );
+
     /// <summary>
-    /// Engine and drawing milliseconds a frame while the pilot plays the level, the most draw calls, and the bytes
-    /// allocated a frame: the whole of a window's frame, the interface built and the picture drawn.
+    /// The level played whole by the pilot as <c>play</c> plays it, each frame drawn as a window draws it: the game's
+    /// frame, the interface built, the scene and the interface drawn and the picture waited for. Every frame's time,
+    /// draw calls and triangles (scene and interface) are kept; the busiest frame is the one with the most triangles,
+    /// and its time is the median of the <see cref="BusiestFrames"/> busiest frames' times. The bytes allocated count
+    /// every thread's, apart from the pilot's keys and the picture read back (a window reads nothing back), over the
+    /// run after its first <see cref="SettleFrames"/> frames.
     /// </summary>
-    /// <param name="busiest">Told of each frame that needs more draw calls than any before it, with the frame's
+    /// <param name="mostCalls">Told of each frame that needs more draw calls than any before it, with the frame's
     /// number, the game, the scene's list and the interface's, while they still hold that frame.</param>
-    public static (double Ms, int DrawCalls, double AllocBytes) DrawnFrame(
+    /// <param name="frames">At most this many frames, when given; the whole level otherwise.</param>
+    public static Drawn? DrawnPlay(
         string path,
-        int frames,
-        Action<int, GameRun, DrawList, DrawList>? busiest = null
+        Offscreen offscreen,
+        Action<int, GameRun, DrawList, DrawList>? mostCalls = null,
+        int? frames = null
     )
     {
         using var run = Playthrough.OpenLevel(path);
         if (run == null)
-            return (double.NaN, 0, double.NaN);
-        using var offscreen = new Offscreen(Width, Height);
+            return null;
         Window();
-        var pilot = new Pilot(Route.For(path));
         var ui = new UiDrawing(run.InterfaceSprites);
-        var calls = 0;
-        double total = 0;
-        long allocated = 0;
-        for (var i = 0; i < frames + 60; i++)
-        {
-            pilot.Step(run.Seconds);
-            var a0 = GC.GetAllocatedBytesForCurrentThread();
-            var t0 = RealTimer.Now;
-            run.Frame();
-            ui.Build(DrawSystem.Current!.List);
-            offscreen.Render(DrawSystem.Current!.List, ui);
-            // Waiting for the picture reads it back, which a window does not: its buffer is left out of the count.
-            var a1 = GC.GetAllocatedBytesForCurrentThread();
-            offscreen.Finish();
-            if (i < 60)
-                continue;
-            total += RealTimer.Now - t0;
-            allocated += a1 - a0;
-            if (offscreen.Renderer.DrawCalls <= calls)
-                continue;
-            calls = offscreen.Renderer.DrawCalls;
-            busiest?.Invoke(i, run, DrawSystem.Current.List, ui.Screen);
-        }
-        return (total * 1000 / frames, calls, (double)allocated / frames);
+        var times = new List<double>();
+        var triangles = new List<int>();
+        var calls = new List<int>();
+        var most = 0;
+        long ownAllocated = 0;
+        long allAt = 0,
+            ownAt = 0;
+        var won = GameBench.Play(
+            run,
+            path,
+            frames,
+            () =>
+            {
+                if (times.Count == SettleFrames)
+                {
+                    allAt = GC.GetTotalAllocatedBytes(precise: true);
+                    ownAt = GC.GetAllocatedBytesForCurrentThread();
+                    ownAllocated = 0;
+                }
+                var a0 = GC.GetAllocatedBytesForCurrentThread();
+                var t0 = RealTimer.Now;
+                run.Frame();
+                var list = DrawSystem.Current!.List;
+                ui.Build(list);
+                offscreen.Render(list, ui);
+                ownAllocated += GC.GetAllocatedBytesForCurrentThread() - a0;
+                offscreen.Finish();
+                times.Add((RealTimer.Now - t0) * 1000);
+                triangles.Add(list.TriangleCount + ui.Screen.TriangleCount);
+                if (offscreen.Renderer.DrawCalls > most)
+                {
+                    most = offscreen.Renderer.DrawCalls;
+                    mostCalls?.Invoke(calls.Count, run, list, ui.Screen);
+                }
+                calls.Add(offscreen.Renderer.DrawCalls);
+            }
+        );
+        if (times.Count == 0)
+            return null;
+        if (!won && frames == null)
+            Console.Error.WriteLine($"bench: the pilot did not win {path} while drawing it");
+        // Unknown when the run is too short to reach steady play.
+        var steady = times.Count - SettleFrames;
+        // The other threads' allocations (pages decoded, sound) over the steady part, with this thread's own.
+        var others =
+            GC.GetTotalAllocatedBytes(precise: true) - allAt - (GC.GetAllocatedBytesForCurrentThread() - ownAt);
+        var order = Enumerable.Range(0, times.Count).OrderByDescending(i => triangles[i]).ToList();
+        var busiest = order[0];
+        var busiestTimes = order.Take(BusiestFrames).Select(i => times[i]).ToList();
+        return new Drawn(
+            Median(busiestTimes),
+            calls[busiest],
+            triangles[busiest],
+            busiest * run.Host.FrameSeconds,
+            most,
+            steady > 0 ? (double)(ownAllocated + others) / steady : double.NaN
+        );
     }
 
-    /// <summary>Engine and drawing milliseconds of a frame with a camera and nothing to draw.</summary>
-    static double EmptyFrame(int frames)
+    /// <summary>Milliseconds of a frame with a camera and nothing to draw, the median of
+    /// <paramref name="frames"/> after a second to settle.</summary>
+    static double EmptyFrameMs(Offscreen offscreen, int frames)
     {
         using var host = new HeadlessHost();
-        using var offscreen = new Offscreen(Width, Height);
         CameraSystem.Current!.ScreenSize = new Vector2(Width, Height);
         SceneKit.Camera(host.Stage, Vector2.Zero);
-        double total = 0;
+        var times = new List<double>();
         for (var i = 0; i < frames + 60; i++)
         {
             var t0 = RealTimer.Now;
@@ -131,9 +196,15 @@ static class BenchCommand
             offscreen.Render(DrawSystem.Current!.List);
             offscreen.Finish();
             if (i >= 60)
-                total += RealTimer.Now - t0;
+                times.Add((RealTimer.Now - t0) * 1000);
         }
-        return total * 1000 / frames;
+        return Median(times);
+    }
+
+    static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
     }
 
     static void Window()

@@ -12,21 +12,24 @@ namespace Ombrix.Lab.Bench;
 /// </summary>
 static class DrawCallReport
 {
-    public static int Run(IReadOnlyList<string> levels, int frames)
+    /// <param name="frames">At most this many frames of each level, when given; each level whole otherwise.</param>
+    public static int Run(IReadOnlyList<string> levels, int? frames)
     {
         if (!LabContent.Compile())
             return 1;
         var paths = levels.Count > 0 ? levels : Playthrough.CampaignLevels();
+        using var offscreen = new Offscreen(BenchCommand.Width, BenchCommand.Height);
         foreach (var path in paths)
         {
             Frame? busiest = null;
             var sprites = new Dictionary<int, List<Sprite>>();
-            var (_, calls, _) = BenchCommand.DrawnFrame(
+            var drawn = BenchCommand.DrawnPlay(
                 path,
-                frames,
-                (frame, run, scene, screen) => busiest = Describe(frame, run.InterfaceSprites, scene, screen, sprites)
+                offscreen,
+                (frame, run, scene, screen) => busiest = Describe(frame, run.InterfaceSprites, scene, screen, sprites),
+                frames
             );
-            if (busiest == null)
+            if (drawn is not { MostDrawCalls: var calls } || busiest == null)
             {
                 Console.Error.WriteLine($"draw calls: {path} drew nothing");
                 return 1;

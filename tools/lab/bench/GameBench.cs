@@ -13,54 +13,88 @@ using Ombrix.Lab.Play;
 namespace Ombrix.Lab.Bench;
 
 /// <summary>
-/// The real game's figures, headless: each campaign level played by the pilot for a while, the busiest of them
-/// (the most triangles in its draw list) measured further with crowds of monsters, ten copies end to end, and
+/// The real game's figures, headless: each campaign level played whole by the pilot, the busiest of them (the most
+/// triangles in one frame's draw list) measured further with crowds of monsters, ten copies end to end, and
 /// level after level loaded.
 /// </summary>
 static class GameBench
 {
     const string CrowdMonster = "undead-wanderer";
 
-    /// <summary>A campaign level and its figures.</summary>
-    public sealed record LevelFigures(string Path, double SimSpeed, int Triangles, double LoadMs);
+    /// <summary>A campaign level and its figures: whether the pilot won it, the game seconds played, the most
+    /// triangles in one frame's draw list.</summary>
+    public sealed record LevelFigures(
+        string Path,
+        bool Won,
+        float Seconds,
+        double SimSpeed,
+        int Triangles,
+        double LoadMs
+    );
 
-    /// <summary>Plays each level for <paramref name="seconds"/> game seconds; none, with the reason printed, on failure.</summary>
-    public static List<LevelFigures>? Levels(float seconds)
+    /// <summary>Plays each level whole, in the campaign's order; none, with the reason printed, on failure.</summary>
+    public static List<LevelFigures>? Levels()
     {
         var all = new List<LevelFigures>();
         foreach (var path in Playthrough.CampaignLevels())
         {
-            if (Level(path, seconds) is not { } figures)
+            if (Level(path) is not { } figures)
                 return null;
             all.Add(figures);
         }
         return all;
     }
 
-    static LevelFigures? Level(string path, float seconds)
+    /// <summary>
+    /// The level played by the pilot from the moment the hero takes input until it is won or lost, or the time runs
+    /// out; only the game's frames are timed, draw list included, not the pilot deciding its keys.
+    /// </summary>
+    static LevelFigures? Level(string path)
     {
         using var run = Playthrough.OpenLevel(path);
         if (run == null)
             return null;
-        var pilot = new Pilot(Route.For(path));
-        // A second of play first, so that the code the level runs is compiled before it is timed.
-        for (var i = 0; i < 60; i++)
-        {
-            pilot.Step(run.Seconds);
-            run.Frame();
-        }
-        var frames = (int)(seconds / run.Host.FrameSeconds);
         var triangles = 0;
-        var started = RealTimer.Now;
-        for (var i = 0; i < frames; i++)
+        var frames = 0;
+        double wall = 0;
+        var won = Play(
+            run,
+            path,
+            null,
+            () =>
+            {
+                var started = RealTimer.Now;
+                run.Frame();
+                wall += RealTimer.Now - started;
+                frames++;
+                triangles = Math.Max(triangles, DrawSystem.Current!.List.TriangleCount);
+            }
+        );
+        var seconds = frames * run.Host.FrameSeconds;
+        return new LevelFigures(path, won, seconds, seconds / Math.Max(wall, 1e-6), triangles, LoadMs(run, path));
+    }
+
+    /// <summary>
+    /// Plays the level open in <paramref name="run"/> as <c>play</c> does, with the pilot on its route: before each
+    /// frame the player's hands, then <paramref name="frame"/>, which runs it. Ends when the level is left (won or
+    /// lost), on an error logged, or after <paramref name="frames"/> frames, by default the time <c>play</c> allows a
+    /// level; true when it was won.
+    /// </summary>
+    public static bool Play(GameRun run, string path, int? frames, Action frame)
+    {
+        var left = false;
+        GameController.quitEvent += (_, _) => left = true;
+        var pilot = new Pilot(Route.For(path));
+        var hands = new Playthrough.Hands();
+        var result = MainModel.levelResult;
+        var limit = frames ?? (int)(Playthrough.LevelSeconds / run.Host.FrameSeconds);
+        for (var i = 0; i < limit && !left && run.Errors.Count == 0; i++)
         {
-            pilot.Step(run.Seconds);
-            run.Frame();
-            triangles = Math.Max(triangles, DrawSystem.Current!.List.TriangleCount);
+            hands.Step(pilot, run.Seconds);
+            frame();
         }
-        var wall = RealTimer.Now - started;
         pilot.LetGo();
-        return new LevelFigures(path, seconds / Math.Max(wall, 1e-6), triangles, LoadMs(run, path));
+        return left && run.Errors.Count == 0 && result is { isComplete: true };
     }
 
     /// <summary>
@@ -83,8 +117,8 @@ static class GameBench
         return handle.Succeeded ? ms : double.NaN;
     }
 
-    /// <summary>Mean engine milliseconds a frame in <paramref name="path"/> with <paramref name="monsters"/> more
-    /// monsters started on its ground.</summary>
+    /// <summary>Milliseconds of the game's headless frame, as <c>sim_speed</c> times it (draw list included), in
+    /// <paramref name="path"/> with <paramref name="monsters"/> more monsters started on its ground.</summary>
     public static double CrowdMs(string path, int monsters, int frames)
     {
         using var run = Playthrough.OpenLevel(path);
@@ -119,11 +153,12 @@ static class GameBench
             placed++;
         }
         run.Until(() => handles.TrueForAll(h => h.IsDone), 30);
-        return MeanFrameMs(run, frames);
+        return FrameMs(run, frames);
     }
 
-    /// <summary>Mean engine milliseconds a frame in <paramref name="path"/> made <paramref name="copies"/> times as
-    /// long: copies of its terrain and objects end to end, without their heroes, cameras and backgrounds.</summary>
+    /// <summary>Milliseconds of the game's headless frame, as <c>sim_speed</c> times it (draw list included), in
+    /// <paramref name="path"/> made <paramref name="copies"/> times as long: copies of its terrain and objects end to
+    /// end, without their heroes, cameras and backgrounds.</summary>
     public static double LongMs(string path, int copies, int frames)
     {
         using var run = Playthrough.OpenLevel(path);
@@ -148,7 +183,7 @@ static class GameBench
             handles.Add(handle);
         }
         run.Until(() => handles.TrueForAll(h => h.IsDone), 60);
-        return MeanFrameMs(run, frames);
+        return FrameMs(run, frames);
     }
 
     /// <summary>A second copy of a level keeps its ground, objects and monsters, not its hero or camera rigging.</summary>
@@ -164,7 +199,7 @@ static class GameBench
 
     /// <summary>Milliseconds a frame after two seconds to settle: the median of five runs of a fifth of the frames
     /// each, so that a burst of other work on the machine moves the figure less.</summary>
-    static double MeanFrameMs(GameRun run, int frames)
+    static double FrameMs(GameRun run, int frames)
     {
         for (var i = 0; i < 120; i++)
             run.Frame();

@@ -5,13 +5,21 @@ using Ombrix.Pack;
 namespace Ombrix.Lab.Bench;
 
 /// <summary>
-/// The built game in its own window on a new profile: seconds from starting the process until the game logs that
-/// the hero is ready to play, then its peak resident memory over some seconds of play.
+/// The built game in its own window, played as a player's first minutes go, with real key presses and clicks: from a
+/// new profile through the loading screen into the tutorial, its opening, a walk and a blow, the pause panel's Skip
+/// level into the first level, the pause panel's Home, and from home into the next level. Once in the window the
+/// game starts at, and once in a window of 1920x1080, the size a player's full screen mostly has. Seconds from
+/// starting the process until the game logs that the hero is ready to play come from the first; the peak resident
+/// memory is the larger peak of the two, each also printed on a line of its own.
 /// </summary>
 static class WindowedGame
 {
-    const string ReadyLine = "ready to play";
-    const double PlaySeconds = 10;
+    const string ReadyLine = "INFO ready to play";
+    const string PausedLine = " INFO paused in ";
+    const string OpeningDoneLine = "INFO activate ui True";
+
+    /// <summary>The window sizes played: the one the game opens with (none asked) and a full screen's.</summary>
+    static readonly (int Width, int Height)?[] Sizes = [null, (1920, 1080)];
 
     public static (double StartSeconds, double PeakMb) Measure()
     {
@@ -21,37 +29,69 @@ static class WindowedGame
             Console.Error.WriteLine($"bench: build the game first (dotnet build -c Release); {program} is missing");
             return (double.NaN, double.NaN);
         }
+        var start = double.NaN;
+        var peak = 0.0;
+        foreach (var size in Sizes)
+        {
+            var (ready, mb, window) = Play(program, size);
+            if (size == null)
+                start = ready;
+            Print($"peak_mb_{window}", mb);
+            // A session that did not reach its end has no peak to give.
+            peak = double.IsNaN(mb) || double.IsNaN(peak) ? double.NaN : Math.Max(peak, mb);
+        }
+        return (start, peak > 0 ? peak : double.NaN);
+    }
+
+    static void Print(string name, double value) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {value:0.###}"));
+
+    /// <summary>One session on a new profile: seconds to the first hero under control, the peak in megabytes (NaN
+    /// when the session stopped short) and the window's size as WIDTHxHEIGHT.</summary>
+    static (double Ready, double PeakMb, string Window) Play(string program, (int Width, int Height)? size)
+    {
         var profile = Directory.CreateTempSubdirectory("ombrix-bench-").FullName;
+        var named = size is { } s ? $"{s.Width}x{s.Height}" : "default";
         try
         {
-            var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true };
+            var start = new ProcessStartInfo(program)
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
             start.ArgumentList.Add("--profile");
             start.ArgumentList.Add(profile);
             start.Environment["ALSOFT_DRIVERS"] = "null";
             var began = RealTimer.Now;
             using var process = Process.Start(start)!;
-            var log = Path.Combine(profile, "ombrix.log");
+            process.OutputDataReceived += (_, _) => { };
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            var session = new Session(process, Path.Combine(profile, "ombrix.log"));
             var ready = double.NaN;
-            while (RealTimer.Now - began < 30 && !process.HasExited)
+            var peak = double.NaN;
+            try
             {
-                if (Logged(log, ReadyLine))
-                {
-                    ready = RealTimer.Now - began;
-                    break;
-                }
-                process.WaitForExit(10);
+                session.WaitFor("INFO window ready", 30);
+                session.FindWindow();
+                if (size is { } wanted)
+                    session.Resize(wanted.Width, wanted.Height);
+                session.WaitFor(ReadyLine, 60);
+                ready = RealTimer.Now - began;
+                named = session.WindowSize;
+                session.PlayFirstMinutes();
+                peak = PeakMb(process.Id);
             }
-            var peak = 0.0;
-            var until = RealTimer.Now + PlaySeconds;
-            while (!double.IsNaN(ready) && RealTimer.Now < until && !process.HasExited)
+            catch (SessionStopped e)
             {
-                peak = Math.Max(peak, PeakMb(process.Id));
-                process.WaitForExit(100);
+                Console.Error.WriteLine($"bench: the windowed game at {named} stopped short: {e.Message}");
             }
             if (!process.HasExited)
                 process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            return (ready, peak > 0 ? peak : double.NaN);
+            return (ready, peak, named);
         }
         finally
         {
@@ -63,27 +103,213 @@ static class WindowedGame
         }
     }
 
-    static bool Logged(string file, string text)
+    sealed class SessionStopped(string message) : Exception(message);
+
+    /// <summary>The game's window driven through the display's own tools, read back through the game's log.</summary>
+    sealed class Session(Process process, string log)
     {
-        if (!File.Exists(file))
-            return false;
-        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd().Contains(text, StringComparison.Ordinal);
+        string _window = "";
+        int _x,
+            _y,
+            _width,
+            _height;
+
+        public string WindowSize => $"{_width}x{_height}";
+
+        /// <summary>The tutorial's opening, a walk and a blow; Skip level into the first level and a walk there; Home,
+        /// and from home the next level.</summary>
+        public void PlayFirstMinutes()
+        {
+            Xdotool("windowfocus", "--sync", _window);
+            Xdotool("keydown", "Right");
+            WaitFor(OpeningDoneLine, 30);
+            Wait(1);
+            Xdotool("key", "s");
+            Wait(1);
+            Xdotool("keyup", "Right");
+
+            Pause();
+            // Skip level, under the panel's centre to the right; the next level comes after a rewarded card.
+            var levels = Count(ReadyLine);
+            ClickLayout(960 + 190, 540 + 195);
+            WaitFor(ReadyLine, 60, levels + 1);
+            Walk(3);
+
+            Pause();
+            // Home, under the panel's centre to the left; the home screen's level button then starts the next level.
+            ClickLayout(960 - 190, 540 + 195);
+            Wait(3);
+            for (var tries = 0; Count(ReadyLine) < levels + 2; tries++)
+            {
+                if (tries == 20)
+                    throw new SessionStopped("the home screen's level button did not start a level");
+                ClickLayout(1490, 834);
+                WaitFor(ReadyLine, 3, levels + 2, failing: false);
+            }
+            Walk(3);
+        }
+
+        /// <summary>Lets the game run for a while, as a player watches.</summary>
+        void Wait(double seconds) => process.WaitForExit((int)(seconds * 1000));
+
+        void Walk(double seconds)
+        {
+            Xdotool("keydown", "Right");
+            Wait(seconds);
+            Xdotool("keyup", "Right");
+        }
+
+        /// <summary>Clicks the pause button until the game says it paused; while a level's curtain opens the screen
+        /// takes no clicks yet, and a player clicks again.</summary>
+        void Pause()
+        {
+            var paused = Count(PausedLine);
+            for (var tries = 0; tries < 10; tries++)
+            {
+                ClickLayout(1920 - 72, 68);
+                if (WaitFor(PausedLine, 2, paused + 1, failing: false))
+                {
+                    // The panel slides in before its buttons take clicks.
+                    Wait(1);
+                    return;
+                }
+            }
+            throw new SessionStopped("ten clicks on the pause button did not pause");
+        }
+
+        /// <summary>The interface is laid out on 1920x1080 and scaled to the window, which has that shape.</summary>
+        void ClickLayout(int x, int y) =>
+            Xdotool(
+                "mousemove",
+                (_x + x * _width / 1920).ToString(CultureInfo.InvariantCulture),
+                (_y + y * _height / 1080).ToString(CultureInfo.InvariantCulture),
+                "click",
+                "1"
+            );
+
+        public void FindWindow()
+        {
+            _window = Xdotool("search", "--name", "^Ombrix$").Split('\n')[0].Trim();
+            if (_window.Length == 0)
+                throw new SessionStopped("no window titled Ombrix");
+            Measure();
+        }
+
+        /// <summary>Fills the screen's top left with the window, as a full screen of that size does.</summary>
+        public void Resize(int width, int height)
+        {
+            Xdotool("windowmove", "--sync", _window, "0", "0");
+            Xdotool(
+                "windowsize",
+                "--sync",
+                _window,
+                width.ToString(CultureInfo.InvariantCulture),
+                height.ToString(CultureInfo.InvariantCulture)
+            );
+            Measure();
+            if (_width != width || _height != height)
+                throw new SessionStopped($"the window is {WindowSize}, not {width}x{height}, after resizing");
+        }
+
+        void Measure()
+        {
+            foreach (var line in Xdotool("getwindowgeometry", "--shell", _window).Split('\n'))
+            {
+                var parts = line.Trim().Split('=');
+                if (parts.Length != 2 || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out var value))
+                    continue;
+                switch (parts[0])
+                {
+                    case "X":
+                        _x = value;
+                        break;
+                    case "Y":
+                        _y = value;
+                        break;
+                    case "WIDTH":
+                        _width = value;
+                        break;
+                    case "HEIGHT":
+                        _height = value;
+                        break;
+                }
+            }
+        }
+
+        /// <summary>Waits until the log holds <paramref name="count"/> lines with <paramref name="text"/>; past
+        /// <paramref name="seconds"/>, throws, or with <paramref name="failing"/> false gives false.</summary>
+        public bool WaitFor(string text, double seconds, int count = 1, bool failing = true)
+        {
+            var until = RealTimer.Now + seconds;
+            while (Count(text) < count)
+            {
+                if (process.HasExited)
+                    throw new SessionStopped($"the game ended (exit {process.ExitCode}) while waiting for '{text}'");
+                if (RealTimer.Now > until)
+                    return failing ? throw new SessionStopped($"no '{text}' in {seconds:0} s") : false;
+                process.WaitForExit(50);
+            }
+            return true;
+        }
+
+        int Count(string text)
+        {
+            if (!File.Exists(log))
+                return 0;
+            using var stream = new FileStream(
+                log,
+                FileMode.Open,
+                FileAccess.Read,
+                FileShare.ReadWrite | FileShare.Delete
+            );
+            using var reader = new StreamReader(stream);
+            var count = 0;
+            while (reader.ReadLine() is { } line)
+                if (line.Contains(text, StringComparison.Ordinal))
+                    count++;
+            return count;
+        }
+
+        static string Xdotool(params string[] arguments)
+        {
+            var start = new ProcessStartInfo("xdotool")
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            foreach (var a in arguments)
+                start.ArgumentList.Add(a);
+            try
+            {
+                using var tool = Process.Start(start)!;
+                var output = tool.StandardOutput.ReadToEnd();
+                tool.StandardError.ReadToEnd();
+                tool.WaitForExit();
+                if (tool.ExitCode != 0)
+                    throw new SessionStopped($"xdotool {string.Join(' ', arguments)} failed ({tool.ExitCode})");
+                return output;
+            }
+            catch (System.ComponentModel.Win32Exception)
+            {
+                throw new SessionStopped("xdotool is not installed (apt-get install xdotool)");
+            }
+        }
     }
 
-    /// <summary>The process's peak resident set in megabytes, where the system tells it (Linux); 0 elsewhere.</summary>
+    /// <summary>The process's peak resident set in megabytes over its whole life so far, where the system tells it
+    /// (Linux); NaN elsewhere.</summary>
     static double PeakMb(int pid)
     {
         var status = $"/proc/{pid}/status";
         if (!File.Exists(status))
-            return 0;
+            return double.NaN;
         foreach (var line in File.ReadLines(status))
             if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
             {
                 var kb = line["VmHWM:".Length..].Trim().Split(' ')[0];
                 return double.Parse(kb, CultureInfo.InvariantCulture) / 1024;
             }
-        return 0;
+        return double.NaN;
     }
 }

@@ -24,7 +24,7 @@ namespace Ombrix.Lab.Play;
 static partial class Playthrough
 {
     /// <summary>Game seconds a level may take before the pilot gives up on it.</summary>
-    const float LevelSeconds = 300;
+    public const float LevelSeconds = 300;
 
     /// <summary>Game seconds to reach the next level from the end of the last one, home screens included.</summary>
     const float BetweenSeconds = 120;
@@ -89,14 +89,7 @@ static partial class Playthrough
         var ready = false;
         GameController.quitEvent += (reason, _) => outcome = reason;
         GameController.readyPlayEvent += () => ready = true;
-        // A level can stop to teach something (the star chest once its stars are in): a player presses what the
-        // hand points at.
-        var lesson = TurtorialInGameType.None;
-        GameController.turtorialInGameEvent += (type, active) =>
-            lesson =
-                active ? type
-                : lesson == type ? TurtorialInGameType.None
-                : lesson;
+        var hands = new Hands();
 
         var total = one ? 1 : CountLevels(run);
         if (total == 0)
@@ -123,11 +116,7 @@ static partial class Playthrough
             var finished = run.Until(
                 () =>
                 {
-                    UiPointer.Tick();
-                    if (Lesson(lesson) is { } taught)
-                        UiPointer.Click(taught);
-                    else
-                        pilot.Step(run.Seconds);
+                    hands.Step(pilot, run.Seconds);
                     hurt.Step();
                     frames?.Step(name);
                     Listen(music);
@@ -196,6 +185,32 @@ static partial class Playthrough
         Fail(run, $"{level} never started ({Where()})");
         run.Dispose();
         return null;
+    }
+
+    /// <summary>
+    /// A player's hands in a level: the pilot's keys, except while the level stops to teach something (the star chest
+    /// once its stars are in), when a player presses what the hand points at.
+    /// </summary>
+    public sealed class Hands
+    {
+        TurtorialInGameType _lesson = TurtorialInGameType.None;
+
+        public Hands() =>
+            GameController.turtorialInGameEvent += (type, active) =>
+                _lesson =
+                    active ? type
+                    : _lesson == type ? TurtorialInGameType.None
+                    : _lesson;
+
+        /// <summary>This frame's keys or click; call before each frame.</summary>
+        public void Step(Pilot pilot, float seconds)
+        {
+            UiPointer.Tick();
+            if (Lesson(_lesson) is { } taught)
+                UiPointer.Click(taught);
+            else
+                pilot.Step(seconds);
+        }
     }
 
     /// <summary>The button a level's lesson waits on, if one is showing.</summary>

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Assets;
 using Ombrix.Engine.Audio;
 using Ombrix.Engine.Diagnostics;
 using Ombrix.Engine.Physics;
@@ -53,6 +55,27 @@ public sealed class ObjectHome : Component
         GameController.startAnimFinishEvent += OnStartAimFinish;
         if (m_figure != null)
             m_figure.Completed += OnAnimationCompleted;
+    }
+
+    protected override void FirstFrame() => ReachUp();
+
+    /// <summary>
+    /// The house's area rises from its door to the ground above it, or to the lid of the level's bounds where
+    /// the sky is open, so that a hero who leaps or drops past the house at any height still comes home.
+    /// </summary>
+    void ReachUp()
+    {
+        if (Get<BoxCollider>() is not { IsTrigger: true } area || GetInParent<LevelTerrain>() is not { } terrain)
+            return;
+        var origin = terrain.Node.Position2;
+        var door = Node.Position2 - origin;
+        var bottom = door.Y + area.Offset.Y - area.Size.Y / 2;
+        var (left, right) = (door.X + area.Offset.X - area.Size.X / 2, door.X + area.Offset.X + area.Size.X / 2);
+        var top = terrain.CeilingAbove(left, right, bottom);
+        if (top <= bottom + area.Size.Y)
+            return;
+        area.Size = new Vector2(area.Size.X, top - bottom);
+        area.Offset = new Vector2(area.Offset.X, bottom - door.Y + area.Size.Y / 2);
     }
 
     protected override void Destroyed()

@@ -18,6 +18,19 @@ public static class HazardDamage
     public static DamageDealerInfo Record(Ombrix.Engine.Scene.Node attacker, int damage) =>
         new() { attacker = attacker, damage = damage };
 
+    /// <summary>
+    /// A pit's end for the hero, whatever his immunity: a blow from <paramref name="attacker"/> of more than his
+    /// armour can leave standing.
+    /// </summary>
+    public static void KillPlayer(Ombrix.Engine.Scene.Node attacker)
+    {
+        STGameController.UpdatePlayerImmunity(false, false);
+        STGameController.HitPlayer(Record(attacker, Lethal));
+    }
+
+    /// <summary>More than the armour-softened blow can leave standing.</summary>
+    public static int Lethal => STGameModel.m_hp + (int)MathF.Ceiling(STGameModel.m_armor);
+
     /// <summary>Hurts the hero by <paramref name="percent"/> of his maximum hp.</summary>
     public static void HitPlayer(DamageDealerInfo record, int percent)
     {

@@ -11,8 +11,7 @@ namespace Ombrix.Game.Terrain.Hazards;
 
 public sealed partial class STObjectLava
 {
-    /// <summary>More than the armour-softened blow can leave standing.</summary>
-    DamageDealerInfo Lethal() => InitNewDamageDealerInfor(STGameModel.m_hp + (int)MathF.Ceiling(STGameModel.m_armor));
+    DamageDealerInfo Lethal() => InitNewDamageDealerInfor(HazardDamage.Lethal);
 
     void BeginHold()
     {
