@@ -33,9 +33,19 @@ public sealed class AnimationSystem
     internal static AnimationSystem? Of(Runtime? runtime) =>
         runtime != null && Systems.TryGetValue(runtime, out var s) ? s : null;
 
-    internal void Add(Figure f) => _figures.Add(f);
+    internal void Add(Figure f)
+    {
+        _figures.Add(f);
+        f.Seq = _nextSeq++;
+        _awake.Add(new Awake(f.Seq, f));
+    }
 
-    internal void Remove(Figure f) => _figures.Remove(f);
+    internal void Remove(Figure f)
+    {
+        _figures.Remove(f);
+        if (!f.IsResting)
+            Drop(f);
+    }
 
     internal void Add(Animator a) => _animators.Add(a);
 
@@ -74,9 +84,100 @@ public sealed class AnimationSystem
         return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(log)[at..];
     }
 
+    // The figures awake, in the order they joined; one that goes to rest leaves a hole until the walk ends, one that
+    // wakes takes its place again. Resting figures cost the figure phase nothing.
+    readonly record struct Awake(long Seq, Figure? Figure);
+
+    readonly List<Awake> _awake = [];
+    long _nextSeq;
+    int _awakeHoles;
+    bool _wakingAll;
+
+    // The walk under way: the place it has reached and where it ends.
+    int _walkAt = -1;
+    int _walkEnd;
+
+    /// <summary>A figure went to rest in its step: the walk passes it by from now on.</summary>
+    internal void Rested(Figure f)
+    {
+        Resting++;
+        Drop(f);
+    }
+
+    /// <summary>A resting figure woke: it is stepped again, in its place among the others (this very phase if the walk
+    /// has not reached it yet).</summary>
+    internal void Woke(Figure f)
+    {
+        Resting--;
+        if (_wakingAll)
+            return;
+        var i = Find(f.Seq);
+        if (i < _awake.Count && _awake[i].Seq == f.Seq)
+        {
+            _awake[i] = new Awake(f.Seq, f);
+            _awakeHoles--;
+            return;
+        }
+        _awake.Insert(i, new Awake(f.Seq, f));
+        if (_walkAt < 0)
+            return;
+        if (i <= _walkAt)
+            _walkAt++;
+        _walkEnd++;
+    }
+
+    void Drop(Figure f)
+    {
+        var i = Find(f.Seq);
+        if (i >= _awake.Count || _awake[i].Figure != f)
+            return;
+        _awake[i] = new Awake(f.Seq, null);
+        _awakeHoles++;
+    }
+
+    /// <summary>The place of <paramref name="seq"/> among the awake, or where it would go.</summary>
+    int Find(long seq)
+    {
+        var (lo, hi) = (0, _awake.Count);
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (_awake[mid].Seq < seq)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+        return lo;
+    }
+
+    void StepAwake()
+    {
+        _walkEnd = _awake.Count;
+        for (_walkAt = 0; _walkAt < _walkEnd; _walkAt++)
+        {
+            var f = _awake[_walkAt].Figure;
+            if (f == null || f.IsDestroyed)
+                continue;
+            try
+            {
+                f.Step();
+            }
+            catch (Exception e)
+            {
+                Diagnostics.Log.Error($"{f.Node?.Path}: {nameof(Figure)}", e);
+            }
+        }
+        _walkAt = -1;
+        if (_awakeHoles > 0)
+        {
+            _awake.RemoveAll(static a => a.Figure == null);
+            _awakeHoles = 0;
+        }
+    }
+
     void RunFigures()
     {
-        _figures.ForEach(static f => f.Step());
+        StepAwake();
         if (Resting == 0)
         {
             _scaledLog.Clear();
@@ -91,7 +192,13 @@ public sealed class AnimationSystem
         _phases++;
         if (_scaledLog.Count < LogLength)
             return;
+        // The log is full: every resting figure catches up and all of them are awake again, in their order.
+        _wakingAll = true;
         _figures.ForEach(static f => f.Wake());
+        _wakingAll = false;
+        _awake.Clear();
+        _awakeHoles = 0;
+        _figures.ForEach(f => _awake.Add(new Awake(f.Seq, f)));
         _scaledLog.Clear();
         _unscaledLog.Clear();
         _logStart = _phases;

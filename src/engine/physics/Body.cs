@@ -66,6 +66,15 @@ public sealed partial class Body : Component
     internal readonly List<Collider> Colliders = [];
     internal int SeenPose = -1;
     internal int Depth;
+
+    /// <summary>The world that mirrors it, while it is in one.</summary>
+    internal PhysicsWorld? World;
+
+    /// <summary>Its place in the world's list of bodies.</summary>
+    internal int Index;
+
+    /// <summary>Waiting in the world's list of what to look at before the next step or query.</summary>
+    internal bool Dirty;
     internal Vector2 Carry;
     internal int CarryMark;
     internal Vector2 FrozenPosition;
@@ -252,6 +261,8 @@ public sealed partial class Body : Component
     protected internal override void Activated() => PhysicsWorld.Current?.AddBody(this);
 
     protected internal override void Deactivated() => PhysicsWorld.Current?.RemoveBody(this);
+
+    internal override void PoseChanged() => World?.MarkDirty(this);
 
     internal static nkast.Aether.Physics2D.Dynamics.BodyType ToSolver(BodyKind kind) =>
         kind switch

@@ -48,6 +48,15 @@ public abstract partial class Collider : Component
     /// <summary>Unique while the runtime lives; orders pairs.</summary>
     internal int Id;
     internal bool Registered;
+
+    /// <summary>The world that mirrors it, while it is registered.</summary>
+    internal PhysicsWorld? World;
+
+    /// <summary>Its place in the world's list of colliders.</summary>
+    internal int Index;
+
+    /// <summary>Waiting in the world's list of what to look at before the next step or query.</summary>
+    internal bool Dirty;
     bool _shapeDirty = true;
     bool _ownerDirty = true;
 
@@ -59,7 +68,7 @@ public abstract partial class Collider : Component
         {
             _shapeDirty = value;
             if (value)
-                PhysicsWorld.CountChange();
+                World?.MarkDirty(this);
         }
     }
 
@@ -71,7 +80,7 @@ public abstract partial class Collider : Component
         {
             _ownerDirty = value;
             if (value)
-                PhysicsWorld.CountChange();
+                World?.MarkDirty(this);
         }
     }
     internal int SeenPose = -1;
@@ -82,7 +91,10 @@ public abstract partial class Collider : Component
     internal Vector2 SweepFrom;
     internal float LastAngle;
     internal bool Moved;
-    internal int ScanIndex;
+
+    // Waiting to be looked at by the next trigger scan, and taken into the scan under way.
+    internal bool ScanMarked;
+    internal bool InScan;
 
     // Whether a component that hears this collider's triggers going on listens for that, as of step HearsStaysAt.
     internal bool HearsStays;
@@ -181,6 +193,10 @@ public abstract partial class Collider : Component
     protected internal override void Activated() => PhysicsWorld.Current?.AddCollider(this);
 
     protected internal override void Deactivated() => PhysicsWorld.Current?.RemoveCollider(this);
+
+    internal override void PoseChanged() => World?.MarkDirty(this);
+
+    internal override void LayerChanged() => World?.MarkDirty(this);
 
     /// <summary>The point of this collider nearest to <paramref name="point"/> (the point itself when inside).</summary>
     public Vector2 ClosestPoint(Vector2 point) => Physics.ClosestPoint(point, this);

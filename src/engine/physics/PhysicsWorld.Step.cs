@@ -130,6 +130,7 @@ internal sealed partial class PhysicsWorld
                 {
                     var ap = p.A();
                     s.SetTransformIgnoreContacts(ref ap, s.Rotation);
+                    MarkForScan(b);
                 }
                 FreezeAxes(b);
             }

@@ -8,33 +8,74 @@ namespace Ombrix.Engine.Physics;
 
 internal sealed partial class PhysicsWorld
 {
-    static int s_changes;
-    int _syncedNodes = -1;
-    int _syncedColliders = -1;
+    // Bodies and colliders whose node moved or changed layer, or that were marked, since the last look.
+    readonly List<Body> _dirtyBodies = [];
+    readonly List<Collider> _dirtyColliders = [];
+    bool _depthsChanged;
 
-    /// <summary>Counts marks on colliders that their shape or body must be found again.</summary>
-    internal static void CountChange() => Interlocked.Increment(ref s_changes);
+    static readonly Comparison<Body> s_bodyOrder = (a, b) => a.Index.CompareTo(b.Index);
+    static readonly Comparison<Collider> s_colliderOrder = (a, b) => a.Index.CompareTo(b.Index);
+
+    internal void MarkDirty(Body b)
+    {
+        if (b.Dirty)
+            return;
+        b.Dirty = true;
+        _dirtyBodies.Add(b);
+    }
+
+    internal void MarkDirty(Collider c)
+    {
+        if (c.Dirty)
+            return;
+        c.Dirty = true;
+        _dirtyColliders.Add(c);
+    }
 
     /// <summary>
     /// Brings the world up to date with the scene: nodes moved from outside move their bodies, changed colliders get
     /// new shapes, waiting joints are built. Runs before each step and each query, so queries see current transforms.
-    /// Bodies and colliders are only looked through when some node moved or changed layer, or some collider was
-    /// marked, since the last time: monsters probing their way ask many queries between two moves.
+    /// Only the bodies and colliders that heard of a change to their node, or were marked, are looked at, in the
+    /// order of the world's lists: a long level of still ground costs nothing here.
     /// </summary>
     internal void Prepare()
     {
         if (_inStep)
             return;
-        var nodes = Node.Changes;
-        var colliders = Volatile.Read(ref s_changes);
-        if (nodes != _syncedNodes || colliders != _syncedColliders)
+        if (_dirtyBodies.Count > 0)
         {
-            // Taken before the pass: a change the pass itself makes is looked at again next time.
-            (_syncedNodes, _syncedColliders) = (nodes, colliders);
-            for (var i = 0; i < _bodies.Count; i++)
-                SyncBody(_bodies[i]);
-            for (var i = 0; i < _colliders.Count; i++)
-                SyncCollider(_colliders[i]);
+            if (_dirtyBodies.Count > 1)
+                _dirtyBodies.Sort(s_bodyOrder);
+            for (var i = 0; i < _dirtyBodies.Count; i++)
+            {
+                var b = _dirtyBodies[i];
+                b.Dirty = false;
+                if (b.World != this)
+                    continue;
+                // A node that changed parent heard of it as a move.
+                var depth = DepthOf(b);
+                if (depth != b.Depth)
+                {
+                    b.Depth = depth;
+                    _depthsChanged = true;
+                }
+                SyncBody(b);
+            }
+            _dirtyBodies.Clear();
+        }
+        if (_dirtyColliders.Count > 0)
+        {
+            if (_dirtyColliders.Count > 1)
+                _dirtyColliders.Sort(s_colliderOrder);
+            // A collider marked while it is looked at comes again at the end and finds nothing left to do.
+            for (var i = 0; i < _dirtyColliders.Count; i++)
+            {
+                var c = _dirtyColliders[i];
+                c.Dirty = false;
+                if (c.World == this)
+                    SyncCollider(c);
+            }
+            _dirtyColliders.Clear();
         }
         for (var i = 0; i < _joints.Count; i++)
             _joints[i].Build(this, _world);
@@ -65,6 +106,7 @@ internal sealed partial class PhysicsWorld
             s.SetTransform(p.A(), a);
             s.Awake = true;
             WakeTouching(s);
+            MarkForScan(b);
             b.FrozenPosition = p;
         }
     }
@@ -95,6 +137,7 @@ internal sealed partial class PhysicsWorld
                 {
                     c.OwnBody.SetTransform(p.A(), a);
                     WakeTouching(c.OwnBody);
+                    MarkForScan(c);
                 }
             }
             var toBody = ToBody(node, frame);
@@ -199,6 +242,7 @@ internal sealed partial class PhysicsWorld
         }
         _shapeScratch.Clear();
         c.BuiltStep = StepCount;
+        MarkForScan(c);
         c.Owner?.ApplyMass();
         target.Awake = true;
     }
@@ -235,7 +279,7 @@ internal sealed partial class PhysicsWorld
     /// A kinematic body whose node a carrier's write-back has just taken along: no carrier's speed went into its step,
     /// so the node's new pose stands, moved on by what the body itself did in the step, and the body joins it there.
     /// </summary>
-    static void FollowCarrier(Body b, nkast.Aether.Physics2D.Dynamics.Body s)
+    void FollowCarrier(Body b, nkast.Aether.Physics2D.Dynamics.Body s)
     {
         var node = b.Node;
         var moved = s.Position.N() - b.StepFrom;
@@ -245,19 +289,25 @@ internal sealed partial class PhysicsWorld
         if (MathF.Abs(turned) > 1e-6f)
             node.Angle += turned * PhysicsMath.Deg;
         s.SetTransform(node.Position2.A(), PhysicsMath.AngleOf(node));
+        MarkForScan(b);
         b.SeenPose = node.PoseVersion;
     }
 
-    /// <summary>Orders bodies by depth in the scene; nearly sorted each time, so insertion sort is cheap.</summary>
+    static int DepthOf(Body b)
+    {
+        var d = 0;
+        for (var n = b.Node.Parent; n != null; n = n.Parent)
+            d++;
+        return d;
+    }
+
+    /// <summary>Orders bodies by depth in the scene once a depth changed; nearly sorted each time, so insertion sort
+    /// is cheap.</summary>
     void SortByDepth()
     {
-        foreach (var b in _bodies)
-        {
-            var d = 0;
-            for (var n = b.Node.Parent; n != null; n = n.Parent)
-                d++;
-            b.Depth = d;
-        }
+        if (!_depthsChanged)
+            return;
+        _depthsChanged = false;
         for (var i = 1; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
@@ -265,9 +315,11 @@ internal sealed partial class PhysicsWorld
             while (j >= 0 && _bodies[j].Depth > b.Depth)
             {
                 _bodies[j + 1] = _bodies[j];
+                _bodies[j + 1].Index = j + 1;
                 j--;
             }
             _bodies[j + 1] = b;
+            b.Index = j + 1;
         }
     }
 }

@@ -69,19 +69,21 @@ internal sealed partial class PhysicsWorld
     {
         _added.Clear();
         _taken.Clear();
-        for (var i = 0; i < _colliders.Count; i++)
+        GatherScan();
+        for (var i = 0; i < _scan.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _scan[i];
             if (c.Fixtures.Count == 0)
                 continue;
             var s = c.Fixtures[0].Body;
             var p = s.Position.N();
             var moved = c.BuiltStep >= _lastScan || p != c.LastPosition || s.Rotation != c.LastAngle;
             c.Moved = moved;
+            if (moved)
+                _moved.Add(c);
             c.SweepFrom = c.BuiltStep >= _lastScan ? p : c.LastPosition;
             c.LastPosition = p;
             c.LastAngle = s.Rotation;
-            c.ScanIndex = i;
         }
         _lastScan = StepCount;
         // Pairs of two colliders that stood still keep their place untouched; the others are taken out and found
@@ -96,9 +98,9 @@ internal sealed partial class PhysicsWorld
             }
             else if (HearsStays(pair.A) || HearsStays(pair.B))
                 _ordered.Add(Order(pair));
-        for (var i = 0; i < _colliders.Count; i++)
+        for (var i = 0; i < _scan.Count; i++)
         {
-            var m = _colliders[i];
+            var m = _scan[i];
             if (!m.Moved || m.Fixtures.Count == 0 || !m.IsLive)
                 continue;
             // A moving trigger looks for anything it overlaps; anything else that moved, for the triggers it does.
@@ -167,6 +169,72 @@ internal sealed partial class PhysicsWorld
 
     readonly List<long> _ordered = [];
 
+    // Colliders rebuilt or put somewhere by hand since the last scan; the colliders the scan under way looks at; and
+    // those it found moved, which are still until the next scan says otherwise.
+    readonly List<Collider> _scanMarks = [];
+    readonly List<Collider> _scan = [];
+    readonly List<Collider> _moved = [];
+
+    static readonly Comparison<Collider> s_scanOrder = (a, b) => a.Index.CompareTo(b.Index);
+
+    /// <summary>The next trigger scan looks at <paramref name="c"/>, which was rebuilt or moved outside the solver.</summary>
+    void MarkForScan(Collider c)
+    {
+        if (c.ScanMarked)
+            return;
+        c.ScanMarked = true;
+        _scanMarks.Add(c);
+    }
+
+    void MarkForScan(Body b)
+    {
+        for (var i = 0; i < b.Colliders.Count; i++)
+            MarkForScan(b.Colliders[i]);
+    }
+
+    /// <summary>
+    /// The colliders that may have moved since the last scan, in the order of the world's list: those marked, and
+    /// those on bodies the solver had awake or moved. Shapes on still bodies, and still ground and zones of their
+    /// own, are not looked at.
+    /// </summary>
+    void GatherScan()
+    {
+        for (var i = 0; i < _moved.Count; i++)
+            _moved[i].Moved = false;
+        _moved.Clear();
+        _scan.Clear();
+        for (var i = 0; i < _scanMarks.Count; i++)
+        {
+            var c = _scanMarks[i];
+            c.ScanMarked = false;
+            if (c.Registered)
+                AddToScan(c);
+        }
+        _scanMarks.Clear();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var s = b.Solver;
+            if (s == null || !b.Simulated || b.Colliders.Count == 0)
+                continue;
+            if (s.Awake || s.Position.N() != b.StepFrom || s.Rotation != b.StepFromAngle)
+                for (var j = 0; j < b.Colliders.Count; j++)
+                    AddToScan(b.Colliders[j]);
+        }
+        if (_scan.Count > 1)
+            _scan.Sort(s_scanOrder);
+        for (var i = 0; i < _scan.Count; i++)
+            _scan[i].InScan = false;
+    }
+
+    void AddToScan(Collider c)
+    {
+        if (c.InScan)
+            return;
+        c.InScan = true;
+        _scan.Add(c);
+    }
+
     void ClearAdded()
     {
         for (var i = 0; i < _added.Count; i++)
@@ -204,8 +272,8 @@ internal sealed partial class PhysicsWorld
     /// triggers), then the other side's.</summary>
     static long Order(in TriggerPair p)
     {
-        var (t, o) = Senses(p.A) && (!Senses(p.B) || p.A.ScanIndex < p.B.ScanIndex) ? (p.A, p.B) : (p.B, p.A);
-        return ((long)t.ScanIndex << 32) | (uint)o.ScanIndex;
+        var (t, o) = Senses(p.A) && (!Senses(p.B) || p.A.Index < p.B.Index) ? (p.A, p.B) : (p.B, p.A);
+        return ((long)t.Index << 32) | (uint)o.Index;
     }
 
     /// <summary>A trigger that senses now: it has a shape and its body, if any, takes part in the world.</summary>

@@ -78,7 +78,12 @@ internal sealed partial class PhysicsWorld
         body.SeenPose = node.PoseVersion;
         // The solver mishandles a body added disabled: add it, then switch it off.
         s.Enabled = body.Simulated;
+        body.World = this;
+        body.Index = _bodies.Count;
+        body.Depth = DepthOf(body);
+        _depthsChanged = true;
         _bodies.Add(body);
+        node.PoseWatchers++;
         ReattachUnder(node);
     }
 
@@ -97,7 +102,11 @@ internal sealed partial class PhysicsWorld
         body.Colliders.Clear();
         _world.Remove(s);
         body.Solver = null;
-        _bodies.Remove(body);
+        body.World = null;
+        body.Node.PoseWatchers--;
+        _bodies.RemoveAt(body.Index);
+        for (var i = body.Index; i < _bodies.Count; i++)
+            _bodies[i].Index = i;
         foreach (var c in moved)
             if (c.Registered)
                 c.OwnerDirty = c.ShapeDirty = true;
@@ -120,8 +129,11 @@ internal sealed partial class PhysicsWorld
         if (c.Id == 0)
             c.Id = _nextId++;
         c.Registered = true;
+        c.World = this;
+        c.Node.PoseWatchers++;
         c.OwnerDirty = c.ShapeDirty = true;
         c.SeenPose = -1;
+        c.Index = _colliders.Count;
         _colliders.Add(c);
         if (!_inStep)
             SyncCollider(c);
@@ -132,6 +144,8 @@ internal sealed partial class PhysicsWorld
         if (!c.Registered)
             return;
         c.Registered = false;
+        c.World = null;
+        c.Node.PoseWatchers--;
         DropPairs(c);
         DetachFixtures(c);
         c.Owner?.Colliders.Remove(c);
@@ -141,7 +155,9 @@ internal sealed partial class PhysicsWorld
             _world.Remove(c.OwnBody);
             c.OwnBody = null;
         }
-        _colliders.Remove(c);
+        _colliders.RemoveAt(c.Index);
+        for (var i = c.Index; i < _colliders.Count; i++)
+            _colliders[i].Index = i;
     }
 
     internal void AddEffector(Effector e)
@@ -164,12 +180,17 @@ internal sealed partial class PhysicsWorld
         _joints.Remove(j);
     }
 
+    readonly List<Collider> _under = [];
+
     /// <summary>Colliders at or under <paramref name="node"/> look for their body again.</summary>
     void ReattachUnder(Node node)
     {
-        foreach (var c in _colliders)
-            if (c.Node.IsChildOf(node))
+        _under.Clear();
+        node.GetAllInChildren(includeInactive: true, _under);
+        foreach (var c in _under)
+            if (c.Registered && c.World == this)
                 c.OwnerDirty = true;
+        _under.Clear();
     }
 
     /// <summary>Layer settings changed: every shape is rebuilt so that old pairs are filtered anew.</summary>

@@ -40,6 +40,7 @@ public abstract class Component : EngineObject
             if (_enabled == value)
                 return;
             _enabled = value;
+            EnabledChanged();
             Runtime.Current?.ApplyEnabledChange(this);
         }
     }
@@ -91,6 +92,12 @@ public abstract class Component : EngineObject
 
     /// <summary>The node's world pose changed, through itself or a parent; only while the node has pose watchers.</summary>
     internal virtual void PoseChanged() { }
+
+    /// <summary>Enabled was switched, whether or not the node is live.</summary>
+    internal virtual void EnabledChanged() { }
+
+    /// <summary>The node's layer changed; only while the node has pose watchers.</summary>
+    internal virtual void LayerChanged() { }
 
     protected internal virtual void BecameInvisible() { }
 

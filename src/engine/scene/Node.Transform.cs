@@ -177,25 +177,10 @@ public sealed partial class Node
         MarkWorldDirty();
     }
 
-    /// <summary>
-    /// Grows with every pose or layer change of any node anywhere. A system that mirrors nodes (the physics world)
-    /// compares it with the value it last saw and, when it has not moved, knows that none of them changed.
-    /// </summary>
-    internal static int Changes => s_changes;
+    internal void MarkWorldDirty() => MarkSubtreeDirty();
 
-    static int s_changes;
-
-    // Prototypes are built off the main thread too; the count must never run backwards.
-    static void CountChange() => Interlocked.Increment(ref s_changes);
-
-    internal void MarkWorldDirty()
-    {
-        CountChange();
-        MarkSubtreeDirty();
-    }
-
-    /// <summary>Components on this node that hear of each change of its world pose (the renderers the draw system
-    /// files by their boxes).</summary>
+    /// <summary>Components on this node that hear of each change of its world pose and layer (the renderers the draw
+    /// system files by their boxes, the bodies and colliders the physics world mirrors).</summary>
     internal int PoseWatchers;
 
     void MarkSubtreeDirty()

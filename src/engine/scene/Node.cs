@@ -34,7 +34,9 @@ public sealed partial class Node : EngineObject
             if (_layer == value)
                 return;
             _layer = value;
-            CountChange();
+            if (PoseWatchers > 0)
+                for (var i = 0; i < _components.Count; i++)
+                    _components[i].LayerChanged();
         }
     }
 

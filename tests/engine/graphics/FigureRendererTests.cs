@@ -223,6 +223,29 @@ public sealed class FigureRendererTests : EngineTest
         }
     }
 
+    [Fact]
+    public void A_resting_figure_wakes_when_switched_off_holds_its_time_while_off_and_rests_again_once_on()
+    {
+        var seen = Add(Vector2.Zero);
+        var far = Add(new Vector2(100, 0));
+        foreach (var f in new[] { seen, far })
+            f.Set(0, "wave", loop: true);
+        Host.Seconds(0.5f);
+        Assert.True(far.IsResting);
+        far.Enabled = false;
+        Assert.False(far.IsResting);
+        var held = far.Current(0)!.Time;
+        Assert.Equal(seen.Current(0)!.Time, held);
+        Host.Seconds(0.5f);
+        Assert.Equal(held, far.Current(0)!.Time);
+        far.Enabled = true;
+        Host.Seconds(0.5f);
+        Assert.True(far.IsResting);
+        far.Node.Position2 = new Vector2(1, 0);
+        Host.Frame();
+        Assert.Equal(seen.Current(0)!.Time - 0.5f, far.Current(0)!.Time, 0.02f);
+    }
+
     static bool Matrix3x2Near(Matrix3x2 a, Matrix3x2 b) =>
         MathF.Abs(a.M11 - b.M11)
             + MathF.Abs(a.M12 - b.M12)

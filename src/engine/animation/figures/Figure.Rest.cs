@@ -6,7 +6,7 @@ namespace Ombrix.Engine.Animation.Figures;
 /// next to nothing a frame). It wakes when it comes into view, when its time scale or enabled state changes, and
 /// before anyone reads or changes its tracks, listens to it, flashes it or poses it. It then takes the steps it
 /// missed one by one, as the animation system logged them, which only move its tracks' time on: it lands on the
-/// very time it would have had.
+/// very time it would have had. A resting figure is not visited at all until something wakes it.
 /// </summary>
 public sealed partial class Figure
 {
@@ -17,22 +17,19 @@ public sealed partial class Figure
     long _restFrom;
     float _restScale;
 
+    /// <summary>Its place in the order the figure phase steps figures in: the order they joined.</summary>
+    internal long Seq;
+
     internal bool IsResting => _resting;
 
-    /// <summary>The figure phase's step: rests on, or advances by this frame and goes to rest if it may.</summary>
+    /// <summary>The figure phase's step of an awake figure: advances by this frame and goes to rest if it may.</summary>
     internal void Step()
     {
-        if (_resting)
-        {
-            if (TimeScale == _restScale && Enabled)
-                return;
-            Wake();
-        }
         Advance();
         if (_onScreen || _system == null || !MayRest())
             return;
         _resting = true;
-        _system.Resting++;
+        _system.Rested(this);
         _restScale = TimeScale;
         _restFrom = _system.NextPhase;
     }
@@ -66,7 +63,7 @@ public sealed partial class Figure
         if (!_resting)
             return;
         _resting = false;
-        _system!.Resting--;
+        _system!.Woke(this);
         var steps = _system.StepsSince(_restFrom, UnscaledTime);
         if (steps.IsEmpty)
             return;

@@ -25,9 +25,21 @@ public sealed partial class Figure : Component, ITintable
     [Field]
     public bool Loop = true;
 
-    /// <summary>Multiplies the figure's flow of time; 0 holds it.</summary>
     [Field]
-    public float TimeScale = 1;
+    float _timeScale = 1;
+
+    /// <summary>Multiplies the figure's flow of time; 0 holds it. A change wakes a resting figure.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (value == _timeScale)
+                return;
+            _timeScale = value;
+            Wake();
+        }
+    }
 
     /// <summary>Runs on real time, blind to the game's time scale (for a world that stands still around it).</summary>
     [Field]
@@ -88,6 +100,8 @@ public sealed partial class Figure : Component, ITintable
         StopResting();
         AnimationSystem.Of(Runtime.Current)?.Remove(this);
     }
+
+    internal override void EnabledChanged() => Wake();
 
     protected internal override void BecameVisible()
     {
