@@ -1,8 +1,12 @@
+using Ombrix.Engine.Assets;
 using Ombrix.Engine.Hosting;
+using Ombrix.Engine.Scene;
 using Ombrix.Engine.Storage;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Config;
+using Ombrix.Game.Core.Loading;
 using Ombrix.Game.Services;
+using Ombrix.Pack;
 
 namespace Ombrix.Game.Tests;
 
@@ -53,6 +57,32 @@ public abstract class GameTest : IDisposable, ITrackingSink
         Settings.WaitForWrites(TimeSpan.FromSeconds(5));
         GameStatics.Reset();
         Settings.Open(backend);
+    }
+
+    /// <summary>The compiled levels, shipped and test, whose source text passes <paramref name="holds"/>.</summary>
+    protected static TheoryData<string> LevelsWhoseSource(Func<string, bool> holds)
+    {
+        var folder = Path.Combine(CompiledContent.Root, "content", "levels");
+        var levels = new TheoryData<string>();
+        foreach (var file in Directory.EnumerateFiles(folder, "*.yaml", SearchOption.AllDirectories).Order())
+            if (!file.EndsWith(".timeline.yaml", StringComparison.Ordinal) && holds(File.ReadAllText(file)))
+                levels.Add("level-" + Path.GetRelativePath(folder, file)[..^".yaml".Length].Replace('\\', '/'));
+        return levels;
+    }
+
+    /// <summary>A compiled level, built under the game's own configuration and two frames old.</summary>
+    protected async Task<Node> OpenCompiledLevel(string level)
+    {
+        var assets = await CompiledContent.Open();
+        var config = assets.Instantiate("game-config");
+        Assert.True(Host.Until(() => config.IsDone, 10));
+        config.Result!.Get<GameConfigAsset>()!.Install();
+        MainModel.InitGameInfo(2, 0, PlayMode.Normal);
+        var handle = assets.Instantiate(level);
+        Assert.True(Host.Until(() => handle.IsDone, 10), string.Join("\n", Host.Errors));
+        Assert.True(handle.Succeeded, handle.Error);
+        Host.Frames(2);
+        return handle.Result!;
     }
 
     public void Dispose()

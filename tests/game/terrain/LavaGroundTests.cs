@@ -1,11 +1,8 @@
 using System.Numerics;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
-using Ombrix.Game.Core;
-using Ombrix.Game.Core.Loading;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Terrain.Hazards;
-using Ombrix.Pack;
 
 namespace Ombrix.Game.Tests.Terrain;
 
@@ -16,31 +13,15 @@ namespace Ombrix.Game.Tests.Terrain;
 public sealed class LavaGroundTests : GameTest
 {
     /// <summary>Every level whose source places lava.</summary>
-    public static TheoryData<string> LavaLevels()
-    {
-        var folder = Path.Combine(CompiledContent.Root, "content", "levels");
-        var levels = new TheoryData<string>();
-        foreach (var file in Directory.EnumerateFiles(folder, "*.yaml", SearchOption.AllDirectories).Order())
-            if (!file.EndsWith(".timeline.yaml", StringComparison.Ordinal) && File.ReadAllText(file).Contains("lava"))
-                levels.Add("level-" + Path.GetRelativePath(folder, file)[..^".yaml".Length].Replace('\\', '/'));
-        return levels;
-    }
+    public static TheoryData<string> LavaLevels() => LevelsWhoseSource(source => source.Contains("lava"));
 
     [Theory]
     [MemberData(nameof(LavaLevels))]
     public async Task Every_lava_pit_has_ground_across_the_bottom_of_its_trigger(string level)
     {
-        var assets = await CompiledContent.Open();
-        var config = assets.Instantiate("game-config");
-        Assert.True(Host.Until(() => config.IsDone, 10));
-        config.Result!.Get<GameConfigAsset>()!.Install();
-        MainModel.InitGameInfo(2, 0, PlayMode.Normal);
-        var handle = assets.Instantiate(level);
-        Assert.True(Host.Until(() => handle.IsDone, 10), string.Join("\n", Host.Errors));
-        Assert.True(handle.Succeeded, handle.Error);
-        Host.Frames(2);
+        var root = await OpenCompiledLevel(level);
 
-        var pits = handle.Result!.GetAllInChildren<Component>().Where(c => c is STObjectLava or ObjectLava).ToList();
+        var pits = root.GetAllInChildren<Component>().Where(c => c is STObjectLava or ObjectLava).ToList();
         Assert.NotEmpty(pits);
         foreach (var pit in pits)
         {

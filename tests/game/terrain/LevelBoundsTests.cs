@@ -3,13 +3,11 @@ using Ombrix.Engine.Assets;
 using Ombrix.Engine.Input;
 using Ombrix.Engine.Physics;
 using Ombrix.Game.Core;
-using Ombrix.Game.Core.Loading;
 using Ombrix.Game.Level.Checkpoints;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Player.Stats;
 using Ombrix.Game.Tests.Player;
-using Ombrix.Pack;
 
 namespace Ombrix.Game.Tests.Terrain;
 
@@ -118,33 +116,14 @@ public sealed class LevelBoundsTests : HeroLevel
 public sealed class HomeReachTests : GameTest
 {
     /// <summary>Every level, shipped or test, that ends at the house.</summary>
-    public static TheoryData<string> HomeLevels()
-    {
-        var folder = Path.Combine(CompiledContent.Root, "content", "levels");
-        var levels = new TheoryData<string>();
-        foreach (var file in Directory.EnumerateFiles(folder, "*.yaml", SearchOption.AllDirectories).Order())
-            if (
-                !file.EndsWith(".timeline.yaml", StringComparison.Ordinal)
-                && File.ReadAllText(file).Contains("extends: home\n")
-            )
-                levels.Add("level-" + Path.GetRelativePath(folder, file)[..^".yaml".Length].Replace('\\', '/'));
-        return levels;
-    }
+    public static TheoryData<string> HomeLevels() => LevelsWhoseSource(source => source.Contains("extends: home\n"));
 
     [Theory]
     [MemberData(nameof(HomeLevels))]
     public async Task Every_house_reaches_from_its_door_to_whatever_is_above_it(string level)
     {
-        var assets = await CompiledContent.Open();
-        var config = assets.Instantiate("game-config");
-        Assert.True(Host.Until(() => config.IsDone, 10));
-        config.Result!.Get<GameConfigAsset>()!.Install();
-        MainModel.InitGameInfo(2, 0, PlayMode.Normal);
-        var handle = assets.Instantiate(level);
-        Assert.True(Host.Until(() => handle.IsDone, 10), string.Join("\n", Host.Errors));
-        Assert.True(handle.Succeeded, handle.Error);
-        Host.Frames(2);
-        var homes = handle.Result!.GetAllInChildren<ObjectHome>().ToList();
+        var root = await OpenCompiledLevel(level);
+        var homes = root.GetAllInChildren<ObjectHome>().ToList();
         Assert.NotEmpty(homes);
         foreach (var home in homes)
         {
