@@ -76,6 +76,9 @@ public sealed partial class Body : Component
     /// <summary>Waiting in the world's list of what to look at before the next step or query.</summary>
     internal bool Dirty;
     internal Vector2 Carry;
+
+    /// <summary>What gravity added to the velocity for the step under way.</summary>
+    internal Vector2 Pull;
     internal int CarryMark;
     internal Vector2 FrozenPosition;
     internal Vector2? MoveTarget;
@@ -172,11 +175,7 @@ public sealed partial class Body : Component
     public bool Continuous
     {
         get => _continuous;
-        set
-        {
-            _continuous = value;
-            Solver?.IsBullet = value;
-        }
+        set => _continuous = value;
     }
 
     /// <summary>Layers this body's colliders never collide with, whatever the layer matrix says.</summary>
@@ -281,7 +280,8 @@ public sealed partial class Body : Component
         s.LinearDamping = _linearDrag;
         s.AngularDamping = _angularDrag;
         s.FixedRotation = (_constraints & BodyConstraints.FreezeRotation) != 0;
-        s.IsBullet = _continuous;
+        // Swept only in the steps it moves fast in, which the world decides each step.
+        s.IgnoreCCD = true;
         s.LinearVelocity = _velocity.A();
         s.AngularVelocity = _angularVelocity;
         FrozenPosition = s.Position.N();

@@ -43,6 +43,7 @@ internal sealed partial class PhysicsWorld
             var b = _bodies[i];
             var s = b.Solver;
             b.Carry = Vector2.Zero;
+            b.Pull = Vector2.Zero;
             b.MoveApplied = false;
             if (s == null || !b.Simulated)
                 continue;
@@ -60,7 +61,10 @@ internal sealed partial class PhysicsWorld
             if (b.Kind != BodyKind.Dynamic)
                 continue;
             if (s.Awake && b.GravityScale != 0)
-                s.LinearVelocity += (gravity * (b.GravityScale * dt)).A();
+            {
+                b.Pull = gravity * (b.GravityScale * dt);
+                s.LinearVelocity += b.Pull.A();
+            }
             var carrier = CarrierOf(b);
             if (carrier?.Solver is { } k)
             {
@@ -84,20 +88,42 @@ internal sealed partial class PhysicsWorld
         {
             var b = _bodies[i];
             var s = b.Solver;
-            if (s == null || !b.Simulated || b.Kind != BodyKind.Dynamic)
+            if (s == null)
                 continue;
-            if (b.Carry != Vector2.Zero)
-                s.LinearVelocity += b.Carry.A();
-            FreezeAxes(b);
-            if (!anyFast && s.Awake)
+            var swept = false;
+            if (b.Simulated && b.Kind == BodyKind.Dynamic)
             {
-                var reach = s.LinearVelocity.Length() * dt;
-                anyFast = reach > SweepAbove || (b.Continuous && reach > 0.01f);
+                if (b.Carry != Vector2.Zero)
+                    s.LinearVelocity += b.Carry.A();
+                FreezeAxes(b);
+                if (s.Awake)
+                {
+                    // Gravity presses a body standing on the ground every step, and takes it nowhere.
+                    var reach = (s.LinearVelocity.N() - b.Pull).Length() * dt;
+                    swept = reach > SweepAbove || (b.Continuous && reach > 0.01f);
+                }
             }
+            SweepOnly(s, swept);
+            anyFast |= swept;
         }
         // The solver's sweeps make garbage for every contact in the world, and slow bodies cannot tunnel: sweep
         // only in steps where something moves fast.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = anyFast;
+    }
+
+    /// <summary>
+    /// Whether the solver sweeps <paramref name="s"/> along its path this step. Left to itself, it sweeps every
+    /// contact with a still or kinematic body, and a bullet's with everything, looking them all over again after
+    /// each hit it resolves: a crowd on the ground, or around the hero, would cost the square of its size in every
+    /// step with a sweep in it. So every body stays out of the sweeps (bodies start out of them) but in the steps
+    /// it moves fast in, and then it is swept against everything it touches.
+    /// </summary>
+    static void SweepOnly(nkast.Aether.Physics2D.Dynamics.Body s, bool swept)
+    {
+        if (s.IsBullet == swept)
+            return;
+        s.IsBullet = swept;
+        s.IgnoreCCD = !swept;
     }
 
     /// <summary>A step in which a body moves further than this sweeps moving bodies along their paths.</summary>

@@ -196,6 +196,7 @@ internal sealed partial class PhysicsWorld
         else
         {
             c.OwnBody = _world.CreateBody(c.Node.Position2.A(), PhysicsMath.AngleOf(c.Node), BodyType.Static);
+            c.OwnBody.IgnoreCCD = true;
         }
         c.ShapeDirty = true;
     }

@@ -37,6 +37,7 @@ internal sealed partial class PhysicsWorld
         _world.ContactManager.ContactFilter = ShouldCollide;
         _world.ContactManager.PreSolve = PreSolve;
         Ground = _world.CreateBody(AVec.Zero, 0, BodyType.Static);
+        Ground.IgnoreCCD = true;
         _queryProxy = OnQueryProxy;
         _rayProxy = OnRayProxy;
     }

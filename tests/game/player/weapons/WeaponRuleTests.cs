@@ -146,7 +146,8 @@ public sealed class WeaponRuleTests : ArsenalLevel
         Assert.Equal(new Vector3(3, 3, 3), heavy.Node.LocalScale);
         Assert.True(heavy.Record!.critical);
         Assert.Equal(Vector3.One, arrows[0].Node.LocalScale);
-        Assert.Equal(rest, shot.Position2);
+        // Back where it rests, as far as the hero settling on the ground by a few millionths allows.
+        Assert.True(Vector2.Distance(rest, shot.Position2) < 1e-4f, $"{shot.Position2} after {rest}");
         Assert.False(bow.hasTarget);
     }
 
