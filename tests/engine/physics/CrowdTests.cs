@@ -120,4 +120,74 @@ public sealed class CrowdTests : PhysicsTest
         };
         Assert.Equal(40, Physics.OverlapCollider(probe, withTriggers, found));
     }
+
+    public enum Mover
+    {
+        ContinuousStanding,
+        ContinuousWalking,
+        PlainWalking,
+        PlainFallingFast,
+        KinematicFast,
+    }
+
+    [Theory]
+    [InlineData(Mover.ContinuousStanding, false)]
+    [InlineData(Mover.ContinuousWalking, true)]
+    [InlineData(Mover.PlainWalking, false)]
+    [InlineData(Mover.PlainFallingFast, true)]
+    [InlineData(Mover.KinematicFast, false)]
+    public void A_step_sweeps_only_the_bodies_that_move_fast_in_it_never_the_crowd_resting_on_the_ground(
+        Mover mover,
+        bool swept
+    )
+    {
+        Layers.SetCollide(Crowd, Crowd, false);
+        Box("ground", new Vector2(0, -0.5f), new Vector2(40, 1), layer: 1);
+        var crowd = new List<Body>();
+        for (var i = 0; i < 20; i++)
+        {
+            var c = Box($"c{i}", new Vector2(0.3f * i, 0.65f), new Vector2(0.8f, 1.3f), BodyKind.Dynamic, layer: Crowd);
+            c.Get<Body>()!.GravityScale = 5;
+            crowd.Add(c.Get<Body>()!);
+        }
+        var (node, body, _) = Hero(new Vector2(-10, 0));
+        body.Continuous = mover is Mover.ContinuousStanding or Mover.ContinuousWalking;
+        switch (mover)
+        {
+            case Mover.ContinuousWalking or Mover.PlainWalking:
+                var runner = node.Add<Runner>();
+                runner.Body = body;
+                runner.Speed = 3;
+                break;
+            case Mover.PlainFallingFast:
+                node.Position2 = new Vector2(-10, 30);
+                break;
+            case Mover.KinematicFast:
+                body.Kind = BodyKind.Kinematic;
+                body.Velocity = new Vector2(0, 30);
+                break;
+        }
+        // Long enough to land the crowd, short of landing the faller.
+        Host.Seconds(1);
+        Assert.All(crowd, c => Assert.InRange(c.Node.Position2.Y, 0.64f, 0.67f));
+
+        Assert.Equal(swept, body.Solver!.IsBullet);
+        Assert.Equal(swept, nkast.Aether.Physics2D.Settings.ContinuousPhysics);
+        Assert.All(crowd, c => Assert.True(c.Solver!.IgnoreCCD && !c.Solver.IsBullet, c.Node.Name));
+        Assert.True(node.Position2.Y > -0.02f, $"the mover fell through the ground to {node.Position2.Y}");
+    }
+
+    [Fact]
+    public void A_fast_body_is_still_stopped_by_a_thin_plank_while_a_crowd_rests_beside_it()
+    {
+        Layers.SetCollide(Crowd, Crowd, false);
+        Box("ground", new Vector2(0, -0.5f), new Vector2(40, 1), layer: 1);
+        Box("plank", new Vector2(-10, 2), new Vector2(3, 0.05f), layer: 1);
+        for (var i = 0; i < 20; i++)
+            Box($"c{i}", new Vector2(0.3f * i, 0.65f), new Vector2(0.8f, 1.3f), BodyKind.Dynamic, layer: Crowd);
+        var (node, body, _) = Hero(new Vector2(-10, 40));
+        body.Velocity = new Vector2(0, -60);
+        Host.Seconds(1);
+        Assert.InRange(node.Position2.Y, 2.0f, 2.1f);
+    }
 }
