@@ -95,7 +95,7 @@ internal sealed partial class PhysicsWorld
         _inside.Clear();
         var p = point.A();
         QueryBox(new AABB(p - new AVec(1e-4f), p + new AVec(1e-4f)), mask, triggers: triggers);
-        foreach (var (c, f, _) in _candidates)
+        foreach (var (c, f, _, _) in _candidates)
             if (!_inside.Contains(c) && Accepts(c, mask, triggers) && f.TestPoint(ref p))
                 _inside.Add(c);
         _candidates.Clear();
@@ -137,7 +137,7 @@ internal sealed partial class PhysicsWorld
         shape.ComputeAABB(out var endBox, ref end, 0);
         box.Combine(ref endBox);
         QueryBox(box, mask, triggers: triggers);
-        foreach (var (c, f, i) in _candidates)
+        foreach (var (c, f, i, _) in _candidates)
         {
             if (!Accepts(c, mask, triggers))
                 continue;
@@ -194,7 +194,7 @@ internal sealed partial class PhysicsWorld
         var proxy = query.Proxy;
         shape.ComputeAABB(out var box, ref xf, 0);
         QueryBox(Grow(box, Physics.ContactTolerance), mask, triggers: triggers);
-        foreach (var (c, f, i) in _candidates)
+        foreach (var (c, f, i, _) in _candidates)
         {
             if (into.Contains(c) || !Accepts(c, mask, triggers))
                 continue;
@@ -219,7 +219,7 @@ internal sealed partial class PhysicsWorld
             triggers: filter?.UseTriggers ?? Physics.QueriesHitTriggers
         );
         var bounds = new Bounds(ownBounds.LowerBound.N(), ownBounds.UpperBound.N());
-        foreach (var (c, _, piece) in _candidates)
+        foreach (var (c, _, piece, _) in _candidates)
         {
             if (c == own || into.Contains(c) || !c.IsLive)
                 continue;

@@ -32,7 +32,7 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>One piece of a collider that a box query reached: a fixture and one child of its shape (an edge of
     /// an outline), with that child's proxy in <see cref="Collider.Proxies"/>.</summary>
-    readonly record struct Candidate(Collider Collider, Fixture Fixture, int Proxy);
+    readonly record struct Candidate(Collider Collider, Fixture Fixture, int Proxy, int Child);
 
     readonly List<Candidate> _candidates = [];
     readonly BroadPhaseQueryCallback _queryProxy;
@@ -42,7 +42,9 @@ internal sealed partial class PhysicsWorld
     {
         var proxy = _broadPhase.GetProxy(id);
         if (proxy.Fixture.Tag is Collider c)
-            _candidates.Add(new Candidate(c, proxy.Fixture, c.ProxyOf(proxy.Fixture, proxy.ChildIndex)));
+            _candidates.Add(
+                new Candidate(c, proxy.Fixture, c.ProxyOf(proxy.Fixture, proxy.ChildIndex), proxy.ChildIndex)
+            );
         return true;
     }
 
@@ -116,7 +118,7 @@ internal sealed partial class PhysicsWorld
             QueryBox(box, Layers.MaskMetBy(m.Layer), solids: senses);
             for (var j = 0; j < _candidates.Count; j++)
             {
-                var (other, _, piece) = _candidates[j];
+                var (other, fixture, piece, child) = _candidates[j];
                 if (other == m || !other.IsLive)
                     continue;
                 // What does not sense looks only for triggers that stood still: one that moved finds the pair
@@ -129,6 +131,13 @@ internal sealed partial class PhysicsWorld
                 // A pair met in passing may still turn out to overlap at another piece.
                 var known = _triggers.TryGetValue(key, out var found);
                 if (known && !found.Passing)
+                    continue;
+                // The tree's boxes are padded: a piece whose own box misses the mover's (and its path) cannot
+                // touch it, so the shapes are not measured. Most of a crowd's walkers come this far only with
+                // the ground under their touch boxes.
+                var xf = fixture.Body.GetTransform();
+                fixture.Shape.ComputeAABB(out var pieceBox, ref xf, child);
+                if (!AABB.TestOverlap(ref box, ref pieceBox))
                     continue;
                 var overlaps = Overlaps(m, other, piece);
                 if (!overlaps && (known || !(sweep && SweptHits(m, other, piece, travel))))
