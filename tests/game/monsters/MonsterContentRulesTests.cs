@@ -133,6 +133,33 @@ public sealed class MonsterContentRulesTests
         );
     }
 
+    [Theory]
+    [InlineData(typeof(STMonsterActiveRange), "6", null)]
+    [InlineData(typeof(STMonsterFollowRange), "6", null)]
+    [InlineData(
+        typeof(STMonsterActiveRange),
+        "0",
+        "0: STMonsterActiveRange on \"level/pig/range\" must be on layer 6: it looks for the hero alone, and anywhere else it senses every monster of a crowd."
+    )]
+    [InlineData(
+        typeof(STMonsterFollowRange),
+        "3",
+        "0: STMonsterFollowRange on \"level/pig/range\" must be on layer 6: it looks for the hero alone, and anywhere else it senses every monster of a crowd."
+    )]
+    public void A_range_that_looks_for_the_hero_off_the_monsters_layer_is_a_fault(
+        Type range,
+        string layer,
+        string? problem
+    )
+    {
+        var fields = new Dictionary<string, object> { ["@node"] = Pig + "/range", ["@layer"] = layer };
+        var problems = Problems([(range, fields), .. PigLevel()]);
+        if (problem == null)
+            Assert.Empty(problems);
+        else
+            Assert.Equal([problem], problems);
+    }
+
     [Fact]
     public void A_soul_creep_placed_by_hand_must_not_be_started_by_its_visibility()
     {

@@ -19,8 +19,9 @@ namespace Ombrix.Game.Monsters.Base;
 /// does nothing on recovering from a hit leaves its hit animation empty, or the animation would stop what it was
 /// doing. A soul creep is never given a visibility start, which would leave it a dormant soul for good; a bone
 /// pig's range starts switched off, coming on when it is started; a boss's figure starts in "idle". A monster is on
-/// the monsters' layer, where monsters pass through each other instead of stalling face to face, and so is the box
-/// that deals its touch damage, which need not sense the other monsters in a crowd. In the levels
+/// the monsters' layer, where monsters pass through each other instead of stalling face to face, and so are the box
+/// that deals its touch damage and the ranges that look for the hero, which need not sense the other monsters in a
+/// crowd. In the levels
 /// a player plays, a kind that waits to be started is started by a visibility sensor on it or by a spawner that
 /// lists it; nothing else starts a monster placed by hand.
 /// </summary>
@@ -44,6 +45,14 @@ public static class MonsterContentRules
         for (var i = 0; i < components.Count; i++)
         {
             var (type, fields) = components[i];
+            if (
+                (type == typeof(STMonsterActiveRange) || type == typeof(STMonsterFollowRange))
+                && Text(fields, Layer) != MonsterLayer
+            )
+                yield return (
+                    i,
+                    $"{type.Name} on \"{Text(fields, Node)}\" must be on layer {MonsterLayer}: it looks for the hero alone, and anywhere else it senses every monster of a crowd."
+                );
             if (!typeof(STObjectMonster).IsAssignableFrom(type) && !typeof(STObjectBoss).IsAssignableFrom(type))
                 continue;
             var at = Text(fields, Node);
