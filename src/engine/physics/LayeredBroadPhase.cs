@@ -1,3 +1,4 @@
+using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
@@ -18,6 +19,11 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     const int TreeCount = Layers.Count * 2;
 
     readonly DynamicTree<FixtureProxy>?[] _trees = new DynamicTree<FixtureProxy>?[TreeCount];
+
+    // The layers that have a tree of solids, and those that have one of triggers, one bit a layer: a search walks
+    // only those of the layers it asks for, not past the thirty-odd that hold nothing.
+    int _solidTrees;
+    int _triggerTrees;
 
     /// <summary>Where a proxy lives: its tree and its leaf there, or no tree yet while its shape is being added
     /// (the solver gives a proxy its fixture only after it has an id) and the box it came with.</summary>
@@ -90,7 +96,15 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         if (slot.Tree < 0)
         {
             slot.Tree = TreeOf(proxy.Fixture);
-            slot.Leaf = (_trees[slot.Tree] ??= new DynamicTree<FixtureProxy>()).AddProxy(ref slot.Box);
+            if (_trees[slot.Tree] == null)
+            {
+                _trees[slot.Tree] = new DynamicTree<FixtureProxy>();
+                if (slot.Tree < TriggerTrees)
+                    _solidTrees |= 1 << slot.Tree;
+                else
+                    _triggerTrees |= 1 << (slot.Tree - TriggerTrees);
+            }
+            slot.Leaf = _trees[slot.Tree]!.AddProxy(ref slot.Box);
         }
         _trees[slot.Tree]!.SetUserData(slot.Leaf, proxy);
     }
@@ -158,13 +172,11 @@ internal sealed class LayeredBroadPhase : IBroadPhase
             var slot = _slots[id];
             if (slot.Tree is < 0 or >= TriggerTrees)
                 continue;
-            var met = Layers.MaskMetBy(slot.Tree);
             _trees[slot.Tree]!.GetFatAABB(slot.Leaf, out var box);
             _pairing = id;
-            for (var layer = 0; layer < Layers.Count; layer++)
+            for (var met = Layers.MaskMetBy(slot.Tree) & _solidTrees; met != 0; met &= met - 1)
             {
-                if (!Layers.InMask(layer, met) || _trees[layer] is not { } tree)
-                    continue;
+                var tree = _trees[BitOperations.TrailingZeroCount(met)]!;
                 _walked = tree;
                 tree.Query(_onPairLeaf, ref box);
             }
@@ -204,10 +216,9 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     {
         _query = callback;
         _stopped = false;
-        for (var t = 0; t < TreeCount && !_stopped; t++)
+        for (var t = Searched(layers, solids, triggers); t != 0 && !_stopped; t &= t - 1)
         {
-            if (!Searched(t, layers, solids, triggers) || _trees[t] is not { } tree)
-                continue;
+            var tree = _trees[BitOperations.TrailingZeroCount(t)]!;
             _walked = tree;
             tree.Query(_onLeaf, ref aabb);
         }
@@ -233,10 +244,9 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         _ray = callback;
         _stopped = false;
         _rayFraction = input.MaxFraction;
-        for (var t = 0; t < TreeCount && !_stopped; t++)
+        for (var t = Searched(layers, solids: true, triggers); t != 0 && !_stopped; t &= t - 1)
         {
-            if (!Searched(t, layers, solids: true, triggers) || _trees[t] is not { } tree)
-                continue;
+            var tree = _trees[BitOperations.TrailingZeroCount(t)]!;
             _walked = tree;
             var clipped = input;
             clipped.MaxFraction = _rayFraction;
@@ -256,10 +266,11 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         return fraction;
     }
 
-    static bool Searched(int tree, int layers, bool solids, bool triggers) =>
-        tree < TriggerTrees
-            ? solids && Layers.InMask(tree, layers)
-            : triggers && Layers.InMask(tree - TriggerTrees, layers);
+    /// <summary>The trees a search of <paramref name="layers"/> walks, one bit a tree in the order of
+    /// <see cref="_trees"/>: the solids' trees, then the triggers'.</summary>
+    ulong Searched(int layers, bool solids, bool triggers) =>
+        (solids ? (uint)(layers & _solidTrees) : 0UL)
+        | (triggers ? (ulong)(uint)(layers & _triggerTrees) << TriggerTrees : 0UL);
 
     public void ShiftOrigin(AVec newOrigin)
     {

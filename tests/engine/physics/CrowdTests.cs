@@ -190,4 +190,35 @@ public sealed class CrowdTests : PhysicsTest
         Host.Seconds(1);
         Assert.InRange(node.Position2.Y, 2.0f, 2.1f);
     }
+
+    [Theory]
+    [InlineData(Layers.All, true, 6)]
+    [InlineData(Layers.All, false, 3)]
+    [InlineData(1 << 31, true, 2)]
+    [InlineData(1 << 31, false, 1)]
+    [InlineData((1 << 5) | 1, true, 4)]
+    [InlineData(1 << 7, true, 0)]
+    public void Queries_walk_the_trees_of_every_layer_asked_for_the_highest_too(int mask, bool triggers, int found)
+    {
+        foreach (var layer in new[] { 31, 0, 5 })
+        {
+            Box($"s{layer}", Vector2.Zero, Vector2.One, layer: layer);
+            Box($"t{layer}", Vector2.Zero, Vector2.One, trigger: true, layer: layer);
+        }
+        Host.Frame();
+        var hits = new List<Collider>();
+        Assert.Equal(found, Physics.OverlapBoxAll(Vector2.Zero, Vector2.One, 0, hits, mask, triggers));
+        var rays = new List<RayHit>();
+        Assert.Equal(found, Physics.RaycastAll(new Vector2(-3, 0), Vector2.UnitX, rays, 10, mask, triggers));
+    }
+
+    [Fact]
+    public void A_body_on_the_highest_layer_lands_on_the_ground()
+    {
+        Box("ground", new Vector2(0, -0.5f), new Vector2(40, 1), layer: 1);
+        var box = Box("high", new Vector2(0, 3), new Vector2(1, 1), BodyKind.Dynamic, layer: 31, record: true);
+        Host.Seconds(1.5f);
+        Assert.Equal(0.5f, box.Position2.Y, 1);
+        Assert.Equal(1, Count("high:began:ground"));
+    }
 }
