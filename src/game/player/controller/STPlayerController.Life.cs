@@ -6,10 +6,11 @@ using Ombrix.Engine.Tweening;
 using Ombrix.Game.Core;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Progression;
+using Ombrix.Game.Terrain.Hazards;
 
 namespace Ombrix.Game.Player.Controller;
 
-public sealed partial class STPlayerController
+public sealed partial class STPlayerController : IFallsOutOfLevel
 {
     /// <summary>Seconds the hero blinks, untouchable, after a hurt.</summary>
     const float BlinkTime = 1.5f;
@@ -92,6 +93,13 @@ public sealed partial class STPlayerController
         m_extendVelocityX = 0;
         CurrentWeapon?.CancelStrainIfNeeded();
         Transition(STPlayerState.Lock);
+    }
+
+    /// <summary>Out of the bottom of the level he dies as in a pit, whatever his immunity; once dead he is left to it.</summary>
+    public void FellOutOfLevel()
+    {
+        if (!m_isDead)
+            HazardDamage.KillPlayer(Node);
     }
 
     /// <summary>Let go by a carry with no hp left (a lethal blow taken on a wire): he dies now.</summary>
