@@ -16,6 +16,9 @@ sealed class LabContent
 {
     readonly HeadlessHost _host;
 
+    static LabContent() =>
+        ContentLock.Waiting += _ => Console.WriteLine("content: waiting for another compile to finish");
+
     LabContent(HeadlessHost host, AssetStore assets, SpriteSheet sheet)
     {
         _host = host;
@@ -47,9 +50,14 @@ sealed class LabContent
         return new LabContent(host, assets, SpriteSheet.Of(atlas.Result!.Pages, sprites.Select(h => h.Result!)));
     }
 
-    /// <summary>Runs the compiler when a source is newer than the compiled content; false, with the problems printed.</summary>
+    /// <summary>
+    /// Runs the compiler when a source is newer than the compiled content; false, with the problems printed. The
+    /// look and the compile hold the output folder, so that a lab started alongside waits for this one's compile
+    /// and then finds it fresh, instead of compiling over it or reading it half-written.
+    /// </summary>
     public static bool Compile()
     {
+        using var held = ContentLock.Take(ContentStamp.Output);
         var started = RealTimer.Now;
         if (ContentStamp.Fresh())
         {
