@@ -36,18 +36,25 @@ sealed class LabContent
     {
         if (!Compile())
             return null;
-        // Compiled content names the game's components, and only assemblies already loaded may provide them; an
-        // up-to-date compile never touched the game's.
-        _ = typeof(Game.Core.GameController).Assembly;
-        var folder = ContentStamp.Output;
-        var catalogue = Catalogue.Read(File.ReadAllBytes(Path.Combine(folder, Catalogue.FileName)));
-        var assets = new AssetStore(catalogue, new FolderSource(folder), CompiledContent.AppId);
+        var assets = Store();
+        var catalogue = assets.Catalogue;
         var atlas = assets.Load<SpriteAtlas>(SpriteReaders.AtlasKind);
         var sprites = KeysOf(catalogue, SpriteReaders.SpriteKind).Select(assets.Load<Sprite>).ToList();
         var fonts = KeysOf(catalogue, FontReader.Kind).Select(assets.Load<FontAsset>).ToList();
         if (!Wait(host, atlas) || !sprites.All(h => Wait(host, h)) || !fonts.All(h => Wait(host, h)))
             return null;
         return new LabContent(host, assets, SpriteSheet.Of(atlas.Result!.Pages, sprites.Select(h => h.Result!)));
+    }
+
+    /// <summary>A store on the compiled content, as the game opens it.</summary>
+    public static AssetStore Store()
+    {
+        // Compiled content names the game's components, and only assemblies already loaded may provide them; an
+        // up-to-date compile never touched the game's.
+        _ = typeof(Game.Core.GameController).Assembly;
+        var folder = ContentStamp.Output;
+        var catalogue = Catalogue.Read(File.ReadAllBytes(Path.Combine(folder, Catalogue.FileName)));
+        return new AssetStore(catalogue, new FolderSource(folder), CompiledContent.AppId);
     }
 
     /// <summary>
