@@ -6,6 +6,7 @@ using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Monsters.Walkers;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
+using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Terrain.Hazards;
 using Ombrix.Game.Tests.Level;
 
@@ -58,6 +59,44 @@ public sealed class PitTests : ScriptedLevel
         Assert.True(ghoul.IsDestroyed);
         Assert.Empty(Runtime.Current!.FindAll<ObjectSingleCoinPhysics>());
         Assert.Empty(Runtime.Current!.FindAll<ObjectMonsterSoul>());
+    }
+
+    [Fact]
+    public async Task The_hero_who_fell_out_waits_below_for_the_revive_and_comes_back_at_the_save_point()
+    {
+        await LoadScripted("level-test/pit");
+        var popups = new List<PopupType>();
+        MainController.openPopupEvent += (type, _) => popups.Add(type);
+        var resumed = false;
+        GameController.resumePlayerEvent += () => resumed = true;
+        MainModel.totalHeart = 0;
+        var savePoint = new System.Numerics.Vector2(4, 2);
+        GameController.SavePoint(savePoint);
+
+        // He walks off the floor into the pit's gap.
+        Hero.Position = new System.Numerics.Vector3(17, 2, 0);
+        Assert.True(Host.Until(() => Controller.m_stop, 4), State());
+        Assert.Equal(0, STGameModel.m_hp);
+        var diedAt = Hero.Position2;
+        Assert.InRange(diedAt.Y, -FellBelow - 1, -FellBelow);
+
+        // The dying plays out and the revive panel opens; all the while, and as long as the panel waits, he stays put.
+        Assert.True(Host.Until(() => popups.Contains(PopupType.ReviveStick), 4), State());
+        Seconds(5);
+        Assert.Equal(diedAt, Hero.Position2);
+        Assert.Equal(default, Body.Velocity);
+
+        // The panel's revive: the camera goes back to the save point, the heart is played, and he lands there.
+        GameController.Revive();
+        Assert.True(Host.Until(() => Hero.Position2 == savePoint, 1), State());
+        GameController.DoRevival();
+        Assert.True(Host.Until(() => resumed, 2), State());
+        Assert.True(Stats.isGround);
+        Assert.InRange(Hero.Position2.X, savePoint.X - 0.1f, savePoint.X + 0.1f);
+        Assert.InRange(Hero.Position2.Y, 0.9f, 2);
+        Press(Key.Right);
+        Seconds(0.3f);
+        Assert.True(Body.VelocityX > 5, State());
     }
 
     const float FellBelow = 5;
