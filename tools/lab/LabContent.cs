@@ -16,6 +16,9 @@ sealed class LabContent
 {
     readonly HeadlessHost _host;
 
+    static LabContent() =>
+        ContentLock.Waiting += _ => Console.WriteLine("content: waiting for another compile to finish");
+
     LabContent(HeadlessHost host, AssetStore assets, SpriteSheet sheet)
     {
         _host = host;
@@ -33,12 +36,8 @@ sealed class LabContent
     {
         if (!Compile())
             return null;
-        // Compiled content names the game's components, and only assemblies already loaded may provide them; an
-        // up-to-date compile never touched the game's.
-        _ = typeof(Game.Core.GameController).Assembly;
-        var folder = ContentStamp.Output;
-        var catalogue = Catalogue.Read(File.ReadAllBytes(Path.Combine(folder, Catalogue.FileName)));
-        var assets = new AssetStore(catalogue, new FolderSource(folder), CompiledContent.AppId);
+        var assets = Store();
+        var catalogue = assets.Catalogue;
         var atlas = assets.Load<SpriteAtlas>(SpriteReaders.AtlasKind);
         var sprites = KeysOf(catalogue, SpriteReaders.SpriteKind).Select(assets.Load<Sprite>).ToList();
         var fonts = KeysOf(catalogue, FontReader.Kind).Select(assets.Load<FontAsset>).ToList();
@@ -47,9 +46,25 @@ sealed class LabContent
         return new LabContent(host, assets, SpriteSheet.Of(atlas.Result!.Pages, sprites.Select(h => h.Result!)));
     }
 
-    /// <summary>Runs the compiler when a source is newer than the compiled content; false, with the problems printed.</summary>
+    /// <summary>A store on the compiled content, as the game opens it.</summary>
+    public static AssetStore Store()
+    {
+        // Compiled content names the game's components, and only assemblies already loaded may provide them; an
+        // up-to-date compile never touched the game's.
+        _ = typeof(Game.Core.GameController).Assembly;
+        var folder = ContentStamp.Output;
+        var catalogue = Catalogue.Read(File.ReadAllBytes(Path.Combine(folder, Catalogue.FileName)));
+        return new AssetStore(catalogue, new FolderSource(folder), CompiledContent.AppId);
+    }
+
+    /// <summary>
+    /// Runs the compiler when a source is newer than the compiled content; false, with the problems printed. The
+    /// look and the compile hold the output folder, so that a lab started alongside waits for this one's compile
+    /// and then finds it fresh, instead of compiling over it or reading it half-written.
+    /// </summary>
     public static bool Compile()
     {
+        using var held = ContentLock.Take(ContentStamp.Output);
         var started = RealTimer.Now;
         if (ContentStamp.Fresh())
         {

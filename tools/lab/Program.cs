@@ -95,6 +95,17 @@ play.SetAction(r =>
 );
 root.Subcommands.Add(play);
 
+var levels = new Command("levels", "Prints the campaign's levels in play order, one a line.");
+levels.SetAction(_ =>
+{
+    if (!LabContent.Compile())
+        return 1;
+    foreach (var level in Ombrix.Lab.Play.CampaignList.Levels())
+        Console.WriteLine(level);
+    return 0;
+});
+root.Subcommands.Add(levels);
+
 var soakSeed = new Option<int>("--seed")
 {
     Description = "The seed; it also picks the start.",

@@ -27,7 +27,9 @@ public sealed record PackResult(IReadOnlyList<Problem> Problems, int Compiled, i
 
 /// <summary>
 /// The content compiler: scans the content folder with every step, compiles the units whose inputs changed,
-/// and writes the scrambled bundles and the catalogue. Nothing is written when any problem is found.
+/// and writes the scrambled bundles and the catalogue. Nothing is written when any problem is found. One compile
+/// at a time runs in an output folder (<see cref="ContentLock"/>), and each file it writes appears whole, so that
+/// a reader never meets half of one.
 /// </summary>
 public sealed class Packer
 {
@@ -52,6 +54,7 @@ public sealed class Packer
 
     public PackResult Run()
     {
+        using var held = ContentLock.Take(_options.OutputFolder);
         var root = Path.GetFullPath(_options.ContentRoot);
         var problems = new Problems();
         var scans = new List<(IPackStep Step, PackScan Scan)>();
@@ -196,7 +199,18 @@ public sealed class Packer
     {
         if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))
             return;
-        File.WriteAllBytes(path, bytes);
+        WriteWhole(path, bytes);
+    }
+
+    /// <summary>
+    /// Writes beside the file and renames over it: a reader opens either the old file or the new one, whole (one
+    /// that has the old one open goes on reading it).
+    /// </summary>
+    internal static void WriteWhole(string path, byte[] bytes)
+    {
+        var partial = path + ".partial";
+        File.WriteAllBytes(partial, bytes);
+        File.Move(partial, path, overwrite: true);
     }
 
     static string Stamp(IPackStep step, PackUnit unit, string root, string keysHash)

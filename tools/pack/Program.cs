@@ -36,6 +36,7 @@ root.SetAction(parsed =>
     {
         ExtraComponentAssemblies = extra,
     };
+    ContentLock.Waiting += folder => Console.WriteLine($"content: waiting for another compile into {folder}");
     var result = new Packer(options).Run();
     foreach (var problem in result.Problems)
         Console.WriteLine(problem);

@@ -45,7 +45,8 @@ sealed class UnitCache(string folder)
     {
         var path = PathOf(step, unit);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using var w = new BinaryWriter(File.Create(path), Encoding.UTF8);
+        using var buffer = new MemoryStream();
+        using var w = new BinaryWriter(buffer, Encoding.UTF8);
         w.Write(Version);
         w.Write(stamp);
         w.Write(made.Count);
@@ -58,5 +59,8 @@ sealed class UnitCache(string folder)
             foreach (var n in needs)
                 w.Write(n);
         }
+        w.Flush();
+        // A compile stopped half-way leaves the unit as it was, never cut short.
+        Packer.WriteWhole(path, buffer.ToArray());
     }
 }

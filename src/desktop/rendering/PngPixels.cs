@@ -116,7 +116,8 @@ public sealed class PngPixels : IDisposable
         return true;
     }
 
-    static int Paeth(int a, int b, int c)
+    /// <summary>The neighbour nearest to left + up - upper-left; ties go to left, then up.</summary>
+    internal static int Paeth(int a, int b, int c)
     {
         var p = a + b - c;
         int pa = Math.Abs(p - a),

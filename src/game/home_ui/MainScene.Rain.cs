@@ -39,16 +39,43 @@ public sealed partial class MainScene
         yield return Pour(template, m_coinCompleteHolder, n, rain => CoinMoveFinish(rain, n * 5));
     }
 
-    IEnumerator CreateCompleteStar(int count, float delay)
+    /// <summary>
+    /// The stars rain into the panel and fly to the counter. The level's own stars also light the panel's slots, left
+    /// to right, each as its star lands; a doubled reward's stars leave the slots as they are.
+    /// </summary>
+    IEnumerator CreateCompleteStar(int count, float delay, bool fillSlots = false)
     {
         yield return Wait.Seconds(delay);
         if (count <= 0 || m_starCompleteHolder?.Find("star") is not { } template)
             yield break;
-        yield return Pour(template, m_starCompleteHolder, count, rain => StarMoveFinish(rain, count));
+        Action<int>? each = fillSlots ? FillStarSlot : null;
+        yield return Pour(template, m_starCompleteHolder, count, rain => StarMoveFinish(rain, count), each);
     }
 
-    /// <summary>Copies of the template scatter over the holder 0.05 s apart; when all have landed, they are collected.</summary>
-    IEnumerator Pour(Node template, Node holder, int n, Action<Rain> landed)
+    /// <summary>The won panel's star slots, left to right, each with its lit star.</summary>
+    IEnumerable<Node> StarSlots() =>
+        m_objComplete?.Find("slots")?.Children.Select(slot => slot.Find("star")).OfType<Node>() ?? [];
+
+    void ClearStarSlots()
+    {
+        foreach (var star in StarSlots())
+            star.Show(false);
+    }
+
+    void FillStarSlot(int index)
+    {
+        if (StarSlots().ElementAtOrDefault(index) is not { } star)
+            return;
+        star.Show(true);
+        star.LocalScale = new Vector3(1.4f, 1.4f, 1);
+        star.ScaleTo(1, 0.15f);
+    }
+
+    /// <summary>
+    /// Copies of the template scatter over the holder 0.05 s apart, each telling <paramref name="each"/> its place in
+    /// the landing order; when all have landed, they are collected.
+    /// </summary>
+    IEnumerator Pour(Node template, Node holder, int n, Action<Rain> landed, Action<int>? each = null)
     {
         var rain = new Rain { Sound = SoundManager.PlaySound(m_audioRainCoin, true, false) };
         _rains.Add(rain);
@@ -64,6 +91,7 @@ public sealed partial class MainScene
             icon.LocalMoveTo(to, 0.1f)
                 .OnComplete(() =>
                 {
+                    each?.Invoke(rain.Landed);
                     if (++rain.Landed != n)
                         return;
                     rain.Sound.Stop();

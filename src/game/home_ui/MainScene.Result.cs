@@ -97,7 +97,8 @@ public sealed partial class MainScene
         }
         SchedulePlaySoundBG(4);
         StartRoutine(CreateCompleteCoin(result.coin));
-        StartRoutine(CreateCompleteStar(result.point, 3.5f));
+        ClearStarSlots();
+        StartRoutine(CreateCompleteStar(result.point, 3.5f, fillSlots: true));
         AfterWin(result);
     }
 

@@ -31,6 +31,24 @@ public sealed class PngPixelsTests
     }
 
     [Theory]
+    [InlineData(20, 10, 10, 20)] // left nearest
+    [InlineData(10, 20, 10, 20)] // up nearest
+    [InlineData(5, 9, 7, 7)] // upper-left nearest
+    [InlineData(0, 3, 1, 3)] // up and upper-left tie: up
+    [InlineData(4, 1, 2, 4)] // left and upper-left tie: left
+    [InlineData(255, 0, 255, 0)]
+    public void The_paeth_predictor_picks_the_nearest_neighbour_with_ties_in_order(
+        int left,
+        int up,
+        int upLeft,
+        int picked
+    )
+    {
+        // The test encoder filters with the reader's own predictor, so these values are what pin it down.
+        Assert.Equal(picked, PngPixels.Paeth(left, up, upLeft));
+    }
+
+    [Theory]
     [InlineData(8, 2)] // RGB without alpha
     [InlineData(16, 6)] // 16 bits a channel
     public void Other_kinds_of_png_are_left_to_the_graphics_library(int depth, int colourType)
@@ -77,23 +95,12 @@ public sealed class PngPixelsTests
                 1 => a,
                 2 => b,
                 3 => (a + b) / 2,
-                4 => Paeth(a, b, c),
+                4 => PngPixels.Paeth(a, b, c),
                 _ => 0,
             };
             result[i] = (byte)(row[i] - predicted);
         }
         return result;
-    }
-
-    static int Paeth(int a, int b, int c)
-    {
-        var p = a + b - c;
-        int pa = Math.Abs(p - a),
-            pb = Math.Abs(p - b),
-            pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a
-            : pb <= pc ? b
-            : c;
     }
 
     static void Chunk(Stream png, string type, byte[] data)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Storage;
 using Ombrix.Engine.Timing;
@@ -9,6 +10,7 @@ using Ombrix.Game.GameplayUi;
 using Ombrix.Game.GameplayUi.Chest;
 using Ombrix.Game.GameplayUi.Stars;
 using Ombrix.Game.Services;
+using Ombrix.Pack;
 
 namespace Ombrix.Game.Tests.GameplayUi;
 
@@ -44,8 +46,7 @@ public sealed class StarBarAndChestTests : GameTest
         return bar;
     }
 
-    static void Point(int remain) =>
-        GameController.updatePointEvent?.Invoke(remain, new System.Numerics.Vector3(2, 1, 0), 1);
+    static void Point(int remain) => GameController.updatePointEvent?.Invoke(remain, new Vector3(2, 1, 0), 1);
 
     [Fact]
     public void Stars_fill_the_slots_in_order_and_a_point_past_the_third_flies_to_the_last_slot()
@@ -90,6 +91,38 @@ public sealed class StarBarAndChestTests : GameTest
         Assert.Equal((TurtorialInGameType.StarBar, false), _spotlights[^1]);
         Assert.Equal(1, Settings.GetInt(StarCollectionBarUI.FirstFreeKey));
     }
+
+    [Fact]
+    public async Task The_claimed_stars_rise_clear_of_the_chest_on_the_shipped_bar()
+    {
+        RemoteConfig.levelFreeRewardBonusStar = ["5"];
+        MainModel.gameInfo = new GameInfo(0, 5, 0, PlayMode.Normal);
+        MainModel.levelResult = new LevelResult { maxPoint = 4 };
+        var assets = await CompiledContent.Open();
+        var handle = assets.Instantiate("star-collection-bar");
+        Assert.True(Host.Until(() => handle.IsDone, 10), string.Join("\n", Host.Errors));
+        var screen = new Node("screen");
+        screen.Add<Canvas>();
+        Host.Stage.Add(screen);
+        handle.Result!.SetParent(screen, keepWorldPose: false);
+        var bar = handle.Result.Get<StarCollectionBarUI>()!;
+        for (var i = 0; i < 4; i++)
+            Point(4 - i);
+        Host.Seconds(2);
+        bar.WatchAdsOnClick();
+        var claim = bar.m_textAnimClaim!.Node;
+        var chest = bar.m_chest!.Node.Get<UiRect>()!;
+        for (var step = 0; step < 10; step++)
+        {
+            Assert.True(claim.ActiveInHierarchy);
+            var overlap = WorldBox(claim.Get<UiRect>()!).Intersect(WorldBox(chest));
+            Assert.True(overlap.Width * overlap.Height <= 0, $"the claimed stars cover the chest at {step / 10f} s");
+            Host.Seconds(0.1f);
+        }
+    }
+
+    static UiBox WorldBox(UiRect rect) =>
+        UiBox.FromCorners(rect.WorldPoint(Vector2.Zero), rect.WorldPoint(Vector2.One));
 
     [Fact]
     public void A_paid_chest_pays_only_for_a_granted_ad_and_only_once()

@@ -127,6 +127,30 @@ public sealed class PopupManagerTests : GameTest
     }
 
     [Fact]
+    public void A_popup_opened_over_another_is_drawn_in_front_with_the_mask_between_them()
+    {
+        Ready("unlock", PopupType.UnlockWeapon);
+        Ready("daily", PopupType.DailyReward);
+        // The weapon popup's object is made first and pooled, so a plain reuse would leave it behind the newer one.
+        MainController.OpenPopup(PopupType.UnlockWeapon, true);
+        Frames();
+        MainController.ClosePopup(PopupType.UnlockWeapon);
+        MainController.OpenPopup(PopupType.DailyReward, true);
+        Frames();
+        var daily = _manager.Shown(PopupType.DailyReward)!;
+        Assert.True(_mask.SiblingIndex < daily.SiblingIndex);
+
+        MainController.OpenPopup(PopupType.UnlockWeapon, true);
+        var unlock = _manager.Shown(PopupType.UnlockWeapon)!;
+        Assert.True(daily.SiblingIndex < _mask.SiblingIndex);
+        Assert.True(_mask.SiblingIndex < unlock.SiblingIndex);
+
+        MainController.ClosePopup(PopupType.UnlockWeapon);
+        Assert.Equal(0, _mask.SiblingIndex);
+        Assert.True(_mask.ActiveSelf);
+    }
+
+    [Fact]
     public void An_ad_offer_closing_last_finishes_the_round()
     {
         Ready("hearts", PopupType.HeartStore);

@@ -94,6 +94,27 @@ public sealed class ResultPlaybackTests : HomeTest
         Assert.DoesNotContain(Home.m_coinCompleteHolder!.Children, c => c.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, new[] { false, false, false })]
+    [InlineData(2, new[] { true, true, false })]
+    [InlineData(3, new[] { true, true, true })]
+    [InlineData(5, new[] { true, true, true })] // a bonus chest's stars on top of the three
+    public void The_panel_lights_a_slot_for_each_star_won_as_it_lands_and_keeps_it_lit(int point, bool[] lit)
+    {
+        Finished(won: true, level: 4, coin: 2, point: point);
+        OpenHome(3.3f);
+        Assert.Equal([false, false, false], SlotsLit());
+        Host.Seconds(0.6f);
+        Assert.Equal(lit, SlotsLit());
+        // The stars fly on to the counter; the slots stay lit, and a doubled reward's stars light no more.
+        MainController.BonusStar(2, ResourceLocation.X2LevelRewards, ResourceCategory.Reward, BoosterTypeN.None);
+        Host.Seconds(4);
+        Assert.Equal(0, Home.RainsRunning);
+        Assert.Equal(lit, SlotsLit());
+    }
+
+    bool[] SlotsLit() => [.. Home.m_objComplete!.Find("slots")!.Children.Select(slot => slot.Find("star")!.ActiveSelf)];
+
     [Fact]
     public void Two_rains_at_once_each_land_their_own_icons()
     {

@@ -49,7 +49,7 @@ public sealed class SoulScarecrowTests : GameTest
         Assert.True(Host.Until(() => Animation == "attack", 4), State());
         Assert.True(Host.Until(() => STGameModel.m_hp < hp, 1), "the first cut missed: " + State());
         // Its cut is not scaled for the player's progress.
-        Assert.Equal(hp - (20 - (int)STGameModel.m_armor), STGameModel.m_hp);
+        Assert.Equal(hp - (_ghost.m_scytheDamage - (int)STGameModel.m_armor), STGameModel.m_hp);
         STGameController.UpdatePlayerImmunity(false, false);
         Assert.True(
             Host.Until(() => Animation == "idle" && _ghost.m_currentState == ScytheDash.BodyState.Attack, 3),

@@ -59,7 +59,7 @@ public sealed class UndeadWandererTests : WandererLevel
         attacker.LocalPosition2 = Wanderer.Position2 + new Vector2(1, 0);
         Host.Stage.Add(attacker);
         Blow(attacker);
-        Assert.Equal(35, Monster.currentHP);
+        Assert.Equal(Monster.maxHP - Damage, Monster.currentHP);
         Assert.Equal("hit", Animation);
         Assert.True(Monster.inKnockback);
         Host.Seconds(0.05f);
@@ -150,6 +150,9 @@ public sealed class UndeadWandererTests : WandererLevel
             Collect(child, hittable);
     }
 
+    // Two blows leave it standing, the third ends it.
+    int Damage => Monster.maxHP * 2 / 5;
+
     void Blow(Node attacker) =>
-        Wanderer.SendMessage("OnHit", new DamageDealerInfo { damage = 25, attacker = attacker });
+        Wanderer.SendMessage("OnHit", new DamageDealerInfo { damage = Damage, attacker = attacker });
 }

@@ -17,7 +17,7 @@ static class DrawCallReport
     {
         if (!LabContent.Compile())
             return 1;
-        var paths = levels.Count > 0 ? levels : Playthrough.CampaignLevels();
+        var paths = levels.Count > 0 ? levels : CampaignList.Levels();
         using var offscreen = new Offscreen(BenchCommand.Width, BenchCommand.Height);
         foreach (var path in paths)
         {

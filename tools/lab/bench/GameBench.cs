@@ -36,7 +36,7 @@ static class GameBench
     public static List<LevelFigures>? Levels()
     {
         var all = new List<LevelFigures>();
-        foreach (var path in Playthrough.CampaignLevels())
+        foreach (var path in CampaignList.Levels())
         {
             if (Level(path) is not { } figures)
                 return null;

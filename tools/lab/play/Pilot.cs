@@ -2,6 +2,7 @@ using System.Numerics;
 using Ombrix.Engine.Input;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
+using Ombrix.Game.Monsters.Flyers;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Pets;
@@ -28,6 +29,9 @@ sealed class Pilot
 
     /// <summary>How far a monster's blow throws the hero back.</summary>
     const float KnockBack = 4.5f;
+
+    /// <summary>Ground the pilot wants on both sides to take on a flier: its blows throw him on through the air.</summary>
+    const float FlierClearance = 6f;
 
     /// <summary>How far across and up or down a monster may be for the pilot clearing an arena to go after it: about
     /// what the screen shows around the hero.</summary>
@@ -110,7 +114,7 @@ sealed class Pilot
         }
         // Thrown over a gap, getting back onto ground comes before any fight.
         var overGap = !grounded && !Ground(at, 5f);
-        if (!overGap && Foe(hero, at) is { } foe)
+        if (!overGap && Foe(at, grounded) is { } foe)
         {
             // Standing on a monster's head, the blow passes over it: step off it on the route's side, away from
             // whatever was crossed to get here, and turn on it from the ground.
@@ -276,7 +280,7 @@ sealed class Pilot
     /// The nearest live thing close enough to strike, ahead or behind: a monster or boss, or a crate or wall that
     /// breaks under blows. The hero's own pet is no target.
     /// </summary>
-    Vector2? Foe(STPlayerController hero, Vector2 at)
+    Vector2? Foe(Vector2 at, bool grounded)
     {
         _targets.Clear();
         Runtime.Current!.FindAll(_targets);
@@ -288,7 +292,18 @@ sealed class Pilot
                 continue;
             var p = target.Node.Position2;
             var d = MathF.Abs(p.X - at.X);
-            if (d < bestDistance && MathF.Abs(p.Y - at.Y) < 1.6f)
+            // From the ground the rising cut reaches a flier hovering above his head, but only with no gap near on
+            // either side: the cuts carry him after it, and its blows throw him. In the air he goes after none
+            // above him, which would draw him off his jump.
+            var above = p.Y - at.Y;
+            var reach =
+                above < 1.6f
+                || target is STMonsterBoneFly
+                    && grounded
+                    && above < 3f
+                    && !GapBehind(at, 1, FlierClearance)
+                    && !GapBehind(at, -1, FlierClearance);
+            if (d < bestDistance && above > -1.6f && reach)
             {
                 best = p;
                 bestDistance = d;
@@ -319,11 +334,15 @@ sealed class Pilot
         return best;
     }
 
-    /// <summary>Whether ground gives out within a knock-back of the hero, on the side away from <paramref name="toward"/>.</summary>
-    static bool GapBehind(Vector2 at, int toward)
+    /// <summary>
+    /// Whether ground gives out within <paramref name="reach"/> (a knock-back by default) of the hero, on the side
+    /// away from <paramref name="toward"/>.
+    /// </summary>
+    static bool GapBehind(Vector2 at, int toward, float reach = KnockBack)
     {
-        for (var step = 1; step <= 3; step++)
-            if (!Ground(at + new Vector2(-toward * KnockBack * step / 3, 0.25f), 3f))
+        var steps = (int)MathF.Ceiling(reach / (KnockBack / 3));
+        for (var step = 1; step <= steps; step++)
+            if (!Ground(at + new Vector2(-toward * reach * step / steps, 0.25f), 3f))
                 return true;
         return false;
     }

@@ -21,7 +21,7 @@ namespace Ombrix.Lab.Play;
 /// or the levels named, each from a new profile of its own. One line a level; a level not finished or an error
 /// logged makes the run fail.
 /// </summary>
-static partial class Playthrough
+static class Playthrough
 {
     /// <summary>Game seconds a level may take before the pilot gives up on it.</summary>
     public const float LevelSeconds = 300;
@@ -112,12 +112,12 @@ static partial class Playthrough
             var result = MainModel.levelResult;
             var started = run.Seconds;
             var pilot = new Pilot(Route.For(name));
-            var hurt = new Hurt();
+            var fights = new Fights();
             var finished = run.Until(
                 () =>
                 {
                     hands.Step(pilot, run.Seconds);
-                    hurt.Step();
+                    fights.Step(run.Seconds);
                     frames?.Step(name);
                     Listen(music);
                     return outcome != null || run.Errors.Count > 0;
@@ -132,12 +132,14 @@ static partial class Playthrough
             {
                 var why = outcome is { } r ? r.ToString().ToLowerInvariant() : "not finished";
                 Console.WriteLine(Line(name, why, seconds, pilot, stars));
+                Console.WriteLine(fights);
                 return false;
             }
             Console.WriteLine(
                 Line(name, "won", seconds, pilot, stars)
-                    + $"  hp lost {hurt.Lost, -4} hero level {STGameModel.playerLevel, -3} music {Heard(music)}"
+                    + $"  hp lost {fights.Lost, -4} hero level {STGameModel.playerLevel, -3} music {Heard(music)}"
             );
+            Console.WriteLine(fights);
             // Every star placed is taken on the way, so each is shown to be reachable.
             if (stars.Where(s => !s.m_stop).Select(s => s.Node.Name).ToList() is [_, ..] missed)
                 return Fail(run, $"{name}: stars not taken: {string.Join(", ", missed)}");
@@ -291,12 +293,12 @@ static partial class Playthrough
     }
 
     /// <summary>
-    /// A new profile that goes straight into <paramref name="level"/>: a configured level where the world list puts
-    /// it, as a player who has come that far meets it (its name sign, its monsters' strength); any other level in
-    /// place of the first.
+    /// A new profile that goes straight into <paramref name="level"/>: a campaign level where the world list puts it,
+    /// as a player meets it who has finished every level before it (its name sign, its monsters' strength); any other
+    /// level in place of the first.
     /// </summary>
     static GameRun? StartIn(string level, int seed) =>
-        ConfiguredPlace(level) is var (world, index)
+        CampaignList.Place(level) is var (world, index, finished)
             ? GameRun.Start(
                 ContentStamp.Output,
                 seed: seed,
@@ -304,59 +306,21 @@ static partial class Playthrough
                 {
                     ConfigLoader.worldLevel = world;
                     ConfigLoader.mapLevel = index;
+                    STGameMonsterModel.currentLevel = finished;
+                    STGameMonsterModel.SaveData();
                 }
             )
             : GameRun.Start(ContentStamp.Output, seed: seed, tuning: TestLevelTuning(level));
 
-    /// <summary>The world and the place in it of a level the game's world list names; null for any other.</summary>
-    static (int World, int Level)? ConfiguredPlace(string level)
-    {
-        var worlds = ConfiguredWorlds();
-        for (var w = 0; w < worlds.Count; w++)
-            if (worlds[w].IndexOf(level) is >= 0 and var index)
-                return (w, index);
-        return null;
-    }
-
-    /// <summary>
-    /// The level paths of each world in the game's world list, read from the configuration's source as it is
-    /// written there: under <c>worlds:</c>, one <c>worldName</c> line a world, then one <c>levelPath</c> line a level.
-    /// </summary>
-    public static List<List<string>> ConfiguredWorlds()
-    {
-        var file = Path.Combine(Pack.CompiledContent.Root, "content", "config", "game-config.yaml");
-        var worlds = new List<List<string>>();
-        int? listIndent = null;
-        foreach (var line in File.ReadLines(file))
-        {
-            var text = line.TrimStart();
-            var indent = line.Length - text.Length;
-            if (text.StartsWith("worlds:", StringComparison.Ordinal))
-                listIndent = indent;
-            else if (listIndent is not { } within || text is "" or ['#', ..])
-                continue;
-            else if (indent <= within)
-                break;
-            else if (text.Contains("worldName:", StringComparison.Ordinal))
-                worlds.Add([]);
-            else if (worlds.Count > 0 && LevelPath().Match(text) is { Success: true } path)
-                worlds[^1].Add(path.Groups[1].Value);
-        }
-        return worlds;
-    }
-
-    [System.Text.RegularExpressions.GeneratedRegex("levelPath: \"([^\"]+)\"")]
-    private static partial System.Text.RegularExpressions.Regex LevelPath();
-
     /// <summary>
     /// Tuning that swaps every level of the campaign for <paramref name="level"/>, so that a new profile's first
-    /// level is that one: the game names the swap by level path, and the catalogue lists every level's key.
+    /// level is that one: the game names the swap by level path.
     /// </summary>
     static Dictionary<string, object> TestLevelTuning(string level)
     {
         var tuning = new Dictionary<string, object>();
         var names = new List<string>();
-        foreach (var path in CampaignLevels())
+        foreach (var path in CampaignList.Levels())
         {
             var name = "LEVEL_TEST_" + path;
             names.Add(name);
@@ -366,44 +330,11 @@ static partial class Playthrough
         return tuning;
     }
 
-    /// <summary>The paths of the campaign's levels: every level in the compiled catalogue but the test levels.</summary>
-    public static List<string> CampaignLevels()
-    {
-        var catalogue = Catalogue.Read(File.ReadAllBytes(Path.Combine(ContentStamp.Output, Catalogue.FileName)));
-        var paths = new List<string>();
-        foreach (var key in catalogue.Keys)
-            if (
-                key.StartsWith(LevelPrefix, StringComparison.Ordinal)
-                && !key.StartsWith(LevelPrefix + "test/", StringComparison.Ordinal)
-            )
-                paths.Add(key[LevelPrefix.Length..]);
-        paths.Sort(StringComparer.Ordinal);
-        return paths;
-    }
-
-    const string LevelPrefix = "level-";
-
     static string Line(string level, string result, float seconds, Pilot pilot, List<STObjectStar> stars) =>
         string.Create(
             CultureInfo.InvariantCulture,
             $"{level, -24} {result, -12} {seconds, 7:0.0} s  waypoints {pilot.Reached, -3} stars {stars.Count(s => s.m_stop)}/{stars.Count}"
         );
-
-    /// <summary>The hit points the hero loses over a level, blow by blow.</summary>
-    sealed class Hurt
-    {
-        int _last = -1;
-
-        public int Lost { get; private set; }
-
-        public void Step()
-        {
-            var hp = STGameModel.hp;
-            if (_last >= 0 && hp < _last)
-                Lost += _last - hp;
-            _last = hp;
-        }
-    }
 
     const string Silence = "silence";
 

@@ -190,7 +190,7 @@ static class Soak
     static string StartName(int start) => start == 0 ? "home" : $"level {start}";
 
     /// <summary>The levels of the first world, where the soak's starts are.</summary>
-    static List<string> FirstWorld() => Playthrough.ConfiguredWorlds() is [var first, ..] ? first : [];
+    static List<string> FirstWorld() => CampaignList.Worlds is [var first, ..] ? first : [];
 
     /// <summary>What a start should open: the home, or the first world's level.</summary>
     static string Expected(int start) => start == 0 ? "home" : FirstWorld()[start - 1];

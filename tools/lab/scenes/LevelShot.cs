@@ -5,6 +5,7 @@ using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Hosting;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Ui;
+using Ombrix.Game.Level.Scenery;
 using SkiaSharp;
 
 namespace Ombrix.Lab.Scenes;
@@ -44,6 +45,7 @@ static class LevelShot
         host.Stage.Add(sky);
         var camera = SceneKit.Camera(host.Stage, origin + size / 2, size.Y / 2);
         CameraSystem.Current!.ScreenSize = new Vector2(sliceWidth, height);
+        FollowWithLayers(host, terrain.Node, PlayHalfHeight(content));
         using var picture = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(picture);
         using var offscreen = new Offscreen(sliceWidth, height);
@@ -73,6 +75,41 @@ static class LevelShot
         Console.WriteLine($"{output}: {width}x{height}, at most {calls} draw calls a slice");
         return 0;
     }
+
+    /// <summary>
+    /// Each slice is one camera's view, so the level's own background layers are placed for it as the gameplay
+    /// camera places them: after the view is settled, caught up with the camera's place, their heights fitted to
+    /// how much taller the view is than in play. Without this the layers stay where the level put them and cover
+    /// only the first screens.
+    /// </summary>
+    static void FollowWithLayers(HeadlessHost host, Node level, float playHalfHeight)
+    {
+        var layers = new List<BackgroundParallax>();
+        level.GetAllInChildren(includeInactive: true, layers);
+        if (layers.Count == 0)
+            return;
+        var view = CameraSystem.Current!.View;
+        foreach (var layer in layers)
+        {
+            layer.Init(view.Center);
+            if (layer.fitHeight)
+                layer.UpdateFit(view.HalfHeight / playHalfHeight);
+        }
+        host.Runtime.On(
+            FramePhase.Camera,
+            () =>
+            {
+                var now = CameraSystem.Current!.View;
+                var at = new Vector3(now.Center, 0);
+                foreach (var layer in layers)
+                    while (layer.Execute(now.HalfHeight, now.HalfWidth, at)) { }
+            }
+        );
+    }
+
+    /// <summary>The gameplay camera's half-height, the size the backgrounds are drawn for.</summary>
+    static float PlayHalfHeight(LabContent content) =>
+        content.Load<TemplateAsset>("game-view")?.Prototype.Find("camera")?.Get<VirtualCamera>()?.HalfHeight ?? 7;
 
     static LevelTerrain? Load(LabContent content, string key)
     {

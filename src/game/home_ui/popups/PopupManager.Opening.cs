@@ -58,6 +58,7 @@ public sealed partial class PopupManager
         if (m_pool.Remove(type, out var pooled) && pooled.Alive())
         {
             m_popups[type] = pooled;
+            Restack();
             pooled.SetActive(true);
             return;
         }
@@ -66,6 +67,39 @@ public sealed partial class PopupManager
         var popup = Node.Instantiate(template, Node);
         template.SetActive(wasActive);
         m_popups[type] = popup;
+        Restack();
         popup.SetActive(true);
+    }
+
+    /// <summary>
+    /// Draws the shown popups in the order they were asked for, the newest in front, whatever order their objects
+    /// were made or taken from the pool in. While one popup stands over another, the dim layer sits between the
+    /// front one and the rest, so only the front one reads and takes the pointer; otherwise it stays in its place at
+    /// the back of the layer.
+    /// </summary>
+    void Restack()
+    {
+        Node? front = null;
+        var shown = 0;
+        foreach (var type in m_prev)
+        {
+            if (!m_popups.TryGetValue(type, out var popup))
+                continue;
+            popup.SetAsLastSibling();
+            front = popup;
+            shown++;
+        }
+        if (m_mask?.Parent != Node)
+            return;
+        m_maskPlace ??= m_mask.SiblingIndex;
+        if (shown < 2 || front == null)
+        {
+            m_mask.SiblingIndex = m_maskPlace.Value;
+            return;
+        }
+        var underFront = front.SiblingIndex;
+        if (m_mask.SiblingIndex < underFront)
+            underFront--;
+        m_mask.SiblingIndex = underFront;
     }
 }

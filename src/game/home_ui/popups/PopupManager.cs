@@ -31,6 +31,9 @@ public sealed partial class PopupManager : Component
     readonly Dictionary<PopupType, Node> m_pool = [];
     readonly Dictionary<PopupType, Node> m_loaded = [];
 
+    /// <summary>Where the dim layer stands among the layer's children when no popup covers another.</summary>
+    int? m_maskPlace;
+
     /// <summary>The kinds asked for and not closed yet, in the order they began to open.</summary>
     public IReadOnlyList<PopupType> Open => m_prev;
 
@@ -109,6 +112,7 @@ public sealed partial class PopupManager : Component
         m_pool[type] = popup;
         m_prev.Remove(type);
         popup.SetActive(false);
+        Restack();
         AfterClose(type);
     }
 

@@ -7,14 +7,16 @@ using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
 using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Player.Progression;
+using Ombrix.Game.Terrain.Hazards;
 
 namespace Ombrix.Game.Player.Combat;
 
 /// <summary>
 /// The base of every monster: its hp and soul reward grow with the player, its behaviour switches on and off,
-/// and on defeat it is reported, scatters its drops and releases a soul orb.
+/// and on defeat it is reported, scatters its drops and releases a soul orb. One that falls out of the bottom of
+/// its level dies down there, reported as any other, but its drops and its soul go down the pit with it.
 /// </summary>
-public abstract class STObjectMonster : STObjectInteractive
+public abstract class STObjectMonster : STObjectInteractive, IFallsOutOfLevel
 {
     /// <summary>The monster is active (its body simulated).</summary>
     [Field]
@@ -26,6 +28,11 @@ public abstract class STObjectMonster : STObjectInteractive
     /// <summary>Souls its orb pays.</summary>
     [Field]
     public int m_exp;
+
+    bool m_fell;
+
+    /// <summary>It died by falling out of its level.</summary>
+    public bool Fell => m_fell;
 
     protected override void Created()
     {
@@ -49,11 +56,25 @@ public abstract class STObjectMonster : STObjectInteractive
     public override void Dead()
     {
         var byHero = m_attackerCache?.attacker is { Tag: "Player" };
-        Log.Info($"{Node.Name} killed{(byHero ? " by the hero" : "")}");
+        Log.Info(m_fell ? $"{Node.Name} fell out of the level" : $"{Node.Name} killed{(byHero ? " by the hero" : "")}");
         base.Dead();
         GameController.MonsterDead(Node);
+        if (m_fell)
+            return;
         DropItem();
         DropSoul();
+    }
+
+    /// <summary>
+    /// Dies below the level; nobody sees it there, so it goes at once instead of falling on through its defeat.
+    /// </summary>
+    public void FellOutOfLevel()
+    {
+        if (isDead)
+            return;
+        m_fell = true;
+        Dead();
+        Destroy(Node);
     }
 
     public virtual void Attack() => bodyState = State.Attacking;

@@ -6,10 +6,11 @@ using Ombrix.Engine.Tweening;
 using Ombrix.Game.Core;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Progression;
+using Ombrix.Game.Terrain.Hazards;
 
 namespace Ombrix.Game.Player.Controller;
 
-public sealed partial class STPlayerController
+public sealed partial class STPlayerController : IFallsOutOfLevel
 {
     /// <summary>Seconds the hero blinks, untouchable, after a hurt.</summary>
     const float BlinkTime = 1.5f;
@@ -94,6 +95,24 @@ public sealed partial class STPlayerController
         Transition(STPlayerState.Lock);
     }
 
+    bool m_heldBelow;
+
+    /// <summary>
+    /// Out of the bottom of the level he dies as in a pit, whatever his immunity, and his body stops there: it waits
+    /// for the revive where he died instead of falling on for ever.
+    /// </summary>
+    public void FellOutOfLevel()
+    {
+        if (!m_isDead)
+            HazardDamage.KillPlayer(Node);
+        if (!m_isDead)
+            return;
+        var body = PhysicBody;
+        body.Kind = BodyKind.Kinematic;
+        body.Velocity = default;
+        m_heldBelow = true;
+    }
+
     /// <summary>Let go by a carry with no hp left (a lethal blow taken on a wire): he dies now.</summary>
     void DieIfNoHp()
     {
@@ -108,6 +127,12 @@ public sealed partial class STPlayerController
         m_extendVelocityX = 0;
         m_moveDirection = MoveDirection.None;
         m_stats.isDead = false;
+        // The revive has put him at the save point: a body held below the level falls again from there.
+        if (m_heldBelow)
+        {
+            PhysicBody.Kind = BodyKind.Dynamic;
+            m_heldBelow = false;
+        }
         StartRoutine(IRevive());
         Transition(STPlayerState.Other);
     }

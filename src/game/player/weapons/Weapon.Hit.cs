@@ -29,11 +29,12 @@ public partial class Weapon
     /// <summary>A roll that is always critical.</summary>
     public DamageDealerInfo attackDadaCritical => Roll(true);
 
+    /// <summary>A blow's damage before any critical: the hero's damage with the weapon's bonus, times <paramref name="percent"/>.</summary>
+    public int Blow(int percent) => (int)((playerDmg * (float)baseDamage / 100 + playerDmg) * percent / 100f);
+
     DamageDealerInfo Roll(bool critical)
     {
-        float m = m_damage;
-        var x = (playerDmg * (float)baseDamage / 100 + playerDmg) * m / 100;
-        var d = (int)x;
+        var d = Blow(m_damage);
         if (critical)
             d = (int)(STGameModel.Upgraded(StatNames.CriticalDamage, critDmg) * d / 100);
         return new DamageDealerInfo

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Input;
+using Ombrix.Engine.Physics;
+using Ombrix.Game.Monsters.Bosses;
+using Ombrix.Game.Player.Progression;
+
+namespace Ombrix.Game.Tests.Monsters;
+
+/// <summary>
+/// The Scarecrow's size in its arena, against the hero beside it, and the dodges its size must leave him.
+/// </summary>
+public sealed class ScarecrowSizeTests : BossArena
+{
+    [Fact]
+    public async Task It_stands_over_three_heroes_tall_to_the_top_of_its_head_and_under_five_to_its_hat()
+    {
+        await Load();
+        WalkIn();
+        WaitForFight();
+        var hero = Hero.GetAllInChildren<Figure>(true).First();
+        var heroTall = Top(hero, "hero/hood", "hero/hood_tip") - HeroAt.Y;
+        var feet = BossNode.Position2.Y;
+        var head = Top(Boss.figure!, "scarecrow/head") - feet;
+        var hat = Top(Boss.figure!, "scarecrow/hat") - feet;
+        Assert.InRange(head / heroTall, 3f, 3.5f);
+        Assert.InRange(hat / heroTall, head / heroTall, 5f);
+    }
+
+    /// <summary>
+    /// Standing his ground, the hero double-jumps as its cut winds up, or as its dash comes within this distance;
+    /// the cut must miss him, and the dash must pass under him (its coat may graze his feet, its scythe may not).
+    /// </summary>
+    [Theory]
+    [InlineData("cut", 0f)]
+    [InlineData("cut", 0.2f)]
+    [InlineData("dash", 6.5f)]
+    public async Task A_double_jump_still_clears_its_cut_and_its_dash(string dodge, float when)
+    {
+        await Load();
+        WalkIn();
+        WaitForFight();
+        EndImmunity();
+        if (dodge == "cut")
+        {
+            Assert.True(Host.Until(() => Boss.m_currentState == ScytheDash.BodyState.Attack, 4), State());
+            Host.Seconds(when);
+        }
+        else
+            Assert.True(
+                Host.Until(
+                    () => Boss.m_currentState == ScytheDash.BodyState.Move && BossNode.Position2.X - HeroAt.X <= when,
+                    4
+                ),
+                State()
+            );
+        var hp = STGameModel.m_hp;
+        DoubleJump();
+        if (dodge == "cut")
+        {
+            Assert.True(Host.Until(() => Boss.m_currentState != ScytheDash.BodyState.Attack, 2), State());
+            Assert.True(STGameModel.m_hp == hp, "the cut struck him: " + State());
+        }
+        else
+        {
+            Assert.True(Host.Until(() => BossNode.Position2.X < HeroAt.X - 1.5f, 2), "it never passed: " + State());
+            Assert.Equal(ScytheDash.BodyState.Move, Boss.m_currentState);
+            Assert.InRange(hp - STGameModel.m_hp, 0, Boss.m_bodyDamage);
+        }
+        InputState.Release(Key.Space);
+    }
+
+    // Jump held to the top, then the air jump held.
+    void DoubleJump()
+    {
+        var body = Hero.Get<Body>()!;
+        InputState.Press(Key.Space);
+        Host.Frame();
+        Assert.True(Host.Until(() => body.Velocity.Y <= 0, 1), State());
+        InputState.Release(Key.Space);
+        Host.Frame();
+        InputState.Press(Key.Space);
+    }
+
+    static float Top(Figure figure, params string[] sprites)
+    {
+        var top = float.MinValue;
+        foreach (var p in figure.Pieces)
+            if (p.Art is Sprite s && sprites.Contains(p.Sprite))
+            {
+                var min = -s.Pivot * s.Size;
+                var max = min + s.Size;
+                foreach (var corner in (ReadOnlySpan<Vector2>)[min, max, new(min.X, max.Y), new(max.X, min.Y)])
+                    top = MathF.Max(top, Vector2.Transform(corner, p.Matrix).Y);
+            }
+        Assert.NotEqual(float.MinValue, top);
+        return top;
+    }
+}

@@ -1,0 +1,37 @@
+using Ombrix.Engine.Scene;
+using Ombrix.Game.Core;
+using Ombrix.Game.Player.Combat;
+using Ombrix.Game.Player.Progression;
+using Ombrix.Lab.Play;
+
+namespace Ombrix.Lab.Tests;
+
+/// <summary>A campaign level played on its own meets the monsters a player meets there, grown by the levels before it.</summary>
+public sealed class CampaignStrengthTests
+{
+    [Fact]
+    public void The_boss_level_alone_has_its_boss_grown_by_every_level_before_it_and_a_test_level_has_it_as_made()
+    {
+        Assert.True(LabContent.Compile());
+        var levels = CampaignList.Levels();
+        var boss = levels.Last(ConfigLoader.IsBossLevel);
+        Assert.Null(CampaignList.Place("test/boss-scarecrow"));
+        Assert.Equal((0, levels.IndexOf(boss), levels.IndexOf(boss)), CampaignList.Place(boss));
+
+        int made;
+        using (var run = Playthrough.OpenLevel("test/boss-scarecrow"))
+        {
+            Assert.NotNull(run);
+            Assert.Equal(0, STGameMonsterModel.currentLevel);
+            made = Assert.Single(Runtime.Current!.FindAll<STObjectBoss>()).maxHP;
+        }
+        using (var run = Playthrough.OpenLevel(boss))
+        {
+            Assert.NotNull(run);
+            Assert.Equal(levels.IndexOf(boss), STGameMonsterModel.currentLevel);
+            var grown = Assert.Single(Runtime.Current!.FindAll<STObjectBoss>()).maxHP;
+            Assert.Equal(STGameMonsterModel.CalculateBossHpBonus(made), grown);
+            Assert.True(grown > made);
+        }
+    }
+}
