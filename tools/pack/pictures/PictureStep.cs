@@ -14,7 +14,7 @@ namespace Ombrix.Pack.Pictures;
 /// </summary>
 public sealed class PictureStep : IPackStep
 {
-    const string Version = "pictures 12";
+    const string Version = "pictures 15";
     const string BehindFolder = "backgrounds/";
     const string InterfaceFolder = "ui/";
     public const string AtlasKey = "sprite-atlas";
