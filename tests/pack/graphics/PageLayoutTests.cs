@@ -69,24 +69,28 @@ public sealed class PageLayoutTests
     }
 
     [Fact]
-    public void Sprites_read_at_full_size_keep_to_pages_of_their_own_after_the_rest_laid_out_alike()
+    public void Sprites_read_at_full_size_keep_to_pages_of_their_own_each_level_and_set_apart()
     {
-        string[] one = ["level-a"];
+        string[] a = ["level-a"];
+        string[] b = ["level-b"];
         PageLayout.Item[] items =
         [
-            Item(60, 40, "far", one, behind: true, full: true),
-            Item(30, 30, "hero", one),
-            Item(50, 50, "landmarks", one, full: true),
-            // Room is left beside the hero and beside the landmarks; the interface takes neither.
+            Item(60, 40, "far", a, behind: true, full: true),
+            Item(60, 40, "far", b, behind: true, full: true),
+            Item(30, 30, "hero", a),
+            Item(50, 50, "landmarks", a, full: true),
+            Item(20, 20, "landmarks", b, full: true),
             Item(20, 20, "kit", [], group: "interface", full: true),
+            Item(30, 30, "home", [], group: "home", full: true),
             Item(10, 10, "test", []),
         ];
 
         var pages = PageLayout.Assign(items, 100);
 
-        // The hero and the test piece share the first page; the far layer, the landmarks (a page of play of their
-        // own) and then the interface follow.
-        Assert.Equal([1, 0, 2, 3, 0], pages);
+        // Read below full size, the hero and a test piece share the first page. Each level's far layer and each
+        // level's landmarks start pages of their own though they would fit together, and so do the interface and
+        // the home screen.
+        Assert.Equal([1, 2, 0, 3, 4, 6, 5, 0], pages);
     }
 
     [Theory]

@@ -110,6 +110,7 @@ public sealed class AtlasBuilder
     )
     {
         var pad = Extrude + Gap;
+        var smooth = sprites.Select(s => s.Enlarged || IsSmooth(s.Pixels)).ToArray();
         var items = sprites
             .Select(
                 (s, i) =>
@@ -120,7 +121,8 @@ public sealed class AtlasBuilder
                         s.Pixels.Height + pad * 2,
                         drawings[i],
                         use,
-                        PageLayout.FullDetail(use, s.PixelsPerUnit)
+                        // A smooth sprite looks the same from a page held at half size.
+                        !smooth[i] && PageLayout.FullDetail(use, s.PixelsPerUnit)
                     );
                 }
             )
@@ -138,7 +140,7 @@ public sealed class AtlasBuilder
                 p.Y + pad,
                 sprites[i].Pixels.Width,
                 sprites[i].Pixels.Height,
-                sprites[i].Enlarged || IsSmooth(sprites[i].Pixels)
+                smooth[i]
             );
             Blit(sprites[i].Pixels, pages[p.Page], RoundUp(pageSizes[p.Page].Width), spot.X, spot.Y, Extrude);
             packed.Add(spot);

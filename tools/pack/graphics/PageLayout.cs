@@ -69,11 +69,21 @@ public static class PageLayout
         return pageOf;
     }
 
-    /// <summary>Lays out one part; in the part read at full size, what no level draws keeps to pages of its own, so
-    /// that a level's frame does not hold it whole beside the level's own art.</summary>
+    /// <summary>Lays out one part; in the part read at full size, each set that no level draws (the interface, the
+    /// home screen) keeps to pages of its own, so that a frame does not hold it whole beside the art it draws.</summary>
     static int[] AssignPart(IReadOnlyList<Item> items, int pageSize, bool full)
     {
         var layout = new Layout(items, pageSize);
+        // Read at full size, a level's art is held whole wherever it lies: each level's starts pages of its own, so
+        // that a frame holds whole only the pages of the art it draws.
+        string? level = null;
+        var levelFrom = 0;
+        int From(string first)
+        {
+            if (first != level)
+                (level, levelFrom) = (first, layout.Count);
+            return levelFrom;
+        }
         // A far background's layers overlap, so they can only share a call when they share a page: they go on one by
         // one in the order their drawing has them, back to front.
         foreach (
@@ -83,10 +93,17 @@ public static class PageLayout
                 .OrderBy(i => items[i].Use.Levels[0], StringComparer.Ordinal)
                 .ThenBy(i => i)
         )
-            layout.Place([i], from: layout.Count - 1, backfill: layout.Count);
+            if (full)
+            {
+                var from = From(items[i].Use.Levels[0]);
+                layout.Place([i], from, backfill: from);
+            }
+            else
+                layout.Place([i], from: layout.Count - 1, backfill: layout.Count);
         // The play starts a page of its own, so that as much of it as can shares one; a drawing that does not fit
         // there goes whole into the room left on the others.
         var playFrom = layout.Count;
+        level = null;
         foreach (
             var drawing in Enumerable
                 .Range(0, items.Count)
@@ -95,8 +112,13 @@ public static class PageLayout
                 .OrderBy(g => g.Key.First, StringComparer.Ordinal)
                 .ThenBy(g => g.Key.Drawing, StringComparer.Ordinal)
         )
-            layout.Place([.. drawing], from: playFrom, backfill: 0);
-        var restFrom = full ? layout.Count : 0;
+            if (full)
+            {
+                var from = From(drawing.Key.First);
+                layout.Place([.. drawing], from, backfill: from);
+            }
+            else
+                layout.Place([.. drawing], from: playFrom, backfill: 0);
         foreach (
             var set in Enumerable
                 .Range(0, items.Count)
@@ -105,7 +127,10 @@ public static class PageLayout
                 .OrderByDescending(g => g.Sum(i => (long)items[i].Width * items[i].Height))
                 .ThenBy(g => g.Key, StringComparer.Ordinal)
         )
-            layout.PlaceAnywhere([.. set], restFrom);
+            if (full)
+                layout.Place([.. set], from: layout.Count, backfill: layout.Count);
+            else
+                layout.PlaceAnywhere([.. set]);
         return layout.PageOf;
     }
 
@@ -150,11 +175,11 @@ public static class PageLayout
             Add(_pages.Count - 1, members);
         }
 
-        /// <summary>Puts the items together on the first page from <paramref name="from"/> with room for them, else
-        /// as <see cref="Place"/> does on new pages.</summary>
-        public void PlaceAnywhere(List<int> members, int from)
+        /// <summary>Puts the items together on the first page with room for them, else as <see cref="Place"/> does
+        /// on new pages.</summary>
+        public void PlaceAnywhere(List<int> members)
         {
-            for (var p = from; p < _pages.Count; p++)
+            for (var p = 0; p < _pages.Count; p++)
                 if (Fits(_pages[p], members, items, pageSize))
                 {
                     Add(p, members);
