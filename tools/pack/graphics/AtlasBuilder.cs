@@ -121,8 +121,9 @@ public sealed class AtlasBuilder
                         s.Pixels.Height + pad * 2,
                         drawings[i],
                         use,
-                        // A smooth sprite looks the same from a page held at half size.
-                        !smooth[i] && PageLayout.FullDetail(use, s.PixelsPerUnit)
+                        // A level's smooth sprite looks the same from a page held at half size; a set that no
+                        // level draws stays whole, since it shows together.
+                        (!smooth[i] || use.Levels.Count == 0) && PageLayout.FullDetail(use, s.PixelsPerUnit)
                     );
                 }
             )
