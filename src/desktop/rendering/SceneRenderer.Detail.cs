@@ -23,6 +23,10 @@ public sealed partial class SceneRenderer
     /// <summary>How long a page keeps its full-size level after the last frame that read it.</summary>
     const double KeepFineSeconds = 10;
 
+    /// <summary>How long a page that no frame draws keeps its size: longer than a loading screen lasts, so that a level
+    /// left or a home screen stayed on gives the page back.</summary>
+    const double KeepUndrawnSeconds = 10;
+
     /// <summary>
     /// Seconds after a page gives back its full-size level before a page grows. The graphics library hands a disposed
     /// texture to the driver only after the next frames are shown, and the driver frees it later still: a page that
@@ -42,8 +46,10 @@ public sealed partial class SceneRenderer
 
     /// <summary>
     /// An atlas page on the card, the mipmap level its texture starts from, and the clock of its full-size level: that
-    /// runs only while frames draw from the page, so a page keeps its size through a loading screen or a screen that
-    /// does not draw it, instead of losing its full-size level there and decoding it again the moment play comes back.
+    /// runs only while frames draw from the page, so a page keeps its size through a loading screen, instead of losing
+    /// its full-size level there and decoding it again the moment play comes back. A page that no frame draws for
+    /// longer than a loading screen lasts (another level, the home screen) goes back to its first halving, so that the
+    /// art a screen draws is not held whole beside what the screens before it drew.
     /// </summary>
     internal sealed class OnCard(SpritePage page, int first)
     {
@@ -70,10 +76,11 @@ public sealed partial class SceneRenderer
                 _fineAt = now;
         }
 
-        /// <summary>The level the texture should start from at <paramref name="now"/>, or null while no frame draws
-        /// the page, which keeps it as it is.</summary>
+        /// <summary>The level the texture should start from at <paramref name="now"/>, or null while no frame has
+        /// drawn the page for a short while, which keeps it as it is.</summary>
         public int? Wanted(double now) =>
-            now - _drawnAt > DrawnGap ? null
+            now - _drawnAt > KeepUndrawnSeconds ? Lowest(Reduced, Page.Width, Page.Height)
+            : now - _drawnAt > DrawnGap ? null
             : now - _fineAt <= KeepFineSeconds ? 0
             : Lowest(Reduced, Page.Width, Page.Height);
     }

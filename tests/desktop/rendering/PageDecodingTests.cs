@@ -131,23 +131,27 @@ public sealed class PageDecodingTests
     }
 
     [Fact]
-    public void A_page_keeps_its_full_size_level_through_time_no_frame_draws_it()
+    public void A_page_keeps_its_full_size_level_through_a_short_time_no_frame_draws_it_and_gives_it_back_after_a_long_one()
     {
         var held = new SceneRenderer.OnCard(new SpritePage("page", 4096, 4096), first: 1);
         Assert.Equal(1, held.Wanted(0) ?? 1); // nothing drawn yet: as it came
         held.Drawn(0, fine: true);
         Assert.Equal(0, held.Wanted(0));
-        // A loading screen of a minute draws nothing from it: it stays as it is, and play picks up the clock again.
+        // A loading screen of a few seconds draws nothing from it: it stays as it is, and play picks up the clock
+        // again.
         for (var t = 0.0; t < 5; t += 1.0 / 60)
             held.Drawn(t, fine: false);
-        Assert.Null(held.Wanted(65));
-        held.Drawn(65, fine: false);
-        Assert.Equal(0, held.Wanted(65));
+        Assert.Null(held.Wanted(7));
+        held.Drawn(7, fine: false);
+        Assert.Equal(0, held.Wanted(7));
         // Drawn coarse for longer than the full-size level is kept, it goes back to its first halving.
-        for (var t = 65.0; t < 71; t += 1.0 / 60)
+        for (var t = 7.0; t < 13; t += 1.0 / 60)
             held.Drawn(t, fine: false);
-        Assert.Equal(1, held.Wanted(71));
-        held.Drawn(71.01, fine: true);
-        Assert.Equal(0, held.Wanted(71.01));
+        Assert.Equal(1, held.Wanted(13));
+        held.Drawn(13.01, fine: true);
+        Assert.Equal(0, held.Wanted(13.01));
+        // A screen that draws other art for longer than a loading screen does not hold it whole beside its own.
+        Assert.Null(held.Wanted(22.9));
+        Assert.Equal(1, held.Wanted(23.1));
     }
 }

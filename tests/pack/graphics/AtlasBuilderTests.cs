@@ -137,6 +137,32 @@ public sealed class AtlasBuilderTests : IDisposable
     }
 
     [Fact]
+    public void An_enlarged_sprite_is_rasterised_twice_as_fine_the_same_size_in_the_world_and_never_needs_full_size()
+    {
+        var file = Drawing(
+            "lights",
+            """
+            <g id="plain" data-frame="0 0 100 50"><rect width="100" height="50" fill="#804020"/><rect x="40" width="2" height="50" fill="#fff"/></g>
+            <g id="wide" data-frame="0 0 100 50" data-slice="10 10 10 10" data-enlarged="true"><rect width="100" height="50" fill="#804020"/><rect x="40" width="2" height="50" fill="#fff"/></g>
+            <g id="kept" data-frame="0 0 100 50" data-slice="10 10 10 10" data-enlarged="false"><rect width="100" height="50" fill="#804020"/><rect x="40" width="2" height="50" fill="#fff"/></g>
+            """,
+            " data-ppu=\"100\" data-enlarged=\"true\""
+        );
+        var result = new AtlasBuilder { PageSize = 1024 }.Compile([file]);
+        using var index = new MemoryStream(result.Index);
+        var sheet = SpriteSheet.Read(index);
+        // The root marks every sprite but the one that says otherwise.
+        var (plain, wide, kept) = (sheet.Get("lights/plain"), sheet.Get("lights/wide"), sheet.Get("lights/kept"));
+        Assert.Equal((200, 100, 200f), (wide.PixelWidth, wide.PixelHeight, wide.PixelsPerUnit));
+        Assert.Equal((200, 100), (plain.PixelWidth, plain.PixelHeight));
+        Assert.Equal((100, 50, 100f), (kept.PixelWidth, kept.PixelHeight, kept.PixelsPerUnit));
+        Assert.Equal(kept.Size, wide.Size);
+        Assert.Equal(kept.Border, wide.Border);
+        Assert.Contains((wide.UvMin, wide.UvMax), wide.Page.SmoothAreas);
+        Assert.DoesNotContain((kept.UvMin, kept.UvMax), kept.Page.SmoothAreas);
+    }
+
+    [Fact]
     public void Pages_hold_premultiplied_colour_and_extrude_each_edge()
     {
         var file = Drawing(
@@ -213,6 +239,7 @@ public sealed class AtlasBuilderTests : IDisposable
         "both data-pivot and data-joint"
     )]
     [InlineData("<g id=\"a\" data-joint=\"4\"><rect width=\"10\" height=\"10\"/></g>", 2, "data-joint")]
+    [InlineData("\n<g id=\"a\" data-enlarged=\"2\"><rect width=\"10\" height=\"10\"/></g>", 3, "data-enlarged")]
     public void Bad_drawings_fail_with_their_file_and_line(string body, int line, string says)
     {
         var file = Drawing("broken", body);

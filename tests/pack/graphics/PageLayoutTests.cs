@@ -8,8 +8,9 @@ public sealed class PageLayoutTests
         string drawing,
         string[] levels,
         bool behind = false,
-        string? group = null
-    ) => new(w, h, drawing, new SpriteUse(levels, behind, group));
+        string? group = null,
+        bool full = false
+    ) => new(w, h, drawing, new SpriteUse(levels, behind, group), full);
 
     [Fact]
     public void Backdrops_go_on_in_order_the_play_starts_a_page_and_the_rest_fills_room_left()
@@ -66,4 +67,47 @@ public sealed class PageLayoutTests
             Assert.Single(used);
         }
     }
+
+    [Fact]
+    public void Sprites_read_at_full_size_keep_to_pages_of_their_own_each_level_and_set_apart()
+    {
+        string[] a = ["level-a"];
+        string[] b = ["level-b"];
+        PageLayout.Item[] items =
+        [
+            Item(60, 40, "far", a, behind: true, full: true),
+            Item(60, 40, "far", b, behind: true, full: true),
+            Item(30, 30, "hero", a),
+            Item(50, 50, "landmarks", a, full: true),
+            Item(20, 20, "landmarks", b, full: true),
+            Item(20, 20, "kit", [], group: "interface", full: true),
+            Item(30, 30, "home", [], group: "home", full: true),
+            Item(10, 10, "test", []),
+        ];
+
+        var pages = PageLayout.Assign(items, 100);
+
+        // Read below full size, the hero and a test piece share the first page. Each level's far layer and each
+        // level's landmarks start pages of their own though they would fit together, and so do the interface and
+        // the home screen.
+        Assert.Equal([1, 2, 0, 3, 4, 6, 5, 0], pages);
+    }
+
+    [Theory]
+    [InlineData(96f, true, null, true)] // a landmark drawn coarser than a full screen's first halving reads
+    [InlineData(108f, true, null, true)]
+    [InlineData(110f, true, null, false)]
+    [InlineData(128f, true, null, false)] // the play's own scale: a full screen reads its half-size level
+    [InlineData(200f, false, "interface", true)] // the interface is laid out for a full screen
+    [InlineData(96f, false, null, false)] // drawn by no level nor the interface: a test piece
+    public void A_full_screen_reads_at_full_size_the_interface_and_what_levels_draw_coarser_than_a_halving(
+        float pixelsPerUnit,
+        bool drawnByLevel,
+        string? group,
+        bool full
+    ) =>
+        Assert.Equal(
+            full,
+            PageLayout.FullDetail(new SpriteUse(drawnByLevel ? ["level-a"] : [], Group: group), pixelsPerUnit)
+        );
 }

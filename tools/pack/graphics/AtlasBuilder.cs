@@ -11,8 +11,10 @@ public sealed record CompiledAtlas(IReadOnlyList<AtlasPage> Pages, byte[] Index,
 /// builder was given a way to halve it.</summary>
 public sealed record AtlasPage(string Name, int Width, int Height, byte[] Png, byte[]? HalfPng = null);
 
-/// <summary>Where a sprite landed: its page and pixel rectangle there, without the padding, and whether its picture is
-/// smooth enough that a copy at half its size, enlarged again, gives it back (see <see cref="AtlasBuilder.IsSmooth"/>).
+/// <summary>Where a sprite landed: its page and pixel rectangle there, without the padding, and whether its page's
+/// half-size level draws it as well as play needs however large it is drawn: its picture is smooth enough that a
+/// copy at half its size, enlarged again, gives it back (see <see cref="AtlasBuilder.IsSmooth"/>), or it was
+/// rasterised finer for being drawn enlarged.
 /// </summary>
 public sealed record PackedSprite(string Key, int Page, int X, int Y, int Width, int Height, bool Smooth = false);
 
@@ -108,15 +110,22 @@ public sealed class AtlasBuilder
     )
     {
         var pad = Extrude + Gap;
+        var smooth = sprites.Select(s => s.Enlarged || IsSmooth(s.Pixels)).ToArray();
         var items = sprites
             .Select(
                 (s, i) =>
-                    new PageLayout.Item(
+                {
+                    var use = uses?.GetValueOrDefault(s.TwinOf ?? s.Key) ?? SpriteUse.Unused;
+                    return new PageLayout.Item(
                         s.Pixels.Width + pad * 2,
                         s.Pixels.Height + pad * 2,
                         drawings[i],
-                        uses?.GetValueOrDefault(s.TwinOf ?? s.Key) ?? SpriteUse.Unused
-                    )
+                        use,
+                        // A level's smooth sprite looks the same from a page held at half size; a set that no
+                        // level draws stays whole, since it shows together.
+                        (!smooth[i] || use.Levels.Count == 0) && PageLayout.FullDetail(use, s.PixelsPerUnit)
+                    );
+                }
             )
             .ToList();
         var placed = Place(items, out var pageSizes);
@@ -132,7 +141,7 @@ public sealed class AtlasBuilder
                 p.Y + pad,
                 sprites[i].Pixels.Width,
                 sprites[i].Pixels.Height,
-                IsSmooth(sprites[i].Pixels)
+                smooth[i]
             );
             Blit(sprites[i].Pixels, pages[p.Page], RoundUp(pageSizes[p.Page].Width), spot.X, spot.Y, Extrude);
             packed.Add(spot);

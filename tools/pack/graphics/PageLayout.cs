@@ -19,16 +19,71 @@ public sealed record SpriteUse(IReadOnlyList<string> Levels, bool Behind = false
 /// so that the art each level brings in sits together, beside what came before it. What no level draws (the
 /// interface, the home screen, test pieces) fills the room left, each set or drawing whole on the first page it fits,
 /// since a level's frame never shows it.
+/// <para>
+/// A window holds a page without its full-size level until a frame reads it, and then holds all of it: the sprites a
+/// full screen reads at full size (see <see cref="FullDetail"/>) go on pages of their own, laid out the same way
+/// after the others, so that the pages they share with nothing else are the only ones a full screen holds whole.
+/// </para>
 /// </summary>
 public static class PageLayout
 {
-    /// <summary>A sprite to lay out: its packed size with padding, its drawing's name and where it is drawn.</summary>
-    public readonly record struct Item(int Width, int Height, string Drawing, SpriteUse Use);
+    /// <summary>
+    /// Pixels a world unit on a full screen of 1920x1080, where the camera shows 14 units from top to bottom.
+    /// </summary>
+    public const float FullScreenPixelsPerUnit = 1080f / 14;
 
-    /// <summary>The page of each item, pages numbered in the order above.</summary>
+    /// <summary>
+    /// Texels a pixel below which a sampler that takes the nearest mipmap level reads the full-size one.
+    /// </summary>
+    const float FullSizeBelow = 1.4142135f;
+
+    /// <summary>
+    /// A sprite to lay out: its packed size with padding, its drawing's name, where it is drawn, and whether a full
+    /// screen reads it at full size.
+    /// </summary>
+    public readonly record struct Item(int Width, int Height, string Drawing, SpriteUse Use, bool Full = false);
+
+    /// <summary>
+    /// Whether a window up to a full screen of 1920x1080 reads a sprite drawn at its own size from its page's
+    /// full-size level: the interface, laid out for that screen and stretched in its panels, always; a level's
+    /// sprite when its drawing is rasterised with fewer pixels a world unit than the first halving of a page leaves
+    /// the full screen. Sprites only some piece of play enlarges (a light, a scarf) are left with the rest.
+    /// </summary>
+    public static bool FullDetail(SpriteUse use, float pixelsPerUnit) =>
+        use.Group != null || use.Levels.Count > 0 && pixelsPerUnit < FullScreenPixelsPerUnit * FullSizeBelow;
+
+    /// <summary>The page of each item: first the pages of the sprites read below full size, in the order above,
+    /// then those of the sprites read at full size, in the same order.</summary>
     public static int[] Assign(IReadOnlyList<Item> items, int pageSize)
     {
+        var pageOf = new int[items.Count];
+        var offset = 0;
+        foreach (var full in (bool[])[false, true])
+        {
+            var members = Enumerable.Range(0, items.Count).Where(i => items[i].Full == full).ToList();
+            var pages = AssignPart([.. members.Select(i => items[i])], pageSize, full);
+            for (var m = 0; m < members.Count; m++)
+                pageOf[members[m]] = offset + pages[m];
+            offset += pages.Length == 0 ? 0 : pages.Max() + 1;
+        }
+        return pageOf;
+    }
+
+    /// <summary>Lays out one part; in the part read at full size, each set that no level draws (the interface, the
+    /// home screen) keeps to pages of its own, so that a frame does not hold it whole beside the art it draws.</summary>
+    static int[] AssignPart(IReadOnlyList<Item> items, int pageSize, bool full)
+    {
         var layout = new Layout(items, pageSize);
+        // Read at full size, a level's art is held whole wherever it lies: each level's starts pages of its own, so
+        // that a frame holds whole only the pages of the art it draws.
+        string? level = null;
+        var levelFrom = 0;
+        int From(string first)
+        {
+            if (first != level)
+                (level, levelFrom) = (first, layout.Count);
+            return levelFrom;
+        }
         // A far background's layers overlap, so they can only share a call when they share a page: they go on one by
         // one in the order their drawing has them, back to front.
         foreach (
@@ -38,10 +93,17 @@ public static class PageLayout
                 .OrderBy(i => items[i].Use.Levels[0], StringComparer.Ordinal)
                 .ThenBy(i => i)
         )
-            layout.Place([i], from: layout.Count - 1, backfill: layout.Count);
+            if (full)
+            {
+                var from = From(items[i].Use.Levels[0]);
+                layout.Place([i], from, backfill: from);
+            }
+            else
+                layout.Place([i], from: layout.Count - 1, backfill: layout.Count);
         // The play starts a page of its own, so that as much of it as can shares one; a drawing that does not fit
         // there goes whole into the room left on the others.
         var playFrom = layout.Count;
+        level = null;
         foreach (
             var drawing in Enumerable
                 .Range(0, items.Count)
@@ -50,7 +112,13 @@ public static class PageLayout
                 .OrderBy(g => g.Key.First, StringComparer.Ordinal)
                 .ThenBy(g => g.Key.Drawing, StringComparer.Ordinal)
         )
-            layout.Place([.. drawing], from: playFrom, backfill: 0);
+            if (full)
+            {
+                var from = From(drawing.Key.First);
+                layout.Place([.. drawing], from, backfill: from);
+            }
+            else
+                layout.Place([.. drawing], from: playFrom, backfill: 0);
         foreach (
             var set in Enumerable
                 .Range(0, items.Count)
@@ -59,7 +127,10 @@ public static class PageLayout
                 .OrderByDescending(g => g.Sum(i => (long)items[i].Width * items[i].Height))
                 .ThenBy(g => g.Key, StringComparer.Ordinal)
         )
-            layout.PlaceAnywhere([.. set]);
+            if (full)
+                layout.Place([.. set], from: layout.Count, backfill: layout.Count);
+            else
+                layout.PlaceAnywhere([.. set]);
         return layout.PageOf;
     }
 

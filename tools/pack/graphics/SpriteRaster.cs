@@ -11,6 +11,9 @@ sealed class SpriteRaster
     public required float PixelsPerUnit { get; init; }
     public required (float X, float Y) Pivot { get; init; }
 
+    /// <summary>Rasterised finer than its drawing's scale, for play that draws it enlarged.</summary>
+    public bool Enlarged { get; init; }
+
     /// <summary>Left, bottom, right, top in pixels, or none.</summary>
     public int[]? Slice { get; init; }
 
@@ -34,19 +37,25 @@ sealed class SpriteRaster
             Pixels = white,
             PixelsPerUnit = PixelsPerUnit,
             Pivot = Pivot,
+            Enlarged = Enlarged,
             TwinOf = Key,
         };
     }
+
+    /// <summary>How many times finer than its drawing an enlarged sprite is rasterised: once more than a page's first
+    /// halving takes away.</summary>
+    public const int EnlargedFiner = 2;
 
     /// <summary>Draws each sprite group of a drawing on its own and cuts it to its frame.</summary>
     public static List<SpriteRaster> FromDrawing(SvgDrawing drawing, string keyPrefix)
     {
         var result = new List<SpriteRaster>();
-        var scale = drawing.Scale;
-        var width = Math.Max(1, (int)MathF.Ceiling(drawing.Width * scale));
-        var height = Math.Max(1, (int)MathF.Ceiling(drawing.Height * scale));
         foreach (var group in drawing.Groups)
         {
+            var finer = group.Enlarged ? EnlargedFiner : 1;
+            var scale = drawing.Scale * finer;
+            var width = Math.Max(1, (int)MathF.Ceiling(drawing.Width * scale));
+            var height = Math.Max(1, (int)MathF.Ceiling(drawing.Height * scale));
             SKBitmap cut;
             // The frame in drawing units (left, top, width, height), for a joint to find its place in.
             (float X, float Y, float W, float H) box;
@@ -56,11 +65,11 @@ sealed class SpriteRaster
                 // Drawn straight into its frame, so that the frame's corner falls on a pixel corner and tiles meet.
                 var w = Math.Max(1, (int)MathF.Round(f[2] * scale));
                 var h = Math.Max(1, (int)MathF.Round(f[3] * scale));
-                cut = Draw(drawing, group, w, h, f[0] - drawing.OriginX, f[1] - drawing.OriginY);
+                cut = Draw(drawing, group, scale, w, h, f[0] - drawing.OriginX, f[1] - drawing.OriginY);
             }
             else
             {
-                using var full = Draw(drawing, group, width, height, 0, 0);
+                using var full = Draw(drawing, group, scale, width, height, 0, 0);
                 var area = DrawnArea(full);
                 if (area.Width <= 0 || area.Height <= 0)
                     throw new ContentError(drawing.File, group.Line, $"sprite \"{group.Id}\" draws nothing.");
@@ -79,8 +88,9 @@ sealed class SpriteRaster
                 {
                     Key = $"{keyPrefix}/{group.Id}",
                     Pixels = cut,
-                    PixelsPerUnit = drawing.PixelsPerUnit,
+                    PixelsPerUnit = drawing.PixelsPerUnit * finer,
                     Pivot = pivot,
+                    Enlarged = group.Enlarged,
                     Slice = group.Slice is { } s
                         ? [Px(s[0], scale), Px(s[1], scale), Px(s[2], scale), Px(s[3], scale)]
                         : null,
@@ -91,7 +101,15 @@ sealed class SpriteRaster
     }
 
     /// <summary>Draws one group alone; the drawing point (left, top) from the view box corner lands on pixel (0, 0).</summary>
-    static SKBitmap Draw(SvgDrawing drawing, SvgSpriteGroup group, int width, int height, float left, float top)
+    static SKBitmap Draw(
+        SvgDrawing drawing,
+        SvgSpriteGroup group,
+        float scale,
+        int width,
+        int height,
+        float left,
+        float top
+    )
     {
         var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(bitmap);
@@ -114,7 +132,7 @@ sealed class SpriteRaster
             throw new ContentError(drawing.File, group.Line, $"sprite \"{group.Id}\" could not be drawn.");
         }
         // The picture's own origin is the view box corner.
-        canvas.Scale(drawing.Scale);
+        canvas.Scale(scale);
         canvas.Translate(-left, -top);
         canvas.DrawPicture(picture);
         return bitmap;

@@ -9,7 +9,10 @@ namespace Ombrix.Pack.Graphics;
 /// on the root, <c>data-ppu</c> (atlas pixels per world unit, default 128) and <c>data-units</c> (drawing units per
 /// world unit, default 100); on a sprite group, <c>data-pivot="x y"</c> (fractions from the bottom-left, default
 /// the centre) or <c>data-joint="x y"</c> (the same point in drawing units), <c>data-frame="x y w h"</c> (the rectangle cut out, in drawing units; default the drawn pixels) and
-/// <c>data-slice="left bottom right top"</c> (nine-slice edges in drawing units).
+/// <c>data-slice="left bottom right top"</c> (nine-slice edges in drawing units). <c>data-enlarged="true"</c>, on a
+/// sprite group or on the root for all of them, marks a sprite that play draws larger than its own size (a light
+/// spread wide, a figure shown close): it is rasterised at twice the drawing's pixels a unit, so that a page held
+/// at half size still gives it the detail of its drawing's scale.
 /// </summary>
 sealed class SvgDrawing
 {
@@ -44,6 +47,7 @@ sealed class SvgDrawing
         if (root.Name.LocalName != "svg")
             throw new ContentError(file, LineOf(root), $"the drawing's root is <{root.Name.LocalName}>, not <svg>.");
         var (ox, oy, w, h) = ViewBox(file, root);
+        var enlarged = Flag(file, root, "data-enlarged") ?? false;
         var groups = new List<SvgSpriteGroup>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var g in root.Elements())
@@ -68,7 +72,8 @@ sealed class SvgDrawing
                     pivot is { } p ? (p[0], p[1]) : (0.5f, 0.5f),
                     joint is { } j ? (j[0], j[1]) : null,
                     Numbers(file, g, "data-frame", 4),
-                    Numbers(file, g, "data-slice", 4)
+                    Numbers(file, g, "data-slice", 4),
+                    Flag(file, g, "data-enlarged") ?? enlarged
                 )
             );
         }
@@ -117,6 +122,15 @@ sealed class SvgDrawing
         return (0, 0, w.Value, h.Value);
     }
 
+    static bool? Flag(string file, XElement e, string attribute) =>
+        e.Attribute(attribute)?.Value switch
+        {
+            null => null,
+            "true" => true,
+            "false" => false,
+            var other => throw new ContentError(file, LineOf(e), $"{attribute}=\"{other}\" is neither true nor false."),
+        };
+
     static float? Number(string file, XElement e, string attribute)
     {
         var values = Numbers(file, e, attribute, 1);
@@ -160,5 +174,6 @@ sealed record SvgSpriteGroup(
     (float X, float Y) Pivot,
     (float X, float Y)? Joint,
     float[]? Frame,
-    float[]? Slice
+    float[]? Slice,
+    bool Enlarged = false
 );

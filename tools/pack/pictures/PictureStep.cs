@@ -14,9 +14,12 @@ namespace Ombrix.Pack.Pictures;
 /// </summary>
 public sealed class PictureStep : IPackStep
 {
-    const string Version = "pictures 12";
+    const string Version = "pictures 22";
     const string BehindFolder = "backgrounds/";
     const string InterfaceFolder = "ui/";
+
+    /// <summary>The home screen's drawings, a set of their own: its scenery is drawn nowhere else.</summary>
+    const string HomeFolder = "ui/home/";
     public const string AtlasKey = "sprite-atlas";
     public const string Bundle = "pictures";
 
@@ -103,7 +106,10 @@ public sealed class PictureStep : IPackStep
         foreach (var file in unit.Inputs)
         {
             var behind = file.StartsWith(BehindFolder, StringComparison.Ordinal);
-            var group = file.StartsWith(InterfaceFolder, StringComparison.Ordinal) ? "interface" : null;
+            var group =
+                file.StartsWith(HomeFolder, StringComparison.Ordinal) ? "home"
+                : file.StartsWith(InterfaceFolder, StringComparison.Ordinal) ? "interface"
+                : null;
             foreach (var (key, _) in AtlasBuilder.SpriteKeys(Path.Combine(output.ContentRoot, file)))
                 uses[key] = new SpriteUse(levels.GetValueOrDefault(key) ?? [], behind, group);
         }
