@@ -83,9 +83,22 @@ public static partial class UiSystem
         foreach (var canvas in InOrder())
         {
             list.BeginCanvas();
-            Emit(canvas.Node, list, 1, false, default);
+            Emit(canvas.Node, list, AlphaAbove(canvas.Node), false, default);
             list.EndCanvas(canvas);
         }
+    }
+
+    /// <summary>
+    /// What the groups above a canvas leave of its alpha: a canvas kept inside another tree, to draw at an order of its
+    /// own, still fades with the tree around it.
+    /// </summary>
+    static float AlphaAbove(Node node)
+    {
+        var alpha = 1f;
+        for (var n = node.Parent; n != null; n = n.Parent)
+            if (n.Get<UiGroup>() is { Enabled: true } group)
+                alpha *= group.Alpha;
+        return alpha;
     }
 
     static void Emit(Node node, UiDrawList list, float alpha, bool clipped, UiBox clip)

@@ -144,4 +144,52 @@ public sealed class UiDrawingTests : UiTest
         Assert.Equal(2, _scene.Batches[1].IndexCount / 3);
         Assert.Equal(_sheet.Get("panel").Uv(0, 0), _scene.Vertices[_scene.Indices[_scene.Batches[1].FirstIndex]].Uv);
     }
+
+    /// <summary>A canvas under a node of <paramref name="parent"/>'s tree, drawing in the world at its own order.</summary>
+    static Node InnerCanvas(Node parent, string name, int order, Vector2 size)
+    {
+        var node = new Node(name);
+        node.SetParent(parent, keepWorldPose: false);
+        var canvas = node.Add<Canvas>();
+        canvas.World = true;
+        canvas.Order = order;
+        canvas.WorldSize = size;
+        return node;
+    }
+
+    [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(12, 0.5f)]
+    public void Canvases_inside_a_world_canvas_draw_at_their_own_orders_and_fade_with_its_groups(int count, float fade)
+    {
+        // Overlapping markers, each a panel, a plain middle on its own canvas above and a heart on another above
+        // that: however many there are, all panels draw together, then all middles, then all hearts.
+        for (var i = 0; i < count; i++)
+        {
+            var marker = new Node($"marker {i}")
+            {
+                LocalPosition = new Vector3(40 + i * 0.2f, 3, 0),
+                LocalScale = new Vector3(0.01f),
+            };
+            Host.Stage.Add(marker);
+            var canvas = marker.Add<Canvas>();
+            canvas.World = true;
+            canvas.Order = 30;
+            canvas.WorldSize = new Vector2(100, 50);
+            marker.Add<UiGroup>().Alpha = fade;
+            Picture(marker, "back", "panel", new Vector2(100, 50));
+            var middle = With<Image>(
+                Rect(InnerCanvas(marker, "middle", 31, new Vector2(80, 40)), "plain", new Vector2(80, 40))
+            );
+            middle.Color = new Color(1, 1, 1, 0.8f);
+            With<Image>(InnerCanvas(marker, "shine", 32, new Vector2(30, 30)).Get<UiRect>()!).Sprite = "heart";
+        }
+        Build();
+
+        var page = _sheet.Get("panel").Page.Id;
+        Assert.Equal([page, 0, page], _scene.Batches.ToArray().Select(b => b.PageId));
+        Assert.Equal(count * 2 * 3, _scene.TriangleCount);
+        var alphas = _scene.Vertices.ToArray().Select(v => DrawColor.Unpack(v.Color).A).Distinct().Order();
+        Assert.Equal(fade == 1 ? [0.8f, 1f] : [0.4f, 0.5f], alphas.Select(a => MathF.Round(a, 2)));
+    }
 }
