@@ -67,19 +67,37 @@ public sealed partial class SceneRenderer
 
         /// <summary>Notes a frame at <paramref name="now"/> that draws from the page, reading its full-size level or
         /// not.</summary>
+        /// <summary>When the frames drawing the page without a gap began.</summary>
+        double _drawnSince = double.NegativeInfinity;
+
         public void Drawn(double now, bool fine)
         {
-            if (now - _drawnAt > DrawnGap && !double.IsNegativeInfinity(_drawnAt))
+            if (double.IsNegativeInfinity(_drawnAt))
+                _drawnSince = now;
+            else if (now - _drawnAt > DrawnGap)
+            {
                 _fineAt += now - _drawnAt;
+                _drawnSince = now;
+            }
             _drawnAt = now;
             if (fine)
                 _fineAt = now;
         }
 
+        /// <summary>Whether frames have drawn the page for longer than a gap between them: a screen just come has
+        /// drawn a few frames, and the pages of the one before it have not yet been missed for long enough to give
+        /// room.</summary>
+        public bool Undrawn(double now) => now - _drawnAt > DrawnGap;
+
+        public bool Settled(double now) => now - _drawnSince > DrawnGap && now - _drawnAt <= DrawnGap;
+
         /// <summary>The level the texture should start from at <paramref name="now"/>, or null while no frame has
-        /// drawn the page for a short while, which keeps it as it is.</summary>
-        public int? Wanted(double now) =>
-            now - _drawnAt > KeepUndrawnSeconds ? Lowest(Reduced, Page.Width, Page.Height)
+        /// drawn the page for a short while, which keeps it as it is. With <paramref name="room"/>, asked for when
+        /// a page that frames draw needs its full-size level, a page no frame draws now gives its own back at once:
+        /// the screen that left it (another level, the home screen) is gone, and its pages are not held whole beside
+        /// the ones the new screen grows.</summary>
+        public int? Wanted(double now, bool room = false) =>
+            now - _drawnAt > (room ? DrawnGap : KeepUndrawnSeconds) ? Lowest(Reduced, Page.Width, Page.Height)
             : now - _drawnAt > DrawnGap ? null
             : now - _fineAt <= KeepFineSeconds ? 0
             : Lowest(Reduced, Page.Width, Page.Height);
@@ -187,32 +205,54 @@ public sealed partial class SceneRenderer
         foreach (var page in list.Pages)
             if (_onCard.TryGetValue(page.Id, out var drawn))
                 drawn.Drawn(now, _fine.Contains(page.Id));
+        // Pages grow one at a time in a window, once the pages changing size have done so and a full-size texture
+        // given up is gone: each holds its old texture until the new one is there, and several at once would hold
+        // all of those together.
         var growing = now - _shrunkAt < FreedAfterSeconds;
         foreach (var decoding in _decoding.Values)
-            growing |= decoding.Resizing && decoding.First == 0;
+            growing |= decoding.Resizing;
+        var room = false;
+        if (_streaming)
+            foreach (var (id, held) in _onCard)
+                room |= Resizable(id, held) && held.Wanted(now) < held.First;
+        // Pages shrink first, all together, and a page grows only in a frame where none does. A page that no frame
+        // draws gives up its texture at once, so that its smaller one is not made beside it.
+        foreach (var (id, held) in _onCard)
+            if (Resizable(id, held) && held.Wanted(now, room) is { } wanted && wanted > held.First)
+            {
+                if (_streaming && held.Undrawn(now) && _pages.Remove(id, out var old))
+                {
+                    old.Dispose();
+                    _shrunkAt = now;
+                }
+                _resizing.Add((held.Page, wanted));
+                growing = true;
+            }
         foreach (var (id, held) in _onCard)
         {
-            if (held.Page.Image == null || _decoding.ContainsKey(id) || !_pages.ContainsKey(id))
+            if (!Resizable(id, held) || held.Wanted(now, room) is not { } wanted || wanted >= held.First)
                 continue;
-            if (held.Wanted(now) is not { } wanted || wanted == held.First)
-                continue;
-            // Pages grow one at a time in a window, once a full-size texture given up is gone: each holds its old
-            // texture until the new one is there, and several at once would hold all of those together.
-            if (wanted < held.First && _streaming)
+            if (_streaming)
             {
-                if (growing)
+                if (growing || !held.Settled(now))
                     continue;
                 growing = true;
             }
             _resizing.Add((held.Page, wanted));
         }
         foreach (var (page, first) in _resizing)
-        {
-            if (!StartDecoding(page, first))
-                AddPage(page, first);
-            else if (!_streaming)
-                Finish(page.Id);
-        }
+            StartResizing(page, first);
         _resizing.Clear();
+    }
+
+    bool Resizable(int id, OnCard held) =>
+        held.Page.Image != null && !_decoding.ContainsKey(id) && _pages.ContainsKey(id);
+
+    void StartResizing(SpritePage page, int first)
+    {
+        if (!StartDecoding(page, first, resizing: true))
+            AddPage(page, first);
+        else if (!_streaming)
+            Finish(page.Id);
     }
 }
