@@ -23,8 +23,8 @@ public sealed partial class SceneRenderer
     /// <summary>How long a page keeps its full-size level after the last frame that read it.</summary>
     const double KeepFineSeconds = 10;
 
-    /// <summary>How long a page that no frame draws keeps its size: longer than a loading screen lasts, so that a level
-    /// left or a home screen stayed on gives the page back.</summary>
+    /// <summary>How long a page that no frame draws keeps its size while no page that frames draw needs room: longer
+    /// than a loading screen lasts, so that a level left or a home screen stayed on gives the page back.</summary>
     const double KeepUndrawnSeconds = 10;
 
     /// <summary>
@@ -40,6 +40,7 @@ public sealed partial class SceneRenderer
     readonly Dictionary<int, OnCard> _onCard = [];
     readonly HashSet<int> _fine = [];
     readonly List<(SpritePage Page, int First)> _resizing = [];
+    readonly List<(SpritePage Page, int First)> _givenUp = [];
 
     /// <summary>Set once pages are prepared ahead of the frames that draw them, as a window does.</summary>
     bool _streaming;
@@ -48,8 +49,9 @@ public sealed partial class SceneRenderer
     /// An atlas page on the card, the mipmap level its texture starts from, and the clock of its full-size level: that
     /// runs only while frames draw from the page, so a page keeps its size through a loading screen, instead of losing
     /// its full-size level there and decoding it again the moment play comes back. A page that no frame draws for
-    /// longer than a loading screen lasts (another level, the home screen) goes back to its first halving, so that the
-    /// art a screen draws is not held whole beside what the screens before it drew.
+    /// longer than a loading screen lasts (another level, the home screen), or at once when a page that frames draw
+    /// grows, goes back to its first halving, so that the art a screen draws is not held whole beside what the
+    /// screens before it drew.
     /// </summary>
     internal sealed class OnCard(SpritePage page, int first)
     {
@@ -65,11 +67,11 @@ public sealed partial class SceneRenderer
         /// <summary>When a frame last drew from the page at all.</summary>
         double _drawnAt = double.NegativeInfinity;
 
-        /// <summary>Notes a frame at <paramref name="now"/> that draws from the page, reading its full-size level or
-        /// not.</summary>
         /// <summary>When the frames drawing the page without a gap began.</summary>
         double _drawnSince = double.NegativeInfinity;
 
+        /// <summary>Notes a frame at <paramref name="now"/> that draws from the page, reading its full-size level or
+        /// not.</summary>
         public void Drawn(double now, bool fine)
         {
             if (double.IsNegativeInfinity(_drawnAt))
@@ -84,11 +86,12 @@ public sealed partial class SceneRenderer
                 _fineAt = now;
         }
 
-        /// <summary>Whether frames have drawn the page for longer than a gap between them: a screen just come has
-        /// drawn a few frames, and the pages of the one before it have not yet been missed for long enough to give
-        /// room.</summary>
+        /// <summary>Whether no frame draws the page now.</summary>
         public bool Undrawn(double now) => now - _drawnAt > DrawnGap;
 
+        /// <summary>Whether frames draw the page now and have for longer than a gap between them. A page grows only
+        /// then: a screen just come has drawn a few frames, and the pages of the one before it have not yet been
+        /// missed for long enough to give it room.</summary>
         public bool Settled(double now) => now - _drawnSince > DrawnGap && now - _drawnAt <= DrawnGap;
 
         /// <summary>The level the texture should start from at <paramref name="now"/>, or null while no frame has
@@ -209,6 +212,15 @@ public sealed partial class SceneRenderer
         // given up is gone: each holds its old texture until the new one is there, and several at once would hold
         // all of those together.
         var growing = now - _shrunkAt < FreedAfterSeconds;
+        if (!growing)
+        {
+            // Pages given up come back at their smaller size once their full-size textures are gone.
+            foreach (var (page, first) in _givenUp)
+                if (!_pages.ContainsKey(page.Id) && !_decoding.ContainsKey(page.Id))
+                    StartResizing(page, first);
+            _givenUp.Clear();
+        }
+        growing |= _givenUp.Count > 0;
         foreach (var decoding in _decoding.Values)
             growing |= decoding.Resizing;
         var room = false;
@@ -216,7 +228,8 @@ public sealed partial class SceneRenderer
             foreach (var (id, held) in _onCard)
                 room |= Resizable(id, held) && held.Wanted(now) < held.First;
         // Pages shrink first, all together, and a page grows only in a frame where none does. A page that no frame
-        // draws gives up its texture at once, so that its smaller one is not made beside it.
+        // draws gives up its texture at once and comes back smaller once that is gone, so that its smaller one is
+        // not made beside it; a frame that names it meanwhile puts it back itself.
         foreach (var (id, held) in _onCard)
             if (Resizable(id, held) && held.Wanted(now, room) is { } wanted && wanted > held.First)
             {
@@ -224,8 +237,10 @@ public sealed partial class SceneRenderer
                 {
                     old.Dispose();
                     _shrunkAt = now;
+                    _givenUp.Add((held.Page, wanted));
                 }
-                _resizing.Add((held.Page, wanted));
+                else
+                    _resizing.Add((held.Page, wanted));
                 growing = true;
             }
         foreach (var (id, held) in _onCard)
