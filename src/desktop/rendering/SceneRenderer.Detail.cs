@@ -227,6 +227,7 @@ public sealed partial class SceneRenderer
         if (_streaming)
             foreach (var (id, held) in _onCard)
                 room |= Resizable(id, held) && held.Wanted(now) < held.First;
+        (SpritePage Page, int First)? next = null;
         // Pages shrink first, all together, and a page grows only in a frame where none does. A page that no frame
         // draws gives up its texture at once and comes back smaller once that is gone, so that its smaller one is
         // not made beside it; a frame that names it meanwhile puts it back itself.
@@ -247,18 +248,21 @@ public sealed partial class SceneRenderer
         {
             if (!Resizable(id, held) || held.Wanted(now, room) is not { } wanted || wanted >= held.First)
                 continue;
-            if (_streaming)
-            {
-                if (growing || !held.Settled(now))
-                    continue;
-                growing = true;
-            }
-            _resizing.Add((held.Page, wanted));
+            if (!_streaming)
+                _resizing.Add((held.Page, wanted));
+            else if (!growing && held.Settled(now) && (next == null || Larger(held.Page, next.Value.Page)))
+                next = (held.Page, wanted);
         }
+        // The largest page grows first, while the others are still small: the smaller texture each holds until its
+        // new one is there then weighs least beside the pages grown before it.
+        if (next is { } largest)
+            _resizing.Add(largest);
         foreach (var (page, first) in _resizing)
             StartResizing(page, first);
         _resizing.Clear();
     }
+
+    static bool Larger(SpritePage a, SpritePage b) => (long)a.Width * a.Height > (long)b.Width * b.Height;
 
     bool Resizable(int id, OnCard held) =>
         held.Page.Image != null && !_decoding.ContainsKey(id) && _pages.ContainsKey(id);
