@@ -23,8 +23,8 @@ public sealed partial class SceneRenderer
     /// <summary>How long a page keeps its full-size level after the last frame that read it.</summary>
     const double KeepFineSeconds = 10;
 
-    /// <summary>How long a page that no frame draws keeps its size: longer than a loading screen lasts, so that a level
-    /// left or a home screen stayed on gives the page back.</summary>
+    /// <summary>How long a page that no frame draws keeps its size while no page that frames draw needs room: longer
+    /// than a loading screen lasts, so that a level left or a home screen stayed on gives the page back.</summary>
     const double KeepUndrawnSeconds = 10;
 
     /// <summary>
@@ -40,6 +40,7 @@ public sealed partial class SceneRenderer
     readonly Dictionary<int, OnCard> _onCard = [];
     readonly HashSet<int> _fine = [];
     readonly List<(SpritePage Page, int First)> _resizing = [];
+    readonly List<(SpritePage Page, int First)> _givenUp = [];
 
     /// <summary>Set once pages are prepared ahead of the frames that draw them, as a window does.</summary>
     bool _streaming;
@@ -48,8 +49,9 @@ public sealed partial class SceneRenderer
     /// An atlas page on the card, the mipmap level its texture starts from, and the clock of its full-size level: that
     /// runs only while frames draw from the page, so a page keeps its size through a loading screen, instead of losing
     /// its full-size level there and decoding it again the moment play comes back. A page that no frame draws for
-    /// longer than a loading screen lasts (another level, the home screen) goes back to its first halving, so that the
-    /// art a screen draws is not held whole beside what the screens before it drew.
+    /// longer than a loading screen lasts (another level, the home screen), or at once when a page that frames draw
+    /// grows, goes back to its first halving, so that the art a screen draws is not held whole beside what the
+    /// screens before it drew.
     /// </summary>
     internal sealed class OnCard(SpritePage page, int first)
     {
@@ -65,21 +67,40 @@ public sealed partial class SceneRenderer
         /// <summary>When a frame last drew from the page at all.</summary>
         double _drawnAt = double.NegativeInfinity;
 
+        /// <summary>When the frames drawing the page without a gap began.</summary>
+        double _drawnSince = double.NegativeInfinity;
+
         /// <summary>Notes a frame at <paramref name="now"/> that draws from the page, reading its full-size level or
         /// not.</summary>
         public void Drawn(double now, bool fine)
         {
-            if (now - _drawnAt > DrawnGap && !double.IsNegativeInfinity(_drawnAt))
+            if (double.IsNegativeInfinity(_drawnAt))
+                _drawnSince = now;
+            else if (now - _drawnAt > DrawnGap)
+            {
                 _fineAt += now - _drawnAt;
+                _drawnSince = now;
+            }
             _drawnAt = now;
             if (fine)
                 _fineAt = now;
         }
 
+        /// <summary>Whether no frame draws the page now.</summary>
+        public bool Undrawn(double now) => now - _drawnAt > DrawnGap;
+
+        /// <summary>Whether frames draw the page now and have for longer than a gap between them. A page grows only
+        /// then: a screen just come has drawn a few frames, and the pages of the one before it have not yet been
+        /// missed for long enough to give it room.</summary>
+        public bool Settled(double now) => now - _drawnSince > DrawnGap && now - _drawnAt <= DrawnGap;
+
         /// <summary>The level the texture should start from at <paramref name="now"/>, or null while no frame has
-        /// drawn the page for a short while, which keeps it as it is.</summary>
-        public int? Wanted(double now) =>
-            now - _drawnAt > KeepUndrawnSeconds ? Lowest(Reduced, Page.Width, Page.Height)
+        /// drawn the page for a short while, which keeps it as it is. With <paramref name="room"/>, asked for when
+        /// a page that frames draw needs its full-size level, a page no frame draws now gives its own back at once:
+        /// the screen that left it (another level, the home screen) is gone, and its pages are not held whole beside
+        /// the ones the new screen grows.</summary>
+        public int? Wanted(double now, bool room = false) =>
+            now - _drawnAt > (room ? DrawnGap : KeepUndrawnSeconds) ? Lowest(Reduced, Page.Width, Page.Height)
             : now - _drawnAt > DrawnGap ? null
             : now - _fineAt <= KeepFineSeconds ? 0
             : Lowest(Reduced, Page.Width, Page.Height);
@@ -187,32 +208,70 @@ public sealed partial class SceneRenderer
         foreach (var page in list.Pages)
             if (_onCard.TryGetValue(page.Id, out var drawn))
                 drawn.Drawn(now, _fine.Contains(page.Id));
+        // Pages grow one at a time in a window, once the pages changing size have done so and a full-size texture
+        // given up is gone: each holds its old texture until the new one is there, and several at once would hold
+        // all of those together.
         var growing = now - _shrunkAt < FreedAfterSeconds;
-        foreach (var decoding in _decoding.Values)
-            growing |= decoding.Resizing && decoding.First == 0;
-        foreach (var (id, held) in _onCard)
+        if (!growing)
         {
-            if (held.Page.Image == null || _decoding.ContainsKey(id) || !_pages.ContainsKey(id))
-                continue;
-            if (held.Wanted(now) is not { } wanted || wanted == held.First)
-                continue;
-            // Pages grow one at a time in a window, once a full-size texture given up is gone: each holds its old
-            // texture until the new one is there, and several at once would hold all of those together.
-            if (wanted < held.First && _streaming)
+            // Pages given up come back at their smaller size once their full-size textures are gone.
+            foreach (var (page, first) in _givenUp)
+                if (!_pages.ContainsKey(page.Id) && !_decoding.ContainsKey(page.Id))
+                    StartResizing(page, first);
+            _givenUp.Clear();
+        }
+        growing |= _givenUp.Count > 0;
+        foreach (var decoding in _decoding.Values)
+            growing |= decoding.Resizing;
+        var room = false;
+        if (_streaming)
+            foreach (var (id, held) in _onCard)
+                room |= Resizable(id, held) && held.Wanted(now) < held.First;
+        (SpritePage Page, int First)? next = null;
+        // Pages shrink first, all together, and a page grows only in a frame where none does. A page that no frame
+        // draws gives up its texture at once and comes back smaller once that is gone, so that its smaller one is
+        // not made beside it; a frame that names it meanwhile puts it back itself.
+        foreach (var (id, held) in _onCard)
+            if (Resizable(id, held) && held.Wanted(now, room) is { } wanted && wanted > held.First)
             {
-                if (growing)
-                    continue;
+                if (_streaming && held.Undrawn(now) && _pages.Remove(id, out var old))
+                {
+                    old.Dispose();
+                    _shrunkAt = now;
+                    _givenUp.Add((held.Page, wanted));
+                }
+                else
+                    _resizing.Add((held.Page, wanted));
                 growing = true;
             }
-            _resizing.Add((held.Page, wanted));
-        }
-        foreach (var (page, first) in _resizing)
+        foreach (var (id, held) in _onCard)
         {
-            if (!StartDecoding(page, first))
-                AddPage(page, first);
-            else if (!_streaming)
-                Finish(page.Id);
+            if (!Resizable(id, held) || held.Wanted(now, room) is not { } wanted || wanted >= held.First)
+                continue;
+            if (!_streaming)
+                _resizing.Add((held.Page, wanted));
+            else if (!growing && held.Settled(now) && (next == null || Larger(held.Page, next.Value.Page)))
+                next = (held.Page, wanted);
         }
+        // The largest page grows first, while the others are still small: the smaller texture each holds until its
+        // new one is there then weighs least beside the pages grown before it.
+        if (next is { } largest)
+            _resizing.Add(largest);
+        foreach (var (page, first) in _resizing)
+            StartResizing(page, first);
         _resizing.Clear();
+    }
+
+    static bool Larger(SpritePage a, SpritePage b) => (long)a.Width * a.Height > (long)b.Width * b.Height;
+
+    bool Resizable(int id, OnCard held) =>
+        held.Page.Image != null && !_decoding.ContainsKey(id) && _pages.ContainsKey(id);
+
+    void StartResizing(SpritePage page, int first)
+    {
+        if (!StartDecoding(page, first, resizing: true))
+            AddPage(page, first);
+        else if (!_streaming)
+            Finish(page.Id);
     }
 }

@@ -7,7 +7,11 @@ namespace Ombrix.Desktop.Rendering;
 public sealed partial class SceneRenderer
 {
     readonly List<int> _glyphVersions = [];
-    byte[] _glyphPixels = [];
+
+    /// <summary>Rows of a glyph page uploaded at once.</summary>
+    const int GlyphRows = 64;
+
+    readonly byte[] _glyphPixels = new byte[GlyphPage.Size * GlyphRows * 4];
 
     /// <summary>Draws the screen canvases over the scene that <see cref="Draw"/> drew (its world canvases are in it).</summary>
     public void DrawInterface(UiDrawing ui) => DrawOver(ui.Screen);
@@ -32,19 +36,29 @@ public sealed partial class SceneRenderer
                 texture = new Texture2D(_device, GlyphPage.Size, GlyphPage.Size, false, SurfaceFormat.Color);
                 _pages[id] = texture;
             }
+            // White premultiplied by coverage, a band of rows at a time, so that no copy of the whole page is held.
             var coverage = pages[i].Pixels;
-            if (_glyphPixels.Length != coverage.Length * 4)
-                _glyphPixels = new byte[coverage.Length * 4];
-            for (var p = 0; p < coverage.Length; p++)
+            for (var top = 0; top < GlyphPage.Size; top += GlyphRows)
             {
-                var c = coverage[p];
-                var at = p * 4;
-                _glyphPixels[at] = c;
-                _glyphPixels[at + 1] = c;
-                _glyphPixels[at + 2] = c;
-                _glyphPixels[at + 3] = c;
+                var rows = Math.Min(GlyphRows, GlyphPage.Size - top);
+                var from = top * GlyphPage.Size;
+                for (var p = 0; p < rows * GlyphPage.Size; p++)
+                {
+                    var c = coverage[from + p];
+                    var at = p * 4;
+                    _glyphPixels[at] = c;
+                    _glyphPixels[at + 1] = c;
+                    _glyphPixels[at + 2] = c;
+                    _glyphPixels[at + 3] = c;
+                }
+                texture.SetData(
+                    0,
+                    new Microsoft.Xna.Framework.Rectangle(0, top, GlyphPage.Size, rows),
+                    _glyphPixels,
+                    0,
+                    rows * GlyphPage.Size * 4
+                );
             }
-            texture.SetData(_glyphPixels);
             // An upload binds the texture behind the device's back; forget the binding so the next batch sets its own.
             _device.Textures[0] = null;
         }

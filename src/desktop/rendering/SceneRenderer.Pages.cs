@@ -161,15 +161,16 @@ public sealed partial class SceneRenderer
             Take(strip, tidy: true);
     }
 
-    /// <summary>Starts decoding a page on a thread of its own; false for a picture of another kind, which the
-    /// graphics library reads on this thread.</summary>
-    bool StartDecoding(SpritePage page, int first)
+    /// <summary>Starts decoding a page on a thread of its own, <paramref name="resizing"/> when it comes back at
+    /// another size during play; false for a picture of another kind, which the graphics library reads on this
+    /// thread.</summary>
+    bool StartDecoding(SpritePage page, int first, bool resizing = false)
     {
         var (png, skip) = SourceFor(page, ref first);
         if (PngPixels.Open(png) is not { } rows)
             return false;
         (var texture, skip) = NewTexture(rows.Width, rows.Height, skip);
-        var decoding = new Decoding(page, texture, first, Resizing: _pages.ContainsKey(page.Id));
+        var decoding = new Decoding(page, texture, first, Resizing: resizing);
         _decoding[page.Id] = decoding;
         var levels = texture.LevelCount + skip;
         var writer = _strips.Writer;

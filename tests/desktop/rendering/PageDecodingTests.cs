@@ -154,4 +154,42 @@ public sealed class PageDecodingTests
         Assert.Null(held.Wanted(22.9));
         Assert.Equal(1, held.Wanted(23.1));
     }
+
+    /// <summary>A page drawn from its full-size level, every frame from 0 s to 5 s, then not at all.</summary>
+    static SceneRenderer.OnCard DrawnFineUntilFive()
+    {
+        var held = new SceneRenderer.OnCard(new SpritePage("page", 4096, 4096), first: 0);
+        for (var t = 0.0; t <= 5; t += 1.0 / 60)
+            held.Drawn(t, fine: true);
+        return held;
+    }
+
+    [Theory]
+    [InlineData(5.0, false, 0)] // drawn now, room asked or not
+    [InlineData(5.0, true, 0)]
+    [InlineData(5.2, true, 0)] // a gap between two frames is still drawing it
+    [InlineData(5.4, false, null)] // not drawn for a moment: kept for a loading screen
+    [InlineData(5.4, true, 1)] // ... unless a page drawn now needs room
+    [InlineData(15.1, false, 1)] // not drawn for longer than a loading screen
+    public void A_page_no_frame_draws_gives_back_its_full_size_level_once_a_drawn_page_needs_room(
+        double now,
+        bool room,
+        int? wanted
+    ) => Assert.Equal(wanted, DrawnFineUntilFive().Wanted(now, room));
+
+    [Fact]
+    public void A_page_is_settled_once_frames_have_drawn_it_for_longer_than_a_gap_between_them()
+    {
+        var held = DrawnFineUntilFive();
+        Assert.True(held.Settled(5));
+        Assert.True(held.Undrawn(5.3));
+        Assert.False(held.Settled(5.3)); // not drawn now
+        // Drawn again after a level's change: the screen before has not yet been missed for long enough.
+        held.Drawn(9, fine: true);
+        held.Drawn(9.1, fine: true);
+        Assert.False(held.Undrawn(9.1));
+        Assert.False(held.Settled(9.1));
+        held.Drawn(9.3, fine: true);
+        Assert.True(held.Settled(9.3));
+    }
 }
