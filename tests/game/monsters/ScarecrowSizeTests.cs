@@ -5,11 +5,13 @@ using Ombrix.Engine.Input;
 using Ombrix.Engine.Physics;
 using Ombrix.Game.Monsters.Bosses;
 using Ombrix.Game.Player.Progression;
+using Ombrix.Game.Player.Stats;
 
 namespace Ombrix.Game.Tests.Monsters;
 
 /// <summary>
-/// The Scarecrow's size in its arena, against the hero beside it, and the dodges its size must leave him.
+/// The Scarecrow's size in its arena, against the hero beside it: the dodges its size must leave him, and the
+/// blows its whole figure must take.
 /// </summary>
 public sealed class ScarecrowSizeTests : BossArena
 {
@@ -69,6 +71,59 @@ public sealed class ScarecrowSizeTests : BossArena
             Assert.InRange(hp - STGameModel.m_hp, 0, Boss.m_bodyDamage);
         }
         InputState.Release(Key.Space);
+    }
+
+    /// <summary>
+    /// As it stands before its summon, the hero jumps beside it and cuts at its head on the way up: a cut wholly
+    /// above its body and its touch box still lands.
+    /// </summary>
+    [Fact]
+    public async Task A_cut_at_its_head_from_the_air_lands()
+    {
+        await Load();
+        WalkIn();
+        WaitForFight();
+        Assert.True(
+            Host.Until(() => Boss.m_currentState == ScytheDash.BodyState.Attack && Animation == "idle", 12),
+            "it never stood before its summon: " + State()
+        );
+        EndImmunity();
+        var feet = BossNode.Position2;
+        var side = HeroAt.X < feet.X ? -1 : 1;
+        // A step towards it turns him to face it, then he stands clear of its touch.
+        var toward = side < 0 ? Key.Right : Key.Left;
+        InputState.Press(toward);
+        Host.Frame();
+        InputState.Release(toward);
+        Host.Frames(6);
+        Hero.Position2 = new Vector2(feet.X + side * 2.2f, feet.Y);
+        Hero.Get<Body>()!.Velocity = Vector2.Zero;
+        Host.Frames(2);
+
+        DoubleJump();
+        Assert.True(Host.Until(() => HeroAt.Y - feet.Y >= 4.8f, 1), "he never rose to its head: " + State());
+        InputState.Release(Key.Space);
+        var hp = Boss.currentHP;
+        var cut = Hero.Get<STPlayerStats>()!.weapon!.weaponCombos[0].attackArea!;
+        InputState.Press(Key.S);
+        var lowest = float.MaxValue;
+        Assert.True(
+            Host.Until(
+                () =>
+                {
+                    lowest = MathF.Min(lowest, cut.Bounds.Min.Y - feet.Y);
+                    return Boss.currentHP < hp;
+                },
+                1
+            ),
+            "the cut missed its head: " + State()
+        );
+        InputState.Release(Key.S);
+        var body = MathF.Max(
+            Boss.Get<BoxCollider>()!.Bounds.Max.Y,
+            BossNode.Find("body")!.Get<BoxCollider>()!.Bounds.Max.Y
+        );
+        Assert.True(lowest > body - feet.Y, $"the cut reached down to {lowest}, its body is {body - feet.Y} high");
     }
 
     // Jump held to the top, then the air jump held.
