@@ -24,22 +24,6 @@ public sealed class Quest
 
     public IReadOnlyList<QuestReward> GetRewards() => rewards;
 
-    /// <summary>The running level's quest of that name, as one of the level's objects that mark its objectives
-    /// writes it out; the others may give only its name. None when no object names it.</summary>
-    public static Quest? GetByName(string questName)
-    {
-        Quest? named = null;
-        foreach (var completion in SceneSearch.All<QuestCompletion>())
-        {
-            if (completion.quest is not { } quest || quest.name != questName)
-                continue;
-            if (quest.objectives.Count > 0 || quest.rewards.Count > 0)
-                return quest;
-            named ??= quest;
-        }
-        return named;
-    }
-
     public bool HasObjective(string objectiveRef)
     {
         foreach (var objective in objectives)

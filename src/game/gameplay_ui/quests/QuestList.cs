@@ -27,13 +27,6 @@ public sealed class QuestList : Component, IPredicateEvaluator
         PayIfComplete(statuses[^1]);
     }
 
-    /// <summary>Gives the quest of that name, as the level's objects write it: a level's bound events call this.</summary>
-    public void AddQuest(string questName)
-    {
-        if (Quest.GetByName(questName) is { } quest)
-            AddQuest(quest);
-    }
-
     public void CompleteObjective(Quest quest, string objective)
     {
         if (Find(quest.name) is not { } status)
