@@ -38,6 +38,10 @@ public sealed class HudTemplateTests : GameTest
         );
         Assert.Equal(3, scene.m_progresHp!.Children.Count);
         Assert.NotNull(scene.m_avatar!.Node.Parent!.Find("item-coin"));
+        Host.Frame();
+        // One count of lives shows: the three hearts of the older health belong to the older panel, hidden.
+        Assert.True(scene.m_textHeart!.Node.ActiveInHierarchy);
+        Assert.False(scene.m_progresHp.ActiveInHierarchy);
 
         GameController.UpdateCoin(3);
         Host.Seconds(0.6f);
