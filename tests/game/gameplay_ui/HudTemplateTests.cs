@@ -51,6 +51,37 @@ public sealed class HudTemplateTests : GameTest
     }
 
     [Fact]
+    public async Task Widgets_a_cut_scene_hid_drop_back_into_their_places_even_when_hidden_again_half_way()
+    {
+        var open = CompiledContent.Open();
+        Assert.True(Host.Until(() => open.IsCompleted, 60));
+        MainModel.gameInfo = new GameInfo(0, 0, 0, PlayMode.Normal);
+        var made = (await open).Instantiate("gameplay-hud");
+        Assert.True(Host.Until(() => made.IsDone, 10));
+        var scene = made.Result!.Get<GamePlayScene>()!;
+        var live = scene.Node.Find("live")!;
+        var rect = live.Get<UiRect>()!;
+        var place = rect.AnchoredPosition;
+        Host.Frame();
+
+        scene.OnCutScene(isFull: true, duration: 2, finish: false);
+        Assert.False(live.ActiveSelf);
+        scene.ActivateUI(true);
+        Assert.True(live.ActiveSelf);
+        Assert.Equal(place.Y + GamePlayScene.EntranceRise, rect.AnchoredPosition.Y, 1);
+        Host.Seconds(GamePlayScene.EntranceSeconds / 2);
+        Assert.InRange(rect.AnchoredPosition.Y, place.Y + 1, place.Y + GamePlayScene.EntranceRise - 1);
+
+        scene.ActivateUI(false);
+        scene.ActivateUI(true);
+        Host.Seconds(GamePlayScene.EntranceSeconds + 0.1f);
+        Assert.Equal(place, rect.AnchoredPosition);
+        // Shown again while already shown, a widget stays where it is.
+        scene.ActivateUI(true);
+        Assert.Equal(place, rect.AnchoredPosition);
+    }
+
+    [Fact]
     public async Task The_weapon_collected_moment_covers_the_screen_once_and_then_gives_the_clicks_back()
     {
         var open = CompiledContent.Open();
