@@ -57,7 +57,7 @@ public sealed class CourseTests
         new("the monster wave", 12, null, 73),
         // Struck down while it plays, it still ends and hands the controls back; once it is over the gate stays open.
         new("the cut-scene as it plays", 13, null, 73, Moment.InTheCutscene),
-        new("the cut-scene's end", 15, null, 73),
+        new("the cut-scene's end", 14, null, 73),
     ];
 
     [Fact]

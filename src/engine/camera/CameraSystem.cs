@@ -50,18 +50,15 @@ public sealed partial class CameraSystem
 
     internal static long NextActivation() => ++s_activations;
 
+    // A camera coming on or going off is weighed in the camera phase, once the frame's other components have run:
+    // whatever they set about the switch on the same frame (a blend time, a priority) holds for it, in any order.
     internal void Add(VirtualCamera camera)
     {
         if (!_cameras.Contains(camera))
             _cameras.Add(camera);
-        Choose();
     }
 
-    internal void Remove(VirtualCamera camera)
-    {
-        _cameras.Remove(camera);
-        Choose();
-    }
+    internal void Remove(VirtualCamera camera) => _cameras.Remove(camera);
 
     void Choose()
     {

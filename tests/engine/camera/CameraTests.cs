@@ -18,11 +18,15 @@ public sealed class CameraTests : EngineTest
         var heard = new List<(string?, string?)>();
         System.CameraActivated += (to, from) => heard.Add((to?.Node.Name, from?.Node.Name));
         var player = Cam(Vector2.Zero, name: "player");
+        Host.Frame();
         var showcase = Cam(new Vector2(10, 0), name: "showcase");
+        Host.Frame();
         Assert.Same(showcase, System.Live);
         var low = Cam(new Vector2(20, 0), priority: 5);
+        Host.Frame();
         Assert.Same(showcase, System.Live);
         showcase.Node.SetActive(false);
+        Host.Frame();
         Assert.Same(player, System.Live);
         player.Priority = 1;
         Host.Frame();
@@ -89,10 +93,12 @@ public sealed class CameraTests : EngineTest
     {
         Cam(Vector2.Zero, halfHeight: 7);
         Host.Frame();
-        System.DefaultBlend = 2;
+        // The switch is weighed after the frame's components have run: a blend time set just after the camera came
+        // on holds for it.
         var next = Cam(new Vector2(20, 10), halfHeight: 5);
-        Assert.True(System.IsBlending);
+        System.DefaultBlend = 2;
         Host.Seconds(1);
+        Assert.True(System.IsBlending);
         Assert.Equal(10, System.View.Center.X, 1);
         Assert.Equal(6, System.View.HalfHeight, 1);
         Host.Seconds(1.1f);
