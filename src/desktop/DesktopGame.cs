@@ -65,11 +65,23 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
+        PrimeBackBuffer();
         _sound = new SoundOutput();
         _watchingButtons = Sdl.WatchMouseButtons();
         var refresh = Sdl.RefreshRate(Window.Handle);
         _pacer = new FramePacer(refresh > 0 ? Math.Min(refresh, MaxFramesPerSecond) : MaxFramesPerSecond);
         ReportWindowSize();
+    }
+
+    /// <summary>
+    /// The window library opens the window at its own default size and only then sets the size asked for, while the
+    /// window is still hidden; the driver learns a window's new size when a picture is presented to it. One blank
+    /// picture presented now, before the window is shown, makes the first frame the player sees fill the window.
+    /// </summary>
+    void PrimeBackBuffer()
+    {
+        GraphicsDevice.Clear(Color.Black);
+        GraphicsDevice.Present();
     }
 
     protected override void LoadContent() => _renderer = _createRenderer(GraphicsDevice);

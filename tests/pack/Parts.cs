@@ -73,6 +73,9 @@ public sealed class Lamp : Component
 
     public Mood Mood;
 
+    // An overload a call cannot write, ahead of the one it can.
+    public void SetMood(Mood[] moods) => Mood = moods[^1];
+
     public void SetMood(Mood mood) => Mood = mood;
 }
 

@@ -18,7 +18,8 @@ namespace Ombrix.Desktop.Services;
 /// </summary>
 public sealed class AdCard : Component
 {
-    static readonly Color Backdrop = new(0.03f, 0.01f, 0.08f, 0.82f);
+    // An ad covers the whole screen: whatever was open below it, a paused level's panel included, stays out of sight.
+    static readonly Color Backdrop = new(0.03f, 0.01f, 0.08f, 1f);
     static readonly Color Cream = Color.FromHex("fff6df");
     static readonly Color Ink = Color.FromHex("0b0a1a");
 

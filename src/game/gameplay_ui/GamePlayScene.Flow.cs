@@ -201,7 +201,10 @@ public sealed partial class GamePlayScene
             widget.SetActive(false);
     }
 
-    /// <summary>Shows or hides the cut-scene widgets; the pause button keeps its level gate, a spent boss bar stays away.</summary>
+    /// <summary>
+    /// Shows or hides the cut-scene widgets; the pause button keeps its level gate, a spent boss bar stays away. Widgets
+    /// that come back, other than the boss bar with its own slide, drop into their places.
+    /// </summary>
     public void ActivateUI(bool toActive)
     {
         Log.Info("activate ui " + toActive);
@@ -210,12 +213,15 @@ public sealed partial class GamePlayScene
         {
             if (widget == m_liveNormalPanel)
                 continue;
+            var hidden = !widget.ActiveSelf;
             if (widget == m_buttonPause)
                 widget.SetActive(toActive && PauseUnlocked);
             else if (widget == bossHolder && toActive && BossFill < 0.1f)
                 SlideBossBar(BossBarHidden, 0.5f, delay: 0.5f);
             else
                 widget.SetActive(toActive);
+            if (hidden && widget.ActiveSelf && widget != bossHolder)
+                Enter(widget);
         }
     }
 }

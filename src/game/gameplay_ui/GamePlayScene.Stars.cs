@@ -13,7 +13,7 @@ public sealed partial class GamePlayScene
             SetText(m_textStar, result.point);
     }
 
-    /// <summary>Every star slot of the level starts empty.</summary>
+    /// <summary>Every star slot of the level starts empty, at its picture's size and half as large again.</summary>
     public void UpdateDefaultStarSprites()
     {
         if (m_pointObject?.Find("points") is not { } points || m_spriteStars.Count < 2)
@@ -22,6 +22,7 @@ public sealed partial class GamePlayScene
             if (slot.Get<Image>() is { } star)
             {
                 star.Sprite = m_spriteStars[1];
+                star.SetNativeSize();
                 slot.LocalScale = new(1.5f, 1.5f, 1);
             }
     }

@@ -7,6 +7,8 @@ using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Core.Utils;
+using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.HomeUi;
@@ -34,6 +36,8 @@ public sealed partial class MainScene
             m_objComplete.Show(result.isComplete);
             m_objFail.Show(!result.isComplete);
             m_isFail = !result.isComplete;
+            if (result.isComplete && m_objComplete?.Find("coin-total/value")?.Get<Label>() is { } paid)
+                paid.Text = "+" + GameUtils.CoinToString(result.coin * CoinSingleEffect.CoinsPerUnit);
             if (!result.isComplete)
             {
                 Child("button-skip-lose").Show(true);

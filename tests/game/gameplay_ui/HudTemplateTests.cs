@@ -38,12 +38,47 @@ public sealed class HudTemplateTests : GameTest
         );
         Assert.Equal(3, scene.m_progresHp!.Children.Count);
         Assert.NotNull(scene.m_avatar!.Node.Parent!.Find("item-coin"));
+        Host.Frame();
+        // One count of lives shows: the three hearts of the older health belong to the older panel, hidden.
+        Assert.True(scene.m_textHeart!.Node.ActiveInHierarchy);
+        Assert.False(scene.m_progresHp.ActiveInHierarchy);
 
         GameController.UpdateCoin(3);
         Host.Seconds(0.6f);
         Assert.Equal("15", scene.m_levelCoinText!.Text);
         GameController.GetCoinAdsIngame(4, new System.Numerics.Vector3(1, 1, 0));
         Assert.True(scene.ShowerRunning(stars: false));
+    }
+
+    [Fact]
+    public async Task Widgets_a_cut_scene_hid_drop_back_into_their_places_even_when_hidden_again_half_way()
+    {
+        var open = CompiledContent.Open();
+        Assert.True(Host.Until(() => open.IsCompleted, 60));
+        MainModel.gameInfo = new GameInfo(0, 0, 0, PlayMode.Normal);
+        var made = (await open).Instantiate("gameplay-hud");
+        Assert.True(Host.Until(() => made.IsDone, 10));
+        var scene = made.Result!.Get<GamePlayScene>()!;
+        var live = scene.Node.Find("live")!;
+        var rect = live.Get<UiRect>()!;
+        var place = rect.AnchoredPosition;
+        Host.Frame();
+
+        scene.OnCutScene(isFull: true, duration: 2, finish: false);
+        Assert.False(live.ActiveSelf);
+        scene.ActivateUI(true);
+        Assert.True(live.ActiveSelf);
+        Assert.Equal(place.Y + GamePlayScene.EntranceRise, rect.AnchoredPosition.Y, 1);
+        Host.Seconds(GamePlayScene.EntranceSeconds / 2);
+        Assert.InRange(rect.AnchoredPosition.Y, place.Y + 1, place.Y + GamePlayScene.EntranceRise - 1);
+
+        scene.ActivateUI(false);
+        scene.ActivateUI(true);
+        Host.Seconds(GamePlayScene.EntranceSeconds + 0.1f);
+        Assert.Equal(place, rect.AnchoredPosition);
+        // Shown again while already shown, a widget stays where it is.
+        scene.ActivateUI(true);
+        Assert.Equal(place, rect.AnchoredPosition);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Ombrix.Engine.Storage;
+using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
 using Ombrix.Game.GameplayUi;
 using Ombrix.Game.HomeUi;
@@ -26,6 +27,7 @@ public sealed class ResultPlaybackTests : HomeTest
         Finished(won: true, level: 2, coin: 9, point: 2);
         OpenHome();
         Assert.True(Home.m_objComplete!.ActiveSelf);
+        Assert.Equal("+45", Home.m_objComplete.Find("coin-total/value")!.Get<Label>()!.Text); // what a doubling pays again
         Assert.False(Home.m_buttonPlay!.ActiveSelf);
         var free = Right("button-x2-reward-win");
         Assert.True(free.ActiveSelf && free.Find("hand")!.ActiveSelf);

@@ -80,6 +80,15 @@ public sealed class UpgradeStatsTests : HomeTest
     }
 
     [Fact]
+    public void The_hero_beside_the_rows_holds_the_weapon_the_player_wears()
+    {
+        (MainModel.currentSkin, MainModel.currentWeapon) = ("5", "w1");
+        OpenUpgrades();
+        var figure = Popup.m_characterFigure!.Figure!;
+        Assert.Equal(["5", "w1"], figure.Skins.Select(s => s.Name));
+    }
+
+    [Fact]
     public void Saved_levels_load_in_order_and_damaged_items_are_skipped()
     {
         Upgrades.Use(

@@ -82,7 +82,8 @@ public sealed class LootLevelTests : HeroLevel
         var chest = At<ObjectChest>(18);
         Assert.True(WalkTo(17.5f), State());
         Assert.True(chest.m_opened);
-        Seconds(1.2f);
+        Seconds(chest.timeDelay * CoinEffect.Split(chest.coins).Count() + 0.2f); // one label after the other
+
         Assert.Equal(before + 100, Coins);
         Assert.True(chest.Node.IsDestroyed);
 

@@ -5,6 +5,7 @@ using Ombrix.Engine.Scene;
 using Ombrix.Engine.Ui;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
+using Ombrix.Game.Core.Loading;
 using Ombrix.Game.Level.Cutscene;
 using Ombrix.Game.Monsters.Bosses;
 using Ombrix.Game.Player.Combat;
@@ -46,6 +47,10 @@ public abstract class BossArena : GameTest
     protected async Task Load()
     {
         var assets = await CompiledContent.Open();
+        // The game's configuration, as a level start installs it, arms the hero with his weapon.
+        var config = assets.Instantiate("game-config");
+        Assert.True(Host.Until(() => config.IsDone, 10), "the game's configuration never loaded");
+        config.Result!.Get<GameConfigAsset>()!.Install();
         var card = assets.Instantiate("boss-card");
         Assert.True(Host.Until(() => card.IsDone, 10), string.Join("\n", Host.Errors));
         var screen = new Node("screen");

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Ombrix.Engine.Camera;
+using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Monsters.Walkers;
 using Ombrix.Game.Player.Combat;
@@ -55,6 +58,40 @@ public sealed class RangedWalkerTests : WalkersLevel
         Engine.Scene.Component.Destroy(Level);
         Host.Frame();
         Assert.True(bone.IsDestroyed);
+    }
+
+    [Fact]
+    public async Task A_bone_that_rises_out_of_view_flies_on_but_one_that_falls_out_of_it_is_gone()
+    {
+        await Load();
+        var skeleton = Walker<STMonsterSkeleton>("skeleton");
+        PlaceHero(new Vector2(45, 2.1f));
+        Assert.True(Host.Until(() => Shots().Count > 0, 6), State(skeleton));
+        var bone = Shots()[0];
+        var body = bone.Get<Body>()!;
+        var look = bone.Find("look")!.Get<SpriteRenderer>()!;
+        var lens = CameraSystem.Current!.Live!;
+        void View(bool onHero)
+        {
+            lens.Follow = onHero ? Hero : null;
+            lens.Node.Position2 = new Vector2(-200, 0);
+            lens.Snap();
+        }
+        Host.Frame();
+        Assert.True(look.IsVisible && body.VelocityY > 0.1f, $"bone at {bone.Position2}, v {body.Velocity}");
+
+        View(onHero: false);
+        Host.Frames(2);
+        Assert.False(look.IsVisible);
+        Assert.False(bone.IsDestroyed, "a rising bone left the view and went");
+
+        View(onHero: true);
+        Assert.True(Host.Until(() => look.IsVisible && body.VelocityY < -0.1f, 2), $"bone at {bone.Position2}");
+        Assert.False(bone.IsDestroyed);
+        View(onHero: false);
+        Host.Frame();
+        Assert.True(bone.IsDestroyed, "a falling bone left the view and stayed");
+        Assert.DoesNotContain(bone, Blows);
     }
 
     [Fact]

@@ -55,6 +55,18 @@ public sealed class ScarecrowFightTests : BossArena
         Blow(minion, 500, Hero);
         Assert.Equal(hp - left, Boss.currentHP);
 
+        // A minion has no movement of its own: a blow knocks it back, and it comes to rest on the ground rather
+        // than gliding on across the field.
+        var struck = Boss.Summons.Monsters[1];
+        var from = struck.Position2;
+        Blow(struck, 1, Hero);
+        Host.Seconds(0.1f);
+        Assert.NotEqual(from, struck.Position2);
+        Host.Seconds(1.5f);
+        var body = struck.Get<STMonsterScarecrow>()!.myRigidbody!;
+        Assert.True(MathF.Abs(body.Velocity.X) < 0.1f, $"still sliding at {body.Velocity}");
+        Assert.InRange(MathF.Abs(struck.Position2.X - from.X), 0, 3);
+
         Blow(BossNode, Boss.currentHP, Hero);
         Assert.True(Boss.isDead);
         Assert.True(Host.Until(() => BossNode.IsDestroyed, 4), State());

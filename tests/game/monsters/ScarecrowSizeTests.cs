@@ -3,13 +3,16 @@ using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Input;
 using Ombrix.Engine.Physics;
+using Ombrix.Engine.Scene;
 using Ombrix.Game.Monsters.Bosses;
 using Ombrix.Game.Player.Progression;
+using Ombrix.Game.Player.Stats;
 
 namespace Ombrix.Game.Tests.Monsters;
 
 /// <summary>
-/// The Scarecrow's size in its arena, against the hero beside it, and the dodges its size must leave him.
+/// The Scarecrow's size in its arena, against the hero beside it: the dodges its size must leave him, and the
+/// blows its whole figure must take.
 /// </summary>
 public sealed class ScarecrowSizeTests : BossArena
 {
@@ -69,6 +72,83 @@ public sealed class ScarecrowSizeTests : BossArena
             Assert.InRange(hp - STGameModel.m_hp, 0, Boss.m_bodyDamage);
         }
         InputState.Release(Key.Space);
+    }
+
+    /// <summary>
+    /// As it stands before its summon, the hero jumps beside it and cuts at its head on the way up: a cut wholly
+    /// above its body and its touch box still lands. Back on the ground, a cut that meets its body and the box that
+    /// takes its blows lands once.
+    /// </summary>
+    [Fact]
+    public async Task A_cut_at_its_head_from_the_air_lands_and_a_cut_at_its_body_lands_once()
+    {
+        await Load();
+        WalkIn();
+        WaitForFight();
+        Assert.True(
+            Host.Until(() => Boss.m_currentState == ScytheDash.BodyState.Attack && Animation == "idle", 12),
+            "it never stood before its summon: " + State()
+        );
+        EndImmunity();
+        var feet = BossNode.Position2;
+        var side = HeroAt.X < feet.X ? -1 : 1;
+        // A step towards it turns him to face it, then he stands clear of its touch.
+        var toward = side < 0 ? Key.Right : Key.Left;
+        InputState.Press(toward);
+        Host.Frame();
+        InputState.Release(toward);
+        Host.Frames(6);
+        Hero.Position2 = new Vector2(feet.X + side * 2.2f, feet.Y);
+        Hero.Get<Body>()!.Velocity = Vector2.Zero;
+        Host.Frames(2);
+
+        DoubleJump();
+        Assert.True(Host.Until(() => HeroAt.Y - feet.Y >= 4.8f, 1), "he never rose to its head: " + State());
+        InputState.Release(Key.Space);
+        var hp = Boss.currentHP;
+        var blows = BossNode.Add<Blows>();
+        var cut = Hero.Get<STPlayerStats>()!.weapon!.weaponCombos[0].attackArea!;
+        InputState.Press(Key.S);
+        var lowest = float.MaxValue;
+        Assert.True(
+            Host.Until(
+                () =>
+                {
+                    lowest = MathF.Min(lowest, cut.Bounds.Min.Y - feet.Y);
+                    return Boss.currentHP < hp;
+                },
+                1
+            ),
+            "the cut missed its head: " + State()
+        );
+        InputState.Release(Key.S);
+        var body = MathF.Max(
+            Boss.Get<BoxCollider>()!.Bounds.Max.Y,
+            BossNode.Find("body")!.Get<BoxCollider>()!.Bounds.Max.Y
+        );
+        Assert.True(lowest > body - feet.Y, $"the cut reached down to {lowest}, its body is {body - feet.Y} high");
+
+        var stats = Hero.Get<STPlayerStats>()!;
+        Assert.True(Host.Until(() => stats.isGround, 2), "he never landed: " + State());
+        Host.Seconds(0.8f);
+        Assert.Equal(ScytheDash.BodyState.Attack, Boss.m_currentState);
+        Assert.True(Overlap(cut.Bounds, Boss.Get<BoxCollider>()!.Bounds), "the cut would miss its body: " + State());
+        hp = Boss.currentHP;
+        InputState.Tap(Key.S);
+        Assert.True(Host.Until(() => Boss.currentHP < hp, 1), "the cut missed its body: " + State());
+        Host.Seconds(0.5f);
+        Assert.Equal(2, blows.Count);
+    }
+
+    static bool Overlap(Ombrix.Engine.Physics.Bounds a, Ombrix.Engine.Physics.Bounds b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    /// <summary>Counts the blows that reach the boss.</summary>
+    sealed class Blows : Component
+    {
+        public int Count;
+
+        public void OnHit(Ombrix.Game.Player.Combat.DamageDealerInfo _) => Count++;
     }
 
     // Jump held to the top, then the air jump held.

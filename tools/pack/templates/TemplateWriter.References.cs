@@ -129,32 +129,37 @@ sealed partial class TemplateWriter
         return Fail(at, v, $"the node {node.Path} has no operation {operation} {what} (it has {on}).");
     }
 
+    /// <summary>The operation of that name and arity; of overloads, one whose argument can be written wins.</summary>
     static MethodInfo? Operation(Type type, string name, int arity, bool publicOnly)
     {
         var flags = BindingFlags.Instance | BindingFlags.Public | (publicOnly ? 0 : BindingFlags.NonPublic);
+        MethodInfo? first = null;
         foreach (var m in type.GetMethods(flags))
-            if (m.Name == name && !m.IsGenericMethodDefinition && m.GetParameters().Length == arity)
+        {
+            if (m.Name != name || m.IsGenericMethodDefinition || m.GetParameters().Length != arity)
+                continue;
+            if (arity == 0 || ArgumentTypeName(m.GetParameters()[0].ParameterType) != null)
                 return m;
-        return null;
+            first ??= m;
+        }
+        return first;
     }
+
+    /// <summary>How a call's argument of this type is tagged in the compiled template; none for a type a call
+    /// cannot take.</summary>
+    static string? ArgumentTypeName(Type type) =>
+        type == typeof(bool) ? "bool"
+        : type == typeof(int) ? "int"
+        : type == typeof(float) ? "float"
+        : type == typeof(double) ? "double"
+        : type == typeof(string) ? "string"
+        : type.IsEnum ? $"{type.FullName}, {type.Assembly.GetName().Name}"
+        : null;
 
     bool WriteArgument(Utf8JsonWriter w, string text, Type type, Place at, YamlNode v)
     {
         var scalar = new YamlScalarNode(text.Trim('"', '\''));
-        string name;
-        if (type == typeof(bool))
-            name = "bool";
-        else if (type == typeof(int))
-            name = "int";
-        else if (type == typeof(float))
-            name = "float";
-        else if (type == typeof(double))
-            name = "double";
-        else if (type == typeof(string))
-            name = "string";
-        else if (type.IsEnum)
-            name = $"{type.FullName}, {type.Assembly.GetName().Name}";
-        else
+        if (ArgumentTypeName(type) is not { } name)
             return Fail(at, v, $"a call's argument cannot be a {type.Name}; take a bool, number, text or enum.");
         w.WriteStartObject();
         w.WriteStartArray(TemplateJson.Typed);

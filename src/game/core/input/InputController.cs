@@ -74,7 +74,7 @@ public sealed partial class InputController : Component
         if (RemoteConfig.useBannerAdaptive)
         {
             if (Node.Get<UiRect>() is { } layer)
-                layer.AnchoredPosition = new(0, 60);
+                layer.AnchoredPosition = layer.AnchoredPosition with { Y = 60 };
             if (m_buttonFight?.Get<UiRect>() is { } fight)
                 fight.AnchoredPosition = new(-455, 150);
         }

@@ -15,7 +15,7 @@ namespace Ombrix.Game.Monsters.Base;
 /// <summary>
 /// What the content compiler checks of every monster and boss a level holds, as its templates build it. Each needs
 /// its health bar with the trailing layer beside it (the bar is what ends it) and exactly one solid collider on its
-/// own node (weapons strike only that node's colliders, once each, so a second one doubles every blow). A kind that
+/// own node (blows strike that node's colliders or a hurt box once each, so a second doubles every blow). A kind that
 /// does nothing on recovering from a hit leaves its hit animation empty, or the animation would stop what it was
 /// doing. A soul creep is never given a visibility start, which would leave it a dormant soul for good; a bone
 /// pig's range starts switched off, coming on when it is started; a boss's figure starts in "idle". A monster is on

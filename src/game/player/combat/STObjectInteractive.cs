@@ -69,6 +69,13 @@ public partial class STObjectInteractive : Component
     [Field]
     public Node? center;
 
+    /// <summary>
+    /// A sensor on a node under the object that takes the blows instead of its own solid box: for a figure drawn
+    /// taller or wider than the body that pushes and that the hero jumps over. Blows then land on it alone.
+    /// </summary>
+    [Field]
+    public Collider? hurtBox;
+
     [Field]
     public TemplateAsset? effectBlood;
 
@@ -123,6 +130,16 @@ public partial class STObjectInteractive : Component
     }
 
     public bool isDead => m_currentHP <= 0;
+
+    /// <summary>
+    /// The object a blow that meets <paramref name="c"/> lands on: its hurt box's owner, or else the object on the
+    /// collider's own node when that object has no hurt box, so that a blow meeting both boxes lands once.
+    /// </summary>
+    public static STObjectInteractive? StruckThrough(Collider c) =>
+        c.Node.GetInParent<STObjectInteractive>() is { } target
+        && (target.hurtBox == null ? target.Node == c.Node : target.hurtBox == c)
+            ? target
+            : null;
 
     public DamageDealerInfo? AttackerCache => m_attackerCache;
 

@@ -126,30 +126,46 @@ public partial class Weapon
             return;
         Physics.OverlapCollider(area, enemyContactFilter, m_overlaps);
         foreach (var c in m_overlaps)
-        {
-            if (struck.Contains(c) || c.Node.Get<STObjectInteractive>() is not { } target)
-                continue;
-            struck.Add(c);
-            if (target is STObjectMonster)
-                monsterStruck = true;
-            c.Node.SendMessage(EVENT_HIT, data);
-        }
+            Hit(c, data, struck, ref monsterStruck);
         m_overlaps.Clear();
-        StrikeLevers(area, struck);
+        StrikeTriggers(area, data, struck, ref monsterStruck);
     }
 
-    static readonly ContactFilter s_leverFilter = new() { UseTriggers = true };
-
-    /// <summary>A lever is struck through its trigger, which the enemy filter leaves out; a swing flips it once.</summary>
-    void StrikeLevers(Collider area, List<Collider> struck)
+    void Hit(Collider c, DamageDealerInfo data, List<Collider> struck, ref bool monsterStruck)
     {
-        Physics.OverlapCollider(area, s_leverFilter, m_overlaps);
+        if (struck.Contains(c) || STObjectInteractive.StruckThrough(c) is not { } target)
+            return;
+        struck.Add(c);
+        if (target is STObjectMonster)
+            monsterStruck = true;
+        target.Node.SendMessage(EVENT_HIT, data);
+    }
+
+    static readonly ContactFilter s_triggerFilter = new() { UseTriggers = true };
+
+    /// <summary>
+    /// A lever is struck through its trigger, which the enemy filter leaves out, and so is a hurt box on the enemy
+    /// filter's layers; a swing flips a lever once.
+    /// </summary>
+    void StrikeTriggers(Collider area, DamageDealerInfo data, List<Collider> struck, ref bool monsterStruck)
+    {
+        Physics.OverlapCollider(area, s_triggerFilter, m_overlaps);
         foreach (var c in m_overlaps)
-            if (!struck.Contains(c) && c.Node.Get<STObjectSwitch>() is { } lever)
+        {
+            if (struck.Contains(c))
+                continue;
+            if (c.Node.Get<STObjectSwitch>() is { } lever)
             {
                 struck.Add(c);
                 lever.OnHit();
             }
+            else if (
+                c.IsTrigger
+                && STObjectInteractive.StruckThrough(c)?.hurtBox == c
+                && (!enemyContactFilter.UseLayerMask || Layers.InMask(c.Layer, enemyContactFilter.LayerMask))
+            )
+                Hit(c, data, struck, ref monsterStruck);
+        }
         m_overlaps.Clear();
     }
 

@@ -8,6 +8,7 @@ using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Controls;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
+using Ombrix.Game.GameplayUi;
 using Ombrix.Game.HomeUi;
 
 namespace Ombrix.Game.Shop.Upgrades;
@@ -39,6 +40,9 @@ public sealed class PopupUpgradeStats : Component
     [Field]
     public ScrollView? scrollRect;
 
+    /// <summary>How long an upgrade's line rises and fades.</summary>
+    const float FlySeconds = 1.2f;
+
     bool displayHand;
     readonly List<UpgradeStatsUI> _rows = [];
     readonly Dictionary<string, Label?> m_statsInfoByStatsName = new(StringComparer.Ordinal);
@@ -50,8 +54,8 @@ public sealed class PopupUpgradeStats : Component
 
     protected override void Activated()
     {
-        if (m_characterFigure?.Figure is { Data: { } data } figure && data.FindSkin(MainModel.currentSkin) != null)
-            figure.SetSkins(MainModel.currentSkin);
+        // The hero as the player has dressed it: the skin alone would drop the weapon in its hands.
+        HeroPreview.Dress(m_characterFigure);
         UpgradeController.onStatsInfoUpgrade += OnUpgradeStatsInfo;
         UpgradeController.onUpgradeStats += OnUpgradeStats;
         BuildRows();
@@ -159,8 +163,10 @@ public sealed class PopupUpgradeStats : Component
             if (copy.GetInChildren<Label>(true) is { } label)
                 label.Text = text;
             copy.SetActive(true);
-            copy.LocalMoveY(copy.LocalPosition.Y + 120, 1.2f);
-            Destroy(copy, 1.2f);
+            copy.LocalMoveY(copy.LocalPosition.Y + 90, FlySeconds);
+            if (copy.Get<UiGroup>() is { } group)
+                Tweens.To(() => group.Alpha, a => group.Alpha = a, 0, FlySeconds, copy).SetEase(Ease.InQuad);
+            Destroy(copy, FlySeconds);
         }
         if (m_particleUp != null && m_charFigureTransform != null)
         {

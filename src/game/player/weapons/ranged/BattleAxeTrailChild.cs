@@ -18,7 +18,9 @@ public sealed class BattleAxeTrailChild : Component
 
     protected override void TriggerEntered(Collider other)
     {
-        if (m_ready && other.Node.Get<STObjectInteractive>() != null)
-            other.Node.SendMessage(nameof(STObjectInteractive.OnHit), m_damageDealerInfo);
+        if (m_ready)
+            STObjectInteractive
+                .StruckThrough(other)
+                ?.Node.SendMessage(nameof(STObjectInteractive.OnHit), m_damageDealerInfo);
     }
 }

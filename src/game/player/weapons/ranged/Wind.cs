@@ -79,7 +79,8 @@ public sealed class Wind : Component
     {
         if (!m_ready || m_delayHitTimer < m_delayHitTime)
             return;
-        if (other.Node.Get<STObjectInteractive>() != null)
-            other.Node.SendMessage(nameof(STObjectInteractive.OnHit), m_damageDealerInfo);
+        STObjectInteractive
+            .StruckThrough(other)
+            ?.Node.SendMessage(nameof(STObjectInteractive.OnHit), m_damageDealerInfo);
     }
 }
