@@ -59,7 +59,22 @@ public sealed partial class SceneRenderer
         const double DrawnGap = 0.25;
 
         public SpritePage Page { get; } = page;
-        public int First { get; set; } = first;
+
+        /// <summary>The level the texture on the card starts from. A page that goes back below its full size,
+        /// given up for room or drawn coarse for a while, wants it again only once a frame reads it: what earlier
+        /// frames read is not carried over into the screens after them.</summary>
+        public int First
+        {
+            get => _first;
+            set
+            {
+                if (value > 0)
+                    _fineAt = double.NegativeInfinity;
+                _first = value;
+            }
+        }
+
+        int _first = first;
 
         /// <summary>When a frame last drew from the page's full-size level, shifted on by the time it was not drawn.</summary>
         double _fineAt = double.NegativeInfinity;

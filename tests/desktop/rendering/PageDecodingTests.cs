@@ -177,6 +177,25 @@ public sealed class PageDecodingTests
         int? wanted
     ) => Assert.Equal(wanted, DrawnFineUntilFive().Wanted(now, room));
 
+    [Theory]
+    [InlineData(1, false, 1)] // given back for room, then drawn coarse by the next level: it stays small
+    [InlineData(1, true, 0)] // ... until a frame of that level reads it fine
+    [InlineData(0, false, 0)] // kept whole through the loading screen, it keeps the time left on its clock
+    public void A_page_that_went_back_below_full_size_wants_it_again_only_when_a_frame_reads_it(
+        int backAt,
+        bool readFine,
+        int wanted
+    )
+    {
+        var held = DrawnFineUntilFive();
+        // Another screen draws other pages for a few seconds; this one comes back to the card as it now is.
+        held.First = backAt;
+        for (var t = 8.0; t <= 9; t += 1.0 / 60)
+            held.Drawn(t, fine: false);
+        held.Drawn(9.02, readFine);
+        Assert.Equal(wanted, held.Wanted(9.02));
+    }
+
     [Fact]
     public void A_page_is_settled_once_frames_have_drawn_it_for_longer_than_a_gap_between_them()
     {

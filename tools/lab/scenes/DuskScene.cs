@@ -41,8 +41,8 @@ static class DuskScene
         );
         SceneKit.Sprite(back, S(Bg + "moon"), new Vector2(cameraX * 0.95f + 5.5f, 6.6f), "Background", -91);
         Layer(back, S(Bg + "clouds"), cameraX, 0.9f, 5.2f, -90);
-        Layer(back, S(Bg + "far-hills"), cameraX, 0.8f, -4, -80);
-        Layer(back, S(Bg + "castle"), cameraX, 0.65f, -4, -70);
+        Layer(back, S(Bg + "far-hills-body"), S(Bg + "far-hills-skyline"), cameraX, 0.8f, -4, -80);
+        Layer(back, S(Bg + "castle-body"), S(Bg + "castle-skyline"), cameraX, 0.65f, -4, -70);
         Layer(back, S(Bg + "arcade"), cameraX, 0.5f, -4, -60);
         Layer(back, S(Bg + "dead-trees"), cameraX, 0.3f, -4, -50);
 
@@ -95,6 +95,14 @@ static class DuskScene
     }
 
     /// <summary>A parallax layer tiled across more than any window's width.</summary>
+    /// <summary>A layer cut into a soft body and its skyline, which stands on the body's top row; the bodies are
+    /// drawn before every skyline, as the game's dusk draws them.</summary>
+    static void Layer(Node parent, Sprite body, Sprite skyline, float cameraX, float follow, float y, int order)
+    {
+        Layer(parent, body, cameraX, follow, y, -81);
+        Layer(parent, skyline, cameraX, follow, y + body.Size.Y - 1 / body.PixelsPerUnit, order);
+    }
+
     static void Layer(Node parent, Sprite sprite, float cameraX, float follow, float y, int order)
     {
         var width = sprite.Size.X * 3;
