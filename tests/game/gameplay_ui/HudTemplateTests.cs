@@ -10,16 +10,21 @@ namespace Ombrix.Game.Tests.GameplayUi;
 /// <summary>The shipped display template: every widget the display drives is there, and it reacts.</summary>
 public sealed class HudTemplateTests : GameTest
 {
-    [Fact]
-    public async Task The_template_binds_every_widget_and_counts_coins()
+    /// <summary>The shipped display, built from the compiled content, in a normal level's play.</summary>
+    async Task<GamePlayScene> Hud()
     {
         var open = CompiledContent.Open();
         Assert.True(Host.Until(() => open.IsCompleted, 60));
         MainModel.gameInfo = new GameInfo(0, 0, 0, PlayMode.Normal);
-        var assets = await open;
-        var made = assets.Instantiate("gameplay-hud");
+        var made = (await open).Instantiate("gameplay-hud");
         Assert.True(Host.Until(() => made.IsDone, 10));
-        var scene = made.Result!.Get<GamePlayScene>()!;
+        return made.Result!.Get<GamePlayScene>()!;
+    }
+
+    [Fact]
+    public async Task The_template_binds_every_widget_and_counts_coins()
+    {
+        var scene = await Hud();
         Assert.All(
             new object?[]
             {
@@ -53,12 +58,7 @@ public sealed class HudTemplateTests : GameTest
     [Fact]
     public async Task Widgets_a_cut_scene_hid_drop_back_into_their_places_even_when_hidden_again_half_way()
     {
-        var open = CompiledContent.Open();
-        Assert.True(Host.Until(() => open.IsCompleted, 60));
-        MainModel.gameInfo = new GameInfo(0, 0, 0, PlayMode.Normal);
-        var made = (await open).Instantiate("gameplay-hud");
-        Assert.True(Host.Until(() => made.IsDone, 10));
-        var scene = made.Result!.Get<GamePlayScene>()!;
+        var scene = await Hud();
         var live = scene.Node.Find("live")!;
         var rect = live.Get<UiRect>()!;
         var place = rect.AnchoredPosition;
@@ -84,12 +84,7 @@ public sealed class HudTemplateTests : GameTest
     [Fact]
     public async Task The_weapon_collected_moment_covers_the_screen_once_and_then_gives_the_clicks_back()
     {
-        var open = CompiledContent.Open();
-        Assert.True(Host.Until(() => open.IsCompleted, 60));
-        MainModel.gameInfo = new GameInfo(0, 0, 0, PlayMode.Normal);
-        var made = (await open).Instantiate("gameplay-hud");
-        Assert.True(Host.Until(() => made.IsDone, 10));
-        var scene = made.Result!.Get<GamePlayScene>()!;
+        var scene = await Hud();
         var effect = scene.m_collectWpEffect!;
         var figure = effect.m_figure!;
         Host.Frame();
