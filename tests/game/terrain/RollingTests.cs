@@ -7,6 +7,7 @@ using Ombrix.Game.Monsters.Walkers;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Terrain.Hazards;
 using Ombrix.Game.Tests.Level;
+using Ombrix.Game.Tests.Services;
 
 namespace Ombrix.Game.Tests.Terrain;
 
@@ -24,8 +25,14 @@ public sealed class RollingTests : ScriptedLevel
         Assert.True(Host.Until(() => handle.IsDone, 5));
         var boulder = handle.Result!.Get<STEnemyPhysicBoulder>()!;
         var body = boulder.Get<Body>()!;
-        body.AddImpulse(new Vector2(side, 0) * body.Mass);
-        boulder.Init(new Vector2(side, 0), 5);
+        InFrame.Run(
+            Host,
+            () =>
+            {
+                body.AddImpulse(new Vector2(side, 0) * body.Mass);
+                boulder.Init(new Vector2(side, 0), 5);
+            }
+        );
         return boulder;
     }
 

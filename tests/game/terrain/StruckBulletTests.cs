@@ -7,6 +7,7 @@ using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Terrain.Hazards;
 using Ombrix.Game.Tests.Player;
+using Ombrix.Game.Tests.Services;
 
 namespace Ombrix.Game.Tests.Terrain;
 
@@ -25,7 +26,7 @@ public sealed class StruckBulletTests : HeroLevel
     {
         var bullet = Fireball;
         bullet.Node.Position2 = at;
-        bullet.Init(direction, speed, Record(bullet, damage));
+        InFrame.Run(Host, () => bullet.Init(direction, speed, Record(bullet, damage)));
         return bullet;
     }
 
