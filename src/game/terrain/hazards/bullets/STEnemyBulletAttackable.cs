@@ -137,8 +137,7 @@ public sealed class STEnemyBulletAttackable : STObjectInteractive
     {
         if (!m_start && !m_noNeedInit)
             return;
-        // The hero's reach strikes the bullet through his blows; meeting it is no hit.
-        if (other.Tag == "weapon")
+        if (HazardDamage.IsHeroReach(other))
             return;
         if (other.Tag == "monster" && m_fromMonster && !m_inverted)
             return;
