@@ -1,82 +1,88 @@
+using System.Globalization;
 using System.Reflection;
 using Ombrix.Engine.Scene;
+using Ombrix.Game.Core.Rules;
 using YamlDotNet.RepresentationModel;
 
 namespace Ombrix.Pack.Templates;
 
 /// <summary>
-/// Runs the content rules that subsystems keep beside their code on every level. A rule is a public static method
-/// <c>CheckLevel(string level, IReadOnlyList&lt;(Type, IReadOnlyDictionary&lt;string, object&gt;)&gt; components)</c>
-/// returning <c>IEnumerable&lt;(int Component, string Problem)&gt;</c>, found in the component assemblies. Each
-/// component is given with its text fields, as written or at their defaults: a text field as a string, a list of
-/// texts as a string array. Other fields appear only when written, as their text (a reference as its path, a list of
-/// points as one "x y" text a point), and
-/// <see cref="TagField"/> holds the tag of the component's node, <see cref="NodeField"/> its path from the level's
-/// root, <see cref="ActiveField"/> whether it starts active itself ("true" or "false") and <see cref="LayerField"/>
-/// its physics layer ("0" when not written). A problem is reported at the component that caused it.
+/// Runs the game's level rules (every concrete <see cref="LevelRule"/> of the component assemblies) on every level,
+/// and reports each fault once, at the place in the source that wrote the component it names. A rule sees each
+/// component as a <see cref="PlacedComponent"/>: its node's path, tag, layer and own active flag, and its text
+/// fields as written or at their defaults (a text as a string, a list of texts as a string array); other fields
+/// appear only when written, as their text (a reference as its path, a list of points as one "x y" text a point).
 /// </summary>
-sealed class LevelRules
+sealed class LevelRules(IEnumerable<Assembly> assemblies)
 {
-    /// <summary>The pseudo-field that carries the node's tag; no C# field can be named so.</summary>
-    public const string TagField = "@tag";
+    readonly IReadOnlyList<LevelRule> _rules = LevelRule.In(assemblies);
+    readonly List<Legacy> _legacy = LegacyRules(assemblies);
 
-    /// <summary>The pseudo-field that carries the path of the component's node ("level/objects/pig/range").</summary>
-    public const string NodeField = "@node";
-
-    /// <summary>The pseudo-field that says whether the component's node starts active itself.</summary>
-    public const string ActiveField = "@active";
-
-    /// <summary>The pseudo-field that carries the physics layer of the component's node.</summary>
-    public const string LayerField = "@layer";
-
-    delegate IEnumerable<(int Component, string Problem)> Rule(
+    delegate IEnumerable<(int Component, string Problem)> Legacy(
         string level,
         IReadOnlyList<(Type Type, IReadOnlyDictionary<string, object> Fields)> components
     );
 
-    readonly List<Rule> _rules = [];
-
-    public LevelRules(IEnumerable<Assembly> assemblies)
+    static List<Legacy> LegacyRules(IEnumerable<Assembly> assemblies)
     {
+        var rules = new List<Legacy>();
         foreach (var assembly in assemblies)
         foreach (var type in assembly.GetTypes())
         {
             var method = type.GetMethod("CheckLevel", BindingFlags.Public | BindingFlags.Static);
-            if (method != null && Delegate.CreateDelegate(typeof(Rule), method, throwOnBindFailure: false) is Rule r)
-                _rules.Add(r);
+            if (method != null && Delegate.CreateDelegate(typeof(Legacy), method, false) is Legacy r)
+                rules.Add(r);
         }
+        return rules;
     }
 
     public void Check(string level, XNode root, DraftReader reader)
     {
-        if (_rules.Count == 0)
-            return;
-        var placed = new List<XComponent>();
-        var views = new List<(Type, IReadOnlyDictionary<string, object>)>();
-        Collect(root, placed, views);
+        var placed = new Dictionary<PlacedComponent, XComponent>(ReferenceEqualityComparer.Instance);
+        var components = new List<PlacedComponent>();
+        Collect(root, placed, components);
+        var view = new RuledLevel(level, components);
+        var told = new HashSet<(XComponent, string)>();
         foreach (var rule in _rules)
-        foreach (var (index, problem) in rule(level, views))
+        foreach (var fault in rule.Check(view))
         {
-            var c = placed[index];
-            reader.Error(c.File, c.Where, problem);
+            var c = placed[fault.At];
+            if (told.Add((c, fault.Problem)))
+                reader.Error(c.File, c.Where, fault.Problem);
         }
+        var old = components
+            .Select(c =>
+            {
+                var fields = c.Fields.ToDictionary(f => f, f => c.Value(f)!);
+                fields["@tag"] = c.Tag;
+                fields["@node"] = c.Node;
+                fields["@active"] = c.Active ? "true" : "false";
+                fields["@layer"] = c.Layer.ToString(CultureInfo.InvariantCulture);
+                return (c.Type, (IReadOnlyDictionary<string, object>)fields);
+            })
+            .ToList();
+        foreach (var rule in _legacy)
+        foreach (var (index, problem) in rule(level, old))
+            reader.Error(placed[components[index]].File, placed[components[index]].Where, problem);
     }
 
-    static void Collect(XNode node, List<XComponent> placed, List<(Type, IReadOnlyDictionary<string, object>)> views)
+    static void Collect(XNode node, Dictionary<PlacedComponent, XComponent> placed, List<PlacedComponent> components)
     {
+        var tag = node.Props.TryGetValue("tag", out var t) ? Written(t.Node) as string ?? "" : "";
+        var active = !(node.Props.TryGetValue("active", out var a) && Written(a.Node) is "false");
+        var layer =
+            node.Props.TryGetValue("layer", out var l)
+            && int.TryParse(Written(l.Node) as string, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+                ? n
+                : 0;
         foreach (var c in node.Components)
         {
-            placed.Add(c);
-            var fields = TextFields(c);
-            fields[TagField] = node.Props.TryGetValue("tag", out var tag) ? Written(tag.Node) ?? "" : "";
-            fields[NodeField] = node.Path;
-            fields[ActiveField] =
-                node.Props.TryGetValue("active", out var active) && Written(active.Node) is "false" ? "false" : "true";
-            fields[LayerField] = node.Props.TryGetValue("layer", out var layer) ? Written(layer.Node) ?? "0" : "0";
-            views.Add((c.Type, fields));
+            var view = new PlacedComponent(c.Type, node.Path, TextFields(c), tag, active, layer);
+            placed[view] = c;
+            components.Add(view);
         }
         foreach (var child in node.Children)
-            Collect(child, placed, views);
+            Collect(child, placed, components);
     }
 
     static Dictionary<string, object> TextFields(XComponent c)
