@@ -16,57 +16,30 @@ namespace Ombrix.Pack.Templates;
 sealed class LevelRules(IEnumerable<Assembly> assemblies)
 {
     readonly IReadOnlyList<LevelRule> _rules = LevelRule.In(assemblies);
-    readonly List<Legacy> _legacy = LegacyRules(assemblies);
-
-    delegate IEnumerable<(int Component, string Problem)> Legacy(
-        string level,
-        IReadOnlyList<(Type Type, IReadOnlyDictionary<string, object> Fields)> components
-    );
-
-    static List<Legacy> LegacyRules(IEnumerable<Assembly> assemblies)
-    {
-        var rules = new List<Legacy>();
-        foreach (var assembly in assemblies)
-        foreach (var type in assembly.GetTypes())
-        {
-            var method = type.GetMethod("CheckLevel", BindingFlags.Public | BindingFlags.Static);
-            if (method != null && Delegate.CreateDelegate(typeof(Legacy), method, false) is Legacy r)
-                rules.Add(r);
-        }
-        return rules;
-    }
 
     public void Check(string level, XNode root, DraftReader reader)
     {
-        var placed = new Dictionary<PlacedComponent, XComponent>(ReferenceEqualityComparer.Instance);
+        if (_rules.Count == 0)
+            return;
+        var placed = new Dictionary<PlacedComponent, (string, YamlNode)>(ReferenceEqualityComparer.Instance);
         var components = new List<PlacedComponent>();
         Collect(root, placed, components);
         var view = new RuledLevel(level, components);
-        var told = new HashSet<(XComponent, string)>();
+        var told = new HashSet<(YamlNode, string)>();
         foreach (var rule in _rules)
         foreach (var fault in rule.Check(view))
         {
-            var c = placed[fault.At];
-            if (told.Add((c, fault.Problem)))
-                reader.Error(c.File, c.Where, fault.Problem);
+            var (file, where) = placed[fault.At];
+            if (told.Add((where, fault.Problem)))
+                reader.Error(file, where, fault.Problem);
         }
-        var old = components
-            .Select(c =>
-            {
-                var fields = c.Fields.ToDictionary(f => f, f => c.Value(f)!);
-                fields["@tag"] = c.Tag;
-                fields["@node"] = c.Node;
-                fields["@active"] = c.Active ? "true" : "false";
-                fields["@layer"] = c.Layer.ToString(CultureInfo.InvariantCulture);
-                return (c.Type, (IReadOnlyDictionary<string, object>)fields);
-            })
-            .ToList();
-        foreach (var rule in _legacy)
-        foreach (var (index, problem) in rule(level, old))
-            reader.Error(placed[components[index]].File, placed[components[index]].Where, problem);
     }
 
-    static void Collect(XNode node, Dictionary<PlacedComponent, XComponent> placed, List<PlacedComponent> components)
+    static void Collect(
+        XNode node,
+        Dictionary<PlacedComponent, (string File, YamlNode Where)> placed,
+        List<PlacedComponent> components
+    )
     {
         var tag = node.Props.TryGetValue("tag", out var t) ? Written(t.Node) as string ?? "" : "";
         var active = !(node.Props.TryGetValue("active", out var a) && Written(a.Node) is "false");
@@ -77,13 +50,32 @@ sealed class LevelRules(IEnumerable<Assembly> assemblies)
                 : 0;
         foreach (var c in node.Components)
         {
-            var view = new PlacedComponent(c.Type, node.Path, TextFields(c), tag, active, layer);
-            placed[view] = c;
+            var scopes = c.Fields.ToDictionary(f => f.Name, f => f.Value.Scope.Path, StringComparer.Ordinal);
+            var view = new PlacedComponent(c.Type, node.Path, TextFields(c), tag, active, layer, scopes);
+            placed[view] = Place(node, c);
             components.Add(view);
         }
         foreach (var child in node.Children)
             Collect(child, placed, components);
     }
+
+    /// <summary>
+    /// Where a fault of the component is told: where the level writes the component, or else where the level places
+    /// the template instance it belongs to, since that is what this level holds; a level never points into a
+    /// template's file for what its own placing got wrong.
+    /// </summary>
+    static (string File, YamlNode Where) Place(XNode node, XComponent c)
+    {
+        var level = Root(node).File;
+        if (c.File == level)
+            return (c.File, c.Where);
+        for (var n = node; n != null; n = n.Parent)
+            if (n.File == level)
+                return (n.File, n.Where);
+        return (c.File, c.Where);
+    }
+
+    static XNode Root(XNode node) => node.Parent == null ? node : Root(node.Parent);
 
     static Dictionary<string, object> TextFields(XComponent c)
     {

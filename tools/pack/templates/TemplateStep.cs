@@ -18,6 +18,7 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
     public const string SharedBundle = "shared";
 
     readonly Dictionary<string, NodeDraft> _templates = new(StringComparer.Ordinal);
+    readonly Lazy<LevelRules> _levelRules = new(() => new LevelRules(types.Assemblies));
     DraftReader _reader = null!;
     Dictionary<string, FigureNames> _figures = [];
     string _figuresStamp = "";
@@ -113,7 +114,7 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
                 )
                     pictures.Add(key);
             root.Components.Add(Terrain(source.Cells, source.Root, pictures));
-            new LevelRules(types.Assemblies).Check(source.Key, root, _reader);
+            _levelRules.Value.Check(source.Key, root, _reader);
         }
         var writer = new TemplateWriter(_reader, output, root, _figures);
         var bytes = writer.Write();

@@ -18,6 +18,18 @@ public static class LevelPaths
         return string.Join('/', parts);
     }
 
+    /// <summary>
+    /// The node a reference names, as the compiler finds it: a bare path ("bar/fill") from the root of the template
+    /// or level that wrote it, one that starts with "." or ".." ("./bar", "../range") from the node it sits on.
+    /// </summary>
+    public static string Resolve(string node, string scope, string path) =>
+        Combine(IsRelative(path) ? node : scope, path);
+
+    static bool IsRelative(string path) =>
+        path is "." or ".."
+        || path.StartsWith("./", StringComparison.Ordinal)
+        || path.StartsWith("../", StringComparison.Ordinal);
+
     /// <summary>The path of the node's parent; empty for the root.</summary>
     public static string Parent(string path) => path.LastIndexOf('/') is var slash and >= 0 ? path[..slash] : "";
 

@@ -3,7 +3,9 @@ namespace Ombrix.Game.Core.Rules;
 /// <summary>
 /// One component of a level as the content compiler reads it for the rules: its kind, its node's path, tag, layer
 /// and own active flag, and its fields. A text field reads as written or at its default, a list of texts likewise;
-/// any other field reads only when written, as its text (a reference as its path, a point as "x y").
+/// any other field reads only when written, as its text (a reference as its path, a point as "x y"). A reference
+/// written as a bare path starts from the root of the template or level that wrote it (its scope, given per field;
+/// the component's own node when none is given), one that starts with "." or ".." from the component's node.
 /// </summary>
 public sealed class PlacedComponent(
     Type type,
@@ -11,10 +13,12 @@ public sealed class PlacedComponent(
     IReadOnlyDictionary<string, object>? fields = null,
     string tag = "",
     bool active = true,
-    int layer = 0
+    int layer = 0,
+    IReadOnlyDictionary<string, string>? scopes = null
 )
 {
     readonly IReadOnlyDictionary<string, object> _fields = fields ?? new Dictionary<string, object>();
+    readonly IReadOnlyDictionary<string, string> _scopes = scopes ?? new Dictionary<string, string>();
 
     /// <summary>The component's kind.</summary>
     public Type Type { get; } = type;
@@ -58,8 +62,19 @@ public sealed class PlacedComponent(
     /// <summary>The names of the fields that have a value.</summary>
     public IEnumerable<string> Fields => _fields.Keys;
 
-    /// <summary>The path of a node named relative to this component's node ("bar/fill", "../range").</summary>
-    public string PathOf(string relative) => LevelPaths.Combine(Node, relative);
+    /// <summary>The path of the node a reference field names, as the compiler resolves it; none when it is empty.</summary>
+    public string? Reference(string field) => References(field).FirstOrDefault();
+
+    /// <summary>The paths of the nodes a reference field (or a list of references) names, empty ones left out.</summary>
+    public IReadOnlyList<string> References(string field) =>
+        [
+            .. Texts(field)
+                .Where(path => path.Length > 0)
+                .Select(path => LevelPaths.Resolve(Node, _scopes.GetValueOrDefault(field) ?? Node, path)),
+        ];
+
+    /// <summary>The scope each written field resolves its references from, for a copy of the component.</summary>
+    public IReadOnlyDictionary<string, string> Scopes => _scopes;
 
     public override string ToString() => $"{Name} on \"{Node}\"";
 }

@@ -1,23 +1,24 @@
 using Ombrix.Engine.Camera;
+using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Level.Checkpoints;
 using Ombrix.Game.Level.Doors;
+using Ombrix.Game.Monsters.Base;
 using Ombrix.Game.Monsters.Bosses;
 using Ombrix.Game.Monsters.Flyers;
 
 namespace Ombrix.Game.Tests.Monsters;
 
-public sealed class BossContentRulesTests
+public sealed class BossRulesTests
 {
-    static (Type, IReadOnlyDictionary<string, object>) C<T>(params (string, string)[] fields) =>
-        (typeof(T), fields.ToDictionary(f => f.Item1, f => (object)f.Item2));
+    static PlacedComponent C<T>(params (string, object)[] fields) => RuleCases.C<T>("level/arena", fields);
 
-    static readonly (Type, IReadOnlyDictionary<string, object>) Boss = C<STBossScarecrow>(
+    static readonly PlacedComponent Boss = C<STBossScarecrow>(
         ("deadAnimation", "dead"),
         ("hitAnimation", ""),
         ("deadKeyTrigger", "gate")
     );
 
-    static readonly (Type, IReadOnlyDictionary<string, object>)[] Arena =
+    static readonly PlacedComponent[] Arena =
     [
         C<BossVisibleRange>(),
         C<VirtualCamera>(),
@@ -26,8 +27,16 @@ public sealed class BossContentRulesTests
         Boss,
     ];
 
-    static string[] Problems(string level, params (Type, IReadOnlyDictionary<string, object>)[] components) =>
-        [.. BossContentRules.CheckLevel(level, components).Select(p => $"{p.Component}: {p.Problem}")];
+    // The boss's own rules and the dead animation every monster and boss needs.
+    static readonly LevelRule[] Rules = [.. RuleCases.Under("Ombrix.Game.Monsters.Bosses"), new FoeFrameRule()];
+
+    // The fixture's boss has neither health bar nor body: those faults belong to other tests.
+    static string[] Problems(string level, params PlacedComponent[] components) =>
+        [
+            .. RuleCases
+                .Problems(level, components, Rules)
+                .Where(p => !p.Contains("healthProgress") && !p.Contains("solid colliders")),
+        ];
 
     [Fact]
     public void A_complete_arena_passes_and_a_level_without_boss_in_its_path_needs_none_of_it()
