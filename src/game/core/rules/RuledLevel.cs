@@ -20,8 +20,10 @@ public sealed class RuledLevel(string name, IReadOnlyList<PlacedComponent> compo
     /// <summary>The components that are a <typeparamref name="T"/>, or derive from it.</summary>
     public IEnumerable<PlacedComponent> All<T>() => Components.Where(c => c.Is<T>());
 
+    readonly ILookup<string, PlacedComponent> _byNode = components.ToLookup(c => c.Node, StringComparer.Ordinal);
+
     /// <summary>The components on the node at <paramref name="path"/>.</summary>
-    public IEnumerable<PlacedComponent> At(string path) => Components.Where(c => c.Node == path);
+    public IEnumerable<PlacedComponent> At(string path) => _byNode[path];
 
     /// <summary>The first <typeparamref name="T"/> on the node at <paramref name="path"/>, or none.</summary>
     public PlacedComponent? Find<T>(string path) => At(path).FirstOrDefault(c => c.Is<T>());
