@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Ombrix.Game.Core.Input;
 using Ombrix.Game.Core.Rules;
@@ -42,8 +43,17 @@ public sealed class TriggerKeyRule : LevelRule
         }
     }
 
-    static IEnumerable<string> Fired(Type type) =>
-        type.GetFields(BindingFlags.Public | BindingFlags.Instance)
-            .Where(f => f.IsDefined(typeof(FiresKeyAttribute)))
-            .Select(f => f.Name);
+    static readonly ConcurrentDictionary<Type, string[]> FiredFields = new();
+
+    // The fields a kind marks as the keys it fires.
+    static string[] Fired(Type type) =>
+        FiredFields.GetOrAdd(
+            type,
+            t =>
+                [
+                    .. t.GetFields(BindingFlags.Public | BindingFlags.Instance)
+                        .Where(f => f.IsDefined(typeof(FiresKeyAttribute)))
+                        .Select(f => f.Name),
+                ]
+        );
 }
