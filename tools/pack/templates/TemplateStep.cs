@@ -101,6 +101,18 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
         var root = new Expander(_templates, types, _reader).Expand(source.Root);
         if (root == null)
             return;
+        // A template that still holds an abstract kind is a base: only what extends it is built. A level must
+        // place kinds.
+        if (Abstract(root).FirstOrDefault() is { Component: not null } based)
+        {
+            if (source.Cells != null)
+                _reader.Error(
+                    based.Node.File,
+                    based.Node.Where,
+                    $"\"{Below(root, based.Node)}\" holds {based.Component.Type.Name}, a base: place a template that names its kind (a class deriving from {based.Component.Type.Name})."
+                );
+            return;
+        }
         // A level's terrain wears the pieces of the ground drawing, so they load with it.
         var pictures = new List<string>();
         if (source.Cells != null)
@@ -118,6 +130,18 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
         var writer = new TemplateWriter(_reader, output, root, _figures);
         var bytes = writer.Write();
         output.Add(source.Key, bytes, writer.Needs.Concat(pictures).Distinct());
+    }
+
+    static string Below(XNode root, XNode node) => node == root ? "." : node.Path[(root.Path.Length + 1)..];
+
+    static IEnumerable<(XNode Node, XComponent Component)> Abstract(XNode node)
+    {
+        foreach (var c in node.Components)
+            if (c.Type.IsAbstract)
+                yield return (node, c);
+        foreach (var child in node.Children)
+        foreach (var found in Abstract(child))
+            yield return found;
     }
 
     static XComponent Terrain(LevelCells cells, NodeDraft root, List<string> pictures) =>
