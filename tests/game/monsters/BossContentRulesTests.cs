@@ -2,6 +2,7 @@ using Ombrix.Engine.Camera;
 using Ombrix.Game.Level.Checkpoints;
 using Ombrix.Game.Level.Doors;
 using Ombrix.Game.Monsters.Bosses;
+using Ombrix.Game.Monsters.Bosses.Scarecrow;
 using Ombrix.Game.Monsters.Flyers;
 
 namespace Ombrix.Game.Tests.Monsters;

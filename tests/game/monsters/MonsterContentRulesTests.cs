@@ -4,6 +4,7 @@ using Ombrix.Engine.Physics;
 using Ombrix.Game.Level.Waves;
 using Ombrix.Game.Monsters.Base;
 using Ombrix.Game.Monsters.Bosses;
+using Ombrix.Game.Monsters.Bosses.Scarecrow;
 using Ombrix.Game.Monsters.Flyers;
 using Ombrix.Game.Monsters.Walkers;
 using Ombrix.Game.Player.Combat;

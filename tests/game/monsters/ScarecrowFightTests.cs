@@ -5,6 +5,7 @@ using Ombrix.Game.Core;
 using Ombrix.Game.Core.Loading;
 using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Monsters.Bosses;
+using Ombrix.Game.Monsters.Bosses.Scarecrow;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Pack;

@@ -135,12 +135,9 @@ public static class MonsterContentRules
     }
 
     static bool WaitsToBeStarted(Type type) =>
-        type == typeof(STMonsterSoulScarecrow)
-        || (
-            typeof(Monster).IsAssignableFrom(type)
-            && !type.IsAbstract
-            && Activator.CreateInstance(type) is Monster { WaitsForStart: true }
-        );
+        typeof(Monster).IsAssignableFrom(type)
+        && !type.IsAbstract
+        && Activator.CreateInstance(type) is Monster { WaitsForStart: true };
 
     /// <summary>
     /// Whether a spawner of the level lists the monster at that path. The level writes the list, so a bare path
