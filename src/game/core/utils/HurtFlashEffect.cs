@@ -82,5 +82,7 @@ public sealed class HurtFlashEffect : Component
             yield return null;
             left -= Time.Delta;
         }
+        // The last step's fill would otherwise stay for good, a faint whitening that a short fade leaves clearly.
+        SetFill(0);
     }
 }
