@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
@@ -51,6 +51,20 @@ public sealed class HurtFlashTests : GameTest
         Assert.InRange(figure.FlashColor.A, 0.05f, 0.9f);
         Host.Seconds(0.3f);
         Assert.Equal(0, figure.FlashColor.A);
+    }
+
+    [Fact]
+    public async Task A_struck_lever_flashes_its_arm_and_base()
+    {
+        var root = await Load("1-2");
+        var lever = root.FindDeep("lever-1")!;
+        var sprites = lever.GetAllInChildren<SpriteRenderer>();
+        Assert.Equal(2, sprites.Count);
+
+        lever.SendMessage("OnHit");
+        Assert.All(sprites, s => Assert.True(s.FlashColor.A > 0.9f));
+        Host.Seconds(0.5f);
+        Assert.All(sprites, s => Assert.Equal(0, s.FlashColor.A));
     }
 
     [Fact]
