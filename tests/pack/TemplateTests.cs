@@ -88,7 +88,7 @@ public sealed class TemplateTests : PackTest
     }
 
     [Fact]
-    public void A_kind_takes_the_place_of_its_base_kind_and_a_level_cannot_place_the_base()
+    public void A_kind_takes_the_place_of_its_base_kind_and_nothing_can_place_the_base()
     {
         Write(
             "creature.yaml",
@@ -115,9 +115,13 @@ public sealed class TemplateTests : PackTest
 
         ErrorsExpected = true;
         Write("levels/pen.yaml", "grid: |\n  ...\nobjects:\n  beast: { extends: creature, at: [1, 0] }");
-        var problem = Assert.Single(Compile().Problems);
-        Assert.Contains("pen.yaml", problem.File, StringComparison.Ordinal);
-        Assert.Contains("\"beast\" holds Creature, a base", problem.Message, StringComparison.Ordinal);
+        Write("breeder.yaml", "Spawner: { m_prefab: creature }");
+        var problems = Compile().Problems.OrderBy(p => p.File, StringComparer.Ordinal).ToList();
+        Assert.Equal(2, problems.Count);
+        Assert.EndsWith("breeder.yaml", problems[0].File, StringComparison.Ordinal);
+        Assert.Contains("creature is a base template", problems[0].Message, StringComparison.Ordinal);
+        Assert.Contains("pen.yaml", problems[1].File, StringComparison.Ordinal);
+        Assert.Contains("\"beast\" holds Creature, a base", problems[1].Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -18,6 +18,7 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
     public const string SharedBundle = "shared";
 
     readonly Dictionary<string, NodeDraft> _templates = new(StringComparer.Ordinal);
+    HashSet<string> _bases = [];
     DraftReader _reader = null!;
     Dictionary<string, FigureNames> _figures = [];
     string _figuresStamp = "";
@@ -72,6 +73,10 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
             templateUnits.Add(unit);
         }
         var expander = new Expander(_templates, types, _reader);
+        // Which templates are bases, so that a field naming one is told at once; what is wrong inside a template
+        // is told when it compiles, so this pass keeps its problems to itself.
+        var quiet = new Expander(_templates, types, new DraftReader(new Problems()));
+        _bases = [.. _templates.Where(t => quiet.Expand(t.Value) is { } x && Abstract(x).Any()).Select(t => t.Key)];
         foreach (var unit in templateUnits)
         {
             foreach (var f in expander.FilesUnder(((Source)unit.State!).Root))
@@ -127,7 +132,7 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
             root.Components.Add(Terrain(source.Cells, source.Root, pictures));
             new LevelRules(types.Assemblies).Check(source.Key, root, _reader);
         }
-        var writer = new TemplateWriter(_reader, output, root, _figures);
+        var writer = new TemplateWriter(_reader, output, root, _figures, _bases);
         var bytes = writer.Write();
         output.Add(source.Key, bytes, writer.Needs.Concat(pictures).Distinct());
     }
