@@ -76,7 +76,15 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
         // Which templates are bases, so that a field naming one is told at once; what is wrong inside a template
         // is told when it compiles, so this pass keeps its problems to itself.
         var quiet = new Expander(_templates, types, new DraftReader(new Problems()));
-        _bases = [.. _templates.Where(t => quiet.Expand(t.Value) is { } x && Abstract(x).Any()).Select(t => t.Key)];
+        var namesAbstract = new Dictionary<string, bool>(StringComparer.Ordinal);
+        _bases =
+        [
+            .. _templates
+                .Where(t =>
+                    NamesAbstract(t.Value, namesAbstract) && quiet.Expand(t.Value) is { } x && Abstract(x).Any()
+                )
+                .Select(t => t.Key),
+        ];
         foreach (var unit in templateUnits)
         {
             foreach (var f in expander.FilesUnder(((Source)unit.State!).Root))
@@ -135,6 +143,25 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
         var writer = new TemplateWriter(_reader, output, root, _figures, _bases);
         var bytes = writer.Write();
         output.Add(source.Key, bytes, writer.Needs.Concat(pictures).Distinct());
+    }
+
+    /// <summary>Whether the draft or anything it rests on names an abstract component: only those can be bases.</summary>
+    bool NamesAbstract(NodeDraft draft, Dictionary<string, bool> known)
+    {
+        foreach (var c in draft.Components)
+            if (types.Find(c.TypeName, out _) is { IsAbstract: true })
+                return true;
+        if (draft.Extends is { } name && _templates.TryGetValue(name, out var based))
+        {
+            if (!known.TryGetValue(name, out var names))
+            {
+                known[name] = false;
+                known[name] = names = NamesAbstract(based, known);
+            }
+            if (names)
+                return true;
+        }
+        return draft.Children.Any(child => NamesAbstract(child, known));
     }
 
     static string Below(XNode root, XNode node) => node == root ? "." : node.Path[(root.Path.Length + 1)..];
