@@ -152,33 +152,8 @@ public sealed class LevelRuleTests : PackTest
             { "w1/1", "pig: { extends: pig, at: [1, 1] }", null },
             {
                 "w1/1",
-                $"fly: {{ at: [1, 1], {Fly}, »STMonsterBoneFly: {{ deadAnimation: dead }} }}",
-                "STMonsterBoneFly has no healthProgress; without its health bar it never dies"
-            },
-            {
-                "w1/1",
-                "»pig: { extends: pig, at: [1, 1], STMonsterBonePig: { healthProgress: ./solo }, children: { solo: { SpriteRenderer: {} } } }",
-                "health bar has no sibling \"hp-progress-white\""
-            },
-            {
-                "w1/1",
                 "»pig: { extends: pig, at: [1, 1], CircleCollider: {} }",
                 "STMonsterBonePig has 2 solid colliders on its own node"
-            },
-            {
-                "w1/1",
-                "»pig: { extends: pig, at: [1, 1], STMonsterBonePig: { deadAnimation: '' } }",
-                "STMonsterBonePig has no deadAnimation"
-            },
-            {
-                "w1/1",
-                "»pig: { extends: pig, at: [1, 1], layer: 0 }",
-                "STMonsterBonePig must be on layer 6, the monsters' own"
-            },
-            {
-                "w1/1",
-                "»pig: { extends: pig, at: [1, 1], children: { touch: { layer: 0 } } }",
-                "touch box \"touch\" must be on layer 6 too"
             },
             {
                 "w1/1",
@@ -250,11 +225,6 @@ public sealed class LevelRuleTests : PackTest
                 "test/boss-arena",
                 $"boss: {{ extends: boss, at: [1, 1] }}\n{Threshold}\n{Camera}\n{Save}\n{Door}",
                 null
-            },
-            {
-                "test/boss-arena",
-                $"»boss: {{ extends: boss, at: [1, 1], children: {{ look: {{ Figure: {{ Animation: walk }} }} }} }}\n{Threshold}\n{Camera}\n{Save}\n{Door}",
-                "STBossScarecrow's figure must start in \"idle\""
             },
             {
                 "test/boss-arena",

@@ -2,8 +2,8 @@ using Ombrix.Engine.Camera;
 using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Level.Checkpoints;
 using Ombrix.Game.Level.Doors;
-using Ombrix.Game.Monsters.Base;
 using Ombrix.Game.Monsters.Bosses;
+using Ombrix.Game.Monsters.Bosses.Scarecrow;
 using Ombrix.Game.Monsters.Flyers;
 
 namespace Ombrix.Game.Tests.Monsters;
@@ -27,16 +27,10 @@ public sealed class BossRulesTests
         Boss,
     ];
 
-    // The boss's own rules and the dead animation every monster and boss needs.
-    static readonly LevelRule[] Rules = [.. RuleCases.Under("Ombrix.Game.Monsters.Bosses"), new FoeFrameRule()];
+    static readonly LevelRule[] Rules = RuleCases.Under("Ombrix.Game.Monsters.Bosses");
 
-    // The fixture's boss has neither health bar nor body: those faults belong to other tests.
     static string[] Problems(string level, params PlacedComponent[] components) =>
-        [
-            .. RuleCases
-                .Problems(level, components, Rules)
-                .Where(p => !p.Contains("healthProgress") && !p.Contains("solid colliders")),
-        ];
+        RuleCases.Problems(level, components, Rules);
 
     [Fact]
     public void A_complete_arena_passes_and_a_level_without_boss_in_its_path_needs_none_of_it()
@@ -57,7 +51,7 @@ public sealed class BossRulesTests
     }
 
     [Fact]
-    public void Two_thresholds_a_hit_animation_on_a_boss_and_a_monster_without_its_dead_animation_are_faults()
+    public void Two_thresholds_and_a_hit_animation_on_a_boss_are_faults()
     {
         var level = Arena.Append(C<BossVisibleRange>()).ToArray();
         Assert.Contains(Problems("level-boss", level), p => p.Contains("this one has 2"));
@@ -65,10 +59,6 @@ public sealed class BossRulesTests
         Assert.Equal(
             ["0: STBossScarecrow has a hitAnimation, which would play over its skills; leave it empty."],
             Problems("level-1-2", hit)
-        );
-        Assert.Equal(
-            ["0: STMonsterBoneFly has no deadAnimation; once dead it would never leave the level."],
-            Problems("level-1-2", C<STMonsterBoneFly>(("deadAnimation", "")))
         );
     }
 }

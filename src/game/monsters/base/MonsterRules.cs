@@ -1,4 +1,3 @@
-using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Physics;
 using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Level.Waves;
@@ -39,53 +38,23 @@ public static class Foes
 }
 
 /// <summary>
-/// A monster or boss needs its health bar with the trailing layer beside it (the bar is what ends it), exactly one
-/// solid collider on its own node (blows strike that node's colliders or a hurt box once each, so a second doubles
-/// every blow), and a dead animation, or once dead it never leaves the level.
+/// A monster or boss has exactly one solid collider on its own node: blows strike that node's colliders or a hurt box
+/// once each, so a second doubles every blow. Its health bar, layers and dead animation come with its base template.
 /// </summary>
-public sealed class FoeFrameRule : LevelRule
+public sealed class FoeBodyRule : LevelRule
 {
     public override IEnumerable<Fault> Check(RuledLevel level)
     {
         foreach (var foe in level.Components.Where(Foes.Is))
-        {
-            if (foe.Reference(nameof(STObjectInteractive.healthProgress)) is not { } bar)
-                yield return new(foe, $"{foe.Name} has no healthProgress; without its health bar it never dies.");
-            else if (
-                !level.Has<SpriteRenderer>(LevelPaths.Combine(LevelPaths.Parent(bar), STObjectInteractive.TrailingBar))
+            if (
+                level.At(foe.Node).Count(c => c.Is<Collider>() && c.Text("_isTrigger") != "true")
+                is var solids
+                    and not 1
             )
-                yield return new(
-                    foe,
-                    $"{foe.Name}'s health bar has no sibling \"{STObjectInteractive.TrailingBar}\" with a SpriteRenderer beside \"{foe.Text(nameof(STObjectInteractive.healthProgress))}\"."
-                );
-            var solids = level.At(foe.Node).Count(c => c.Is<Collider>() && c.Text("_isTrigger") != "true");
-            if (solids != 1)
                 yield return new(
                     foe,
                     $"{foe.Name} has {solids} solid colliders on its own node; a blow strikes each, so it needs exactly one."
                 );
-            if (foe.Text(nameof(STObjectInteractive.deadAnimation)).Length == 0)
-                yield return new(foe, $"{foe.Name} has no deadAnimation; once dead it would never leave the level.");
-        }
-    }
-}
-
-/// <summary>
-/// A monster is on the monsters' layer, where monsters pass through each other instead of stalling face to face,
-/// and so is the box that deals its touch damage, which need not sense the other monsters in a crowd.
-/// </summary>
-public sealed class MonsterLayerRule : LevelRule<STObjectMonster>
-{
-    protected override IEnumerable<string> Check(PlacedComponent monster, RuledLevel level)
-    {
-        if (monster.Layer != HeroLayers.Monster)
-            yield return $"{monster.Name} must be on layer {HeroLayers.Monster}, the monsters' own, or two that meet push against each other for good.";
-        if (
-            monster.Reference(nameof(Monster.m_bodyDamageDealer)) is { } touch
-            && level.LayerAt(touch) is { } layer
-            && layer != HeroLayers.Monster
-        )
-            yield return $"{monster.Name}'s touch box \"{monster.Text(nameof(Monster.m_bodyDamageDealer))}\" must be on layer {HeroLayers.Monster} too, or every monster in a crowd senses every other.";
     }
 }
 

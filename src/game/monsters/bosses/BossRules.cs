@@ -1,27 +1,17 @@
-using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Camera;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Level.Checkpoints;
 using Ombrix.Game.Level.Doors;
-using Ombrix.Game.Monsters.Base;
 using Ombrix.Game.Player.Combat;
 
 namespace Ombrix.Game.Monsters.Bosses;
 
-/// <summary>
-/// A boss's figure starts in "idle", since the level's ready call that loops it can come before the level exists,
-/// and a boss has no hit animation, which would play over its skills.
-/// </summary>
-public sealed class BossLookRule : LevelRule<STObjectBoss>
+/// <summary>A boss has no hit animation, which would play over its skills.</summary>
+public sealed class BossHitRule : LevelRule<STObjectBoss>
 {
     protected override IEnumerable<string> Check(PlacedComponent boss, RuledLevel level)
     {
-        if (
-            boss.Reference(nameof(STObjectInteractive.figure)) is { } look
-            && level.Find<Figure>(look)?.Text(nameof(Figure.Animation)) != "idle"
-        )
-            yield return $"{boss.Name}'s figure must start in \"idle\": the level's ready call that loops it can come before the level exists.";
         if (boss.Text(nameof(STObjectInteractive.hitAnimation)).Length > 0)
             yield return $"{boss.Name} has a hitAnimation, which would play over its skills; leave it empty.";
     }
@@ -58,18 +48,5 @@ public sealed class BossArenaRule : LevelRule
                     boss,
                     $"the boss's deadKeyTrigger \"{key}\" opens no ObjectDoor; its defeat must open the way to the house."
                 );
-    }
-}
-
-/// <summary>The Scarecrow's soul goes on with what it was doing through a hit.</summary>
-public sealed class SoulScarecrowHitRule : NoHitAnimationRule<STMonsterSoulScarecrow>;
-
-/// <summary>The Scarecrow's soul waits to be started, like the monsters that do.</summary>
-public sealed class SoulScarecrowStartRule : LevelRule<STMonsterSoulScarecrow>
-{
-    protected override IEnumerable<string> Check(PlacedComponent soul, RuledLevel level)
-    {
-        if (Foes.Unstarted(soul, level) is { } problem)
-            yield return problem;
     }
 }

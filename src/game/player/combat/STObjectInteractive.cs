@@ -86,9 +86,6 @@ public partial class STObjectInteractive : Component
     [Field]
     public SpriteRenderer? healthProgress;
 
-    /// <summary>The sibling of the health bar that trails it as hit points go, and whose end is the object's end.</summary>
-    public const string TrailingBar = "hp-progress-white";
-
     [Field]
     public AudioClip[] audiosHit = [];
 
@@ -160,7 +157,7 @@ public partial class STObjectInteractive : Component
         currentHP = maxHP;
         if (healthProgress != null)
         {
-            m_healthBlack = healthProgress.Node.Parent?.Find(TrailingBar)?.Get<SpriteRenderer>();
+            m_healthBlack = healthProgress.Node.Parent?.Find("hp-progress-white")?.Get<SpriteRenderer>();
             RedrawBar();
         }
         m_damageText = ConfigLoader.instance?.config.m_damageText is [var first, ..] ? first : null;
