@@ -61,6 +61,13 @@ public static partial class Settings
     /// <summary>Waits until the writes queued so far are done; for tests and tools.</summary>
     public static bool WaitForWrites(TimeSpan timeout) => _writer.WaitIdle(timeout);
 
+    /// <summary>A copy of every value in the store, for tools that check what was saved.</summary>
+    public static Dictionary<string, SettingValue> Copy()
+    {
+        lock (Gate)
+            return new Dictionary<string, SettingValue>(_values, StringComparer.Ordinal);
+    }
+
     /// <summary>Saves a copy of the store in the background.</summary>
     public static void Flush()
     {
