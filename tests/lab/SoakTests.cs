@@ -39,4 +39,21 @@ public sealed class SoakTests
         Assert.True(code == 1, $"exit {code}: {output}{errors}");
         Assert.Contains("presses of the arrow and jump keys did not move the hero under control for 30 s", output);
     }
+
+    [Fact]
+    public async Task A_save_that_loses_a_value_on_quitting_fails_the_soak()
+    {
+        var (code, output, errors) = await LabProcess.Run(
+            "soak",
+            "--seed",
+            "2",
+            "--minutes",
+            "1",
+            "--plant",
+            "LostCoins"
+        );
+        Assert.True(code == 1, $"exit {code}: {output}{errors}");
+        Assert.Contains("its save did not come back whole: \"user-coin\" was", output);
+        Assert.Contains("in the game and missing in the file", output);
+    }
 }

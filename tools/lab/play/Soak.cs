@@ -33,6 +33,9 @@ static class Soak
 
         /// <summary>The keys pressed never reach the game; clicks still do.</summary>
         DeadKeys,
+
+        /// <summary>The save written on quitting loses the player's coins.</summary>
+        LostCoins,
     }
 
     /// <summary>Wall-clock seconds a frame may take before the run is stopped as hung.</summary>
@@ -221,7 +224,7 @@ static class Soak
             Console.WriteLine(line + $", stopped answering: {stuck}");
             return 1;
         }
-        if (SaveProblem(run, profile, seed) is { } lost)
+        if (SaveProblem(run, profile, seed, plant) is { } lost)
         {
             Console.WriteLine(line + $", but its save did not come back whole: {lost}");
             return 1;
@@ -235,17 +238,33 @@ static class Soak
     /// the game must start on it again, without an error, with the player's coins, hearts and stars. What is
     /// wrong, or null.
     /// </summary>
-    static string? SaveProblem(GameRun run, string profile, int seed)
+    static string? SaveProblem(GameRun run, string profile, int seed, Fault plant)
     {
         var held = run.Quit();
         if (held == null)
             return "the save could not be written on quitting";
-        var saved = new FileSettingsBackend(Path.Combine(profile, Desktop.Profile.SaveFile)).Load();
+        var file = new FileSettingsBackend(Path.Combine(profile, Desktop.Profile.SaveFile));
+        if (plant == Fault.LostCoins)
+            file.Save(new Dictionary<string, SettingValue>(file.Load().Where(v => v.Key != "user-coin")));
+        var saved = file.Load();
         foreach (var (key, value) in held)
             if (!saved.TryGetValue(key, out var kept) || kept != value)
                 return $"\"{key}\" was {value} in the game and {(saved.ContainsKey(key) ? kept.ToString() : "missing")} in the file";
         if (saved.Count != held.Count)
             return $"the file holds {saved.Count} values where the game held {held.Count}";
+        if (StartsAgain(profile, seed, saved) is { } wrong)
+            return wrong;
+
+        // Whatever the soak did, the game it saved plays on: the level it opens on, or the next one from home, is won.
+        using var onward = GameRun.Start(ContentStamp.Output, profile, seed: seed);
+        if (onward == null)
+            return "the game did not start on it a second time";
+        return Playthrough.NextLevel(onward) ? null : "the level the save leads to could not be finished";
+    }
+
+    /// <summary>The game started on the save shows a view without an error, with the saved coins, hearts and stars.</summary>
+    static string? StartsAgain(string profile, int seed, IReadOnlyDictionary<string, SettingValue> saved)
+    {
         using var again = GameRun.Start(ContentStamp.Output, profile, seed: seed);
         if (again == null)
             return "the game did not start on it again";
