@@ -28,6 +28,7 @@ sealed class WindowedGame : IDisposable
         fi
         wait "$game"
         code=$?
+        echo "$code" > "$OMBRIX_TEST_EXIT"
         [ -n "${closer:-}" ] && kill "$closer" 2>/dev/null
         exit "$code"
         """;
@@ -59,6 +60,7 @@ sealed class WindowedGame : IDisposable
         start.Environment["OMBRIX_TEST_PID"] = Path.Combine(_marks, "pid");
         start.Environment["OMBRIX_TEST_WINDOW"] = Path.Combine(_marks, "window");
         start.Environment["OMBRIX_TEST_CLOSE"] = Path.Combine(_marks, "close");
+        start.Environment["OMBRIX_TEST_EXIT"] = Path.Combine(_marks, "exit");
         start.Environment["OMBRIX_TEST_CLOSER"] = Path.Combine(Repository, ".ci", "close-window.py");
         _process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start");
         _errors = _process.StandardError.ReadToEndAsync();
@@ -145,7 +147,11 @@ sealed class WindowedGame : IDisposable
             _ = kill(Pid, SIGKILL);
             Assert.Fail($"the game did not end within {seconds} s");
         }
-        return (_process.ExitCode, _errors.Result);
+        // The game's own exit code, as the script saw it: the virtual display's wrapper may add its own troubles.
+        var exit = Path.Combine(_marks, "exit");
+        var code = File.Exists(exit) ? int.Parse(File.ReadAllText(exit).Trim()) : _process.ExitCode;
+        var said = _errors.Result.Split('\n').Where(l => !l.StartsWith("xvfb-run: ", StringComparison.Ordinal));
+        return (code, string.Join('\n', said));
     }
 
     string ErrorsSoFar() => _process.HasExited ? _errors.Result : "(still running)";

@@ -7,7 +7,7 @@ namespace Ombrix.Pack.Figures.Notation;
 
 /// <summary>Content that cannot be read: where it is wrong and a sentence saying what is wrong.</summary>
 public sealed class ContentFormatException(string file, int line, string sentence, int column = 1)
-    : Exception($"{file}:{line}:{column}: {sentence}")
+    : Exception($"{file}:{line}: {sentence}")
 {
     public string File { get; } = file;
     public int Line { get; } = line;
