@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Terrain.Hazards;
 using Ombrix.Game.Tests.Level;
@@ -62,10 +63,7 @@ public sealed class FireballTests : ScriptedLevel
     [InlineData("level-1-2", 1)]
     public void The_compiler_keeps_the_older_fire_bullet_to_test_levels(string level, int problems)
     {
-        var fields = new Dictionary<string, object> { ["@node"] = "bullet" };
-        Assert.Equal(
-            problems,
-            FireBulletContentRules.CheckLevel(level, [(typeof(ObjectMonsterFireBullet), fields)]).Count()
-        );
+        var bullet = RuleCases.C<ObjectMonsterFireBullet>("bullet");
+        Assert.Equal(problems, RuleCases.Problems(level, [bullet], new OlderFireBulletRule()).Length);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ombrix.Engine.Input;
 using Ombrix.Engine.Scene;
+using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Monsters.Walkers;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Terrain.Hazards;
@@ -93,9 +94,12 @@ public sealed class LaserTests : ScriptedLevel
     [InlineData("0.5", false)]
     public void The_compiler_turns_away_a_laser_that_hurts_monsters_every_step(string? interval, bool refused)
     {
-        var fields = new Dictionary<string, object> { ["@node"] = "laser" };
-        if (interval != null)
-            fields["m_monsterDealDamageDuration"] = interval;
-        Assert.Equal(refused, LaserContentRules.CheckLevel("level-x", [(typeof(STObjectLaser), fields)]).Count() == 1);
+        (string, object)[] fields = interval == null ? [] : [("m_monsterDealDamageDuration", interval)];
+        var problems = RuleCases.Problems(
+            "level-1-1",
+            [RuleCases.C<STObjectLaser>("laser", fields)],
+            new LaserIntervalRule()
+        );
+        Assert.Equal(refused, problems.Length == 1);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ombrix.Engine.Input;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Terrain.Hazards;
 using Ombrix.Game.Tests.Level;
@@ -64,11 +65,12 @@ public sealed class SawTests : ScriptedLevel
     [InlineData("true", "0", false)]
     public void The_compiler_turns_away_an_older_saw_that_runs_no_pass(string infinite, string loops, bool refused)
     {
-        var fields = new Dictionary<string, object> { ["@node"] = "saw" };
+        var fields = new List<(string, object)>();
         if (infinite.Length > 0)
-            fields["m_infiniteLoop"] = infinite;
+            fields.Add(("m_infiniteLoop", infinite));
         if (loops.Length > 0)
-            fields["m_loops"] = loops;
-        Assert.Equal(refused, SawContentRules.CheckLevel("level-x", [(typeof(ObjectSaw), fields)]).Count() == 1);
+            fields.Add(("m_loops", loops));
+        var problems = RuleCases.Problems("level-1-1", [RuleCases.C<ObjectSaw>("saw", [.. fields])], new SawPassRule());
+        Assert.Equal(refused, problems.Length == 1);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ombrix.Engine.Input;
 using Ombrix.Engine.Scene;
+using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Monsters.Walkers;
 using Ombrix.Game.Player.Combat;
@@ -139,23 +140,23 @@ public sealed class StruckBulletTests : HeroLevel
     }
 
     [Theory]
-    [InlineData(typeof(STEnemyBulletAttackable), "false", "false", true)]
-    [InlineData(typeof(STEnemyBullet), "", "", true)]
-    [InlineData(typeof(STEnemyBullet), "true", "", false)]
-    [InlineData(typeof(STEnemyBulletAttackable), "", "true", false)]
-    public void The_compiler_turns_away_a_shot_that_never_expires(
-        Type type,
-        string autoDestroy,
-        string noNeedInit,
-        bool refused
-    )
+    [InlineData("false", "false", true)]
+    [InlineData("", "", true)]
+    [InlineData("true", "", false)]
+    [InlineData("", "true", false)]
+    public void The_compiler_turns_away_a_shot_that_never_expires(string autoDestroy, string noNeedInit, bool refused)
     {
-        var fields = new Dictionary<string, object> { ["@node"] = "boss/shot" };
+        var fields = new List<(string, object)>();
         if (autoDestroy.Length > 0)
-            fields["m_autoDestroy"] = autoDestroy;
+            fields.Add(("m_autoDestroy", autoDestroy));
         if (noNeedInit.Length > 0)
-            fields["m_noNeedInit"] = noNeedInit;
-        var problems = BulletContentRules.CheckLevel("level-x", [(type, fields)]).ToList();
-        Assert.Equal(refused, problems.Count == 1);
+            fields.Add(("m_noNeedInit", noNeedInit));
+        PlacedComponent[] shots =
+        [
+            RuleCases.C<STEnemyBulletAttackable>("boss/shot", [.. fields]),
+            RuleCases.C<STEnemyBullet>("caster/shot", [.. fields]),
+        ];
+        var problems = RuleCases.Problems("level-1-1", shots, new ShotExpiryRule());
+        Assert.Equal(refused ? 2 : 0, problems.Length);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ombrix.Engine.Input;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
+using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Terrain.Hazards;
@@ -93,13 +94,12 @@ public sealed class TurretTests : ScriptedLevel
         int problems
     )
     {
-        var fields = new Dictionary<string, object>
-        {
-            ["@node"] = "vent",
-            ["m_unitCount"] = count,
-            ["m_activeTime"] = active,
-            ["m_cooldownTime"] = cooldown,
-        };
-        Assert.Equal(problems, FlameContentRules.CheckLevel("level-x", [(typeof(ObjectFlamethrower), fields)]).Count());
+        var vent = RuleCases.C<ObjectFlamethrower>(
+            "vent",
+            ("m_unitCount", count),
+            ("m_activeTime", active),
+            ("m_cooldownTime", cooldown)
+        );
+        Assert.Equal(problems, RuleCases.Problems("level-1-1", [vent], new FlameVentRule()).Length);
     }
 }
