@@ -157,6 +157,30 @@ public sealed class HeroMovementTests : HeroLevel
         Assert.True(Hero.Position2.X > 41, State());
     }
 
+    // Beside a wall of 5, holding toward it, "jump, then again in the air" takes him onto the top whenever in the
+    // rise or at its top the second press comes: before the top it is the air jump, once he touches the wall it
+    // is a wall jump, which kicks him off the wall and brings him back onto it as high as an air jump would.
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.33f)]
+    [InlineData(0.42f)]
+    [InlineData(0.55f)]
+    public async Task Holding_toward_a_wall_a_second_jump_takes_him_over_a_wall_of_five(float second)
+    {
+        await Load();
+        Body.Position = new Vector2(56.5f, 2.05f);
+        Settle();
+        Press(Key.Right);
+        Seconds(0.15f);
+        Tap(Key.Space);
+        Seconds(second);
+        Tap(Key.Space);
+        Assert.True(
+            Host.Until(() => Stats.isGround && Hero.Position2.Y > 6.9f && Hero.Position2.X > 57.6f, 2),
+            State()
+        );
+    }
+
     [Fact]
     public async Task With_walls_off_he_never_clings_and_a_jump_against_a_wall_is_an_air_jump()
     {
