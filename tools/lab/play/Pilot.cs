@@ -359,6 +359,7 @@ sealed class Pilot
             _route.Points[_next + 1].At + new Vector2(0, 0.5f),
             -Vector2.UnitY,
             1.5f,
+            GroundMask,
             hitTriggers: false
         );
         return hit.Collider is { } c && (c.Tag == PlatformTag || c.Body?.Node.Tag == PlatformTag);
