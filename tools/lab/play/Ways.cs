@@ -10,18 +10,25 @@ namespace Ombrix.Lab.Play;
 
 /// <summary>
 /// Whether a level was played the way it is built to be, watched frame by frame: every lift that goes when stood on
-/// carried the hero, and before the level that shows the wall climb he never climbed a wall by jumping off it again
-/// and again (more than the jump and the air jump between two touches of the ground).
+/// carried the hero, and before the level that shows the wall climb he never rose above where he last stood by more
+/// than his jump and air jump reach: a higher rise is a climb up a wall by jumping off it again and again.
 /// </summary>
 sealed class Ways
 {
     /// <summary>The campaign level whose sign first shows the wall climb.</summary>
     const string WallClimbShown = "1-3";
 
+    /// <summary>What the stepped rise of a jump may overshoot its exact height by.</summary>
+    const float Slack = 0.3f;
+
     readonly bool _climbShown;
     readonly Dictionary<STPlatformCatcher, bool> _lifts = [];
-    int _mostJumps;
+    float _stoodAt = float.NaN;
+    float _highest;
     Vector2 _climbAt;
+
+    /// <summary>How high the jump and the air jump take him, one after the other, from his speed and weight.</summary>
+    float _reach = float.PositiveInfinity;
 
     public Ways(string level)
     {
@@ -43,28 +50,13 @@ sealed class Ways
         foreach (var catcher in _lifts.Keys.ToList())
             if (!catcher.IsDestroyed && catcher.Carries(body))
                 _lifts[catcher] = true;
-        var watch = hero.Get<JumpWatch>() ?? hero.Node.Add<JumpWatch>();
-        if (watch.Standing)
-            watch.InAir = 0;
-        if (watch.InAir > _mostJumps)
-            (_mostJumps, _climbAt) = (watch.InAir, hero.Node.Position2);
-    }
-
-    /// <summary>Hears the jumps the hero's controller makes: it tells his view of each.</summary>
-    sealed class JumpWatch : Component
-    {
-        /// <summary>Jumps made since he last stood on the ground.</summary>
-        public int InAir;
-
-        STPlayerStats? _stats;
-        Body? _body;
-
-        /// <summary>On the ground and not on his way up from it.</summary>
-        public bool Standing =>
-            (_stats ??= Get<STPlayerStats>())?.isGround == true && (_body ??= Get<Body>())?.VelocityY < 0.1f;
-
-        public void OnJumpView(int index) =>
-            InAir = (_stats ??= Get<STPlayerStats>())?.isGround == true ? 1 : InAir + 1;
+        var y = hero.Node.Position2.Y;
+        if (hero.Get<STPlayerStats>()?.isGround == true && body.VelocityY < 0.1f || float.IsNaN(_stoodAt))
+            _stoodAt = y;
+        var gravity = -Physics.Gravity.Y * body.GravityScale;
+        _reach = gravity > 0 ? hero.m_jumpSpeed * hero.m_jumpSpeed / gravity : float.PositiveInfinity;
+        if (y - _stoodAt > _highest)
+            (_highest, _climbAt) = (y - _stoodAt, hero.Node.Position2);
     }
 
     /// <summary>What the play did that the level does not mean a player to do; null when nothing.</summary>
@@ -73,8 +65,9 @@ sealed class Ways
         var missed = _lifts.Where(l => !l.Value).Select(l => l.Key.Node.Name).ToList();
         if (missed.Count > 0)
             return $"the hero went past {string.Join(", ", missed)} without riding it";
-        if (!_climbShown && _mostJumps > 2)
-            return $"the hero climbed a wall with {_mostJumps} jumps in the air at {_climbAt} before {WallClimbShown} shows how";
+        if (!_climbShown && _highest > _reach + Slack)
+            return $"the hero rose {_highest:0.0} over where he stood, to {_climbAt}: more than his two jumps reach "
+                + $"({_reach:0.0}), before {WallClimbShown} shows the wall climb";
         return null;
     }
 }
