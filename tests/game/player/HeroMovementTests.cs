@@ -136,6 +136,9 @@ public sealed class HeroMovementTests : HeroLevel
         Assert.InRange(Body.VelocityY, -3f, 0f);
 
         var best = Hero.Position2.Y;
+        // The wall holds him as ground does: the camera's height comes up with him as he climbs.
+        var cameraY = float.NaN;
+        GameController.updateTargetYCameraEvent += y => cameraY = y;
         Tap(Key.Space);
         Host.Frame();
         Host.Frame();
@@ -155,6 +158,7 @@ public sealed class HeroMovementTests : HeroLevel
         );
         Assert.True(best > 11, State());
         Assert.True(Hero.Position2.X > 41, State());
+        Assert.InRange(cameraY, best - 3.5f, best);
     }
 
     // Beside a wall of 5, holding toward it, "jump, then again in the air" takes him onto the top whenever in the
