@@ -143,8 +143,12 @@ public sealed class HeroMovementTests : HeroLevel
         Host.Frame();
         Host.Frame();
         Assert.True(Animator.IsIn("Jump"), State());
-        Seconds(0.1f);
+        // Kicked a little off the wall, and bent back onto it while still rising.
+        Seconds(0.02f);
         Assert.True(Body.VelocityX < 0, State());
+        var kickedTo = Hero.Position2.X;
+        Seconds(0.25f);
+        Assert.True(Body.VelocityY > 0 && Hero.Position2.X > kickedTo, State());
         // Holding toward the wall, each jump bends back onto it a little higher.
         Host.Until(
             () =>
