@@ -20,6 +20,9 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     public const int StartHeight = 720;
     const int MaxFramesPerSecond = 60;
 
+    /// <summary>How often the log is told the frame rate and what a frame costs the main thread.</summary>
+    const double PaceReportSeconds = 10;
+
     readonly GraphicsDeviceManager _graphics;
     readonly Func<GraphicsDevice, IFrameRenderer> _createRenderer;
     readonly KeyTally _keys;
@@ -29,6 +32,9 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     bool _paused;
     bool _shown;
     bool _quit;
+    double _reportedAt = double.NaN;
+    double _reportedCpu;
+    long _reportedFrames;
 
     public DesktopGame(Func<GraphicsDevice, IFrameRenderer>? createRenderer = null)
     {
@@ -89,6 +95,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         var delta = _pacer.NextFrame();
+        ReportPace();
         PollMouse();
         Runtime.Tick(delta);
         _sound?.Update(Mixer.Current?.Voices ?? []);
@@ -106,6 +113,30 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
         Log.Info(
             $"window ready: {size.Width}x{size.Height} on {Sdl.VideoDriver()}, {1 / _pacer.FrameSeconds:0} frames a second"
         );
+    }
+
+    /// <summary>
+    /// Every <see cref="PaceReportSeconds"/> logs the frames shown and the main thread's processor time a frame over
+    /// that stretch, waiting included, as the system counts it.
+    /// </summary>
+    void ReportPace()
+    {
+        var now = Engine.Timing.Time.RealNow;
+        var frames = Engine.Timing.Time.FrameCount;
+        if (double.IsNaN(_reportedAt))
+            (_reportedAt, _reportedCpu, _reportedFrames) = (now, ThreadCpu.Seconds(), frames);
+        if (now - _reportedAt < PaceReportSeconds)
+            return;
+        var cpu = ThreadCpu.Seconds();
+        var shown = frames - _reportedFrames;
+        if (shown > 0)
+            Log.Info(
+                string.Create(
+                    System.Globalization.CultureInfo.InvariantCulture,
+                    $"pace: {shown} frames in {now - _reportedAt:0.0} s, {(cpu - _reportedCpu) * 1000 / shown:0.000} ms of main-thread processor time a frame"
+                )
+            );
+        (_reportedAt, _reportedCpu, _reportedFrames) = (now, cpu, frames);
     }
 
     /// <summary>Runs the engine's quit hooks once: when the window closes, or when the loop ends otherwise.</summary>
