@@ -31,6 +31,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     SoundOutput? _sound;
     bool _paused;
     bool _shown;
+    bool _pictured;
     bool _quit;
     double _reportedAt = double.NaN;
     double _reportedCpu;
@@ -106,6 +107,11 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        if (!_pictured && _renderer is { Triangles: > 0 } drawn)
+        {
+            _pictured = true;
+            Log.Info($"first picture shown: {drawn.Triangles} triangles after {Engine.Timing.Time.FrameCount} frames");
+        }
         if (_shown)
             return;
         _shown = true;

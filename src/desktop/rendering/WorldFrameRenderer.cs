@@ -27,8 +27,11 @@ public sealed class WorldFrameRenderer : IFrameRenderer
     /// <summary>Loads the pages of a sheet; <paramref name="openPage"/> opens a page image by its name.</summary>
     public void Load(SpriteSheet sheet, Func<string, Stream> openPage) => _scene.LoadPages(sheet, openPage);
 
+    public int Triangles { get; private set; }
+
     public void Draw(GraphicsDevice device)
     {
+        Triangles = 0;
         var viewport = new Viewport(
             0,
             0,
@@ -46,8 +49,12 @@ public sealed class WorldFrameRenderer : IFrameRenderer
             // World canvases sort into the scene's list, so the interface is built before the scene is drawn.
             Interface?.Build(drawing.List);
             _scene.Draw(drawing.List, viewport);
+            Triangles = drawing.List.TriangleCount;
             if (Interface is { } ui)
+            {
                 _scene.DrawInterface(ui);
+                Triangles += ui.Screen.TriangleCount;
+            }
         }
         else
             device.Clear(_scene.ClearColor);
