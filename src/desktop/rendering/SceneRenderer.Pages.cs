@@ -46,7 +46,7 @@ public sealed partial class SceneRenderer
     static (byte[] Png, int Skip) SourceFor(SpritePage page, ref int first)
     {
         first = Lowest(first, page.Width, page.Height);
-        return first >= 1 && page.Half is { } half ? (half, first - 1) : (page.Image!, first);
+        return first >= 1 && page.HasHalf ? (page.Half!, first - 1) : (page.Image!, first);
     }
 
     /// <summary>
@@ -147,7 +147,7 @@ public sealed partial class SceneRenderer
             // What loading has left behind goes before the pages take their room.
             Tidy();
             foreach (var page in pages)
-                if (page.Image != null && !_pages.ContainsKey(page.Id) && !_decoding.ContainsKey(page.Id))
+                if (page.HasImage && !_pages.ContainsKey(page.Id) && !_decoding.ContainsKey(page.Id))
                     StartDecoding(page, Reduced);
         }
         TakeStrips();
