@@ -36,6 +36,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     double _reportedAt = double.NaN;
     double _reportedCpu;
     long _reportedFrames;
+    double _longestFrame;
 
     public DesktopGame(Func<GraphicsDevice, IFrameRenderer>? createRenderer = null)
     {
@@ -96,7 +97,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         var delta = _pacer.NextFrame();
-        ReportPace();
+        ReportPace(delta);
         PollMouse();
         Runtime.Tick(delta);
         _sound?.Update(Mixer.Current?.Voices ?? []);
@@ -122,11 +123,12 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>
-    /// Every <see cref="PaceReportSeconds"/> logs the frames shown and the main thread's processor time a frame over
-    /// that stretch, waiting included, as the system counts it.
+    /// Every <see cref="PaceReportSeconds"/> logs the frames shown, the main thread's processor time a frame over that
+    /// stretch (waiting included, as the system counts it) and the longest frame.
     /// </summary>
-    void ReportPace()
+    void ReportPace(double frameSeconds)
     {
+        _longestFrame = Math.Max(_longestFrame, frameSeconds);
         var now = Engine.Timing.Time.RealNow;
         var frames = Engine.Timing.Time.FrameCount;
         if (double.IsNaN(_reportedAt))
@@ -139,10 +141,10 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
             Log.Info(
                 string.Create(
                     System.Globalization.CultureInfo.InvariantCulture,
-                    $"pace: {shown} frames in {now - _reportedAt:0.0} s, {(cpu - _reportedCpu) * 1000 / shown:0.000} ms of main-thread processor time a frame"
+                    $"pace: {shown} frames in {now - _reportedAt:0.0} s, {(cpu - _reportedCpu) * 1000 / shown:0.000} ms of main-thread processor time a frame, the longest frame {_longestFrame * 1000:0} ms"
                 )
             );
-        (_reportedAt, _reportedCpu, _reportedFrames) = (now, cpu, frames);
+        (_reportedAt, _reportedCpu, _reportedFrames, _longestFrame) = (now, cpu, frames, 0);
     }
 
     /// <summary>Runs the engine's quit hooks once: when the window closes, or when the loop ends otherwise.</summary>

@@ -41,9 +41,9 @@ public sealed class WorldFrameRenderer : IFrameRenderer
         if (CameraSystem.Current is { } camera)
             camera.ScreenSize = new System.Numerics.Vector2(viewport.Width, viewport.Height);
         UiSpace.Window = new System.Numerics.Vector2(viewport.Width, viewport.Height);
-        // The interface's sheet holds every page of the atlas once it has loaded; they go to the card meanwhile.
-        if (Interface is { } sheetOwner)
-            _scene.Prepare(sheetOwner.Sheet.Pages);
+        // Only the pages the frames draw go to the card, each when a frame first names it: the atlas's other pages, a
+        // later level's art among them, are not held.
+        _scene.Stream();
         if (DrawSystem.Current is { } drawing)
         {
             // World canvases sort into the scene's list, so the interface is built before the scene is drawn.
