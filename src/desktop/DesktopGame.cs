@@ -37,6 +37,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     double _reportedCpu;
     long _reportedFrames;
     double _longestFrame;
+    volatile bool _closeRequested;
 
     public DesktopGame(Func<GraphicsDevice, IFrameRenderer>? createRenderer = null)
     {
@@ -70,6 +71,12 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
 
     public Runtime Runtime { get; }
 
+    /// <summary>True once <see cref="RequestClose"/> has been called.</summary>
+    public bool CloseRequested => _closeRequested;
+
+    /// <summary>Closes the window at the next frame, as its close button does; may be called from any thread.</summary>
+    public void RequestClose() => _closeRequested = true;
+
     protected override void Initialize()
     {
         base.Initialize();
@@ -96,6 +103,11 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_closeRequested)
+        {
+            Exit();
+            return;
+        }
         var delta = _pacer.NextFrame();
         ReportPace(delta);
         PollMouse();

@@ -1,23 +1,24 @@
 using Ombrix.Engine.Camera;
+using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Level.Checkpoints;
 using Ombrix.Game.Level.Doors;
 using Ombrix.Game.Monsters.Bosses;
+using Ombrix.Game.Monsters.Bosses.Scarecrow;
 using Ombrix.Game.Monsters.Flyers;
 
 namespace Ombrix.Game.Tests.Monsters;
 
-public sealed class BossContentRulesTests
+public sealed class BossRulesTests
 {
-    static (Type, IReadOnlyDictionary<string, object>) C<T>(params (string, string)[] fields) =>
-        (typeof(T), fields.ToDictionary(f => f.Item1, f => (object)f.Item2));
+    static PlacedComponent C<T>(params (string, object)[] fields) => RuleCases.C<T>("level/arena", fields);
 
-    static readonly (Type, IReadOnlyDictionary<string, object>) Boss = C<STBossScarecrow>(
+    static readonly PlacedComponent Boss = C<STBossScarecrow>(
         ("deadAnimation", "dead"),
         ("hitAnimation", ""),
         ("deadKeyTrigger", "gate")
     );
 
-    static readonly (Type, IReadOnlyDictionary<string, object>)[] Arena =
+    static readonly PlacedComponent[] Arena =
     [
         C<BossVisibleRange>(),
         C<VirtualCamera>(),
@@ -26,8 +27,10 @@ public sealed class BossContentRulesTests
         Boss,
     ];
 
-    static string[] Problems(string level, params (Type, IReadOnlyDictionary<string, object>)[] components) =>
-        [.. BossContentRules.CheckLevel(level, components).Select(p => $"{p.Component}: {p.Problem}")];
+    static readonly LevelRule[] Rules = RuleCases.Under("Ombrix.Game.Monsters.Bosses");
+
+    static string[] Problems(string level, params PlacedComponent[] components) =>
+        RuleCases.Problems(level, components, Rules);
 
     [Fact]
     public void A_complete_arena_passes_and_a_level_without_boss_in_its_path_needs_none_of_it()
@@ -48,7 +51,7 @@ public sealed class BossContentRulesTests
     }
 
     [Fact]
-    public void Two_thresholds_a_hit_animation_on_a_boss_and_a_monster_without_its_dead_animation_are_faults()
+    public void Two_thresholds_and_a_hit_animation_on_a_boss_are_faults()
     {
         var level = Arena.Append(C<BossVisibleRange>()).ToArray();
         Assert.Contains(Problems("level-boss", level), p => p.Contains("this one has 2"));
@@ -56,10 +59,6 @@ public sealed class BossContentRulesTests
         Assert.Equal(
             ["0: STBossScarecrow has a hitAnimation, which would play over its skills; leave it empty."],
             Problems("level-1-2", hit)
-        );
-        Assert.Equal(
-            ["0: STMonsterBoneFly has no deadAnimation; once dead it would never leave the level."],
-            Problems("level-1-2", C<STMonsterBoneFly>(("deadAnimation", "")))
         );
     }
 }
