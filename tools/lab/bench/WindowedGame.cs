@@ -28,7 +28,7 @@ static class WindowedGame
     /// <summary>Seconds after the level or the home screen comes that its resident memory is read: steady play.</summary>
     const double SteadySeconds = 20;
 
-    /// <summary>What the steady session gave: seconds from the process's start to its first picture (the loading
+    /// <summary>What the steady run gave: seconds from the process's start to its first picture (the loading
     /// screen); resident megabytes and main-thread milliseconds a frame in the first level and at home.</summary>
     public sealed record Steady(double WindowSeconds, double LevelMb, double HomeMb, double LevelMs, double HomeMs);
 
@@ -47,34 +47,34 @@ static class WindowedGame
         {
             using var process = Launch(program, profile);
             var began = RealTimer.Now;
-            var session = new Session(process, Path.Combine(profile, "ombrix.log"));
+            var run = new GameRun(process, Path.Combine(profile, "ombrix.log"));
             try
             {
-                session.WaitFor(PictureLine, 30, poll: 0.001);
+                run.WaitFor(PictureLine, 30, poll: 0.001);
                 var window = RealTimer.Now - began;
-                session.WaitFor("INFO window ready", 30);
-                session.FindWindow();
-                session.WaitFor(ReadyLine, 60);
-                var levels = session.SkipTutorial();
-                var levelAt = session.TimeOf(ReadyLine, levels + 1);
-                session.Walk(2);
-                session.WaitUntil(levelAt, SteadySeconds);
+                run.WaitFor("INFO window ready", 30);
+                run.FindWindow();
+                run.WaitFor(ReadyLine, 60);
+                var levels = run.SkipTutorial();
+                var levelAt = run.TimeOf(ReadyLine, levels + 1);
+                run.Walk(2);
+                run.WaitUntil(levelAt, SteadySeconds);
                 var levelMb = ResidentMb(process.Id);
-                var levelMs = session.MainMsSince(levelAt);
-                session.GoHome();
+                var levelMs = run.MainMsSince(levelAt);
+                run.GoHome();
                 // The curtain falls and rises on the home screen in the seconds after the click.
-                session.WaitUntil(new SystemClock().Now.TimeOfDay, 3);
+                run.WaitUntil(new SystemClock().Now.TimeOfDay, 3);
                 var homeAt = new SystemClock().Now.TimeOfDay;
-                session.WaitUntil(homeAt, SteadySeconds);
+                run.WaitUntil(homeAt, SteadySeconds);
                 var homeMb = ResidentMb(process.Id);
-                var homeMs = session.MainMsSince(homeAt);
+                var homeMs = run.MainMsSince(homeAt);
                 return new Steady(window, levelMb, homeMb, levelMs, homeMs);
             }
             catch (SessionStopped e)
             {
-                Console.Error.WriteLine($"bench: the windowed game's steady session stopped short: {e.Message}");
+                Console.Error.WriteLine($"bench: the windowed game's steady run stopped short: {e.Message}");
                 Console.Error.WriteLine("bench: the game's log ends:");
-                foreach (var line in session.Lines().TakeLast(12))
+                foreach (var line in run.Lines().TakeLast(12))
                     Console.Error.WriteLine($"  {line}");
                 return null;
             }
@@ -140,7 +140,7 @@ static class WindowedGame
             if (size == null)
                 start = ready;
             Print($"peak_mb_{window}", mb);
-            // A session that did not reach its end has no peak to give.
+            // A run that did not reach its end has no peak to give.
             peak = double.IsNaN(mb) || double.IsNaN(peak) ? double.NaN : Math.Max(peak, mb);
         }
         return (start, peak > 0 ? peak : double.NaN);
@@ -149,8 +149,8 @@ static class WindowedGame
     static void Print(string name, double value) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {value:0.###}"));
 
-    /// <summary>One session on a new profile: seconds to the first hero under control, the peak in megabytes (NaN
-    /// when the session stopped short) and the window's size as WIDTHxHEIGHT.</summary>
+    /// <summary>One run on a new profile: seconds to the first hero under control, the peak in megabytes (NaN
+    /// when the run stopped short) and the window's size as WIDTHxHEIGHT.</summary>
     static (double Ready, double PeakMb, string Window) Play(string program, (int Width, int Height)? size)
     {
         var profile = Directory.CreateTempSubdirectory("ombrix-bench-").FullName;
@@ -159,19 +159,19 @@ static class WindowedGame
         {
             var began = RealTimer.Now;
             using var process = Launch(program, profile);
-            var session = new Session(process, Path.Combine(profile, "ombrix.log"));
+            var run = new GameRun(process, Path.Combine(profile, "ombrix.log"));
             var ready = double.NaN;
             var peak = double.NaN;
             try
             {
-                session.WaitFor("INFO window ready", 30);
-                session.FindWindow();
+                run.WaitFor("INFO window ready", 30);
+                run.FindWindow();
                 if (size is { } wanted)
-                    session.Resize(wanted.Width, wanted.Height);
-                session.WaitFor(ReadyLine, 60);
+                    run.Resize(wanted.Width, wanted.Height);
+                run.WaitFor(ReadyLine, 60);
                 ready = RealTimer.Now - began;
-                named = session.WindowSize;
-                session.PlayFirstMinutes();
+                named = run.WindowSize;
+                run.PlayFirstMinutes();
                 peak = PeakMb(process.Id);
             }
             catch (SessionStopped e)
@@ -192,7 +192,7 @@ static class WindowedGame
     sealed class SessionStopped(string message) : Exception(message);
 
     /// <summary>The game's window driven through the display's own tools, read back through the game's log.</summary>
-    sealed class Session(Process process, string log)
+    sealed class GameRun(Process process, string log)
     {
         string _window = "";
         int _x,
