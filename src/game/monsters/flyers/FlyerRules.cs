@@ -15,3 +15,6 @@ public sealed class SoulCreepStartRule : LevelRule<STMonsterSoulCreep>
             yield return "a soul creep placed by hand must not be started by a visibility sensor: a start leaves it a dormant soul.";
     }
 }
+
+/// <summary>A flame skull's chase goes on through a hit.</summary>
+public sealed class FlameSkullHitRule : NoHitAnimationRule<STMonsterFlameSkull>;
