@@ -44,7 +44,7 @@ public sealed partial class ConfigLoader : Component
     public static Player.Progression.UpgradeConfig upgradeConfig = new();
 
     /// <summary>The endless mode's rooms and monsters; none until loaded.</summary>
-    public static GameplayUi.Endless.EndlessModeConfig? endlessModeConfig;
+    public static Level.Endless.EndlessModeConfig? endlessModeConfig;
 
     /// <summary>The pet catalogue; none until loaded.</summary>
     public static Player.Pets.PetConfig? petConfig;

@@ -4,9 +4,10 @@ using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Controls;
 using Ombrix.Game.Core;
 using Ombrix.Game.GameplayUi;
-using Ombrix.Game.GameplayUi.Endless;
 using Ombrix.Game.GameplayUi.Panels;
 using Ombrix.Game.HomeUi.Popups;
+using Ombrix.Game.Level.Endless;
+using Ombrix.Game.Services;
 using Ombrix.Game.Tests.Flow;
 
 namespace Ombrix.Game.Tests.GameplayUi;
