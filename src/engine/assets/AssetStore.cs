@@ -48,7 +48,7 @@ public sealed partial class AssetStore
 
     /// <summary>
     /// The catalogue, fetched before any frame runs: retried and timed out as the policy says, on real time alone,
-    /// and off the calling thread, so that a host may wait for it without the source's work queuing behind it.
+    /// and off the loop's context, so that a host may wait for it without the source's work queuing behind it.
     /// </summary>
     static async Task<byte[]> FetchCatalogue(IBundleSource source, FetchPolicy policy)
     {
@@ -71,8 +71,20 @@ public sealed partial class AssetStore
             Heard(0);
             try
             {
-                return await Task.Run(() => source.Fetch(Catalogue.FileName, Heard, stall.Token), stall.Token)
-                    .ConfigureAwait(false);
+                // Without the loop's context the source's own awaits resume on the pool, never behind a waiting host;
+                // a source that answers at once (a folder) still opens the store before this returns.
+                Task<byte[]> fetch;
+                var previous = SynchronizationContext.Current;
+                SynchronizationContext.SetSynchronizationContext(null);
+                try
+                {
+                    fetch = source.Fetch(Catalogue.FileName, Heard, stall.Token);
+                }
+                finally
+                {
+                    SynchronizationContext.SetSynchronizationContext(previous);
+                }
+                return await fetch.ConfigureAwait(false);
             }
             catch (OperationCanceledException) when (stall.IsCancellationRequested)
             {

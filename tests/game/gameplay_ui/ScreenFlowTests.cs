@@ -97,6 +97,36 @@ public sealed class ScreenFlowTests : FlowTest
     }
 
     [Fact]
+    public void The_pause_panel_carries_a_native_ad_block_that_stays_empty_until_an_ad_arrives()
+    {
+        StartLevel();
+        var pause = Open<PanelPause>(PopupType.Pause);
+        var view = pause.Node.GetInChildren<NativeAdView>()!;
+        var card = view.Node.Find("card")!;
+        Assert.True(view.Node.ActiveInHierarchy);
+        Assert.False(card.ActiveSelf);
+        Press(pause.m_buttonResume);
+        Assert.True(Closed(PopupType.Pause));
+
+        var service = new HeldNativeAds();
+        PlatformServices.nativeAds = service;
+        pause = Open<PanelPause>(PopupType.Pause);
+        var asked = Assert.Single(service.Asked);
+        Assert.Same(view, asked);
+        asked.Loaded("Advertisement");
+        Assert.True(card.ActiveInHierarchy);
+        Assert.Equal("Advertisement", card.Find("headline")!.Get<Engine.Ui.Text.Label>()!.Text);
+        Assert.Single(TrackedAs("Impression"), c => Equals(c.Args[0], "IMPRESSION_NATIVE_POPUP"));
+    }
+
+    sealed class HeldNativeAds : INativeAdService
+    {
+        public List<NativeAdView> Asked { get; } = [];
+
+        public void Fetch(NativeAdView view) => Asked.Add(view);
+    }
+
+    [Fact]
     public void Restart_and_home_leave_once_and_in_endless_play_ask_for_the_exit_confirmation()
     {
         StartLevel();
