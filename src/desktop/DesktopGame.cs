@@ -29,6 +29,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     bool _paused;
     bool _shown;
     bool _quit;
+    volatile bool _closeRequested;
 
     public DesktopGame(Func<GraphicsDevice, IFrameRenderer>? createRenderer = null)
     {
@@ -62,6 +63,12 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
 
     public Runtime Runtime { get; }
 
+    /// <summary>True once <see cref="RequestClose"/> has been called.</summary>
+    public bool CloseRequested => _closeRequested;
+
+    /// <summary>Closes the window at the next frame, as its close button does; may be called from any thread.</summary>
+    public void RequestClose() => _closeRequested = true;
+
     protected override void Initialize()
     {
         base.Initialize();
@@ -88,6 +95,11 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_closeRequested)
+        {
+            Exit();
+            return;
+        }
         var delta = _pacer.NextFrame();
         PollMouse();
         Runtime.Tick(delta);

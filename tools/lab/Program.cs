@@ -125,15 +125,34 @@ var soakMinutes = new Option<float>("--minutes")
     Description = "Game minutes to play.",
     DefaultValueFactory = _ => 30f,
 };
+var soakWatchdog = new Option<float>("--watchdog")
+{
+    Description = "Wall-clock seconds a frame may take before the game counts as hung.",
+    DefaultValueFactory = _ => Ombrix.Lab.Play.Soak.DefaultWatchdog,
+};
+var soakPlant = new Option<Ombrix.Lab.Play.Soak.Fault>("--plant")
+{
+    Description = "A fault to give the game, to see the soak catch it: Hang, DeadKeys or LostCoins.",
+    DefaultValueFactory = _ => Ombrix.Lab.Play.Soak.Fault.None,
+};
 var soak = new Command(
     "soak",
-    "Seeded random keys and clicks; fails on an error logged or a game that stops answering."
+    "Seeded random keys and clicks; fails on an error logged, a game that stops answering or hangs, or a save that does not come back."
 )
 {
     soakSeed,
     soakMinutes,
+    soakWatchdog,
+    soakPlant,
 };
-soak.SetAction(r => Ombrix.Lab.Play.Soak.Run(r.GetValue(soakSeed), r.GetValue(soakMinutes)));
+soak.SetAction(r =>
+    Ombrix.Lab.Play.Soak.Run(
+        r.GetValue(soakSeed),
+        r.GetValue(soakMinutes),
+        r.GetValue(soakPlant),
+        r.GetValue(soakWatchdog)
+    )
+);
 root.Subcommands.Add(soak);
 
 return root.Parse(args).Invoke();
