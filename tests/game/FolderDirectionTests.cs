@@ -37,6 +37,8 @@ public class FolderDirectionTests
             "the hero's camera keeps to the level's parallax and camera zones; the fighters' base spills coins and souls and starts a boss's cutscene",
         [("player", "terrain")] =
             "the hero and the fighters' base fall out through terrain's fall-out, take its hazards, and pets' shots fly as its bullets do",
+        [("terrain", "level")] =
+            "a lift that drives itself carries a pressure plate of the level's switches on its deck",
         [("player", "shop")] = "the game model counts the stat upgrades bought in the shop",
         [("services", "player")] = "analytics reports the difficulty the monsters are grown by",
     };
