@@ -443,7 +443,7 @@ static class Soak
 
     static int StartCount() => 1 + FirstWorld().Count;
 
-    static string StartName(int start) => start == 0 ? "home" : $"level {start}";
+    static string StartName(int start) => start == 0 ? "home" : CampaignList.GameName(FirstWorld()[start - 1]);
 
     /// <summary>The levels of the first world, where the soak's starts are.</summary>
     static List<string> FirstWorld() => CampaignList.Worlds is [var first, ..] ? first : [];

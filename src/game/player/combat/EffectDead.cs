@@ -4,7 +4,7 @@ using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 
-namespace Ombrix.Game.Monsters.Effects;
+namespace Ombrix.Game.Player.Combat;
 
 /// <summary>
 /// The burst where an enemy falls. It lives in the effect pool: each time it is taken out it plays its animation and

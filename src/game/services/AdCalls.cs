@@ -1,7 +1,6 @@
 using Ombrix.Game.Core;
-using Ombrix.Game.Services;
 
-namespace Ombrix.Game.GameplayUi;
+namespace Ombrix.Game.Services;
 
 /// <summary>The screen's two ways to an ad, which also hold when no ad service runs.</summary>
 public static class AdCalls

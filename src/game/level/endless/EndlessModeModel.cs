@@ -1,7 +1,7 @@
 using Ombrix.Engine.Storage;
 using Ombrix.Game.Core;
 
-namespace Ombrix.Game.GameplayUi.Endless;
+namespace Ombrix.Game.Level.Endless;
 
 /// <summary>
 /// The endless run kept between launches of the game: the wave reached (from 0; the player sees it from 1), the best wave and

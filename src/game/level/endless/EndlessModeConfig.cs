@@ -3,7 +3,7 @@ using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Config;
 
-namespace Ombrix.Game.GameplayUi.Endless;
+namespace Ombrix.Game.Level.Endless;
 
 /// <summary>The monster kinds an endless wave can name.</summary>
 public enum MonsterType

@@ -2,7 +2,7 @@ using Ombrix.Engine.Animation.Figures;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Utils;
 
-namespace Ombrix.Game.GameplayUi;
+namespace Ombrix.Game.Player.View;
 
 /// <summary>Dresses a panel's hero in the skin and weapon the player wears.</summary>
 public static class HeroPreview
