@@ -124,11 +124,13 @@ static class Playthrough
             var started = run.Seconds;
             var pilot = new Pilot(Route.For(name));
             var fights = new Fights();
+            var ways = new Ways(name);
             var finished = run.Until(
                 () =>
                 {
                     hands.Step(pilot, run.Seconds);
                     fights.Step(run.Seconds);
+                    ways.Step();
                     frames?.Step(name);
                     Listen(music);
                     return outcome != null || run.Errors.Count > 0;
@@ -154,6 +156,8 @@ static class Playthrough
             // Every star placed is taken on the way, so each is shown to be reachable.
             if (stars.Where(s => !s.m_stop).Select(s => s.Node.Name).ToList() is [_, ..] missed)
                 return Fail(run, $"{name}: stars not taken: {string.Join(", ", missed)}");
+            if (ways.Fault() is { } astray)
+                return Fail(run, $"{name}: {astray}");
             if (MissingLevelThemes(name, music) is { } themes)
                 return Fail(run, $"{name} played {Heard(music)}, not its world's {themes}");
             played++;
