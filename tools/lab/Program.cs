@@ -140,7 +140,7 @@ var soakWatchdog = new Option<float>("--watchdog")
 };
 var soakPlant = new Option<Ombrix.Lab.Play.Soak.Fault>("--plant")
 {
-    Description = "A fault to give the game, to see the soak catch it: Hang, DeadKeys or LostCoins.",
+    Description = "A fault to give the game, to see the soak catch it: Hang, DeadKeys, LostCoins or HangOnReturn.",
     DefaultValueFactory = _ => Ombrix.Lab.Play.Soak.Fault.None,
 };
 var soak = new Command(
