@@ -91,4 +91,31 @@ public sealed class GiveWayTests : HeroLevel
         Assert.True(box.Enabled);
         Assert.InRange(Hero.Position2.Y, bridge.Position2.Y - 0.1f, bridge.Position2.Y + 0.1f);
     }
+
+    [Theory]
+    [InlineData("cloud", 1f)]
+    [InlineData("hidden-cloud", 0f)]
+    public async Task A_cloud_drops_the_hero_three_seconds_after_he_lands_and_comes_back_seen_or_not(
+        string name,
+        float alpha
+    )
+    {
+        await Load("level-test/give-way");
+        var cloud = Level.FindDeep(name)!;
+        var box = cloud.Get<BoxCollider>()!;
+        var look = cloud.FindDeep("look")!.Get<Figure>()!;
+        Drop(cloud.Position2 + new Vector2(0, 0.5f));
+        Assert.True(Host.Until(() => Playing(look) == "hit", 1), State());
+        var landed = Time.FrameNow;
+        // A second landing while it holds does not lengthen the hold.
+        Seconds(1);
+        Tap(Key.Space);
+        Assert.True(Host.Until(() => !box.Enabled, 3), State());
+        Assert.InRange(Time.FrameNow - landed, 2.9f, 3.15f);
+        Seconds(0.6f);
+        Assert.True(Hero.Position2.Y < cloud.Position2.Y - 1, State());
+        Assert.True(Host.Until(() => box.Enabled, 4));
+        Assert.Equal("idle", Playing(look));
+        Assert.Equal(alpha, look.Tint.A);
+    }
 }
