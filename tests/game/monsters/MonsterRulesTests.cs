@@ -1,6 +1,7 @@
 using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Physics;
+using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Level.Waves;
 using Ombrix.Game.Monsters.Base;
 using Ombrix.Game.Monsters.Bosses;
@@ -11,39 +12,27 @@ using Ombrix.Game.Player.Combat;
 
 namespace Ombrix.Game.Tests.Monsters;
 
-public sealed class MonsterContentRulesTests
+public sealed class MonsterRulesTests
 {
     const string Pig = "level/pig";
 
+    static readonly LevelRule[] Rules = RuleCases.Under("Ombrix.Game.Monsters");
+
     // A monster stands on the monsters' layer, as its template puts it, unless the case says otherwise.
-    static (Type, IReadOnlyDictionary<string, object>) C<T>(string node, params (string, string)[] fields) =>
-        (
-            typeof(T),
-            fields
-                .Append(("@node", node))
-                .Concat(fields.Any(f => f.Item1 == "@layer") ? [] : [("@layer", "6")])
-                .ToDictionary(f => f.Item1, f => (object)f.Item2)
-        );
+    static PlacedComponent C<T>(string node, params (string, object)[] fields) =>
+        RuleCases.C<T>(node, fields).With(layer: 6);
 
     /// <summary>A bone pig as its template builds it, with the given components left out or added.</summary>
-    static List<(Type, IReadOnlyDictionary<string, object>)> PigLevel(
-        int leaveOut = -1,
-        params (Type, IReadOnlyDictionary<string, object>)[] more
-    )
+    static List<PlacedComponent> PigLevel(int leaveOut = -1, params PlacedComponent[] more)
     {
-        List<(Type, IReadOnlyDictionary<string, object>)> level =
+        List<PlacedComponent> level =
         [
-            C<STMonsterBonePig>(
-                Pig,
-                ("healthProgress", "bar/hp-progress"),
-                ("hitAnimation", ""),
-                ("m_activeRangeCollider", "range")
-            ),
+            BonePig(),
             C<BoxCollider>(Pig),
             C<SpriteRenderer>(Pig + "/bar/hp-progress-white"),
             C<SpriteRenderer>(Pig + "/bar/hp-progress"),
             C<BoxCollider>(Pig + "/touch", ("_isTrigger", "true")),
-            C<BoxCollider>(Pig + "/range", ("_isTrigger", "true"), ("@active", "false")),
+            C<BoxCollider>(Pig + "/range", ("_isTrigger", "true")).With(active: false),
         ];
         if (leaveOut >= 0)
             level.RemoveAt(leaveOut);
@@ -51,9 +40,18 @@ public sealed class MonsterContentRulesTests
         return level;
     }
 
+    static PlacedComponent BonePig(string hitAnimation = "") =>
+        C<STMonsterBonePig>(
+            Pig,
+            ("healthProgress", "bar/hp-progress"),
+            ("hitAnimation", hitAnimation),
+            ("deadAnimation", "dead"),
+            ("m_activeRangeCollider", "range")
+        );
+
     // Test levels start their monsters from the tests; the rule for starting them is tried on its own.
-    static string[] Problems(List<(Type, IReadOnlyDictionary<string, object>)> level, string name = "level-test/x") =>
-        [.. MonsterContentRules.CheckLevel(name, level).Select(p => $"{p.Component}: {p.Problem}")];
+    static string[] Problems(List<PlacedComponent> level, string name = "level-test/x") =>
+        RuleCases.Problems(name, level, Rules);
 
     [Fact]
     public void A_monster_built_as_its_template_builds_it_passes()
@@ -62,7 +60,12 @@ public sealed class MonsterContentRulesTests
         // A kind that resumes after a hit may keep its hit animation; a boss's children are its own affair.
         Assert.Empty(
             Problems([
-                C<STMonsterUndeadWanderer>("w", ("healthProgress", "./bar/hp"), ("hitAnimation", "hit")),
+                C<STMonsterUndeadWanderer>(
+                    "w",
+                    ("healthProgress", "./bar/hp"),
+                    ("hitAnimation", "hit"),
+                    ("deadAnimation", "dead")
+                ),
                 C<BoxCollider>("w"),
                 C<SpriteRenderer>("w/bar/hp-progress-white"),
             ])
@@ -78,38 +81,32 @@ public sealed class MonsterContentRulesTests
     {
         Assert.Contains(Problems(PigLevel(-1, C<CircleCollider>(Pig))), p => p.Contains("has 2 solid colliders"));
         var hit = PigLevel();
-        hit[0] = C<STMonsterBonePig>(
-            Pig,
-            ("healthProgress", "bar/hp-progress"),
-            ("hitAnimation", "hit"),
-            ("m_activeRangeCollider", "range")
-        );
+        hit[0] = BonePig(hitAnimation: "hit");
         Assert.Contains(Problems(hit), p => p.Contains("hitAnimation would stop what it was doing"));
         var live = PigLevel(5, C<BoxCollider>(Pig + "/range", ("_isTrigger", "true")));
         Assert.Contains(Problems(live), p => p.Contains("range must start switched off"));
     }
 
     [Theory]
-    [InlineData(typeof(STMonsterActiveRange), "6", null)]
-    [InlineData(typeof(STMonsterFollowRange), "6", null)]
+    [InlineData(typeof(STMonsterActiveRange), 6, null)]
+    [InlineData(typeof(STMonsterFollowRange), 6, null)]
     [InlineData(
         typeof(STMonsterActiveRange),
-        "0",
+        0,
         "0: STMonsterActiveRange on \"level/pig/range\" must be on layer 6: it looks for the hero alone, and anywhere else it senses every monster of a crowd."
     )]
     [InlineData(
         typeof(STMonsterFollowRange),
-        "3",
+        3,
         "0: STMonsterFollowRange on \"level/pig/range\" must be on layer 6: it looks for the hero alone, and anywhere else it senses every monster of a crowd."
     )]
     public void A_range_that_looks_for_the_hero_off_the_monsters_layer_is_a_fault(
         Type range,
-        string layer,
+        int layer,
         string? problem
     )
     {
-        var fields = new Dictionary<string, object> { ["@node"] = Pig + "/range", ["@layer"] = layer };
-        var problems = Problems([(range, fields), .. PigLevel()]);
+        var problems = Problems([new PlacedComponent(range, Pig + "/range", layer: layer), .. PigLevel()]);
         if (problem == null)
             Assert.Empty(problems);
         else
@@ -119,9 +116,9 @@ public sealed class MonsterContentRulesTests
     [Fact]
     public void A_soul_creep_placed_by_hand_must_not_be_started_by_its_visibility()
     {
-        List<(Type, IReadOnlyDictionary<string, object>)> level =
+        List<PlacedComponent> level =
         [
-            C<STMonsterSoulCreep>("creep", ("healthProgress", "bar/hp-progress")),
+            C<STMonsterSoulCreep>("creep", ("healthProgress", "bar/hp-progress"), ("deadAnimation", "dead")),
             C<CircleCollider>("creep"),
             C<SpriteRenderer>("creep/bar/hp-progress-white"),
         ];
@@ -137,19 +134,17 @@ public sealed class MonsterContentRulesTests
         Assert.Contains(Problems(pig, "level-1-2"), p => p.Contains("waits to be started"));
         var seen = PigLevel(-1, C<STObjectBecomeVisible>(Pig + "/look", ("m_action", "StartBehaviour")));
         Assert.Empty(Problems(seen, "level-1-2"));
+        // The level writes the spawner's list, so its paths start from the level's root.
         var spawned = PigLevel(
             -1,
-            (
-                typeof(STObjectTriggerMonster),
-                new Dictionary<string, object> { ["@node"] = "level/wave-1", ["m_monsters"] = new[] { "pig" } }
-            )
+            C<STObjectTriggerMonster>("level/wave-1", ("m_monsters", new[] { "pig" })).With(scope: "level")
         );
         Assert.Empty(Problems(spawned, "level-1-2"));
         // A flier acts from the start and needs neither.
         Assert.DoesNotContain(
             Problems(
                 [
-                    C<STMonsterBoneFly>("level/fly", ("healthProgress", "bar/hp-progress")),
+                    C<STMonsterBoneFly>("level/fly", ("healthProgress", "bar/hp-progress"), ("deadAnimation", "dead")),
                     C<CircleCollider>("level/fly"),
                     C<SpriteRenderer>("level/fly/bar/hp-progress-white"),
                 ],

@@ -1,4 +1,5 @@
 using Ombrix.Engine.Camera;
+using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Level.Checkpoints;
 using Ombrix.Game.Level.Doors;
 using Ombrix.Game.Monsters.Bosses;
@@ -7,18 +8,17 @@ using Ombrix.Game.Monsters.Flyers;
 
 namespace Ombrix.Game.Tests.Monsters;
 
-public sealed class BossContentRulesTests
+public sealed class BossRulesTests
 {
-    static (Type, IReadOnlyDictionary<string, object>) C<T>(params (string, string)[] fields) =>
-        (typeof(T), fields.ToDictionary(f => f.Item1, f => (object)f.Item2));
+    static PlacedComponent C<T>(params (string, object)[] fields) => RuleCases.C<T>("level/arena", fields);
 
-    static readonly (Type, IReadOnlyDictionary<string, object>) Boss = C<STBossScarecrow>(
+    static readonly PlacedComponent Boss = C<STBossScarecrow>(
         ("deadAnimation", "dead"),
         ("hitAnimation", ""),
         ("deadKeyTrigger", "gate")
     );
 
-    static readonly (Type, IReadOnlyDictionary<string, object>)[] Arena =
+    static readonly PlacedComponent[] Arena =
     [
         C<BossVisibleRange>(),
         C<VirtualCamera>(),
@@ -27,8 +27,10 @@ public sealed class BossContentRulesTests
         Boss,
     ];
 
-    static string[] Problems(string level, params (Type, IReadOnlyDictionary<string, object>)[] components) =>
-        [.. BossContentRules.CheckLevel(level, components).Select(p => $"{p.Component}: {p.Problem}")];
+    static readonly LevelRule[] Rules = RuleCases.Under("Ombrix.Game.Monsters.Bosses");
+
+    static string[] Problems(string level, params PlacedComponent[] components) =>
+        RuleCases.Problems(level, components, Rules);
 
     [Fact]
     public void A_complete_arena_passes_and_a_level_without_boss_in_its_path_needs_none_of_it()
