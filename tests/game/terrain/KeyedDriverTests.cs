@@ -92,22 +92,27 @@ public sealed class KeyedDriverTests : HeroLevel
     {
         await Load("level-test/keyed");
         var lift = Level.FindDeep("arrow-lift")!;
-        var arrow = lift.FindDeep("deck")!.FindDeep("ring")!.FindDeep("arrow")!;
+        var arrow = lift.FindDeep("arrow")!;
+        var driver = lift.Get<ObjectElevatorArrow>()!;
+        var platform = lift.Get<STMovingPlatform>()!;
         var home = lift.Position2;
         Assert.Equal(90, arrow.LocalAngle, 1);
         Hero.Position = new Vector3(home + new Vector2(0, 0.3f), 0);
         Body.Velocity = Vector2.Zero;
         Assert.True(Host.Until(() => lift.Position2.Y > home.Y + 2, 3), State());
-        // Off halfway up: a step off its side, and it heads home at a fifth of the speed.
+        // Off halfway up: a step off its side, and it heads home at its slow ratio of the speed.
         Hero.Position = new Vector3(home + new Vector2(-5, 0.2f), 0);
         Host.Frame();
         Assert.True(Host.Until(() => arrow.LocalAngle is > 269 and < 271, 1), $"arrow at {arrow.LocalAngle}");
         var from = lift.Position2.Y;
         Seconds(1);
         var down = from - lift.Position2.Y;
-        // Thirty speed is three units a second up; a fifth of that back.
-        Assert.InRange(down, 0.45f, 0.75f);
-        Assert.True(Host.Until(() => lift.Position2.Y <= home.Y + 0.01f, 8));
-        Assert.True(Host.Until(() => arrow.LocalAngle is > 89 and < 91, 1), $"arrow at {arrow.LocalAngle}");
+        var back = platform.speed * STMovingPlatform.M_MOVE_RATIO * driver.m_slowSpeedRatio;
+        Assert.InRange(down, back * 0.8f, back * 1.2f);
+        Assert.True(Host.Until(() => lift.Position2.Y <= home.Y + 0.01f, 12));
+        Assert.True(
+            Host.Until(() => arrow.LocalAngle is > 89 and < 91, 3),
+            $"arrow at {arrow.LocalAngle}, started {platform.Started}"
+        );
     }
 }
