@@ -1,0 +1,97 @@
+using System.Numerics;
+using Ombrix.Engine.Input;
+using Ombrix.Engine.Physics;
+using Ombrix.Engine.Scene;
+using Ombrix.Game.Player.Combat;
+using Ombrix.Game.Player.Progression;
+using Ombrix.Game.Terrain.Platforms.Falling;
+using Ombrix.Game.Tests.Player;
+
+namespace Ombrix.Game.Tests.Terrain;
+
+/// <summary>The slab hung from its test level's ceiling: stood on, its rope struck, dropped on an undead.</summary>
+public sealed class HangingSlabTests : HeroLevel
+{
+    Node _slab = null!;
+    ObjectFallingPlatform _falling = null!;
+
+    async Task LoadSlab()
+    {
+        await Load("level-test/hanging-slab");
+        _slab = Level.FindDeep("slab")!;
+        _falling = _slab.Get<ObjectFallingPlatform>()!;
+    }
+
+    void StandOnSlab()
+    {
+        Hero.Position = new Vector3(_slab.Position2 + new Vector2(-1, 0.3f), 0);
+        Body.Velocity = Vector2.Zero;
+        Assert.True(Host.Until(() => Stats.isGround, 1), State());
+        Seconds(0.4f);
+    }
+
+    [Fact]
+    public async Task The_rope_reaches_the_ceiling_and_its_hit_area_spans_it()
+    {
+        await LoadSlab();
+        var rope = _slab.FindDeep("rope")!;
+        var line = rope.Get<Ombrix.Engine.Graphics.LineRenderer>()!;
+        // The ceiling's underside is at 11; the rope starts at its knot, 0.45 over the slab's top at 6.
+        Assert.Equal(0, line.Points[1].X, 2);
+        Assert.Equal(4.55f, line.Points[1].Y, 2);
+        var box = rope.Get<BoxCollider>()!;
+        Assert.Equal(4.55f, box.Size.Y, 2);
+        Assert.Equal(4.55f / 2, box.Offset.Y, 2);
+    }
+
+    [Fact]
+    public async Task The_hanging_slab_bobs_once_under_a_landing_and_holds_the_hero()
+    {
+        await LoadSlab();
+        var rest = _slab.Position2;
+        Hero.Position = new Vector3(rest + new Vector2(-1, 1.5f), 0);
+        Assert.True(Host.Until(() => _falling.bounce != null, 1), State());
+        var highest = rest.Y;
+        Assert.True(
+            Host.Until(
+                () =>
+                {
+                    highest = MathF.Max(highest, _slab.Position2.Y);
+                    return _falling.bounce == null;
+                },
+                1
+            )
+        );
+        Assert.InRange(highest - rest.Y, 0.1f, 0.3f);
+        Seconds(0.2f);
+        Assert.Equal(rest.Y, _slab.Position2.Y, 2);
+        Assert.True(Stats.isGround, State());
+        Assert.Equal(rest.Y, Hero.Position2.Y, 1);
+    }
+
+    [Fact]
+    public async Task A_blow_on_the_rope_drops_the_slab_onto_the_undead_and_it_stays_a_block()
+    {
+        await LoadSlab();
+        var wanderer = Level.FindDeep("wanderer")!;
+        var monster = wanderer.Get<STObjectMonster>()!;
+        StandOnSlab();
+        // The undead walks its floor; hold it under the slab's middle as the slab comes down.
+        wanderer.Position = new Vector3(_slab.Position2.X, 2.05f, 0);
+        var hp = monster.currentHP;
+        var heroHp = STGameModel.m_hp;
+        Tap(Key.S);
+        Assert.True(Host.Until(() => _falling.falling, 1), State());
+        Assert.False(_slab.FindDeep("knot")!.ActiveSelf);
+        Assert.Null(_slab.FindDeep("rope"));
+        Assert.True(Host.Until(() => _falling.onGround, 2), State());
+        Assert.Equal(hp - 20, monster.currentHP);
+        Assert.True(_slab.FindDeep("impact")!.ActiveSelf);
+        var body = _slab.Get<Body>()!;
+        Assert.Equal(BodyKind.Kinematic, body.Kind);
+        var landed = _slab.Position2;
+        Seconds(1);
+        Assert.Equal(landed, _slab.Position2);
+        Assert.Equal(heroHp, STGameModel.m_hp);
+    }
+}
