@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ombrix.Engine.Ui;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Transitions;
 using Ombrix.Game.Level.Cutscene;
@@ -12,6 +13,7 @@ public class TransitionTests : FlowTest
         ListenToStart();
         Boot();
         Assert.True(Host.Until(() => Heard.ContainsKey("ready Game"), 20));
+        SitOutTheOpening();
         return FindInStages<SceneTransition>()!;
     }
 
@@ -89,7 +91,10 @@ public class TransitionTests : FlowTest
         var start = Engine.Timing.Time.FrameNow;
 
         curtain.OnCutSceneTransition(isFull, duration: 2, finish);
-        Host.Seconds(1.3f);
+        // Half-way through a move the two bars stand at the same height: the screen opens and closes evenly.
+        Host.Seconds(0.25f);
+        Assert.Equal(curtain.Node.Find("top")!.Get<UiRect>()!.SizeDelta.Y, curtain.BarHeight, 1);
+        Host.Seconds(1.05f);
 
         Assert.InRange(nextAt - start, nextAfter - 0.001f, nextAfter + 0.04f);
         Assert.Equal(bars, curtain.BarHeight, 1);
