@@ -130,7 +130,11 @@ public class TransitionTests : FlowTest
         Assert.False(curtain.IsClosed);
 
         MainController.DoSceneGameTransition(false);
-        Host.Seconds(1.1f);
+        // Once the bar is full the name and the bar leave first, the night behind them after.
+        Host.Seconds(0.5f + 0.2f);
+        Assert.Equal(0, card.Node.Find("face")!.Get<UiGroup>()!.Alpha, 2);
+        Assert.True(card.IsVisible);
+        Host.Seconds(0.4f);
         Assert.False(card.IsVisible);
         ran = false;
         MainController.DoSceneTrasition(false, () => ran = true);
