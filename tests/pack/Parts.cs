@@ -96,3 +96,19 @@ public sealed class Spawner : Component
     [Field]
     public TemplateAsset? m_prefab;
 }
+
+/// <summary>A kind that only base templates name.</summary>
+public abstract class Creature : Component
+{
+    [Field]
+    public int m_legs = 2;
+
+    [Field]
+    public Node? m_eyes;
+}
+
+public sealed class Crawler : Creature
+{
+    [Field]
+    public float m_speed = 1;
+}

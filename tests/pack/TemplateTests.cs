@@ -88,6 +88,43 @@ public sealed class TemplateTests : PackTest
     }
 
     [Fact]
+    public void A_kind_takes_the_place_of_its_base_kind_and_nothing_can_place_the_base()
+    {
+        Write(
+            "creature.yaml",
+            """
+            tag: creature
+            Health: { m_max: 3 }
+            Creature: { m_legs: 6, m_eyes: eyes }
+            children:
+              eyes: { position: [0, 1] }
+            """
+        );
+        Write("crawler.yaml", "extends: creature\nCrawler: { m_speed: 4 }");
+        CompileClean();
+        var crawler = Spawn("crawler");
+        Assert.Equal([typeof(Health), typeof(Crawler)], crawler.Components.Select(c => c.GetType()));
+        var kind = crawler.Get<Crawler>()!;
+        Assert.Equal((6, 4f), (kind.m_legs, kind.m_speed));
+        Assert.Same(crawler.Find("eyes"), kind.m_eyes);
+        // The base itself is built into nothing that could be loaded.
+        Assert.DoesNotContain(
+            "creature",
+            Catalogue.Read(File.ReadAllBytes(Path.Combine(OutputFolder, Catalogue.FileName))).Keys
+        );
+
+        ErrorsExpected = true;
+        Write("levels/pen.yaml", "grid: |\n  ...\nobjects:\n  beast: { extends: creature, at: [1, 0] }");
+        Write("breeder.yaml", "Spawner: { m_prefab: creature }");
+        var problems = Compile().Problems.OrderBy(p => p.File, StringComparer.Ordinal).ToList();
+        Assert.Equal(2, problems.Count);
+        Assert.EndsWith("breeder.yaml", problems[0].File, StringComparison.Ordinal);
+        Assert.Contains("creature is a base template", problems[0].Message, StringComparison.Ordinal);
+        Assert.Contains("pen.yaml", problems[1].File, StringComparison.Ordinal);
+        Assert.Contains("\"beast\" holds Creature, a base", problems[1].Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void References_resolve_forward_in_cycles_into_instances_and_to_inactive_nodes()
     {
         WriteMonsters();

@@ -66,6 +66,12 @@ public sealed partial class SpriteRenderer : Renderer
         set => m_color = value;
     }
 
+    /// <summary>
+    /// A flash over the sprite: its picture added again as light in this colour, at the colour's alpha, which whitens
+    /// its fills while its outline stays. Clear draws nothing more.
+    /// </summary>
+    public Color FlashColor { get; set; } = Color.Clear;
+
     public SpriteDrawMode DrawMode
     {
         get => m_drawMode;
@@ -175,16 +181,19 @@ public sealed partial class SpriteRenderer : Renderer
         if (m_color.A <= 0)
             return;
         list.Begin(key, sprite.Page, Stencil);
+        Quads(list, sprite, DrawColor.Pack(m_color, m_blend));
+        if (FlashColor.A <= 0)
+            return;
+        // The flash follows the sprite's own opacity, so a faded sprite does not light up in full.
+        var strength = FlashColor.A * MathF.Min(1, m_color.A);
+        var light = new Color(FlashColor.R * strength, FlashColor.G * strength, FlashColor.B * strength, 1);
+        Quads(list, sprite, DrawColor.Pack(light, BlendMode.Additive));
+    }
+
+    void Quads(DrawList list, Sprite sprite, uint color)
+    {
         var rect = LocalRect;
-        var quads = new QuadWriter(
-            list,
-            Node.WorldMatrix,
-            sprite,
-            DrawColor.Pack(m_color, m_blend),
-            m_flipX,
-            m_flipY,
-            rect
-        );
+        var quads = new QuadWriter(list, Node.WorldMatrix, sprite, color, m_flipX, m_flipY, rect);
         switch (m_drawMode)
         {
             case SpriteDrawMode.Sliced when !sprite.Border.IsEmpty:

@@ -149,6 +149,30 @@ public sealed class DrawListTests : EngineTest
     }
 
     [Fact]
+    public void A_flashing_sprite_adds_its_picture_again_as_light_at_the_flash_strength()
+    {
+        LiveCamera(Host, Vector2.Zero);
+        var sprite = Sprite("lever", Vector2.Zero, "Default", 0);
+        Host.Frame();
+        Assert.Equal(4, List.Vertices.Length);
+
+        sprite.FlashColor = new Color(1, 1, 1, 0.5f);
+        Host.Frame();
+        var v = List.Vertices;
+        Assert.Equal(8, v.Length);
+        Assert.Equal(v[0].Position, v[4].Position);
+        Assert.Equal(DrawColor.Pack(Color.White), v[0].Color);
+        var light = DrawColor.Unpack(v[4].Color);
+        Assert.Equal((0.5f, 0f), (MathF.Round(light.R, 2), light.A));
+        // It shares the sprite's batch.
+        Assert.Single(List.Batches.ToArray());
+
+        sprite.FlashColor = Color.Clear;
+        Host.Frame();
+        Assert.Equal(4, List.Vertices.Length);
+    }
+
+    [Fact]
     public void Additive_light_is_premultiplied_colour_with_no_alpha()
     {
         Assert.Equal(0x80_00_00_80u, DrawColor.Pack(new Color(1, 0, 0, 0.5f)) & 0xff0000ff);

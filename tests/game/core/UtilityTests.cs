@@ -117,6 +117,9 @@ public class UtilityTests : GameTest
         Assert.Equal(1, flash.FillPhase, 3);
         Host.Seconds(1);
         Assert.InRange(flash.FillPhase, 0.45f, 0.55f);
+        // It ends clear, not on the last step's faint fill.
+        Host.Seconds(1.1f);
+        Assert.Equal(0, flash.FillPhase);
     }
 }
 

@@ -8,6 +8,7 @@ using Ombrix.Game.Core.Input;
 using Ombrix.Game.Core.Loading;
 using Ombrix.Game.Level.Cutscene;
 using Ombrix.Game.Monsters.Bosses;
+using Ombrix.Game.Monsters.Bosses.Scarecrow;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Pack;

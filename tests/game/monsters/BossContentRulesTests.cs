@@ -2,6 +2,7 @@ using Ombrix.Engine.Camera;
 using Ombrix.Game.Level.Checkpoints;
 using Ombrix.Game.Level.Doors;
 using Ombrix.Game.Monsters.Bosses;
+using Ombrix.Game.Monsters.Bosses.Scarecrow;
 using Ombrix.Game.Monsters.Flyers;
 
 namespace Ombrix.Game.Tests.Monsters;
@@ -48,7 +49,7 @@ public sealed class BossContentRulesTests
     }
 
     [Fact]
-    public void Two_thresholds_a_hit_animation_on_a_boss_and_a_monster_without_its_dead_animation_are_faults()
+    public void Two_thresholds_and_a_hit_animation_on_a_boss_are_faults()
     {
         var level = Arena.Append(C<BossVisibleRange>()).ToArray();
         Assert.Contains(Problems("level-boss", level), p => p.Contains("this one has 2"));
@@ -56,10 +57,6 @@ public sealed class BossContentRulesTests
         Assert.Equal(
             ["0: STBossScarecrow has a hitAnimation, which would play over its skills; leave it empty."],
             Problems("level-1-2", hit)
-        );
-        Assert.Equal(
-            ["0: STMonsterBoneFly has no deadAnimation; once dead it would never leave the level."],
-            Problems("level-1-2", C<STMonsterBoneFly>(("deadAnimation", "")))
         );
     }
 }

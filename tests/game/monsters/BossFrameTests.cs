@@ -5,6 +5,7 @@ using Ombrix.Engine.Scene;
 using Ombrix.Engine.Tweening;
 using Ombrix.Game.Core;
 using Ombrix.Game.Monsters.Bosses;
+using Ombrix.Game.Monsters.Bosses.Scarecrow;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;

@@ -4,6 +4,7 @@ using Ombrix.Engine.Physics;
 using Ombrix.Game.Level.Waves;
 using Ombrix.Game.Monsters.Base;
 using Ombrix.Game.Monsters.Bosses;
+using Ombrix.Game.Monsters.Bosses.Scarecrow;
 using Ombrix.Game.Monsters.Flyers;
 using Ombrix.Game.Monsters.Walkers;
 using Ombrix.Game.Player.Combat;
@@ -68,11 +69,9 @@ public sealed class MonsterContentRulesTests
         );
     }
 
-    [Theory]
-    [InlineData(2, "no sibling \"hp-progress-white\"")]
-    [InlineData(1, "has 0 solid colliders")]
-    public void A_missing_trailing_bar_or_hittable_box_is_a_fault(int leaveOut, string problem) =>
-        Assert.Contains(Problems(PigLevel(leaveOut)), p => p.StartsWith("0: ") && p.Contains(problem));
+    [Fact]
+    public void A_missing_hittable_box_is_a_fault() =>
+        Assert.Contains(Problems(PigLevel(1)), p => p.StartsWith("0: ") && p.Contains("has 0 solid colliders"));
 
     [Fact]
     public void A_second_solid_box_a_hit_animation_that_would_stop_the_charge_and_a_live_range_are_faults()
@@ -88,49 +87,6 @@ public sealed class MonsterContentRulesTests
         Assert.Contains(Problems(hit), p => p.Contains("hitAnimation would stop what it was doing"));
         var live = PigLevel(5, C<BoxCollider>(Pig + "/range", ("_isTrigger", "true")));
         Assert.Contains(Problems(live), p => p.Contains("range must start switched off"));
-        var boss = Problems([C<STBossScarecrow>("boss", ("figure", "look")), C<Figure>("boss/look")]);
-        Assert.Contains(boss, p => p.Contains("STBossScarecrow has no healthProgress"));
-        Assert.Contains(boss, p => p.Contains("must start in \"idle\""));
-    }
-
-    [Fact]
-    public void A_monster_off_the_monsters_layer_is_a_fault_and_a_boss_is_not_held_to_it()
-    {
-        var pig = PigLevel();
-        pig[0] = C<STMonsterBonePig>(
-            Pig,
-            ("healthProgress", "bar/hp-progress"),
-            ("hitAnimation", ""),
-            ("m_activeRangeCollider", "range"),
-            ("@layer", "0")
-        );
-        Assert.Equal(
-            [
-                "0: STMonsterBonePig must be on layer 6, the monsters' own, or two that meet push against each other for good.",
-            ],
-            Problems(pig)
-        );
-        Assert.DoesNotContain(Problems([C<STBossScarecrow>("boss", ("@layer", "0"))]), p => p.Contains("layer"));
-    }
-
-    [Fact]
-    public void A_touch_box_off_the_monsters_layer_is_a_fault()
-    {
-        static List<(Type, IReadOnlyDictionary<string, object>)> Wanderer(string touchLayer) =>
-            [
-                C<STMonsterUndeadWanderer>("w", ("healthProgress", "bar/hp"), ("m_bodyDamageDealer", "touch")),
-                C<BoxCollider>("w"),
-                C<SpriteRenderer>("w/bar/hp-progress-white"),
-                C<BoxCollider>("w/touch", ("_isTrigger", "true"), ("@layer", touchLayer)),
-                C<STObjectDealDamage>("w/touch", ("@layer", touchLayer)),
-            ];
-        Assert.Empty(Problems(Wanderer("6")));
-        Assert.Equal(
-            [
-                "0: STMonsterUndeadWanderer's touch box \"touch\" must be on layer 6 too, or every monster in a crowd senses every other.",
-            ],
-            Problems(Wanderer("0"))
-        );
     }
 
     [Theory]

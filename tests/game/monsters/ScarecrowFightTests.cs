@@ -5,6 +5,7 @@ using Ombrix.Game.Core;
 using Ombrix.Game.Core.Loading;
 using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Monsters.Bosses;
+using Ombrix.Game.Monsters.Bosses.Scarecrow;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Pack;
@@ -23,6 +24,7 @@ public sealed class ScarecrowFightTests : BossArena
         var hp = Boss.currentHP;
         Blow(BossNode, 50, Hero);
         Assert.Equal(hp, Boss.currentHP);
+        Assert.Equal(0, Boss.figure.FlashColor.A);
         Assert.True(Boss.m_virtualCamera!.ActiveSelf, "the boss camera frames its entrance");
         Assert.True(Host.Until(() => Card.Node.ActiveSelf, 6), "no card: " + State());
         Assert.Equal("Scarecrow", Card.nameBossText!.Text);
@@ -54,6 +56,8 @@ public sealed class ScarecrowFightTests : BossArena
         hp = Boss.currentHP;
         Blow(minion, 500, Hero);
         Assert.Equal(hp - left, Boss.currentHP);
+        // Both light up as the blow lands.
+        Assert.True(Boss.figure.FlashColor.A > 0.9f && minion.Get<STMonsterScarecrow>()!.figure!.FlashColor.A > 0.9f);
 
         // A minion has no movement of its own: a blow knocks it back, and it comes to rest on the ground rather
         // than gliding on across the field.

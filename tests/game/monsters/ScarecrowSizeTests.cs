@@ -5,6 +5,7 @@ using Ombrix.Engine.Input;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Monsters.Bosses;
+using Ombrix.Game.Monsters.Bosses.Scarecrow;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Player.Stats;
 

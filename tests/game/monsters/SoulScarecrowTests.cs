@@ -2,6 +2,7 @@ using System.Numerics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
 using Ombrix.Game.Monsters.Bosses;
+using Ombrix.Game.Monsters.Bosses.Scarecrow;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Player.Stats;
@@ -106,7 +107,7 @@ public sealed class SoulScarecrowTests : GameTest
         var node = _ghost.Node;
         node.SendMessage("OnHit", new DamageDealerInfo { damage = 500, attacker = _hero });
         Assert.Equal(ScytheDash.BodyState.Idle, _ghost.m_currentState);
-        Assert.False(node.Find("body")!.ActiveSelf);
+        Assert.False(node.Find("touch")!.ActiveSelf);
         Assert.True(Host.Until(() => node.IsDestroyed, 2));
     }
 }

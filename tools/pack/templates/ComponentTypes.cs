@@ -5,7 +5,8 @@ namespace Ombrix.Pack.Templates;
 
 /// <summary>
 /// The component types content may name: those of the engine, the game and any extra assemblies, by short name
-/// or namespace-qualified name.
+/// or namespace-qualified name. Abstract ones are for base templates: a template that places one must be extended
+/// by one that names a kind deriving from it.
 /// </summary>
 public sealed class ComponentTypes
 {
@@ -17,9 +18,10 @@ public sealed class ComponentTypes
         foreach (var assembly in Assemblies)
         foreach (var type in assembly.GetTypes())
         {
-            if (!type.IsSubclassOf(typeof(Component)) || type.IsAbstract || type.IsGenericTypeDefinition)
+            if (!type.IsSubclassOf(typeof(Component)) || type.IsGenericTypeDefinition)
                 continue;
-            if (type.GetConstructor(Type.EmptyTypes) == null)
+            // An abstract kind is named only by base templates, which a concrete kind's template then extends.
+            if (!type.IsAbstract && type.GetConstructor(Type.EmptyTypes) == null)
                 continue;
             Index(type.Name, type);
             Index(type.FullName!.Replace('+', '.'), type);

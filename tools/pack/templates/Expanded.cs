@@ -31,6 +31,14 @@ sealed class XComponent(Type type, string file, YamlNode where)
     /// <summary>Fields the compiler makes itself (a level's terrain), written as they are.</summary>
     public Action<Utf8JsonWriter>? MadeFields { get; set; }
 
+    /// <summary>The same component as a type derived from its own, written where that type was named.</summary>
+    public XComponent As(Type derived, string file, YamlNode where)
+    {
+        var c = new XComponent(derived, file, where) { Enabled = Enabled };
+        c.Fields.AddRange(Fields);
+        return c;
+    }
+
     public void Set(string name, XValue value)
     {
         var i = Fields.FindIndex(f => f.Name == name);

@@ -4,7 +4,9 @@ namespace Ombrix.Pack.Templates;
 
 /// <summary>
 /// Applies inheritance and instances: a node that extends a template starts as a fresh copy of it, and what the
-/// node writes overrides it: properties and fields by name, components by type, children by name.
+/// node writes overrides it: properties and fields by name, components by type, children by name. A component of a
+/// type derived from an inherited one's takes that one's place and keeps its fields, so that a base template's
+/// <c>Monster</c> becomes the kind a template names.
 /// </summary>
 sealed class Expander(IReadOnlyDictionary<string, NodeDraft> templates, ComponentTypes types, DraftReader reader)
 {
@@ -84,6 +86,8 @@ sealed class Expander(IReadOnlyDictionary<string, NodeDraft> templates, Componen
                 continue;
             }
             var component = node.Components.Find(x => x.Type == type);
+            if (component == null && node.Components.FindIndex(x => type.IsSubclassOf(x.Type)) is var based and >= 0)
+                node.Components[based] = component = node.Components[based].As(type, draft.File, c.Where);
             if (component == null)
                 node.Components.Add(component = new XComponent(type, draft.File, c.Where));
             if (c.Enabled != null)

@@ -18,6 +18,7 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
     public const string SharedBundle = "shared";
 
     readonly Dictionary<string, NodeDraft> _templates = new(StringComparer.Ordinal);
+    HashSet<string> _bases = [];
     DraftReader _reader = null!;
     Dictionary<string, FigureNames> _figures = [];
     string _figuresStamp = "";
@@ -72,6 +73,18 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
             templateUnits.Add(unit);
         }
         var expander = new Expander(_templates, types, _reader);
+        // Which templates are bases, so that a field naming one is told at once; what is wrong inside a template
+        // is told when it compiles, so this pass keeps its problems to itself.
+        var quiet = new Expander(_templates, types, new DraftReader(new Problems()));
+        var namesAbstract = new Dictionary<string, bool>(StringComparer.Ordinal);
+        _bases =
+        [
+            .. _templates
+                .Where(t =>
+                    NamesAbstract(t.Value, namesAbstract) && quiet.Expand(t.Value) is { } x && Abstract(x).Any()
+                )
+                .Select(t => t.Key),
+        ];
         foreach (var unit in templateUnits)
         {
             foreach (var f in expander.FilesUnder(((Source)unit.State!).Root))
@@ -101,6 +114,18 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
         var root = new Expander(_templates, types, _reader).Expand(source.Root);
         if (root == null)
             return;
+        // A template that still holds an abstract kind is a base: only what extends it is built. A level must
+        // place kinds.
+        if (Abstract(root).FirstOrDefault() is { Component: not null } based)
+        {
+            if (source.Cells != null)
+                _reader.Error(
+                    based.Node.File,
+                    based.Node.Where,
+                    $"\"{Below(root, based.Node)}\" holds {based.Component.Type.Name}, a base: place a template that names its kind (a class deriving from {based.Component.Type.Name})."
+                );
+            return;
+        }
         // A level's terrain wears the pieces of the ground drawing, so they load with it.
         var pictures = new List<string>();
         if (source.Cells != null)
@@ -115,9 +140,40 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
             root.Components.Add(Terrain(source.Cells, source.Root, pictures));
             new LevelRules(types.Assemblies).Check(source.Key, root, _reader);
         }
-        var writer = new TemplateWriter(_reader, output, root, _figures);
+        var writer = new TemplateWriter(_reader, output, root, _figures, _bases);
         var bytes = writer.Write();
         output.Add(source.Key, bytes, writer.Needs.Concat(pictures).Distinct());
+    }
+
+    /// <summary>Whether the draft or anything it rests on names an abstract component: only those can be bases.</summary>
+    bool NamesAbstract(NodeDraft draft, Dictionary<string, bool> known)
+    {
+        foreach (var c in draft.Components)
+            if (types.Find(c.TypeName, out _) is { IsAbstract: true })
+                return true;
+        if (draft.Extends is { } name && _templates.TryGetValue(name, out var based))
+        {
+            if (!known.TryGetValue(name, out var names))
+            {
+                known[name] = false;
+                known[name] = names = NamesAbstract(based, known);
+            }
+            if (names)
+                return true;
+        }
+        return draft.Children.Any(child => NamesAbstract(child, known));
+    }
+
+    static string Below(XNode root, XNode node) => node == root ? "." : node.Path[(root.Path.Length + 1)..];
+
+    static IEnumerable<(XNode Node, XComponent Component)> Abstract(XNode node)
+    {
+        foreach (var c in node.Components)
+            if (c.Type.IsAbstract)
+                yield return (node, c);
+        foreach (var child in node.Children)
+        foreach (var found in Abstract(child))
+            yield return found;
     }
 
     static XComponent Terrain(LevelCells cells, NodeDraft root, List<string> pictures) =>

@@ -206,6 +206,8 @@ sealed partial class TemplateWriter
             return Fail(at, v, $"there is no asset {key}.");
         if (planned.AssetType != null && !type.IsAssignableFrom(planned.AssetType))
             return Fail(at, v, $"{key} is a {planned.AssetType.Name}, and this field takes a {type.Name}.");
+        if (_bases.Contains(key))
+            return Fail(at, v, $"{key} is a base template, built into nothing: name a kind that extends it.");
         _needs.Add(key);
         w.WriteStartObject();
         w.WriteString(TemplateJson.AssetRef, key);

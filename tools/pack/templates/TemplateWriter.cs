@@ -20,17 +20,20 @@ sealed partial class TemplateWriter
     readonly HashSet<string> _needs = new(StringComparer.Ordinal);
 
     readonly IReadOnlyDictionary<string, FigureNames> _figures;
+    readonly IReadOnlySet<string> _bases;
 
     public TemplateWriter(
         DraftReader reader,
         PackOutput output,
         XNode root,
-        IReadOnlyDictionary<string, FigureNames> figures
+        IReadOnlyDictionary<string, FigureNames> figures,
+        IReadOnlySet<string>? bases = null
     )
     {
         _reader = reader;
         _output = output;
         _figures = figures;
+        _bases = bases ?? new HashSet<string>();
         Add(root);
     }
 

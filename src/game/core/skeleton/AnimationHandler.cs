@@ -1,3 +1,4 @@
+using Ombrix.Engine.Animation.Animators;
 using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
@@ -35,8 +36,9 @@ public sealed class AnimationTransition
 }
 
 /// <summary>
-/// Plays the figure animation that each animator state names, on the track of the state's layer, and tells a
-/// listener the state's name by the messages "OnStateEnter" and "OnStateExit".
+/// Beside an animator, plays what a state of its graph cannot say for itself: one of several figure animations picked
+/// at random, or a linking animation between two, on the track of the state's layer. It tells a listener the state's
+/// name by the messages "OnStateEnter" and "OnStateExit". It hears the animator's own state changes.
 /// </summary>
 public sealed class AnimationHandler : Component
 {
@@ -53,7 +55,29 @@ public sealed class AnimationHandler : Component
     public Node? m_stateEnter,
         m_stateExit;
 
-    protected override void Created() => m_figure ??= Get<Figure>();
+    Animator? m_animator;
+
+    protected override void Created()
+    {
+        m_figure ??= Get<Figure>();
+        m_animator = Get<Animator>();
+        if (m_animator == null)
+            return;
+        m_animator.StateEntered += OnAnimatorEnter;
+        m_animator.StateExited += OnAnimatorExit;
+    }
+
+    protected override void Destroyed()
+    {
+        if (m_animator == null)
+            return;
+        m_animator.StateEntered -= OnAnimatorEnter;
+        m_animator.StateExited -= OnAnimatorExit;
+    }
+
+    void OnAnimatorEnter(AnimatorState state, int layer) => OnStateEnter(StringToHash(state.Name), layer);
+
+    void OnAnimatorExit(AnimatorState state, int layer) => OnStateExit(StringToHash(state.Name), layer);
 
     public void OnStateEnter(int shortNameHash, int layerIndex)
     {
@@ -87,8 +111,14 @@ public sealed class AnimationHandler : Component
         m_figure.Node.LocalScale = scale with { X = MathF.Abs(scale.X) * MathF.Sign(horizontal) };
     }
 
-    /// <summary>The hash by which the animator's states are reported.</summary>
-    public static int StringToHash(string s) => StateMachineHandler.StringToHash(s);
+    /// <summary>A stable hash of a state's name (FNV-1a), the same on every run.</summary>
+    public static int StringToHash(string s)
+    {
+        var hash = 2166136261u;
+        foreach (var ch in s)
+            hash = (hash ^ ch) * 16777619u;
+        return unchecked((int)hash);
+    }
 
     void PlayNewAnimation(int track, string animation, bool loop, float mixTime)
     {

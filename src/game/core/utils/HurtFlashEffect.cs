@@ -9,7 +9,8 @@ namespace Ombrix.Game.Core.Utils;
 /// <summary>
 /// The hit flash of a character's figure: its whole drawing filled with a colour, blinking a few times when struck
 /// (<see cref="Flash"/>) or fading out over a couple of seconds (<see cref="Fade"/>). Waits are in game time, so a
-/// paused game holds the flash.
+/// paused game holds the flash. On a node without a figure it lights up the sprites of the node and its children,
+/// as a struck lever.
 /// </summary>
 public sealed class HurtFlashEffect : Component
 {
@@ -31,6 +32,8 @@ public sealed class HurtFlashEffect : Component
     public float fadeTime = 2;
 
     Figure? m_figure;
+    List<SpriteRenderer>? m_sprites;
+    float m_phase;
     Routine? m_fadeTimer;
 
     /// <summary>Blinks the fill <see cref="flashCount"/> times, each shown and then hidden for one interval.</summary>
@@ -50,15 +53,31 @@ public sealed class HurtFlashEffect : Component
     }
 
     /// <summary>The fill's strength now, 0 to 1.</summary>
-    public float FillPhase => m_figure == null ? 0 : m_figure.FlashColor.A / Math.Max(flashColor.A, 1e-6f);
+    public float FillPhase =>
+        m_figure != null ? m_figure.FlashColor.A / Math.Max(flashColor.A, 1e-6f)
+        : m_sprites != null ? m_phase
+        : 0;
 
     bool Prepare()
     {
         m_figure ??= Get<Figure>();
-        return m_figure != null;
+        if (m_figure == null && m_sprites == null)
+            m_sprites = Node.GetAllInChildren<SpriteRenderer>(true);
+        return m_figure != null || m_sprites is { Count: > 0 };
     }
 
-    void SetFill(float phase) => m_figure!.Flash(phase > 0 ? Held : 0, flashColor with { A = flashColor.A * phase });
+    void SetFill(float phase)
+    {
+        var fill = flashColor with { A = flashColor.A * phase };
+        if (m_figure != null)
+        {
+            m_figure.Flash(phase > 0 ? Held : 0, fill);
+            return;
+        }
+        m_phase = phase;
+        foreach (var sprite in m_sprites!)
+            sprite.FlashColor = fill;
+    }
 
     IEnumerator Blink()
     {
@@ -82,5 +101,7 @@ public sealed class HurtFlashEffect : Component
             yield return null;
             left -= Time.Delta;
         }
+        // The last step's fill would otherwise stay for good, a faint whitening that a short fade leaves clearly.
+        SetFill(0);
     }
 }

@@ -3,6 +3,7 @@ using Ombrix.Engine.Audio;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Tweening;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Utils;
 
 namespace Ombrix.Game.Level.Switches;
 
@@ -53,6 +54,7 @@ public sealed class STObjectSwitch : Lever<STObjectSwitch>
             return;
         m_used = true;
         LevelSound.PlayAt(m_audio, Node.Position, 5);
+        Get<HurtFlashEffect>()?.Fade();
         m_on = !m_on;
         foreach (var key in m_keys)
             GameController.DoTrigger(key, m_on, Node);

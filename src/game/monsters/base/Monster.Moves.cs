@@ -1,47 +1,25 @@
 using System.Collections;
 using System.Numerics;
-using Ombrix.Engine.Physics;
 using Ombrix.Engine.Timing;
+using Ombrix.Game.Monsters.Parts;
 
 namespace Ombrix.Game.Monsters.Base;
 
 public abstract partial class Monster
 {
-    const float GroundReach = 0.1f;
-    const float WallReach = 0.2f;
-    const float DropReach = 0.2f;
-
     /// <summary>Within this distance of the player's x a tracking monster keeps its facing.</summary>
     const float TrackBand = 1;
 
     Engine.Timing.Routine? m_knockBackRoutine;
 
     /// <summary>Ground under either lower corner of the collider.</summary>
-    protected bool OnGround()
-    {
-        var b = m_collider.Bounds;
-        var c = b.Center;
-        var e = b.Size * 0.5f;
-        var reach = e.Y + GroundReach;
-        return Hits(new Vector2(c.X - e.X, c.Y), -Vector2.UnitY, reach, m_groundLayer)
-            || Hits(new Vector2(c.X + e.X, c.Y), -Vector2.UnitY, reach, m_groundLayer);
-    }
+    protected bool OnGround() => Probes.OnGround();
 
     /// <summary>A wall just ahead at mid-height.</summary>
-    protected bool WallAhead() =>
-        Hits(m_collider.Bounds.Center, new Vector2(m_direction, 0), m_extents.X + WallReach, m_wallLayer);
+    protected bool WallAhead() => Probes.WallAhead(m_direction);
 
     /// <summary>No ground under the leading edge.</summary>
-    protected bool DropAhead(float reach = DropReach)
-    {
-        var c = m_collider.Bounds.Center;
-        var from = new Vector2(c.X + m_extents.X * m_direction, c.Y);
-        return !Hits(from, -Vector2.UnitY, m_extents.Y + reach, m_groundLayer);
-    }
-
-    // Every ray starts inside the monster's own box, which it must not see.
-    static bool Hits(Vector2 from, Vector2 direction, float reach, int mask) =>
-        Physics.Raycast(from, direction, reach, mask, skipStartInside: true).Collider != null;
+    protected bool DropAhead(float reach = BodyProbes.DropReach) => Probes.DropAhead(m_direction, reach);
 
     protected void TurnAround() => Face(-m_direction);
 

@@ -3,6 +3,7 @@ using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Monsters.Parts;
 using Ombrix.Game.Player.Combat;
 
 namespace Ombrix.Game.Monsters.Base;
@@ -36,14 +37,20 @@ public abstract partial class Monster : STObjectMonster
     protected BoxCollider m_collider = null!;
     protected Vector2 m_baseScale = Vector2.One;
 
-    /// <summary>Half the collider's size when the monster was made; the probes reach from it.</summary>
-    protected Vector2 m_extents;
+    /// <summary>The ground, wall and drop rays from the monster's own box, measured when it was made.</summary>
+    protected BodyProbes Probes { get; private set; } = null!;
 
     /// <summary>1 facing right, -1 facing left.</summary>
     protected int m_direction = 1;
 
     /// <summary>Monsters placed by hand stand until something starts them.</summary>
     protected internal virtual bool WaitsForStart => true;
+
+    /// <summary>Its dying sound plays when its dead animation has played rather than as it dies.</summary>
+    protected virtual bool SoundsDeathAtEnd => false;
+
+    /// <summary>The wall ray runs along the bottom of its box, for a kind whose box reaches well above a low wall.</summary>
+    protected virtual bool WallRayFromFeet => false;
 
     /// <summary>How long a push plays out before the kind moves again; 0 for none.</summary>
     protected virtual float KnockBackHold => 0;
@@ -63,7 +70,12 @@ public abstract partial class Monster : STObjectMonster
         var scale = Node.LocalScale;
         m_baseScale = new Vector2(MathF.Abs(scale.X), scale.Y);
         m_direction = scale.X > 0 ? 1 : -1;
-        m_extents = m_collider.Bounds.Size * 0.5f;
+        Probes = new BodyProbes(m_collider)
+        {
+            GroundLayer = m_groundLayer,
+            WallLayer = m_wallLayer,
+            WallFromFeet = WallRayFromFeet,
+        };
         m_bodyDamageDealer?.UpdateDamage(m_bodyDamage, false);
         SetBarFacing(m_direction);
         if (WaitsForStart)
@@ -98,15 +110,23 @@ public abstract partial class Monster : STObjectMonster
         base.Dead();
         m_bodyDamageDealer?.Node.SetActive(false);
         StopAllRoutines();
-        if (m_audioDead != null)
-            SoundManager.PlaySound(m_audioDead, false, false);
+        if (!SoundsDeathAtEnd)
+            PlayDeathSound();
         StopSoundLoop();
     }
 
     public override void OnDeadFinish()
     {
         base.OnDeadFinish();
+        if (SoundsDeathAtEnd)
+            PlayDeathSound();
         Destroy(Node);
+    }
+
+    void PlayDeathSound()
+    {
+        if (m_audioDead != null)
+            SoundManager.PlaySound(m_audioDead, false, false);
     }
 
     /// <summary>The answer to a spring.</summary>

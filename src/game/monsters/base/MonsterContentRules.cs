@@ -1,10 +1,7 @@
 using System.Reflection;
-using Ombrix.Engine.Animation.Figures;
-using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Physics;
 using Ombrix.Game.Core.Utils;
 using Ombrix.Game.Level.Waves;
-using Ombrix.Game.Monsters.Bosses;
 using Ombrix.Game.Monsters.Flyers;
 using Ombrix.Game.Monsters.Walkers;
 using Ombrix.Game.Player.Combat;
@@ -13,15 +10,13 @@ using Ombrix.Game.Player.Controller;
 namespace Ombrix.Game.Monsters.Base;
 
 /// <summary>
-/// What the content compiler checks of every monster and boss a level holds, as its templates build it. Each needs
-/// its health bar with the trailing layer beside it (the bar is what ends it) and exactly one solid collider on its
-/// own node (blows strike that node's colliders or a hurt box once each, so a second doubles every blow). A kind that
-/// does nothing on recovering from a hit leaves its hit animation empty, or the animation would stop what it was
-/// doing. A soul creep is never given a visibility start, which would leave it a dormant soul for good; a bone
-/// pig's range starts switched off, coming on when it is started; a boss's figure starts in "idle". A monster is on
-/// the monsters' layer, where monsters pass through each other instead of stalling face to face, and so are the box
-/// that deals its touch damage and the ranges that look for the hero, which need not sense the other monsters in a
-/// crowd. In the levels
+/// What the content compiler checks of every monster and boss a level holds, as its templates build it; the rest of
+/// its frame (bar, layers, dead animation) comes with the base template it extends. Each needs exactly one solid
+/// collider on its own node (blows strike that node's colliders or a hurt box once each, so a second doubles every
+/// blow). A kind that does nothing on recovering from a hit leaves its hit animation empty, or the animation would
+/// stop what it was doing. A soul creep is never given a visibility start, which would leave it a dormant soul for
+/// good; a bone pig's range starts switched off, coming on when it is started. The ranges that look for the hero
+/// are on the monsters' layer, which need not sense the other monsters in a crowd. In the levels
 /// a player plays, a kind that waits to be started is started by a visibility sensor on it or by a spawner that
 /// lists it; nothing else starts a monster placed by hand.
 /// </summary>
@@ -30,7 +25,6 @@ public static class MonsterContentRules
     const string Node = LevelRuleFields.Node;
     const string Active = LevelRuleFields.Active;
     const string Layer = LevelRuleFields.Layer;
-    const string TrailingBar = "hp-progress-white";
     const string TestLevels = "level-test/";
     static readonly string MonsterLayer = HeroLayers.Monster.ToString(
         System.Globalization.CultureInfo.InvariantCulture
@@ -57,13 +51,6 @@ public static class MonsterContentRules
                 continue;
             var at = Text(fields, Node);
             var name = type.Name;
-            if (Text(fields, nameof(STObjectInteractive.healthProgress)) is not { Length: > 0 } bar)
-                yield return (i, $"{name} has no healthProgress; without its health bar it never dies.");
-            else if (!Has<SpriteRenderer>(components, Combine(at, Parent(bar), TrailingBar)))
-                yield return (
-                    i,
-                    $"{name}'s health bar has no sibling \"{TrailingBar}\" with a SpriteRenderer beside \"{bar}\"."
-                );
             var solids = 0;
             foreach (var (other, otherFields) in components)
                 if (
@@ -77,21 +64,6 @@ public static class MonsterContentRules
                     i,
                     $"{name} has {solids} solid colliders on its own node; a blow strikes each, so it needs exactly one."
                 );
-            if (typeof(STObjectMonster).IsAssignableFrom(type) && Text(fields, Layer) != MonsterLayer)
-                yield return (
-                    i,
-                    $"{name} must be on layer {MonsterLayer}, the monsters' own, or two that meet push against each other for good."
-                );
-            if (
-                typeof(STObjectMonster).IsAssignableFrom(type)
-                && Text(fields, nameof(Monster.m_bodyDamageDealer)) is { Length: > 0 } touch
-                && LayerAt(components, Combine(at, touch)) is { } touchLayer
-                && touchLayer != MonsterLayer
-            )
-                yield return (
-                    i,
-                    $"{name}'s touch box \"{touch}\" must be on layer {MonsterLayer} too, or every monster in a crowd senses every other."
-                );
             if (
                 typeof(STObjectMonster).IsAssignableFrom(type)
                 && Text(fields, nameof(STObjectInteractive.hitAnimation)).Length > 0
@@ -100,15 +72,6 @@ public static class MonsterContentRules
                 yield return (
                     i,
                     $"{name} does nothing when it recovers from a hit, so its hitAnimation would stop what it was doing; leave it empty."
-                );
-            if (
-                typeof(STObjectBoss).IsAssignableFrom(type)
-                && Text(fields, nameof(STObjectInteractive.figure)) is { Length: > 0 } look
-                && FirstAnimation(components, Combine(at, look)) != "idle"
-            )
-                yield return (
-                    i,
-                    $"{name}'s figure must start in \"idle\": the level's ready call that loops it can come before the level exists."
                 );
             if (type == typeof(STMonsterSoulCreep) && StartsWhenSeen(components, at))
                 yield return (
@@ -135,12 +98,9 @@ public static class MonsterContentRules
     }
 
     static bool WaitsToBeStarted(Type type) =>
-        type == typeof(STMonsterSoulScarecrow)
-        || (
-            typeof(Monster).IsAssignableFrom(type)
-            && !type.IsAbstract
-            && Activator.CreateInstance(type) is Monster { WaitsForStart: true }
-        );
+        typeof(Monster).IsAssignableFrom(type)
+        && !type.IsAbstract
+        && Activator.CreateInstance(type) is Monster { WaitsForStart: true };
 
     /// <summary>
     /// Whether a spawner of the level lists the monster at that path. The level writes the list, so a bare path
@@ -193,25 +153,6 @@ public static class MonsterContentRules
         return false;
     }
 
-    static string FirstAnimation(
-        IReadOnlyList<(Type Type, IReadOnlyDictionary<string, object> Fields)> components,
-        string at
-    )
-    {
-        foreach (var (type, fields) in components)
-            if (type == typeof(Figure) && Text(fields, Node) == at)
-                return Text(fields, nameof(Figure.Animation));
-        return "";
-    }
-
-    static bool Has<T>(IReadOnlyList<(Type Type, IReadOnlyDictionary<string, object> Fields)> components, string at)
-    {
-        foreach (var (type, fields) in components)
-            if (typeof(T).IsAssignableFrom(type) && Text(fields, Node) == at)
-                return true;
-        return false;
-    }
-
     // A node with no component is not listed; one that is listed starts active unless any of its components says
     // otherwise.
     static bool ActiveAt(IReadOnlyList<(Type Type, IReadOnlyDictionary<string, object> Fields)> components, string at)
@@ -221,17 +162,6 @@ public static class MonsterContentRules
                 return false;
         return true;
     }
-
-    /// <summary>The layer of the node at <paramref name="at"/>, as its components list it; null when it has none.</summary>
-    static string? LayerAt(IReadOnlyList<(Type Type, IReadOnlyDictionary<string, object> Fields)> components, string at)
-    {
-        foreach (var (_, fields) in components)
-            if (Text(fields, Node) == at)
-                return Text(fields, Layer);
-        return null;
-    }
-
-    static string Parent(string path) => path.LastIndexOf('/') is var slash and >= 0 ? path[..slash] : "";
 
     /// <summary>A path relative to a node, with "." and ".." steps resolved.</summary>
     static string Combine(string from, params string[] steps)

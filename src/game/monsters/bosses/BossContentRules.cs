@@ -6,8 +6,8 @@ using Ombrix.Game.Player.Combat;
 namespace Ombrix.Game.Monsters.Bosses;
 
 /// <summary>
-/// What the content compiler checks in every level about its monsters and bosses. Every monster and boss needs a
-/// dead animation, or it never leaves the level, and a boss no hit animation, which would play over its skills. A
+/// What the content compiler checks in every level about its bosses: a boss has no hit animation, which would play
+/// over its skills. A
 /// boss level (its path holds "boss") has one threshold that calls its bosses, a camera for their entrance, a save
 /// point, and a door that the defeat key of each boss opens on the way to the house.
 /// </summary>
@@ -38,8 +38,6 @@ public static class BossContentRules
                 doors.Add(Text(fields, nameof(ObjectDoor.m_key)));
             if (!typeof(STObjectMonster).IsAssignableFrom(type) && !typeof(STObjectBoss).IsAssignableFrom(type))
                 continue;
-            if (Text(fields, nameof(STObjectInteractive.deadAnimation)).Length == 0)
-                yield return (i, $"{type.Name} has no deadAnimation; once dead it would never leave the level.");
             if (!typeof(STObjectBoss).IsAssignableFrom(type))
                 continue;
             if (Text(fields, nameof(STObjectInteractive.hitAnimation)).Length > 0)

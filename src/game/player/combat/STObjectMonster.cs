@@ -91,18 +91,10 @@ public abstract class STObjectMonster : STObjectInteractive, IFallsOutOfLevel
     {
         if (m_currentHP <= 0 || startBehaviour)
             return;
-        if (myRigidbody != null)
-            myRigidbody.Simulated = true;
-        startBehaviour = true;
+        BehaviourSwitch.Start(myRigidbody, ref startBehaviour);
     }
 
-    public virtual void PauseBehaviour()
-    {
-        if (myRigidbody != null)
-            myRigidbody.Simulated = false;
-        startBehaviour = false;
-        figure?.Set(0, "idle", true);
-    }
+    public virtual void PauseBehaviour() => BehaviourSwitch.Pause(myRigidbody, ref startBehaviour, figure);
 
     public virtual void DropItem()
     {

@@ -96,20 +96,9 @@ public abstract partial class ObjectPet : STObjectInteractive
 
     public void SetPlayer(Node playerGo) => playerFollowing = playerGo;
 
-    public virtual void StartBehaviour()
-    {
-        if (myRigidbody != null)
-            myRigidbody.Simulated = true;
-        startBehaviour = true;
-    }
+    public virtual void StartBehaviour() => BehaviourSwitch.Start(myRigidbody, ref startBehaviour);
 
-    public virtual void PauseBehaviour()
-    {
-        if (myRigidbody != null)
-            myRigidbody.Simulated = false;
-        startBehaviour = false;
-        figure?.Set(0, "idle", true);
-    }
+    public virtual void PauseBehaviour() => BehaviourSwitch.Pause(myRigidbody, ref startBehaviour, figure);
 
     /// <summary>Starts a strike; no other may start until this one completes.</summary>
     public virtual void Attack()

@@ -2,6 +2,7 @@ using Ombrix.Engine.Animation.Animators;
 using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Skeleton;
 using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
@@ -195,11 +196,5 @@ public sealed partial class STPlayerView : Component
     }
 
     /// <summary>A trigger the graph did not use by the time it changed state is stale and is dropped.</summary>
-    void ClearTriggers()
-    {
-        var animator = m_animator!;
-        foreach (var p in animator.Parameters)
-            if (p.Kind == ParameterKind.Trigger && !m_keepTriggers.Contains(p.Name))
-                animator.ResetTrigger(p.Name);
-    }
+    void ClearTriggers() => StateMachineHandler.ClearTriggers(m_animator!, m_keepTriggers);
 }

@@ -1,37 +1,24 @@
-using Ombrix.Engine.Audio;
-using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Monsters.Base;
 using Ombrix.Game.Player.Combat;
 
-namespace Ombrix.Game.Monsters.Bosses;
+namespace Ombrix.Game.Monsters.Bosses.Scarecrow;
 
 /// <summary>
 /// The Scarecrow's small minion. It does not move or strike; every blow it takes also reaches its boss, up to
-/// the hit points it had left, so cutting minions wears the boss down.
+/// the hit points it had left, so cutting minions wears the boss down. It bursts with its sound once its dead
+/// animation has played.
 /// </summary>
-public sealed class STMonsterScarecrow : STObjectMonster
+public sealed class STMonsterScarecrow : Monster
 {
-    [Field]
-    public AudioClip? m_audioDead;
-
-    [Field]
-    public int m_bodyDamage = 10;
-
-    [Field]
-    public STObjectDealDamage? m_bodyDamageDealer;
-
     /// <summary>The boss that summoned it; a minion placed by the level has none and passes nothing on.</summary>
     public STObjectBoss? Boss;
 
-    Collider? m_collider;
+    // The summoning boss pauses it and starts it; standing alone it simulates from the start.
+    protected internal override bool WaitsForStart => false;
 
-    protected override void Created()
-    {
-        base.Created();
-        m_collider = Get<BoxCollider>();
-        m_bodyDamageDealer?.UpdateDamage(m_bodyDamage, false);
-    }
+    protected override bool SoundsDeathAtEnd => true;
 
     public override void OnHit(DamageDealerInfo attackerInfor)
     {
@@ -46,13 +33,6 @@ public sealed class STMonsterScarecrow : STObjectMonster
     public override void Dead()
     {
         base.Dead();
-        m_collider?.Enabled = false;
-    }
-
-    public override void OnDeadFinish()
-    {
-        if (m_audioDead != null)
-            SoundManager.PlaySound(m_audioDead, false, false);
-        Destroy(Node);
+        m_collider.Enabled = false;
     }
 }

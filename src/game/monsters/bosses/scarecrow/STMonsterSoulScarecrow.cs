@@ -4,25 +4,23 @@ using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
+using Ombrix.Game.Monsters.Base;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Stats;
 
-namespace Ombrix.Game.Monsters.Bosses;
+namespace Ombrix.Game.Monsters.Bosses.Scarecrow;
 
 /// <summary>
 /// A scarecrow at monster size with the boss's dash and double cut but no summon: between cycles it stands a
 /// while, and it leaves an invisible player alone.
 /// </summary>
-public sealed class STMonsterSoulScarecrow : STObjectMonster
+public sealed class STMonsterSoulScarecrow : Monster
 {
     [Field]
     public float m_moveSpeed = 7;
 
     [Field]
     public int m_scytheDamage = 20;
-
-    [Field]
-    public int m_bodyDamage = 10;
 
     [Field]
     public float m_idleTime = 2;
@@ -46,12 +44,6 @@ public sealed class STMonsterSoulScarecrow : STObjectMonster
     [Field]
     public AudioClip? m_audioCut;
 
-    [Field]
-    public int m_wallLayer = Layers.All;
-
-    [Field]
-    public int m_groundLayer = Layers.All;
-
     Node? m_body;
     ScytheDash m_dash = null!;
     STPlayerStats? m_stats;
@@ -61,38 +53,30 @@ public sealed class STMonsterSoulScarecrow : STObjectMonster
 
     bool Invisible => m_stats is { isInvisible: true };
 
+    protected override bool WallRayFromFeet => true;
+
     protected override void Created()
     {
         base.Created();
-        m_body = Node.Find("body");
+        m_body = m_bodyDamageDealer?.Node;
         m_stats = player?.Get<STPlayerStats>();
         m_dash = ScytheDash.For(
             Node,
-            myRigidbody!,
+            Body,
             figure,
             m_moveSpeed,
             m_detectArea,
             m_ghost,
             m_audioCut,
-            m_wallLayer,
-            m_groundLayer,
-            healthProgress?.Node.Parent,
-            wallRayFromFeet: true
+            Probes,
+            healthProgress?.Node.Parent
         );
-        m_body?.Get<STObjectDealDamage>()?.UpdateDamage(m_bodyDamage, false);
-        startBehaviour = false;
     }
 
     protected override void FirstFrame()
     {
         m_dash.Trail(false, 0.1f);
-        m_dash.Listen(OnAnimComplete, OnAnimEvent);
-    }
-
-    protected override void Destroyed()
-    {
-        base.Destroyed();
-        m_dash.Forget(OnAnimComplete, OnAnimEvent);
+        ListenToFigure();
     }
 
     public override void StartBehaviour()
@@ -169,13 +153,13 @@ public sealed class STMonsterSoulScarecrow : STObjectMonster
         StartRoutine(ScheduleFirstSkill());
     }
 
-    void OnAnimEvent(Playback playback, FigureEvent e)
+    protected override void OnAnimEvent(Playback playback, FigureEvent e)
     {
         if (!isDead)
             m_dash.OnCutEvent(playback, HitPlayer);
     }
 
-    void OnAnimComplete(Playback playback)
+    protected override void OnAnimComplete(Playback playback)
     {
         if (isDead || m_dash.OnCutEnded(playback) is not { } second)
             return;
@@ -196,6 +180,6 @@ public sealed class STMonsterSoulScarecrow : STObjectMonster
     public override void OnDeadFinish()
     {
         m_dash.StopMove();
-        Destroy(Node);
+        base.OnDeadFinish();
     }
 }

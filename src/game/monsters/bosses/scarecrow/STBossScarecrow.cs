@@ -4,9 +4,10 @@ using Ombrix.Engine.Assets;
 using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
+using Ombrix.Game.Monsters.Parts;
 using Ombrix.Game.Monsters.Summoning;
 
-namespace Ombrix.Game.Monsters.Bosses;
+namespace Ombrix.Game.Monsters.Bosses.Scarecrow;
 
 /// <summary>
 /// A ground boss that comes out of a portal, then over and over dashes at the player, cuts twice with its scythe,
@@ -100,8 +101,9 @@ public sealed partial class STBossScarecrow : Boss
             m_detectArea,
             m_ghost,
             m_audioCut,
-            m_wallLayer,
-            m_groundLayer,
+            Get<BoxCollider>() is { } box
+                ? new BodyProbes(box) { GroundLayer = m_groundLayer, WallLayer = m_wallLayer }
+                : null,
             healthProgress?.Node.Parent
         );
         m_body?.Get<Player.Combat.STObjectDealDamage>()?.UpdateDamage(m_bodyDamage, true);

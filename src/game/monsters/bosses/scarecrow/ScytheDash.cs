@@ -4,8 +4,9 @@ using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Monsters.Parts;
 
-namespace Ombrix.Game.Monsters.Bosses;
+namespace Ombrix.Game.Monsters.Bosses.Scarecrow;
 
 /// <summary>
 /// The scarecrows' dash and scythe, shared by the boss and the soul scarecrow: dashing at the player with a
@@ -20,8 +21,6 @@ public sealed class ScytheDash(Node node, Body body, Figure? figure)
         Attack = 2,
     }
 
-    const float WallReach = 0.2f;
-    const float DropReach = 0.2f;
     const float TrackBand = 1;
     const float DashGhosts = 0.1f;
     const float CutGhosts = 0.001f;
@@ -42,22 +41,14 @@ public sealed class ScytheDash(Node node, Body body, Figure? figure)
     public Collider? DetectArea { get; init; }
     public FigureGhostTrail? Ghost { get; init; }
     public AudioClip? CutSound { get; init; }
-    public BoxCollider? Collider { get; init; }
-    public int WallLayer { get; init; } = Layers.All;
-    public int GroundLayer { get; init; } = Layers.All;
 
-    /// <summary>The wall ray starts at the bottom of the box instead of its middle.</summary>
-    public bool WallRayFromFeet { get; init; }
+    /// <summary>What stops a dash: a wall or a ledge ahead of the body's box.</summary>
+    public BodyProbes? Probes { get; init; }
 
     /// <summary>The hp bar's holder, turned back whenever the body turns so that the bar reads left to right.</summary>
     public Node? Bar { get; init; }
 
-    Vector2 m_extents;
-
-    /// <summary>
-    /// A dash on <paramref name="node"/> that probes from the node's own box, measured at once: what both
-    /// scarecrows build in their first hook.
-    /// </summary>
+    /// <summary>A dash on <paramref name="node"/>: what both scarecrows build in their first hook.</summary>
     public static ScytheDash For(
         Node node,
         Body body,
@@ -66,27 +57,18 @@ public sealed class ScytheDash(Node node, Body body, Figure? figure)
         Collider? detectArea,
         FigureGhostTrail? ghost,
         AudioClip? cutSound,
-        int wallLayer,
-        int groundLayer,
-        Node? bar,
-        bool wallRayFromFeet = false
-    )
-    {
-        var dash = new ScytheDash(node, body, figure)
+        BodyProbes? probes,
+        Node? bar
+    ) =>
+        new(node, body, figure)
         {
             Speed = speed,
             DetectArea = detectArea,
             Ghost = ghost,
             CutSound = cutSound,
-            Collider = node.Get<BoxCollider>(),
-            WallLayer = wallLayer,
-            GroundLayer = groundLayer,
-            WallRayFromFeet = wallRayFromFeet,
+            Probes = probes,
             Bar = bar,
         };
-        dash.Measure();
-        return dash;
-    }
 
     /// <summary>Hooks the owner's handlers to the figure's animation ends and events.</summary>
     public void Listen(Action<Playback> completed, Action<Playback, FigureEvent> raised)
@@ -108,9 +90,6 @@ public sealed class ScytheDash(Node node, Body body, Figure? figure)
 
     /// <summary>Whether what entered the detection area is the player, the only thing it reports.</summary>
     public static bool IsPlayer(Collider other) => other.Tag == "Player";
-
-    /// <summary>Takes the box's size as it is now; the probes reach from it.</summary>
-    public void Measure() => m_extents = Collider != null ? Collider.Bounds.Size * 0.5f : Vector2.Zero;
 
     public void Move(string animation)
     {
@@ -197,24 +176,7 @@ public sealed class ScytheDash(Node node, Body body, Figure? figure)
         Ghost.Interval = interval;
     }
 
-    public bool WallAhead()
-    {
-        if (Collider == null)
-            return false;
-        var b = Collider.Bounds;
-        var from = WallRayFromFeet ? new Vector2(b.Center.X, b.Min.Y) : b.Center;
-        return Hits(from, new Vector2(Direction, 0), m_extents.X + WallReach, WallLayer);
-    }
+    public bool WallAhead() => Probes?.WallAhead(Direction) ?? false;
 
-    public bool DropAhead()
-    {
-        if (Collider == null)
-            return false;
-        var c = Collider.Bounds.Center;
-        var from = new Vector2(c.X + Direction * m_extents.X, c.Y);
-        return !Hits(from, -Vector2.UnitY, m_extents.Y + DropReach, GroundLayer);
-    }
-
-    static bool Hits(Vector2 from, Vector2 direction, float reach, int mask) =>
-        Physics.Raycast(from, direction, reach, mask, skipStartInside: true).Collider != null;
+    public bool DropAhead() => Probes?.DropAhead(Direction) ?? false;
 }

@@ -6,7 +6,7 @@ using Ombrix.Engine.Tweening;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
 
-namespace Ombrix.Game.Monsters.Bosses;
+namespace Ombrix.Game.Monsters.Bosses.Scarecrow;
 
 public sealed partial class STBossScarecrow
 {
