@@ -1,52 +1,276 @@
 namespace Ombrix.Pack.Tests;
 
-/// <summary>The trigger-key rules the game keeps for its levels, run by the compiler over real level files.</summary>
+/// <summary>
+/// The game's level rules, run by the compiler over real level files: each case plants one fault and must give
+/// exactly one error, at the place the mark » stands in the level (and none where the case names no problem).
+/// </summary>
 public sealed class LevelRuleTests : PackTest
 {
+    // A bone pig as a monster's template builds it: every rule of monsters holds for it as it stands.
+    const string Pig = """
+        tag: monster
+        layer: 6
+        Body: { _kind: Dynamic }
+        BoxCollider: { _size: [1, 1] }
+        STMonsterBonePig:
+          healthProgress: bar/hp-progress
+          deadAnimation: dead
+          m_activeRangeCollider: range
+          m_bodyDamageDealer: touch
+        FallOutOfLevel: {}
+        children:
+          bar:
+            children:
+              hp-progress-white: { SpriteRenderer: {} }
+              hp-progress: { SpriteRenderer: {} }
+          touch: { layer: 6, BoxCollider: { _isTrigger: true }, STObjectDealDamage: {} }
+          range: { active: false, layer: 6, BoxCollider: { _isTrigger: true }, STMonsterActiveRange: {} }
+          look: { STObjectBecomeVisible: { m_action: StartBehaviour } }
+        """;
+
+    // A flier that acts from the start, with no template: what it lacks is written in each case.
+    const string Fly = "layer: 6, CircleCollider: {}, FallOutOfLevel: {}";
+    const string Bar = "bar: { children: { hp-progress-white: { SpriteRenderer: {} }, hp: { SpriteRenderer: {} } } }";
+
+    // A boss and the arena its level needs.
+    const string Boss = """
+        BoxCollider: { _size: [2, 3] }
+        STBossScarecrow: { healthProgress: bar/hp, deadAnimation: dead, deadKeyTrigger: gate, figure: look }
+        children:
+          bar: { children: { hp-progress-white: { SpriteRenderer: {} }, hp: { SpriteRenderer: {} } } }
+          look: { Figure: { Animation: idle } }
+        """;
+    const string Threshold = "threshold: { at: [0, 1], BoxCollider: { _isTrigger: true }, BossVisibleRange: {} }";
+    const string Camera = "camera: { at: [0, 1], VirtualCamera: {} }";
+    const string Save = "save: { at: [0, 1], ObjectSavePoint: {} }";
+    const string Door = "door: { at: [2, 1], ObjectDoor: { m_key: gate } }";
+
     public static TheoryData<string, string, string?> Cases =>
         new()
         {
+            // Trigger keys: no emitter fires the empty key, and no key is the keyboard's test key.
             {
                 "w1/1",
-                "zone: { at: [0, 1], ObjectTrigger: { m_value: false } }",
+                "zone: { at: [0, 1], »ObjectTrigger: { m_value: false } }",
                 "ObjectTrigger.m_key fires the empty key"
             },
             {
                 "w1/1",
-                "lever: { at: [0, 1], STObjectSwitch: { m_keys: [gate, ''], m_syncKey: a } }",
-                "fires the empty key"
+                "lever: { at: [0, 1], »STObjectSwitch: { m_keys: [gate, ''], m_syncKey: a } }",
+                "STObjectSwitch.m_keys fires the empty key"
             },
-            { "w1/1", "plate: { at: [0, 1], ObjectSwitchPress: {} }", "ObjectSwitchPress.m_key fires the empty key" },
-            { "w1/1", "door: { at: [0, 1], ObjectDoor: { m_key: key-test } }", "the input layer's test key" },
+            { "w1/1", "plate: { at: [0, 1], »ObjectSwitchPress: {} }", "ObjectSwitchPress.m_key fires the empty key" },
+            { "w1/1", "key: { at: [0, 1], »STObjectKey: {} }", "STObjectKey.m_key fires the empty key" },
             {
                 "w1/1",
-                "a: { at: [0, 1], STObjectSwitch: { m_keys: [x] } }\n  b: { at: [2, 1], STObjectSwitch: { m_keys: [y] } }",
-                "shares the sync key \"SYNC-KEY-1\""
+                "last: { at: [0, 1], »STObjectTriggerMonster: { m_key: w2 } }",
+                "STObjectTriggerMonster.m_nextWaveKey fires the empty key"
             },
             {
                 "w1/1",
-                "old: { at: [0, 1], ObjectSwitch: { m_keys: [x], m_syncKey: s } }",
+                "music: { at: [0, 1], »ObjectTriggerMusicWave: {} }",
+                "ObjectTriggerMusicWave.m_keyComplete fires the empty key"
+            },
+            {
+                "w1/1",
+                "door: { at: [0, 1], »ObjectDoor: { m_key: key-test } }",
+                "ObjectDoor.m_key is \"key-test\", the input layer's test key"
+            },
+            {
+                "w1/1",
+                "wave: { at: [0, 1], »STObjectTriggerMonster: { m_key: key-test, m_nextWaveKey: done } }",
+                "STObjectTriggerMonster.m_key is \"key-test\""
+            },
+            {
+                "w1/1",
+                "cut: { at: [0, 1], »ObjectActions: { triggerKey: key-test, m_finishSignal: end } }",
+                "ObjectActions.triggerKey is \"key-test\""
+            },
+            {
+                "w1/1",
+                "cut: { at: [0, 1], »ObjectCutsceneIndependent: { m_triggerKey: key-test } }",
+                "ObjectCutsceneIndependent.m_triggerKey is \"key-test\""
+            },
+            // Receivers keep the empty key on purpose, and a save point with no key fires nothing.
+            { "w1/1", "door: { at: [0, 1], ObjectDoor: {} }\nsave: { at: [2, 1], ObjectSavePoint: {} }", null },
+            // Levers.
+            {
+                "w1/1",
+                "a: { at: [0, 1], STObjectSwitch: { m_keys: [x] } }\nb: { at: [2, 1], »STObjectSwitch: { m_keys: [y] } }",
+                "shares the sync key \"SYNC-KEY-1\" with the lever on \"level-w1/1/a\""
+            },
+            {
+                "w1/1",
+                "old: { at: [0, 1], »ObjectSwitch: { m_keys: [x], m_syncKey: s } }",
                 "a level uses STObjectSwitch"
             },
             { "test/old", "old: { at: [0, 1], ObjectSwitch: { m_keys: [x], m_syncKey: s } }", null },
-            { "w1/1", "cut: { at: [0, 1], ObjectActions: { triggerKey: intro } }", "names no m_finishSignal" },
-            { "w1/1", "last: { at: [0, 1], STObjectTriggerMonster: { m_key: w2 } }", "m_nextWaveKey is empty" },
-            { "w1/1", "music: { at: [0, 1], ObjectTriggerMusicWave: {} }", "m_keyComplete is empty" },
+            // Cut-scenes and waves.
+            { "w1/1", "cut: { at: [0, 1], »ObjectActions: { triggerKey: intro } }", "names no m_finishSignal" },
             {
                 "w1/1",
-                "cut: { at: [0, 1], ObjectActions: { m_finishSignal: end } }\n  last: { at: [2, 1], STObjectTriggerMonster: { m_key: w, m_nextWaveKey: done } }",
+                "cut: { at: [0, 1], ObjectActions: { m_finishSignal: end } }\nlast: { at: [2, 1], STObjectTriggerMonster: { m_key: w, m_nextWaveKey: done } }",
                 null
             },
-            // Receivers keep the empty key on purpose, and a save point with no key fires nothing.
-            { "w1/1", "door: { at: [0, 1], ObjectDoor: {} }\n  save: { at: [2, 1], ObjectSavePoint: {} }", null },
+            // Loot.
+            {
+                "w1/1",
+                "box: { at: [0, 1], »STCrackingBox: {} }",
+                "STCrackingBox breaks only when its health bar runs out"
+            },
+            {
+                "w1/1",
+                "wall: { at: [0, 1], »ObjectBreakableDoor: {} }",
+                "ObjectBreakableDoor breaks only when its health bar runs out"
+            },
+            { "w1/1", "star: { at: [0, 1], tag: coin, »STObjectStar: {} }", "a star is tagged \"star\"" },
+            { "w1/1", "star: { at: [0, 1], tag: star, STObjectStar: {} }", null },
+            { "w1/1", "chest: { at: [0, 1], »ObjectChest: {} }", "a chest opens to a collider tagged \"weapon\"" },
+            {
+                "w1/1",
+                "chest: { at: [0, 1], ObjectChest: {} }\nblade: { at: [2, 1], tag: weapon, BoxCollider: { _isTrigger: true } }",
+                null
+            },
+            { "test/loot", "chest: { at: [0, 1], ObjectChest: {} }", null },
+            // Scenery and terrain.
+            {
+                "w1/1",
+                "hills:\n  »BackgroundParallax: { m_parallaxEffect: 0.5 }\n  children: { a: { SpriteRenderer: {} }, b: { SpriteRenderer: {} } }",
+                "repeats with 2 sprites; it needs 7 or more"
+            },
+            {
+                "w1/1",
+                "rock:\n  SplineShape: { m_points: [[0, 0], [4, 0], [4, 2], [0, 2]] }\n  »ShapeOneWayCollider: {}",
+                "winds counter-clockwise"
+            },
+            {
+                "w1/1",
+                "rock:\n  SplineShape: { m_points: [[0, 0], [0, 2], [4, 2], [4, 0]] }\n  ShapeOneWayCollider: {}",
+                null
+            },
+            // Monsters: the pig as its template builds it passes, and each fault planted on it is told at its place.
+            { "w1/1", "pig: { extends: pig, at: [1, 1] }", null },
+            {
+                "w1/1",
+                "»pig: { extends: pig, at: [1, 1], CircleCollider: {} }",
+                "STMonsterBonePig has 2 solid colliders on its own node"
+            },
+            {
+                "w1/1",
+                "»pig: { extends: pig, at: [1, 1], children: { range: { layer: 0 } } }",
+                "STMonsterActiveRange on \"level-w1/1/pig/range\" must be on layer 6"
+            },
+            {
+                "w1/1",
+                "pig: { extends: pig, at: [1, 1], children: { follow: { »STMonsterFollowRange: {} } } }",
+                "STMonsterFollowRange on \"level-w1/1/pig/follow\" must be on layer 6"
+            },
+            {
+                "w1/1",
+                "»pig: { extends: pig, at: [1, 1], children: { range: { active: true } } }",
+                "a bone pig's range must start switched off"
+            },
+            {
+                "w1/1",
+                "»pig: { extends: pig, at: [1, 1], STMonsterBonePig: { hitAnimation: hit } }",
+                "STMonsterBonePig does nothing when it recovers from a hit"
+            },
+            {
+                "w1/1",
+                "»pig: { extends: pig, at: [1, 1], children: { look: { STObjectBecomeVisible: { m_action: '' } } } }",
+                "STMonsterBonePig waits to be started"
+            },
+            {
+                "test/pig",
+                "pig: { extends: pig, at: [1, 1], children: { look: { STObjectBecomeVisible: { m_action: '' } } } }",
+                null
+            },
+            {
+                "w1/1",
+                "pig: { extends: pig, at: [1, 1], children: { look: { STObjectBecomeVisible: { m_action: '' } } } }\nwave: { at: [0, 1], STObjectTriggerMonster: { m_key: w, m_nextWaveKey: done, m_monsters: [pig] } }",
+                null
+            },
+            {
+                "w1/1",
+                $"fly: {{ at: [1, 1], {Fly}, »STMonsterBoneFly: {{ healthProgress: ./bar/hp, deadAnimation: dead, hitAnimation: hit }}, children: {{ {Bar} }} }}",
+                "STMonsterBoneFly does nothing when it recovers from a hit"
+            },
+            {
+                "w1/1",
+                $"fly: {{ at: [1, 1], {Fly}, STMonsterBoneFly: {{ healthProgress: ./bar/hp, deadAnimation: dead }}, children: {{ {Bar} }} }}",
+                null
+            },
+            {
+                "w1/1",
+                $"creep: {{ at: [1, 1], {Fly}, »STMonsterSoulCreep: {{ healthProgress: ./bar/hp, deadAnimation: dead }}, children: {{ {Bar}, look: {{ STObjectBecomeVisible: {{ m_action: StartBehaviour }} }} }} }}",
+                "a soul creep placed by hand must not be started by a visibility sensor"
+            },
+            {
+                "w1/1",
+                $"fly: {{ at: [1, 1], layer: 6, CircleCollider: {{}}, »STMonsterBoneFly: {{ healthProgress: ./bar/hp, deadAnimation: dead }}, children: {{ {Bar} }} }}",
+                "STMonsterBoneFly has no FallOutOfLevel on its node"
+            },
+            {
+                "w1/1",
+                $"soul: {{ at: [1, 1], {Fly}, »STMonsterSoulScarecrow: {{ healthProgress: ./bar/hp, deadAnimation: dead }}, children: {{ {Bar} }} }}",
+                "STMonsterSoulScarecrow waits to be started"
+            },
+            {
+                "test/soul",
+                $"soul: {{ at: [1, 1], {Fly}, »STMonsterSoulScarecrow: {{ healthProgress: ./bar/hp, deadAnimation: dead, hitAnimation: hit }}, children: {{ {Bar} }} }}",
+                "STMonsterSoulScarecrow does nothing when it recovers from a hit"
+            },
+            // Bosses and their arena.
+            {
+                "test/boss-arena",
+                $"boss: {{ extends: boss, at: [1, 1] }}\n{Threshold}\n{Camera}\n{Save}\n{Door}",
+                null
+            },
+            {
+                "test/boss-arena",
+                $"»boss: {{ extends: boss, at: [1, 1], STBossScarecrow: {{ hitAnimation: hit }} }}\n{Threshold}\n{Camera}\n{Save}\n{Door}",
+                "STBossScarecrow has a hitAnimation, which would play over its skills"
+            },
+            {
+                "test/boss-arena",
+                $"»boss: {{ extends: boss, at: [1, 1] }}\n{Camera}\n{Save}\n{Door}",
+                "exactly one BossVisibleRange to call its bosses; this one has 0"
+            },
+            {
+                "test/boss-arena",
+                $"»boss: {{ extends: boss, at: [1, 1] }}\n{Threshold}\n{Save}\n{Door}",
+                "a boss level needs a VirtualCamera"
+            },
+            {
+                "test/boss-arena",
+                $"»boss: {{ extends: boss, at: [1, 1] }}\n{Threshold}\n{Camera}\n{Door}",
+                "a boss level needs a save point"
+            },
+            {
+                "test/boss-arena",
+                $"»boss: {{ extends: boss, at: [1, 1] }}\n{Threshold}\n{Camera}\n{Save}",
+                "the boss's deadKeyTrigger \"gate\" opens no ObjectDoor"
+            },
+            // Outside a boss level the arena is not asked for.
+            { "test/fight", "boss: { extends: boss, at: [1, 1] }", null },
         };
+
+    const string Mark = "»";
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Levels_keep_to_the_trigger_key_rules(string level, string objects, string? problem)
+    public void A_planted_fault_gives_one_error_at_its_place(string level, string objects, string? problem)
     {
         Write("levels/legend.yaml", "solid: { '#': ground }");
-        Write($"levels/{level}.yaml", $"grid: |\n  ...\n  ###\nobjects:\n  {objects}\n");
+        Write("monsters/pig.yaml", Pig);
+        Write("monsters/boss.yaml", Boss);
+        var text =
+            "grid: |\n  ...\n  ###\nobjects:\n"
+            + string.Join("\n", objects.Split('\n').Select(line => "  " + line))
+            + "\n";
+        var at = text.IndexOf(Mark, StringComparison.Ordinal);
+        Assert.Equal(problem == null, at < 0);
+        Write($"levels/{level}.yaml", text.Replace(Mark, ""));
 
         var result = Compile();
 
@@ -57,6 +281,11 @@ public sealed class LevelRuleTests : PackTest
         }
         var found = Assert.Single(result.Problems);
         Assert.Contains(problem, found.Message);
-        Assert.Equal(Path.Combine(ContentRoot, "levels", level + ".yaml"), found.File);
+        var line = text[..at].Count(c => c == '\n') + 1;
+        var column = at - (text.LastIndexOf('\n', at) + 1) + 1;
+        Assert.Equal(
+            (Path.Combine(ContentRoot, "levels", level + ".yaml"), line, column),
+            (found.File, found.Line, found.Column)
+        );
     }
 }

@@ -45,6 +45,15 @@ root.SetAction(parsed =>
             ? $"content: {result.AssetCount} assets, {result.Compiled} compiled, {result.UpToDate} up to date"
             : $"content: {result.Problems.Count} problem{(result.Problems.Count == 1 ? "" : "s")}; nothing written"
     );
-    return result.Succeeded ? 0 : 1;
+    return result.Succeeded ? 0 : ProblemsExitCode;
 });
 return root.Parse(args).Invoke();
+
+partial class Program
+{
+    /// <summary>
+    /// The exit code once the content's problems are printed, each as its one error line; the build's targets know
+    /// it, and report any other failing code as the compiler's own.
+    /// </summary>
+    const int ProblemsExitCode = 2;
+}

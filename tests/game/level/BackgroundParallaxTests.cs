@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Scene;
+using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Level.Scenery;
 
 namespace Ombrix.Game.Tests.Level;
@@ -95,23 +96,15 @@ public class BackgroundParallaxTests : GameTest
     [Fact]
     public void The_compiler_wants_seven_sprites_in_a_layer_that_repeats_and_none_in_one_that_moves_with_the_camera()
     {
-        static (Type, IReadOnlyDictionary<string, object>) C<T>(string path, string? effect = null)
-        {
-            var fields = new Dictionary<string, object>(StringComparer.Ordinal)
-            {
-                [SceneryContentRules.PathField] = path,
-            };
-            if (effect != null)
-                fields["m_parallaxEffect"] = effect;
-            return (typeof(T), fields);
-        }
-        static IEnumerable<(Type, IReadOnlyDictionary<string, object>)> Layer(string name, string? effect, int tiles) =>
+        static PlacedComponent C<T>(string path, string? effect = null) =>
+            effect == null ? RuleCases.C<T>(path) : RuleCases.C<T>(path, ("m_parallaxEffect", effect));
+        static IEnumerable<PlacedComponent> Layer(string name, string? effect, int tiles) =>
             [
                 C<BackgroundParallax>("level/bg/" + name, effect),
                 .. Enumerable.Range(0, tiles).Select(t => C<SpriteRenderer>($"level/bg/{name}/tile{t}")),
             ];
 
-        List<(Type, IReadOnlyDictionary<string, object>)> level =
+        List<PlacedComponent> level =
         [
             .. Layer("sky", null, 1),
             .. Layer("hills", "0.9", 7),
@@ -120,7 +113,13 @@ public class BackgroundParallaxTests : GameTest
         ];
         // A sprite of a layer whose name starts alike is not the layer's own.
         level.Add(C<SpriteRenderer>("level/bg/trees-2/tile0"));
-        Assert.Equal([10, 17], SceneryContentRules.CheckLevel("level-1-1", level).Select(p => p.Component));
+        Assert.Equal(
+            [
+                "10: this background layer scrolls and repeats with 6 sprites; it needs 7 or more side by side.",
+                "17: this background layer scrolls and repeats with 1 sprites; it needs 7 or more side by side.",
+            ],
+            RuleCases.Problems("level-1-1", level, new RepeatingLayerRule())
+        );
     }
 }
 

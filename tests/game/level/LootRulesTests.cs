@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
+using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Level;
 using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Player.Controller;
@@ -9,16 +11,18 @@ namespace Ombrix.Game.Tests.Level;
 
 public sealed class LootRulesTests : LevelTest
 {
-    static (Type, IReadOnlyDictionary<string, object>) C<T>(string tag = "", params (string, object)[] fields)
-    {
-        var d = new Dictionary<string, object>(StringComparer.Ordinal) { [LootContentRules.TagField] = tag };
-        foreach (var (k, v) in fields)
-            d[k] = v;
-        return (typeof(T), d);
-    }
+    static PlacedComponent C<T>(string tag = "", params (string, object)[] fields) =>
+        RuleCases.C<T>("level/thing", fields).With(tag: tag);
 
-    static List<int> Faults(string level, params (Type, IReadOnlyDictionary<string, object>)[] components) =>
-        [.. LootContentRules.CheckLevel(level, components).Select(p => p.Component)];
+    static readonly LevelRule[] Rules = RuleCases.Under("Ombrix.Game.Level.Loot");
+
+    static List<int> Faults(string level, params PlacedComponent[] components) =>
+        [
+            .. RuleCases
+                .Problems(level, components, Rules)
+                .Select(p => int.Parse(p[..p.IndexOf(':')], CultureInfo.InvariantCulture))
+                .Order(),
+        ];
 
     [Fact]
     public void Boxes_and_breakable_doors_need_a_bar_stars_their_tag_and_a_shipped_chest_a_weapon()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
+using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Terrain.Platforms;
 
 namespace Ombrix.Game.Tests.Terrain;
@@ -93,18 +94,10 @@ public sealed class OneWayEdgeTests : PlatformScene
     [Fact]
     public void The_compiler_turns_away_a_one_way_outline_wound_counter_clockwise()
     {
-        static (Type, IReadOnlyDictionary<string, object>) C<T>(string path, params string[] points)
-        {
-            var fields = new Dictionary<string, object>(StringComparer.Ordinal)
-            {
-                [PlatformContentRules.PathField] = path,
-            };
-            if (points.Length > 0)
-                fields["m_points"] = points;
-            return (typeof(T), fields);
-        }
+        static PlacedComponent C<T>(string path, params string[] points) =>
+            points.Length == 0 ? RuleCases.C<T>(path) : RuleCases.C<T>(path, ("m_points", points));
         string[] clockwise = ["0 0", "0 2", "4 2", "4 0"];
-        (Type, IReadOnlyDictionary<string, object>)[] level =
+        PlacedComponent[] level =
         [
             C<SplineShape>("level/rock", clockwise),
             C<ShapeOneWayCollider>("level/rock"),
@@ -113,6 +106,9 @@ public sealed class OneWayEdgeTests : PlatformScene
             // A shape without the one-way collider may wind either way.
             C<SplineShape>("level/hill", [.. clockwise.Reverse()]),
         ];
-        Assert.Equal([3], PlatformContentRules.CheckLevel("level-1-1", level).Select(p => p.Component));
+        Assert.Equal(
+            ["3: this one-way outline winds counter-clockwise; list its points clockwise, so its tops face up."],
+            RuleCases.Problems("level-1-1", level, new OneWayWindingRule())
+        );
     }
 }

@@ -1,6 +1,7 @@
 using Ombrix.Engine.Input;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Level.Doors;
 using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Monsters.Walkers;
@@ -103,11 +104,8 @@ public sealed class PitTests : ScriptedLevel
 }
 
 /// <summary>The compiler holds every body that answers a fall to carry the floor that tells it.</summary>
-public sealed class FallContentRulesTests
+public sealed class FallRulesTests
 {
-    static (Type, IReadOnlyDictionary<string, object>) C<T>(string node) =>
-        (typeof(T), new Dictionary<string, object> { ["@node"] = node });
-
     [Theory]
     [InlineData(typeof(STMonsterUndeadWanderer), "level/ghoul", true)]
     [InlineData(typeof(STMonsterUndeadWanderer), "level/ghoul/look", false)]
@@ -116,17 +114,17 @@ public sealed class FallContentRulesTests
     [InlineData(typeof(STPlayerController), null, false)]
     public void A_monster_or_the_hero_needs_the_floor_on_its_own_node(Type kind, string? floorAt, bool passes)
     {
-        List<(Type, IReadOnlyDictionary<string, object>)> level =
+        List<PlacedComponent> level =
         [
-            (kind, new Dictionary<string, object> { ["@node"] = "level/ghoul" }),
-            C<Engine.Physics.BoxCollider>("level/ghoul"),
+            new(kind, "level/ghoul"),
+            RuleCases.C<Engine.Physics.BoxCollider>("level/ghoul"),
         ];
         if (floorAt != null)
-            level.Add(C<FallOutOfLevel>(floorAt));
-        var problems = FallContentRules.CheckLevel("level-test/x", level).ToList();
+            level.Add(RuleCases.C<FallOutOfLevel>(floorAt));
+        var problems = RuleCases.Problems("level-test/x", level, new FallOutRule());
         if (passes)
             Assert.Empty(problems);
         else
-            Assert.Equal(0, Assert.Single(problems).Component);
+            Assert.StartsWith("0: ", Assert.Single(problems));
     }
 }

@@ -1,83 +1,81 @@
+using System.Globalization;
 using System.Reflection;
 using Ombrix.Engine.Scene;
+using Ombrix.Game.Core.Rules;
 using YamlDotNet.RepresentationModel;
 
 namespace Ombrix.Pack.Templates;
 
 /// <summary>
-/// Runs the content rules that subsystems keep beside their code on every level. A rule is a public static method
-/// <c>CheckLevel(string level, IReadOnlyList&lt;(Type, IReadOnlyDictionary&lt;string, object&gt;)&gt; components)</c>
-/// returning <c>IEnumerable&lt;(int Component, string Problem)&gt;</c>, found in the component assemblies. Each
-/// component is given with its text fields, as written or at their defaults: a text field as a string, a list of
-/// texts as a string array. Other fields appear only when written, as their text (a reference as its path, a list of
-/// points as one "x y" text a point), and
-/// <see cref="TagField"/> holds the tag of the component's node, <see cref="NodeField"/> its path from the level's
-/// root, <see cref="ActiveField"/> whether it starts active itself ("true" or "false") and <see cref="LayerField"/>
-/// its physics layer ("0" when not written). A problem is reported at the component that caused it.
+/// Runs the game's level rules (every concrete <see cref="LevelRule"/> of the component assemblies) on every level,
+/// and reports each fault once, at the place in the source that wrote the component it names. A rule sees each
+/// component as a <see cref="PlacedComponent"/>: its node's path, tag, layer and own active flag, and its text
+/// fields as written or at their defaults (a text as a string, a list of texts as a string array); other fields
+/// appear only when written, as their text (a reference as its path, a list of points as one "x y" text a point).
 /// </summary>
-sealed class LevelRules
+sealed class LevelRules(IEnumerable<Assembly> assemblies)
 {
-    /// <summary>The pseudo-field that carries the node's tag; no C# field can be named so.</summary>
-    public const string TagField = "@tag";
-
-    /// <summary>The pseudo-field that carries the path of the component's node ("level/objects/pig/range").</summary>
-    public const string NodeField = "@node";
-
-    /// <summary>The pseudo-field that says whether the component's node starts active itself.</summary>
-    public const string ActiveField = "@active";
-
-    /// <summary>The pseudo-field that carries the physics layer of the component's node.</summary>
-    public const string LayerField = "@layer";
-
-    delegate IEnumerable<(int Component, string Problem)> Rule(
-        string level,
-        IReadOnlyList<(Type Type, IReadOnlyDictionary<string, object> Fields)> components
-    );
-
-    readonly List<Rule> _rules = [];
-
-    public LevelRules(IEnumerable<Assembly> assemblies)
-    {
-        foreach (var assembly in assemblies)
-        foreach (var type in assembly.GetTypes())
-        {
-            var method = type.GetMethod("CheckLevel", BindingFlags.Public | BindingFlags.Static);
-            if (method != null && Delegate.CreateDelegate(typeof(Rule), method, throwOnBindFailure: false) is Rule r)
-                _rules.Add(r);
-        }
-    }
+    readonly IReadOnlyList<LevelRule> _rules = LevelRule.In(assemblies);
 
     public void Check(string level, XNode root, DraftReader reader)
     {
         if (_rules.Count == 0)
             return;
-        var placed = new List<XComponent>();
-        var views = new List<(Type, IReadOnlyDictionary<string, object>)>();
-        Collect(root, placed, views);
+        var placed = new Dictionary<PlacedComponent, (string, YamlNode)>(ReferenceEqualityComparer.Instance);
+        var components = new List<PlacedComponent>();
+        Collect(root, placed, components);
+        var view = new RuledLevel(level, components);
+        var told = new HashSet<(YamlNode, string)>();
         foreach (var rule in _rules)
-        foreach (var (index, problem) in rule(level, views))
+        foreach (var fault in rule.Check(view))
         {
-            var c = placed[index];
-            reader.Error(c.File, c.Where, problem);
+            var (file, where) = placed[fault.At];
+            if (told.Add((where, fault.Problem)))
+                reader.Error(file, where, fault.Problem);
         }
     }
 
-    static void Collect(XNode node, List<XComponent> placed, List<(Type, IReadOnlyDictionary<string, object>)> views)
+    static void Collect(
+        XNode node,
+        Dictionary<PlacedComponent, (string File, YamlNode Where)> placed,
+        List<PlacedComponent> components
+    )
     {
+        var tag = node.Props.TryGetValue("tag", out var t) ? Written(t.Node) as string ?? "" : "";
+        var active = !(node.Props.TryGetValue("active", out var a) && Written(a.Node) is "false");
+        var layer =
+            node.Props.TryGetValue("layer", out var l)
+            && int.TryParse(Written(l.Node) as string, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+                ? n
+                : 0;
         foreach (var c in node.Components)
         {
-            placed.Add(c);
-            var fields = TextFields(c);
-            fields[TagField] = node.Props.TryGetValue("tag", out var tag) ? Written(tag.Node) ?? "" : "";
-            fields[NodeField] = node.Path;
-            fields[ActiveField] =
-                node.Props.TryGetValue("active", out var active) && Written(active.Node) is "false" ? "false" : "true";
-            fields[LayerField] = node.Props.TryGetValue("layer", out var layer) ? Written(layer.Node) ?? "0" : "0";
-            views.Add((c.Type, fields));
+            var scopes = c.Fields.ToDictionary(f => f.Name, f => f.Value.Scope.Path, StringComparer.Ordinal);
+            var view = new PlacedComponent(c.Type, node.Path, TextFields(c), tag, active, layer, scopes);
+            placed[view] = Place(node, c);
+            components.Add(view);
         }
         foreach (var child in node.Children)
-            Collect(child, placed, views);
+            Collect(child, placed, components);
     }
+
+    /// <summary>
+    /// Where a fault of the component is told: where the level writes the component, or else where the level places
+    /// the template instance it belongs to, since that is what this level holds; a level never points into a
+    /// template's file for what its own placing got wrong.
+    /// </summary>
+    static (string File, YamlNode Where) Place(XNode node, XComponent c)
+    {
+        var level = Root(node).File;
+        if (c.File == level)
+            return (c.File, c.Where);
+        for (var n = node; n != null; n = n.Parent)
+            if (n.File == level)
+                return (n.File, n.Where);
+        return (c.File, c.Where);
+    }
+
+    static XNode Root(XNode node) => node.Parent == null ? node : Root(node.Parent);
 
     static Dictionary<string, object> TextFields(XComponent c)
     {

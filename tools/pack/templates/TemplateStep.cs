@@ -18,6 +18,7 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
     public const string SharedBundle = "shared";
 
     readonly Dictionary<string, NodeDraft> _templates = new(StringComparer.Ordinal);
+    readonly Lazy<LevelRules> _levelRules = new(() => new LevelRules(types.Assemblies));
     HashSet<string> _bases = [];
     DraftReader _reader = null!;
     Dictionary<string, FigureNames> _figures = [];
@@ -138,7 +139,7 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
                 )
                     pictures.Add(key);
             root.Components.Add(Terrain(source.Cells, source.Root, pictures));
-            new LevelRules(types.Assemblies).Check(source.Key, root, _reader);
+            _levelRules.Value.Check(source.Key, root, _reader);
         }
         var writer = new TemplateWriter(_reader, output, root, _figures, _bases);
         var bytes = writer.Write();

@@ -33,9 +33,9 @@ public sealed partial class InputController
             return;
 
         if (InputState.WasPressed(Key.O))
-            GameController.DoTrigger("key-test", true, null);
+            GameController.DoTrigger(TestKey, true, null);
         if (InputState.WasPressed(Key.P))
-            GameController.DoTrigger("key-test", false, null);
+            GameController.DoTrigger(TestKey, false, null);
         if (InputState.WasPressed(Key.S))
         {
             m_fightKey = true;

@@ -12,6 +12,9 @@ namespace Ombrix.Game.Core.Input;
 /// </summary>
 public sealed partial class InputController : Component
 {
+    /// <summary>The trigger key the keyboard's O and P fire on and off, for testing; it belongs to no level.</summary>
+    public const string TestKey = "key-test";
+
     public const string FirstLeftKey = "first-click-move-left";
     public const string FirstRightKey = "first-click-move-right";
     public const string FirstJumpKey = "first-click-jump";

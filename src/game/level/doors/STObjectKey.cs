@@ -6,6 +6,7 @@ using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Core.Utils;
 
 namespace Ombrix.Game.Level.Doors;
@@ -16,7 +17,7 @@ namespace Ombrix.Game.Level.Doors;
 /// </summary>
 public sealed class STObjectKey : ObjectFollowable
 {
-    [Field]
+    [Field, FiresKey]
     public string m_key = "";
 
     [Field]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ombrix.Engine.Scene;
+using Ombrix.Game.Core.Rules;
 
 namespace Ombrix.Game.Level.Switches;
 
@@ -16,7 +17,7 @@ public abstract class Lever<TSelf> : Component
     /// <summary>A lever claims mastership with its own node.</summary>
     public static Action<Node>? s_masterEvent;
 
-    [Field]
+    [Field, FiresKey]
     public string[] m_keys = [];
 
     [Field]

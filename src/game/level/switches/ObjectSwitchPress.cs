@@ -3,13 +3,14 @@ using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Rules;
 
 namespace Ombrix.Game.Level.Switches;
 
 /// <summary>A pressure plate: on while at least one accepted body stands on it, off when the last one leaves.</summary>
 public sealed class ObjectSwitchPress : Component
 {
-    [Field]
+    [Field, FiresKey]
     public string m_key = "";
 
     [Field]

@@ -1,6 +1,7 @@
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Rules;
 
 namespace Ombrix.Game.Level.Triggers;
 
@@ -10,7 +11,7 @@ namespace Ombrix.Game.Level.Triggers;
 /// </summary>
 public sealed class ObjectTrigger : Component
 {
-    [Field]
+    [Field, FiresKey]
     public string m_key = "";
 
     [Field]

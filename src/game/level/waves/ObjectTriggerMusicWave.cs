@@ -4,6 +4,7 @@ using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Player.Combat;
 
@@ -17,7 +18,7 @@ public sealed class ObjectTriggerMusicWave : Component
 {
     const float RestoreDelay = 0.25f;
 
-    [Field]
+    [Field, FiresKey]
     public string m_keyComplete = "";
 
     [Field]

@@ -8,6 +8,7 @@ using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Pool;
+using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Player.Combat;
 
@@ -23,7 +24,7 @@ public sealed class STObjectTriggerMonster : Component
     [Field]
     public string m_key = "";
 
-    [Field]
+    [Field, FiresKey]
     public string m_nextWaveKey = "";
 
     /// <summary>Seconds from the key to a monster waking: half for the portal to open, half for the monster to grow.</summary>

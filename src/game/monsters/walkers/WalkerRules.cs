@@ -1,0 +1,20 @@
+using Ombrix.Game.Core.Rules;
+using Ombrix.Game.Monsters.Base;
+
+namespace Ombrix.Game.Monsters.Walkers;
+
+/// <summary>A bone pig's range starts switched off: starting the pig switches it on.</summary>
+public sealed class BonePigRangeRule : LevelRule<STMonsterBonePig>
+{
+    protected override IEnumerable<string> Check(PlacedComponent pig, RuledLevel level)
+    {
+        if (pig.Reference(nameof(STMonsterBonePig.m_activeRangeCollider)) is { } range && level.ActiveAt(range))
+            yield return "a bone pig's range must start switched off; starting the pig switches it on.";
+    }
+}
+
+/// <summary>A bone pig's charge goes on through a hit.</summary>
+public sealed class BonePigHitRule : NoHitAnimationRule<STMonsterBonePig>;
+
+/// <summary>The range a walker follows the hero in looks for him on the monsters' layer.</summary>
+public sealed class FollowRangeLayerRule : HeroRangeLayerRule<STMonsterFollowRange>;

@@ -1,0 +1,156 @@
+using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Physics;
+using Ombrix.Game.Core.Rules;
+using Ombrix.Game.Level.Waves;
+using Ombrix.Game.Monsters.Base;
+using Ombrix.Game.Monsters.Bosses;
+using Ombrix.Game.Monsters.Bosses.Scarecrow;
+using Ombrix.Game.Monsters.Flyers;
+using Ombrix.Game.Monsters.Walkers;
+using Ombrix.Game.Player.Combat;
+
+namespace Ombrix.Game.Tests.Monsters;
+
+public sealed class MonsterRulesTests
+{
+    const string Pig = "level/pig";
+
+    static readonly LevelRule[] Rules = RuleCases.Under("Ombrix.Game.Monsters");
+
+    // A monster stands on the monsters' layer, as its template puts it, unless the case says otherwise.
+    static PlacedComponent C<T>(string node, params (string, object)[] fields) =>
+        RuleCases.C<T>(node, fields).With(layer: 6);
+
+    /// <summary>A bone pig as its template builds it, with the given components left out or added.</summary>
+    static List<PlacedComponent> PigLevel(int leaveOut = -1, params PlacedComponent[] more)
+    {
+        List<PlacedComponent> level =
+        [
+            BonePig(),
+            C<BoxCollider>(Pig),
+            C<SpriteRenderer>(Pig + "/bar/hp-progress-white"),
+            C<SpriteRenderer>(Pig + "/bar/hp-progress"),
+            C<BoxCollider>(Pig + "/touch", ("_isTrigger", "true")),
+            C<BoxCollider>(Pig + "/range", ("_isTrigger", "true")).With(active: false),
+        ];
+        if (leaveOut >= 0)
+            level.RemoveAt(leaveOut);
+        level.AddRange(more);
+        return level;
+    }
+
+    static PlacedComponent BonePig(string hitAnimation = "") =>
+        C<STMonsterBonePig>(
+            Pig,
+            ("healthProgress", "bar/hp-progress"),
+            ("hitAnimation", hitAnimation),
+            ("deadAnimation", "dead"),
+            ("m_activeRangeCollider", "range")
+        );
+
+    // Test levels start their monsters from the tests; the rule for starting them is tried on its own.
+    static string[] Problems(List<PlacedComponent> level, string name = "level-test/x") =>
+        RuleCases.Problems(name, level, Rules);
+
+    [Fact]
+    public void A_monster_built_as_its_template_builds_it_passes()
+    {
+        Assert.Empty(Problems(PigLevel()));
+        // A kind that resumes after a hit may keep its hit animation; a boss's children are its own affair.
+        Assert.Empty(
+            Problems([
+                C<STMonsterUndeadWanderer>(
+                    "w",
+                    ("healthProgress", "./bar/hp"),
+                    ("hitAnimation", "hit"),
+                    ("deadAnimation", "dead")
+                ),
+                C<BoxCollider>("w"),
+                C<SpriteRenderer>("w/bar/hp-progress-white"),
+            ])
+        );
+    }
+
+    [Fact]
+    public void A_missing_hittable_box_is_a_fault() =>
+        Assert.Contains(Problems(PigLevel(1)), p => p.StartsWith("0: ") && p.Contains("has 0 solid colliders"));
+
+    [Fact]
+    public void A_second_solid_box_a_hit_animation_that_would_stop_the_charge_and_a_live_range_are_faults()
+    {
+        Assert.Contains(Problems(PigLevel(-1, C<CircleCollider>(Pig))), p => p.Contains("has 2 solid colliders"));
+        var hit = PigLevel();
+        hit[0] = BonePig(hitAnimation: "hit");
+        Assert.Contains(Problems(hit), p => p.Contains("hitAnimation would stop what it was doing"));
+        var live = PigLevel(5, C<BoxCollider>(Pig + "/range", ("_isTrigger", "true")));
+        Assert.Contains(Problems(live), p => p.Contains("range must start switched off"));
+    }
+
+    [Theory]
+    [InlineData(typeof(STMonsterActiveRange), 6, null)]
+    [InlineData(typeof(STMonsterFollowRange), 6, null)]
+    [InlineData(
+        typeof(STMonsterActiveRange),
+        0,
+        "0: STMonsterActiveRange on \"level/pig/range\" must be on layer 6: it looks for the hero alone, and anywhere else it senses every monster of a crowd."
+    )]
+    [InlineData(
+        typeof(STMonsterFollowRange),
+        3,
+        "0: STMonsterFollowRange on \"level/pig/range\" must be on layer 6: it looks for the hero alone, and anywhere else it senses every monster of a crowd."
+    )]
+    public void A_range_that_looks_for_the_hero_off_the_monsters_layer_is_a_fault(
+        Type range,
+        int layer,
+        string? problem
+    )
+    {
+        var problems = Problems([new PlacedComponent(range, Pig + "/range", layer: layer), .. PigLevel()]);
+        if (problem == null)
+            Assert.Empty(problems);
+        else
+            Assert.Equal([problem], problems);
+    }
+
+    [Fact]
+    public void A_soul_creep_placed_by_hand_must_not_be_started_by_its_visibility()
+    {
+        List<PlacedComponent> level =
+        [
+            C<STMonsterSoulCreep>("creep", ("healthProgress", "bar/hp-progress"), ("deadAnimation", "dead")),
+            C<CircleCollider>("creep"),
+            C<SpriteRenderer>("creep/bar/hp-progress-white"),
+        ];
+        Assert.Empty(Problems(level));
+        level.Add(C<STObjectBecomeVisible>("creep/look", ("m_action", "StartBehaviour")));
+        Assert.Contains(Problems(level), p => p.Contains("dormant soul"));
+    }
+
+    [Fact]
+    public void A_monster_that_waits_to_be_started_is_started_by_its_visibility_or_a_spawner_in_a_played_level()
+    {
+        var pig = PigLevel();
+        Assert.Contains(Problems(pig, "level-1-2"), p => p.Contains("waits to be started"));
+        var seen = PigLevel(-1, C<STObjectBecomeVisible>(Pig + "/look", ("m_action", "StartBehaviour")));
+        Assert.Empty(Problems(seen, "level-1-2"));
+        // The level writes the spawner's list, so its paths start from the level's root.
+        var spawned = PigLevel(
+            -1,
+            C<STObjectTriggerMonster>("level/wave-1", ("m_monsters", new[] { "pig" })).With(scope: "level")
+        );
+        Assert.Empty(Problems(spawned, "level-1-2"));
+        // A flier acts from the start and needs neither.
+        Assert.DoesNotContain(
+            Problems(
+                [
+                    C<STMonsterBoneFly>("level/fly", ("healthProgress", "bar/hp-progress"), ("deadAnimation", "dead")),
+                    C<CircleCollider>("level/fly"),
+                    C<SpriteRenderer>("level/fly/bar/hp-progress-white"),
+                ],
+                "level-1-2"
+            ),
+            p => p.Contains("waits to be started")
+        );
+    }
+}
