@@ -21,6 +21,28 @@ public sealed class DesktopPartsTests
     [InlineData(XnaKeys.F13, Key.None)]
     public void Window_keys_map_to_the_engine_keys(XnaKeys xna, Key key) => Assert.Equal(key, KeyMap.ToKey(xna));
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.75f)]
+    [InlineData(0.9f)]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    [InlineData(40f)]
+    public void The_mix_passes_quiet_sound_and_bends_a_loud_pile_under_full_scale(float level)
+    {
+        foreach (var x in new[] { level, -level })
+        {
+            var y = Audio.SoundOutput.Limit(x);
+            Assert.Equal(MathF.Sign(x), MathF.Sign(y));
+            if (level <= 0.75f)
+                Assert.Equal(x, y);
+            else
+                Assert.InRange(MathF.Abs(y), 0.75f, 0.89f);
+        }
+        // Louder is never quieter: the bend keeps the order of levels.
+        Assert.True(Audio.SoundOutput.Limit(level + 0.1f) >= Audio.SoundOutput.Limit(level));
+    }
+
     [Fact]
     public void The_pacer_holds_frames_near_their_rate_and_is_the_real_clock()
     {

@@ -124,13 +124,18 @@ public sealed partial class SoundOutput
 
     static float Lerp(short a, short b, float t) => (a + (b - a) * t) / 32768f;
 
-    /// <summary>Passes the mix through untouched up to about -2 dBFS and bends anything louder under full scale.</summary>
-    static float Limit(float x)
+    /// <summary>
+    /// Passes the mix through untouched up to about -2.5 dBFS and bends anything louder toward a ceiling 1 dB under
+    /// full scale, which no pile of sounds reaches: the device's own resampling can overshoot a little, and the
+    /// output still never clips.
+    /// </summary>
+    internal static float Limit(float x)
     {
-        const float Knee = 0.8f;
+        const float Knee = 0.75f;
+        const float Ceiling = 0.89f;
         var a = MathF.Abs(x);
         if (a <= Knee)
             return x;
-        return MathF.CopySign(Knee + (1 - Knee) * MathF.Tanh((a - Knee) / (1 - Knee)), x);
+        return MathF.CopySign(Knee + (Ceiling - Knee) * MathF.Tanh((a - Knee) / (Ceiling - Knee)), x);
     }
 }

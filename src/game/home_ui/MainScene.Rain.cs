@@ -31,13 +31,27 @@ public sealed partial class MainScene
     /// <summary>The rains under way.</summary>
     internal int RainsRunning => _rains.Count;
 
+    // Rains asked for whose icons have not all been poured yet, their wait included.
+    int _rainsAhead;
+
+    /// <summary>Coins or stars of a reward are still on their way to the counters, or about to set off.</summary>
+    internal bool RewardsFlying => _rainsAhead > 0 || _rains.Count > 0;
+
     IEnumerator CreateCompleteCoin(int count)
     {
-        yield return Wait.Seconds(0.5f);
-        if (count <= 0 || m_coinCompleteHolder?.Find("coin") is not { } template)
-            yield break;
-        var n = Math.Min(count, MaxRainCoins);
-        yield return Pour(template, m_coinCompleteHolder, n, rain => CoinMoveFinish(rain, n * 5));
+        _rainsAhead++;
+        try
+        {
+            yield return Wait.Seconds(0.5f);
+            if (count <= 0 || m_coinCompleteHolder?.Find("coin") is not { } template)
+                yield break;
+            var n = Math.Min(count, MaxRainCoins);
+            yield return Pour(template, m_coinCompleteHolder, n, rain => CoinMoveFinish(rain, n * 5));
+        }
+        finally
+        {
+            _rainsAhead--;
+        }
     }
 
     /// <summary>
@@ -46,11 +60,19 @@ public sealed partial class MainScene
     /// </summary>
     IEnumerator CreateCompleteStar(int count, float delay, bool fillSlots = false)
     {
-        yield return Wait.Seconds(delay);
-        if (count <= 0 || m_starCompleteHolder?.Find("star") is not { } template)
-            yield break;
-        Action<int>? each = fillSlots ? FillStarSlot : null;
-        yield return Pour(template, m_starCompleteHolder, count, rain => StarMoveFinish(rain, count), each);
+        _rainsAhead++;
+        try
+        {
+            yield return Wait.Seconds(delay);
+            if (count <= 0 || m_starCompleteHolder?.Find("star") is not { } template)
+                yield break;
+            Action<int>? each = fillSlots ? FillStarSlot : null;
+            yield return Pour(template, m_starCompleteHolder, count, rain => StarMoveFinish(rain, count), each);
+        }
+        finally
+        {
+            _rainsAhead--;
+        }
     }
 
     /// <summary>The won panel's star slots, left to right, each with its lit star.</summary>

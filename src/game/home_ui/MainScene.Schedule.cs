@@ -74,11 +74,29 @@ public sealed partial class MainScene
             ShowLevelFail();
     }
 
+    /// <summary>
+    /// A second after home opens, the weapons the stars paid for are the player's; a won level's popup waits until
+    /// its coins and stars have flown into the counters, so that it never opens over them.
+    /// </summary>
     IEnumerator CheckNewWeaponLater()
     {
         yield return Wait.Seconds(1);
+        if (!WinPlaybackAhead && !RewardsFlying)
+        {
+            GameController.CheckNewWeapon(true);
+            yield break;
+        }
+        yield return Wait.Until(() => !WinPlaybackAhead && !RewardsFlying);
+        // The last icons land and the counters settle.
+        yield return Wait.Seconds(LandingSeconds);
         GameController.CheckNewWeapon(true);
     }
+
+    /// <summary>How long a launched coin or star takes to reach its counter and fade there.</summary>
+    const float LandingSeconds = 1.3f;
+
+    // A won level's playback that is still to come (it follows the popups that opened first).
+    bool WinPlaybackAhead => m_levelResult is { isComplete: true, playMode: PlayMode.Normal };
 
     static IEnumerator OpenLater(float seconds, PopupType type)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ombrix.Engine.Ui;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Transitions;
 using Ombrix.Game.Level.Cutscene;
@@ -89,7 +90,10 @@ public class TransitionTests : FlowTest
         var start = Engine.Timing.Time.FrameNow;
 
         curtain.OnCutSceneTransition(isFull, duration: 2, finish);
-        Host.Seconds(1.3f);
+        // Half-way through a move the two bars stand at the same height: the screen opens and closes evenly.
+        Host.Seconds(0.25f);
+        Assert.Equal(curtain.Node.Find("top")!.Get<UiRect>()!.SizeDelta.Y, curtain.BarHeight, 1);
+        Host.Seconds(1.05f);
 
         Assert.InRange(nextAt - start, nextAfter - 0.001f, nextAfter + 0.04f);
         Assert.Equal(bars, curtain.BarHeight, 1);
@@ -125,7 +129,11 @@ public class TransitionTests : FlowTest
         Assert.False(curtain.IsClosed);
 
         MainController.DoSceneGameTransition(false);
-        Host.Seconds(1.1f);
+        // Once the bar is full the name and the bar leave first, the night behind them after.
+        Host.Seconds(0.5f + 0.2f);
+        Assert.Equal(0, card.Node.Find("face")!.Get<UiGroup>()!.Alpha, 2);
+        Assert.True(card.IsVisible);
+        Host.Seconds(0.4f);
         Assert.False(card.IsVisible);
         ran = false;
         MainController.DoSceneTrasition(false, () => ran = true);

@@ -2,6 +2,7 @@ using Ombrix.Engine.Scene;
 using Ombrix.Engine.Ui;
 using Ombrix.Game.Core;
 using Ombrix.Game.GameplayUi;
+using Ombrix.Game.GameplayUi.Stars;
 using Ombrix.Game.Level.Loot;
 using Ombrix.Pack;
 
@@ -47,6 +48,10 @@ public sealed class HudTemplateTests : GameTest
         // One count of lives shows: the three hearts of the older health belong to the older panel, hidden.
         Assert.True(scene.m_textHeart!.Node.ActiveInHierarchy);
         Assert.False(scene.m_progresHp.ActiveInHierarchy);
+        // One readout of the level's stars: the star bar at the top; the row beside the heart count has no slot
+        // that would stay empty while the bar fills.
+        Assert.Empty(scene.m_pointObject!.Find("points")!.Children);
+        Assert.Equal(3, scene.Node.Find("star-collection")!.Get<StarCollectionBarUI>()!.m_stars.Count);
 
         GameController.UpdateCoin(3);
         Host.Seconds(0.6f);

@@ -12,6 +12,11 @@ public sealed class WeaponUnlockTests : HomeTest
         Engine.Storage.Settings.SetInt("daily-rewards-count", 0);
         Finished(won: true, level: 3, coin: 1, point: 6);
         OpenHome(1.2f);
+        // The weapon waits for the level's coins and stars to fly in, then opens over a still panel.
+        Assert.False(Showing(PopupType.UnlockWeapon));
+        Assert.True(Host.Until(() => !Home.RewardsFlying, 10));
+        Assert.False(Showing(PopupType.UnlockWeapon));
+        Host.Seconds(1.5f);
         Assert.True(Showing(PopupType.UnlockWeapon));
         var popup = Popups.Shown(PopupType.UnlockWeapon)!;
         Assert.Equal("Night Sword", popup.Find("panel/name")!.Get<Engine.Ui.Text.Label>()!.Text);

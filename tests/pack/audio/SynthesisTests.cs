@@ -101,12 +101,12 @@ public sealed class SynthesisTests
     }
 
     [Fact]
-    public void An_effect_peaks_just_under_full_scale_and_its_gain_only_lowers_it()
+    public void An_effect_peaks_with_room_for_others_under_full_scale_and_its_gain_only_lowers_it()
     {
         var loud = Patch("square 220\nenv 0.01 0.3\ngain 6");
         var quiet = Patch("square 220\nenv 0.01 0.3\ngain -6");
-        Assert.InRange(Measure.Db(Measure.Peak(loud) / 32767.0), -1.05, -0.95);
-        Assert.InRange(Measure.Db(Measure.Peak(quiet) / 32767.0), -7.05, -6.95);
+        Assert.InRange(Measure.Db(Measure.Peak(loud) / 32767.0), -6.05, -5.95);
+        Assert.InRange(Measure.Db(Measure.Peak(quiet) / 32767.0), -12.05, -11.95);
     }
 
     [Theory]

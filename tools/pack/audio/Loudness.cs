@@ -2,15 +2,16 @@ namespace Ombrix.Pack.Audio;
 
 /// <summary>
 /// Sets every sound's level the same way so that the game's mix holds without anyone turning knobs: effects peak at
-/// -1 dBFS, music is brought to an RMS over the whole piece 6 dB under what a typical effect has while it sounds, and
-/// nothing may go above -1 dBFS.
+/// -6 dBFS, which leaves room for a blow, its hit and the cry of what it struck to sound at once without reaching
+/// full scale; music is brought to an RMS over the whole piece 6 dB under what a typical effect has while it sounds,
+/// and nothing may go above -6 dBFS.
 /// </summary>
 internal static class Loudness
 {
-    public const float PeakDb = -1;
+    public const float PeakDb = -6;
 
-    /// <summary>The loudness (RMS of the loudest 0.3 s) that effects peaking at -1 dBFS have, measured on ours.</summary>
-    public const float EffectDb = -14;
+    /// <summary>The loudness (RMS of the loudest 0.3 s) that effects peaking at -6 dBFS have, measured on ours.</summary>
+    public const float EffectDb = -19;
 
     public const float MusicDb = EffectDb - 6;
 

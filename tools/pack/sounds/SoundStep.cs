@@ -10,7 +10,8 @@ namespace Ombrix.Pack.Sounds;
 /// </summary>
 public sealed class SoundStep : IPackStep
 {
-    const string Version = "sounds 2";
+    // Goes up whenever a sound renders differently from the same text, the levels the renderer sets included.
+    const string Version = "sounds 3";
     const string Folder = "audio/";
     public const string EffectsBundle = "sounds";
 

@@ -8,7 +8,8 @@ namespace Ombrix.Game.Core.Transitions;
 /// <summary>
 /// The level-loading card: a panel with a progress bar that shows while a level is prepared. Opening shows it and
 /// fills the bar to half; closing fills the rest and fades it out. The first event it hears is the start-up's own
-/// close and is ignored.
+/// close and is ignored. On the way out its face (the game's name and the bar) goes first and the night behind it
+/// after, so that the name never hangs as a ghost over the screen that comes up.
 /// </summary>
 public sealed class SceneGameTransition : CanvasGroupElement
 {
@@ -17,6 +18,12 @@ public sealed class SceneGameTransition : CanvasGroupElement
 
     [Field]
     float m_duration = 0.5f;
+
+    /// <summary>The name and the bar over the card's night, which fade out before it.</summary>
+    [Field]
+    UiGroup? m_face;
+
+    const float FaceSeconds = 0.15f;
 
     Tween m_tweener;
     Tween m_sequence;
@@ -72,6 +79,8 @@ public sealed class SceneGameTransition : CanvasGroupElement
         g.Interactable = true;
         g.BlocksHits = true;
         g.Alpha = 0.8f;
+        if (m_face != null)
+            m_face.Alpha = 1;
         Node.LocalScale = new Vector3(1.1f);
         m_sequence = Tweens
             .Sequence()
@@ -98,9 +107,18 @@ public sealed class SceneGameTransition : CanvasGroupElement
             return;
         }
         g.Alpha = 1;
-        m_sequence = Tweens
-            .Sequence()
-            .Append(Tweens.To(() => g.Alpha, a => g.Alpha = a, 0, 0.5f, this).SetEase(Ease.InQuad))
+        var sequence = Tweens.Sequence();
+        if (m_face is { } face)
+        {
+            face.Alpha = 1;
+            sequence.Append(Tweens.To(() => face.Alpha, a => face.Alpha = a, 0, FaceSeconds, this));
+        }
+        m_sequence = sequence
+            .Append(
+                Tweens
+                    .To(() => g.Alpha, a => g.Alpha = a, 0, m_face == null ? 0.5f : 0.5f - FaceSeconds, this)
+                    .SetEase(Ease.InQuad)
+            )
             .SetUnscaled()
             .OnComplete(() =>
             {

@@ -28,9 +28,9 @@ public sealed partial class SceneTransition
         MainController.ActiveLoading(false, 1);
         var t = duration * 0.25f;
         if (!finish && !isFull)
-            MoveBars(null, Letterbox, t, null, topThen: NextThenOpen, easedBottom: true);
+            MoveBars(null, Letterbox, t, null, topThen: NextThenOpen);
         else if (!finish && !m_isClose)
-            MoveBars(null, Closed, t, null, topThen: CloseThenLetterbox(t), easedBottom: true);
+            MoveBars(null, Closed, t, null, topThen: CloseThenLetterbox(t));
         else if (!finish)
         {
             MoveBars(null, Letterbox, t, null, CutSceneDelay);
@@ -42,7 +42,7 @@ public sealed partial class SceneTransition
         else if (m_isClose)
             StartRoutine(NextLater());
         else
-            MoveBars(null, Closed, t, null, CutSceneDelay, NextThenClosed, easedBottom: true);
+            MoveBars(null, Closed, t, null, CutSceneDelay, NextThenClosed);
     }
 
     // The cut-scene goes on as the closed screen starts to open to the letterbox.

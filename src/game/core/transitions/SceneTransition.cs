@@ -188,26 +188,19 @@ public sealed partial class SceneTransition : Component
     }
 
     /// <summary>
-    /// Both bars from <paramref name="from"/> to <paramref name="to"/>; the action follows the bottom bar. The top
-    /// bar always moves linearly, the bottom one too unless <paramref name="easedBottom"/> asks for the eased move.
+    /// Both bars from <paramref name="from"/> to <paramref name="to"/>, linearly and side by side, so that the screen
+    /// closes on its middle and opens from it evenly; the action follows the bottom bar, <paramref name="topThen"/>
+    /// the top one.
     /// </summary>
-    void MoveBars(
-        float? from,
-        float to,
-        float seconds,
-        Action? then,
-        float delay = 0,
-        Action? topThen = null,
-        bool easedBottom = false
-    )
+    void MoveBars(float? from, float to, float seconds, Action? then, float delay = 0, Action? topThen = null)
     {
         if (from is { } f)
             SetBars(f);
-        _topTween = Bar(m_top, to, seconds, delay, topThen, linear: true);
-        _botTween = Bar(m_bot, to, seconds, delay, then, linear: !easedBottom);
+        _topTween = Bar(m_top, to, seconds, delay, topThen);
+        _botTween = Bar(m_bot, to, seconds, delay, then);
     }
 
-    Tween Bar(UiRect? bar, float to, float seconds, float delay, Action? then, bool linear)
+    Tween Bar(UiRect? bar, float to, float seconds, float delay, Action? then)
     {
         Tween t;
         if (bar == null)
@@ -215,7 +208,7 @@ public sealed partial class SceneTransition : Component
         else
             t = Tweens
                 .To(() => bar.SizeDelta.Y, v => bar.SizeDelta = new Vector2(bar.SizeDelta.X, v), to, seconds, this)
-                .SetEase(linear ? Ease.Linear : Ease.OutQuad)
+                .SetEase(Ease.Linear)
                 .SetDelay(delay);
         if (then != null)
             t.OnComplete(then);
