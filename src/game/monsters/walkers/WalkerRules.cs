@@ -24,3 +24,6 @@ public sealed class ThornspikeHitRule : NoHitAnimationRule<STMonsterThornspike>;
 
 /// <summary>A blow does not break the scorpion's stance or its lunge and dodge.</summary>
 public sealed class ScorpionHitRule : NoHitAnimationRule<STMonsterScorpion>;
+
+/// <summary>A blow does not stop the dirt slime's rush, and its rise and sinking drive its cycle.</summary>
+public sealed class DirtSlimeHitRule : NoHitAnimationRule<STMonsterDirtSlime>;
