@@ -20,6 +20,9 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     public const int StartHeight = 720;
     const int MaxFramesPerSecond = 60;
 
+    /// <summary>How often the log is told the frame rate and what a frame costs the main thread.</summary>
+    const double PaceReportSeconds = 10;
+
     readonly GraphicsDeviceManager _graphics;
     readonly Func<GraphicsDevice, IFrameRenderer> _createRenderer;
     readonly KeyTally _keys;
@@ -28,7 +31,13 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     SoundOutput? _sound;
     bool _paused;
     bool _shown;
+    bool _pictured;
     bool _quit;
+    double _reportedAt = double.NaN;
+    double _reportedCpu;
+    long _reportedFrames;
+    double _longestFrame;
+    volatile bool _closeRequested;
 
     public DesktopGame(Func<GraphicsDevice, IFrameRenderer>? createRenderer = null)
     {
@@ -62,6 +71,12 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
 
     public Runtime Runtime { get; }
 
+    /// <summary>True once <see cref="RequestClose"/> has been called.</summary>
+    public bool CloseRequested => _closeRequested;
+
+    /// <summary>Closes the window at the next frame, as its close button does; may be called from any thread.</summary>
+    public void RequestClose() => _closeRequested = true;
+
     protected override void Initialize()
     {
         base.Initialize();
@@ -88,7 +103,13 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_closeRequested)
+        {
+            Exit();
+            return;
+        }
         var delta = _pacer.NextFrame();
+        ReportPace(delta);
         PollMouse();
         Runtime.Tick(delta);
         _sound?.Update(Mixer.Current?.Voices ?? []);
@@ -99,6 +120,11 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        if (!_pictured && _renderer is { Triangles: > 0 } drawn)
+        {
+            _pictured = true;
+            Log.Info($"first picture shown: {drawn.Triangles} triangles after {Engine.Timing.Time.FrameCount} frames");
+        }
         if (_shown)
             return;
         _shown = true;
@@ -106,6 +132,31 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
         Log.Info(
             $"window ready: {size.Width}x{size.Height} on {Sdl.VideoDriver()}, {1 / _pacer.FrameSeconds:0} frames a second"
         );
+    }
+
+    /// <summary>
+    /// Every <see cref="PaceReportSeconds"/> logs the frames shown, the main thread's processor time a frame over that
+    /// stretch (waiting included, as the system counts it) and the longest frame.
+    /// </summary>
+    void ReportPace(double frameSeconds)
+    {
+        _longestFrame = Math.Max(_longestFrame, frameSeconds);
+        var now = Engine.Timing.Time.RealNow;
+        var frames = Engine.Timing.Time.FrameCount;
+        if (double.IsNaN(_reportedAt))
+            (_reportedAt, _reportedCpu, _reportedFrames) = (now, ThreadCpu.Seconds(), frames);
+        if (now - _reportedAt < PaceReportSeconds)
+            return;
+        var cpu = ThreadCpu.Seconds();
+        var shown = frames - _reportedFrames;
+        if (shown > 0)
+            Log.Info(
+                string.Create(
+                    System.Globalization.CultureInfo.InvariantCulture,
+                    $"pace: {shown} frames in {now - _reportedAt:0.0} s, {(cpu - _reportedCpu) * 1000 / shown:0.000} ms of main-thread processor time a frame, the longest frame {_longestFrame * 1000:0} ms"
+                )
+            );
+        (_reportedAt, _reportedCpu, _reportedFrames, _longestFrame) = (now, cpu, frames, 0);
     }
 
     /// <summary>Runs the engine's quit hooks once: when the window closes, or when the loop ends otherwise.</summary>

@@ -9,6 +9,9 @@ namespace Ombrix.Desktop;
 public interface IFrameRenderer : IDisposable
 {
     void Draw(GraphicsDevice device);
+
+    /// <summary>The triangles the last frame drew, scene and interface together.</summary>
+    int Triangles { get; }
 }
 
 /// <summary>Draws the engine's draw list of the frame over the colour of the night sky.</summary>
@@ -20,10 +23,16 @@ public sealed class SceneFrame(SceneRenderer scene) : IFrameRenderer
 
     public static SceneFrame Create(GraphicsDevice device) => new(new SceneRenderer(device) { ClearColor = Sky });
 
+    public int Triangles { get; private set; }
+
     public void Draw(GraphicsDevice device)
     {
+        Triangles = 0;
         if (DrawSystem.Current is { } system)
+        {
             Scene.Draw(system.List, device.Viewport);
+            Triangles = system.List.TriangleCount;
+        }
         else
             device.Clear(Sky);
     }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Ombrix.Desktop.Rendering;
 using Ombrix.Engine.Diagnostics;
 using Ombrix.Engine.Graphics;
@@ -11,9 +12,12 @@ public static class Launcher
 {
     public static int Play(string? profileArgument, string? contentArgument = null)
     {
-        var folder = Path.GetFullPath(
-            string.IsNullOrWhiteSpace(profileArgument) ? Profile.DefaultFolder() : profileArgument
-        );
+        if (profileArgument != null && string.IsNullOrWhiteSpace(profileArgument))
+            return ExitCode.Fail(
+                ExitCode.ProfileUnusable,
+                $"cannot use \"{profileArgument}\" as the profile folder: it names no folder."
+            );
+        var folder = Path.GetFullPath(profileArgument ?? Profile.DefaultFolder());
         ProfileLock? profileLock;
         try
         {
@@ -31,6 +35,15 @@ public static class Launcher
             return ExitCode.Fail(ExitCode.NoDisplay, missing);
         DriverMemory.KeepLargeBlocksApart();
 
+        if (!profileLock.Writable)
+        {
+            // The save can still be read and played; the player hears it here, and in the game once a save fails.
+            Console.Error.WriteLine(
+                $"ombrix: the profile {folder} cannot be written ({profileLock.Unwritable}); "
+                    + "the game plays, but keeps no log and cannot save."
+            );
+            return Run(folder, Content(contentArgument));
+        }
         FileLog log;
         try
         {
@@ -43,7 +56,7 @@ public static class Launcher
         Log.AddSink(log);
         try
         {
-            return Run(folder, string.IsNullOrWhiteSpace(contentArgument) ? GameBoot.ContentFolder : contentArgument);
+            return Run(folder, Content(contentArgument));
         }
         finally
         {
@@ -51,6 +64,8 @@ public static class Launcher
             log.Dispose();
         }
     }
+
+    static string Content(string? argument) => string.IsNullOrWhiteSpace(argument) ? GameBoot.ContentFolder : argument;
 
     static int Run(string folder, string content)
     {
@@ -79,6 +94,9 @@ public static class Launcher
             Log.Warn($"no window: {e.Message}");
             return ExitCode.Fail(ExitCode.NoDisplay, $"cannot open a window: {e.Message}");
         }
+        // From here on an end asked for by a signal is a close of the window.
+        using var onTerminate = CloseOnSignal(PosixSignal.SIGTERM, game);
+        using var onInterrupt = CloseOnSignal(PosixSignal.SIGINT, game);
         if (!Display.Confirm(Sdl.VideoDriver(), out var unseen))
         {
             Log.Warn($"no window: the window library fell back on {Sdl.VideoDriver()}");
@@ -123,4 +141,21 @@ public static class Launcher
         Log.Info("quit cleanly; the save is written");
         return ExitCode.Played;
     }
+
+    /// <summary>
+    /// A logout, a shutdown or a process manager asks the game to end as a player closing its window does: the
+    /// game saves and quits cleanly. A second signal while it is closing ends the process at once.
+    /// </summary>
+    static PosixSignalRegistration CloseOnSignal(PosixSignal signal, DesktopGame game) =>
+        PosixSignalRegistration.Create(
+            signal,
+            context =>
+            {
+                if (game.CloseRequested)
+                    return;
+                context.Cancel = true;
+                Log.Info($"{signal} received: closing as the window does");
+                game.RequestClose();
+            }
+        );
 }

@@ -97,6 +97,17 @@ public sealed class CommandLineTests : IDisposable
         Assert.StartsWith($"ombrix: cannot use {file} as the profile folder", Assert.Single(run.Errors));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void A_profile_that_names_no_folder_is_refused_rather_than_the_default_played(string profile)
+    {
+        var run = Ombrix(new() { ["XDG_DATA_HOME"] = _folder, ["DISPLAY"] = ":0" }, "--profile", profile);
+        Assert.Equal(ExitCode.ProfileUnusable, run.Code);
+        Assert.Equal([$"ombrix: cannot use \"{profile}\" as the profile folder: it names no folder."], run.Errors);
+        Assert.False(Directory.Exists(Path.Combine(_folder, "Ombrix")), "the default profile must not be touched");
+    }
+
     sealed record Run(int Code, string Output, string[] Errors);
 
     static Run Ombrix(Dictionary<string, string?>? environment, params string[] args)

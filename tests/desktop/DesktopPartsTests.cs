@@ -35,6 +35,102 @@ public sealed class DesktopPartsTests
         Assert.InRange(total, 0.4f, 5f);
     }
 
+    /// <summary>A pacer on a clock that moves only by the frames' work and its sleeps, each of which wakes
+    /// <paramref name="wakeLateMs"/> late; counts its looks at the clock and its sleeps.</summary>
+    sealed class PacedClock
+    {
+        public double Now = 100;
+        public int Reads;
+        public int Sleeps;
+        public readonly FramePacer Pacer;
+
+        public PacedClock(double wakeLateMs) =>
+            Pacer = new FramePacer(
+                60,
+                () =>
+                {
+                    Reads++;
+                    return Now;
+                },
+                seconds =>
+                {
+                    Sleeps++;
+                    Now += seconds + wakeLateMs / 1000;
+                }
+            );
+
+        /// <summary>Waits for the next frame and gives the time it started; then the frame works.</summary>
+        public double Frame(double workMs)
+        {
+            (Reads, Sleeps) = (0, 0);
+            Pacer.NextFrame();
+            var start = Now;
+            Now += workMs / 1000;
+            return start;
+        }
+    }
+
+    [Theory]
+    // Work a frame takes, in milliseconds, cycling; how late the system's timer wakes, in milliseconds.
+    [InlineData(new[] { 3.0 }, 0.08)]
+    [InlineData(new[] { 1.0, 12.0, 6.0, 15.5 }, 0.3)]
+    [InlineData(new[] { 0.2, 9.0 }, 0.9)]
+    public void The_pacer_keeps_its_beat_by_sleeping_alone(double[] workMs, double wakeLateMs)
+    {
+        var clock = new PacedClock(wakeLateMs);
+        var beat = clock.Pacer.FrameSeconds;
+        var starts = new List<double>();
+        for (var i = 0; i < 240; i++)
+        {
+            starts.Add(clock.Frame(workMs[i % workMs.Length]));
+            // Waiting is one sleep to the frame's time and one look at the clock after it: nothing polls the clock.
+            Assert.InRange(clock.Reads, 1, 2);
+            Assert.InRange(clock.Sleeps, 0, 1);
+        }
+        var gaps = starts.Skip(1).Zip(starts.Skip(2), (a, b) => b - a).ToList();
+        Assert.All(gaps, gap => Assert.InRange(gap, beat - 0.001, beat + 0.001));
+        Assert.InRange((starts[^1] - starts[1]) / (starts.Count - 2), beat - 1e-6, beat + 1e-6);
+    }
+
+    [Fact]
+    public void After_a_late_frame_the_pacer_goes_on_at_once_and_after_a_stall_it_does_not_catch_up()
+    {
+        var clock = new PacedClock(0.05);
+        var beat = clock.Pacer.FrameSeconds;
+        clock.Frame(2);
+        var onBeat = clock.Frame(2);
+        // A frame a little longer than its slot: the next starts at once, and the one after on the old beat.
+        var late = clock.Frame(25);
+        var next = clock.Frame(2);
+        Assert.Equal(onBeat + beat, late, 0.0001);
+        Assert.Equal(late + 0.025, next, 1e-9);
+        Assert.Equal(0, clock.Sleeps);
+        var after = clock.Frame(2);
+        Assert.Equal(onBeat + 3 * beat, after, 0.0001);
+        // A stall of many slots: the frames after it are a beat apart, with none crowded in to make up.
+        var stalled = clock.Frame(200);
+        var first = clock.Frame(2);
+        var second = clock.Frame(2);
+        Assert.Equal(stalled + 0.2, first, 1e-9);
+        Assert.Equal(beat, second - first, 0.0001);
+    }
+
+    [Fact]
+    public void The_fine_sleep_waits_without_using_the_processor()
+    {
+        var cpu = ThreadCpu.Seconds();
+        var start = Time.RealNow;
+        new FramePacer(60).NextFrame();
+        start = Time.RealNow;
+        for (var i = 0; i < 100; i++)
+            FineSleep.For(0.004);
+        var took = Time.RealNow - start;
+        var used = ThreadCpu.Seconds() - cpu;
+        Assert.True(took >= 0.4, $"100 sleeps of 4 ms took {took:0.000} s");
+        // A wait that polled the clock would use about as much processor time as it waited.
+        Assert.True(used < took * 0.1, $"{used:0.000} s of processor time over {took:0.000} s of sleeping");
+    }
+
     [Fact]
     public void Frames_that_run_late_are_handed_only_the_time_that_passed()
     {

@@ -25,6 +25,8 @@ public sealed class ErrorTests : PackTest
             { "a.yaml", "extends: a", 1, 10, "rests on itself" },
             { "a.yaml", "Walker: { m_moveSpeed: 3", 2, 1, "the YAML is malformed" },
             { "a.yaml", "tag: x\ntag: y", 2, 1, "the YAML is malformed" },
+            { "a.yaml", "Walker: {\ntag: x\nlayer: 2", 1, 9, "the YAML is malformed: this { is never closed" },
+            { "a.yaml", "children:\n  b: [\n  c: {}", 2, 6, "the YAML is malformed: this [ is never closed" },
             { "levels/1.yaml", "grid: |\n  ..#\n  #?#", 3, 4, "'?' is in neither the legend" },
             { "levels/1.yaml", "grid: |\n  ...\n  ###\nobjects:\n  door: { at: E }", 5, 15, "the grid has no 'E'" },
             {

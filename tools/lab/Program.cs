@@ -56,6 +56,12 @@ var benchDrawCalls = new Option<bool>("--draw-calls")
         "Instead of the figures, each level's frame of most draw calls: one line a call with its page, effect, blend, "
         + "place in the order, sprites and why the next item starts another call.",
 };
+var benchWindow = new Option<bool>("--window")
+{
+    Description =
+        "Only the figures of the built game's own window: window_s, rss_mb, main_ms, start_s and peak_mb, with their "
+        + "parts.",
+};
 var benchLevels = new Argument<string[]>("levels")
 {
     Description = "With --draw-calls, the levels to look at (1-3); without any, the campaign's.",
@@ -65,6 +71,7 @@ var bench = new Command("bench", "Prints name value lines: the game's speed, dra
 {
     benchFrames,
     benchDrawCalls,
+    benchWindow,
     benchLevels,
 };
 bench.SetAction(r =>
@@ -73,7 +80,8 @@ bench.SetAction(r =>
             r.GetValue(benchLevels) ?? [],
             r.GetResult(benchFrames) is { Implicit: false } ? r.GetValue(benchFrames) : null
         )
-        : Ombrix.Lab.Bench.BenchCommand.Run(r.GetValue(benchFrames))
+    : r.GetValue(benchWindow) ? Ombrix.Lab.Bench.BenchCommand.RunWindow()
+    : Ombrix.Lab.Bench.BenchCommand.Run(r.GetValue(benchFrames))
 );
 root.Subcommands.Add(bench);
 
@@ -116,15 +124,34 @@ var soakMinutes = new Option<float>("--minutes")
     Description = "Game minutes to play.",
     DefaultValueFactory = _ => 30f,
 };
+var soakWatchdog = new Option<float>("--watchdog")
+{
+    Description = "Wall-clock seconds a frame may take before the game counts as hung.",
+    DefaultValueFactory = _ => Ombrix.Lab.Play.Soak.DefaultWatchdog,
+};
+var soakPlant = new Option<Ombrix.Lab.Play.Soak.Fault>("--plant")
+{
+    Description = "A fault to give the game, to see the soak catch it: Hang, DeadKeys or LostCoins.",
+    DefaultValueFactory = _ => Ombrix.Lab.Play.Soak.Fault.None,
+};
 var soak = new Command(
     "soak",
-    "Seeded random keys and clicks; fails on an error logged or a game that stops answering."
+    "Seeded random keys and clicks; fails on an error logged, a game that stops answering or hangs, or a save that does not come back."
 )
 {
     soakSeed,
     soakMinutes,
+    soakWatchdog,
+    soakPlant,
 };
-soak.SetAction(r => Ombrix.Lab.Play.Soak.Run(r.GetValue(soakSeed), r.GetValue(soakMinutes)));
+soak.SetAction(r =>
+    Ombrix.Lab.Play.Soak.Run(
+        r.GetValue(soakSeed),
+        r.GetValue(soakMinutes),
+        r.GetValue(soakPlant),
+        r.GetValue(soakWatchdog)
+    )
+);
 root.Subcommands.Add(soak);
 
 return root.Parse(args).Invoke();

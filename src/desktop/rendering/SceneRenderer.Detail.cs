@@ -143,7 +143,7 @@ public sealed partial class SceneRenderer
                 continue;
             SpritePage? drawn = null;
             foreach (var page in pages)
-                if (page.Id == batch.PageId && page.Image != null)
+                if (page.Id == batch.PageId && page.HasImage)
                     drawn = page;
             if (drawn == null)
                 continue;
@@ -279,8 +279,7 @@ public sealed partial class SceneRenderer
 
     static bool Larger(SpritePage a, SpritePage b) => (long)a.Width * a.Height > (long)b.Width * b.Height;
 
-    bool Resizable(int id, OnCard held) =>
-        held.Page.Image != null && !_decoding.ContainsKey(id) && _pages.ContainsKey(id);
+    bool Resizable(int id, OnCard held) => held.Page.HasImage && !_decoding.ContainsKey(id) && _pages.ContainsKey(id);
 
     void StartResizing(SpritePage page, int first)
     {

@@ -46,7 +46,7 @@ public sealed partial class SceneRenderer
     static (byte[] Png, int Skip) SourceFor(SpritePage page, ref int first)
     {
         first = Lowest(first, page.Width, page.Height);
-        return first >= 1 && page.Half is { } half ? (half, first - 1) : (page.Image!, first);
+        return first >= 1 && page.HasHalf ? (page.Half!, first - 1) : (page.Image!, first);
     }
 
     /// <summary>
@@ -133,23 +133,13 @@ public sealed partial class SceneRenderer
     }
 
     /// <summary>
-    /// Starts decoding the pages of <paramref name="pages"/> not yet on the card, each on a thread of its own, and
-    /// uploads every strip that has been decoded so far. Called once a frame with the pages the game will draw, so
-    /// that they are on the card, or nearly, by the time a list first names them. They come without their full-size
-    /// level, which the first frame that reads it brings back.
+    /// Called once a frame by a window, which holds only the pages its frames draw: uploads the strips decoded so
+    /// far, and from then on pages come to the card at the size the frames read them, a page a frame names for the
+    /// first time from its half-size copy.
     /// </summary>
-    public void Prepare(IReadOnlyList<SpritePage> pages)
+    public void Stream()
     {
         _streaming = true;
-        if (pages.Count != _prepared)
-        {
-            _prepared = pages.Count;
-            // What loading has left behind goes before the pages take their room.
-            Tidy();
-            foreach (var page in pages)
-                if (page.Image != null && !_pages.ContainsKey(page.Id) && !_decoding.ContainsKey(page.Id))
-                    StartDecoding(page, Reduced);
-        }
         TakeStrips();
     }
 
@@ -262,7 +252,6 @@ public sealed partial class SceneRenderer
     );
     readonly Dictionary<int, Decoding> _decoding = [];
     readonly Buffers _spare = new();
-    int _prepared;
 
     /// <summary>A page on its way to the card from mipmap level <paramref name="First"/>; <paramref name="Resizing"/>
     /// when it replaces one there at another size.</summary>

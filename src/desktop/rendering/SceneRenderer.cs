@@ -95,7 +95,7 @@ public sealed partial class SceneRenderer : IDisposable
         TakeStrips();
         var added = false;
         foreach (var page in list.Pages)
-            if (!_pages.ContainsKey(page.Id) && page.Image != null)
+            if (!_pages.ContainsKey(page.Id) && page.HasImage)
             {
                 // Pages arrive with the first level, after the content's loading has left its garbage behind, and
                 // each upload leaves tens of megabytes of pixels more. Play allocates too little for a collection

@@ -27,8 +27,11 @@ public sealed class WorldFrameRenderer : IFrameRenderer
     /// <summary>Loads the pages of a sheet; <paramref name="openPage"/> opens a page image by its name.</summary>
     public void Load(SpriteSheet sheet, Func<string, Stream> openPage) => _scene.LoadPages(sheet, openPage);
 
+    public int Triangles { get; private set; }
+
     public void Draw(GraphicsDevice device)
     {
+        Triangles = 0;
         var viewport = new Viewport(
             0,
             0,
@@ -38,16 +41,20 @@ public sealed class WorldFrameRenderer : IFrameRenderer
         if (CameraSystem.Current is { } camera)
             camera.ScreenSize = new System.Numerics.Vector2(viewport.Width, viewport.Height);
         UiSpace.Window = new System.Numerics.Vector2(viewport.Width, viewport.Height);
-        // The interface's sheet holds every page of the atlas once it has loaded; they go to the card meanwhile.
-        if (Interface is { } sheetOwner)
-            _scene.Prepare(sheetOwner.Sheet.Pages);
+        // Only the pages the frames draw go to the card, each when a frame first names it: the atlas's other pages, a
+        // later level's art among them, are not held.
+        _scene.Stream();
         if (DrawSystem.Current is { } drawing)
         {
             // World canvases sort into the scene's list, so the interface is built before the scene is drawn.
             Interface?.Build(drawing.List);
             _scene.Draw(drawing.List, viewport);
+            Triangles = drawing.List.TriangleCount;
             if (Interface is { } ui)
+            {
                 _scene.DrawInterface(ui);
+                Triangles += ui.Screen.TriangleCount;
+            }
         }
         else
             device.Clear(_scene.ClearColor);

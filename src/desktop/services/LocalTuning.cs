@@ -25,10 +25,58 @@ public sealed class LocalTuning(Later later, string shippedPath, string override
 
     public Task Fetch(TimeSpan cacheLifetime)
     {
-        var values = Read(shippedPath);
-        foreach (var (key, value) in Read(overridePath))
-            values[key] = value;
+        var shipped = JsonMembers.Read(shippedPath) ?? [];
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var m in shipped)
+            values[m.Name] = Text(m.Value);
+        var forms = shipped.ToDictionary(m => m.Name, m => m.Value, StringComparer.Ordinal);
+        foreach (var m in JsonMembers.Read(overridePath) ?? [])
+            if (Problem(m, forms) is { } problem)
+                Log.Warn($"{overridePath}: {m.Where}: \"{m.Name}\" {problem}");
+            else
+                values[m.Name] = Text(m.Value);
         return later.Answer(() => _fetched = values);
+    }
+
+    /// <summary>
+    /// What is wrong with an override, judged by the shipped value of its key, which the game reads in the same
+    /// form; null when it can stand in for it. Keys of test levels are named by the test list, not shipped.
+    /// </summary>
+    static string? Problem(JsonMember m, Dictionary<string, JsonElement> shipped)
+    {
+        var value = m.Value;
+        var shown = JsonMembers.Show(value);
+        if (!shipped.TryGetValue(m.Name, out var form))
+            return m.Name.StartsWith(RemoteConfig.TestLevelPrefix, StringComparison.Ordinal)
+                ? value.ValueKind == JsonValueKind.String
+                    ? null
+                    : $"should name a level, not {shown}; it is ignored"
+                : "is not a tuning key of the game; it is ignored";
+        var kept = $"the shipped {JsonMembers.Show(form)} stays";
+        return form.ValueKind switch
+        {
+            JsonValueKind.True or JsonValueKind.False => value.ValueKind is JsonValueKind.True or JsonValueKind.False
+                ? null
+                : $"should be true or false, not {shown}; {kept}",
+            JsonValueKind.Number when form.TryGetInt32(out _) => value.ValueKind == JsonValueKind.Number
+            && value.TryGetInt32(out _)
+                ? null
+                : $"should be a whole number from {int.MinValue} to {int.MaxValue}, not {shown}; {kept}",
+            JsonValueKind.Number => value.ValueKind == JsonValueKind.Number
+            && value.TryGetDouble(out var d)
+            && double.IsFinite(d)
+                ? null
+                : $"should be a number, not {shown}; {kept}",
+            JsonValueKind.String => value.ValueKind
+                is JsonValueKind.String
+                    or JsonValueKind.Number
+                    or JsonValueKind.Null
+                ? null
+                : $"should be a text, not {shown}; {kept}",
+            _ => value.ValueKind is JsonValueKind.Object or JsonValueKind.Array or JsonValueKind.String
+                ? null
+                : $"should be {(form.ValueKind == JsonValueKind.Array ? "a list" : "an object")}, not {shown}; {kept}",
+        };
     }
 
     public Task Activate() => later.Answer(() => _active = _fetched);
@@ -48,50 +96,12 @@ public sealed class LocalTuning(Later later, string shippedPath, string override
             _ => value.ToString() ?? "",
         };
 
-    static readonly JsonDocumentOptions Options = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
-    /// <summary>
-    /// The values of one tuning file: texts as they are, numbers and booleans as their JSON text, objects and lists
-    /// as their JSON. A missing file is empty; a malformed one is logged with its position and left as it is.
-    /// </summary>
-    public static Dictionary<string, string> Read(string path)
-    {
-        var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (!File.Exists(path))
-            return values;
-        try
+    /// <summary>A tuning value as the service gives it: texts as they are, other values as their JSON.</summary>
+    static string Text(JsonElement v) =>
+        v.ValueKind switch
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), Options);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Warn($"{path}: line 1, column 1: the file must hold one object of keys; the file is ignored");
-                return values;
-            }
-            foreach (var member in doc.RootElement.EnumerateObject())
-            {
-                var v = member.Value;
-                values[member.Name] = v.ValueKind switch
-                {
-                    JsonValueKind.String => v.GetString()!,
-                    JsonValueKind.Null => "",
-                    _ => v.GetRawText(),
-                };
-            }
-        }
-        catch (JsonException e)
-        {
-            Log.Warn($"{path}: {ServiceSwitches.Where(e)}: {e.Message}; the file is ignored");
-            values.Clear();
-        }
-        catch (IOException e)
-        {
-            Log.Warn($"{path}: cannot be read ({e.Message}); the file is ignored");
-            values.Clear();
-        }
-        return values;
-    }
+            JsonValueKind.String => v.GetString()!,
+            JsonValueKind.Null => "",
+            _ => v.GetRawText(),
+        };
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Ombrix.Engine.Diagnostics;
 
@@ -35,36 +36,106 @@ public sealed class ServiceSwitches
     /// <summary>Events, review requests and the reminder are written to events.jsonl in the profile folder.</summary>
     public bool eventLog;
 
-    static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    /// <summary>The shortest and longest ad, in seconds, that the card's countdown can show.</summary>
+    public const float ShortestAd = 1,
+        LongestAd = 99;
 
-    /// <summary>The switches in <paramref name="path"/>; a missing file gives the defaults, and so does a
-    /// malformed one, which is logged with its position and left as it is.</summary>
+    /// <summary>
+    /// The switches in <paramref name="path"/>; a missing file gives the defaults, and so does a malformed one,
+    /// which is logged with its position and left as it is. Each member is read on its own: one that names no
+    /// switch, or holds a value of the wrong kind, is logged with its key and place and the default stays; an ad
+    /// time beyond what the card can show is held to it.
+    /// </summary>
     public static ServiceSwitches Load(string path)
     {
-        if (!File.Exists(path))
-            return new ServiceSwitches();
-        try
+        var switches = new ServiceSwitches();
+        foreach (var m in JsonMembers.Read(path) ?? [])
         {
-            var switches = JsonSerializer.Deserialize<ServiceSwitches>(File.ReadAllText(path), Options);
-            return switches ?? new ServiceSwitches();
+            switch (m.Name)
+            {
+                case nameof(tuning):
+                    Flag(path, m, ref switches.tuning);
+                    break;
+                case nameof(offline):
+                    Flag(path, m, ref switches.offline);
+                    break;
+                case nameof(consent):
+                    Flag(path, m, ref switches.consent);
+                    break;
+                case nameof(rewarded):
+                    Flag(path, m, ref switches.rewarded);
+                    break;
+                case nameof(rewardedSeconds):
+                    Seconds(path, m, ref switches.rewardedSeconds);
+                    break;
+                case nameof(interstitial):
+                    Flag(path, m, ref switches.interstitial);
+                    break;
+                case nameof(interstitialSeconds):
+                    Seconds(path, m, ref switches.interstitialSeconds);
+                    break;
+                case nameof(banner):
+                    Flag(path, m, ref switches.banner);
+                    break;
+                case nameof(appOpen):
+                    Flag(path, m, ref switches.appOpen);
+                    break;
+                case nameof(native):
+                    Flag(path, m, ref switches.native);
+                    break;
+                case nameof(update):
+                    Flag(path, m, ref switches.update);
+                    break;
+                case nameof(eventLog):
+                    Flag(path, m, ref switches.eventLog);
+                    break;
+                default:
+                    Log.Warn($"{path}: {m.Where}: \"{m.Name}\" is not a switch ({Names}); it is ignored");
+                    break;
+            }
         }
-        catch (JsonException e)
-        {
-            Log.Warn($"{path}: {Where(e)}: {e.Message}; the file is ignored");
-        }
-        catch (IOException e)
-        {
-            Log.Warn($"{path}: cannot be read ({e.Message}); the file is ignored");
-        }
-        return new ServiceSwitches();
+        return switches;
     }
 
-    /// <summary>Line and column, counted from 1, of the place a JSON reader stopped.</summary>
-    public static string Where(JsonException e) =>
-        $"line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1}";
+    const string Names =
+        "tuning, offline, consent, rewarded, rewardedSeconds, interstitial, interstitialSeconds, banner, appOpen, "
+        + "native, update, eventLog";
+
+    static void Flag(string path, JsonMember m, ref bool value)
+    {
+        if (m.Value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            value = m.Value.GetBoolean();
+        else
+            Log.Warn(
+                $"{path}: {m.Where}: \"{m.Name}\" should be true or false, not {JsonMembers.Show(m.Value)}; "
+                    + $"it stays {(value ? "true" : "false")}"
+            );
+    }
+
+    static void Seconds(string path, JsonMember m, ref float value)
+    {
+        var fallback = value.ToString(CultureInfo.InvariantCulture);
+        if (
+            m.Value.ValueKind != JsonValueKind.Number
+            || !m.Value.TryGetDouble(out var seconds)
+            || double.IsNaN(seconds)
+        )
+        {
+            Log.Warn(
+                $"{path}: {m.Where}: \"{m.Name}\" should be a number of seconds, not {JsonMembers.Show(m.Value)}; "
+                    + $"it stays {fallback}"
+            );
+            return;
+        }
+        if (seconds is >= ShortestAd and <= LongestAd)
+        {
+            value = (float)seconds;
+            return;
+        }
+        value = seconds < ShortestAd ? ShortestAd : LongestAd;
+        Log.Warn(
+            $"{path}: {m.Where}: \"{m.Name}\" of {JsonMembers.Show(m.Value)} is beyond the card's count of "
+                + $"{ShortestAd} to {LongestAd} seconds; {value.ToString(CultureInfo.InvariantCulture)} is used"
+        );
+    }
 }

@@ -195,6 +195,31 @@ public sealed partial class DrawList
         Triangle(a, c, d);
     }
 
+    /// <summary>
+    /// Adds quads already in world space, four corners each counter-clockwise from bottom-left: geometry built once
+    /// and copied into each frame's list as it stands.
+    /// </summary>
+    public void Quads(ReadOnlySpan<DrawVertex> corners)
+    {
+        var quads = corners.Length / 4;
+        Grow(ref _vertices, _vertexCount + quads * 4);
+        Grow(ref _indices, _indexCount + quads * 6);
+        corners[..(quads * 4)].CopyTo(_vertices.AsSpan(_vertexCount));
+        var indices = _indices.AsSpan(_indexCount, quads * 6);
+        for (int q = 0, a = _vertexCount; q < quads; q++, a += 4)
+        {
+            var at = q * 6;
+            indices[at] = a;
+            indices[at + 1] = a + 1;
+            indices[at + 2] = a + 2;
+            indices[at + 3] = a;
+            indices[at + 4] = a + 2;
+            indices[at + 5] = a + 3;
+        }
+        _vertexCount += quads * 4;
+        _indexCount += quads * 6;
+    }
+
     /// <summary>Reserves a place in the order for world text.</summary>
     public void Text(SortKey key, in TextItem text)
     {

@@ -3,24 +3,63 @@ using Ombrix.Engine.Scene;
 
 namespace Ombrix.Engine.Graphics;
 
+/// <summary>
+/// Where a page's picture lies in the bundle file it came in: read from there each time it is asked for, so that the
+/// game holds no copy of a picture that the card already has.
+/// </summary>
+public readonly record struct PagePicture(Assets.BundleWindow Window, long At, int Length)
+{
+    public byte[] Read()
+    {
+        var bytes = new byte[Length];
+        Window.Read(At, bytes);
+        return bytes;
+    }
+}
+
 /// <summary>One picture of an atlas, on which many sprites lie.</summary>
-public sealed class SpritePage(string name, int width, int height, byte[]? image = null, byte[]? half = null)
+public sealed class SpritePage
 {
     static int s_nextId;
 
+    readonly byte[]? _image;
+    readonly byte[]? _half;
+    readonly PagePicture? _imageInFile;
+    readonly PagePicture? _halfInFile;
+
+    public SpritePage(string name, int width, int height, byte[]? image = null, byte[]? half = null)
+    {
+        (Name, Width, Height) = (name, width, height);
+        (_image, _half) = (image, half);
+    }
+
+    /// <summary>A page whose pictures stay in their bundle file until a window decodes them.</summary>
+    public SpritePage(string name, int width, int height, PagePicture image, PagePicture? half)
+    {
+        (Name, Width, Height) = (name, width, height);
+        (_imageInFile, _halfInFile) = (image, half);
+    }
+
     /// <summary>The page's file name, as the atlas index gives it.</summary>
-    public string Name { get; } = name;
+    public string Name { get; }
 
-    public int Width { get; } = width;
+    public int Width { get; }
 
-    public int Height { get; } = height;
+    public int Height { get; }
 
-    /// <summary>The page as PNG in premultiplied colour, when it came with the game's assets; a window uploads it.</summary>
-    public byte[]? Image { get; } = image;
+    /// <summary>The page as PNG in premultiplied colour, when it came with the game's assets; a window uploads it.
+    /// A page left in its bundle file is read from there anew each time.</summary>
+    public byte[]? Image => _image ?? _imageInFile?.Read();
 
     /// <summary>The page at half its size, as PNG: its first mipmap level, all that a window drawing it no finer
-    /// needs to decode.</summary>
-    public byte[]? Half { get; } = half;
+    /// needs to decode. A page left in its bundle file is read from there anew each time.</summary>
+    public byte[]? Half => _half ?? _halfInFile?.Read();
+
+    /// <summary>Whether the page has a picture to upload, without reading it.</summary>
+    public bool HasImage => _image != null || _imageInFile != null;
+
+    /// <summary>Whether the page has its half-size copy, without reading it.</summary>
+    public bool HasHalf => _half != null || _halfInFile != null;
 
     /// <summary>Unique in the process; draw lists name pages by it.</summary>
     public int Id { get; } = Interlocked.Increment(ref s_nextId);

@@ -56,6 +56,73 @@ public sealed class SpriteAtlas(string key) : IAsset
         return bytes.Length == length ? bytes : throw new InvalidDataException($"page {page} is cut short");
     }
 
+    /// <summary>
+    /// Reads the pages' names and sizes from the atlas left in its bundle file, and leaves their pictures there: a
+    /// window reads each when it puts the page on the card, so no copy of it stays in memory beside the card's.
+    /// </summary>
+    internal void ReadFrom(BundleWindow window)
+    {
+        var at = 0L;
+        var word = new byte[4];
+        int Int()
+        {
+            Take(4);
+            window.Read(at, word);
+            at += 4;
+            return BitConverter.ToInt32(word);
+        }
+        void Take(long length)
+        {
+            if (length < 0 || at + length > window.Length)
+                throw new InvalidDataException("the atlas is cut short");
+        }
+        string Text()
+        {
+            // A length in seven-bit groups, lowest first, then the UTF-8 bytes, as a binary writer writes them.
+            var length = 0;
+            for (var shift = 0; ; shift += 7)
+            {
+                Take(1);
+                window.Read(at++, word.AsSpan(0, 1));
+                length |= (word[0] & 0x7f) << shift;
+                if ((word[0] & 0x80) == 0)
+                    break;
+                if (shift > 21)
+                    throw new InvalidDataException("the atlas is damaged");
+            }
+            Take(length);
+            var bytes = new byte[length];
+            window.Read(at, bytes);
+            at += length;
+            return Encoding.UTF8.GetString(bytes);
+        }
+        PagePicture Picture(string page)
+        {
+            var length = Int();
+            if (length < 0)
+                throw new InvalidDataException($"page {page} is damaged");
+            if (at + length > window.Length)
+                throw new InvalidDataException($"page {page} is cut short");
+            var picture = new PagePicture(window, at, length);
+            at += length;
+            return picture;
+        }
+        var count = Int();
+        if (count is < 0 or > 256)
+            throw new InvalidDataException($"an atlas of {count} pages");
+        var pages = new SpritePage[count];
+        for (var i = 0; i < count; i++)
+        {
+            var name = Text();
+            var width = Int();
+            var height = Int();
+            var image = Picture(name);
+            var half = Picture(name);
+            pages[i] = new SpritePage(name, width, height, image, half.Length > 0 ? half : null);
+        }
+        Done(pages);
+    }
+
     internal void Read(byte[] data)
     {
         using var r = new BinaryReader(new MemoryStream(data, writable: false), Encoding.UTF8);
@@ -72,6 +139,11 @@ public sealed class SpriteAtlas(string key) : IAsset
             var half = Bytes(r, name);
             pages[i] = new SpritePage(name, width, height, png, half.Length > 0 ? half : null);
         }
+        Done(pages);
+    }
+
+    void Done(SpritePage[] pages)
+    {
         Pages = pages;
         _read = true;
         foreach (var then in _waiting)
@@ -95,11 +167,13 @@ public static class SpriteReaders
         store.AddReader(SpriteKind, new SpriteReader());
     }
 
-    sealed class AtlasReader : IAssetReader
+    sealed class AtlasReader : IAssetReader, IWindowReader
     {
         public IAsset Create(string key) => new SpriteAtlas(key);
 
         public void Fill(IAsset asset, byte[] data, Func<string, IAsset?> assets) => ((SpriteAtlas)asset).Read(data);
+
+        public void Fill(IAsset asset, BundleWindow window) => ((SpriteAtlas)asset).ReadFrom(window);
     }
 
     sealed class SpriteReader : IAssetReader

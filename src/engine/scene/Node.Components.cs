@@ -27,6 +27,7 @@ public sealed partial class Node
             throw new InvalidOperationException($"{c.GetType().Name} already belongs to {c.Node.Path}.");
         c.Node = this;
         _components.Add(c);
+        ComponentsVersion++;
         if (ActiveInHierarchy)
             Runtime.Current?.AwakenComponent(c);
     }
@@ -36,9 +37,23 @@ public sealed partial class Node
     {
         c.Node = this;
         _components.Add(c);
+        ComponentsVersion++;
     }
 
-    internal void RemoveComponentInternal(Component c) => _components.Remove(c);
+    internal void RemoveComponentInternal(Component c)
+    {
+        _components.Remove(c);
+        ComponentsVersion++;
+    }
+
+    /// <summary>
+    /// Counts every change to which components the node has (one added, removed or destroyed), so that what a
+    /// system looked up on it stays good until the count moves.
+    /// </summary>
+    internal int ComponentsVersion { get; set; }
+
+    /// <summary>What the interface keeps of this node's components between frames (see <c>UiParts</c>).</summary>
+    internal object? UiParts { get; set; }
 
     public T? Get<T>()
         where T : class

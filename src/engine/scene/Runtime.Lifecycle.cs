@@ -217,6 +217,7 @@ public sealed partial class Runtime
             c.IsDestroyed = true;
             Routines.StopAll(c);
         }
+        node.ComponentsVersion++;
         node.RemoveFromTree();
         node.IsDestroyed = true;
     }

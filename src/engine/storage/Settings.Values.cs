@@ -1,3 +1,5 @@
+using Ombrix.Engine.Diagnostics;
+
 namespace Ombrix.Engine.Storage;
 
 public static partial class Settings
@@ -42,8 +44,28 @@ public static partial class Settings
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (Gate)
-            return _values.TryGetValue(key, out value) && value.Kind == kind;
+        {
+            if (!_values.TryGetValue(key, out value))
+                return false;
+            if (value.Kind == kind)
+                return true;
+            // A value saved under the wrong kind (a hand-edited file, a section mixed up) gives the default, and
+            // says so once, before the next save replaces it.
+            if (_misread.Add(key))
+                Log.Warn(
+                    $"settings: \"{key}\" holds {Name(value.Kind)} where {Name(kind)} belongs; its default is used"
+                );
+            return false;
+        }
     }
+
+    static string Name(SettingKind kind) =>
+        kind switch
+        {
+            SettingKind.Int => "a whole number",
+            SettingKind.Float => "a number",
+            _ => "a text",
+        };
 
     static void Set(string key, SettingValue value)
     {

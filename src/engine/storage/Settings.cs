@@ -13,6 +13,14 @@ public static partial class Settings
     static Dictionary<string, SettingValue> _values = new(StringComparer.Ordinal);
     static SnapshotWriter _writer = new(new MemorySettingsBackend());
 
+    /// <summary>Keys read as another kind than they hold, each told once.</summary>
+    static readonly HashSet<string> _misread = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// True from a save that failed until one succeeds: play since the last good save would be lost on quitting.
+    /// </summary>
+    public static bool SaveFailing => _writer.Failing;
+
     /// <summary>How long <see cref="Close"/> waits for the disk before giving up.</summary>
     public static readonly TimeSpan CloseTimeout = TimeSpan.FromSeconds(30);
 
@@ -25,6 +33,7 @@ public static partial class Settings
         {
             _values = new Dictionary<string, SettingValue>(loaded, StringComparer.Ordinal);
             _writer = new SnapshotWriter(backend);
+            _misread.Clear();
         }
     }
 
@@ -51,6 +60,13 @@ public static partial class Settings
 
     /// <summary>Waits until the writes queued so far are done; for tests and tools.</summary>
     public static bool WaitForWrites(TimeSpan timeout) => _writer.WaitIdle(timeout);
+
+    /// <summary>A copy of every value in the store, for tools that check what was saved.</summary>
+    public static Dictionary<string, SettingValue> Copy()
+    {
+        lock (Gate)
+            return new Dictionary<string, SettingValue>(_values, StringComparer.Ordinal);
+    }
 
     /// <summary>Saves a copy of the store in the background.</summary>
     public static void Flush()

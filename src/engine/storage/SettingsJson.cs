@@ -74,8 +74,12 @@ internal static class SettingsJson
         w.WriteEndObject();
     }
 
-    /// <summary>Reads a settings file; throws <see cref="FormatException"/> saying what is wrong with it.</summary>
-    public static Dictionary<string, SettingValue> Read(ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Reads a settings file; throws <see cref="FormatException"/> saying what is wrong with it as a whole. A value
+    /// of the wrong form, or a section that is not an object, is left out and described in <paramref name="bad"/>,
+    /// so that one bad value costs only itself.
+    /// </summary>
+    public static Dictionary<string, SettingValue> Read(ReadOnlySpan<byte> bytes, List<string>? bad = null)
     {
         JsonDocument doc;
         try
@@ -94,9 +98,9 @@ internal static class SettingsJson
             if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out var f) || f != Format)
                 throw new FormatException($"no format {Format} marker");
             var values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
-            ReadSection(root, "ints", values, ReadInt);
-            ReadSection(root, "floats", values, ReadFloat);
-            ReadSection(root, "texts", values, ReadText);
+            ReadSection(root, "ints", values, ReadInt, bad);
+            ReadSection(root, "floats", values, ReadFloat, bad);
+            ReadSection(root, "texts", values, ReadText, bad);
             return values;
         }
     }
@@ -105,16 +109,39 @@ internal static class SettingsJson
         JsonElement root,
         string name,
         Dictionary<string, SettingValue> into,
-        Func<JsonElement, SettingValue?> read
+        Func<JsonElement, SettingValue?> read,
+        List<string>? bad
     )
     {
         if (!root.TryGetProperty(name, out var section))
             return;
         if (section.ValueKind != JsonValueKind.Object)
-            throw new FormatException($"\"{name}\" is not an object");
+        {
+            bad?.Add($"\"{name}\" is {Describe(section)}, not an object of values");
+            return;
+        }
         foreach (var p in section.EnumerateObject())
-            into[p.Name] = read(p.Value) ?? throw new FormatException($"\"{name}\" holds a bad value for \"{p.Name}\"");
+        {
+            if (read(p.Value) is { } value)
+                into[p.Name] = value;
+            else
+                bad?.Add($"\"{name}\" holds {Describe(p.Value)} for \"{p.Name}\"");
+        }
     }
+
+    /// <summary>What a value that cannot be read is, shortly, for the log.</summary>
+    static string Describe(JsonElement e) =>
+        e.ValueKind switch
+        {
+            JsonValueKind.String => "the text " + Short(e.GetRawText()),
+            JsonValueKind.Number => "the number " + Short(e.GetRawText()),
+            JsonValueKind.Array => "a list",
+            JsonValueKind.Object => "an object",
+            JsonValueKind.Null => "null",
+            _ => e.GetRawText(),
+        };
+
+    static string Short(string raw) => raw.Length > 40 ? raw[..40] + "..." : raw;
 
     static SettingValue? ReadInt(JsonElement e) =>
         e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i) ? SettingValue.Of(i) : null;

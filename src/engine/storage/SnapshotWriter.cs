@@ -13,7 +13,10 @@ internal sealed class SnapshotWriter(ISettingsBackend backend)
     IReadOnlyDictionary<string, SettingValue>? _pending;
     IReadOnlyDictionary<string, SettingValue>? _unsaved;
     bool _busy;
-    bool _failing;
+    volatile bool _failing;
+
+    /// <summary>True from a failed write until a write succeeds.</summary>
+    public bool Failing => _failing;
 
     /// <summary>Queues a snapshot; returns at once.</summary>
     public void Post(IReadOnlyDictionary<string, SettingValue> snapshot)
@@ -98,6 +101,7 @@ internal sealed class SnapshotWriter(ISettingsBackend backend)
         {
             lock (_gate)
                 _unsaved = snapshot;
+            _failing = true;
             Log.Error("settings: save", e);
         }
     }

@@ -41,7 +41,7 @@ public sealed class UiGroup : Component
     {
         for (var n = node; n != null; n = n.Parent)
         {
-            var g = n.Get<UiGroup>();
+            var g = UiParts.Of(n).Group;
             if (g is { Enabled: true, interactable: false })
                 return false;
         }

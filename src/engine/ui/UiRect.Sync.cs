@@ -14,7 +14,7 @@ public sealed partial class UiRect
     {
         if (Node == null)
             return;
-        var canvas = Node.Get<Canvas>();
+        var canvas = UiParts.Of(Node).Canvas;
         if (canvas != null)
         {
             canvas.ApplyRoot();
@@ -53,7 +53,7 @@ public sealed partial class UiRect
     {
         if (!node.ActiveSelf)
             return;
-        node.Get<UiRect>()?.Sync();
+        UiParts.Of(node).Rect?.Sync();
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
             SyncTree(children[i]);

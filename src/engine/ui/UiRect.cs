@@ -102,7 +102,7 @@ public sealed partial class UiRect : Component
     {
         get
         {
-            var canvas = Node.Get<Canvas>();
+            var canvas = UiParts.Of(Node).Canvas;
             if (canvas != null)
                 return canvas.Size;
             var parent = ParentRect;
@@ -122,7 +122,7 @@ public sealed partial class UiRect : Component
     }
 
     /// <summary>The rectangle of the parent node, when it has one.</summary>
-    public UiRect? ParentRect => Node.Parent?.Get<UiRect>();
+    public UiRect? ParentRect => Node.Parent is { } parent ? UiParts.Of(parent).Rect : null;
 
     public void SetAnchors(Vector2 min, Vector2 max)
     {

@@ -96,7 +96,7 @@ public static partial class UiSystem
     {
         var alpha = 1f;
         for (var n = node.Parent; n != null; n = n.Parent)
-            if (n.Get<UiGroup>() is { Enabled: true } group)
+            if (UiParts.Of(n).Group is { Enabled: true } group)
                 alpha *= group.Alpha;
         return alpha;
     }
@@ -105,12 +105,13 @@ public static partial class UiSystem
     {
         if (!node.ActiveSelf)
             return;
-        var group = node.Get<UiGroup>();
+        var parts = UiParts.Of(node);
+        var group = parts.Group;
         if (group is { Enabled: true })
             alpha *= group.Alpha;
         if (alpha <= 0)
             return;
-        var rect = node.Get<UiRect>();
+        var rect = parts.Rect;
         if (rect != null)
         {
             var m = node.WorldMatrix;
@@ -123,7 +124,7 @@ public static partial class UiSystem
             for (var i = 0; i < components.Count; i++)
                 if (components[i] is Graphic { Enabled: true } g)
                     g.Emit(list, box);
-            if (node.Get<RectMask>() is { Enabled: true })
+            if (parts.Mask is { Enabled: true })
             {
                 var own = WorldBounds(node, box);
                 clip = clipped ? clip.Intersect(own) : own;
@@ -133,7 +134,7 @@ public static partial class UiSystem
         var children = node.Children;
         // A canvas further down draws by itself, in its own order.
         for (var i = 0; i < children.Count; i++)
-            if (children[i].Get<Canvas>() == null)
+            if (UiParts.Of(children[i]).Canvas == null)
                 Emit(children[i], list, alpha, clipped, clip);
     }
 

@@ -6,7 +6,8 @@ namespace Ombrix.Game.Services;
 
 public sealed partial class RemoteConfig
 {
-    const string TestLevelPrefix = "LEVEL_TEST_";
+    /// <summary>Keys of this form name a level that a test level replaces.</summary>
+    public const string TestLevelPrefix = "LEVEL_TEST_";
 
     /// <summary>
     /// Takes every fetched value in, caches it, and announces the new values. A value that cannot be read is logged

@@ -35,8 +35,8 @@ public class LocalServicesTests : LocalServicesTest
     [Fact]
     public void The_shipped_tuning_lists_every_fetched_key()
     {
-        var shipped = LocalTuning.Read(Path.Combine(ProgramFolder, LocalTuning.FileName));
-        Assert.Equal(RemoteConfig.FetchedKeys.Order(), shipped.Keys.Order());
+        var shipped = JsonMembers.Read(Path.Combine(ProgramFolder, LocalTuning.FileName))!.Select(m => m.Name);
+        Assert.Equal(RemoteConfig.FetchedKeys.Order(), shipped.Order());
     }
 
     [Fact]
@@ -158,6 +158,105 @@ public class LocalServicesTests : LocalServicesTest
         Assert.Equal(1, RemoteConfig.levelShowInterstitial);
         Assert.True(PlatformServices.ads!.IsRewardedVideoAvailable());
         Assert.Equal(broken, File.ReadAllText(Path.Combine(Profile, name)));
+    }
+
+    [Fact]
+    public void Each_odd_service_switch_is_logged_at_its_place_and_the_others_still_count()
+    {
+        WriteProfileFile(
+            ServiceSwitches.FileName,
+            """
+            {
+              "interstitial": true,
+              "rewardSeconds": 5,
+              "rewardedSeconds": 1e30,
+              "interstitialSeconds": -4,
+              "offline": "yes",
+              "eventLog": 1
+            }
+            """
+        );
+        var switches = ServiceSwitches.Load(Path.Combine(Profile, ServiceSwitches.FileName));
+        Assert.True(switches.interstitial);
+        Assert.Equal(
+            (ServiceSwitches.LongestAd, ServiceSwitches.ShortestAd),
+            (switches.rewardedSeconds, switches.interstitialSeconds)
+        );
+        Assert.False(switches.offline);
+        Assert.False(switches.eventLog);
+        string[] expected =
+        [
+            "line 3, column 3: \"rewardSeconds\" is not a switch",
+            "line 4, column 3: \"rewardedSeconds\" of 1e30 is beyond the card's count",
+            "line 5, column 3: \"interstitialSeconds\" of -4 is beyond",
+            "line 6, column 3: \"offline\" should be true or false, not \"yes\"",
+            "line 7, column 3: \"eventLog\" should be true or false, not 1",
+        ];
+        foreach (var line in expected)
+            Assert.Single(Host.Lines, l => l.Contains("WARN") && l.Contains(line));
+
+        // A time the JSON reader takes as infinite is held to the card too.
+        WriteProfileFile(ServiceSwitches.FileName, """{ "rewardedSeconds": 1e400 }""");
+        Assert.Equal(
+            ServiceSwitches.LongestAd,
+            ServiceSwitches.Load(Path.Combine(Profile, ServiceSwitches.FileName)).rewardedSeconds
+        );
+    }
+
+    [Fact]
+    public void A_tuning_override_the_game_cannot_read_as_its_key_keeps_the_shipped_value_and_says_where()
+    {
+        WriteProfileFile(
+            LocalTuning.FileName,
+            """
+            { "SHOW_INTER_AT_LEVEL": 4294967297,
+              "TIME_DELAY_NOTHANKS": "soon", "FORCE_PLAY_BEGIN": "maybe",
+              "SHOW_INTER_AT_LEVL": 3, "NOT_BACK_TO_MAIN": 1.5,
+              "SHOW_DAILY_REWARD": 6, "LEVEL_TEST_w1-l2": "test-a", "LEVEL_TEST_w1-l3": 4,
+              "WEAPON_STAT": 12, "SHOW_ADS_BANNER": true }
+            """
+        );
+        var tuning = new LocalTuning(
+            new Later(Host.Runtime),
+            Path.Combine(ProgramFolder, LocalTuning.FileName),
+            Path.Combine(Profile, LocalTuning.FileName),
+            true
+        );
+        _ = tuning.Fetch(TimeSpan.Zero);
+        Host.Frame();
+        _ = tuning.Activate();
+        Host.Frame();
+        var shipped = JsonMembers
+            .Read(Path.Combine(ProgramFolder, LocalTuning.FileName))!
+            .ToDictionary(m => m.Name, m => m.Value.GetRawText());
+        foreach (
+            var key in new[] { "SHOW_INTER_AT_LEVEL", "TIME_DELAY_NOTHANKS", "FORCE_PLAY_BEGIN", "NOT_BACK_TO_MAIN" }
+        )
+            Assert.Equal(shipped[key], tuning.GetValue(key).StringValue);
+        Assert.Equal(shipped["WEAPON_STAT"], tuning.GetValue("WEAPON_STAT").StringValue);
+        Assert.Equal(
+            ("6", "true", "test-a", ""),
+            (
+                tuning.GetValue("SHOW_DAILY_REWARD").StringValue,
+                tuning.GetValue("SHOW_ADS_BANNER").StringValue,
+                tuning.GetValue("LEVEL_TEST_w1-l2").StringValue,
+                tuning.GetValue("LEVEL_TEST_w1-l3").StringValue
+            )
+        );
+        Assert.Equal("", tuning.GetValue("SHOW_INTER_AT_LEVL").StringValue);
+        string[] expected =
+        [
+            "line 1, column 3: \"SHOW_INTER_AT_LEVEL\" should be a whole number",
+            "line 2, column 3: \"TIME_DELAY_NOTHANKS\" should be a whole number",
+            "line 2, column 34: \"FORCE_PLAY_BEGIN\" should be true or false, not \"maybe\"",
+            "line 3, column 3: \"SHOW_INTER_AT_LEVL\" is not a tuning key",
+            "line 3, column 28: \"NOT_BACK_TO_MAIN\" should be a whole number",
+            "line 4, column 57: \"LEVEL_TEST_w1-l3\" should name a level",
+            "line 5, column 3: \"WEAPON_STAT\" should be an object",
+        ];
+        foreach (var line in expected)
+            Assert.Single(Host.Lines, l => l.Contains("WARN") && l.Contains(line));
+        Assert.Equal(expected.Length, Host.Lines.Count(l => l.Contains("WARN")));
     }
 
     [Fact]

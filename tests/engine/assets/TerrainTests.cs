@@ -202,6 +202,56 @@ public sealed class TerrainTests : PhysicsTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Theory]
+    // Where the camera looks and how far the level has moved under it before a later frame.
+    [InlineData(20f, 0f)]
+    [InlineData(3f, 0f)]
+    [InlineData(70f, 6.5f)]
+    [InlineData(-30f, 0f)]
+    public void Terrain_built_once_draws_the_pieces_in_view_in_their_order_where_the_level_stands(
+        float lookAt,
+        float moveBy
+    )
+    {
+        var rows = new string[8];
+        for (var r = 0; r < 8; r++)
+            rows[r] = string.Concat(Enumerable.Repeat(r < 3 ? "...=......##" : "####..##.###", 10));
+        var terrain = Level(rows, new Vector2(-4, 1));
+        var renderer = terrain.Built!.Get<TerrainRenderer>()!;
+        LiveCamera(Host, new Vector2(lookAt, 3), halfHeight: 4);
+        Host.Frames(2);
+        terrain.Node.LocalPosition += new Vector3(moveBy, 0, 0);
+        Host.Frames(2);
+
+        // What each piece in view draws: its corners through the level's matrix now, in the pieces' order.
+        var world = renderer.Node.WorldMatrix;
+        var view = List.View.Bounds;
+        var expected = new List<Vector2>();
+        foreach (var p in renderer.Pieces)
+        {
+            var corners = new[]
+            {
+                p.Rect.Min,
+                new(p.Rect.Max.X, p.Rect.Min.Y),
+                p.Rect.Max,
+                new(p.Rect.Min.X, p.Rect.Max.Y),
+            }
+                .Select(c => Vector2.Transform(c, world))
+                .ToArray();
+            var box = Bounds.Around(corners[0], corners[1], corners[2], corners[3]);
+            if (box.Overlaps(view))
+                expected.AddRange(corners);
+        }
+        var drawn = new List<Vector2>();
+        foreach (var index in List.Indices)
+            drawn.Add(List.Vertices[index].Position);
+        // Two triangles a quad, a-b-c and a-c-d: the first, second, third and sixth corners are the quad's four.
+        var quads = drawn.Chunk(6).SelectMany(t => new[] { t[0], t[1], t[2], t[5] }).ToList();
+        Assert.Equal(expected.Count, quads.Count);
+        for (var i = 0; i < expected.Count; i++)
+            Assert.True(Vector2.Distance(expected[i], quads[i]) < 1e-4f, $"corner {i}: {quads[i]}, not {expected[i]}");
+    }
+
     static int Runs(IEnumerable<(int X, int Y)> cells)
     {
         var set = cells.ToHashSet();

@@ -63,9 +63,7 @@ public sealed class FileSettingsTests : EngineTest, IDisposable
     [InlineData("\0\0\0\0\0\0\0\0")]
     [InlineData("[1, 2]")]
     [InlineData("{\"ints\": {\"user-coin\": 4}}")]
-    [InlineData("{\"format\": 1, \"ints\": {\"user-coin\": 4.5}}")]
-    [InlineData("{\"format\": 1, \"texts\": {\"skin\": 5}}")]
-    [InlineData("{\"format\": 1, \"floats\": [1]}")]
+    [InlineData("{\"format\": 2, \"ints\": {\"user-coin\": 4}}")]
     public void A_damaged_file_is_set_aside_untouched_and_the_backup_is_used(string damage)
     {
         var backend = Backend();
@@ -86,6 +84,121 @@ public sealed class FileSettingsTests : EngineTest, IDisposable
         backend.Save(Values(5));
         Assert.Equal(5, Backend().Load()["user-coin"].Int);
         Assert.Equal(3, _folder.Files().Length);
+    }
+
+    /// <summary>Files whose every value is good but one (or one section); what the log says of it.</summary>
+    public static TheoryData<string, string> OneBadValue =>
+        new()
+        {
+            {
+                """ "ints": { "user-coin": "12", "user-heart": 5 } """,
+                "\"ints\" holds the text \"12\" for \"user-coin\""
+            },
+            {
+                """ "ints": { "user-coin": 4.5, "user-heart": 5 } """,
+                "\"ints\" holds the number 4.5 for \"user-coin\""
+            },
+            {
+                """ "ints": { "user-coin": 99999999999, "user-heart": 5 } """,
+                "\"ints\" holds the number 99999999999 for \"user-coin\""
+            },
+            {
+                """ "ints": { "user-coin": 1e40, "user-heart": 5 } """,
+                "\"ints\" holds the number 1e40 for \"user-coin\""
+            },
+            { """ "ints": { "user-coin": [3], "user-heart": 5 } """, "\"ints\" holds a list for \"user-coin\"" },
+            { """ "ints": { "user-heart": 5 }, "floats": [1] """, "\"floats\" is a list, not an object of values" },
+            {
+                """ "ints": { "user-heart": 5 }, "floats": { "user-coin": { "s": 1 } } """,
+                "\"floats\" holds an object for \"user-coin\""
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(OneBadValue))]
+    public void A_value_of_the_wrong_form_is_logged_by_its_key_and_every_other_value_is_kept(
+        string sections,
+        string said
+    )
+    {
+        File.WriteAllText(
+            _folder["settings.json"],
+            $$"""{ "format": 1, {{sections}}, "texts": { "current-skin": "7", "unlock-skins": "5,6" } }"""
+        );
+        var loaded = Backend().Load();
+        Assert.Equal(5, loaded["user-heart"].Int);
+        Assert.Equal(("7", "5,6"), (loaded["current-skin"].Text, loaded["unlock-skins"].Text));
+        Assert.DoesNotContain("user-coin", loaded.Keys);
+        Assert.Single(
+            Host.Lines,
+            l => l.Contains("WARN settings: settings.json: " + said) && l.Contains("its default is used")
+        );
+        Assert.Equal(["settings.json"], _folder.Files());
+
+        // A list saved as a number is lost alone too.
+        File.WriteAllText(
+            _folder["settings.json"],
+            """{ "format": 1, "ints": { "user-heart": 5 }, "texts": { "unlock-skins": 5, "current-skin": "7" } }"""
+        );
+        loaded = Backend().Load();
+        Assert.Equal(
+            (5, "7", false),
+            (loaded["user-heart"].Int, loaded["current-skin"].Text, loaded.ContainsKey("unlock-skins"))
+        );
+    }
+
+    [Fact]
+    public void A_value_read_as_another_kind_than_it_holds_says_so_once_and_gives_the_default()
+    {
+        File.WriteAllText(
+            _folder["settings.json"],
+            """{ "format": 1, "floats": { "user-coin": 12 }, "texts": { "user-heart": "4" } }"""
+        );
+        Settings.Open(Backend());
+        Assert.Equal(
+            (0, 3, 0),
+            (Settings.GetInt("user-coin"), Settings.GetInt("user-heart", 3), Settings.GetInt("user-coin"))
+        );
+        Assert.Single(
+            Host.Lines,
+            l => l.Contains("WARN settings: \"user-coin\" holds a number where a whole number belongs")
+        );
+        Assert.Single(
+            Host.Lines,
+            l => l.Contains("WARN settings: \"user-heart\" holds a text where a whole number belongs")
+        );
+    }
+
+    /// <summary>
+    /// The file missing beside a good backup: a damaged file set aside by the last run, which was ended before its
+    /// first save. The backup is played, and the saves that follow keep a good copy at every step.
+    /// </summary>
+    [Fact]
+    public void With_the_file_missing_the_backup_is_loaded_and_kept_until_a_new_save_stands_beside_it()
+    {
+        var backend = Backend();
+        backend.Save(Values(1));
+        backend.Save(Values(2));
+        File.Move(backend.Path, _folder["settings.damaged-20261228-101010.json"]);
+
+        var loaded = Backend().Load();
+        Assert.Equal(1, loaded["user-coin"].Int);
+        Assert.Contains(Host.Lines, l => l.Contains("WARN settings: settings.json is missing; using the backup"));
+
+        var again = Backend();
+        again.Load();
+        again.Save(new Dictionary<string, SettingValue>(loaded) { ["user-coin"] = SettingValue.Of(3) });
+        Assert.Equal(1, ReadBackup(backend));
+        again.Save(new Dictionary<string, SettingValue>(loaded) { ["user-coin"] = SettingValue.Of(4) });
+        Assert.Equal((4, 3), (Backend().Load()["user-coin"].Int, ReadBackup(backend)));
+    }
+
+    int ReadBackup(FileSettingsBackend backend)
+    {
+        File.Copy(backend.BackupPath, _folder["probe.json"], overwrite: true);
+        var coins = new FileSettingsBackend(_folder["probe.json"]).Load()["user-coin"].Int;
+        File.Delete(_folder["probe.json"]);
+        return coins;
     }
 
     [Fact]
@@ -126,6 +239,7 @@ public sealed class FileSettingsTests : EngineTest, IDisposable
             Assert.True(Settings.WaitForWrites(Generous));
         }
         Assert.Single(Host.Lines, l => l.Contains("WARN settings: could not save"));
+        Assert.True(Settings.SaveFailing);
         Assert.Equal(1, Backend().Load()["user-coin"].Int);
         Assert.Equal(4, Settings.GetInt("user-coin"));
 
@@ -138,6 +252,7 @@ public sealed class FileSettingsTests : EngineTest, IDisposable
         Assert.True(Settings.WaitForWrites(Generous));
         Assert.Equal(5, Backend().Load()["user-coin"].Int);
         Assert.Contains(Host.Lines, l => l.Contains("INFO settings: saved again"));
+        Assert.False(Settings.SaveFailing);
     }
 
     [Fact]

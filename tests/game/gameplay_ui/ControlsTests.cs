@@ -40,6 +40,30 @@ public sealed class ControlsTests : GameTest
         return string.Join(" ", _heard.Distinct());
     }
 
+    // The gameplay camera frames the hero so that the floor he stands on and the ground three units below it (the
+    // steps and ledges where spikes and monsters wait) show above the tallest of the buttons, not behind them.
+    [Fact]
+    public async Task The_buttons_leave_the_hero_s_floor_and_the_ground_below_it_in_view()
+    {
+        var assets = await CompiledContent.Open();
+        var view = assets.Load<Ombrix.Engine.Assets.TemplateAsset>("game-view");
+        Assert.True(Host.Until(() => view.IsDone, 10));
+        var lens = view.Result!.Prototype.Find("camera")!.Get<Ombrix.Engine.Camera.VirtualCamera>()!;
+        GameController.ReadyPlay();
+        Host.Frame();
+        var top = float.MinValue;
+        foreach (var button in _controls.GetAllInChildren<Ombrix.Engine.Ui.Controls.Button>())
+            if (button.Node.ActiveInHierarchy && button.Node.Get<UiRect>() is { } rect)
+                top = MathF.Max(top, UiSpace.WorldToLayout(rect.WorldPoint(new Vector2(0.5f, 1))).Y);
+        var covered = (top + UiSpace.LayoutSize.Y / 2) / UiSpace.LayoutSize.Y;
+        Assert.InRange(covered, 0.1f, 0.4f);
+        var clear = (lens.HalfHeight - lens.FollowOffset.Y - 3) / (2 * lens.HalfHeight);
+        Assert.True(
+            clear > covered,
+            $"the ground 3 below the hero sits {clear:0.00} up the view, the buttons reach {covered:0.00}"
+        );
+    }
+
     [Fact]
     public void Each_button_gives_its_action()
     {

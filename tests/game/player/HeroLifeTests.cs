@@ -37,6 +37,30 @@ public sealed class HeroLifeTests : HeroFightLevel
         Assert.True(STGameModel.m_hp < hp);
     }
 
+    // An ordinary blow throws him back a short way, so that one taken beside a pit is survivable: standing, running
+    // at the attacker or at the top of a jump, he comes down within two and a half units of where it landed.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public async Task A_blow_throws_him_back_a_short_way(bool running, bool jumping)
+    {
+        await LoadFights();
+        if (running)
+            Press(Wanderer.Position2.X > Hero.Position2.X ? Key.Right : Key.Left);
+        if (jumping)
+        {
+            Tap(Key.Space);
+            Assert.True(Host.Until(() => Body.VelocityY <= 0, 1), State());
+        }
+        Seconds(0.1f);
+        var at = Hero.Position2.X;
+        StruckByWanderer(10);
+        Assert.True(Host.Until(() => Controller.State == STPlayerState.Other && Stats.isGround, 2), State());
+        // Running on, his own run carries him back at the attacker once the knock-back lets go.
+        Assert.InRange(MathF.Abs(Hero.Position2.X - at), running ? 0 : 1, 2.5f);
+    }
+
     [Fact]
     public async Task A_lethal_blow_inside_a_hurt_kills_him_at_once_and_dead_plays_once_then_the_level_takes_over()
     {

@@ -136,12 +136,19 @@ public sealed class HeroMovementTests : HeroLevel
         Assert.InRange(Body.VelocityY, -3f, 0f);
 
         var best = Hero.Position2.Y;
+        // The wall holds him as ground does: the camera's height comes up with him as he climbs.
+        var cameraY = float.NaN;
+        GameController.updateTargetYCameraEvent += y => cameraY = y;
         Tap(Key.Space);
         Host.Frame();
         Host.Frame();
         Assert.True(Animator.IsIn("Jump"), State());
-        Seconds(0.1f);
+        // Kicked a little off the wall, and bent back onto it while still rising.
+        Seconds(0.02f);
         Assert.True(Body.VelocityX < 0, State());
+        var kickedTo = Hero.Position2.X;
+        Seconds(0.25f);
+        Assert.True(Body.VelocityY > 0 && Hero.Position2.X > kickedTo, State());
         // Holding toward the wall, each jump bends back onto it a little higher.
         Host.Until(
             () =>
@@ -155,6 +162,31 @@ public sealed class HeroMovementTests : HeroLevel
         );
         Assert.True(best > 11, State());
         Assert.True(Hero.Position2.X > 41, State());
+        Assert.InRange(cameraY, best - 3.5f, best);
+    }
+
+    // Beside a wall of 5, holding toward it, "jump, then again in the air" takes him onto the top whenever in the
+    // rise or at its top the second press comes: before the top it is the air jump, once he touches the wall it
+    // is a wall jump, which kicks him off the wall and brings him back onto it as high as an air jump would.
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.33f)]
+    [InlineData(0.42f)]
+    [InlineData(0.55f)]
+    public async Task Holding_toward_a_wall_a_second_jump_takes_him_over_a_wall_of_five(float second)
+    {
+        await Load();
+        Body.Position = new Vector2(56.5f, 2.05f);
+        Settle();
+        Press(Key.Right);
+        Seconds(0.15f);
+        Tap(Key.Space);
+        Seconds(second);
+        Tap(Key.Space);
+        Assert.True(
+            Host.Until(() => Stats.isGround && Hero.Position2.Y > 6.9f && Hero.Position2.X > 57.6f, 2),
+            State()
+        );
     }
 
     [Fact]

@@ -114,6 +114,51 @@ public sealed class AnimationContentTests : IDisposable
         Assert.Contains("animation \"run\"", problems[0].Message);
     }
 
+    /// <summary>A timeline, an animator or a figure that is wrong, and the line and column its problem is at.</summary>
+    public static TheoryData<string, string, int, int, string> Placed =>
+        new()
+        {
+            { "intro.timeline.yaml", "length: 1\ngroups:\n  g:\n    cues: [signal, 3 late]", 4, 20, "late" },
+            { "intro.timeline.yaml", "length: 1\ngroups: {\ng: x\nh: y", 2, 9, "This { is never closed" },
+            {
+                "doll.animator.yaml",
+                "figure: doll.figure\nlayers:\n  base: {states: [\n  x: 1\n",
+                3,
+                18,
+                "This [ is never closed"
+            },
+            {
+                "doll.figure.yaml",
+                "art: doll.svg\nbones: {root: []}\nanimations:\n  idle: {loop: often}",
+                4,
+                16,
+                "true or false"
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(Placed))]
+    public void WrongContentIsReportedAtItsLineAndColumn(string file, string text, int line, int column, string words)
+    {
+        Write(
+            "hero/doll.svg",
+            "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\"><g id=\"torso\"/></svg>"
+        );
+        if (file != "doll.figure.yaml")
+            Write(
+                "hero/doll.figure.yaml",
+                "art: doll.svg\nbones: {root: []}\nanimations:\n  idle: {root: {rot: [0 0]}}"
+            );
+        Write("hero/" + file, text);
+        var content = new AnimationContent(_folder);
+        var problems = new List<AnimationProblem>();
+        foreach (var source in content.Sources())
+            content.Compile(source, problems);
+        var problem = Assert.Single(problems);
+        Assert.Equal((file, line, column), (Path.GetFileName(problem.File), problem.Line, problem.Column));
+        Assert.Contains(words, problem.Message);
+    }
+
     [Fact]
     public void PartsAddSkinsAndMovesFromTheirOwnDrawingsAndReportTheirOwnLines()
     {

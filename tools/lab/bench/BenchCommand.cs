@@ -74,13 +74,34 @@ static class BenchCommand
             Print("alloc_bytes", drawn.AllocBytes);
         }
 
-        var (start, peak) = WindowedGame.Measure();
-        Print("start_s", start);
-        Print("peak_mb", peak);
+        OwnWindow();
 
         var (fifth, fiftieth) = GameBench.HeapOverLoads(busiest.Path);
         Print("leak_percent", fifth > 0 ? (fiftieth - fifth) * 100.0 / fifth : double.NaN);
         return 0;
+    }
+
+    /// <summary>The figures of the built game's own window alone.</summary>
+    public static int RunWindow() => LabContent.Compile() && OwnWindow() ? 0 : 1;
+
+    /// <summary>The built game's own window: its first picture, steady memory and main thread, start and peak.</summary>
+    static bool OwnWindow()
+    {
+        var steady = WindowedGame.MeasureSteady();
+        if (steady != null)
+        {
+            Print("window_s", steady.WindowSeconds);
+            Print("rss_mb_level", steady.LevelMb);
+            Print("rss_mb_home", steady.HomeMb);
+            Print("rss_mb", Math.Max(steady.LevelMb, steady.HomeMb));
+            Print("main_ms_level", steady.LevelMs);
+            Print("main_ms_home", steady.HomeMs);
+            Print("main_ms", Math.Max(steady.LevelMs, steady.HomeMs));
+        }
+        var (start, peak) = WindowedGame.Measure();
+        Print("start_s", start);
+        Print("peak_mb", peak);
+        return steady != null && !double.IsNaN(start);
     }
 
     static void Print(string name, double value) =>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Ombrix.Engine.Timing;
 using Ombrix.Pack;
 
 namespace Ombrix.Lab.Bench;
@@ -21,14 +22,116 @@ static class WindowedGame
     /// <summary>The window sizes played: the one the game opens with (none asked) and a full screen's.</summary>
     static readonly (int Width, int Height)?[] Sizes = [null, (1920, 1080)];
 
-    public static (double StartSeconds, double PeakMb) Measure()
+    const string PictureLine = "INFO first picture shown";
+    const string PaceLine = "INFO pace: ";
+
+    /// <summary>Seconds after the level or the home screen comes that its resident memory is read: steady play.</summary>
+    const double SteadySeconds = 20;
+
+    /// <summary>What the steady run gave: seconds from the process's start to its first picture (the loading
+    /// screen); resident megabytes and main-thread milliseconds a frame in the first level and at home.</summary>
+    public sealed record Steady(double WindowSeconds, double LevelMb, double HomeMb, double LevelMs, double HomeMs);
+
+    /// <summary>
+    /// The built game in the window it opens with (1280x720): the seconds until its first picture is on the screen,
+    /// then the tutorial skipped into the first level, and there and then at home, <see cref="SteadySeconds"/>
+    /// after each came, the resident memory and the main thread's processor time a frame as the game logs it over
+    /// the last stretch spent wholly there.
+    /// </summary>
+    public static Steady? MeasureSteady()
+    {
+        if (Program() is not { } program)
+            return null;
+        var profile = Directory.CreateTempSubdirectory("ombrix-bench-").FullName;
+        try
+        {
+            using var process = Launch(program, profile);
+            var began = RealTimer.Now;
+            var run = new GameRun(process, Path.Combine(profile, "ombrix.log"));
+            try
+            {
+                run.WaitFor(PictureLine, 30, poll: 0.001);
+                var window = RealTimer.Now - began;
+                run.WaitFor("INFO window ready", 30);
+                run.FindWindow();
+                run.WaitFor(ReadyLine, 60);
+                var levels = run.SkipTutorial();
+                var levelAt = run.TimeOf(ReadyLine, levels + 1);
+                run.Walk(2);
+                run.WaitUntil(levelAt, SteadySeconds);
+                var levelMb = ResidentMb(process.Id);
+                var levelMs = run.MainMsSince(levelAt);
+                run.GoHome();
+                // The curtain falls and rises on the home screen in the seconds after the click.
+                run.WaitUntil(new SystemClock().Now.TimeOfDay, 3);
+                var homeAt = new SystemClock().Now.TimeOfDay;
+                run.WaitUntil(homeAt, SteadySeconds);
+                var homeMb = ResidentMb(process.Id);
+                var homeMs = run.MainMsSince(homeAt);
+                return new Steady(window, levelMb, homeMb, levelMs, homeMs);
+            }
+            catch (SessionStopped e)
+            {
+                Console.Error.WriteLine($"bench: the windowed game's steady run stopped short: {e.Message}");
+                Console.Error.WriteLine("bench: the game's log ends:");
+                foreach (var line in run.Lines().TakeLast(12))
+                    Console.Error.WriteLine($"  {line}");
+                return null;
+            }
+            finally
+            {
+                if (!process.HasExited)
+                    process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+            }
+        }
+        finally
+        {
+            RemoveProfile(profile);
+        }
+    }
+
+    static string? Program()
     {
         var program = Path.Combine(CompiledContent.Root, "artifacts", "bin", "Ombrix.Desktop", "release", "ombrix");
-        if (!File.Exists(program))
+        if (File.Exists(program))
+            return program;
+        Console.Error.WriteLine($"bench: build the game first (dotnet build -c Release); {program} is missing");
+        return null;
+    }
+
+    static Process Launch(string program, string profile)
+    {
+        var start = new ProcessStartInfo(program)
         {
-            Console.Error.WriteLine($"bench: build the game first (dotnet build -c Release); {program} is missing");
-            return (double.NaN, double.NaN);
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add("--profile");
+        start.ArgumentList.Add(profile);
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    static void RemoveProfile(string profile)
+    {
+        try
+        {
+            Directory.Delete(profile, recursive: true);
         }
+        catch (IOException) { }
+    }
+
+    public static (double StartSeconds, double PeakMb) Measure()
+    {
+        if (Program() is not { } program)
+            return (double.NaN, double.NaN);
         var start = double.NaN;
         var peak = 0.0;
         foreach (var size in Sizes)
@@ -37,7 +140,7 @@ static class WindowedGame
             if (size == null)
                 start = ready;
             Print($"peak_mb_{window}", mb);
-            // A session that did not reach its end has no peak to give.
+            // A run that did not reach its end has no peak to give.
             peak = double.IsNaN(mb) || double.IsNaN(peak) ? double.NaN : Math.Max(peak, mb);
         }
         return (start, peak > 0 ? peak : double.NaN);
@@ -46,42 +149,29 @@ static class WindowedGame
     static void Print(string name, double value) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {value:0.###}"));
 
-    /// <summary>One session on a new profile: seconds to the first hero under control, the peak in megabytes (NaN
-    /// when the session stopped short) and the window's size as WIDTHxHEIGHT.</summary>
+    /// <summary>One run on a new profile: seconds to the first hero under control, the peak in megabytes (NaN
+    /// when the run stopped short) and the window's size as WIDTHxHEIGHT.</summary>
     static (double Ready, double PeakMb, string Window) Play(string program, (int Width, int Height)? size)
     {
         var profile = Directory.CreateTempSubdirectory("ombrix-bench-").FullName;
         var named = size is { } s ? $"{s.Width}x{s.Height}" : "default";
         try
         {
-            var start = new ProcessStartInfo(program)
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            start.ArgumentList.Add("--profile");
-            start.ArgumentList.Add(profile);
-            start.Environment["ALSOFT_DRIVERS"] = "null";
             var began = RealTimer.Now;
-            using var process = Process.Start(start)!;
-            process.OutputDataReceived += (_, _) => { };
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            var session = new Session(process, Path.Combine(profile, "ombrix.log"));
+            using var process = Launch(program, profile);
+            var run = new GameRun(process, Path.Combine(profile, "ombrix.log"));
             var ready = double.NaN;
             var peak = double.NaN;
             try
             {
-                session.WaitFor("INFO window ready", 30);
-                session.FindWindow();
+                run.WaitFor("INFO window ready", 30);
+                run.FindWindow();
                 if (size is { } wanted)
-                    session.Resize(wanted.Width, wanted.Height);
-                session.WaitFor(ReadyLine, 60);
+                    run.Resize(wanted.Width, wanted.Height);
+                run.WaitFor(ReadyLine, 60);
                 ready = RealTimer.Now - began;
-                named = session.WindowSize;
-                session.PlayFirstMinutes();
+                named = run.WindowSize;
+                run.PlayFirstMinutes();
                 peak = PeakMb(process.Id);
             }
             catch (SessionStopped e)
@@ -95,18 +185,14 @@ static class WindowedGame
         }
         finally
         {
-            try
-            {
-                Directory.Delete(profile, recursive: true);
-            }
-            catch (IOException) { }
+            RemoveProfile(profile);
         }
     }
 
     sealed class SessionStopped(string message) : Exception(message);
 
     /// <summary>The game's window driven through the display's own tools, read back through the game's log.</summary>
-    sealed class Session(Process process, string log)
+    sealed class GameRun(Process process, string log)
     {
         string _window = "";
         int _x,
@@ -119,6 +205,24 @@ static class WindowedGame
         /// <summary>The tutorial's opening, a walk and a blow; Skip level into the first level and a walk there; Home,
         /// and from home the next level.</summary>
         public void PlayFirstMinutes()
+        {
+            var levels = SkipTutorial();
+            Walk(3);
+            GoHome();
+            Wait(3);
+            for (var tries = 0; Count(ReadyLine) < levels + 2; tries++)
+            {
+                if (tries == 20)
+                    throw new SessionStopped("the home screen's level button did not start a level");
+                ClickLayout(1490, 834);
+                WaitFor(ReadyLine, 3, levels + 2, failing: false);
+            }
+            Walk(3);
+        }
+
+        /// <summary>The tutorial's opening, a walk and a blow, then the pause panel's Skip level into the first level;
+        /// gives how many levels had come before it.</summary>
+        public int SkipTutorial()
         {
             Xdotool("windowfocus", "--sync", _window);
             Xdotool("keydown", "Right");
@@ -133,26 +237,76 @@ static class WindowedGame
             var levels = Count(ReadyLine);
             ClickLayout(960 + 190, 540 + 195);
             WaitFor(ReadyLine, 60, levels + 1);
-            Walk(3);
+            return levels;
+        }
 
+        /// <summary>The pause panel's Home, under the panel's centre to the left.</summary>
+        public void GoHome()
+        {
             Pause();
-            // Home, under the panel's centre to the left; the home screen's level button then starts the next level.
             ClickLayout(960 - 190, 540 + 195);
-            Wait(3);
-            for (var tries = 0; Count(ReadyLine) < levels + 2; tries++)
-            {
-                if (tries == 20)
-                    throw new SessionStopped("the home screen's level button did not start a level");
-                ClickLayout(1490, 834);
-                WaitFor(ReadyLine, 3, levels + 2, failing: false);
-            }
-            Walk(3);
         }
 
         /// <summary>Lets the game run for a while, as a player watches.</summary>
         void Wait(double seconds) => process.WaitForExit((int)(seconds * 1000));
 
-        void Walk(double seconds)
+        /// <summary>Lets the game run until <paramref name="seconds"/> after the logged time <paramref name="since"/>.</summary>
+        public void WaitUntil(TimeSpan since, double seconds)
+        {
+            var left = seconds - Since(since);
+            if (left > 0)
+                Wait(left);
+            if (process.HasExited)
+                throw new SessionStopped($"the game ended (exit {process.ExitCode})");
+        }
+
+        /// <summary>Seconds from a logged time to the clock's time now, as the game's log tells it.</summary>
+        static double Since(TimeSpan logged) => Between(logged, new SystemClock().Now.TimeOfDay);
+
+        /// <summary>Seconds from one time of day to a later one, across midnight too.</summary>
+        static double Between(TimeSpan from, TimeSpan to) => ((to - from).TotalSeconds % 86400 + 86400) % 86400;
+
+        /// <summary>The time of day of the <paramref name="count"/>th line with <paramref name="text"/>.</summary>
+        public TimeSpan TimeOf(string text, int count)
+        {
+            var seen = 0;
+            foreach (var line in Lines())
+                if (line.Contains(text, StringComparison.Ordinal) && ++seen == count)
+                    return Logged(line);
+            throw new SessionStopped($"no line {count} with '{text}' in the log");
+        }
+
+        static TimeSpan Logged(string line) =>
+            TimeSpan.ParseExact(line[..12], @"hh\:mm\:ss\.fff", CultureInfo.InvariantCulture);
+
+        /// <summary>
+        /// The main thread's milliseconds a frame from the last pace line whose stretch lies wholly after
+        /// <paramref name="since"/>.
+        /// </summary>
+        public double MainMsSince(TimeSpan since)
+        {
+            var found = double.NaN;
+            foreach (var line in Lines())
+            {
+                var at = line.IndexOf(PaceLine, StringComparison.Ordinal);
+                if (at < 0)
+                    continue;
+                // "pace: N frames in S s, M ms of main-thread processor time a frame"
+                var words = line[(at + PaceLine.Length)..].Split(' ');
+                var stretch = double.Parse(words[3], CultureInfo.InvariantCulture);
+                if (Between(since, Logged(line)) - stretch < 0 || Between(since, Logged(line)) > 43200)
+                    continue;
+                found = double.Parse(words[5], CultureInfo.InvariantCulture);
+            }
+            if (double.IsNaN(found))
+                throw new SessionStopped(
+                    $"the log has no pace line of a stretch wholly after {since:hh\\:mm\\:ss\\.fff}: "
+                        + string.Join("; ", Lines().Where(l => l.Contains(PaceLine, StringComparison.Ordinal)))
+                );
+            return found;
+        }
+
+        public void Walk(double seconds)
         {
             Xdotool("keydown", "Right");
             Wait(seconds);
@@ -238,7 +392,7 @@ static class WindowedGame
 
         /// <summary>Waits until the log holds <paramref name="count"/> lines with <paramref name="text"/>; past
         /// <paramref name="seconds"/>, throws, or with <paramref name="failing"/> false gives false.</summary>
-        public bool WaitFor(string text, double seconds, int count = 1, bool failing = true)
+        public bool WaitFor(string text, double seconds, int count = 1, bool failing = true, double poll = 0.05)
         {
             var until = RealTimer.Now + seconds;
             while (Count(text) < count)
@@ -247,15 +401,21 @@ static class WindowedGame
                     throw new SessionStopped($"the game ended (exit {process.ExitCode}) while waiting for '{text}'");
                 if (RealTimer.Now > until)
                     return failing ? throw new SessionStopped($"no '{text}' in {seconds:0} s") : false;
-                process.WaitForExit(50);
+                if (poll >= 0.01)
+                    process.WaitForExit((int)(poll * 1000));
+                else
+                    Thread.Yield();
             }
             return true;
         }
 
-        int Count(string text)
+        public int Count(string text) => Lines().Count(l => l.Contains(text, StringComparison.Ordinal));
+
+        public List<string> Lines()
         {
+            var lines = new List<string>();
             if (!File.Exists(log))
-                return 0;
+                return lines;
             using var stream = new FileStream(
                 log,
                 FileMode.Open,
@@ -263,11 +423,9 @@ static class WindowedGame
                 FileShare.ReadWrite | FileShare.Delete
             );
             using var reader = new StreamReader(stream);
-            var count = 0;
             while (reader.ReadLine() is { } line)
-                if (line.Contains(text, StringComparison.Ordinal))
-                    count++;
-            return count;
+                lines.Add(line);
+            return lines;
         }
 
         static string Xdotool(params string[] arguments)
@@ -297,17 +455,22 @@ static class WindowedGame
         }
     }
 
+    /// <summary>The process's resident set now in megabytes, where the system tells it (Linux); NaN elsewhere.</summary>
+    static double ResidentMb(int pid) => StatusMb(pid, "VmRSS:");
+
     /// <summary>The process's peak resident set in megabytes over its whole life so far, where the system tells it
     /// (Linux); NaN elsewhere.</summary>
-    static double PeakMb(int pid)
+    static double PeakMb(int pid) => StatusMb(pid, "VmHWM:");
+
+    static double StatusMb(int pid, string field)
     {
         var status = $"/proc/{pid}/status";
         if (!File.Exists(status))
             return double.NaN;
         foreach (var line in File.ReadLines(status))
-            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+            if (line.StartsWith(field, StringComparison.Ordinal))
             {
-                var kb = line["VmHWM:".Length..].Trim().Split(' ')[0];
+                var kb = line[field.Length..].Trim().Split(' ')[0];
                 return double.Parse(kb, CultureInfo.InvariantCulture) / 1024;
             }
         return double.NaN;

@@ -23,6 +23,7 @@ sealed class GameRun : IDisposable
 
     readonly EventFile? _events;
     readonly bool _ownsProfile;
+    bool _quit;
 
     GameRun(HeadlessHost host, string profile, bool ownsProfile, EventFile? events)
     {
@@ -86,11 +87,22 @@ sealed class GameRun : IDisposable
     /// <summary>Runs frames until <paramref name="done"/> holds or the game seconds run out; true if it held.</summary>
     public bool Until(Func<bool> done, float seconds) => Host.Until(done, seconds);
 
-    /// <summary>Quits as the window does: every component hears it and may still save, then the save is written.</summary>
+    /// <summary>
+    /// Quits as the window does: every component hears it and may still save, then the save is written. What the
+    /// store held as the game ended, or null when it could not be written.
+    /// </summary>
+    public Dictionary<string, SettingValue>? Quit()
+    {
+        if (_quit)
+            return null;
+        _quit = true;
+        Host.Dispose();
+        return Settings.Close() ? Settings.Copy() : null;
+    }
+
     public void Dispose()
     {
-        Host.Dispose();
-        Settings.Close();
+        Quit();
         _events?.Dispose();
         GameStatics.Reset();
         if (!_ownsProfile)

@@ -6,6 +6,7 @@ using Ombrix.Game.Monsters.Flyers;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Pets;
+using Ombrix.Game.Terrain.Hazards;
 
 namespace Ombrix.Lab.Play;
 
@@ -28,7 +29,7 @@ sealed class Pilot
     const float SlabWait = 3f;
 
     /// <summary>How far a monster's blow throws the hero back.</summary>
-    const float KnockBack = 4.5f;
+    const float KnockBack = 2.5f;
 
     /// <summary>Ground the pilot wants on both sides to take on a flier: its blows throw him on through the air.</summary>
     const float FlierClearance = 6f;
@@ -189,7 +190,7 @@ sealed class Pilot
         }
         // At the top of a jump that falls short of a wall, a ledge or the far side of a gap, the air jump (or a
         // jump off the wall) carries on.
-        else if (!rising && (wall || climb || !Ground(at, 5f)) && _now - _lastJump > 0.25f)
+        else if (!rising && (wall || climb || Gap(at)) && _now - _lastJump > 0.25f)
             Jump();
     }
 
@@ -359,12 +360,30 @@ sealed class Pilot
             _route.Points[_next + 1].At + new Vector2(0, 0.5f),
             -Vector2.UnitY,
             1.5f,
+            GroundMask,
             hitTriggers: false
         );
         return hit.Collider is { } c && (c.Tag == PlatformTag || c.Body?.Node.Tag == PlatformTag);
     }
 
     const string PlatformTag = "elevator";
+
+    /// <summary>Whether the hero hangs over a gap: no ground close below him, and either none at all within a fall
+    /// or lava on the way down. A pocket under a ledge is no gap: he lands on its floor.</summary>
+    bool Gap(Vector2 at)
+    {
+        if (Ground(at, 5f))
+            return false;
+        if (!Ground(at, 12f))
+            return true;
+        _below.Clear();
+        Physics.RaycastAll(at, -Vector2.UnitY, _below, 12f, 1 << HeroLayers.Default, hitTriggers: true);
+        return _below.Any(h =>
+            h.Collider?.Node is { } n && (n.Get<STObjectLava>() != null || n.Get<ObjectLava>() != null)
+        );
+    }
+
+    readonly List<RayHit> _below = [];
 
     static bool Ground(Vector2 from, float depth) =>
         Physics.Raycast(from, -Vector2.UnitY, depth, GroundMask, hitTriggers: false).Collider != null;

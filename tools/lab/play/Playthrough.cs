@@ -82,8 +82,19 @@ static class Playthrough
     /// </summary>
     public static bool Campaign(GameRun run) => Play(run, false, null);
 
+    /// <summary>
+    /// Plays on in a game just started, as a player goes: from home into the next level, or in the level it opened
+    /// on, until that level is won; false, with the reason printed, when it is not won cleanly.
+    /// </summary>
+    public static bool NextLevel(GameRun run) => Play(run, true, null, UpgradesAVisit);
+
+    /// <summary>
+    /// Upgrades bought in one visit when the game comes from elsewhere (a soak's save may hold coins for hundreds).
+    /// </summary>
+    const int UpgradesAVisit = 10;
+
     /// <summary>Plays the level on screen (<paramref name="one"/>) or the whole campaign in <paramref name="run"/>.</summary>
-    static bool Play(GameRun run, bool one, FrameWriter? frames)
+    static bool Play(GameRun run, bool one, FrameWriter? frames, int upgrades = int.MaxValue)
     {
         var outcome = (QuitGameReason?)null;
         var ready = false;
@@ -100,7 +111,7 @@ static class Playthrough
             ready = false;
             outcome = null;
             var home = new HashSet<string>();
-            if (!ReachLevel(run, () => ready, frames, home))
+            if (!ReachLevel(run, () => ready, frames, home, upgrades))
                 return Fail(run, $"level {played + 1} never started ({Where()})");
             if (MissingHomeTheme(home) is { } homeTheme)
                 return Fail(run, $"the home played {Heard(home)}, not its world's {homeTheme}");
@@ -113,11 +124,13 @@ static class Playthrough
             var started = run.Seconds;
             var pilot = new Pilot(Route.For(name));
             var fights = new Fights();
+            var ways = new Ways(name);
             var finished = run.Until(
                 () =>
                 {
                     hands.Step(pilot, run.Seconds);
                     fights.Step(run.Seconds);
+                    ways.Step();
                     frames?.Step(name);
                     Listen(music);
                     return outcome != null || run.Errors.Count > 0;
@@ -143,6 +156,8 @@ static class Playthrough
             // Every star placed is taken on the way, so each is shown to be reachable.
             if (stars.Where(s => !s.m_stop).Select(s => s.Node.Name).ToList() is [_, ..] missed)
                 return Fail(run, $"{name}: stars not taken: {string.Join(", ", missed)}");
+            if (ways.Fault() is { } astray)
+                return Fail(run, $"{name}: {astray}");
             if (MissingLevelThemes(name, music) is { } themes)
                 return Fail(run, $"{name} played {Heard(music)}, not its world's {themes}");
             played++;
@@ -224,7 +239,13 @@ static class Playthrough
         };
 
     /// <summary>Runs frames, clicking on through the home screens and popups, until the next level is playable.</summary>
-    static bool ReachLevel(GameRun run, Func<bool> ready, FrameWriter? frames, HashSet<string>? homeMusic)
+    static bool ReachLevel(
+        GameRun run,
+        Func<bool> ready,
+        FrameWriter? frames,
+        HashSet<string>? homeMusic,
+        int upgrades = int.MaxValue
+    )
     {
         var lastClick = -1f;
         var homeSince = float.MaxValue;
@@ -248,7 +269,7 @@ static class Playthrough
                     if (
                         !looking
                         && run.Seconds - lastClick > 1f
-                        && (Upgrade(home, ref upgraded) ?? UiPointer.Named(Onward)) is { } button
+                        && (Upgrade(home, ref upgraded, ref upgrades) ?? UiPointer.Named(Onward)) is { } button
                     )
                     {
                         UiPointer.Click(button);
@@ -265,21 +286,32 @@ static class Playthrough
     /// What a player does with the coins a level brought: at home, once a visit, opens the upgrades and raises each
     /// stat the coins pay for, then goes on. The button to click next, or null to go on.
     /// </summary>
-    static Button? Upgrade(bool home, ref bool opened)
+    static Button? Upgrade(bool home, ref bool opened, ref int left)
     {
         if (!home)
             return null;
         foreach (var button in UiPointer.Live())
             if (
-                button.Node.Parent?.Get<UpgradeStatsUI>() != null
+                left > 0
+                && button.Node.Parent?.Get<UpgradeStatsUI>() != null
                 && button.Node.Find("coin") is { ActiveInHierarchy: true }
+                && Affordable(button)
             )
+            {
+                left--;
                 return button;
+            }
         if (opened || UiPointer.Named("button-upgrade") is not { } upgrades)
             return null;
         opened = true;
         return upgrades;
     }
+
+    /// <summary>Whether the coins held pay the price a row's button shows; a price that does not read is tried.</summary>
+    static bool Affordable(Button button) =>
+        button.Node.Find("coin/cost")?.Get<Ombrix.Engine.Ui.Text.Label>()?.Text is not { } price
+        || !int.TryParse(price, System.Globalization.CultureInfo.InvariantCulture, out var coins)
+        || coins <= MainModel.totalCoin;
 
     static string Where() =>
         $"in the {MainModel.currentSceneType.ToString().ToLowerInvariant()} view, live buttons: "

@@ -11,7 +11,7 @@ namespace Ombrix.Pack.Figures;
 public sealed record AnimationSource(string File, string Key, string Kind);
 
 /// <summary>Something wrong in a source file, at a line.</summary>
-public sealed record AnimationProblem(string File, int Line, string Message);
+public sealed record AnimationProblem(string File, int Line, string Message, int Column = 1);
 
 /// <summary>A compiled source: its bytes, the assets it needs loaded with it, and the files it was made from.</summary>
 public sealed record CompiledAnimation(
@@ -91,7 +91,7 @@ public sealed class AnimationContent(string contentRoot)
         }
         catch (ContentFormatException e)
         {
-            problems.Add(new AnimationProblem(e.File, e.Line, e.Sentence));
+            problems.Add(new AnimationProblem(e.File, e.Line, e.Sentence, e.Column));
         }
         return problems.Count > before || form == null
             ? null

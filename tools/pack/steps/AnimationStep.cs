@@ -57,7 +57,7 @@ public sealed partial class AnimationStep : IPackStep
             key => output.Find(key)?.Kind == SpriteReaders.SpriteKind
         );
         foreach (var p in problems)
-            output.Problems.Add(p.File, Math.Max(1, p.Line), 1, p.Message);
+            output.Problems.Add(p.File, Math.Max(1, p.Line), Math.Max(1, p.Column), p.Message);
         if (compiled != null)
             output.Add(compiled.Key, compiled.Data, compiled.Needs);
     }

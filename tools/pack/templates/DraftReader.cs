@@ -1,3 +1,4 @@
+using Ombrix.Pack.Figures.Notation;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
@@ -18,15 +19,22 @@ sealed class DraftReader(Problems problems)
     public YamlMappingNode? ReadFile(string fullPath)
     {
         var stream = new YamlStream();
+        var text = File.ReadAllText(fullPath);
         try
         {
-            using var reader = new StreamReader(fullPath);
-            stream.Load(reader);
+            stream.Load(new StringReader(text));
         }
         catch (YamlException e)
         {
             var message = (e.InnerException ?? e).Message.TrimEnd('.');
             problems.Add(fullPath, (int)e.Start.Line, (int)e.Start.Column, $"the YAML is malformed: {message}.");
+            return null;
+        }
+        catch (InvalidOperationException)
+        {
+            // The scanner gives up without a position on some broken text: find where it breaks.
+            var (line, column, sentence) = YamlBreak.Find(text);
+            problems.Add(fullPath, line, column, $"the YAML is malformed: {sentence}.");
             return null;
         }
         if (stream.Documents.Count == 0)

@@ -32,7 +32,7 @@ public abstract class Graphic : Component
     /// <summary>A tint that controls lay over the colour for their looks (hover, pressed, disabled).</summary>
     public Color StateTint { get; set; } = Color.White;
 
-    public UiRect Rect => Node.Get<UiRect>() ?? Node.Add<UiRect>();
+    public UiRect Rect => UiParts.Of(Node).Rect ?? Node.Add<UiRect>();
 
     /// <summary>The colour to draw with: the tint times the control's look.</summary>
     protected Color DrawColor => color * StateTint;

@@ -68,12 +68,12 @@ public abstract class LayoutGroup : Component
     /// <summary>Places the children now.</summary>
     public void Rebuild()
     {
-        var rect = Node.Get<UiRect>();
+        var rect = UiParts.Of(Node).Rect;
         if (rect == null)
             return;
         _children.Clear();
         foreach (var child in Node.Children)
-            if (child.ActiveSelf && child.Get<LayoutIgnore>() == null && child.Get<UiRect>() is { } r)
+            if (child.ActiveSelf && UiParts.Of(child) is { LayoutIgnored: false, Rect: { } r })
                 _children.Add(r);
         Arrange(rect, _children);
         _children.Clear();
@@ -86,7 +86,7 @@ public abstract class LayoutGroup : Component
         foreach (var child in node.Children)
             if (child.ActiveSelf)
                 RebuildTree(child);
-        node.Get<LayoutGroup>()?.Rebuild();
+        UiParts.Of(node).Layout?.Rebuild();
     }
 
     protected abstract void Arrange(UiRect rect, List<UiRect> children);

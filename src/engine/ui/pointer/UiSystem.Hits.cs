@@ -34,16 +34,17 @@ public static partial class UiSystem
     {
         if (!node.ActiveSelf)
             return null;
-        if (node.Get<UiGroup>() is { Enabled: true, BlocksHits: false })
+        var parts = UiParts.Of(node);
+        if (parts.Group is { Enabled: true, BlocksHits: false })
             return null;
         // A plain node that only groups others has no rectangle of its own, but its children may.
-        var rect = node.Get<UiRect>();
-        if (rect != null && node.Get<RectMask>() is { Enabled: true } && !rect.Contains(world))
+        var rect = parts.Rect;
+        if (rect != null && parts.Mask is { Enabled: true } && !rect.Contains(world))
             return null;
         var children = node.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
-            if (children[i].Get<Canvas>() != null)
+            if (UiParts.Of(children[i]).Canvas != null)
                 continue;
             var hit = HitNode(children[i], world);
             if (hit != null)

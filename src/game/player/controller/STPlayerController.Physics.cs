@@ -52,7 +52,9 @@ public sealed partial class STPlayerController
         }
         if (wasWall && m_moveInput != MoveDirection.None)
             UpdateMove(true);
-        if (ground)
+        // A wall he clings to holds him as the ground does: the camera comes up with him as he climbs it, rather
+        // than waiting below until he has risen a whole dead zone over where he last stood.
+        if (ground || wall)
             GameController.UpdateTargetYCamera(body.Position.Y);
     }
 

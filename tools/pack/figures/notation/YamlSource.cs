@@ -22,39 +22,21 @@ sealed class YamlSource(string file)
         }
         catch (YamlException e)
         {
-            throw new ContentFormatException(File, (int)e.Start.Line, Sentence(e.Message));
+            throw new ContentFormatException(File, (int)e.Start.Line, Sentence(e.Message), (int)e.Start.Column);
         }
-        catch (InvalidOperationException)
+        catch (Exception e) when (e is not ContentFormatException)
         {
-            // The scanner gives up without a position on some broken text: find the last line it could read.
-            throw new ContentFormatException(
-                File,
-                LastGoodLine(text),
-                "The text breaks off here; check the brackets and quotes."
-            );
+            // The scanner gives up without a position on some broken text: find where it breaks.
+            var (line, column, sentence) = YamlBreak.Find(text);
+            throw new ContentFormatException(File, line, Capital(sentence) + ".", column);
         }
         if (stream.Documents.Count == 0)
             throw new ContentFormatException(File, 1, "The file is empty.");
         return Map(stream.Documents[0].RootNode, "the file");
     }
 
-    static int LastGoodLine(string text)
-    {
-        var parser = new Parser(new StringReader(text));
-        var line = 1;
-        try
-        {
-            while (parser.MoveNext())
-                line = (int)parser.Current!.End.Line;
-        }
-        catch (Exception)
-        {
-            // Stopped where the text breaks.
-        }
-        return line;
-    }
-
-    public ContentFormatException Fail(YamlNode node, string sentence) => new(File, (int)node.Start.Line, sentence);
+    public ContentFormatException Fail(YamlNode node, string sentence) =>
+        new(File, (int)node.Start.Line, sentence, (int)node.Start.Column);
 
     public YamlMappingNode Map(YamlNode node, string what) =>
         node as YamlMappingNode ?? throw Fail(node, $"{Capital(what)} should be a map of names to values.");

@@ -1,0 +1,59 @@
+namespace Ombrix.Lab.Tests;
+
+/// <summary>The soak catches a game that hangs and a game deaf to its keys, with a verdict and in time.</summary>
+public sealed class SoakTests
+{
+    [Fact]
+    public async Task A_frame_that_never_returns_fails_the_soak_with_a_verdict_within_its_watchdog()
+    {
+        var started = DateTime.UtcNow;
+        var (code, output, errors) = await LabProcess.Run(
+            "soak",
+            "--seed",
+            "1",
+            "--minutes",
+            "5",
+            "--watchdog",
+            "10",
+            "--plant",
+            "Hang"
+        );
+        Assert.True(code == 1, $"exit {code}: {output}{errors}");
+        Assert.Contains("a frame did not return within 10 s of wall-clock time; the game hangs", output);
+        // Booting the game, three game seconds and the watchdog's ten, with room for a busy machine.
+        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(150), "the watchdog did not end the run in time");
+    }
+
+    [Fact]
+    public async Task Keys_that_never_reach_the_game_fail_the_soak_while_clicks_still_answer()
+    {
+        var (code, output, errors) = await LabProcess.Run(
+            "soak",
+            "--seed",
+            "1",
+            "--minutes",
+            "10",
+            "--plant",
+            "DeadKeys"
+        );
+        Assert.True(code == 1, $"exit {code}: {output}{errors}");
+        Assert.Contains("presses of the arrow and jump keys did not move the hero under control for 30 s", output);
+    }
+
+    [Fact]
+    public async Task A_save_that_loses_a_value_on_quitting_fails_the_soak()
+    {
+        var (code, output, errors) = await LabProcess.Run(
+            "soak",
+            "--seed",
+            "2",
+            "--minutes",
+            "1",
+            "--plant",
+            "LostCoins"
+        );
+        Assert.True(code == 1, $"exit {code}: {output}{errors}");
+        Assert.Contains("its save did not come back whole: \"user-coin\" was", output);
+        Assert.Contains("in the game and missing in the file", output);
+    }
+}
