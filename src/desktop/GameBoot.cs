@@ -32,27 +32,42 @@ public static class GameBoot
     public static readonly FetchPolicy WebPolicy = new(Retries: 2, TimeoutSeconds: 10);
 
     /// <summary>
-    /// Opens the content, a folder or an http address, and asks for the loading screen; false, with the reason
-    /// logged, when it cannot.
+    /// Opens the content, a folder or an http address, and asks for the loading screen; false when it cannot, with
+    /// <paramref name="problem"/> saying why in a sentence for the player and the details logged.
     /// </summary>
-    public static bool Start(Runtime runtime, string content, SpriteSheet? interfaceSprites = null)
+    public static bool Start(
+        Runtime runtime,
+        string content,
+        out string problem,
+        SpriteSheet? interfaceSprites = null,
+        FetchPolicy? webPolicy = null
+    )
     {
         // Content names the game's components; their assembly is loaded before any content is read.
         _ = typeof(Game.Core.Startup.LoadingScene).Assembly;
         AssetStore store;
+        var web = Uri.TryCreate(content, UriKind.Absolute, out var address) && address.Scheme is "http" or "https";
+        var policy = webPolicy ?? WebPolicy;
         try
         {
-            store =
-                Uri.TryCreate(content, UriKind.Absolute, out var web) && web.Scheme is "http" or "https"
-                    ? AssetStore.Open(new HttpBundleSource(web), AppId, WebPolicy).GetAwaiter().GetResult()
-                    : AssetStore.Open(new FolderSource(content), AppId).GetAwaiter().GetResult();
+            store = web
+                ? AssetStore.Open(new HttpBundleSource(address!), AppId, policy).GetAwaiter().GetResult()
+                : AssetStore.Open(new FolderSource(content), AppId).GetAwaiter().GetResult();
         }
         catch (Exception e)
         {
             // A missing, unreachable or damaged catalogue: the player is told in one sentence, the log says why.
             Log.Warn($"no content at {content}: {e.Message}");
+            problem = e switch
+            {
+                TimeoutException when web =>
+                    $"the content address {content} did not answer ({policy.Retries + 1} tries of {policy.TimeoutSeconds:0.#} seconds)",
+                HttpRequestException when web => $"the content address {content} cannot be reached: {e.Message}",
+                _ => $"the game's content is missing or damaged at {content}",
+            };
             return false;
         }
+        problem = "";
         AssetStore.Current = store;
         store.Load<FontAsset>(Typeface);
         if (interfaceSprites != null)

@@ -107,11 +107,11 @@ public static class Launcher
 
         using var events = Services.LocalServices.Install(game.Runtime, folder, AppContext.BaseDirectory);
 
-        if (!GameBoot.Start(game.Runtime, content, interfaceSprites))
+        if (!GameBoot.Start(game.Runtime, content, out var problem, interfaceSprites))
         {
             game.Dispose();
             Settings.Close();
-            return ExitCode.Fail(ExitCode.NoContent, $"the game's content is missing or damaged at {content}.");
+            return ExitCode.Fail(ExitCode.NoContent, problem + ".");
         }
 
         try

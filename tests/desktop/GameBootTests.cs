@@ -1,5 +1,8 @@
+using System.Net;
+using System.Net.Sockets;
 using Ombrix.Engine.Assets;
 using Ombrix.Engine.Hosting;
+using Ombrix.Game.Tests.Flow;
 
 namespace Ombrix.Desktop.Tests;
 
@@ -20,13 +23,76 @@ public sealed class GameBootTests
         }
         try
         {
-            Assert.False(GameBoot.Start(host.Runtime, folder));
+            Assert.False(GameBoot.Start(host.Runtime, folder, out var problem));
+            Assert.Equal($"the game's content is missing or damaged at {folder}", problem);
             Assert.Contains(host.Lines, l => l.Contains("no content at"));
         }
         finally
         {
             if (Directory.Exists(folder))
                 Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>The content the build compiled, which the test's server serves.</summary>
+    static string CompiledContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "artifacts", "content", Catalogue.FileName)))
+                return Path.Combine(dir.FullName, "artifacts", "content");
+        throw new DirectoryNotFoundException("no compiled content above " + AppContext.BaseDirectory);
+    }
+
+    public enum Address
+    {
+        Slow,
+        Silent,
+        Refusing,
+    }
+
+    /// <summary>
+    /// Starts as the window does, on a thread of its own that runs the game's loop, against a content address on
+    /// this machine that sends the catalogue slowly but steadily, that never answers, or where nothing listens.
+    /// </summary>
+    [Theory]
+    [InlineData(Address.Slow, "")]
+    [InlineData(Address.Silent, "did not answer (2 tries of 0.5 seconds)")]
+    [InlineData(Address.Refusing, "cannot be reached")]
+    public void A_content_address_starts_the_game_or_fails_in_its_time_with_one_sentence(Address kind, string says)
+    {
+        using var server = new LoopbackServer(
+            CompiledContent(),
+            kind == Address.Slow ? LoopbackServer.Answer.Trickle : LoopbackServer.Answer.Silence,
+            LoopbackServer.Answer.Silence
+        );
+        var address = server.Address.AbsoluteUri;
+        if (kind == Address.Refusing)
+        {
+            var closed = new TcpListener(IPAddress.Loopback, 0);
+            closed.Start();
+            var port = ((IPEndPoint)closed.LocalEndpoint).Port;
+            closed.Stop();
+            address = $"http://127.0.0.1:{port}/content/";
+        }
+
+        var started = false;
+        var problem = "unfinished";
+        var main = new Thread(() =>
+        {
+            using var host = new HeadlessHost();
+            started = GameBoot.Start(host.Runtime, address, out problem, webPolicy: new FetchPolicy(1, 0.5f));
+        });
+        main.Start();
+
+        Assert.True(main.Join(TimeSpan.FromSeconds(30)), "the start waits for ever");
+        Assert.Equal(kind == Address.Slow, started);
+        if (says == "")
+            Assert.Equal("", problem);
+        else
+        {
+            Assert.StartsWith($"the content address {address} ", problem);
+            Assert.Contains(says, problem);
+            Assert.DoesNotContain('\n', problem);
         }
     }
 }

@@ -1,7 +1,7 @@
 using Ombrix.Engine.Storage;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Config;
-using Ombrix.Game.GameplayUi.Endless;
+using Ombrix.Game.Level.Endless;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Tests;

@@ -34,4 +34,14 @@ public sealed class BenchTests
         // Each list's last call ends with it; every other call ends because the next item needs another.
         Assert.Equal("last of its list", lines.Last(l => l.Groups[2].Value == "scene").Groups[4].Value);
     }
+
+    [Fact]
+    public async Task The_figures_refuse_a_level_rather_than_measure_the_campaign_in_its_place()
+    {
+        var (code, output, errors) = await LabProcess.Run("bench", "1-1");
+
+        Assert.NotEqual(0, code);
+        Assert.Contains("takes no level (1-1)", output + errors);
+        Assert.DoesNotContain("sim_speed", output);
+    }
 }

@@ -18,6 +18,12 @@ public sealed class CampaignStrengthTests
         Assert.Null(CampaignList.Place("test/boss-scarecrow"));
         Assert.Equal((0, levels.IndexOf(boss), levels.IndexOf(boss)), CampaignList.Place(boss));
 
+        // The lab names a level as the game does: the first is the tutorial, the next "Level 1".
+        Assert.Equal(
+            ["Tutorial", "Level 1", "Level " + levels.IndexOf(boss), "test/boss-scarecrow"],
+            [.. new[] { levels[0], levels[1], boss, "test/boss-scarecrow" }.Select(CampaignList.GameName)]
+        );
+
         int made;
         using (var run = Playthrough.OpenLevel("test/boss-scarecrow"))
         {

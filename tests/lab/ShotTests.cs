@@ -58,6 +58,32 @@ public sealed class ShotTests : IDisposable
         Assert.Matches(@"It has: [^\n]*\bidle\b", errors);
     }
 
+    [Fact]
+    public void A_whole_level_runs_its_far_background_on_across_the_edges_of_the_slices_it_is_drawn_in()
+    {
+        var file = Path.Combine(_folder, "level.png");
+        var (code, _, errors) = Run("shot", "level-1-1", "--out", file);
+        Assert.True(code == 0, errors);
+        using var picture = SKBitmap.Decode(file);
+        // The picture is drawn a camera's view at a time, twice as wide as it is tall; the far hills, smoke and
+        // castles lie in the band above the ground.
+        var slice = picture.Height * 2;
+        var band = Enumerable.Range(picture.Height * 30 / 100, picture.Height * 35 / 100).ToList();
+        double Step(int x) => band.Average(y => Difference(picture.GetPixel(x, y), picture.GetPixel(x + 1, y)));
+        var edges = new List<string>();
+        for (var edge = slice; edge + 2 < picture.Width; edge += slice)
+        {
+            var across = Step(edge - 1);
+            var beside = Math.Max(Step(edge - 2), Step(edge));
+            if (across > 2 * beside + 3)
+                edges.Add($"x {edge}: {across:0.0} across, {beside:0.0} beside");
+        }
+        Assert.True(edges.Count == 0, "the background breaks off at " + string.Join("; ", edges));
+    }
+
+    static int Difference(SKColor a, SKColor b) =>
+        Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue);
+
     static (int Code, string Output, string Errors) Run(params string[] args) => LabProcess.Run(args).Result;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);

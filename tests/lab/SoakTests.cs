@@ -3,8 +3,15 @@ namespace Ombrix.Lab.Tests;
 /// <summary>The soak catches a game that hangs and a game deaf to its keys, with a verdict and in time.</summary>
 public sealed class SoakTests
 {
-    [Fact]
-    public async Task A_frame_that_never_returns_fails_the_soak_with_a_verdict_within_its_watchdog()
+    /// <summary>Hangs planted in the soak's own play and in the game it starts again on its save at the end.</summary>
+    [Theory]
+    [InlineData("Hang", "5", "game minutes in")]
+    [InlineData("HangOnReturn", "0.5", "while its save was checked")]
+    public async Task A_frame_that_never_returns_fails_the_soak_with_a_verdict_within_its_watchdog(
+        string plant,
+        string minutes,
+        string where
+    )
     {
         var started = DateTime.UtcNow;
         var (code, output, errors) = await LabProcess.Run(
@@ -12,15 +19,15 @@ public sealed class SoakTests
             "--seed",
             "1",
             "--minutes",
-            "5",
+            minutes,
             "--watchdog",
             "10",
             "--plant",
-            "Hang"
+            plant
         );
         Assert.True(code == 1, $"exit {code}: {output}{errors}");
-        Assert.Contains("a frame did not return within 10 s of wall-clock time; the game hangs", output);
-        // Booting the game, three game seconds and the watchdog's ten, with room for a busy machine.
+        Assert.Contains($"{where}: a frame did not return within 10 s of wall-clock time; the game hangs", output);
+        // Booting the game, the game seconds before the hang and the watchdog's ten, with room for a busy machine.
         Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(150), "the watchdog did not end the run in time");
     }
 

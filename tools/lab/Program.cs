@@ -64,7 +64,8 @@ var benchWindow = new Option<bool>("--window")
 };
 var benchLevels = new Argument<string[]>("levels")
 {
-    Description = "With --draw-calls, the levels to look at (1-3); without any, the campaign's.",
+    Description =
+        "With --draw-calls, the levels to look at (1-3); without any, the campaign's. Only with --draw-calls.",
     Arity = ArgumentArity.ZeroOrMore,
 };
 var bench = new Command("bench", "Prints name value lines: the game's speed, drawing, start time and memory.")
@@ -74,6 +75,14 @@ var bench = new Command("bench", "Prints name value lines: the game's speed, dra
     benchWindow,
     benchLevels,
 };
+bench.Validators.Add(r =>
+{
+    if (!r.GetValue(benchDrawCalls) && r.GetValue(benchLevels) is [_, ..] named)
+        r.AddError(
+            $"bench measures the whole campaign and takes no level ({string.Join(" ", named)}); "
+                + "to look at a level's draw calls, add --draw-calls"
+        );
+});
 bench.SetAction(r =>
     r.GetValue(benchDrawCalls)
         ? Ombrix.Lab.Bench.DrawCallReport.Run(
@@ -131,7 +140,7 @@ var soakWatchdog = new Option<float>("--watchdog")
 };
 var soakPlant = new Option<Ombrix.Lab.Play.Soak.Fault>("--plant")
 {
-    Description = "A fault to give the game, to see the soak catch it: Hang, DeadKeys or LostCoins.",
+    Description = "A fault to give the game, to see the soak catch it: Hang, DeadKeys, LostCoins or HangOnReturn.",
     DefaultValueFactory = _ => Ombrix.Lab.Play.Soak.Fault.None,
 };
 var soak = new Command(

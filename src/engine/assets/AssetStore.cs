@@ -41,8 +41,67 @@ public sealed partial class AssetStore
     /// <summary>Reads the catalogue through <paramref name="source"/> and makes an asset system on it.</summary>
     public static async Task<AssetStore> Open(IBundleSource source, string appId, FetchPolicy? policy = null)
     {
-        var bytes = await source.Fetch(Catalogue.FileName, CancellationToken.None);
+        policy ??= new FetchPolicy();
+        var bytes = await FetchCatalogue(source, policy).ConfigureAwait(false);
         return new AssetStore(Catalogue.Read(bytes), source, appId, policy);
+    }
+
+    /// <summary>
+    /// The catalogue, fetched before any frame runs: retried and timed out as the policy says, on real time alone,
+    /// and off the loop's context, so that a host may wait for it without the source's work queuing behind it.
+    /// </summary>
+    static async Task<byte[]> FetchCatalogue(IBundleSource source, FetchPolicy policy)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            using var stall = new CancellationTokenSource();
+            var timeout = TimeSpan.FromSeconds(policy.TimeoutSeconds);
+            // Each piece that arrives gives the fetch its whole time-out again.
+            void Heard(long _)
+            {
+                if (policy.TimeoutSeconds <= 0)
+                    return;
+                try
+                {
+                    stall.CancelAfter(timeout);
+                }
+                // A piece of an attempt already given up.
+                catch (ObjectDisposedException) { }
+            }
+            Heard(0);
+            try
+            {
+                // Without the loop's context the source's own awaits resume on the pool, never behind a waiting host;
+                // a source that answers at once (a folder) still opens the store before this returns.
+                Task<byte[]> fetch;
+                var previous = SynchronizationContext.Current;
+                SynchronizationContext.SetSynchronizationContext(null);
+                try
+                {
+                    fetch = source.Fetch(Catalogue.FileName, Heard, stall.Token);
+                }
+                finally
+                {
+                    SynchronizationContext.SetSynchronizationContext(previous);
+                }
+                return await fetch.ConfigureAwait(false);
+            }
+            catch (OperationCanceledException) when (stall.IsCancellationRequested)
+            {
+                var why = $"no answer for {policy.TimeoutSeconds:0.#} seconds";
+                if (attempt >= policy.Retries)
+                    throw new TimeoutException(why + (attempt > 0 ? $", {attempt + 1} times" : ""));
+                Log.Warn(
+                    $"assets: fetching {Catalogue.FileName} failed, retrying ({attempt + 1}/{policy.Retries}): {why}"
+                );
+            }
+            catch (Exception e) when (e is not FileNotFoundException && attempt < policy.Retries)
+            {
+                Log.Warn(
+                    $"assets: fetching {Catalogue.FileName} failed, retrying ({attempt + 1}/{policy.Retries}): {e.Message}"
+                );
+            }
+        }
     }
 
     /// <summary>Teaches the system another kind of asset (pictures, sounds): their compiler step names the kind.</summary>

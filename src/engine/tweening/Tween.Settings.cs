@@ -108,6 +108,9 @@ public readonly partial struct Tween
 
     public Tween OnComplete(Action call) => With(c => c.CompleteCall += call);
 
+    /// <summary>Fires when a backward play reaches the start.</summary>
+    public Tween OnRewind(Action call) => With(c => c.RewindCall += call);
+
     /// <summary>Fires when the tween ends by a kill or after completing; not when its target was destroyed.</summary>
     public Tween OnKill(Action call) => With(c => c.KillCall += call);
 

@@ -155,7 +155,7 @@ internal abstract partial class TweenCore
         Unscaled = false;
         TimeScale = 1;
         AutoKill = true;
-        StartCall = UpdateCall = StepCompleteCall = CompleteCall = KillCall = null;
+        StartCall = UpdateCall = StepCompleteCall = CompleteCall = RewindCall = KillCall = null;
         Playing = true;
         Backwards = Begun = CompleteFired = Muted = _killWhenDone = false;
     }

@@ -29,6 +29,7 @@ internal abstract partial class TweenCore
         UpdateCall,
         StepCompleteCall,
         CompleteCall,
+        RewindCall,
         KillCall;
 
     internal bool Playing = true;
@@ -210,8 +211,10 @@ internal abstract partial class TweenCore
         Fire(UpdateCall);
         if (token != Token)
             return true;
-        if (atStart && Parent == null)
-            Playing = false;
+        if (!atStart || Parent != null)
+            return true;
+        Playing = false;
+        Fire(RewindCall);
         return true;
     }
 }

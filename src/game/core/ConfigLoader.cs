@@ -44,7 +44,7 @@ public sealed partial class ConfigLoader : Component
     public static Player.Progression.UpgradeConfig upgradeConfig = new();
 
     /// <summary>The endless mode's rooms and monsters; none until loaded.</summary>
-    public static GameplayUi.Endless.EndlessModeConfig? endlessModeConfig;
+    public static Level.Endless.EndlessModeConfig? endlessModeConfig;
 
     /// <summary>The pet catalogue; none until loaded.</summary>
     public static Player.Pets.PetConfig? petConfig;
@@ -125,11 +125,12 @@ public sealed partial class ConfigLoader : Component
     public static bool IsReplay(int world, int level) => world != worldLevel || level != mapLevel;
 
     /// <summary>"Tutorial" for the first level, else the prefix and the global index.</summary>
-    public static string GetLevelString(int world, int level, string prefix)
-    {
-        var index = GetFakeLevelIndex(level, world);
-        return index == 0 ? "Tutorial" : prefix + index.ToString(CultureInfo.InvariantCulture);
-    }
+    public static string GetLevelString(int world, int level, string prefix) =>
+        LevelString(GetFakeLevelIndex(level, world), prefix);
+
+    /// <summary>The name of the level a player meets after <paramref name="finished"/> levels.</summary>
+    public static string LevelString(int finished, string prefix) =>
+        finished == 0 ? "Tutorial" : prefix + finished.ToString(CultureInfo.InvariantCulture);
 
     static void Store(string key, int value)
     {

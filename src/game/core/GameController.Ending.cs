@@ -2,7 +2,7 @@ using System.Numerics;
 using Ombrix.Engine.Diagnostics;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core.Pool;
-using Ombrix.Game.GameplayUi.Endless;
+using Ombrix.Game.Level.Endless;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 

@@ -4,6 +4,7 @@ using Ombrix.Engine.Scene;
 using Ombrix.Engine.Tweening;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.HomeUi.Popups;
 
 namespace Ombrix.Game.GameplayUi;
@@ -34,7 +35,7 @@ public sealed partial class GamePlayScene
                 {
                     from = v;
                     m_currentCoinDisplay = (int)v;
-                    SetText(m_levelCoinText, m_currentCoinDisplay);
+                    m_levelCoinText.SetText(m_currentCoinDisplay);
                 },
                 target,
                 0.5f,
@@ -43,7 +44,7 @@ public sealed partial class GamePlayScene
             .OnComplete(() =>
             {
                 m_currentCoinDisplay = target;
-                SetText(m_levelCoinText, target);
+                m_levelCoinText.SetText(target);
             });
     }
 

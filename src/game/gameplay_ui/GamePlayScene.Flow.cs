@@ -8,10 +8,10 @@ using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.GameplayUi.Quests;
 using Ombrix.Game.Level.Cutscene;
 using Ombrix.Game.Player.Combat;
-using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.GameplayUi;
@@ -91,12 +91,12 @@ public sealed partial class GamePlayScene
         m_buttonIdleChest?.SetActive(RemoteConfig.showIdleChestIngame && PauseUnlocked);
         m_buttonPause?.SetActive(PauseUnlocked);
         m_currentCoinDisplay = 0;
-        SetText(m_levelCoinText, 0);
+        m_levelCoinText.SetText(0);
         UpdateDefaultStarSprites();
         m_liveNormalPanel?.SetActive(false);
         m_liveStickPanel?.SetActive(true);
         if (m_textHeart != null)
-            SetText(m_textHeart, MainModel.totalHeart);
+            m_textHeart.SetText(MainModel.totalHeart);
         var endless = mode == PlayMode.Endless;
         if (endless)
         {
@@ -152,7 +152,7 @@ public sealed partial class GamePlayScene
         {
             if (m_bossTarget != null && ConfigLoader.FindBossAvatar(ConfigLoader.GetBossName(path)) is { } face)
                 m_bossTarget.Sprite = face.Key;
-            m_bosses = SceneSearch.All<STObjectBoss>();
+            m_bosses = Runtime.Current?.FindAll<STObjectBoss>() ?? [];
         }
         m_maxPoint = maxPoint;
         SetBossFill(1);
@@ -174,7 +174,7 @@ public sealed partial class GamePlayScene
             Engine.Tweening.Tweens.Kill(row);
             row.Alpha = 0;
         }
-        m_questList = SceneSearch.First<QuestList>();
+        m_questList = Runtime.Current?.Find<QuestList>();
         m_questListUI?.Init(m_questList);
     }
 

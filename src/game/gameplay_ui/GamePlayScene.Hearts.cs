@@ -5,6 +5,7 @@ using Ombrix.Engine.Tweening;
 using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.HomeUi.Popups;
 using Ombrix.Game.Player.Progression;
 
@@ -62,7 +63,7 @@ public sealed partial class GamePlayScene
     {
         if (itemPos is not { } from || FlyIn("item-heart") is not { } item)
         {
-            SetText(m_textHeart, value);
+            m_textHeart.SetText(value);
             return;
         }
         item.Position = IconShower.UiPoint(from);
@@ -80,7 +81,7 @@ public sealed partial class GamePlayScene
             .Join(Fade(item, picture, 0))
             .OnComplete(() =>
             {
-                SetText(m_textHeart, value);
+                m_textHeart.SetText(value);
                 item.SetActive(false);
             });
     }
@@ -92,12 +93,6 @@ public sealed partial class GamePlayScene
         picture == null
             ? Tweens.Delay(0.5f, () => { }, unscaled: false, item)
             : Tweens.To(() => picture.Color.A, a => picture.Color = picture.Color with { A = a }, alpha, 0.5f, item);
-
-    static void SetText(Label? label, int value)
-    {
-        if (label != null)
-            label.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
 
     public void OnChangeSkin(string skin)
     {

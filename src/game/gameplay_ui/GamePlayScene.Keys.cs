@@ -6,6 +6,7 @@ using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
 using Ombrix.Engine.Ui;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.HomeUi.Popups;
 
 namespace Ombrix.Game.GameplayUi;
@@ -104,6 +105,6 @@ public sealed partial class GamePlayScene
     void Revive()
     {
         GameController.DoRevival();
-        SetText(m_textHeart, MainModel.totalHeart);
+        m_textHeart.SetText(MainModel.totalHeart);
     }
 }

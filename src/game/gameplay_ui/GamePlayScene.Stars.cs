@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ombrix.Engine.Ui;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Views;
 
 namespace Ombrix.Game.GameplayUi;
 
@@ -10,7 +11,7 @@ public sealed partial class GamePlayScene
     public void OnUpdatePoint(int remainPoint, Vector3? startPos, int direction)
     {
         if (MainModel.levelResult is { } result)
-            SetText(m_textStar, result.point);
+            m_textStar.SetText(result.point);
     }
 
     /// <summary>Every star slot of the level starts empty, at its picture's size and half as large again.</summary>

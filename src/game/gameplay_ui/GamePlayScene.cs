@@ -2,6 +2,7 @@ using Ombrix.Engine.Audio;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Text;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.Player.Progression;
 
 namespace Ombrix.Game.GameplayUi;
@@ -56,7 +57,7 @@ public sealed partial class GamePlayScene : Component
     protected override void Created()
     {
         SubscribeFlow();
-        Clicks.Wire(m_buttonPause, ShowPanelPauseOnclick);
+        UiButtons.Bind(m_buttonPause, ShowPanelPauseOnclick);
         SubscribeHud();
         STGameModel.SaveTemporaryData();
         STGameWeaponModel.SaveTemporaryData();

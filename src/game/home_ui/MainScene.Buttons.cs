@@ -4,6 +4,7 @@ using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.HomeUi;
@@ -103,7 +104,7 @@ public sealed partial class MainScene
     public void HeartAdsOnclick()
     {
         UiButtons.Click();
-        GameplayUi.AdCalls.Rewarded(
+        AdCalls.Rewarded(
             "menu_live",
             () => MainController.BonusHeart(1, ResourceLocation.None, ResourceCategory.None, BoosterTypeN.None)
         );

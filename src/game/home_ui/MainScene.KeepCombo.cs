@@ -7,6 +7,7 @@ using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
 using Ombrix.Engine.Ui;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.HomeUi;

@@ -5,6 +5,7 @@ using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
 using Ombrix.Engine.Ui;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.HomeUi.Daily;
 using Ombrix.Game.Services;
 using Ombrix.Game.Shop;

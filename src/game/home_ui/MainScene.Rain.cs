@@ -6,6 +6,7 @@ using Ombrix.Engine.Tweening;
 using Ombrix.Engine.Ui;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Core.Views;
 
 namespace Ombrix.Game.HomeUi;
 

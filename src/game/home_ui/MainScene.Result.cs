@@ -8,6 +8,7 @@ using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Core.Utils;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Services;
 
@@ -122,7 +123,7 @@ public sealed partial class MainScene
     public void X2LevelRewardOnclick()
     {
         UiButtons.Click();
-        GameplayUi.AdCalls.Rewarded(
+        AdCalls.Rewarded(
             "x2_reward",
             () =>
             {

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.HomeUi.Daily;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
@@ -155,7 +156,7 @@ public sealed partial class MainScene
     void OnFinishPopup()
     {
         if (ConfigLoader.fakeMapLevel >= RemoteConfig.levelShowInterPopupBack)
-            GameplayUi.AdCalls.Interstitial("popup_back", AfterChain);
+            AdCalls.Interstitial("popup_back", AfterChain);
         else
             AfterChain();
         OnUpdateNotiReward();

@@ -1,7 +1,7 @@
 using System.Collections;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
-using Ombrix.Game.GameplayUi.Endless;
+using Ombrix.Game.Level.Endless;
 
 namespace Ombrix.Game.HomeUi;
 

@@ -7,6 +7,7 @@ using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Core.Utils;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 

@@ -15,4 +15,19 @@ public static class LevelTags
 
     /// <summary>A level's stars, counted by the level's progress.</summary>
     public const string Star = "star";
+
+    /// <summary>A level's root.</summary>
+    public const string Level = "level";
+
+    /// <summary>
+    /// The level <paramref name="node"/> stands in (the nearest node up its hierarchy tagged "level"), where what it
+    /// fires lives, so that its shots go with the level; its parent when it stands in none.
+    /// </summary>
+    public static Ombrix.Engine.Scene.Node? LevelOf(Ombrix.Engine.Scene.Node node)
+    {
+        for (var n = node.Parent; n != null; n = n.Parent)
+            if (n.Tag == Level)
+                return n;
+        return node.Parent;
+    }
 }

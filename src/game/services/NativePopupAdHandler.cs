@@ -7,7 +7,10 @@ namespace Ombrix.Game.Services;
 public sealed class NativePopupAdHandler : Component
 {
     /// <summary>The view that shows the ad, and the node it sits on.</summary>
-    public INativeAdHolder? adHolder;
+    [Field]
+    public NativeAdView? adHolder;
+
+    [Field]
     public Node? adHolderNode;
 
     [Field]

@@ -30,6 +30,16 @@ public sealed partial class TrackingManager
         string action
     )
     {
+        Observe(
+            nameof(CompleteLevel),
+            level,
+            world,
+            star,
+            avgScore,
+            timeComplete,
+            string.Join(",", deadDetail),
+            action
+        );
         var n = ConfigLoader.GetFakeLevelIndex(level, world);
         var name = "COMPLETE_LEVEL_" + Number(n);
         if (n <= 50 || Array.IndexOf(CompleteMilestones, n) >= 0)

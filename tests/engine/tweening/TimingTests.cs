@@ -133,7 +133,11 @@ public sealed class TimingTests : TweenTestBase
     public void Pause_backward_play_and_restart_of_a_kept_tween()
     {
         var node = Make();
-        var tween = node.LocalMoveX(1, 0.5f).SetEase(Ease.Linear).SetAutoKill(false).OnComplete(Note("complete"));
+        var tween = node.LocalMoveX(1, 0.5f)
+            .SetEase(Ease.Linear)
+            .SetAutoKill(false)
+            .OnComplete(Note("complete"))
+            .OnRewind(Note("rewind"));
         Host.Seconds(0.25f);
         tween.Pause();
         var held = node.LocalPosition.X;
@@ -155,6 +159,7 @@ public sealed class TimingTests : TweenTestBase
         tween.Restart();
         Host.Seconds(0.6f);
         Assert.Equal(1, node.LocalPosition.X);
-        Assert.Equal(["complete", "complete"], Journal);
+        // Back at the start is told once; the restart does not count as one.
+        Assert.Equal(["complete", "rewind", "complete"], Journal);
     }
 }

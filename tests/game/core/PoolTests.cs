@@ -58,6 +58,26 @@ public class PoolTests : GameTest
     }
 
     [Fact]
+    public void An_idle_copy_destroyed_while_it_waited_gives_way_to_the_next_idle_one_or_a_new_one()
+    {
+        var pool = Manager();
+        var older = pool.SpawnParticlePool(_spark, Vector3.Zero);
+        var newer = pool.SpawnParticlePool(_spark, Vector3.Zero);
+        pool.ReleaseParticlePool(_spark, older);
+        pool.ReleaseParticlePool(_spark, newer);
+        // The last one back is the first out: with it gone, the one before it comes.
+        Component.DestroyNow(newer);
+        Assert.Same(older, pool.SpawnParticlePool(_spark, Vector3.Zero));
+
+        pool.ReleaseParticlePool(_spark, older);
+        Component.DestroyNow(older);
+        var fresh = pool.SpawnParticlePool(_spark, Vector3.Zero);
+        Assert.True(fresh.Alive());
+        Assert.True(fresh.ActiveSelf);
+        Assert.NotSame(older, fresh);
+    }
+
+    [Fact]
     public void Clearing_cancels_timed_returns_and_a_later_spawn_starts_a_fresh_pool()
     {
         var pool = Manager();

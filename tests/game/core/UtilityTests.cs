@@ -1,7 +1,10 @@
 using System.Globalization;
 using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Scene;
+using Ombrix.Engine.Ui.Controls;
+using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core.Utils;
+using Ombrix.Game.Core.Views;
 using Stateless;
 
 namespace Ombrix.Game.Tests.Core;
@@ -208,5 +211,26 @@ public class CameraShakeTests : GameTest
         Assert.InRange(emitted, 4, 5);
         Assert.False(shake.m_active);
         Assert.Equal(0, Ombrix.Engine.Camera.CameraSystem.Current!.RunningImpulses);
+    }
+
+    [Fact]
+    public void A_layout_button_bound_again_keeps_one_handler_and_missing_parts_are_left_alone()
+    {
+        var node = new Node("button");
+        var button = node.Add<Button>();
+        var clicks = 0;
+        void Count() => clicks++;
+        UiButtons.Bind(node, Count);
+        UiButtons.Bind(node, Count);
+        UiButtons.Bind(null, Count);
+        UiButtons.Bind(new Node("no button"), Count);
+        Assert.Single(button.OnClick);
+        button.OnClick[0]();
+        Assert.Equal(1, clicks);
+
+        ((Label?)null).SetText("none");
+        var label = new Node("label").Add<Label>();
+        label.SetText(12);
+        Assert.Equal("12", label.Text);
     }
 }

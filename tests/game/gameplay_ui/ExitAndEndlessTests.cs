@@ -2,8 +2,8 @@ using Ombrix.Engine.Audio;
 using Ombrix.Engine.Storage;
 using Ombrix.Game.Core;
 using Ombrix.Game.GameplayUi;
-using Ombrix.Game.GameplayUi.Endless;
 using Ombrix.Game.GameplayUi.Panels;
+using Ombrix.Game.Level.Endless;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Tests.GameplayUi;

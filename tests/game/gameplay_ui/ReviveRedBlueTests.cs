@@ -4,6 +4,7 @@ using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
 using Ombrix.Game.GameplayUi;
 using Ombrix.Game.GameplayUi.Panels;
+using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Tests.GameplayUi;
 

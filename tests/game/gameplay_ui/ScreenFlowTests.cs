@@ -4,9 +4,10 @@ using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Controls;
 using Ombrix.Game.Core;
 using Ombrix.Game.GameplayUi;
-using Ombrix.Game.GameplayUi.Endless;
 using Ombrix.Game.GameplayUi.Panels;
 using Ombrix.Game.HomeUi.Popups;
+using Ombrix.Game.Level.Endless;
+using Ombrix.Game.Services;
 using Ombrix.Game.Tests.Flow;
 
 namespace Ombrix.Game.Tests.GameplayUi;
@@ -93,6 +94,36 @@ public sealed class ScreenFlowTests : FlowTest
         Settings.SetString(Ombrix.Game.Services.ServiceSettings.SocialPageAddress, "https://example.org/ombrix");
         pause = Open<PanelPause>(PopupType.Pause);
         Assert.True(pause.m_buttonSocial!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_pause_panel_carries_a_native_ad_block_that_stays_empty_until_an_ad_arrives()
+    {
+        StartLevel();
+        var pause = Open<PanelPause>(PopupType.Pause);
+        var view = pause.Node.GetInChildren<NativeAdView>()!;
+        var card = view.Node.Find("card")!;
+        Assert.True(view.Node.ActiveInHierarchy);
+        Assert.False(card.ActiveSelf);
+        Press(pause.m_buttonResume);
+        Assert.True(Closed(PopupType.Pause));
+
+        var service = new HeldNativeAds();
+        PlatformServices.nativeAds = service;
+        pause = Open<PanelPause>(PopupType.Pause);
+        var asked = Assert.Single(service.Asked);
+        Assert.Same(view, asked);
+        asked.Loaded("Advertisement");
+        Assert.True(card.ActiveInHierarchy);
+        Assert.Equal("Advertisement", card.Find("headline")!.Get<Engine.Ui.Text.Label>()!.Text);
+        Assert.Single(TrackedAs("Impression"), c => Equals(c.Args[0], "IMPRESSION_NATIVE_POPUP"));
+    }
+
+    sealed class HeldNativeAds : INativeAdService
+    {
+        public List<NativeAdView> Asked { get; } = [];
+
+        public void Fetch(NativeAdView view) => Asked.Add(view);
     }
 
     [Fact]

@@ -3,8 +3,8 @@ using Ombrix.Engine.Timing;
 using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
-using Ombrix.Game.GameplayUi.Endless;
 using Ombrix.Game.GameplayUi.Soul;
+using Ombrix.Game.Level.Endless;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 

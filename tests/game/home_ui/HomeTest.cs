@@ -4,9 +4,9 @@ using Ombrix.Engine.Storage;
 using Ombrix.Engine.Ui.Controls;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Loading;
-using Ombrix.Game.GameplayUi;
 using Ombrix.Game.HomeUi;
 using Ombrix.Game.HomeUi.Popups;
+using Ombrix.Game.Services;
 using Ombrix.Pack;
 
 namespace Ombrix.Game.Tests.HomeUi;

@@ -2,6 +2,7 @@ using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Assets;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Monsters.Effects;
+using Ombrix.Game.Player.Combat;
 using Ombrix.Pack;
 
 namespace Ombrix.Game.Tests.Monsters;

@@ -153,4 +153,33 @@ public sealed class MonsterRulesTests
             p => p.Contains("waits to be started")
         );
     }
+
+    [Theory]
+    [InlineData(null, null, null)]
+    [InlineData("3.5", "4.5", null)]
+    [InlineData("10", "10", "m_followRangeLower (10) must be below its m_followRangeHigher (10)")]
+    // Written alone, a height meets the radius the kind is made with (10).
+    [InlineData("12", null, "m_followRangeLower (12) must be below its m_followRangeHigher (10)")]
+    public void A_dark_bat_s_circling_arc_must_reach_below_its_radius(string? lower, string? higher, string? problem)
+    {
+        var fields = new List<(string, object)> { ("healthProgress", "bar/hp-progress"), ("deadAnimation", "dead") };
+        if (lower != null)
+            fields.Add(("m_followRangeLower", lower));
+        if (higher != null)
+            fields.Add(("m_followRangeHigher", higher));
+        List<PlacedComponent> level =
+        [
+            C<STMonsterDarkBat>("bat", [.. fields]),
+            C<BoxCollider>("bat"),
+            C<SpriteRenderer>("bat/bar/hp-progress-white"),
+        ];
+        var problems = Problems(level);
+        if (problem == null)
+            Assert.Empty(problems);
+        else
+            Assert.Contains(problems, p => p.Contains(problem));
+        // The ready arc is held to the same.
+        level[0] = C<STMonsterDarkBat>("bat", [.. fields, ("m_readyAttackRangeLower", "6")]);
+        Assert.Contains(Problems(level), p => p.Contains("m_readyAttackRangeLower (6) must be below"));
+    }
 }

@@ -1,4 +1,5 @@
 using Ombrix.Engine.Hosting;
+using Ombrix.Game.Core;
 using Ombrix.Game.Core.Loading;
 
 namespace Ombrix.Lab.Play;
@@ -32,6 +33,11 @@ static class CampaignList
         }
         return null;
     }
+
+    /// <summary>The level's name as the game shows it ("Tutorial", "Level 1"); its path for a level the list does not
+    /// name.</summary>
+    public static string GameName(string level) =>
+        Place(level) is { Finished: var finished } ? ConfigLoader.LevelString(finished, "Level ") : level;
 
     static List<List<string>> Read()
     {

@@ -75,9 +75,9 @@ sealed class GameRun : IDisposable
         var events = LocalServices.Install(host.Runtime, profile, AppContext.BaseDirectory);
         var run = new GameRun(host, profile, owns, events);
         new UiDrawing(run.InterfaceSprites).BindSprites();
-        if (GameBoot.Start(host.Runtime, content, run.InterfaceSprites))
+        if (GameBoot.Start(host.Runtime, content, out var problem, run.InterfaceSprites))
             return run;
-        Console.Error.WriteLine($"the game's content cannot be opened at {content}");
+        Console.Error.WriteLine(problem);
         run.Dispose();
         return null;
     }

@@ -112,7 +112,10 @@ static class Playthrough
             outcome = null;
             var home = new HashSet<string>();
             if (!ReachLevel(run, () => ready, frames, home, upgrades))
-                return Fail(run, $"level {played + 1} never started ({Where()})");
+                return Fail(
+                    run,
+                    $"{(one ? "the level" : ConfigLoader.LevelString(played, "Level "))} never started ({Where()})"
+                );
             if (MissingHomeTheme(home) is { } homeTheme)
                 return Fail(run, $"the home played {Heard(home)}, not its world's {homeTheme}");
             var name = MainModel.gameInfo?.levelPath ?? "?";
@@ -182,7 +185,7 @@ static class Playthrough
         Console.WriteLine(
             string.Create(
                 CultureInfo.InvariantCulture,
-                $"{name, -24} {"started", -12} as level {ConfigLoader.fakeMapLevel}, the list again"
+                $"{name, -24} {"started", -12} as {ConfigLoader.LevelString(ConfigLoader.fakeMapLevel, "Level ")}, the list again"
             )
         );
         return true;

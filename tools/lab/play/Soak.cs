@@ -36,6 +36,9 @@ static class Soak
 
         /// <summary>The save written on quitting loses the player's coins.</summary>
         LostCoins,
+
+        /// <summary>A frame of the game started again to play on from the soak's save never returns.</summary>
+        HangOnReturn,
     }
 
     /// <summary>Wall-clock seconds a frame may take before the run is stopped as hung.</summary>
@@ -90,7 +93,7 @@ static class Soak
         if (run == null)
             return 1;
         using var owned = run;
-        var dog = new Watchdog(
+        using var dog = new Watchdog(
             watchdog,
             () => $"soak seed {seed}, start {StartName(start)}: {run.Seconds / 60:0.0} game minutes in"
         );
@@ -202,7 +205,6 @@ static class Soak
             },
             end + 1
         );
-        dog.Stop();
         var line = string.Create(
             CultureInfo.InvariantCulture,
             $"soak seed {seed}, start {StartName(start)} ({opened ?? "nothing opened"}): {run.Seconds / 60:0.0} game minutes, {actions} actions, {answers} answered"
@@ -224,7 +226,10 @@ static class Soak
             Console.WriteLine(line + $", stopped answering: {stuck}");
             return 1;
         }
-        if (SaveProblem(run, profile, seed, plant) is { } lost)
+        // The checks of the save play the game too: the watchdog keeps watching them.
+        dog.Where = () => $"soak seed {seed}, start {StartName(start)}: while its save was checked";
+        var lost = SaveProblem(run, profile, seed, plant, dog);
+        if (lost != null)
         {
             Console.WriteLine(line + $", but its save did not come back whole: {lost}");
             return 1;
@@ -238,7 +243,7 @@ static class Soak
     /// the game must start on it again, without an error, with the player's coins, hearts and stars. What is
     /// wrong, or null.
     /// </summary>
-    static string? SaveProblem(GameRun run, string profile, int seed, Fault plant)
+    static string? SaveProblem(GameRun run, string profile, int seed, Fault plant, Watchdog dog)
     {
         var held = run.Quit();
         if (held == null)
@@ -252,22 +257,37 @@ static class Soak
                 return $"\"{key}\" was {value} in the game and {(saved.ContainsKey(key) ? kept.ToString() : "missing")} in the file";
         if (saved.Count != held.Count)
             return $"the file holds {saved.Count} values where the game held {held.Count}";
-        if (StartsAgain(profile, seed, saved) is { } wrong)
+        if (StartsAgain(profile, seed, saved, dog) is { } wrong)
             return wrong;
 
         // Whatever the soak did, the game it saved plays on: the level it opens on, or the next one from home, is won.
+        dog.Beat();
         using var onward = GameRun.Start(ContentStamp.Output, profile, seed: seed);
         if (onward == null)
             return "the game did not start on it a second time";
+        dog.Watch(onward);
+        if (plant == Fault.HangOnReturn)
+            onward.Host.Runtime.On(
+                FramePhase.Input,
+                () =>
+                {
+#pragma warning disable RS0030 // The fault planted is a frame that never returns.
+                    while (onward.Seconds > 3)
+                        Thread.Sleep(100);
+#pragma warning restore RS0030
+                }
+            );
         return Playthrough.NextLevel(onward) ? null : "the level the save leads to could not be finished";
     }
 
     /// <summary>The game started on the save shows a view without an error, with the saved coins, hearts and stars.</summary>
-    static string? StartsAgain(string profile, int seed, IReadOnlyDictionary<string, SettingValue> saved)
+    static string? StartsAgain(string profile, int seed, IReadOnlyDictionary<string, SettingValue> saved, Watchdog dog)
     {
+        dog.Beat();
         using var again = GameRun.Start(ContentStamp.Output, profile, seed: seed);
         if (again == null)
             return "the game did not start on it again";
+        dog.Watch(again);
         var loaded = again.Until(() => Opened() != null || again.Errors.Count > 0, 60);
         if (again.Errors.Count > 0)
             return "starting on it again logged " + again.Errors[0];
@@ -348,14 +368,18 @@ static class Soak
     /// Stops the run with a verdict when a frame has not returned within its wall-clock seconds: a hung game would
     /// otherwise hang the soak, and whatever runs it, without a word.
     /// </summary>
-    sealed class Watchdog
+    sealed class Watchdog : IDisposable
     {
         /// <summary>Wall-clock milliseconds of the last frame's end.</summary>
         long _beat;
         volatile bool _stopped;
 
+        /// <summary>Where the run is, for the verdict.</summary>
+        public Func<string> Where { get; set; }
+
         public Watchdog(float seconds, Func<string> where)
         {
+            Where = where;
             var thread = new Thread(() =>
             {
                 while (!_stopped)
@@ -367,7 +391,7 @@ static class Soak
                     if (_stopped || since < seconds)
                         continue;
                     Console.WriteLine(
-                        $"{where()}: a frame did not return within {seconds:0} s of wall-clock time; the game hangs"
+                        $"{Where()}: a frame did not return within {seconds:0} s of wall-clock time; the game hangs"
                     );
                     Console.Out.Flush();
                     Environment.Exit(1);
@@ -383,7 +407,10 @@ static class Soak
 
         public void Beat() => Interlocked.Exchange(ref _beat, (long)(RealTimer.Now * 1000));
 
-        public void Stop() => _stopped = true;
+        /// <summary>Beats at every frame of <paramref name="run"/>, whose frames the soak does not step itself.</summary>
+        public void Watch(GameRun run) => run.Host.Runtime.On(FramePhase.Input, Beat);
+
+        public void Dispose() => _stopped = true;
     }
 
     /// <summary>
@@ -443,7 +470,7 @@ static class Soak
 
     static int StartCount() => 1 + FirstWorld().Count;
 
-    static string StartName(int start) => start == 0 ? "home" : $"level {start}";
+    static string StartName(int start) => start == 0 ? "home" : CampaignList.GameName(FirstWorld()[start - 1]);
 
     /// <summary>The levels of the first world, where the soak's starts are.</summary>
     static List<string> FirstWorld() => CampaignList.Worlds is [var first, ..] ? first : [];

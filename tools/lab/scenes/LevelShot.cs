@@ -80,7 +80,9 @@ static class LevelShot
     /// Each slice is one camera's view, so the level's own background layers are placed for it as the gameplay
     /// camera places them: after the view is settled, caught up with the camera's place, their heights fitted to
     /// how much taller the view is than in play. Without this the layers stay where the level put them and cover
-    /// only the first screens.
+    /// only the first screens. The picture is one stretch of world, though, not one camera: a layer that follows a
+    /// share of the camera would jump by that share of a slice at every slice's edge, so for the picture it stands
+    /// in the world, repeating as it does in play. Layers that stand still on the screen stay so.
     /// </summary>
     static void FollowWithLayers(HeadlessHost host, Node level, float playHalfHeight)
     {
@@ -91,6 +93,8 @@ static class LevelShot
         var view = CameraSystem.Current!.View;
         foreach (var layer in layers)
         {
+            if (layer.ParallaxEffect is > 0 and < 1)
+                layer.ParallaxEffect = 0;
             layer.Init(view.Center);
             if (layer.fitHeight)
                 layer.UpdateFit(view.HalfHeight / playHalfHeight);

@@ -3,7 +3,7 @@ using Ombrix.Engine.Assets;
 using Ombrix.Engine.Diagnostics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
-using Ombrix.Game.GameplayUi.Endless;
+using Ombrix.Game.Level.Endless;
 using Ombrix.Game.Player.Progression;
 
 namespace Ombrix.Game.Core.Loading;

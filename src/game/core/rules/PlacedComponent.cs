@@ -44,6 +44,18 @@ public sealed class PlacedComponent(
     /// <summary>A text field's value; empty when it is no text or not written.</summary>
     public string Text(string field) => _fields.GetValueOrDefault(field) as string ?? "";
 
+    /// <summary>A number field's value as written, or <paramref name="fallback"/> when it is not written.</summary>
+    public float Number(string field, float fallback) =>
+        _fields.GetValueOrDefault(field) is string s
+        && float.TryParse(
+            s,
+            System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture,
+            out var v
+        )
+            ? v
+            : fallback;
+
     /// <summary>A list of texts, or a single text as a list of one; empty when neither.</summary>
     public IReadOnlyList<string> Texts(string field) =>
         _fields.GetValueOrDefault(field) switch

@@ -4,7 +4,7 @@ using Ombrix.Engine.Camera;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core.Sound;
-using Ombrix.Game.GameplayUi.Endless;
+using Ombrix.Game.Level.Endless;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 

@@ -10,6 +10,7 @@ using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.HomeUi.Popups;
 using Ombrix.Game.Level.Cutscene;
 using Ombrix.Game.Services;
@@ -91,7 +92,7 @@ public sealed partial class IdleChestManager : Component
     protected override void Created()
     {
         m_currentChestIndex = StoredIndex(m_chestConditions.Count);
-        Clicks.Wire(Node, OnChestClick);
+        UiButtons.Bind(Node, OnChestClick);
         m_coinText = m_coinHeartDisplay?.Find("text")?.Get<Label>();
         m_coinHeartIcon = m_coinHeartDisplay?.Find("icon")?.Get<Image>();
         m_coinHeartDisplay?.SetActive(false);

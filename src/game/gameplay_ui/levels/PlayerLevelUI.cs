@@ -4,6 +4,7 @@ using Ombrix.Engine.Tweening;
 using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core.Utils;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.Player.Progression;
 
 namespace Ombrix.Game.GameplayUi.Levels;
@@ -41,8 +42,8 @@ public sealed class PlayerLevelUI : Component
         level = STGameModel.playerLevel;
         maxExp = STGameModel.GetExpToLevelUp(level + 1);
         currentExp = STGameModel.currentExp;
-        SetText(m_expText, currentExp + "/" + STGameModel.GetExpToNextLevel());
-        SetText(m_levelText, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        m_expText.SetText(currentExp + "/" + STGameModel.GetExpToNextLevel());
+        m_levelText.SetText(level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         SetFill(maxExp > 0 ? (float)currentExp / maxExp : 0);
         STGameController.updateExpPlayerEvent += OnExp;
         STGameController.levelUpEvent += OnLevelUp;
@@ -72,7 +73,7 @@ public sealed class PlayerLevelUI : Component
     void OnLevelUp()
     {
         var now = STGameModel.playerLevel;
-        SetText(m_levelText, now.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        m_levelText.SetText(now.ToString(System.Globalization.CultureInfo.InvariantCulture));
         maxExp = STGameModel.GetExpToNextLevel();
         if (m_fillBar == null)
             return;
@@ -117,7 +118,7 @@ public sealed class PlayerLevelUI : Component
         Log.Info("is level up " + (levelUp ? "True" : "False"));
         if (target == currentExp)
         {
-            SetText(m_expText, currentExp + "/" + needed);
+            m_expText.SetText(currentExp + "/" + needed);
             return;
         }
         float shown = currentExp;
@@ -128,7 +129,7 @@ public sealed class PlayerLevelUI : Component
                 {
                     shown = v;
                     currentExp = (int)MathF.Round(v);
-                    SetText(m_expText, GameUtils.CoinToString(currentExp) + "/" + needed);
+                    m_expText.SetText(GameUtils.CoinToString(currentExp) + "/" + needed);
                 },
                 target,
                 time,
@@ -140,7 +141,7 @@ public sealed class PlayerLevelUI : Component
                 if (!levelUp)
                     return;
                 currentExp = 0;
-                SetText(m_expText, "0/" + STGameModel.GetExpToLevelUp(stepLevel + 1));
+                m_expText.SetText("0/" + STGameModel.GetExpToLevelUp(stepLevel + 1));
             });
     }
 
@@ -152,10 +153,4 @@ public sealed class PlayerLevelUI : Component
 
     /// <summary>The part of the bar filled now.</summary>
     public float Fill => m_fillBar?.AnchorMax.X ?? 0;
-
-    static void SetText(Label? label, string text)
-    {
-        if (label != null)
-            label.Text = text;
-    }
 }

@@ -6,8 +6,9 @@ using Ombrix.Engine.Timing;
 using Ombrix.Engine.Ui.Controls;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
-using Ombrix.Game.GameplayUi.Endless;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.HomeUi.Popups;
+using Ombrix.Game.Level.Endless;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Services;
 
@@ -46,12 +47,12 @@ public sealed class PanelPause : Component
 
     protected override void Created()
     {
-        Clicks.Wire(m_buttonResume, CloseOnclick);
-        Clicks.Wire(m_buttonRestart, RestartOnclick);
-        Clicks.Wire(m_buttonHome, HomeOnclick);
-        Clicks.Wire(m_buttonSkip, SkipLevelOnclick);
-        Clicks.Wire(m_buttonRating, RatingOnClick);
-        Clicks.Wire(m_buttonSocial, SocialOnClick);
+        UiButtons.Bind(m_buttonResume, CloseOnclick);
+        UiButtons.Bind(m_buttonRestart, RestartOnclick);
+        UiButtons.Bind(m_buttonHome, HomeOnclick);
+        UiButtons.Bind(m_buttonSkip, SkipLevelOnclick);
+        UiButtons.Bind(m_buttonRating, RatingOnClick);
+        UiButtons.Bind(m_buttonSocial, SocialOnClick);
         m_music?.OnChanged.Add(_ => MusicOnclick());
         m_sound?.OnChanged.Add(_ => SoundOnclick());
         m_vibration?.OnChanged.Add(_ => VibrationOnclick());

@@ -5,6 +5,7 @@ using Ombrix.Engine.Timing;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 
@@ -29,8 +30,8 @@ public sealed class PanelReviveRedBlue : Component
 
     protected override void Created()
     {
-        Clicks.Wire(m_buttonRevive, RiviveOnclick);
-        Clicks.Wire(m_buttonClose, CloseOnclick);
+        UiButtons.Bind(m_buttonRevive, RiviveOnclick);
+        UiButtons.Bind(m_buttonClose, CloseOnclick);
     }
 
     protected override void Activated()

@@ -5,8 +5,8 @@ using Ombrix.Engine.Scene;
 using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
-using Ombrix.Game.Core.Utils;
-using Ombrix.Game.GameplayUi.Endless;
+using Ombrix.Game.Level.Endless;
+using Ombrix.Game.Player.View;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.GameplayUi.Panels;

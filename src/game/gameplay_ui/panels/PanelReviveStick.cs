@@ -6,9 +6,10 @@ using Ombrix.Engine.Timing;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
-using Ombrix.Game.Core.Utils;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.HomeUi.Popups;
 using Ombrix.Game.Player.Progression;
+using Ombrix.Game.Player.View;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.GameplayUi.Panels;
@@ -50,10 +51,10 @@ public sealed partial class PanelReviveStick : Component
 
     protected override void Created()
     {
-        Clicks.Wire(m_buttonReviveNormal, RiviveOnclick);
-        Clicks.Wire(m_buttonClose, CloseOnclick);
-        Clicks.Wire(m_buttonReviveEndless, ReviveEndlessModeOnClick);
-        Clicks.Wire(m_buttonGiveUp, LostAllProgressOnClick);
+        UiButtons.Bind(m_buttonReviveNormal, RiviveOnclick);
+        UiButtons.Bind(m_buttonClose, CloseOnclick);
+        UiButtons.Bind(m_buttonReviveEndless, ReviveEndlessModeOnClick);
+        UiButtons.Bind(m_buttonGiveUp, LostAllProgressOnClick);
     }
 
     protected override void Activated()

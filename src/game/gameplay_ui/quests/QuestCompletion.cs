@@ -14,6 +14,6 @@ public sealed class QuestCompletion : Component
     public void CompleteObjective()
     {
         if (quest != null)
-            SceneSearch.First<QuestList>()?.CompleteObjective(quest, objective);
+            Runtime.Current?.Find<QuestList>()?.CompleteObjective(quest, objective);
     }
 }

@@ -10,6 +10,7 @@ using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Core.Utils;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 
@@ -75,18 +76,18 @@ public sealed class LevelBar : Component
 
     protected override void Created()
     {
-        Clicks.Wire(m_upgradeButton?.Node, OnClick);
-        Clicks.Wire(m_watchAdsButton, OnWatchAds);
-        Clicks.Wire(m_watchAdsClose, CloseWatchAdsPanel);
+        UiButtons.Bind(m_upgradeButton?.Node, OnClick);
+        UiButtons.Bind(m_watchAdsButton, OnWatchAds);
+        UiButtons.Bind(m_watchAdsClose, CloseWatchAdsPanel);
     }
 
     protected override void Activated()
     {
         currentSoul = STGameModel.currentSoul;
         SetLevelTexts();
-        SetText(m_totalSoulText, GameUtils.CoinToString(currentSoul));
+        m_totalSoulText.SetText(GameUtils.CoinToString(currentSoul));
         currentExp = STGameModel.currentExp;
-        SetText(m_expText, currentExp + "/" + STGameModel.GetExpToNextLevel());
+        m_expText.SetText(currentExp + "/" + STGameModel.GetExpToNextLevel());
         SetButton(0);
         BagAnim =
             currentSoul == 0 ? SoulBagUI.Empty
@@ -111,8 +112,8 @@ public sealed class LevelBar : Component
 
     void SetLevelTexts()
     {
-        SetText(m_levelText, STGameModel.playerLevel.ToString(CultureInfo.InvariantCulture));
-        SetText(m_nextLevelText, (STGameModel.playerLevel + 1).ToString(CultureInfo.InvariantCulture));
+        m_levelText.SetText(STGameModel.playerLevel.ToString(CultureInfo.InvariantCulture));
+        m_nextLevelText.SetText((STGameModel.playerLevel + 1).ToString(CultureInfo.InvariantCulture));
     }
 
     public void OnClick()
@@ -129,7 +130,7 @@ public sealed class LevelBar : Component
             return;
         }
         var (souls, multiplier, level) = AdOffer();
-        SetText(m_watchAdsText, "+" + GameExtension.NumberToShortString(souls) + " <sprite=0>");
+        m_watchAdsText.SetText("+" + GameExtension.NumberToShortString(souls) + " <sprite=0>");
         m_watchAdsPanel?.SetActive(true);
         Log.Info(
             string.Format(
@@ -221,7 +222,7 @@ public sealed class LevelBar : Component
         m_soulTween.Kill();
         if (s == currentSoul)
         {
-            SetText(m_totalSoulText, GameUtils.CoinToString(currentSoul));
+            m_totalSoulText.SetText(GameUtils.CoinToString(currentSoul));
             return;
         }
         float shown = currentSoul;
@@ -232,7 +233,7 @@ public sealed class LevelBar : Component
                 {
                     shown = v;
                     currentSoul = (int)MathF.Round(v);
-                    SetText(m_totalSoulText, GameUtils.CoinToString(currentSoul));
+                    m_totalSoulText.SetText(GameUtils.CoinToString(currentSoul));
                 },
                 s,
                 1,
@@ -274,11 +275,5 @@ public sealed class LevelBar : Component
     {
         if (m_upgradeButton != null && m_buttonSprite.Count > index)
             m_upgradeButton.Sprite = m_buttonSprite[index];
-    }
-
-    static void SetText(Label? label, string text)
-    {
-        if (label != null)
-            label.Text = text;
     }
 }

@@ -3,9 +3,10 @@ using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
-using Ombrix.Game.Core.Utils;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.HomeUi.Popups;
 using Ombrix.Game.Player.Progression;
+using Ombrix.Game.Player.View;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.GameplayUi.Soul;
@@ -28,7 +29,7 @@ public sealed class PopupUpgradeInGame : Component
 
     bool m_upgraded;
 
-    protected override void Created() => Clicks.Wire(m_closeButton, CloseOnClick);
+    protected override void Created() => UiButtons.Bind(m_closeButton, CloseOnClick);
 
     public bool Upgraded => m_upgraded;
 

@@ -5,7 +5,8 @@ using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
 using Ombrix.Engine.Ui;
 using Ombrix.Game.Core;
-using Ombrix.Game.GameplayUi.Endless;
+using Ombrix.Game.Core.Views;
+using Ombrix.Game.Level.Endless;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 
@@ -70,7 +71,7 @@ public sealed class SoulBagUI : Component
     protected override void Created()
     {
         bagTransform = Node;
-        Clicks.Wire(Node, OnClick);
+        UiButtons.Bind(Node, OnClick);
         currentLevel = ConfigLoader.fakeMapLevel;
         canClick = currentLevel >= RemoteConfig.levelUnlockSoulBagIngame;
         if (MainModel.gameInfo?.playMode == PlayMode.Endless)

@@ -8,6 +8,7 @@ using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
 using Ombrix.Engine.Ui;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.HomeUi.Popups;
 using Ombrix.Game.Level.Cutscene;
 
@@ -77,7 +78,7 @@ public sealed partial class StarCollectionBarUI : Component
         if (Endless)
             return;
         m_live = true;
-        Clicks.Wire(m_adsObject, WatchAdsOnClick);
+        UiButtons.Bind(m_adsObject, WatchAdsOnClick);
         GameController.updatePointEvent += OnUpdatePoint;
         GameController.displayStarCollectionBarEvent += OnDisplay;
         GameController.bossAppearEvent += OnBossAppear;

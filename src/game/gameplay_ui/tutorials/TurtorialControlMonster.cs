@@ -2,6 +2,7 @@ using System.Collections;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.HomeUi.Popups;
 
 namespace Ombrix.Game.GameplayUi.Tutorials;
@@ -26,7 +27,7 @@ public sealed class TurtorialControlMonster : Component
     {
         GameController.addMonsterTurtorialEvent += OnAddMonster;
         GameController.turtorialControlMonsterEvent += OnRequest;
-        Clicks.Wire(m_button, OnClick);
+        UiButtons.Bind(m_button, OnClick);
         m_button?.SetActive(false);
         m_hand?.SetActive(false);
     }

@@ -5,6 +5,7 @@ using Ombrix.Engine.Tweening;
 using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Views;
 
 namespace Ombrix.Game.HomeUi.Ads;
 

@@ -5,6 +5,7 @@ using Ombrix.Engine.Storage;
 using Ombrix.Engine.Timing;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.HomeUi.Popups;
 using Ombrix.Game.Services;
 
@@ -51,9 +52,8 @@ public sealed class PopupRemoveAd : Component
         Settings.SetInt(LastLevelKey, ConfigLoader.fakeMapLevel);
         Settings.Flush();
         var minutes = RemoteConfig.timeOfRemoveAd.ToString(CultureInfo.InvariantCulture);
-        SetText(m_titleText, renewal ? "Time of remove ads is over" : "REMOVE ADS !");
-        SetText(
-            m_descriptionText,
+        m_titleText.SetText(renewal ? "Time of remove ads is over" : "REMOVE ADS !");
+        m_descriptionText.SetText(
             renewal
                 ? "Continue remove interstitial ads for another 5 minutes?"
                 : string.Format(
@@ -62,23 +62,17 @@ public sealed class PopupRemoveAd : Component
                     minutes
                 ) + "\nOtherwise, you can continue with interstitial ads."
         );
-        SetText(m_timeText, string.Format(CultureInfo.InvariantCulture, "<size=145%>{0}</size>min", minutes));
-        SetText(m_continueText, renewal ? "NO, THANKS" : "CONTINUE WITH INTERSTITIAL ADS");
+        m_timeText.SetText(string.Format(CultureInfo.InvariantCulture, "<size=145%>{0}</size>min", minutes));
+        m_continueText.SetText(renewal ? "NO, THANKS" : "CONTINUE WITH INTERSTITIAL ADS");
         m_textBox.Show(!renewal);
         m_timeOverBox.Show(renewal);
-    }
-
-    static void SetText(Label? label, string text)
-    {
-        if (label != null)
-            label.Text = text;
     }
 
     public void OnClickRemoveAd()
     {
         UiButtons.Click();
         Log.Info("=========ADS:: ShowRewardAds:: Remove Inter Ads");
-        GameplayUi.AdCalls.Rewarded(
+        AdCalls.Rewarded(
             "remove_inter",
             () =>
             {
@@ -100,7 +94,7 @@ public sealed class PopupRemoveAd : Component
             Hide();
             return;
         }
-        GameplayUi.AdCalls.Interstitial("play", Hide);
+        AdCalls.Interstitial("play", Hide);
     }
 
     public void Hide()

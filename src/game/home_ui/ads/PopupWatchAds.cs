@@ -1,6 +1,7 @@
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.HomeUi.Popups;
 using Ombrix.Game.Services;
 
@@ -50,7 +51,7 @@ public abstract class WatchAdsPopupBase : Component
     public void WatchAdsOnclick()
     {
         UiButtons.Click();
-        GameplayUi.AdCalls.Rewarded(
+        AdCalls.Rewarded(
             Location,
             () =>
             {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Views;
 
 namespace Ombrix.Game.HomeUi.Daily;
 

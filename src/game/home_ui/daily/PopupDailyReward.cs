@@ -8,6 +8,7 @@ using Ombrix.Engine.Tweening;
 using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Controls;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.HomeUi.Daily;
@@ -143,7 +144,7 @@ public sealed partial class PopupDailyReward : Component
         UiButtons.Click();
         if (m_doubled || m_closing)
             return;
-        GameplayUi.AdCalls.Rewarded("daily_reward_x2", OnX2Granted);
+        AdCalls.Rewarded("daily_reward_x2", OnX2Granted);
     }
 
     /// <summary>The doubling, once per claim: the same day's reward again.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Ui.Controls;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.Player.Progression;
 
 namespace Ombrix.Game.HomeUi.Panels;

@@ -3,6 +3,7 @@ using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.Level.Loot;
 
 namespace Ombrix.Game.HomeUi.Weapons;

@@ -107,7 +107,7 @@ public sealed class PopupSelectWeaponIngame : Component
         var trial = _trial;
         if (!Hide() || trial == null)
             return;
-        GameplayUi.AdCalls.Rewarded(
+        AdCalls.Rewarded(
             "ingame_try_weapon",
             () =>
             {

@@ -7,6 +7,7 @@ using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Controls;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Views;
 
 namespace Ombrix.Game.HomeUi.Weapons;
 

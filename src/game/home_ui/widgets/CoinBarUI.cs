@@ -1,6 +1,7 @@
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.HomeUi.Widgets;

@@ -1,5 +1,6 @@
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Views;
 
 namespace Ombrix.Game.HomeUi.Widgets;
 

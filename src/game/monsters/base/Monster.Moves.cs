@@ -61,6 +61,20 @@ public abstract partial class Monster
             Face(dx > 0 ? 1 : -1);
     }
 
+    /// <summary>
+    /// A flier's chase: flies straight at a point a unit above the player, each axis at its own speed, and keeps
+    /// facing him.
+    /// </summary>
+    protected void FlyAtPlayer(float horizontalSpeed, float verticalSpeed)
+    {
+        if (player == null)
+            return;
+        var to = player.Position2 + Vector2.UnitY - Node.Position2;
+        var d = to.Length() > 1e-5f ? Vector2.Normalize(to) : Vector2.Zero;
+        Body.Velocity = new Vector2(d.X * horizontalSpeed, d.Y * verticalSpeed);
+        TrackPlayer();
+    }
+
     /// <summary>A push restarts the hold, so the impulse plays out before the kind moves again.</summary>
     public override void EnterKnockBack()
     {

@@ -32,8 +32,6 @@ public abstract partial class Monster : STObjectMonster
     [Field]
     public AudioClip? m_audioDead;
 
-    const string LevelTag = "level";
-
     protected BoxCollider m_collider = null!;
     protected Vector2 m_baseScale = Vector2.One;
 
@@ -97,16 +95,7 @@ public abstract partial class Monster : STObjectMonster
     /// Where its shots live: the level it stands in (the nearest node up its hierarchy tagged "level"), so that they
     /// go with the level; its parent when it stands in none.
     /// </summary>
-    protected Node? ShotParent
-    {
-        get
-        {
-            for (var n = Node.Parent; n != null; n = n.Parent)
-                if (n.Tag == LevelTag)
-                    return n;
-            return Node.Parent;
-        }
-    }
+    protected Node? ShotParent => Level.LevelTags.LevelOf(Node);
 
     /// <summary>Its damage goes off, its routines stop and its sounds end; the dead animation removes it.</summary>
     public override void Dead()

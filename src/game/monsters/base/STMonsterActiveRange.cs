@@ -13,9 +13,26 @@ public sealed class STMonsterActiveRange : Component
     // The player's low colliders (the feet) do not count, only those from the waist up.
     const float LowestOffset = 0.5f;
 
-    protected override void TriggerEntered(Collider other) => Tell("PlayerInRange", other);
+    /// <summary>Tells the player's coming. A monster with an inner and an outer circle lets the inner tell the
+    /// coming and the outer the leaving, so that it follows him until he leaves the outer one.</summary>
+    [Field]
+    public bool m_tellsEnter = true;
 
-    protected override void TriggerExited(Collider other) => Tell("PlayerOutRange", other);
+    /// <summary>Tells the player's leaving.</summary>
+    [Field]
+    public bool m_tellsExit = true;
+
+    protected override void TriggerEntered(Collider other)
+    {
+        if (m_tellsEnter)
+            Tell("PlayerInRange", other);
+    }
+
+    protected override void TriggerExited(Collider other)
+    {
+        if (m_tellsExit)
+            Tell("PlayerOutRange", other);
+    }
 
     void Tell(string message, Collider other)
     {

@@ -171,16 +171,7 @@ public partial class STMonsterBoneFly : Monster
         return false;
     }
 
-    /// <summary>Flies straight at a point a unit above the player.</summary>
-    protected void Steer()
-    {
-        if (player == null)
-            return;
-        var to = player.Position2 + Vector2.UnitY - Node.Position2;
-        var d = to.Length() > 1e-5f ? Vector2.Normalize(to) : Vector2.Zero;
-        Body.Velocity = new Vector2(d.X * m_horizontalSpeed, d.Y * m_verticalSpeed);
-        TrackPlayer();
-    }
+    protected void Steer() => FlyAtPlayer(m_horizontalSpeed, m_verticalSpeed);
 
     IEnumerator IHide()
     {

@@ -131,7 +131,7 @@ public partial class STObjectInteractive
             return;
         var effect = pool.SpawnParticlePool(template.Prototype, Center.Position, Node.Parent);
         effect.LocalScale = Vector3.One;
-        if (effect.Get<Monsters.Effects.EffectDead>() is not { } dead)
+        if (effect.Get<EffectDead>() is not { } dead)
             return;
         dead.onComplete = () => PoolManager.instance?.ReleaseParticlePool(template.Prototype, effect);
         dead.Play();

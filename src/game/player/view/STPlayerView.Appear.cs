@@ -68,12 +68,12 @@ public sealed partial class STPlayerView
 
     static void ShowPopupLastChance()
     {
-        if (MainModel.gameInfo?.playMode == PlayMode.Endless && GameplayUi.Endless.EndlessModeModel.isLose)
+        if (MainModel.gameInfo?.playMode == PlayMode.Endless && Level.Endless.EndlessModeModel.isLose)
         {
             MainController.OpenPopup(PopupType.LastChance, true);
             return;
         }
-        GameplayUi.Endless.EndlessModeModel.isLose = false;
+        Level.Endless.EndlessModeModel.isLose = false;
         GameController.ReadyPlayEndlessMode();
     }
 }

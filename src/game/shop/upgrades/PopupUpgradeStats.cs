@@ -8,8 +8,9 @@ using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Controls;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.GameplayUi;
-using Ombrix.Game.HomeUi;
+using Ombrix.Game.Player.View;
 
 namespace Ombrix.Game.Shop.Upgrades;
 

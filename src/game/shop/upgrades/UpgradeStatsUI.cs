@@ -10,7 +10,7 @@ using Ombrix.Engine.Ui.Controls;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
-using Ombrix.Game.HomeUi;
+using Ombrix.Game.Core.Views;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 
@@ -173,7 +173,7 @@ public sealed class UpgradeStatsUI : Component
         var (placement, impression) = StatDisplay.Tracking(m_statsInfo.statType);
         if (MainModel.totalCoin < cost)
         {
-            GameplayUi.AdCalls.Rewarded(
+            AdCalls.Rewarded(
                 placement,
                 () =>
                 {

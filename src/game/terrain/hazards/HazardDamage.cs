@@ -14,6 +14,13 @@ public static class HazardDamage
 {
     public const string PlayerTag = "Player";
 
+    /// <summary>
+    /// Whether <paramref name="other"/> is one of the reach areas of the hero's weapon. They lie on the hero's own
+    /// layer and are always there, so a shot that ended on them would burst in front of him without a blow and
+    /// without hurting him: shots pass them, and his blows strike the shots that can be struck.
+    /// </summary>
+    public static bool IsHeroReach(Collider other) => other.Tag == "weapon";
+
     /// <summary>A new hit record with <paramref name="attacker"/> as the side the hero is thrown away from.</summary>
     public static DamageDealerInfo Record(Ombrix.Engine.Scene.Node attacker, int damage) =>
         new() { attacker = attacker, damage = damage };

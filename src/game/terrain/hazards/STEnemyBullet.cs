@@ -62,6 +62,8 @@ public sealed class STEnemyBullet : BulletFlight
             return;
         if (m_passGround && IsGround(other.Tag))
             return;
+        if (HazardDamage.IsHeroReach(other))
+            return;
         m_start = false;
         ExplosionEffect();
     }

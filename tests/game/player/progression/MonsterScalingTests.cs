@@ -1,6 +1,6 @@
 using Ombrix.Engine.Storage;
 using Ombrix.Game.Core;
-using Ombrix.Game.GameplayUi.Endless;
+using Ombrix.Game.Level.Endless;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Ombrix.Engine.Assets;
+using Ombrix.Engine.Physics;
+using Ombrix.Engine.Scene;
+using Ombrix.Game.Core;
+using Ombrix.Game.Core.Config;
+using Ombrix.Game.Core.Pool;
+using Ombrix.Game.Level.Loot;
+using Ombrix.Game.Monsters.Base;
+using Ombrix.Game.Player.Combat;
+using Ombrix.Game.Player.Progression;
+using Ombrix.Pack;
+
+namespace Ombrix.Game.Tests.Monsters;
+
+/// <summary>
+/// The ember fliers' hall as the game ships it. The hero has hit points to lose, effects come from a pool, and
+/// every blow he takes and every soul dropped is written down.
+/// </summary>
+public abstract class EmberFliersLevel : GameTest
+{
+    protected Node Level { get; private set; } = null!;
+    protected Node Hero { get; private set; } = null!;
+    protected readonly List<Node?> Blows = [];
+    protected readonly List<Node> Dead = [];
+
+    protected const int FullHp = 10000;
+
+    protected static int HpLost => FullHp - STGameModel.m_hp;
+
+    protected int Souls => Runtime.Current!.FindAll<ObjectMonsterSoul>().Count(o => o.Node.ActiveInHierarchy);
+
+    protected async Task Load()
+    {
+        UseWorldSizes(10);
+        MainModel.InitGameInfo(0, 0, PlayMode.Normal);
+        STGameController.Init();
+        var assets = await CompiledContent.Open();
+        var soul = assets.Load<TemplateAsset>("soul-orb");
+        var handle = assets.Instantiate("level-test/ember-fliers");
+        Assert.True(Host.Until(() => handle.IsDone && soul.IsDone, 10), string.Join("\n", Host.Errors));
+        Assert.True(handle.Succeeded, handle.Error);
+        ConfigLoader.instance = new ConfigLoader { config = new GameConfigObject { m_monsterSoul = soul.Result } };
+        STGameController.hitPlayerEvent += info => Blows.Add(info.attacker);
+        GameController.monsterDeadEvent += Dead.Add;
+        STGameModel.m_maxHpByUpgrade = STGameModel.m_hp = FullHp;
+        var pools = new Node("pools");
+        pools.Add<PoolManager>();
+        Host.Stage.Add(pools);
+        Level = handle.Result!;
+        Hero = Level.FindDeep("hero")!;
+        Host.Seconds(0.3f);
+    }
+
+    protected T Flier<T>(string name)
+        where T : Monster => Level.FindDeep(name)?.Get<T>() ?? throw new InvalidOperationException("no " + name);
+
+    /// <summary>Puts the hero down on the floor at <paramref name="x"/>, at rest, and lets the sensors see him.</summary>
+    protected void HeroTo(float x)
+    {
+        Hero.Position2 = new Vector2(x, 1);
+        Hero.Get<Body>()!.Velocity = Vector2.Zero;
+        Host.Frames(3);
+    }
+
+    protected static void Strike(Monster m, Node attacker, int damage) =>
+        m.Node.SendMessage("OnHit", new DamageDealerInfo { damage = damage, attacker = attacker });
+
+    protected static string Playing(Monster m) => m.figure!.Current(0)?.Name ?? "";
+
+    protected string State(Monster m) =>
+        $"{m.Node.Name} at {m.Node.Position2}, v {m.myRigidbody?.Velocity}, facing {m.Facing}, anim {Playing(m)}, "
+        + $"hp {m.currentHP}, hero at {Hero.Position2}, blows {Blows.Count}";
+}
