@@ -2,6 +2,7 @@ using System.Numerics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Monsters.Effects;
 using Ombrix.Game.Monsters.Walkers;
+using Ombrix.Game.Player.Combat;
 
 namespace Ombrix.Game.Tests.Monsters;
 
