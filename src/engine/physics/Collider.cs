@@ -198,6 +198,15 @@ public abstract partial class Collider : Component
 
     internal override void LayerChanged() => World?.MarkDirty(this);
 
+    // Moved under another parent, it may now belong to another body, or to none.
+    internal override void ParentChanged()
+    {
+        if (World == null)
+            return;
+        OwnerDirty = ShapeDirty = true;
+        World.MarkDirty(this);
+    }
+
     /// <summary>The point of this collider nearest to <paramref name="point"/> (the point itself when inside).</summary>
     public Vector2 ClosestPoint(Vector2 point) => Physics.ClosestPoint(point, this);
 

@@ -99,6 +99,9 @@ public abstract class Component : EngineObject
     /// <summary>The node's layer changed; only while the node has pose watchers.</summary>
     internal virtual void LayerChanged() { }
 
+    /// <summary>The node, or one above it, was moved under another parent while it stayed live.</summary>
+    internal virtual void ParentChanged() { }
+
     protected internal virtual void BecameInvisible() { }
 
     protected internal virtual void ContactBegan(Contact contact) { }

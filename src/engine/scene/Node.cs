@@ -149,6 +149,16 @@ public sealed partial class Node : EngineObject
         else
             MarkWorldDirty();
         Runtime.Current?.ApplyActivationChange(this, wasLive);
+        if (wasLive && ActiveInHierarchy)
+            TellParentChanged(this);
+    }
+
+    static void TellParentChanged(Node node)
+    {
+        for (var i = 0; i < node._components.Count; i++)
+            node._components[i].ParentChanged();
+        for (var i = 0; i < node._children.Count; i++)
+            TellParentChanged(node._children[i]);
     }
 
     void DetachFromParent()

@@ -22,6 +22,23 @@ public sealed class TriggerTests : PhysicsTest
     }
 
     [Fact]
+    public void A_zone_moved_out_from_under_its_body_stays_where_it_was_put_and_still_senses()
+    {
+        var carrier = Box("carrier", new Vector2(0, 0), new Vector2(1, 1), BodyKind.Kinematic);
+        var zone = Box("zone", new Vector2(4, 0), new Vector2(2, 2), trigger: true, parent: carrier, record: true);
+        Host.Seconds(0.1f);
+        var yard = new Node("yard");
+        Host.Stage.Add(yard);
+        zone.SetParent(yard);
+        carrier.Get<Body>()!.Velocity = new Vector2(-5, 0);
+        Host.Seconds(0.5f);
+        Assert.Equal(new Vector2(4, 0), zone.Get<BoxCollider>()!.Bounds.Center);
+        Box("crate", new Vector2(4, 3), new Vector2(0.5f, 0.5f), BodyKind.Dynamic);
+        Host.Seconds(1);
+        Assert.Equal(1, Count("zone:enter:crate"));
+    }
+
+    [Fact]
     public void Stay_goes_on_for_a_body_resting_inside_and_both_sides_hear_it()
     {
         Box("ground", new Vector2(0, -0.5f), new Vector2(10, 1));

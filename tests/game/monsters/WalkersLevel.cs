@@ -44,6 +44,9 @@ public abstract class WalkersLevel : GameTest
     /// <summary>Hit points the hero has lost.</summary>
     protected static int HpLost => FullHp - STGameModel.m_hp;
 
+    /// <summary>The test level it loads.</summary>
+    protected virtual string LevelKey => "level-test/walkers";
+
     protected async Task Load()
     {
         var assets = await CompiledContent.Open();
@@ -51,7 +54,7 @@ public abstract class WalkersLevel : GameTest
         // As in the game, the level sits inside the gameplay view, which outlives it.
         var view = new Node("game-view");
         Host.Stage.Add(view);
-        var handle = assets.Instantiate("level-test/walkers", view);
+        var handle = assets.Instantiate(LevelKey, view);
         Assert.True(Host.Until(() => handle.IsDone && soul.IsDone, 10), string.Join("\n", Host.Errors));
         Assert.True(handle.Succeeded, handle.Error);
         ConfigLoader.instance = new ConfigLoader { config = new GameConfigObject { m_monsterSoul = soul.Result } };

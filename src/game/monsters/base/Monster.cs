@@ -50,6 +50,9 @@ public abstract partial class Monster : STObjectMonster
     /// <summary>The wall ray runs along the bottom of its box, for a kind whose box reaches well above a low wall.</summary>
     protected virtual bool WallRayFromFeet => false;
 
+    /// <summary>How far below the middle of its box the wall ray runs.</summary>
+    protected virtual float WallRayBelowCentre => 0;
+
     /// <summary>How long a push plays out before the kind moves again; 0 for none.</summary>
     protected virtual float KnockBackHold => 0;
 
@@ -73,6 +76,7 @@ public abstract partial class Monster : STObjectMonster
             GroundLayer = m_groundLayer,
             WallLayer = m_wallLayer,
             WallFromFeet = WallRayFromFeet,
+            WallBelowCentre = WallRayBelowCentre,
         };
         m_bodyDamageDealer?.UpdateDamage(m_bodyDamage, false);
         SetBarFacing(m_direction);

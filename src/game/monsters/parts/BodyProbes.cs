@@ -26,6 +26,9 @@ public sealed class BodyProbes(BoxCollider box)
     /// <summary>The wall ray runs along the bottom of the box instead of through its middle.</summary>
     public bool WallFromFeet { get; init; }
 
+    /// <summary>How far below the box's middle the wall ray runs, for a tall body that means to feel low walls.</summary>
+    public float WallBelowCentre { get; init; }
+
     public BoxCollider Box => box;
 
     /// <summary>Half the box's size when it was last measured.</summary>
@@ -49,7 +52,7 @@ public sealed class BodyProbes(BoxCollider box)
     public bool WallAhead(int direction)
     {
         var b = box.Bounds;
-        var from = WallFromFeet ? new Vector2(b.Center.X, b.Min.Y) : b.Center;
+        var from = WallFromFeet ? new Vector2(b.Center.X, b.Min.Y) : b.Center - new Vector2(0, WallBelowCentre);
         return Hits(from, new Vector2(direction > 0 ? 1 : -1, 0), m_extents.X + WallReach, WallLayer);
     }
 

@@ -3,20 +3,27 @@ using Ombrix.Engine.Scene;
 
 namespace Ombrix.Game.Monsters.Walkers;
 
-/// <summary>A trigger area that tells its ranged walker once when the player's body comes in and once when it
-/// leaves.</summary>
+/// <summary>A trigger area that tells its walker once when the player's body comes in and once when it leaves, by
+/// the messages its data names (the ranged walkers' follow and unfollow by default; an empty one is not sent), with
+/// the player's collider.</summary>
 public sealed class STMonsterFollowRange : Component
 {
     // As for the attack area, the player's feet do not count: one body, one call each way.
     const float LowestOffset = 0.5f;
 
-    protected override void TriggerEntered(Collider other) => Tell(other, "FollowPlayer");
+    [Field]
+    public string m_enterMessage = "FollowPlayer";
 
-    protected override void TriggerExited(Collider other) => Tell(other, "UnFollowPlayer");
+    [Field]
+    public string m_exitMessage = "UnFollowPlayer";
+
+    protected override void TriggerEntered(Collider other) => Tell(other, m_enterMessage);
+
+    protected override void TriggerExited(Collider other) => Tell(other, m_exitMessage);
 
     void Tell(Collider other, string message)
     {
-        if (other.Tag == "Player" && other.Offset.Y >= LowestOffset)
-            Node.Parent?.SendMessage(message);
+        if (message.Length > 0 && other.Tag == "Player" && other.Offset.Y >= LowestOffset)
+            Node.Parent?.SendMessage(message, other);
     }
 }

@@ -18,3 +18,12 @@ public sealed class BonePigHitRule : NoHitAnimationRule<STMonsterBonePig>;
 
 /// <summary>The range a walker follows the hero in looks for him on the monsters' layer.</summary>
 public sealed class FollowRangeLayerRule : HeroRangeLayerRule<STMonsterFollowRange>;
+
+/// <summary>A blow does not break the Thornspike's stride or its lunge.</summary>
+public sealed class ThornspikeHitRule : NoHitAnimationRule<STMonsterThornspike>;
+
+/// <summary>A blow does not break the scorpion's stance or its lunge and dodge.</summary>
+public sealed class ScorpionHitRule : NoHitAnimationRule<STMonsterScorpion>;
+
+/// <summary>A blow does not stop the dirt slime's rush, and its rise and sinking drive its cycle.</summary>
+public sealed class DirtSlimeHitRule : NoHitAnimationRule<STMonsterDirtSlime>;
