@@ -34,7 +34,10 @@ public sealed class SaveNoticeTests
             File.Delete(temp);
             Settings.Flush();
             // The write runs on a pool thread in real time, while the headless game runs ahead of it.
-            Assert.True(Settings.WaitForWrites(TimeSpan.FromSeconds(30)), "the save after the disk came back never ended");
+            Assert.True(
+                Settings.WaitForWrites(TimeSpan.FromSeconds(30)),
+                "the save after the disk came back never ended"
+            );
             Assert.True(
                 run.Until(() => Toast() == GameConstant.MESSAGE_SAVED_AGAIN, 10),
                 $"the toast said \"{Toast()}\" once saves succeeded"
