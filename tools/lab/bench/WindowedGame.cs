@@ -70,7 +70,7 @@ static class WindowedGame
                 var homeMs = run.MainMsSince(homeAt);
                 return new Steady(window, levelMb, homeMb, levelMs, homeMs);
             }
-            catch (SessionStopped e)
+            catch (RunStopped e)
             {
                 Console.Error.WriteLine($"bench: the windowed game's steady run stopped short: {e.Message}");
                 Console.Error.WriteLine("bench: the game's log ends:");
@@ -174,7 +174,7 @@ static class WindowedGame
                 run.PlayFirstMinutes();
                 peak = PeakMb(process.Id);
             }
-            catch (SessionStopped e)
+            catch (RunStopped e)
             {
                 Console.Error.WriteLine($"bench: the windowed game at {named} stopped short: {e.Message}");
             }
@@ -189,7 +189,7 @@ static class WindowedGame
         }
     }
 
-    sealed class SessionStopped(string message) : Exception(message);
+    sealed class RunStopped(string message) : Exception(message);
 
     /// <summary>The game's window driven through the display's own tools, read back through the game's log.</summary>
     sealed class GameRun(Process process, string log)
@@ -213,7 +213,7 @@ static class WindowedGame
             for (var tries = 0; Count(ReadyLine) < levels + 2; tries++)
             {
                 if (tries == 20)
-                    throw new SessionStopped("the home screen's level button did not start a level");
+                    throw new RunStopped("the home screen's level button did not start a level");
                 ClickLayout(1490, 834);
                 WaitFor(ReadyLine, 3, levels + 2, failing: false);
             }
@@ -257,7 +257,7 @@ static class WindowedGame
             if (left > 0)
                 Wait(left);
             if (process.HasExited)
-                throw new SessionStopped($"the game ended (exit {process.ExitCode})");
+                throw new RunStopped($"the game ended (exit {process.ExitCode})");
         }
 
         /// <summary>Seconds from a logged time to the clock's time now, as the game's log tells it.</summary>
@@ -273,7 +273,7 @@ static class WindowedGame
             foreach (var line in Lines())
                 if (line.Contains(text, StringComparison.Ordinal) && ++seen == count)
                     return Logged(line);
-            throw new SessionStopped($"no line {count} with '{text}' in the log");
+            throw new RunStopped($"no line {count} with '{text}' in the log");
         }
 
         static TimeSpan Logged(string line) =>
@@ -299,7 +299,7 @@ static class WindowedGame
                 found = double.Parse(words[5], CultureInfo.InvariantCulture);
             }
             if (double.IsNaN(found))
-                throw new SessionStopped(
+                throw new RunStopped(
                     $"the log has no pace line of a stretch wholly after {since:hh\\:mm\\:ss\\.fff}: "
                         + string.Join("; ", Lines().Where(l => l.Contains(PaceLine, StringComparison.Ordinal)))
                 );
@@ -328,7 +328,7 @@ static class WindowedGame
                     return;
                 }
             }
-            throw new SessionStopped("ten clicks on the pause button did not pause");
+            throw new RunStopped("ten clicks on the pause button did not pause");
         }
 
         /// <summary>The interface is laid out on 1920x1080 and scaled to the window, which has that shape.</summary>
@@ -345,7 +345,7 @@ static class WindowedGame
         {
             _window = Xdotool("search", "--name", "^Ombrix$").Split('\n')[0].Trim();
             if (_window.Length == 0)
-                throw new SessionStopped("no window titled Ombrix");
+                throw new RunStopped("no window titled Ombrix");
             Measure();
         }
 
@@ -362,7 +362,7 @@ static class WindowedGame
             );
             Measure();
             if (_width != width || _height != height)
-                throw new SessionStopped($"the window is {WindowSize}, not {width}x{height}, after resizing");
+                throw new RunStopped($"the window is {WindowSize}, not {width}x{height}, after resizing");
         }
 
         void Measure()
@@ -398,9 +398,9 @@ static class WindowedGame
             while (Count(text) < count)
             {
                 if (process.HasExited)
-                    throw new SessionStopped($"the game ended (exit {process.ExitCode}) while waiting for '{text}'");
+                    throw new RunStopped($"the game ended (exit {process.ExitCode}) while waiting for '{text}'");
                 if (RealTimer.Now > until)
-                    return failing ? throw new SessionStopped($"no '{text}' in {seconds:0} s") : false;
+                    return failing ? throw new RunStopped($"no '{text}' in {seconds:0} s") : false;
                 if (poll >= 0.01)
                     process.WaitForExit((int)(poll * 1000));
                 else
@@ -445,12 +445,12 @@ static class WindowedGame
                 tool.StandardError.ReadToEnd();
                 tool.WaitForExit();
                 if (tool.ExitCode != 0)
-                    throw new SessionStopped($"xdotool {string.Join(' ', arguments)} failed ({tool.ExitCode})");
+                    throw new RunStopped($"xdotool {string.Join(' ', arguments)} failed ({tool.ExitCode})");
                 return output;
             }
             catch (System.ComponentModel.Win32Exception)
             {
-                throw new SessionStopped("xdotool is not installed (apt-get install xdotool)");
+                throw new RunStopped("xdotool is not installed (apt-get install xdotool)");
             }
         }
     }
