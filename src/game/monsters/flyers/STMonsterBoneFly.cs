@@ -17,55 +17,22 @@ namespace Ombrix.Game.Monsters.Flyers;
 /// shield, rests a moment and flies again. Blows on the shield do no harm but throw it back harder. It hurts
 /// only by touch.
 /// </summary>
-public partial class STMonsterBoneFly : Monster
+public partial class STMonsterBoneFly : ChasingFlier
 {
     protected const string ANIM_IDLE = "idle";
     protected const string ANIM_FLY = "fly";
     protected const string ANIM_HIDE = "hide";
 
-    const float HitPause = 0.5f;
     const float RestSeconds = 0.5f;
     const float SparkLife = 3;
-    const float DyingGravity = 5;
-
-    [Field]
-    public float m_horizontalSpeed = 5;
-
-    [Field]
-    public float m_verticalSpeed = 5;
-
-    /// <summary>Seconds of chasing before it hides.</summary>
-    [Field]
-    public float m_flyTime = 2;
-
-    [Field]
-    public float m_hideTime = 2;
-
-    [Field]
-    public float m_followRange = 10;
-
-    [Field]
-    public float m_unfollowRange = 20;
-
-    [Field]
-    public Vector3 m_followRangeOffset;
 
     /// <summary>How hard a blow on the shield throws it.</summary>
     [Field]
     public float m_shieldKnockbackStrenght = 50;
 
-    [Field]
-    public CircleCollider? m_followArea;
-
-    [Field]
-    public CircleCollider? m_unFollowArea;
-
     /// <summary>The spark where the shield is struck.</summary>
     [Field]
     public TemplateAsset? m_fxHitWall;
-
-    [Field]
-    public AudioClip? m_audioFly;
 
     [Field]
     public AudioClip? m_audioHitShiled;

@@ -16,47 +16,12 @@ namespace Ombrix.Game.Monsters.Flyers;
 /// gutters out and flares up again a while later for as long as he stays. Guttered out it can neither be struck nor
 /// burn him. It hurts only by touch.
 /// </summary>
-public sealed class STMonsterFlameSkull : Monster
+public sealed class STMonsterFlameSkull : ChasingFlier
 {
     const string ANIM_IDLE = "idle_visible";
     const string ANIM_FLY = "fly";
     const string ANIM_APPEAR = "appear";
     const string ANIM_DISAPPEAR = "disappear";
-
-    const float HitPause = 0.5f;
-    const float DyingGravity = 5;
-
-    [Field]
-    public float m_horizontalSpeed = 5;
-
-    [Field]
-    public float m_verticalSpeed = 5;
-
-    /// <summary>Seconds of chasing, from the end of its flaring up, before it gutters out.</summary>
-    [Field]
-    public float m_flyTime = 2;
-
-    /// <summary>Seconds between guttering out and flaring up again.</summary>
-    [Field]
-    public float m_hideTime = 2;
-
-    [Field]
-    public float m_followRange = 10;
-
-    [Field]
-    public float m_unfollowRange = 20;
-
-    [Field]
-    public Vector3 m_followRangeOffset;
-
-    [Field]
-    public CircleCollider? m_followArea;
-
-    [Field]
-    public CircleCollider? m_unFollowArea;
-
-    [Field]
-    public AudioClip? m_audioFly;
 
     [Field]
     public AudioClip? m_audioAppear;
