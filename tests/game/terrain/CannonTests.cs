@@ -57,4 +57,13 @@ public sealed class CannonTests : ScriptedLevel
         Assert.True(Host.Until(() => STGameModel.m_hp < Hp, 3), "the ball never reached the hero");
         Assert.True(Host.Until(() => !Shots.Firing && Look.Current(0)?.Name == CannonShots.ANIM_IDLE, 1));
     }
+
+    [Theory]
+    [InlineData("", 1)]
+    [InlineData("hero/hit-point", 0)]
+    public void The_compiler_turns_away_a_cannon_that_follows_nothing(string target, int problems)
+    {
+        var cannon = RuleCases.C<ObjectCanonBallRotate>("cannon", ("m_target", target));
+        Assert.Equal(problems, RuleCases.Problems("level-1-1", [cannon], new CannonTargetRule()).Length);
+    }
 }
