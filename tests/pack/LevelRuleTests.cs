@@ -220,6 +220,11 @@ public sealed class LevelRuleTests : PackTest
                 $"soul: {{ at: [1, 1], {Fly}, »STMonsterSoulScarecrow: {{ healthProgress: ./bar/hp, deadAnimation: dead, hitAnimation: hit }}, children: {{ {Bar} }} }}",
                 "STMonsterSoulScarecrow does nothing when it recovers from a hit"
             },
+            {
+                "w1/1",
+                $"golem: {{ at: [1, 1], {Fly}, »STMonsterFlameGolem: {{ healthProgress: ./bar/hp, deadAnimation: dead, m_path: [[0, 1, 0], [4, 1, 0]], m_moveTime: 0 }}, children: {{ {Bar} }} }}",
+                "a flame golem with a path needs an m_moveTime above 0"
+            },
             // Bosses and their arena.
             {
                 "test/boss-arena",
