@@ -225,6 +225,11 @@ public sealed class LevelRuleTests : PackTest
                 $"golem: {{ at: [1, 1], {Fly}, »STMonsterFlameGolem: {{ healthProgress: ./bar/hp, deadAnimation: dead, m_path: [[0, 1, 0], [4, 1, 0]], m_moveTime: 0 }}, children: {{ {Bar} }} }}",
                 "a flame golem with a path needs an m_moveTime above 0"
             },
+            {
+                "w1/1",
+                $"mole: {{ at: [1, 1], {Fly}, »STMonsterStonewardenMole: {{ healthProgress: ./bar/hp, deadAnimation: dead, m_trackTime: 2, m_maxTrackSpeed: 5, m_trackAccel: 2 }}, children: {{ {Bar} }} }}",
+                "a Stonewarden mole's m_attackJumpForce starts at 0"
+            },
             // Bosses and their arena.
             {
                 "test/boss-arena",
