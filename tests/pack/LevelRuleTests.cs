@@ -230,6 +230,11 @@ public sealed class LevelRuleTests : PackTest
                 $"mole: {{ at: [1, 1], {Fly}, »STMonsterStonewardenMole: {{ healthProgress: ./bar/hp, deadAnimation: dead, m_trackTime: 2, m_maxTrackSpeed: 5, m_trackAccel: 2 }}, children: {{ {Bar} }} }}",
                 "a Stonewarden mole's m_attackJumpForce starts at 0"
             },
+            {
+                "test/kagoru",
+                $"kagoru: {{ at: [1, 1], {Fly}, »STMonsterKagoruParent: {{ healthProgress: ./bar/hp, deadAnimation: dead }}, children: {{ {Bar} }} }}",
+                "STMonsterKagoruParent.m_jumpDuration starts at 0"
+            },
             // Bosses and their arena.
             {
                 "test/boss-arena",
