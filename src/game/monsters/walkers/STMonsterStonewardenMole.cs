@@ -151,7 +151,10 @@ public sealed class STMonsterStonewardenMole : Monster
         Loop(ANIM_IDLE);
     }
 
-    public override void PlayerInRange(Collider other)
+    public override void PlayerInRange(Collider other) => Notice();
+
+    /// <summary>It notices the player: it digs in, unless it is already under way.</summary>
+    void Notice()
     {
         if (isDead || !startBehaviour || !m_canDetect)
             return;
@@ -292,7 +295,7 @@ public sealed class STMonsterStonewardenMole : Monster
         else if (m_detectPending)
         {
             m_detectPending = false;
-            PlayerInRange(null!);
+            Notice();
         }
     }
 
