@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Monsters.Effects;
 using Ombrix.Game.Monsters.Walkers;
@@ -30,7 +31,7 @@ public sealed class KagoruTests : WalkersLevel
         var parent = Walker<STMonsterKagoruParent>("kagoru");
         Assert.False(parent.startBehaviour);
         Assert.True(parent.PouchFull);
-        PlaceHero(new Vector2(70, 2.1f));
+        PlaceHero(new Vector2(75, 2.1f));
         Assert.True(Host.Until(() => parent.startBehaviour, 2), State(parent));
         return parent;
     }
@@ -42,7 +43,7 @@ public sealed class KagoruTests : WalkersLevel
         // Freshly started, its pouch shows empty for a cooldown.
         Assert.False(parent.PouchFull);
         Assert.Equal("1", Skins(parent));
-        PlaceHero(new Vector2(77.5f, 2.1f));
+        PlaceHero(new Vector2(82.5f, 2.1f));
         Host.Seconds(parent.m_attackCooldownTime - 0.5f);
         Assert.Empty(Children());
         Assert.True(Host.Until(() => Children().Count == 1, 1), State(parent));
@@ -74,26 +75,31 @@ public sealed class KagoruTests : WalkersLevel
     public async Task It_drops_three_children_in_its_life_and_no_more()
     {
         var parent = await Started();
-        PlaceHero(new Vector2(77.5f, 2.1f));
+        PlaceHero(new Vector2(82.5f, 2.1f));
         var blade = Blade(parent.Node);
+        var orders = new List<int>();
         for (var i = 1; i <= 3; i++)
         {
             Assert.True(Host.Until(() => parent.ChildCount == i, parent.m_attackCooldownTime + 2), State(parent));
             // Each is felled at once.
+            orders.AddRange(Children().Where(c => !c.isDead).Select(c => c.figure!.Get<FigureRenderer>()!.Order));
             foreach (var c in Children().Where(c => !c.isDead))
                 Strike(c, blade, c.currentHP);
-            PlaceHero(new Vector2(77.5f, 2.1f));
+            PlaceHero(new Vector2(82.5f, 2.1f));
         }
         Host.Seconds(parent.m_attackCooldownTime * 2);
         Assert.Equal(3, parent.ChildCount);
         Assert.False(parent.PouchFull);
+        // Each is drawn in front of the one before, and all behind the hero.
+        Assert.Equal(3, orders.Count);
+        Assert.True(orders[0] < orders[1] && orders[1] < orders[2] && orders[2] < 10, string.Join(",", orders));
     }
 
     [Fact]
     public async Task The_first_child_to_die_enrages_it_once_and_it_hops_on_with_the_hero_in_range()
     {
         var parent = await Started();
-        PlaceHero(new Vector2(77.5f, 2.1f));
+        PlaceHero(new Vector2(82.5f, 2.1f));
         Assert.True(Host.Until(() => Children().Count == 1, parent.m_attackCooldownTime + 1), State(parent));
         var calm = (parent.m_jumpDuration, parent.m_jumpDelay);
         // Standing in its range with no child to drop, a calm parent stands still.
@@ -130,7 +136,7 @@ public sealed class KagoruTests : WalkersLevel
     {
         var parent = await Started();
         // He stays in its follow box but out of its attack box: it hops about, facing him.
-        PlaceHero(new Vector2(66, 2.1f));
+        PlaceHero(new Vector2(79, 2.1f));
         var longest = 0;
         var moved = false;
         var from = parent.Node.Position.X;
@@ -152,7 +158,7 @@ public sealed class KagoruTests : WalkersLevel
     public async Task It_falls_with_its_burst_and_soul_and_its_live_children_go_with_the_level()
     {
         var parent = await Started();
-        PlaceHero(new Vector2(77.5f, 2.1f));
+        PlaceHero(new Vector2(82.5f, 2.1f));
         Assert.True(Host.Until(() => Children().Count == 1, parent.m_attackCooldownTime + 1), State(parent));
         var child = Children()[0].Node;
         var node = parent.Node;

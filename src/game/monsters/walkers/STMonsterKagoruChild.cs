@@ -65,7 +65,7 @@ public sealed class STMonsterKagoruChild : KagoruHopper
     public void SetUp(Vector3 startPos, int direction, int layerOrder)
     {
         m_startPos = startPos;
-        // Later children draw above earlier ones, all among the monsters.
+        // Later children draw above earlier ones, from the order the child's template starts it at.
         if (figure?.Get<FigureRenderer>() is { } renderer)
             renderer.Order += layerOrder;
         Face(direction);
