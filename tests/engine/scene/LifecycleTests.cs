@@ -126,7 +126,7 @@ public sealed class LifecycleTests : EngineTest
         Assert.Equal(1, Journal.Count(e => e == "range.created"));
         Assert.Equal(1, Journal.Count(e => e == "range.activated"));
         Assert.Equal(1, Journal.Count(e => e == "deep.activated"));
-        Host.Frame();
+        Host.Frames(2);
         Assert.Contains("range.first", Journal);
         Assert.Contains("deep.fixed", Journal);
 
