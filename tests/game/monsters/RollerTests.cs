@@ -177,6 +177,44 @@ public sealed class RollerTests : WalkersLevel
         Assert.True(Host.Until(() => Playing(goby) == "attack_1ready_attack", 0.2f), State(goby));
     }
 
+    [Fact]
+    public async Task The_sporespike_swells_as_it_dies_its_body_hurts_with_the_blast_and_the_blast_sets_off_a_bomb()
+    {
+        await Load();
+        var spike = Walker<STMonsterSporespike>("sporespike");
+        var bomb = Walker<STMonsterGroundBoom>("spore-bomb");
+        PlaceHero(new Vector2(56, 2.1f));
+        Assert.True(spike.startBehaviour, State(spike));
+        Assert.True(Host.Until(() => Playing(spike) == "walk" && spike.SoundLooping, 0.5f), State(spike));
+        Assert.True(
+            Host.Until(() => MathF.Abs(spike.Node.Position2.X - bomb.Node.Position2.X) < 1.5f, 6),
+            State(spike)
+        );
+        var node = spike.Node;
+        var size = MathF.Abs(node.LocalScale.X);
+        var blade = Blade(spike);
+        Strike(spike, blade, spike.currentHP);
+        Assert.True(spike.isDead);
+        Assert.Equal([node], Dead);
+        Assert.Single(Souls);
+
+        // It swells to three times its size, and touching it meanwhile costs the blast's damage.
+        var touch = spike.m_bodyDamageDealer!;
+        Assert.True(touch.Node.ActiveSelf, "its body hurts on as it swells");
+        Assert.True(Host.Until(() => spike.CurrentExplodeRadius >= 2, 1), State(spike));
+        EndImmunity();
+        PlaceHero(node.Position2 + new Vector2(-1, 0.1f));
+        Assert.Contains(touch.Node, Blows);
+        Assert.Equal(touch.m_damage, HpLost);
+        Assert.True(Host.Until(() => spike.CurrentExplodeRadius >= spike.m_explodeRadius, 1), State(spike));
+        Assert.Equal(size * spike.m_explodeRadius, MathF.Abs(node.LocalScale.X), 2);
+
+        // The blast sets the bomb beside it ticking, which no blow can hurt, and the Sporespike goes.
+        Assert.True(bomb.Armed);
+        Assert.Equal(bomb.maxHP, bomb.currentHP);
+        Assert.True(Host.Until(() => node.IsDestroyed, 2), State(spike));
+    }
+
     [Theory]
     [InlineData("rock-baldur", 24f)]
     [InlineData("flame-goby", 50f)]

@@ -64,3 +64,24 @@ public sealed class ForestWormNumbersRule : LevelRule<STMonsterForestWorm>
             yield return "a forest worm's m_bulletSpeed must be above 0, or its shot hangs where it was spat.";
     }
 }
+
+/// <summary>
+/// The Sporespike's wall ray runs 0.4 below the middle of its box: a box no more than 0.8 tall puts the ray in the
+/// ground, and it turns on the spot for good.
+/// </summary>
+public sealed class SporespikeBoxRule : LevelRule<STMonsterSporespike>
+{
+    protected override IEnumerable<string> Check(PlacedComponent spike, RuledLevel level)
+    {
+        if (level.At(spike.Node).FirstOrDefault(c => c.Is<Engine.Physics.BoxCollider>()) is { } box)
+        {
+            var size = box.Texts("_size");
+            if (
+                size.Count == 2
+                && float.TryParse(size[1], System.Globalization.CultureInfo.InvariantCulture, out var height)
+                && height <= 0.8f
+            )
+                yield return "a Sporespike's box must stand over 0.8 tall: its wall ray runs 0.4 below the box's middle.";
+        }
+    }
+}
