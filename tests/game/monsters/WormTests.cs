@@ -90,6 +90,41 @@ public sealed class WormTests : WalkersLevel
     }
 
     [Fact]
+    public async Task A_rock_worm_whose_areas_stay_where_it_was_placed_still_hears_them_and_takes_them_when_it_goes()
+    {
+        await Load();
+        var assets = await Pack.CompiledContent.Open();
+        var template = assets.Load<Engine.Assets.TemplateAsset>("rock-worm");
+        Assert.True(Host.Until(() => template.IsDone, 5));
+        var placed = Walker<STMonsterRockWorm>("rock-worm").Node;
+        var at = placed.Position;
+        Component.DestroyNow(placed);
+        var prototype = template.Result!.Prototype.Clone();
+        prototype.Name = "fixed-worm";
+        prototype.Get<STMonsterRockWorm>()!.m_staticAttackLocation = true;
+        var worm = Node.Instantiate(prototype, Level, at).Get<STMonsterRockWorm>()!;
+        var far = worm.m_maxAttackRange!.Node;
+        var near = worm.m_minAttackRange!.Node;
+        // Moved out from under it as it was made, its areas came alive with it, in the level.
+        Assert.Same(Level, far.Parent);
+        Assert.Same(Level, near.Parent);
+        Assert.True(far.ActiveInHierarchy && far.Get<STMonsterActiveRange>()!.Enabled);
+        worm.StartBehaviour();
+
+        // The hero comes into its far area, which stays where it was while the worm runs at him: it throws at him.
+        var farAt = far.Position2;
+        PlaceHero(new Vector2(farAt.X - 5.5f, 2.1f));
+        Assert.True(Host.Until(() => Playing(worm) == "attack", worm.m_attackCoolDown + 2), State(worm));
+        Assert.Equal(farAt, far.Position2);
+        Assert.NotNull(worm.TargetPos);
+
+        var blade = Blade(worm);
+        Strike(worm, blade, worm.currentHP);
+        Assert.True(Host.Until(() => worm.Node.IsDestroyed, 3), State(worm));
+        Assert.True(far.IsDestroyed && near.IsDestroyed);
+    }
+
+    [Fact]
     public async Task The_forest_worm_spits_straight_across_at_the_hero_burrows_out_of_reach_and_rises_elsewhere()
     {
         await Load();
