@@ -9,6 +9,7 @@ using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
 using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Monsters.Base;
+using Ombrix.Game.Monsters.Parts;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Terrain.Hazards;
 
@@ -193,7 +194,7 @@ public sealed class STMonsterRockWorm : Monster
             return;
         if (!m_lookAtPlayer || PlayerHidden)
         {
-            if (WallAhead() || DropAhead())
+            if (WallAhead() || DropAhead(BodyProbes.LongDropReach))
                 TurnAround();
             Run();
         }
@@ -229,7 +230,7 @@ public sealed class STMonsterRockWorm : Monster
             return;
         var outer = m_maxAttackRange.Bounds.Size.X / 2 - m_optimalAttackPadding.X * 0.5f;
         var dx = MathF.Abs(player.Position.X - Node.Position.X);
-        if (dx < outer && !WallAhead() && !DropAhead())
+        if (dx < outer && !WallAhead() && !DropAhead(BodyProbes.LongDropReach))
         {
             Face(player.Position.X > Node.Position.X ? -1 : 1);
             Run();
