@@ -150,7 +150,12 @@ public sealed partial class Node : EngineObject
             MarkWorldDirty();
         Runtime.Current?.ApplyActivationChange(this, wasLive);
         if (wasLive && ActiveInHierarchy)
+        {
+            // Moved out of a tree that is still being woken (a created hook that hands a part to its parent): the
+            // walk that would have reached it has already passed its new place, so it wakes here.
+            Runtime.Current?.WakeMoved(this);
             TellParentChanged(this);
+        }
     }
 
     static void TellParentChanged(Node node)

@@ -17,6 +17,24 @@ public sealed partial class Runtime
             DeactivateTree(node, stopRoutines: true);
     }
 
+    /// <summary>Wakes what a live node moved in the middle of an activation walk still lacks; nothing once awake.</summary>
+    internal void WakeMoved(Node node)
+    {
+        if (!IsAwake(node))
+            ActivateTree(node);
+    }
+
+    static bool IsAwake(Node node)
+    {
+        foreach (var c in node.Components)
+            if (!c.IsDestroyed && (!c.WasCreated || (c.Enabled && !c.IsActivated)))
+                return false;
+        foreach (var child in node.Children)
+            if (child.ActiveSelf && !IsAwake(child))
+                return false;
+        return true;
+    }
+
     // Hooks may add, remove, destroy or move components and children while a tree is walked, so each walk runs over
     // a copy of the lists, taken from a pool so that activation allocates nothing once warm.
     void ActivateTree(Node node)

@@ -113,6 +113,30 @@ public sealed class LifecycleTests : EngineTest
         Assert.Equal("a", root.Name);
     }
 
+    [Fact]
+    public void A_part_its_parent_hands_up_the_tree_while_the_tree_wakes_wakes_too_and_only_once()
+    {
+        var level = new Node("level");
+        var monster = Make(level, "monster");
+        var range = Make(monster.Node, "range");
+        Make(range.Node, "deep");
+        monster.OnCreated = self => range.Node.SetParent(level, keepWorldPose: true);
+        Host.Stage.Add(level);
+        Assert.Equal("level/range", range.Node.Path);
+        Assert.Equal(1, Journal.Count(e => e == "range.created"));
+        Assert.Equal(1, Journal.Count(e => e == "range.activated"));
+        Assert.Equal(1, Journal.Count(e => e == "deep.activated"));
+        Host.Frames(2);
+        Assert.Contains("range.first", Journal);
+        Assert.Contains("deep.fixed", Journal);
+
+        // Moving an awake part again wakes nothing twice.
+        Journal.Clear();
+        range.Node.SetParent(monster.Node);
+        Assert.DoesNotContain("range.activated", Journal);
+        Assert.DoesNotContain("range.created", Journal);
+    }
+
     sealed class MoveOnDestroy : Component
     {
         public Node? Child;

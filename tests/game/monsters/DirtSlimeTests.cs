@@ -16,9 +16,7 @@ public sealed class DirtSlimeTests : WalkersLevel
     {
         await Load();
         var slime = Walker<STMonsterDirtSlime>("dirt-slime");
-        var blade = new Node("scythe") { Tag = "Player" };
-        Host.Stage.Add(blade);
-        blade.Position2 = slime.Node.Position2 + new Vector2(-1, 0.5f);
+        var blade = Blade(slime);
         Strike(slime, blade, 10);
         Host.Seconds(0.5f);
         Assert.Equal(slime.maxHP, slime.currentHP);
@@ -61,21 +59,11 @@ public sealed class DirtSlimeTests : WalkersLevel
         Assert.NotSame(node, range.Parent);
         PlaceHero(new Vector2(13, 2.1f));
         Assert.True(Host.Until(() => slime.Interactable, 2), State(slime));
-        var blade = new Node("scythe") { Tag = "Player" };
-        Host.Stage.Add(blade);
-        blade.Position2 = node.Position2 + new Vector2(-1, 0.5f);
+        var blade = Blade(slime);
         Strike(slime, blade, 10);
         Assert.Equal(slime.maxHP - 10, slime.currentHP);
         Assert.Empty(slime.hitAnimation);
-        Strike(slime, blade, slime.currentHP);
-        Assert.True(slime.isDead);
-        Assert.Equal("dead", Playing(slime));
-        Assert.False(slime.m_bodyDamageDealer!.Node.ActiveSelf);
-        Assert.False(slime.SoundLooping);
-        Assert.Equal([node], Dead);
-        var (_, parent, _) = Assert.Single(Souls);
-        Assert.Same(node.Parent, parent);
-        Assert.Single(Level.GetAllInChildren<EffectDead>());
-        Assert.True(Host.Until(() => node.IsDestroyed && range.IsDestroyed, 3), State(slime));
+        Fell(slime, blade);
+        Assert.True(range.IsDestroyed);
     }
 }

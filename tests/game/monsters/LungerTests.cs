@@ -46,14 +46,6 @@ public sealed class LungerTests : WalkersLevel
         Assert.True(spike.Moving);
     }
 
-    /// <summary>Whether the hero has been struck by that part; his immunity after any blow ends at once, so that a
-    /// brush with the body does not shield him from the lunge that follows.</summary>
-    bool HitBy(Node part)
-    {
-        EndImmunity();
-        return Blows.Contains(part);
-    }
-
     [Fact]
     public async Task An_invisible_hero_in_its_reach_is_not_speared()
     {
@@ -111,29 +103,15 @@ public sealed class LungerTests : WalkersLevel
     {
         await Load();
         var m = Walker<LungingWalker>(name);
-        var node = m.Node;
         PlaceHero(new Vector2(heroX, 2.1f));
         Host.Seconds(0.3f);
-        var blade = new Node("scythe") { Tag = "Player" };
-        Host.Stage.Add(blade);
-        blade.Position2 = node.Position2 + new Vector2(-1, 0.5f);
+        var blade = Blade(m);
         Strike(m, blade, 10);
         Assert.Equal(m.maxHP - 10, m.currentHP);
         Assert.Empty(m.hitAnimation);
 
         // It dies in the middle of its lunge: the claw goes off with it.
         Assert.True(Host.Until(() => m.m_attack!.ActiveSelf, 4), "it lunges at him: " + State(m));
-        Strike(m, blade, m.currentHP);
-        Assert.True(m.isDead);
-        Assert.Equal("dead", Playing(m));
-        Assert.False(m.m_attack!.ActiveSelf);
-        Assert.False(m.m_bodyDamageDealer!.Node.ActiveSelf);
-        Assert.False(m.SoundLooping);
-        Assert.Equal([node], Dead);
-        var (at, parent, _) = Assert.Single(Souls);
-        Assert.Same(node.Parent, parent);
-        Assert.InRange(at.Y - node.Position.Y, 0.99f, 1.01f);
-        Assert.Single(Level.GetAllInChildren<EffectDead>());
-        Assert.True(Host.Until(() => node.IsDestroyed, 3), State(m));
+        Fell(m, blade, m.m_attack!);
     }
 }

@@ -11,23 +11,6 @@ namespace Ombrix.Game.Tests.Monsters;
 
 public sealed class RangedWalkerTests : WalkersLevel
 {
-    /// <summary>Runs until one of the walker's shots strikes the hero; every shot seen must fly in the level.</summary>
-    bool UntilShotHits(RangedWalker m, float seconds, List<string> played, List<Node> shots)
-    {
-        return Watch(
-            m,
-            () =>
-            {
-                foreach (var s in Shots())
-                    if (!shots.Contains(s))
-                        shots.Add(s);
-                return Blows.Exists(b => b != null && shots.Contains(b));
-            },
-            seconds,
-            played
-        );
-    }
-
     [Fact]
     public async Task The_skeleton_paces_facing_the_hero_winds_up_and_lobs_a_bone_onto_him()
     {

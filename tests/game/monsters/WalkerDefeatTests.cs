@@ -27,9 +27,7 @@ public sealed class WalkerDefeatTests : WalkersLevel
         PlaceHero(new Vector2(heroX, 2.1f));
         Assert.True(m.startBehaviour, State(m));
         Host.Seconds(0.5f);
-        var blade = new Node("scythe") { Tag = "Player" };
-        Host.Stage.Add(blade);
-        blade.Position2 = node.Position2 + new Vector2(-1, 0.5f);
+        var blade = Blade(m);
 
         // A blow during an attack does not interrupt it; this one lands between attacks.
         Assert.True(Host.Until(() => m.bodyState == STObjectInteractive.State.Normal, 2), State(m));
@@ -42,22 +40,7 @@ public sealed class WalkerDefeatTests : WalkersLevel
         }
         else
             Assert.Empty(m.hitAnimation);
-
-        var touch = m.m_bodyDamageDealer!.Node;
-        Strike(m, blade, m.currentHP);
-        Assert.True(m.isDead);
-        Assert.Equal("dead", Playing(m));
-        Assert.False(touch.ActiveSelf);
-        Assert.False(m.SoundLooping);
-        Assert.Equal([node], Dead);
-        var (at, parent, _) = Assert.Single(Souls);
-        Assert.Same(node.Parent, parent);
-        Assert.InRange(at.Y - node.Position.Y, 0.99f, 1.01f);
-        var burst = Level.GetAllInChildren<EffectDead>();
-        Assert.Single(burst);
-        Assert.True(Host.Until(() => node.IsDestroyed, 3), State(m));
-        // The burst goes back to its pool once it has run.
-        Assert.True(Host.Until(() => !burst[0].Node.ActiveInHierarchy, EffectDead.Length + 0.2f));
+        Fell(m, blade);
     }
 
     [Theory]

@@ -8,6 +8,7 @@ using Ombrix.Game.Core.Config;
 using Ombrix.Game.Core.Pool;
 using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Monsters.Base;
+using Ombrix.Game.Monsters.Effects;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Pack;
@@ -117,8 +118,68 @@ public abstract class WalkersLevel : GameTest
         return shots;
     }
 
+    /// <summary>Runs until one of the monster's shots strikes the hero; every shot seen is noted.</summary>
+    protected bool UntilShotHits(Monster m, float seconds, List<string> played, List<Node> shots)
+    {
+        return Watch(
+            m,
+            () =>
+            {
+                foreach (var s in Shots())
+                    if (!shots.Contains(s))
+                        shots.Add(s);
+                return Blows.Exists(b => b != null && shots.Contains(b));
+            },
+            seconds,
+            played
+        );
+    }
+
     protected static void Strike(Monster m, Node attacker, int damage) =>
         m.Node.SendMessage("OnHit", new DamageDealerInfo { damage = damage, attacker = attacker });
+
+    /// <summary>The hero's blade, held just behind the monster.</summary>
+    protected Node Blade(Monster m)
+    {
+        var blade = new Node("scythe") { Tag = "Player" };
+        Host.Stage.Add(blade);
+        blade.Position2 = m.Node.Position2 + new Vector2(-1, 0.5f);
+        return blade;
+    }
+
+    /// <summary>
+    /// The blow that ends it: it plays its dying with its touch damage and movement sound off, is counted dead once,
+    /// leaves one soul a unit over where it fell and one burst in the level, and is gone once its dying has played.
+    /// The parts named go off as it dies.
+    /// </summary>
+    protected void Fell(Monster m, Node blade, params Node[] goOff)
+    {
+        var node = m.Node;
+        var touch = m.m_bodyDamageDealer!.Node;
+        Strike(m, blade, m.currentHP);
+        Assert.True(m.isDead);
+        Assert.Equal("dead", Playing(m));
+        Assert.False(touch.ActiveSelf);
+        Assert.All(goOff, part => Assert.False(part.ActiveInHierarchy, part.Name));
+        Assert.False(m.SoundLooping);
+        Assert.Equal([node], Dead);
+        var (at, parent, _) = Assert.Single(Souls);
+        Assert.Same(node.Parent, parent);
+        Assert.InRange(at.Y - node.Position.Y, 0.99f, 1.01f);
+        var burst = Level.GetAllInChildren<EffectDead>();
+        Assert.Single(burst);
+        Assert.True(Host.Until(() => node.IsDestroyed, 3), State(m));
+        // The burst goes back to its pool once it has run.
+        Assert.True(Host.Until(() => !burst[0].Node.ActiveInHierarchy, EffectDead.Length + 0.2f));
+    }
+
+    /// <summary>Whether the hero has been struck by that part; his immunity after any blow ends at once, so that a
+    /// brush with a body does not shield him from the attack that follows.</summary>
+    protected bool HitBy(Node part)
+    {
+        EndImmunity();
+        return Blows.Contains(part);
+    }
 
     protected string State(Monster m) =>
         $"{m.Node.Name} at {m.Node.Position2}, v {m.myRigidbody?.Velocity}, facing {m.Facing}, anim {Playing(m)}, "

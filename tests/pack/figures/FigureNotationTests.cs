@@ -145,6 +145,18 @@ public sealed class FigureNotationTests
         Assert.Equal((BoneChannel.WorldRotate, 2, 104f), (curve.Channel, curve.Bone, curve.Keys.Evaluate(1)));
     }
 
+    [Fact]
+    public void A_looping_turn_may_end_whole_turns_round_but_a_move_may_not()
+    {
+        var figure = Read(Bones + "animations:\n  roll:\n    loop: true\n    arm: {rot: [0 0, 0.5 -360]}\n");
+        var curve = figure.FindAnimation("roll")!.Bones.Single();
+        Assert.Equal(-180, curve.Keys.Evaluate(0.25f), 1e-3f);
+        var broken = Assert.ThrowsAny<Exception>(() =>
+            Read(Bones + "animations:\n  slide:\n    loop: true\n    arm: {move: [0 0 0, 0.5 360 0]}\n")
+        );
+        Assert.Contains("ends away from the first key", broken.Message);
+    }
+
     public static TheoryData<string, int, string> Broken =>
         new()
         {

@@ -15,6 +15,9 @@ public sealed class BodyProbes(BoxCollider box)
     public const float WallReach = 0.2f;
     public const float DropReach = 0.2f;
 
+    /// <summary>How far the walkers that keep their distance look down, so that they turn only at a real drop.</summary>
+    public const float LongDropReach = 1f;
+
     Vector2 m_extents = box.Bounds.Size * 0.5f;
 
     /// <summary>Layers the ground and drop rays hit.</summary>

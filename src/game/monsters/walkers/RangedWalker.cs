@@ -21,9 +21,6 @@ public abstract partial class RangedWalker : Monster
     protected const string ANIM_WALK = "walk";
     protected const string ANIM_WALK_BACK = "walk_back";
 
-    /// <summary>Farther than the probes of other walkers, so that it turns well before a drop.</summary>
-    const float LongDropReach = 1;
-
     [Field]
     public int m_bulletDamage = 10;
 
@@ -261,5 +258,5 @@ public abstract partial class RangedWalker : Monster
 
     static float MassOf(Node shot) => shot.Get<Body>()?.Mass ?? 1;
 
-    protected bool DropAheadFar() => DropAhead(LongDropReach);
+    protected bool DropAheadFar() => DropAhead(Parts.BodyProbes.LongDropReach);
 }

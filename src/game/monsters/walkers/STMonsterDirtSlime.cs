@@ -74,8 +74,10 @@ public sealed class STMonsterDirtSlime : Monster
     protected override void Created()
     {
         base.Created();
+        // The range stays where the slime was placed, however far it rushes, and still reports to it.
         if (m_rangeCollider?.Get<STMonsterActiveRange>() is { } sensor)
             sensor.Target = Node;
+        m_rangeCollider?.Node.SetParent(Node.Parent, keepWorldPose: true);
         m_active = false;
         SetInteractable(false);
         ListenToFigure();
@@ -84,9 +86,6 @@ public sealed class STMonsterDirtSlime : Monster
     protected override void FirstFrame()
     {
         base.FirstFrame();
-        // The range stays where the slime was placed, however far it rushes, and still reports to it. It is moved
-        // once the level is live, so that it wakes with it first.
-        m_rangeCollider?.Node.SetParent(Node.Parent, keepWorldPose: true);
         if (myRigidbody is { Simulated: true })
             Idle();
     }

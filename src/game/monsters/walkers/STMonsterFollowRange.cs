@@ -11,6 +11,9 @@ public sealed class STMonsterFollowRange : Component
     // As for the attack area, the player's feet do not count: one body, one call each way.
     const float LowestOffset = 0.5f;
 
+    /// <summary>The node told, in place of its parent: a monster that leaves its area where it was placed sets it.</summary>
+    public Node? Target { get; set; }
+
     [Field]
     public string m_enterMessage = "FollowPlayer";
 
@@ -24,6 +27,6 @@ public sealed class STMonsterFollowRange : Component
     void Tell(Collider other, string message)
     {
         if (message.Length > 0 && other.Tag == "Player" && other.Offset.Y >= LowestOffset)
-            Node.Parent?.SendMessage(message, other);
+            (Target ?? Node.Parent)?.SendMessage(message, other);
     }
 }

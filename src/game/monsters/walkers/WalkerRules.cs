@@ -27,3 +27,61 @@ public sealed class ScorpionHitRule : NoHitAnimationRule<STMonsterScorpion>;
 
 /// <summary>A blow does not stop the dirt slime's rush, and its rise and sinking drive its cycle.</summary>
 public sealed class DirtSlimeHitRule : NoHitAnimationRule<STMonsterDirtSlime>;
+
+/// <summary>A blow does not stop the boulder's roll, and its curl and uncurl drive its cycle.</summary>
+public sealed class RockBaldurHitRule : NoHitAnimationRule<STMonsterRockBaldur>;
+
+/// <summary>The ground bomb only arms on a blow; its ticking goes on.</summary>
+public sealed class GroundBoomHitRule : NoHitAnimationRule<STMonsterGroundBoom>;
+
+/// <summary>The forest worm's rise, burrow and spit drive its cycle.</summary>
+public sealed class ForestWormHitRule : NoHitAnimationRule<STMonsterForestWorm>;
+
+/// <summary>The flame goby's crouch, leap and landing drive its cycle.</summary>
+public sealed class FlameGobyHitRule : NoHitAnimationRule<STMonsterFlameGoby>;
+
+/// <summary>A rock worm's rock is timed by its speed: without one it never lands.</summary>
+public sealed class RockWormShotRule : LevelRule<STMonsterRockWorm>
+{
+    protected override IEnumerable<string> Check(PlacedComponent worm, RuledLevel level)
+    {
+        if (worm.Number(nameof(STMonsterRockWorm.m_bulletSpeed), 5) <= 0)
+            yield return "a rock worm's m_bulletSpeed must be above 0, or its rock never lands.";
+    }
+}
+
+/// <summary>
+/// A forest worm has no range or shot speed of its own to fall back on: without a range it never sees the player,
+/// without a shot speed its shot hangs where it was spat.
+/// </summary>
+public sealed class ForestWormNumbersRule : LevelRule<STMonsterForestWorm>
+{
+    protected override IEnumerable<string> Check(PlacedComponent worm, RuledLevel level)
+    {
+        if (worm.Number(nameof(STMonsterForestWorm.m_rangeRadius), 0) <= 0)
+            yield return "a forest worm's m_rangeRadius must be above 0, or it never sees the player.";
+        if (worm.Number(nameof(STMonsterForestWorm.m_bulletSpeed), 0) <= 0)
+            yield return "a forest worm's m_bulletSpeed must be above 0, or its shot hangs where it was spat.";
+    }
+}
+
+/// <summary>
+/// The Sporespike's wall ray runs 0.4 below the middle of its box: a box no more than 0.8 tall puts the ray in the
+/// ground, and it turns on the spot for good.
+/// </summary>
+public sealed class SporespikeBoxRule : LevelRule<STMonsterSporespike>
+{
+    protected override IEnumerable<string> Check(PlacedComponent spike, RuledLevel level)
+    {
+        if (level.At(spike.Node).FirstOrDefault(c => c.Is<Engine.Physics.BoxCollider>()) is { } box)
+        {
+            var size = box.Texts("_size");
+            if (
+                size.Count == 2
+                && float.TryParse(size[1], System.Globalization.CultureInfo.InvariantCulture, out var height)
+                && height <= 0.8f
+            )
+                yield return "a Sporespike's box must stand over 0.8 tall: its wall ray runs 0.4 below the box's middle.";
+        }
+    }
+}

@@ -14,6 +14,7 @@ public sealed partial class FigureReader
         var anim = new FigureAnimation(name, 0);
         // What a loop must close: each curve with the node of its keys.
         var closes = new List<(KeyCurve Keys, YamlNode At)>();
+        var turns = new HashSet<KeyCurve>();
         var waves = new List<(int Bone, BoneChannel Channel, YamlNode At)>();
         foreach (var (key, keyNode, value) in YamlSource.Entries(body))
         {
@@ -59,6 +60,8 @@ public sealed partial class FigureReader
                         var curve = _keys.Curve(keys, Arity(c), uniform: c == BoneChannel.Scale);
                         anim.Bones.Add(new BoneCurve(bone, c, curve));
                         closes.Add((curve, keys));
+                        if (c is BoneChannel.Rotate or BoneChannel.WorldRotate)
+                            turns.Add(curve);
                     }
                     break;
             }
@@ -72,20 +75,23 @@ public sealed partial class FigureReader
             anim.Bones.Add(new BoneCurve(bone, channel, WaveKeys(ReadWave(at), length, anim.Loops, at)));
         if (anim.Loops)
             foreach (var (keys, at) in closes)
-                RequireClosed(anim.Name, keys, at);
+                RequireClosed(anim.Name, keys, at, turns.Contains(keys));
         anim.Complete(_data.Bones.Count, _data.Slots.Count);
         _data.AddAnimation(anim);
     }
 
-    /// <summary>A loop wraps from its last key to its first: they must agree, or say "back".</summary>
-    void RequireClosed(string animation, KeyCurve keys, YamlNode at)
+    /// <summary>
+    /// A loop wraps from its last key to its first: they must agree, or say "back". A turn may also end whole turns
+    /// away from where it began (a wheel or a rolling stone), which is the same pose.
+    /// </summary>
+    void RequireClosed(string animation, KeyCurve keys, YamlNode at, bool turn)
     {
         Span<float> first = stackalloc float[4];
         Span<float> last = stackalloc float[4];
         keys.Evaluate(keys.TimeAt(0), first);
         keys.Evaluate(keys.Duration, last);
         for (var i = 0; i < keys.Arity; i++)
-            if (MathF.Abs(first[i] - last[i]) > 1e-4f)
+            if (MathF.Abs(Gap(first[i] - last[i], turn)) > 1e-4f)
             {
                 var items = _source.Items(at, "the keys");
                 throw _source.Fail(
@@ -94,6 +100,10 @@ public sealed partial class FigureReader
                 );
             }
     }
+
+    // How far a loop's end lies from its start; for a turn, how far from the nearest whole turn.
+    static float Gap(float difference, bool turn) =>
+        turn ? difference - 360 * MathF.Round(difference / 360) : difference;
 
     BoneChannel Channel(string word, YamlNode at) =>
         word switch
