@@ -97,6 +97,21 @@ public abstract partial class Monster : STObjectMonster
     /// </summary>
     protected Node? ShotParent => Level.LevelTags.LevelOf(Node);
 
+    /// <summary>
+    /// A private, inactive copy of a bullet template under the monster: every shot is a clone of it, so the damage
+    /// set on its <paramref name="damage"/> dealer goes with each.
+    /// </summary>
+    protected Node? PrivateBullet(Engine.Assets.TemplateAsset? template, out STObjectDealDamage? damage)
+    {
+        damage = null;
+        if (template == null)
+            return null;
+        var copy = template.Instantiate(Node, Node.Position);
+        copy.SetActive(false);
+        damage = copy.Get<STObjectDealDamage>();
+        return copy;
+    }
+
     /// <summary>Its damage goes off, its routines stop and its sounds end; the dead animation removes it.</summary>
     public override void Dead()
     {
