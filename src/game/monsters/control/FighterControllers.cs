@@ -92,9 +92,14 @@ public sealed class MonsterStickBonePigController : FigureController
 
     Collider? m_collider;
     bool m_usingSkill;
+    bool m_dazed;
     Bounds m_bounds;
 
     public bool Charging => m_usingSkill;
+
+    /// <summary>Stunned by the wall it ran into until its daze has played: the input's every-frame release
+    /// would cut the daze off at once.</summary>
+    protected override bool Busy => m_dazed;
 
     protected override Vector2? WidgetOffset => new Vector2(0, 3.024f);
     protected override string MoveAnimation => "walk";
@@ -119,6 +124,7 @@ public sealed class MonsterStickBonePigController : FigureController
     {
         base.DeactiveControl();
         EndCharge();
+        m_dazed = false;
     }
 
     public override void OnFight()
@@ -175,14 +181,17 @@ public sealed class MonsterStickBonePigController : FigureController
         if (!m_inControll || !m_usingSkill || !WallAhead(m_collider, m_bounds, WallMargin, m_wallLayer))
             return;
         EndCharge();
+        m_dazed = true;
         Play("hit", false);
         GameController.ShakeCamera();
     }
 
     protected override void OnAnimComplete(Playback entry)
     {
-        if (entry.Name == "hit")
-            OnReleaseMove();
+        if (entry.Name != "hit")
+            return;
+        m_dazed = false;
+        OnReleaseMove();
     }
 }
 

@@ -12,14 +12,6 @@ using Ombrix.Game.Player.Combat;
 
 namespace Ombrix.Game.Monsters.Control;
 
-/// <summary>A monster's way of moving while the player steers it.</summary>
-public enum MoveDirection
-{
-    None = 0,
-    Right = 1,
-    Left = -1,
-}
-
 /// <summary>
 /// Lets the player take the monster beside it over for a timed period. Once a level offers it, the monster shows a
 /// widget with a take-over button; a tap hides and locks the hero, the camera follows the monster and the player's
