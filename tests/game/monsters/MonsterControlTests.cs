@@ -70,6 +70,7 @@ public sealed class MonsterControlTests : HeroLevel
         var others = Level.GetAllInChildren<MonsterController>().Where(c => c.Node.Name != "wanderer").ToList();
         Assert.All(others, c => Assert.Null(c.Widget));
         var wanderer = TakeOver<MonsterStickUndeadWandererController>("wanderer");
+        Assert.Equal(new Vector2(0.187f, 2.7f), wanderer.Widget!.Node.LocalPosition2);
         // The offer went, every other kind showed its button and hid it again at the take-over.
         Assert.Null(Level.FindDeep("offer-wanderer"));
         Assert.All(others, c => Assert.False(c.Widget?.Node.ActiveSelf ?? true, c.Node.Name));
