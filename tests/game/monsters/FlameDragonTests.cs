@@ -64,7 +64,7 @@ public sealed class FlameDragonTests : EmberFliersLevel
         var ball = Fireballs.Single();
         var aim = Vector2.Normalize(Hero.Position2 - ball.Node.Position2);
         Assert.True(Vector2.Dot(aim, ball.Direction) > 0.98f, $"{aim} {ball.Direction}");
-        Assert.Equal(STMonsterFlameDragon.AngleFromLeft(ball.Direction), ball.Node.Angle, 0.01f);
+        Assert.Equal(Ombrix.Game.Monsters.Base.Monster.AngleFromLeft(ball.Direction), ball.Node.Angle, 0.01f);
         Assert.True(
             Host.Until(() => Blows.Any(b => b?.Name == "dragon-fireball"), 2),
             State(Dragon) + " blows: " + string.Join(", ", Blows.Select(b => b?.Name))
@@ -128,7 +128,7 @@ public sealed class FlameDragonTests : EmberFliersLevel
     [InlineData(1, 0, 180)]
     [InlineData(0, 0, 0)]
     public void A_fireball_is_turned_from_straight_left_counter_clockwise(float x, float y, float angle) =>
-        Assert.Equal(angle, STMonsterFlameDragon.AngleFromLeft(new(x, y)), 0.01f);
+        Assert.Equal(angle, Ombrix.Game.Monsters.Base.Monster.AngleFromLeft(new(x, y)), 0.01f);
 
     [Fact]
     public void Its_flight_curve_turns_the_angle_and_the_length_between_the_two_offsets_evenly()

@@ -8,6 +8,7 @@ using Ombrix.Game.Monsters.Control;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Progression;
+using Ombrix.Game.Terrain.Hazards;
 using Ombrix.Game.Tests.Player;
 
 namespace Ombrix.Game.Tests.Monsters;
@@ -232,6 +233,29 @@ public sealed class MonsterControlTests : HeroLevel
         Seconds(0.3f);
         Assert.Equal(at.X, scarecrow.Node.Position.X, 0.05f);
         Assert.Equal(-6, NormalAngle(scarecrow.m_skeleton!.Node.LocalEuler.Z), 0.5f);
+    }
+
+    [Fact]
+    public async Task Steered_plinky_fires_its_ring_of_four_at_the_monsters_round_it_and_floats_to_the_pillar()
+    {
+        await Hall();
+        STGameModel.immunity = true;
+        var plinky = TakeOver<MonsterStickPlinkyController>("plinky");
+        var target = Bay("target-plinky").Get<STObjectInteractive>()!;
+        Seconds(0.3f);
+        Tap(Key.S);
+        Assert.True(Host.Until(() => Level.GetAllInChildren<STEnemyToEnemyBullet>().Any(), 1));
+        var ring = Level.GetAllInChildren<STEnemyToEnemyBullet>().Select(b => b.Direction).ToList();
+        Assert.Equal(4, ring.Count);
+        Assert.Contains(ring, d => Vector2.Distance(d, Vector2.UnitY) < 0.01f);
+        Assert.Contains(ring, d => Vector2.Distance(d, Vector2.UnitX) < 0.01f);
+        Assert.True(Host.Until(() => target.isDead, 2), $"target hp {target.currentHP}");
+        Assert.False(Monster(plinky).isDead);
+
+        Press(Key.Right);
+        Seconds(4);
+        Assert.InRange(plinky.Node.Position.X, 147 - 1.5f, 147 - 0.3f);
+        Release(Key.Right);
     }
 
     static float NormalAngle(float a) => (a + 540) % 360 - 180;

@@ -137,6 +137,17 @@ public abstract partial class Monster : STObjectMonster
             SoundManager.PlaySound(m_audioDead, false, false);
     }
 
+    /// <summary>The signed angle in degrees from the left to <paramref name="d"/>, counter-clockwise positive, in
+    /// (-180, 180]; 0 for no direction. A shot drawn pointing left is turned by it to fly along
+    /// <paramref name="d"/>.</summary>
+    public static float AngleFromLeft(Vector2 d)
+    {
+        if (d.LengthSquared() < 1e-10f)
+            return 0;
+        var a = MathF.Atan2(d.Y, d.X) * (180 / MathF.PI) - 180;
+        return a <= -180 ? a + 360 : a;
+    }
+
     /// <summary>The answer to a spring.</summary>
     public void OnBounce(Vector2 velocity)
     {

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Assets;
+using Ombrix.Engine.Audio;
 using Ombrix.Engine.Diagnostics;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Monsters.Base;
+using Ombrix.Game.Monsters.Turrets;
 using Ombrix.Game.Terrain.Hazards;
 
 namespace Ombrix.Game.Monsters.Control;
@@ -90,10 +93,8 @@ public sealed class MonsterStickBonePigController : FigureController
     [Field]
     public Node? m_skillCollider;
 
-    Collider? m_collider;
     bool m_usingSkill;
     bool m_dazed;
-    Bounds m_bounds;
 
     public bool Charging => m_usingSkill;
 
@@ -115,8 +116,7 @@ public sealed class MonsterStickBonePigController : FigureController
     {
         if (m_inControll)
             return;
-        m_collider = Get<BoxCollider>();
-        m_bounds = m_collider?.Bounds ?? default;
+        MeasureBody();
         base.ActiveControl();
     }
 
@@ -178,7 +178,7 @@ public sealed class MonsterStickBonePigController : FigureController
     protected override void FixedStep()
     {
         base.FixedStep();
-        if (!m_inControll || !m_usingSkill || !WallAhead(m_collider, m_bounds, WallMargin, m_wallLayer))
+        if (!m_inControll || !m_usingSkill || !WallAhead(WallMargin, m_wallLayer))
             return;
         EndCharge();
         m_dazed = true;
@@ -356,4 +356,66 @@ public sealed class ChargeStrike : Component
         if (m_struck.Add(monster))
             monster.OnHit(Terrain.Hazards.HazardDamage.Record(Node, STEnemyToEnemyBullet.Damage));
     }
+}
+
+/// <summary>Plinky steered: it floats along and stops at walls, and the fight button fires its ring of bullets
+/// at the monsters round it.</summary>
+public sealed class MonsterStickPlinkyController : FigureController
+{
+    const float WallMargin = 0.2f;
+    const string ANIM_ATTACK_1 = "attack_1";
+
+    [Field]
+    public TemplateAsset? m_bullet;
+
+    [Field]
+    public int m_bulletPerShoot = 4;
+
+    [Field]
+    public Vector2 m_firstShootDirection = new(0, 1);
+
+    [Field]
+    public float m_bulletSpeed = 7;
+
+    [Field]
+    public AudioClip? m_audioAttack;
+
+    [Field]
+    public int m_wallLayer = 1 << 1;
+
+    protected override Vector2? WidgetOffset => new Vector2(0, 1.326f);
+
+    public override void ActiveControl()
+    {
+        if (m_inControll)
+            return;
+        MeasureBody();
+        base.ActiveControl();
+        if (!m_inControll)
+            return;
+        var mirrored = new Vector3(-1, 1, 1);
+        m_skeleton?.Node.LocalScale = mirrored;
+        Node.LocalScale = mirrored;
+        KeepWidgetReadable();
+    }
+
+    public override void OnFight() => Play(ANIM_ATTACK_1, false);
+
+    protected override void OnAnimEvent(Playback entry, FigureEvent e)
+    {
+        if (entry.Name != ANIM_ATTACK_1 || !m_inControll)
+            return;
+        foreach (var d in STMonsterPlinky.Ring(m_firstShootDirection, m_bulletPerShoot))
+        {
+            if (Shot(m_bullet, Node.Position2, Node.Parent) is not { } shot)
+                continue;
+            shot.Angle = Monster.AngleFromLeft(d);
+            shot.Get<STEnemyToEnemyBullet>()?.Init(d, m_bulletSpeed, false);
+            shot.SetActive(true);
+            if (m_audioAttack != null)
+                SoundManager.PlaySound(m_audioAttack, false, false);
+        }
+    }
+
+    protected override void FixedStep() => StepStoppingAtWalls(WallMargin, m_wallLayer);
 }

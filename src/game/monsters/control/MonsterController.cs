@@ -53,6 +53,8 @@ public class MonsterController : Component, IMonsterControl
     protected bool m_isMoving;
     protected float m_timer;
     protected MonsterControllerUI? m_controlUI;
+    protected Collider? m_collider;
+    protected Bounds m_bounds;
 
     Vector3 m_uiScale = Vector3.One;
     Routine? m_countdown;
@@ -185,7 +187,7 @@ public class MonsterController : Component, IMonsterControl
         GameController.ActiveControlMonster(false);
         m_countdown = StartRoutine(ICountdown((int)m_timeControl));
         // It may be facing either way as it is taken: its widget is turned to read the right way round.
-        UpdateFaceDirection(MathF.Sign(Node.LocalScale.X) == MathF.Sign(m_baseScale.X) ? 1 : -1);
+        KeepWidgetReadable();
         if (IdleAnimation != null)
             StartRoutine(IIdleSoon());
     }
@@ -366,7 +368,14 @@ public class MonsterController : Component, IMonsterControl
     protected void UpdateFaceDirection(int direction)
     {
         Node.LocalScale = new Vector3(m_baseScale.X * direction, m_baseScale.Y, m_baseScale.Z);
-        m_controlUI?.Node.LocalScale = new Vector3(m_uiScale.X * direction, m_uiScale.Y, m_uiScale.Z);
+        KeepWidgetReadable();
+    }
+
+    /// <summary>Mirrors the widget back wherever the monster's own scale mirrors it.</summary>
+    protected void KeepWidgetReadable()
+    {
+        var side = Node.LocalScale.X < 0 ? -1 : 1;
+        m_controlUI?.Node.LocalScale = new Vector3(m_uiScale.X * side, m_uiScale.Y, m_uiScale.Z);
     }
 
     /// <summary>The monster was killed while steered: the hero comes back and dies with it. Its clock and the
@@ -388,15 +397,35 @@ public class MonsterController : Component, IMonsterControl
     /// <summary>Plays an animation on the monster's figure's main track.</summary>
     protected void Play(string animation, bool loop) => m_skeleton?.Set(0, animation, loop);
 
-    /// <summary>A wall ahead of the way the monster faces: a ray from the middle of its collider, half its width (as
-    /// taken over) and <paramref name="margin"/> long. A wall tagged "flax" does not count.</summary>
-    protected bool WallAhead(Collider? collider, Bounds bounds, float margin, int layers)
+    /// <summary>Finds the monster's own collider and keeps its size as it is taken over, for the wall probe.</summary>
+    protected void MeasureBody()
     {
-        if (collider == null)
+        m_collider = Get<BoxCollider>() ?? Get<Collider>();
+        m_bounds = m_collider?.Bounds ?? default;
+    }
+
+    /// <summary>A wall ahead of the way the monster faces: a ray from the middle of its collider, half its width (as
+    /// taken over) and <paramref name="margin"/> long, against <paramref name="layers"/>. A wall tagged "flax" does
+    /// not count.</summary>
+    protected bool WallAhead(float margin, int layers)
+    {
+        if (m_collider == null)
             return false;
         var side = Node.LocalScale.X > 0 ? Vector2.UnitX : -Vector2.UnitX;
-        var hit = Physics.Raycast(collider.Bounds.Center, side, bounds.Size.X / 2 + margin, layers);
+        var hit = Physics.Raycast(m_collider.Bounds.Center, side, m_bounds.Size.X / 2 + margin, layers);
         return hit && hit.Collider!.Tag != "flax";
+    }
+
+    /// <summary>The step of a kind that stops at walls: a wall ahead lets go of the direction, and a direction still
+    /// held starts it again on the next frame, so that a monster held against a wall stays at it.</summary>
+    protected void StepStoppingAtWalls(float margin, int layers)
+    {
+        if (!m_inControll || m_physicBody == null)
+            return;
+        var vy = m_physicBody.Velocity.Y;
+        if (WallAhead(margin, layers))
+            OnReleaseMove();
+        m_physicBody.Velocity = new Vector2(m_baseVelocX, vy);
     }
 
     /// <summary>Whether the monster's figure plays an animation now on its main track.</summary>

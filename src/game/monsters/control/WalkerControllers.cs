@@ -22,9 +22,6 @@ public sealed class MonsterStickBoneFlyController : MonsterController
     [Field]
     public int m_wallLayer = 1 << 1;
 
-    Collider? m_collider;
-    Bounds m_bounds;
-
     protected override Vector2? WidgetOffset => new Vector2(0, 1.326f);
     protected override string MoveAnimation => "fly";
     protected override string IdleAnimation => "hide";
@@ -33,20 +30,11 @@ public sealed class MonsterStickBoneFlyController : MonsterController
     {
         if (m_inControll)
             return;
-        m_collider = Get<BoxCollider>() ?? Get<Collider>();
-        m_bounds = m_collider?.Bounds ?? default;
+        MeasureBody();
         base.ActiveControl();
     }
 
-    protected override void FixedStep()
-    {
-        if (!m_inControll || m_physicBody == null)
-            return;
-        var vy = m_physicBody.Velocity.Y;
-        if (WallAhead(m_collider, m_bounds, WallMargin, m_wallLayer))
-            OnReleaseMove();
-        m_physicBody.Velocity = new Vector2(m_baseVelocX, vy);
-    }
+    protected override void FixedStep() => StepStoppingAtWalls(WallMargin, m_wallLayer);
 }
 
 /// <summary>The small scarecrow steered: rooted on its peg, it can only wiggle from side to side.</summary>

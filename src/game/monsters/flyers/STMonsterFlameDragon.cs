@@ -283,18 +283,6 @@ public sealed class STMonsterFlameDragon : Monster
             SoundManager.PlaySound(m_audioShoot, false, false);
     }
 
-    /// <summary>The signed angle in degrees from straight left to <paramref name="direction"/>, counter-clockwise
-    /// positive; 0 for no direction.</summary>
-    internal static float AngleFromLeft(Vector2 direction)
-    {
-        if (direction.LengthSquared() < 1e-10f)
-            return 0;
-        var left = -Vector2.UnitX;
-        var cross = left.X * direction.Y - left.Y * direction.X;
-        var dot = Vector2.Dot(left, direction);
-        return MathF.Atan2(cross, dot) * (180 / MathF.PI);
-    }
-
     protected override void OnAnimEvent(Playback entry, FigureEvent e)
     {
         if (isDead || entry.Name != ANIM_ATTACK)
