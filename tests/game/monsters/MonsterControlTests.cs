@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ombrix.Engine.Camera;
 using Ombrix.Engine.Input;
 using Ombrix.Engine.Scene;
+using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Controls;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
@@ -26,6 +28,9 @@ public sealed class MonsterControlTests : HeroLevel
     async Task Hall()
     {
         await Load("level-test/monster-control");
+        var lens = new Node("camera").Add<VirtualCamera>();
+        lens.Follow = Hero;
+        Host.Stage.Add(lens.Node);
         GameController.controllMonsterEvent += (on, _, dies) => m_controls.Add((on, dies));
         GameController.updateCameraTargetEvent += (on, _) => m_cameras.Add(on);
         GameController.monsterDeadEvent += m_dead.Add;
@@ -49,9 +54,21 @@ public sealed class MonsterControlTests : HeroLevel
         var steered = Steered<T>(name);
         Assert.True(steered.Widget?.Node.ActiveSelf, $"{name} shows no widget");
         Assert.True(SwitchButton(steered)!.ActiveSelf);
-        SwitchButton(steered)!.Get<Button>()!.Click();
+        Click(SwitchButton(steered)!);
         Assert.True(steered.InControl);
         return steered;
+    }
+
+    /// <summary>A press and release of the pointer on a button of a widget in the world, where the camera shows it.</summary>
+    void Click(Node button)
+    {
+        var camera = CameraSystem.Current!;
+        var world = button.Get<UiRect>()!.WorldPoint(new Vector2(0.5f));
+        UiInput.State.Pointer = UiSpace.ScreenToLayout(camera.View.WorldToScreen(world, camera.ScreenSize));
+        UiInput.State.Down = true;
+        Host.Frame();
+        UiInput.State.Down = false;
+        Host.Frame();
     }
 
     [Theory]
@@ -146,7 +163,8 @@ public sealed class MonsterControlTests : HeroLevel
         var fly = Steered<MonsterStickBoneFlyController>("fly");
         GameController.ActiveControlMonster(true);
         Monster(fly).OnHit(new DamageDealerInfo { damage = 5000, attacker = Hero });
-        SwitchButton(fly)!.Get<Button>()!.Click();
+        // Its button is still up while it dies; the take-over it would make is refused.
+        fly.ActiveControl();
         Assert.False(fly.InControl);
         Assert.Equal(2, m_controls.Count);
     }
