@@ -276,5 +276,31 @@ public sealed class MonsterControlTests : HeroLevel
         Release(Key.Right);
     }
 
+    [Fact]
+    public async Task In_the_guided_take_over_the_hint_points_at_the_monster_and_its_tap_takes_it_over()
+    {
+        await Hall();
+        var hint = new Node("hint").Add<Ombrix.Game.GameplayUi.Tutorials.TurtorialControlMonster>();
+        Host.Stage.Add(hint.Node);
+        var wanderer = Steered<MonsterStickUndeadWandererController>("wanderer");
+        // As a monster that takes part in the hint does on its first frame: its widget made, hidden until offered,
+        // and its button handed to the hint.
+        wanderer.m_showTurtorial = true;
+        wanderer.OnActive(false);
+        GameController.AddMonsterTutorial(wanderer.Node, SwitchButton(wanderer)!);
+
+        Hero.Position2 = Bay("offer-wanderer").Position2 + new Vector2(0, 0.1f);
+        Seconds(0.2f);
+        Assert.True(wanderer.Widget!.Node.ActiveSelf);
+        // The hint's own button stands in for the monster's.
+        Assert.False(SwitchButton(wanderer)!.ActiveSelf);
+        Assert.True(Host.Until(() => hint.Waiting, 2));
+        Assert.Equal(0, Ombrix.Engine.Timing.Time.Scale);
+        hint.OnClick();
+        Assert.Equal(1, Ombrix.Engine.Timing.Time.Scale);
+        Assert.True(wanderer.InControl);
+        Assert.Equal([(true, false)], m_controls);
+    }
+
     static float NormalAngle(float a) => (a + 540) % 360 - 180;
 }
