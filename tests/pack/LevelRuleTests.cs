@@ -223,6 +223,21 @@ public sealed class LevelRuleTests : PackTest
                 $"soul: {{ at: [1, 1], {Fly}, »STMonsterSoulScarecrow: {{ healthProgress: ./bar/hp, deadAnimation: dead, hitAnimation: hit }}, children: {{ {Bar} }} }}",
                 "STMonsterSoulScarecrow does nothing when it recovers from a hit"
             },
+            {
+                "w1/1",
+                $"golem: {{ at: [1, 1], {Fly}, »STMonsterFlameGolem: {{ healthProgress: ./bar/hp, deadAnimation: dead, m_path: [[0, 1, 0], [4, 1, 0]], m_moveTime: 0 }}, children: {{ {Bar} }} }}",
+                "a flame golem with a path needs an m_moveTime above 0"
+            },
+            {
+                "w1/1",
+                $"mole: {{ at: [1, 1], {Fly}, »STMonsterStonewardenMole: {{ healthProgress: ./bar/hp, deadAnimation: dead, m_trackTime: 2, m_maxTrackSpeed: 5, m_trackAccel: 2 }}, children: {{ {Bar} }} }}",
+                "a Stonewarden mole's m_attackJumpForce starts at 0"
+            },
+            {
+                "test/kagoru",
+                $"kagoru: {{ at: [1, 1], {Fly}, »STMonsterKagoruParent: {{ healthProgress: ./bar/hp, deadAnimation: dead }}, children: {{ {Bar} }} }}",
+                "STMonsterKagoruParent.m_jumpDuration starts at 0"
+            },
             // Bosses and their arena.
             {
                 "test/boss-arena",

@@ -51,6 +51,18 @@ public sealed class FigureBone
         }
     }
 
+    /// <summary>
+    /// Places the bone's origin on a point of the world, through its parents and the figure's node, mirrored or
+    /// scaled as they are: a sight set on a target. The position holds as an override until cleared.
+    /// </summary>
+    public void PlaceAt(Vector2 world)
+    {
+        var p = Data.Parent;
+        var parent = (p < 0 ? Matrix3x2.Identity : Posed.World[p]) * Figure.ToPlane(_figure.Node.WorldMatrix);
+        if (Matrix3x2.Invert(parent, out var inverse))
+            Position = Vector2.Transform(world, inverse);
+    }
+
     public void ClearOverrides()
     {
         Rotation = null;

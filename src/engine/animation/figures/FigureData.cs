@@ -15,6 +15,12 @@ public sealed record BoneData(
     float ScaleY
 );
 
+/// <summary>
+/// A bone that turns, after the animations are laid on, so that its x axis points at another bone: a barrel that
+/// follows a sight the game moves. <paramref name="Offset"/> is added to the turn that points it, in degrees.
+/// </summary>
+public sealed record BoneAim(int Bone, int Target, float Offset);
+
 /// <summary>A place on a bone where one attachment shows at a time; slots draw in their listed order.</summary>
 public sealed record SlotData(string Name, int Index, int Bone, string? Attachment, Color Color, BlendMode Blend);
 
@@ -80,6 +86,9 @@ public sealed class FigureData(string key) : IAsset
 
     public List<BoneData> Bones { get; } = [];
 
+    /// <summary>Bones that point at other bones, resolved in this order as the figure is posed.</summary>
+    public List<BoneAim> Aims { get; } = [];
+
     /// <summary>Slots in rest draw order.</summary>
     public List<SlotData> Slots { get; } = [];
 
@@ -109,6 +118,34 @@ public sealed class FigureData(string key) : IAsset
         _bones[name] = bone.Index;
         Bones.Add(bone);
         return bone;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="bone"/> point at <paramref name="target"/>. The target may not hang from the bone it
+    /// steers, and a bone points at one target only.
+    /// </summary>
+    public BoneAim AddAim(string bone, string target, float offset = 0)
+    {
+        var b = FindBone(bone);
+        var t = FindBone(target);
+        if (b < 0 || t < 0)
+            throw new ArgumentException($"{Key}: no bone \"{(b < 0 ? bone : target)}\" to aim with.");
+        if (HangsFrom(t, b))
+            throw new ArgumentException($"{Key}: bone \"{bone}\" cannot aim at \"{target}\", which it carries.");
+        if (Aims.Exists(a => a.Bone == b))
+            throw new ArgumentException($"{Key}: bone \"{bone}\" aims twice.");
+        var aim = new BoneAim(b, t, offset);
+        Aims.Add(aim);
+        return aim;
+    }
+
+    /// <summary>Whether <paramref name="bone"/> is <paramref name="ancestor"/> or hangs from it.</summary>
+    public bool HangsFrom(int bone, int ancestor)
+    {
+        for (var i = bone; i >= 0; i = Bones[i].Parent)
+            if (i == ancestor)
+                return true;
+        return false;
     }
 
     public SlotData AddSlot(

@@ -23,6 +23,9 @@ sealed class FigurePose
     /// pose as the world matrices are built, so they stay true whatever blends under them.</summary>
     readonly float[] _worldRot,
         _worldWeight;
+
+    /// <summary>Bones whose turn code has set this pose: no aim moves them.</summary>
+    readonly bool[] _turnHeld;
     public readonly Color[] SlotColor;
     public readonly string?[] SlotAttachment;
     public readonly int[] DrawOrder;
@@ -40,6 +43,7 @@ sealed class FigurePose
         World = new Matrix3x2[n];
         _worldRot = new float[n];
         _worldWeight = new float[n];
+        _turnHeld = new bool[n];
         var s = data.Slots.Count;
         SlotColor = new Color[s];
         SlotAttachment = new string?[s];
@@ -70,6 +74,7 @@ sealed class FigurePose
             Sy[i] = b.ScaleY;
         }
         Array.Clear(_worldWeight);
+        Array.Clear(_turnHeld);
     }
 
     public void ResetSlots()
@@ -105,13 +110,38 @@ sealed class FigurePose
             if (_worldWeight[i] > 0)
                 Rot[i] +=
                     Turn(Rot[i], LocalTurn(_worldRot[i], p < 0 ? Matrix3x2.Identity : World[p])) * _worldWeight[i];
-            var local =
-                Matrix3x2.CreateScale(Sx[i], Sy[i])
-                * Matrix3x2.CreateRotation(Rot[i] * Rad)
-                * Matrix3x2.CreateTranslation(X[i], Y[i]);
-            // Bones are listed parents first, so the parent's matrix is ready.
-            World[i] = p < 0 ? local : local * World[p];
+            Compose(i);
         }
+        foreach (var aim in Data.Aims)
+            if (!_turnHeld[aim.Bone])
+                Aim(aim);
+    }
+
+    /// <summary>A bone's matrix from its local values; bones are listed parents first, so the parent's is ready.</summary>
+    void Compose(int i)
+    {
+        var p = Data.Bones[i].Parent;
+        var local =
+            Matrix3x2.CreateScale(Sx[i], Sy[i])
+            * Matrix3x2.CreateRotation(Rot[i] * Rad)
+            * Matrix3x2.CreateTranslation(X[i], Y[i]);
+        World[i] = p < 0 ? local : local * World[p];
+    }
+
+    /// <summary>Turns the aiming bone toward its target as posed, then carries the turn down to what hangs from it.</summary>
+    void Aim(BoneAim aim)
+    {
+        var i = aim.Bone;
+        var to = World[aim.Target].Translation - World[i].Translation;
+        if (to.LengthSquared() < 1e-12f)
+            return;
+        var p = Data.Bones[i].Parent;
+        var parent = p < 0 ? Matrix3x2.Identity : World[p];
+        Rot[i] = LocalTurn(MathF.Atan2(to.Y, to.X) / Rad, parent) + aim.Offset;
+        Compose(i);
+        for (var j = i + 1; j < Data.Bones.Count; j++)
+            if (Data.HangsFrom(j, i))
+                Compose(j);
     }
 
     /// <summary>
@@ -179,8 +209,12 @@ sealed class FigurePose
         }
     }
 
-    /// <summary>Lets a bone's local turn stand, whatever turn in figure space was keyed for it.</summary>
-    public void ReleaseWorldTurn(int bone) => _worldWeight[bone] = 0;
+    /// <summary>Lets a bone's local turn stand, whatever turn in figure space was keyed for it or aim it has.</summary>
+    public void ReleaseWorldTurn(int bone)
+    {
+        _worldWeight[bone] = 0;
+        _turnHeld[bone] = true;
+    }
 
     /// <summary>The local turn that points a bone's x axis at <paramref name="world"/> degrees under a parent's
     /// matrix, true also when the parents are squashed or mirrored.</summary>

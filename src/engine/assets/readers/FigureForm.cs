@@ -4,7 +4,7 @@ using Ombrix.Engine.Graphics;
 namespace Ombrix.Engine.Assets.Readers;
 
 /// <summary>
-/// The compiled form of a figure: its bones, slots, skins, events, fades and animations as the figure notation's
+/// The compiled form of a figure: its bones, slots, skins, events, fades, animations and aims as the figure notation's
 /// reader left them, so that loading one reads no notation.
 /// </summary>
 public static class FigureForm
@@ -69,6 +69,13 @@ public static class FigureForm
                 w.Write(animations.Count);
                 foreach (var a in animations)
                     WriteAnimation(w, a);
+                w.Write(figure.Aims.Count);
+                foreach (var aim in figure.Aims)
+                {
+                    w.Write(aim.Bone);
+                    w.Write(aim.Target);
+                    w.Write(aim.Offset);
+                }
             }
         );
     }
@@ -117,6 +124,8 @@ public static class FigureForm
                     figure.SetFade(r.ReadString(), r.ReadString(), r.ReadSingle());
                 for (var n = BinaryForm.Count(r); n > 0; n--)
                     figure.AddAnimation(ReadAnimation(r, figure));
+                for (var n = BinaryForm.Count(r); n > 0; n--)
+                    figure.AddAim(figure.Bones[r.ReadInt32()].Name, figure.Bones[r.ReadInt32()].Name, r.ReadSingle());
             },
             looksUpNames: true
         );

@@ -48,19 +48,21 @@ public sealed class BodyProbes(BoxCollider box)
             || Hits(new Vector2(c.X + e.X, c.Y), -Vector2.UnitY, reach, GroundLayer);
     }
 
-    /// <summary>A wall within a fifth of a unit of the side the body faces (1 right, -1 left).</summary>
-    public bool WallAhead(int direction)
+    /// <summary>A wall within a fifth of a unit (and <paramref name="further"/>) of the side the body faces (1 right,
+    /// -1 left).</summary>
+    public bool WallAhead(int direction, float further = 0)
     {
         var b = box.Bounds;
         var from = WallFromFeet ? new Vector2(b.Center.X, b.Min.Y) : b.Center - new Vector2(0, WallBelowCentre);
-        return Hits(from, new Vector2(direction > 0 ? 1 : -1, 0), m_extents.X + WallReach, WallLayer);
+        return Hits(from, new Vector2(direction > 0 ? 1 : -1, 0), m_extents.X + WallReach + further, WallLayer);
     }
 
-    /// <summary>No ground within <paramref name="reach"/> under the edge on the side the body faces.</summary>
-    public bool DropAhead(int direction, float reach = DropReach)
+    /// <summary>No ground within <paramref name="reach"/> under the edge on the side the body faces, or under a point
+    /// <paramref name="ahead"/> further on.</summary>
+    public bool DropAhead(int direction, float reach = DropReach, float ahead = 0)
     {
         var c = box.Bounds.Center;
-        var from = new Vector2(c.X + m_extents.X * (direction > 0 ? 1 : -1), c.Y);
+        var from = new Vector2(c.X + (m_extents.X + ahead) * (direction > 0 ? 1 : -1), c.Y);
         return !Hits(from, -Vector2.UnitY, m_extents.Y + reach, GroundLayer);
     }
 

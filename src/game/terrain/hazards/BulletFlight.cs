@@ -113,13 +113,7 @@ public abstract class BulletFlight : Component
     void Turn()
     {
         var sign = m_rotateClockwise ? -1f : 1f;
-        if (m_rotateSpeed > 0 && m_bulletUI != null)
-            m_bulletUI.Angle += sign * m_rotateSpeed;
-        else if (m_rigidbody != null)
-        {
-            var v = m_rigidbody.Velocity;
-            Node.Angle = sign * MathF.Atan2(v.Y, v.X) * (180 / MathF.PI);
-        }
+        Missile.Spin(Node, m_bulletUI, m_rotateSpeed > 0 ? sign * m_rotateSpeed : 0, m_rigidbody, sign);
     }
 
     /// <summary>One critically damped step from the direction toward the target, from rest, over a tenth of a
@@ -140,11 +134,7 @@ public abstract class BulletFlight : Component
 
     protected static bool IsGround(string tag) => tag is "ground" or "wall" or "one-way" or "object-box";
 
-    protected static Vector2 Unit(Vector2 v)
-    {
-        var length = v.Length();
-        return length > 0.00001f ? v / length : Vector2.Zero;
-    }
+    protected static Vector2 Unit(Vector2 v) => Missile.Unit(v);
 
     /// <summary>Ends the bullet at once: effect, sound, the visual hidden, the object removed.</summary>
     public void ExplosionEffect()

@@ -47,6 +47,27 @@ public sealed class STEnemyBullet : BulletFlight
         completeAction?.Invoke();
     }
 
+    /// <summary>
+    /// Fires a bullet made from <paramref name="template"/> at <paramref name="at"/>: it lives in the level of
+    /// <paramref name="shooter"/>, and goes with it, and its damage dealer deals <paramref name="damage"/> scaled as
+    /// monsters' damage is.
+    /// </summary>
+    public static Node Fire(
+        TemplateAsset template,
+        Node shooter,
+        System.Numerics.Vector3 at,
+        System.Numerics.Vector2 direction,
+        float speed,
+        int damage
+    )
+    {
+        var shot = template.Instantiate(Level.LevelTags.LevelOf(shooter), at);
+        shot.SetActive(true);
+        shot.Get<STObjectDealDamage>()?.UpdateDamage(damage, false);
+        shot.Get<STEnemyBullet>()?.Init(direction, speed, false);
+        return shot;
+    }
+
     public void ResetBullet()
     {
         m_homingTarget = null;

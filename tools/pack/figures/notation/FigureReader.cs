@@ -13,7 +13,8 @@ namespace Ombrix.Pack.Figures.Notation;
 /// left out), <c>skins</c> (a list of the slots each fills with its own attachment, or slot: [sprite, x, y, turn,
 /// sx, sy], or slot: attachment: [...]; the sprite a group of the drawing unless it names another drawing, as in
 /// "sword/blade"; or slot: attachment: {box: [x, y, ...]}, a bounding box that is never drawn), <c>events</c>, <c>mix</c> and <c>animations</c> of keys such as
-/// <c>rot: [0 0, 0.2 -30 out, 0.35 back]</c> or waves. Wrong content throws a <see cref="ContentFormatException"/>
+/// <c>rot: [0 0, 0.2 -30 out, 0.35 back]</c> or waves, and <c>aims</c> (bone: target, or bone: [target, turn]: a
+/// bone that turns to point at another as the figure is posed). Wrong content throws a <see cref="ContentFormatException"/>
 /// with its line. A figure may list <c>parts</c>: files beside it, each with its own art, bones, slots, skins,
 /// events, mix and animations, read after everything of the figure's own but its mix (a character's skins or a
 /// weapon's moves kept apart from the body they dress); a part adds, and never replaces an animation.
@@ -61,10 +62,23 @@ public sealed partial class FigureReader
         var sections = new Dictionary<string, YamlNode>();
         foreach (var (name, keyNode, value) in YamlSource.Entries(root))
         {
-            if (name is not ("art" or "bones" or "slots" or "skins" or "events" or "mix" or "animations" or "parts"))
+            if (
+                name
+                is not (
+                    "art"
+                    or "bones"
+                    or "aims"
+                    or "slots"
+                    or "skins"
+                    or "events"
+                    or "mix"
+                    or "animations"
+                    or "parts"
+                )
+            )
                 throw _source.Fail(
                     keyNode,
-                    $"Unknown section \"{name}\": a figure has art, bones, slots, skins, events, mix, animations and parts."
+                    $"Unknown section \"{name}\": a figure has art, bones, aims, slots, skins, events, mix, animations and parts."
                 );
             if (name == "parts" && parts == null)
                 throw _source.Fail(keyNode, "A part cannot list parts of its own.");
@@ -79,6 +93,8 @@ public sealed partial class FigureReader
         }
         if (sections.TryGetValue("bones", out var bones))
             ReadBones(_source.Map(bones, "bones"));
+        if (sections.TryGetValue("aims", out var aims))
+            ReadAims(_source.Map(aims, "aims"));
         if (sections.TryGetValue("slots", out var slots))
             ReadSlots(_source.Map(slots, "slots"));
         if (sections.TryGetValue("skins", out var skins))
@@ -139,6 +155,32 @@ public sealed partial class FigureReader
         }
         if (_data.Bones.Count == 0)
             throw _source.Fail(bones, "A figure needs at least one bone.");
+    }
+
+    /// <summary>"barrel: sight" or "barrel: [sight, turn]": the bone turns its x axis to the sight, plus the turn.</summary>
+    void ReadAims(YamlMappingNode aims)
+    {
+        foreach (var (name, keyNode, value) in YamlSource.Entries(aims))
+        {
+            if (_data.FindBone(name) < 0)
+                throw _source.Fail(keyNode, $"Aim names unknown bone \"{name}\".");
+            var items = _source.Items(value, $"aim {name}");
+            if (items.Count is < 1 or > 2)
+                throw _source.Fail(keyNode, $"An aim is written \"bone: target\" or \"bone: [target, turn]\".");
+            var target = items[0].Text;
+            var t = _data.FindBone(target);
+            if (t < 0)
+                throw _source.Fail(items[0].Node, $"Bone \"{name}\" aims at unknown bone \"{target}\".");
+            if (_data.HangsFrom(t, _data.FindBone(name)))
+                throw _source.Fail(
+                    items[0].Node,
+                    $"Bone \"{name}\" cannot aim at \"{target}\", which hangs from it: aim at a bone it does not carry."
+                );
+            if (_data.Aims.Exists(a => a.Bone == _data.FindBone(name)))
+                throw _source.Fail(keyNode, $"Bone \"{name}\" aims twice.");
+            var turn = items.Count > 1 ? _source.Number(items[1].Text, items[1].Node, $"the turn of aim {name}") : 0;
+            _data.AddAim(name, target, turn);
+        }
     }
 
     /// <summary>Numbers after the first <paramref name="skip"/> items, up to <paramref name="max"/>, zero when absent.</summary>

@@ -1,11 +1,8 @@
 using System.Collections;
-using System.Numerics;
 using Ombrix.Engine.Assets;
 using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
-using Ombrix.Engine.Timing;
-using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Progression;
 
@@ -17,9 +14,6 @@ namespace Ombrix.Game.Terrain.Hazards;
 /// </summary>
 public sealed class STObjectDealDamageTrail : Component
 {
-    /// <summary>How far each piece's sound carries.</summary>
-    const float SoundReach = 10;
-
     /// <summary>Seconds a piece's collider is live, and the pause after it.</summary>
     public const float PieceBeat = 0.02f;
 
@@ -56,10 +50,10 @@ public sealed class STObjectDealDamageTrail : Component
         if (m_effect != null && m_right != null)
             for (var i = 1; i <= maxQuantity; i++)
             {
-                var piece = Node.Instantiate(m_effect.Prototype, m_right);
-                piece.SetActive(false);
-                piece.LocalPosition = new Vector3(m_effectDistance * direction * i, 0, 0);
-                piece.Get<STObjectDealDamageTrailChild>()?.Init(damageDealerInfor.damage);
+                PieceRow
+                    .Lay(m_effect, m_right, m_effectDistance * direction * i)
+                    .Get<STObjectDealDamageTrailChild>()
+                    ?.Init(damageDealerInfor.damage);
             }
         StartRoutine(Run());
         Destroy(Node, Lifetime);
@@ -70,17 +64,7 @@ public sealed class STObjectDealDamageTrail : Component
         if (m_right == null)
             yield break;
         for (var i = 0; i < m_right.ChildCount; i++)
-        {
-            var piece = m_right.GetChild(i);
-            piece.SetActive(true);
-            if (m_audioExplode != null)
-                SoundManager.PlaySound3D(m_audioExplode, SoundReach, false, piece.Position2);
-            var c = piece.Get<Collider>();
-            c?.Enabled = true;
-            yield return Wait.Seconds(PieceBeat);
-            c?.Enabled = false;
-            yield return Wait.Seconds(PieceBeat);
-        }
+            yield return PieceRow.Flash(PieceBeat, m_audioExplode, m_right.GetChild(i));
     }
 }
 

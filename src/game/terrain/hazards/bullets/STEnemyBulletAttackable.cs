@@ -5,7 +5,6 @@ using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
-using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Progression;
@@ -96,8 +95,7 @@ public sealed class STEnemyBulletAttackable : STObjectInteractive
 
     public void Init(Vector2 direction, float speed, DamageDealerInfo? damageDealerInfo)
     {
-        var length = direction.Length();
-        m_direction = length > 0.00001f ? direction / length : Vector2.Zero;
+        m_direction = Missile.Unit(direction);
         m_speed = m_baseSpeed = speed;
         m_damageDealerInfor = damageDealerInfo;
         m_start = true;
@@ -111,15 +109,7 @@ public sealed class STEnemyBulletAttackable : STObjectInteractive
         if (!m_start)
             return;
         if (m_canRotate)
-        {
-            if (m_rotateSpeed > 0 && m_bulletUI != null)
-                m_bulletUI.Angle += m_rotateSpeed;
-            else if (m_rigidbody != null)
-            {
-                var v = m_rigidbody.Velocity;
-                Node.Angle = MathF.Atan2(v.Y, v.X) * (180 / MathF.PI);
-            }
-        }
+            Missile.Spin(Node, m_bulletUI, MathF.Max(m_rotateSpeed, 0), m_rigidbody);
         if (m_speed == 0)
             return;
         // The step is taken along the bullet's own axes; a shooter starts it unturned.
@@ -156,11 +146,7 @@ public sealed class STEnemyBulletAttackable : STObjectInteractive
 
     void End()
     {
-        if (m_fxExplosion != null)
-            m_fxExplosion.Instantiate(Node.Parent, Node.Position).SetActive(true);
-        if (m_audioExplode != null)
-            SoundManager.PlaySound(m_audioExplode, false, false);
-        m_bulletUI?.SetActive(false);
+        Missile.Burst(Node, m_fxExplosion, m_audioExplode, m_bulletUI);
         // Gone from play at once; the node itself goes a moment later.
         m_collider?.Enabled = false;
         Destroy(Node, EndDelay);

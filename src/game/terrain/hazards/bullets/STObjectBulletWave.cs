@@ -1,12 +1,8 @@
 using System.Collections;
-using System.Numerics;
 using Ombrix.Engine.Assets;
 using Ombrix.Engine.Audio;
-using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
-using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
-using Ombrix.Game.Core.Sound;
 
 namespace Ombrix.Game.Terrain.Hazards;
 
@@ -16,9 +12,6 @@ namespace Ombrix.Game.Terrain.Hazards;
 /// </summary>
 public sealed class STObjectBulletWave : Component
 {
-    /// <summary>How far each piece's sound carries.</summary>
-    const float SoundReach = 10;
-
     /// <summary>Seconds a pair's colliders are live, and the pause after.</summary>
     public const float PairBeat = 0.1f;
 
@@ -48,18 +41,11 @@ public sealed class STObjectBulletWave : Component
         {
             var n = m_childCount / 2;
             for (var i = 1; i <= n; i++)
-                Place(m_left, -i);
+                PieceRow.Lay(m_effect, m_left, -i * m_effectDistance);
             for (var i = 1; i <= n; i++)
-                Place(m_right, i);
+                PieceRow.Lay(m_effect, m_right, i * m_effectDistance);
         }
         StartRoutine(Run());
-    }
-
-    void Place(Node side, int i)
-    {
-        var piece = Node.Instantiate(m_effect!.Prototype, side);
-        piece.SetActive(false);
-        piece.LocalPosition = new Vector3(i * m_effectDistance, 0, 0);
     }
 
     IEnumerator Run()
@@ -68,24 +54,8 @@ public sealed class STObjectBulletWave : Component
             yield break;
         for (var i = 0; i < m_left.ChildCount; i++)
         {
-            var left = m_left.GetChild(i);
-            var right = m_right.GetChild(i);
-            left.SetActive(true);
-            right.SetActive(true);
-            var a = left.Get<Collider>();
-            var b = right.Get<Collider>();
-            if (m_audioExplode != null)
-            {
-                SoundManager.PlaySound3D(m_audioExplode, SoundReach, false, left.Position2);
-                SoundManager.PlaySound3D(m_audioExplode, SoundReach, false, right.Position2);
-            }
             GameController.ShakeCameraWeak();
-            a?.Enabled = true;
-            b?.Enabled = true;
-            yield return Wait.Seconds(PairBeat);
-            a?.Enabled = false;
-            b?.Enabled = false;
-            yield return Wait.Seconds(PairBeat);
+            yield return PieceRow.Flash(PairBeat, m_audioExplode, m_left.GetChild(i), m_right.GetChild(i));
         }
     }
 }

@@ -90,8 +90,7 @@ public sealed class STEnemyPhysicBoulder : Component
 
     public void Init(Vector2 direction, float speed)
     {
-        var length = direction.Length();
-        m_direction = length > 0.00001f ? direction / length : Vector2.Zero;
+        m_direction = Missile.Unit(direction);
         m_speed = speed;
         m_trailFX?.Init(this);
         m_start = true;
@@ -114,17 +113,12 @@ public sealed class STEnemyPhysicBoulder : Component
         }
     }
 
+    /// <summary>Its visual rolls the way it goes; without one it turns along its velocity, mirrored going left.</summary>
     void Turn()
     {
         var left = m_direction.X < 0;
-        if (m_rotateSpeed > 0 && m_bulletUI != null)
-            m_bulletUI.Angle += left ? m_rotateSpeed : -m_rotateSpeed;
-        else if (m_rigidbody != null)
-        {
-            var v = m_rigidbody.Velocity;
-            var a = MathF.Atan2(v.Y, v.X) * (180 / MathF.PI);
-            Node.Angle = m_direction.X > 0 ? a : -a;
-        }
+        var spin = m_rotateSpeed > 0 ? (left ? m_rotateSpeed : -m_rotateSpeed) : 0;
+        Missile.Spin(Node, m_bulletUI, spin, m_rigidbody, m_direction.X > 0 ? 1 : -1);
     }
 
     /// <summary>Two rays down from the box's left and right edges at its middle height.</summary>
@@ -179,10 +173,7 @@ public sealed class STEnemyPhysicBoulder : Component
         if (m_exploded)
             return;
         m_exploded = true;
-        m_fxExplosion?.Instantiate(Node.Parent, Node.Position).SetActive(true);
-        if (m_audioExplode != null)
-            SoundManager.PlaySound3D(m_audioExplode, SoundReach, false, Node.Position2);
-        m_bulletUI?.SetActive(false);
+        Missile.Burst(Node, m_fxExplosion, m_audioExplode, m_bulletUI, SoundReach);
         DestroyNow(Node);
     }
 }

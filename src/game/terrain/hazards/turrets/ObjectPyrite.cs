@@ -125,11 +125,7 @@ public sealed class ObjectPyrite : STObjectInteractive
             return;
         var to = player.Position2 + new Vector2(0, 1) - Node.Position2;
         var direction = to.LengthSquared() > 0 ? Vector2.Normalize(to) : Vector2.Zero;
-        // The shot lives in the level, and goes with it.
-        var shot = m_bullet.Instantiate(LevelTags.LevelOf(Node), Node.Position);
-        shot.SetActive(true);
-        shot.Get<STObjectDealDamage>()?.UpdateDamage(m_bulletDamage, false);
-        shot.Get<STEnemyBullet>()?.Init(direction, m_bulletSpeed, false);
+        STEnemyBullet.Fire(m_bullet, Node, Node.Position, direction, m_bulletSpeed, m_bulletDamage);
         if (m_audioAttack != null)
             SoundManager.PlaySound(m_audioAttack, false, false);
         if (m_playerIn)
