@@ -31,6 +31,7 @@ public class FolderDirectionTests
     static readonly Dictionary<(string From, string To), string> Exceptions = new()
     {
         [("level", "gameplay_ui")] = "a soul flies from where a monster fell to the soul bag on the screen",
+        [("monsters", "gameplay_ui")] = "a monster the player can take over shows its take-over widget and clock",
         [("monsters", "level")] =
             "the content rules of monsters and bosses check the trigger, door and save point that start and close a fight",
         [("player", "level")] =

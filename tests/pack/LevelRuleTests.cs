@@ -105,6 +105,9 @@ public sealed class LevelRuleTests : PackTest
                 "a level uses STObjectSwitch"
             },
             { "test/old", "old: { at: [0, 1], ObjectSwitch: { m_keys: [x], m_syncKey: s } }", null },
+            // The older monster parts stay in test levels.
+            { "w1/1", "old: { at: [0, 1], »MonsterDamgeable: { m_damage: 1 } }", "a part of the older monsters" },
+            { "test/old", "old: { at: [0, 1], MonsterDamgeable: { m_damage: 1 }, MonsterVision: {} }", null },
             // Cut-scenes and waves.
             { "w1/1", "cut: { at: [0, 1], »ObjectActions: { triggerKey: intro } }", "names no m_finishSignal" },
             {

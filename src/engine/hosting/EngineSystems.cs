@@ -20,5 +20,8 @@ public static class EngineSystems
         Physics.PhysicsWorld.Install(runtime);
         InputState.Install(runtime);
         Ui.UiSystem.Install(runtime);
+        // World-space canvases (a widget over a monster) take the pointer through what the game camera shows.
+        var camera = CameraSystem.Current!;
+        Ui.UiSpace.ScreenToGameWorld = pixel => camera.View.ScreenToWorld(pixel, camera.ScreenSize);
     }
 }

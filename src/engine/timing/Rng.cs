@@ -24,4 +24,15 @@ public static class Rng
     public static float Value => (float)_random.NextDouble();
 
     public static bool Chance(float probability) => _random.NextDouble() < probability;
+
+    /// <summary>A point inside the circle of radius 1 round the origin, evenly spread over it.</summary>
+    public static System.Numerics.Vector2 InsideUnitCircle()
+    {
+        while (true)
+        {
+            var p = new System.Numerics.Vector2(Range(-1f, 1f), Range(-1f, 1f));
+            if (p.LengthSquared() <= 1)
+                return p;
+        }
+    }
 }

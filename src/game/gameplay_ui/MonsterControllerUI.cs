@@ -47,9 +47,13 @@ public sealed class MonsterControllerUI : Component
 
     public void DisplayClock(bool value) => clock?.SetActive(value);
 
+    /// <summary>Where the widget stands over its monster's origin, in the monster's units. A widget that is a world
+    /// canvas of its own is placed by its transform, which a canvas's anchored position does not move.</summary>
     public void SetPosition(Vector2 position)
     {
-        if (rectTransform != null)
+        if (rectTransform == null || rectTransform.Node.Get<Canvas>() != null)
+            Node.LocalPosition2 = position;
+        else
             rectTransform.AnchoredPosition = position;
     }
 

@@ -182,4 +182,23 @@ public sealed class MonsterRulesTests
         level[0] = C<STMonsterDarkBat>("bat", [.. fields, ("m_readyAttackRangeLower", "6")]);
         Assert.Contains(Problems(level), p => p.Contains("m_readyAttackRangeLower (6) must be below"));
     }
+
+    [Fact]
+    public void A_flame_dragon_s_hover_arc_must_reach_below_its_radius()
+    {
+        List<PlacedComponent> Dragon(params (string, object)[] fields) =>
+            [
+                C<STMonsterFlameDragon>(
+                    "dragon",
+                    [("healthProgress", "bar/hp-progress"), ("deadAnimation", "dead"), .. fields]
+                ),
+                C<BoxCollider>("dragon"),
+                C<SpriteRenderer>("dragon/bar/hp-progress-white"),
+            ];
+        Assert.Empty(Problems(Dragon()));
+        Assert.Contains(
+            Problems(Dragon(("m_heightFromPlayer", "5"))),
+            p => p.Contains("m_heightFromPlayer (5) must be below its m_outerFollowRange (5)")
+        );
+    }
 }

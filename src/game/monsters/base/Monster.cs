@@ -97,6 +97,21 @@ public abstract partial class Monster : STObjectMonster
     /// </summary>
     protected Node? ShotParent => Level.LevelTags.LevelOf(Node);
 
+    /// <summary>
+    /// A private, inactive copy of a bullet template under the monster: every shot is a clone of it, so the damage
+    /// set on its <paramref name="damage"/> dealer goes with each.
+    /// </summary>
+    protected Node? PrivateBullet(Engine.Assets.TemplateAsset? template, out STObjectDealDamage? damage)
+    {
+        damage = null;
+        if (template == null)
+            return null;
+        var copy = template.Instantiate(Node, Node.Position);
+        copy.SetActive(false);
+        damage = copy.Get<STObjectDealDamage>();
+        return copy;
+    }
+
     /// <summary>Its damage goes off, its routines stop and its sounds end; the dead animation removes it.</summary>
     public override void Dead()
     {
@@ -120,6 +135,17 @@ public abstract partial class Monster : STObjectMonster
     {
         if (m_audioDead != null)
             SoundManager.PlaySound(m_audioDead, false, false);
+    }
+
+    /// <summary>The signed angle in degrees from the left to <paramref name="d"/>, counter-clockwise positive, in
+    /// (-180, 180]; 0 for no direction. A shot drawn pointing left is turned by it to fly along
+    /// <paramref name="d"/>.</summary>
+    public static float AngleFromLeft(Vector2 d)
+    {
+        if (d.LengthSquared() < 1e-10f)
+            return 0;
+        var a = MathF.Atan2(d.Y, d.X) * (180 / MathF.PI) - 180;
+        return a <= -180 ? a + 360 : a;
     }
 
     /// <summary>The answer to a spring.</summary>

@@ -55,3 +55,12 @@ public sealed class DarkBatArcRule : ArcHeightRule<STMonsterDarkBat>
             (nameof(STMonsterDarkBat.m_readyAttackRangeLower), nameof(STMonsterDarkBat.m_readyAttackRangeHigher)),
         ];
 }
+
+/// <summary>A flame dragon's swoops go on through a hit.</summary>
+public sealed class FlameDragonHitRule : NoHitAnimationRule<STMonsterFlameDragon>;
+
+public sealed class FlameDragonArcRule : ArcHeightRule<STMonsterFlameDragon>
+{
+    protected override (string Height, string Radius)[] Arcs =>
+        [(nameof(STMonsterFlameDragon.m_heightFromPlayer), nameof(STMonsterFlameDragon.m_outerFollowRange))];
+}

@@ -192,20 +192,10 @@ public sealed class STMonsterDarkBat : Monster
     {
         do
         {
-            var p = InsideUnitCircle();
+            var p = Rng.InsideUnitCircle();
             var d = p.Length() > 1e-5f ? Vector2.Normalize(p) : Vector2.Zero;
             m_destinationOffset = d * range.Y;
         } while (m_destinationOffset.Y < range.X);
-    }
-
-    static Vector2 InsideUnitCircle()
-    {
-        while (true)
-        {
-            var p = new Vector2(Rng.Range(-1f, 1f), Rng.Range(-1f, 1f));
-            if (p.LengthSquared() <= 1)
-                return p;
-        }
     }
 
     void FindNewAttackPosition()

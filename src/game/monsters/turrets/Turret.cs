@@ -173,15 +173,6 @@ public abstract class Turret : Monster
             SoundManager.PlaySound(m_audioAttack, false, false);
     }
 
-    /// <summary>The signed angle in degrees from the left, counter-clockwise positive, in (-180, 180].</summary>
-    protected static float AngleFromLeft(Vector2 d)
-    {
-        if (d.LengthSquared() < 1e-10f)
-            return 0;
-        var a = MathF.Atan2(d.Y, d.X) * (180 / MathF.PI) - 180;
-        return a <= -180 ? a + 360 : a;
-    }
-
     /// <summary>A hit while a shot plays leaves it alone: going back to idle over it would keep its completion from
     /// ever coming, and the turret would never shoot again.</summary>
     public override void OnResumeAfterHit()

@@ -95,15 +95,7 @@ public abstract partial class RangedWalker : Monster
     protected abstract Node? MakeBullet();
 
     /// <summary>A private, inactive copy of a bullet template under the monster, whose damage it sets.</summary>
-    protected Node? CopyOf(Engine.Assets.TemplateAsset? template)
-    {
-        if (template == null)
-            return null;
-        var copy = template.Instantiate(Node, Node.Position);
-        copy.SetActive(false);
-        m_bulletDamageDealer = copy.Get<STObjectDealDamage>();
-        return copy;
-    }
+    protected Node? CopyOf(Engine.Assets.TemplateAsset? template) => PrivateBullet(template, out m_bulletDamageDealer);
 
     protected override void FirstFrame()
     {

@@ -21,7 +21,8 @@ public sealed class STEnemyToEnemyBullet : BulletFlight
     {
         if (!m_start && !m_noNeedInit)
             return;
-        if (other.Node == m_sourceMonster)
+        // Nothing of its maker stops it: not its body, nor the areas and boxes it carries.
+        if (m_sourceMonster != null && (other.Node == m_sourceMonster || other.Node.IsChildOf(m_sourceMonster)))
             return;
         if (m_passGround && IsGround(other.Tag))
             return;
