@@ -1,10 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Ombrix.Engine.Audio;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
+using Ombrix.Game.Level;
 
 namespace Ombrix.Game.Terrain.Platforms;
 
@@ -51,9 +53,17 @@ public sealed class ObjectPlatformScaleUpDown : Component
     [Field]
     public Node?[] blocks = [null];
 
+    /// <summary>How many blocks the row is built with as the level is built; 0 keeps <see cref="blocks"/> as written.</summary>
+    [Field]
+    public int m_blockCount;
+
     /// <summary>The far travel point, in the platform's own coordinates.</summary>
     [Field]
     public Vector3 endPosition;
+
+    /// <summary>Heard as the row starts to spread or draw in.</summary>
+    [Field]
+    public AudioClip? m_audioShift;
 
     public readonly List<Vector3> m_worldNodes = [];
     public readonly List<Vector3> m_blockOutPositions = [];
@@ -77,6 +87,8 @@ public sealed class ObjectPlatformScaleUpDown : Component
     // The row is laid out as the level is built: each empty slot gets its block.
     void Build()
     {
+        if (m_blockCount > 0 && blocks.Length != m_blockCount)
+            Array.Resize(ref blocks, m_blockCount);
         for (var i = 0; i < blocks.Length; i++)
             if (blocks[i] == null)
                 AddBlockAt(i);
@@ -128,6 +140,7 @@ public sealed class ObjectPlatformScaleUpDown : Component
         if (m_box is not { } box)
             return;
         Linear(Tweens.To(() => box.Size, v => box.Size = v, size, m_scaleTime, this), delay)
+            .OnStart(() => LevelSound.PlayAt(m_audioShift, Node.Position, 10))
             .OnComplete(() => next(m_scaleDuration));
         if (Even)
             Linear(Tweens.To(() => box.Offset, v => box.Offset = v, evenOffset, m_scaleTime, this), delay);

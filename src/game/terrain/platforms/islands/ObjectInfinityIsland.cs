@@ -29,6 +29,10 @@ public sealed class ObjectInfinityIsland : Component
     [Field]
     public Node?[] islands = [null];
 
+    /// <summary>How many islands the chain is built with as the level is built; 0 keeps <see cref="islands"/> as written.</summary>
+    [Field]
+    public int m_islandCount;
+
     /// <summary>For each island, the node its starting segment begins at.</summary>
     [Field]
     public int[] childStartIndexs = [0];
@@ -61,6 +65,8 @@ public sealed class ObjectInfinityIsland : Component
     protected override void Created()
     {
         m_worldNodes = localNodes.Select(Node.TransformPoint).ToArray();
+        if (m_islandCount > 0 && islands.Length != m_islandCount)
+            Array.Resize(ref islands, m_islandCount);
         for (var i = 0; i < islands.Length; i++)
             if (islands[i] == null)
                 AddIslandAt(i);

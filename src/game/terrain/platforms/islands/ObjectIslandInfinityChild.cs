@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Audio;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
+using Ombrix.Game.Level;
 
 namespace Ombrix.Game.Terrain.Platforms.Islands;
 
@@ -19,6 +21,10 @@ public sealed class ObjectIslandInfinityChild : Component
 
     [Field]
     public float m_speed = 3;
+
+    /// <summary>Heard as the island shudders at the end of an open path.</summary>
+    [Field]
+    public AudioClip? m_audioShudder;
 
     public IReadOnlyList<Vector3> m_path = [];
     public int m_passedIndex;
@@ -95,6 +101,7 @@ public sealed class ObjectIslandInfinityChild : Component
         m_passedIndex = 0;
         m_targetIndex = 1;
         Gear(false);
+        LevelSound.PlayAt(m_audioShudder, Node.Position, 10);
         Node.ShakePosition(new Vector3(0.1f, 0.1f, 0), ShakeSeconds, 50)
             .SetTarget(Node)
             .OnComplete(() => StartRoutine(VibrateComplete()));

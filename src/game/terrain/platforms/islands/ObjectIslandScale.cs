@@ -1,8 +1,10 @@
 using System.Numerics;
+using Ombrix.Engine.Audio;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
+using Ombrix.Game.Level;
 
 namespace Ombrix.Game.Terrain.Platforms.Islands;
 
@@ -59,6 +61,10 @@ public sealed class ObjectIslandScale : Component
     [Field]
     public BoxCollider? m_rightCollider;
 
+    /// <summary>Heard as the scale starts to tip.</summary>
+    [Field]
+    public AudioClip? m_audioCreak;
+
     public Body? m_leftRigidbody;
     public Body? m_rightRigidbody;
     public Vector3 m_leftStartPos;
@@ -91,7 +97,10 @@ public sealed class ObjectIslandScale : Component
         if (m_leftFloor == null || m_rightFloor == null)
             return;
         var (left, right) = (m_leftFloor.childCount, m_rightFloor.childCount);
+        var was = m_weightRate;
         m_weightRate = left - right;
+        if (m_weightRate != 0 && MathF.Sign(m_weightRate) != MathF.Sign(was))
+            LevelSound.PlayAt(m_audioCreak, Node.Position, 10);
         if (left == right)
         {
             Revert();

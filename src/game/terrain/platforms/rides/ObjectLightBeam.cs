@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ombrix.Engine.Audio;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
@@ -35,11 +36,12 @@ public sealed class ObjectLightBeam : Component
     [Field]
     public float m_exitForce = 100;
 
+    /// <summary>Heard as the beam catches the hero.</summary>
+    [Field]
+    public AudioClip? m_audioCatch;
+
     public bool m_playerIn;
     public Tween m_moveTween;
-
-    Node? m_player;
-    Body? m_playerBody;
 
     protected override void FirstFrame()
     {
@@ -71,8 +73,7 @@ public sealed class ObjectLightBeam : Component
         if (other.Node.Get<Body>() is not { } body || m_tail == null)
             return;
         m_playerIn = true;
-        m_player = other.Node;
-        m_playerBody = body;
+        LevelSound.PlayAt(m_audioCatch, Node.Position, 12);
         GameController.FixedCameraFollow(true);
         body.Velocity = Vector2.Zero;
         var tail = m_tail.Position2;
@@ -97,8 +98,6 @@ public sealed class ObjectLightBeam : Component
         playerRigidbody.AddImpulse(new Vector2(0, m_exitForce));
         m_moveTween = default;
         m_playerIn = false;
-        m_player = null;
-        m_playerBody = null;
     }
 
     public void OnTeleport(Vector3 destination)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Level;
@@ -30,6 +31,10 @@ public sealed class ObjectCircularMoveTrigger : Component
     [Field]
     public bool m_clockwise;
 
+    /// <summary>Heard as the pieces set off.</summary>
+    [Field]
+    public AudioClip? m_audioSwing;
+
     public bool m_actived;
 
     protected override void FirstFrame()
@@ -45,6 +50,7 @@ public sealed class ObjectCircularMoveTrigger : Component
         if (m_actived || other.Tag != LevelTags.Player)
             return;
         m_actived = true;
+        LevelSound.PlayAt(m_audioSwing, Node.Position, 12);
         foreach (var child in m_childs)
             child?.StartMove();
     }

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Tweening;
 using Ombrix.Game.Core;
+using Ombrix.Game.Level;
 
 namespace Ombrix.Game.Terrain.Platforms.Turning;
 
@@ -45,6 +47,10 @@ public sealed class ObjectRotate : Component
     [Field]
     public bool m_canInvert;
 
+    /// <summary>Heard each time a turn starts, resumes or turns back.</summary>
+    [Field]
+    public AudioClip? m_audioTurn;
+
     public Body? m_rig;
     public bool m_state;
     public Tween m_tweener;
@@ -68,8 +74,12 @@ public sealed class ObjectRotate : Component
         var at = Node.Position2;
         m_minAngleValue = Degrees(m_minAngle - at);
         m_maxAngleValue = Degrees(m_maxAngle - at);
-        if (m_useLimits)
-            Node.LocalAngle = m_minAngleValue;
+        if (!m_useLimits)
+            return;
+        if (m_rig != null)
+            m_rig.Rotation = m_minAngleValue;
+        else
+            Node.Angle = m_minAngleValue;
     }
 
     protected override void FirstFrame()
@@ -103,6 +113,7 @@ public sealed class ObjectRotate : Component
     /// <summary>Starts the turn, or resumes a paused one.</summary>
     public void Play()
     {
+        Grind();
         if (HasTurn)
         {
             m_tweener.SetTimeScale(1);
@@ -153,6 +164,7 @@ public sealed class ObjectRotate : Component
             Play();
             return;
         }
+        Grind();
         m_tweener.SetTimeScale(1);
         if (m_backwards)
             m_tweener.PlayForward();
@@ -193,9 +205,8 @@ public sealed class ObjectRotate : Component
             var value = 0f;
             return Watched(Tweens.To(() => value, v => Turn(value = v), end, m_timeRotate, this));
         }
-        var start = Node.LocalAngle;
-        var angle = start;
-        return Watched(Tweens.To(() => angle, v => Node.LocalAngle = angle = v, start + end, m_timeRotate, this));
+        var angle = Node.Angle;
+        return Watched(Tweens.To(() => angle, v => Node.Angle = angle = v, end, m_timeRotate, this));
     }
 
     Tween Watched(Tween tween) =>
@@ -206,8 +217,10 @@ public sealed class ObjectRotate : Component
         if (m_rig != null)
             m_rig.MoveRotation(degrees);
         else
-            Node.LocalAngle = degrees;
+            Node.Angle = degrees;
     }
+
+    void Grind() => LevelSound.PlayAt(m_audioTurn, Node.Position, 10);
 
     static float Degrees(Vector2 d) => MathF.Atan2(d.Y, d.X) * 180 / MathF.PI;
 }
