@@ -66,6 +66,16 @@ public sealed class ObjectIslandInfinityChild : Component
         m_moveDirection = d.Length() > ObjectInfinityIsland.Flat ? Vector3.Normalize(d) : Vector3.Zero;
     }
 
+    int m_catchResume;
+
+    protected override void FixedStep()
+    {
+        if (m_catchResume == 0 || --m_catchResume > 0)
+            return;
+        if (m_catcher != null)
+            m_catcher.Enabled = true;
+    }
+
     protected override void LateFrame()
     {
         if (!m_moving || m_targetIndex >= m_path.Count)
@@ -110,6 +120,13 @@ public sealed class ObjectIslandInfinityChild : Component
     public IEnumerator VibrateComplete()
     {
         m_catcher?.ReleaseAll();
+        // The contacts of the step before still show the riders on top: the catcher rests until the physics has
+        // stepped with the island at the first node, so that nobody is caught again and carried across.
+        if (m_catcher != null)
+        {
+            m_catcher.Enabled = false;
+            m_catchResume = 2;
+        }
         if (m_path.Count > 0)
             Node.Position = m_path[0];
         yield return null;

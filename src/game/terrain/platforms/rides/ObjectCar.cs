@@ -133,6 +133,8 @@ public sealed class ObjectCar : Component
         if (m_lockMove)
             return;
         var local = m_truckle.Node.LocalPosition + new Vector3(m_speed * Time.Delta * m_direction, 0, 0);
+        // A step never carries it past a stop: a hero who steps out just then would leave it beyond.
+        local.X = Math.Clamp(local.X, m_startPos.X, MathF.Max(m_startPos.X, FarStop));
         m_truckle.MovePosition(World(local));
     }
 

@@ -52,6 +52,7 @@ public sealed class ObjectElectricalWire : Component
     public Vector3 m_exitDirection;
 
     Tween m_ride;
+    Vector3 m_lastSpark;
 
     /// <summary>A ride is under way.</summary>
     public bool Riding => m_playerController != null;
@@ -106,6 +107,8 @@ public sealed class ObjectElectricalWire : Component
             return;
         m_playerElectricForm.SetActive(true);
         m_playerElectricForm.LocalPosition = m_waypoints[waypointIndex];
+        m_lastSpark = m_playerElectricForm.Position;
+        hero.Node.Position = m_lastSpark;
         var path = GetPlayerMovePath(waypointIndex);
         if (path.Length == 0)
         {
@@ -126,7 +129,10 @@ public sealed class ObjectElectricalWire : Component
         if (m_playerController == null || m_playerElectricForm == null)
             return;
         var spark = m_playerElectricForm.Position;
-        m_exitDirection = spark - m_playerController.Node.Position;
+        // The way the spark went since the hero was last put on it: his body still falls between two updates, and
+        // measured from where the fall left him a spark running level or down would seem to point up.
+        m_exitDirection = spark - m_lastSpark;
+        m_lastSpark = spark;
         m_playerController.Node.Position = spark;
     }
 
