@@ -23,9 +23,9 @@ public sealed class ObjectElectricalWire : Component
     [Field]
     public Vector3[] m_waypoints = [];
 
-    /// <summary>The spark's speed in units a second; the content compiler wants it above 0.</summary>
+    /// <summary>The spark's speed in units a second; the content compiler wants it written, over 0.</summary>
     [Field]
-    public float m_speed = 12;
+    public float m_speed;
 
     /// <summary>The spark that stands in for the hero; a child of the wire.</summary>
     [Field]
