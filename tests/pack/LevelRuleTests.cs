@@ -260,7 +260,11 @@ public sealed class LevelRuleTests : PackTest
                 "wire: { at: [0, 1], »ObjectElectricalWire: { m_waypoints: [[0, 0, 0], [4, 0, 0]] } }",
                 "ObjectElectricalWire needs an m_speed over 0"
             },
-            { "w1/1", "beam: { at: [0, 1], »ObjectLightBeam: { m_speed: 20 } }", "ObjectLightBeam needs an m_height over 0" },
+            {
+                "w1/1",
+                "beam: { at: [0, 1], »ObjectLightBeam: { m_speed: 20 } }",
+                "ObjectLightBeam needs an m_height over 0"
+            },
         };
 
     const string Mark = "»";

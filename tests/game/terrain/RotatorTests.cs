@@ -23,12 +23,15 @@ public sealed class RotatorTests : GameTest
         return node;
     }
 
-    static Vector2 Point(float degrees) => new(MathF.Cos(degrees * MathF.PI / 180), MathF.Sin(degrees * MathF.PI / 180));
+    static Vector2 Point(float degrees) =>
+        new(MathF.Cos(degrees * MathF.PI / 180), MathF.Sin(degrees * MathF.PI / 180));
 
     static float Folded(float degrees)
     {
         var a = degrees % 360;
-        return a > 180 ? a - 360 : a <= -180 ? a + 360 : a;
+        return a > 180 ? a - 360
+            : a <= -180 ? a + 360
+            : a;
     }
 
     [Theory]

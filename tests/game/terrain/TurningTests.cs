@@ -14,7 +14,9 @@ public sealed class TurningTests : HeroLevel
     static float Folded(float degrees)
     {
         var a = degrees % 360;
-        return a > 180 ? a - 360 : a <= -180 ? a + 360 : a;
+        return a > 180 ? a - 360
+            : a <= -180 ? a + 360
+            : a;
     }
 
     static float BodyAngle(Node node) => Folded(node.Get<Ombrix.Engine.Physics.Body>()!.Rotation);

@@ -93,4 +93,27 @@ public sealed class WireAndBeamTests : HeroLevel
         Assert.False(light.m_playerIn);
         Assert.Equal(STPlayerState.Other, Controller.State);
     }
+
+    [Fact]
+    public async Task A_hero_shape_without_a_body_of_its_own_leaves_the_beam_free_for_the_hero()
+    {
+        await Load("level-test/wire");
+        var beam = Level.FindDeep("beam")!;
+        var light = beam.Get<ObjectLightBeam>()!;
+        // A shape tagged as the hero's, on a node with no body, comes into the beam's catching area.
+        var shape = new Ombrix.Engine.Scene.Node("shape")
+        {
+            Tag = "Player",
+            LocalPosition2 = beam.Position2 + new Vector2(0, 4),
+        };
+        shape.Add<BoxCollider>().Size = new Vector2(0.4f, 0.4f);
+        Host.Stage.Add(shape);
+        Seconds(0.2f);
+        Assert.False(light.m_playerIn);
+        Hero.Position = new Vector3(beam.Position2.X - 2, 2, 0);
+        Press(Key.Right);
+        Assert.True(Host.Until(() => light.m_playerIn, 2), State());
+        Release(Key.Right);
+        Assert.True(Host.Until(() => !light.m_playerIn, 1), State());
+    }
 }
