@@ -119,7 +119,7 @@ public sealed class ObjectCar : Component
 
     void Drive(int direction)
     {
-        if (!m_start && m_truckle != null)
+        if (!m_start && m_truckle != null && !AtStop(direction))
             LevelSound.PlayAt(m_audioRoll, m_truckle.Node.Position, 8);
         m_start = true;
         m_direction = direction;
@@ -138,17 +138,21 @@ public sealed class ObjectCar : Component
         m_truckle.MovePosition(World(local));
     }
 
+    /// <summary>Whether the cart stands on the stop it would be driven into.</summary>
+    bool AtStop(int direction)
+    {
+        var x = m_truckle!.Node.LocalPosition.X;
+        return direction <= 0 ? x <= m_startPos.X : x >= FarStop;
+    }
+
     /// <summary>Holds the cart on the stop it drives into.</summary>
     public void CheckTarget()
     {
         m_lockMove = false;
         if (m_truckle == null)
             return;
-        var x = m_truckle.Node.LocalPosition.X;
-        if (m_direction <= 0 && x <= m_startPos.X)
-            Hold(m_startPos);
-        else if (m_direction > 0 && x >= FarStop)
-            Hold(m_startPos with { X = FarStop });
+        if (AtStop(m_direction))
+            Hold(m_direction <= 0 ? m_startPos : m_startPos with { X = FarStop });
     }
 
     void Hold(Vector3 local)
