@@ -113,12 +113,15 @@ public sealed class ObjectRotate : Component
     /// <summary>Starts the turn, or resumes a paused one.</summary>
     public void Play()
     {
-        Grind();
         if (HasTurn)
         {
+            // A turn that ended at its far limit has nothing left to resume.
+            if (m_tweener.IsActive)
+                Grind();
             m_tweener.SetTimeScale(1);
             return;
         }
+        Grind();
         if (m_useLimits)
             m_tweener = LimitedTurn();
         else
@@ -164,7 +167,8 @@ public sealed class ObjectRotate : Component
             Play();
             return;
         }
-        Grind();
+        if (m_tweener.IsActive)
+            Grind();
         m_tweener.SetTimeScale(1);
         if (m_backwards)
             m_tweener.PlayForward();
