@@ -271,6 +271,18 @@ public sealed class LevelRuleTests : PackTest
             },
             // Outside a boss level the arena is not asked for.
             { "test/fight", "boss: { extends: boss, at: [1, 1] }", null },
+            // Rides that would stall: a gear that takes no time to turn, a spark that never moves, a beam of no length.
+            { "w1/1", "gear: { at: [0, 1], »ObjectGear: { m_time: 0 } }", "ObjectGear needs an m_time over 0" },
+            {
+                "w1/1",
+                "wire: { at: [0, 1], »ObjectElectricalWire: { m_waypoints: [[0, 0, 0], [4, 0, 0]] } }",
+                "ObjectElectricalWire needs an m_speed over 0"
+            },
+            {
+                "w1/1",
+                "beam: { at: [0, 1], »ObjectLightBeam: { m_speed: 20 } }",
+                "ObjectLightBeam needs an m_height over 0"
+            },
         };
 
     const string Mark = "»";

@@ -53,6 +53,10 @@ public sealed partial class Body
     /// last request before a step wins.</summary>
     public void MovePosition(Vector2 position) => MoveTarget = position;
 
+    /// <summary>Turns the body to <paramref name="degrees"/> over the next step, pushing what is in the way, so that
+    /// what stands on it is carried round by the contact. The last request before a step wins.</summary>
+    public void MoveRotation(float degrees) => TurnTarget = degrees / PhysicsMath.Deg;
+
     /// <summary>Whether any of this body's colliders touches <paramref name="other"/> after the last step.</summary>
     public bool IsTouching(Collider other)
     {

@@ -82,6 +82,9 @@ public sealed partial class Body : Component
     internal int CarryMark;
     internal Vector2 FrozenPosition;
     internal Vector2? MoveTarget;
+
+    /// <summary>The angle in radians asked for by <see cref="MoveRotation"/>.</summary>
+    internal float? TurnTarget;
     internal Vector2 HeldVelocity;
     internal float HeldAngular;
     internal bool MoveApplied;

@@ -49,15 +49,19 @@ internal sealed partial class PhysicsWorld
                 continue;
             b.StepFrom = s.Position.N();
             b.StepFromAngle = s.Rotation;
-            if (b.MoveTarget is { } target)
+            if (b.MoveTarget != null || b.TurnTarget != null)
             {
                 b.HeldVelocity = s.LinearVelocity.N();
                 b.HeldAngular = s.AngularVelocity;
-                s.LinearVelocity = ((target - s.Position.N()) / dt).A();
+                if (b.MoveTarget is { } target)
+                    s.LinearVelocity = ((target - s.Position.N()) / dt).A();
+                if (b.TurnTarget is { } turn)
+                    s.AngularVelocity = (turn - s.Rotation) / dt;
                 s.Awake = true;
                 b.MoveApplied = true;
             }
             b.MoveTarget = null;
+            b.TurnTarget = null;
             if (b.Kind != BodyKind.Dynamic)
                 continue;
             if (s.Awake && b.GravityScale != 0)

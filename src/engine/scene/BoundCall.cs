@@ -32,11 +32,15 @@ public sealed class BoundCall
     /// Calls the operation on the target, disabled or inactive ones too. A target that is gone makes this do
     /// nothing; a failing operation is logged and play goes on.
     /// </summary>
-    public void Invoke()
+    public void Invoke() => Invoke(Argument);
+
+    /// <summary>Calls the operation with <paramref name="argument"/> in place of the written one: a level event
+    /// that hands on a value of its own, as a wire's stop hands on its index.</summary>
+    public void Invoke(object? argument)
     {
         if (!Target.Alive())
             return;
-        var method = MessageTable.Find(Target.GetType(), Operation, Argument);
+        var method = MessageTable.Find(Target.GetType(), Operation, argument);
         if (method == null)
         {
             Log.Error($"{Target}: there is no operation {Operation} to call.");
@@ -44,7 +48,7 @@ public sealed class BoundCall
         }
         try
         {
-            method.Invoke(Target, method.GetParameters().Length == 0 ? null : [Argument]);
+            method.Invoke(Target, method.GetParameters().Length == 0 ? null : [argument]);
         }
         catch (TargetInvocationException e)
         {

@@ -128,6 +128,36 @@ public sealed class MovementTests : PhysicsTest
         }
     }
 
+    sealed class Turner : Component
+    {
+        public int Steps;
+
+        protected internal override void FixedStep()
+        {
+            if (Steps >= 25)
+                return;
+            Steps++;
+            Node.Get<Body>()!.MoveRotation(Steps * 2);
+        }
+    }
+
+    [Fact]
+    public void A_turn_requested_of_a_kinematic_bar_happens_over_the_next_step_and_pushes_what_it_sweeps()
+    {
+        var bar = Box("bar", new Vector2(0, 0), new Vector2(4, 0.5f), BodyKind.Kinematic);
+        var crate = Box("crate", new Vector2(1.5f, 0.6f), new Vector2(0.5f, 0.5f), BodyKind.Dynamic);
+        Host.Seconds(0.3f);
+        var turner = bar.Add<Turner>();
+        var body = bar.Get<Body>()!;
+        Assert.True(Host.Until(() => turner.Steps == 25, 2));
+        Host.Seconds(0.2f);
+        // Fifty degrees, counter-clockwise, and no spin left over once the requests stop.
+        Assert.Equal(50, body.Rotation, 1);
+        Assert.Equal(0, body.AngularVelocity, 3);
+        // The crate on the right-hand end was lifted as the bar swung up under it.
+        Assert.True(crate.Position2.Y > 1, $"crate at {crate.Position2}");
+    }
+
     [Fact]
     public void Without_parenting_a_box_rides_a_moving_platform_by_friction()
     {

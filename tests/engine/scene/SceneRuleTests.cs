@@ -309,6 +309,25 @@ public sealed class SceneRuleTests : EngineTest
         Assert.Equal(1, outside.Pressed);
     }
 
+    sealed class Counter : Component
+    {
+        public int Last = -1;
+
+        public void Take(int value) => Last = value;
+    }
+
+    [Fact]
+    public void A_bound_call_can_hand_on_a_value_of_its_caller_in_place_of_the_written_one()
+    {
+        var counter = new Node("counter").Add<Counter>();
+        Host.Stage.Add(counter.Node);
+        var call = new BoundCall(counter, nameof(Counter.Take), 1);
+        call.Invoke();
+        Assert.Equal(1, counter.Last);
+        call.Invoke(7);
+        Assert.Equal(7, counter.Last);
+    }
+
     sealed class Remover : Component
     {
         public int Heard;

@@ -9,7 +9,7 @@ namespace Ombrix.Game.Terrain.Platforms;
 /// What every platform that steps its kinematic body along world nodes shares: the route, the driver calls and the
 /// glide towards a node. Each kind decides which node comes next.
 /// </summary>
-public abstract class NodeRoutePlatform : Component
+public abstract class NodeRoutePlatform : Component, IKeyedRoute
 {
     /// <summary>Closer than this (in three dimensions) a node counts as reached.</summary>
     internal const float ArriveDistance = 0.1f;

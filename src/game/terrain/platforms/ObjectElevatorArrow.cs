@@ -2,9 +2,8 @@ using System.Numerics;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
-using Ombrix.Engine.Tweening;
-using Ombrix.Game.Core;
 using Ombrix.Game.Level.Switches;
+using Ombrix.Game.Terrain.Platforms.Drivers;
 
 namespace Ombrix.Game.Terrain.Platforms;
 
@@ -13,7 +12,7 @@ namespace Ombrix.Game.Terrain.Platforms;
 /// stands there and back, slowly, once they leave. It lights up while it goes, and its arrow shows where it goes
 /// next.
 /// </summary>
-public sealed class ObjectElevatorArrow : Component
+public sealed class ObjectElevatorArrow : KeyedDriver<STMovingPlatform>
 {
     [Field]
     public string m_key = "";
@@ -48,15 +47,17 @@ public sealed class ObjectElevatorArrow : Component
     [Field]
     public BoxCollider? m_pressCollider;
 
-    public bool m_state;
-    public Node? m_triggerSource;
     public bool m_checkStop;
 
-    STMovingPlatform? m_movingPlatform;
     Node? m_arrow;
     BoxCollider? m_boxCollider;
 
     public STMovingPlatform? MovingPlatform => m_movingPlatform;
+
+    protected override string Key => m_key;
+
+    // It drives itself from its own plate, which a revive leaves as it is.
+    protected override bool HearsRevive => false;
 
     protected override void Created()
     {
@@ -64,32 +65,15 @@ public sealed class ObjectElevatorArrow : Component
         m_state = false;
         ShowSprites(0);
         m_arrow = m_arrowRenderer?.Node;
-        m_movingPlatform = Get<STMovingPlatform>();
         m_boxCollider = Get<BoxCollider>();
-        GameController.triggerEvent += OnTrigger;
+        base.Created();
     }
 
     protected override void FirstFrame() => UpdateArrow(true);
 
-    protected override void Destroyed()
-    {
-        Tweens.Kill(Node);
-        GameController.triggerEvent -= OnTrigger;
-    }
+    protected override void Forward() => MoveForward();
 
-    /// <summary>Follows the key's state: on sends the lift forward, off sends it back.</summary>
-    public void OnTrigger(string key, bool state, Node? triggerSource)
-    {
-        if (key != m_key || state == m_state)
-            return;
-        if (triggerSource != null)
-            m_triggerSource = triggerSource;
-        m_state = state;
-        if (state)
-            MoveForward();
-        else
-            MoveBackward();
-    }
+    protected override void Backward() => MoveBackward();
 
     public void MoveForward()
     {

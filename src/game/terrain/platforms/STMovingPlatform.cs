@@ -8,7 +8,7 @@ namespace Ombrix.Game.Terrain.Platforms;
 /// Moves its object along world nodes with one tween sequence built on the first frame, which can be played
 /// forward, backward, paused or slowed.
 /// </summary>
-public sealed class STMovingPlatform : Component
+public sealed class STMovingPlatform : Component, IKeyedRoute
 {
     public const float M_MOVE_RATIO = 0.1f;
 

@@ -1,7 +1,5 @@
 using System.Collections;
 using Ombrix.Engine.Animation.Figures;
-using Ombrix.Engine.Audio;
-using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
@@ -14,7 +12,7 @@ namespace Ombrix.Game.Terrain.Platforms.Collapse;
 /// seconds ("hit"), crumbles ("off") and lets its load fall, stays away for <see cref="m_timeHide"/> seconds and
 /// comes back ("on"). Something still on it as it returns starts it shaking again at once.
 /// </summary>
-public class ObjectPlatformCollapsible : Component
+public class ObjectPlatformCollapsible : GiveWayPlatform
 {
     public enum State
     {
@@ -25,55 +23,26 @@ public class ObjectPlatformCollapsible : Component
     }
 
     [Field]
-    public ContactFilter m_contactFilter = new();
-
-    [Field]
     public float m_timeShow = 5;
 
     [Field]
     public float m_timeHide = 2;
 
-    [Field]
-    public AudioClip? m_audioIn;
-
-    [Field]
-    public AudioClip? m_audioOut;
-
-    /// <summary>Drawn fully transparent from the start; it still gives way and comes back.</summary>
-    [Field]
-    public bool m_invisible;
-
-    public readonly RestWatch m_objects = new();
-    public Body? m_rigidbody;
-    public BoxCollider? m_collider;
     public Figure? m_animation;
     public State m_state = State.Idle;
 
     /// <summary>Something rested on top in the last physics step.</summary>
     public bool m_loop;
 
-    protected override void Created() => m_rigidbody = Get<Body>();
-
     /// <summary>The figure that plays the platform's look: on its own node here.</summary>
     protected virtual Figure? FindFigure() => Get<Figure>();
 
     protected override void FirstFrame()
     {
-        m_collider = Get<BoxCollider>();
         m_animation = FindFigure();
         m_state = State.Idle;
         m_loop = false;
-        if (m_animation != null)
-            m_animation.Completed += OnAnimComplete;
-        FigurePlay.Try(m_animation, 0, "idle", true);
-        if (m_invisible && m_animation != null)
-            m_animation.Tint = new Color(1, 1, 1, 0);
-    }
-
-    protected override void Destroyed()
-    {
-        if (m_animation != null)
-            m_animation.Completed -= OnAnimComplete;
+        SetUp(m_animation, "idle");
     }
 
     protected override void FixedStep()
@@ -89,9 +58,6 @@ public class ObjectPlatformCollapsible : Component
         }
         m_loop = count > 0;
     }
-
-    /// <summary>One round of the watch on <paramref name="rb"/>.</summary>
-    public void Catch(Body rb) => m_objects.Catch(rb, m_contactFilter);
 
     /// <summary>Something rests on the platform: a platform at rest starts to give way.</summary>
     public void TriggerStay(Node go)
@@ -125,7 +91,7 @@ public class ObjectPlatformCollapsible : Component
             Returned();
     }
 
-    public void OnAnimComplete(Playback entry)
+    protected override void OnAnimComplete(Playback entry)
     {
         if (m_state == State.Hide && entry.Name == "off")
             StartRoutine(Show());

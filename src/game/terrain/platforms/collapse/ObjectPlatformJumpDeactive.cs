@@ -1,7 +1,5 @@
 using System.Collections;
 using Ombrix.Engine.Animation.Figures;
-using Ombrix.Engine.Audio;
-using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
@@ -14,23 +12,10 @@ namespace Ombrix.Game.Terrain.Platforms.Collapse;
 /// stays away for <see cref="m_duration"/> seconds and comes back. It watches only once the level has called
 /// <see cref="Visible"/>; other bodies leaving it do nothing.
 /// </summary>
-public sealed class ObjectPlatformJumpDeactive : Component
+public sealed class ObjectPlatformJumpDeactive : GiveWayPlatform
 {
     [Field]
-    public ContactFilter m_contactFilter = new();
-
-    [Field]
     public float m_duration = 5;
-
-    [Field]
-    public AudioClip? m_audioIn;
-
-    [Field]
-    public AudioClip? m_audioOut;
-
-    /// <summary>Drawn fully transparent from the start; it still breaks and comes back.</summary>
-    [Field]
-    public bool m_invisible;
 
     [Field]
     public Figure? m_animation;
@@ -47,33 +32,13 @@ public sealed class ObjectPlatformJumpDeactive : Component
     [Field]
     public string m_animRevive = "revive";
 
-    public readonly RestWatch m_objects = new();
-    public Body? m_rigidbody;
-    public BoxCollider? m_collider;
-
     /// <summary>The hero stood on top before this physics step.</summary>
     public bool m_hasPlayer;
 
     /// <summary>It watches only while this is set.</summary>
     public bool m_isVisible;
 
-    protected override void Created() => m_rigidbody = Get<Body>();
-
-    protected override void FirstFrame()
-    {
-        m_collider = Get<BoxCollider>();
-        if (m_animation != null)
-            m_animation.Completed += OnAnimComplete;
-        FigurePlay.Try(m_animation, 0, m_animIdle, true);
-        if (m_invisible && m_animation != null)
-            m_animation.Tint = new Color(1, 1, 1, 0);
-    }
-
-    protected override void Destroyed()
-    {
-        if (m_animation != null)
-            m_animation.Completed -= OnAnimComplete;
-    }
+    protected override void FirstFrame() => SetUp(m_animation, m_animIdle);
 
     protected override void FixedStep()
     {
@@ -84,9 +49,6 @@ public sealed class ObjectPlatformJumpDeactive : Component
         if (m_hasPlayer && !CheckForPlayer())
             Fade();
     }
-
-    /// <summary>One round of the watch on <paramref name="rb"/>.</summary>
-    public void Catch(Body rb) => m_objects.Catch(rb, m_contactFilter);
 
     public bool CheckForPlayer() => m_objects.HasPlayer();
 
@@ -115,7 +77,7 @@ public sealed class ObjectPlatformJumpDeactive : Component
 
     public void Invisible() => m_isVisible = false;
 
-    void OnAnimComplete(Playback entry)
+    protected override void OnAnimComplete(Playback entry)
     {
         if (entry.Name == m_animBroken)
             Broken();

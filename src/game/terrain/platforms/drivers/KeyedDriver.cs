@@ -10,7 +10,8 @@ namespace Ombrix.Game.Terrain.Platforms.Drivers;
 /// it back. A firing with the state already held is ignored, so forward and back always alternate. The last source
 /// that fired it is kept, to be sent "ResetState" when the driver resets.
 /// </summary>
-public abstract class KeyedDriver : Component
+public abstract class KeyedDriver<TRoute> : Component
+    where TRoute : Component, IKeyedRoute
 {
     /// <summary>The last accepted state.</summary>
     public bool m_state;
@@ -18,18 +19,22 @@ public abstract class KeyedDriver : Component
     /// <summary>The last source that fired the key and was not none.</summary>
     public Node? m_triggerSource;
 
+    /// <summary>The platform on this node that the key sends along its route.</summary>
+    public TRoute? m_movingPlatform;
+
     /// <summary>The key this driver follows.</summary>
     protected abstract string Key { get; }
 
-    protected abstract void Forward();
+    protected virtual void Forward() => m_movingPlatform?.MoveForward();
 
-    protected abstract void Backward();
+    protected virtual void Backward() => m_movingPlatform?.MoveBackward();
 
     /// <summary>Whether a revive puts this driver back; each kind says what it resets.</summary>
     protected virtual bool HearsRevive => true;
 
     protected override void Created()
     {
+        m_movingPlatform = Get<TRoute>();
         GameController.triggerEvent += OnTrigger;
         if (HearsRevive)
             GameController.buffHeartEvent += OnBuffHeart;
@@ -37,6 +42,8 @@ public abstract class KeyedDriver : Component
 
     protected override void Destroyed()
     {
+        // No tween runs on after the platform goes.
+        Tweens.Kill(Node);
         GameController.triggerEvent -= OnTrigger;
         GameController.buffHeartEvent -= OnBuffHeart;
     }
@@ -64,7 +71,4 @@ public abstract class KeyedDriver : Component
         if (m_triggerSource.Alive())
             m_triggerSource!.SendMessage("ResetState");
     }
-
-    /// <summary>Stops whatever tweens move this node, so that none runs on after the platform goes.</summary>
-    protected void KillTweens() => Tweens.Kill(Node);
 }

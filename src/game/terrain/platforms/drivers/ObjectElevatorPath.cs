@@ -7,15 +7,13 @@ namespace Ombrix.Game.Terrain.Platforms.Drivers;
 /// Drives the <see cref="MovingPlatform"/> on its node by <see cref="m_key"/>. A revive, when it may reset, only
 /// forgets the state and resets the switch: the platform keeps its leg, and a save point puts its place back.
 /// </summary>
-public sealed class ObjectElevatorPath : KeyedDriver, IResettable
+public sealed class ObjectElevatorPath : KeyedDriver<MovingPlatform>, IResettable
 {
     [Field]
     public string m_key = "";
 
     [Field]
     public bool m_canReset;
-
-    public MovingPlatform? m_movingPlatform;
 
     public bool canReset
     {
@@ -24,22 +22,6 @@ public sealed class ObjectElevatorPath : KeyedDriver, IResettable
     }
 
     protected override string Key => m_key;
-
-    protected override void Created()
-    {
-        m_movingPlatform = Get<MovingPlatform>();
-        base.Created();
-    }
-
-    protected override void Destroyed()
-    {
-        KillTweens();
-        base.Destroyed();
-    }
-
-    protected override void Forward() => m_movingPlatform?.MoveForward();
-
-    protected override void Backward() => m_movingPlatform?.MoveBackward();
 
     protected override void ResetOnRevive()
     {

@@ -7,7 +7,7 @@ namespace Ombrix.Game.Terrain.Platforms.Drivers;
 /// Drives the <see cref="MovingPlatform"/> on its node by <see cref="m_keyTrigger"/>. A revive, when it may reset,
 /// puts the platform back at its first node as it started and brings its backup trigger back.
 /// </summary>
-public sealed class ObjectMoveableGround : KeyedDriver, IResettable
+public sealed class ObjectMoveableGround : KeyedDriver<MovingPlatform>, IResettable
 {
     /// <summary>The trigger key; left as written, it answers only to the key "null".</summary>
     [Field]
@@ -19,8 +19,6 @@ public sealed class ObjectMoveableGround : KeyedDriver, IResettable
     [Field]
     public bool m_canReset;
 
-    public MovingPlatform? m_movingPlatform;
-
     public bool canReset
     {
         get => m_canReset;
@@ -28,16 +26,6 @@ public sealed class ObjectMoveableGround : KeyedDriver, IResettable
     }
 
     protected override string Key => m_keyTrigger;
-
-    protected override void Created()
-    {
-        m_movingPlatform = Get<MovingPlatform>();
-        base.Created();
-    }
-
-    protected override void Forward() => m_movingPlatform?.MoveForward();
-
-    protected override void Backward() => m_movingPlatform?.MoveBackward();
 
     protected override void ResetOnRevive()
     {

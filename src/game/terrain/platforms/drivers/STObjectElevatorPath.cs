@@ -7,7 +7,7 @@ namespace Ombrix.Game.Terrain.Platforms.Drivers;
 /// reset (save points do not), rebuilds the platform's route from where it stands and brings its backup trigger
 /// back.
 /// </summary>
-public sealed class STObjectElevatorPath : KeyedDriver
+public sealed class STObjectElevatorPath : KeyedDriver<STMovingPlatform>
 {
     [Field]
     public string m_key = "";
@@ -18,25 +18,7 @@ public sealed class STObjectElevatorPath : KeyedDriver
     [Field]
     public bool canReset;
 
-    public STMovingPlatform? m_movingPlatform;
-
     protected override string Key => m_key;
-
-    protected override void Created()
-    {
-        m_movingPlatform = Get<STMovingPlatform>();
-        base.Created();
-    }
-
-    protected override void Destroyed()
-    {
-        KillTweens();
-        base.Destroyed();
-    }
-
-    protected override void Forward() => m_movingPlatform?.MoveForward();
-
-    protected override void Backward() => m_movingPlatform?.MoveBackward();
 
     protected override void ResetOnRevive()
     {
