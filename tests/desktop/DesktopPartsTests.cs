@@ -44,6 +44,36 @@ public sealed class DesktopPartsTests
     }
 
     [Fact]
+    public void A_loud_pile_is_turned_down_whole_to_its_level_and_comes_back_up_over_the_blocks_after()
+    {
+        static float[] Block(float level) => [.. Enumerable.Range(0, 2048).Select(i => level * MathF.Sin(i * 0.05f))];
+        static float Peak(float[] mix, int from = 0) => mix.Skip(from).Max(MathF.Abs);
+
+        // Quiet sound passes untouched.
+        var quiet = Block(0.5f);
+        Assert.Equal(1, Audio.SoundOutput.Ride(quiet, 1));
+        Assert.Equal(Block(0.5f), quiet);
+
+        // A pile at twice full scale comes down within its first frames and stays at the level, its waves round.
+        var loud = Block(2);
+        var gain = Audio.SoundOutput.Ride(loud, 1);
+        Assert.Equal(Audio.SoundOutput.RideLevel / Peak(Block(2)), gain, 3);
+        Assert.InRange(Peak(loud, 128), 0.6f, Audio.SoundOutput.RideLevel + 1e-4f);
+
+        // The quiet blocks after it come back up step by step, never over the level.
+        var gains = new List<float>();
+        for (var i = 0; i < 40; i++)
+        {
+            var after = Block(0.5f);
+            gains.Add(gain = Audio.SoundOutput.Ride(after, gain));
+            Assert.True(Peak(after) <= 0.5f);
+        }
+        Assert.True(gains.Zip(gains.Skip(1)).All(p => p.Second >= p.First));
+        Assert.InRange(gains[5], 0.4f, 0.9f);
+        Assert.True(gains[^1] > 0.98f);
+    }
+
+    [Fact]
     public void The_pacer_holds_frames_near_their_rate_and_is_the_real_clock()
     {
         var pacer = new FramePacer(60);

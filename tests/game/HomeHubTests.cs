@@ -1,6 +1,8 @@
+using Ombrix.Engine.Scene;
 using Ombrix.Engine.Storage;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Config;
+using Ombrix.Game.Core.Input;
 using Ombrix.Game.GameplayUi;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
@@ -106,7 +108,7 @@ public class HomeHubTests : GameTest
     }
 
     [Fact]
-    public void The_first_axe_shows_its_hold_tutorial_later_and_only_once()
+    public void The_first_axe_shows_its_hold_tutorial_once_the_hero_has_his_controls_and_only_once()
     {
         ConfigLoader.Config.m_weapons.Add(
             new WeaponConfig { weaponName = WeaponName.BattleAxe, weaponSkinName = "w3" }
@@ -114,10 +116,22 @@ public class HomeHubTests : GameTest
         MainController.equipWeaponEvent += skin => _heard.Add($"equip {skin}");
         GameController.activateInputTutorialEvent += (type, target, on) => _heard.Add($"tutorial {type} {target} {on}");
 
+        // Taken at home: the hint waits for the level and, in it, for the end of its opening.
         MainController.EquipWeapon(WeaponName.BattleAxe);
-        Host.Seconds(4.4f);
+        Host.Seconds(6);
         Assert.Equal(["equip w3"], _heard);
-        Host.Seconds(0.2f);
+        var controls = new Node("controls");
+        controls.Add<InputController>();
+        Host.Stage.Add(controls);
+        GameController.ReadyPlay();
+        Assert.True(InputController.IsActive);
+        MainModel.inCutscene = true;
+        Host.Seconds(3);
+        Assert.Equal(["equip w3"], _heard);
+        MainModel.inCutscene = false;
+        Host.Seconds(1);
+        Assert.Equal(["equip w3"], _heard);
+        Host.Seconds(1);
         Assert.Equal(["equip w3", "tutorial Hold Fight True"], _heard);
 
         MainController.EquipWeapon(WeaponName.BattleAxe);

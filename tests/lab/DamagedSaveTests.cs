@@ -1,10 +1,12 @@
 using System.Globalization;
+using Ombrix.Engine.Input;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Storage;
 using Ombrix.Engine.Ui.Controls;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
 using Ombrix.Game.Core.Sound;
+using Ombrix.Game.GameplayUi.Tutorials;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 using Ombrix.Lab.Play;
@@ -234,16 +236,32 @@ public sealed class DamagedSaveTests
             _ => InputController.FirstAttackKey,
         };
 
-    /// <summary>Clicks the control, again every half second while it is there, until <paramref name="done"/>.</summary>
+    /// <summary>
+    /// Clicks the control, again every half second while it is there, until <paramref name="done"/>. A hint that
+    /// dims the screen (the axe's hold, once the axe taken at home is first in hand) is done first, as it asks:
+    /// the weapon key held until the heavy blow is ready.
+    /// </summary>
     static bool ClickUntil(GameRun run, Func<Selectable?> control, Func<bool> done)
     {
         var last = float.MinValue;
+        var holding = false;
         run.Until(
             () =>
             {
                 UiPointer.Tick();
                 if (done())
                     return true;
+                var hint = Runtime.Current?.Find<TurtorialInGame>()?.Current == TurtorialInGameType.WeaponAxe;
+                if (hint != holding)
+                {
+                    if (hint)
+                        InputState.Press(Key.S);
+                    else
+                        InputState.Release(Key.S);
+                    holding = hint;
+                }
+                if (hint)
+                    return run.Errors.Count > 0;
                 if (run.Seconds - last > 0.5f && control() is { } live)
                 {
                     UiPointer.Click(live);
@@ -253,6 +271,8 @@ public sealed class DamagedSaveTests
             },
             10
         );
+        if (holding)
+            InputState.Release(Key.S);
         return done();
     }
 

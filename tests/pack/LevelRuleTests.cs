@@ -45,6 +45,10 @@ public sealed class LevelRuleTests : PackTest
     const string Save = "save: { at: [0, 1], ObjectSavePoint: {} }";
     const string Door = "door: { at: [2, 1], ObjectDoor: { m_key: gate } }";
 
+    // The hero, as far as the drawing rules ask: his figure at its order.
+    const string Hero =
+        "hero: { at: [0, 1], STPlayerController: {}, FallOutOfLevel: {}, children: { look: { FigureRenderer: { m_order: 10 } } } }";
+
     public static TheoryData<string, string, string?> Cases =>
         new()
         {
@@ -283,6 +287,28 @@ public sealed class LevelRuleTests : PackTest
                 "beam: { at: [0, 1], »ObjectLightBeam: { m_speed: 20 } }",
                 "ObjectLightBeam needs an m_height over 0"
             },
+            // Dressing draws behind the hero, but for cover put in the foreground on purpose; a prop's words over him.
+            {
+                "w1/1",
+                $"{Hero}\nbush: {{ at: [1, 1], tag: prop, children: {{ look: {{ »SpriteRenderer: {{ m_order: 10 }} }} }} }}",
+                "this prop draws at m_order 10, over the hero (10); give it an order under 10"
+            },
+            {
+                "w1/1",
+                $"{Hero}\nbush: {{ at: [1, 1], tag: prop, SpriteRenderer: {{ m_order: 12, m_sortingLayer: Foreground }} }}\nlamp: {{ at: [2, 1], SpriteRenderer: {{ m_order: 12 }} }}",
+                null
+            },
+            {
+                "w1/1",
+                $"{Hero}\nhint: {{ at: [1, 1], tag: prop, ObjectHint: {{ m_anim: ./bubble }}, children: {{ bubble: {{ SpriteRenderer: {{ m_order: 15 }} }} }} }}",
+                null
+            },
+            {
+                "w1/1",
+                $"{Hero}\nsign: {{ at: [1, 1], tag: prop, children: {{ board: {{ »Canvas: {{ world: true, order: 10 }} }} }} }}",
+                "this sign's words draw at order 10, under the hero (10); give the board an order over 10"
+            },
+            { "test/fight", "bush: { at: [1, 1], tag: prop, SpriteRenderer: { m_order: 12 } }", null },
         };
 
     const string Mark = "»";

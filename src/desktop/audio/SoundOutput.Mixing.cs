@@ -70,12 +70,15 @@ public sealed partial class SoundOutput
     /// <summary>Balance rather than an equal-power law, so that a flat sound in the middle plays at its own level.</summary>
     static (float, float) Gains(Voice v) => (v.Volume * Math.Min(1, 1 - v.Pan), v.Volume * Math.Min(1, 1 + v.Pan));
 
-    void MixBlock()
+    void MixBlock(bool fadeIn)
     {
         Array.Clear(_mix);
         foreach (var p in _playing)
             if (!p.Ended)
                 MixVoice(p);
+        _gain = Ride(_mix, _gain);
+        if (fadeIn)
+            FadeIn(_mix);
         for (var i = 0; i < _mix.Length; i++)
         {
             var s = (short)(Limit(_mix[i]) * 32767);
@@ -123,6 +126,57 @@ public sealed partial class SoundOutput
     }
 
     static float Lerp(short a, short b, float t) => (a + (b - a) * t) / 32768f;
+
+    /// <summary>The gain the last block ended at: 1 until a pile of sounds goes over <see cref="RideLevel"/>.</summary>
+    float _gain = 1;
+
+    /// <summary>The peak a loud pile is brought down to, about 3 dB under full scale.</summary>
+    internal const float RideLevel = 0.7f;
+
+    /// <summary>Frames over which the gain comes down at the start of a loud block.</summary>
+    const int RideAttackFrames = 64;
+
+    /// <summary>The share of the way back to full gain that each quieter block goes.</summary>
+    const float RideRelease = 0.1f;
+
+    /// <summary>
+    /// Turns a stereo block down as a whole when its peak goes over <see cref="RideLevel"/>, and back up over the
+    /// blocks after (most of the way in half a second), from <paramref name="gain"/>, the gain the block before ended at;
+    /// the gain it ends at. Unlike a bend of each sample, turning down keeps the waves round, so that the device's
+    /// own resampling cannot lift a pile of blows over full scale.
+    /// </summary>
+    internal static float Ride(float[] mix, float gain)
+    {
+        var peak = 0f;
+        foreach (var x in mix)
+            peak = MathF.Max(peak, MathF.Abs(x));
+        var target = peak > RideLevel ? RideLevel / peak : 1;
+        var end = target < gain ? target : gain + (target - gain) * RideRelease;
+        var frames = mix.Length / 2;
+        var ramp = end < gain ? Math.Min(RideAttackFrames, frames) : frames;
+        for (var i = 0; i < frames; i++)
+        {
+            var g = i < ramp ? gain + (end - gain) * (i + 1) / ramp : end;
+            mix[i * 2] *= g;
+            mix[i * 2 + 1] *= g;
+        }
+        return end;
+    }
+
+    /// <summary>Frames over which the sound comes back after the device ran dry, about 6 ms.</summary>
+    const int FadeInFrames = 256;
+
+    /// <summary>Raises the start of a stereo block from silence to its own level.</summary>
+    internal static void FadeIn(float[] mix)
+    {
+        var frames = Math.Min(FadeInFrames, mix.Length / 2);
+        for (var i = 0; i < frames; i++)
+        {
+            var g = (float)i / frames;
+            mix[i * 2] *= g;
+            mix[i * 2 + 1] *= g;
+        }
+    }
 
     /// <summary>
     /// Passes the mix through untouched up to about -2.5 dBFS and bends anything louder toward a ceiling 1 dB under

@@ -25,6 +25,9 @@ public sealed partial class SoundOutput : IDisposable
     readonly Stack<Playing> _spare = new();
     bool _failing;
 
+    /// <summary>Blocks have been handed to the device, so an empty queue means it ran dry.</summary>
+    bool _fed;
+
     public SoundOutput()
     {
         try
@@ -57,11 +60,16 @@ public sealed partial class SoundOutput : IDisposable
             // Counts the blocks the device has finished with. The game's own tick does this as well; a second call in
             // a frame finds nothing new, and without a game object (a lab run) nothing else would.
             FrameworkDispatcher.Update();
+            // A frame longer than the blocks queued (a level loading) lets the device run dry; the sound it takes up
+            // again fades in, for the device's resampling rings over full scale on a sudden step.
+            var dry = _fed && _stream.PendingBufferCount == 0;
             while (_stream.PendingBufferCount < BlocksAhead)
             {
-                MixBlock();
+                MixBlock(fadeIn: dry);
+                dry = false;
                 _stream.SubmitBuffer(_bytes);
             }
+            _fed = true;
             if (_stream.State != SoundState.Playing)
                 _stream.Play();
             _failing = false;

@@ -20,9 +20,17 @@ public static partial class GameController
 
     static LevelResult Result => MainModel.levelResult ?? throw new InvalidOperationException("no level result exists");
 
+    /// <summary>
+    /// Whether the level is on screen: false from <see cref="Init"/>, while the level loads behind the curtain, to
+    /// <see cref="Ready"/>, when the curtain has opened on it. A cut-scene that the hero stands in as the level comes
+    /// alive waits for it, so that it does not play out unseen.
+    /// </summary>
+    public static bool levelOnScreen = true;
+
     /// <summary>The gameplay screen came up: records for the saved place if none were made, then the level loads.</summary>
     public static void Init()
     {
+        levelOnScreen = false;
         if (MainModel.gameInfo == null)
             MainModel.InitGameInfo(ConfigLoader.mapLevel, ConfigLoader.worldLevel, PlayMode.Normal);
         var info = Info;
@@ -55,6 +63,7 @@ public static partial class GameController
     /// <summary>The gameplay view is shown: progress strip and, when due, the ad-free offer.</summary>
     public static void Ready()
     {
+        levelOnScreen = true;
         readyEvent?.Invoke();
         if (Info.playMode == PlayMode.Normal && (ConfigLoader.mapLevel != 0 || ConfigLoader.worldLevel != 0))
             ShowProgressLevel();

@@ -81,16 +81,30 @@ public static partial class MainController
         MainModel.SaveEquipWeapons(newWeapon);
     }
 
-    // The wait completes on the main loop, and the tutorial runs right there, whatever context asked for it.
-    static Task ShowHoldTutorialAfter(float seconds) =>
-        Async
-            .DelayReal(seconds)
+    // The wait completes on the main loop, and the tutorial runs right there, whatever context asked for it. The hint
+    // never comes over a cut-scene (a level's opening plays as the level arrives) nor between levels: it waits until
+    // the hero has had his controls for a moment.
+    static Task ShowHoldTutorialAfter(float seconds)
+    {
+        var due = Time.UnscaledNow + seconds;
+        return Async
+            .WaitUntil(() =>
+            {
+                if (!HeroHasControls())
+                    due = MathF.Max(due, Time.UnscaledNow + HintAfterControls);
+                return Time.UnscaledNow >= due;
+            })
             .ContinueWith(
                 _ => GameController.ActivateInputTutorial(InputTutorialType.Hold, InputTutorialTarget.Fight, true),
                 CancellationToken.None,
                 TaskContinuationOptions.ExecuteSynchronously | TaskContinuationOptions.OnlyOnRanToCompletion,
                 TaskScheduler.Default
             );
+    }
+
+    const float HintAfterControls = 1.5f;
+
+    static bool HeroHasControls() => InputController.IsActive && !MainModel.inCutscene;
 
     static void BuySkin(string skin)
     {

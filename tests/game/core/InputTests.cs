@@ -156,6 +156,29 @@ public sealed class InputTests : GameTest
     }
 
     [Fact]
+    public void Under_the_hold_hints_dimming_S_still_fights_and_lets_go_while_the_other_keys_wait()
+    {
+        GameController.ReadyPlay();
+        var dimming = new Node("dimming");
+        dimming.Add<Canvas>().Order = 10;
+        Rect(new Node("mask"), dimming, new Vector2(1920, 1080), Vector2.Zero).Node.Add<Image>();
+        Host.Stage.Add(dimming);
+        GameController.ActivateInputTutorial(InputTutorialType.Hold, InputTutorialTarget.Fight, true);
+
+        InputState.Press(Key.S);
+        InputState.Press(Key.Left);
+        Assert.Equal("release fight", Frame());
+        InputState.Release(Key.S);
+        Assert.Equal("fight-exit release", Frame());
+
+        GameController.ActivateInputTutorial(InputTutorialType.Hold, InputTutorialTarget.Fight, false);
+        InputState.Tap(Key.S);
+        Assert.Equal("release", Frame());
+        dimming.SetActive(false);
+        Assert.Equal("left", Frame());
+    }
+
+    [Fact]
     public void With_a_mouse_a_button_is_held_only_while_the_mouse_button_is_down_on_it()
     {
         Settings.SetInt(InputController.FirstBossKilledKey, 1);

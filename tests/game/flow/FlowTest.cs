@@ -54,6 +54,15 @@ public abstract class FlowTest : GameTest, IDisposable
         return FindInStages<T>()!;
     }
 
+    /// <summary>Waits while the tutorial's look over the fields plays, which starts as the level comes on screen.</summary>
+    protected void SitOutTheOpening()
+    {
+        Assert.True(Host.Until(() => FindInStages<Game.Level.Cutscene.ObjectActions>() != null, 20));
+        Assert.True(
+            Host.Until(() => FindInStages<Game.Level.Cutscene.ObjectActions>() == null && !MainModel.inCutscene, 20)
+        );
+    }
+
     protected void Note(string name) => Heard.TryAdd(name, Engine.Timing.Time.FrameCount);
 
     protected void ListenToStart()

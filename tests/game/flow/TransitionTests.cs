@@ -13,6 +13,7 @@ public class TransitionTests : FlowTest
         ListenToStart();
         Boot();
         Assert.True(Host.Until(() => Heard.ContainsKey("ready Game"), 20));
+        SitOutTheOpening();
         return FindInStages<SceneTransition>()!;
     }
 

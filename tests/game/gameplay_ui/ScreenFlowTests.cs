@@ -34,6 +34,7 @@ public sealed class ScreenFlowTests : FlowTest
         };
         Boot();
         Assert.True(Host.Until(() => FindInStages<GamePlayScene>() is { } s && s.Node.ActiveInHierarchy, 40));
+        SitOutTheOpening();
         Host.Frames(90);
         GameController.quitEvent += (r, f) => _quits.Add((r, f));
         return FindInStages<GamePlayScene>()!;

@@ -61,4 +61,27 @@ public class CutsceneInGameTests : FlowTest
         InputState.Release(Key.Right);
         Assert.True(hero.Position.X > x + 2, $"hero stayed at {hero.Position.X}");
     }
+
+    [Fact]
+    public void The_tutorial_opens_with_its_look_over_the_fields_unseen_by_no_one_and_leaves_every_key_to_the_player()
+    {
+        var runner = BootIntoLevel<ObjectActions>();
+        var node = runner.Node;
+        var curtain = FindInStages<SceneTransition>()!;
+        var hero = FindInStages<STPlayerController>()!.Node;
+
+        // No key pressed: the opening starts by itself, once the curtain has opened on the level.
+        Assert.True(Host.Until(() => runner.CurrentState == ObjectActions.State.Begin, 20));
+        Assert.True(GameController.levelOnScreen);
+        Assert.True(Host.Until(() => runner.Playable!.IsPlaying, 2));
+        Assert.True(Host.Until(() => Math.Abs(curtain.BarHeight - 120) < 1, 2));
+        Assert.True(Host.Until(() => node.IsDestroyed, 8));
+
+        // The first key the player presses moves the hero.
+        var x = hero.Position.X;
+        InputState.Press(Key.Right);
+        Host.Seconds(0.5f);
+        InputState.Release(Key.Right);
+        Assert.True(hero.Position.X > x + 2, $"hero stayed at {hero.Position.X}");
+    }
 }

@@ -15,7 +15,8 @@ public class FirstLevelTests : FlowTest
     public void The_first_level_places_the_hero_in_view_in_front_of_a_background_that_fills_the_view()
     {
         BootIntoLevel<STPlayerController>();
-        Host.Frames(90);
+        SitOutTheOpening();
+        Host.Frames(30);
 
         var hero = FindInStages<STPlayerController>()!.Node;
         var camera = FindInStages<STCameraMovement>()!;
@@ -37,12 +38,9 @@ public class FirstLevelTests : FlowTest
                 AssertCoversWidth(layer, view);
         }
 
-        // His first steps start the tutorial's opening; once it is over, running right, the camera comes along
-        // and the layers keep the view filled.
-        InputState.Press(Key.Right);
-        Assert.True(Host.Until(() => MainModel.inCutscene, 3));
-        Assert.True(Host.Until(() => !MainModel.inCutscene, 15));
+        // Running right, the camera comes along and the layers keep the view filled.
         var startX = hero.Position.X;
+        InputState.Press(Key.Right);
         Host.Seconds(0.8f);
         InputState.Release(Key.Right);
         Host.Seconds(0.5f);

@@ -195,7 +195,10 @@ static class Soak
                         }
                     );
                     if (clicked != null)
+                    {
                         clicksUnanswered++;
+                        keys.Clicked();
+                    }
                     actions++;
                     actedAt = now;
                     waiting = true;
@@ -319,6 +322,12 @@ static class Soak
                 return;
             _pending = (key, now, hero.Node.Position, hero.State);
         }
+
+        /// <summary>
+        /// A click came before the last press had its answer: whatever the hero does next may be the click's, so
+        /// the press is not judged.
+        /// </summary>
+        public void Clicked() => _pending = null;
 
         /// <summary>Looks at the hero once a frame; what is wrong, or null.</summary>
         public string? Check(float now, float delta)

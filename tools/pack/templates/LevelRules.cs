@@ -23,8 +23,9 @@ sealed class LevelRules(IEnumerable<Assembly> assemblies)
             return;
         var placed = new Dictionary<PlacedComponent, (string, YamlNode)>(ReferenceEqualityComparer.Instance);
         var components = new List<PlacedComponent>();
-        Collect(root, placed, components);
-        var view = new RuledLevel(level, components);
+        var tags = new Dictionary<string, string>(StringComparer.Ordinal);
+        Collect(root, placed, components, tags);
+        var view = new RuledLevel(level, components, tags);
         var told = new HashSet<(YamlNode, string)>();
         foreach (var rule in _rules)
         foreach (var fault in rule.Check(view))
@@ -38,10 +39,13 @@ sealed class LevelRules(IEnumerable<Assembly> assemblies)
     static void Collect(
         XNode node,
         Dictionary<PlacedComponent, (string File, YamlNode Where)> placed,
-        List<PlacedComponent> components
+        List<PlacedComponent> components,
+        Dictionary<string, string> tags
     )
     {
         var tag = node.Props.TryGetValue("tag", out var t) ? Written(t.Node) as string ?? "" : "";
+        if (tag.Length > 0)
+            tags[node.Path] = tag;
         var active = !(node.Props.TryGetValue("active", out var a) && Written(a.Node) is "false");
         var layer =
             node.Props.TryGetValue("layer", out var l)
@@ -56,7 +60,7 @@ sealed class LevelRules(IEnumerable<Assembly> assemblies)
             components.Add(view);
         }
         foreach (var child in node.Children)
-            Collect(child, placed, components);
+            Collect(child, placed, components, tags);
     }
 
     /// <summary>

@@ -13,7 +13,8 @@ public sealed partial class InputController
         if (m_stop)
             return;
         var keys = !CoveredForKeys();
-        LetGoOfFights(keys);
+        var fightKey = keys || m_fightLesson;
+        LetGoOfFights(fightKey);
 
         var leftKey = keys && InputState.IsHeld(Key.Left);
         var rightKey = keys && InputState.IsHeld(Key.Right);
@@ -29,6 +30,11 @@ public sealed partial class InputController
         }
         if (!m_leftEnter && !m_rightEnter && !leftKey && !rightKey)
             releaseMove?.Invoke();
+        if (fightKey && InputState.WasPressed(Key.S))
+        {
+            m_fightKey = true;
+            fightAction?.Invoke();
+        }
         if (!keys)
             return;
 
@@ -36,11 +42,6 @@ public sealed partial class InputController
             GameController.DoTrigger(TestKey, true, null);
         if (InputState.WasPressed(Key.P))
             GameController.DoTrigger(TestKey, false, null);
-        if (InputState.WasPressed(Key.S))
-        {
-            m_fightKey = true;
-            fightAction?.Invoke();
-        }
         if (InputState.WasPressed(Key.D))
             dashAction?.Invoke();
         if (InputState.WasPressed(Key.E) && m_buttonInteract is { ActiveInHierarchy: true })
@@ -53,11 +54,11 @@ public sealed partial class InputController
     /// A fight started by the button or by S ends once neither holds it any more, also when it was let go while input
     /// was stopped or covered, so that a charge never outlives the hold.
     /// </summary>
-    void LetGoOfFights(bool keys)
+    void LetGoOfFights(bool fightKey)
     {
         if (m_fightEnter && !FightButtonHeld)
             FightExit();
-        if (m_fightKey && keys && !InputState.IsHeld(Key.S))
+        if (m_fightKey && fightKey && !InputState.IsHeld(Key.S))
         {
             m_fightKey = false;
             fightExitAction?.Invoke();

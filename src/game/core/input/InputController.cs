@@ -56,6 +56,12 @@ public sealed partial class InputController : Component
     /// <summary>S went down and its fight has not been let go yet.</summary>
     bool m_fightKey;
 
+    /// <summary>
+    /// The hold hint shows: its spotlight dims the controls, all but its own fight button, and S stays the fight
+    /// key it teaches while the others are withheld under the dimming.
+    /// </summary>
+    bool m_fightLesson;
+
     protected override void Created()
     {
         IsActive = false;
@@ -136,8 +142,11 @@ public sealed partial class InputController : Component
         IsActive = active;
     }
 
-    void OnActivateTutorial(InputTutorialType type, InputTutorialTarget target, bool toActive) =>
+    void OnActivateTutorial(InputTutorialType type, InputTutorialTarget target, bool toActive)
+    {
         m_buttonFight?.SetActive(!toActive);
+        m_fightLesson = toActive && target == InputTutorialTarget.Fight;
+    }
 
     void OnActiveButtonSwitchToPlayer(bool value) => m_buttonSwitchToPlayer?.SetActive(value);
 

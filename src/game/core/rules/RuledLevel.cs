@@ -2,9 +2,14 @@ namespace Ombrix.Game.Core.Rules;
 
 /// <summary>
 /// A level as the rules see it: its name ("level-1-2", "level-test/pit") and every component it places, parents
-/// before children, with the questions rules ask of them.
+/// before children, with the questions rules ask of them; and the tag of each node that has one, with components
+/// or without.
 /// </summary>
-public sealed class RuledLevel(string name, IReadOnlyList<PlacedComponent> components)
+public sealed class RuledLevel(
+    string name,
+    IReadOnlyList<PlacedComponent> components,
+    IReadOnlyDictionary<string, string>? tags = null
+)
 {
     const string TestLevels = "level-test/";
 
@@ -39,6 +44,24 @@ public sealed class RuledLevel(string name, IReadOnlyList<PlacedComponent> compo
     /// seen, and counts as active.
     /// </summary>
     public bool ActiveAt(string path) => At(path).All(c => c.Active);
+
+    /// <summary>
+    /// The tag of the node at <paramref name="path"/>, also of one that carries no component; empty when it has none.
+    /// </summary>
+    public string TagAt(string path) =>
+        tags?.GetValueOrDefault(path) ?? At(path).Select(c => c.Tag).FirstOrDefault(t => t.Length > 0) ?? "";
+
+    /// <summary>Whether the node at <paramref name="path"/>, or a node it stands in, is tagged <paramref name="tag"/>.</summary>
+    public bool Under(string path, string tag)
+    {
+        for (var p = path; ; p = p[..p.LastIndexOf('/')])
+        {
+            if (TagAt(p) == tag)
+                return true;
+            if (!p.Contains('/'))
+                return false;
+        }
+    }
 
     /// <summary>The layer of the node at <paramref name="path"/>; none when it carries no component.</summary>
     public int? LayerAt(string path) => At(path).Select(c => (int?)c.Layer).FirstOrDefault();

@@ -117,6 +117,9 @@ public sealed partial class ObjectActions : Component
     IEnumerator IBegin()
     {
         yield return null;
+        // An opening the hero stands in as the level loads starts once the curtain has opened on the level.
+        while (!GameController.levelOnScreen)
+            yield return null;
         MainModel.inCutscene = true;
         m_ending = false;
         CutSceneController.ActivateFastForward(m_canSkip);

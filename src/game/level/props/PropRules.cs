@@ -1,0 +1,70 @@
+using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Ui;
+using Ombrix.Game.Core.Rules;
+using Ombrix.Game.Player.Controller;
+
+namespace Ombrix.Game.Level.Props;
+
+/// <summary>
+/// The hero stays readable in front of the dressing he walks past: a prop's drawing in the play's own sorting layer
+/// draws under his figure, so that no dark bush, fence or post swallows his dark cloak. Cover meant to hide him sits
+/// in the foreground layer by choice; a prop's words (a sign's board, a hint's bubble) are the exception, checked by
+/// <see cref="PropWordsOverHeroRule"/>.
+/// </summary>
+public sealed class PropBehindHeroRule : LevelRule<Renderer>
+{
+    protected override IEnumerable<string> Check(PlacedComponent renderer, RuledLevel level)
+    {
+        if (
+            PropRules.HeroOrder(level) is not { } hero
+            || !PropRules.InProp(renderer, level)
+            || PropRules.IsHintBubble(renderer, level)
+            || renderer.Text("m_sortingLayer") != PropRules.PlayLayer
+        )
+            yield break;
+        var order = (int)renderer.Number("m_order", 0);
+        if (order >= hero)
+            yield return $"this prop draws at m_order {order}, over the hero ({hero}); give it an order under {hero}, or put it in the Foreground layer if it is meant to hide him.";
+    }
+}
+
+/// <summary>A prop's words draw over the hero, so that he never hides a sign's keys or a hint while he reads it.</summary>
+public sealed class PropWordsOverHeroRule : LevelRule<Canvas>
+{
+    protected override IEnumerable<string> Check(PlacedComponent board, RuledLevel level)
+    {
+        if (
+            PropRules.HeroOrder(level) is not { } hero
+            || !string.Equals(board.Text("world"), "true", StringComparison.OrdinalIgnoreCase)
+            || !PropRules.InProp(board, level)
+        )
+            yield break;
+        var layer = board.Text("sortingLayer");
+        var order = (int)board.Number("order", 0);
+        if (layer == "Background" || layer == PropRules.PlayLayer && order <= hero)
+            yield return $"this sign's words draw at order {order}, under the hero ({hero}); give the board an order over {hero}.";
+    }
+}
+
+static class PropRules
+{
+    /// <summary>The sorting layer the hero, the monsters and the dressing at their feet share.</summary>
+    public const string PlayLayer = "Default";
+
+    /// <summary>The order the hero's figure draws at in the level; none in a level without him.</summary>
+    public static int? HeroOrder(RuledLevel level)
+    {
+        foreach (var controller in level.All<STPlayerController>())
+        foreach (var part in level.Within(controller.Node))
+            if (part.Is<FigureRenderer>() && part.Text("m_sortingLayer") == PlayLayer)
+                return (int)part.Number("m_order", 0);
+        return null;
+    }
+
+    /// <summary>Whether the component stands in a node tagged "prop" or under one.</summary>
+    public static bool InProp(PlacedComponent component, RuledLevel level) => level.Under(component.Node, "prop");
+
+    /// <summary>Whether the renderer draws a hint's bubble, which shows words for the hero over him.</summary>
+    public static bool IsHintBubble(PlacedComponent renderer, RuledLevel level) =>
+        level.All<ObjectHint>().Any(h => h.Reference("m_anim") == renderer.Node);
+}
