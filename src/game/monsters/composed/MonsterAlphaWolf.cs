@@ -72,6 +72,14 @@ public sealed class MonsterAlphaWolf : Wolf
             return;
         // Following the player it runs off ledges after him; patrolling it turns at them.
         WalkOn(checkAbyss: !m_followingPlayer);
+        // Knocked out of a leap in the air, it comes down on its feet, where its ground area (which lies above
+        // them) never touches: its feet tell it instead, or it would lie stunned for good.
+        if (m_stunned && !m_pouncing && MathF.Abs(Body.VelocityY) < 0.05f)
+        {
+            m_walkScript.CheckGrounded();
+            if (m_walkScript.m_isGrounded)
+                OnStayGround();
+        }
     }
 
     public void PlayerInOuter()

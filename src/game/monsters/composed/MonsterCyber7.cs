@@ -102,6 +102,7 @@ public sealed class MonsterCyber7 : Monster
         if (isDead)
             return;
         m_walkScript.Walk(!m_moving, false, false, isDead, startBehaviour, healthProgress);
+        m_direction = m_walkScript.m_direction;
     }
 
     int TowardPlayer => player != null && player.Position.X > Node.Position.X ? 1 : -1;

@@ -16,6 +16,9 @@ public abstract class Wolf : Monster
 {
     const float LeapRay = 50;
 
+    /// <summary>Room left for the player's body beside the point a leap lands on.</summary>
+    const float HeroHalfWidth = 0.6f;
+
     [Field]
     public float m_speed = 3;
 
@@ -103,6 +106,7 @@ public abstract class Wolf : Monster
     protected void WalkOn(bool checkAbyss)
     {
         m_walkScript.Walk(!m_moving, true, checkAbyss, isDead, startBehaviour, healthProgress);
+        m_direction = m_walkScript.m_direction;
         if (m_moving)
             MoveSoundLoop();
     }
@@ -110,13 +114,16 @@ public abstract class Wolf : Monster
     /// <summary>Faces the player; level with him it faces left.</summary>
     protected void FaceThePlayer()
     {
-        if (player != null)
-            m_walkScript.UpdateDirection(player.Position.X > Node.Position.X ? 1 : -1, healthProgress);
+        if (player == null)
+            return;
+        m_walkScript.UpdateDirection(player.Position.X > Node.Position.X ? 1 : -1, healthProgress);
+        m_direction = m_walkScript.m_direction;
     }
 
     /// <summary>
-    /// Where a leap lands: the ground under the player (from his feet, or <paramref name="raise"/> above them). With
-    /// no ground within reach below him it leaps at him where he is.
+    /// Where a leap lands: the ground under the player (from his feet, or <paramref name="raise"/> above them), just
+    /// short of him, since a leap is carried through the physics and would drive him into the ground it landed on.
+    /// With no ground within reach below him it leaps at him where he is.
     /// </summary>
     protected void TakeLeapTarget(float raise)
     {
@@ -126,7 +133,9 @@ public abstract class Wolf : Monster
         var mask = (1 << HeroLayers.Ground) | (1 << HeroLayers.OneWay);
         var hit = Physics.Raycast(from, -Vector2.UnitY, LeapRay, mask, hitTriggers: false);
         var at = hit.Collider != null ? hit.Point : player.Position2;
-        targetPos = new Vector3(at, 0);
+        var dx = at.X - Node.Position.X;
+        var shortOf = MathF.Min(MathF.Abs(dx), m_collider.Size.X / 2 + HeroHalfWidth);
+        targetPos = new Vector3(at.X - MathF.Sign(dx) * shortOf, at.Y, 0);
     }
 
     public override void Dead()
