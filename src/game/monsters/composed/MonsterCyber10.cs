@@ -38,6 +38,9 @@ public sealed class MonsterCyber10 : Monster
     const float KnockBackTime = 0.1f;
     const float DyingGravity = 1;
 
+    /// <summary>Seconds a teleport's flash is left to burst out before it goes.</summary>
+    const float EffectLife = 1;
+
     /// <summary>The area that starts the following; it stays at the post.</summary>
     [Field]
     public Node? m_playerDetection;
@@ -280,6 +283,7 @@ public sealed class MonsterCyber10 : Monster
             return;
         var fx = m_teleportEffect.Instantiate(Node.Parent, Node.Position);
         fx.SetActive(true);
+        Destroy(fx, EffectLife);
     }
 
     protected override void Frame()

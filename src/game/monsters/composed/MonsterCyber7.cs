@@ -319,6 +319,7 @@ public sealed class MonsterCyber7 : Monster
     {
         base.Dead();
         m_aimTween.Kill();
+        m_aimBone?.Get<MonsterAimBone>()?.Release();
         Body.Velocity = Vector2.Zero;
         m_body?.SetActive(false);
     }

@@ -19,6 +19,13 @@ public sealed class MonsterAimBone : Component
 
     protected override void LateFrame() => Aim();
 
+    /// <summary>Lets the bone go back to its animations for good (a gunner that dies drops its gun).</summary>
+    public void Release()
+    {
+        Enabled = false;
+        m_figure?.Bone(m_bone)?.ClearOverrides();
+    }
+
     /// <summary>Turns the bone toward the node now.</summary>
     public void Aim()
     {
