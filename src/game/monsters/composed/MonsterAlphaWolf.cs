@@ -107,7 +107,9 @@ public sealed class MonsterAlphaWolf : Wolf
             return;
         if (m_moving && !PlayerHidden)
         {
+            // Its box has no friction: it stops its run itself.
             m_moving = false;
+            Body.VelocityX = 0;
             Loop(ANIM_IDLE);
         }
         m_playerInRange = true;
@@ -213,8 +215,7 @@ public sealed class MonsterAlphaWolf : Wolf
         m_pouncing = false;
     }
 
-    void Strike(float duration) =>
-        m_meleeScript.Attack(m_walkScript.m_direction, m_attackForwardMomentum, 0, duration);
+    void Strike(float duration) => m_meleeScript.Attack(m_walkScript.m_direction, m_attackForwardMomentum, 0, duration);
 
     protected override void OnAnimEvent(Playback entry, FigureEvent e)
     {

@@ -128,10 +128,17 @@ public sealed class MonsterCyber10 : Monster
         m_shootBehavior = Get<MonsterShootBehavior>() ?? Node.Add<MonsterShootBehavior>();
         m_orbitingObjectBehavior = Get<MonsterOrbitingObjectBehavior>();
         m_canRetreat = m_canAttack = m_canTeleport = true;
-        m_playerDetection?.SetParent(Node.Parent, keepWorldPose: true);
-        m_playerUndetection?.SetParent(Node.Parent, keepWorldPose: true);
         ListenToFigure();
         Idle();
+    }
+
+    // The areas stay at its post, wherever it flies; they are moved once the level is live, so that their
+    // colliders settle where they go.
+    protected override void FirstFrame()
+    {
+        base.FirstFrame();
+        m_playerDetection?.SetParent(Node.Parent, keepWorldPose: true);
+        m_playerUndetection?.SetParent(Node.Parent, keepWorldPose: true);
     }
 
     protected override void Activated()

@@ -133,11 +133,13 @@ public sealed class MonsterCyber7 : Monster
             Loop(ANIM_RUN);
     }
 
+    // Its box has no friction: stopping is its own, or it would slide on where it stands to aim.
     void StopMove()
     {
         if (!m_moving)
             return;
         m_moving = false;
+        Body.VelocityX = 0;
         if (!m_attacking)
             Loop(ANIM_IDLE);
     }

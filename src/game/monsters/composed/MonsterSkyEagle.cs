@@ -280,6 +280,8 @@ public class MonsterSkyEagle : Monster
 
     void EndSwoop()
     {
+        // Whatever it brushed on its way pushed it: nothing in the air would stop that drift.
+        Body.Velocity = Vector2.Zero;
         bodyState = State.Normal;
         Ghosts(false);
         m_groundHitBox?.SetActive(false);
@@ -370,12 +372,15 @@ public class MonsterSkyEagle : Monster
         base.OnHit(attackerInfor);
     }
 
-    // Stopping the routines midway must not leave the circling held: whoever stops them clears the flag too.
+    // Stopping the routines midway must not leave the circling held: whoever stops them clears the flag too. Nothing
+    // in the air slows a push, so the push ends with the pause.
     IEnumerator KnockbackAWhile()
     {
         m_isKnockback = true;
         yield return Wait.Seconds(m_knockbackDuration);
         m_isKnockback = false;
+        if (!isDead)
+            Body.Velocity = Vector2.Zero;
     }
 
     public override void OnResumeAfterHit() { }

@@ -65,8 +65,7 @@ public sealed class MonsterCirclingBehavior : Component
         var c = new Vector2(m_circlingCenter.X, m_circlingCenter.Y);
         var r = m_circlingRadius;
         Vector2 p;
-        do
-            p = new Vector2(Rng.Range(c.X - r, c.X + r), Rng.Range(c.Y - r, c.Y + r));
+        do p = new Vector2(Rng.Range(c.X - r, c.X + r), Rng.Range(c.Y - r, c.Y + r));
         while (Vector2.Distance(p, c) > r);
         return p;
     }
@@ -78,7 +77,14 @@ public sealed class MonsterCirclingBehavior : Component
         if (d.LengthSquared() < 1e-10f)
             return false;
         return Physics
-                .CircleCast(Node.Position2, WayRadius, d, float.PositiveInfinity, m_filter.LayerMask, m_filter.UseTriggers)
+                .CircleCast(
+                    Node.Position2,
+                    WayRadius,
+                    d,
+                    float.PositiveInfinity,
+                    m_filter.LayerMask,
+                    m_filter.UseTriggers
+                )
                 .Collider != null;
     }
 

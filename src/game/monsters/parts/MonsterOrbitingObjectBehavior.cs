@@ -56,6 +56,11 @@ public sealed class MonsterOrbitingObjectBehavior : Component
     {
         m_posOffset = m_container?.LocalPosition ?? Vector3.Zero;
         m_objectList.Clear();
+    }
+
+    // What leaves the monster is moved once the level is live, so that its colliders settle where they go.
+    protected override void FirstFrame()
+    {
         m_scatterZone?.SetParent(Node.Parent, keepWorldPose: true);
         if (m_startOnAwake)
             StartBehavior();
@@ -138,7 +143,10 @@ public sealed class MonsterOrbitingObjectBehavior : Component
                 continue;
             var size = box?.Size ?? Vector2.Zero;
             var offset = box?.Offset ?? Vector2.Zero;
-            var p = zone.Position2 + offset + new Vector2(Rng.Range(-size.X / 2, size.X / 2), Rng.Range(-size.Y / 2, size.Y / 2));
+            var p =
+                zone.Position2
+                + offset
+                + new Vector2(Rng.Range(-size.X / 2, size.X / 2), Rng.Range(-size.Y / 2, size.Y / 2));
             o.Position = new Vector3(p, zone.Position.Z);
             o.SetParent(Node.Parent, keepWorldPose: true);
             yield return Wait.Seconds(m_scatterDelay);

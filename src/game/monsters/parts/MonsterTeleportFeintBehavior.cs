@@ -71,13 +71,15 @@ public sealed class MonsterTeleportFeintBehavior : Component
     {
         m_teleportPoints = GetTeleportPoints();
         m_startPos = Node.Position;
-        if (m_target == null)
-            return;
-        m_target.LocalPosition = Vector3.Zero;
-        m_target.SetParent(Node.Parent, keepWorldPose: true);
+        m_target?.LocalPosition = Vector3.Zero;
     }
 
-    protected override void FirstFrame() => StartRoutine(FindPlayer());
+    protected override void FirstFrame()
+    {
+        // The target point leaves the monster once the level is live, and stays put where the monster moves.
+        m_target?.SetParent(Node.Parent, keepWorldPose: true);
+        StartRoutine(FindPlayer());
+    }
 
     IEnumerator FindPlayer()
     {
