@@ -34,6 +34,9 @@ public class MonsterSkyEagle : Monster
     const string ANIM_STUN = "stun";
     const float DyingGravity = 1;
 
+    /// <summary>How far over the player's feet its circling stays at the least.</summary>
+    const float LowestHover = 1;
+
     /// <summary>The swoop's animation.</summary>
     protected string ANIM_ATTACK = "luot";
 
@@ -179,6 +182,9 @@ public class MonsterSkyEagle : Monster
     {
         if (!Acting || player == null)
             return;
+        // It flies by its moves alone: a brush with the hero or the ground leaves no drift, a blow only its pause.
+        if (!m_isKnockback)
+            Body.Velocity = Vector2.Zero;
         if (m_state == MonsterState.Target)
         {
             TurnToPlayer();
@@ -214,14 +220,18 @@ public class MonsterSkyEagle : Monster
         m_returnHeightTween = Node.MoveY(h, seconds).SetEase(Ease.Linear);
     }
 
-    /// <summary>The point it hovers round: on the nearer side of the player, not above its own height.</summary>
+    /// <summary>
+    /// The point it hovers round: on the nearer side of the player, not above its own height, and never below his
+    /// chest, or a bird brought low by a crash would circle on in the ground it lies in.
+    /// </summary>
     public Vector3 GetPositionOffsetFromPlayer()
     {
         var p = player!.Position;
         var right = p.X + m_playerXOffset;
         var left = p.X - m_playerXOffset;
         var x = MathF.Abs(Node.Position.X - right) < MathF.Abs(Node.Position.X - left) ? right : left;
-        return new Vector3(x, MathF.Min(Node.Position.Y, p.Y + m_playerYOffset), p.Z);
+        var y = MathF.Max(MathF.Min(Node.Position.Y, p.Y + m_playerYOffset), p.Y + LowestHover);
+        return new Vector3(x, y, p.Z);
     }
 
     /// <summary>Where the swoop dives through: ahead of it, at a distance held within its bounds.</summary>
