@@ -21,6 +21,8 @@ public sealed class DroneTests : ComposedLevel
         Assert.Equal(new Vector2(44.5f, 5), Drone.Node.Position2);
         // Its ring of shards circles it.
         Assert.Equal(3, Level.FindDeep("ring")!.ChildCount);
+        // Its touch hurts by its own value: the frame does not grow it.
+        Assert.Null(Drone.m_bodyDamageDealer);
 
         HeroTo(40);
         Assert.True(Host.Until(() => Drone.CurrentState == MonsterCyber10.MonsterState.Attack, 0.5f), State(Drone));
