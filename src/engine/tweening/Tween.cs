@@ -32,6 +32,9 @@ public readonly partial struct Tween : IEquatable<Tween>
     /// <summary>The length of one pass in seconds, without the delay.</summary>
     public float Duration => Core?.Duration ?? 0;
 
+    /// <summary>How far through its pass the tween is, from 0 to 1; 0 before its length is known or once it ended.</summary>
+    public float Elapsed => Core is { Duration: > 0 } c ? Math.Clamp(c.Pos / c.Duration, 0, 1) : 0;
+
     /// <summary>Ends the tween where it is, or with <paramref name="complete"/> at its end with its completion
     /// fired first (at once, and never a second time).</summary>
     public void Kill(bool complete = false) => Core?.Kill(complete);

@@ -29,6 +29,13 @@ public abstract partial class Monster
             sound.Position2 = Node.Position2;
     }
 
+    /// <summary>A sound heard the same wherever the monster is (a wind-up, a shot); nothing without a clip.</summary>
+    protected static void PlayOneOff(AudioClip? clip)
+    {
+        if (clip != null)
+            SoundManager.PlaySound(clip, false, false);
+    }
+
     protected void StopSoundLoop()
     {
         if (!m_looping)

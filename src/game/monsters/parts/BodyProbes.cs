@@ -32,6 +32,12 @@ public sealed class BodyProbes(BoxCollider box)
     /// <summary>How far below the box's middle the wall ray runs, for a tall body that means to feel low walls.</summary>
     public float WallBelowCentre { get; init; }
 
+    /// <summary>How far below the box's bottom the ground rays reach.</summary>
+    public float GroundDepth { get; init; } = GroundReach;
+
+    /// <summary>How far beyond the box's side the wall ray reaches.</summary>
+    public float WallDepth { get; init; } = WallReach;
+
     public BoxCollider Box => box;
 
     /// <summary>Half the box's size when it was last measured.</summary>
@@ -40,24 +46,24 @@ public sealed class BodyProbes(BoxCollider box)
     /// <summary>Takes the box's size as it is now.</summary>
     public void Measure() => m_extents = box.Bounds.Size * 0.5f;
 
-    /// <summary>Ground under either lower corner, within a tenth of a unit of the box's bottom.</summary>
+    /// <summary>Ground under either lower corner, within <see cref="GroundDepth"/> of the box's bottom.</summary>
     public bool OnGround()
     {
         var b = box.Bounds;
         var c = b.Center;
         var e = b.Size * 0.5f;
-        var reach = e.Y + GroundReach;
+        var reach = e.Y + GroundDepth;
         return Hits(new Vector2(c.X - e.X, c.Y), -Vector2.UnitY, reach, GroundLayer)
             || Hits(new Vector2(c.X + e.X, c.Y), -Vector2.UnitY, reach, GroundLayer);
     }
 
-    /// <summary>A wall within a fifth of a unit (and <paramref name="further"/>) of the side the body faces (1 right,
-    /// -1 left).</summary>
+    /// <summary>A wall within <see cref="WallDepth"/> (and <paramref name="further"/>) of the side the body faces (1
+    /// right, -1 left).</summary>
     public bool WallAhead(int direction, float further = 0)
     {
         var b = box.Bounds;
         var from = WallFromFeet ? new Vector2(b.Center.X, b.Min.Y) : b.Center - new Vector2(0, WallBelowCentre);
-        return Hits(from, new Vector2(direction > 0 ? 1 : -1, 0), m_extents.X + WallReach + further, WallLayer);
+        return Hits(from, new Vector2(direction > 0 ? 1 : -1, 0), m_extents.X + WallDepth + further, WallLayer);
     }
 
     /// <summary>No ground within <paramref name="reach"/> under the edge on the side the body faces, or under a point
