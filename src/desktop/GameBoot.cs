@@ -68,6 +68,8 @@ public static class GameBoot
             return false;
         }
         problem = "";
+        // The window draws its loading screen while the bundles behind it are read.
+        store.ReadBundlesAside = true;
         AssetStore.Current = store;
         store.Load<FontAsset>(Typeface);
         if (interfaceSprites != null)

@@ -108,16 +108,21 @@ public sealed partial class AssetStore
     {
         var file = Catalogue.BundleFile(name) ?? throw new FileNotFoundException("the catalogue lists no such bundle");
         if (_source.PathOf(file) is { } path)
-            return ReadFromFile(name, path);
+        {
+            var windowed = WindowedEntries(name);
+            var (entries, windows) = ReadBundlesAside
+                ? await Task.Run(() => ReadFromFile(path, windowed))
+                : ReadFromFile(path, windowed);
+            if (windows.Count > 0)
+                _windows[name] = windows;
+            return entries;
+        }
         var bytes = await FetchWithRetries(file);
         return BundleFormat.Read(bytes, _appId);
     }
 
-    /// <summary>
-    /// Reads a bundle that lies on this machine without holding the file whole: stored entries of kinds whose reader
-    /// takes windows stay in it for that reader, and everything else is read into memory as from any source.
-    /// </summary>
-    Dictionary<string, byte[]> ReadFromFile(string name, string path)
+    /// <summary>The entries of a bundle whose kinds' readers take windows, which stay in a bundle on this machine.</summary>
+    HashSet<string> WindowedEntries(string name)
     {
         var windowed = new HashSet<string>(StringComparer.Ordinal);
         foreach (var key in Catalogue.Keys)
@@ -127,12 +132,22 @@ public sealed partial class AssetStore
                 && _readers.GetValueOrDefault(e.Kind) is IWindowReader
             )
                 windowed.Add(e.Entry);
+        return windowed;
+    }
+
+    /// <summary>
+    /// Reads a bundle that lies on this machine without holding the file whole: stored entries named in
+    /// <paramref name="windowed"/> stay in it for their reader, and everything else is read into memory as from any
+    /// source. Touches nothing of the store, so that it may run on another thread.
+    /// </summary>
+    (Dictionary<string, byte[]> Entries, Dictionary<string, BundleWindow> Windows) ReadFromFile(
+        string path,
+        HashSet<string> windowed
+    )
+    {
         try
         {
-            var (entries, windows) = BundleFile.Read(path, _appId, windowed.Contains);
-            if (windows.Count > 0)
-                _windows[name] = windows;
-            return entries;
+            return BundleFile.Read(path, _appId, windowed.Contains);
         }
         catch (DirectoryNotFoundException e)
         {
