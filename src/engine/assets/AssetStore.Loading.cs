@@ -26,13 +26,16 @@ public sealed partial class AssetStore
                 return $"it needs {need}, which the catalogue does not have";
             wanted.Add(e);
         }
-        var data = new List<(CatalogueEntry Entry, byte[]? Bytes, BundleWindow? Window, IAssetReader Reader)>();
+        // Every bundle is fetched before anything is taken from one: a bundle read beside the loop lets other loads
+        // run meanwhile, and one of them may build (and let go of the bytes of) an asset this one wants too.
+        var bundles = new Dictionary<string, Dictionary<string, byte[]>>(StringComparer.Ordinal);
         foreach (var e in wanted)
         {
-            Dictionary<string, byte[]> bundle;
+            if (bundles.ContainsKey(e.Bundle))
+                continue;
             try
             {
-                bundle = await Bundle(e.Bundle);
+                bundles[e.Bundle] = await Bundle(e.Bundle);
             }
             catch (Exception ex)
             {
@@ -40,6 +43,14 @@ public sealed partial class AssetStore
                 _windows.Remove(e.Bundle);
                 return $"bundle {e.Bundle}: {ex.Message}";
             }
+        }
+        if (_loaded.ContainsKey(key))
+            return null;
+        // From here on nothing waits, so no other load runs until these assets are built.
+        var data = new List<(CatalogueEntry Entry, byte[]? Bytes, BundleWindow? Window, IAssetReader Reader)>();
+        foreach (var e in wanted)
+        {
+            var bundle = bundles[e.Bundle];
             if (_loaded.ContainsKey(e.Key))
                 continue;
             if (!_readers.TryGetValue(e.Kind, out var reader))
