@@ -20,6 +20,9 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     public const int StartHeight = 720;
     const int MaxFramesPerSecond = 60;
 
+    /// <summary>How long the window keeps its picture at most while the next frame's art is on its way.</summary>
+    const double HoldPictureSeconds = 1;
+
     /// <summary>How often the log is told the frame rate and what a frame costs the main thread.</summary>
     const double PaceReportSeconds = 10;
 
@@ -37,6 +40,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     double _reportedCpu;
     long _reportedFrames;
     double _longestFrame;
+    double _holdingSince = double.NaN;
     volatile bool _closeRequested;
 
     public DesktopGame(Func<GraphicsDevice, IFrameRenderer>? createRenderer = null)
@@ -113,6 +117,24 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
         PollMouse();
         Runtime.Tick(delta);
         _sound?.Update(Mixer.Current?.Voices ?? []);
+    }
+
+    /// <summary>
+    /// Draws only once the frame's art is on the card: until then the window keeps the picture it shows, for at most
+    /// <see cref="HoldPictureSeconds"/>, while the game's frames, its sound and its keys go on.
+    /// </summary>
+    protected override bool BeginDraw()
+    {
+        if (_renderer != null && !_renderer.Ready())
+        {
+            var now = Engine.Timing.Time.RealNow;
+            if (double.IsNaN(_holdingSince))
+                _holdingSince = now;
+            if (now - _holdingSince < HoldPictureSeconds)
+                return false;
+        }
+        _holdingSince = double.NaN;
+        return base.BeginDraw();
     }
 
     protected override void Draw(GameTime gameTime) => _renderer?.Draw(GraphicsDevice);

@@ -33,14 +33,16 @@ public static class GameBoot
 
     /// <summary>
     /// Opens the content, a folder or an http address, and asks for the loading screen; false when it cannot, with
-    /// <paramref name="problem"/> saying why in a sentence for the player and the details logged.
+    /// <paramref name="problem"/> saying why in a sentence for the player and the details logged. A window reads
+    /// bundles beside its loop (<paramref name="readBundlesAside"/>), so that it draws its loading screen meanwhile.
     /// </summary>
     public static bool Start(
         Runtime runtime,
         string content,
         out string problem,
         SpriteSheet? interfaceSprites = null,
-        FetchPolicy? webPolicy = null
+        FetchPolicy? webPolicy = null,
+        bool readBundlesAside = false
     )
     {
         // Content names the game's components; their assembly is loaded before any content is read.
@@ -68,6 +70,7 @@ public static class GameBoot
             return false;
         }
         problem = "";
+        store.ReadBundlesAside = readBundlesAside;
         AssetStore.Current = store;
         store.Load<FontAsset>(Typeface);
         if (interfaceSprites != null)

@@ -12,6 +12,10 @@ public interface IFrameRenderer : IDisposable
 
     /// <summary>The triangles the last frame drew, scene and interface together.</summary>
     int Triangles { get; }
+
+    /// <summary>Whether this frame can be drawn without waiting for its art; false while art it names for the first
+    /// time is still on its way, which this starts.</summary>
+    bool Ready() => true;
 }
 
 /// <summary>Draws the engine's draw list of the frame over the colour of the night sky.</summary>

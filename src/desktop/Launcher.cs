@@ -107,7 +107,7 @@ public static class Launcher
 
         using var events = Services.LocalServices.Install(game.Runtime, folder, AppContext.BaseDirectory);
 
-        if (!GameBoot.Start(game.Runtime, content, out var problem, interfaceSprites))
+        if (!GameBoot.Start(game.Runtime, content, out var problem, interfaceSprites, readBundlesAside: true))
         {
             game.Dispose();
             Settings.Close();

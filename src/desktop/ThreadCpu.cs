@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Ombrix.Desktop;
 
 /// <summary>The processor time the calling thread has used, from the system's own count.</summary>
-internal static class ThreadCpu
+public static class ThreadCpu
 {
     [StructLayout(LayoutKind.Sequential)]
     struct TimeSpec

@@ -23,8 +23,8 @@ public sealed partial class SceneRenderer
     /// <summary>How long a page keeps its full-size level after the last frame that read it.</summary>
     const double KeepFineSeconds = 10;
 
-    /// <summary>How long a page that no frame draws keeps its size while no page that frames draw needs room: longer
-    /// than a loading screen lasts, so that a level left or a home screen stayed on gives the page back.</summary>
+    /// <summary>How long a page that no frame draws stays on the card while no page that frames draw needs room:
+    /// longer than a loading screen lasts, so that a level left or a home screen stayed on gives the page back.</summary>
     const double KeepUndrawnSeconds = 10;
 
     /// <summary>
@@ -41,6 +41,7 @@ public sealed partial class SceneRenderer
     readonly HashSet<int> _fine = [];
     readonly List<(SpritePage Page, int First)> _resizing = [];
     readonly List<(SpritePage Page, int First)> _givenUp = [];
+    readonly List<int> _left = [];
 
     /// <summary>Set once pages are prepared ahead of the frames that draw them, as a window does.</summary>
     bool _streaming;
@@ -49,9 +50,9 @@ public sealed partial class SceneRenderer
     /// An atlas page on the card, the mipmap level its texture starts from, and the clock of its full-size level: that
     /// runs only while frames draw from the page, so a page keeps its size through a loading screen, instead of losing
     /// its full-size level there and decoding it again the moment play comes back. A page that no frame draws for
-    /// longer than a loading screen lasts (another level, the home screen), or at once when a page that frames draw
-    /// grows, goes back to its first halving, so that the art a screen draws is not held whole beside what the
-    /// screens before it drew.
+    /// longer than a loading screen lasts (another level, another world, the home screen) leaves the card, and one
+    /// that no frame draws when a page that frames draw grows goes back to its first halving at once, so that the
+    /// art a screen draws is not held beside what the screens before it drew.
     /// </summary>
     internal sealed class OnCard(SpritePage page, int first)
     {
@@ -103,6 +104,10 @@ public sealed partial class SceneRenderer
 
         /// <summary>Whether no frame draws the page now.</summary>
         public bool Undrawn(double now) => now - _drawnAt > DrawnGap;
+
+        /// <summary>Whether no frame has drawn the page for longer than a loading screen lasts: the screen that drew
+        /// it (another level, another world, the home screen) is gone.</summary>
+        public bool Left(double now) => now - _drawnAt > KeepUndrawnSeconds;
 
         /// <summary>Whether frames draw the page now and have for longer than a gap between them. A page grows only
         /// then: a screen just come has drawn a few frames, and the pages of the one before it have not yet been
@@ -223,6 +228,8 @@ public sealed partial class SceneRenderer
         foreach (var page in list.Pages)
             if (_onCard.TryGetValue(page.Id, out var drawn))
                 drawn.Drawn(now, _fine.Contains(page.Id));
+        if (_streaming)
+            Release(now);
         // Pages grow one at a time in a window, once the pages changing size have done so and a full-size texture
         // given up is gone: each holds its old texture until the new one is there, and several at once would hold
         // all of those together.
@@ -275,6 +282,29 @@ public sealed partial class SceneRenderer
         foreach (var (page, first) in _resizing)
             StartResizing(page, first);
         _resizing.Clear();
+    }
+
+    /// <summary>
+    /// Takes off the card, whole, the pages of a screen that is gone: only the art that frames draw stays there, not
+    /// every page a level, a world or the home screen before drew. A frame that names such a page again puts it back.
+    /// </summary>
+    void Release(double now)
+    {
+        foreach (var (id, held) in _onCard)
+            if (held.Page.HasImage && held.Left(now) && !_decoding.ContainsKey(id))
+                _left.Add(id);
+        foreach (var id in _left)
+        {
+            _onCard.Remove(id);
+            _fine.Remove(id);
+            _givenUp.RemoveAll(g => g.Page.Id == id);
+            if (_pages.Remove(id, out var old))
+            {
+                old.Dispose();
+                _shrunkAt = now;
+            }
+        }
+        _left.Clear();
     }
 
     static bool Larger(SpritePage a, SpritePage b) => (long)a.Width * a.Height > (long)b.Width * b.Height;

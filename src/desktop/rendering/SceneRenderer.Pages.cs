@@ -143,6 +143,26 @@ public sealed partial class SceneRenderer
         TakeStrips();
     }
 
+    /// <summary>
+    /// Starts decoding, each on a thread of its own, the pages <paramref name="list"/> names that are not on the card
+    /// yet, and uploads the strips decoded so far; true once every page it names is there. A window asks before each
+    /// frame, and shows the picture it has until then, instead of waiting inside a frame for a screen's new art.
+    /// </summary>
+    public bool Prepare(DrawList list)
+    {
+        _streaming = true;
+        TakeStrips();
+        var ready = true;
+        FindFinePages(list);
+        foreach (var page in list.Pages)
+            if (!_pages.ContainsKey(page.Id) && page.HasImage)
+            {
+                if (_decoding.ContainsKey(page.Id) || StartDecoding(page, FirstLevelFor(page.Id)))
+                    ready = false;
+            }
+        return ready;
+    }
+
     /// <summary>Uploads the strips decoded so far; a page that was on the card already changes size without a tidy,
     /// since play goes on meanwhile.</summary>
     void TakeStrips()

@@ -93,23 +93,30 @@ public sealed partial class SceneRenderer : IDisposable
         SyncGlyphPages();
         FindFinePages(list);
         TakeStrips();
+        // The pages this list names for the first time decode side by side, each on a thread of its own, and the
+        // frame waits for them all at once: a level's first frame names several.
         var added = false;
         foreach (var page in list.Pages)
             if (!_pages.ContainsKey(page.Id) && page.HasImage)
             {
-                // Pages arrive with the first level, after the content's loading has left its garbage behind, and
-                // each upload leaves tens of megabytes of pixels more. Play allocates too little for a collection
-                // ever to come by itself, so the memory is handed back here, before and after, while the curtain is
-                // still closed.
-                if (!added)
-                    Tidy();
-                Finish(page.Id);
-                if (!_pages.ContainsKey(page.Id))
+                if (!_decoding.ContainsKey(page.Id) && !StartDecoding(page, FirstLevelFor(page.Id)))
                     AddPage(page, FirstLevelFor(page.Id));
                 added = true;
             }
         if (added)
+        {
+            foreach (var page in list.Pages)
+                if (!_pages.ContainsKey(page.Id) && page.HasImage)
+                {
+                    Finish(page.Id);
+                    if (!_pages.ContainsKey(page.Id))
+                        AddPage(page, FirstLevelFor(page.Id));
+                }
+            // Pages arrive with the first level, after the content's loading has left its garbage behind, and each
+            // upload leaves tens of megabytes of pixels more. Play allocates too little for a collection ever to
+            // come by itself, so the memory is handed back here once, while the curtain is still closed.
             Tidy();
+        }
         Resize(list, Time.RealNow);
         Upload(list);
         var projection = ToXna(list.View.Projection);

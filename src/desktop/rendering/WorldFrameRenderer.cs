@@ -29,6 +29,8 @@ public sealed class WorldFrameRenderer : IFrameRenderer
 
     public int Triangles { get; private set; }
 
+    public bool Ready() => DrawSystem.Current is not { } drawing || _scene.Prepare(drawing.List);
+
     public void Draw(GraphicsDevice device)
     {
         Triangles = 0;

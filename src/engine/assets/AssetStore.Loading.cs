@@ -26,13 +26,16 @@ public sealed partial class AssetStore
                 return $"it needs {need}, which the catalogue does not have";
             wanted.Add(e);
         }
-        var data = new List<(CatalogueEntry Entry, byte[]? Bytes, BundleWindow? Window, IAssetReader Reader)>();
+        // Every bundle is fetched before anything is taken from one: a bundle read beside the loop lets other loads
+        // run meanwhile, and one of them may build (and let go of the bytes of) an asset this one wants too.
+        var bundles = new Dictionary<string, Dictionary<string, byte[]>>(StringComparer.Ordinal);
         foreach (var e in wanted)
         {
-            Dictionary<string, byte[]> bundle;
+            if (bundles.ContainsKey(e.Bundle))
+                continue;
             try
             {
-                bundle = await Bundle(e.Bundle);
+                bundles[e.Bundle] = await Bundle(e.Bundle);
             }
             catch (Exception ex)
             {
@@ -40,6 +43,14 @@ public sealed partial class AssetStore
                 _windows.Remove(e.Bundle);
                 return $"bundle {e.Bundle}: {ex.Message}";
             }
+        }
+        if (_loaded.ContainsKey(key))
+            return null;
+        // From here on nothing waits, so no other load runs until these assets are built.
+        var data = new List<(CatalogueEntry Entry, byte[]? Bytes, BundleWindow? Window, IAssetReader Reader)>();
+        foreach (var e in wanted)
+        {
+            var bundle = bundles[e.Bundle];
             if (_loaded.ContainsKey(e.Key))
                 continue;
             if (!_readers.TryGetValue(e.Kind, out var reader))
@@ -108,16 +119,21 @@ public sealed partial class AssetStore
     {
         var file = Catalogue.BundleFile(name) ?? throw new FileNotFoundException("the catalogue lists no such bundle");
         if (_source.PathOf(file) is { } path)
-            return ReadFromFile(name, path);
+        {
+            var windowed = WindowedEntries(name);
+            var (entries, windows) = ReadBundlesAside
+                ? await Task.Run(() => ReadFromFile(path, windowed))
+                : ReadFromFile(path, windowed);
+            if (windows.Count > 0)
+                _windows[name] = windows;
+            return entries;
+        }
         var bytes = await FetchWithRetries(file);
         return BundleFormat.Read(bytes, _appId);
     }
 
-    /// <summary>
-    /// Reads a bundle that lies on this machine without holding the file whole: stored entries of kinds whose reader
-    /// takes windows stay in it for that reader, and everything else is read into memory as from any source.
-    /// </summary>
-    Dictionary<string, byte[]> ReadFromFile(string name, string path)
+    /// <summary>The entries of a bundle whose kinds' readers take windows, which stay in a bundle on this machine.</summary>
+    HashSet<string> WindowedEntries(string name)
     {
         var windowed = new HashSet<string>(StringComparer.Ordinal);
         foreach (var key in Catalogue.Keys)
@@ -127,12 +143,22 @@ public sealed partial class AssetStore
                 && _readers.GetValueOrDefault(e.Kind) is IWindowReader
             )
                 windowed.Add(e.Entry);
+        return windowed;
+    }
+
+    /// <summary>
+    /// Reads a bundle that lies on this machine without holding the file whole: stored entries named in
+    /// <paramref name="windowed"/> stay in it for their reader, and everything else is read into memory as from any
+    /// source. Touches nothing of the store, so that it may run on another thread.
+    /// </summary>
+    (Dictionary<string, byte[]> Entries, Dictionary<string, BundleWindow> Windows) ReadFromFile(
+        string path,
+        HashSet<string> windowed
+    )
+    {
         try
         {
-            var (entries, windows) = BundleFile.Read(path, _appId, windowed.Contains);
-            if (windows.Count > 0)
-                _windows[name] = windows;
-            return entries;
+            return BundleFile.Read(path, _appId, windowed.Contains);
         }
         catch (DirectoryNotFoundException e)
         {

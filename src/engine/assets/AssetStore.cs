@@ -33,6 +33,12 @@ public sealed partial class AssetStore
         Readers.StandardReaders.Register(this);
     }
 
+    /// <summary>
+    /// Whether bundles on this machine are read and checked on a worker thread, so that the loop goes on drawing
+    /// meanwhile (a window); otherwise on the loop itself, so that a headless run loads on the same frames every time.
+    /// </summary>
+    public bool ReadBundlesAside { get; set; }
+
     /// <summary>The asset system the game uses; set by the host.</summary>
     public static AssetStore? Current { get; set; }
 

@@ -20,6 +20,9 @@ public static class BundleFormat
     internal const ushort AllDeflated = 1;
     const int DigestLength = 32;
 
+    /// <summary>From this size an entry is stored unless deflating halves it.</summary>
+    internal const int LargeEntry = 1 << 20;
+
     /// <summary>The bytes of a bundle holding <paramref name="entries"/>, scrambled.</summary>
     public static byte[] Write(IEnumerable<KeyValuePair<string, byte[]>> entries, string appId)
     {
@@ -33,9 +36,12 @@ public static class BundleFormat
             foreach (var (name, data) in list)
             {
                 // An entry stored as it is says so by a packed length equal to its own, which deflating to less
-                // never gives; deflating that saves under a tenth is not worth undoing at every start.
+                // never gives; deflating that saves under a tenth is not worth undoing at every start. A large
+                // entry is stored unless deflating halves it: stored, a long theme or an atlas is read from its
+                // file in place, where deflated it would be undone whole into memory at every start.
                 var deflated = Deflate(data);
-                var packed = deflated.Length < data.Length - data.Length / 10 ? deflated : data;
+                var saving = data.Length >= LargeEntry ? data.Length / 2 : data.Length / 10;
+                var packed = deflated.Length < data.Length - saving ? deflated : data;
                 w.Write(name);
                 w.Write(data.Length);
                 w.Write(packed.Length);

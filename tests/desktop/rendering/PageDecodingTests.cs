@@ -197,7 +197,7 @@ public sealed class PageDecodingTests
     }
 
     [Fact]
-    public void A_page_is_settled_once_frames_have_drawn_it_for_longer_than_a_gap_between_them()
+    public void A_page_is_settled_once_frames_have_drawn_it_for_longer_than_a_gap_between_them_and_left_long_after_the_last()
     {
         var held = DrawnFineUntilFive();
         Assert.True(held.Settled(5));
@@ -210,5 +210,8 @@ public sealed class PageDecodingTests
         Assert.False(held.Settled(9.1));
         held.Drawn(9.3, fine: true);
         Assert.True(held.Settled(9.3));
+        // Not drawn for longer than a loading screen lasts: the screen that drew it is gone, and so is the page.
+        Assert.False(held.Left(19.2));
+        Assert.True(held.Left(19.4));
     }
 }

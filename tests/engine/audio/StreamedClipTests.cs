@@ -126,6 +126,36 @@ public sealed class StreamedClipTests : EngineTest, IDisposable
         Assert.Equal(0, frames.At(theme.Frames - 10, 0));
     }
 
+    [Fact]
+    public void Loads_that_share_a_sound_while_their_bundles_are_read_beside_the_loop_all_come_whole_and_share_it()
+    {
+        // Two bundles, so that each load waits for a read more than once; every effect needs the one theme.
+        var effects = Enumerable.Range(0, 8).Select(i => Noise($"hit-{i}", 500 + i, 1)).ToList();
+        File.WriteAllBytes(
+            Path.Combine(_folder, "themes.bundle"),
+            BundleFormat.Write([new("theme", Stored(Theme))], AppId)
+        );
+        File.WriteAllBytes(
+            Path.Combine(_folder, "effects.bundle"),
+            BundleFormat.Write(effects.Select(e => new KeyValuePair<string, byte[]>(e.Key, Stored(e))), AppId)
+        );
+        var catalogue = new Catalogue(
+            effects
+                .Select(e => new CatalogueEntry(e.Key, "effects", e.Key, AudioClipReader.Kind, ["theme"]))
+                .Append(new CatalogueEntry("theme", "themes", "theme", AudioClipReader.Kind, [])),
+            new Dictionary<string, string> { ["effects"] = "effects.bundle", ["themes"] = "themes.bundle" }
+        );
+        var assets = new AssetStore(catalogue, new FolderSource(_folder), AppId) { ReadBundlesAside = true };
+
+        var handles = effects.Select(e => assets.Load<AudioClip>(e.Key)).ToList();
+        // Headless frames outrun the reads, which take real time: each frame here waits a millisecond of it.
+        Assert.True(Host.Until(() => SpinWait.SpinUntil(() => false, 1) || handles.TrueForAll(h => h.IsDone), 60));
+        Assert.All(handles, h => Assert.True(h.Succeeded, h.Error));
+        Assert.Equal(effects.Select(e => e.Samples.ToArray()), handles.Select(h => h.Result!.Samples.ToArray()));
+        Assert.True(Load(assets, "theme").IsStreamed);
+        Assert.Equal(0, assets.HeldBundleBytes);
+    }
+
     public new void Dispose()
     {
         base.Dispose();

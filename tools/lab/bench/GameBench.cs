@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ombrix.Desktop;
 using Ombrix.Engine.Assets;
 using Ombrix.Engine.Camera;
 using Ombrix.Engine.Graphics;
@@ -197,8 +198,8 @@ static class GameBench
             Component.Destroy(background.Node);
     }
 
-    /// <summary>Milliseconds a frame after two seconds to settle: the median of five runs of a fifth of the frames
-    /// each, so that a burst of other work on the machine moves the figure less.</summary>
+    /// <summary>Milliseconds of processor time a frame after two seconds to settle: the median of five runs of a fifth
+    /// of the frames each, so that a burst of other work on the machine moves the figure less.</summary>
     static double FrameMs(GameRun run, int frames)
     {
         for (var i = 0; i < 120; i++)
@@ -208,10 +209,12 @@ static class GameBench
         var means = new double[Blocks];
         for (var b = 0; b < Blocks; b++)
         {
-            var started = RealTimer.Now;
+            // The thread's own processor time, not the clock's: a headless frame runs on this thread alone, and
+            // time the machine gives other work meanwhile does not count, so the ratios hold on a busy machine.
+            var started = ThreadCpu.Seconds();
             for (var i = 0; i < each; i++)
                 run.Frame();
-            means[b] = (RealTimer.Now - started) * 1000 / each;
+            means[b] = (ThreadCpu.Seconds() - started) * 1000 / each;
         }
         Array.Sort(means);
         return means[Blocks / 2];
