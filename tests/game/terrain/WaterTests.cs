@@ -47,6 +47,33 @@ public sealed class WaterTests : ScriptedLevel
     }
 
     [Fact]
+    public async Task A_hero_who_sinks_in_feet_first_gets_back_the_weight_he_came_in_with()
+    {
+        await LoadScripted("level-test/water");
+        var mass = Body.Mass;
+        Body.GravityScale = 0;
+        // Only his feet dip below the surface, long enough for the water to weigh him down...
+        Hold(new Vector2(13, 3.4f), 1.2f);
+        Assert.True(Pool.Holding);
+        Assert.True(Body.Mass > mass);
+        // ...then his body follows them in, already heavier.
+        Hold(new Vector2(13, 2.2f), 0.2f);
+        Body.Position = new Vector2(18, 3.2f);
+        Assert.True(Host.Until(() => !Pool.Holding, 1), State());
+        Assert.Equal(mass, Body.Mass, 3);
+    }
+
+    void Hold(Vector2 at, float seconds)
+    {
+        for (var t = 0f; t < seconds; t += 0.02f)
+        {
+            Body.Position = at;
+            Body.Velocity = Vector2.Zero;
+            Seconds(0.02f);
+        }
+    }
+
+    [Fact]
     public async Task A_hero_out_in_time_keeps_his_health_control_and_weight()
     {
         await LoadScripted("level-test/water");
