@@ -93,6 +93,31 @@ public sealed class GiveWayTests : HeroLevel
     }
 
     [Theory]
+    [InlineData("ledge")]
+    [InlineData("bridge")]
+    public async Task A_hero_who_stepped_over_from_a_moving_platform_is_never_handed_back_to_it(string name)
+    {
+        await Load("level-test/give-way");
+        var platform = Level.FindDeep(name)!;
+        var home = Hero.Parent;
+        // He lands while still a child of the raft he came on, as a moving platform's catcher leaves him...
+        var raft = new Node("raft");
+        raft.SetParent(Level);
+        Hero.SetParent(raft);
+        Drop(platform.Position2 + new Vector2(0, 0.5f));
+        Seconds(0.5f);
+        Assert.True(Stats.isGround, State());
+        // ...and the raft's catcher lets him go while he stands here.
+        Hero.SetParent(home);
+        Tap(Key.Space);
+        Seconds(0.6f);
+        raft.Position += new Vector3(5, 0, 0);
+        Seconds(0.2f);
+        Assert.Same(home, Hero.Parent);
+        Assert.InRange(Hero.Position2.X, platform.Position2.X - 1, platform.Position2.X + 1);
+    }
+
+    [Theory]
     [InlineData("cloud", 1f)]
     [InlineData("hidden-cloud", 0f)]
     public async Task A_cloud_drops_the_hero_three_seconds_after_he_lands_and_comes_back_seen_or_not(

@@ -76,6 +76,32 @@ public sealed class KeyedDriverTests : HeroLevel
         Assert.True(Host.Until(() => lift.Position2.Y <= home.Y + 0.01f, 4), $"at {lift.Position2}");
     }
 
+    [Fact]
+    public async Task A_keyed_lift_the_level_lets_reset_forgets_its_key_on_a_revive_where_it_stands()
+    {
+        await Load("level-test/keyed");
+        var lift = Level.FindDeep("lift")!;
+        var driver = lift.Get<STObjectElevatorPath>()!;
+        var lever = Level.FindDeep("lever")!;
+        var backup = Level.FindDeep("ground-zone")!;
+        driver.canReset = true;
+        driver.m_backupTrigger = backup;
+        backup.SetActive(false);
+        var home = lift.Position2;
+        GameController.DoTrigger("lift-a", true, lever);
+        Assert.True(Host.Until(() => lift.Position2.Y >= home.Y + 3.99f, 4), $"at {lift.Position2}");
+        var switchOn = lever.Get<STObjectSwitch>()!;
+        switchOn.m_on = true;
+        GameController.BuffHeart();
+        Seconds(1);
+        Assert.False(driver.m_state);
+        Assert.False(switchOn.m_on);
+        Assert.True(backup.ActiveSelf);
+        // Its route is built again from where it stands: it is not sent home.
+        Assert.Equal(home.Y + 4, lift.Position2.Y, 2);
+        Assert.Same(lever, driver.m_triggerSource);
+    }
+
     [Theory]
     [InlineData("null", true)]
     [InlineData("", false)]

@@ -33,6 +33,19 @@ public sealed class WireAndBeamTests : HeroLevel
     }
 
     [Fact]
+    public async Task A_wire_without_its_spark_never_locks_the_hero()
+    {
+        await Load("level-test/wire");
+        var wire = Level.FindDeep("wire")!.Get<ObjectElectricalWire>()!;
+        wire.m_playerElectricForm = null;
+        wire.OnInteractWaypoint(0);
+        Seconds(0.1f);
+        Assert.False(wire.Riding);
+        Assert.NotEqual(STPlayerState.Lock, Controller.State);
+        Assert.Contains(Hero.GetAll<Collider>(), c => c.Enabled);
+    }
+
+    [Fact]
     public async Task At_a_post_interact_turns_the_hero_into_a_spark_that_runs_the_wire_and_leaps_off_its_far_end()
     {
         await Load("level-test/wire");

@@ -12,8 +12,8 @@ namespace Ombrix.Game.Terrain.Platforms.Rides;
 /// <summary>
 /// A cart on a straight rail. While the hero is in its ride area his own left and right also drive it along the
 /// rail at <see cref="m_speed"/>, between where it started and a stop 2.3 units short of the rail's far end; let go,
-/// or out of the area, and it stops where it is. He keeps his controls: the cart carries him through the catcher on
-/// its body.
+/// or out of the area, and it stops where it is. He keeps his controls and walks with it at its own pace: the cart
+/// does not carry him.
 /// </summary>
 public sealed class ObjectCar : Component
 {

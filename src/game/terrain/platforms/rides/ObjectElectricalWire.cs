@@ -95,7 +95,8 @@ public sealed class ObjectElectricalWire : Component
     /// <summary>Starts a ride from stop <paramref name="waypointIndex"/>.</summary>
     public void OnInteractWaypoint(int waypointIndex)
     {
-        if (Riding || waypointIndex < 0 || waypointIndex >= m_waypoints.Length)
+        // Without its spark the hero would be locked into a ride that never moves.
+        if (Riding || m_playerElectricForm == null || waypointIndex < 0 || waypointIndex >= m_waypoints.Length)
             return;
         var hero = Runtime.Current?.FindWithTag(LevelTags.Player)?.GetInParent<STPlayerController>();
         if (hero == null)
@@ -103,8 +104,6 @@ public sealed class ObjectElectricalWire : Component
         m_playerController = hero;
         hero.Node.SendMessage("OnFly", true);
         GameController.EnterElectricSurf(true);
-        if (m_playerElectricForm == null)
-            return;
         m_playerElectricForm.SetActive(true);
         m_playerElectricForm.LocalPosition = m_waypoints[waypointIndex];
         m_lastSpark = m_playerElectricForm.Position;
@@ -119,7 +118,7 @@ public sealed class ObjectElectricalWire : Component
             .FollowPathAtSpeed(path, m_speed, local: true)
             .SetEase(Ease.Linear)
             .SetTarget(this)
-            .OnStart(() => LevelSound.PlayAt(m_activateStartAudio, m_playerElectricForm.Position, 10))
+            .OnStart(() => LevelSound.PlayAt(m_activateStartAudio, m_playerElectricForm?.Position ?? Node.Position, 10))
             .OnUpdate(Carry)
             .OnComplete(OnExit);
     }
