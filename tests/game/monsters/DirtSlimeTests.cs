@@ -38,7 +38,7 @@ public sealed class DirtSlimeTests : WalkersLevel
 
         // At the lobby's wall it sinks and can be struck no more; it turns, rises again and rushes at him, wherever he
         // went.
-        PlaceHero(new Vector2(27, 2.1f));
+        PlaceHero(new Vector2(25, 2.1f));
         Assert.True(Watch(slime, () => Playing(slime) == "idle_vung_sinh", 4, played), State(slime));
         Assert.False(slime.Interactable);
         Assert.True(

@@ -21,6 +21,10 @@ public abstract partial class Monster
     /// <summary>No ground under the leading edge.</summary>
     protected bool DropAhead(float reach = BodyProbes.DropReach) => Probes.DropAhead(m_direction, reach);
 
+    /// <summary>No ground within a unit under the leading edge: a real drop, not a step down, for the walkers that keep
+    /// their distance.</summary>
+    protected bool DropAheadFar() => DropAhead(BodyProbes.LongDropReach);
+
     protected void TurnAround() => Face(-m_direction);
 
     /// <summary>Faces a direction; a paused monster keeps its facing unless <paramref name="whilePaused"/>.</summary>

@@ -33,6 +33,7 @@ public abstract partial class Monster : STObjectMonster
     public AudioClip? m_audioDead;
 
     protected BoxCollider m_collider = null!;
+    readonly List<Node> m_leftAreas = [];
     protected Vector2 m_baseScale = Vector2.One;
 
     /// <summary>The ground, wall and drop rays from the monster's own box, measured when it was made.</summary>
@@ -89,6 +90,30 @@ public abstract partial class Monster : STObjectMonster
         base.Destroyed();
         StopSoundLoop();
         UnsubscribeAnimationEvents();
+        RemoveLeftAreas();
+    }
+
+    /// <summary>
+    /// Leaves one of its areas standing where it is now, beside the monster rather than under it, however far the
+    /// monster then goes; the area still tells the monster of the player, and goes when the monster dies.
+    /// </summary>
+    protected void LeaveInPlace(Collider? area)
+    {
+        if (area == null || area.IsDestroyed || m_leftAreas.Contains(area.Node))
+            return;
+        foreach (var c in area.Node.Components)
+            if (c is IMonsterArea told)
+                told.Target = Node;
+        area.Node.SetParent(Node.Parent, keepWorldPose: true);
+        m_leftAreas.Add(area.Node);
+    }
+
+    void RemoveLeftAreas()
+    {
+        foreach (var area in m_leftAreas)
+            if (!area.IsDestroyed)
+                Destroy(area);
+        m_leftAreas.Clear();
     }
 
     /// <summary>
@@ -118,6 +143,7 @@ public abstract partial class Monster : STObjectMonster
         base.Dead();
         m_bodyDamageDealer?.Node.SetActive(false);
         StopAllRoutines();
+        RemoveLeftAreas();
         if (!SoundsDeathAtEnd)
             PlayDeathSound();
         StopSoundLoop();

@@ -5,9 +5,8 @@ namespace Ombrix.Game.Monsters.Base;
 
 /// <summary>A trigger area that tells its monster when the player's body comes into range and leaves it: the
 /// monster it stands under, or the one it was handed to when it was moved out from under it.</summary>
-public sealed class STMonsterActiveRange : Component
+public sealed class STMonsterActiveRange : Component, IMonsterArea
 {
-    /// <summary>The node told, in place of its parent: a monster that leaves its range where it was placed sets it.</summary>
     public Node? Target { get; set; }
 
     // The player's low colliders (the feet) do not count, only those from the waist up.

@@ -249,6 +249,4 @@ public abstract partial class RangedWalker : Monster
     }
 
     static float MassOf(Node shot) => shot.Get<Body>()?.Mass ?? 1;
-
-    protected bool DropAheadFar() => DropAhead(Parts.BodyProbes.LongDropReach);
 }

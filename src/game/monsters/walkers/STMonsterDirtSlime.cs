@@ -74,10 +74,8 @@ public sealed class STMonsterDirtSlime : Monster
     protected override void Created()
     {
         base.Created();
-        // The range stays where the slime was placed, however far it rushes, and still reports to it.
-        if (m_rangeCollider?.Get<STMonsterActiveRange>() is { } sensor)
-            sensor.Target = Node;
-        m_rangeCollider?.Node.SetParent(Node.Parent, keepWorldPose: true);
+        // The range stays where the slime was placed, however far it rushes.
+        LeaveInPlace(m_rangeCollider);
         m_active = false;
         SetInteractable(false);
         ListenToFigure();
@@ -243,8 +241,6 @@ public sealed class STMonsterDirtSlime : Monster
     {
         base.Dead();
         m_body?.SetActive(false);
-        if (m_rangeCollider != null)
-            Destroy(m_rangeCollider.Node);
     }
 
     // A blow does not stop its rush: nothing to resume.

@@ -1,17 +1,17 @@
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
+using Ombrix.Game.Monsters.Base;
 
 namespace Ombrix.Game.Monsters.Walkers;
 
 /// <summary>A trigger area that tells its walker once when the player's body comes in and once when it leaves, by
 /// the messages its data names (the ranged walkers' follow and unfollow by default; an empty one is not sent), with
 /// the player's collider.</summary>
-public sealed class STMonsterFollowRange : Component
+public sealed class STMonsterFollowRange : Component, IMonsterArea
 {
     // As for the attack area, the player's feet do not count: one body, one call each way.
     const float LowestOffset = 0.5f;
 
-    /// <summary>The node told, in place of its parent: a monster that leaves its area where it was placed sets it.</summary>
     public Node? Target { get; set; }
 
     [Field]

@@ -97,7 +97,7 @@ public sealed class STMonsterForestWorm : Monster
             m_riseZoneCollider.Offset = new Vector2(m_riseZoneOffset, 0);
             m_riseZoneCollider.Size = new Vector2(2 * m_riseZoneSize, 0.8f);
             // The strip stays where the level put it while the worm moves about.
-            m_riseZoneCollider.Node.SetParent(Node.Parent, keepWorldPose: true);
+            LeaveInPlace(m_riseZoneCollider);
         }
         SetInteractable(true);
         if (healthProgress?.Node.Parent is { } holder)
@@ -292,15 +292,6 @@ public sealed class STMonsterForestWorm : Monster
         // The body drops where it was struck down.
         Body.Kind = BodyKind.Dynamic;
         m_body?.SetActive(false);
-    }
-
-    public override void OnDeadFinish()
-    {
-        if (m_rangeCollider != null)
-            Destroy(m_rangeCollider.Node);
-        if (m_riseZoneCollider != null)
-            Destroy(m_riseZoneCollider.Node);
-        base.OnDeadFinish();
     }
 
     // A blow does not break its rise, burrow or spit, whose ends drive its cycle.

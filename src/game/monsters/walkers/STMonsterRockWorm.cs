@@ -128,11 +128,6 @@ public sealed class STMonsterRockWorm : Monster
         m_bulletDamageDealer?.UpdateDamage(m_bulletDamage, false);
         ListenToFigure();
         SetAreas(true);
-        // The attack areas report to the worm wherever they stand.
-        if (m_maxAttackRange?.Get<STMonsterActiveRange>() is { } far)
-            far.Target = Node;
-        if (m_minAttackRange?.Get<STMonsterFollowRange>() is { } near)
-            near.Target = Node;
         KeepAreasInPlace();
     }
 
@@ -155,8 +150,8 @@ public sealed class STMonsterRockWorm : Monster
     {
         if (!m_staticAttackLocation)
             return;
-        m_maxAttackRange?.Node.SetParent(Node.Parent, keepWorldPose: true);
-        m_minAttackRange?.Node.SetParent(Node.Parent, keepWorldPose: true);
+        LeaveInPlace(m_maxAttackRange);
+        LeaveInPlace(m_minAttackRange);
     }
 
     public override void StartBehaviour()
@@ -194,7 +189,7 @@ public sealed class STMonsterRockWorm : Monster
             return;
         if (!m_lookAtPlayer || PlayerHidden)
         {
-            if (WallAhead() || DropAhead(BodyProbes.LongDropReach))
+            if (WallAhead() || DropAheadFar())
                 TurnAround();
             Run();
         }
@@ -230,7 +225,7 @@ public sealed class STMonsterRockWorm : Monster
             return;
         var outer = m_maxAttackRange.Bounds.Size.X / 2 - m_optimalAttackPadding.X * 0.5f;
         var dx = MathF.Abs(player.Position.X - Node.Position.X);
-        if (dx < outer && !WallAhead() && !DropAhead(BodyProbes.LongDropReach))
+        if (dx < outer && !WallAhead() && !DropAheadFar())
         {
             Face(player.Position.X > Node.Position.X ? -1 : 1);
             Run();
@@ -332,15 +327,5 @@ public sealed class STMonsterRockWorm : Monster
     {
         base.Dead();
         m_body?.SetActive(false);
-    }
-
-    public override void OnDeadFinish()
-    {
-        // Its attack areas may stand outside it.
-        if (m_maxAttackRange != null)
-            Destroy(m_maxAttackRange.Node);
-        if (m_minAttackRange != null)
-            Destroy(m_minAttackRange.Node);
-        base.OnDeadFinish();
     }
 }

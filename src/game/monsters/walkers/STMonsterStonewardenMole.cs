@@ -115,8 +115,6 @@ public sealed class STMonsterStonewardenMole : Monster
         {
             m_activeRangeCollider.Size = m_activeRangeSize;
             m_activeRangeCollider.Offset = m_activeRangeOffset;
-            if (m_activeRangeCollider.Get<STMonsterActiveRange>() is { } sensor)
-                sensor.Target = Node;
         }
         m_canDetect = true;
         // Its claws hurt as its body does.
@@ -126,8 +124,8 @@ public sealed class STMonsterStonewardenMole : Monster
 
     protected override void FirstFrame()
     {
-        // The range stays where the mole started, however far it digs, and still reports to it.
-        m_activeRangeCollider?.Node.SetParent(Node.Parent, keepWorldPose: true);
+        // The range stays where the mole started, however far it digs.
+        LeaveInPlace(m_activeRangeCollider);
         if (Body.Simulated)
             Idle();
     }
@@ -398,8 +396,6 @@ public sealed class STMonsterStonewardenMole : Monster
     {
         base.Dead();
         RemoveEffect();
-        if (m_activeRangeCollider is { IsDestroyed: false })
-            Destroy(m_activeRangeCollider.Node);
         m_body?.SetActive(false);
         m_boxHitter?.SetActive(false);
         Surface();
