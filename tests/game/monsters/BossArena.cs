@@ -95,7 +95,10 @@ public abstract class BossArena : GameTest
     /// <summary>Waits through the entrance until the fight has begun.</summary>
     protected void WaitForFight()
     {
-        Assert.True(Host.Until(() => ((Ombrix.Game.Monsters.Bosses.Boss)Fighter).Started, 12), "the fight never started: " + State());
+        Assert.True(
+            Host.Until(() => ((Ombrix.Game.Monsters.Bosses.Boss)Fighter).Started, 12),
+            "the fight never started: " + State()
+        );
     }
 
     /// <summary>A blow through the damage model, as the hero's weapon deals it.</summary>

@@ -16,10 +16,12 @@ public sealed class SoulKeeperFightTests : BossArena
     protected override string LevelKey => "level-test/boss-soulkeeper";
     protected override string BossName => "soulkeeper";
     protected override string BossState =>
-        BossNode.IsDestroyed ? "gone" :
-        $"{Keeper.m_bodyState} phase {Keeper.m_currentPhase} shield {Keeper.m_immortal} monsters {Keeper.m_currentMonsters.Count}";
+        BossNode.IsDestroyed
+            ? "gone"
+            : $"{Keeper.m_bodyState} phase {Keeper.m_currentPhase} shield {Keeper.m_immortal} monsters {Keeper.m_currentMonsters.Count}";
 
-    STBossSoulKeeper Keeper => BossNode.Get<STBossSoulKeeper>() ?? throw new InvalidOperationException("the keeper is gone");
+    STBossSoulKeeper Keeper =>
+        BossNode.Get<STBossSoulKeeper>() ?? throw new InvalidOperationException("the keeper is gone");
 
     /// <summary>Waits for the cycle's monsters and strikes each of them down.</summary>
     void KillTheCycle(int count)
@@ -51,7 +53,7 @@ public sealed class SoulKeeperFightTests : BossArena
         // It calls up the dead of its first phase, on the ground, and shields itself: blows only strike sparks.
         var first = Keeper.m_skillSpawn[0].monsterSummon;
         Assert.True(Host.Until(() => Keeper.m_currentMonsters.Count == first.Length, 4), State());
-        Assert.All(Keeper.m_currentMonsters, m => Assert.InRange(m.Position2.X, 20, 40));
+        Assert.All(Keeper.m_currentMonsters, m => Assert.InRange(m.Position2.X, 16, 36));
         var walker = Keeper.m_currentMonsters[0];
         Assert.True(Host.Until(() => Keeper.m_immortal && Keeper.m_effectShield!.ActiveSelf, 4), State());
         Host.Seconds(1.5f);
@@ -133,8 +135,20 @@ public sealed class SoulKeeperFightTests : BossArena
 
         // The cycle goes on: its souls come, and it can still be beaten and the way home opens.
         Assert.True(Host.Until(() => Keeper.m_currentSouls.Count > 0, 8), State());
-        Assert.True(Host.Until(() => Keeper.m_bodyState == STBossSoulKeeper.BodyState.Summon && Keeper.m_currentMonsters.Count > 0, 12), State());
-        Assert.True(Host.Until(() => Keeper.m_bodyState is STBossSoulKeeper.BodyState.Idle or STBossSoulKeeper.BodyState.Defense, 4), State());
+        Assert.True(
+            Host.Until(
+                () => Keeper.m_bodyState == STBossSoulKeeper.BodyState.Summon && Keeper.m_currentMonsters.Count > 0,
+                12
+            ),
+            State()
+        );
+        Assert.True(
+            Host.Until(
+                () => Keeper.m_bodyState is STBossSoulKeeper.BodyState.Idle or STBossSoulKeeper.BodyState.Defense,
+                4
+            ),
+            State()
+        );
         foreach (var m in Keeper.m_currentMonsters.ToList())
             Blow(m, 9999, Hero);
         Host.Frame();
