@@ -45,7 +45,8 @@ public sealed partial class STBossSoulKeeper
     IEnumerator IDelayStart()
     {
         GameController.DisplayCutsceneBoss(CutsceneBossType.SoulKeeper);
-        figure?.Node.LocalScale = Vector3.One;
+        // Back to the size it was made at: its look may stand larger than its figure is drawn.
+        figure?.Node.LocalScale = m_skeletonScale;
         figure?.Set(0, ANIM_IDLE, true);
         yield return Wait.Seconds(2.5f);
         CameraOn(false);
