@@ -16,7 +16,7 @@ using Ombrix.Pack;
 namespace Ombrix.Game.Tests.Monsters;
 
 /// <summary>
-/// The Scarecrow's arena as the game ships it, with the hero and the keyboard's controls live and what the fight
+/// A boss's test arena (the Scarecrow's unless a fight names another) as the game ships it, with the hero and the keyboard's controls live and what the fight
 /// tells the hub recorded in <see cref="Heard"/>.
 /// </summary>
 public abstract class BossArena : GameTest
@@ -28,6 +28,12 @@ public abstract class BossArena : GameTest
     protected Node Hero { get; private set; } = null!;
     protected Node BossNode { get; private set; } = null!;
     protected STBossScarecrow Boss { get; private set; } = null!;
+
+    /// <summary>The boss of the arena, whichever it is.</summary>
+    protected STObjectBoss Fighter { get; private set; } = null!;
+
+    protected virtual string LevelKey => "level-test/boss-scarecrow";
+    protected virtual string BossName => "scarecrow";
 
     protected BossArena()
     {
@@ -61,13 +67,14 @@ public abstract class BossArena : GameTest
         card.Result.SetActive(false);
         Card = card.Result.Get<CutsceneBoss>()!;
         GameController.displayCutsceneBossEvent += Card.Show;
-        var handle = assets.Instantiate("level-test/boss-scarecrow");
+        var handle = assets.Instantiate(LevelKey);
         Assert.True(Host.Until(() => handle.IsDone, 10), string.Join("\n", Host.Errors));
         Assert.True(handle.Succeeded, handle.Error);
         Level = handle.Result!;
         Hero = Level.FindDeep("hero")!;
-        BossNode = Level.FindDeep("scarecrow")!;
+        BossNode = Level.FindDeep(BossName)!;
         Boss = BossNode.Get<STBossScarecrow>()!;
+        Fighter = BossNode.Get<STObjectBoss>()!;
         var controls = new Node("controls");
         controls.Add<InputController>();
         Host.Stage.Add(controls);
@@ -88,7 +95,10 @@ public abstract class BossArena : GameTest
     /// <summary>Waits through the entrance until the fight has begun.</summary>
     protected void WaitForFight()
     {
-        Assert.True(Host.Until(() => Boss.Started, 12), "the fight never started: " + State());
+        Assert.True(
+            Host.Until(() => ((Ombrix.Game.Monsters.Bosses.Boss)Fighter).Started, 12),
+            "the fight never started: " + State()
+        );
     }
 
     /// <summary>A blow through the damage model, as the hero's weapon deals it.</summary>
@@ -100,9 +110,12 @@ public abstract class BossArena : GameTest
 
     protected Vector2 HeroAt => Hero.Position2;
 
-    protected string Animation => Boss.figure!.Current(0)?.Name ?? "";
+    protected string Animation => Fighter.figure!.Current(0)?.Name ?? "";
+
+    /// <summary>What the boss of the arena is doing, beside its hit points and animation.</summary>
+    protected virtual string BossState => $"{Boss.m_currentState}";
 
     protected string State() =>
-        $"hero at {Hero.Position2} hp {STGameModel.m_hp}, boss at {BossNode.Position2} hp {Boss.currentHP} "
-        + $"state {Boss.m_currentState} anim {Animation} v {Boss.myRigidbody!.Velocity}; heard {string.Join(", ", Heard)}";
+        $"hero at {Hero.Position2} hp {STGameModel.m_hp}, boss at {BossNode.Position2} hp {Fighter.currentHP} "
+        + $"state {BossState} anim {Animation} v {Fighter.myRigidbody!.Velocity}; heard {string.Join(", ", Heard)}";
 }

@@ -4,6 +4,7 @@ using Ombrix.Game.Level.Checkpoints;
 using Ombrix.Game.Level.Doors;
 using Ombrix.Game.Monsters.Bosses;
 using Ombrix.Game.Monsters.Bosses.Scarecrow;
+using Ombrix.Game.Monsters.Bosses.SoulKeeper;
 using Ombrix.Game.Monsters.Flyers;
 
 namespace Ombrix.Game.Tests.Monsters;
@@ -60,5 +61,33 @@ public sealed class BossRulesTests
             ["0: STBossScarecrow has a hitAnimation, which would play over its skills; leave it empty."],
             Problems("level-1-2", hit)
         );
+    }
+
+    static IReadOnlyDictionary<string, object> Phase(string name, string ratio, params string[] monsters) =>
+        new Dictionary<string, object>
+        {
+            ["phaseName"] = name,
+            ["ratioPhase"] = ratio,
+            ["monsterSummon"] = monsters
+                .Select(m => (IReadOnlyDictionary<string, object>)new Dictionary<string, object> { ["monster"] = m })
+                .ToArray(),
+        };
+
+    [Fact]
+    public void The_soul_keeper_s_phases_fall_in_ratio_and_each_calls_up_a_monster()
+    {
+        string[] Keeper(params IReadOnlyDictionary<string, object>[] phases) =>
+            Problems("level-1-2", C<STBossSoulKeeper>(("m_skillSpawn", phases)));
+        Assert.Empty(Keeper(Phase("a", "1", "skeleton"), Phase("b", "0.5", "bone-fly", "skeleton")));
+        Assert.Contains(Keeper(), p => p.Contains("no phase"));
+        Assert.Contains(
+            Keeper(Phase("a", "1", "skeleton"), Phase("b", "1", "skeleton")),
+            p => p.Contains("phase b starts")
+        );
+        Assert.Contains(
+            Keeper(Phase("a", "1", "skeleton"), Phase("b", "0.5")),
+            p => p.Contains("phase b has a summon")
+        );
+        Assert.Contains(Keeper(Phase("a", "1", "")), p => p.Contains("phase a has a summon"));
     }
 }

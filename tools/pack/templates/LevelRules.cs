@@ -125,7 +125,22 @@ sealed class LevelRules(IEnumerable<Assembly> assemblies)
                 .Children.Cast<YamlSequenceNode>()
                 .Select(inner => string.Join(' ', inner.Children.OfType<YamlScalarNode>().Select(s => s.Value)))
                 .ToArray(),
+            // A list of records: one map each, of its written fields read the same way.
+            YamlSequenceNode seq when seq.Children.Count > 0 && seq.Children.All(c => c is YamlMappingNode) => seq
+                .Children.Cast<YamlMappingNode>()
+                .Select(Record)
+                .ToArray(),
             YamlSequenceNode seq => seq.Children.OfType<YamlScalarNode>().Select(s => s.Value ?? "").ToArray(),
+            YamlMappingNode map => Record(map),
             _ => null,
         };
+
+    static IReadOnlyDictionary<string, object> Record(YamlMappingNode map)
+    {
+        var fields = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var (key, value) in map.Children)
+            if (key is YamlScalarNode { Value: { } name } && Written(value) is { } read)
+                fields[name] = read;
+        return fields;
+    }
 }

@@ -65,7 +65,10 @@ public sealed class PlacedComponent(
             _ => [],
         };
 
-    /// <summary>A field's value as read: a string, a string array, or none.</summary>
+    /// <summary>
+    /// A field's value as read: a string, a string array, a record (a map of its written fields read the same way),
+    /// a list of records, or none.
+    /// </summary>
     public object? Value(string field) => _fields.GetValueOrDefault(field);
 
     /// <summary>Whether the field has a value at all: a text field always has, another field when written.</summary>
@@ -87,6 +90,10 @@ public sealed class PlacedComponent(
 
     /// <summary>The scope each written field resolves its references from, for a copy of the component.</summary>
     public IReadOnlyDictionary<string, string> Scopes => _scopes;
+
+    /// <summary>The records of a list-of-records field, each a map of its written fields; empty when none is written.</summary>
+    public IReadOnlyList<IReadOnlyDictionary<string, object>> Records(string field) =>
+        Value(field) as IReadOnlyDictionary<string, object>[] ?? [];
 
     public override string ToString() => $"{Name} on \"{Node}\"";
 }

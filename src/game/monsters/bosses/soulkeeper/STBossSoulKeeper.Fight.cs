@@ -1,0 +1,363 @@
+using System.Collections;
+using System.Numerics;
+using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Physics;
+using Ombrix.Engine.Scene;
+using Ombrix.Engine.Timing;
+using Ombrix.Engine.Tweening;
+using Ombrix.Game.Core;
+using Ombrix.Game.Monsters.Flyers;
+using Ombrix.Game.Player.Combat;
+using Ombrix.Game.Terrain.Hazards;
+
+namespace Ombrix.Game.Monsters.Bosses.SoulKeeper;
+
+public sealed partial class STBossSoulKeeper
+{
+    public const string ANIM_APPEAR = "xuathien";
+    public const string ANIM_IDLE = "idle";
+    public const string ANIM_SUMMON_ENTITY = "skill3";
+    public const string ANIM_SHIELD = "skill2";
+    public const string ANIM_SUMMON_SOUL = "skill1";
+    public const string ANIM_SHOOT = "skill4";
+    public const string ANIM_STUN = "stun";
+
+    const float GrowSeconds = 1;
+    const float ShieldSeconds = 0.5f;
+    const float PortalLife = 2.2f;
+    const float GroundProbe = 10;
+
+    public override void OnAppear() => StartRoutine(IVisible());
+
+    // The camera frames the arena and the keeper rises out of the ground.
+    IEnumerator IVisible()
+    {
+        CameraOn(true);
+        yield return Wait.Seconds(1);
+        if (figure == null)
+            yield break;
+        figure.Node.SetActive(true);
+        figure.Node.LocalScale = m_skeletonScale;
+        figure.Set(0, ANIM_APPEAR, false);
+    }
+
+    // Its card shows, it settles and the controls come back.
+    IEnumerator IDelayStart()
+    {
+        GameController.DisplayCutsceneBoss(CutsceneBossType.SoulKeeper);
+        // Back to the size it was made at: its look may stand larger than its figure is drawn.
+        figure?.Node.LocalScale = m_skeletonScale;
+        figure?.Set(0, ANIM_IDLE, true);
+        yield return Wait.Seconds(2.5f);
+        CameraOn(false);
+        yield return Wait.Seconds(1);
+        GameController.BossReady();
+    }
+
+    protected override void Fight() => SkillSpawnEntity();
+
+    public void SkillSpawnEntity() => figure?.Set(0, ANIM_SUMMON_ENTITY, false);
+
+    public void SkillShield() => figure?.Set(0, ANIM_SHIELD, false);
+
+    public void SkillSpawnSoul() => figure?.Set(0, ANIM_SUMMON_SOUL, false);
+
+    public void SkillAttackBullet() => figure?.Set(0, ANIM_SHOOT, false);
+
+    public void Idle() => figure?.Set(0, ANIM_IDLE, true);
+
+    public void Stun() => figure?.Set(0, ANIM_STUN, true);
+
+    void OnAnimStart(Playback playback)
+    {
+        if (!Alive)
+            return;
+        m_bodyState = playback.Name switch
+        {
+            ANIM_IDLE => BodyState.Idle,
+            ANIM_SHIELD => BodyState.Defense,
+            ANIM_SUMMON_SOUL or ANIM_SUMMON_ENTITY => BodyState.Summon,
+            ANIM_SHOOT => BodyState.Attack,
+            ANIM_STUN => BodyState.Stun,
+            _ => m_bodyState,
+        };
+    }
+
+    void OnAnimEvent(Playback playback, FigureEvent e)
+    {
+        if (!Alive)
+            return;
+        if (playback.Name == ANIM_APPEAR)
+        {
+            if (e.Name == "shake")
+            {
+                Play(m_audioAppear, 50);
+                GameController.ShakeCameraLoop(1);
+            }
+            return;
+        }
+        if (e.Name != "attack")
+            return;
+        switch (playback.Name)
+        {
+            case ANIM_SUMMON_ENTITY:
+                Play(m_audioSummonEntity, 30);
+                SpawnEntity();
+                break;
+            case ANIM_SHIELD:
+                Play(m_audioShield, 30);
+                ActiveShield(true);
+                break;
+            case ANIM_SUMMON_SOUL:
+                Play(m_audioSummonSoul, 20);
+                SpawnSoul();
+                break;
+            case ANIM_SHOOT:
+                Play(m_audioShoot, 20);
+                Shoot();
+                break;
+        }
+    }
+
+    void OnAnimComplete(Playback playback)
+    {
+        if (!Alive)
+            return;
+        switch (playback.Name)
+        {
+            case ANIM_APPEAR:
+                StartRoutine(IDelayStart());
+                break;
+            case ANIM_SUMMON_ENTITY:
+                SkillShield();
+                break;
+            case ANIM_SHIELD:
+                Idle();
+                break;
+            case ANIM_SUMMON_SOUL:
+                SkillAttackBullet();
+                StartRoutine(IGrowUpBoneFly());
+                break;
+            case ANIM_SHOOT:
+                if (m_hasShoot)
+                    StartRoutine(IDelayAttackBullet());
+                else
+                    SkillSpawnEntity();
+                break;
+        }
+    }
+
+    IEnumerator IDelayAttackBullet()
+    {
+        Idle();
+        yield return Wait.Seconds(m_timeDelayShootBullet);
+        if (Alive)
+            SkillAttackBullet();
+    }
+
+    /// <summary>Raises or drops the shield; raised, it grows out of the boss.</summary>
+    public void ActiveShield(bool active)
+    {
+        m_immortal = active;
+        if (m_effectShield == null)
+            return;
+        m_effectShield.SetActive(active);
+        if (!active)
+            return;
+        m_effectShield.LocalScale = Vector3.Zero;
+        m_effectShield.ScaleTo(new Vector3(m_shieldScale.X, m_shieldScale.Y, 1), ShieldSeconds);
+    }
+
+    /// <summary>A monster of the cycle has died; the last one takes the shield down.</summary>
+    public void OnMonsterDead(Node monster)
+    {
+        if (!Alive || !m_currentMonsters.Remove(monster) || m_currentMonsters.Count > 0)
+            return;
+        ActiveShield(false);
+        StartRoutine(IStun());
+    }
+
+    IEnumerator IStun()
+    {
+        Stun();
+        var left = Phase?.timeStun ?? 0;
+        while (left > 0 && Alive)
+        {
+            left -= Time.Delta;
+            yield return null;
+        }
+        if (Alive)
+            RefreshAllSkill();
+    }
+
+    public void RefreshAllSkill()
+    {
+        if (m_hasNextPhase)
+        {
+            m_hasNextPhase = false;
+            SkillSpawnSoul();
+        }
+        else
+            SkillSpawnEntity();
+    }
+
+    NextPhaseBoss? Phase => m_currentPhase < m_skillSpawn.Length ? m_skillSpawn[m_currentPhase] : null;
+
+    /// <summary>The cycle's monsters, each growing out of the ground or the air where it is put.</summary>
+    public void SpawnEntity()
+    {
+        m_currentMonsters.Clear();
+        GetRandomPointInsideAreaSummon(50, 100, m_areaSummonEntity);
+        var summons = Phase?.monsterSummon ?? [];
+        var used = new List<int>();
+        foreach (var entry in summons)
+        {
+            if (entry.monster == null)
+                continue;
+            var point = TakePoint(used);
+            if (entry.type == MonsterActionType.Ground)
+            {
+                var hit = Physics.Raycast(point, -Vector2.UnitY, GroundProbe, m_layerMask);
+                if (hit.Collider != null)
+                    point.Y = hit.Point.Y;
+            }
+            var monster = entry.monster.Instantiate(Node.Parent, new Vector3(point, 0));
+            monster.Get<STObjectMonster>()?.PauseBehaviour();
+            monster.SetActive(false);
+            m_currentMonsters.Add(monster);
+            GrowOut(monster, monster.LocalScale);
+        }
+    }
+
+    static void GrowOut(Node monster, Vector3 scale)
+    {
+        monster.SetActive(true);
+        monster.LocalScale = Vector3.Zero;
+        monster
+            .ScaleTo(scale, GrowSeconds)
+            .OnComplete(() =>
+            {
+                if (monster.Alive())
+                    monster.Get<STObjectMonster>()?.StartBehaviour();
+            });
+    }
+
+    /// <summary>A wave of sleeping souls, each through a portal of its own.</summary>
+    public void SpawnSoul()
+    {
+        m_currentSouls.Clear();
+        if (m_soulCreep == null)
+            return;
+        GetRandomPointInsideAreaSummon(50, 100, m_areaSummonSoul);
+        var used = new List<int>();
+        for (var i = 0; i < m_densitySoulCreep; i++)
+        {
+            var point = new Vector3(TakePoint(used), 0);
+            var soul = m_soulCreep.Instantiate(Node.Parent, point);
+            soul.Get<STObjectMonster>()?.PauseBehaviour();
+            soul.SetActive(false);
+            m_currentSouls.Add(soul);
+            if (m_childPortal == null)
+            {
+                Wake(soul);
+                continue;
+            }
+            var portal = m_childPortal.Instantiate(Node.Parent, point);
+            portal.SetActive(true);
+            portal.LocalScale = Vector3.Zero;
+            m_portals.Add(portal);
+            portal.ScaleTo(Vector3.One, GrowSeconds).OnComplete(() => Wake(soul));
+        }
+        StartRoutine(IDelayDestroyPortal());
+    }
+
+    // A soul starts before it shows, so that it wakes as the small soul and not as the flier.
+    static void Wake(Node soul)
+    {
+        if (!soul.Alive())
+            return;
+        soul.Get<STObjectMonster>()?.StartBehaviour();
+        soul.SetActive(true);
+        var scale = soul.LocalScale;
+        soul.LocalScale = Vector3.Zero;
+        soul.ScaleTo(scale, GrowSeconds);
+    }
+
+    IEnumerator IDelayDestroyPortal()
+    {
+        yield return Wait.Seconds(PortalLife);
+        foreach (var portal in m_portals)
+            if (portal.Alive())
+                Destroy(portal);
+        m_portals.Clear();
+    }
+
+    IEnumerator IGrowUpBoneFly()
+    {
+        m_hasShoot = true;
+        yield return Wait.Seconds(m_timeGrowUpBoneFly + 2);
+        if (!Alive)
+            yield break;
+        foreach (var soul in m_currentSouls)
+            if (soul.Alive())
+                soul.SendMessage("OnGrowUp");
+        m_hasShoot = false;
+    }
+
+    /// <summary>One shot at the hero's chest.</summary>
+    public void Shoot()
+    {
+        if (m_objectBullet == null || player == null)
+            return;
+        var origin = m_shotPoint?.Position ?? Node.Position;
+        var aim = player.Position2 + new Vector2(0, 1);
+        var along = aim - new Vector2(origin.X, origin.Y);
+        var direction = along.Length() > 1e-5f ? Vector2.Normalize(along) : Vector2.Zero;
+        var bullet = m_objectBullet.Instantiate(Node.Parent, origin with { Z = 0 });
+        bullet.LocalEuler = new Vector3(0, 0, MathF.Atan2(direction.Y, direction.X) * 180 / MathF.PI);
+        bullet.SetActive(true);
+        bullet.Get<STObjectDealDamage>()?.UpdateDamage(m_bulletDamage, true);
+        bullet.Get<STEnemyBullet>()?.Init(direction, m_bulletSpeed, false);
+    }
+
+    /// <summary>Draws between <paramref name="minQuantity"/> and one less than <paramref name="maxQuantity"/> points in <paramref name="area"/>.</summary>
+    public List<Vector2> GetRandomPointInsideAreaSummon(int minQuantity, int maxQuantity, BoxCollider? area)
+    {
+        m_cacheSpawnPosition.Clear();
+        var count = Rng.Range(minQuantity, maxQuantity);
+        for (var i = 0; i < count; i++)
+            m_cacheSpawnPosition.Add(area == null ? Node.Position2 : GetRandomPointInsideCollider(area));
+        return m_cacheSpawnPosition;
+    }
+
+    /// <summary>A point drawn evenly inside the box, in world space.</summary>
+    public static Vector2 GetRandomPointInsideCollider(BoxCollider area)
+    {
+        var local =
+            area.Offset
+            + new Vector2(Rng.Range(-area.Size.X / 2, area.Size.X / 2), Rng.Range(-area.Size.Y / 2, area.Size.Y / 2));
+        var world = area.Node.TransformPoint(local);
+        return new Vector2(world.X, world.Y);
+    }
+
+    /// <summary>Whether a box of <paramref name="size"/> at <paramref name="origin"/> meets the ground or a wall.</summary>
+    public bool IsObstacle(Vector2 origin, Vector2 size) =>
+        Physics.OverlapBox(origin, size, 0, m_layerMask, false) != null;
+
+    // A free candidate not taken yet; after one draw more than there are candidates the last drawn one is taken,
+    // so that a blocked box never stalls the summon.
+    Vector2 TakePoint(List<int> used)
+    {
+        if (m_cacheSpawnPosition.Count == 0)
+            return Node.Position2;
+        var index = 0;
+        for (var draw = 0; draw < m_cacheSpawnPosition.Count + 1; draw++)
+        {
+            index = Rng.Range(0, m_cacheSpawnPosition.Count);
+            if (!used.Contains(index) && !IsObstacle(m_cacheSpawnPosition[index], Vector2.One))
+                break;
+        }
+        used.Add(index);
+        return m_cacheSpawnPosition[index];
+    }
+}

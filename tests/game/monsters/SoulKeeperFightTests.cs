@@ -1,0 +1,163 @@
+using System.Numerics;
+using Ombrix.Engine.Input;
+using Ombrix.Engine.Scene;
+using Ombrix.Game.Core;
+using Ombrix.Game.Level.Loot;
+using Ombrix.Game.Monsters.Bosses.SoulKeeper;
+using Ombrix.Game.Monsters.Flyers;
+using Ombrix.Game.Player.Combat;
+using Ombrix.Game.Player.Progression;
+using Ombrix.Game.Terrain.Hazards;
+
+namespace Ombrix.Game.Tests.Monsters;
+
+public sealed class SoulKeeperFightTests : BossArena
+{
+    protected override string LevelKey => "level-test/boss-soulkeeper";
+    protected override string BossName => "soulkeeper";
+    protected override string BossState =>
+        BossNode.IsDestroyed
+            ? "gone"
+            : $"{Keeper.m_bodyState} phase {Keeper.m_currentPhase} shield {Keeper.m_immortal} monsters {Keeper.m_currentMonsters.Count}";
+
+    STBossSoulKeeper Keeper =>
+        BossNode.Get<STBossSoulKeeper>() ?? throw new InvalidOperationException("the keeper is gone");
+
+    /// <summary>Waits for the cycle's monsters and strikes each of them down.</summary>
+    void KillTheCycle(int count)
+    {
+        Assert.True(Host.Until(() => Keeper.m_currentMonsters.Count == count, 6), "no summon: " + State());
+        Assert.True(Host.Until(() => Keeper.m_immortal, 4), "no shield: " + State());
+        foreach (var m in Keeper.m_currentMonsters.ToList())
+            Blow(m, 9999, Hero);
+        Assert.Empty(Keeper.m_currentMonsters);
+    }
+
+    [Fact]
+    public async Task The_fight_runs_from_the_card_through_its_phases_souls_and_shots_to_the_open_gate()
+    {
+        await Load();
+        Assert.False(Keeper.figure!.Node.ActiveSelf);
+        WalkIn();
+        var hp = Keeper.currentHP;
+        Blow(BossNode, 50, Hero);
+        Assert.Equal(hp, Keeper.currentHP);
+        Assert.True(Keeper.m_virtualCamera!.ActiveSelf, "the boss camera frames its rise");
+        Assert.True(Host.Until(() => Card.Node.ActiveSelf, 6), "no card: " + State());
+        Assert.Equal("Soul Keeper", Card.nameBossText!.Text);
+        Assert.NotNull(Card.Figure);
+        WaitForFight();
+        Assert.False(Keeper.m_virtualCamera.ActiveSelf);
+        Assert.Equal(["appear", "card SoulKeeper", "ready"], Heard);
+
+        // It calls up the dead of its first phase, on the ground, and shields itself: blows only strike sparks.
+        var first = Keeper.m_skillSpawn[0].monsterSummon;
+        Assert.True(Host.Until(() => Keeper.m_currentMonsters.Count == first.Length, 4), State());
+        Assert.All(Keeper.m_currentMonsters, m => Assert.InRange(m.Position2.X, 16, 36));
+        var walker = Keeper.m_currentMonsters[0];
+        Assert.True(Host.Until(() => Keeper.m_immortal && Keeper.m_effectShield!.ActiveSelf, 4), State());
+        Host.Seconds(1.5f);
+        Assert.InRange(walker.Position2.Y, 1.9f, 2.6f);
+        var sparks = Level.Children.Count(c => c.Name.StartsWith("soulkeeper-spark"));
+        Blow(BossNode, 10, Hero);
+        Assert.Equal(hp, Keeper.currentHP);
+        Assert.Equal(sparks + 1, Level.Children.Count(c => c.Name.StartsWith("soulkeeper-spark")));
+
+        // The last of them falls: the shield drops and it stands stunned, open to blows.
+        KillTheCycle(first.Length);
+        Assert.False(Keeper.m_immortal);
+        Host.Frame();
+        Assert.Equal(STBossSoulKeeper.BodyState.Stun, Keeper.m_bodyState);
+        // One blow past two thresholds takes it straight to the last phase.
+        Blow(BossNode, (int)(Keeper.maxHP * 0.7f), Hero);
+        Assert.Equal(2, Keeper.m_currentPhase);
+        Assert.True(Keeper.m_hasNextPhase);
+
+        // After the stun the souls come out through portals and it shoots while they sleep; then they wake.
+        Assert.True(Host.Until(() => Keeper.m_currentSouls.Count == Keeper.m_densitySoulCreep, 7), State());
+        Assert.Equal(Keeper.m_densitySoulCreep, Keeper.m_portals.Count);
+        Assert.True(Host.Until(() => Keeper.m_hasShoot, 3), State());
+        Assert.True(
+            Host.Until(() => Level.GetAllInChildren<STEnemyBullet>(false).Any(), 3),
+            "it never shot: " + State()
+        );
+        var souls = Keeper.m_currentSouls.ToList();
+        Assert.True(Host.Until(() => !Keeper.m_hasShoot, 8), State());
+        Assert.All(souls.Where(s => s.Alive()), s => Assert.True(s.Get<STMonsterSoulCreep>()!.GrownUp));
+        Assert.Empty(Keeper.m_portals);
+
+        // Then a new cycle with the last phase's dead; after that phase no wave follows another stun.
+        KillTheCycle(Keeper.m_skillSpawn[2].monsterSummon.Length);
+        Blow(BossNode, 1, Hero);
+        Assert.False(Keeper.m_hasNextPhase);
+
+        var coin = Keeper.coin;
+        Blow(BossNode, Keeper.currentHP, Hero);
+        Assert.True(Keeper.isDead);
+        Host.Frame();
+        Assert.All(souls, s => Assert.True(s.IsDestroyed));
+        Assert.True(Host.Until(() => BossNode.IsDestroyed, 5), State());
+        Assert.True(Host.Until(() => Heard.Contains("key soulkeeper-down:True"), 1), State());
+        Assert.Equal(3, Points);
+        Assert.Contains("boss dead", Heard);
+        var coins = Level.FindDeep("coins")!;
+        Assert.True(coins.ActiveInHierarchy);
+        Assert.Equal(coin / 5, coins.Get<STObjectCoinPhysics>()!.m_coins.Count);
+    }
+
+    [Fact]
+    public async Task A_hero_who_falls_mid_fight_revives_and_finds_the_keeper_as_he_left_it()
+    {
+        await Load();
+        var finished = 0;
+        GameController.finishEvent += (_, _) => finished++;
+        WalkIn();
+        WaitForFight();
+        KillTheCycle(Keeper.m_skillSpawn[0].monsterSummon.Length);
+        Blow(BossNode, (int)(Keeper.maxHP * 0.4f), Hero);
+        var hp = Keeper.currentHP;
+        Assert.Equal(1, Keeper.m_currentPhase);
+
+        while (STGameModel.m_hp > 0)
+        {
+            EndImmunity();
+            STGameController.HitPlayer(new DamageDealerInfo { damage = 60, attacker = BossNode });
+        }
+        GameController.Revive();
+        GameController.BuffHeart();
+        GameController.DoRevival();
+        Assert.Equal(MainModel.gameInfo!.savePoint!.Value, HeroAt);
+        EndImmunity();
+        Host.Seconds(1);
+        Assert.Equal(hp, Keeper.currentHP);
+        Assert.Equal(1, Keeper.m_currentPhase);
+        Assert.Single(Heard, h => h == "appear");
+
+        // The cycle goes on: its souls come, and it can still be beaten and the way home opens.
+        Assert.True(Host.Until(() => Keeper.m_currentSouls.Count > 0, 8), State());
+        Assert.True(
+            Host.Until(
+                () => Keeper.m_bodyState == STBossSoulKeeper.BodyState.Summon && Keeper.m_currentMonsters.Count > 0,
+                12
+            ),
+            State()
+        );
+        Assert.True(
+            Host.Until(
+                () => Keeper.m_bodyState is STBossSoulKeeper.BodyState.Idle or STBossSoulKeeper.BodyState.Defense,
+                4
+            ),
+            State()
+        );
+        foreach (var m in Keeper.m_currentMonsters.ToList())
+            Blow(m, 9999, Hero);
+        Host.Frame();
+        Blow(BossNode, Keeper.currentHP, Hero);
+        Assert.True(Host.Until(() => Heard.Contains("key soulkeeper-down:True"), 5), State());
+        EndImmunity();
+        STGameController.UpdatePlayerImmunity(true, false);
+        InputState.Press(Key.Right);
+        Assert.True(Host.Until(() => finished > 0, 10), "never reached the house: " + State());
+        InputState.Release(Key.Right);
+    }
+}
