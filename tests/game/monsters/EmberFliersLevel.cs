@@ -4,6 +4,8 @@ using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Config;
+using Ombrix.Game.Core.Input;
+using Ombrix.Game.Core.Loading;
 using Ombrix.Game.Core.Pool;
 using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Monsters.Base;
@@ -30,17 +32,29 @@ public abstract class EmberFliersLevel : GameTest
 
     protected int Souls => Runtime.Current!.FindAll<ObjectMonsterSoul>().Count(o => o.Node.ActiveInHierarchy);
 
-    protected async Task Load()
+    /// <summary>Loads the hall; <paramref name="armed"/>, the game's own configuration arms the hero with his weapon
+    /// and his keys work.</summary>
+    protected async Task Load(bool armed = false)
     {
         UseWorldSizes(10);
         MainModel.InitGameInfo(0, 0, PlayMode.Normal);
         STGameController.Init();
         var assets = await CompiledContent.Open();
+        if (armed)
+        {
+            var config = assets.Instantiate("game-config");
+            Assert.True(Host.Until(() => config.IsDone, 10), "the game's configuration never loaded");
+            config.Result!.Get<GameConfigAsset>()!.Install();
+            var controls = new Node("controls");
+            controls.Add<InputController>();
+            Host.Stage.Add(controls);
+        }
         var soul = assets.Load<TemplateAsset>("soul-orb");
         var handle = assets.Instantiate("level-test/ember-fliers");
         Assert.True(Host.Until(() => handle.IsDone && soul.IsDone, 10), string.Join("\n", Host.Errors));
         Assert.True(handle.Succeeded, handle.Error);
-        ConfigLoader.instance = new ConfigLoader { config = new GameConfigObject { m_monsterSoul = soul.Result } };
+        if (!armed)
+            ConfigLoader.instance = new ConfigLoader { config = new GameConfigObject { m_monsterSoul = soul.Result } };
         STGameController.hitPlayerEvent += info => Blows.Add(info.attacker);
         GameController.monsterDeadEvent += Dead.Add;
         STGameModel.m_maxHpByUpgrade = STGameModel.m_hp = FullHp;
@@ -49,6 +63,12 @@ public abstract class EmberFliersLevel : GameTest
         Host.Stage.Add(pools);
         Level = handle.Result!;
         Hero = Level.FindDeep("hero")!;
+        if (armed)
+        {
+            Host.Frame();
+            GameController.Ready();
+            GameController.ReadyPlay();
+        }
         Host.Seconds(0.3f);
     }
 

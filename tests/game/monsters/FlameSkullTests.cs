@@ -1,3 +1,5 @@
+using System.Numerics;
+using Ombrix.Engine.Input;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Monsters.Flyers;
 using Ombrix.Game.Player.Progression;
@@ -93,6 +95,33 @@ public sealed class FlameSkullTests : EmberFliersLevel
         Assert.Equal(1, Souls);
         Assert.Equal("dead", Playing(skull));
         Assert.True(Host.Until(() => node.IsDestroyed, 2));
+    }
+
+    // Chasing, it closes on the hero's chest and head, where his scythe's cuts reach it; a blow throws it off, and it
+    // comes again.
+    [Fact]
+    public async Task Come_at_the_hero_it_falls_to_his_scythe_within_a_few_bursts()
+    {
+        await Load(armed: true);
+        STGameModel.immunity = true;
+        HeroTo(9);
+        var skull = Skull;
+        var struck = 0f;
+        var fell = Host.Until(
+            () =>
+            {
+                var near = skull.Interactable && Vector2.Distance(skull.Node.Position2, Hero.Position2) < 2.5f;
+                if (near && struck <= 0)
+                {
+                    InputState.Tap(Key.S);
+                    struck = 0.35f;
+                }
+                struck -= Host.FrameSeconds;
+                return skull.isDead;
+            },
+            12
+        );
+        Assert.True(fell, State(skull));
     }
 
     [Fact]

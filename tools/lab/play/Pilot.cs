@@ -293,13 +293,13 @@ sealed class Pilot
                 continue;
             var p = target.Node.Position2;
             var d = MathF.Abs(p.X - at.X);
-            // From the ground the rising cut reaches a flier hovering above his head, but only with no gap near on
-            // either side: the cuts carry him after it, and its blows throw him. In the air he goes after none
-            // above him, which would draw him off his jump.
+            // From the ground the rising cut reaches a chasing flier (bone fly, soul creep, flame skull) hovering above
+            // his head, but only with no gap near on either side: the cuts carry him after it, and its blows throw
+            // him. In the air he goes after none above him, which would draw him off his jump.
             var above = p.Y - at.Y;
             var reach =
                 above < 1.6f
-                || target is STMonsterBoneFly
+                || target is ChasingFlier
                     && grounded
                     && above < 3f
                     && !GapBehind(at, 1, FlierClearance)
