@@ -36,12 +36,22 @@ public static class TerrainDressing
     const int TuftChance = 55,
         PropChance = 14;
 
+    /// <summary>
+    /// Cells of fill under each solid cell of the bottom row: a level's camera may reach a little under its grid
+    /// (to frame a hero down in a ditch there above the on-screen buttons), and the ground goes on down there.
+    /// </summary>
+    public const int FootCells = 4;
+
     /// <summary>The pieces in drawing order, back to front.</summary>
     public static TerrainPiece[] Dress(LevelTerrain terrain, TerrainArt art)
     {
         var pieces = new List<TerrainPiece>(terrain.Width * terrain.Height);
         var cs = terrain.CellSize;
         var lastProp = (X: int.MinValue, Y: int.MinValue);
+        for (var y = -FootCells; y < 0; y++)
+        for (var x = 0; x < terrain.Width; x++)
+            if (terrain.IsSolid(x, 0))
+                Fill(pieces, art, terrain, x, y);
         for (var y = 0; y < terrain.Height; y++)
         for (var x = 0; x < terrain.Width; x++)
         {
@@ -130,6 +140,8 @@ public static class TerrainDressing
         var cells = Math.Max(1, (int)MathF.Round(sprite.Size.X));
         var (u, v) = (Mod(x, cells) / (float)cells, Mod(y, cells) / (float)cells);
         var cs = terrain.CellSize;
+        // Under the grid the fill takes the shade of the bottom row's foot.
+        var (low, high) = (Math.Max(0, y), Math.Max(0, y + 1));
         pieces.Add(
             new TerrainPiece(
                 TerrainPart.Fill,
@@ -139,10 +151,10 @@ public static class TerrainDressing
                 new Bounds(new Vector2(x, y) * cs, new Vector2(x + 1, y + 1) * cs),
                 new Bounds(new Vector2(u, v), new Vector2(u, v) + new Vector2(1f / cells)),
                 false,
-                CornerLight(terrain, x, y),
-                CornerLight(terrain, x + 1, y),
-                CornerLight(terrain, x + 1, y + 1),
-                CornerLight(terrain, x, y + 1)
+                CornerLight(terrain, x, low),
+                CornerLight(terrain, x + 1, low),
+                CornerLight(terrain, x + 1, high),
+                CornerLight(terrain, x, high)
             )
         );
     }

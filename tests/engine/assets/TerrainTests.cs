@@ -135,8 +135,11 @@ public sealed class TerrainTests : PhysicsTest
             if (terrain.IsSolid(x, y))
                 solid.Add((x, y));
 
-        // The fill covers each solid cell once, exactly.
-        Assert.Equal(solid.Order(), Of(TerrainPart.Fill).Select(p => (p.X, p.Y)).Order());
+        // The fill covers each solid cell once, exactly, and goes on under the bottom row's solid cells.
+        var foot = solid
+            .Where(c => c.Y == 0)
+            .SelectMany(c => Enumerable.Range(1, TerrainDressing.FootCells).Select(d => (c.X, Y: -d)));
+        Assert.Equal(solid.Concat(foot).Order(), Of(TerrainPart.Fill).Select(p => (p.X, p.Y)).Order());
         Assert.All(Of(TerrainPart.Fill), p => Assert.Equal(new Bounds(new(p.X, p.Y), new(p.X + 1, p.Y + 1)), p.Rect));
         // One top per open cell, each starting where the one before ended along a run.
         var tops = Of(TerrainPart.Top);

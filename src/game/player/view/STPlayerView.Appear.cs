@@ -39,13 +39,19 @@ public sealed partial class STPlayerView
         ShowPopupLastChance();
     }
 
+    /// <summary>
+    /// How high over the hero the arrival's cloud gathers: in the open sky under the top bar, as the camera frames a
+    /// hero on the ground. Higher, it gathered behind the health bar and read as a flicker of the bar.
+    /// </summary>
+    const float AppearHeight = 3.5f;
+
     /// <summary>A cloud gathers above, strikes down, and the hero stands where it struck; then the controls go live.</summary>
     IEnumerator IAppear()
     {
         var fx = m_fxAppear?.Instantiate(Node);
         if (fx != null)
         {
-            fx.LocalPosition = new Vector3(0, 7.24f, -0.15f);
+            fx.LocalPosition = new Vector3(0, AppearHeight, -0.15f);
             fx.SetActive(false);
         }
         m_figure?.Node.SetActive(false);
