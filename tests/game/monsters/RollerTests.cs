@@ -178,6 +178,48 @@ public sealed class RollerTests : WalkersLevel
     }
 
     [Fact]
+    public async Task A_goby_that_leaps_into_a_wall_drops_straight_down_with_a_shake_and_still_lobs_as_it_lands()
+    {
+        await Load();
+        var goby = Walker<STMonsterFlameGoby>("flame-goby");
+        // A little way in from its arena's left wall (its face at x 39), the hero beyond it: it leaps at him.
+        goby.Node.Position2 = new Vector2(40.8f, goby.Node.Position2.Y);
+        Engine.Timing.Rng.Reset(1);
+        PlaceHero(new Vector2(37, 2.1f));
+        Assert.True(Host.Until(() => Playing(goby) == "attack_2up", 2), State(goby));
+        Assert.True(goby.Facing < 0 && goby.Node.Position2.X < 40.8f, State(goby));
+        // Out of its range but near enough to feel the bump, he lets it come down without a new crouch.
+        PlaceHero(new Vector2(33, 2.1f));
+        Shakes = 0;
+        var played = new List<string>();
+        float? bumpedAt = null;
+        Assert.True(
+            Watch(
+                goby,
+                () =>
+                {
+                    if (bumpedAt == null && Playing(goby) == "hit_wall")
+                        bumpedAt = goby.Node.Position2.X;
+                    return Shots().Count == 2;
+                },
+                3,
+                played
+            ),
+            State(goby) + " " + string.Join(",", played)
+        );
+        Assert.NotNull(bumpedAt);
+        Assert.Equal(1, Shakes);
+        Assert.InRange(bumpedAt!.Value, 39.3f, 39.9f);
+        // It came down where it struck the wall, and lobbed one to either side.
+        Assert.Equal(bumpedAt.Value, goby.Node.Position2.X, 1);
+        Assert.True(goby.Grounded);
+        Assert.False(goby.CanLeap);
+        var shots = Shots();
+        Assert.Single(shots, s => s.Get<Engine.Physics.Body>()!.Velocity.X < 0);
+        Assert.Single(shots, s => s.Get<Engine.Physics.Body>()!.Velocity.X > 0);
+    }
+
+    [Fact]
     public async Task The_sporespike_swells_as_it_dies_its_body_hurts_with_the_blast_and_the_blast_sets_off_a_bomb()
     {
         await Load();

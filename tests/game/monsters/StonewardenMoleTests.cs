@@ -85,6 +85,42 @@ public sealed class StonewardenMoleTests : WalkersLevel
     }
 
     [Fact]
+    public async Task Under_a_ledge_it_chases_the_hero_to_the_edge_and_no_further_and_comes_up_there()
+    {
+        await Load();
+        var mole = Walker<STMonsterStonewardenMole>("stonewarden-mole");
+        Host.Frames(2);
+        // A block of ground a unit high, from x 44 to 50, with the mole on it; the hero below, off its left end.
+        var ledge = new Node("ledge") { Layer = 1, LocalPosition2 = new Vector2(47, 2.5f) };
+        ledge.Add<Engine.Physics.BoxCollider>().Size = new Vector2(6, 1);
+        ledge.SetParent(Level);
+        mole.Node.Position2 = new Vector2(46.5f, 3);
+        Host.Seconds(0.5f);
+        PlaceHero(new Vector2(42, 2.1f));
+        Assert.True(Host.Until(() => mole.Moving, 1.5f), State(mole));
+
+        // Under the ground it cannot fall, so it waits at the edge rather than float out over the drop.
+        var lowest = mole.Node.Position2.X;
+        var height = mole.Node.Position2.Y;
+        Assert.True(
+            Host.Until(
+                () =>
+                {
+                    lowest = MathF.Min(lowest, mole.Node.Position2.X);
+                    if (mole.Moving)
+                        height = MathF.Min(height, mole.Node.Position2.Y);
+                    return Playing(mole) == "skill_2_2";
+                },
+                mole.m_trackTime + mole.m_attackDelay + 1
+            ),
+            State(mole)
+        );
+        Assert.InRange(lowest, 44.5f, 45.2f);
+        Assert.Equal(3, height, 1);
+        Assert.True(Host.Until(() => !mole.IsUnderground, 1), State(mole));
+    }
+
+    [Fact]
     public async Task Out_of_the_ground_it_takes_blows_and_falls_with_its_burst_its_soul_and_its_range()
     {
         await Load();

@@ -250,9 +250,14 @@ public sealed class STMonsterStonewardenMole : Monster
         RetryWhenSeen();
         if (!m_moving)
         {
-            // A glide under the ground stops at a wall, as the ground would stop a body above it.
-            if (m_isUnderground && Body.Velocity.X != 0 && Probes.WallAhead(Body.Velocity.X > 0 ? 1 : -1))
-                Body.Velocity = Vector2.Zero;
+            // A glide under the ground stops at a wall, as the ground would stop a body above it, and at the edge of
+            // a drop, which it cannot fall into while it floats under the surface.
+            if (m_isUnderground && Body.Velocity.X != 0)
+            {
+                var side = Body.Velocity.X > 0 ? 1 : -1;
+                if (Probes.WallAhead(side) || Probes.DropAhead(side))
+                    Body.Velocity = Vector2.Zero;
+            }
             return;
         }
         if (!OnGround())
@@ -271,6 +276,12 @@ public sealed class STMonsterStonewardenMole : Monster
             {
                 Body.Velocity = Vector2.Zero;
                 m_moving = false;
+            }
+            else if (m_isUnderground && m_currentSpeed != 0 && Probes.DropAhead(m_currentSpeed > 0 ? 1 : -1))
+            {
+                // Under the ground it cannot fall: it waits at the edge of a drop rather than float out over it.
+                m_currentSpeed = 0;
+                Body.Velocity = Vector2.Zero;
             }
         }
         else
