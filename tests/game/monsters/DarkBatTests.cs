@@ -86,7 +86,9 @@ public sealed class DarkBatTests : EmberFliersLevel
         Assert.Equal([node], Dead);
         Assert.Equal(1, Souls);
         Assert.Equal(5, bat.myRigidbody!.GravityScale);
+        Assert.True(bat.SoundLooping);
         Assert.True(Host.Until(() => node.IsDestroyed, 2));
+        Assert.False(bat.SoundLooping);
     }
 
     [Fact]

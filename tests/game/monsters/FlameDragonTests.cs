@@ -99,7 +99,7 @@ public sealed class FlameDragonTests : EmberFliersLevel
     }
 
     [Fact]
-    public async Task Struck_down_it_drops_its_soul_falls_and_goes_and_its_wings_fall_silent()
+    public async Task Struck_down_it_drops_its_soul_falls_and_goes_its_wings_sounding_until_it_is_gone()
     {
         await Load();
         STGameModel.immunity = true;
@@ -111,7 +111,7 @@ public sealed class FlameDragonTests : EmberFliersLevel
         Strike(dragon, Hero, 500);
         Assert.True(dragon.isDead);
         Assert.False(dragon.InFlight);
-        Assert.False(dragon.SoundLooping);
+        Assert.True(dragon.SoundLooping);
         Assert.False(dragon.m_bodyDamageDealer!.Node.ActiveSelf);
         Assert.Equal(5, dragon.myRigidbody!.GravityScale);
         Assert.Equal([node], Dead);
@@ -119,6 +119,7 @@ public sealed class FlameDragonTests : EmberFliersLevel
         Host.Seconds(3.5f);
         Assert.Empty(Fireballs);
         Assert.True(node.IsDestroyed);
+        Assert.False(dragon.SoundLooping);
     }
 
     [Theory]

@@ -48,6 +48,9 @@ public abstract partial class Monster : STObjectMonster
     /// <summary>Its dying sound plays when its dead animation has played rather than as it dies.</summary>
     protected virtual bool SoundsDeathAtEnd => false;
 
+    /// <summary>Its movement loop plays on through the dying, until the object goes.</summary>
+    protected virtual bool LoopOutlivesDeath => false;
+
     /// <summary>The wall ray runs along the bottom of its box, for a kind whose box reaches well above a low wall.</summary>
     protected virtual bool WallRayFromFeet => false;
 
@@ -146,7 +149,8 @@ public abstract partial class Monster : STObjectMonster
         RemoveLeftAreas();
         if (!SoundsDeathAtEnd)
             PlayDeathSound();
-        StopSoundLoop();
+        if (!LoopOutlivesDeath)
+            StopSoundLoop();
     }
 
     public override void OnDeadFinish()

@@ -131,6 +131,8 @@ public sealed class MonsterStickBonePigController : FigureController
     {
         if (m_usingSkill)
             return;
+        // A charge from the daze ends it: "run" replaces "hit", whose end would otherwise never come.
+        m_dazed = false;
         m_skillCollider?.SetActive(true);
         Play("run", true);
         m_moveSpeed = ChargeSpeed;
@@ -216,8 +218,9 @@ public abstract class ThrowerController : FigureController
     [Field]
     public int m_monsterLayer = 1 << 6;
 
+    /// <summary>How high over its target the shot's arc tops out.</summary>
     [Field]
-    public float m_maxBulletHeight = 3;
+    public float m_maxBulletHeight;
 
     protected int m_direction = 1;
     protected Vector2 m_target;
@@ -300,7 +303,7 @@ public sealed class MonsterStickSkeletonController : ThrowerController
 {
     /// <summary>A target closer than this is thrown past, along the way it faced when taken over.</summary>
     [Field]
-    public float m_minAttackRange = 3;
+    public float m_minAttackRange;
 
     protected override Vector2? WidgetOffset => new Vector2(0, 2.52f);
     protected override string AttackAnimation => "attack";

@@ -94,6 +94,8 @@ public sealed class STMonsterDarkBat : Monster
 
     protected internal override bool WaitsForStart => false;
 
+    protected override bool LoopOutlivesDeath => true;
+
     protected override void Created()
     {
         base.Created();
@@ -311,7 +313,7 @@ public sealed class STMonsterDarkBat : Monster
 
     public override void OnResumeAfterHit() { }
 
-    /// <summary>It drops out of the air, its needle dead with it.</summary>
+    /// <summary>It drops out of the air, its needle dead with it; its flying loop plays on until it is gone.</summary>
     public override void Dead()
     {
         base.Dead();

@@ -98,6 +98,8 @@ public sealed class STMonsterFlameDragon : Monster
 
     protected internal override bool WaitsForStart => false;
 
+    protected override bool LoopOutlivesDeath => true;
+
     protected override void Created()
     {
         base.Created();
@@ -193,9 +195,9 @@ public sealed class STMonsterFlameDragon : Monster
 
     protected override void FixedStep()
     {
+        // Its hovering loop stays where it began.
         if (!Acting)
             return;
-        MoveSoundLoop();
         if (!m_playerInRange || PlayerHidden || player == null)
             return;
         TrackPlayer();
@@ -318,7 +320,7 @@ public sealed class STMonsterFlameDragon : Monster
 
     public override void OnResumeAfterHit() { }
 
-    /// <summary>It drops out of the air; its hovering loop stops with it.</summary>
+    /// <summary>It drops out of the air; its hovering loop plays on until it is gone.</summary>
     public override void Dead()
     {
         StopAllRoutines();
