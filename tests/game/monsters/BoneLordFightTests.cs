@@ -6,6 +6,7 @@ using Ombrix.Engine.Ui;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
 using Ombrix.Game.Core.Loading;
+using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Level.Cutscene;
 using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Monsters.Bosses.BoneLord;
@@ -239,5 +240,53 @@ public sealed class BoneLordFightTests : GameTest
         Boss.UpdateDirection(-1);
         var from = BossNode.Position2;
         Assert.Equal(new Vector2(from.X + 20, from.Y), Boss.FindWallMove());
+    }
+}
+
+public sealed class BoneLordRuleTests
+{
+    static PlacedComponent C<T>(string node, params (string, object)[] fields) => RuleCases.C<T>(node, fields);
+
+    static string[] Problems(params PlacedComponent[] components) =>
+        RuleCases.Problems("level-test/bone-lord", components, RuleCases.Under("Ombrix.Game.Monsters.Bosses.BoneLord"));
+
+    static PlacedComponent Lord(params (string, object)[] changed)
+    {
+        var fields = new Dictionary<string, object>
+        {
+            ["m_areaRain"] = "rain",
+            ["m_areaSummon"] = "summon",
+            ["m_objectBullet"] = "stone",
+            ["m_monster"] = "skeleton",
+            ["m_nextPhaseRatio"] = "0.5",
+        };
+        foreach (var (field, value) in changed)
+            fields[field] = value;
+        return C<STBossBoneLord>("level/lord", [.. fields.Select(f => (f.Key, f.Value))]);
+    }
+
+    static readonly PlacedComponent[] Boxes =
+    [
+        C<BoxCollider>("level/lord/rain"),
+        C<BoxCollider>("level/lord/summon"),
+        C<Body>("level/lord", ("_gravityScale", "0")),
+    ];
+
+    [Fact]
+    public void A_lord_with_its_boxes_stone_monster_threshold_and_no_gravity_passes_and_each_missing_piece_is_named()
+    {
+        Assert.Empty(Problems([Lord(), .. Boxes]));
+        string[][] cases =
+        [
+            Problems([Lord(("m_areaRain", "")), .. Boxes]),
+            Problems([Lord(("m_areaSummon", "nowhere")), .. Boxes]),
+            Problems([Lord(("m_objectBullet", "")), .. Boxes]),
+            Problems([Lord(("m_monster", "")), .. Boxes]),
+            Problems([Lord(("m_nextPhaseRatio", "1")), .. Boxes]),
+            Problems([Lord(), Boxes[0], Boxes[1], C<Body>("level/lord", ("_gravityScale", "5"))]),
+        ];
+        string[] named = ["m_areaRain", "m_areaSummon", "m_objectBullet", "m_monster", "m_nextPhaseRatio", "gravity"];
+        for (var i = 0; i < cases.Length; i++)
+            Assert.Contains(cases[i], p => p.Contains(named[i]));
     }
 }
