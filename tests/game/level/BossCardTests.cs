@@ -36,6 +36,7 @@ public sealed class BossCardTests : GameTest
             (CutsceneBossType.Stick, "Stick", 0),
             (CutsceneBossType.GiantGolem, "Giant Golem", 0),
             (CutsceneBossType.Kratos, "Kratos", 180),
+            (CutsceneBossType.Lord, "Bone Lord", 180),
         };
         foreach (var (type, name, turn) in cases)
         {
@@ -44,11 +45,13 @@ public sealed class BossCardTests : GameTest
             Assert.Equal(turn, card.Figure!.LocalEuler.Y, 1);
             Assert.Equal(1, card.figureTransform!.ChildCount);
         }
-        card.CreateBossFigure(CutsceneBossType.Lord);
-        Assert.Equal("Bone Lord", card.nameBossText!.Text);
+        // A boss without a figure shows its name alone.
+        card.goldhorn = null;
+        card.CreateBossFigure(CutsceneBossType.Goldhorn);
+        Assert.Equal("Gold Horn", card.nameBossText!.Text);
         Assert.Equal(0, card.figureTransform!.ChildCount);
         card.CreateBossFigure((CutsceneBossType)42);
-        Assert.Equal("Bone Lord", card.nameBossText.Text);
+        Assert.Equal("Gold Horn", card.nameBossText.Text);
     }
 
     [Fact]
