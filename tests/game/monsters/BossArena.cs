@@ -16,7 +16,7 @@ using Ombrix.Pack;
 namespace Ombrix.Game.Tests.Monsters;
 
 /// <summary>
-/// The Scarecrow's arena as the game ships it, with the hero and the keyboard's controls live and what the fight
+/// A boss arena as the game ships it (the Scarecrow's unless named), with the hero and the keyboard's controls live and what the fight
 /// tells the hub recorded in <see cref="Heard"/>.
 /// </summary>
 public abstract class BossArena : GameTest
@@ -45,7 +45,10 @@ public abstract class BossArena : GameTest
     /// <summary>The boss card, shown on the boss's call as the gameplay screen shows it.</summary>
     protected CutsceneBoss Card { get; private set; } = null!;
 
-    protected async Task Load()
+    protected Task Load() => Load("level-test/boss-scarecrow", "scarecrow");
+
+    /// <summary>Loads the boss arena <paramref name="level"/>, whose boss is the object named <paramref name="boss"/>.</summary>
+    protected async Task Load(string level, string boss)
     {
         var assets = await CompiledContent.Open();
         // The game's configuration, as a level start installs it, arms the hero with his weapon.
@@ -61,12 +64,12 @@ public abstract class BossArena : GameTest
         card.Result.SetActive(false);
         Card = card.Result.Get<CutsceneBoss>()!;
         GameController.displayCutsceneBossEvent += Card.Show;
-        var handle = assets.Instantiate("level-test/boss-scarecrow");
+        var handle = assets.Instantiate(level);
         Assert.True(Host.Until(() => handle.IsDone, 10), string.Join("\n", Host.Errors));
         Assert.True(handle.Succeeded, handle.Error);
         Level = handle.Result!;
         Hero = Level.FindDeep("hero")!;
-        BossNode = Level.FindDeep("scarecrow")!;
+        BossNode = Level.FindDeep(boss)!;
         Boss = BossNode.Get<STBossScarecrow>()!;
         var controls = new Node("controls");
         controls.Add<InputController>();
@@ -102,7 +105,7 @@ public abstract class BossArena : GameTest
 
     protected string Animation => Boss.figure!.Current(0)?.Name ?? "";
 
-    protected string State() =>
+    protected virtual string State() =>
         $"hero at {Hero.Position2} hp {STGameModel.m_hp}, boss at {BossNode.Position2} hp {Boss.currentHP} "
         + $"state {Boss.m_currentState} anim {Animation} v {Boss.myRigidbody!.Velocity}; heard {string.Join(", ", Heard)}";
 }
