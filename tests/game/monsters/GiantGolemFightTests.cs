@@ -161,6 +161,47 @@ public sealed class GiantGolemFightTests : BossArena
         InputState.Release(Key.Right);
     }
 
+    [Fact]
+    public async Task Its_figures_carry_every_move_it_plays_with_the_timing_its_skills_need()
+    {
+        await LoadGolem();
+        var body = Golem.figure!.Data!;
+        var hand = Golem.m_leftHand!.m_handSkeleton!.Data!;
+        string[] shared =
+        [
+            STBossGiantGolem.ANIM_IDLE,
+            STBossGiantGolem.ANIM_APPEAR,
+            STBossGiantGolem.ANIM_SKILL_1_1,
+            STBossGiantGolem.ANIM_SKILL_1_2,
+            STBossGiantGolem.ANIM_SKILL_1_4,
+            STBossGiantGolem.ANIM_SKILL_3_READY,
+            STBossGiantGolem.ANIM_SKILL_4,
+            STBossGiantGolem.ANIM_STUN,
+            Golem.deadAnimation,
+        ];
+        string[] bodyOnly =
+        [
+            STBossGiantGolem.ANIM_SKILL_1_3_L,
+            STBossGiantGolem.ANIM_SKILL_1_3_R,
+            STBossGiantGolem.ANIM_SKILL_2,
+            STBossGiantGolem.ANIM_SKILL_3_L,
+            STBossGiantGolem.ANIM_SKILL_3_R,
+        ];
+        string[] handOnly = [STBossGiantGolem.ANIM_SKILL_1_3_HAND, STBossGiantGolem.ANIM_SKILL_3_HAND];
+        Assert.All(shared.Concat(bodyOnly), a => Assert.NotNull(body.FindAnimation(a)));
+        Assert.All(shared.Concat(handOnly), a => Assert.NotNull(hand.FindAnimation(a)));
+        // The hands are up and held before the slam is chosen; a swipe's tween of 1 s ends before its animation.
+        Assert.True(body.FindAnimation(STBossGiantGolem.ANIM_SKILL_1_1)!.Duration < Golem.m_firstSkillReadyTime);
+        foreach (var swipe in new[] { STBossGiantGolem.ANIM_SKILL_3_L, STBossGiantGolem.ANIM_SKILL_3_R })
+        {
+            var a = body.FindAnimation(swipe)!;
+            Assert.Single(a.Events);
+            Assert.True(a.Duration >= a.Events[0].Time + 1, swipe);
+        }
+        Assert.NotEmpty(body.FindAnimation(STBossGiantGolem.ANIM_SKILL_2)!.Events);
+        Assert.Single(body.FindAnimation(STBossGiantGolem.ANIM_SKILL_4)!.Events);
+    }
+
     [Theory]
     [InlineData(100, 50, true)]
     [InlineData(100, 51, false)]

@@ -40,7 +40,10 @@ public sealed class GiantGolemRulesTests
     [InlineData("topRightHandPos", "38 1 0", "stand above the floor")]
     public void A_misplaced_hand_point_or_a_harmless_big_shot_is_told(string field, string? value, string problem)
     {
-        object? v = value is null ? null : field == "m_bigBulletDamage" ? value : value.Split(' ');
+        object? v =
+            value is null ? null
+            : field == "m_bigBulletDamage" ? value
+            : value.Split(' ');
         Assert.Contains(Problems((field, v!)), p => p.Contains(problem));
     }
 }
