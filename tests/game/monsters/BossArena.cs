@@ -51,7 +51,10 @@ public abstract class BossArena : GameTest
     /// <summary>The boss card, shown on the boss's call as the gameplay screen shows it.</summary>
     protected CutsceneBoss Card { get; private set; } = null!;
 
-    protected async Task Load()
+    protected Task Load() => Load(LevelKey, BossName);
+
+    /// <summary>Loads the boss arena <paramref name="level"/>, whose boss is the object named <paramref name="boss"/>.</summary>
+    protected async Task Load(string level, string boss)
     {
         var assets = await CompiledContent.Open();
         // The game's configuration, as a level start installs it, arms the hero with his weapon.
@@ -67,12 +70,12 @@ public abstract class BossArena : GameTest
         card.Result.SetActive(false);
         Card = card.Result.Get<CutsceneBoss>()!;
         GameController.displayCutsceneBossEvent += Card.Show;
-        var handle = assets.Instantiate(LevelKey);
+        var handle = assets.Instantiate(level);
         Assert.True(Host.Until(() => handle.IsDone, 10), string.Join("\n", Host.Errors));
         Assert.True(handle.Succeeded, handle.Error);
         Level = handle.Result!;
         Hero = Level.FindDeep("hero")!;
-        BossNode = Level.FindDeep(BossName)!;
+        BossNode = Level.FindDeep(boss)!;
         Boss = BossNode.Get<STBossScarecrow>()!;
         Fighter = BossNode.Get<STObjectBoss>()!;
         var controls = new Node("controls");
@@ -115,7 +118,7 @@ public abstract class BossArena : GameTest
     /// <summary>What the boss of the arena is doing, beside its hit points and animation.</summary>
     protected virtual string BossState => $"{Boss.m_currentState}";
 
-    protected string State() =>
+    protected virtual string State() =>
         $"hero at {Hero.Position2} hp {STGameModel.m_hp}, boss at {BossNode.Position2} hp {Fighter.currentHP} "
         + $"state {BossState} anim {Animation} v {Fighter.myRigidbody!.Velocity}; heard {string.Join(", ", Heard)}";
 }
