@@ -111,6 +111,25 @@ public abstract partial class Monster : STObjectMonster
         m_leftAreas.Add(area.Node);
     }
 
+    /// <summary>
+    /// The area it left standing apart (<see cref="LeaveInPlace"/>) that should go on and off with the monster, as a
+    /// child of it would.
+    /// </summary>
+    protected virtual Collider? AreaFollowingActivation => null;
+
+    protected override void Activated()
+    {
+        base.Activated();
+        AreaFollowingActivation?.Node.SetActive(true);
+    }
+
+    protected override void Deactivated()
+    {
+        base.Deactivated();
+        if (AreaFollowingActivation is { IsDestroyed: false } area)
+            area.Node.SetActive(false);
+    }
+
     void RemoveLeftAreas()
     {
         foreach (var area in m_leftAreas)

@@ -88,18 +88,7 @@ public sealed class STMonsterDirtSlime : Monster
             Idle();
     }
 
-    protected override void Activated()
-    {
-        base.Activated();
-        m_rangeCollider?.Node.SetActive(true);
-    }
-
-    protected override void Deactivated()
-    {
-        base.Deactivated();
-        if (m_rangeCollider is { IsDestroyed: false })
-            m_rangeCollider.Node.SetActive(false);
-    }
+    protected override Collider? AreaFollowingActivation => m_rangeCollider;
 
     void SetInteractable(bool on)
     {

@@ -112,18 +112,7 @@ public sealed class STMonsterForestWorm : Monster
             Idle();
     }
 
-    protected override void Activated()
-    {
-        base.Activated();
-        m_riseZoneCollider?.Node.SetActive(true);
-    }
-
-    protected override void Deactivated()
-    {
-        base.Deactivated();
-        if (m_riseZoneCollider is { IsDestroyed: false })
-            m_riseZoneCollider.Node.SetActive(false);
-    }
+    protected override Collider? AreaFollowingActivation => m_riseZoneCollider;
 
     void SetInteractable(bool on)
     {

@@ -130,18 +130,7 @@ public sealed class STMonsterStonewardenMole : Monster
             Idle();
     }
 
-    protected override void Activated()
-    {
-        base.Activated();
-        m_activeRangeCollider?.Node.SetActive(true);
-    }
-
-    protected override void Deactivated()
-    {
-        base.Deactivated();
-        if (m_activeRangeCollider is { IsDestroyed: false })
-            m_activeRangeCollider.Node.SetActive(false);
-    }
+    protected override Collider? AreaFollowingActivation => m_activeRangeCollider;
 
     void Idle()
     {
