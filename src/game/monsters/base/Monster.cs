@@ -130,6 +130,24 @@ public abstract partial class Monster : STObjectMonster
             area.Node.SetActive(false);
     }
 
+    /// <summary>The area that wakes and sleeps with its behaviour: on when it starts, off when it pauses.</summary>
+    protected virtual Collider? AreaFollowingBehaviour => null;
+
+    public override void StartBehaviour()
+    {
+        var area = AreaFollowingBehaviour;
+        if (area != null && (isDead || startBehaviour))
+            return;
+        base.StartBehaviour();
+        area?.Node.SetActive(true);
+    }
+
+    public override void PauseBehaviour()
+    {
+        base.PauseBehaviour();
+        AreaFollowingBehaviour?.Node.SetActive(false);
+    }
+
     void RemoveLeftAreas()
     {
         foreach (var area in m_leftAreas)

@@ -117,19 +117,7 @@ public sealed class STMonsterFlameGoby : Monster
         ListenToFigure();
     }
 
-    public override void StartBehaviour()
-    {
-        if (isDead || startBehaviour)
-            return;
-        base.StartBehaviour();
-        m_activeRangeCollider?.Node.SetActive(true);
-    }
-
-    public override void PauseBehaviour()
-    {
-        base.PauseBehaviour();
-        m_activeRangeCollider?.Node.SetActive(false);
-    }
+    protected override Collider? AreaFollowingBehaviour => m_activeRangeCollider;
 
     protected override void FixedStep()
     {

@@ -84,19 +84,7 @@ public sealed class STMonsterScorpion : LungingWalker
             Idle();
     }
 
-    public override void StartBehaviour()
-    {
-        if (isDead || startBehaviour)
-            return;
-        base.StartBehaviour();
-        m_followRangeCollider?.Node.SetActive(true);
-    }
-
-    public override void PauseBehaviour()
-    {
-        base.PauseBehaviour();
-        m_followRangeCollider?.Node.SetActive(false);
-    }
+    protected override Collider? AreaFollowingBehaviour => m_followRangeCollider;
 
     public void UpdateStance(Stance newStance)
     {

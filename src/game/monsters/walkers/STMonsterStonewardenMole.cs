@@ -378,19 +378,7 @@ public sealed class STMonsterStonewardenMole : Monster
             base.OnHit(attackerInfor);
     }
 
-    public override void StartBehaviour()
-    {
-        if (isDead || startBehaviour)
-            return;
-        base.StartBehaviour();
-        m_activeRangeCollider?.Node.SetActive(true);
-    }
-
-    public override void PauseBehaviour()
-    {
-        base.PauseBehaviour();
-        m_activeRangeCollider?.Node.SetActive(false);
-    }
+    protected override Collider? AreaFollowingBehaviour => m_activeRangeCollider;
 
     public override void Dead()
     {
