@@ -24,6 +24,9 @@ public abstract class BossArena : GameTest
     protected readonly List<string> Heard = [];
     protected int Points;
 
+    /// <summary>How many times the hero has reached the level's end.</summary>
+    protected int Finished;
+
     protected Node Level { get; private set; } = null!;
     protected Node Hero { get; private set; } = null!;
     protected Node BossNode { get; private set; } = null!;
@@ -46,6 +49,7 @@ public abstract class BossArena : GameTest
         GameController.displayCutsceneBossEvent += t => Heard.Add("card " + t);
         GameController.triggerEvent += (key, state, _) => Heard.Add($"key {key}:{state}");
         GameController.updatePointEvent += (_, _, _) => Points++;
+        GameController.finishEvent += (_, _) => Finished++;
     }
 
     /// <summary>The boss card, shown on the boss's call as the gameplay screen shows it.</summary>
@@ -88,20 +92,89 @@ public abstract class BossArena : GameTest
     }
 
     /// <summary>Walks the hero right until the boss has appeared.</summary>
-    protected void WalkIn()
+    protected void WalkIn(float seconds = 5)
     {
         InputState.Press(Key.Right);
-        Assert.True(Host.Until(() => Heard.Contains("appear"), 5), "the threshold never called the boss: " + State());
+        Assert.True(
+            Host.Until(() => Heard.Contains("appear"), seconds),
+            "the threshold never called the boss: " + State()
+        );
         InputState.Release(Key.Right);
     }
 
     /// <summary>Waits through the entrance until the fight has begun.</summary>
-    protected void WaitForFight()
+    protected void WaitForFight(float seconds = 12)
     {
         Assert.True(
-            Host.Until(() => ((Ombrix.Game.Monsters.Bosses.Boss)Fighter).Started, 12),
+            Host.Until(() => ((Ombrix.Game.Monsters.Bosses.Boss)Fighter).Started, seconds),
             "the fight never started: " + State()
         );
+    }
+
+    /// <summary>
+    /// Through the entrance: the boss cannot be struck while its camera frames it, its card names it, and once the fight
+    /// begins the camera lets go and the hub has heard the boss appear, its card as <paramref name="cardKey"/> and its
+    /// call to fight.
+    /// </summary>
+    protected void MeetTheBoss(string name, string cardKey, float seconds = 12)
+    {
+        var boss = (Ombrix.Game.Monsters.Bosses.Boss)Fighter;
+        var hp = boss.currentHP;
+        Blow(BossNode, 50, Hero);
+        Assert.Equal(hp, boss.currentHP);
+        Assert.True(boss.m_virtualCamera!.ActiveSelf, "the boss camera frames its entrance");
+        Assert.True(Host.Until(() => Card.Node.ActiveSelf, 6), "no card: " + State());
+        Assert.Equal(name, Card.nameBossText!.Text);
+        Assert.NotNull(Card.Figure);
+        WaitForFight(seconds);
+        Assert.False(boss.m_virtualCamera.ActiveSelf);
+        Assert.Equal(["appear", "card " + cardKey, "ready"], Heard);
+    }
+
+    /// <summary>
+    /// The boss, struck down, leaves the level; the gate's key <paramref name="key"/> turns, the points and the hub's
+    /// word follow, and its coins burst out. Returns the coins.
+    /// </summary>
+    protected Node AssertFallen(string key)
+    {
+        Assert.True(Host.Until(() => BossNode.IsDestroyed, 5), State());
+        Assert.True(Host.Until(() => Heard.Contains($"key {key}:True"), 1), State());
+        Assert.Equal(3, Points);
+        Assert.Contains("boss dead", Heard);
+        var coins = Level.FindDeep("coins")!;
+        Assert.True(coins.ActiveInHierarchy);
+        return coins;
+    }
+
+    /// <summary>The boss strikes the hero until he falls; he revives at the save point, no longer immune.</summary>
+    protected void FallAndRevive()
+    {
+        while (STGameModel.m_hp > 0)
+        {
+            EndImmunity();
+            STGameController.HitPlayer(new DamageDealerInfo { damage = 60, attacker = BossNode });
+        }
+        GameController.Revive();
+        GameController.BuffHeart();
+        GameController.DoRevival();
+        Assert.Equal(MainModel.gameInfo!.savePoint!.Value, HeroAt);
+        EndImmunity();
+    }
+
+    /// <summary>One blow for the rest of the boss's health; within <paramref name="seconds"/> the gate's key turns.</summary>
+    protected void BeatIt(string key, float seconds)
+    {
+        Blow(BossNode, Fighter.currentHP, Hero);
+        Assert.True(Host.Until(() => Heard.Contains($"key {key}:True"), seconds), State());
+        EndImmunity();
+    }
+
+    /// <summary>Walks the hero right until he reaches the level's end.</summary>
+    protected void WalkHome()
+    {
+        InputState.Press(Key.Right);
+        Assert.True(Host.Until(() => Finished > 0, 10), "never reached the house: " + State());
+        InputState.Release(Key.Right);
     }
 
     /// <summary>A blow through the damage model, as the hero's weapon deals it.</summary>

@@ -114,12 +114,7 @@ public sealed class GiantGolemFightTests : BossArena
         Assert.True(Golem.isDead);
         Assert.False(left.HitCollider.Enabled || Golem.m_rightHand.HitCollider!.Enabled);
         Assert.Equal(Golem.deadAnimation, left.m_handSkeleton!.Current(0)!.Name);
-        Assert.True(Host.Until(() => BossNode.IsDestroyed, 5), State());
-        Assert.True(Host.Until(() => Heard.Contains("key golem-down:True"), 1), State());
-        Assert.Equal(3, Points);
-        Assert.Contains("boss dead", Heard);
-        var coins = Level.FindDeep("coins")!;
-        Assert.True(coins.ActiveInHierarchy);
+        var coins = AssertFallen("golem-down");
         Assert.Equal(Golem.coin / 5, coins.Get<STObjectCoinPhysics>()!.m_coins.Count);
     }
 
@@ -127,22 +122,11 @@ public sealed class GiantGolemFightTests : BossArena
     public async Task A_hero_who_falls_mid_fight_revives_at_the_save_point_and_still_beats_it_and_goes_home()
     {
         await LoadGolem();
-        var finished = 0;
-        GameController.finishEvent += (_, _) => finished++;
         WalkIn();
         WaitForGolem();
         Blow(BossNode, 20, Hero);
         var hp = Golem.currentHP;
-        while (STGameModel.m_hp > 0)
-        {
-            EndImmunity();
-            STGameController.HitPlayer(new DamageDealerInfo { damage = 60, attacker = BossNode });
-        }
-        GameController.Revive();
-        GameController.BuffHeart();
-        GameController.DoRevival();
-        Assert.Equal(MainModel.gameInfo!.savePoint!.Value, HeroAt);
-        EndImmunity();
+        FallAndRevive();
         Host.Seconds(3);
         Assert.Equal(hp, Golem.currentHP);
         Assert.Single(Heard, h => h == "appear");
@@ -153,12 +137,8 @@ public sealed class GiantGolemFightTests : BossArena
         InputState.Release(Key.Right);
         var whole = STGameModel.m_hp;
         Assert.True(Host.Until(() => STGameModel.m_hp < whole, 25), "it never came at him again: " + State());
-        Blow(BossNode, Golem.currentHP, Hero);
-        Assert.True(Host.Until(() => Heard.Contains("key golem-down:True"), 6), State());
-        EndImmunity();
-        InputState.Press(Key.Right);
-        Assert.True(Host.Until(() => finished > 0, 10), "never reached the house: " + State());
-        InputState.Release(Key.Right);
+        BeatIt("golem-down", 6);
+        WalkHome();
     }
 
     [Fact]

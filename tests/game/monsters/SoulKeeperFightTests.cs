@@ -40,15 +40,7 @@ public sealed class SoulKeeperFightTests : BossArena
         Assert.False(Keeper.figure!.Node.ActiveSelf);
         WalkIn();
         var hp = Keeper.currentHP;
-        Blow(BossNode, 50, Hero);
-        Assert.Equal(hp, Keeper.currentHP);
-        Assert.True(Keeper.m_virtualCamera!.ActiveSelf, "the boss camera frames its rise");
-        Assert.True(Host.Until(() => Card.Node.ActiveSelf, 6), "no card: " + State());
-        Assert.Equal("Soul Keeper", Card.nameBossText!.Text);
-        Assert.NotNull(Card.Figure);
-        WaitForFight();
-        Assert.False(Keeper.m_virtualCamera.ActiveSelf);
-        Assert.Equal(["appear", "card SoulKeeper", "ready"], Heard);
+        MeetTheBoss("Soul Keeper", "SoulKeeper");
 
         // It calls up the dead of its first phase, on the ground, and shields itself: blows only strike sparks.
         var first = Keeper.m_skillSpawn[0].monsterSummon;
@@ -96,12 +88,7 @@ public sealed class SoulKeeperFightTests : BossArena
         Assert.True(Keeper.isDead);
         Host.Frame();
         Assert.All(souls, s => Assert.True(s.IsDestroyed));
-        Assert.True(Host.Until(() => BossNode.IsDestroyed, 5), State());
-        Assert.True(Host.Until(() => Heard.Contains("key soulkeeper-down:True"), 1), State());
-        Assert.Equal(3, Points);
-        Assert.Contains("boss dead", Heard);
-        var coins = Level.FindDeep("coins")!;
-        Assert.True(coins.ActiveInHierarchy);
+        var coins = AssertFallen("soulkeeper-down");
         Assert.Equal(coin / 5, coins.Get<STObjectCoinPhysics>()!.m_coins.Count);
     }
 
@@ -109,8 +96,6 @@ public sealed class SoulKeeperFightTests : BossArena
     public async Task A_hero_who_falls_mid_fight_revives_and_finds_the_keeper_as_he_left_it()
     {
         await Load();
-        var finished = 0;
-        GameController.finishEvent += (_, _) => finished++;
         WalkIn();
         WaitForFight();
         KillTheCycle(Keeper.m_skillSpawn[0].monsterSummon.Length);
@@ -118,16 +103,7 @@ public sealed class SoulKeeperFightTests : BossArena
         var hp = Keeper.currentHP;
         Assert.Equal(1, Keeper.m_currentPhase);
 
-        while (STGameModel.m_hp > 0)
-        {
-            EndImmunity();
-            STGameController.HitPlayer(new DamageDealerInfo { damage = 60, attacker = BossNode });
-        }
-        GameController.Revive();
-        GameController.BuffHeart();
-        GameController.DoRevival();
-        Assert.Equal(MainModel.gameInfo!.savePoint!.Value, HeroAt);
-        EndImmunity();
+        FallAndRevive();
         Host.Seconds(1);
         Assert.Equal(hp, Keeper.currentHP);
         Assert.Equal(1, Keeper.m_currentPhase);
@@ -152,12 +128,8 @@ public sealed class SoulKeeperFightTests : BossArena
         foreach (var m in Keeper.m_currentMonsters.ToList())
             Blow(m, 9999, Hero);
         Host.Frame();
-        Blow(BossNode, Keeper.currentHP, Hero);
-        Assert.True(Host.Until(() => Heard.Contains("key soulkeeper-down:True"), 5), State());
-        EndImmunity();
+        BeatIt("soulkeeper-down", 5);
         STGameController.UpdatePlayerImmunity(true, false);
-        InputState.Press(Key.Right);
-        Assert.True(Host.Until(() => finished > 0, 10), "never reached the house: " + State());
-        InputState.Release(Key.Right);
+        WalkHome();
     }
 }
