@@ -8,7 +8,7 @@ namespace Ombrix.Game.Tests.Monsters;
 
 public sealed class DarkBatTests : EmberFliersLevel
 {
-    STMonsterDarkBat Bat => Flier<STMonsterDarkBat>("dark-bat");
+    STMonsterDarkBat Bat => Foe<STMonsterDarkBat>("dark-bat");
 
     // The bat hangs at (46, 7); its waking circle reaches the floor from about x 41 to 51.
     const float Under = 44;

@@ -1,17 +1,4 @@
-using System.Numerics;
-using Ombrix.Engine.Assets;
-using Ombrix.Engine.Physics;
-using Ombrix.Engine.Scene;
-using Ombrix.Game.Core;
-using Ombrix.Game.Core.Config;
-using Ombrix.Game.Core.Input;
-using Ombrix.Game.Core.Loading;
-using Ombrix.Game.Core.Pool;
-using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Monsters.Base;
-using Ombrix.Game.Player.Combat;
-using Ombrix.Game.Player.Progression;
-using Ombrix.Pack;
 
 namespace Ombrix.Game.Tests.Monsters;
 
@@ -19,74 +6,11 @@ namespace Ombrix.Game.Tests.Monsters;
 /// The ember fliers' hall as the game ships it. The hero has hit points to lose, effects come from a pool, and
 /// every blow he takes and every soul dropped is written down.
 /// </summary>
-public abstract class EmberFliersLevel : GameTest
+public abstract class EmberFliersLevel : MonsterLevel
 {
-    protected Node Level { get; private set; } = null!;
-    protected Node Hero { get; private set; } = null!;
-    protected readonly List<Node?> Blows = [];
-    protected readonly List<Node> Dead = [];
-
-    protected const int FullHp = 10000;
-
-    protected static int HpLost => FullHp - STGameModel.m_hp;
-
-    protected int Souls => Runtime.Current!.FindAll<ObjectMonsterSoul>().Count(o => o.Node.ActiveInHierarchy);
-
     /// <summary>Loads the hall; <paramref name="armed"/>, the game's own configuration arms the hero with his weapon
     /// and his keys work.</summary>
-    protected async Task Load(bool armed = false)
-    {
-        UseWorldSizes(10);
-        MainModel.InitGameInfo(0, 0, PlayMode.Normal);
-        STGameController.Init();
-        var assets = await CompiledContent.Open();
-        if (armed)
-        {
-            var config = assets.Instantiate("game-config");
-            Assert.True(Host.Until(() => config.IsDone, 10), "the game's configuration never loaded");
-            config.Result!.Get<GameConfigAsset>()!.Install();
-            var controls = new Node("controls");
-            controls.Add<InputController>();
-            Host.Stage.Add(controls);
-        }
-        var soul = assets.Load<TemplateAsset>("soul-orb");
-        var handle = assets.Instantiate("level-test/ember-fliers");
-        Assert.True(Host.Until(() => handle.IsDone && soul.IsDone, 10), string.Join("\n", Host.Errors));
-        Assert.True(handle.Succeeded, handle.Error);
-        if (!armed)
-            ConfigLoader.instance = new ConfigLoader { config = new GameConfigObject { m_monsterSoul = soul.Result } };
-        STGameController.hitPlayerEvent += info => Blows.Add(info.attacker);
-        GameController.monsterDeadEvent += Dead.Add;
-        STGameModel.m_maxHpByUpgrade = STGameModel.m_hp = FullHp;
-        var pools = new Node("pools");
-        pools.Add<PoolManager>();
-        Host.Stage.Add(pools);
-        Level = handle.Result!;
-        Hero = Level.FindDeep("hero")!;
-        if (armed)
-        {
-            Host.Frame();
-            GameController.Ready();
-            GameController.ReadyPlay();
-        }
-        Host.Seconds(0.3f);
-    }
-
-    protected T Flier<T>(string name)
-        where T : Monster => Level.FindDeep(name)?.Get<T>() ?? throw new InvalidOperationException("no " + name);
-
-    /// <summary>Puts the hero down on the floor at <paramref name="x"/>, at rest, and lets the sensors see him.</summary>
-    protected void HeroTo(float x)
-    {
-        Hero.Position2 = new Vector2(x, 1);
-        Hero.Get<Body>()!.Velocity = Vector2.Zero;
-        Host.Frames(3);
-    }
-
-    protected static void Strike(Monster m, Node attacker, int damage) =>
-        m.Node.SendMessage("OnHit", new DamageDealerInfo { damage = damage, attacker = attacker });
-
-    protected static string Playing(Monster m) => m.figure!.Current(0)?.Name ?? "";
+    protected Task Load(bool armed = false) => LoadLevel("level-test/ember-fliers", armed);
 
     protected string State(Monster m) =>
         $"{m.Node.Name} at {m.Node.Position2}, v {m.myRigidbody?.Velocity}, facing {m.Facing}, anim {Playing(m)}, "

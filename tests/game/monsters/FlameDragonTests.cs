@@ -9,7 +9,7 @@ namespace Ombrix.Game.Tests.Monsters;
 
 public sealed class FlameDragonTests : EmberFliersLevel
 {
-    STMonsterFlameDragon Dragon => Flier<STMonsterFlameDragon>("flame-dragon");
+    STMonsterFlameDragon Dragon => Foe<STMonsterFlameDragon>("flame-dragon");
 
     // The dragon hovers at (84, 5.5); its range (8) reaches the floor from about x 78 to 90, the wider circle (12)
     // from about 74 to 94.

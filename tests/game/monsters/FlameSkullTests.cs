@@ -8,7 +8,7 @@ namespace Ombrix.Game.Tests.Monsters;
 
 public sealed class FlameSkullTests : EmberFliersLevel
 {
-    STMonsterFlameSkull Skull => Flier<STMonsterFlameSkull>("flame-skull");
+    STMonsterFlameSkull Skull => Foe<STMonsterFlameSkull>("flame-skull");
 
     [Fact]
     public async Task It_flares_up_as_the_hero_comes_chases_him_gutters_out_and_flares_again_while_he_stays()

@@ -262,13 +262,7 @@ public sealed class RollerTests : WalkersLevel
     [InlineData("flame-goby", 50f)]
     public async Task Each_takes_blows_then_falls_with_its_burst_and_drops_its_soul(string name, float heroX)
     {
-        await Load();
-        var m = Walker<Monster>(name);
-        PlaceHero(new Vector2(heroX, 2.1f));
-        Assert.True(m.startBehaviour, State(m));
-        var blade = Blade(m);
-        Strike(m, blade, 10);
-        Assert.Equal(m.maxHP - 10, m.currentHP);
+        var (m, blade) = await WakeAndWound(name, heroX);
         Assert.Empty(m.hitAnimation);
         Fell(m, blade);
     }

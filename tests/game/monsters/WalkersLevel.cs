@@ -148,6 +148,22 @@ public abstract class WalkersLevel : GameTest
     }
 
     /// <summary>
+    /// Loads the level, brings the hero to <paramref name="heroX"/> so that the monster <paramref name="name"/> wakes,
+    /// and lands one light blow on it from behind; gives the monster and the blade that struck it.
+    /// </summary>
+    protected async Task<(Monster Monster, Node Blade)> WakeAndWound(string name, float heroX)
+    {
+        await Load();
+        var m = Walker<Monster>(name);
+        PlaceHero(new Vector2(heroX, 2.1f));
+        Assert.True(m.startBehaviour, State(m));
+        var blade = Blade(m);
+        Strike(m, blade, 10);
+        Assert.Equal(m.maxHP - 10, m.currentHP);
+        return (m, blade);
+    }
+
+    /// <summary>
     /// The blow that ends it: it plays its dying with its touch damage and movement sound off, is counted dead once,
     /// leaves one soul a unit over where it fell and one burst in the level, and is gone once its dying has played.
     /// The parts named go off as it dies.

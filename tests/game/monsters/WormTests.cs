@@ -165,13 +165,7 @@ public sealed class WormTests : WalkersLevel
     [InlineData("forest-worm", 41f)]
     public async Task Each_worm_takes_blows_then_falls_with_its_burst_and_drops_its_soul(string name, float heroX)
     {
-        await Load();
-        var m = Walker<Monster>(name);
-        PlaceHero(new Vector2(heroX, 2.1f));
-        Assert.True(m.startBehaviour, State(m));
-        var blade = Blade(m);
-        Strike(m, blade, 10);
-        Assert.Equal(m.maxHP - 10, m.currentHP);
+        var (m, blade) = await WakeAndWound(name, heroX);
         Fell(m, blade);
     }
 }

@@ -132,19 +132,12 @@ public sealed class MonsterAlphaWolf : Wolf
         Patrol();
     }
 
-    public override void Attack()
+    protected override void OpenAttack()
     {
-        if (isDead || PlayerHidden)
-            return;
-        base.Attack();
-        m_canAttack = false;
-        m_attacking = true;
-        Body.Velocity = Vector2.Zero;
         if (m_playerInRange)
             BiteCombo();
         else
             Leap();
-        m_moving = false;
     }
 
     void BiteCombo()

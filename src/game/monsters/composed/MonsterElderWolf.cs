@@ -111,18 +111,11 @@ public sealed class MonsterElderWolf : Wolf
         m_canShoot = true;
     }
 
-    public override void Attack()
+    protected override void OpenAttack()
     {
-        if (isDead || PlayerHidden)
-            return;
-        base.Attack();
-        m_canAttack = false;
-        m_attacking = true;
-        Body.Velocity = Vector2.Zero;
         TakeLeapTarget(1);
         PlayOneOff(m_audioJump);
         PlayOnce(ANIM_START_JUMP);
-        m_moving = false;
     }
 
     /// <summary>The leap landed where it was aimed; it drops the last bit to the ground.</summary>

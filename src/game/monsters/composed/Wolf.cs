@@ -111,6 +111,22 @@ public abstract class Wolf : Monster
             MoveSoundLoop();
     }
 
+    /// <summary>It stops where it stands and cannot attack again until its cooldown has run.</summary>
+    public override void Attack()
+    {
+        if (isDead || PlayerHidden)
+            return;
+        base.Attack();
+        m_canAttack = false;
+        m_attacking = true;
+        Body.Velocity = Vector2.Zero;
+        OpenAttack();
+        m_moving = false;
+    }
+
+    /// <summary>How this wolf's attack begins: its first animation, sound and move.</summary>
+    protected abstract void OpenAttack();
+
     /// <summary>Faces the player; level with him it faces left.</summary>
     protected void FaceThePlayer()
     {

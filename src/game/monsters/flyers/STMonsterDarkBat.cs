@@ -16,7 +16,7 @@ namespace Ombrix.Game.Monsters.Flyers;
 /// arc; every few seconds it climbs to a closer arc, swoops to just above him and stabs down with its needle. Its
 /// body hurts on touch and its needle during the stab.
 /// </summary>
-public sealed class STMonsterDarkBat : Monster
+public sealed class STMonsterDarkBat : RangedFlier
 {
     const string ANIM_ATTACK = "attack";
     const string ANIM_FLY = "fly";
@@ -66,12 +66,6 @@ public sealed class STMonsterDarkBat : Monster
     [Field]
     public AudioClip? m_audioAttack;
 
-    [Field]
-    public CircleCollider? activeRangeCollider;
-
-    [Field]
-    public CircleCollider? deactiveRangeCollider;
-
     float m_attackTimer;
     bool m_playerInRange;
     bool m_wakeUp;
@@ -112,26 +106,6 @@ public sealed class STMonsterDarkBat : Monster
             return;
         m_begun = true;
         SwitchRanges(true);
-    }
-
-    public override void StartBehaviour()
-    {
-        if (isDead || startBehaviour)
-            return;
-        base.StartBehaviour();
-        SwitchRanges(true);
-    }
-
-    public override void PauseBehaviour()
-    {
-        base.PauseBehaviour();
-        SwitchRanges(false);
-    }
-
-    void SwitchRanges(bool on)
-    {
-        activeRangeCollider?.Node.SetActive(on);
-        deactiveRangeCollider?.Node.SetActive(on);
     }
 
     /// <summary>Sets the radius of the circle that wakes it.</summary>

@@ -18,7 +18,7 @@ namespace Ombrix.Game.Monsters.Flyers;
 /// on an arc over him, and every few seconds it stops, rears back and spits a fireball straight at him. Its body
 /// burns on touch.
 /// </summary>
-public sealed class STMonsterFlameDragon : Monster
+public sealed class STMonsterFlameDragon : RangedFlier
 {
     const string ANIM_IDLE = "idle";
     const string ANIM_ATTACK = "attack";
@@ -72,12 +72,6 @@ public sealed class STMonsterFlameDragon : Monster
     [Field]
     public AudioClip? m_audioShoot;
 
-    [Field]
-    public CircleCollider? activeRangeCollider;
-
-    [Field]
-    public CircleCollider? deactiveRangeCollider;
-
     Node? m_bullet;
     STObjectDealDamage? m_bulletDamageDealer;
     float m_attackTimer;
@@ -119,26 +113,6 @@ public sealed class STMonsterFlameDragon : Monster
         deactiveRangeCollider?.Radius = m_deactiveRange;
         PlaySoundLoop(m_audioFly);
         Idle();
-    }
-
-    public override void StartBehaviour()
-    {
-        if (isDead || startBehaviour)
-            return;
-        base.StartBehaviour();
-        SwitchRanges(true);
-    }
-
-    public override void PauseBehaviour()
-    {
-        base.PauseBehaviour();
-        SwitchRanges(false);
-    }
-
-    void SwitchRanges(bool on)
-    {
-        activeRangeCollider?.Node.SetActive(on);
-        deactiveRangeCollider?.Node.SetActive(on);
     }
 
     public override void PlayerInRange(Collider other)
