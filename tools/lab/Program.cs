@@ -62,6 +62,13 @@ var benchWindow = new Option<bool>("--window")
         "Only the figures of the built game's own window: window_s, rss_mb, main_ms, start_s and peak_mb, with their "
         + "parts.",
 };
+var benchProgram = new Option<string>("--program")
+{
+    Description =
+        "The game program whose own window is measured, such as the native one that publishing leaves; "
+        + "the Release build's by default.",
+    HelpName = "PATH",
+};
 var benchLevels = new Argument<string[]>("levels")
 {
     Description =
@@ -73,6 +80,7 @@ var bench = new Command("bench", "Prints name value lines: the game's speed, dra
     benchFrames,
     benchDrawCalls,
     benchWindow,
+    benchProgram,
     benchLevels,
 };
 bench.Validators.Add(r =>
@@ -84,14 +92,16 @@ bench.Validators.Add(r =>
         );
 });
 bench.SetAction(r =>
-    r.GetValue(benchDrawCalls)
-        ? Ombrix.Lab.Bench.DrawCallReport.Run(
-            r.GetValue(benchLevels) ?? [],
-            r.GetResult(benchFrames) is { Implicit: false } ? r.GetValue(benchFrames) : null
-        )
-    : r.GetValue(benchWindow) ? Ombrix.Lab.Bench.BenchCommand.RunWindow()
-    : Ombrix.Lab.Bench.BenchCommand.Run(r.GetValue(benchFrames))
-);
+{
+    Ombrix.Lab.Bench.WindowedGame.ProgramPath = r.GetValue(benchProgram);
+    return r.GetValue(benchDrawCalls)
+            ? Ombrix.Lab.Bench.DrawCallReport.Run(
+                r.GetValue(benchLevels) ?? [],
+                r.GetResult(benchFrames) is { Implicit: false } ? r.GetValue(benchFrames) : null
+            )
+        : r.GetValue(benchWindow) ? Ombrix.Lab.Bench.BenchCommand.RunWindow()
+        : Ombrix.Lab.Bench.BenchCommand.Run(r.GetValue(benchFrames));
+});
 root.Subcommands.Add(bench);
 
 var playLevels = new Argument<string[]>("levels")

@@ -66,7 +66,7 @@ internal static partial class PrototypeBuilder
             if (type.IsArray)
             {
                 var element = type.GetElementType()!;
-                var array = Array.CreateInstance(element, v.GetArrayLength());
+                var array = Array.CreateInstanceFromArrayType(type, v.GetArrayLength());
                 var i = 0;
                 foreach (var item in v.EnumerateArray())
                     array.SetValue(Read(item, element), i++);

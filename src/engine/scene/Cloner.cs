@@ -119,7 +119,7 @@ internal static class Cloner
         if (type.IsArray)
         {
             var src = (Array)value;
-            var dst = Array.CreateInstance(type.GetElementType()!, src.Length);
+            var dst = Array.CreateInstanceFromArrayType(type, src.Length);
             for (var i = 0; i < src.Length; i++)
                 dst.SetValue(CopyValue(src.GetValue(i), map), i);
             return dst;

@@ -55,17 +55,7 @@ public sealed class AttributionManager : Component, IConversionListener
         PlatformServices.attribution?.Note("onAppOpenAttributionFailure", error);
 
     // The service sends its data as a JSON object; nothing uses it yet beyond reading it.
-    static Dictionary<string, JsonElement>? ReadMap(string data)
-    {
-        try
-        {
-            return JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(data);
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-    }
+    static Dictionary<string, JsonElement>? ReadMap(string data) => RemoteJson.Members(data);
 }
 
 /// <summary>A place for the tracking-permission request; there is nothing to ask for here.</summary>

@@ -91,12 +91,21 @@ static class WindowedGame
         }
     }
 
+    /// <summary>The game program whose window is measured: the Release build's unless another is named.</summary>
+    public static string? ProgramPath { get; set; }
+
     static string? Program()
     {
-        var program = Path.Combine(CompiledContent.Root, "artifacts", "bin", "Ombrix.Desktop", "release", "ombrix");
+        var program =
+            ProgramPath
+            ?? Path.Combine(CompiledContent.Root, "artifacts", "bin", "Ombrix.Desktop", "release", "ombrix");
         if (File.Exists(program))
-            return program;
-        Console.Error.WriteLine($"bench: build the game first (dotnet build -c Release); {program} is missing");
+            return Path.GetFullPath(program);
+        Console.Error.WriteLine(
+            ProgramPath == null
+                ? $"bench: build the game first (dotnet build -c Release); {program} is missing"
+                : $"bench: there is no program at {program}"
+        );
         return null;
     }
 
