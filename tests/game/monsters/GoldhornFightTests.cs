@@ -42,7 +42,9 @@ public sealed class GoldhornFightTests : BossArena
                 0.01f
             );
         if (pieces.ChildCount > 0)
-            Assert.True((pieces.GetChild(pieces.ChildCount - 1).Position.X - (wall + 2 * direction)) * direction <= 0.01f);
+            Assert.True(
+                (pieces.GetChild(pieces.ChildCount - 1).Position.X - (wall + 2 * direction)) * direction <= 0.01f
+            );
     }
 
     [Fact]

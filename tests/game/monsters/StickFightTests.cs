@@ -75,7 +75,10 @@ public sealed class StickFightTests : BossArena
         Assert.True(Mast.HitCollider.Enabled);
         Assert.False(BossNode.Find("body")!.ActiveSelf);
         Assert.True(
-            Host.Until(() => Mast.m_destination == null && Vector2.Distance(BossNode.Position2, Mast.bottomPos) < 0.2f, 4),
+            Host.Until(
+                () => Mast.m_destination == null && Vector2.Distance(BossNode.Position2, Mast.bottomPos) < 0.2f,
+                4
+            ),
             "never came down: " + State()
         );
         Assert.Equal(ANIM_IDLE2, Animation);
@@ -218,7 +221,10 @@ public sealed class StickRuleTests
         (string[] Problems, string Named)[] cases =
         [
             (Problems(Mast(("bottomPos", "")), Floats), "bottomPos"),
-            (Problems(Mast(("monsterSpawnPostitions", new[] { "[1, 3]", "[2, 3]" })), Floats), "monsterSpawnPostitions"),
+            (
+                Problems(Mast(("monsterSpawnPostitions", new[] { "[1, 3]", "[2, 3]" })), Floats),
+                "monsterSpawnPostitions"
+            ),
             (Problems(Mast(("m_monsterList", new[] { "scout" })), Floats), "m_monsterList"),
             (Problems(Mast(("m_magicLine", "")), Floats), "m_magicLine"),
             (Problems(Mast(("m_bigBullet", "")), Floats), "m_bigBullet"),

@@ -257,7 +257,8 @@ public sealed partial class STBossStick
         shot.Angle = 0;
         shot.SetActive(true);
         var damage = BossDamage(bullet == m_smallBullet ? m_smallBulletDamamge : m_bigBulletDamage);
-        shot.Get<STEnemyBulletAttackable>()?.Init(direction, speed, new DamageDealerInfo { damage = damage, attacker = shot });
+        shot.Get<STEnemyBulletAttackable>()
+            ?.Init(direction, speed, new DamageDealerInfo { damage = damage, attacker = shot });
         SoundManager.PlaySound(m_audioShoot, false, false);
     }
 
@@ -277,8 +278,7 @@ public sealed partial class STBossStick
         for (var n = 0; n < Math.Min(amount, points.Count); n++)
         {
             int index;
-            do
-                index = Rng.Range(0, points.Count);
+            do index = Rng.Range(0, points.Count);
             while (!used.Add(index));
             var monster = m_summoner.Summon(template, m_childPortal, new Vector3(points[index], 0));
             if (monsterIndex == 0 && center != null)

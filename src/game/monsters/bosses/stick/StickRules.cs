@@ -33,7 +33,14 @@ public sealed class StickRule : LevelRule<STBossStick>
             yield return $"{boss.Name} has {spawns} monsterSpawnPostitions; its summons need at least {FewestSpawnPoints}.";
         if (boss.Texts(nameof(STBossStick.m_monsterList)).Count < 2)
             yield return $"{boss.Name}'s m_monsterList names its scout (first) and its ring turret (second).";
-        foreach (var field in new[] { nameof(STBossStick.m_magicLine), nameof(STBossStick.m_smallBullet), nameof(STBossStick.m_bigBullet) })
+        foreach (
+            var field in new[]
+            {
+                nameof(STBossStick.m_magicLine),
+                nameof(STBossStick.m_smallBullet),
+                nameof(STBossStick.m_bigBullet),
+            }
+        )
             if (boss.Text(field).Length == 0)
                 yield return $"{boss.Name} has no {field}.";
         if (level.Find<Body>(boss.Node) is { } body && body.Number("_gravityScale", 1) != 0)
