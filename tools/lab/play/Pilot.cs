@@ -292,6 +292,11 @@ sealed class Pilot
             if (target.isDead || target is ObjectPet)
                 continue;
             var p = target.Node.Position2;
+            // A boss is struck where its body hangs lowest: a flier's origin is at its middle, not its feet.
+            if (target is STObjectBoss)
+                foreach (var body in target.Node.GetAll<Collider>())
+                    if (body is { Enabled: true, IsTrigger: false })
+                        p.Y = MathF.Min(p.Y, body.Bounds.Min.Y);
             var d = MathF.Abs(p.X - at.X);
             // From the ground the rising cut reaches a chasing flier (bone fly, soul creep, flame skull) hovering above
             // his head, but only with no gap near on either side: the cuts carry him after it, and its blows throw

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
+using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Progression;
@@ -101,6 +103,32 @@ public abstract partial class Boss : STObjectBoss
             if (c.Tag == "Player")
                 STGameController.HitPlayer(new DamageDealerInfo { damage = damage, attacker = attacker });
         scratch.Clear();
+    }
+
+    /// <summary>
+    /// A straight move toward <paramref name="destination"/> has arrived: within <paramref name="radius"/> of it, past
+    /// it along <paramref name="direction"/>, or against a wall of <paramref name="wallMask"/> ahead at this step's
+    /// <paramref name="speed"/>. So one long frame, or a point inside a wall, never sends a boss on for ever.
+    /// </summary>
+    protected bool Arrived(Vector2 destination, Vector2 direction, float radius, int wallMask, float speed)
+    {
+        var to = destination - Node.Position2;
+        return to.Length() <= radius || Vector2.Dot(to, direction) <= 0 || WallAhead(direction, wallMask, speed);
+    }
+
+    bool WallAhead(Vector2 direction, int mask, float speed)
+    {
+        if (direction.X == 0 || mask == 0)
+            return false;
+        var half = Get<Collider>() is BoxCollider box ? box.Size.X * 0.5f * MathF.Abs(Node.WorldScale.X) : 0.5f;
+        var ray = Physics.Raycast(
+            Node.Position2 + new Vector2(0, 1),
+            new Vector2(MathF.Sign(direction.X), 0),
+            half + speed * Time.FixedDelta,
+            mask,
+            hitTriggers: false
+        );
+        return ray.Hit;
     }
 
     protected void CameraOn(bool on) => m_virtualCamera?.SetActive(on);

@@ -235,12 +235,8 @@ public sealed partial class STBossBoneLord
     {
         if (!Alive || !m_start || m_destination is not { } des)
             return;
-        var to = des - Node.Position2;
         var radius = m_bodyState == BodyState.Run ? m_moveSpeed * 0.2f / m_baseSpeed : float.Epsilon * 8;
-        // It also arrives once it has passed the point or meets a wall, so that one long frame or a point inside a
-        // wall never sends it on for ever.
-        var passed = Vector2.Dot(to, m_moveDirection) <= 0;
-        if (to.Length() <= radius || passed || WallAhead())
+        if (Arrived(des, m_moveDirection, radius, m_layerMask, m_baseSpeed))
         {
             StopMove();
             if (m_bodyState == BodyState.Run)
@@ -250,22 +246,6 @@ public sealed partial class STBossBoneLord
         Body.Velocity = m_baseSpeed * m_moveDirection;
         if (m_audioGroundDig.Node is { } dig)
             dig.Position = Node.Position;
-    }
-
-    bool WallAhead()
-    {
-        if (m_moveDirection.X == 0)
-            return false;
-        var half = m_collider is BoxCollider box ? box.Size.X * 0.5f * MathF.Abs(Node.WorldScale.X) : 0.5f;
-        var reach = half + m_baseSpeed * Time.FixedDelta;
-        var ray = Physics.Raycast(
-            Node.Position2 + new Vector2(0, 1),
-            new Vector2(MathF.Sign(m_moveDirection.X), 0),
-            reach,
-            m_layerMask,
-            hitTriggers: false
-        );
-        return ray.Hit;
     }
 
     /// <summary>The point 2 short of the wall it faces, or 20 ahead with no wall within 100.</summary>
