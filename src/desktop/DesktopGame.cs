@@ -112,7 +112,9 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
             Exit();
             return;
         }
-        var delta = _pacer.NextFrame();
+        // Until the loading screen is on the screen, frames follow one another at once: the first picture comes
+        // as soon as its art is on the card.
+        var delta = _pictured ? _pacer.NextFrame() : _pacer.StartNow();
         ReportPace(delta);
         PollMouse();
         Runtime.Tick(delta);

@@ -55,6 +55,19 @@ internal sealed class FramePacer
         return (float)delta;
     }
 
+    /// <summary>
+    /// Starts a frame at once, off the beat, and keeps the beat from here: for the frames before the window shows
+    /// anything, which have no picture to keep steady and only delay the first. Returns the real seconds since the
+    /// last frame began.
+    /// </summary>
+    public float StartNow()
+    {
+        var now = _clock();
+        var delta = now - _lastReturn;
+        _frameStart = _lastReturn = now;
+        return (float)delta;
+    }
+
     static Func<double> RealClock()
     {
         var watch = Stopwatch.StartNew();

@@ -145,6 +145,23 @@ public sealed class DesktopPartsTests
     }
 
     [Fact]
+    public void Frames_started_off_the_beat_wait_for_nothing_and_the_beat_goes_on_from_the_last()
+    {
+        var clock = new PacedClock(0.05);
+        var beat = clock.Pacer.FrameSeconds;
+        clock.Now += 0.004;
+        Assert.Equal(0.004, clock.Pacer.StartNow(), 1e-6);
+        Assert.Equal(0, clock.Sleeps);
+        clock.Now += 0.002;
+        var offBeat = clock.Now;
+        clock.Pacer.StartNow();
+        Assert.Equal(0, clock.Sleeps);
+        // Back on the beat: the next frame starts one beat after the last one started, not on the old schedule.
+        var next = clock.Frame(1);
+        Assert.InRange(next - offBeat, beat, beat + 0.0001);
+    }
+
+    [Fact]
     public void After_a_late_frame_the_pacer_goes_on_at_once_and_after_a_stall_it_does_not_catch_up()
     {
         var clock = new PacedClock(0.05);
