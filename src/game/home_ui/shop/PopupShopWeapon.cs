@@ -130,11 +130,21 @@ public sealed partial class PopupShopWeapon : Component
     {
         if (m_blockInput == null)
             return;
-        m_blockInput.Group().Alpha = 0;
+        DimAlpha(0);
         m_blockInput.SetActive(true);
         if (m_btnCloseBlockInput?.Get<Button>() is { } b)
             b.Interactable = false;
     }
+
+    /// <summary>The dim's own shade; the lifted row, the hint and the banner over it keep their full colour.</summary>
+    void DimAlpha(float alpha)
+    {
+        if (m_blockInput?.Get<Image>() is { } shade)
+            shade.Color = shade.Color with { A = alpha };
+    }
+
+    /// <summary>How dark the dim is now.</summary>
+    public float DimShade => m_blockInput?.Get<Image>()?.Color.A ?? 0;
 
     void HideHint()
     {
@@ -243,7 +253,6 @@ public sealed partial class PopupShopWeapon : Component
             if (pair.Key.itemGetType == ShopItemGetType.Weapon)
                 m_weaponItems.Add(pair);
         var sale = ShowFlashSaleBanner(m_weaponItems.Select(p => p.Key));
-        var dim = m_blockInput.Group();
         var sequence = Tweens.Sequence().SetUnscaled().SetTarget(m_blockInput);
         sequence.AppendInterval(0.6f);
         sequence.AppendCallback(() =>
@@ -255,7 +264,7 @@ public sealed partial class PopupShopWeapon : Component
             }
             if (row.canvasGroup != null)
                 row.canvasGroup.Alpha = 0;
-            dim.Alpha = 0.9f;
+            DimAlpha(0.9f);
         });
         if (_copy != null)
         {
@@ -339,7 +348,7 @@ public sealed partial class PopupShopWeapon : Component
                         _copy = null;
                     if (m_blockInput != null)
                     {
-                        m_blockInput.Group().Alpha = 0;
+                        DimAlpha(0);
                         m_blockInput.SetActive(false);
                     }
                     HandOverBanner();
