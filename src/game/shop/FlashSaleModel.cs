@@ -36,9 +36,7 @@ public static class FlashSaleModel
             if (text.Length == 0)
                 return Clock.UtcNow;
             if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var fileTime))
-                return fileTime is >= 0 and <= 2650467743999999999
-                    ? DateTime.FromFileTimeUtc(fileTime)
-                    : Clock.UtcNow;
+                return fileTime is >= 0 and <= 2650467743999999999 ? DateTime.FromFileTimeUtc(fileTime) : Clock.UtcNow;
             return DateTime.TryParse(
                 text,
                 CultureInfo.InvariantCulture,

@@ -71,7 +71,14 @@ public sealed class HomeShopTests : HomeTest
         OpenShop();
         var coins = Sale(ShopSaleOffItemName.Coin2000);
         Assert.Equal(("(3/3)", "100 COINS"), (coins.ButtonText, coins.Description));
-        foreach (var (paid, left, next) in new[] { (100, "(2/3)", "200 COINS"), (300, "(1/3)", "300 COINS"), (600, "(0/3)", "COINS") })
+        foreach (
+            var (paid, left, next) in new[]
+            {
+                (100, "(2/3)", "200 COINS"),
+                (300, "(1/3)", "300 COINS"),
+                (600, "(0/3)", "COINS"),
+            }
+        )
         {
             Press(coins.m_buyButton!.Node);
             Assert.Equal(paid, MainModel.totalCoin);

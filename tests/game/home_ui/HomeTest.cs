@@ -116,7 +116,8 @@ public abstract class HomeTest : GameTest
     }
 
     /// <summary>Stands the player at the campaign's running level <paramref name="level"/>, ten levels a world.</summary>
-    protected static void StandAt(int level) => (ConfigLoader.worldLevel, ConfigLoader.mapLevel) = (level / 10, level % 10);
+    protected static void StandAt(int level) =>
+        (ConfigLoader.worldLevel, ConfigLoader.mapLevel) = (level / 10, level % 10);
 
     /// <summary>The profile as the next start reads it.</summary>
     protected void RestartGame()

@@ -15,7 +15,8 @@ public sealed class WeaponShopTests : HomeTest
 
     DealShopItemUI Row(string weapon) => Page.items.First(p => p.Key.valueWeapon == weapon).Value;
 
-    DealShopItemUI Pack(bool ads) => Page.items.First(p => p.Key.itemGetType == ShopItemGetType.Star && p.Key.watchAds == ads).Value;
+    DealShopItemUI Pack(bool ads) =>
+        Page.items.First(p => p.Key.itemGetType == ShopItemGetType.Star && p.Key.watchAds == ads).Value;
 
     public WeaponShopTests()
     {
@@ -24,7 +25,13 @@ public sealed class WeaponShopTests : HomeTest
         InstallCopy("shop-config");
         RemoteConfig.showFlashSaleConfig = new()
         {
-            data = [new() { weapon = 2, value = 4 }, new() { weapon = 3, value = 10 }, new() { weapon = 4, value = 15 }, new() { weapon = 5, value = 20 }],
+            data =
+            [
+                new() { weapon = 2, value = 4 },
+                new() { weapon = 3, value = 10 },
+                new() { weapon = 4, value = 15 },
+                new() { weapon = 5, value = 20 },
+            ],
         };
     }
 

@@ -12,7 +12,12 @@ public sealed class FlashSaleTests : GameTest
         Settings.Open(new MemorySettingsBackend());
         RemoteConfig.showFlashSaleConfig = new()
         {
-            data = [new() { weapon = 2, value = 4 }, new() { weapon = 3, value = 10 }, new() { weapon = 4, value = 15 }],
+            data =
+            [
+                new() { weapon = 2, value = 4 },
+                new() { weapon = 3, value = 10 },
+                new() { weapon = 4, value = 15 },
+            ],
         };
     }
 

@@ -327,7 +327,12 @@ public sealed class DealShopItemUI : Component
                 "star_flash_sale",
                 () =>
                 {
-                    MainController.UpdateStar(stars, ResourceLocation.ShopHome, ResourceCategory.WatchAd, BoosterTypeN.None);
+                    MainController.UpdateStar(
+                        stars,
+                        ResourceLocation.ShopHome,
+                        ResourceCategory.WatchAd,
+                        BoosterTypeN.None
+                    );
                     GameController.GetStarsAtPos(stars, at);
                     FlashSaleModel.usedToWatchAdsGetStar = true;
                     TrackingManager.WatchAdStarFlashSale();
@@ -341,7 +346,12 @@ public sealed class DealShopItemUI : Component
                 "get_stars",
                 () =>
                 {
-                    MainController.UpdateStar(stars, ResourceLocation.ShopHome, ResourceCategory.WatchAd, BoosterTypeN.None);
+                    MainController.UpdateStar(
+                        stars,
+                        ResourceLocation.ShopHome,
+                        ResourceCategory.WatchAd,
+                        BoosterTypeN.None
+                    );
                     FlashSaleModel.usedToWatchAdsGetStar = true;
                     GameController.GetStarsAtPos(stars, at);
                     TrackingManager.WatchAdGetStars();
@@ -351,8 +361,18 @@ public sealed class DealShopItemUI : Component
         else if (MainModel.totalCoin >= item.price)
         {
             TrackingManager.ImpressionCoinTrade();
-            MainController.UpdateCoin(-item.price, ResourceLocation.ShopHome, ResourceCategory.Spend, BoosterTypeN.None);
-            MainController.UpdateStar(item.valueStar, ResourceLocation.ShopHome, ResourceCategory.Reward, BoosterTypeN.None);
+            MainController.UpdateCoin(
+                -item.price,
+                ResourceLocation.ShopHome,
+                ResourceCategory.Spend,
+                BoosterTypeN.None
+            );
+            MainController.UpdateStar(
+                item.valueStar,
+                ResourceLocation.ShopHome,
+                ResourceCategory.Reward,
+                BoosterTypeN.None
+            );
             GameController.GetStarsAtPos(item.valueStar, at);
         }
     }

@@ -61,10 +61,7 @@ public sealed class PopupShopPet : Component
             var node = m_titleText.Node;
             node.LocalScale = System.Numerics.Vector3.One;
             sequence.Join(
-                Tweens
-                    .Sequence()
-                    .Append(node.ScaleTo(1.05f, (d + 0.3f) / 2))
-                    .Append(node.ScaleTo(1, (d + 0.3f) / 2))
+                Tweens.Sequence().Append(node.ScaleTo(1.05f, (d + 0.3f) / 2)).Append(node.ScaleTo(1, (d + 0.3f) / 2))
             );
         }
         _slides.Open(sequence, d + 0.3f, Ease.OutCirc);

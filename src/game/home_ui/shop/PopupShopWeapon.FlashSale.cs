@@ -112,7 +112,12 @@ public sealed partial class PopupShopWeapon
             "star_flash_sale",
             () =>
             {
-                MainController.UpdateStar(row.value, ResourceLocation.ShopHome, ResourceCategory.WatchAd, BoosterTypeN.None);
+                MainController.UpdateStar(
+                    row.value,
+                    ResourceLocation.ShopHome,
+                    ResourceCategory.WatchAd,
+                    BoosterTypeN.None
+                );
                 TrackingManager.WatchAdStarFlashSale();
                 GameController.GetStars(row.value);
                 foreach (var (item, view) in m_weaponItems)

@@ -176,8 +176,8 @@ public sealed partial class PopupShopWeapon : Component
     {
         yield return Wait.Until(() => m_weaponShopPage?.initialized == true);
         var page = m_weaponShopPage!;
-        var cheapest = page.items
-            .Where(p =>
+        var cheapest = page
+            .items.Where(p =>
                 p.Key.itemGetType == ShopItemGetType.Weapon && !MainModel.unlockedWeapons.Contains(p.Key.valueWeapon)
             )
             .OrderBy(p => p.Key.price)

@@ -104,6 +104,7 @@ public sealed class SalesShopItemUI : Component
     Color m_colorTextDefault = Color.White;
     bool m_clickable = true;
     bool m_notiActive;
+
     // Each flight keeps its own icons, so a second purchase while the first flies loses track of none.
     readonly List<List<Node>> m_coins = [],
         m_hearts = [];
@@ -166,9 +167,7 @@ public sealed class SalesShopItemUI : Component
         }
         else
             SetLook(true);
-        m_buyButtonContentTxt.SetText(
-            string.Format(CultureInfo.InvariantCulture, "({0}/{1})", left, row.limitedCount)
-        );
+        m_buyButtonContentTxt.SetText(string.Format(CultureInfo.InvariantCulture, "({0}/{1})", left, row.limitedCount));
         var used = row.limitedCount - left;
         if (row.valueListAds.Count == 0 || used >= row.valueListAds.Count)
             return;

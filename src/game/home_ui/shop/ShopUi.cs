@@ -34,11 +34,14 @@ static class ShopUi
         Tweens.To(() => group.Alpha, a => group.Alpha = a, to, seconds, group.Node).SetUnscaled();
 
     public static Tween FadeLabel(Engine.Ui.Text.Label label, float to, float seconds) =>
-        Tweens.To(() => label.Color.A, a => label.Color = label.Color with { A = a }, to, seconds, label.Node).SetUnscaled();
+        Tweens
+            .To(() => label.Color.A, a => label.Color = label.Color with { A = a }, to, seconds, label.Node)
+            .SetUnscaled();
 
     /// <summary>Moves a rectangle's anchored x to <paramref name="x"/>.</summary>
     public static Tween SlideX(UiRect rect, float x, float seconds) =>
-        Tweens.To(
+        Tweens
+            .To(
                 () => rect.AnchoredPosition,
                 v => rect.AnchoredPosition = v,
                 new Vector2(x, rect.AnchoredPosition.Y),
@@ -48,7 +51,8 @@ static class ShopUi
             .SetUnscaled();
 
     public static Tween SlideY(UiRect rect, float y, float seconds) =>
-        Tweens.To(
+        Tweens
+            .To(
                 () => rect.AnchoredPosition,
                 v => rect.AnchoredPosition = v,
                 new Vector2(rect.AnchoredPosition.X, y),

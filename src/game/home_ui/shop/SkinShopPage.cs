@@ -148,8 +148,8 @@ public sealed class SkinShopItemUI : Component
                 SkinName.Elf => "IMPRESSION_BUY_SKIN_ELF",
                 SkinName.Knight => "IMPRESSION_BUY_SKIN_KNIGHT",
                 _ => null,
-            }
-            is { } impression
+            } is
+            { } impression
         )
             TrackingManager.Impression(impression);
         if (MainModel.totalCoin < row.price)

@@ -165,7 +165,10 @@ public sealed class SoulItemUI : Component
         if (IsFirstLoginOfDay())
             buyCount = 0;
         RefreshCount();
-        Settings.SetString("soul-shop-login" + Id(row.id), Clock.Now.ToString(DateFormat, CultureInfo.InvariantCulture));
+        Settings.SetString(
+            "soul-shop-login" + Id(row.id),
+            Clock.Now.ToString(DateFormat, CultureInfo.InvariantCulture)
+        );
         Settings.Flush();
     }
 
@@ -174,11 +177,12 @@ public sealed class SoulItemUI : Component
         if (m_soulItem is not { } row)
             return;
         var bought = buyCount;
-        m_buyButton.SetLook(m_buttonBuySprites, bought < row.buyCount && (row.watchAds || MainModel.totalCoin >= row.price));
+        m_buyButton.SetLook(
+            m_buttonBuySprites,
+            bought < row.buyCount && (row.watchAds || MainModel.totalCoin >= row.price)
+        );
         m_textBuyCount.SetText(
-            row.isLimited
-                ? string.Format(CultureInfo.InvariantCulture, "({0}/{1})", bought, row.buyCount)
-                : ""
+            row.isLimited ? string.Format(CultureInfo.InvariantCulture, "({0}/{1})", bought, row.buyCount) : ""
         );
     }
 
@@ -203,8 +207,7 @@ public sealed class SoulItemUI : Component
 
     public bool CheckNoti()
     {
-        var on =
-            m_soulItem is { } row && !row.watchAds && buyCount < row.buyCount && MainModel.totalCoin >= row.price;
+        var on = m_soulItem is { } row && !row.watchAds && buyCount < row.buyCount && MainModel.totalCoin >= row.price;
         DisplayNoti(on);
         return on;
     }

@@ -7,8 +7,8 @@ using Ombrix.Engine.Tweening;
 using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Controls;
 using Ombrix.Game.Core;
-using Ombrix.Game.Core.Views;
 using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Core.Views;
 
 namespace Ombrix.Game.HomeUi.Shop;
 

@@ -169,7 +169,8 @@ public sealed class TabGroup : Component
 /// <summary>Which rows of the home shop can be paid with coins now; one rule for the tabs, the pages and the home.</summary>
 public static class ShopMarks
 {
-    public static bool Payable(SafesOffItem row) => row.buyType == ShopItemBuyType.Coin && MainModel.totalCoin >= row.price;
+    public static bool Payable(SafesOffItem row) =>
+        row.buyType == ShopItemBuyType.Coin && MainModel.totalCoin >= row.price;
 
     /// <summary>A soul row takes its tuned replacement first, as the soul page does.</summary>
     public static bool Payable(SoulItem row)
