@@ -59,11 +59,8 @@ public static class FlashSaleModel
         set => Settings.SetInt(KEY_USED_ADS, value ? 1 : 0);
     }
 
-    public static int lastLevelShowFlashSale
-    {
-        get => Settings.GetInt(KEY_LAST_LEVEL);
-        set => Settings.SetInt(KEY_LAST_LEVEL, value);
-    }
+    /// <summary>Kept with the sale's state; nothing sets it.</summary>
+    public static int lastLevelShowFlashSale => Settings.GetInt(KEY_LAST_LEVEL);
 
     public static void SetEndTime(float duration) =>
         flashSaleEndTime = DateTime.SpecifyKind(Clock.UtcNow, DateTimeKind.Utc).AddSeconds(duration);
