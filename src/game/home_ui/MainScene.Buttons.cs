@@ -21,6 +21,7 @@ public sealed partial class MainScene
         UiButtons.Bind(m_buttonPetShop, PetStoreOnClick);
         UiButtons.Bind(m_buttonEndless, EndlessOnClick);
         UiButtons.Bind(m_buttonShop, HeartStoreOnClick);
+        UiButtons.Bind(m_buttonWeaponShop, WeaponStoreOnClick);
         UiButtons.Bind(m_buttonKeepCombo, KeepSkinOnClick);
         UiButtons.Bind(m_buttonUpgradeStats, UpgradeStatsOnClick);
         UiButtons.Bind(m_buttonBag, SkinSelectionOnClick);

@@ -7,6 +7,7 @@ using Ombrix.Engine.Ui;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Views;
 using Ombrix.Game.HomeUi.Daily;
+using Ombrix.Game.HomeUi.Shop;
 using Ombrix.Game.Services;
 using Ombrix.Game.Shop;
 using Ombrix.Game.Shop.Upgrades;
@@ -36,33 +37,8 @@ public sealed partial class MainScene
         dot.SetActive(ShopHasAffordable(shop));
     }
 
-    internal static bool ShopHasAffordable(ShopConfig shop)
-    {
-        foreach (var item in shop.SafesOffItems)
-            if (item.buyType == ShopItemBuyType.Coin && item.price <= MainModel.totalCoin)
-                return true;
-        var tuned = RemoteConfig.shopSoulConfig.data;
-        foreach (var item in shop.SoulItems)
-        {
-            if (item.id >= 0 && item.id < tuned.Count)
-            {
-                var row = tuned[item.id];
-                (item.price, item.soulAmount, item.watchAds, item.isLimited, item.buyCount) = (
-                    row.price,
-                    row.souls,
-                    row.watchAds,
-                    row.isLimited,
-                    row.buyCount
-                );
-            }
-            var bought = Settings.GetInt(
-                "soul-shop-" + item.id.ToString(System.Globalization.CultureInfo.InvariantCulture)
-            );
-            if (!item.watchAds && bought < item.buyCount && item.price <= MainModel.totalCoin)
-                return true;
-        }
-        return false;
-    }
+    internal static bool ShopHasAffordable(ShopConfig shop) =>
+        shop.SafesOffItems.Exists(ShopMarks.Payable) || shop.SoulItems.Exists(ShopMarks.Payable);
 
     /// <summary>The guide hands' sizes, as fractions of the glove's drawn size.</summary>
     const float GuideHandScale = 0.8f,

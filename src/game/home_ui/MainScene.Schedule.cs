@@ -108,31 +108,10 @@ public sealed partial class MainScene
     /// The first weapon, cheapest first, that a flash sale may offer now: not owned, not offered before, with a
     /// tuned row whose value covers the stars still missing. Null when none.
     /// </summary>
-    internal static DealItem? FlashSaleOffer(ShopConfig? shop)
-    {
-        if (shop == null)
-            return null;
-        var rows = RemoteConfig.showFlashSaleConfig.data;
-        var position = 0;
-        foreach (var item in shop.GetWeaponList())
-        {
-            position++;
-            var gap = item.price - MainModel.totalStar;
-            var row = rows.Find(r => r.weapon == position);
-            if (
-                gap >= 1
-                && !MainModel.unlockedWeapons.Contains(item.valueWeapon)
-                && !FlashSaleShown(position)
-                && row != null
-                && gap <= row.value
-            )
-                return item;
-        }
-        return null;
-    }
-
-    /// <summary>Which flash-sale positions were offered before; none until the weapon flash sale exists.</summary>
-    internal static Func<int, bool> FlashSaleShown = _ => false;
+    internal static DealItem? FlashSaleOffer(ShopConfig? shop) =>
+        shop == null
+            ? null
+            : FlashSaleModel.Select(shop.GetWeaponList(), w => MainModel.unlockedWeapons.Contains(w.valueWeapon))?.item;
 
     /// <summary>After a won level: the shops that its number lists, else the playback at once.</summary>
     void ShowLevelComplete(LevelResult result)

@@ -69,6 +69,7 @@ public sealed partial class MainScene : Component
         m_buttonPetShop,
         m_buttonEndless,
         m_buttonShop,
+        m_buttonWeaponShop,
         m_buttonKeepCombo,
         m_buttonUpgradeStats,
         m_buttonBag,

@@ -22,9 +22,11 @@ public class LocalServicesTests : LocalServicesTest
         Assert.Equal(0, RemoteConfig.levelShowButtonPause);
         Assert.Equal(99999, RemoteConfig.levelShowPopupRemoveAd);
         Assert.Equal(["3"], RemoteConfig.levelFreeRewardBonusStar);
-        Assert.Empty(RemoteConfig.levelsShowPopupWeapon);
-        Assert.Empty(RemoteConfig.showFlashSaleConfig.data);
-        Assert.Equal(["9999"], RemoteConfig.levelShowTutorialUpgrade);
+        Assert.Equal(["3", "6"], RemoteConfig.levelsShowPopupWeapon);
+        Assert.Equal(["9", "13"], RemoteConfig.levelsShowBoosterStore);
+        Assert.Equal(["9"], RemoteConfig.levelsShowPopupPet);
+        Assert.Equal([2, 3, 4, 5], RemoteConfig.showFlashSaleConfig.data.Select(r => r.weapon));
+        Assert.Equal("4", RemoteConfig.levelShowTutorialUpgrade[0]);
         string[] ids = ["w7", "w8", "w9", "w10", "w11", "w12"];
         var names = ids.Select(id => RemoteConfig.weaponStatConfig.GetStat(id)!.name).ToList();
         Assert.Equal(6, names.Distinct().Count());

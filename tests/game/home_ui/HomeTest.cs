@@ -104,6 +104,21 @@ public abstract class HomeTest : GameTest
         return r;
     }
 
+    /// <summary>
+    /// Installs a copy of a shipped configuration, so that a test may change its rows without changing them for the
+    /// tests after it.
+    /// </summary>
+    protected void InstallCopy(string key)
+    {
+        var load = AssetStore.Current!.Load<TemplateAsset>(key);
+        Assert.True(Host.Until(() => load.IsDone, 10));
+        load.Result!.Instantiate().Get<IConfigAsset>()!.Install();
+    }
+
+    /// <summary>Stands the player at the campaign's running level <paramref name="level"/>, ten levels a world.</summary>
+    protected static void StandAt(int level) =>
+        (ConfigLoader.worldLevel, ConfigLoader.mapLevel) = (level / 10, level % 10);
+
     /// <summary>The profile as the next start reads it.</summary>
     protected void RestartGame()
     {

@@ -42,11 +42,14 @@ static class Playthrough
         "button-continue",
         "button-claim",
         "button-close",
-        // What the home opens by itself between levels: a new weapon to equip, the daily reward to claim.
+        // What the home opens by itself between levels: a new weapon to equip, the daily reward to claim, a shop.
         "equip",
         "claim",
         "close",
         "no-thanks",
+        // The weapon shop's first visit ends with a tap on its dim; the soul bag's introduction with one on the bag.
+        "block",
+        "bag",
     ];
 
     public static int Run(IReadOnlyList<string> levels, string? framesFolder, int seed = 1)

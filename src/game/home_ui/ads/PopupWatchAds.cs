@@ -141,7 +141,7 @@ public sealed class PopupWatchAdsStarsWeapon : PopupWatchAdsStars
     protected override void Activated()
     {
         base.Activated();
-        var weapon = (int)Shop.ShopModel.shopWeapon;
+        var weapon = (int)Game.Shop.ShopModel.shopWeapon;
         for (var i = 0; i < m_weaponGraphics.Count; i++)
             m_weaponGraphics[i].SetActive(weapon >= FirstPictured && i == weapon - FirstPictured);
     }

@@ -16,6 +16,9 @@ public sealed class CoinBarUI : Component
 
     CounterLabel Counter => _counter ??= new CounterLabel(() => m_textCoin);
 
+    /// <summary>A counter that the layout makes a button opens the shop when tapped.</summary>
+    protected override void Created() => UiButtons.Bind(Node, ShopOnclick);
+
     protected override void Activated()
     {
         MainController.updateCoinEvent += Counter.To;

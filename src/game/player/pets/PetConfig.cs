@@ -1,4 +1,5 @@
 using Ombrix.Engine.Assets;
+using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Loading;
@@ -29,6 +30,18 @@ public sealed class PetItem
     /// <summary>The id the profile keeps as its current pet.</summary>
     [Field]
     public string petId = "";
+
+    [Field]
+    public string petName = "";
+
+    /// <summary>The pet's picture in the pet shop, and on the in-level pet button.</summary>
+    [Field]
+    public Sprite? petIcon,
+        petButton;
+
+    /// <summary>The animated preview the pet shop shows for the pet being tried.</summary>
+    [Field]
+    public TemplateAsset? petFigure;
 
     /// <summary>The pet's template; its root carries one of the pet kinds.</summary>
     [Field]

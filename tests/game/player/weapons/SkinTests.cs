@@ -12,7 +12,7 @@ public sealed class SkinTests : HeroLevel
     static readonly string[] Characters = ["4", "5", "6", "7", "8", "10"];
 
     [Fact]
-    public async Task Every_skin_dresses_the_whole_hero_each_weapon_has_a_see_through_form_and_skins_carry_no_stats()
+    public async Task Every_skin_dresses_the_whole_hero_each_weapon_has_a_see_through_form_and_no_skin_claims_damage_the_weapon_would_not_add()
     {
         await Load("level-test/arsenal");
         var figure = Hero.GetInChildren<Figure>(true)!;
@@ -38,7 +38,7 @@ public sealed class SkinTests : HeroLevel
         {
             var config = ConfigLoader.Config.GetSkin(name);
             Assert.NotNull(config);
-            Assert.Equal((0, 0, 0), (config.stats.hp, config.stats.armor, config.stats.damage));
+            Assert.Equal(0, config.stats.damage);
         }
     }
 

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Scene;
+using Ombrix.Engine.Tweening;
+using Ombrix.Engine.Ui;
+using Ombrix.Engine.Ui.Controls;
+
+namespace Ombrix.Game.HomeUi.Shop;
+
+/// <summary>Small pieces the shop screens share: sprites from records, fades and the slides of their headers.</summary>
+static class ShopUi
+{
+    public static void SetSprite(this Image? image, Sprite? sprite)
+    {
+        if (image != null && sprite != null)
+            image.Sprite = sprite.Key;
+    }
+
+    public static void SetSprite(this Image? image, string? key)
+    {
+        if (image != null && !string.IsNullOrEmpty(key))
+            image.Sprite = key;
+    }
+
+    /// <summary>The button's look: index 0 of a list is the inactive look, index 1 the active one.</summary>
+    public static void SetLook(this Button? button, IReadOnlyList<Sprite> sprites, bool active)
+    {
+        var index = active ? 1 : 0;
+        if ((button?.Target ?? button?.Node.Get<Image>()) is { } image && index < sprites.Count)
+            image.Sprite = sprites[index].Key;
+    }
+
+    public static Tween Fade(UiGroup group, float to, float seconds) =>
+        Tweens.To(() => group.Alpha, a => group.Alpha = a, to, seconds, group.Node).SetUnscaled();
+
+    public static Tween FadeLabel(Engine.Ui.Text.Label label, float to, float seconds) =>
+        Tweens
+            .To(() => label.Color.A, a => label.Color = label.Color with { A = a }, to, seconds, label.Node)
+            .SetUnscaled();
+
+    /// <summary>Moves a rectangle's anchored x to <paramref name="x"/>.</summary>
+    public static Tween SlideX(UiRect rect, float x, float seconds) =>
+        Tweens
+            .To(
+                () => rect.AnchoredPosition,
+                v => rect.AnchoredPosition = v,
+                new Vector2(x, rect.AnchoredPosition.Y),
+                seconds,
+                rect.Node
+            )
+            .SetUnscaled();
+
+    public static Tween SlideY(UiRect rect, float y, float seconds) =>
+        Tweens
+            .To(
+                () => rect.AnchoredPosition,
+                v => rect.AnchoredPosition = v,
+                new Vector2(rect.AnchoredPosition.X, y),
+                seconds,
+                rect.Node
+            )
+            .SetUnscaled();
+
+    public static UiRect? Rect(this Node? node) => node?.Get<UiRect>();
+
+    public static UiGroup Group(this Node node) => node.Get<UiGroup>() ?? node.Add<UiGroup>();
+}
+
+/// <summary>
+/// The parts of a popup's header that slide in as it opens and out as it closes. The layout holds them where they
+/// rest while closed; each opening starts them there, so an interrupted closing leaves nothing out of place.
+/// </summary>
+sealed class HeaderSlides
+{
+    readonly List<(UiRect rect, Vector2 closed, Vector2 delta)> _parts = [];
+
+    public void Add(Node? node, float dx, float dy = 0)
+    {
+        if (node.Rect() is { } rect)
+            _parts.Add((rect, rect.AnchoredPosition, new Vector2(dx, dy)));
+    }
+
+    public void Open(Sequence sequence, float seconds, Ease ease)
+    {
+        foreach (var (rect, closed, delta) in _parts)
+        {
+            rect.AnchoredPosition = closed;
+            sequence.Join(ShopUi.SlideX(rect, closed.X + delta.X, seconds).SetEase(ease));
+            if (delta.Y != 0)
+                sequence.Join(ShopUi.SlideY(rect, closed.Y + delta.Y, seconds).SetEase(ease));
+        }
+    }
+
+    public void Close(Sequence sequence, float seconds, Ease ease)
+    {
+        foreach (var (rect, closed, delta) in _parts)
+        {
+            sequence.Join(ShopUi.SlideX(rect, closed.X, seconds).SetEase(ease));
+            if (delta.Y != 0)
+                sequence.Join(ShopUi.SlideY(rect, closed.Y, seconds).SetEase(ease));
+        }
+    }
+}
