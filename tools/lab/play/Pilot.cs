@@ -34,9 +34,6 @@ sealed class Pilot
     /// <summary>Ground the pilot wants on both sides to take on a flier: its blows throw him on through the air.</summary>
     const float FlierClearance = 6f;
 
-    /// <summary>How high over the hero a dark bat may circle for the pilot to jump at it.</summary>
-    const float BatHeight = 5f;
-
     /// <summary>How far across and up or down a monster may be for the pilot clearing an arena to go after it: about
     /// what the screen shows around the hero.</summary>
     static readonly Vector2 ViewRange = new(16, 6);
@@ -141,8 +138,6 @@ sealed class Pilot
                 Hold((int)toward);
             else
                 Hold(0);
-            if (grounded && foe.Y - at.Y > 3f)
-                Jump();
             if (_now - _lastFight >= FightInterval)
             {
                 InputState.Tap(Key.S);
@@ -301,13 +296,12 @@ sealed class Pilot
             // From the ground the rising cut reaches a chasing flier (bone fly, soul creep, flame skull) hovering above
             // his head, but only with no gap near on either side: the cuts carry him after it, and its blows throw
             // him. In the air he goes after none above him, which would draw him off his jump.
-            // A dark bat circles higher, out of the rising cut's reach: he jumps at it and cuts as it comes level.
             var above = p.Y - at.Y;
             var reach =
                 above < 1.6f
-                || target is ChasingFlier or STMonsterDarkBat
+                || target is ChasingFlier
                     && grounded
-                    && above < (target is STMonsterDarkBat ? BatHeight : 3f)
+                    && above < 3f
                     && !GapBehind(at, 1, FlierClearance)
                     && !GapBehind(at, -1, FlierClearance);
             if (d < bestDistance && above > -1.6f && reach)
