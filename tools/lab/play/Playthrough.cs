@@ -225,10 +225,26 @@ static class Playthrough
                     : _lesson == type ? TurtorialInGameType.None
                     : _lesson;
 
+        /// <summary>Whether the axe's lesson has S held down.</summary>
+        bool _holding;
+
         /// <summary>This frame's keys or click; call before each frame.</summary>
         public void Step(Pilot pilot, float seconds)
         {
             UiPointer.Tick();
+            // The axe's lesson dims all but the fight button and waits for a full hold: S stays down until it ends.
+            if (_lesson == TurtorialInGameType.WeaponAxe)
+            {
+                if (!_holding)
+                    InputState.Press(Key.S);
+                _holding = true;
+                return;
+            }
+            if (_holding)
+            {
+                InputState.Release(Key.S);
+                _holding = false;
+            }
             if (Lesson(_lesson) is { } taught)
                 UiPointer.Click(taught);
             else
