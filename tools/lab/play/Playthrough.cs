@@ -9,6 +9,7 @@ using Ombrix.Engine.Ui.Controls;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
 using Ombrix.Game.GameplayUi.Stars;
+using Ombrix.Game.Level.Cutscene;
 using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Progression;
@@ -228,10 +229,18 @@ static class Playthrough
             UiPointer.Tick();
             if (Lesson(_lesson) is { } taught)
                 UiPointer.Click(taught);
+            else if (BoardAnswer() is { } answer)
+                UiPointer.Click(answer);
             else
                 pilot.Step(seconds);
         }
     }
+
+    /// <summary>A cut-scene's choice board on show: a player takes its OK.</summary>
+    static Button? BoardAnswer() =>
+        Runtime.Current?.Find<CutSceneUI>() is { m_board.ActiveInHierarchy: true } board
+            ? board.m_buttonOk?.Get<Button>()
+            : null;
 
     /// <summary>The button a level's lesson waits on, if one is showing.</summary>
     static Button? Lesson(TurtorialInGameType lesson) =>
