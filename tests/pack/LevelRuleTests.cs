@@ -161,6 +161,7 @@ public sealed class LevelRuleTests : PackTest
                 "has no m_priority 1"
             },
             { "w1/1", "a: { at: [0, 1], »ObjectPressGroup: {} }", "ObjectPressGroup.m_key fires the empty key" },
+            { "w1/1", "board: { at: [0, 1], »ObjectNativeAd: {} }", "names no m_adHolder" },
             // Scenery and terrain.
             {
                 "w1/1",

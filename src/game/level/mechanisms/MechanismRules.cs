@@ -47,3 +47,13 @@ public sealed class PressGroupRule : LevelRule
             }
     }
 }
+
+/// <summary>A billboard is on by default: without its holder it shows an empty board and fetches nothing.</summary>
+public sealed class NativeAdHolderRule : LevelRule<ObjectNativeAd>
+{
+    protected override IEnumerable<string> Check(PlacedComponent billboard, RuledLevel level)
+    {
+        if (billboard.Reference(nameof(ObjectNativeAd.m_adHolder)) == null)
+            yield return "this billboard names no m_adHolder: give it the native-ad holder whose card shows the ad.";
+    }
+}
