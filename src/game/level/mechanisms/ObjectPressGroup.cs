@@ -77,7 +77,14 @@ public sealed class ObjectPressGroup : Component
             m_on = false;
     }
 
-    public void OnUpdate() => ShowForTurn();
+    /// <summary>Shows or hides the button for the turn now; one still shown for its turn (a row of one) rises again.</summary>
+    public void OnUpdate()
+    {
+        if (m_priority == m_turn && Node.ActiveInHierarchy)
+            Activated();
+        else
+            ShowForTurn();
+    }
 
     void ShowForTurn() => Node.SetActive(m_priority == m_turn);
 
