@@ -63,7 +63,14 @@ public sealed class CutSceneUI : Component
         _pulse?.Kill();
     }
 
-    public void OnBoard(string message, string textOk, string textCancel, bool showAds, int timeWait, bool cutscenePaused)
+    public void OnBoard(
+        string message,
+        string textOk,
+        string textCancel,
+        bool showAds,
+        int timeWait,
+        bool cutscenePaused
+    )
     {
         StopCountdown();
         m_showAds = showAds;
@@ -155,7 +162,9 @@ public sealed class CutSceneUI : Component
             () =>
             {
                 Answer(true);
-                TrackingManager.WatchAdsDoCutScene(ConfigLoader.fakeMapLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                TrackingManager.WatchAdsDoCutScene(
+                    ConfigLoader.fakeMapLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                );
             }
         );
     }

@@ -36,7 +36,10 @@ public sealed class BillboardTests : LevelTest
                 b.Node.AddChildDetached(face);
                 var view = face.Add<NativeAdView>();
                 typeof(NativeAdView)
-                    .GetField("m_card", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+                    .GetField(
+                        "m_card",
+                        System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance
+                    )!
                     .SetValue(view, card);
                 var holder = b.Node.Add<NativeAdHolder>();
                 holder.m_view = view;

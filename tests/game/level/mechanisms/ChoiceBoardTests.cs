@@ -169,7 +169,11 @@ public sealed class ChoiceBoardTests : GameTest
     )
     {
         MainModel.gameInfo = new GameInfo(0, 4, 1, PlayMode.Normal);
-        var t = Trigger(false, CutSceneBoardTrigger.ActionType.ActiveGroup, CutSceneBoardTrigger.ActionType.ActiveGroup);
+        var t = Trigger(
+            false,
+            CutSceneBoardTrigger.ActionType.ActiveGroup,
+            CutSceneBoardTrigger.ActionType.ActiveGroup
+        );
         Assert.Equal(["groups False yes", "groups False no"], _hub);
         _hub.Clear();
         t.OnTrigger();

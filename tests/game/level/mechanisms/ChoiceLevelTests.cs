@@ -45,7 +45,9 @@ public sealed class ChoiceLevelTests : FlowTest
         var held = runner.Playable!.Time;
         Host.Seconds(2);
         Assert.Equal(held, runner.Playable.Time, 3);
-        Assert.True(runner.Playable.IsMuted(TrackOf(runner, "rise")) && runner.Playable.IsMuted(TrackOf(runner, "sink")));
+        Assert.True(
+            runner.Playable.IsMuted(TrackOf(runner, "rise")) && runner.Playable.IsMuted(TrackOf(runner, "sink"))
+        );
 
         if (free)
             board.OnBoardOk();
@@ -64,5 +66,6 @@ public sealed class ChoiceLevelTests : FlowTest
             Assert.False(spirit.ActiveSelf);
     }
 
-    static int TrackOf(ObjectActions runner, string name) => runner.Playable!.Data!.Tracks.First(t => t.Name == name).Index;
+    static int TrackOf(ObjectActions runner, string name) =>
+        runner.Playable!.Data!.Tracks.First(t => t.Name == name).Index;
 }

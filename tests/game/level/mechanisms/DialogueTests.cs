@@ -45,7 +45,11 @@ public sealed class DialogueTests : GameTest
 
     [Theory]
     [MemberData(nameof(Conditions))]
-    public void A_condition_is_an_and_of_ors_over_what_the_evaluators_answer(string why, Condition condition, bool holds)
+    public void A_condition_is_an_and_of_ors_over_what_the_evaluators_answer(
+        string why,
+        Condition condition,
+        bool holds
+    )
     {
         var evaluators = new[]
         {
@@ -67,7 +71,13 @@ public sealed class DialogueTests : GameTest
     }
 
     static DialogueNode Line(string name, bool player, params string[] children) =>
-        new() { name = name, isPlayerSpeaking = player, text = name, children = [.. children] };
+        new()
+        {
+            name = name,
+            isPlayerSpeaking = player,
+            text = name,
+            children = [.. children],
+        };
 
     Dialogue Graph(params DialogueNode[] nodes)
     {
@@ -87,7 +97,12 @@ public sealed class DialogueTests : GameTest
             Line("ask", true),
             Line("leave", true),
             Line("shrug", false),
-            new DialogueNode { name = "ask", isPlayerSpeaking = true, text = "the later ask" }
+            new DialogueNode
+            {
+                name = "ask",
+                isPlayerSpeaking = true,
+                text = "the later ask",
+            }
         );
         Assert.Same(root, dialogue.GetRootNode());
         Assert.Equal(["the later ask", "leave", "shrug"], dialogue.GetAllChildren(root).Select(n => n.GetText()));
