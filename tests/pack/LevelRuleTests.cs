@@ -162,6 +162,16 @@ public sealed class LevelRuleTests : PackTest
             },
             { "w1/1", "a: { at: [0, 1], »ObjectPressGroup: {} }", "ObjectPressGroup.m_key fires the empty key" },
             { "w1/1", "board: { at: [0, 1], »ObjectNativeAd: {} }", "names no m_adHolder" },
+            {
+                "w1/1",
+                "cut:\n  at: [0, 1]\n  ObjectActions: { m_canSkip: true, m_finishSignal: end }\n  children: { ask: { »CutSceneBoardTrigger: {} } }",
+                "can be skipped past it"
+            },
+            {
+                "w1/1",
+                "cut:\n  at: [0, 1]\n  ObjectActions: { m_finishSignal: end }\n  children: { ask: { CutSceneBoardTrigger: {} } }",
+                null
+            },
             // Scenery and terrain.
             {
                 "w1/1",
