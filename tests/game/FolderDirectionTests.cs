@@ -196,6 +196,31 @@ public class FolderDirectionTests
             yield break;
         foreach (var local in body.LocalVariables)
             yield return local.LocalType;
+        foreach (var member in MembersInBody(method))
+            switch (member)
+            {
+                case Type t:
+                    yield return t;
+                    break;
+                case FieldInfo f:
+                    yield return f.DeclaringType!;
+                    yield return f.FieldType;
+                    break;
+                case MethodBase m:
+                    yield return m.DeclaringType!;
+                    if (m is MethodInfo { IsGenericMethod: true } g)
+                        foreach (var a in g.GetGenericArguments())
+                            yield return a;
+                    break;
+            }
+    }
+
+    /// <summary>Every type, field and method a method body's code refers to, in the order of its code.</summary>
+    internal static IEnumerable<MemberInfo> MembersInBody(MethodBase method)
+    {
+        var body = method.GetMethodBody();
+        if (body is null)
+            yield break;
         var il = body.GetILAsByteArray() ?? [];
         var module = method.Module;
         var typeArgs = method.DeclaringType?.IsGenericType == true ? method.DeclaringType.GetGenericArguments() : null;
@@ -232,23 +257,8 @@ public class FolderDirectionTests
                 case OperandType.InlineTok:
                     var token = BitConverter.ToInt32(il, i);
                     i += 4;
-                    var member = module.ResolveMember(token, typeArgs, methodArgs);
-                    switch (member)
-                    {
-                        case Type t:
-                            yield return t;
-                            break;
-                        case FieldInfo f:
-                            yield return f.DeclaringType!;
-                            yield return f.FieldType;
-                            break;
-                        case MethodBase m:
-                            yield return m.DeclaringType!;
-                            if (m is MethodInfo { IsGenericMethod: true } g)
-                                foreach (var a in g.GetGenericArguments())
-                                    yield return a;
-                            break;
-                    }
+                    if (module.ResolveMember(token, typeArgs, methodArgs) is { } member)
+                        yield return member;
                     break;
                 default:
                     i += 4;

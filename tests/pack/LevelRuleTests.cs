@@ -139,6 +139,39 @@ public sealed class LevelRuleTests : PackTest
                 null
             },
             { "test/loot", "chest: { at: [0, 1], ObjectChest: {} }", null },
+            // The row of floor buttons.
+            {
+                "w1/1",
+                "a: { at: [0, 1], ObjectPressGroup: { m_key: a } }\nb: { at: [2, 1], active: false, »ObjectPressGroup: { m_key: b, m_priority: 1 } }",
+                "placed switched off"
+            },
+            {
+                "w1/1",
+                "a: { at: [0, 1], »ObjectPressGroup: { m_key: a, m_delayExcute: true } }",
+                "m_delayExcute passes the turn"
+            },
+            {
+                "w1/1",
+                "a: { at: [0, 1], ObjectPressGroup: { m_key: a } }\nb: { at: [2, 1], »ObjectPressGroup: { m_key: b } }",
+                "shares m_priority 0"
+            },
+            {
+                "w1/1",
+                "a: { at: [0, 1], ObjectPressGroup: { m_key: a } }\nb: { at: [2, 1], »ObjectPressGroup: { m_key: b, m_priority: 2 } }",
+                "has no m_priority 1"
+            },
+            { "w1/1", "a: { at: [0, 1], »ObjectPressGroup: {} }", "ObjectPressGroup.m_key fires the empty key" },
+            { "w1/1", "board: { at: [0, 1], »ObjectNativeAd: {} }", "names no m_adHolder" },
+            {
+                "w1/1",
+                "cut:\n  at: [0, 1]\n  ObjectActions: { m_canSkip: true, m_finishSignal: end }\n  children: { ask: { »CutSceneBoardTrigger: {} } }",
+                "can be skipped past it"
+            },
+            {
+                "w1/1",
+                "cut:\n  at: [0, 1]\n  ObjectActions: { m_finishSignal: end }\n  children: { ask: { CutSceneBoardTrigger: {} } }",
+                null
+            },
             // Scenery and terrain.
             {
                 "w1/1",

@@ -23,13 +23,16 @@ public static class AdCalls
             MainController.ShowNotice(GameConstant.MESSAGE_NO_ADS);
     }
 
-    /// <summary>An interstitial when one may show; <paramref name="next"/> runs when it closes, or at once.</summary>
-    public static void Interstitial(string placement, Action next)
+    /// <summary>
+    /// An interstitial when one may show; <paramref name="next"/> runs when it closes, or at once. A forced one is
+    /// not held back by the interval between interstitials.
+    /// </summary>
+    public static void Interstitial(string placement, Action next, bool force = false)
     {
         if (InterstitialStandIn is { } standIn)
             standIn(placement, next);
         else if (AdsManager.api is { } ads)
-            ads.ShowInterstitial(placement, next, false);
+            ads.ShowInterstitial(placement, next, force);
         else
             next();
     }

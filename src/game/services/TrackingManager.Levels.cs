@@ -61,8 +61,11 @@ public sealed partial class TrackingManager
     public static void WatchAdsGameGrumbold(int level, int world) =>
         Send("WATCH_AD_INGAME_X4_SIZE", T(PARAM_GAME_LEVEL, I(level, world)));
 
-    public static void CutsceneBoardSave(int level, int world) =>
+    public static void CutsceneBoardSave(int level, int world)
+    {
+        Observe(nameof(CutsceneBoardSave), level, world);
         Send("IMPRESSION_INGAME_CUTSCENE_BOARD_SAVE", T(PARAM_GAME_LEVEL, I(level, world)));
+    }
 
     public static void ShowInterstitialShopIngame(int level, int world) =>
         Send("INTERSTITIAL_CHECK_POINT_SHOP", T(PARAM_GAME_LEVEL, I(level, world)));
@@ -71,8 +74,11 @@ public sealed partial class TrackingManager
     public static void PlayBoss(int levelIndex) =>
         Send("INTERSTITIAL_PLAY_BOSSES", T(PARAM_GAME_LEVEL, Number(levelIndex)));
 
-    public static void WatchAdsDoCutScene(string level) =>
+    public static void WatchAdsDoCutScene(string level)
+    {
+        Observe(nameof(WatchAdsDoCutScene), level);
         Send("WATCH_AD_CUTSCENE_BOARD_BUTTON_ADS", T(PARAM_GAME_LEVEL, level));
+    }
 
     /// <summary>An interstitial shown at a location bound to a level.</summary>
     public static void ShowInterstitial(string name, int level, int world) =>

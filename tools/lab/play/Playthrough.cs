@@ -9,6 +9,8 @@ using Ombrix.Engine.Ui.Controls;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
 using Ombrix.Game.GameplayUi.Stars;
+using Ombrix.Game.HomeUi.Story;
+using Ombrix.Game.Level.Cutscene;
 using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Progression;
@@ -247,10 +249,28 @@ static class Playthrough
             }
             if (Lesson(_lesson) is { } taught)
                 UiPointer.Click(taught);
+            else if (BoardAnswer() is { } answer)
+                UiPointer.Click(answer);
+            else if (StoryTurn() is { } page)
+                UiPointer.Click(page);
             else
                 pilot.Step(seconds);
         }
     }
+
+    /// <summary>The story book open: a player turns its pages through to the last and closes it.</summary>
+    static Button? StoryTurn() =>
+        Runtime.Current?.Find<PopupStory>() is { Node.ActiveInHierarchy: true } story
+            ? (story.m_closeButton ?? story.m_rightButton)?.Get<Button>() is { CanRespond: true } close
+                ? close
+                : story.m_rightButton?.Get<Button>()
+            : null;
+
+    /// <summary>A cut-scene's choice board on show: a player takes its OK.</summary>
+    static Button? BoardAnswer() =>
+        Runtime.Current?.Find<CutSceneUI>() is { m_board.ActiveInHierarchy: true } board
+            ? board.m_buttonOk?.Get<Button>()
+            : null;
 
     /// <summary>The button a level's lesson waits on, if one is showing.</summary>
     static Button? Lesson(TurtorialInGameType lesson) =>
