@@ -73,7 +73,8 @@ public sealed partial class MainScene : Component
         m_buttonUpgradeStats,
         m_buttonBag,
         m_buttonDailyReward,
-        m_buttonHeartAds;
+        m_buttonHeartAds,
+        m_buttonHeartShop;
 
     [Field]
     public List<Node> m_playButtons = [];

@@ -15,6 +15,16 @@ namespace Ombrix.Game.Tests.HomeUi;
 
 public sealed class BagTests : HomeTest
 {
+    readonly Tests.Services.FakeEventServices _events = new();
+
+    public BagTests()
+    {
+        Game.Services.PlatformServices.analytics = _events;
+        SystemVariable.analyticsReady = true;
+    }
+
+    List<string> Sent(string name) => _events.AnalyticsNames.FindAll(n => n == name);
+
     Node Bag => Popups.Shown(PopupType.SkinSelection)!;
 
     PopupSkinComboSelection Popup => Bag.Get<PopupSkinComboSelection>()!;
@@ -208,12 +218,12 @@ public sealed class BagTests : HomeTest
         Press(Bag.Find("frame/stats"));
         Assert.False(Bag.Find("frame/tutorial-mask")!.ActiveSelf);
         Assert.Equal(0, Settings.GetInt(PopupSkinComboSelection.KEY_TURTORIAL_SOUL_BAG, 0));
-        Host.Frames(3);
-        Assert.Single(TrackedAs("IMPRESSION_UPGRADE_BAG"));
-        Assert.Empty(TrackedAs("IMPRESSION_UPGRADE_BAG_NONTUT"));
+        Host.Frames(10);
+        Assert.Single(Sent("IMPRESSION_UPGRADE_BAG"));
+        Assert.Empty(Sent("IMPRESSION_UPGRADE_BAG_NONTUT"));
         Press(Bag.Find("frame/stats"));
-        Host.Frames(3);
-        Assert.Single(TrackedAs("IMPRESSION_UPGRADE_BAG_NONTUT"));
+        Host.Frames(10);
+        Assert.Single(Sent("IMPRESSION_UPGRADE_BAG_NONTUT"));
         CloseBag();
         OpenBag();
         Assert.False(Bag.Find("frame/tutorial-mask")!.ActiveSelf);
