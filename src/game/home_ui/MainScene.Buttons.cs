@@ -27,6 +27,7 @@ public sealed partial class MainScene
         UiButtons.Bind(m_buttonDailyReward, DailyRewardOnclick);
         UiButtons.Bind(m_buttonHeartAds, HeartAdsOnclick);
         UiButtons.Bind(m_buttonHeartShop, HeartShopOnClick);
+        UiButtons.Bind(m_buttonFlashSaleStar, FlashSaleStarOnClick);
         UiButtons.Bind(m_avatar?.Node, UpdateInfoUserOnclick);
         UiButtons.Bind(m_right, "button-x2-reward-win", X2FreeLevelRewardOnclick);
         UiButtons.Bind(m_right, "button-x2-reward-ads-win", X2LevelRewardOnclick);
@@ -82,6 +83,14 @@ public sealed partial class MainScene
     {
         UiButtons.Click();
         OpenPopup(PopupType.HeartStore, true);
+    }
+
+    /// <summary>The flash-sale stars, from their button while a sale runs.</summary>
+    public void FlashSaleStarOnClick()
+    {
+        UiButtons.Click();
+        if (Shop.FlashSale.FlashSaleModel.SecondsLeft > 0)
+            OpenPopup(PopupType.FlashSaleStar, true);
     }
 
     public void WeaponStoreOnClick() => OpenFromButton(PopupType.WeaponShop, true, "IMPRESSION_BUTTON_WEAPON");

@@ -74,7 +74,8 @@ public sealed partial class MainScene : Component
         m_buttonBag,
         m_buttonDailyReward,
         m_buttonHeartAds,
-        m_buttonHeartShop;
+        m_buttonHeartShop,
+        m_buttonFlashSaleStar;
 
     [Field]
     public List<Node> m_playButtons = [];
