@@ -23,7 +23,7 @@ public class LocalServicesTests : LocalServicesTest
         Assert.Equal(99999, RemoteConfig.levelShowPopupRemoveAd);
         Assert.Equal(["3"], RemoteConfig.levelFreeRewardBonusStar);
         Assert.Empty(RemoteConfig.levelsShowPopupWeapon);
-        Assert.Empty(RemoteConfig.showFlashSaleConfig.data);
+        Assert.Equal([2, 3, 4, 5], RemoteConfig.showFlashSaleConfig.data.Select(r => r.weapon));
         Assert.Equal(["9999"], RemoteConfig.levelShowTutorialUpgrade);
         string[] ids = ["w7", "w8", "w9", "w10", "w11", "w12"];
         var names = ids.Select(id => RemoteConfig.weaponStatConfig.GetStat(id)!.name).ToList();
