@@ -47,7 +47,6 @@ public sealed class SkinSelectionItem : Component
             if (face != null)
             {
                 m_skinAvatar.Sprite = face.Key;
-                m_skinAvatar.SetNativeSize();
             }
         }
         if (m_skinFigure != null)

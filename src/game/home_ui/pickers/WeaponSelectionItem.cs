@@ -59,8 +59,8 @@ public sealed class WeaponSelectionItem : Component
             m_weaponAvatar.Node.SetActive(icon != null);
             if (icon != null)
             {
+                // Fitted to the tile: the weapon pictures are drawn at the size the shop shows them.
                 m_weaponAvatar.Sprite = icon.Key;
-                m_weaponAvatar.SetNativeSize();
             }
         }
         ShowLevel();
