@@ -41,6 +41,7 @@ public class FolderDirectionTests
         [("terrain", "level")] =
             "a lift that drives itself carries a pressure plate of the level's switches on its deck",
         [("player", "shop")] = "the game model counts the stat upgrades bought in the shop",
+        [("player", "home_ui")] = "the game model tells the bag's stat rows of a level-up",
         [("services", "player")] = "analytics reports the difficulty the monsters are grown by",
     };
 

@@ -42,6 +42,9 @@ public static partial class NodeTweens
     public static Tween ShakeRotation(this Node node, Vector3 strength, float duration, int vibrato = 10) =>
         Wobble(node, NodeChannel.LocalEuler, true, strength, duration, vibrato, 1);
 
+    public static Tween ShakeScale(this Node node, Vector3 strength, float duration, int vibrato = 10) =>
+        Wobble(node, NodeChannel.LocalScale, true, strength, duration, vibrato, 1);
+
     /// <summary>
     /// Moves through <paramref name="points"/> (world, or local with <paramref name="local"/>) from where the node
     /// is when it begins, at an even speed, in <paramref name="duration"/> seconds.

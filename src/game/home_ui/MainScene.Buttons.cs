@@ -27,6 +27,8 @@ public sealed partial class MainScene
         UiButtons.Bind(m_buttonBag, SkinSelectionOnClick);
         UiButtons.Bind(m_buttonDailyReward, DailyRewardOnclick);
         UiButtons.Bind(m_buttonHeartAds, HeartAdsOnclick);
+        UiButtons.Bind(m_buttonHeartShop, HeartShopOnClick);
+        UiButtons.Bind(m_buttonFlashSaleStar, FlashSaleStarOnClick);
         UiButtons.Bind(m_avatar?.Node, UpdateInfoUserOnclick);
         UiButtons.Bind(m_right, "button-x2-reward-win", X2FreeLevelRewardOnclick);
         UiButtons.Bind(m_right, "button-x2-reward-ads-win", X2LevelRewardOnclick);
@@ -76,6 +78,21 @@ public sealed partial class MainScene
     public void PetStoreOnClick() => OpenFromButton(PopupType.PetShop, true, "IMPRESSION_BUTTON_PET");
 
     public void HeartStoreOnClick() => OpenFromButton(PopupType.Shop, true, "IMPRESSION_BUTTON_SHOP");
+
+    /// <summary>The heart store, from the hearts tile.</summary>
+    public void HeartShopOnClick()
+    {
+        UiButtons.Click();
+        OpenPopup(PopupType.HeartStore, true);
+    }
+
+    /// <summary>The flash-sale stars, from their button while a sale runs.</summary>
+    public void FlashSaleStarOnClick()
+    {
+        UiButtons.Click();
+        if (Game.Shop.FlashSaleModel.SecondsLeft > 0)
+            OpenPopup(PopupType.FlashSaleStar, true);
+    }
 
     public void WeaponStoreOnClick() => OpenFromButton(PopupType.WeaponShop, true, "IMPRESSION_BUTTON_WEAPON");
 

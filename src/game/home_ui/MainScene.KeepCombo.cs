@@ -67,6 +67,8 @@ public sealed partial class MainScene
             {
                 MainModel.SetAvailableSkinToCollect("");
                 MainModel.SetAvailableWeaponToCollect("");
+                // The ended countdown goes with its offer, so the next offer starts its own.
+                MainModel.ResetKeepSkinCountdown();
                 m_buttonKeepCombo.Show(false);
                 yield break;
             }

@@ -74,7 +74,9 @@ public sealed partial class MainScene : Component
         m_buttonUpgradeStats,
         m_buttonBag,
         m_buttonDailyReward,
-        m_buttonHeartAds;
+        m_buttonHeartAds,
+        m_buttonHeartShop,
+        m_buttonFlashSaleStar;
 
     [Field]
     public List<Node> m_playButtons = [];

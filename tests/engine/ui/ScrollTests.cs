@@ -128,4 +128,29 @@ public sealed class ScrollTests : UiTest
         Assert.Equal(0f, content.AnchoredPosition.X, 1);
         Assert.Equal([1, 2, 0], turned);
     }
+
+    [Fact]
+    public void Pages_narrower_than_the_view_stand_in_its_middle_at_both_ends()
+    {
+        Time.Scale = 0;
+        var viewRect = Rect(CanvasNode, "pages", new Vector2(600, 400));
+        With<Image>(viewRect);
+        var content = Rect(viewRect.Node, "content", new Vector2(0, 400), anchor: new Vector2(0, 0.5f));
+        content.Pivot = new Vector2(0, 0.5f);
+        var row = With<RowLayout>(content);
+        row.FitContent = true;
+        for (var i = 0; i < 3; i++)
+            Rect(content.Node, $"page{i}", new Vector2(200, 400));
+        row.Rebuild();
+        var paging = viewRect.Node.Add<PagingView>();
+        paging.Content = content;
+
+        paging.GoTo(0, instant: true);
+        Assert.Equal(200f, content.AnchoredPosition.X, 1);
+        paging.GoTo(2, instant: true);
+        Assert.Equal(-200f, content.AnchoredPosition.X, 1);
+        // Dragged past the last page, the content stops with that page in the middle.
+        Drag(new Vector2(100, 0), new Vector2(-300, 0), frames: 30);
+        Assert.Equal(-200f, content.AnchoredPosition.X, 1);
+    }
 }

@@ -119,6 +119,44 @@ public sealed class PagingView : ScrollView
     }
 
     /// <summary>How far the content must move to bring a page's centre to the view's centre.</summary>
+    /// <summary>
+    /// Along the pages, the content may go as far as puts the first or the last page in the middle of the view, so
+    /// pages narrower than the view are centred at the ends too; across them, the content keeps to the view.
+    /// </summary>
+    protected override void Clamp()
+    {
+        var count = PageCount;
+        if (
+            Content is not { } content
+            || count == 0
+            || PageOffset(0) is not { } first
+            || PageOffset(count - 1) is not { } last
+        )
+        {
+            base.Clamp();
+            return;
+        }
+        var along = content.AnchoredPosition;
+        base.Clamp();
+        content.AnchoredPosition = Horizontal
+            ? content.AnchoredPosition with
+            {
+                X = along.X,
+            }
+            : content.AnchoredPosition with
+            {
+                Y = along.Y,
+            };
+        var a = Horizontal ? first.X : first.Y;
+        var b = Horizontal ? last.X : last.Y;
+        var shift =
+            0 < Math.Min(a, b) ? Math.Min(a, b)
+            : 0 > Math.Max(a, b) ? Math.Max(a, b)
+            : 0;
+        if (shift != 0)
+            content.AnchoredPosition += Horizontal ? new Vector2(shift, 0) : new Vector2(0, shift);
+    }
+
     Vector2? PageOffset(int page)
     {
         var child = PageNode(page);

@@ -107,7 +107,7 @@ public partial class ScrollView
     }
 
     /// <summary>Keeps the content over the whole viewport, or at its top left when smaller.</summary>
-    protected void Clamp()
+    protected virtual void Clamp()
     {
         if (content == null)
             return;

@@ -26,9 +26,6 @@ public static class STGameController
     /// <summary>Souls added.</summary>
     public static Action<int>? updateSoulEvent;
 
-    /// <summary>The skin-combo offer refreshes the stats it shows after a level-up.</summary>
-    public static Action? skinComboStatsEvent;
-
     public static void Init() => STGameModel.Init();
 
     /// <summary>Changes hp by <paramref name="value"/>: a loss is softened by armour but costs at least 1.</summary>

@@ -44,6 +44,6 @@ public static partial class STGameModel
         var old = m_maxHpByUpgrade;
         m_maxHpByUpgrade = UpgradedMaxHp();
         STGameController.UpdatePlayerHp(m_maxHpByUpgrade - old);
-        STGameController.skinComboStatsEvent?.Invoke();
+        HomeUi.Pickers.PopupSkinComboSelection.updateStatEvent?.Invoke();
     }
 }
