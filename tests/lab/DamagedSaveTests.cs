@@ -91,8 +91,6 @@ public sealed class DamagedSaveTests
         ["boss_passed"] = "the boss mode",
         ["item-heart-"] = "the heart shop",
         ["sold-out-heart"] = "the heart shop",
-        ["flash-sale-end-time"] = "the flash sale, which the weapon shop starts",
-        ["flash-sale-weapon-index-showed"] = "the flash sale, which the weapon shop starts",
         ["usedToWatchAdsGetStar"] = "the flash-sale stars, while a sale runs",
         ["last-login-time"] = "the shop pages, which store the day they open",
         ["soul-shop-"] = "the soul page, which counts the day's buys",

@@ -238,8 +238,12 @@ public sealed class BagTests : HomeTest
         MainModel.openBagFromShopWeapon = true;
         OpenBag();
         CloseBag();
+        Assert.True(Showing(PopupType.WeaponShop));
+        MainController.ClosePopup(PopupType.WeaponShop);
+        Host.Seconds(1);
         OpenBag();
         CloseBag();
         Assert.Single(asked, PopupType.WeaponShop);
+        Assert.False(Showing(PopupType.WeaponShop));
     }
 }

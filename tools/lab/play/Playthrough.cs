@@ -49,9 +49,11 @@ static class Playthrough
         "claim",
         "close",
         "no-thanks",
-        // The weapon shop's first visit ends with a tap on its dim; the soul bag's introduction with one on the bag.
+        // The weapon shop's first visit ends with a tap on its dim; the soul bag's introduction with one on the bag,
+        // whose picker then opens and is left with its back button.
         "block",
         "bag",
+        "back",
     ];
 
     public static int Run(IReadOnlyList<string> levels, string? framesFolder, int seed = 1)
