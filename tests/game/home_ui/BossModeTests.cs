@@ -239,4 +239,44 @@ public sealed class BossModeTests : HomeTest
         Assert.False(PopupBossCollection.IsFirstLoginOfDay());
         Assert.Equal("", Settings.GetString(PopupBossCollection.LastLoginKey));
     }
+
+    [Theory]
+    [InlineData(-3, 0)]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(5, 5)]
+    [InlineData(6, 5)]
+    [InlineData(1000, 5)]
+    public void A_flight_shows_one_icon_a_unit_up_to_five(int value, int icons) =>
+        Assert.Equal(icons, EffectRewardUI.IconCount(value));
+
+    [Fact]
+    public void A_claim_flies_its_icons_into_the_marker_and_a_premium_win_flies_to_the_hero_while_the_marker_shows()
+    {
+        ConfigLoader.CheatLevel(6, 0);
+        ModeBossModel.SetBossData("boss-scarecrow", -1);
+        OpenHome();
+        OpenBossMode();
+        var fly = Popups.Node.Find("reward-fly")!;
+        var marker = fly.Get<EffectRewardUI>()!.m_avatarPos!;
+        int Flying() => fly.Children.Count(c => c.ActiveSelf && c != marker);
+        Press(Row(0).m_buttonRewardFirst);
+        Host.Seconds(0.4f);
+        Press(Panel.m_buttonClaim);
+        Host.Frame();
+        Assert.Equal(5 + 2, Flying());
+        Assert.True(Panel.m_avatarPos!.ActiveSelf);
+        Host.Seconds(1.1f);
+        Assert.Equal(0, Flying());
+        Host.Seconds(0.5f);
+        Assert.False(Panel.m_avatarPos.ActiveSelf);
+
+        GameController.UpdateRewardUI(RewardType.Coin, default, 40);
+        GameController.UpdateRewardUI(RewardType.Star, default, 0);
+        Host.Frame();
+        Assert.Equal(5, Flying());
+        Assert.True(marker.ActiveSelf);
+        Host.Seconds(1.6f);
+        Assert.Equal((0, false), (Flying(), marker.ActiveSelf));
+    }
 }
