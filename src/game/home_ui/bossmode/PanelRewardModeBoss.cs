@@ -43,7 +43,6 @@ public sealed class PanelRewardModeBoss : Component
     {
         UiButtons.Bind(m_buttonClaim, ClaimOnclick);
         UiButtons.Bind(Node, "panel/close", CloseOnclick);
-        UiButtons.Bind(Node, "shade", CloseOnclick);
     }
 
     /// <summary>The rows the panel shows now, in reward order.</summary>
