@@ -58,10 +58,7 @@ public sealed class BossModeTests : HomeTest
     public void The_shipped_rows_follow_the_boss_levels_and_pay_only_currencies_that_have_icons()
     {
         var rows = ModeBossModel.config.bossData;
-        Assert.Equal(
-            ConfigLoader.Config.bossLevels.Select(b => b.bossName),
-            rows.Select(r => r.bossNameInBossLevel)
-        );
+        Assert.Equal(ConfigLoader.Config.bossLevels.Select(b => b.bossName), rows.Select(r => r.bossNameInBossLevel));
         Assert.Equal(
             ["boss-scarecrow", "boss-soulkeeper", "boss-bonelord", "boss-giant-golem"],
             rows.Select(r => r.bossNameInBossLevel)
@@ -74,7 +71,9 @@ public sealed class BossModeTests : HomeTest
             Assert.NotEmpty(row.rewardFirst);
             foreach (var reward in row.rewardFirst.Concat(row.rewardNormal))
             {
-                Assert.True(reward.rewardType is ModeBossRewardType.Coin or ModeBossRewardType.Star or ModeBossRewardType.Heart);
+                Assert.True(
+                    reward.rewardType is ModeBossRewardType.Coin or ModeBossRewardType.Star or ModeBossRewardType.Heart
+                );
                 Assert.NotNull(ModeBossModel.GetRewardInfo(reward.rewardType)?.icon);
                 Assert.True(reward.rewardValue > 0);
             }
@@ -101,7 +100,10 @@ public sealed class BossModeTests : HomeTest
         Assert.False(Popup.m_panelReward!.ActiveSelf);
 
         Press(Row(0).m_buttonPlay);
-        Assert.Equal((PlayMode.Boss, 0, -1), (MainModel.gameInfo!.playMode, MainModel.gameInfo.level, MainModel.gameInfo.world));
+        Assert.Equal(
+            (PlayMode.Boss, 0, -1),
+            (MainModel.gameInfo!.playMode, MainModel.gameInfo.level, MainModel.gameInfo.world)
+        );
         Assert.Empty(AdsAsked);
 
         MainModel.gameInfo = null;
@@ -216,7 +218,10 @@ public sealed class BossModeTests : HomeTest
         Assert.True(list.Rows[0].Find("icon-lock")!.ActiveSelf);
         Assert.Equal("unlock at level 5", list.Rows[0].Find("info-text")!.Get<Label>()!.Text);
         Assert.Equal(1, MainModel.countNumberOfFreeBossPlay["boss-scarecrow"]);
-        Assert.Equal(Clock.Now.ToString("MM/dd/yyyy", CultureInfo.InvariantCulture), Settings.GetString(PopupBossCollection.LastLoginKey));
+        Assert.Equal(
+            Clock.Now.ToString("MM/dd/yyyy", CultureInfo.InvariantCulture),
+            Settings.GetString(PopupBossCollection.LastLoginKey)
+        );
 
         MainController.ClosePopup(PopupType.BossCollection);
         Host.Seconds(1);

@@ -21,7 +21,8 @@ public sealed class PremiumSelectionTests : HomeTest
         RemoteConfig.levelShowDailyReward = 1000;
     }
 
-    PopupPremiumLevelSelection Selection => Popups.Shown(PopupType.PremiumLevelSelection)!.Get<PopupPremiumLevelSelection>()!;
+    PopupPremiumLevelSelection Selection =>
+        Popups.Shown(PopupType.PremiumLevelSelection)!.Get<PopupPremiumLevelSelection>()!;
 
     void OpenSelection()
     {
@@ -45,7 +46,10 @@ public sealed class PremiumSelectionTests : HomeTest
         Press(Selection.Items[2].Node.Find("content/button"));
         Assert.Null(MainModel.gameInfo);
         Press(Selection.Items[0].Node.Find("content/button"));
-        Assert.Equal((PlayMode.PremiumMode, 0, 0), (MainModel.gameInfo!.playMode, MainModel.gameInfo.world, MainModel.gameInfo.level));
+        Assert.Equal(
+            (PlayMode.PremiumMode, 0, 0),
+            (MainModel.gameInfo!.playMode, MainModel.gameInfo.world, MainModel.gameInfo.level)
+        );
 
         MainController.ClosePopup(PopupType.PremiumLevelSelection);
         Host.Seconds(0.5f);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ombrix.Engine.Assets;
-using Ombrix.Pack;
 using Ombrix.Game.Core;
 using Ombrix.Game.Level.Props;
+using Ombrix.Pack;
 
 namespace Ombrix.Game.Tests.Level;
 

@@ -90,7 +90,8 @@ public sealed class PanelRewardModeBoss : Component
         {
             var reward = list[i];
             Pay(reward, location);
-            var from = i < m_listItem.Count && m_listItem[i].ChildCount > 0 ? m_listItem[i].GetChild(0).Position : default;
+            var from =
+                i < m_listItem.Count && m_listItem[i].ChildCount > 0 ? m_listItem[i].GetChild(0).Position : default;
             ModeBossController.UpdateResourceUI(
                 ModeBossModel.GetRewardInfo(reward.rewardType)?.icon,
                 from,
@@ -127,11 +128,7 @@ public sealed class PanelRewardModeBoss : Component
         {
             var panel = Node.GetChild(0);
             Tweens.Kill(panel);
-            panel
-                .ScaleTo(0, 0.15f)
-                .SetEase(Ease.InBack)
-                .SetUnscaled()
-                .OnComplete(() => Node.SetActive(false));
+            panel.ScaleTo(0, 0.15f).SetEase(Ease.InBack).SetUnscaled().OnComplete(() => Node.SetActive(false));
         }
         else
             Node.SetActive(false);

@@ -52,7 +52,9 @@ public sealed class PopupBossCollection : Component
         if (string.IsNullOrEmpty(stored))
             return false;
         var today = Clock.Now.Date;
-        if (!DateTime.TryParseExact(stored, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var last))
+        if (
+            !DateTime.TryParseExact(stored, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var last)
+        )
         {
             Log.Warn($"boss collection: unreadable date \"{stored}\"; counted as today");
             Settings.DeleteKey(LastLoginKey);
@@ -96,7 +98,9 @@ public sealed class PopupBossCollection : Component
         row.Find("icon-lock").Show(locked);
         row.Find("info-text")
             ?.Get<Label>()
-            .SetText(locked ? string.Format(CultureInfo.InvariantCulture, "unlock at level {0}", boss.unlockLevel) : "");
+            .SetText(
+                locked ? string.Format(CultureInfo.InvariantCulture, "unlock at level {0}", boss.unlockLevel) : ""
+            );
         var play = row.Find("button-play");
         var ads = row.Find("button-play-watch-ads");
         play.Show(!locked);

@@ -210,5 +210,4 @@ public sealed class PopupModeBoss : Component
         if (Node.ActiveInHierarchy)
             MainController.ClosePopup(PopupType.BossCollection);
     }
-
 }

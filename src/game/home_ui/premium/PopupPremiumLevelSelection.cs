@@ -184,5 +184,4 @@ public sealed class PopupPremiumLevelSelection : Component
         if (Node.ActiveInHierarchy)
             MainController.ClosePopup(PopupType.PremiumLevelSelection);
     }
-
 }
