@@ -91,6 +91,7 @@ public sealed class DamagedSaveTests
         ["mode-introduced"] = "the other play modes",
         ["turtorial-soul-bag"] = "the other play modes",
         ["boss_passed"] = "the boss mode",
+        ["last_login_bosses"] = "the full list of bosses, reached from the boss mode",
         ["item-heart-"] = "the heart shop",
         ["sold-out-heart"] = "the heart shop",
         ["last-login-time"] = "the shop pages, which store the day they open",
