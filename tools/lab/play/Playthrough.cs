@@ -215,12 +215,22 @@ static class Playthrough
     {
         TurtorialInGameType _lesson = TurtorialInGameType.None;
 
-        public Hands() =>
+        /// <summary>
+        /// A premium level's weapon stall has offered its weapons and waits for one to be taken: the second card, the
+        /// bow, since the axe of the first stops the level on its first equip to teach its held blow.
+        /// </summary>
+        bool _choosing;
+
+        public Hands()
+        {
             GameController.turtorialInGameEvent += (type, active) =>
                 _lesson =
                     active ? type
                     : _lesson == type ? TurtorialInGameType.None
                     : _lesson;
+            MainController.openPopupEvent += (type, _) => _choosing |= type == PopupType.PremiumChooseWeapon;
+            MainController.closePopupEvent += type => _choosing &= type != PopupType.PremiumChooseWeapon;
+        }
 
         /// <summary>This frame's keys or click; call before each frame.</summary>
         public void Step(Pilot pilot, float seconds)
@@ -228,6 +238,8 @@ static class Playthrough
             UiPointer.Tick();
             if (Lesson(_lesson) is { } taught)
                 UiPointer.Click(taught);
+            else if (_choosing && UiPointer.Named("card-2") is { } weapon)
+                UiPointer.Click(weapon);
             else
                 pilot.Step(seconds);
         }
