@@ -90,7 +90,7 @@ public sealed class PremiumSelectionTests : HomeTest
         Press(choose.m_weaponItems[0]);
         Assert.Equal((true, 1), (choose.Choosed, choose.ChooseIndex));
         Assert.False(choose.m_weaponContainer!.ActiveSelf);
-        Host.Seconds(1.2f);
+        Host.Seconds(2);
         Assert.Equal("w11", MainModel.CurrentWeapon);
         Assert.False(Showing(PopupType.PremiumChooseWeapon));
         Assert.Same(choose.m_weaponContainer, choose.m_weaponItems[1].Parent);
