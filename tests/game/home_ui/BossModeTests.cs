@@ -43,8 +43,8 @@ public sealed class BossModeTests : HomeTest
     void OpenBossMode()
     {
         Press(Home.m_buttonModeSelection);
+        Assert.True(Host.Until(() => Showing(PopupType.BossCollection), 5));
         Host.Seconds(1);
-        Assert.True(Showing(PopupType.BossCollection));
     }
 
     void CloseBossMode()

@@ -27,8 +27,8 @@ public sealed class PremiumSelectionTests : HomeTest
     void OpenSelection()
     {
         MainController.OpenPopup(PopupType.PremiumLevelSelection, true);
+        Assert.True(Host.Until(() => Showing(PopupType.PremiumLevelSelection), 5));
         Host.Seconds(0.6f);
-        Assert.True(Showing(PopupType.PremiumLevelSelection));
     }
 
     static string Door(PremiumLevelItemUI door) =>
@@ -83,6 +83,7 @@ public sealed class PremiumSelectionTests : HomeTest
         ]);
         OpenHome();
         MainController.OpenPopup(PopupType.PremiumChooseWeapon, true);
+        Assert.True(Host.Until(() => Showing(PopupType.PremiumChooseWeapon), 5));
         Host.Seconds(0.3f);
         var choose = Popups.Shown(PopupType.PremiumChooseWeapon)!.Get<PopupPremiumChooseWeapon>()!;
         Assert.Equal("Moon Bow", choose.m_weaponItems[1].Find("name")!.Get<Label>()!.Text);
