@@ -89,6 +89,7 @@ public sealed class DamagedSaveTests
         ["premium_map_level"] = "the premium levels",
         ["mode-played"] = "the other play modes",
         ["boss_passed"] = "the boss mode",
+        ["last_login_bosses"] = "the full list of bosses, reached from the boss mode",
         ["item-heart-"] = "the heart shop",
         ["sold-out-heart"] = "the heart shop",
         ["usedToWatchAdsGetStar"] = "the flash-sale stars, while a sale runs",

@@ -117,7 +117,10 @@ public sealed partial class MainScene : Component
         m_coinObject = m_coinCompleteFinishPos;
         var level = ConfigLoader.fakeMapLevel;
         m_buttonModeSelection.Show(true);
-        m_buttonPremiumMode.Show(level > RemoteConfig.levelShowButtonPremium);
+        // Without premium levels the selection would open empty: the button waits for them as for its level.
+        m_buttonPremiumMode.Show(
+            level > RemoteConfig.levelShowButtonPremium && ConfigLoader.premiumModeLevelList.Count > 0
+        );
         m_buttonPetShop.Show(level >= RemoteConfig.levelShowButtonPetShop);
         m_buttonEndless.Show(level >= RemoteConfig.levelShowBtnEndless);
         WireButtons();

@@ -222,12 +222,22 @@ static class Playthrough
     {
         TurtorialInGameType _lesson = TurtorialInGameType.None;
 
-        public Hands() =>
+        /// <summary>
+        /// A premium level's weapon stall has offered its weapons and waits for one to be taken: the second card, the
+        /// bow, since the axe of the first stops the level on its first equip to teach its held blow.
+        /// </summary>
+        bool _choosing;
+
+        public Hands()
+        {
             GameController.turtorialInGameEvent += (type, active) =>
                 _lesson =
                     active ? type
                     : _lesson == type ? TurtorialInGameType.None
                     : _lesson;
+            MainController.openPopupEvent += (type, _) => _choosing |= type == PopupType.PremiumChooseWeapon;
+            MainController.closePopupEvent += type => _choosing &= type != PopupType.PremiumChooseWeapon;
+        }
 
         /// <summary>Whether the axe's lesson has S held down.</summary>
         bool _holding;
@@ -255,6 +265,8 @@ static class Playthrough
                 UiPointer.Click(answer);
             else if (StoryTurn() is { } page)
                 UiPointer.Click(page);
+            else if (_choosing && UiPointer.Named("card-2") is { } weapon)
+                UiPointer.Click(weapon);
             else
                 pilot.Step(seconds);
         }

@@ -78,6 +78,25 @@ public static class ModeBossModel
             ModeBossController.SetBossData(bossName, -1);
     }
 
+    /// <summary>The icon of a kind of reward: the first entry of that kind.</summary>
+    public static ModeBoseRewardInfo? GetRewardInfo(ModeBossRewardType rewardType) =>
+        config.rewardInfo.Find(r => r.rewardType == rewardType);
+
+    /// <summary>
+    /// The instant a cooling boss's next reward opens, read from its stored stamp; none for a boss without one, or
+    /// whose stamp does not read as seconds.
+    /// </summary>
+    public static DateTime? RewardOpensAt(string bossName) =>
+        double.TryParse(GetTimeRemaining(bossName), NumberStyles.Float, CultureInfo.InvariantCulture, out var s)
+        && s >= 0
+        && s < 1e11
+            ? DateTime.UnixEpoch.AddSeconds(s)
+            : null;
+
+    /// <summary>The place of a boss in the game's boss levels, which boss-mode play numbers levels by; -1 when absent.</summary>
+    public static int BossLevelIndex(string bossName) =>
+        ConfigLoader.Config.bossLevels.FindIndex(b => b.bossName == bossName);
+
     /// <summary>The unlock level of the boss at that place in the list; 0 past its ends.</summary>
     public static int GetLevelUnlock(int index) =>
         index >= 0 && index < config.bossData.Count ? config.bossData[index].levelUnlock : 0;
