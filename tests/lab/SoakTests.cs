@@ -34,12 +34,14 @@ public sealed class SoakTests
     [Fact]
     public async Task Keys_that_never_reach_the_game_fail_the_soak_while_clicks_still_answer()
     {
+        // The soak spends much of its time in the home's shops and modes; the run ends as soon as the keys are found
+        // dead, so the long limit only gives it the game minutes in levels that finding them takes.
         var (code, output, errors) = await LabProcess.Run(
             "soak",
             "--seed",
             "1",
             "--minutes",
-            "10",
+            "30",
             "--plant",
             "DeadKeys"
         );

@@ -60,7 +60,7 @@ public sealed class BossModeTests : HomeTest
         var rows = ModeBossModel.config.bossData;
         Assert.Equal(ConfigLoader.Config.bossLevels.Select(b => b.bossName), rows.Select(r => r.bossNameInBossLevel));
         Assert.Equal(
-            ["boss-scarecrow", "boss-soulkeeper", "boss-bonelord", "boss-giant-golem"],
+            ["boss-scarecrow", "boss-soulkeeper", "boss-bonelord", "boss-giant-golem", "boss-goldhorn", "boss-stick"],
             rows.Select(r => r.bossNameInBossLevel)
         );
         foreach (var row in rows)
@@ -89,7 +89,7 @@ public sealed class BossModeTests : HomeTest
         ConfigLoader.CheatLevel(6, 0);
         OpenHome();
         OpenBossMode();
-        Assert.Equal(4, Popup.Items.Count);
+        Assert.Equal(ModeBossModel.config.bossData.Count, Popup.Items.Count);
         Assert.Equal(("Scarecrow", "FIGHT"), (Text(Row(0).m_textName), Text(Row(0).m_textButtonPlay)));
         Assert.Equal(("???", "UNLOCK AT \nLV 11"), (Text(Row(1).m_textName), Text(Row(1).m_textButtonPlay)));
         Assert.True(Row(1).m_buttonPlay!.Get<Image>()!.Grey);
@@ -202,7 +202,7 @@ public sealed class BossModeTests : HomeTest
         OpenBossMode();
         Host.Seconds(1);
         Assert.Equal((closeRest, titleRest), (close.Anchored(), title.Anchored()));
-        Assert.Equal(4, Popup.m_itemContainer!.ChildCount);
+        Assert.Equal(ModeBossModel.config.bossData.Count, Popup.m_itemContainer!.ChildCount);
     }
 
     [Fact]
