@@ -1,0 +1,163 @@
+using Ombrix.Engine.Input;
+using Ombrix.Engine.Scene;
+using Ombrix.Engine.Storage;
+using Ombrix.Game.Core;
+using Ombrix.Game.Level.Offers;
+using Ombrix.Game.Level.Loot;
+using Ombrix.Game.Services;
+using Ombrix.Game.Tests.Player;
+using Ombrix.Game.Tests.Services;
+
+namespace Ombrix.Game.Tests.Level;
+
+/// <summary>
+/// The offers level walked by the hero with the ad service in place: every paid offer asks for its rewarded video,
+/// pays once its video has paid and closed, and a restart brings every offer back to pay once more.
+/// </summary>
+public sealed class OfferLevelTests : HeroLevel
+{
+    readonly FakeAds _ads = new();
+    int _magnets;
+
+    void StartAds()
+    {
+        PlatformServices.ads = _ads;
+        var node = new Node("ads");
+        Host.Stage.Add(node);
+        node.Add<AdsManager>();
+        SystemController.InitAds();
+        _ads.Listener!.SdkInitializationCompletedEvent();
+        Host.Frames(2);
+        GameController.activeMagnetEvent += () => _magnets++;
+    }
+
+    /// <summary>The video runs to its end and closes: the service's reward, then its close.</summary>
+    void WatchToTheEnd()
+    {
+        _ads.Listener!.OnAdVideoOpened();
+        _ads.Listener.OnAdVideoRewarded();
+        _ads.Listener.OnAdVideoClosed();
+    }
+
+    void CloseEarly()
+    {
+        _ads.Listener!.OnAdVideoOpened();
+        _ads.Listener.OnAdVideoClosed();
+    }
+
+    T At<T>(float x)
+        where T : Component =>
+        Level.GetAllInChildren<T>(true).Find(c => MathF.Abs(c.Node.Position.X - x) < 0.6f)
+        ?? throw new InvalidOperationException($"no {typeof(T).Name} at x {x}");
+
+    void Walk(Key key, float x)
+    {
+        Press(key);
+        var reached = Host.Until(() => key == Key.Right ? Hero.Position.X >= x : Hero.Position.X <= x, 6);
+        Release(key);
+        Seconds(0.2f);
+        Assert.True(reached, State());
+    }
+
+    int Coins => MainModel.gameInfo!.levelCoin;
+
+    [Fact]
+    public async Task Each_offer_pays_once_after_its_video_and_again_after_a_restart()
+    {
+        await Load("level-test/offers");
+        StartAds();
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            if (attempt == 1)
+            {
+                Component.Destroy(Level);
+                Host.Frame();
+                await Load("level-test/offers");
+                Assert.Equal(MainModel.currentWeapon, MainModel.CurrentWeapon); // the lent weapon went with the attempt
+            }
+            _ads.Shown.Clear();
+            Tracked.Clear();
+            _magnets = 0;
+            var hearts = MainModel.totalHeart;
+            var stars = MainModel.totalStar;
+            Settings.SetInt(ObjectAdsWeaponStick.TriedKey, 0);
+
+            // A free bubble pays as it is touched.
+            var free = At<ObjectAds>(5);
+            Assert.Equal("15", free.m_text!.Text);
+            Walk(Key.Right, 6);
+            Assert.Equal(3, Coins);
+            Assert.True(free.Node.IsDestroyed);
+            Assert.Empty(_ads.Shown);
+
+            // A paid one asks for its video and pays when the frame has folded its wings after it.
+            var heart = At<ObjectAds>(9);
+            Walk(Key.Right, 10);
+            Assert.Equal(["WATCH_AD_INGAME-LIVE"], _ads.Shown);
+            Assert.Equal(hearts, MainModel.totalHeart);
+            WatchToTheEnd();
+            Assert.Equal(OfferCycle.CloseWings, heart.m_background!.Current(0)?.Name);
+            Seconds(1);
+            Assert.Equal(hearts + 2, MainModel.totalHeart);
+            Assert.True(heart.Node.IsDestroyed);
+            Assert.Single(TrackedAs("WatchAdsGameLive"));
+
+            // A video closed before its end pays nothing and the bubble can be tried again.
+            var magnet = At<ObjectAds>(13);
+            Walk(Key.Right, 14);
+            CloseEarly();
+            Seconds(1);
+            Assert.Equal(0, _magnets);
+            Assert.False(magnet.Node.IsDestroyed);
+            Walk(Key.Left, 11.5f);
+            Walk(Key.Right, 14);
+            Assert.Equal(3, _ads.Shown.Count);
+            WatchToTheEnd();
+            Seconds(1);
+            Assert.Equal(1, _magnets);
+
+            // The keyed bubble shows when its zone fires and asks under the save point's location.
+            var saved = At<ObjectAds>(19);
+            Assert.False(saved.Node.ActiveSelf);
+            Walk(Key.Right, 17);
+            Assert.True(saved.Node.ActiveSelf);
+            Walk(Key.Right, 20);
+            Assert.Equal("WATCH_AD_COIN_SAVE_POINT", _ads.Shown[^1]);
+            WatchToTheEnd();
+            Seconds(1);
+            Assert.Equal(3 + 4, Coins);
+            Assert.Single(TrackedAs("WatchAdsCoinSavePoint"));
+
+            // The trials lend their skin and weapon.
+            Walk(Key.Right, 24);
+            Assert.Equal("WATCH_AD_INGAME_TRY_SKIN", _ads.Shown[^1]);
+            WatchToTheEnd();
+            Seconds(1);
+            Assert.Equal("7", MainModel.currentSkin);
+
+            Walk(Key.Right, 28);
+            Assert.Equal("WATCH_AD_INGAME_TRY_COMBO", _ads.Shown[^1]);
+            WatchToTheEnd();
+            Seconds(1);
+            Assert.Equal(("6", "w8"), (MainModel.currentSkin, MainModel.CurrentWeapon));
+
+            Walk(Key.Right, 32);
+            Assert.Equal("WATCH_AD_INGAME_TRY_WEAPON", _ads.Shown[^1]);
+            WatchToTheEnd();
+            Seconds(1);
+            Assert.Equal("w9", MainModel.CurrentWeapon);
+            Assert.Equal(1, Settings.GetInt(ObjectAdsWeaponStick.TriedKey));
+
+            Walk(Key.Right, 36);
+            Assert.Equal(stars + 2, MainModel.totalStar);
+
+            // Walking back over every spot takes nothing more.
+            var shown = _ads.Shown.Count;
+            Walk(Key.Left, 3);
+            Walk(Key.Right, 37);
+            Assert.Equal(shown, _ads.Shown.Count);
+            Assert.Equal((3 + 4, hearts + 2, 1), (Coins, MainModel.totalHeart, _magnets));
+            Assert.Empty(Level.GetAllInChildren<ObjectAds>(true));
+        }
+    }
+}
