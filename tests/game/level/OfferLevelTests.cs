@@ -17,11 +17,14 @@ namespace Ombrix.Game.Tests.Level;
 public sealed class OfferLevelTests : HeroLevel
 {
     readonly FakeAds _ads = new();
+    readonly FakeEventServices _events = new();
     int _magnets;
 
     void StartAds()
     {
         PlatformServices.ads = _ads;
+        PlatformServices.analytics = _events;
+        SystemVariable.analyticsReady = true;
         var node = new Node("ads");
         Host.Stage.Add(node);
         node.Add<AdsManager>();
@@ -59,6 +62,8 @@ public sealed class OfferLevelTests : HeroLevel
         Assert.True(reached, State());
     }
 
+    int Sent(string name) => _events.Analytics.Count(e => e.Name == name);
+
     int Coins => MainModel.gameInfo!.levelCoin;
 
     [Fact]
@@ -76,7 +81,7 @@ public sealed class OfferLevelTests : HeroLevel
                 Assert.Equal(MainModel.currentWeapon, MainModel.CurrentWeapon); // the lent weapon went with the attempt
             }
             _ads.Shown.Clear();
-            Tracked.Clear();
+            _events.Analytics.Clear();
             _magnets = 0;
             var hearts = MainModel.totalHeart;
             var stars = MainModel.totalStar;
@@ -100,7 +105,7 @@ public sealed class OfferLevelTests : HeroLevel
             Seconds(1);
             Assert.Equal(hearts + 2, MainModel.totalHeart);
             Assert.True(heart.Node.IsDestroyed);
-            Assert.Single(TrackedAs("WatchAdsGameLive"));
+            Assert.Equal(1, Sent("WATCH_AD_INGAME_LIVE"));
 
             // A video closed before its end pays nothing and the bubble can be tried again.
             var magnet = At<ObjectAds>(13);
@@ -126,7 +131,7 @@ public sealed class OfferLevelTests : HeroLevel
             WatchToTheEnd();
             Seconds(1);
             Assert.Equal(3 + 4, Coins);
-            Assert.Single(TrackedAs("WatchAdsCoinSavePoint"));
+            Assert.Equal(1, Sent("WATCH_AD_COIN_SAVE_POINT"));
 
             // The trials lend their skin and weapon.
             Walk(Key.Right, 24);
