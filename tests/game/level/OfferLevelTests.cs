@@ -7,6 +7,8 @@ using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Services;
 using Ombrix.Game.Tests.Player;
 using Ombrix.Game.Tests.Services;
+using Ombrix.Engine.Timing;
+using Ombrix.Game.Player.Combat;
 
 namespace Ombrix.Game.Tests.Level;
 
@@ -19,6 +21,7 @@ public sealed class OfferLevelTests : HeroLevel
     readonly FakeAds _ads = new();
     readonly FakeEventServices _events = new();
     int _magnets;
+    int _downs;
 
     void StartAds()
     {
@@ -32,6 +35,7 @@ public sealed class OfferLevelTests : HeroLevel
         _ads.Listener!.SdkInitializationCompletedEvent();
         Host.Frames(2);
         GameController.activeMagnetEvent += () => _magnets++;
+        GameController.triggerEvent += (key, _, _) => _downs += key == "offers-far-down" ? 1 : 0;
     }
 
     /// <summary>The video runs to its end and closes: the service's reward, then its close.</summary>
@@ -82,7 +86,7 @@ public sealed class OfferLevelTests : HeroLevel
             }
             _ads.Shown.Clear();
             _events.Analytics.Clear();
-            _magnets = 0;
+            _magnets = _downs = 0;
             var hearts = MainModel.totalHeart;
             var stars = MainModel.totalStar;
             Settings.SetInt(ObjectAdsWeaponStick.TriedKey, 0);
@@ -156,12 +160,36 @@ public sealed class OfferLevelTests : HeroLevel
             Walk(Key.Right, 36);
             Assert.Equal(stars + 2, MainModel.totalStar);
 
+            // The fury dash stops time, strikes both wanderers, brings the hero back and fells them as time runs.
+            var fury = At<ObjectAdsFury>(40);
+            var wanderers = new[] { At<STObjectMonster>(50), At<STObjectMonster>(54) };
+            Walk(Key.Right, 40);
+            Assert.Equal("WATCH_AD_INGAME_TRY_COMBO", _ads.Shown[^1]);
+            var spot = Hero.Position.X;
+            WatchToTheEnd();
+            Host.Frames(3);
+            Assert.Equal(0, Time.Scale);
+            Seconds(0.85f); // the aura's lead-in of 0.8 s, and into the legs of 0.1 s
+            Assert.True(Hero.Position.X > 50, State());
+            Seconds(0.3f); // the second leg and the return of 0.15 s
+            Assert.Equal(1, Time.Scale);
+            Assert.InRange(Hero.Position.X, spot - 0.5f, spot + 0.5f);
+            Assert.All(wanderers, w => Assert.False(w.isDead));
+            // One that falls on its own before the dash's blow is not felled a second time.
+            wanderers[1].Dead();
+            Seconds(0.5f);
+            Assert.Equal(1, _downs);
+            Assert.All(wanderers, w => Assert.True(w.isDead));
+            Assert.True(fury.Node.IsDestroyed);
+            Assert.Equal(1, Sent("WATCH_AD_FURY"));
+            Assert.True(At<ObjectAds>(44).Node.ActiveSelf);
+
             // Walking back over every spot takes nothing more.
             var shown = _ads.Shown.Count;
             Walk(Key.Left, 3);
-            Walk(Key.Right, 37);
+            Walk(Key.Right, 45);
             Assert.Equal(shown, _ads.Shown.Count);
-            Assert.Equal((3 + 4, hearts + 2, 1), (Coins, MainModel.totalHeart, _magnets));
+            Assert.Equal((3 + 4, hearts + 2 + 1, 1), (Coins, MainModel.totalHeart, _magnets));
             Assert.Empty(Level.GetAllInChildren<ObjectAds>(true));
         }
     }
