@@ -96,7 +96,7 @@ public sealed class OfferTests : LevelTest
     public void A_bubble_out_of_a_breaking_box_reports_the_box_event_in_place_of_its_own()
     {
         var boxed = Bubble(b => b.m_spriteType = ObjectAds.Type.Coin);
-        boxed.SetBreakingBox(Zone<ObjectAdsTokenIngame>(new Vector2(10, 0), Vector2.One));
+        boxed.SetBreakingBox(Zone<ObjectBreakingBox>(new Vector2(10, 0), Vector2.One));
         var own = Zone(new Vector2(20, 1), Vector2.One, (ObjectAds b) => b.m_spriteType = ObjectAds.Type.Coin);
         Host.Frames(2);
         Player(new Vector2(0, 0), offset: new Vector2(0, 1));

@@ -13,7 +13,7 @@ public abstract class ObjectAdsBase : Component
     public bool m_spawnFromBox;
 
     /// <summary>Called by the box that reveals this offer; a box that is gone changes nothing.</summary>
-    public void SetBreakingBox(Component? box)
+    public void SetBreakingBox(ObjectBreakingBox? box)
     {
         if (box is { IsDestroyed: false })
             m_spawnFromBox = true;
