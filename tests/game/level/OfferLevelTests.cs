@@ -9,6 +9,8 @@ using Ombrix.Game.Tests.Player;
 using Ombrix.Game.Tests.Services;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Player.Combat;
+using Ombrix.Game.Player.Pets;
+using Ombrix.Pack;
 
 namespace Ombrix.Game.Tests.Level;
 
@@ -193,4 +195,91 @@ public sealed class OfferLevelTests : HeroLevel
             Assert.Empty(Level.GetAllInChildren<ObjectAds>(true));
         }
     }
+
+    [Fact]
+    public async Task The_boons_are_each_granted_once_and_a_breaking_box_hands_its_offer_the_box_event()
+    {
+        var catalogue = (await CompiledContent.Open()).Load<Ombrix.Engine.Assets.TemplateAsset>("pet-config");
+        Assert.True(Host.Until(() => catalogue.IsDone, 10));
+        catalogue.Result!.Prototype.Get<PetConfigAsset>()!.Install();
+        await Load("level-test/offers-boons");
+        StartAds();
+        var invisible = 0;
+        var fired = new List<string>();
+        GameController.playerInvisibleEvent += on => invisible += on ? 1 : 0;
+        GameController.triggerEvent += (key, _, _) => fired.Add(key);
+
+        // One blow breaks the box; a moment later its coin bubble stands there and reports as the box's.
+        var box = At<ObjectBreakingBox>(5);
+        var coins = box.m_currentAds!.Get<ObjectAds>()!;
+        Walk(Key.Right, 3.5f);
+        Strike(box);
+        Strike(box);
+        Seconds(0.1f);
+        Assert.False(coins.Node.ActiveSelf);
+        Seconds(0.1f);
+        Assert.True(coins.Node.ActiveSelf && coins.m_spawnFromBox);
+        Walk(Key.Right, 6);
+        Assert.Equal("WATCH_AD_INGAME-COIN", _ads.Shown[^1]);
+        WatchToTheEnd();
+        Seconds(1);
+        Assert.Equal(2, Coins);
+        Assert.Equal((1, 0), (Sent("WATCH_AD_CRACKING_BOX_INGAME"), Sent("WATCH_AD_INGAME_COIN")));
+        Assert.Equal("broken", box.figure!.Current(0)?.Name);
+        Assert.False(box.Node.IsDestroyed);
+
+        Walk(Key.Right, 10);
+        Assert.Equal(1, invisible);
+
+        var souls = At<ObjectAdsSoul>(13);
+        Assert.Equal(ObjectAdsSoul.SoulsAt(ConfigLoader.GetFakeLevelIndex(2, 0)), souls.m_soulAmount);
+        Walk(Key.Right, 14);
+        Assert.Equal("WATCH_AD_SOULS_INGAME", _ads.Shown[^1]);
+        WatchToTheEnd();
+        Seconds(0.5f);
+        Assert.True(souls.Node.IsDestroyed);
+        Assert.Equal(1, Sent("WATCH_AD_SOULS_INGAME"));
+
+        Walk(Key.Right, 18);
+        Assert.Equal("WATCH_AD_INGAME_TRY_PET", _ads.Shown[^1]);
+        WatchToTheEnd();
+        Seconds(0.5f);
+        Assert.Equal("dark-bat", MainModel.currentPet);
+        Assert.Equal(600, MainModel.currentPetRemainingTime);
+        Assert.Single(fired, "boons-bat-lent");
+
+        // The mushroom offer lets the level's plain mushroom be, and the hero eats it.
+        var mushroom = At<ObjectMushroom>(24);
+        Walk(Key.Right, 22);
+        Assert.True(MainModel.gameInfo!.eatMushroom);
+        Seconds(0.5f);
+        Assert.True(mushroom.Node.ActiveInHierarchy);
+        Walk(Key.Right, 25);
+        Assert.True(mushroom.Node.IsDestroyed);
+
+        // A box hiding the fury dash: broken, its offer strikes the wanderer.
+        var furyBox = At<ObjectBreakingBox>(29);
+        var wanderer = At<STObjectMonster>(36);
+        Walk(Key.Right, 27.5f);
+        Strike(furyBox);
+        Seconds(0.3f);
+        Walk(Key.Right, 30);
+        Seconds(2.5f);
+        Assert.True(wanderer.isDead);
+        Assert.Equal(1, Time.Scale);
+
+        // The free gold potion bursts and its circle spreads to its radius over its time, then it goes.
+        var potion = At<ObjectGoldPotion>(40);
+        Press(Key.Right);
+        Assert.True(Host.Until(() => !potion.m_background!.Node.ActiveSelf, 3), State());
+        Release(Key.Right);
+        Seconds(1.5f);
+        Assert.InRange(potion.m_effColiider!.Radius, 1.9f, 2.1f);
+        Seconds(1.6f);
+        Assert.True(potion.Node.IsDestroyed);
+        Assert.DoesNotContain(_ads.Shown, s => s.Contains("GOLD"));
+    }
+
+    void Strike(Component target) =>
+        target.Node.SendMessage("OnHit", new DamageDealerInfo { damage = 10, attacker = Hero });
 }
