@@ -186,12 +186,32 @@ public sealed class OfferLevelTests : HeroLevel
             Assert.Equal(1, Sent("WATCH_AD_FURY"));
             Assert.True(At<ObjectAds>(44).Node.ActiveSelf);
 
+            // The path bubble flees each time the hero comes near, framed by its camera from a second into the
+            // flight until it lands; after its last point it is caught.
+            var fleeing = At<ObjectAdsPath>(47);
+            Press(Key.Right);
+            Assert.True(Host.Until(() => !fleeing.m_vision!.ActiveSelf, 2), State());
+            Release(Key.Right);
+            Seconds(0.95f);
+            Assert.False(fleeing.m_virtualCam!.ActiveSelf);
+            Seconds(0.1f);
+            Assert.True(fleeing.m_virtualCam.ActiveSelf);
+            Seconds(0.5f);
+            Assert.Equal((52f, 2.6f, 1), (fleeing.Node.Position.X, fleeing.Node.Position.Y, fleeing.m_pointIndex));
+            Assert.False(fleeing.m_virtualCam.ActiveSelf);
+            Walk(Key.Right, 50);
+            Seconds(1.6f);
+            Assert.Equal(2, fleeing.m_pointIndex);
+            Walk(Key.Right, 56);
+            Assert.True(fleeing.Node.IsDestroyed);
+            Assert.Equal(3 + 4 + 2, Coins);
+
             // Walking back over every spot takes nothing more.
             var shown = _ads.Shown.Count;
             Walk(Key.Left, 3);
             Walk(Key.Right, 45);
             Assert.Equal(shown, _ads.Shown.Count);
-            Assert.Equal((3 + 4, hearts + 2 + 1, 1), (Coins, MainModel.totalHeart, _magnets));
+            Assert.Equal((3 + 4 + 2, hearts + 2 + 1, 1), (Coins, MainModel.totalHeart, _magnets));
             Assert.Empty(Level.GetAllInChildren<ObjectAds>(true));
         }
     }
