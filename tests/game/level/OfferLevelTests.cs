@@ -227,6 +227,8 @@ public sealed class OfferLevelTests : HeroLevel
         var invisible = 0;
         var fired = new List<string>();
         GameController.playerInvisibleEvent += on => invisible += on ? 1 : 0;
+        var popups = new List<PopupType>();
+        MainController.openPopupEvent += (type, _) => popups.Add(type);
         GameController.triggerEvent += (key, _, _) => fired.Add(key);
 
         // One blow breaks the box; a moment later its coin bubble stands there and reports as the box's.
@@ -298,6 +300,21 @@ public sealed class OfferLevelTests : HeroLevel
         Seconds(1.6f);
         Assert.True(potion.Node.IsDestroyed);
         Assert.DoesNotContain(_ads.Shown, s => s.Contains("GOLD"));
+
+        // The weapon-choice spot offered its popup once on the way; the stall unfolds as he comes and its
+        // counter opens its popup once.
+        var stall = At<ObjectShopIngame>(48);
+        Assert.False(stall.m_figure!.Node.ActiveSelf);
+        Walk(Key.Right, 46);
+        Assert.True(stall.m_figure.Node.ActiveSelf);
+        Assert.Equal("open", stall.m_figure.Current(0)?.Name);
+        Seconds(1);
+        Assert.True(stall.m_appeared);
+        Assert.Equal("open_idle", stall.m_figure.Current(0)?.Name);
+        Walk(Key.Right, 48);
+        Walk(Key.Left, 44);
+        Walk(Key.Right, 48.5f);
+        Assert.Equal([PopupType.SelectWeaponIngame, PopupType.PremiumChooseWeapon], popups);
     }
 
     void Strike(Component target) =>
