@@ -227,8 +227,7 @@ public sealed class OfferLevelTests : HeroLevel
         var invisible = 0;
         var fired = new List<string>();
         GameController.playerInvisibleEvent += on => invisible += on ? 1 : 0;
-        var popups = new List<PopupType>();
-        MainController.openPopupEvent += (type, _) => popups.Add(type);
+
         GameController.triggerEvent += (key, _, _) => fired.Add(key);
 
         // One blow breaks the box; a moment later its coin bubble stands there and reports as the box's.
@@ -301,20 +300,39 @@ public sealed class OfferLevelTests : HeroLevel
         Assert.True(potion.Node.IsDestroyed);
         Assert.DoesNotContain(_ads.Shown, s => s.Contains("GOLD"));
 
-        // The weapon-choice spot offered its popup once on the way; the stall unfolds as he comes and its
-        // counter opens its popup once.
-        var stall = At<ObjectShopIngame>(48);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public async Task The_spot_offers_the_weapon_choice_once_and_the_stall_unfolds_and_opens_its_popup_once(
+        int triedThroughAnAd,
+        bool offered
+    )
+    {
+        Settings.SetInt(ObjectAdsWeaponStick.TriedKey, triedThroughAnAd);
+        await Load("level-test/offers-stalls");
+        StartAds();
+        var popups = new List<PopupType>();
+        MainController.openPopupEvent += (type, _) => popups.Add(type);
+        Walk(Key.Right, 6);
+        Walk(Key.Left, 3);
+        Assert.Equal(offered ? [PopupType.SelectWeaponIngame] : [], popups);
+        Assert.Equal(offered ? 1 : 0, Sent("IMPRESSION_POPUP_WEAPON_INGAME"));
+
+        var stall = At<ObjectShopIngame>(14);
         Assert.False(stall.m_figure!.Node.ActiveSelf);
-        Walk(Key.Right, 46);
+        Walk(Key.Right, 11.5f);
         Assert.True(stall.m_figure.Node.ActiveSelf);
         Assert.Equal("open", stall.m_figure.Current(0)?.Name);
         Seconds(1);
         Assert.True(stall.m_appeared);
         Assert.Equal("open_idle", stall.m_figure.Current(0)?.Name);
-        Walk(Key.Right, 48);
-        Walk(Key.Left, 44);
-        Walk(Key.Right, 48.5f);
-        Assert.Equal([PopupType.SelectWeaponIngame, PopupType.PremiumChooseWeapon], popups);
+        Walk(Key.Right, 14);
+        Walk(Key.Left, 10);
+        Walk(Key.Right, 14.5f);
+        Assert.Equal("open_idle", stall.m_figure.Current(0)?.Name);
+        Assert.Equal(PopupType.PremiumChooseWeapon, Assert.Single(popups, p => p != PopupType.SelectWeaponIngame));
     }
 
     void Strike(Component target) =>
