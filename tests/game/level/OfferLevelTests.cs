@@ -94,11 +94,12 @@ public sealed class OfferLevelTests : HeroLevel
             Settings.SetInt(ObjectAdsWeaponStick.TriedKey, 0);
 
             // A free bubble pays as it is touched.
+            var token = At<ObjectAdsTokenIngame>(3);
             var free = At<ObjectAds>(5);
             Assert.Equal("15", free.m_text!.Text);
             Walk(Key.Right, 6);
             Assert.Equal(3, Coins);
-            Assert.True(free.Node.IsDestroyed);
+            Assert.True(free.Node.IsDestroyed && token.Node.IsDestroyed);
             Assert.Empty(_ads.Shown);
 
             // A paid one asks for its video and pays when the frame has folded its wings after it.
@@ -222,8 +223,12 @@ public sealed class OfferLevelTests : HeroLevel
         var catalogue = (await CompiledContent.Open()).Load<Ombrix.Engine.Assets.TemplateAsset>("pet-config");
         Assert.True(Host.Until(() => catalogue.IsDone, 10));
         catalogue.Result!.Prototype.Get<PetConfigAsset>()!.Install();
+        RemoteConfig.setValueAdSoulsIngame = 600; // a large amount, shared by two orbs
         await Load("level-test/offers-boons");
         StartAds();
+        var pool = new Node("pool");
+        pool.Add<Ombrix.Game.Core.Pool.PoolManager>();
+        Host.Stage.Add(pool);
         var invisible = 0;
         var fired = new List<string>();
         GameController.playerInvisibleEvent += on => invisible += on ? 1 : 0;
@@ -260,6 +265,12 @@ public sealed class OfferLevelTests : HeroLevel
         Seconds(0.5f);
         Assert.True(souls.Node.IsDestroyed);
         Assert.Equal(1, Sent("WATCH_AD_SOULS_INGAME"));
+        // The lantern showed 600 and the bag gets 600: the second orb only shows the amount is large.
+        Assert.Equal(600, souls.m_soulAmount);
+        Assert.Equal(
+            [0, 600],
+            Host.Runtime.FindAll<ObjectMonsterSoul>().Where(o => o.Node.ActiveInHierarchy).Select(o => o.m_exp).Order()
+        );
 
         Walk(Key.Right, 18);
         Assert.Equal("WATCH_AD_INGAME_TRY_PET", _ads.Shown[^1]);

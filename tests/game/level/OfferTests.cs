@@ -145,6 +145,17 @@ public sealed class OfferTests : LevelTest
         Assert.Equal((6, WeaponName.Bow), (kept.m_skinID, kept.m_weapon));
     }
 
+    [Theory]
+    [InlineData(7, 2, 500)]
+    [InlineData(10, 2, 1000)]
+    [InlineData(25, 2, 2000)]
+    [InlineData(25, 0, 500)]
+    public void The_soul_lantern_holds_more_every_ten_levels(int level, int multiplier, int souls)
+    {
+        RemoteConfig.setMultiplierValueSouls = multiplier;
+        Assert.Equal(souls, ObjectAdsSoul.SoulsAt(level));
+    }
+
     [Fact]
     public void A_keyed_offer_without_a_key_is_refused_by_the_compiler()
     {
