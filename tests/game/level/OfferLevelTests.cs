@@ -1,15 +1,15 @@
 using Ombrix.Engine.Input;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Storage;
+using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
-using Ombrix.Game.Level.Offers;
 using Ombrix.Game.Level.Loot;
+using Ombrix.Game.Level.Offers;
+using Ombrix.Game.Player.Combat;
+using Ombrix.Game.Player.Pets;
 using Ombrix.Game.Services;
 using Ombrix.Game.Tests.Player;
 using Ombrix.Game.Tests.Services;
-using Ombrix.Engine.Timing;
-using Ombrix.Game.Player.Combat;
-using Ombrix.Game.Player.Pets;
 using Ombrix.Pack;
 
 namespace Ombrix.Game.Tests.Level;
@@ -310,7 +310,6 @@ public sealed class OfferLevelTests : HeroLevel
         Seconds(1.6f);
         Assert.True(potion.Node.IsDestroyed);
         Assert.DoesNotContain(_ads.Shown, s => s.Contains("GOLD"));
-
     }
 
     [Theory]

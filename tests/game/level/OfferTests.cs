@@ -115,7 +115,8 @@ public sealed class OfferTests : LevelTest
         Zone(
             Vector2.Zero,
             Vector2.One,
-            (ObjectAdsWeaponStick w) => (w.m_activeWithKey, w.m_key, w.m_weapon) = (true, "weapon", WeaponName.OmbrixBow)
+            (ObjectAdsWeaponStick w) =>
+                (w.m_activeWithKey, w.m_key, w.m_weapon) = (true, "weapon", WeaponName.OmbrixBow)
         );
         Host.Frames(2);
         GameController.DoTrigger("weapon", true, null);

@@ -149,7 +149,8 @@ public sealed class ObjectAdsFury : ObjectAdsBase
 
         var targets = new List<Node>(
             m_autoKill
-                ? Runtime.Current!.FindAll<STObjectMonster>()
+                ? Runtime
+                    .Current!.FindAll<STObjectMonster>()
                     .Where(m => m.figure is { IsShown: true })
                     .Select(m => m.Node)
                 : m_items.Where(i => i.Alive())

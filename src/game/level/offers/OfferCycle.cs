@@ -24,8 +24,7 @@ public static class OfferCycle
     public static bool IsHero(Collider other) => !other.IsDestroyed && other.Tag == LevelTags.Player;
 
     /// <summary>The frame loops its free or its paid form.</summary>
-    public static void ShowForm(Figure? frame, bool free) =>
-        FigurePlay.Try(frame, 0, free ? FreeForm : TryForm, true);
+    public static void ShowForm(Figure? frame, bool free) => FigurePlay.Try(frame, 0, free ? FreeForm : TryForm, true);
 
     /// <summary>The frame folds its wings once; its completion grants the boon.</summary>
     public static void CloseFrame(Figure? frame) => FigurePlay.Try(frame, 0, CloseWings, false);
