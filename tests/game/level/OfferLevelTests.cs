@@ -97,6 +97,11 @@ public sealed class OfferLevelTests : HeroLevel
             var token = At<ObjectAdsTokenIngame>(3);
             var free = At<ObjectAds>(5);
             Assert.Equal("15", free.m_text!.Text);
+            Host.Frames(4);
+            Assert.Equal(
+                (false, OfferCycle.FreeForm, true),
+                (free.m_iconAds!.ActiveSelf, free.m_background!.Current(0)?.Name, At<ObjectAds>(9).m_iconAds!.ActiveSelf)
+            );
             Walk(Key.Right, 6);
             Assert.Equal(3, Coins);
             Assert.True(free.Node.IsDestroyed && token.Node.IsDestroyed);
