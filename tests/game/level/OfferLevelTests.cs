@@ -100,7 +100,11 @@ public sealed class OfferLevelTests : HeroLevel
             Host.Frames(4);
             Assert.Equal(
                 (false, OfferCycle.FreeForm, true),
-                (free.m_iconAds!.ActiveSelf, free.m_background!.Current(0)?.Name, At<ObjectAds>(9).m_iconAds!.ActiveSelf)
+                (
+                    free.m_iconAds!.ActiveSelf,
+                    free.m_background!.Current(0)?.Name,
+                    At<ObjectAds>(9).m_iconAds!.ActiveSelf
+                )
             );
             Walk(Key.Right, 6);
             Assert.Equal(3, Coins);
