@@ -157,6 +157,30 @@ public sealed class OfferTests : LevelTest
         Assert.Equal(souls, ObjectAdsSoul.SoulsAt(level));
     }
 
+    sealed class Gilded : Game.Level.Loot.ObjectBase
+    {
+        public override bool Transform() => true;
+    }
+
+    [Fact]
+    public void The_gold_circle_removes_only_what_answers_that_it_turns_to_gold()
+    {
+        Zone<ObjectGoldPotionChild>(Vector2.Zero, new Vector2(4, 4));
+        Host.Frames(2);
+        var plain = Player(new Vector2(-5, 0), tag: "monster");
+        plain.Add<Game.Level.Loot.ObjectBase>();
+        MoveTo(plain, Vector2.Zero);
+        var gilded = Player(new Vector2(5, 0), tag: "monster");
+        var body = new Engine.Scene.Node("body");
+        body.Add<Gilded>();
+        gilded.SetParent(body, keepWorldPose: true);
+        Host.Stage.Add(body);
+        MoveTo(gilded, Vector2.Zero);
+        Host.Frames(2);
+        Assert.False(plain.IsDestroyed);
+        Assert.True(body.IsDestroyed);
+    }
+
     [Fact]
     public void A_keyed_offer_without_a_key_is_refused_by_the_compiler()
     {
