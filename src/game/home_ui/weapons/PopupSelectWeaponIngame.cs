@@ -17,7 +17,7 @@ namespace Ombrix.Game.HomeUi.Weapons;
 /// </summary>
 public sealed class PopupSelectWeaponIngame : Component
 {
-    public const string TriedKey = "has-watch-ad-ingame-try-weapon";
+    public const string TriedKey = Level.Offers.ObjectAdsWeaponStick.TriedKey;
     const float Seconds = 0.15f;
 
     /// <summary>One weapon the popup can show.</summary>

@@ -10,7 +10,7 @@ namespace Ombrix.Game.Level.Loot;
 /// that can be taken over shows its take-over button), free or after a rewarded ad, fires its key when it has one
 /// and goes.
 /// </summary>
-public sealed class ObjectAdsActiveControlMonster : Component
+public sealed class ObjectAdsActiveControlMonster : Level.Offers.ObjectAdsBase
 {
     const string Placement = "control_monster";
 
@@ -44,17 +44,18 @@ public sealed class ObjectAdsActiveControlMonster : Component
                 Placement,
                 () =>
                 {
-                    Grant();
-                    TrackingManager.WatchAdsControlMonster();
+                    Grant(() => Tracking(TrackingManager.WatchAdsControlMonster, "control_monster"));
                 }
             );
     }
 
-    void Grant()
+    // The analytics of a paid grant go after the key and before the offer does.
+    void Grant(Action? tracked = null)
     {
         GameController.ActiveControlMonster(true);
         if (m_key.Length > 0)
             GameController.DoTrigger(m_key, true, null);
+        tracked?.Invoke();
         Destroy(Node);
     }
 }

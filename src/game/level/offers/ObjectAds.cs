@@ -1,0 +1,256 @@
+using System.Collections;
+using System.Numerics;
+using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Assets;
+using Ombrix.Engine.Audio;
+using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Physics;
+using Ombrix.Engine.Scene;
+using Ombrix.Engine.Timing;
+using Ombrix.Game.Core;
+using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Level.Loot;
+using Ombrix.Game.Services;
+
+namespace Ombrix.Game.Level.Offers;
+
+/// <summary>
+/// The reward bubble: a winged frame round a heart, coins, a magnet, a bag of dropped items or stars. The hero's
+/// upper body takes it, for free or after a rewarded ad; the frame folds its wings and the boon is paid. A keyed
+/// bubble stays hidden until its key fires and then uses the save point's ad locations for hearts and coins.
+/// </summary>
+public sealed class ObjectAds : ObjectAdsBase
+{
+    public enum Type
+    {
+        Heart = 0,
+        Coin = 1,
+        Magnet = 2,
+        Grumbold = 3,
+        Star = 4,
+    }
+
+    [Field]
+    public Type m_spriteType = Type.Heart;
+
+    [Field]
+    public int m_quantity = 1;
+
+    [Field]
+    public bool m_isFree;
+
+    [Field]
+    public SpriteRenderer? m_sprite;
+
+    [Field]
+    public WorldText? m_text;
+
+    [Field]
+    public List<Sprite> m_sprites = [];
+
+    [Field]
+    public Figure? m_background;
+
+    /// <summary>The floating "+N" shown when coins are paid.</summary>
+    [Field]
+    public Node? m_textCointEffect;
+
+    [Field]
+    public Node? m_iconAds;
+
+    [Field]
+    public TemplateAsset? m_explodeEff;
+
+    [Field]
+    public AudioClip? m_audioEatItem;
+
+    [Field]
+    public bool m_activeWithKey;
+
+    [Field]
+    public string m_key = "";
+
+    public Node? m_adsTokenIcon;
+    public BoxCollider? m_boxCollider2D;
+
+    /// <summary>Its key has revealed it.</summary>
+    public bool m_isTrigger;
+
+    protected override void Created() => GameController.triggerEvent += OnTrigger;
+
+    protected override void FirstFrame()
+    {
+        UpdateText();
+        StartRoutine(DelayLoadForm());
+        m_adsTokenIcon = OfferCycle.FindToken(Node, m_isFree);
+        m_boxCollider2D = Node.Get<BoxCollider>();
+        if (m_background != null)
+            m_background.Completed += OnAnimComplete;
+        // A key heard before this first frame has already revealed it.
+        if (m_activeWithKey && !m_isTrigger)
+            Node.SetActive(false);
+    }
+
+    IEnumerator DelayLoadForm()
+    {
+        yield return Wait.Frames(3);
+        UpdateForm();
+    }
+
+    public void OnTrigger(string key, bool state, Node? triggerSource)
+    {
+        if (!m_activeWithKey || m_isTrigger || key != m_key)
+            return;
+        m_isTrigger = true;
+        Node.SetActive(true);
+        // Hidden, it missed its delayed form: it takes it as it shows.
+        UpdateForm();
+    }
+
+    public void UpdateText()
+    {
+        if (m_text == null)
+            return;
+        m_text.Text = m_spriteType switch
+        {
+            Type.Heart => m_quantity >= 1 ? m_quantity.ToString() : "",
+            Type.Coin => m_quantity >= 1 ? (5 * m_quantity).ToString() : "",
+            _ => m_quantity >= 2 ? m_quantity.ToString() : "",
+        };
+    }
+
+    public void UpdateForm()
+    {
+        OfferCycle.ShowForm(m_background, m_isFree);
+        m_iconAds?.SetActive(!m_isFree);
+    }
+
+    /// <summary>Shows the icon of its kind; for laying out a level.</summary>
+    public void UpdateSprite()
+    {
+        var i = (int)m_spriteType;
+        if (m_sprite != null && i < m_sprites.Count)
+            m_sprite.Sprite = m_sprites[i];
+        UpdateText();
+    }
+
+    protected override void TriggerEntered(Collider other)
+    {
+        if (!OfferCycle.IsUpperBody(other))
+            return;
+        if (m_isFree)
+        {
+            SoundManager.PlaySound(m_audioEatItem, false, false);
+            if (m_boxCollider2D != null)
+                m_boxCollider2D.Enabled = false;
+            OfferCycle.Burst(Node, m_explodeEff);
+            CollectReward();
+            return;
+        }
+        var (location, analytics, type) = Offer();
+        AdCalls.Rewarded(
+            location,
+            () =>
+            {
+                if (IsDestroyed)
+                    return;
+                SoundManager.PlaySound(m_audioEatItem, false, false);
+                Tracking(analytics, type);
+                PlayAnimClaim();
+            }
+        );
+    }
+
+    // The ad location, the analytics of a paid grant and its breaking-box type, by kind.
+    (string, Action, string) Offer() =>
+        m_spriteType switch
+        {
+            Type.Heart => m_activeWithKey
+                ? ("heart_save_point", TrackingManager.WatchAdsHeartSavePoint, "heart")
+                : ("ingame-live", TrackingManager.WatchAdsGameLive, "heart"),
+            Type.Coin => m_activeWithKey
+                ? ("coin_save_point", TrackingManager.WatchAdsCoinSavePoint, "coin")
+                : ("ingame-coin", TrackingManager.WatchAdsGameCoin, "coin"),
+            Type.Magnet => ("ingame-magnet", TrackingManager.WatchAdsGameMagnet, "magnet"),
+            Type.Grumbold => ("ingame-x4-size", TrackGrumbold, "grumbold"),
+            _ => ("star_ingame", TrackingManager.WatchAdsStarInGame, "star"),
+        };
+
+    static void TrackGrumbold()
+    {
+        if (MainModel.gameInfo is { } info)
+            TrackingManager.WatchAdsGameGrumbold(info.level, info.world);
+    }
+
+    public void PlayAnimClaim()
+    {
+        OfferCycle.CloseFrame(m_background);
+        if (m_boxCollider2D != null)
+            m_boxCollider2D.Enabled = false;
+    }
+
+    void OnAnimComplete(Playback entry)
+    {
+        if (entry.Name != OfferCycle.CloseWings || IsDestroyed)
+            return;
+        OfferCycle.Burst(Node, m_explodeEff);
+        CollectReward();
+    }
+
+    public void CollectReward()
+    {
+        var category = ResourceCategory.Reward;
+        if (!m_isFree)
+        {
+            m_adsTokenIcon?.SetActive(false);
+            category = ResourceCategory.WatchAd;
+        }
+        var at = Node.Position;
+        switch (m_spriteType)
+        {
+            case Type.Heart:
+                GameController.UpdateHeart(m_quantity, at, ResourceLocation.ObjectInGame, category, BoosterTypeN.None);
+                break;
+            case Type.Coin:
+                GameController.UpdateCoin(m_quantity);
+                ShowCoinEffect();
+                GameController.GetCoinAdsIngame(m_quantity, at);
+                break;
+            case Type.Magnet:
+                GameController.ActiveMagnet();
+                break;
+            case Type.Grumbold:
+                DropItemGrumbold();
+                break;
+            case Type.Star:
+                MainModel.UpdateTotalStar(m_quantity, ResourceLocation.ObjectInGame, category, BoosterTypeN.None);
+                GameController.GetStarAdInGame(m_quantity, at);
+                break;
+        }
+        Destroy(Node);
+    }
+
+    public void ShowCoinEffect() => CoinText(Node, m_textCointEffect, m_quantity);
+
+    /// <summary>"+" and the coins, rising from the bubble once it has gone.</summary>
+    internal static void CoinText(Node bubble, Node? text, int quantity)
+    {
+        if (text is not { IsDestroyed: false })
+            return;
+        if (text.GetInChildren<WorldText>(true) is { } label)
+            label.Text = "+" + 5 * quantity;
+        text.SetActive(true);
+        text.SetParent(bubble.Parent, keepWorldPose: true);
+        text.LocalRotation = Quaternion.Identity;
+        FloatingText.Rise(text, bubble.Position.Y + 1.5f);
+    }
+
+    public void DropItemGrumbold() => Node.Get<ItemDropper>()?.Drop(Node.Position, null);
+
+    protected override void Destroyed()
+    {
+        if (m_background != null)
+            m_background.Completed -= OnAnimComplete;
+        GameController.triggerEvent -= OnTrigger;
+    }
+}

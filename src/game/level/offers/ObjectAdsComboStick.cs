@@ -1,0 +1,186 @@
+using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Assets;
+using Ombrix.Engine.Audio;
+using Ombrix.Engine.Physics;
+using Ombrix.Engine.Scene;
+using Ombrix.Engine.Timing;
+using Ombrix.Game.Core;
+using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Core.Utils;
+using Ombrix.Game.Services;
+
+namespace Ombrix.Game.Level.Offers;
+
+/// <summary>
+/// The combo trial: the hero in another skin swinging a weapon every three seconds; taken, both are lent. Placed
+/// with a skin of 4 or less, it picks a skin from 5 to 8 and one of the five newer weapons at random.
+/// </summary>
+public sealed class ObjectAdsComboStick : ObjectAdsBase
+{
+    const string Idle = "idle";
+    const float SwingEvery = 3;
+
+    [Field]
+    public int m_skinID;
+
+    [Field]
+    public WeaponName m_weapon = WeaponName.OmbrixScythe;
+
+    [Field]
+    public bool m_isFree;
+
+    [Field]
+    public List<WeaponAndAnim> m_weaponAndAnims = [];
+
+    [Field]
+    public bool m_activeWithKey;
+
+    [Field]
+    public string m_key = "";
+
+    [Field]
+    public Figure? m_figure;
+
+    [Field]
+    public Figure? m_background;
+
+    [Field]
+    public Node? m_iconAds;
+
+    [Field]
+    public TemplateAsset? m_explodeEff;
+
+    [Field]
+    public AudioClip? m_audioEatItem;
+
+    public BoxCollider? m_boxCollider2D;
+
+    /// <summary>The lent weapon's swing.</summary>
+    public string m_animation = "";
+
+    public bool m_isTrigger;
+
+    readonly CancellationTokenSource m_asyncCanceler = new();
+
+    string SkinName => m_skinID.ToString();
+
+    protected override void Created() => GameController.triggerEvent += OnTrigger;
+
+    protected override void FirstFrame()
+    {
+        if (m_skinID <= 4)
+        {
+            m_skinID = Rng.Range(5, 9);
+            m_weapon = (WeaponName)Rng.Range((int)WeaponName.OmbrixScythe, (int)WeaponName.OmbrixBow + 1);
+        }
+        UpdateSkin();
+        UpdateForm();
+        Async.Run(AsyncAnimation, "combo trial swing");
+        m_boxCollider2D = Node.Get<BoxCollider>();
+        if (m_background != null)
+            m_background.Completed += OnAnimComplete;
+        if (m_activeWithKey && !m_isTrigger)
+            Node.SetActive(false);
+    }
+
+    public void UpdateSkin()
+    {
+        var row = WeaponAndAnim.Pick(m_weaponAndAnims, m_weapon);
+        m_animation = row?.animation ?? "";
+        if (m_figure == null)
+            return;
+        m_figure.Skin = SkinName;
+        m_figure.SetMixSkin(SkinName, row?.weaponSkin ?? "");
+    }
+
+    /// <summary>Only the badge: the frame keeps the form it was placed with.</summary>
+    public void UpdateForm() => m_iconAds?.SetActive(!m_isFree);
+
+    public async Task AsyncAnimation()
+    {
+        var cancel = m_asyncCanceler.Token;
+        FigurePlay.Try(m_figure, 0, Idle, true);
+        while (!cancel.IsCancellationRequested)
+        {
+            try
+            {
+                await Async.Delay(SwingEvery, cancel);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+            if (cancel.IsCancellationRequested || m_figure is not { IsDestroyed: false })
+                return;
+            if (FigurePlay.Try(m_figure, 0, m_animation, false) != null)
+                m_figure.Queue(0, Idle, true);
+        }
+    }
+
+    public void OnTrigger(string key, bool state, Node? triggerSource)
+    {
+        if (!m_activeWithKey || m_isTrigger || key != m_key)
+            return;
+        m_isTrigger = true;
+        Node.SetActive(true);
+    }
+
+    protected override void TriggerEntered(Collider other)
+    {
+        if (!OfferCycle.IsUpperBody(other))
+            return;
+        if (m_isFree)
+        {
+            SoundManager.PlaySound(m_audioEatItem, false, false);
+            if (m_boxCollider2D != null)
+                m_boxCollider2D.Enabled = false;
+            OfferCycle.Burst(Node, m_explodeEff);
+            TryCombo();
+            return;
+        }
+        AdCalls.Rewarded(
+            "ingame_try_combo",
+            () =>
+            {
+                if (IsDestroyed)
+                    return;
+                SoundManager.PlaySound(m_audioEatItem, false, false);
+                PlayAnimClaim();
+                GameController.ResumePlayer();
+                Tracking(() => TrackingManager.TryComboAdsInGame(SkinName, m_weapon.ToString()), "combo");
+            }
+        );
+    }
+
+    public void PlayAnimClaim()
+    {
+        OfferCycle.CloseFrame(m_background);
+        if (m_boxCollider2D != null)
+            m_boxCollider2D.Enabled = false;
+    }
+
+    void OnAnimComplete(Playback entry)
+    {
+        if (entry.Name != OfferCycle.CloseWings || IsDestroyed)
+            return;
+        OfferCycle.Burst(Node, m_explodeEff);
+        TryCombo();
+    }
+
+    public void TryCombo()
+    {
+        MainController.TrySkin(SkinName);
+        MainController.TryWeapon(m_weapon);
+        GameController.ShowCollectWeaponEffect(MainModel.currentSkin, MainModel.CurrentWeapon);
+        Destroy(Node);
+    }
+
+    protected override void Destroyed()
+    {
+        GameController.triggerEvent -= OnTrigger;
+        if (m_background != null)
+            m_background.Completed -= OnAnimComplete;
+        m_asyncCanceler.Cancel();
+        m_asyncCanceler.Dispose();
+    }
+}
