@@ -29,8 +29,9 @@ public sealed class PopupClaimRewardEndless : Component
         m_panel,
         m_buttonClose;
 
+    /// <summary>The burst as the chest opens; a particle system under it plays.</summary>
     [Field]
-    public ParticleSystem? m_effect;
+    public Node? m_effect;
 
     [Field]
     public Image? m_background;
@@ -81,8 +82,10 @@ public sealed class PopupClaimRewardEndless : Component
                 await Async.Delay(0.75f, cancel);
             if (m_effect != null)
             {
-                m_effect.Node.SetActive(true);
-                m_effect.Play();
+                m_effect.SetActive(true);
+                m_effect.GetInChildren<ParticleSystem>()?.Play();
+                m_effect.LocalScale = new Vector3(0.4f, 0.4f, 1);
+                m_effect.ScaleTo(1, 0.6f).SetEase(Ease.OutBack);
             }
             await Async.Delay(1, cancel);
         }
@@ -121,7 +124,7 @@ public sealed class PopupClaimRewardEndless : Component
             DestroyNow(row);
         m_rewards.Clear();
         reward = null;
-        m_effect?.Node.SetActive(false);
+        m_effect?.SetActive(false);
         if (m_background != null)
             m_background.Color = m_background.Color with { A = 0 };
     }
