@@ -228,10 +228,19 @@ static class Playthrough
             UiPointer.Tick();
             if (Lesson(_lesson) is { } taught)
                 UiPointer.Click(taught);
+            else if (WaveChest() is { } chest)
+                UiPointer.Click(chest);
             else
                 pilot.Step(seconds);
         }
     }
+
+    /// <summary>The claim button of a hard endless wave's chest, once its panel has grown in: the next wave waits on it.</summary>
+    static Button? WaveChest() =>
+        Runtime.Current?.Find<Ombrix.Game.GameplayUi.Endless.PopupClaimRewardEndless>() is { Node.ActiveInHierarchy: true } chest
+        && chest.m_panel is { LocalScale.X: >= 0.99f }
+            ? chest.m_buttonClose?.Get<Button>()
+            : null;
 
     /// <summary>The button a level's lesson waits on, if one is showing.</summary>
     static Button? Lesson(TurtorialInGameType lesson) =>
