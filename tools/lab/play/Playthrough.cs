@@ -237,7 +237,8 @@ static class Playthrough
 
     /// <summary>The claim button of a hard endless wave's chest, once its panel has grown in: the next wave waits on it.</summary>
     static Button? WaveChest() =>
-        Runtime.Current?.Find<Ombrix.Game.GameplayUi.Endless.PopupClaimRewardEndless>() is { Node.ActiveInHierarchy: true } chest
+        Runtime.Current?.Find<Ombrix.Game.GameplayUi.Endless.PopupClaimRewardEndless>()
+            is { Node.ActiveInHierarchy: true } chest
         && chest.m_panel is { LocalScale.X: >= 0.99f }
             ? chest.m_buttonClose?.Get<Button>()
             : null;
