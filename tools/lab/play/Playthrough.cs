@@ -230,6 +230,8 @@ static class Playthrough
                 UiPointer.Click(taught);
             else if (WaveChest() is { } chest)
                 UiPointer.Click(chest);
+            else if (MerchantShop() is { } shop)
+                UiPointer.Click(shop);
             else
                 pilot.Step(seconds);
         }
@@ -242,6 +244,26 @@ static class Playthrough
         && chest.m_panel is { LocalScale.X: >= 0.99f }
             ? chest.m_buttonClose?.Get<Button>()
             : null;
+
+    /// <summary>
+    /// In the merchant's shop a player takes the free first offer and then leaves: the claim button while the first
+    /// offer is free and claimable, then the close button once it shows and the track is still.
+    /// </summary>
+    static Button? MerchantShop()
+    {
+        if (
+            Runtime.Current?.Find<Ombrix.Game.GameplayUi.Merchant.PopupShopIngameNew>()
+            is not { Node.ActiveInHierarchy: true } shop
+        )
+            return null;
+        if (shop.isAnim || Ombrix.Game.GameplayUi.Merchant.PopupShopIngameNew.claiming)
+            return null;
+        if (shop.m_closeButton is { ActiveInHierarchy: true } close)
+            return close.Get<Button>();
+        return shop.m_rewardList is [{ m_canClick: true, m_isFree: true, m_isReceived: false } first, ..]
+            ? first.m_button?.Get<Button>()
+            : null;
+    }
 
     /// <summary>The button a level's lesson waits on, if one is showing.</summary>
     static Button? Lesson(TurtorialInGameType lesson) =>
