@@ -126,4 +126,37 @@ public sealed class MerchantAndBoostTests : FlowTest
         Assert.NotNull(Popups.Shown(PopupType.BoostItems));
         Assert.True(Host.Until(() => Popups.Shown(PopupType.BoostItems) == null, 2));
     }
+
+    [Fact]
+    public void The_three_item_shop_sells_each_item_once_for_coins_or_its_ads_and_shows_what_cannot_be_paid_as_sold_out()
+    {
+        StartLevel();
+        Popups.m_shopIngame = "popup-shop-ingame-three";
+        MainModel.totalCoin = 1000;
+        var hearts = MainModel.totalHeart;
+        var shop = Open<PopupShopIngame>(PopupType.ShopIngame);
+        var (heal, heart, weapon) = (shop.m_items[0], shop.m_items[1], shop.m_items[2]);
+        Assert.True(weapon.m_soldOut);
+        Assert.False(weapon.m_getButton!.Get<Button>()!.Interactable);
+
+        // A coin item pressed twice during its fill is paid and granted once.
+        Press(heal.m_getButton);
+        Press(heal.m_getButton);
+        Assert.Equal(800, MainModel.totalCoin);
+        Host.Seconds(1.5f);
+        Assert.True(heal.m_claimed);
+
+        for (var ad = 1; ad <= 3; ad++)
+        {
+            Assert.True(Host.Until(() => heart.m_getButton!.Get<Button>()!.Interactable, 3));
+            Press(heart.m_getButton);
+            _reward!();
+            Host.Seconds(1.2f);
+            Assert.Equal(ad == 3 ? hearts + 2 : hearts, MainModel.totalHeart);
+        }
+        Assert.True(heart.m_claimed);
+        Assert.True(shop.WatchedAds);
+        Press(heart.m_getButton);
+        Assert.Equal(3, _ads.Count);
+    }
 }
