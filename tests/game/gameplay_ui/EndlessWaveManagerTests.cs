@@ -10,8 +10,18 @@ namespace Ombrix.Game.Tests.GameplayUi;
 /// counted as cleared as soon as its spawn fails: the counter, the rewards and the room's end can be followed
 /// without a fight.
 /// </summary>
-public class EndlessWaveManagerTests : GameTest
+public sealed class EndlessWaveManagerTests : GameTest, IDisposable
 {
+    Node? _room;
+
+    /// <summary>The room goes with the test, and its waits with it.</summary>
+    public new void Dispose()
+    {
+        if (_room != null)
+            Component.DestroyNow(_room);
+        base.Dispose();
+    }
+
     readonly List<PopupType> _opened = [];
     readonly List<string> _keys = [];
     int _roomsComplete;
@@ -22,7 +32,7 @@ public class EndlessWaveManagerTests : GameTest
         MainController.openPopupEvent += (t, _) => _opened.Add(t);
         GameController.triggerEvent += (k, _, _) => _keys.Add(k);
         GameController.completeRoomEvent += () => _roomsComplete++;
-        var node = new Node("room");
+        var node = _room = new Node("room");
         var manager = node.Add<EndlessModeWaveManager>();
         for (var i = 0; i < 10; i++)
             manager.m_waves.Add(
@@ -52,7 +62,10 @@ public class EndlessWaveManagerTests : GameTest
         MainModel.InitGameInfo(0, 0, PlayMode.Endless);
         var manager = Room();
         manager.SpawnCurrentSubWave();
-        Assert.True(Host.Until(() => manager.IsCompleteRoom, 10));
+        Assert.True(
+            Host.Until(() => manager.IsCompleteRoom, 10),
+            $"wave {EndlessModeModel.currentWave}, sub-wave {manager.CurrentSubwaveIndex}"
+        );
         Host.Seconds(1);
         Assert.Equal(10, EndlessModeModel.currentWave);
         Assert.Equal(10, EndlessModeModel.highestWave);

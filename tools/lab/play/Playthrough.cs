@@ -230,7 +230,7 @@ static class Playthrough
                 UiPointer.Click(taught);
             else if (WaveChest() is { } chest)
                 UiPointer.Click(chest);
-            else if (MerchantShop() is { } shop)
+            else if (MerchantShop(seconds) is { } shop)
                 UiPointer.Click(shop);
             else
                 pilot.Step(seconds);
@@ -246,24 +246,31 @@ static class Playthrough
             : null;
 
     /// <summary>
-    /// In the merchant's shop a player takes the free first offer and then leaves: the claim button while the first
-    /// offer is free and claimable, then the close button once it shows and the track is still.
+    /// In the merchant's shop a player takes the free first offer and the next one for its ad, then leaves: the
+    /// first frame's button while fewer than two offers are taken (once in a while, as an ad plays in between),
+    /// then the close button once it shows and the track is still.
     /// </summary>
-    static Button? MerchantShop()
+    static Button? MerchantShop(float seconds)
     {
         if (
             Runtime.Current?.Find<Ombrix.Game.GameplayUi.Merchant.PopupShopIngameNew>()
             is not { Node.ActiveInHierarchy: true } shop
         )
             return null;
-        if (shop.isAnim || Ombrix.Game.GameplayUi.Merchant.PopupShopIngameNew.claiming)
+        if (shop.isAnim || Ombrix.Game.GameplayUi.Merchant.PopupShopIngameNew.claiming || seconds - _shopClick < 8)
             return null;
-        if (shop.m_closeButton is { ActiveInHierarchy: true } close)
-            return close.Get<Button>();
-        return shop.m_rewardList is [{ m_canClick: true, m_isFree: true, m_isReceived: false } first, ..]
-            ? first.m_button?.Get<Button>()
-            : null;
+        if (
+            shop.m_receiveReward.Count < 2
+            && shop.m_rewardList is [{ m_canClick: true, m_isReceived: false } first, ..]
+        )
+        {
+            _shopClick = seconds;
+            return first.m_button?.Get<Button>();
+        }
+        return shop.m_closeButton is { ActiveInHierarchy: true } close ? close.Get<Button>() : null;
     }
+
+    static float _shopClick = float.MinValue;
 
     /// <summary>The button a level's lesson waits on, if one is showing.</summary>
     static Button? Lesson(TurtorialInGameType lesson) =>

@@ -38,7 +38,6 @@ public sealed class EndlessModeWaveManager : Component
     EndlessModeConfig? m_config;
     readonly List<Node> m_portals = [];
     readonly List<Node> m_monsters = [];
-    CancellationTokenSource m_asyncCanceler = new();
     Node? m_player;
     ShopInGameReward? m_currenWaveReward;
     bool m_waitForPopupReward;
@@ -70,8 +69,6 @@ public sealed class EndlessModeWaveManager : Component
         GameController.readyPlayEndlessModeEvent -= OnReadyPlay;
         GameController.quitEvent -= OnQuit;
         MainController.closePopupEvent -= OnClosePopup;
-        m_asyncCanceler.Cancel();
-        m_asyncCanceler.Dispose();
     }
 
     protected override void FirstFrame()
@@ -113,37 +110,59 @@ public sealed class EndlessModeWaveManager : Component
             TrackingManager.StartWave(EndlessModeModel.currentWave);
         }
         Fire(subwave.startSubwaveKey);
-        Async.Run(() => SpawnAfterDelay(subwave), "endless sub-wave");
+        StartRoutine(SpawnAfterDelay(subwave));
     }
 
-    async Task SpawnAfterDelay(EndlessModeSubWaveData subwave)
+    /// <summary>Waits the sub-wave's delay in game time, then starts every slot's spawn side by side. The wait ends
+    /// with the room: a routine stops when its node goes.</summary>
+    System.Collections.IEnumerator SpawnAfterDelay(EndlessModeSubWaveData subwave)
     {
-        var cancel = m_asyncCanceler.Token;
-        try
-        {
-            await Async.Delay(subwave.timeDelayStart, cancel);
-        }
-        catch (OperationCanceledException)
-        {
-            return;
-        }
+        yield return Wait.Seconds(subwave.timeDelayStart);
         m_monsters.Clear();
         m_pendingSpawns = subwave.monsters.Count;
         m_spawned = 0;
         if (m_pendingSpawns == 0)
         {
             NothingSpawned();
-            return;
+            yield break;
         }
-        foreach (var slot in subwave.monsters)
-            Async.Run(() => SpawnMonster(slot, cancel), "endless monster spawn");
+        foreach (var slot in subwave.monsters.ToList())
+            SpawnMonster(slot);
     }
 
-    async Task SpawnMonster(EndlessModeMonsterData slot, CancellationToken cancel)
+    /// <summary>Makes the slot's monster at its marker, asynchronously; once made it is held back, a portal opens at
+    /// it and it grows out and wakes. A slot whose kind has no template spawns nothing (logged).</summary>
+    void SpawnMonster(EndlessModeMonsterData slot)
     {
-        var monster = await Instantiate(slot, cancel);
-        if (cancel.IsCancellationRequested)
+        var template = m_config?.GetMonsterConfig(slot.monsterType)?.template;
+        if (string.IsNullOrEmpty(template) || AssetStore.Current is not { } store)
+        {
+            Log.Warn("no endless monster template for " + slot.monsterType);
+            SpawnEnded(null);
             return;
+        }
+        var handle = store.Instantiate(template, Node.Parent, slot.ui?.Position ?? Node.Position);
+        handle.Completed += done =>
+        {
+            if (IsDestroyed)
+            {
+                if (done.Result != null)
+                    Destroy(done.Result);
+                return;
+            }
+            var monster = done.Result?.Get<STObjectMonster>();
+            if (monster == null)
+            {
+                Log.Warn("endless monster " + template + " did not load: " + done.Error);
+                if (done.Result != null)
+                    Destroy(done.Result);
+            }
+            SpawnEnded(monster);
+        };
+    }
+
+    void SpawnEnded(STObjectMonster? monster)
+    {
         m_pendingSpawns--;
         if (monster == null)
         {
@@ -164,26 +183,6 @@ public sealed class EndlessModeWaveManager : Component
         var portal = WavePortal.Open(m_portalPrefab, monster, Node.Parent, half, () => WavePortal.Grow(monster, half));
         if (portal != null)
             m_portals.Add(portal);
-    }
-
-    /// <summary>The slot's monster made at its marker, or none (logged) when its kind has no template.</summary>
-    async Task<STObjectMonster?> Instantiate(EndlessModeMonsterData slot, CancellationToken cancel)
-    {
-        var template = m_config?.GetMonsterConfig(slot.monsterType)?.template;
-        if (string.IsNullOrEmpty(template) || AssetStore.Current is not { } store)
-        {
-            Log.Warn("no endless monster template for " + slot.monsterType);
-            return null;
-        }
-        var at = slot.ui?.Position ?? Node.Position;
-        var handle = store.Instantiate(template, Node.Parent, at);
-        var node = await handle.Task.WaitAsync(cancel).ConfigureAwait(true);
-        if (node?.Get<STObjectMonster>() is { } monster)
-            return monster;
-        Log.Warn("endless monster " + template + " did not load: " + handle.Error);
-        if (node != null)
-            Destroy(node);
-        return null;
     }
 
     /// <summary>No monster of the sub-wave could be made: it is cleared, so the room does not wait for ever.</summary>

@@ -48,7 +48,13 @@ public sealed class PopupClaimRewardEndless : Component
     {
         m_closing = false;
         if (m_panel != null)
+        {
+            // The chest opens first and the panel grows in after it, not with the window's own pop.
+            Tweens.Kill(m_panel);
             m_panel.LocalScale = new Vector3(0, 0, 1);
+            if (Node.Get<UiGroup>() is { } group)
+                group.Alpha = 1;
+        }
         if (reward != null && m_rewardTemplate != null && m_container != null)
             foreach (var flag in reward.GetRewardsFlags())
             {
