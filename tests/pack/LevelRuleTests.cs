@@ -43,6 +43,16 @@ public sealed class LevelRuleTests : PackTest
     const string Threshold = "threshold: { at: [0, 1], BoxCollider: { _isTrigger: true }, BossVisibleRange: {} }";
     const string Camera = "camera: { at: [0, 1], VirtualCamera: {} }";
     const string Save = "save: { at: [0, 1], ObjectSavePoint: {} }";
+
+    /// <summary>Endless waves of one monster each at the save point's marker, each ending on its own key.</summary>
+    static string Waves(int count) =>
+        string.Join(
+            ", ",
+            Enumerable
+                .Range(0, count)
+                .Select(i => $"{{ endWaveKey: w{i}, subwaves: [{{ monsters: [{{ ui: save }}] }}] }}")
+        );
+
     const string Door = "door: { at: [2, 1], ObjectDoor: { m_key: gate } }";
 
     // The hero, as far as the drawing rules ask: his figure at its order.
@@ -52,6 +62,27 @@ public sealed class LevelRuleTests : PackTest
     public static TheoryData<string, string, string?> Cases =>
         new()
         {
+            // Endless rooms: a block of ten waves, a save point, and a way out only the tenth wave's end key opens.
+            {
+                "w1/1",
+                $"{Save}\nwaves: {{ at: [2, 1], »EndlessModeWaveManager: {{ m_waves: [{{ endWaveKey: out, subwaves: [{{ monsters: [{{ ui: save }}] }}] }}] }} }}",
+                "it needs exactly 10"
+            },
+            {
+                "w1/1",
+                $"save: {{ at: [0, 1] }}\nwaves: {{ at: [2, 1], »EndlessModeWaveManager: {{ m_waves: [{Waves(10)}] }} }}",
+                "needs a save point"
+            },
+            {
+                "w1/1",
+                $"{Save}\ngate: {{ at: [4, 1], ObjectDoor: {{ m_key: w3 }} }}\nwaves: {{ at: [2, 1], »EndlessModeWaveManager: {{ m_waves: [{Waves(10)}] }} }}",
+                "only the tenth wave's endWaveKey"
+            },
+            {
+                "w1/1",
+                $"{Save}\ngate: {{ at: [4, 1], ObjectDoor: {{ m_key: w9 }} }}\nwaves: {{ at: [2, 1], EndlessModeWaveManager: {{ m_waves: [{Waves(10)}] }} }}",
+                null
+            },
             // Trigger keys: no emitter fires the empty key, and no key is the keyboard's test key.
             {
                 "w1/1",

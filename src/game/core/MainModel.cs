@@ -51,6 +51,9 @@ public static partial class MainModel
     /// <summary>The skin the player had before the first trial skin; it comes back when the trial ends.</summary>
     public static string skinBeforeTry = "";
     public static GameInfo? gameInfo;
+
+    /// <summary>Where the merchant stood when his shop opened; the shop's rewards fly from there.</summary>
+    public static System.Numerics.Vector3 npcSellerPos;
     public static LevelResult? levelResult;
     public static bool inCutscene;
     public static bool skinComboJustShowed;

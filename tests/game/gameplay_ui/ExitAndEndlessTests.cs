@@ -105,7 +105,7 @@ public sealed class ExitAndEndlessTests : GameTest
     [InlineData(8, 4)]
     [InlineData(9, 5)]
     public void The_wave_cells_show_the_part_of_the_block_around_the_current_wave(int place, int first) =>
-        Assert.Equal(first, PanelReviveStick.FirstShownPlace(place));
+        Assert.Equal(first, Ombrix.Game.GameplayUi.Endless.EndlessWaveCells.FirstShownPlace(place));
 
     [Theory]
     [InlineData(4, 4)]

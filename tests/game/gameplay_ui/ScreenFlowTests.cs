@@ -211,8 +211,8 @@ public sealed class ScreenFlowTests : FlowTest
         Assert.True(revive.m_endlessModeUI!.ActiveSelf);
         Assert.False(revive.m_buttonReviveNormal!.ActiveInHierarchy);
         Assert.Equal("CONTINUE WAVE 13", revive.m_endlessText!.Text);
-        var cells = revive.m_cell.Select(c =>
-            (c.Node.Find("text")!.Get<Engine.Ui.Text.Label>()!.Text, c.Sprite == revive.m_completeCell)
+        var cells = revive.m_cells!.m_cell.Select(c =>
+            (c.Node.Find("text")!.Get<Engine.Ui.Text.Label>()!.Text, c.Sprite == revive.m_cells.m_completeCell)
         );
         Assert.Equal([("11", true), ("12", true), ("13", false), ("14", false), ("15", false)], cells);
         Host.Seconds(12);

@@ -267,6 +267,10 @@ static class Playthrough
                 UiPointer.Click(page);
             else if (_choosing && UiPointer.Named("card-2") is { } weapon)
                 UiPointer.Click(weapon);
+            else if (WaveChest() is { } chest)
+                UiPointer.Click(chest);
+            else if (MerchantShop(seconds) is { } shop)
+                UiPointer.Click(shop);
             else
                 pilot.Step(seconds);
         }
@@ -285,6 +289,41 @@ static class Playthrough
         Runtime.Current?.Find<CutSceneUI>() is { m_board.ActiveInHierarchy: true } board
             ? board.m_buttonOk?.Get<Button>()
             : null;
+
+    /// <summary>The claim button of a hard endless wave's chest, once its panel has grown in: the next wave waits on it.</summary>
+    static Button? WaveChest() =>
+        Runtime.Current?.Find<Ombrix.Game.GameplayUi.Endless.PopupClaimRewardEndless>()
+            is { Node.ActiveInHierarchy: true } chest
+        && chest.m_panel is { LocalScale.X: >= 0.99f }
+            ? chest.m_buttonClose?.Get<Button>()
+            : null;
+
+    /// <summary>
+    /// In the merchant's shop a player takes the free first offer and the next one for its ad, then leaves: the
+    /// first frame's button while fewer than two offers are taken (once in a while, as an ad plays in between),
+    /// then the close button once it shows and the track is still.
+    /// </summary>
+    static Button? MerchantShop(float seconds)
+    {
+        if (
+            Runtime.Current?.Find<Ombrix.Game.GameplayUi.Merchant.PopupShopIngameNew>()
+            is not { Node.ActiveInHierarchy: true } shop
+        )
+            return null;
+        if (shop.isAnim || Ombrix.Game.GameplayUi.Merchant.PopupShopIngameNew.claiming || seconds - _shopClick < 8)
+            return null;
+        if (
+            shop.m_receiveReward.Count < 2
+            && shop.m_rewardList is [{ m_canClick: true, m_isReceived: false } first, ..]
+        )
+        {
+            _shopClick = seconds;
+            return first.m_button?.Get<Button>();
+        }
+        return shop.m_closeButton is { ActiveInHierarchy: true } close ? close.Get<Button>() : null;
+    }
+
+    static float _shopClick = float.MinValue;
 
     /// <summary>The button a level's lesson waits on, if one is showing.</summary>
     static Button? Lesson(TurtorialInGameType lesson) =>

@@ -45,7 +45,16 @@ sealed partial class TemplateWriter
         }
         if (type.IsEnum)
         {
-            if (text == null || !Enum.GetNames(type).Contains(text))
+            // A flag set is written as its members joined by commas: "Star, Coin".
+            var flags = type.IsDefined(typeof(FlagsAttribute), false);
+            if (
+                text == null
+                || !(
+                    flags
+                        ? text.Split(',', StringSplitOptions.TrimEntries).All(Enum.GetNames(type).Contains)
+                        : Enum.GetNames(type).Contains(text)
+                )
+            )
                 return Fail(
                     at,
                     v,

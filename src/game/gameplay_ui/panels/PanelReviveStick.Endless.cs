@@ -5,6 +5,7 @@ using Ombrix.Engine.Scene;
 using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
+using Ombrix.Game.GameplayUi.Endless;
 using Ombrix.Game.Level.Endless;
 using Ombrix.Game.Player.View;
 using Ombrix.Game.Services;
@@ -13,65 +14,20 @@ namespace Ombrix.Game.GameplayUi.Panels;
 
 public sealed partial class PanelReviveStick
 {
-    /// <summary>The five wave cells; each has a "text" and a "chest" child.</summary>
+    /// <summary>The block's waves around the current one.</summary>
     [Field]
-    public List<Image> m_cell = [];
-
-    [Field]
-    public string m_completeCell = "",
-        m_incompleteCell = "";
-
-    /// <summary>The hero standing over the current wave's cell.</summary>
-    [Field]
-    public FigureGraphic? m_skeleton;
+    public EndlessWaveCells? m_cells;
 
     [Field]
     public Label? m_endlessText;
 
-    /// <summary>Pictures of a hard wave's chest ([0]) and a super-hard one's ([1]).</summary>
-    [Field]
-    public List<string> m_chestSprites = [];
-
-    /// <summary>The block places the five cells show for a wave at place <paramref name="i"/> of its block.</summary>
-    public static int FirstShownPlace(int i) =>
-        i <= 3 ? 0
-        : i <= 8 ? 4
-        : 5;
-
     /// <summary>Fills the cells with the block's waves around the current one and puts the hero over it.</summary>
     public void ShowEndlessUI()
     {
-        HeroPreview.Dress(m_skeleton);
         var w = EndlessModeModel.currentWave;
-        var i = w % EndlessModeModel.WavesPerBlock;
-        var first = FirstShownPlace(i);
-        for (var c = 0; c < m_cell.Count; c++)
-        {
-            var p = first + c;
-            var waves = EndlessModeModel.currentWaves;
-            var type = p < waves.Count ? waves[p].waveType : WaveType.Normal;
-            SetCell(c, type, p < i, w - i + p + 1);
-            if (p == i && m_skeleton?.Node.Get<UiRect>() is { } hero && m_cell[c].Node.Get<UiRect>() is { } cell)
-                hero.AnchoredPosition = cell.AnchoredPosition + new Vector2(0, 70);
-        }
+        m_cells?.Show(w, EndlessModeModel.currentWaves);
         if (m_endlessText != null)
             m_endlessText.Text = "CONTINUE WAVE " + (w + 1).ToString(CultureInfo.InvariantCulture);
-    }
-
-    public void SetCell(int cellIndex, WaveType waveType, bool isComplete, int waveIndex)
-    {
-        if (cellIndex >= m_cell.Count)
-            return;
-        var cell = m_cell[cellIndex];
-        cell.Sprite = isComplete ? m_completeCell : m_incompleteCell;
-        if (cell.Node.Find("text")?.Get<Label>() is { } text)
-            text.Text = waveIndex.ToString(CultureInfo.InvariantCulture);
-        if (cell.Node.Find("chest") is { } chest)
-        {
-            chest.SetActive(waveType != WaveType.Normal);
-            if (waveType != WaveType.Normal && chest.Get<Image>() is { } picture && m_chestSprites.Count > 1)
-                picture.Sprite = m_chestSprites[waveType == WaveType.SuperHard ? 1 : 0];
-        }
     }
 
     /// <summary>Continue the run for a rewarded ad; a refused ad leaves the panel waiting.</summary>

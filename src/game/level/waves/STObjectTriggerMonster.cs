@@ -93,54 +93,18 @@ public sealed class STObjectTriggerMonster : Component
                 continue;
             }
             monster.PauseBehaviour();
-            var portal = OpenPortal(monster);
-            if (portal == null)
-            {
-                Grow(monster, half);
-                continue;
-            }
-            Tweens
-                .To(() => portal.LocalScale, s => portal.LocalScale = s, Vector3.One, half, portal)
-                .OnComplete(() => Grow(monster, half));
+            var portal = WavePortal.Open(
+                m_portalPrefab,
+                monster,
+                Node.Parent,
+                half,
+                () => WavePortal.Grow(monster, half),
+                m_audioSpawn
+            );
+            if (portal != null)
+                m_portals.Add(portal);
         }
         StartRoutine(IDelayDestroyPortal());
-    }
-
-    Node? OpenPortal(STObjectMonster monster)
-    {
-        if (m_portalPrefab == null)
-            return null;
-        var at = MonsterCentre(monster);
-        var portal =
-            PoolManager.instance?.SpawnParticlePool(m_portalPrefab.Prototype, at, Node.Parent)
-            ?? m_portalPrefab.Instantiate(Node.Parent, at);
-        portal.SetActive(true);
-        portal.GetInChildren<ParticleSystem>()?.Play();
-        SoundManager.PlaySound3D(m_audioSpawn, 10, false, Node.Position2);
-        portal.LocalScale = Vector3.Zero;
-        m_portals.Add(portal);
-        return portal;
-    }
-
-    static Vector3 MonsterCentre(STObjectMonster monster)
-    {
-        if (monster.center is { } c)
-            return c.Position;
-        var box = monster.Node.Get<Engine.Physics.Collider>();
-        return box != null ? new Vector3(box.Bounds.Center, 0) : monster.Node.Position;
-    }
-
-    static void Grow(STObjectMonster monster, float seconds)
-    {
-        if (monster.IsDestroyed)
-            return;
-        var node = monster.Node;
-        node.SetActive(true);
-        var scale = node.LocalScale;
-        node.LocalScale = Vector3.Zero;
-        Tweens
-            .To(() => node.LocalScale, s => node.LocalScale = s, scale, seconds, node)
-            .OnComplete(monster.StartBehaviour);
     }
 
     IEnumerator IDelayDestroyPortal()
