@@ -12,7 +12,9 @@ public sealed class JungleGuardianRule : LevelRule<STBossJungleGuardian>
 {
     protected override IEnumerable<string> Check(PlacedComponent boss, RuledLevel level)
     {
-        foreach (var muzzle in new[] { nameof(STBossJungleGuardian.m_headShoot), nameof(STBossJungleGuardian.m_backShoot) })
+        foreach (
+            var muzzle in new[] { nameof(STBossJungleGuardian.m_headShoot), nameof(STBossJungleGuardian.m_backShoot) }
+        )
             if (boss.Reference(muzzle) is not { } node || !level.At(node).Any())
                 yield return $"{boss.Name} names no node in {muzzle}, where its shots leave from.";
         foreach (
@@ -25,10 +27,17 @@ public sealed class JungleGuardianRule : LevelRule<STBossJungleGuardian>
         )
             if (boss.Text(template).Length == 0)
                 yield return $"{boss.Name} has no {template} to fire.";
-        if (boss.Reference(nameof(STBossJungleGuardian.m_handCollider)) is not { } hand || !level.Has<BoxCollider>(hand))
+        if (
+            boss.Reference(nameof(STBossJungleGuardian.m_handCollider)) is not { } hand
+            || !level.Has<BoxCollider>(hand)
+        )
             yield return $"{boss.Name} names no box in m_handCollider, the hand that slams.";
         foreach (
-            var area in new[] { nameof(STBossJungleGuardian.m_thunderArea), nameof(STBossJungleGuardian.m_rainBulletArea) }
+            var area in new[]
+            {
+                nameof(STBossJungleGuardian.m_thunderArea),
+                nameof(STBossJungleGuardian.m_rainBulletArea),
+            }
         )
             if (boss.Reference(area) is not { } box || !level.Has<BoxCollider>(box))
                 yield return $"{boss.Name} names no box in {area}, where its strikes land.";
