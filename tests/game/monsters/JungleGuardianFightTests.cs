@@ -78,6 +78,13 @@ public sealed class JungleGuardianFightTests : BossArena
     public async Task The_fight_runs_from_its_card_through_both_phases_to_the_open_gate()
     {
         await Load();
+        // Every bolt from the thunder box reaches the stones, and neither box turns with the giant.
+        var thunder = Giant.m_thunderArea!;
+        var top = thunder.Node.Position2 + new System.Numerics.Vector2(0, thunder.Size.Y / 2);
+        Assert.True(Physics.Raycast(top, -System.Numerics.Vector2.UnitY, 6.5f, Giant.m_layerObstacle, false).Hit);
+        Assert.False(thunder.Node.IsChildOf(BossNode));
+        Assert.False(Giant.m_rainBulletArea!.Node.IsChildOf(BossNode));
+
         // Frozen in its sleeping pose until the threshold calls it.
         Host.Seconds(0.5f);
         Assert.Equal(0, Giant.figure!.TimeScale);
