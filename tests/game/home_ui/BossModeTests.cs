@@ -60,7 +60,15 @@ public sealed class BossModeTests : HomeTest
         var rows = ModeBossModel.config.bossData;
         Assert.Equal(ConfigLoader.Config.bossLevels.Select(b => b.bossName), rows.Select(r => r.bossNameInBossLevel));
         Assert.Equal(
-            ["boss-scarecrow", "boss-soulkeeper", "boss-bonelord", "boss-giant-golem", "boss-goldhorn", "boss-stick"],
+            [
+                "boss-scarecrow",
+                "boss-soulkeeper",
+                "boss-bonelord",
+                "boss-giant-golem",
+                "boss-goldhorn",
+                "boss-stick",
+                "boss-jungle-guardian",
+            ],
             rows.Select(r => r.bossNameInBossLevel)
         );
         foreach (var row in rows)

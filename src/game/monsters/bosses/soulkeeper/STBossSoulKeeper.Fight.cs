@@ -323,41 +323,15 @@ public sealed partial class STBossSoulKeeper
     /// <summary>Draws between <paramref name="minQuantity"/> and one less than <paramref name="maxQuantity"/> points in <paramref name="area"/>.</summary>
     public List<Vector2> GetRandomPointInsideAreaSummon(int minQuantity, int maxQuantity, BoxCollider? area)
     {
-        m_cacheSpawnPosition.Clear();
-        var count = Rng.Range(minQuantity, maxQuantity);
-        for (var i = 0; i < count; i++)
-            m_cacheSpawnPosition.Add(area == null ? Node.Position2 : GetRandomPointInsideCollider(area));
+        DrawLandingPoints(m_cacheSpawnPosition, minQuantity, maxQuantity, area);
         return m_cacheSpawnPosition;
     }
 
     /// <summary>A point drawn evenly inside the box, in world space.</summary>
-    public static Vector2 GetRandomPointInsideCollider(BoxCollider area)
-    {
-        var local =
-            area.Offset
-            + new Vector2(Rng.Range(-area.Size.X / 2, area.Size.X / 2), Rng.Range(-area.Size.Y / 2, area.Size.Y / 2));
-        var world = area.Node.TransformPoint(local);
-        return new Vector2(world.X, world.Y);
-    }
+    public static Vector2 GetRandomPointInsideCollider(BoxCollider area) => PointInside(area);
 
     /// <summary>Whether a box of <paramref name="size"/> at <paramref name="origin"/> meets the ground or a wall.</summary>
-    public bool IsObstacle(Vector2 origin, Vector2 size) =>
-        Physics.OverlapBox(origin, size, 0, m_layerMask, false) != null;
+    public bool IsObstacle(Vector2 origin, Vector2 size) => Blocked(origin, size, m_layerMask);
 
-    // A free candidate not taken yet; after one draw more than there are candidates the last drawn one is taken,
-    // so that a blocked box never stalls the summon.
-    Vector2 TakePoint(List<int> used)
-    {
-        if (m_cacheSpawnPosition.Count == 0)
-            return Node.Position2;
-        var index = 0;
-        for (var draw = 0; draw < m_cacheSpawnPosition.Count + 1; draw++)
-        {
-            index = Rng.Range(0, m_cacheSpawnPosition.Count);
-            if (!used.Contains(index) && !IsObstacle(m_cacheSpawnPosition[index], Vector2.One))
-                break;
-        }
-        used.Add(index);
-        return m_cacheSpawnPosition[index];
-    }
+    Vector2 TakePoint(List<int> used) => TakeLandingPoint(m_cacheSpawnPosition, used, m_layerMask);
 }
