@@ -44,6 +44,19 @@ sealed class Pilot
 
     readonly Route _route;
     readonly List<STObjectInteractive> _targets = [];
+
+    /// <summary>Seconds the pilot fights one foe whose hit points do not fall before it passes it by.</summary>
+    const float UnhurtSeconds = 6;
+
+    /// <summary>Seconds a foe passed by is left alone.</summary>
+    const float PassBySeconds = 20;
+
+    // The foe fought now, its hit points and since when they have stood; the foes passed by, until when. A foe the
+    // blows cannot reach (a flier below a plank that an invisible hero does not draw to him) would hold him for ever.
+    STObjectInteractive? _fought;
+    float _foughtHp;
+    float _foughtSince;
+    readonly Dictionary<STObjectInteractive, float> _passedBy = [];
     int _next;
     int _heldDirection;
     float _now;
@@ -286,10 +299,11 @@ sealed class Pilot
         _targets.Clear();
         Runtime.Current!.FindAll(_targets);
         Vector2? best = null;
+        STObjectInteractive? bestTarget = null;
         var bestDistance = FightRange;
         foreach (var target in _targets)
         {
-            if (target.isDead || target is ObjectPet)
+            if (target.isDead || target is ObjectPet || _passedBy.GetValueOrDefault(target, float.MinValue) > _now)
                 continue;
             var p = target.Node.Position2;
             // A boss is struck where its body hangs lowest: a flier's origin is at its middle, not its feet.
@@ -312,8 +326,17 @@ sealed class Pilot
             if (d < bestDistance && above > -1.6f && reach)
             {
                 best = p;
+                bestTarget = target;
                 bestDistance = d;
             }
+        }
+        if (bestTarget != _fought || bestTarget != null && bestTarget.currentHP != _foughtHp)
+            (_fought, _foughtHp, _foughtSince) = (bestTarget, bestTarget?.currentHP ?? 0, _now);
+        else if (bestTarget != null && _now - _foughtSince > UnhurtSeconds)
+        {
+            _passedBy[bestTarget] = _now + PassBySeconds;
+            _fought = null;
+            return null;
         }
         return best;
     }
