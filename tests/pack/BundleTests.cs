@@ -91,11 +91,11 @@ public sealed class BundleTests : PackTest
     public void Scrambling_repeats_its_key_every_32_bytes_and_undoes_itself()
     {
         var data = new byte[70];
-        Scrambler.Apply(data, AppId);
+        EncryptedBundleUtils.DecryptXOR(data, AppId);
         Assert.Equal(data[..32], data[32..64]);
-        Assert.Equal(Scrambler.KeyFor(AppId), data[..32]);
-        Assert.Equal(Scrambler.KeyFor(AppId)[..6], data[64..]);
-        Scrambler.Apply(data, AppId);
+        Assert.Equal(EncryptedBundleUtils.KeyFor(AppId), data[..32]);
+        Assert.Equal(EncryptedBundleUtils.KeyFor(AppId)[..6], data[64..]);
+        EncryptedBundleUtils.DecryptXOR(data, AppId);
         Assert.All(data, b => Assert.Equal(0, b));
     }
 }
