@@ -113,6 +113,9 @@ public sealed class EncryptedBundleResource
             try
             {
                 m_downloadHandler = await Completion(request);
+                // A source that reports nothing as the bytes arrive has still received them all.
+                m_BytesToDownload = m_downloadHandler.LongLength;
+                Interlocked.Exchange(ref m_DownloadedBytes, m_BytesToDownload);
                 m_Completed = true;
                 break;
             }
@@ -227,10 +230,7 @@ public sealed class EncryptedBundleResource
     {
         if (m_LoadType == LoadType.Local)
             return new DownloadStatus(m_BytesToDownload, m_Completed ? m_BytesToDownload : 0, m_Completed);
-        var downloaded = Interlocked.Read(ref m_DownloadedBytes);
-        if (m_Completed && m_BytesToDownload < 0)
-            m_BytesToDownload = m_downloadHandler?.LongLength ?? downloaded;
-        return new DownloadStatus(Math.Max(0, m_BytesToDownload), downloaded, m_Completed);
+        return new DownloadStatus(Math.Max(0, m_BytesToDownload), Interlocked.Read(ref m_DownloadedBytes), m_Completed);
     }
 
     /// <summary>
