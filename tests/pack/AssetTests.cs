@@ -72,5 +72,7 @@ public sealed class AssetTests : PackTest
         Assert.True(Host.Until(() => handle.IsDone, 5));
         Assert.Equal(loads, handle.Succeeded);
         Assert.Equal(loads ? 0 : 1, Host.Errors.Count);
+        if (!loads)
+            Assert.Contains("Unable to load asset bundle from : shared.bundle", handle.Error);
     }
 }

@@ -88,14 +88,79 @@ public sealed class BundleTests : PackTest
     }
 
     [Fact]
-    public void Scrambling_repeats_its_key_every_32_bytes_and_undoes_itself()
+    public void Scrambling_repeats_its_key_every_32_bytes_undoes_itself_and_agrees_piece_by_piece()
     {
         var data = new byte[70];
-        Scrambler.Apply(data, AppId);
-        Assert.Equal(data[..32], data[32..64]);
-        Assert.Equal(Scrambler.KeyFor(AppId), data[..32]);
-        Assert.Equal(Scrambler.KeyFor(AppId)[..6], data[64..]);
-        Scrambler.Apply(data, AppId);
+        var key = EncryptedBundleUtils.KeyFor(AppId);
+        Assert.Same(data, EncryptedBundleUtils.DecryptXOR(data, AppId));
+        Assert.Equal(key, data[..32]);
+        Assert.Equal(key, data[32..64]);
+        Assert.Equal(key[..6], data[64..]);
+
+        // A bundle left in its file is descrambled a piece at a time, each at its own offset.
+        var piece = new byte[9];
+        EncryptedBundleUtils.DecryptXOR(piece, key, 30);
+        Assert.Equal(data[30..39], piece);
+
+        EncryptedBundleUtils.DecryptXOR(data, AppId);
         Assert.All(data, b => Assert.Equal(0, b));
+        Assert.Empty(EncryptedBundleUtils.DecryptXOR([], AppId));
+    }
+
+    /// <summary>Hand-made bundles, one template each, named as the content compiler names level bundles.</summary>
+    AssetStore Levels(IBundleSource source, params string[] keys)
+    {
+        Directory.CreateDirectory(OutputFolder);
+        var files = new Dictionary<string, string>();
+        foreach (var key in keys)
+        {
+            files[key] = Catalogue.BundleFileStem(key) + ".bundle";
+            var json = System.Text.Encoding.UTF8.GetBytes($$"""{"nodes":[{"name":"{{key}}"}]}""");
+            File.WriteAllBytes(Path.Combine(OutputFolder, files[key]), BundleFormat.Write([new("t", json)], AppId));
+        }
+        var entries = keys.Select(k => new CatalogueEntry(k, k, "t", "template", []));
+        return new AssetStore(new Catalogue(entries, files), source, AppId);
+    }
+
+    [Fact]
+    public void Clearing_a_level_lets_go_of_its_own_bundle_alone_and_a_later_load_reads_it_anew()
+    {
+        var source = new CountingSource(OutputFolder);
+        var assets = Levels(source, "level-1-3", "level-1-30", "level-test/arena");
+        var first = assets.Catalogue.Keys.Select(assets.Load<TemplateAsset>).ToList();
+        Assert.True(Host.Until(() => first.All(h => h.IsDone), 1));
+        Assert.All(first, h => Assert.True(h.Succeeded, h.Error));
+        var file = Path.Combine(OutputFolder, "level-1-3.bundle");
+        var status = assets.Bundles.RequestOf("level-1-3")!.GetDownloadStatus();
+        Assert.Equal(new DownloadStatus(new FileInfo(file).Length, new FileInfo(file).Length, true), status);
+
+        Assert.True(assets.Bundles.ClearLevelBundle("level-1-3"));
+        Assert.True(assets.Bundles.ClearLevelBundle("level-test/arena"));
+        Assert.False(assets.Bundles.ClearLevelBundle("level-9-9"));
+        Assert.Equal(
+            (false, true, false),
+            (assets.IsLoaded("level-1-3"), assets.IsLoaded("level-1-30"), assets.IsLoaded("level-test/arena"))
+        );
+        Assert.Equal(["level-1-30.bundle"], assets.Bundles.CachedAddresses);
+
+        var again = assets.Load<TemplateAsset>("level-1-3");
+        var kept = assets.Load<TemplateAsset>("level-1-30");
+        Assert.True(Host.Until(() => again.IsDone && kept.IsDone, 1));
+        Assert.NotSame(first[0].Result, again.Result);
+        Assert.Same(first[1].Result, kept.Result);
+        Assert.Equal(4, source.Reads);
+    }
+
+    [Fact]
+    public void A_bundle_the_catalogue_gives_no_file_fails_as_an_invalid_path()
+    {
+        ErrorsExpected = true;
+        var catalogue = new Catalogue(
+            [new CatalogueEntry("x", "b", "x", "template", [])],
+            new Dictionary<string, string>()
+        );
+        var handle = new AssetStore(catalogue, new FolderSource(OutputFolder), AppId).Load<TemplateAsset>("x");
+        Assert.True(Host.Until(() => handle.IsDone, 1));
+        Assert.Contains("Invalid path in BundleProvider: 'b'.", handle.Error);
     }
 }

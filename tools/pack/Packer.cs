@@ -158,7 +158,7 @@ public sealed class Packer
     }
 
     /// <summary>Bundle file names end with the bundle's name, so a level's file ends with its key.</summary>
-    public static string BundleFileName(string bundle) => bundle.Replace('/', '.') + ".bundle";
+    public static string BundleFileName(string bundle) => Catalogue.BundleFileStem(bundle) + ".bundle";
 
     /// <summary>Each template that has a bundle of its own (a level), in key order, with all it needs.</summary>
     static Dictionary<string, string[]> Levels(

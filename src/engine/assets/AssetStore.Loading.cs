@@ -28,19 +28,17 @@ public sealed partial class AssetStore
         }
         // Every bundle is fetched before anything is taken from one: a bundle read beside the loop lets other loads
         // run meanwhile, and one of them may build (and let go of the bytes of) an asset this one wants too.
-        var bundles = new Dictionary<string, Dictionary<string, byte[]>>(StringComparer.Ordinal);
+        var bundles = new Dictionary<string, LoadedBundle>(StringComparer.Ordinal);
         foreach (var e in wanted)
         {
             if (bundles.ContainsKey(e.Bundle))
                 continue;
             try
             {
-                bundles[e.Bundle] = await Bundle(e.Bundle);
+                bundles[e.Bundle] = await Bundles.Provide(e.Bundle);
             }
             catch (Exception ex)
             {
-                _bundles.Remove(e.Bundle);
-                _windows.Remove(e.Bundle);
                 return $"bundle {e.Bundle}: {ex.Message}";
             }
         }
@@ -55,13 +53,9 @@ public sealed partial class AssetStore
                 continue;
             if (!_readers.TryGetValue(e.Kind, out var reader))
                 return $"nothing reads assets of kind {e.Kind}";
-            if (bundle.TryGetValue(e.Entry, out var bytes))
+            if (bundle.Entries.TryGetValue(e.Entry, out var bytes))
                 data.Add((e, bytes, null, reader));
-            else if (
-                reader is IWindowReader
-                && _windows.TryGetValue(e.Bundle, out var windows)
-                && windows.TryGetValue(e.Entry, out var window)
-            )
+            else if (reader is IWindowReader && bundle.Windows.TryGetValue(e.Entry, out var window))
                 data.Add((e, null, window, reader));
             else
                 return $"bundle {e.Bundle} has no entry {e.Entry}";
@@ -97,43 +91,14 @@ public sealed partial class AssetStore
         {
             if (Catalogue.SharesEntry(e))
                 continue;
-            if (_bundles.TryGetValue(e.Bundle, out var held) && held.IsCompletedSuccessfully)
-                held.Result.Remove(e.Entry);
-            if (_windows.TryGetValue(e.Bundle, out var windows))
-                windows.Remove(e.Entry);
+            bundles[e.Bundle].Entries.Remove(e.Entry);
+            bundles[e.Bundle].Windows.Remove(e.Entry);
         }
         return null;
     }
 
-    Task<Dictionary<string, byte[]>> Bundle(string name)
-    {
-        if (!_bundles.TryGetValue(name, out var task))
-        {
-            task = FetchBundle(name);
-            _bundles[name] = task;
-        }
-        return task;
-    }
-
-    async Task<Dictionary<string, byte[]>> FetchBundle(string name)
-    {
-        var file = Catalogue.BundleFile(name) ?? throw new FileNotFoundException("the catalogue lists no such bundle");
-        if (_source.PathOf(file) is { } path)
-        {
-            var windowed = WindowedEntries(name);
-            var (entries, windows) = ReadBundlesAside
-                ? await Task.Run(() => ReadFromFile(path, windowed))
-                : ReadFromFile(path, windowed);
-            if (windows.Count > 0)
-                _windows[name] = windows;
-            return entries;
-        }
-        var bytes = await FetchWithRetries(file);
-        return BundleFormat.Read(bytes, _appId);
-    }
-
     /// <summary>The entries of a bundle whose kinds' readers take windows, which stay in a bundle on this machine.</summary>
-    HashSet<string> WindowedEntries(string name)
+    internal HashSet<string> WindowedEntries(string name)
     {
         var windowed = new HashSet<string>(StringComparer.Ordinal);
         foreach (var key in Catalogue.Keys)
@@ -144,72 +109,5 @@ public sealed partial class AssetStore
             )
                 windowed.Add(e.Entry);
         return windowed;
-    }
-
-    /// <summary>
-    /// Reads a bundle that lies on this machine without holding the file whole: stored entries named in
-    /// <paramref name="windowed"/> stay in it for their reader, and everything else is read into memory as from any
-    /// source. Touches nothing of the store, so that it may run on another thread.
-    /// </summary>
-    (Dictionary<string, byte[]> Entries, Dictionary<string, BundleWindow> Windows) ReadFromFile(
-        string path,
-        HashSet<string> windowed
-    )
-    {
-        try
-        {
-            return BundleFile.Read(path, _appId, windowed.Contains);
-        }
-        catch (DirectoryNotFoundException e)
-        {
-            throw new FileNotFoundException(e.Message);
-        }
-    }
-
-    async Task<byte[]> FetchWithRetries(string file)
-    {
-        for (var attempt = 0; ; attempt++)
-        {
-            using var cancel = new CancellationTokenSource();
-            try
-            {
-                long received = 0;
-                var fetch = _source.Fetch(file, n => Interlocked.Add(ref received, n), cancel.Token);
-                if (_policy.TimeoutSeconds > 0)
-                    await WatchForStall(fetch, () => Interlocked.Read(ref received), cancel);
-                return await fetch;
-            }
-            catch (Exception e) when (e is not FileNotFoundException && attempt < _policy.Retries)
-            {
-                Log.Warn($"assets: fetching {file} failed, retrying ({attempt + 1}/{_policy.Retries}): {e.Message}");
-            }
-        }
-    }
-
-    // A slow download that keeps arriving is let run; one that receives nothing for the time-out, over more than
-    // five frames, is given up.
-    async Task WatchForStall(Task<byte[]> fetch, Func<long> received, CancellationTokenSource cancel)
-    {
-        var seen = received();
-        var since = Time.RealNow;
-        var frames = 0;
-        while (!fetch.IsCompleted)
-        {
-            await Task.WhenAny(fetch, Async.NextFrame());
-            if (fetch.IsCompleted)
-                return;
-            var now = received();
-            if (now != seen)
-            {
-                (seen, since, frames) = (now, Time.RealNow, 0);
-                continue;
-            }
-            frames++;
-            if (Time.RealNow - since >= _policy.TimeoutSeconds && frames > 5)
-            {
-                await cancel.CancelAsync();
-                throw new TimeoutException("Request timeout");
-            }
-        }
     }
 }

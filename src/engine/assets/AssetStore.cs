@@ -9,26 +9,17 @@ namespace Ombrix.Engine.Assets;
 /// Loads assets by key through the <see cref="Catalogue"/>, from bundles fetched by an <see cref="IBundleSource"/>.
 /// Work starts on the frame after the asking call and the handle completes on a later frame; a missing key or a
 /// damaged bundle gives a failed handle and one log line. Loaded assets and bundles stay cached until
-/// <see cref="UnloadBundleOf"/>.
+/// <see cref="UnloadBundleOf"/> or <see cref="EncryptedBundleResource.ClearLevelBundle"/>.
 /// </summary>
 public sealed partial class AssetStore
 {
-    readonly IBundleSource _source;
-    readonly FetchPolicy _policy;
-    readonly string _appId;
     readonly Dictionary<string, IAsset> _loaded = new(StringComparer.Ordinal);
-    readonly Dictionary<string, Task<Dictionary<string, byte[]>>> _bundles = new(StringComparer.Ordinal);
     readonly Dictionary<string, IAssetReader> _readers = new(StringComparer.Ordinal);
-
-    /// <summary>Entries of bundles on this machine left in their files, by bundle, until they are built.</summary>
-    readonly Dictionary<string, Dictionary<string, BundleWindow>> _windows = new(StringComparer.Ordinal);
 
     public AssetStore(Catalogue catalogue, IBundleSource source, string appId, FetchPolicy? policy = null)
     {
         Catalogue = catalogue;
-        _source = source;
-        _appId = appId;
-        _policy = policy ?? new FetchPolicy();
+        Bundles = new EncryptedBundleProvider(this, source, appId, policy ?? new FetchPolicy());
         _readers[TemplateReader.Kind] = new TemplateReader();
         Readers.StandardReaders.Register(this);
     }
@@ -43,6 +34,9 @@ public sealed partial class AssetStore
     public static AssetStore? Current { get; set; }
 
     public Catalogue Catalogue { get; }
+
+    /// <summary>Fetches, descrambles and caches the bundles.</summary>
+    public EncryptedBundleProvider Bundles { get; }
 
     /// <summary>Reads the catalogue through <paramref name="source"/> and makes an asset system on it.</summary>
     public static async Task<AssetStore> Open(IBundleSource source, string appId, FetchPolicy? policy = null)
@@ -151,18 +145,21 @@ public sealed partial class AssetStore
     /// </summary>
     public void UnloadBundleOf(string key)
     {
-        if (!Catalogue.TryGet(key, out var entry))
-            return;
-        _bundles.Remove(entry.Bundle);
-        _windows.Remove(entry.Bundle);
+        if (Catalogue.TryGet(key, out var entry))
+            UnloadBundle(entry.Bundle);
+    }
+
+    /// <summary>Forgets the bundle <paramref name="bundle"/> and every asset loaded from it.</summary>
+    internal void UnloadBundle(string bundle)
+    {
+        Bundles.Unload(bundle);
         foreach (var k in _loaded.Keys.ToArray())
-            if (Catalogue.TryGet(k, out var e) && e.Bundle == entry.Bundle)
+            if (Catalogue.TryGet(k, out var e) && e.Bundle == bundle)
                 _loaded.Remove(k);
     }
 
     /// <summary>Bytes of fetched bundle entries not yet built into assets (for tests and diagnostics).</summary>
-    public long HeldBundleBytes =>
-        _bundles.Values.Where(t => t.IsCompletedSuccessfully).Sum(t => t.Result.Values.Sum(b => (long)b.Length));
+    public long HeldBundleBytes => Bundles.Loaded.Sum(b => b.Entries.Values.Sum(e => (long)e.Length));
 
     /// <summary>Whether the asset is loaded and ready (for tests and diagnostics).</summary>
     public bool IsLoaded(string key) => _loaded.ContainsKey(key);

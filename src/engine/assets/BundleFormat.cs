@@ -1,5 +1,4 @@
 using System.IO.Compression;
-using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -52,15 +51,19 @@ public static class BundleFormat
         var file = new byte[body.Length + DigestLength];
         body.CopyTo(file, 0);
         SHA256.HashData(body).CopyTo(file, body.Length);
-        Scrambler.Apply(file, appId);
-        return file;
+        // Scrambling is its own inverse.
+        return EncryptedBundleUtils.DecryptXOR(file, appId);
     }
 
     /// <summary>Descrambles <paramref name="file"/> in place and reads its entries.</summary>
     /// <exception cref="InvalidDataException">The file is damaged or was scrambled with another key.</exception>
-    public static Dictionary<string, byte[]> Read(byte[] file, string appId)
+    public static Dictionary<string, byte[]> Read(byte[] file, string appId) =>
+        ReadDescrambled(EncryptedBundleUtils.DecryptXOR(file, appId));
+
+    /// <summary>Reads the entries of a bundle already descrambled, checking its digest first.</summary>
+    /// <exception cref="InvalidDataException">The file is damaged or was scrambled with another key.</exception>
+    public static Dictionary<string, byte[]> ReadDescrambled(byte[] file)
     {
-        Scrambler.Apply(file, appId);
         if (file.Length < DigestLength + 10)
             throw new InvalidDataException("the bundle is too short");
         var bodyLength = file.Length - DigestLength;
@@ -99,40 +102,5 @@ public static class BundleFormat
         using var z = new DeflateStream(new MemoryStream(packed), CompressionMode.Decompress);
         z.ReadExactly(data);
         return data;
-    }
-}
-
-/// <summary>
-/// XORs bytes with a 32-byte key from a digest of the application identifier; byte i uses key byte i mod 32.
-/// It keeps casual readers out of shipped content; it is no protection against a determined one.
-/// </summary>
-public static class Scrambler
-{
-    public static byte[] KeyFor(string appId) => SHA256.HashData(Encoding.UTF8.GetBytes(appId));
-
-    /// <summary>Scrambles or descrambles in place (the operation is its own inverse).</summary>
-    public static void Apply(byte[] data, string appId) => Apply(data, KeyFor(appId), 0);
-
-    /// <summary>Scrambles or descrambles <paramref name="data"/> as the bytes at <paramref name="offset"/> of a file
-    /// scrambled with <paramref name="key"/>.</summary>
-    public static void Apply(Span<byte> data, ReadOnlySpan<byte> key, long offset)
-    {
-        // The key turned to start where the data does.
-        Span<byte> turned = stackalloc byte[32];
-        for (var i = 0; i < 32; i++)
-            turned[i] = key[(int)((offset + i) & 31)];
-        // Whole turns of the key go eight bytes at a time: a bundle of music is tens of megabytes.
-        var whole = data.Length & ~31;
-        var words = MemoryMarshal.Cast<byte, ulong>(data[..whole]);
-        var keys = MemoryMarshal.Cast<byte, ulong>(turned);
-        for (var i = 0; i < words.Length; i += 4)
-        {
-            words[i] ^= keys[0];
-            words[i + 1] ^= keys[1];
-            words[i + 2] ^= keys[2];
-            words[i + 3] ^= keys[3];
-        }
-        for (var i = whole; i < data.Length; i++)
-            data[i] ^= turned[i & 31];
     }
 }

@@ -44,7 +44,7 @@ internal sealed class BundleFile
         // Content compiled again while the game runs is not held up by it; a play whose file was cut short goes
         // silent where the file ends.
         _handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        _key = Scrambler.KeyFor(appId);
+        _key = EncryptedBundleUtils.KeyFor(appId);
         Length = RandomAccess.GetLength(_handle);
     }
 
@@ -60,7 +60,7 @@ internal sealed class BundleFile
                 throw new EndOfStreamException("The bundle file is shorter than it was.");
             done += n;
         }
-        Scrambler.Apply(destination, _key, offset);
+        EncryptedBundleUtils.DecryptXOR(destination, _key, offset);
     }
 
     /// <summary>

@@ -37,6 +37,10 @@ public sealed class Catalogue
     public bool TryGet(string key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out CatalogueEntry? entry) =>
         _entries.TryGetValue(key, out entry);
 
+    /// <summary>A bundle's file name without its extension: its name with folders turned to dots, so that a
+    /// level's file ends with its key in that form.</summary>
+    public static string BundleFileStem(string bundle) => bundle.Replace('/', '.');
+
     /// <summary>The file name of a bundle, relative to the content folder.</summary>
     public string? BundleFile(string bundle) => _bundleFiles.GetValueOrDefault(bundle);
 

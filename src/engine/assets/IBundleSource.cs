@@ -18,6 +18,9 @@ public interface IBundleSource
     /// <summary>Where the file lies on this machine when it can be read in pieces there, or null. Long sounds in such
     /// a bundle are played from the file rather than read whole.</summary>
     string? PathOf(string file) => null;
+
+    /// <summary>The address the file is fetched from, which names its bundle in the bundle cache.</summary>
+    string AddressOf(string file) => PathOf(file) ?? file;
 }
 
 /// <summary>How often and how long the asset system waits for a source.</summary>

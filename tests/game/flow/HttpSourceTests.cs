@@ -43,6 +43,15 @@ public class HttpSourceTests : FlowTest
 
         Assert.Equal(loads, panel.Succeeded);
         Assert.Equal(requests, server.Requests);
+        Assert.True(store.Catalogue.TryGet("ui-panel", out var entry));
+        var request = store.Bundles.RequestOf(entry.Bundle)!;
+        Assert.Equal(requests - 1, request.Retries);
+        if (!loads)
+            return;
+        var length = new FileInfo(Path.Combine(ContentFolder, store.Catalogue.BundleFile(entry.Bundle)!)).Length;
+        Assert.Equal(new DownloadStatus(length, length, true), request.GetDownloadStatus());
+        Assert.Equal(1f, request.PercentComplete());
+        Assert.Equal(server.Address + store.Catalogue.BundleFile(entry.Bundle), request.BundleUrl);
     }
 
     [Theory]

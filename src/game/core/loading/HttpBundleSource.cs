@@ -26,6 +26,8 @@ public sealed class HttpBundleSource : IBundleSource, IDisposable
 
     public Uri BaseAddress { get; }
 
+    public string AddressOf(string file) => new Uri(BaseAddress, file).AbsoluteUri;
+
     public Task<byte[]> Fetch(string file, CancellationToken cancel) => Fetch(file, _ => { }, cancel);
 
     public async Task<byte[]> Fetch(string file, Action<long> received, CancellationToken cancel)

@@ -52,7 +52,7 @@ public sealed class LevelManager : Component
             return;
         DestroyNow(m_level);
         m_level = null;
-        AssetStore.Current?.UnloadBundleOf(KeyPrefix + m_levelName);
+        EncryptedBundleResource.ClearLevelBundle(KeyPrefix + m_levelName);
     }
 
     IEnumerator ILoadLevel()
