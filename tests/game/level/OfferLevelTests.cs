@@ -309,7 +309,10 @@ public sealed class OfferLevelTests : HeroLevel
         Seconds(2.5f);
         Assert.True(wanderer.isDead);
         Assert.Equal(1, Time.Scale);
-        Assert.Equal("boons-fury-done", Assert.Single(fired, k => k.StartsWith("boons-fury", StringComparison.Ordinal)));
+        Assert.Equal(
+            "boons-fury-done",
+            Assert.Single(fired, k => k.StartsWith("boons-fury", StringComparison.Ordinal))
+        );
         Assert.DoesNotContain("", fired);
 
         // The free gold potion bursts and its circle spreads to its radius over its time, then it goes.
