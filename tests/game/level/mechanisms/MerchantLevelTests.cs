@@ -74,4 +74,34 @@ public sealed class MerchantLevelTests : FlowTest
         MainController.ClosePopup(PopupType.ShopIngame);
         Assert.True(Host.Until(() => last.Node.IsDestroyed, 2));
     }
+
+    [Fact]
+    public void A_traveller_bound_to_a_zone_plays_one_funny_turn_at_a_time_and_says_his_bubbles_in_turn()
+    {
+        RemoteConfig.testLevels["1-0"] = "test/merchants";
+        BootIntoLevel<ObjectNPC>();
+        Assert.True(Host.Until(() => GameController.levelOnScreen && FindInStages<STPlayerController>() != null, 10));
+        var hero = FindInStages<STPlayerController>()!.Node;
+        var traveller = Find("traveller").Get<ObjectNPC>()!;
+        var (first, second) = (traveller.chatBubbles[0], traveller.chatBubbles[1]);
+        Assert.False(first.ActiveSelf || second.ActiveSelf);
+        Assert.Equal("idle", traveller.figure!.Current(0)?.Name);
+
+        hero.Position2 = new Vector2(5.5f, 3.1f);
+        Host.Frames(3);
+        var turn = traveller.figure.Current(0);
+        Assert.Contains(turn?.Name, traveller.funnyAnimations);
+        Assert.True(first.ActiveSelf && !second.ActiveSelf);
+        Assert.True(first.LocalScale.X < 0.2f, "the bubble grows from nothing");
+        traveller.PlayFunnyAnim(); // one still playing: no other starts
+        Assert.Same(turn, traveller.figure.Current(0));
+
+        Host.Seconds(1.6f);
+        Assert.Equal(1, first.LocalScale.X, 2);
+        Assert.Equal("idle", traveller.figure.Current(0)?.Name);
+        Host.Seconds(0.5f);
+        Assert.True(!first.ActiveSelf && second.ActiveSelf);
+        Host.Seconds(2.1f);
+        Assert.False(first.ActiveSelf || second.ActiveSelf);
+    }
 }
