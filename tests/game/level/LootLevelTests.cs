@@ -5,6 +5,7 @@ using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
 using Ombrix.Game.Level;
 using Ombrix.Game.Level.Loot;
+using Ombrix.Game.Level.Props;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Tests.Player;
 
@@ -120,5 +121,21 @@ public sealed class LootLevelTests : HeroLevel
         var fromBox = loose - Level.GetAllInChildren<ObjectSingleCoinPhysics>().Count;
         Assert.True(fromSpill > 0, "no spill coin taken");
         Assert.Equal(before + fromBox + 4 * fromSpill, Coins);
+    }
+
+    [Fact]
+    public async Task Each_target_arrow_shows_the_badge_of_what_it_points_at_and_turns_its_arrow()
+    {
+        MainModel.InitGameInfo(0, 0, PlayMode.Normal);
+        await Load("level-test/loot");
+        var arrows = Level.GetAllInChildren<ObjectArrowTarget>().OrderBy(a => a.Node.Position.X).ToList();
+        Assert.Equal(
+            [
+                (ObjectArrowTarget.Target.BossNeo, "arrow-target/boss", 0f),
+                (ObjectArrowTarget.Target.BossNeoHurt, "arrow-target/boss-hurt", 20f),
+                (ObjectArrowTarget.Target.SaveBall, "arrow-target/save-ball", 90f),
+            ],
+            arrows.Select(a => (a.m_target, a.m_rendererTarget!.Sprite!.Key, a.m_arrow!.Angle))
+        );
     }
 }

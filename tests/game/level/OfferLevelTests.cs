@@ -287,7 +287,8 @@ public sealed class OfferLevelTests : HeroLevel
         Seconds(0.5f);
         Assert.Equal("dark-bat", MainModel.currentPet);
         Assert.Equal(600, MainModel.currentPetRemainingTime);
-        Assert.Single(fired, "boons-bat-lent");
+        // The keyless invisibility fires nothing; the souls fire their key with the grant, the pet its own.
+        Assert.Equal(["boons-souls-paid", "boons-bat-lent"], fired);
 
         // The mushroom offer lets the level's plain mushroom be, and the hero eats it.
         var mushroom = At<ObjectMushroom>(24);
@@ -308,6 +309,11 @@ public sealed class OfferLevelTests : HeroLevel
         Seconds(2.5f);
         Assert.True(wanderer.isDead);
         Assert.Equal(1, Time.Scale);
+        Assert.Equal(
+            "boons-fury-done",
+            Assert.Single(fired, k => k.StartsWith("boons-fury", StringComparison.Ordinal))
+        );
+        Assert.DoesNotContain("", fired);
 
         // The free gold potion bursts and its circle spreads to its radius over its time, then it goes.
         var potion = At<ObjectGoldPotion>(40);

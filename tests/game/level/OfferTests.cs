@@ -4,6 +4,7 @@ using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Level.Offers;
+using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Services;
 using Ombrix.Game.Tests.Services;
 
@@ -155,6 +156,50 @@ public sealed class OfferTests : LevelTest
     {
         RemoteConfig.setMultiplierValueSouls = multiplier;
         Assert.Equal(souls, ObjectAdsSoul.SoulsAt(level));
+    }
+
+    [Fact]
+    public void The_fury_dash_strikes_the_nearest_target_first_returns_and_fells_only_those_not_already_falling()
+    {
+        STObjectInteractive Target(float x, string deadKey, int hp)
+        {
+            var node = new Engine.Scene.Node(deadKey) { LocalPosition2 = new Vector2(x, 0) };
+            var target = node.Add<STObjectInteractive>();
+            target.deadKeyTrigger = deadKey;
+            Host.Stage.Add(node);
+            target.currentHP = hp;
+            return target;
+        }
+        var middle = Target(5, "dead-middle", 10);
+        var near = Target(2, "dead-near", 10);
+        var falling = Target(8, "dead-falling", 0); // already dying when the dash comes
+        var fury = Zone<ObjectAdsFury>(
+            Vector2.Zero,
+            Vector2.One,
+            f => (f.m_isFree, f.m_key, f.m_items) = (true, "fury-over", [middle.Node, near.Node, falling.Node])
+        );
+        Host.Frame();
+        var hero = Player(new Vector2(-3, 0));
+        MoveTo(hero, Vector2.Zero);
+        Host.Seconds(0.05f);
+        // On the way to the spot a unit under the nearest target.
+        Assert.InRange(hero.Position2.X, 0.1f, 2);
+        Assert.Equal(-0.5f, hero.Position2.Y / hero.Position2.X, 3);
+        Host.Seconds(0.4f);
+        Assert.Equal([near, middle, falling], fury.m_monsters);
+        Assert.Equal(Vector2.Zero, hero.Position2, new Vector2Near(0.01f));
+        Assert.DoesNotContain(Fired, k => k.StartsWith("dead-", StringComparison.Ordinal));
+
+        Host.Seconds(0.6f);
+        Assert.Equal(["dead-near:True", "dead-middle:True", "fury-over:True"], Fired);
+        Assert.True(fury.Node.IsDestroyed);
+    }
+
+    sealed class Vector2Near(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector2 v) => 0;
     }
 
     sealed class Gilded : Game.Level.Loot.ObjectBase

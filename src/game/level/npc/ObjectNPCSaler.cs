@@ -9,7 +9,7 @@ namespace Ombrix.Game.Level.Npc;
 
 /// <summary>
 /// The travelling merchant: he greets the hero once, opens his shop once when the level's binding asks, and when
-/// the shop closes says goodbye and vanishes in a puff (after an interstitial from a level on).
+/// his shop closes says goodbye and vanishes in a puff (after an interstitial from a level on).
 /// </summary>
 public sealed class ObjectNPCSaler : ObjectNPC
 {
@@ -56,7 +56,8 @@ public sealed class ObjectNPCSaler : ObjectNPC
 
     public void OnClosePopup(PopupType popupType)
     {
-        if (popupType != PopupType.ShopIngame || m_leaving || IsDestroyed)
+        // Only the seller whose shop it was leaves: another one further on keeps waiting for the hero.
+        if (popupType != PopupType.ShopIngame || !m_opened || m_leaving || IsDestroyed)
             return;
         m_leaving = true;
         if (ConfigLoader.fakeMapLevel < RemoteConfig.levelShowInterPopupBack)
