@@ -133,3 +133,52 @@ public sealed class SoulKeeperFightTests : BossArena
         WalkHome();
     }
 }
+
+/// <summary>The keeper on its own bridge, where its span is long enough for its dead to lose a hero who has gone.</summary>
+public sealed class SoulKeeperBridgeTests : BossArena
+{
+    protected override string LevelKey => "level-boss-soulkeeper_1-10";
+    protected override string BossName => "soulkeeper";
+    protected override string BossState =>
+        BossNode.IsDestroyed
+            ? "gone"
+            : $"{Keeper.m_bodyState} shield {Keeper.m_immortal} monsters "
+                + string.Join(", ", Keeper.m_currentMonsters.Select(m => $"{m.Name} at {m.Position2}"));
+
+    STBossSoulKeeper Keeper =>
+        BossNode.Get<STBossSoulKeeper>() ?? throw new InvalidOperationException("the keeper is gone");
+
+    [Fact]
+    public async Task A_hero_who_falls_behind_the_shield_comes_back_to_dead_he_can_see_and_strike()
+    {
+        await Load();
+        // From the save point on the rise, down into the span.
+        Hero.Position = new Vector3(29, 6.2f, 0);
+        Host.Seconds(0.5f);
+        WalkIn(8);
+        WaitForFight();
+        var count = Keeper.m_skillSpawn[0].monsterSummon.Length;
+        Assert.True(Host.Until(() => Keeper.m_currentMonsters.Count == count && Keeper.m_immortal, 6), State());
+
+        FallAndRevive();
+        // Left alone the cycle's dead wander off behind the keeper's burning shield, and it waits for them for ever.
+        Host.Seconds(4);
+        InputState.Press(Key.Right);
+        Assert.True(Host.Until(() => Hero.Position2.X > 45, 6), State());
+        InputState.Release(Key.Right);
+        Assert.True(
+            Host.Until(
+                () =>
+                    Keeper.m_currentMonsters.Count == count
+                    && Keeper.m_currentMonsters.All(m => m.Position2.X is > 45 and < 67),
+                6
+            ),
+            "the keeper waits for dead that are not in the span before it: " + State()
+        );
+        Assert.True(Keeper.m_immortal);
+        foreach (var m in Keeper.m_currentMonsters.ToList())
+            Blow(m, 9999, Hero);
+        Assert.True(Host.Until(() => !Keeper.m_immortal, 2), "the shield never fell: " + State());
+        BeatIt("soulkeeper-down", 5);
+    }
+}

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
@@ -32,6 +33,23 @@ public sealed class UndeadWandererTests : WandererLevel
         Assert.InRange(turns[1].x, 2.3f, 2.8f);
         Assert.Equal(-1, turns[2].facing);
         Assert.True(Monster.SoundLooping || Monster.m_audioWalk == null);
+    }
+
+    [Fact]
+    public async Task A_body_its_probes_do_not_see_turns_it_back_instead_of_holding_it_in_place()
+    {
+        await Load();
+        Host.Seconds(0.3f);
+        Assert.Equal(1, Monster.Facing);
+        // A body on the default layer, as a boss stands: it stops the stride but is no ground to the probes.
+        var block = new Node("block") { LocalPosition2 = Wanderer.Position2 + new Vector2(1.2f, 1) };
+        block.Add<BoxCollider>().Size = new Vector2(0.4f, 3);
+        Host.Stage.Add(block);
+        Assert.True(Host.Until(() => Monster.Facing == -1, 2), "it treads in place against the block: " + State());
+        Assert.True(Wanderer.Position2.X < block.Position2.X - 0.4f, State());
+        var at = Wanderer.Position2.X;
+        Host.Seconds(0.5f);
+        Assert.True(Wanderer.Position2.X < at - 0.5f, "it does not walk away: " + State());
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Pets;
 using Ombrix.Game.Terrain.Hazards;
+using Ombrix.Game.Terrain.Platforms.Falling;
 
 namespace Ombrix.Lab.Play;
 
@@ -292,7 +293,7 @@ sealed class Pilot
 
     /// <summary>
     /// The nearest live thing close enough to strike, ahead or behind: a monster or boss, or a crate or wall that
-    /// breaks under blows. The hero's own pet is no target.
+    /// breaks under blows. The hero's own pet and a hanging slab's rope are no target.
     /// </summary>
     Vector2? Foe(Vector2 at, bool grounded)
     {
@@ -303,7 +304,12 @@ sealed class Pilot
         var bestDistance = FightRange;
         foreach (var target in _targets)
         {
-            if (target.isDead || target is ObjectPet || _passedBy.GetValueOrDefault(target, float.MinValue) > _now)
+            // A slab's rope is cut on purpose, with the route's strike, never in passing.
+            if (
+                target.isDead
+                || target is ObjectPet or ObjectFallingPlatformRope
+                || _passedBy.GetValueOrDefault(target, float.MinValue) > _now
+            )
                 continue;
             var p = target.Node.Position2;
             // A boss is struck where its body hangs lowest: a flier's origin is at its middle, not its feet.

@@ -8,6 +8,7 @@ using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Controls;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
+using Ombrix.Game.GameplayUi.Soul;
 using Ombrix.Game.GameplayUi.Stars;
 using Ombrix.Game.HomeUi.Story;
 using Ombrix.Game.Level.Cutscene;
@@ -216,7 +217,8 @@ static class Playthrough
 
     /// <summary>
     /// A player's hands in a level: the pilot's keys, except while the level stops to teach something (the star chest
-    /// once its stars are in), when a player presses what the hand points at.
+    /// once its stars are in, the soul bag at the house), when a player presses what the hand points at, and closes
+    /// the page it opens.
     /// </summary>
     public sealed class Hands
     {
@@ -261,6 +263,8 @@ static class Playthrough
             }
             if (Lesson(_lesson) is { } taught)
                 UiPointer.Click(taught);
+            else if (UpgradeClose() is { } close)
+                UiPointer.Click(close);
             else if (BoardAnswer() is { } answer)
                 UiPointer.Click(answer);
             else if (StoryTurn() is { } page)
@@ -330,8 +334,16 @@ static class Playthrough
         lesson switch
         {
             TurtorialInGameType.StarBar => Runtime.Current?.Find<StarCollectionBarUI>()?.m_adsObject?.Get<Button>(),
+            TurtorialInGameType.SoulBag => Runtime.Current?.Find<SoulBagUI>()?.Node.Get<Button>(),
             _ => null,
         };
+
+    /// <summary>The close button of the soul bag's page once it shows, as a player leaves it after looking.</summary>
+    static Button? UpgradeClose() =>
+        Runtime.Current?.Find<PopupUpgradeInGame>() is { Node.ActiveInHierarchy: true } page
+        && page.m_closeButton?.Get<Button>() is { CanRespond: true } close
+            ? close
+            : null;
 
     /// <summary>Runs frames, clicking on through the home screens and popups, until the next level is playable.</summary>
     static bool ReachLevel(

@@ -1,10 +1,14 @@
 using Ombrix.Engine.Audio;
 using Ombrix.Engine.Scene;
+using Ombrix.Engine.Timing;
 using Ombrix.Game.Monsters.Base;
 
 namespace Ombrix.Game.Monsters.Walkers;
 
-/// <summary>Walks its ground back and forth, turning at walls and ledges; it hurts only by touch.</summary>
+/// <summary>
+/// Walks its ground back and forth, turning at walls and ledges, and at whatever else holds its stride (a boss's body,
+/// a crate); it hurts only by touch.
+/// </summary>
 public sealed class STMonsterUndeadWanderer : Monster
 {
     const string ANIM_WALK = "walk";
@@ -15,14 +19,33 @@ public sealed class STMonsterUndeadWanderer : Monster
     [Field]
     public AudioClip? m_audioWalk;
 
+    /// <summary>Seconds its stride may be held before it turns back.</summary>
+    const float HeldSeconds = 0.3f;
+
+    float m_held;
+    float m_lastX = float.NaN;
+
     protected override float KnockBackHold => 0.3f;
 
     protected override void FixedStep()
     {
         if (!Acting || !OnGround() || inKnockback)
+        {
+            m_held = 0;
+            m_lastX = float.NaN;
             return;
-        if (WallAhead() || DropAhead())
+        }
+        // The probes see only the ground; a body that stops it would otherwise keep it treading in place for ever.
+        var x = Node.Position2.X;
+        var speed = MathF.Abs(m_moveSpeed);
+        m_held =
+            speed > 1e-6f && MathF.Abs(x - m_lastX) < speed * Time.FixedDelta * 0.25f ? m_held + Time.FixedDelta : 0;
+        m_lastX = x;
+        if (WallAhead() || DropAhead() || m_held > HeldSeconds)
+        {
             TurnAround();
+            m_held = 0;
+        }
         Body.VelocityX = m_moveSpeed * m_direction;
     }
 

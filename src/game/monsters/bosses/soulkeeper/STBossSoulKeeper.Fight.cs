@@ -207,6 +207,7 @@ public sealed partial class STBossSoulKeeper
     public void SpawnEntity()
     {
         m_currentMonsters.Clear();
+        m_summonTypes.Clear();
         GetRandomPointInsideAreaSummon(50, 100, m_areaSummonEntity);
         var summons = Phase?.monsterSummon ?? [];
         var used = new List<int>();
@@ -225,8 +226,62 @@ public sealed partial class STBossSoulKeeper
             monster.Get<STObjectMonster>()?.PauseBehaviour();
             monster.SetActive(false);
             m_currentMonsters.Add(monster);
+            m_summonTypes[monster] = entry.type;
             GrowOut(monster, monster.LocalScale);
         }
+        StartRoutine(IRecallLost());
+    }
+
+    /// <summary>Beyond this many units from the hero a monster of the cycle has lost him.</summary>
+    const float LostRange = 12;
+
+    /// <summary>Seconds a monster of the cycle may stay lost before the keeper calls it up again.</summary>
+    const float LostSeconds = 3;
+
+    readonly Dictionary<Node, MonsterActionType> m_summonTypes = [];
+
+    // A monster of the cycle that has lost the hero (a flier that gave up the chase, a walker gone off along the
+    // span while he was away) would leave the keeper behind its shield for ever: while he is at the span, one lost
+    // for a few seconds sinks and grows out again at the summon point nearest him.
+    IEnumerator IRecallLost()
+    {
+        var lost = new Dictionary<Node, float>();
+        while (Alive && m_currentMonsters.Count > 0)
+        {
+            yield return null;
+            if (player == null || m_areaSummonEntity == null)
+                continue;
+            var hero = player.Position2;
+            foreach (var monster in m_currentMonsters)
+            {
+                if (!monster.Alive() || !monster.ActiveInHierarchy)
+                    continue;
+                var far = Vector2.Distance(monster.Position2, hero) > LostRange;
+                lost[monster] = far ? lost.GetValueOrDefault(monster) + Time.Delta : 0;
+                if (lost[monster] < LostSeconds)
+                    continue;
+                lost[monster] = 0;
+                Recall(monster, hero);
+            }
+        }
+    }
+
+    void Recall(Node monster, Vector2 hero)
+    {
+        GetRandomPointInsideAreaSummon(8, 12, m_areaSummonEntity);
+        var point = m_cacheSpawnPosition.MinBy(p => Vector2.Distance(p, hero));
+        if (Vector2.Distance(point, hero) > LostRange)
+            return;
+        if (m_summonTypes.GetValueOrDefault(monster) == MonsterActionType.Ground)
+        {
+            var hit = Physics.Raycast(point, -Vector2.UnitY, GroundProbe, m_layerMask);
+            if (hit.Collider != null)
+                point.Y = hit.Point.Y;
+        }
+        var scale = monster.LocalScale;
+        monster.Get<STObjectMonster>()?.PauseBehaviour();
+        monster.Position = new Vector3(point, monster.Position.Z);
+        GrowOut(monster, scale);
     }
 
     static void GrowOut(Node monster, Vector3 scale)
