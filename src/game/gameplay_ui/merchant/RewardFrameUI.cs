@@ -15,7 +15,7 @@ namespace Ombrix.Game.GameplayUi.Merchant;
 /// tick and a blink once claimed. Only the first frame can be claimed; the shop hears the claim when its
 /// animation is over.
 /// </summary>
-public sealed class RewardFrameUI : Component
+public sealed class RewardFrameUI : Component, IPointerDown, IPointerUp
 {
     [Field]
     public Node? m_template,
@@ -50,6 +50,15 @@ public sealed class RewardFrameUI : Component
     public IReadOnlyList<SingleRewardUI> Icons => m_rewardIcon;
 
     protected override void Created() => UiButtons.Bind(m_button, OnClick);
+
+    /// <summary>A press on the frame settles what it is doing and sinks it a little; the release lifts it back.</summary>
+    public void PointerDown(PointerEvent e)
+    {
+        Tweens.Kill(Node, true);
+        Node.ScaleTo(0.95f, 0.1f);
+    }
+
+    public void PointerUp(PointerEvent e) => Node.ScaleTo(1, 0.1f);
 
     public void Init(
         ShopInGameReward offer,
