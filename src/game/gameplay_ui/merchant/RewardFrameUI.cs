@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Tweening;
 using Ombrix.Engine.Ui;
@@ -69,6 +70,7 @@ public sealed class RewardFrameUI : Component, IPointerDown, IPointerUp
         if (m_button != null)
             m_button.LocalScale = Vector3.One;
         m_adsIcon?.SetActive(true);
+        m_adsIcon?.Get<Figure>()?.Set(0, LockIdle, true);
         if (m_checkIcon != null)
         {
             m_checkIcon.SetActive(false);
@@ -122,6 +124,12 @@ public sealed class RewardFrameUI : Component, IPointerDown, IPointerUp
                 + "/"
                 + (m_shopInGameReward?.watchAdsCount ?? 0).ToString(CultureInfo.InvariantCulture)
         );
+
+    /// <summary>The frame has come first: its lock springs open.</summary>
+    public void PlayLockOpening() => m_adsIcon?.Get<Figure>()?.Set(0, LockOpening, false);
+
+    const string LockOpening = "animation";
+    const string LockIdle = "idle";
 
     /// <summary>This frame has come first: it can be claimed, its lock goes; a free one shows the hand.</summary>
     public void SetCanClick(int savedAds)
