@@ -254,5 +254,4 @@ public sealed class EndlessProgressBarCell : Component
         if (m_frame != null && m_completeFrame.Length > 0)
             m_frame.Sprite = m_completeFrame;
     }
-
 }
