@@ -87,6 +87,19 @@ public sealed class MerchantAndBoostTests : FlowTest
     }
 
     [Fact]
+    public void A_frame_sinks_while_pressed_and_lifts_on_release()
+    {
+        StartLevel();
+        var frame = Open<PopupShopIngameNew>(PopupType.ShopIngame).m_rewardList[1];
+        frame.PointerDown(new Engine.Ui.PointerEvent());
+        Host.Seconds(0.3f);
+        Assert.Equal(0.95f, frame.Node.LocalScale.X, 3);
+        frame.PointerUp(new Engine.Ui.PointerEvent());
+        Host.Seconds(0.3f);
+        Assert.Equal(1, frame.Node.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void The_boost_panel_sells_what_is_offered_for_coins_it_can_pay_and_closes_when_all_are_used()
     {
         StartLevel();

@@ -193,13 +193,10 @@ public sealed class EndlessProgressBarCell : Component
     [Field]
     public Label? m_text;
 
-    /// <summary>The chest shown on hard waves, with pictures for a hard ([0]) and a super-hard ([1]) wave, and their
-    /// opened looks ([2], [3]) once cleared.</summary>
+    /// <summary>The chest shown on hard waves: skin "1" for a hard wave, "2" for a super-hard one; it stands open
+    /// once the wave is cleared.</summary>
     [Field]
-    public Image? m_chest;
-
-    [Field]
-    public List<string> m_chestSprites = [];
+    public FigureGraphic? m_chest;
 
     public int cellIndex,
         dataIndex;
@@ -233,7 +230,7 @@ public sealed class EndlessProgressBarCell : Component
         m_text?.Node.SetActive(!hard);
         m_chest?.Node.SetActive(hard);
         if (hard)
-            Chest(isComplete);
+            WaveChest.Show(m_chest, m_waveType, isComplete);
         else
         {
             var w = EndlessModeModel.currentWave;
@@ -248,7 +245,7 @@ public sealed class EndlessProgressBarCell : Component
         SetFrameComplete();
         DisplayDot(true);
         if (m_waveType != WaveType.Normal)
-            Chest(true);
+            WaveChest.Show(m_chest, m_waveType, true);
     }
 
     void SetFrameComplete()
@@ -256,12 +253,5 @@ public sealed class EndlessProgressBarCell : Component
         IsComplete = true;
         if (m_frame != null && m_completeFrame.Length > 0)
             m_frame.Sprite = m_completeFrame;
-    }
-
-    void Chest(bool open)
-    {
-        var at = (m_waveType == WaveType.SuperHard ? 1 : 0) + (open ? 2 : 0);
-        if (m_chest != null && at < m_chestSprites.Count)
-            m_chest.Sprite = m_chestSprites[at];
     }
 }

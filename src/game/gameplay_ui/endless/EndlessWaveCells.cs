@@ -28,10 +28,6 @@ public sealed class EndlessWaveCells : Component
     [Field]
     public FigureGraphic? m_skeleton;
 
-    /// <summary>Pictures of a hard wave's chest ([0]) and a super-hard one's ([1]).</summary>
-    [Field]
-    public List<string> m_chestSprites = [];
-
     /// <summary>The block place the first cell shows for a wave at place <paramref name="i"/> of its block.</summary>
     public static int FirstShownPlace(int i) =>
         i <= 3 ? 0
@@ -65,8 +61,33 @@ public sealed class EndlessWaveCells : Component
         if (cell.Node.Find("chest") is { } chest)
         {
             chest.SetActive(waveType != WaveType.Normal);
-            if (waveType != WaveType.Normal && chest.Get<Image>() is { } picture && m_chestSprites.Count > 1)
-                picture.Sprite = m_chestSprites[waveType == WaveType.SuperHard ? 1 : 0];
+            if (waveType != WaveType.Normal)
+                WaveChest.Show(chest.Get<FigureGraphic>(), waveType, false);
         }
+    }
+}
+
+/// <summary>The chest figure of a hard wave, worn in the wave's skin: "1" hard, "2" super-hard; open once
+/// cleared.</summary>
+public static class WaveChest
+{
+    public const string Idle = "idle";
+    public const string IdleOpen = "idle_open";
+
+    public static string SkinOf(WaveType type) => type == WaveType.SuperHard ? "2" : "1";
+
+    public static void Show(FigureGraphic? chest, WaveType type, bool open)
+    {
+        if ((chest?.Figure ?? chest?.Get<Figure>()) is not { Data: not null } figure)
+            return;
+        var skin = SkinOf(type);
+        if (figure.Skin != skin)
+        {
+            figure.Skin = skin;
+            figure.SetSkins(skin);
+        }
+        var animation = open ? IdleOpen : Idle;
+        if (figure.Current(0)?.Name != animation)
+            figure.Set(0, animation, true);
     }
 }

@@ -69,10 +69,12 @@ public sealed class EndlessWaveUI : Component
         var rest = m_rest.GetValueOrDefault(banner, rect.AnchoredPosition);
         Tweens.Kill(node);
         node.SetActive(true);
-        rect.AnchoredPosition = rest;
+        // It rises from just above the widget's own place to its rest height and a little more.
+        node.Position = Node.Position + new Vector3(0, 0.2f, 0);
+        var x = rect.AnchoredPosition.X;
         banner.Alpha = 0;
         node.LocalScale = new Vector3(0.9f, 0.9f, 1);
-        Tweens.To(() => rect.AnchoredPosition, v => rect.AnchoredPosition = v, rest + new Vector2(0, 15), 0.5f, node);
+        Tweens.To(() => rect.AnchoredPosition, v => rect.AnchoredPosition = v, new Vector2(x, rest.Y + 15), 0.5f, node);
         node.ScaleTo(1, 0.5f);
         Tweens
             .To(() => banner.Alpha, a => banner.Alpha = a, 1, 0.5f, node)
@@ -84,7 +86,7 @@ public sealed class EndlessWaveUI : Component
                         Tweens.To(
                             () => rect.AnchoredPosition,
                             v => rect.AnchoredPosition = v,
-                            rest + new Vector2(0, 10),
+                            new Vector2(x, rest.Y + 10),
                             0.5f,
                             node
                         );

@@ -308,7 +308,7 @@ public sealed class PopupShopIngameNew : Component
                 {
                     if (arrived)
                     {
-                        frame.m_adsIcon?.ScaleTo(1.2f, 0.1f).OnComplete(() => frame.m_adsIcon?.ScaleTo(1, 0.1f));
+                        frame.PlayLockOpening();
                         frame.ActiveTextNoti(false);
                     }
                 });

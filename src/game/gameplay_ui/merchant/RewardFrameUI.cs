@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Tweening;
 using Ombrix.Engine.Ui;
@@ -15,7 +16,7 @@ namespace Ombrix.Game.GameplayUi.Merchant;
 /// tick and a blink once claimed. Only the first frame can be claimed; the shop hears the claim when its
 /// animation is over.
 /// </summary>
-public sealed class RewardFrameUI : Component
+public sealed class RewardFrameUI : Component, IPointerDown, IPointerUp
 {
     [Field]
     public Node? m_template,
@@ -51,6 +52,15 @@ public sealed class RewardFrameUI : Component
 
     protected override void Created() => UiButtons.Bind(m_button, OnClick);
 
+    /// <summary>A press on the frame settles what it is doing and sinks it a little; the release lifts it back.</summary>
+    public void PointerDown(PointerEvent e)
+    {
+        Tweens.Kill(Node, true);
+        Node.ScaleTo(0.95f, 0.1f);
+    }
+
+    public void PointerUp(PointerEvent e) => Node.ScaleTo(1, 0.1f);
+
     public void Init(
         ShopInGameReward offer,
         Func<ShopInGameReward, ShopInGameRewardType, (string? icon, string text)> look
@@ -60,6 +70,7 @@ public sealed class RewardFrameUI : Component
         if (m_button != null)
             m_button.LocalScale = Vector3.One;
         m_adsIcon?.SetActive(true);
+        m_adsIcon?.Get<Figure>()?.Set(0, LockIdle, true);
         if (m_checkIcon != null)
         {
             m_checkIcon.SetActive(false);
@@ -113,6 +124,12 @@ public sealed class RewardFrameUI : Component
                 + "/"
                 + (m_shopInGameReward?.watchAdsCount ?? 0).ToString(CultureInfo.InvariantCulture)
         );
+
+    /// <summary>The frame has come first: its lock springs open.</summary>
+    public void PlayLockOpening() => m_adsIcon?.Get<Figure>()?.Set(0, LockOpening, false);
+
+    const string LockOpening = "animation";
+    const string LockIdle = "idle";
 
     /// <summary>This frame has come first: it can be claimed, its lock goes; a free one shows the hand.</summary>
     public void SetCanClick(int savedAds)
