@@ -162,7 +162,6 @@ public sealed partial class STBossKratos
     public IEnumerator FirstSkill()
     {
         m_fightOnAir = false;
-        m_currentState = BodyState.Attack;
         yield return Pause(m_idleBetweenSecondSkillTime);
         yield return Attack(4);
         yield return Pause(m_idleBetweenSecondSkillTime);
@@ -177,7 +176,6 @@ public sealed partial class STBossKratos
     public IEnumerator SecondSkill()
     {
         m_fightOnAir = false;
-        m_currentState = BodyState.Attack;
         yield return Attack(3);
         yield return Pause(m_idleBetweenSecondSkillTime);
         yield return Attack(2);
@@ -191,7 +189,6 @@ public sealed partial class STBossKratos
     public IEnumerator ThirdSkill()
     {
         m_fightOnAir = true;
-        m_currentState = BodyState.Attack;
         Kick(new Vector2(0, m_jumpForce));
         figure?.Set(0, JumpAnim(0), false);
         yield return Wait.Seconds(Length(JumpAnim(0)));

@@ -21,6 +21,7 @@ namespace Ombrix.Game.Monsters.Bosses.Kratos;
 /// </summary>
 public sealed partial class STBossKratos : Boss
 {
+    /// <summary>Move while it runs, Idle otherwise.</summary>
     public enum BodyState
     {
         Idle = 0,
@@ -127,6 +128,9 @@ public sealed partial class STBossKratos : Boss
     Vector2 m_baseScale;
     float m_baseGravityScale;
 
+    // The game's time is held still by the killing blow's pause.
+    bool m_holdsTime;
+
     public bool IsSecondPhase => maxHP > 0 && (float)m_currentHP / maxHP < m_secondPhaseFriction;
 
     protected override void Created()
@@ -157,6 +161,9 @@ public sealed partial class STBossKratos : Boss
             figure.EventRaised -= OnAnimEvent;
         }
         CutSceneController.transitionEvent -= OnCutScene;
+        // A level left during the killing blow's pause does not leave the game frozen.
+        if (m_holdsTime)
+            Ombrix.Engine.Timing.Time.Scale = 1;
     }
 
     void OnAnimComplete(Playback playback) { }
@@ -198,9 +205,11 @@ public sealed partial class STBossKratos : Boss
     // The killing blow holds the whole game still for a moment of real time before the fall.
     IEnumerator IDelayCutsceneEnd()
     {
+        m_holdsTime = true;
         Ombrix.Engine.Timing.Time.Scale = 0;
         yield return Ombrix.Engine.Timing.Wait.RealSeconds(0.5f);
         Ombrix.Engine.Timing.Time.Scale = 1;
+        m_holdsTime = false;
         Body.Kind = BodyKind.Kinematic;
         base.Dead();
     }
