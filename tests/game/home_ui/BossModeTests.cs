@@ -68,6 +68,7 @@ public sealed class BossModeTests : HomeTest
                 "boss-goldhorn",
                 "boss-stick",
                 "boss-jungle-guardian",
+                "boss-kratos",
             ],
             rows.Select(r => r.bossNameInBossLevel)
         );
