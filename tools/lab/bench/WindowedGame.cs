@@ -57,7 +57,7 @@ static class WindowedGame
                 run.WaitFor(ReadyLine, 60);
                 var levels = run.SkipTutorial();
                 var levelAt = run.TimeOf(ReadyLine, levels + 1);
-                run.Walk(2);
+                run.WalkBack(2);
                 run.WaitUntil(levelAt, SteadySeconds);
                 var levelMb = ResidentMb(process.Id);
                 var levelMs = run.MainMsSince(levelAt);
@@ -216,7 +216,7 @@ static class WindowedGame
         public void PlayFirstMinutes()
         {
             var levels = SkipTutorial();
-            Walk(3);
+            WalkBack(3);
             GoHome();
             Wait(3);
             for (var tries = 0; Count(ReadyLine) < levels + 2; tries++)
@@ -226,7 +226,7 @@ static class WindowedGame
                 ClickLayout(1490, 834);
                 WaitFor(ReadyLine, 3, levels + 2, failing: false);
             }
-            Walk(3);
+            WalkBack(3);
         }
 
         /// <summary>The tutorial's opening, a walk and a blow, then the pause panel's Skip level into the first level;
@@ -315,11 +315,17 @@ static class WindowedGame
             return found;
         }
 
-        public void Walk(double seconds)
+        public void Walk(double seconds) => Hold("Right", seconds);
+
+        /// <summary>A walk back to the first level's wall: ahead lies the story book, whose pages stop the level until
+        /// they are read, and the offers, which are the player's to take.</summary>
+        public void WalkBack(double seconds) => Hold("Left", seconds);
+
+        void Hold(string key, double seconds)
         {
-            Xdotool("keydown", "Right");
+            Xdotool("keydown", key);
             Wait(seconds);
-            Xdotool("keyup", "Right");
+            Xdotool("keyup", key);
         }
 
         /// <summary>Clicks the pause button until the game says it paused; while a level's curtain opens the screen

@@ -32,8 +32,9 @@ static class Playthrough
     /// <summary>Game seconds to reach the next level from the end of the last one, home screens included.</summary>
     const float BetweenSeconds = 120;
 
-    /// <summary>Game seconds at home before the first click, long enough for the home theme to come in.</summary>
-    const float HomeSeconds = 6;
+    /// <summary>Game seconds at home before the first click, long enough for the result to play and the home theme to
+    /// come in after it.</summary>
+    const float HomeSeconds = 8;
 
     /// <summary>The names a play button goes by, and the ways out of popups, tried in this order.</summary>
     static readonly string[] Onward =
