@@ -2,6 +2,8 @@ using System.Reflection;
 using Ombrix.Engine.Assets;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
+using Ombrix.Game.Player.Controller;
+using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Tests.Flow;
 
@@ -52,6 +54,29 @@ public abstract class FlowTest : GameTest, IDisposable
         Boot();
         Assert.True(Host.Until(() => Heard.ContainsKey("open Game") && FindInStages<T>() != null, 40));
         return FindInStages<T>()!;
+    }
+
+    /// <summary>
+    /// Boots into <paramref name="level"/> in place of the first level, waits until it holds a <typeparamref name="T"/>
+    /// and the hero is on screen, and gives the <typeparamref name="T"/> and the hero.
+    /// </summary>
+    protected (T Found, Node Hero) PlayTestLevel<T>(string level)
+        where T : class
+    {
+        RemoteConfig.testLevels["1-0"] = level;
+        var found = BootIntoLevel<T>();
+        Assert.True(Host.Until(() => GameController.levelOnScreen && FindInStages<STPlayerController>() != null, 10));
+        return (found, FindInStages<STPlayerController>()!.Node);
+    }
+
+    /// <summary>The first node of that name in any stage; fails the test when there is none.</summary>
+    protected static Node FindNamed(string name)
+    {
+        foreach (var stage in Runtime.Current!.Stages)
+        foreach (var root in stage.Roots)
+            if (root.FindDeep(name) is { } found)
+                return found;
+        throw new InvalidOperationException($"no {name} in the level");
     }
 
     /// <summary>Waits while the tutorial's look over the fields plays, which starts as the level comes on screen.</summary>

@@ -13,28 +13,16 @@ namespace Ombrix.Game.Tests.Level.Mechanisms;
 /// its own outcome and lets the hero walk on.</summary>
 public sealed class ChoiceLevelTests : FlowTest
 {
-    static Node Find(string name)
-    {
-        foreach (var stage in Runtime.Current!.Stages)
-        foreach (var root in stage.Roots)
-            if (root.FindDeep(name) is { } found)
-                return found;
-        throw new InvalidOperationException($"no {name} in the level");
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_board_holds_the_cut_scene_until_answered_and_each_answer_plays_its_outcome(bool free)
     {
-        RemoteConfig.testLevels["1-0"] = "test/choice";
-        var runner = BootIntoLevel<ObjectActions>();
-        Assert.True(Host.Until(() => GameController.levelOnScreen && FindInStages<STPlayerController>() != null, 10));
-        var hero = FindInStages<STPlayerController>()!.Node;
+        var (runner, hero) = PlayTestLevel<ObjectActions>("test/choice");
         var board = FindInStages<CutSceneUI>()!;
-        var spirit = Find("spirit");
-        var gate = Find("gate").Get<ObjectDoor>()!;
-        var sideDoor = Find("side-door");
+        var spirit = FindNamed("spirit");
+        var gate = FindNamed("gate").Get<ObjectDoor>()!;
+        var sideDoor = FindNamed("side-door");
 
         hero.Position2 = new Vector2(10, 3.1f);
         Assert.True(Host.Until(() => board.m_board!.ActiveSelf, 6), "the board came up");

@@ -20,10 +20,7 @@ public sealed class MechanismLevelTests : FlowTest
 
     void Open()
     {
-        RemoteConfig.testLevels["1-0"] = "test/mechanisms";
-        BootIntoLevel<ObjectPressGroup>();
-        Assert.True(Host.Until(() => GameController.levelOnScreen && FindInStages<STPlayerController>() != null, 10));
-        _hero = FindInStages<STPlayerController>()!.Node;
+        _hero = PlayTestLevel<ObjectPressGroup>("test/mechanisms").Hero;
         GameController.triggerEvent += (key, state, _) => _fired.Add($"{key}:{state}");
         GameController.activeInputEvent += _input.Add;
         Host.Seconds(0.5f);
@@ -35,21 +32,12 @@ public sealed class MechanismLevelTests : FlowTest
         Host.Seconds(seconds);
     }
 
-    static Node Find(string name)
-    {
-        foreach (var stage in Runtime.Current!.Stages)
-        foreach (var root in stage.Roots)
-            if (root.FindDeep(name) is { } found)
-                return found;
-        throw new InvalidOperationException($"no {name} in the level");
-    }
-
     [Fact]
     public void The_row_of_buttons_is_stepped_on_in_turn_and_the_last_opens_the_door()
     {
         Open();
-        var buttons = new[] { Find("button-1"), Find("button-2"), Find("button-3") };
-        var door = Find("row-door").Get<ObjectDoor>()!;
+        var buttons = new[] { FindNamed("button-1"), FindNamed("button-2"), FindNamed("button-3") };
+        var door = FindNamed("row-door").Get<ObjectDoor>()!;
         Assert.Equal(3, ObjectPressGroup.m_total);
         Assert.Equal([true, false, false], buttons.Select(b => b.ActiveSelf));
 
@@ -83,7 +71,7 @@ public sealed class MechanismLevelTests : FlowTest
     public void The_ring_sends_the_hero_over_the_wall_and_goes()
     {
         Open();
-        var ring = Find("ring");
+        var ring = FindNamed("ring");
         StandAt(21, seconds: 0.1f);
         Assert.True(Host.Until(() => _hero.Position.X > 33, 3), $"hero at {_hero.Position2}");
         Assert.Equal(34, _hero.Position.X, 0.5);
@@ -94,8 +82,8 @@ public sealed class MechanismLevelTests : FlowTest
     public void The_plate_calls_one_block_down_and_the_rain_hatch_keeps_two_falling_into_its_pit()
     {
         Open();
-        var hatch = Find("hatch").Get<ObjectSpawner>()!;
-        var rain = Find("rain").Get<ObjectSpawner>()!;
+        var hatch = FindNamed("hatch").Get<ObjectSpawner>()!;
+        var rain = FindNamed("rain").Get<ObjectSpawner>()!;
         Assert.Empty(hatch.SpawnedObjectList);
 
         // On and off and on again: the cap of one holds.
@@ -122,7 +110,7 @@ public sealed class MechanismLevelTests : FlowTest
     public void A_door_of_light_carries_the_hero_through_the_wall_and_the_last_one_ends_the_level()
     {
         Open();
-        var door = Find("light-door").Get<ObjectLightDoor>()!;
+        var door = FindNamed("light-door").Get<ObjectLightDoor>()!;
         StandAt(63, seconds: 0.1f);
         Assert.Equal([false], _input);
         Assert.True(door.m_isTeleporting);

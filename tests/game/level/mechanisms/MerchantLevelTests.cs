@@ -11,24 +11,12 @@ namespace Ombrix.Game.Tests.Level.Mechanisms;
 /// <summary>The merchants' test level inside the real game: two sellers on one walk, each opening his own shop.</summary>
 public sealed class MerchantLevelTests : FlowTest
 {
-    static Node Find(string name)
-    {
-        foreach (var stage in Runtime.Current!.Stages)
-        foreach (var root in stage.Roots)
-            if (root.FindDeep(name) is { } found)
-                return found;
-        throw new InvalidOperationException($"no {name} in the level");
-    }
-
     [Fact]
     public void A_merchant_greets_once_opens_his_shop_once_and_only_he_leaves_when_it_closes()
     {
-        RemoteConfig.testLevels["1-0"] = "test/merchants";
-        BootIntoLevel<ObjectNPCSaler>();
-        Assert.True(Host.Until(() => GameController.levelOnScreen && FindInStages<STPlayerController>() != null, 10));
-        var hero = FindInStages<STPlayerController>()!.Node;
-        var first = Find("first-merchant").Get<ObjectNPCSaler>()!;
-        var last = Find("last-merchant").Get<ObjectNPCSaler>()!;
+        var hero = PlayTestLevel<ObjectNPCSaler>("test/merchants").Hero;
+        var first = FindNamed("first-merchant").Get<ObjectNPCSaler>()!;
+        var last = FindNamed("last-merchant").Get<ObjectNPCSaler>()!;
         var opened = new List<PopupType>();
         MainController.openPopupEvent += (type, _) => opened.Add(type);
 
@@ -78,11 +66,8 @@ public sealed class MerchantLevelTests : FlowTest
     [Fact]
     public void A_traveller_bound_to_a_zone_plays_one_funny_turn_at_a_time_and_says_his_bubbles_in_turn()
     {
-        RemoteConfig.testLevels["1-0"] = "test/merchants";
-        BootIntoLevel<ObjectNPC>();
-        Assert.True(Host.Until(() => GameController.levelOnScreen && FindInStages<STPlayerController>() != null, 10));
-        var hero = FindInStages<STPlayerController>()!.Node;
-        var traveller = Find("traveller").Get<ObjectNPC>()!;
+        var hero = PlayTestLevel<ObjectNPC>("test/merchants").Hero;
+        var traveller = FindNamed("traveller").Get<ObjectNPC>()!;
         var (first, second) = (traveller.chatBubbles[0], traveller.chatBubbles[1]);
         Assert.False(first.ActiveSelf || second.ActiveSelf);
         Assert.Equal("idle", traveller.figure!.Current(0)?.Name);

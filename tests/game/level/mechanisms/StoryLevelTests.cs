@@ -13,24 +13,12 @@ namespace Ombrix.Game.Tests.Level.Mechanisms;
 /// <summary>The story test level inside the real game: two books on the walk home, read and closed in turn.</summary>
 public sealed class StoryLevelTests : FlowTest
 {
-    static Node Find(string name)
-    {
-        foreach (var stage in Runtime.Current!.Stages)
-        foreach (var root in stage.Roots)
-            if (root.FindDeep(name) is { } found)
-                return found;
-        throw new InvalidOperationException($"no {name} in the level");
-    }
-
     [Fact]
     public void A_book_opens_the_story_once_at_its_pages_with_its_music_and_only_it_goes_when_the_story_closes()
     {
-        RemoteConfig.testLevels["1-0"] = "test/story";
-        BootIntoLevel<ObjectStory>();
-        Assert.True(Host.Until(() => GameController.levelOnScreen && FindInStages<STPlayerController>() != null, 10));
-        var hero = FindInStages<STPlayerController>()!.Node;
-        var first = Find("first-book");
-        var last = Find("last-book");
+        var hero = PlayTestLevel<ObjectStory>("test/story").Hero;
+        var first = FindNamed("first-book");
+        var last = FindNamed("last-book");
         var opened = new List<PopupType>();
         MainController.openPopupEvent += (type, _) => opened.Add(type);
         Assert.True(SoundManager.IsMusicOn());
