@@ -39,4 +39,12 @@ public static class UiMotion
     /// <summary>Fades a group's alpha to <paramref name="to"/>.</summary>
     public static Tween FadeTo(this UiGroup group, float to, float seconds, Ease ease) =>
         Tweens.To(() => group.Alpha, a => group.Alpha = a, to, seconds, group.Node).SetEase(ease).SetUnscaled();
+
+    /// <summary>Stops every tween running on the given nodes; absent ones are skipped.</summary>
+    public static void Kill(params Node?[] nodes)
+    {
+        foreach (var node in nodes)
+            if (node != null)
+                Tweens.Kill(node);
+    }
 }

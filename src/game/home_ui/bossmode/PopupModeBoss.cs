@@ -79,14 +79,7 @@ public sealed class PopupModeBoss : Component
         m_backup?.Stop();
     }
 
-    void KillMotion()
-    {
-        Tweens.Kill(Node);
-        if (m_titleText != null)
-            Tweens.Kill(m_titleText.Node);
-        if (m_buttonClose != null)
-            Tweens.Kill(m_buttonClose.Node);
-    }
+    void KillMotion() => UiMotion.Kill(Node, m_titleText?.Node, m_buttonClose?.Node);
 
     void PlayOpening()
     {

@@ -116,14 +116,7 @@ public sealed class PopupPremiumLevelSelection : Component
             door.content?.AnchoredYTo(-100, 0.3f, Ease.OutCirc);
     }
 
-    void KillMotion()
-    {
-        Tweens.Kill(Node);
-        if (m_titleText != null)
-            Tweens.Kill(m_titleText.Node);
-        if (m_buttonClose != null)
-            Tweens.Kill(m_buttonClose.Node);
-    }
+    void KillMotion() => UiMotion.Kill(Node, m_titleText?.Node, m_buttonClose?.Node);
 
     void PlayOpening()
     {
