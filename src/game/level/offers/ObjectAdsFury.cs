@@ -77,24 +77,17 @@ public sealed class ObjectAdsFury : ObjectAdsBase
     public void DoTrigger(Collider other)
     {
         TrackingManager.Impression("IMPRESSION_FURY");
-        if (m_isFree)
-        {
-            SoundManager.PlaySound(m_audioEatItem, false, false);
-            OfferCycle.Burst(Node, m_explodeEff);
-            DoDash(other);
-            return;
-        }
-        AdCalls.Rewarded(
-            "ingame_try_combo",
+        TakeFreeOrWatch(
+            m_isFree,
+            m_audioEatItem,
+            m_explodeEff,
+            () => DoDash(other),
             () =>
             {
-                if (IsDestroyed || other.IsDestroyed)
-                    return;
-                SoundManager.PlaySound(m_audioEatItem, false, false);
-                OfferCycle.Burst(Node, m_explodeEff);
                 DoDash(other);
                 Tracking(TrackingManager.WatchAdsFury, "fury");
-            }
+            },
+            () => !other.IsDestroyed
         );
     }
 

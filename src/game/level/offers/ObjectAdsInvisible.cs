@@ -42,25 +42,18 @@ public sealed class ObjectAdsInvisible : ObjectAdsBase
     public void DoTrigger(Collider other)
     {
         TrackingManager.Impression("IMPRESSION_INVISIBLE");
-        if (m_isFree)
-        {
-            SoundManager.PlaySound(m_audioEatItem, false, false);
-            OfferCycle.Burst(Node, m_explodeEff);
-            DoInvisible(other);
-            return;
-        }
-        AdCalls.Rewarded(
-            "ingame_try_combo",
+        TakeFreeOrWatch(
+            m_isFree,
+            m_audioEatItem,
+            m_explodeEff,
+            () => DoInvisible(other),
             () =>
             {
-                if (IsDestroyed)
-                    return;
-                SoundManager.PlaySound(m_audioEatItem, false, false);
-                OfferCycle.Burst(Node, m_explodeEff);
                 GameController.ResumePlayer();
                 DoInvisible(other);
                 Tracking(TrackingManager.WatchAdsInvisibleIngame, "invisible");
-            }
+            },
+            () => true
         );
     }
 
