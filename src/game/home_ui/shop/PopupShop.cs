@@ -55,20 +55,7 @@ public sealed class PopupShop : Component
         Init();
         if (m_sequence is { } old)
             old.AsTween.Kill(true);
-        if (m_canvasGroup != null)
-        {
-            m_canvasGroup.Alpha = 0;
-            m_canvasGroup.Interactable = true;
-        }
-        if (m_titleText != null)
-            m_titleText.Color = m_titleText.Color with { A = 0 };
-        var sequence = Tweens.Sequence().SetUnscaled().SetTarget(Node);
-        if (m_canvasGroup != null)
-            sequence.Append(ShopUi.Fade(m_canvasGroup, 1, 0.15f).SetEase(Ease.OutCirc));
-        if (m_titleText != null)
-            sequence.Join(ShopUi.FadeLabel(m_titleText, 1, 0.45f).SetEase(Ease.OutCirc));
-        _slides.Open(sequence, 0.45f, Ease.OutCirc);
-        m_sequence = sequence;
+        m_sequence = ShopUi.OpenPopup(Node, m_canvasGroup, m_titleText, _slides);
     }
 
     /// <summary>Opens on the sales page, a frame after showing, whatever tab was left open.</summary>

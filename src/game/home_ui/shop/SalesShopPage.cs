@@ -40,16 +40,8 @@ public sealed class SalesShopPage : Component
         var rows = ConfigLoader.shopConfig?.SafesOffItems ?? [];
         for (var i = 0; i < rows.Count; i++)
         {
-            if (i >= m_items.Count)
-            {
-                if (m_itemTemplate == null || m_pageContent == null)
-                    break;
-                var node = Node.Instantiate(m_itemTemplate, m_pageContent);
-                node.SetActive(true);
-                if (node.Get<SalesShopItemUI>() is not { } made)
-                    break;
-                m_items.Add(made);
-            }
+            if (ShopItemViews.At(m_items, i, m_itemTemplate, m_pageContent) == null)
+                break;
             m_items[i].InitUI(rows[i]);
             if (firstInit)
                 m_items[i].CheckNoti();

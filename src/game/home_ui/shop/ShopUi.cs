@@ -10,6 +10,25 @@ namespace Ombrix.Game.HomeUi.Shop;
 /// <summary>Small pieces the shop screens share: sprites from records, fades and the slides of their headers.</summary>
 static class ShopUi
 {
+    /// <summary>Fades a shop popup and its title in from clear and slides its header open; returns the running sequence.</summary>
+    public static Sequence OpenPopup(Node node, UiGroup? group, Ombrix.Engine.Ui.Text.Label? title, HeaderSlides slides)
+    {
+        if (group != null)
+        {
+            group.Alpha = 0;
+            group.Interactable = true;
+        }
+        if (title != null)
+            title.Color = title.Color with { A = 0 };
+        var sequence = Tweens.Sequence().SetUnscaled().SetTarget(node);
+        if (group != null)
+            sequence.Append(Fade(group, 1, 0.15f).SetEase(Ease.OutCirc));
+        if (title != null)
+            sequence.Join(FadeLabel(title, 1, 0.45f).SetEase(Ease.OutCirc));
+        slides.Open(sequence, 0.45f, Ease.OutCirc);
+        return sequence;
+    }
+
     public static void SetSprite(this Image? image, Sprite? sprite)
     {
         if (image != null && sprite != null)

@@ -33,16 +33,8 @@ public sealed class SkinShopPage : Component
         var rows = ConfigLoader.shopConfig?.SkinItems ?? [];
         for (var i = 0; i < rows.Count; i++)
         {
-            if (i >= m_items.Count)
-            {
-                if (m_itemTemplate == null || m_pageContent == null)
-                    break;
-                var node = Node.Instantiate(m_itemTemplate, m_pageContent);
-                node.SetActive(true);
-                if (node.Get<SkinShopItemUI>() is not { } made)
-                    break;
-                m_items.Add(made);
-            }
+            if (ShopItemViews.At(m_items, i, m_itemTemplate, m_pageContent) == null)
+                break;
             m_items[i].InitUI(rows[i]);
         }
     }
@@ -213,16 +205,8 @@ public sealed class BoosterPage : Component
         var rows = ConfigLoader.shopConfig?.BoostersItems ?? [];
         for (var i = 0; i < rows.Count; i++)
         {
-            if (i >= m_items.Count)
-            {
-                if (m_itemTemplate == null || m_pageContent == null)
-                    break;
-                var node = Node.Instantiate(m_itemTemplate, m_pageContent);
-                node.SetActive(true);
-                if (node.Get<BoosterItemUI>() is not { } made)
-                    break;
-                m_items.Add(made);
-            }
+            if (ShopItemViews.At(m_items, i, m_itemTemplate, m_pageContent) == null)
+                break;
             m_items[i].InitUI(rows[i]);
             m_items[i].CheckNoti();
         }

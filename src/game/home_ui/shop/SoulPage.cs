@@ -49,16 +49,8 @@ public sealed class SoulPage : Component
         var rows = ShownRows();
         for (var k = 0; k < rows.Count; k++)
         {
-            if (k >= m_items.Count)
-            {
-                if (m_itemTemplate == null || m_pageContent == null)
-                    break;
-                var node = Node.Instantiate(m_itemTemplate, m_pageContent);
-                node.SetActive(true);
-                if (node.Get<SoulItemUI>() is not { } made)
-                    break;
-                m_items.Add(made);
-            }
+            if (ShopItemViews.At(m_items, k, m_itemTemplate, m_pageContent) == null)
+                break;
             m_items[k].Node.SetActive(true);
             m_items[k].InitUI(rows[k]);
             if (firstInit)
