@@ -61,7 +61,10 @@ public sealed class ShippedPlatformTests : HeroLevel
             Ride(lift.Node, nodes, trip / 2 + 1);
             // At the top: the ground it rose to lies beside it, on one side or the other.
             if (lift.Get<ObjectElevatorArrow>() != null)
-                Assert.True(Beside(lift.Node, nodes[^1]), $"{lift.Node.Name} in {level} rises to no ground at {nodes[^1]}");
+                Assert.True(
+                    Beside(lift.Node, nodes[^1]),
+                    $"{lift.Node.Name} in {level} rises to no ground at {nodes[^1]}"
+                );
         }
         foreach (var row in rows)
         {
