@@ -4,14 +4,17 @@ using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Level.Switches;
 using Ombrix.Game.Player.Combat;
+using Ombrix.Game.Player.Controller;
 
 namespace Ombrix.Game.Player.Weapons.Ranged;
 
 /// <summary>
 /// A bow's arrow: flies straight, nose along its path, until gravity takes it; strikes the first thing it touches
-/// with the record it was fired with and ends there, except on breakable boxes, which it flies on through. One
-/// that touches nothing ends after <see cref="m_maxLifeTime"/>. Arrows fly through one another.
+/// with the record it was fired with (a lever it flips) and ends there, except on breakable boxes, which it flies on
+/// through, and a monster's range sensors, which it flies past. One that touches nothing ends after
+/// <see cref="m_maxLifeTime"/>. Arrows fly through one another.
 /// </summary>
 public sealed class Arrow : Component
 {
@@ -106,7 +109,16 @@ public sealed class Arrow : Component
     {
         if (!m_ready || IsHero(other) || other.Node.Get<Arrow>() != null)
             return;
-        Target(other)?.Node.SendMessage(nameof(STObjectInteractive.OnHit), m_damageDealerInfo);
+        // A monster's sensor that is not its hurt box (the range it looks for the hero in) is flown through: it
+        // would stop the arrow in mid-air, and count as a blow on the monster far off.
+        if (other.IsTrigger && other.Layer == HeroLayers.Monster && STObjectInteractive.StruckThrough(other) == null)
+            return;
+        var lever = other.Node.Get<STObjectSwitch>();
+        // A lever is struck through its trigger, as a blade's swing strikes it: the bow works levers too.
+        if (lever != null)
+            lever.OnHit();
+        else
+            Target(other)?.Node.SendMessage(nameof(STObjectInteractive.OnHit), m_damageDealerInfo);
         var at = m_effPoint?.Position ?? Node.Position;
         if (m_fxMonsterBeingHit != null)
             Destroy(m_fxMonsterBeingHit.Instantiate(Node.Parent, at), 1.5f);
