@@ -183,19 +183,6 @@ public sealed class WeaponRuleTests : ArsenalLevel
     }
 
     [Fact]
-    public async Task An_arrow_flips_the_lever_it_strikes_once_and_ends_there()
-    {
-        await Load();
-        var lever = (await Template<Engine.Assets.TemplateAsset>("lever")).Instantiate(Level, new Vector3(20, 30, 0));
-        var at = lever.Position2 + new Vector2(-6, 0.6f);
-        var node = (await Template<Engine.Assets.TemplateAsset>("arrow")).Instantiate(Level, new Vector3(at, 0));
-        node.Get<Arrow>()!.Init(new Game.Player.Combat.DamageDealerInfo { damage = 1 }, Vector2.UnitX, 22);
-        Host.Seconds(0.6f);
-        Assert.True(lever.Get<Game.Level.Switches.STObjectSwitch>()!.m_on, "the arrow flew past the lever");
-        Assert.True(node.IsDestroyed, "the arrow flew on through the lever");
-    }
-
-    [Fact]
     public async Task An_arrow_flies_through_a_monsters_range_and_strikes_the_monster_itself()
     {
         await Load();

@@ -113,9 +113,8 @@ public sealed class Arrow : Component
         // would stop the arrow in mid-air, and count as a blow on the monster far off.
         if (other.IsTrigger && other.Layer == HeroLayers.Monster && STObjectInteractive.StruckThrough(other) == null)
             return;
-        var lever = other.Node.Get<STObjectSwitch>();
-        // A lever is struck through its trigger, as a blade's swing strikes it: the bow works levers too.
-        if (lever != null)
+        // A lever is struck through its trigger, as a blade's swing strikes it: the arrow flips it and ends there.
+        if (other.Node.Get<STObjectSwitch>() is { } lever)
             lever.OnHit();
         else
             Target(other)?.Node.SendMessage(nameof(STObjectInteractive.OnHit), m_damageDealerInfo);
