@@ -87,7 +87,11 @@ static class Soak
             ContentStamp.Output,
             profile,
             seed: seed,
-            prepare: () => (ConfigLoader.worldLevel, ConfigLoader.mapLevel) = Place(start),
+            prepare: () =>
+            {
+                if (start > 0 && CampaignList.Place(Campaign()[start - 1]) is var (world, index, _))
+                    (ConfigLoader.worldLevel, ConfigLoader.mapLevel) = (world, index);
+            },
             tuning: tuning
         );
         if (run == null)
@@ -477,21 +481,15 @@ static class Soak
         public override string ToString() => _last;
     }
 
-    static int StartCount() => 1 + Starts().Count;
+    static int StartCount() => 1 + Campaign().Count;
 
-    static string StartName(int start) => start == 0 ? "home" : CampaignList.GameName(Starts()[start - 1]);
+    static string StartName(int start) => start == 0 ? "home" : CampaignList.GameName(Campaign()[start - 1]);
 
-    /// <summary>The campaign's levels in play order, where the soak's starts are after the home.</summary>
-    static List<string> Starts() => CampaignList.Levels();
-
-    /// <summary>The world and the place in it that the progress holds for a start; the first level's for the home.</summary>
-    static (int World, int Level) Place(int start) =>
-        start > 0 && CampaignList.Place(Starts()[start - 1]) is { World: var world, Level: var level }
-            ? (world, level)
-            : (0, 0);
+    /// <summary>The campaign's levels, where the soak's starts are.</summary>
+    static List<string> Campaign() => CampaignList.Levels();
 
     /// <summary>What a start should open: the home, or the campaign's level.</summary>
-    static string Expected(int start) => start == 0 ? "home" : Starts()[start - 1];
+    static string Expected(int start) => start == 0 ? "home" : Campaign()[start - 1];
 
     /// <summary>The first view the game opened: the home, or the path of a level once its hero stands in it.</summary>
     static string? Opened() =>
