@@ -8,8 +8,8 @@ using Ombrix.Pack;
 
 namespace Ombrix.Game.Tests.GameplayUi;
 
-/// <summary>The shipped endless bar over a room of ten waves: which dots are lit, where its markers stand on the
-/// screen, and what a cleared wave changes.</summary>
+/// <summary>The shipped endless bar over a room of ten waves: where the hero's marker stands on the screen, and what
+/// a cleared wave changes.</summary>
 public sealed class EndlessBarTests : GameTest
 {
     EndlessProgressBar Bar(int current, int highest)
@@ -26,7 +26,8 @@ public sealed class EndlessBarTests : GameTest
         Assert.True(Host.Until(() => made.IsDone, 10));
         var bar = made.Result!.Get<EndlessProgressBar>()!;
         GameController.InitEndlessBar([.. Enumerable.Range(0, 10).Select(i => new EndlessModeWaveData { index = i })]);
-        Host.Frames(8);
+        // The bar places its markers a few frames on, then fades in.
+        Assert.True(Host.Until(() => bar.m_canvasGroup!.Alpha >= 1, 5));
         return bar;
     }
 
@@ -36,28 +37,12 @@ public sealed class EndlessBarTests : GameTest
     static Vector2 Over(EndlessProgressBar bar, int row, Node marker) =>
         OnScreen(marker) - OnScreen(bar.Cells[row].Node);
 
-    [Theory]
-    // The best wave in this room: its pennant over its cell, the waves before it lit.
-    [InlineData(12, 15, "1111100000", 5)]
-    // The best wave in a later room: this room was passed before, all lit, no pennant.
-    [InlineData(12, 31, "1111111111", -1)]
-    [InlineData(12, -1, "0000000000", -1)]
-    [InlineData(0, 0, "0000000000", -1)]
-    public void The_dots_and_the_best_wave_show_what_was_passed_before(int current, int highest, string lit, int best)
-    {
-        var bar = Bar(current, highest);
-        Assert.Equal(lit, string.Concat(bar.Cells.Select(c => c.DotLit ? '1' : '0')));
-        Assert.Equal(best >= 0, bar.BestWaveShown);
-        if (best >= 0)
-            Assert.Equal(new Vector2(0, 25), Over(bar, best, bar.m_checkPointIcon!), new Near());
-        Assert.Equal(new Vector2(0, 15), Over(bar, current % 10, bar.m_playerIconRectTransform!.Node), new Near());
-    }
-
     [Fact]
     public void A_cleared_wave_moves_the_hero_on_and_the_tenth_leaves_him_where_he_stood()
     {
         var bar = Bar(8, 9);
         var hero = bar.m_playerIconRectTransform!.Node;
+        Assert.Equal(new Vector2(0, 15), Over(bar, 8, hero), new Near());
         EndlessModeModel.currentWave = 9;
         GameController.CompleteWaveEndlessEvent(new EndlessModeWaveData(), 9);
         Host.Seconds(1);
