@@ -87,7 +87,11 @@ static class Soak
             ContentStamp.Output,
             profile,
             seed: seed,
-            prepare: () => ConfigLoader.mapLevel = Math.Max(start - 1, 0),
+            prepare: () =>
+            {
+                if (start > 0 && CampaignList.Place(Campaign()[start - 1]) is var (world, index, _))
+                    (ConfigLoader.worldLevel, ConfigLoader.mapLevel) = (world, index);
+            },
             tuning: tuning
         );
         if (run == null)
@@ -477,15 +481,15 @@ static class Soak
         public override string ToString() => _last;
     }
 
-    static int StartCount() => 1 + FirstWorld().Count;
+    static int StartCount() => 1 + Campaign().Count;
 
-    static string StartName(int start) => start == 0 ? "home" : CampaignList.GameName(FirstWorld()[start - 1]);
+    static string StartName(int start) => start == 0 ? "home" : CampaignList.GameName(Campaign()[start - 1]);
 
-    /// <summary>The levels of the first world, where the soak's starts are.</summary>
-    static List<string> FirstWorld() => CampaignList.Worlds is [var first, ..] ? first : [];
+    /// <summary>The campaign's levels, where the soak's starts are.</summary>
+    static List<string> Campaign() => CampaignList.Levels();
 
-    /// <summary>What a start should open: the home, or the first world's level.</summary>
-    static string Expected(int start) => start == 0 ? "home" : FirstWorld()[start - 1];
+    /// <summary>What a start should open: the home, or the campaign's level.</summary>
+    static string Expected(int start) => start == 0 ? "home" : Campaign()[start - 1];
 
     /// <summary>The first view the game opened: the home, or the path of a level once its hero stands in it.</summary>
     static string? Opened() =>
