@@ -2,6 +2,7 @@ using System.Numerics;
 using Ombrix.Engine.Input;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
+using Ombrix.Game.Monsters.Bosses.SoulKeeper;
 using Ombrix.Game.Monsters.Flyers;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
@@ -308,6 +309,7 @@ sealed class Pilot
             if (
                 target.isDead
                 || target is ObjectPet or ObjectFallingPlatformRope
+                || Shielded(target)
                 || _passedBy.GetValueOrDefault(target, float.MinValue) > _now
             )
                 continue;
@@ -347,6 +349,12 @@ sealed class Pilot
         return best;
     }
 
+    /// <summary>
+    /// A boss behind the shield it shows, which turns every blow: a player leaves it alone and goes after what holds
+    /// the shield up.
+    /// </summary>
+    static bool Shielded(STObjectInteractive target) => target is STBossSoulKeeper { m_immortal: true };
+
     /// <summary>The nearest live monster or boss in view, wherever it stands; null when none is.</summary>
     Vector2? Prey(Vector2 at)
     {
@@ -356,7 +364,12 @@ sealed class Pilot
         var bestDistance = float.MaxValue;
         foreach (var target in _targets)
         {
-            if (target.isDead || target is not (STObjectMonster or STObjectBoss) || !target.Node.ActiveInHierarchy)
+            if (
+                target.isDead
+                || target is not (STObjectMonster or STObjectBoss)
+                || !target.Node.ActiveInHierarchy
+                || Shielded(target)
+            )
                 continue;
             var p = target.Node.Position2;
             var d = Vector2.Abs(p - at);
