@@ -72,6 +72,9 @@ sealed class Pilot
     /// <summary>While clearing an arena: when a monster was last in view.</summary>
     float? _clearingSeen;
 
+    /// <summary>The clearing was taken up again at a shut gate, after its own waypoint was passed.</summary>
+    bool _backFromGate;
+
     public Pilot(Route route) => _route = route;
 
     /// <summary>Waypoints reached so far.</summary>
@@ -114,11 +117,14 @@ sealed class Pilot
                 goal = prey;
                 hunting = true;
             }
-            else if (_now - seen >= clearing.Seconds)
+            else if (_now - seen >= clearing.Seconds && !ShieldUp())
             {
                 // On to the next waypoint from the next frame, which measures the progress towards it afresh.
                 _clearingSeen = null;
-                Advance();
+                // Back from a shut gate, the waypoint past it is still to be reached.
+                if (!_backFromGate)
+                    Advance();
+                _backFromGate = false;
                 return;
             }
             else
@@ -182,6 +188,9 @@ sealed class Pilot
         // than climb the wall it is set in.
         if (direction != 0 && Gate(at, direction))
         {
+            // Shut on an arena not yet clear (a shielded boss's monsters gone off behind it): back to clearing it.
+            if (ShieldUp())
+                (_clearingSeen, _backFromGate) = (_now, true);
             Hold(0);
             return;
         }
@@ -355,11 +364,15 @@ sealed class Pilot
     /// </summary>
     static bool Shielded(STObjectInteractive target) => target is STBossSoulKeeper { m_immortal: true };
 
-    /// <summary>The nearest live monster or boss in view, wherever it stands; null when none is.</summary>
+    /// <summary>
+    /// The nearest live monster or boss in view, wherever it stands; null when none is. A shielded boss sends him
+    /// after the walkers that hold its shield up wherever they have gone, as a player does.
+    /// </summary>
     Vector2? Prey(Vector2 at)
     {
         _targets.Clear();
         Runtime.Current!.FindAll(_targets);
+        var shielded = _targets.Exists(t => !t.isDead && Shielded(t));
         Vector2? best = null;
         var bestDistance = float.MaxValue;
         foreach (var target in _targets)
@@ -373,7 +386,10 @@ sealed class Pilot
                 continue;
             var p = target.Node.Position2;
             var d = Vector2.Abs(p - at);
-            if (d.X < ViewRange.X && d.Y < ViewRange.Y && d.X < bestDistance)
+            // Fliers come to him, or keep out of his reach wherever he goes: he looks for those in view only.
+            var range =
+                shielded && target is not (ChasingFlier or RangedFlier) ? new Vector2(float.MaxValue) : ViewRange;
+            if (InView(p - at, range) && d.X < bestDistance)
             {
                 best = p;
                 bestDistance = d.X;
@@ -381,6 +397,16 @@ sealed class Pilot
         }
         return best;
     }
+
+    /// <summary>Whether a boss of the level stands behind its shield: the arena is not clear while it does.</summary>
+    bool ShieldUp()
+    {
+        _targets.Clear();
+        Runtime.Current!.FindAll(_targets);
+        return _targets.Exists(t => !t.isDead && Shielded(t));
+    }
+
+    static bool InView(Vector2 offset, Vector2 range) => MathF.Abs(offset.X) < range.X && MathF.Abs(offset.Y) < range.Y;
 
     /// <summary>
     /// Whether ground gives out within <paramref name="reach"/> (a knock-back by default) of the hero, on the side
