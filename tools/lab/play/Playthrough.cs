@@ -52,10 +52,11 @@ static class Playthrough
         "close",
         "no-thanks",
         // The weapon shop's first visit ends with a tap on its dim; the soul bag's introduction with one on the bag,
-        // whose picker then opens and is left with its back button.
+        // whose picker then opens and is left with its back button; the endless mode's with one on its badge.
         "block",
         "bag",
         "back",
+        "endless",
     ];
 
     public static int Run(IReadOnlyList<string> levels, string? framesFolder, int seed = 1, int? after = null)
@@ -428,14 +429,27 @@ static class Playthrough
                         if (homeMusic != null)
                             Listen(homeMusic);
                     }
-                    if (ready() && !MainModel.inCutscene && Runtime.Current?.Find<STPlayerController>() != null)
+                    // The endless mode's introduction opens its room at the tap that ends it: a player who came for
+                    // the campaign leaves the room for home through the pause panel.
+                    var endless = !home && MainModel.gameInfo?.playMode == PlayMode.Endless;
+                    if (
+                        ready()
+                        && !endless
+                        && !MainModel.inCutscene
+                        && Runtime.Current?.Find<STPlayerController>() != null
+                    )
                         return true;
                     // At home a player takes in the result for a moment before clicking on.
                     var looking = home && run.Seconds - homeSince < HomeSeconds;
                     if (
                         !looking
                         && run.Seconds - lastClick > 1f
-                        && (Upgrade(home, ref upgraded, ref upgrades) ?? UiPointer.Named(Onward)) is { } button
+                        && (
+                            endless
+                                ? UiPointer.Named("pause", "home", "quit")
+                                : Upgrade(home, ref upgraded, ref upgrades) ?? UiPointer.Named(Onward)
+                        )
+                            is { } button
                     )
                     {
                         UiPointer.Click(button);
