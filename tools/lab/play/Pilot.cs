@@ -27,6 +27,9 @@ sealed class Pilot
     /// <summary>How far above a monster the hero stands when he is on its head rather than beside it.</summary>
     const float RideHeight = 0.5f;
 
+    /// <summary>Game seconds without coming nearer a waypoint high above him before the pilot goes back one.</summary>
+    const float FallenSeconds = 8f;
+
     /// <summary>Game seconds the pilot waits at a gap's edge for a slab hanging low over it.</summary>
     const float SlabWait = 3f;
 
@@ -174,6 +177,21 @@ sealed class Pilot
                 Hold(0);
             else
                 Arrive(point);
+            return;
+        }
+        // Fallen well below the waypoint he was climbing to (off the planks that lead up to it) and no nearer for
+        // long: back to the waypoint before, and up again from there.
+        if (
+            !hunting
+            && target is { Action: not WaypointAction.Board }
+            && _next > 0
+            && Stuck > FallenSeconds
+            && goal.Y > at.Y + 2f
+        )
+        {
+            _next--;
+            _bestDistance = float.MaxValue;
+            _progressAt = _now;
             return;
         }
         TrackProgress(Vector2.Distance(at, goal));
