@@ -7,6 +7,7 @@ using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
 using Ombrix.Game.Core.Sound;
 using Ombrix.Game.GameplayUi.Tutorials;
+using Ombrix.Game.Level.Checkpoints;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 using Ombrix.Lab.Play;
@@ -96,9 +97,9 @@ public sealed class DamagedSaveTests
         ["last-level-show-popup-remove-ad"] = "the remove-adverts popup",
         ["has-watch-ad-ingame-try-weapon"] = "the weapon choice in a level, which no shipped level opens",
         ["idle-chest-index"] = "claiming the idle chest",
-        ["weapon-level-crit-rate-"] = "a weapon's experience and levels, which nothing gives yet",
-        ["weapon-level-crit-dmg-"] = "a weapon's experience and levels, which nothing gives yet",
-        ["weapon-level-current-exp-"] = "a weapon's experience and levels, which nothing gives yet",
+        [ObjectHome.SoulTutorialKey] =
+            "the house's soul lesson, which waits for the souls of a level more: a player who pours his souls at the "
+            + "bag as each level starts never holds them there",
     };
 
     /// <summary>

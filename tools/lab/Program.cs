@@ -111,14 +111,27 @@ var playLevels = new Argument<string[]>("levels")
 };
 var playFrames = new Option<string>("--frames") { Description = "A folder for a picture of every game second." };
 var playSeed = new Option<int>("--seed") { Description = "The game's seed.", DefaultValueFactory = _ => 1 };
+var playAfter = new Option<int?>("--after")
+{
+    Description =
+        "Plays each level named as met after this many finished levels: its monsters grown by them and the hero "
+        + "the campaign brings there. By default a campaign level is met at its place in the list.",
+    HelpName = "LEVELS",
+};
 var play = new Command("play", "Plays levels headless through the real game with a player's keys and clicks.")
 {
     playLevels,
     playFrames,
     playSeed,
+    playAfter,
 };
 play.SetAction(r =>
-    Ombrix.Lab.Play.Playthrough.Run(r.GetValue(playLevels) ?? [], r.GetValue(playFrames), r.GetValue(playSeed))
+    Ombrix.Lab.Play.Playthrough.Run(
+        r.GetValue(playLevels) ?? [],
+        r.GetValue(playFrames),
+        r.GetValue(playSeed),
+        r.GetValue(playAfter)
+    )
 );
 root.Subcommands.Add(play);
 

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Ombrix.Engine.Storage;
+using Ombrix.Engine.Ui;
 using Ombrix.Game.Core;
 using Ombrix.Game.HomeUi.Widgets;
 
@@ -29,6 +31,15 @@ public sealed class ModeIntroductionTests : HomeTest
         Assert.False(Badge("endless").Find("light")!.ActiveSelf);
         Assert.Equal([PlayMode.Endless], Intro.m_toShowModes);
         Assert.Contains(PlayMode.PremiumMode, ConfigLoader.LoadIntroducedModes());
+
+        // The dark panel takes every tap but the badge's: a tap where it shows lands on it and ends the introduction.
+        var badge = Badge("endless");
+        var at = UiSpace.WorldToLayout(badge.Get<UiRect>()!.WorldPoint(new Vector2(0.5f)));
+        var hit = UiSystem.HitTest(at);
+        Assert.True(hit == badge || (hit?.IsChildOf(badge) ?? false), $"a tap on the badge reaches {hit?.Path}");
+        Press(badge);
+        Host.Frame();
+        Assert.False(Home.Node.Find("introduction/panel")!.ActiveSelf);
     }
 
     [Fact]

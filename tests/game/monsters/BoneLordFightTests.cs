@@ -59,6 +59,9 @@ public sealed class BoneLordFightTests : BossArena
         Assert.InRange(BossNode.Position2.Y, 1.9f, 2.1f);
         Host.Seconds(0.4f);
         Assert.True(BossNode.Find("body")!.ActiveSelf);
+        // It rose under him: its solid box comes on only once he is out of it, and he stands on the floor, not in it.
+        Assert.True(Host.Until(() => BossNode.Get<Collider>()!.Enabled, 4), "its box never came back: " + State());
+        Assert.True(Hero.Position2.Y > 1.9f, $"pressed into the floor at {Hero.Position2}: " + State());
         EndImmunity();
 
         // Stones rain and skeletons climb out of portals.

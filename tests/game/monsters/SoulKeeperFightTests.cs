@@ -132,6 +132,38 @@ public sealed class SoulKeeperFightTests : BossArena
         STGameController.UpdatePlayerImmunity(true, false);
         WalkHome();
     }
+
+    [Fact]
+    public async Task A_monster_of_the_cycle_that_has_lost_the_hero_for_three_seconds_grows_out_again_near_him()
+    {
+        await Load();
+        WalkIn();
+        WaitForFight();
+        var count = Keeper.m_skillSpawn[0].monsterSummon.Length;
+        Assert.True(Host.Until(() => Keeper.m_currentMonsters.Count == count && Keeper.m_immortal, 6), State());
+        STGameController.UpdatePlayerImmunity(true, false);
+
+        // A walker held still behind the keeper, twenty and more from the hero, is left there for a while.
+        var walker = Keeper.m_currentMonsters.First(m => m.Get<ChasingFlier>() == null);
+        walker.Get<STObjectMonster>()!.PauseBehaviour();
+        walker.Position = new Vector3(Hero.Position2.X + 3, walker.Position.Y, walker.Position.Z);
+        Host.Frame();
+        walker.Position = new Vector3(40, walker.Position.Y, walker.Position.Z);
+        var scale = walker.LocalScale;
+        Host.Seconds(2);
+        Assert.Equal(40, walker.Position2.X, 0.01f);
+
+        // Then it is called up again, the same monster, at a summon point within reach of him, and walks on.
+        Assert.True(
+            Host.Until(() => Vector2.Distance(walker.Position2, Hero.Position2) <= 12, 2),
+            "the lost walker was never called back: " + State()
+        );
+        Assert.Contains(walker, Keeper.m_currentMonsters);
+        Assert.True(Keeper.m_immortal);
+        Assert.True(Host.Until(() => walker.LocalScale == scale, 2), "it never grew out: " + State());
+        var from = walker.Position2.X;
+        Assert.True(Host.Until(() => MathF.Abs(walker.Position2.X - from) > 0.5f, 4), "it never walked on: " + State());
+    }
 }
 
 /// <summary>The keeper on its own bridge, where its span is long enough for its dead to lose a hero who has gone.</summary>

@@ -43,7 +43,7 @@ static class CampaignHero
         new(8, 7282, 35, "Armor-1,Max HP-1,Damage-6,Critical Rate-0,Coin Bonus-1,Critical Damage-0", 9, "w10", "w7,w8,w9,w10"),
         new(9, 8734, 195, "Armor-1,Max HP-1,Damage-6,Critical Rate-0,Coin Bonus-1,Critical Damage-0", 9, "w10", "w7,w8,w9,w10"),
         new(10, 10366, 25, "Armor-1,Max HP-2,Damage-6,Critical Rate-0,Coin Bonus-1,Critical Damage-0", 10, "w10", "w7,w8,w9,w10"),
-        new(11, 11726, 110, "Armor-1,Max HP-2,Damage-6,Critical Rate-0,Coin Bonus-1,Critical Damage-0", 10, "w11", "w7,w8,w9,w10,w11"),
+        new(11, 20196, 80, "Armor-1,Max HP-2,Damage-6,Critical Rate-0,Coin Bonus-1,Critical Damage-0", 10, "w11", "w7,w8,w9,w10,w11"),
     ];
 
     /// <summary>Writes the profile of a player who has finished <paramref name="finished"/> levels into the save.</summary>

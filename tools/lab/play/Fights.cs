@@ -20,6 +20,7 @@ sealed class Fights
     readonly List<float> _bossSeconds = [];
     int _hp = -1;
     string? _hero;
+    int _heroMax;
 
     /// <summary>Hit points lost over the level.</summary>
     public int Lost { get; private set; }
@@ -41,7 +42,9 @@ sealed class Fights
                 Falls++;
         }
         _hp = hp;
-        _hero ??= Hero();
+        // Taken again when his maximum grows: the souls he pours at the bag as the level starts raise his levels.
+        if (_hero == null || STGameModel.maxHp != _heroMax)
+            (_hero, _heroMax) = (Hero(), STGameModel.maxHp);
         _live.Clear();
         Runtime.Current?.FindAll(_live);
         foreach (var foe in _live)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ombrix.Engine.Input;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
+using Ombrix.Game.Monsters.Bosses.SoulKeeper;
 using Ombrix.Game.Monsters.Flyers;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
@@ -25,6 +26,9 @@ sealed class Pilot
 
     /// <summary>How far above a monster the hero stands when he is on its head rather than beside it.</summary>
     const float RideHeight = 0.5f;
+
+    /// <summary>Game seconds without coming nearer a waypoint high above him before the pilot goes back one.</summary>
+    const float FallenSeconds = 8f;
 
     /// <summary>Game seconds the pilot waits at a gap's edge for a slab hanging low over it.</summary>
     const float SlabWait = 3f;
@@ -71,6 +75,9 @@ sealed class Pilot
     /// <summary>While clearing an arena: when a monster was last in view.</summary>
     float? _clearingSeen;
 
+    /// <summary>The clearing was taken up again at a shut gate, after its own waypoint was passed.</summary>
+    bool _backFromGate;
+
     public Pilot(Route route) => _route = route;
 
     /// <summary>Waypoints reached so far.</summary>
@@ -113,11 +120,14 @@ sealed class Pilot
                 goal = prey;
                 hunting = true;
             }
-            else if (_now - seen >= clearing.Seconds)
+            else if (_now - seen >= clearing.Seconds && !ShieldUp())
             {
                 // On to the next waypoint from the next frame, which measures the progress towards it afresh.
                 _clearingSeen = null;
-                Advance();
+                // Back from a shut gate, the waypoint past it is still to be reached.
+                if (!_backFromGate)
+                    Advance();
+                _backFromGate = false;
                 return;
             }
             else
@@ -169,6 +179,21 @@ sealed class Pilot
                 Arrive(point);
             return;
         }
+        // Fallen well below the waypoint he was climbing to (off the planks that lead up to it) and no nearer for
+        // long: back to the waypoint before, and up again from there.
+        if (
+            !hunting
+            && target is { Action: not WaypointAction.Board }
+            && _next > 0
+            && Stuck > FallenSeconds
+            && goal.Y > at.Y + 2f
+        )
+        {
+            _next--;
+            _bestDistance = float.MaxValue;
+            _progressAt = _now;
+            return;
+        }
         TrackProgress(Vector2.Distance(at, goal));
         var direction = MathF.Abs(dx) < Reach ? 0 : (int)MathF.Sign(dx);
         Hold(direction);
@@ -181,6 +206,9 @@ sealed class Pilot
         // than climb the wall it is set in.
         if (direction != 0 && Gate(at, direction))
         {
+            // Shut on an arena not yet clear (a shielded boss's monsters gone off behind it): back to clearing it.
+            if (ShieldUp())
+                (_clearingSeen, _backFromGate) = (_now, true);
             Hold(0);
             return;
         }
@@ -308,6 +336,7 @@ sealed class Pilot
             if (
                 target.isDead
                 || target is ObjectPet or ObjectFallingPlatformRope
+                || Shielded(target)
                 || _passedBy.GetValueOrDefault(target, float.MinValue) > _now
             )
                 continue;
@@ -347,20 +376,38 @@ sealed class Pilot
         return best;
     }
 
-    /// <summary>The nearest live monster or boss in view, wherever it stands; null when none is.</summary>
+    /// <summary>
+    /// A boss behind the shield it shows, which turns every blow: a player leaves it alone and goes after what holds
+    /// the shield up.
+    /// </summary>
+    static bool Shielded(STObjectInteractive target) => target is STBossSoulKeeper { m_immortal: true };
+
+    /// <summary>
+    /// The nearest live monster or boss in view, wherever it stands; null when none is. A shielded boss sends him
+    /// after the walkers that hold its shield up wherever they have gone, as a player does.
+    /// </summary>
     Vector2? Prey(Vector2 at)
     {
         _targets.Clear();
         Runtime.Current!.FindAll(_targets);
+        var shielded = _targets.Exists(t => !t.isDead && Shielded(t));
         Vector2? best = null;
         var bestDistance = float.MaxValue;
         foreach (var target in _targets)
         {
-            if (target.isDead || target is not (STObjectMonster or STObjectBoss) || !target.Node.ActiveInHierarchy)
+            if (
+                target.isDead
+                || target is not (STObjectMonster or STObjectBoss)
+                || !target.Node.ActiveInHierarchy
+                || Shielded(target)
+            )
                 continue;
             var p = target.Node.Position2;
             var d = Vector2.Abs(p - at);
-            if (d.X < ViewRange.X && d.Y < ViewRange.Y && d.X < bestDistance)
+            // Fliers come to him, or keep out of his reach wherever he goes: he looks for those in view only.
+            var range =
+                shielded && target is not (ChasingFlier or RangedFlier) ? new Vector2(float.MaxValue) : ViewRange;
+            if (InView(p - at, range) && d.X < bestDistance)
             {
                 best = p;
                 bestDistance = d.X;
@@ -368,6 +415,16 @@ sealed class Pilot
         }
         return best;
     }
+
+    /// <summary>Whether a boss of the level stands behind its shield: the arena is not clear while it does.</summary>
+    bool ShieldUp()
+    {
+        _targets.Clear();
+        Runtime.Current!.FindAll(_targets);
+        return _targets.Exists(t => !t.isDead && Shielded(t));
+    }
+
+    static bool InView(Vector2 offset, Vector2 range) => MathF.Abs(offset.X) < range.X && MathF.Abs(offset.Y) < range.Y;
 
     /// <summary>
     /// Whether ground gives out within <paramref name="reach"/> (a knock-back by default) of the hero, on the side

@@ -52,13 +52,14 @@ static class Playthrough
         "close",
         "no-thanks",
         // The weapon shop's first visit ends with a tap on its dim; the soul bag's introduction with one on the bag,
-        // whose picker then opens and is left with its back button.
+        // whose picker then opens and is left with its back button; the endless mode's with one on its badge.
         "block",
         "bag",
         "back",
+        "endless",
     ];
 
-    public static int Run(IReadOnlyList<string> levels, string? framesFolder, int seed = 1)
+    public static int Run(IReadOnlyList<string> levels, string? framesFolder, int seed = 1, int? after = null)
     {
         if (!LabContent.Compile())
             return 1;
@@ -66,7 +67,7 @@ static class Playthrough
         {
             var failed = 0;
             foreach (var level in levels)
-                failed += Campaign(framesFolder, level, seed) ? 0 : 1;
+                failed += Campaign(framesFolder, level, seed, after) ? 0 : 1;
             return failed == 0 ? 0 : 1;
         }
         return Campaign(framesFolder, null, seed) ? 0 : 1;
@@ -76,9 +77,9 @@ static class Playthrough
     /// A new profile from its loading screen, the game seeded with <paramref name="seed"/>; with <paramref name="only"/> the first level is replaced by that
     /// level and play stops after it, otherwise every configured level is played once in order.
     /// </summary>
-    static bool Campaign(string? framesFolder, string? only, int seed)
+    static bool Campaign(string? framesFolder, string? only, int seed, int? after = null)
     {
-        using var run = only == null ? GameRun.Start(ContentStamp.Output, seed: seed) : StartIn(only, seed);
+        using var run = only == null ? GameRun.Start(ContentStamp.Output, seed: seed) : StartIn(only, seed, after);
         if (run == null)
             return false;
         using var frames = framesFolder == null ? null : new FrameWriter(framesFolder, run);
@@ -276,7 +277,7 @@ static class Playthrough
             }
             if (Lesson(_lesson) is { } taught)
                 UiPointer.Click(taught);
-            else if (_lesson == TurtorialInGameType.None && SoulBag() is { } bag)
+            else if (_lesson == TurtorialInGameType.None && pilot.Reached == 0 && SoulBag() is { } bag)
                 UiPointer.Click(bag);
             else if (BoardAnswer() is { } answer)
                 UiPointer.Click(answer);
@@ -375,7 +376,7 @@ static class Playthrough
 
     /// <summary>
     /// The soul bag on the gameplay screen, once it opens in the campaign and holds the souls for a level more: a
-    /// player who spends his souls opens it then.
+    /// player who spends his souls opens it as the level starts, before he sets off.
     /// </summary>
     static Button? SoulBag() =>
         Runtime.Current?.Find<SoulBagUI>() is { CanClick: true, InTutorial: false } bag
@@ -428,14 +429,27 @@ static class Playthrough
                         if (homeMusic != null)
                             Listen(homeMusic);
                     }
-                    if (ready() && !MainModel.inCutscene && Runtime.Current?.Find<STPlayerController>() != null)
+                    // The endless mode's introduction opens its room at the tap that ends it: a player who came for
+                    // the campaign leaves the room for home through the pause panel.
+                    var endless = !home && MainModel.gameInfo?.playMode == PlayMode.Endless;
+                    if (
+                        ready()
+                        && !endless
+                        && !MainModel.inCutscene
+                        && Runtime.Current?.Find<STPlayerController>() != null
+                    )
                         return true;
                     // At home a player takes in the result for a moment before clicking on.
                     var looking = home && run.Seconds - homeSince < HomeSeconds;
                     if (
                         !looking
                         && run.Seconds - lastClick > 1f
-                        && (Upgrade(home, ref upgraded, ref upgrades) ?? UiPointer.Named(Onward)) is { } button
+                        && (
+                            endless
+                                ? UiPointer.Named("pause", "home", "quit")
+                                : Upgrade(home, ref upgraded, ref upgrades) ?? UiPointer.Named(Onward)
+                        )
+                            is { } button
                     )
                     {
                         UiPointer.Click(button);
@@ -495,21 +509,31 @@ static class Playthrough
     /// as a player meets it who has finished every level before it (its name sign, its monsters' strength, and the
     /// souls, coins, upgrades and weapons he brings); any other level in place of the first.
     /// </summary>
-    static GameRun? StartIn(string level, int seed) =>
-        CampaignList.Place(level) is var (world, index, finished)
-            ? GameRun.Start(
-                ContentStamp.Output,
-                seed: seed,
-                prepare: () =>
-                {
-                    ConfigLoader.worldLevel = world;
-                    ConfigLoader.mapLevel = index;
-                    STGameMonsterModel.currentLevel = finished;
-                    STGameMonsterModel.SaveData();
-                    CampaignHero.Prepare(finished);
-                }
-            )
-            : GameRun.Start(ContentStamp.Output, seed: seed, tuning: TestLevelTuning(level));
+    static GameRun? StartIn(string level, int seed, int? after = null)
+    {
+        if (CampaignList.Place(level) is var (world, index, finished) && (after == null || after == finished))
+            return GameRun.Start(ContentStamp.Output, seed: seed, prepare: () => Met(world, index, finished));
+        if (after is not { } count)
+            return GameRun.Start(ContentStamp.Output, seed: seed, tuning: TestLevelTuning(level));
+        // Met later than its place, or a level the list does not name: it stands in for the list's last level.
+        var last = CampaignList.Worlds.Count - 1;
+        return GameRun.Start(
+            ContentStamp.Output,
+            seed: seed,
+            prepare: () => Met(last, CampaignList.Worlds[last].Count - 1, count),
+            tuning: TestLevelTuning(level)
+        );
+    }
+
+    /// <summary>The save of a player at (world, level) who has finished <paramref name="finished"/> levels.</summary>
+    static void Met(int world, int level, int finished)
+    {
+        ConfigLoader.worldLevel = world;
+        ConfigLoader.mapLevel = level;
+        STGameMonsterModel.currentLevel = finished;
+        STGameMonsterModel.SaveData();
+        CampaignHero.Prepare(finished);
+    }
 
     /// <summary>
     /// Tuning that swaps every level of the campaign for <paramref name="level"/>, so that a new profile's first

@@ -233,6 +233,7 @@ public sealed partial class STBossBoneLord
 
     protected override void FixedStep()
     {
+        SolidWhenClear();
         if (!Alive || !m_start || m_destination is not { } des)
             return;
         var radius = m_bodyState == BodyState.Run ? m_moveSpeed * 0.2f / m_baseSpeed : float.Epsilon * 8;

@@ -265,11 +265,42 @@ public sealed partial class STBossBoneLord : Boss
         Node.LocalScale = new Vector3(m_baseScale.X * direction, m_baseScale.Y, 1);
     }
 
-    /// <summary>Underground it neither hurts by touch nor can be struck.</summary>
+    /// <summary>
+    /// Underground it neither hurts by touch nor can be struck. Bursting up under the hero, it burns him at once, but
+    /// its solid box waits until he is out of it: a box that comes on around him would press him down into the floor.
+    /// </summary>
     public void ColliderBody(bool active)
     {
         m_body?.SetActive(active);
+        m_solidWaits = active && HeroInside();
         if (m_collider != null)
-            m_collider.Enabled = active;
+            m_collider.Enabled = active && !m_solidWaits;
+    }
+
+    /// <summary>Its solid box is still off, waiting for the hero to leave it.</summary>
+    bool m_solidWaits;
+
+    readonly List<Collider> m_inside = [];
+
+    /// <summary>Turns its solid box on once the hero it rose under has left it.</summary>
+    void SolidWhenClear()
+    {
+        if (!m_solidWaits || HeroInside())
+            return;
+        m_solidWaits = false;
+        if (m_collider != null)
+            m_collider.Enabled = true;
+    }
+
+    /// <summary>Whether a collider of the hero stands inside its solid box.</summary>
+    bool HeroInside()
+    {
+        if (m_collider is not BoxCollider box)
+            return false;
+        var scale = new Vector2(MathF.Abs(Node.WorldScale.X), MathF.Abs(Node.WorldScale.Y));
+        Physics.OverlapBoxAll(Node.Position2 + box.Offset * scale, box.Size * scale, 0, m_inside, hitTriggers: false);
+        var inside = m_inside.Exists(c => c.Tag == "Player");
+        m_inside.Clear();
+        return inside;
     }
 }
