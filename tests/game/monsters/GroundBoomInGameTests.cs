@@ -5,7 +5,7 @@ using Ombrix.Game.Tests.Flow;
 
 namespace Ombrix.Game.Tests.Monsters;
 
-/// <summary>The ground bomb in the real game, where the hero comes into the level after its monsters are built.</summary>
+/// <summary>The ground bomb in the real game, walked into with the keys.</summary>
 public sealed class GroundBoomInGameTests : FlowTest
 {
     [Fact]
