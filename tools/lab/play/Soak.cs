@@ -81,13 +81,18 @@ static class Soak
     {
         var starts = StartCount();
         var start = seed % Math.Max(starts, 1);
-        // Home: the game opens on the home view; level N: it goes straight into the campaign's level N.
+        // Home: the game opens on the home view; level N: it goes straight into the campaign's level N, as a player
+        // meets it there.
         var tuning = new Dictionary<string, object> { ["FORCE_PLAY_BEGIN"] = start != 0 };
         var run = GameRun.Start(
             ContentStamp.Output,
             profile,
             seed: seed,
-            prepare: () => ConfigLoader.mapLevel = Math.Max(start - 1, 0),
+            prepare: () =>
+            {
+                if (start != 0)
+                    Playthrough.PrepareCampaignStart(Campaign()[start - 1]);
+            },
             tuning: tuning
         );
         if (run == null)
@@ -477,15 +482,15 @@ static class Soak
         public override string ToString() => _last;
     }
 
-    static int StartCount() => 1 + FirstWorld().Count;
+    static int StartCount() => 1 + Campaign().Count;
 
-    static string StartName(int start) => start == 0 ? "home" : CampaignList.GameName(FirstWorld()[start - 1]);
+    static string StartName(int start) => start == 0 ? "home" : CampaignList.GameName(Campaign()[start - 1]);
 
-    /// <summary>The levels of the first world, where the soak's starts are.</summary>
-    static List<string> FirstWorld() => CampaignList.Worlds is [var first, ..] ? first : [];
+    /// <summary>The campaign's levels in play order, where the soak's starts are.</summary>
+    static List<string> Campaign() => CampaignList.Levels();
 
-    /// <summary>What a start should open: the home, or the first world's level.</summary>
-    static string Expected(int start) => start == 0 ? "home" : FirstWorld()[start - 1];
+    /// <summary>What a start should open: the home, or the campaign's level.</summary>
+    static string Expected(int start) => start == 0 ? "home" : Campaign()[start - 1];
 
     /// <summary>The first view the game opened: the home, or the path of a level once its hero stands in it.</summary>
     static string? Opened() =>
