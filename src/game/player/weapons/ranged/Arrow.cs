@@ -4,6 +4,7 @@ using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Level.Switches;
 using Ombrix.Game.Player.Combat;
 
 namespace Ombrix.Game.Player.Weapons.Ranged;
@@ -106,7 +107,11 @@ public sealed class Arrow : Component
     {
         if (!m_ready || IsHero(other) || other.Node.Get<Arrow>() != null)
             return;
-        Target(other)?.Node.SendMessage(nameof(STObjectInteractive.OnHit), m_damageDealerInfo);
+        // A lever is struck through its trigger, as a blade's swing strikes it: the arrow flips it and ends there.
+        if (other.Node.Get<STObjectSwitch>() is { } lever)
+            lever.OnHit();
+        else
+            Target(other)?.Node.SendMessage(nameof(STObjectInteractive.OnHit), m_damageDealerInfo);
         var at = m_effPoint?.Position ?? Node.Position;
         if (m_fxMonsterBeingHit != null)
             Destroy(m_fxMonsterBeingHit.Instantiate(Node.Parent, at), 1.5f);
