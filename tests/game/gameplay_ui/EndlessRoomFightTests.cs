@@ -9,20 +9,51 @@ using Ombrix.Pack;
 namespace Ombrix.Game.Tests.GameplayUi;
 
 /// <summary>
-/// The first endless room as the game ships it, its opening slot set to a walking and a flying kind: the hero walks
-/// into the yard, the monster comes out of its portal at full size and wakes, and its death clears the wave.
+/// The endless rooms as the game ships them. In the first, its opening slot set to a walking and a flying kind, the
+/// hero walks into the yard, the monster comes out of its portal at full size and wakes, and its death clears the
+/// wave. Every room starts the hero outside the area that starts the waves (a run resumed mid-room waits for him to
+/// walk in) and names only kinds the configuration can make, since a slot it cannot make is never fought.
 /// </summary>
 public sealed class EndlessRoomFightTests : GameTest
 {
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public async Task A_room_starts_the_hero_outside_its_area_and_names_only_kinds_with_a_template(int room)
+    {
+        var config = await ShippedConfig();
+        var path = config.endlessModeLevels[room].level!.levelPath;
+        var level = await OpenCompiledLevel("level-" + path);
+        var manager = level.GetAllInChildren<EndlessModeWaveManager>().Single();
+        var area = manager.Node.Get<Engine.Physics.Collider>()!.Bounds;
+        var hero = level.FindDeep("hero")!.Position2;
+        Assert.False(
+            hero.X >= area.Min.X - 1 && hero.X <= area.Max.X + 1,
+            $"{path}: the hero starts at {hero.X} in the area {area.Min.X}..{area.Max.X}"
+        );
+        var kinds = manager.m_waves.SelectMany(w => w.subwaves).SelectMany(s => s.monsters).ToList();
+        Assert.All(kinds, slot => Assert.True(slot.ui != null, $"{path}: a {slot.monsterType} has no marker"));
+        var missing = kinds.Select(s => s.monsterType).Where(k => config.GetMonsterConfig(k) == null).Distinct();
+        Assert.Empty(missing);
+    }
+
+    async Task<EndlessModeConfig> ShippedConfig()
+    {
+        var assets = AssetStore.Current = await CompiledContent.Open();
+        var handle = assets.Instantiate("endless-config");
+        Assert.True(Host.Until(() => handle.IsDone, 10));
+        var asset = handle.Result!.Get<EndlessModeConfigAsset>()!;
+        asset.Install();
+        return asset.config;
+    }
+
     [Theory]
     [InlineData(MonsterType.BoneFly)]
     [InlineData(MonsterType.Skeleton)]
     public async Task A_wave_monster_comes_out_of_its_portal_wakes_and_its_death_clears_the_wave(MonsterType kind)
     {
-        var assets = AssetStore.Current = await CompiledContent.Open();
-        var config = assets.Instantiate("endless-config");
-        Assert.True(Host.Until(() => config.IsDone, 10));
-        config.Result!.Get<EndlessModeConfigAsset>()!.Install();
+        await ShippedConfig();
         var room = await OpenCompiledLevel("level-endless-1");
         MainModel.InitGameInfo(0, 0, PlayMode.Endless);
         var manager = room.GetAllInChildren<EndlessModeWaveManager>().Single();

@@ -44,7 +44,7 @@ public sealed class MerchantAndBoostTests : FlowTest
     static void Press(Engine.Scene.Node? button) => button!.Get<Button>()!.Click();
 
     [Fact]
-    public void A_free_first_offer_holds_the_close_until_claimed_and_a_double_close_pays_the_visit_once()
+    public void A_free_first_offer_holds_the_close_until_claimed_and_closes_pressed_during_the_claim_pay_the_visit_once()
     {
         StartLevel();
         var coins = MainModel.gameInfo!.levelCoin;
@@ -53,14 +53,11 @@ public sealed class MerchantAndBoostTests : FlowTest
         Assert.False(shop.m_closeButton!.ActiveSelf);
 
         Press(shop.m_rewardList[0].m_button);
-        // The close is held while the claim is being recorded.
+        // Pressed while the claim is being recorded, the close waits for it, then goes ahead with it.
         shop.CloseOnClick();
+        shop.CloseOnClick();
+        Host.Seconds(0.5f);
         Assert.True(Popups.Shown(PopupType.ShopIngame) != null);
-        Assert.True(Host.Until(() => shop.m_closeButton.ActiveSelf && !shop.isAnim, 5));
-        Assert.Single(shop.m_receiveReward);
-
-        Press(shop.m_closeButton);
-        Press(shop.m_closeButton);
         Assert.True(Host.Until(() => Popups.Shown(PopupType.ShopIngame) == null, 5));
         Assert.Equal(coins + 200 / 5, MainModel.gameInfo.levelCoin);
         Assert.Equal(1, Settings.GetInt(PopupShopIngameNew.CountKey, 0));

@@ -76,6 +76,29 @@ public sealed class FlashSaleStarTests : HomeTest
     }
 
     [Fact]
+    public void A_close_during_a_burst_leaves_no_stars_in_the_air_for_the_next_opening()
+    {
+        RemoteConfig.starCollectInShop = 2;
+        OpenHome();
+        FlashSaleModel.SetEndTime(600);
+        OpenOffer();
+        var offer = Popup.Get<PopupFlashSaleStar>()!;
+        var holder = offer.m_starCompleteHolder!;
+        var empty = holder.ChildCount;
+        Press(Popup.Find("panel/card/watch"));
+        Host.Frames(2);
+        Assert.Equal(4, offer.StarsInFlight);
+        Press(Popup.Find("panel/close"));
+        Host.Seconds(0.5f);
+        Assert.False(Showing(PopupType.FlashSaleStar));
+        Assert.Equal(0, offer.StarsInFlight);
+        Assert.Equal(4, MainModel.totalStar);
+
+        OpenOffer();
+        Assert.Equal(empty, holder.ChildCount);
+    }
+
+    [Fact]
     public void Asked_for_with_no_sale_it_closes_at_once_and_the_button_goes_when_the_sale_ends()
     {
         OpenHome();

@@ -96,6 +96,19 @@ public sealed class HomeShopTests : HomeTest
     }
 
     [Fact]
+    public void An_ad_pack_without_a_daily_limit_pays_on_every_claim()
+    {
+        ConfigLoader.shopConfig!.SafesOffItems.First(r => r.saleOffItemName == ShopSaleOffItemName.Heart2).isLimited =
+            false;
+        OpenShop();
+        var hearts = Sale(ShopSaleOffItemName.Heart2);
+        var before = MainModel.totalHeart;
+        Press(hearts.m_buyButton!.Node);
+        Press(hearts.m_buyButton.Node);
+        Assert.Equal(("GET", before + 2, 2), (hearts.ButtonText, MainModel.totalHeart, AdsAsked.Count));
+    }
+
+    [Fact]
     public void A_coin_pack_charges_once_credits_at_once_and_overlapping_flights_keep_their_icons()
     {
         MainModel.totalCoin = 700;

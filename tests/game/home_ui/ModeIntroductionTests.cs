@@ -32,6 +32,34 @@ public sealed class ModeIntroductionTests : HomeTest
     }
 
     [Fact]
+    public void The_endless_mode_is_introduced_on_the_first_win_at_its_level_and_never_again()
+    {
+        // The daily reward is claimed today and the premium levels known, so only the endless mode can be next.
+        Settings.SetString(
+            "daily-rewards-time",
+            Host.Clock.Now.ToString("MM/dd/yyyy", System.Globalization.CultureInfo.InvariantCulture)
+        );
+        ConfigLoader.SaveIntroducedModes(PlayMode.PremiumMode);
+        var shown = new List<(int, PlayMode)>();
+        MainController.introduceNewModeEvent += (mode, show) =>
+        {
+            if (show)
+                shown.Add((ConfigLoader.fakeMapLevel, mode));
+        };
+        var gate = Game.Services.RemoteConfig.levelShowBtnEndless;
+        foreach (var level in new[] { gate - 1, gate, gate + 1 })
+        {
+            StandAt(level);
+            Finished(won: true, level);
+            if (level == gate - 1)
+                OpenHome(1);
+            else
+                ReopenHome(1);
+        }
+        Assert.Equal([(gate, PlayMode.Endless)], shown);
+    }
+
+    [Fact]
     public void The_bag_tutorial_waits_for_its_tap_which_opens_the_bag_and_is_remembered()
     {
         OpenHome();

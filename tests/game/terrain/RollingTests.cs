@@ -3,6 +3,7 @@ using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Level.Loot;
+using Ombrix.Game.Level.Mechanisms;
 using Ombrix.Game.Monsters.Walkers;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Terrain.Hazards;
@@ -75,6 +76,33 @@ public sealed class RollingTests : ScriptedLevel
         Assert.True(Host.Until(() => wanderer.Position2.X > x + 1, 4), $"the boulder is at {pusher.Node.Position2}");
         Seconds(1);
         Assert.False(pusher.IsDestroyed);
+        Assert.Equal(Hp, STGameModel.m_hp);
+        Assert.Empty(Host.Errors);
+    }
+
+    [Fact]
+    public async Task A_chute_drops_a_boulder_that_rolls_its_way_and_another_once_the_first_has_burst()
+    {
+        await LoadScripted("level-test/boulders");
+        Wanderer.Node.SetActive(false);
+        var ground = Hero.Position2.Y;
+        Hero.Position = new Vector3(22, ground, 0);
+        var handle = Assets.Instantiate("boulder-chute", Level, new Vector3(18, ground + 4, 0));
+        Assert.True(Host.Until(() => handle.IsDone, 5));
+        var chute = handle.Result!.Get<ObjectSpawner>()!;
+        chute.m_maxAmount = 1;
+        Assert.True(Host.Until(() => chute.SpawnedObjectList.Count == 1, chute.m_spawnDuration + 0.5f));
+        var first = chute.SpawnedObjectList[0].Get<STEnemyPhysicBoulder>()!;
+        Assert.True(Host.Until(() => first.Landed, 2), "the chute's boulder never landed");
+        Seconds(0.3f);
+        Assert.Equal(-5, first.Get<Body>()!.Velocity.X, 1);
+        // It bursts at the left-hand wall, away from the hero, and a burst boulder holds no place at the chute.
+        Assert.True(Host.Until(() => first.IsDestroyed, 5), $"still rolling at {first.Node.Position2}");
+        Assert.True(first.Node.Position2.X < 3, $"burst at {first.Node.Position2}");
+        Assert.True(
+            Host.Until(() => chute.SpawnedObjectList.Any(c => !c.IsDestroyed), chute.m_spawnDuration + 0.5f),
+            "the chute dropped no second boulder"
+        );
         Assert.Equal(Hp, STGameModel.m_hp);
         Assert.Empty(Host.Errors);
     }

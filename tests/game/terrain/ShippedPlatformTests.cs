@@ -1,7 +1,12 @@
 using System.Numerics;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
+using Ombrix.Game.Core;
+using Ombrix.Game.Level.Switches;
+using Ombrix.Game.Level.Triggers;
+using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Terrain.Platforms;
+using Ombrix.Game.Terrain.Platforms.Drivers;
 using Ombrix.Game.Terrain.Platforms.Push;
 using Ombrix.Game.Tests.Player;
 
@@ -10,52 +15,139 @@ namespace Ombrix.Game.Tests.Terrain;
 /// <summary>
 /// Every slab and lift of the campaign's levels carries the hero who stands still on it the whole way its level
 /// sends it: a slab that runs by itself over one trip out and back, a lift that goes when stood on to the end of
-/// its route, where he steps off onto the ground it was built to reach.
+/// its route, where he steps off onto the ground it was built to reach, a platform that a key drives out and back
+/// again by what fires that key in its level (a lever struck, a zone, or a plate on its own deck that standing
+/// there presses), and a spreading row over a trip out and back, stood on its middle block.
 /// </summary>
 public sealed class ShippedPlatformTests : HeroLevel
 {
-    public static TheoryData<string> Levels => ["level-1-0", "level-1-1", "level-1-2", "level-1-3", "level-1-4"];
+    public static TheoryData<string> Levels =>
+        ["level-1-0", "level-1-1", "level-1-2", "level-1-3", "level-1-4", "level-2-8"];
 
     [Theory]
     [MemberData(nameof(Levels))]
     public async Task Each_platform_carries_the_hero_who_stands_on_it_the_whole_way(string level)
     {
         await Load(level);
+        // The rides are what is watched here: the level's monsters stand aside.
+        foreach (var monster in Level.GetAllInChildren<STObjectMonster>())
+            monster.Node.SetActive(false);
         var slabs = Level.GetAllInChildren<MovingPlatform>();
         var lifts = Level.GetAllInChildren<STMovingPlatform>();
+        var rows = Level.GetAllInChildren<ObjectPlatformScaleUpDown>();
         foreach (var slab in slabs)
         {
             var nodes = slab.worldNode.Select(n => new Vector2(n.X, n.Y)).ToList();
-            Ride(slab.Node, nodes, Trip(nodes, slab.speed, slab.waitTimes));
+            var trip = Trip(nodes, slab.speed, slab.waitTimes);
+            if (KeyedBy(slab.Node, level) is { } drive)
+                RideThere(slab.Node, nodes, trip, drive);
+            else
+                Ride(slab.Node, nodes, trip);
         }
         foreach (var lift in lifts)
         {
             var nodes = lift.worldNodes.ToList();
+            var trip = Trip(nodes, lift.speed, lift.waitTimes);
+            if (KeyedBy(lift.Node, level) is { } drive)
+            {
+                RideThere(lift.Node, nodes, trip, drive);
+                foreach (var stop in new[] { nodes[0], nodes[^1] })
+                    Assert.True(Beside(lift.Node, stop), $"{lift.Node.Name} in {level} stops at {stop} by no ground");
+                continue;
+            }
             Assert.True(
                 lift.autoPlay || lift.Get<ObjectElevatorArrow>() != null,
                 $"{lift.Node.Name} in {level} has no driver and does not run by itself: it never moves"
             );
-            Ride(lift.Node, nodes, Trip(nodes, lift.speed, lift.waitTimes) / 2 + 1);
-            if (lift.Get<ObjectElevatorArrow>() == null)
-                continue;
+            Ride(lift.Node, nodes, trip / 2 + 1);
             // At the top: the ground it rose to lies beside it, on one side or the other.
-            var top = nodes[^1];
-            var deck = Deck(lift.Node);
-            var beside = new[] { -1, 1 }.Any(side =>
-                Physics
-                    .Raycast(
-                        top + new Vector2(side * (deck.HalfWidth + 0.7f), deck.Top + 0.3f),
-                        -Vector2.UnitY,
-                        0.6f,
-                        1 << 1,
-                        hitTriggers: false
-                    )
-                    .Collider
-                    is { } ground
-                && ground.Node != lift.Node
-            );
-            Assert.True(beside, $"{lift.Node.Name} in {level} rises to no ground at {top}");
+            if (lift.Get<ObjectElevatorArrow>() != null)
+                Assert.True(
+                    Beside(lift.Node, nodes[^1]),
+                    $"{lift.Node.Name} in {level} rises to no ground at {nodes[^1]}"
+                );
         }
+        foreach (var row in rows)
+        {
+            // Boarded as the level means, at rest at its first stop, and ridden out and back.
+            var nodes = row.m_worldNodes.Select(n => new Vector2(n.X, n.Y)).ToList();
+            var body = row.Node.Get<Body>()!;
+            var cycle = 2 * (row.m_moveTime + row.m_scaleDuration);
+            Assert.True(
+                Host.Until(
+                    () => Vector2.Distance(row.Node.Position2, nodes[0]) < 0.05f && body.Velocity == Vector2.Zero,
+                    row.m_firstScaleDelay + cycle
+                ),
+                $"{row.Node.Name} in {level} never rests at its first stop"
+            );
+            Ride(row.Node, nodes, cycle);
+        }
+    }
+
+    /// <summary>
+    /// What the level drives a keyed platform by, as a call that sends it on (true) or back (false): its lever's
+    /// blow, or its zone's firing; a plate on its own deck is pressed by the hero standing there, and the call does
+    /// nothing. Null when no key drives it; a key that nothing in the level fires fails the test.
+    /// </summary>
+    Action<bool>? KeyedBy(Node platform, string level)
+    {
+        var key =
+            platform.Get<STObjectElevatorPath>()?.m_key
+            ?? platform.Get<ObjectElevatorPath>()?.m_key
+            ?? platform.Get<ObjectMoveableGround>()?.m_keyTrigger;
+        if (key == null)
+            return null;
+        if (Level.GetAllInChildren<STObjectSwitch>(true).FirstOrDefault(l => l.m_keys.Contains(key)) is { } lever)
+            return on =>
+            {
+                if (lever.m_on != on)
+                    lever.OnHit();
+            };
+        if (Level.GetAllInChildren<ObjectSwitchPress>(true).FirstOrDefault(p => p.m_key == key) is { } plate)
+        {
+            if (plate.Node.IsChildOf(platform))
+                return _ => { };
+            return on => GameController.DoTrigger(key, on, plate.Node);
+        }
+        if (Level.GetAllInChildren<ObjectTrigger>(true).FirstOrDefault(z => z.m_key == key) is { } zone)
+            return on => GameController.DoTrigger(key, on, zone.Node);
+        Assert.Fail($"{platform.Name} in {level} waits for the key \"{key}\", which nothing in the level fires");
+        return null;
+    }
+
+    /// <summary>Rides a keyed platform out, driven on, and back, driven off, half of <paramref name="trip"/> each.</summary>
+    void RideThere(Node platform, List<Vector2> nodes, float trip, Action<bool> drive)
+    {
+        var halves = 0;
+        Ride(
+            platform,
+            nodes,
+            trip,
+            t =>
+            {
+                if (halves == 0 || halves == 1 && t >= trip / 2)
+                    drive(halves++ == 0);
+            }
+        );
+    }
+
+    /// <summary>Whether ground lies level with the deck just off one side of it, with the platform at <paramref name="stop"/>.</summary>
+    bool Beside(Node platform, Vector2 stop)
+    {
+        var deck = Deck(platform);
+        return new[] { -1, 1 }.Any(side =>
+            Physics
+                .Raycast(
+                    stop + new Vector2(side * (deck.HalfWidth + 0.7f), deck.Top + 0.3f),
+                    -Vector2.UnitY,
+                    0.6f,
+                    1 << 1,
+                    hitTriggers: false
+                )
+                .Collider
+                is { } ground
+            && ground.Node != platform
+        );
     }
 
     public static TheoryData<string> BeltLevels => ["level-2-1"];
@@ -120,7 +212,7 @@ public sealed class ShippedPlatformTests : HeroLevel
     /// <summary>Stands the hero on the middle of the platform and watches him for <paramref name="seconds"/>: he
     /// must keep his place on its deck and be carried across the whole span of its nodes, wherever on its way it
     /// was when he stepped on.</summary>
-    void Ride(Node platform, List<Vector2> nodes, float seconds)
+    void Ride(Node platform, List<Vector2> nodes, float seconds, Action<float>? each = null)
     {
         var deck = Deck(platform);
         Hero.Position2 = platform.Position2 + new Vector2(0, deck.Top + 0.02f);
@@ -128,6 +220,7 @@ public sealed class ShippedPlatformTests : HeroLevel
         var (low, high) = (Hero.Position2, Hero.Position2);
         for (var t = 0f; t < seconds; t += Host.FrameSeconds)
         {
+            each?.Invoke(t);
             Host.Frame();
             var offset = Hero.Position2 - platform.Position2;
             Assert.True(

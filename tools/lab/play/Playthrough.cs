@@ -496,24 +496,20 @@ static class Playthrough
     /// souls, coins, upgrades and weapons he brings); any other level in place of the first.
     /// </summary>
     static GameRun? StartIn(string level, int seed) =>
-        CampaignList.Place(level) is not null
-            ? GameRun.Start(ContentStamp.Output, seed: seed, prepare: () => PrepareCampaignStart(level))
+        CampaignList.Place(level) is var (world, index, finished)
+            ? GameRun.Start(
+                ContentStamp.Output,
+                seed: seed,
+                prepare: () =>
+                {
+                    ConfigLoader.worldLevel = world;
+                    ConfigLoader.mapLevel = index;
+                    STGameMonsterModel.currentLevel = finished;
+                    STGameMonsterModel.SaveData();
+                    CampaignHero.Prepare(finished);
+                }
+            )
             : GameRun.Start(ContentStamp.Output, seed: seed, tuning: TestLevelTuning(level));
-
-    /// <summary>
-    /// Sets a new profile's place at the campaign level <paramref name="level"/>, with the monsters' strength and the
-    /// hero a player brings there; a level the world list does not name is left alone.
-    /// </summary>
-    internal static void PrepareCampaignStart(string level)
-    {
-        if (CampaignList.Place(level) is not var (world, index, finished))
-            return;
-        ConfigLoader.worldLevel = world;
-        ConfigLoader.mapLevel = index;
-        STGameMonsterModel.currentLevel = finished;
-        STGameMonsterModel.SaveData();
-        CampaignHero.Prepare(finished);
-    }
 
     /// <summary>
     /// Tuning that swaps every level of the campaign for <paramref name="level"/>, so that a new profile's first

@@ -81,8 +81,7 @@ static class Soak
     {
         var starts = StartCount();
         var start = seed % Math.Max(starts, 1);
-        // Home: the game opens on the home view; level N: it goes straight into the campaign's level N, as a player
-        // meets it there.
+        // Home: the game opens on the home view; level N: it goes straight into the campaign's level N.
         var tuning = new Dictionary<string, object> { ["FORCE_PLAY_BEGIN"] = start != 0 };
         var run = GameRun.Start(
             ContentStamp.Output,
@@ -90,8 +89,8 @@ static class Soak
             seed: seed,
             prepare: () =>
             {
-                if (start != 0)
-                    Playthrough.PrepareCampaignStart(Campaign()[start - 1]);
+                if (start > 0 && CampaignList.Place(Campaign()[start - 1]) is var (world, index, _))
+                    (ConfigLoader.worldLevel, ConfigLoader.mapLevel) = (world, index);
             },
             tuning: tuning
         );
@@ -486,7 +485,7 @@ static class Soak
 
     static string StartName(int start) => start == 0 ? "home" : CampaignList.GameName(Campaign()[start - 1]);
 
-    /// <summary>The campaign's levels in play order, where the soak's starts are.</summary>
+    /// <summary>The campaign's levels, where the soak's starts are.</summary>
     static List<string> Campaign() => CampaignList.Levels();
 
     /// <summary>What a start should open: the home, or the campaign's level.</summary>

@@ -5,12 +5,14 @@ using Ombrix.Game.Core;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Stats;
 using Ombrix.Game.Terrain.Platforms;
+using Ombrix.Game.Terrain.Platforms.Drivers;
 
 namespace Ombrix.Lab.Play;
 
 /// <summary>
 /// Whether a level was played the way it is built to be, watched frame by frame: every lift that goes when stood on
-/// carried the hero, and before the level that shows the wall climb he never rose above where he last stood by more
+/// carried the hero, and so did every platform a key drives and every spreading row of a level outside the test
+/// levels (a test level may show one that nobody rides), and before the level that shows the wall climb he never rose above where he last stood by more
 /// than his jump and air jump reach: a higher rise is a climb up a wall by jumping off it again and again.
 /// </summary>
 sealed class Ways
@@ -41,7 +43,19 @@ sealed class Ways
         foreach (var lift in Runtime.Current?.FindAll<ObjectElevatorArrow>() ?? [])
             if (lift.Get<STPlatformCatcher>() is { } catcher)
                 _lifts[catcher] = false;
+        if (!level.StartsWith("test/", StringComparison.Ordinal))
+            foreach (var catcher in Runtime.Current?.FindAll<STPlatformCatcher>() ?? [])
+                if (Driven(catcher.Node))
+                    _lifts[catcher] = false;
     }
+
+    /// <summary>A platform that only goes when something drives it, or a row that only carries a rider who stands
+    /// on it: one the level built the way over.</summary>
+    static bool Driven(Node platform) =>
+        platform.Get<STObjectElevatorPath>() != null
+        || platform.Get<ObjectElevatorPath>() != null
+        || platform.Get<ObjectMoveableGround>() != null
+        || platform.Get<ObjectPlatformScaleUpDown>() != null;
 
     public void Step()
     {

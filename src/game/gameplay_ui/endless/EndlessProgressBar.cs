@@ -24,12 +24,22 @@ public sealed class EndlessProgressBar : Component
 {
     public const float CellSize = 71;
 
+    /// <summary>The hero's figure over the bar, and the rectangle that carries it from wave to wave.</summary>
     [Field]
     public FigureGraphic? m_playerIcon;
 
     [Field]
-    public Node? m_checkPointIcon,
-        m_cellViewPrefab,
+    public UiRect? m_playerIconRectTransform;
+
+    /// <summary>The best-wave marker, shown and hidden as a whole, and its rectangle.</summary>
+    [Field]
+    public Node? m_checkPointIcon;
+
+    [Field]
+    public UiRect? m_checkPointRectTransform;
+
+    [Field]
+    public Node? m_cellViewPrefab,
         m_content;
 
     [Field]
@@ -44,6 +54,9 @@ public sealed class EndlessProgressBar : Component
 
     public IReadOnlyList<EndlessProgressBarCell> Cells => m_cells;
     public bool BestWaveShown => m_checkPointIcon?.ActiveSelf == true;
+
+    UiRect? HeroRect => m_playerIconRectTransform ?? m_playerIcon?.Node.Get<UiRect>();
+    UiRect? BestRect => m_checkPointRectTransform ?? m_checkPointIcon?.Get<UiRect>();
 
     protected override void Created()
     {
@@ -123,7 +136,7 @@ public sealed class EndlessProgressBar : Component
         {
             return;
         }
-        if (CellAt(p) is { } at && m_playerIcon?.Node.Get<UiRect>() is { } hero)
+        if (CellAt(p) is { } at && HeroRect is { } hero)
             hero.AnchoredPosition = at + new Vector2(0, 15);
         if (m_canvasGroup != null)
         {
@@ -146,7 +159,7 @@ public sealed class EndlessProgressBar : Component
         {
             m_highestPointActive = true;
             var best = highest % EndlessModeModel.WavesPerBlock;
-            if (m_checkPointIcon != null && CellAt(best) is { } flag && m_checkPointIcon.Get<UiRect>() is { } rect)
+            if (m_checkPointIcon != null && CellAt(best) is { } flag && BestRect is { } rect)
             {
                 rect.AnchoredPosition = flag + new Vector2(0, 25);
                 m_checkPointIcon.SetActive(true);
@@ -164,7 +177,7 @@ public sealed class EndlessProgressBar : Component
         var done = p == 0 ? EndlessModeModel.WavesPerBlock - 1 : p - 1;
         if (done < m_cells.Count)
             m_cells[done].SetComplete();
-        if (p > 0 && CellAt(p) is { } at && m_playerIcon?.Node.Get<UiRect>() is { } hero)
+        if (p > 0 && CellAt(p) is { } at && HeroRect is { } hero)
             Tweens.To(
                 () => hero.AnchoredPosition,
                 v => hero.AnchoredPosition = v,

@@ -64,6 +64,9 @@ public sealed class PopupShopIngameNew : Component
         m_currentCount,
         m_meetNpcCount;
     bool m_closing;
+
+    /// <summary>Close was pressed while a claim was being recorded: the shop closes as soon as it is.</summary>
+    bool m_closeHeld;
     Routine? m_backup;
 
     protected override void Created() => UiButtons.Bind(m_closeButton, CloseOnClick);
@@ -89,6 +92,7 @@ public sealed class PopupShopIngameNew : Component
         countAutoSoul = 0;
         claiming = false;
         m_closing = false;
+        m_closeHeld = false;
         m_closeButton?.SetActive(false);
         m_rewardList.Clear();
         m_receiveReward.Clear();
@@ -263,7 +267,7 @@ public sealed class PopupShopIngameNew : Component
     {
         if (m_rewardList.Count == 0)
         {
-            claiming = false;
+            ClaimRecorded();
             return;
         }
         m_currentCount++;
@@ -277,13 +281,23 @@ public sealed class PopupShopIngameNew : Component
             {
                 if (first.m_shopInGameReward is { } offer)
                     m_receiveReward.Add(offer);
-                claiming = false;
                 first.Node.SetActive(false);
                 m_rewardList.Remove(first);
                 currentAnimIndex = 0;
                 StartRoutine(MoveTrack());
                 CloseButtonRule();
+                ClaimRecorded();
             });
+    }
+
+    /// <summary>The claim is in the visit's list now; a close pressed meanwhile goes ahead.</summary>
+    void ClaimRecorded()
+    {
+        claiming = false;
+        if (!m_closeHeld)
+            return;
+        m_closeHeld = false;
+        Close();
     }
 
     IEnumerator MoveTrack()
@@ -331,11 +345,21 @@ public sealed class PopupShopIngameNew : Component
 
     public void CloseOnClick()
     {
-        // A press while a claim is still being recorded would leave it out of the payment.
-        if (m_closing || claiming)
+        if (m_closing || m_closeHeld)
             return;
-        m_closing = true;
         UiButtons.Click();
+        // Closing before a claim is recorded would leave it out of the payment: the close waits for it.
+        if (claiming)
+        {
+            m_closeHeld = true;
+            return;
+        }
+        Close();
+    }
+
+    void Close()
+    {
+        m_closing = true;
         m_backup = StartRoutine(Backup());
         if (m_infoGroup is { } info && m_panel is { } panel)
             Tweens

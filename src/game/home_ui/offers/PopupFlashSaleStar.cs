@@ -50,6 +50,16 @@ public sealed class PopupFlashSaleStar : Component
     Tween m_sequence;
     bool m_impressionSent;
 
+    /// <summary>One ad's stars on their way and the looping sound of their spread.</summary>
+    sealed class Burst
+    {
+        public readonly List<Node> stars = [];
+        public SoundHandle rain;
+        public int arrived;
+    }
+
+    readonly List<Burst> m_bursts = [];
+
     /// <summary>Stars of bursts still on their way; each burst keeps its own stars and its own looping sound.</summary>
     public int StarsInFlight { get; private set; }
 
@@ -90,6 +100,29 @@ public sealed class PopupFlashSaleStar : Component
         if (m_descriptionText != null)
             m_descriptionText.Text = ModeIntroduction.FlashSaleText(RemoteConfig.starCollectInShop);
         StartRoutine(Countdown(left));
+    }
+
+    /// <summary>
+    /// A close cut into a burst stops its routines: its looping sound is stopped and its stars are cleared here, or
+    /// the sound would play on and the stars wait in the holder for the next opening. The stars are paid already;
+    /// the counters are told the total.
+    /// </summary>
+    protected override void Deactivated()
+    {
+        if (m_bursts.Count == 0)
+            return;
+        foreach (var burst in m_bursts)
+        {
+            burst.rain.Stop();
+            foreach (var star in burst.stars)
+            {
+                Tweens.Kill(star);
+                Destroy(star);
+            }
+        }
+        m_bursts.Clear();
+        StarsInFlight = 0;
+        MainController.SimulateUpdateStar(MainModel.totalStar);
     }
 
     IEnumerator Countdown(int n)
@@ -140,15 +173,14 @@ public sealed class PopupFlashSaleStar : Component
             yield break;
         if (m_starBar != null)
             m_starBar.Alpha = 1;
-        var rain = SoundManager.PlaySound(m_audioRainCoin, true, false);
-        var stars = new List<Node>();
-        var arrived = 0;
+        var burst = new Burst { rain = SoundManager.PlaySound(m_audioRainCoin, true, false) };
+        m_bursts.Add(burst);
         var size = m_starCompleteHolder.Get<UiRect>()?.Size ?? Vector2.Zero;
         StarsInFlight += count;
         for (var i = 0; i < count; i++)
         {
             var star = Node.Instantiate(template, m_starCompleteHolder);
-            stars.Add(star);
+            burst.stars.Add(star);
             star.SetActive(true);
             star.Position = m_coinLevelStartPos?.Position ?? m_starCompleteHolder.Position;
             var spread = new Vector3(Rng.Range(-size.X / 2, size.X / 2), Rng.Range(-size.Y / 2, size.Y / 2), 0);
@@ -156,18 +188,19 @@ public sealed class PopupFlashSaleStar : Component
                 .SetUnscaled()
                 .OnComplete(() =>
                 {
-                    if (++arrived == count)
+                    if (++burst.arrived == count)
                     {
-                        rain.Stop();
-                        StartRoutine(StarFlight(stars));
+                        burst.rain.Stop();
+                        StartRoutine(StarFlight(burst));
                     }
                 });
             yield return Wait.RealSeconds(0.05f);
         }
     }
 
-    IEnumerator StarFlight(List<Node> stars)
+    IEnumerator StarFlight(Burst burst)
     {
+        var stars = burst.stars;
         var before = MainModel.totalStar - stars.Count;
         var last = stars[^1];
         foreach (var star in stars)
@@ -180,14 +213,16 @@ public sealed class PopupFlashSaleStar : Component
                 .FollowPath(path, 0.8f, PathShape.CatmullRom)
                 .SetEase(Ease.InCubic)
                 .SetUnscaled()
-                .OnComplete(() => Arrive(flying, flying == last));
+                .OnComplete(() => Arrive(burst, flying, flying == last));
             yield return Wait.RealSeconds(0.1f);
         }
         MainController.SimulateUpdateStar(before + stars.Count);
     }
 
-    void Arrive(Node star, bool lastOne)
+    void Arrive(Burst burst, Node star, bool lastOne)
     {
+        if (lastOne)
+            m_bursts.Remove(burst);
         SoundManager.PlaySound(m_audioCollectCoin, false, false);
         star.ScaleTo(new Vector3(3, 3, 1), 0.5f).SetUnscaled();
         var image = star.Get<Image>();

@@ -94,7 +94,10 @@ public sealed class SalesShopItemUI : Component
 
     SafesOffItem? m_salesOffItem;
     Color m_colorTextDefault = Color.White;
-    bool m_clickable = true;
+
+    // Coin rows and limited ad rows set it at every refresh; an ad row without a limit keeps the template's.
+    [Field]
+    bool m_clickable;
     bool m_notiActive;
 
     // Each flight keeps its own icons, so a second purchase while the first flies loses track of none.

@@ -228,9 +228,9 @@ public sealed class SoulItemUI : Component
                 {
                     GameController.BuySoulInShop(amount, at, icons, ResourceCategory.WatchAd);
                     if (row.isSpecial)
-                        TrackingManager.CustomWatchAdsReward("buy_soul_special_shop");
+                        TrackingManager.WatchAdBuySoulSpecialShop();
                     else
-                        TrackingManager.CustomWatchAdsReward("buy_soul_shop");
+                        TrackingManager.WatchAdBuySoulShop();
                     UpdateBuyCount();
                 }
             );

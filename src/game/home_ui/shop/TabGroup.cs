@@ -53,12 +53,7 @@ public sealed class TabBtn : Component
         var label = m_textTab.Node;
         Tweens.Kill(label);
         label.LocalScale = Vector3.One;
-        Tweens
-            .Sequence()
-            .Append(label.ScaleTo(1.2f, 0.1f))
-            .Append(label.ScaleTo(1, 0.1f))
-            .SetTarget(label)
-            .SetUnscaled();
+        label.PunchScale(new Vector3(0.2f), 0.2f, 0, 0).SetUnscaled();
     }
 }
 

@@ -1,13 +1,15 @@
+using System.Numerics;
 using Ombrix.Engine.Assets;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
+using Ombrix.Game.Terrain.Hazards;
 
 namespace Ombrix.Game.Level.Mechanisms;
 
 /// <summary>
 /// Makes copies of a template at its spawn point, no more than <see cref="m_maxAmount"/> alive at once: on a timer
-/// when it has no key, or once for every time its key is fired on. A copy leaves the count when it dies or when the
-/// spawner's destroyer below takes it.
+/// when it has no key, or once for every time its key is fired on. A copy leaves the count when it dies, when the
+/// spawner's destroyer below takes it or when it is gone from the level. A chute sets its boulders rolling.
 /// </summary>
 public sealed class ObjectSpawner : Component
 {
@@ -26,6 +28,13 @@ public sealed class ObjectSpawner : Component
 
     [Field]
     public Node? m_spawnPoint;
+
+    /// <summary>
+    /// A chute's throw: a copy that rolls once started (a burning boulder) is set rolling this way, at this
+    /// length's speed once landed. Zero leaves every copy as it comes.
+    /// </summary>
+    [Field]
+    public Vector2 m_launch;
 
     public float m_timer;
     List<Node> m_spawnedObjects = [];
@@ -68,6 +77,8 @@ public sealed class ObjectSpawner : Component
 
     public void SpawnObject()
     {
+        // A copy gone from the level (a boulder that burst) holds no place.
+        m_spawnedObjects.RemoveAll(copy => copy.IsDestroyed);
         if (m_spawnedObjects.Count >= m_maxAmount || m_objectToSpawn == null)
             return;
         var at = (m_spawnPoint ?? Node).Position;
@@ -75,6 +86,8 @@ public sealed class ObjectSpawner : Component
         copy.LocalEuler = default;
         copy.SetActive(true);
         m_spawnedObjects.Add(copy);
+        if (m_launch != Vector2.Zero)
+            STEnemyPhysicBoulder.SetRolling(copy, m_launch, m_launch.Length());
     }
 
     void OnMonsterDead(Node monster) => m_spawnedObjects.Remove(monster);

@@ -225,10 +225,7 @@ public sealed class STMonsterFlameGolem : Monster
         boulder.LocalScale = Vector3.One;
         boulder.Angle = 0;
         boulder.SetActive(true);
-        var direction = new Vector2(m_direction == 1 ? 1 : -1, 0);
-        if (boulder.Get<Body>() is { } body)
-            body.AddImpulse(direction * body.Mass);
-        boulder.Get<STEnemyPhysicBoulder>()?.Init(direction, BoulderSpeed);
+        STEnemyPhysicBoulder.SetRolling(boulder, new Vector2(m_direction == 1 ? 1 : -1, 0), BoulderSpeed);
     }
 
     public override void AttackComplete()

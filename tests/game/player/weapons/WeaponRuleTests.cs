@@ -182,6 +182,37 @@ public sealed class WeaponRuleTests : ArsenalLevel
         Assert.True(node.IsDestroyed);
     }
 
+    [Fact]
+    public async Task An_arrow_flies_through_a_monsters_range_and_strikes_the_monster_itself()
+    {
+        await Load();
+        var dragon = (await Template<Engine.Assets.TemplateAsset>("flame-dragon")).Instantiate(
+            Level,
+            new Vector3(60, 30, 0)
+        );
+        Host.Frames(2);
+        var foe = dragon.Get<Game.Player.Combat.STObjectMonster>()!;
+        var hp = foe.currentHP;
+        var node = (await Template<Engine.Assets.TemplateAsset>("arrow")).Instantiate(Level, new Vector3(48, 30, 0));
+        node.Get<Arrow>()!.Init(new Game.Player.Combat.DamageDealerInfo { damage = 5 }, Vector2.UnitX, 22);
+        var last = node.Position2;
+        Assert.True(
+            Host.Until(
+                () =>
+                {
+                    if (!node.IsDestroyed)
+                        last = node.Position2;
+                    return node.IsDestroyed;
+                },
+                2
+            ),
+            "the arrow never ended"
+        );
+        // Its range reaches eight units out: the arrow ends at the dragon's body, not there.
+        Assert.True(last.X > dragon.Position2.X - 2, $"the arrow ended at {last}, the dragon at {dragon.Position2}");
+        Assert.True(foe.currentHP < hp, "the dragon took no blow");
+    }
+
     sealed class Vector2Comparer : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-3f;

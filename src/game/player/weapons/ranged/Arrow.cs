@@ -6,13 +6,15 @@ using Ombrix.Engine.Scene;
 using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Level.Switches;
 using Ombrix.Game.Player.Combat;
+using Ombrix.Game.Player.Controller;
 
 namespace Ombrix.Game.Player.Weapons.Ranged;
 
 /// <summary>
 /// A bow's arrow: flies straight, nose along its path, until gravity takes it; strikes the first thing it touches
-/// with the record it was fired with and ends there, except on breakable boxes, which it flies on through. One
-/// that touches nothing ends after <see cref="m_maxLifeTime"/>. Arrows fly through one another.
+/// with the record it was fired with (a lever it flips) and ends there, except on breakable boxes, which it flies on
+/// through, and a monster's range sensors, which it flies past. One that touches nothing ends after
+/// <see cref="m_maxLifeTime"/>. Arrows fly through one another.
 /// </summary>
 public sealed class Arrow : Component
 {
@@ -106,6 +108,10 @@ public sealed class Arrow : Component
     protected override void TriggerEntered(Collider other)
     {
         if (!m_ready || IsHero(other) || other.Node.Get<Arrow>() != null)
+            return;
+        // A monster's sensor that is not its hurt box (the range it looks for the hero in) is flown through: it
+        // would stop the arrow in mid-air, and count as a blow on the monster far off.
+        if (other.IsTrigger && other.Layer == HeroLayers.Monster && STObjectInteractive.StruckThrough(other) == null)
             return;
         // A lever is struck through its trigger, as a blade's swing strikes it: the arrow flips it and ends there.
         if (other.Node.Get<STObjectSwitch>() is { } lever)

@@ -88,6 +88,20 @@ public sealed class STEnemyPhysicBoulder : Component
 
     protected override void Created() => m_rigidbody = Get<Body>();
 
+    /// <summary>
+    /// Sets a boulder just let go rolling: nudged along <paramref name="direction"/> and started, to roll at
+    /// <paramref name="speed"/> once landed. A node that is no boulder is left as it is.
+    /// </summary>
+    public static void SetRolling(Node boulder, Vector2 direction, float speed)
+    {
+        if (boulder.Get<STEnemyPhysicBoulder>() is not { } rolling)
+            return;
+        var unit = Missile.Unit(direction);
+        if (boulder.Get<Body>() is { } body)
+            body.AddImpulse(unit * body.Mass);
+        rolling.Init(unit, speed);
+    }
+
     public void Init(Vector2 direction, float speed)
     {
         m_direction = Missile.Unit(direction);
