@@ -7,6 +7,7 @@ using Ombrix.Game.Level.Triggers;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Terrain.Platforms;
 using Ombrix.Game.Terrain.Platforms.Drivers;
+using Ombrix.Game.Terrain.Platforms.Push;
 using Ombrix.Game.Tests.Player;
 
 namespace Ombrix.Game.Tests.Terrain;
@@ -148,6 +149,50 @@ public sealed class ShippedPlatformTests : HeroLevel
             && ground.Node != platform
         );
     }
+
+    public static TheoryData<string> BeltLevels => ["level-2-1"];
+
+    /// <summary>
+    /// Each belt carries the hero who stands still on it from its upstream end most of the way to the other, at its
+    /// own speed and the way it runs, without his slipping off or sinking into it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(BeltLevels))]
+    public async Task Each_belt_carries_the_hero_who_stands_on_it_toward_its_far_end(string level)
+    {
+        await Load(level);
+        var belts = Level.GetAllInChildren<ObjectConveyor>();
+        Assert.NotEmpty(belts);
+        foreach (var belt in belts)
+        {
+            var origin = belt.Node.Position2;
+            var (start, end) = (origin + Flat(belt.m_startPoint), origin + Flat(belt.m_endPoint));
+            var (from, to) = belt.m_speed > 0 ? (start, end) : (end, start);
+            var box = belt.m_collider!;
+            var top = box.Node.Position2.Y + box.Offset.Y + box.Size.Y / 2;
+            var length = Vector2.Distance(start, end);
+            var way = Vector2.Normalize(to - from);
+            Hero.Position2 = new Vector2(from.X + way.X * 1.2f, top + 0.02f);
+            Body.Velocity = Vector2.Zero;
+            var seconds = (length - 2.4f) / MathF.Abs(belt.m_speed);
+            var x = Hero.Position2.X;
+            for (var t = 0f; t < seconds; t += Host.FrameSeconds)
+            {
+                Host.Frame();
+                Assert.True(
+                    MathF.Abs(Hero.Position2.Y - top) < 0.15f,
+                    $"{belt.Node.Name} in {level} lost the hero {t:0.00} s into his ride: {State()}"
+                );
+            }
+            var carried = (Hero.Position2.X - x) * MathF.Sign(way.X);
+            Assert.True(
+                carried > (length - 2.4f) * 0.85f,
+                $"{belt.Node.Name} in {level} carried the hero {carried:0.00} of {length - 2.4f:0.00}: {State()}"
+            );
+        }
+    }
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>Seconds for one trip out along the nodes and back, with the waits.</summary>
     static float Trip(IReadOnlyList<Vector2> nodes, float speed, float[] waits)

@@ -71,13 +71,14 @@ public sealed class STMonsterGroundBoom : Monster
         StartRoutine(LetPlayerThrough());
     }
 
-    // The player passes through its body; its touch still hurts him.
+    // The player passes through its body, his feet as well as his body; its touch still hurts him.
     IEnumerator LetPlayerThrough()
     {
         while (player == null)
             yield return null;
-        foreach (var c in player.GetAll<Collider>())
-            Physics.IgnoreCollision(c, m_collider);
+        foreach (var c in player.GetAllInChildren<Collider>(includeInactive: true))
+            if (!c.IsTrigger)
+                Physics.IgnoreCollision(c, m_collider);
     }
 
     public override void StartBehaviour()
