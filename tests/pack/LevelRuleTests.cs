@@ -35,10 +35,19 @@ public sealed class LevelRuleTests : PackTest
     // A boss and the arena its level needs.
     const string Boss = """
         BoxCollider: { _size: [2, 3] }
-        STBossScarecrow: { healthProgress: bar/hp, deadAnimation: dead, deadKeyTrigger: gate, figure: look }
+        STBossScarecrow:
+          healthProgress: bar/hp
+          deadAnimation: dead
+          animIdle: idle
+          deadKeyTrigger: gate
+          figure: look
+          m_coinPhysic: coins
+          canBeKnockback: false
         children:
           bar: { children: { hp-progress-white: { SpriteRenderer: {} }, hp: { SpriteRenderer: {} } } }
           look: { Figure: { Animation: idle } }
+          body: { BoxCollider: { _isTrigger: true }, STObjectDealDamage: {} }
+          coins: { active: false, STObjectCoinPhysics: {} }
         """;
     const string Threshold = "threshold: { at: [0, 1], BoxCollider: { _isTrigger: true }, BossVisibleRange: {} }";
     const string Camera = "camera: { at: [0, 1], VirtualCamera: {} }";
@@ -316,6 +325,11 @@ public sealed class LevelRuleTests : PackTest
                 "test/boss-arena",
                 $"»boss: {{ extends: boss, at: [1, 1], STBossScarecrow: {{ hitAnimation: hit }} }}\n{Threshold}\n{Camera}\n{Save}\n{Door}",
                 "STBossScarecrow has a hitAnimation, which would play over its skills"
+            },
+            {
+                "test/boss-arena",
+                $"»boss: {{ extends: boss, at: [1, 1], STBossScarecrow: {{ canBeKnockback: true }} }}\n{Threshold}\n{Camera}\n{Save}\n{Door}",
+                "STBossScarecrow can be knocked back"
             },
             {
                 "test/boss-arena",

@@ -1,11 +1,16 @@
 using Ombrix.Engine.Camera;
+using Ombrix.Engine.Graphics;
 using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Level.Checkpoints;
 using Ombrix.Game.Level.Doors;
+using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Monsters.Bosses;
+using Ombrix.Game.Monsters.Bosses.Golem;
+using Ombrix.Game.Monsters.Bosses.Kratos;
 using Ombrix.Game.Monsters.Bosses.Scarecrow;
 using Ombrix.Game.Monsters.Bosses.SoulKeeper;
 using Ombrix.Game.Monsters.Flyers;
+using Ombrix.Game.Player.Combat;
 
 namespace Ombrix.Game.Tests.Monsters;
 
@@ -13,11 +18,29 @@ public sealed class BossRulesTests
 {
     static PlacedComponent C<T>(params (string, object)[] fields) => RuleCases.C<T>("level/arena", fields);
 
-    static readonly PlacedComponent Boss = C<STBossScarecrow>(
+    // What the boss base takes from every boss, as its template writes it.
+    static readonly (string, object)[] Frame =
+    [
+        ("healthProgress", "bar/hp"),
         ("deadAnimation", "dead"),
+        ("animIdle", "idle"),
+        ("m_coinPhysic", "coins"),
+        ("canBeKnockback", "false"),
+    ];
+
+    static readonly PlacedComponent[] FrameParts =
+    [
+        RuleCases.C<SpriteRenderer>("level/arena/bar/hp"),
+        RuleCases.C<SpriteRenderer>("level/arena/bar/hp-progress-white"),
+        RuleCases.C<STObjectCoinPhysics>("level/arena/coins"),
+        RuleCases.C<STObjectDealDamage>("level/arena/body"),
+    ];
+
+    static readonly PlacedComponent Boss = C<STBossScarecrow>([
+        .. Frame,
         ("hitAnimation", ""),
-        ("deadKeyTrigger", "gate")
-    );
+        ("deadKeyTrigger", "gate"),
+    ]);
 
     static readonly PlacedComponent[] Arena =
     [
@@ -26,6 +49,7 @@ public sealed class BossRulesTests
         C<ObjectSavePoint>(),
         C<ObjectDoor>(("m_key", "gate")),
         Boss,
+        .. FrameParts,
     ];
 
     static readonly LevelRule[] Rules = RuleCases.Under("Ombrix.Game.Monsters.Bosses");
@@ -37,7 +61,44 @@ public sealed class BossRulesTests
     public void A_complete_arena_passes_and_a_level_without_boss_in_its_path_needs_none_of_it()
     {
         Assert.Empty(Problems("level-w1/Boss-Scarecrow_5", Arena));
-        Assert.Empty(Problems("level-1-4", Boss));
+        Assert.Empty(Problems("level-1-4", [Boss, .. FrameParts]));
+    }
+
+    [Fact]
+    public void A_boss_without_what_the_base_takes_from_it_is_told_what_is_missing()
+    {
+        string[] Without(string field, object? value = null, int part = -1) =>
+            Problems(
+                "level-1-4",
+                [
+                    C<STBossScarecrow>([
+                        .. Frame.Where(f => f.Item1 != field),
+                        .. value is null ? [] : new[] { (field, value) },
+                    ]),
+                    .. FrameParts.Where((_, i) => i != part),
+                ]
+            );
+        (string[] Problems, string Named)[] cases =
+        [
+            (Without("healthProgress"), "names no SpriteRenderer in healthProgress"),
+            (Without("", part: 1), "no \"hp-progress-white\""),
+            (Without("deadAnimation", ""), "no deadAnimation"),
+            (Without("animIdle", ""), "no animIdle"),
+            (Without("m_coinPhysic"), "m_coinPhysic"),
+            (Without("", part: 2), "m_coinPhysic"),
+            (Without("canBeKnockback"), "can be knocked back"),
+            (Without("canBeKnockback", "true"), "can be knocked back"),
+            (Without("", part: 3), "\"body\""),
+        ];
+        foreach (var (problems, named) in cases)
+            Assert.Contains(problems, p => p.Contains(named));
+        // An inactive body hurts no one; the Giant Golem and Kratos need none.
+        Assert.Contains(
+            Problems("level-1-4", [Boss, .. FrameParts[..3], FrameParts[3].With(active: false)]),
+            p => p.Contains("\"body\"")
+        );
+        foreach (var boss in new[] { C<STBossGiantGolem>(Frame), C<STBossKratos>(Frame) })
+            Assert.DoesNotContain(Problems("level-1-4", [boss, .. FrameParts[..3]]), p => p.Contains("\"body\""));
     }
 
     [Theory]
@@ -56,10 +117,10 @@ public sealed class BossRulesTests
     {
         var level = Arena.Append(C<BossVisibleRange>()).ToArray();
         Assert.Contains(Problems("level-boss", level), p => p.Contains("this one has 2"));
-        var hit = C<STBossScarecrow>(("deadAnimation", "dead"), ("hitAnimation", "hit"), ("deadKeyTrigger", "gate"));
+        var hit = C<STBossScarecrow>([.. Frame, ("hitAnimation", "hit"), ("deadKeyTrigger", "gate")]);
         Assert.Equal(
             ["0: STBossScarecrow has a hitAnimation, which would play over its skills; leave it empty."],
-            Problems("level-1-2", hit)
+            Problems("level-1-2", [hit, .. FrameParts])
         );
     }
 
@@ -77,7 +138,7 @@ public sealed class BossRulesTests
     public void The_soul_keeper_s_phases_fall_in_ratio_and_each_calls_up_a_monster()
     {
         string[] Keeper(params IReadOnlyDictionary<string, object>[] phases) =>
-            Problems("level-1-2", C<STBossSoulKeeper>(("m_skillSpawn", phases)));
+            Problems("level-1-2", [C<STBossSoulKeeper>([.. Frame, ("m_skillSpawn", phases)]), .. FrameParts]);
         Assert.Empty(Keeper(Phase("a", "1", "skeleton"), Phase("b", "0.5", "bone-fly", "skeleton")));
         Assert.Contains(Keeper(), p => p.Contains("no phase"));
         Assert.Contains(

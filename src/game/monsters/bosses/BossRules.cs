@@ -1,8 +1,12 @@
 using Ombrix.Engine.Camera;
+using Ombrix.Engine.Graphics;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Level.Checkpoints;
 using Ombrix.Game.Level.Doors;
+using Ombrix.Game.Level.Loot;
+using Ombrix.Game.Monsters.Bosses.Golem;
+using Ombrix.Game.Monsters.Bosses.Kratos;
 using Ombrix.Game.Player.Combat;
 
 namespace Ombrix.Game.Monsters.Bosses;
@@ -14,6 +18,41 @@ public sealed class BossHitRule : LevelRule<STObjectBoss>
     {
         if (boss.Text(nameof(STObjectInteractive.hitAnimation)).Length > 0)
             yield return $"{boss.Name} has a hitAnimation, which would play over its skills; leave it empty.";
+    }
+}
+
+/// <summary>
+/// What the boss base takes from its boss: a health bar with its trailing bar beside it (the bar's emptying is what
+/// fells it), a dead animation and an idle, a coin burst for its reward, no knock-back, and a "body" child that deals
+/// its touch (the Giant Golem and Kratos hurt through their hands and blade alone).
+/// </summary>
+public sealed class BossFrameRule : LevelRule<STObjectBoss>
+{
+    protected override IEnumerable<string> Check(PlacedComponent boss, RuledLevel level)
+    {
+        if (
+            boss.Reference(nameof(STObjectInteractive.healthProgress)) is not { } bar
+            || !level.Has<SpriteRenderer>(bar)
+        )
+            yield return $"{boss.Name} names no SpriteRenderer in healthProgress; its bar is what fells it.";
+        else if (!level.Has<SpriteRenderer>(LevelPaths.Combine(LevelPaths.Parent(bar), ObjectBase.TrailingBar)))
+            yield return $"{boss.Name}'s health bar has no \"{ObjectBase.TrailingBar}\" beside it.";
+        foreach (var field in new[] { nameof(STObjectInteractive.deadAnimation), nameof(STObjectBoss.animIdle) })
+            if (boss.Text(field).Length == 0)
+                yield return $"{boss.Name} has no {field}.";
+        if (
+            boss.Reference(nameof(STObjectBoss.m_coinPhysic)) is not { } coins
+            || !level.Has<STObjectCoinPhysics>(coins)
+        )
+            yield return $"{boss.Name} names no STObjectCoinPhysics in m_coinPhysic, the coins its defeat spills.";
+        if (boss.Text(nameof(STObjectInteractive.canBeKnockback)) != "false")
+            yield return $"{boss.Name} can be knocked back; a blow must never shove it out of its skill.";
+        if (
+            !boss.Is<STBossGiantGolem>()
+            && !boss.Is<STBossKratos>()
+            && level.Find<STObjectDealDamage>(LevelPaths.Combine(boss.Node, "body")) is not { Active: true }
+        )
+            yield return $"{boss.Name} has no active \"body\" child with an STObjectDealDamage to hurt by touch.";
     }
 }
 
