@@ -3,9 +3,7 @@ using System.Numerics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
-using Ombrix.Engine.Ui;
 using Ombrix.Game.Core;
-using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Core.Views;
 
 namespace Ombrix.Game.HomeUi;
@@ -15,18 +13,7 @@ public sealed partial class MainScene
     /// <summary>The most coins one rain shows, whatever the level paid.</summary>
     const int MaxRainCoins = 20;
 
-    /// <summary>
-    /// One rain of icons: its own icons and its own looping sound, so two rains at once (the level's stars and a
-    /// doubled reward's) never take each other's.
-    /// </summary>
-    sealed class Rain
-    {
-        public readonly List<Node> Icons = [];
-        public SoundHandle Sound;
-        public int Landed;
-    }
-
-    readonly List<Rain> _rains = [];
+    readonly List<IconRain> _rains = [];
 
     /// <summary>The rains under way.</summary>
     internal int RainsRunning => _rains.Count;
@@ -95,37 +82,19 @@ public sealed partial class MainScene
     }
 
     /// <summary>
-    /// Copies of the template scatter over the holder 0.05 s apart, each telling <paramref name="each"/> its place in
-    /// the landing order; when all have landed, they are collected.
+    /// Copies of the template scatter over the holder from the level's start point, each telling
+    /// <paramref name="each"/> its place in the landing order; when all have landed, they are collected.
     /// </summary>
-    IEnumerator Pour(Node template, Node holder, int n, Action<Rain> landed, Action<int>? each = null)
+    IEnumerator Pour(Node template, Node holder, int n, Action<IconRain> landed, Action<int>? each = null)
     {
-        var rain = new Rain { Sound = SoundManager.PlaySound(m_audioRainCoin, true, false) };
+        var rain = new IconRain(unscaled: false, m_audioRainCoin, m_audioCollectCoin);
         _rains.Add(rain);
-        var size = holder.Get<UiRect>()?.Size ?? Vector2.Zero;
         var start = m_coinLevelStartPos?.Position ?? holder.Position;
-        for (var i = 0; i < n; i++)
-        {
-            var icon = Node.Instantiate(template, holder);
-            rain.Icons.Add(icon);
-            icon.SetActive(true);
-            icon.Position = start;
-            var to = new Vector3(Rng.Range(-size.X / 2, size.X / 2), Rng.Range(-size.Y / 2, size.Y / 2), 0);
-            icon.LocalMoveTo(to, 0.1f)
-                .OnComplete(() =>
-                {
-                    each?.Invoke(rain.Landed);
-                    if (++rain.Landed != n)
-                        return;
-                    rain.Sound.Stop();
-                    landed(rain);
-                });
-            yield return Wait.Seconds(0.05f);
-        }
+        return rain.Pour(template, holder, start, n, () => landed(rain), each);
     }
 
     /// <summary>The coins fly to the counter one after another, each counting the display up by its share.</summary>
-    void CoinMoveFinish(Rain rain, int coin)
+    void CoinMoveFinish(IconRain rain, int coin)
     {
         var last = MainModel.totalCoin - coin;
         var share = coin / Math.Max(1, rain.Icons.Count);
@@ -143,69 +112,29 @@ public sealed partial class MainScene
     }
 
     /// <summary>The stars fly to their counter; it shows the new total once, just after the last one leaves.</summary>
-    void StarMoveFinish(Rain rain, int star)
+    void StarMoveFinish(IconRain rain, int star)
     {
         var last = MainModel.totalStar - star;
         Collect(rain, m_starCompleteFinishPos, null, () => MainController.SimulateUpdateStar(last + star));
     }
 
-    void Collect(Rain rain, Node? target, Action? onFaded, Action? afterLaunches)
-    {
-        var to = target?.Position ?? Vector3.Zero;
-        var count = rain.Icons.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var icon = rain.Icons[i];
-            var last = i == count - 1;
-            Tweens.Delay(
-                i * 0.1f,
-                () =>
-                {
-                    Fly(icon, to, onFaded);
-                    if (!last)
-                        return;
-                    _rains.Remove(rain);
-                    if (afterLaunches != null)
-                        Tweens.Delay(0.1f, afterLaunches, unscaled: false, Node);
-                },
-                unscaled: false,
-                Node
-            );
-        }
-    }
-
-    void Fly(Node icon, Vector3 to, Action? onFaded)
-    {
-        if (!icon.Alive())
-            return;
-        var from = icon.Position;
-        ReadOnlySpan<Vector3> path = [from, from + new Vector3(-1, 1, 0), to];
-        icon.FollowPath(path, 0.8f, PathShape.CatmullRom)
-            .SetEase(Ease.InCubic)
-            .OnComplete(() =>
+    void Collect(IconRain rain, Node? target, Action? onFaded, Action? afterLaunches) =>
+        rain.Collect(
+            target?.Position ?? Vector3.Zero,
+            null,
+            onFaded,
+            () =>
             {
-                SoundManager.PlaySound(m_audioCollectCoin, false, false);
-                icon.ScaleTo(new Vector3(3, 3, 1), 0.5f);
-                if (icon.Get<Image>() is not { } picture)
-                {
-                    onFaded?.Invoke();
-                    Destroy(icon, 0.5f);
-                    return;
-                }
-                Tweens
-                    .To(() => picture.Color.A, a => picture.Color = picture.Color with { A = a }, 0, 0.5f, icon)
-                    .OnComplete(() =>
-                    {
-                        onFaded?.Invoke();
-                        Destroy(icon);
-                    });
-            });
-    }
+                _rains.Remove(rain);
+                if (afterLaunches != null)
+                    Tweens.Delay(0.1f, afterLaunches, unscaled: false, Node);
+            }
+        );
 
     void StopRains()
     {
         foreach (var rain in _rains)
-            rain.Sound.Stop();
+            rain.Stop();
         _rains.Clear();
     }
 }

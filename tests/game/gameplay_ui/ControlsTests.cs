@@ -3,6 +3,7 @@ using Ombrix.Engine.Scene;
 using Ombrix.Engine.Ui;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
+using Ombrix.Game.Core.Loading;
 using Ombrix.Pack;
 
 namespace Ombrix.Game.Tests.GameplayUi;
@@ -98,4 +99,30 @@ public sealed class ControlsTests : GameTest
     [InlineData("switch", "Q")]
     public void Buttons_name_their_keys(string button, string key) =>
         Assert.Equal(key, _controls.Find(button + "/key/label")!.Get<Engine.Ui.Text.Label>()!.Text);
+
+    // Every way a weapon comes to hand goes through putting it on: the level's start with the weapon the profile
+    // holds, a stall's or a trial figure's loan, a weapon collected and chosen. The fight button follows each; one
+    // without a picture of its own shows the button's scythe.
+    [Fact]
+    public async Task The_fight_button_pictures_the_weapon_the_hero_holds()
+    {
+        var assets = await CompiledContent.Open();
+        var config = assets.Instantiate("game-config");
+        Assert.True(Host.Until(() => config.IsDone, 10));
+        config.Result!.Get<GameConfigAsset>()!.Install();
+        var icon = _controls.Find("fight/icon")!.Get<Image>()!;
+        MainModel.SetCurrentWeapon("w9");
+        GameController.ReadyPlay();
+        Host.Frame();
+        Assert.Equal("home/w9", icon.Sprite);
+
+        MainController.TryWeapon(WeaponName.OmbrixHammer);
+        Assert.Equal("home/w12", icon.Sprite);
+        GameController.CollectWeapon("w7");
+        Assert.Equal("kit/icon-scythe", icon.Sprite);
+        GameController.CollectWeapon("w8");
+        Assert.Equal("home/w8", icon.Sprite);
+        MainController.EquipWeapon(WeaponName.OmbrixTwinsie);
+        Assert.Equal("kit/icon-scythe", icon.Sprite);
+    }
 }

@@ -42,6 +42,14 @@ public sealed class ContentSoundsTests(ITestOutputHelper output)
 
     static IEnumerable<AudioClip> Themes => Clips.Value.Where(c => c.Key.EndsWith(".score")).Select(c => c.Value);
 
+    /// <summary>A world's play, home and boss themes, by their file names.</summary>
+    static IEnumerable<(string Name, AudioClip Clip)> WorldThemes =>
+        Clips
+            .Value.Where(c =>
+                System.Text.RegularExpressions.Regex.IsMatch(c.Key, @"^music/w\d+-(play|home|boss)\.score$")
+            )
+            .Select(c => (c.Key, c.Value));
+
     [Fact]
     public void Every_sound_renders_below_full_scale_at_its_kind_of_length()
     {
@@ -64,6 +72,10 @@ public sealed class ContentSoundsTests(ITestOutputHelper output)
             Assert.Equal(2, theme.Channels);
             Assert.InRange(theme.Length, 15f, 400f);
         }
+        // A world's themes are heard for a whole level or fight: under 45 s their loop comes round too often.
+        Assert.NotEmpty(WorldThemes);
+        foreach (var (name, theme) in WorldThemes)
+            Assert.True(theme.Length >= 45f, $"{name} lasts {theme.Length:0.0} s; a world's theme lasts 45 s or more.");
     }
 
     [Fact]

@@ -55,6 +55,10 @@ public sealed class WeaponConfig
 
     [Field]
     public Sprite? iconBag;
+
+    /// <summary>The fight button's picture of it; the bag's picture stands in when it has none.</summary>
+    [Field]
+    public Sprite? iconFight;
 }
 
 /// <summary>The level background of one season.</summary>

@@ -47,6 +47,13 @@ public sealed partial class InputController : Component
     [Field]
     public Node? m_buttonInteractIcon;
 
+    /// <summary>The picture inside the fight button: the weapon the hero holds.</summary>
+    [Field]
+    public Image? m_buttonFightIcon;
+
+    /// <summary>The fight button's own picture, shown for a weapon that has none.</summary>
+    string m_fightIconDefault = "";
+
     bool m_stop = true;
     bool m_leftEnter,
         m_rightEnter,
@@ -72,6 +79,8 @@ public sealed partial class InputController : Component
         GameController.activateInputTutorialEvent += OnActivateTutorial;
         GameController.activeButtonInteractEvent += OnActiveButtonInteract;
         GameController.activeButtonSwitchToPlayerEvent += OnActiveButtonSwitchToPlayer;
+        MainController.equipWeaponEvent += ShowWeapon;
+        m_fightIconDefault = m_buttonFightIcon?.Sprite ?? "";
         WireButtons();
         Node.SetActive(false);
     }
@@ -80,6 +89,7 @@ public sealed partial class InputController : Component
     {
         m_buttonFight?.SetActive(true);
         m_buttonDash?.SetActive(Settings.GetInt(FirstBossKilledKey, 0) != 0);
+        ShowWeapon(MainModel.CurrentWeapon);
         if (RemoteConfig.useBannerAdaptive)
         {
             if (Node.Get<UiRect>() is { } layer)
@@ -112,6 +122,7 @@ public sealed partial class InputController : Component
         GameController.activateInputTutorialEvent -= OnActivateTutorial;
         GameController.activeButtonInteractEvent -= OnActiveButtonInteract;
         GameController.activeButtonSwitchToPlayerEvent -= OnActiveButtonSwitchToPlayer;
+        MainController.equipWeaponEvent -= ShowWeapon;
         m_sequence.Kill();
         IsActive = false;
     }
@@ -146,6 +157,18 @@ public sealed partial class InputController : Component
     {
         m_buttonFight?.SetActive(!toActive);
         m_fightLesson = toActive && target == InputTutorialTarget.Fight;
+    }
+
+    /// <summary>
+    /// The fight button pictures the weapon the hero holds, whenever a weapon is put on: at the start of a level, by
+    /// a stall, a trial or the bag.
+    /// </summary>
+    void ShowWeapon(string weaponSkinName)
+    {
+        if (m_buttonFightIcon == null)
+            return;
+        var weapon = ConfigLoader.Config.GetWeapon(weaponSkinName);
+        m_buttonFightIcon.Sprite = (weapon?.iconFight ?? weapon?.iconBag)?.Key ?? m_fightIconDefault;
     }
 
     void OnActiveButtonSwitchToPlayer(bool value) => m_buttonSwitchToPlayer?.SetActive(value);

@@ -7,7 +7,6 @@ using Ombrix.Engine.Tweening;
 using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
-using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Core.Views;
 using Ombrix.Game.HomeUi.Widgets;
 using Ombrix.Game.Services;
@@ -50,15 +49,8 @@ public sealed class PopupFlashSaleStar : Component
     Tween m_sequence;
     bool m_impressionSent;
 
-    /// <summary>One ad's stars on their way and the looping sound of their spread.</summary>
-    sealed class Burst
-    {
-        public readonly List<Node> stars = [];
-        public SoundHandle rain;
-        public int arrived;
-    }
-
-    readonly List<Burst> m_bursts = [];
+    /// <summary>Each ad's stars, on real time: the popup may stand over a paused game.</summary>
+    readonly List<IconRain> m_bursts = [];
 
     /// <summary>Stars of bursts still on their way; each burst keeps its own stars and its own looping sound.</summary>
     public int StarsInFlight { get; private set; }
@@ -112,14 +104,7 @@ public sealed class PopupFlashSaleStar : Component
         if (m_bursts.Count == 0)
             return;
         foreach (var burst in m_bursts)
-        {
-            burst.rain.Stop();
-            foreach (var star in burst.stars)
-            {
-                Tweens.Kill(star);
-                Destroy(star);
-            }
-        }
+            burst.Stop();
         m_bursts.Clear();
         StarsInFlight = 0;
         MainController.SimulateUpdateStar(MainModel.totalStar);
@@ -173,66 +158,32 @@ public sealed class PopupFlashSaleStar : Component
             yield break;
         if (m_starBar != null)
             m_starBar.Alpha = 1;
-        var burst = new Burst { rain = SoundManager.PlaySound(m_audioRainCoin, true, false) };
+        var burst = new IconRain(unscaled: true, m_audioRainCoin, m_audioCollectCoin);
         m_bursts.Add(burst);
-        var size = m_starCompleteHolder.Get<UiRect>()?.Size ?? Vector2.Zero;
         StarsInFlight += count;
-        for (var i = 0; i < count; i++)
-        {
-            var star = Node.Instantiate(template, m_starCompleteHolder);
-            burst.stars.Add(star);
-            star.SetActive(true);
-            star.Position = m_coinLevelStartPos?.Position ?? m_starCompleteHolder.Position;
-            var spread = new Vector3(Rng.Range(-size.X / 2, size.X / 2), Rng.Range(-size.Y / 2, size.Y / 2), 0);
-            star.LocalMoveTo(spread, 0.1f)
-                .SetUnscaled()
-                .OnComplete(() =>
-                {
-                    if (++burst.arrived == count)
-                    {
-                        burst.rain.Stop();
-                        StartRoutine(StarFlight(burst));
-                    }
-                });
-            yield return Wait.RealSeconds(0.05f);
-        }
+        var start = m_coinLevelStartPos?.Position ?? m_starCompleteHolder.Position;
+        yield return burst.Pour(template, m_starCompleteHolder, start, count, () => StarFlight(burst));
     }
 
-    IEnumerator StarFlight(Burst burst)
+    /// <summary>The counter counts each star as it arrives; the home's counters are told the total once all are off.</summary>
+    void StarFlight(IconRain burst)
     {
-        var stars = burst.stars;
-        var before = MainModel.totalStar - stars.Count;
-        var last = stars[^1];
-        foreach (var star in stars)
-        {
-            var from = star.Position;
-            var to = m_starCompleteFinishPos?.Position ?? from;
-            ReadOnlySpan<Vector3> path = [from, from + new Vector3(-1, 1, 0), to];
-            var flying = star;
-            flying
-                .FollowPath(path, 0.8f, PathShape.CatmullRom)
-                .SetEase(Ease.InCubic)
-                .SetUnscaled()
-                .OnComplete(() => Arrive(burst, flying, flying == last));
-            yield return Wait.RealSeconds(0.1f);
-        }
-        MainController.SimulateUpdateStar(before + stars.Count);
+        var stars = burst.Icons.Count;
+        var before = MainModel.totalStar - stars;
+        var to = m_starCompleteFinishPos?.Position ?? Vector3.Zero;
+        burst.Collect(
+            to,
+            lastOne => Arrive(burst, lastOne),
+            null,
+            // Held by the last star, so that a close that clears the stars drops it too.
+            () => Tweens.Delay(0.1f, () => MainController.SimulateUpdateStar(before + stars), true, burst.Icons[^1])
+        );
     }
 
-    void Arrive(Burst burst, Node star, bool lastOne)
+    void Arrive(IconRain burst, bool lastOne)
     {
         if (lastOne)
             m_bursts.Remove(burst);
-        SoundManager.PlaySound(m_audioCollectCoin, false, false);
-        star.ScaleTo(new Vector3(3, 3, 1), 0.5f).SetUnscaled();
-        var image = star.Get<Image>();
-        if (image != null)
-            Tweens
-                .To(() => image.Color.A, a => image.Color = image.Color with { A = a }, 0, 0.5f, star)
-                .SetUnscaled()
-                .OnComplete(() => Destroy(star));
-        else
-            Destroy(star);
         StarsInFlight--;
         m_starCount.SetText(MainModel.totalStar);
         if (lastOne && m_starBar != null && StarsInFlight == 0)
