@@ -1,0 +1,65 @@
+using System.Numerics;
+using Ombrix.Engine.Camera;
+using Ombrix.Engine.Ui;
+using Ombrix.Engine.Ui.Controls;
+using Ombrix.Game.Core;
+using Ombrix.Game.Core.Input;
+using Ombrix.Game.Level.Cutscene;
+using Ombrix.Game.Player.Controller;
+using Ombrix.Game.Tests.Flow;
+
+namespace Ombrix.Game.Tests.Level;
+
+/// <summary>
+/// World 1's levels as a player arrives in them, in the real game: once the controls come up and the camera has
+/// settled, the floor the hero stands on shows above the tallest on-screen button, and he stands low enough in the
+/// view that the way ahead and above him is seen.
+/// </summary>
+public class ArrivalFramingTests : FlowTest
+{
+    [Theory]
+    [InlineData("1-0")]
+    [InlineData("1-1")]
+    [InlineData("1-2")]
+    [InlineData("1-3")]
+    [InlineData("1-4")]
+    [InlineData("boss-scarecrow_1-5")]
+    public void The_hero_arrives_above_the_buttons_with_the_way_ahead_in_view(string level)
+    {
+        var hero = PlayTestLevel<STPlayerController>(level).Hero;
+        // The tutorial opens with a look over the fields; the arrival is when it hands the hero over.
+        if (FindInStages<ObjectActions>() != null)
+            SitOutTheOpening();
+        Assert.True(
+            Host.Until(() => InputController.IsActive && !MainModel.inCutscene && ButtonsTop() != null, 40),
+            $"{level}: the controls never came up"
+        );
+        Host.Seconds(1.5f);
+
+        var view = CameraSystem.Current!.View;
+        var bottom = view.Center.Y - view.HalfHeight;
+        var feet = (hero.Position.Y - bottom) / (2 * view.HalfHeight);
+        var head = feet + 1.8f / (2 * view.HalfHeight);
+        var covered = ButtonsTop()!.Value;
+        var halfUnit = 0.5f / (2 * view.HalfHeight);
+        Assert.True(
+            feet > covered + halfUnit,
+            $"{level}: his feet are {feet:0.00} up the view, the buttons reach {covered:0.00}"
+        );
+        Assert.True(head < 0.75f, $"{level}: his head is {head:0.00} up the view, leaving too little above him");
+    }
+
+    /// <summary>How far up the view the tallest shown on-screen button reaches, from 0 at its foot to 1 at its top.</summary>
+    static float? ButtonsTop()
+    {
+        if (FindInStages<InputController>() is not { } controls)
+            return null;
+        var top = float.MinValue;
+        foreach (var button in controls.Node.GetAllInChildren<Button>())
+            if (button.Node.ActiveInHierarchy && button.Node.Get<UiRect>() is { } rect)
+                top = MathF.Max(top, UiSpace.WorldToLayout(rect.WorldPoint(new Vector2(0.5f, 1))).Y);
+        if (top == float.MinValue)
+            return null;
+        return (top + UiSpace.LayoutSize.Y / 2) / UiSpace.LayoutSize.Y;
+    }
+}
