@@ -29,6 +29,8 @@ public sealed class ErrorTests : PackTest
             { "a.yaml", "children:\n  b: [\n  c: {}", 2, 6, "the YAML is malformed: this [ is never closed" },
             { "levels/1.yaml", "grid: |\n  ..#\n  #?#", 3, 4, "'?' is in neither the legend" },
             { "levels/1.yaml", "grid: |\n  ...\n  ###\nobjects:\n  door: { at: E }", 5, 15, "the grid has no 'E'" },
+            { "levels/1.yaml", "dressing: iron\ngrid: |\n  ..\n  ##", 1, 11, "there is no ground drawing iron" },
+            { "levels/1.yaml", "dressing: [iron]\ngrid: |\n  ..\n  ##", 1, 11, "dressing names the drawing" },
             {
                 "levels/1.yaml",
                 "legend: { G: golem }\ngrid: |\n  GG.\n  ###",

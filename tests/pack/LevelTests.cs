@@ -79,5 +79,11 @@ public sealed class LevelTests : PackTest
         Assert.Contains(terrain.Pictures, p => p.Key == "graveyard-ground/fill");
         Assert.NotEmpty(terrain.Built!.Get<TerrainRenderer>()!.Pieces);
         Assert.Single(terrain.Built.Find("one-way")!.Components.OfType<Ombrix.Engine.Physics.EdgeCollider>());
+
+        // A level that names its dressing wears that drawing's pieces alone.
+        var furnace = Spawn("level-test/terrain-sample-furnace").Get<LevelTerrain>()!;
+        Assert.Contains(furnace.Pictures, p => p.Key == "furnace-ground/top-1");
+        Assert.All(furnace.Pictures, p => Assert.StartsWith("furnace-ground/", p.Key));
+        Assert.NotEmpty(furnace.Built!.Get<TerrainRenderer>()!.Pieces);
     }
 }

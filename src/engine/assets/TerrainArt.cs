@@ -48,8 +48,8 @@ public enum TerrainPart : byte
 /// </summary>
 public sealed class TerrainArt
 {
-    /// <summary>The drawing whose pieces dress level terrain.</summary>
-    public const string Drawing = "graveyard-ground";
+    /// <summary>The drawing whose pieces dress a level's terrain when the level names no other.</summary>
+    public const string DefaultDrawing = "graveyard-ground";
 
     /// <summary>Variants a part may have beyond its plain name.</summary>
     const int MaxVariants = 9;
@@ -76,15 +76,22 @@ public sealed class TerrainArt
     /// <summary>The variants of a part; empty when the drawing has none.</summary>
     public ReadOnlySpan<Sprite> Variants(TerrainPart part) => _variants[(int)part];
 
-    /// <summary>Every key a piece of the drawing may have, for the level compiler to look up.</summary>
-    public static IEnumerable<string> Keys()
+    /// <summary>Every key a piece of <paramref name="drawing"/> may have, for the level compiler to look up.</summary>
+    public static IEnumerable<string> Keys(string drawing)
     {
         foreach (var part in PartNames)
         {
-            yield return Drawing + "/" + part;
+            yield return drawing + "/" + part;
             for (var i = 1; i <= MaxVariants; i++)
-                yield return Drawing + "/" + part + "-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                yield return drawing + "/" + part + "-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
+    }
+
+    /// <summary>Whether pieces of these keys can dress terrain: they hold a fill and a top.</summary>
+    public static bool Dresses(IEnumerable<string> keys)
+    {
+        var parts = keys.Select(PartOf).ToHashSet();
+        return parts.Contains((int)TerrainPart.Fill) && parts.Contains((int)TerrainPart.Top);
     }
 
     /// <summary>The art among <paramref name="pictures"/>, or none when they hold no fill and no top.</summary>

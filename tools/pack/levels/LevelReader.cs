@@ -8,16 +8,24 @@ namespace Ombrix.Pack.Levels;
 /// <summary>The grid of a level as cells: kind indices from the bottom row up, with the kind names.</summary>
 sealed record LevelCells(int Width, int Height, string[] Kinds, bool[] OneWay, byte[] Cells);
 
+/// <summary>The drawing a level's terrain is dressed from, and where the level names it.</summary>
+sealed record LevelDressing(string Drawing, YamlNode Where);
+
 /// <summary>
 /// Reads a level: a template file with a grid drawn in characters, a legend for the things the grid places, and
 /// objects that need wiring or tuning, placed by a grid letter or by cell coordinates. A thing or an object stands
-/// on the bottom centre of its cell.
+/// on the bottom centre of its cell. Its <c>dressing</c> names the drawing its ground wears.
 /// </summary>
 sealed partial class LevelReader(DraftReader reader, IReadOnlyDictionary<string, NodeDraft> templates)
 {
-    public (NodeDraft Root, LevelCells Cells)? Read(string key, string file, YamlMappingNode map, Legend shared)
+    public (NodeDraft Root, LevelCells Cells, LevelDressing? Dressing)? Read(
+        string key,
+        string file,
+        YamlMappingNode map,
+        Legend shared
+    )
     {
-        var root = reader.ReadNode(key, file, map, map, "grid", "legend", "objects", "children");
+        var root = reader.ReadNode(key, file, map, map, "grid", "legend", "objects", "children", "dressing");
         var legend = new Legend();
         foreach (var (c, name) in shared.Solid)
             legend.Solid[c] = name;
@@ -27,6 +35,7 @@ sealed partial class LevelReader(DraftReader reader, IReadOnlyDictionary<string,
             legend.Things[c] = thing;
         YamlNode? gridNode = null;
         YamlMappingNode? objects = null;
+        LevelDressing? dressing = null;
         foreach (var (k, v) in map.Children)
             switch ((k as YamlScalarNode)?.Value)
             {
@@ -41,6 +50,12 @@ sealed partial class LevelReader(DraftReader reader, IReadOnlyDictionary<string,
                     break;
                 case "objects":
                     reader.Error(file, v, "objects maps object names to nodes.");
+                    break;
+                case "dressing" when v is YamlScalarNode { Value: { Length: > 0 } drawing } && !drawing.Contains('/'):
+                    dressing = new LevelDressing(drawing, v);
+                    break;
+                case "dressing":
+                    reader.Error(file, v, "dressing names the drawing the ground wears: dressing: furnace-ground");
                     break;
                 case "children":
                     reader.Error(file, k, "a level's nodes are written under objects.");
@@ -65,7 +80,7 @@ sealed partial class LevelReader(DraftReader reader, IReadOnlyDictionary<string,
                     root.Children.Add(Object(name, v, file, letters));
                 else
                     reader.Error(file, k, "an object's name is a plain word.");
-        return (root, cells);
+        return (root, cells, dressing);
     }
 
     Dictionary<char, (int X, int Y)?> ObjectLetters(YamlMappingNode? objects, string file)

@@ -26,7 +26,7 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
 
     public string Name => "templates";
 
-    sealed record Source(string Key, NodeDraft Root, LevelCells? Cells);
+    sealed record Source(string Key, NodeDraft Root, LevelCells? Cells, LevelDressing? Dressing = null);
 
     public void Scan(PackScan scan)
     {
@@ -68,7 +68,7 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
             var key = "level-" + file["levels/".Length..^".yaml".Length];
             if (_reader.ReadFile(full) is not { } map || levels.Read(key, full, map, legend) is not { } level)
                 continue;
-            var unit = Unit(scan, file, new Source(key, level.Root, level.Cells));
+            var unit = Unit(scan, file, new Source(key, level.Root, level.Cells, level.Dressing));
             unit.Inputs.Add(Legend.File);
             unit.Assets.Add(new PlannedAsset(key, TemplateReaderKind, key, typeof(TemplateAsset)));
             templateUnits.Add(unit);
@@ -127,17 +127,24 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
                 );
             return;
         }
-        // A level's terrain wears the pieces of the ground drawing, so they load with it.
+        // A level's terrain wears the pieces of its ground drawing, so they load with it.
         var pictures = new List<string>();
         if (source.Cells != null)
         {
-            foreach (var key in TerrainArt.Keys())
+            var drawing = source.Dressing?.Drawing ?? TerrainArt.DefaultDrawing;
+            foreach (var key in TerrainArt.Keys(drawing))
                 if (
                     output.Find(key) is { } planned
                     && planned.AssetType is { } type
                     && type.IsAssignableTo(typeof(Sprite))
                 )
                     pictures.Add(key);
+            if (source.Dressing is { } named && !TerrainArt.Dresses(pictures))
+                _reader.Error(
+                    source.Root.File,
+                    named.Where,
+                    $"there is no ground drawing {named.Drawing}: a dressing is a drawing with a fill and a top."
+                );
             root.Components.Add(Terrain(source.Cells, source.Root, pictures));
             _levelRules.Value.Check(source.Key, root, _reader);
         }

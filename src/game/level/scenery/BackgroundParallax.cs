@@ -128,4 +128,21 @@ public sealed class BackgroundParallax : Component
         foreach (var r in renderers)
             r.Color = color;
     }
+
+    readonly List<Color> m_fadeFrom = [];
+
+    /// <summary>Notes each sprite's colour as it is now, its tint included, for <see cref="Fade"/> to scale.</summary>
+    public void BeginFade()
+    {
+        m_fadeFrom.Clear();
+        foreach (var r in renderers)
+            m_fadeFrom.Add(r.Color);
+    }
+
+    /// <summary>Draws each sprite at <paramref name="opacity"/> of the colour noted by <see cref="BeginFade"/>.</summary>
+    public void Fade(float opacity)
+    {
+        for (var i = 0; i < renderers.Count && i < m_fadeFrom.Count; i++)
+            renderers[i].Color = m_fadeFrom[i] with { A = m_fadeFrom[i].A * opacity };
+    }
 }

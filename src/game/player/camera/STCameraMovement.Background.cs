@@ -111,7 +111,10 @@ public sealed partial class STCameraMovement
 
     /// <summary>
     /// Cross-fades to the season's background. A season with no background keeps the current one: looking it up
-    /// first means a missing entry cannot leave the level with no background at all.
+    /// first means a missing entry cannot leave the level with no background at all. Both backgrounds draw their
+    /// layers at the same depths, so each new layer fades in over the old one's place while the old layers fade out
+    /// into the old sky, which stays whole under both: mid-way the works stand hazy in the sky, and nothing of the
+    /// old background is left to vanish at the end. Every sprite keeps its own tint as it fades.
     /// </summary>
     void ChangeBackground(Season season, float fadeTime)
     {
@@ -123,35 +126,44 @@ public sealed partial class STCameraMovement
         m_fakeBackground!.Get<SortingGroup>()?.Order = -2;
         m_fakeParallaxes.Clear();
         m_fakeParallaxes.AddRange(m_parallaxes);
+        foreach (var layer in m_fakeParallaxes)
+        {
+            // A sky caught mid-fade by a second turn becomes whole again: it is the ground the rest fades on.
+            if (layer.fitHeight)
+                layer.Fade(1);
+            layer.BeginFade();
+        }
 
         var next = template.Instantiate(m_fakeBackground.Parent, m_fakeBackground.Position);
         m_background = next;
+        TintForRain();
         CollectLayers(next, m_parallaxes);
         var camera = CameraPosition;
         foreach (var layer in m_parallaxes)
         {
             layer.Init(new Vector2(camera.X, camera.Y));
-            layer.SetAlpha(0);
+            layer.BeginFade();
+            layer.Fade(0);
             if (layer.fitHeight && m_baseSize > 0)
                 layer.UpdateFit(m_currentParallaxSize / m_baseSize);
         }
         Settle(m_parallaxes, camera);
 
-        var color = m_parallaxes is [{ renderers: [var first, ..] }, ..] ? first.Color : new Color(1, 1, 1, 0);
+        var shown = 0f;
         m_fadeTween.Kill();
         m_fadeTween = Tweens
             .To(
-                () => color,
-                c =>
+                () => shown,
+                t =>
                 {
-                    color = c;
+                    shown = t;
                     foreach (var layer in m_parallaxes)
-                        layer.SetColor(c);
+                        layer.Fade(t);
+                    foreach (var layer in m_fakeParallaxes)
+                        if (!layer.fitHeight)
+                            layer.Fade(1 - t);
                 },
-                color with
-                {
-                    A = 1,
-                },
+                1f,
                 fadeTime,
                 this
             )
