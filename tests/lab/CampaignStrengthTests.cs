@@ -6,7 +6,10 @@ using Ombrix.Lab.Play;
 
 namespace Ombrix.Lab.Tests;
 
-/// <summary>A campaign level played on its own meets the monsters a player meets there, grown by the levels before it.</summary>
+/// <summary>
+/// A campaign level played on its own meets the monsters a player meets there, grown by the levels before it, with
+/// the hero the campaign brings there.
+/// </summary>
 public sealed class CampaignStrengthTests
 {
     [Fact]
@@ -15,17 +18,20 @@ public sealed class CampaignStrengthTests
         Assert.True(LabContent.Compile());
         var levels = CampaignList.Levels();
         var boss = levels.Last(ConfigLoader.IsBossLevel);
-        Assert.Null(CampaignList.Place("test/boss-scarecrow"));
-        Assert.Equal((0, levels.IndexOf(boss), levels.IndexOf(boss)), CampaignList.Place(boss));
+        // The boss's own test level, which places it as made.
+        var test = "test/" + ConfigLoader.GetBossName(boss);
+        Assert.Null(CampaignList.Place(test));
+        var world = CampaignList.Worlds.Count - 1;
+        Assert.Equal((world, CampaignList.Worlds[world].IndexOf(boss), levels.IndexOf(boss)), CampaignList.Place(boss));
 
         // The lab names a level as the game does: the first is the tutorial, the next "Level 1".
         Assert.Equal(
-            ["Tutorial", "Level 1", "Level " + levels.IndexOf(boss), "test/boss-scarecrow"],
-            [.. new[] { levels[0], levels[1], boss, "test/boss-scarecrow" }.Select(CampaignList.GameName)]
+            ["Tutorial", "Level 1", "Level " + levels.IndexOf(boss), test],
+            [.. new[] { levels[0], levels[1], boss, test }.Select(CampaignList.GameName)]
         );
 
         int made;
-        using (var run = Playthrough.OpenLevel("test/boss-scarecrow"))
+        using (var run = Playthrough.OpenLevel(test))
         {
             Assert.NotNull(run);
             Assert.Equal(0, STGameMonsterModel.currentLevel);
@@ -38,6 +44,9 @@ public sealed class CampaignStrengthTests
             var grown = Assert.Single(Runtime.Current!.FindAll<STObjectBoss>()).maxHP;
             Assert.Equal(STGameMonsterModel.CalculateBossHpBonus(made), grown);
             Assert.True(grown > made);
+            // The hero comes as the campaign brings him there: every soul earned so far held, to be poured at the bag.
+            Assert.Equal(CampaignHero.SoulsAt(levels.IndexOf(boss)), STGameModel.currentSoul);
+            Assert.True(STGameModel.currentSoul > 0);
         }
     }
 }

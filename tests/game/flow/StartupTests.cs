@@ -45,7 +45,7 @@ public class StartupTests : FlowTest
         Assert.Null(FindInStages<LoadingScene>());
         Assert.NotNull(FindInStages<GameAssetManager>());
         Assert.NotNull(FindInStages<RemoteConfig>());
-        Assert.Single(ConfigLoader.worlds);
+        Assert.NotEmpty(ConfigLoader.worlds);
         Assert.NotEmpty(ConfigLoader.shopIngameConfig!.shopConfig);
         Assert.NotEmpty(ConfigLoader.shopPetConfig!.pets);
     }

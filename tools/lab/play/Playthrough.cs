@@ -128,6 +128,11 @@ static class Playthrough
             if (MissingHomeTheme(home) is { } homeTheme)
                 return Fail(run, $"the home played {Heard(home)}, not its world's {homeTheme}");
             var name = MainModel.gameInfo?.levelPath ?? "?";
+            // The world played: a world's last level, once won, moves the saved place on into the next.
+            var world = ConfigLoader.GetWorldByIndex(MainModel.gameInfo?.world ?? ConfigLoader.worldLevel);
+            // What the campaign's player brings to each level, as the table of a level played alone holds it.
+            if (!one)
+                Console.WriteLine(CampaignHero.Describe());
             var music = new HashSet<string>();
             var stars = Runtime.Current?.FindAll<STObjectStar>() ?? [];
             // Early levels chain straight into the next one, so a won level may also leave to restart or skip:
@@ -170,7 +175,7 @@ static class Playthrough
                 return Fail(run, $"{name}: stars not taken: {string.Join(", ", missed)}");
             if (ways.Fault() is { } astray)
                 return Fail(run, $"{name}: {astray}");
-            if (MissingLevelThemes(name, music) is { } themes)
+            if (MissingLevelThemes(name, world, music) is { } themes)
                 return Fail(run, $"{name} played {Heard(music)}, not its world's {themes}");
             played++;
         }
@@ -249,6 +254,13 @@ static class Playthrough
         public void Step(Pilot pilot, float seconds)
         {
             UiPointer.Tick();
+            // The soul bag's page holds the game still, a lesson that has come up behind it too: it is seen to first.
+            if (SoulBagPage(out var pour))
+            {
+                if (pour != null)
+                    UiPointer.Click(pour);
+                return;
+            }
             // The axe's lesson dims all but the fight button and waits for a full hold: S stays down until it ends.
             if (_lesson == TurtorialInGameType.WeaponAxe)
             {
@@ -264,8 +276,8 @@ static class Playthrough
             }
             if (Lesson(_lesson) is { } taught)
                 UiPointer.Click(taught);
-            else if (UpgradeClose() is { } close)
-                UiPointer.Click(close);
+            else if (_lesson == TurtorialInGameType.None && SoulBag() is { } bag)
+                UiPointer.Click(bag);
             else if (BoardAnswer() is { } answer)
                 UiPointer.Click(answer);
             else if (StoryTurn() is { } page)
@@ -339,11 +351,40 @@ static class Playthrough
             _ => null,
         };
 
-    /// <summary>The close button of the soul bag's page once it shows, as a player leaves it after looking.</summary>
-    static Button? UpgradeClose() =>
-        Runtime.Current?.Find<PopupUpgradeInGame>() is { Node.ActiveInHierarchy: true } page
-        && page.m_closeButton?.Get<Button>() is { CanRespond: true } close
-            ? close
+    /// <summary>
+    /// The soul bag's page open: a player pours every soul he holds into the hero's levels, then closes the page once
+    /// the souls have landed and its close shows again.
+    /// </summary>
+    static bool SoulBagPage(out Button? next)
+    {
+        next = null;
+        if (Runtime.Current?.Find<PopupUpgradeInGame>() is not { Node.ActiveInHierarchy: true } page)
+            return false;
+        if (
+            Runtime.Current.Find<LevelBar>() is not { Node.ActiveInHierarchy: true } bar
+            || bar.IsUpgrading
+            || bar.SoulsInFlight > 0
+        )
+            return true;
+        if (STGameModel.currentSoul > 0 && bar.m_upgradeButton?.Node.Get<Button>() is { CanRespond: true } pour)
+            next = pour;
+        else if (page.m_closeButton?.Get<Button>() is { CanRespond: true } close)
+            next = close;
+        return true;
+    }
+
+    /// <summary>
+    /// The soul bag on the gameplay screen, once it opens in the campaign and holds the souls for a level more: a
+    /// player who spends his souls opens it then.
+    /// </summary>
+    static Button? SoulBag() =>
+        Runtime.Current?.Find<SoulBagUI>() is { CanClick: true, InTutorial: false } bag
+        && STGameModel.currentSoul >= STGameModel.GetExpToNextLevel() - STGameModel.currentExp
+        && !MainModel.paused
+        && Runtime.Current.Find<STPlayerController>() is { Enabled: true }
+        && bag.Node.Get<Button>() is { } button
+        && UiPointer.Live().Contains(button)
+            ? button
             : null;
 
     /// <summary>Runs frames, clicking on through the home screens and popups, until the next level is playable.</summary>
@@ -358,7 +399,24 @@ static class Playthrough
         var lastClick = -1f;
         var homeSince = float.MaxValue;
         var upgraded = false;
-        return run.Until(
+        // A popup that the home opens by itself holds the result back until it closes: the look starts again then.
+        Action<PopupType> closed = _ =>
+        {
+            if (MainModel.currentSceneType == SceneType.Home)
+                homeSince = run.Seconds;
+        };
+        MainController.closePopupEvent += closed;
+        try
+        {
+            return Visit();
+        }
+        finally
+        {
+            MainController.closePopupEvent -= closed;
+        }
+
+        bool Visit() =>
+            run.Until(
                 () =>
                 {
                     UiPointer.Tick();
@@ -434,8 +492,8 @@ static class Playthrough
 
     /// <summary>
     /// A new profile that goes straight into <paramref name="level"/>: a campaign level where the world list puts it,
-    /// as a player meets it who has finished every level before it (its name sign, its monsters' strength); any other
-    /// level in place of the first.
+    /// as a player meets it who has finished every level before it (its name sign, its monsters' strength, and the
+    /// souls, coins, upgrades and weapons he brings); any other level in place of the first.
     /// </summary>
     static GameRun? StartIn(string level, int seed) =>
         CampaignList.Place(level) is var (world, index, finished)
@@ -448,6 +506,7 @@ static class Playthrough
                     ConfigLoader.mapLevel = index;
                     STGameMonsterModel.currentLevel = finished;
                     STGameMonsterModel.SaveData();
+                    CampaignHero.Prepare(finished);
                 }
             )
             : GameRun.Start(ContentStamp.Output, seed: seed, tuning: TestLevelTuning(level));
@@ -494,9 +553,13 @@ static class Playthrough
     /// The world's themes a level should have played and did not: the play theme, and in a boss level the boss
     /// theme too; null when all is well.
     /// </summary>
-    static string? MissingLevelThemes(string level, HashSet<string> heard)
+    static string? MissingLevelThemes(
+        string level,
+        Ombrix.Game.Core.Config.WorldLevelConfig? world,
+        HashSet<string> heard
+    )
     {
-        var musics = ConfigLoader.currentWorld?.musics;
+        var musics = world?.musics;
         var missing = new List<string>();
         if (musics?.ingameMusic is { } play && !heard.Contains(play.Key))
             missing.Add(play.Key);

@@ -44,6 +44,10 @@ static class UiPointer
 
     static Stroke _stroke;
 
+    /// <summary>The mouse button went up before this frame, which has still to answer it: a click now would land on
+    /// the interface as it was before the last one.</summary>
+    static bool _released;
+
     /// <summary>
     /// Clicks the middle of the control (a button, a switch) with the left mouse button as a hand does: the pointer goes there, then the
     /// mouse button goes down a frame later and up the frame after, so the control has seen the pointer come in first.
@@ -52,7 +56,7 @@ static class UiPointer
     /// </summary>
     public static void Click(Selectable control)
     {
-        if (_stroke != Stroke.None || Centre(control) is not { } layout)
+        if (_stroke != Stroke.None || _released || Centre(control) is not { } layout)
             return;
         InputState.MoveMouse(UiSpace.LayoutToScreen(layout));
         UiInput.State.Pointer = layout;
@@ -62,6 +66,7 @@ static class UiPointer
     /// <summary>Carries a click begun by <see cref="Click"/> on by one step; call once before each frame.</summary>
     public static void Tick()
     {
+        _released = false;
         switch (_stroke)
         {
             case Stroke.Moved:
@@ -73,6 +78,7 @@ static class UiPointer
                 InputState.Release(MouseButton.Left);
                 UiInput.State.Down = false;
                 _stroke = Stroke.None;
+                _released = true;
                 break;
         }
     }
