@@ -4,14 +4,17 @@ using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Level.Switches;
+using Ombrix.Game.Monsters.Base;
 using Ombrix.Game.Player.Combat;
 
 namespace Ombrix.Game.Player.Weapons.Ranged;
 
 /// <summary>
 /// A bow's arrow: flies straight, nose along its path, until gravity takes it; strikes the first thing it touches
-/// with the record it was fired with and ends there, except on breakable boxes, which it flies on through. One
-/// that touches nothing ends after <see cref="m_maxLifeTime"/>. Arrows fly through one another.
+/// with the record it was fired with (a lever it flips) and ends there, except on breakable boxes, which it flies on
+/// through, and on a monster's sensing areas, which it passes. One that touches nothing ends after
+/// <see cref="m_maxLifeTime"/>. Arrows fly through one another.
 /// </summary>
 public sealed class Arrow : Component
 {
@@ -102,11 +105,23 @@ public sealed class Arrow : Component
     /// <summary>The hero's own boxes, and his weapon's boxes and whatever rides on his body, are flown past.</summary>
     internal static bool IsHero(Collider c) => c.Tag is "Player" or "weapon" || c.Body?.Node.Tag == "Player";
 
+    /// <summary>A trigger inside a monster or turret that is not where a blow lands on it.</summary>
+    static bool SensedFor(Collider c) =>
+        c.Node.Parent?.GetInParent<STObjectInteractive>() is not null && STObjectInteractive.StruckThrough(c) == null;
+
     protected override void TriggerEntered(Collider other)
     {
         if (!m_ready || IsHero(other) || other.Node.Get<Arrow>() != null)
             return;
-        Target(other)?.Node.SendMessage(nameof(STObjectInteractive.OnHit), m_damageDealerInfo);
+        // A monster's sensing areas (its range, the circles it follows in, a turret's sense) are flown through, as a
+        // blade's swing passes them: ended there, the arrow struck nothing and never reached what lay beyond.
+        if (other.IsTrigger && (other.Node.Get<IMonsterArea>() != null || SensedFor(other)))
+            return;
+        // A lever is flipped by an arrow as by a blade's swing: a bow is the only blow its holder has.
+        if (other.Node.Get<STObjectSwitch>() is { } lever)
+            lever.OnHit();
+        else
+            Target(other)?.Node.SendMessage(nameof(STObjectInteractive.OnHit), m_damageDealerInfo);
         var at = m_effPoint?.Position ?? Node.Position;
         if (m_fxMonsterBeingHit != null)
             Destroy(m_fxMonsterBeingHit.Instantiate(Node.Parent, at), 1.5f);
