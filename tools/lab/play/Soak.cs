@@ -87,7 +87,12 @@ static class Soak
             ContentStamp.Output,
             profile,
             seed: seed,
-            prepare: () => ConfigLoader.mapLevel = Math.Max(start - 1, 0),
+            prepare: () =>
+            {
+                var (world, place, _) = start == 0 ? (0, 0, "") : Levels()[start - 1];
+                ConfigLoader.worldLevel = world;
+                ConfigLoader.mapLevel = place;
+            },
             tuning: tuning
         );
         if (run == null)
@@ -477,15 +482,16 @@ static class Soak
         public override string ToString() => _last;
     }
 
-    static int StartCount() => 1 + FirstWorld().Count;
+    static int StartCount() => 1 + Levels().Count;
 
-    static string StartName(int start) => start == 0 ? "home" : CampaignList.GameName(FirstWorld()[start - 1]);
+    static string StartName(int start) => start == 0 ? "home" : CampaignList.GameName(Levels()[start - 1].Level);
 
-    /// <summary>The levels of the first world, where the soak's starts are.</summary>
-    static List<string> FirstWorld() => CampaignList.Worlds is [var first, ..] ? first : [];
+    /// <summary>The campaign's levels in play order, each with its world and its place there: the soak's starts.</summary>
+    static List<(int World, int Place, string Level)> Levels() =>
+        [.. CampaignList.Worlds.SelectMany((levels, world) => levels.Select((level, place) => (world, place, level)))];
 
-    /// <summary>What a start should open: the home, or the first world's level.</summary>
-    static string Expected(int start) => start == 0 ? "home" : FirstWorld()[start - 1];
+    /// <summary>What a start should open: the home, or the campaign's level.</summary>
+    static string Expected(int start) => start == 0 ? "home" : Levels()[start - 1].Level;
 
     /// <summary>The first view the game opened: the home, or the path of a level once its hero stands in it.</summary>
     static string? Opened() =>
