@@ -23,6 +23,9 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>How long the window keeps its picture at most while the next frame's art is on its way.</summary>
     const double HoldPictureSeconds = 1;
 
+    /// <summary>Frames after which the sound device opens even if no picture has been drawn yet.</summary>
+    const int SoundWithoutPictureFrames = 60;
+
     /// <summary>How often the log is told the frame rate and what a frame costs the main thread.</summary>
     const double PaceReportSeconds = 10;
 
@@ -85,7 +88,6 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         PrimeBackBuffer();
-        _sound = new SoundOutput();
         _watchingButtons = Sdl.WatchMouseButtons();
         var refresh = Sdl.RefreshRate(Window.Handle);
         _pacer = new FramePacer(refresh > 0 ? Math.Min(refresh, MaxFramesPerSecond) : MaxFramesPerSecond);
@@ -117,6 +119,9 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
         var delta = _pictured ? _pacer.NextFrame() : _pacer.StartNow();
         ReportPace(delta);
         PollMouse();
+        // The sound device opens once the loading screen is on the screen: the first picture does not wait for it.
+        if (_sound == null && (_pictured || Engine.Timing.Time.FrameCount >= SoundWithoutPictureFrames))
+            _sound = new SoundOutput();
         Runtime.Tick(delta);
         _sound?.Update(Mixer.Current?.Voices ?? []);
     }

@@ -16,6 +16,9 @@ static class DriverMemory
 
     const int MmapThreshold = -3;
 
+    [DllImport("libc.so.6", EntryPoint = "malloc_trim")]
+    static extern int MallocTrim(nuint pad);
+
     [DllImport("libc.so.6", EntryPoint = "mallopt")]
     static extern int MallOpt(int parameter, int value);
 
@@ -28,6 +31,22 @@ static class DriverMemory
         try
         {
             MallOpt(MmapThreshold, OwnMappingFrom);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    /// <summary>
+    /// Hands the system back the pages of the C library's heaps that freed blocks left empty: the driver's smaller
+    /// textures, and what it kept for pages that have left the card, come out of those heaps, which otherwise keep
+    /// them resident. Called once the textures given up are gone; elsewhere, and on other C libraries, nothing.
+    /// </summary>
+    public static void GiveBackFreed()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        try
+        {
+            MallocTrim(0);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }

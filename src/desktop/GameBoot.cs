@@ -32,7 +32,27 @@ public static class GameBoot
     public static readonly FetchPolicy WebPolicy = new(Retries: 2, TimeoutSeconds: 10);
 
     /// <summary>
-    /// Opens the content, a folder or an http address, and asks for the loading screen; false when it cannot, with
+    /// Starts reading the content's catalogue, a folder or an http address, on a worker thread: a window opens meanwhile,
+    /// and <see cref="Start"/> takes the store once both are there.
+    /// </summary>
+    public static Task<AssetStore> Open(string content, FetchPolicy? webPolicy = null)
+    {
+        // Content names the game's components; their assembly is loaded before any content is read.
+        _ = typeof(Game.Core.Startup.LoadingScene).Assembly;
+        var policy = webPolicy ?? WebPolicy;
+        return Task.Run(() =>
+            IsWeb(content, out var address)
+                ? AssetStore.Open(new HttpBundleSource(address), AppId, policy)
+                : AssetStore.Open(new FolderSource(content), AppId)
+        );
+    }
+
+    static bool IsWeb(string content, out Uri address) =>
+        Uri.TryCreate(content, UriKind.Absolute, out address!) && address.Scheme is "http" or "https";
+
+    /// <summary>
+    /// Opens the content, a folder or an http address (or takes the store <paramref name="opening"/> is reading,
+    /// from <see cref="Open"/>), and asks for the loading screen; false when it cannot, with
     /// <paramref name="problem"/> saying why in a sentence for the player and the details logged. A window reads
     /// bundles beside its loop (<paramref name="readBundlesAside"/>), so that it draws its loading screen meanwhile.
     /// </summary>
@@ -42,19 +62,16 @@ public static class GameBoot
         out string problem,
         SpriteSheet? interfaceSprites = null,
         FetchPolicy? webPolicy = null,
-        bool readBundlesAside = false
+        bool readBundlesAside = false,
+        Task<AssetStore>? opening = null
     )
     {
-        // Content names the game's components; their assembly is loaded before any content is read.
-        _ = typeof(Game.Core.Startup.LoadingScene).Assembly;
         AssetStore store;
-        var web = Uri.TryCreate(content, UriKind.Absolute, out var address) && address.Scheme is "http" or "https";
+        var web = IsWeb(content, out _);
         var policy = webPolicy ?? WebPolicy;
         try
         {
-            store = web
-                ? AssetStore.Open(new HttpBundleSource(address!), AppId, policy).GetAwaiter().GetResult()
-                : AssetStore.Open(new FolderSource(content), AppId).GetAwaiter().GetResult();
+            store = (opening ?? Open(content, webPolicy)).GetAwaiter().GetResult();
         }
         catch (Exception e)
         {

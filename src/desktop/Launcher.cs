@@ -80,6 +80,8 @@ public static class Launcher
             return ExitCode.Fail(ExitCode.ProfileUnusable, $"cannot read the save in {folder}: {e.Message}");
         }
 
+        // The catalogue is read while the window and its graphics driver come up.
+        var opening = GameBoot.Open(content);
         DesktopGame game;
         // The interface's pictures arrive with the content; the sheet is filled once they have loaded.
         var interfaceSprites = new SpriteSheet();
@@ -107,7 +109,16 @@ public static class Launcher
 
         using var events = Services.LocalServices.Install(game.Runtime, folder, AppContext.BaseDirectory);
 
-        if (!GameBoot.Start(game.Runtime, content, out var problem, interfaceSprites, readBundlesAside: true))
+        if (
+            !GameBoot.Start(
+                game.Runtime,
+                content,
+                out var problem,
+                interfaceSprites,
+                readBundlesAside: true,
+                opening: opening
+            )
+        )
         {
             game.Dispose();
             Settings.Close();

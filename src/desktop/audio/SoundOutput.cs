@@ -33,6 +33,7 @@ public sealed partial class SoundOutput : IDisposable
         try
         {
             _stream = new DynamicSoundEffectInstance(Rate, AudioChannels.Stereo);
+            Log.Info("sound device open");
         }
         catch (Exception e)
             when (e

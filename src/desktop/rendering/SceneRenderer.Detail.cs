@@ -37,6 +37,9 @@ public sealed partial class SceneRenderer
     /// <summary>When a page last went back to a smaller texture.</summary>
     double _shrunkAt = double.NegativeInfinity;
 
+    /// <summary>When the memory of textures given up was last handed back to the system.</summary>
+    double _gaveBackAt = double.NegativeInfinity;
+
     readonly Dictionary<int, OnCard> _onCard = [];
     readonly HashSet<int> _fine = [];
     readonly List<(SpritePage Page, int First)> _resizing = [];
@@ -230,6 +233,12 @@ public sealed partial class SceneRenderer
                 drawn.Drawn(now, _fine.Contains(page.Id));
         if (_streaming)
             Release(now);
+        // Once the textures given up are gone, the heaps they came from give their memory back.
+        if (_shrunkAt > _gaveBackAt && now - _shrunkAt >= FreedAfterSeconds)
+        {
+            DriverMemory.GiveBackFreed();
+            _gaveBackAt = now;
+        }
         // Pages grow one at a time in a window, once the pages changing size have done so and a full-size texture
         // given up is gone: each holds its old texture until the new one is there, and several at once would hold
         // all of those together.

@@ -6,7 +6,8 @@ namespace Ombrix.Desktop.Rendering;
 
 public sealed partial class SceneRenderer
 {
-    readonly List<int> _glyphVersions = [];
+    /// <summary>For each glyph page, the version on the card and the first row that may have changed since.</summary>
+    readonly List<(int Version, int From)> _glyphVersions = [];
 
     /// <summary>Rows of a glyph page uploaded at once.</summary>
     const int GlyphRows = 64;
@@ -26,25 +27,31 @@ public sealed partial class SceneRenderer
         for (var i = 0; i < pages.Count; i++)
         {
             if (_glyphVersions.Count <= i)
-                _glyphVersions.Add(-1);
-            if (_glyphVersions[i] == pages[i].Version)
+                _glyphVersions.Add((-1, 0));
+            var (version, from) = _glyphVersions[i];
+            if (version == pages[i].Version)
                 continue;
-            _glyphVersions[i] = pages[i].Version;
             var id = UiDrawing.GlyphPageFor(i).Id;
             if (!_pages.TryGetValue(id, out var texture))
             {
                 texture = new Texture2D(_device, GlyphPage.Size, GlyphPage.Size, false, SurfaceFormat.Color);
                 _pages[id] = texture;
+                from = -1;
             }
+            // Only the rows that glyphs were added to since the last upload go again: those from the shelf that was
+            // open then down to the last glyph written, in whole bands. A new texture gets all of them once.
+            var upTo = from < 0 ? GlyphPage.Size : pages[i].FilledTo;
+            from = Math.Max(0, from);
+            _glyphVersions[i] = (pages[i].Version, pages[i].OpenFrom);
             // White premultiplied by coverage, a band of rows at a time, so that no copy of the whole page is held.
             var coverage = pages[i].Pixels;
-            for (var top = 0; top < GlyphPage.Size; top += GlyphRows)
+            for (var top = from / GlyphRows * GlyphRows; top < upTo; top += GlyphRows)
             {
                 var rows = Math.Min(GlyphRows, GlyphPage.Size - top);
-                var from = top * GlyphPage.Size;
+                var start = top * GlyphPage.Size;
                 for (var p = 0; p < rows * GlyphPage.Size; p++)
                 {
-                    var c = coverage[from + p];
+                    var c = coverage[start + p];
                     var at = p * 4;
                     _glyphPixels[at] = c;
                     _glyphPixels[at + 1] = c;

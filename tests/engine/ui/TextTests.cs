@@ -132,6 +132,31 @@ public sealed class TextTests : UiTest
         Assert.Equal(slanted.P2.X - slanted.P3.X, slanted.P1.X - slanted.P0.X, 3);
     }
 
+    /// <summary>A window uploads a glyph page again only from the shelf that was open at its last upload down to the
+    /// last glyph written: nothing added later may touch a row above that shelf or below that glyph.</summary>
+    [Fact]
+    public void Glyphs_added_later_change_no_row_above_the_open_shelf_nor_below_the_last_glyph()
+    {
+        var glyph = Enumerable.Repeat((byte)255, 30 * 40).ToArray();
+        var (first, fx, fy) = GlyphAtlas.Reserve(30, 40);
+        GlyphAtlas.Write(first, fx, fy, glyph, 30, 40);
+        var page = GlyphAtlas.Pages[first];
+        var open = page.OpenFrom;
+        Assert.InRange(open, 0, fy);
+        var above = page.Pixels[..(open * GlyphPage.Size)];
+        // Enough glyphs to fill several shelves.
+        for (var i = 0; i < 200; i++)
+        {
+            var (p, x, y) = GlyphAtlas.Reserve(30, 40);
+            GlyphAtlas.Write(p, x, y, glyph, 30, 40);
+            var written = GlyphAtlas.Pages[p];
+            Assert.InRange(y, written.OpenFrom, written.FilledTo - 40);
+        }
+        Assert.Equal(above, page.Pixels[..(open * GlyphPage.Size)]);
+        Assert.True(page.OpenFrom > open, "the shelves move down the page");
+        Assert.All(page.Pixels[(page.FilledTo * GlyphPage.Size)..], b => Assert.Equal(0, b));
+    }
+
     [Fact]
     public void A_slanted_label_half_under_a_mask_is_cut_at_its_edge()
     {

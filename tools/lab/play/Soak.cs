@@ -89,9 +89,8 @@ static class Soak
             seed: seed,
             prepare: () =>
             {
-                var (world, place, _) = start == 0 ? (0, 0, "") : Levels()[start - 1];
-                ConfigLoader.worldLevel = world;
-                ConfigLoader.mapLevel = place;
+                if (start > 0 && CampaignList.Place(Campaign()[start - 1]) is var (world, index, _))
+                    (ConfigLoader.worldLevel, ConfigLoader.mapLevel) = (world, index);
             },
             tuning: tuning
         );
@@ -482,16 +481,15 @@ static class Soak
         public override string ToString() => _last;
     }
 
-    static int StartCount() => 1 + Levels().Count;
+    static int StartCount() => 1 + Campaign().Count;
 
-    static string StartName(int start) => start == 0 ? "home" : CampaignList.GameName(Levels()[start - 1].Level);
+    static string StartName(int start) => start == 0 ? "home" : CampaignList.GameName(Campaign()[start - 1]);
 
-    /// <summary>The campaign's levels in play order, each with its world and its place there: the soak's starts.</summary>
-    static List<(int World, int Place, string Level)> Levels() =>
-        [.. CampaignList.Worlds.SelectMany((levels, world) => levels.Select((level, place) => (world, place, level)))];
+    /// <summary>The campaign's levels, where the soak's starts are.</summary>
+    static List<string> Campaign() => CampaignList.Levels();
 
     /// <summary>What a start should open: the home, or the campaign's level.</summary>
-    static string Expected(int start) => start == 0 ? "home" : Levels()[start - 1].Level;
+    static string Expected(int start) => start == 0 ? "home" : Campaign()[start - 1];
 
     /// <summary>The first view the game opened: the home, or the path of a level once its hero stands in it.</summary>
     static string? Opened() =>

@@ -9,6 +9,14 @@ public sealed class GlyphPage
 
     /// <summary>Grows whenever pixels are added, so a renderer knows to upload the page again.</summary>
     public int Version { get; internal set; }
+
+    /// <summary>The first row that glyphs added from now on can touch: the top of the shelf being filled, or
+    /// <see cref="Size"/> once the page is full. Rows above it never change again, so a renderer that has uploaded
+    /// them uploads only the rows from here down next time.</summary>
+    public int OpenFrom { get; internal set; }
+
+    /// <summary>The row below the lowest glyph written so far.</summary>
+    public int FilledTo { get; internal set; }
 }
 
 /// <summary>
@@ -39,6 +47,7 @@ public static class GlyphAtlas
         }
         if (_y + h + 1 > GlyphPage.Size)
             NewPage();
+        PageList[^1].OpenFrom = _y;
         var at = (PageList.Count - 1, _x, _y);
         _x += w + 1;
         _shelf = Math.Max(_shelf, h);
@@ -51,11 +60,14 @@ public static class GlyphAtlas
         var p = PageList[page];
         for (var row = 0; row < h && y + row < GlyphPage.Size; row++)
             Array.Copy(source, row * w, p.Pixels, (y + row) * GlyphPage.Size + x, Math.Min(w, GlyphPage.Size - x));
+        p.FilledTo = Math.Max(p.FilledTo, Math.Min(GlyphPage.Size, y + h));
         p.Version++;
     }
 
     static void NewPage()
     {
+        if (PageList.Count > 0)
+            PageList[^1].OpenFrom = GlyphPage.Size;
         PageList.Add(new GlyphPage());
         _x = 1;
         _y = 1;

@@ -47,3 +47,26 @@ public sealed class WeaponPlayTests : HeroLevel
         Assert.True(monster.currentHP < hp, $"{name}: {monster.currentHP} of {hp} hp left; {State()}");
     }
 }
+
+/// <summary>A lever struck from a few steps away with each bow: its arrow flips it as a blade's swing does.</summary>
+public sealed class BowLeverTests : HeroLevel
+{
+    [Theory]
+    [InlineData(WeaponName.Bow)]
+    [InlineData(WeaponName.OmbrixBow)]
+    public async Task An_arrow_flips_the_lever_it_meets(WeaponName name)
+    {
+        await Load("level-test/turning");
+        MainController.EquipWeapon(name);
+        Seconds(0.1f);
+        var lever = Level.FindDeep("lever")!.Get<Ombrix.Game.Level.Switches.STObjectSwitch>()!;
+        // Facing the lever, four units short of it: beyond a blade's reach, well within a bow's.
+        Hero.Position2 = lever.Node.Position2 - new System.Numerics.Vector2(4, 0);
+        Body.Velocity = System.Numerics.Vector2.Zero;
+        Tap(Key.Right);
+        Seconds(0.3f);
+        Assert.False(lever.m_on);
+        Tap(Key.S);
+        Assert.True(Host.Until(() => lever.m_on, 1.5f), $"{name}: the lever stayed as it was; {State()}");
+    }
+}

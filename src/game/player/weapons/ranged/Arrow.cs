@@ -12,9 +12,9 @@ namespace Ombrix.Game.Player.Weapons.Ranged;
 
 /// <summary>
 /// A bow's arrow: flies straight, nose along its path, until gravity takes it; strikes the first thing it touches
-/// with the record it was fired with (a lever it flips) and ends there, except on breakable boxes, which it flies on
-/// through, and on a monster's sensing areas, which it passes. One that touches nothing ends after
-/// <see cref="m_maxLifeTime"/>. Arrows fly through one another.
+/// with the record it was fired with and ends there, except on breakable boxes, which it flies on through, and on a
+/// monster's sensing areas, which it passes. One that touches nothing ends after <see cref="m_maxLifeTime"/>. Arrows
+/// fly through one another.
 /// </summary>
 public sealed class Arrow : Component
 {
@@ -117,7 +117,7 @@ public sealed class Arrow : Component
         // blade's swing passes them: ended there, the arrow struck nothing and never reached what lay beyond.
         if (other.IsTrigger && (other.Node.Get<IMonsterArea>() != null || SensedFor(other)))
             return;
-        // A lever is flipped by an arrow as by a blade's swing: a bow is the only blow its holder has.
+        // A lever is struck through its trigger, as a blade's swing strikes it: the arrow flips it and ends there.
         if (other.Node.Get<STObjectSwitch>() is { } lever)
             lever.OnHit();
         else

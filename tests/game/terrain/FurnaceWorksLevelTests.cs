@@ -1,0 +1,121 @@
+using System.Numerics;
+using Ombrix.Engine.Physics;
+using Ombrix.Engine.Scene;
+using Ombrix.Game.Core;
+using Ombrix.Game.Player.Progression;
+using Ombrix.Game.Terrain.Hazards;
+using Ombrix.Game.Terrain.Platforms.Turning;
+using Ombrix.Game.Tests.Player;
+
+namespace Ombrix.Game.Tests.Terrain;
+
+/// <summary>
+/// The hammer hall's fire sticks and the gear works' turning pieces, as their levels place them: each stick burns
+/// the hero it sweeps, and every gear, rocking bar and drawbridge leaf bears the hero who stands on it as the level
+/// means him to cross.
+/// </summary>
+public sealed class FurnaceWorksLevelTests : HeroLevel
+{
+    [Fact]
+    public async Task Every_fire_stick_of_the_hammer_hall_burns_the_hero_it_sweeps()
+    {
+        await Load("level-2-6");
+        var sticks = Level.GetAllInChildren<ObjectFireStick>();
+        Assert.NotEmpty(sticks);
+        foreach (var stick in sticks)
+        {
+            STGameModel.m_hp = Hp;
+            STGameController.UpdatePlayerImmunity(false, false);
+            // Held at arm's length from the pivot, where the bar passes once a turn.
+            var hurt = Host.Until(
+                () =>
+                {
+                    Hero.Position2 = stick.Node.Position2 + new Vector2(1.5f, -0.9f);
+                    Body.Velocity = Vector2.Zero;
+                    return STGameModel.m_hp < Hp;
+                },
+                stick.m_duration + 0.5f
+            );
+            Assert.True(hurt, $"{stick.Node.Name} turned a full turn past the hero without burning him");
+            Assert.True(STGameModel.m_hp > Hp / 2, $"{stick.Node.Name} took {Hp - STGameModel.m_hp} of {Hp} hp");
+            Seconds(1.5f);
+        }
+    }
+
+    [Fact]
+    public async Task Every_gear_and_rocking_bar_of_the_gear_works_holds_the_hero_who_stands_on_it()
+    {
+        await Load("level-2-7");
+        var gears = Level.GetAllInChildren<ObjectGear>();
+        var bars = Level.GetAllInChildren<ObjectRotate>().Where(r => r.m_loop).ToList();
+        Assert.Equal(5, gears.Count);
+        Assert.Equal(3, bars.Count);
+        foreach (var gear in gears)
+            Stand(gear.Node, gear.Get<CircleCollider>()!.Radius, gear.m_time);
+        foreach (var bar in bars)
+        {
+            // Two rocks there and back; it never tips further than its limits.
+            Stand(bar.Node, bar.Get<BoxCollider>()!.Size.Y / 2, 4 * bar.m_timeRotate);
+            Assert.InRange(Folded(bar.Node.Get<Body>()!.Rotation), -20, 20);
+        }
+    }
+
+    [Fact]
+    public async Task The_lever_lowers_both_drawbridge_leaves_for_good_into_one_crossing_over_the_chasm()
+    {
+        await Load("level-2-7");
+        var leaves = Level.GetAllInChildren<ObjectRotate>().Where(r => r.m_key.Length > 0).ToList();
+        Assert.Equal(2, leaves.Count);
+        // Raised, each stands straight up at its lip.
+        Seconds(0.5f);
+        Assert.All(leaves, leaf => Assert.Equal(90, Folded(leaf.Node.Get<Body>()!.Rotation), 1));
+        GameController.DoTrigger(leaves[0].m_key, true, null);
+        Seconds(2);
+        // Lowered, they reach from both lips towards each other at the ground's height, a hop apart.
+        var tips = leaves.Select(leaf => Tip(leaf.Node)).OrderBy(t => t.X).ToList();
+        Assert.All(tips, tip => Assert.Equal(4, tip.Y, 0.3f));
+        Assert.InRange(tips[1].X - tips[0].X, 2, 5);
+        foreach (var leaf in leaves)
+            Stand(leaf.Node, 0.28f, 1, along: 2);
+        // A second firing, a lever struck again, leaves them down.
+        GameController.DoTrigger(leaves[0].m_key, true, null);
+        Seconds(2);
+        Assert.All(leaves, leaf => Assert.Equal(4, Tip(leaf.Node).Y, 0.3f));
+    }
+
+    /// <summary>A body's angle folded into (-180, 180].</summary>
+    static float Folded(float degrees)
+    {
+        var a = degrees % 360;
+        return a > 180 ? a - 360
+            : a <= -180 ? a + 360
+            : a;
+    }
+
+    /// <summary>The free end of a drawbridge leaf: four units from its hinge along its turn.</summary>
+    static Vector2 Tip(Node leaf)
+    {
+        var radians = leaf.Get<Body>()!.Rotation * MathF.PI / 180;
+        return leaf.Position2 + 4 * new Vector2(MathF.Cos(radians), MathF.Sin(radians));
+    }
+
+    /// <summary>
+    /// Stands the hero still on the piece, <paramref name="along"/> its length from its node, and watches him for
+    /// <paramref name="seconds"/>: he must stay on it, never sinking into it or slipping off its top.
+    /// </summary>
+    void Stand(Node piece, float top, float seconds, float along = 0)
+    {
+        var at = piece.Position2 + new Vector2(along, top + 0.02f);
+        Hero.Position2 = at;
+        Body.Velocity = Vector2.Zero;
+        for (var t = 0f; t < seconds; t += Host.FrameSeconds)
+        {
+            Host.Frame();
+            var offset = Hero.Position2 - at;
+            Assert.True(
+                MathF.Abs(offset.X) < 1.2f && offset.Y > -0.6f && offset.Y < 0.6f,
+                $"{piece.Name} lost the hero {t:0.00} s after he stood on it: {State()}"
+            );
+        }
+    }
+}
