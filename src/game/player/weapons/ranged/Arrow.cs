@@ -5,7 +5,6 @@ using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Level.Switches;
-using Ombrix.Game.Monsters.Base;
 using Ombrix.Game.Player.Combat;
 
 namespace Ombrix.Game.Player.Weapons.Ranged;
@@ -19,6 +18,7 @@ namespace Ombrix.Game.Player.Weapons.Ranged;
 public sealed class Arrow : Component
 {
     const string BoxLayer = "box";
+    const string MonsterTag = "monster";
 
     /// <summary>Seconds before gravity takes the arrow.</summary>
     [Field]
@@ -105,9 +105,14 @@ public sealed class Arrow : Component
     /// <summary>The hero's own boxes, and his weapon's boxes and whatever rides on his body, are flown past.</summary>
     internal static bool IsHero(Collider c) => c.Tag is "Player" or "weapon" || c.Body?.Node.Tag == "Player";
 
-    /// <summary>A trigger inside a monster or turret that is not where a blow lands on it.</summary>
-    static bool SensedFor(Collider c) =>
-        c.Node.Parent?.GetInParent<STObjectInteractive>() is not null && STObjectInteractive.StruckThrough(c) == null;
+    /// <summary>
+    /// A monster's trigger that no blow lands through: one inside a monster or turret that is not its hurt box, or a
+    /// monster's area left standing where it started.
+    /// </summary>
+    static bool Senses(Collider c) =>
+        c.IsTrigger
+        && STObjectInteractive.StruckThrough(c) == null
+        && (c.Tag == MonsterTag || c.Node.Parent?.GetInParent<STObjectInteractive>() is not null);
 
     protected override void TriggerEntered(Collider other)
     {
@@ -115,7 +120,7 @@ public sealed class Arrow : Component
             return;
         // A monster's sensing areas (its range, the circles it follows in, a turret's sense) are flown through, as a
         // blade's swing passes them: ended there, the arrow struck nothing and never reached what lay beyond.
-        if (other.IsTrigger && (other.Node.Get<IMonsterArea>() != null || SensedFor(other)))
+        if (Senses(other))
             return;
         // A lever is struck through its trigger, as a blade's swing strikes it: the arrow flips it and ends there.
         if (other.Node.Get<STObjectSwitch>() is { } lever)
