@@ -12,13 +12,14 @@ namespace Ombrix.Game.Player.Weapons.Ranged;
 
 /// <summary>
 /// A bow's arrow: flies straight, nose along its path, until gravity takes it; strikes the first thing it touches
-/// with the record it was fired with (a lever it flips) and ends there, except on breakable boxes, which it flies on
-/// through, and a monster's range sensors, which it flies past. One that touches nothing ends after
-/// <see cref="m_maxLifeTime"/>. Arrows fly through one another.
+/// with the record it was fired with and ends there, except on breakable boxes, which it flies on through, and on a
+/// monster's sensing areas, which it passes. One that touches nothing ends after <see cref="m_maxLifeTime"/>. Arrows
+/// fly through one another.
 /// </summary>
 public sealed class Arrow : Component
 {
     const string BoxLayer = "box";
+    const string MonsterTag = "monster";
 
     /// <summary>Seconds before gravity takes the arrow.</summary>
     [Field]
@@ -105,13 +106,26 @@ public sealed class Arrow : Component
     /// <summary>The hero's own boxes, and his weapon's boxes and whatever rides on his body, are flown past.</summary>
     internal static bool IsHero(Collider c) => c.Tag is "Player" or "weapon" || c.Body?.Node.Tag == "Player";
 
+    /// <summary>
+    /// A monster's trigger that no blow lands through: one on the monsters' layer or inside a monster or turret that is
+    /// not its hurt box, or a monster's area left standing where it started.
+    /// </summary>
+    static bool Senses(Collider c) =>
+        c.IsTrigger
+        && STObjectInteractive.StruckThrough(c) == null
+        && (
+            c.Layer == HeroLayers.Monster
+            || c.Tag == MonsterTag
+            || c.Node.Parent?.GetInParent<STObjectInteractive>() is not null
+        );
+
     protected override void TriggerEntered(Collider other)
     {
         if (!m_ready || IsHero(other) || other.Node.Get<Arrow>() != null)
             return;
-        // A monster's sensor that is not its hurt box (the range it looks for the hero in) is flown through: it
-        // would stop the arrow in mid-air, and count as a blow on the monster far off.
-        if (other.IsTrigger && other.Layer == HeroLayers.Monster && STObjectInteractive.StruckThrough(other) == null)
+        // A monster's sensing areas (its range, the circles it follows in, a turret's sense) are flown through, as a
+        // blade's swing passes them: ended there, the arrow struck nothing and never reached what lay beyond.
+        if (Senses(other))
             return;
         // A lever is struck through its trigger, as a blade's swing strikes it: the arrow flips it and ends there.
         if (other.Node.Get<STObjectSwitch>() is { } lever)
