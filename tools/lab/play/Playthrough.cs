@@ -108,7 +108,13 @@ static class Playthrough
     {
         var outcome = (QuitGameReason?)null;
         var ready = false;
-        GameController.quitEvent += (reason, _) => outcome = reason;
+        // A quit ends whatever was playing, the endless room that the home's introduction opens on the way included:
+        // the next level is ready only when it says so itself.
+        GameController.quitEvent += (reason, _) =>
+        {
+            outcome = reason;
+            ready = false;
+        };
         GameController.readyPlayEvent += () => ready = true;
         var hands = new Hands();
 
@@ -126,6 +132,8 @@ static class Playthrough
                     run,
                     $"{(one ? "the level" : ConfigLoader.LevelString(played, "Level "))} never started ({Where()})"
                 );
+            // What was quit on the way here (the endless room) is no result of this level.
+            outcome = null;
             if (MissingHomeTheme(home) is { } homeTheme)
                 return Fail(run, $"the home played {Heard(home)}, not its world's {homeTheme}");
             var name = MainModel.gameInfo?.levelPath ?? "?";
