@@ -48,9 +48,7 @@ static class BenchCommand
         // What a player's game gives the first time it meets each level, in the campaign's order.
         Print("sim_speed_first_pass", levels.Min(l => l.SimSpeed));
 
-        var crowd100 = GameBench.CrowdMs(busiest.Path, 100, frames);
-        var crowd400 = GameBench.CrowdMs(busiest.Path, 400, frames);
-        Print("crowd_growth", crowd400 / crowd100);
+        Print("crowd_growth", CrowdGrowth(busiest.Path, frames));
         // The crowds have warmed the code of the level as it is; the long level is played once untimed as well, so
         // that both are timed warm.
         GameBench.LongMs(busiest.Path, 10, frames);
@@ -79,6 +77,18 @@ static class BenchCommand
         var (fifth, fiftieth) = GameBench.HeapOverLoads(busiest.Path);
         Print("leak_percent", fifth > 0 ? (fiftieth - fifth) * 100.0 / fifth : double.NaN);
         return 0;
+    }
+
+    /// <summary>How many times longer a frame of <paramref name="path"/> takes with 400 monsters than with 100: the
+    /// median of three pairs timed one after the other, so that a change in the machine's other work between two
+    /// timings moves one pair, not the figure.</summary>
+    static double CrowdGrowth(string path, int frames)
+    {
+        var ratios = new double[3];
+        for (var i = 0; i < ratios.Length; i++)
+            ratios[i] = GameBench.CrowdMs(path, 400, frames) / GameBench.CrowdMs(path, 100, frames);
+        Array.Sort(ratios);
+        return ratios[ratios.Length / 2];
     }
 
     /// <summary>The figures of the built game's own window alone.</summary>
