@@ -343,15 +343,16 @@ sealed class Pilot
                 continue;
             var p = target.Node.Position2;
             var d = MathF.Abs(p.X - at.X);
-            // A boss is struck where its body hangs lowest: a flier's origin is at its middle, not its feet. And it
-            // is near once its body is, however far inside that its origin stands.
+            // A boss is struck where its body hangs lowest: a flier's origin is at its middle, not its feet. And one
+            // whose body holds him off further than that from its origin is near once he stands against it.
             if (target is STObjectBoss)
                 foreach (var body in target.Node.GetAll<Collider>())
                     if (body is { Enabled: true, IsTrigger: false })
                     {
                         p.Y = MathF.Min(p.Y, body.Bounds.Min.Y);
                         var (min, max) = (body.Bounds.Min.X, body.Bounds.Max.X);
-                        d = MathF.Min(d, MathF.Max(0, MathF.Max(min - at.X, at.X - max)));
+                        if (MathF.Max(min - at.X, at.X - max) < Reach)
+                            d = MathF.Min(d, MathF.Max(0, MathF.Max(min - at.X, at.X - max)));
                     }
             // From the ground the rising cut reaches a chasing flier (bone fly, soul creep, flame skull) hovering above
             // his head, but only with no gap near on either side: the cuts carry him after it, and its blows throw
