@@ -387,7 +387,7 @@ public sealed class LevelRuleTests : PackTest
                 "this sign's words draw at order 10, under the hero (10); give the board an order over 10"
             },
             { "test/fight", "bush: { at: [1, 1], tag: prop, SpriteRenderer: { m_order: 12 } }", null },
-            // Offers: off the way the hero walks, unless a box he broke holds them.
+            // Offers: off the way the hero walks, also where a box he breaks lets them out.
             {
                 "w1/1",
                 $"offer: {{ at: [1, 1], {Offer}, »ObjectAdsFury: {{}} }}",
@@ -397,7 +397,12 @@ public sealed class LevelRuleTests : PackTest
             { "w1/1", $"offer: {{ at: [1, 0.2], scale: 0.5, {Offer}, »ObjectAdsFury: {{}} }}", "from 0.5 to 1.1" },
             {
                 "w1/1",
-                $"box: {{ at: [1, 1], ObjectBreakingBox: {{}}, children: {{ offer: {{ {Offer}, ObjectAdsFury: {{}} }} }} }}",
+                $"box: {{ at: [1, 1], ObjectBreakingBox: {{}}, children: {{ offer: {{ {Offer}, »ObjectAdsFury: {{}} }} }} }}",
+                "reaches from 1.6 to 2.8"
+            },
+            {
+                "w1/1",
+                $"box: {{ at: [1, 1], ObjectBreakingBox: {{}}, children: {{ offer: {{ position: [0, 1.6], {Offer}, ObjectAdsFury: {{}} }} }} }}",
                 null
             },
         };

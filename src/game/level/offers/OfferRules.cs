@@ -26,7 +26,7 @@ public sealed class KeyedOfferRule : LevelRule
 /// An offer of a shipped level hangs off the way the hero walks: touched, it stops him with its panel, so one that
 /// stands where he runs stops every player who only meant to pass. Its trigger keeps clear of the hero's height over
 /// every top of the grid beneath it, above (a jump takes it) or below (a drop does). One that a breaking box holds
-/// comes out where the hero broke the box, which he chose to do.
+/// is measured where it comes out: the box stands in his way to be struck, and its offer floats up out of it.
 /// </summary>
 public sealed class OfferOffTheWayRule : LevelRule<ObjectAdsBase>
 {
@@ -39,7 +39,6 @@ public sealed class OfferOffTheWayRule : LevelRule<ObjectAdsBase>
             level.IsTest
             || level.Ground is not { } ground
             || level.Find<BoxCollider>(offer.Node) is not { } box
-            || InBox(offer.Node, level)
         )
             yield break;
         var size = box.Point("_size", Vector2.One) * offer.Scale;
@@ -52,13 +51,5 @@ public sealed class OfferOffTheWayRule : LevelRule<ObjectAdsBase>
                 yield return $"this offer's trigger reaches from {low.Y:0.##} to {high.Y:0.##}, where the hero walks on the top at {top} (column {x}): hang it at least {HeroHeight} over the ground, or off the way.";
                 yield break;
             }
-    }
-
-    static bool InBox(string node, RuledLevel level)
-    {
-        for (var p = LevelPaths.Parent(node); p.Length > 0; p = LevelPaths.Parent(p))
-            if (level.Has<ObjectBreakingBox>(p))
-                return true;
-        return false;
     }
 }
