@@ -67,11 +67,19 @@ public sealed class PlacedComponent(
 
     /// <summary>A point field's value as written ([x, y]), or <paramref name="fallback"/> when it is not written.</summary>
     public System.Numerics.Vector2 Point(string field, System.Numerics.Vector2 fallback) =>
-        _fields.GetValueOrDefault(field) is string[] { Length: 2 } xy
-        && float.TryParse(xy[0], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var x)
-        && float.TryParse(xy[1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var y)
+        _fields.GetValueOrDefault(field) is string[] { Length: 2 } xy && Read(xy[0]) is { } x && Read(xy[1]) is { } y
             ? new(x, y)
             : fallback;
+
+    static float? Read(string text) =>
+        float.TryParse(
+            text,
+            System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture,
+            out var v
+        )
+            ? v
+            : null;
 
     /// <summary>A list of texts, or a single text as a list of one; empty when neither.</summary>
     public IReadOnlyList<string> Texts(string field) =>

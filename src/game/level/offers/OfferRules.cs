@@ -35,21 +35,17 @@ public sealed class OfferOffTheWayRule : LevelRule<ObjectAdsBase>
 
     protected override IEnumerable<string> Check(PlacedComponent offer, RuledLevel level)
     {
-        if (
-            level.IsTest
-            || level.Ground is not { } ground
-            || level.Find<BoxCollider>(offer.Node) is not { } box
-        )
+        if (level.IsTest || level.Ground is not { } ground || level.Find<BoxCollider>(offer.Node) is not { } box)
             yield break;
         var size = box.Point("_size", Vector2.One) * offer.Scale;
         var centre = offer.Position + box.Point("_offset", Vector2.Zero) * offer.Scale;
         var (low, high) = (centre - size / 2, centre + size / 2);
         for (var x = (int)MathF.Floor(low.X); x < MathF.Ceiling(high.X); x++)
-        foreach (var top in ground.Tops(x))
-            if (low.Y < top + HeroHeight && high.Y > top)
-            {
-                yield return $"this offer's trigger reaches from {low.Y:0.##} to {high.Y:0.##}, where the hero walks on the top at {top} (column {x}): hang it at least {HeroHeight} over the ground, or off the way.";
-                yield break;
-            }
+            foreach (var top in ground.Tops(x))
+                if (low.Y < top + HeroHeight && high.Y > top)
+                {
+                    yield return $"this offer's trigger reaches from {low.Y:0.##} to {high.Y:0.##}, where the hero walks on the top at {top} (column {x}): hang it at least {HeroHeight} over the ground, or off the way.";
+                    yield break;
+                }
     }
 }
