@@ -387,7 +387,28 @@ public sealed class LevelRuleTests : PackTest
                 "this sign's words draw at order 10, under the hero (10); give the board an order over 10"
             },
             { "test/fight", "bush: { at: [1, 1], tag: prop, SpriteRenderer: { m_order: 12 } }", null },
+            // Offers: off the way the hero walks, also where a box he breaks lets them out.
+            {
+                "w1/1",
+                $"offer: {{ at: [1, 1], {Offer}, »ObjectAdsFury: {{}} }}",
+                "reaches from 1.6 to 2.8, where the hero walks on the top at 1 (column 1)"
+            },
+            { "w1/1", $"offer: {{ at: [1, 2.2], {Offer}, ObjectAdsFury: {{}} }}", null },
+            { "w1/1", $"offer: {{ at: [1, 0.2], scale: 0.5, {Offer}, »ObjectAdsFury: {{}} }}", "from 0.5 to 1.1" },
+            {
+                "w1/1",
+                $"box: {{ at: [1, 1], ObjectBreakingBox: {{}}, children: {{ offer: {{ {Offer}, »ObjectAdsFury: {{}} }} }} }}",
+                "reaches from 1.6 to 2.8"
+            },
+            {
+                "w1/1",
+                $"box: {{ at: [1, 1], ObjectBreakingBox: {{}}, children: {{ offer: {{ position: [0, 1.6], {Offer}, ObjectAdsFury: {{}} }} }} }}",
+                null
+            },
         };
+
+    // An offer's trigger as its templates write it: its foot at the node, about a hero's chest high.
+    const string Offer = "BoxCollider: { _size: [1, 1.2], _offset: [0, 1.2], _isTrigger: true }";
 
     const string Mark = "»";
 

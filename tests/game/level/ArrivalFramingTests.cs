@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ombrix.Engine.Camera;
+using Ombrix.Engine.Input;
 using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Controls;
 using Ombrix.Game.Core;
@@ -47,6 +48,37 @@ public class ArrivalFramingTests : FlowTest
             $"{level}: his feet are {feet:0.00} up the view, the buttons reach {covered:0.00}"
         );
         Assert.True(head < 0.75f, $"{level}: his head is {head:0.00} up the view, leaving too little above him");
+    }
+
+    // 1-3's first pit, six wide between banks whose tops stand at 4, with a caster on the far bank: a hero who
+    // takes it with the air jump, as its coins ask, sees the far bank above the buttons all the way over and down.
+    [Fact]
+    public void Over_the_first_pit_of_1_3_the_far_bank_stays_above_the_buttons()
+    {
+        var hero = PlayTestLevel<STPlayerController>("1-3").Hero;
+        Assert.True(Host.Until(() => InputController.IsActive && !MainModel.inCutscene && ButtonsTop() != null, 40));
+        hero.Position2 = new Vector2(19.5f, 4.05f);
+        Host.Seconds(1.5f);
+
+        InputState.Press(Key.Right);
+        Host.Seconds(0.1f);
+        InputState.Tap(Key.Space);
+        Host.Seconds(0.3f);
+        InputState.Tap(Key.Space);
+        var lowest = float.MaxValue;
+        for (var start = Engine.Timing.Time.Now; Engine.Timing.Time.Now - start < 1.6f; )
+        {
+            if (hero.Position.X > 33)
+                InputState.Release(Key.Right);
+            var view = CameraSystem.Current!.View;
+            var bank = (4 - (view.Center.Y - view.HalfHeight)) / (2 * view.HalfHeight);
+            lowest = MathF.Min(lowest, bank - ButtonsTop()!.Value);
+            Host.Frame();
+        }
+        InputState.Release(Key.Right);
+        Assert.True(hero.Position.X > 29 && hero.Position.Y > 3.9f, $"he fell short, at {hero.Position2}");
+        var halfUnit = 0.5f / (2 * CameraSystem.Current!.View.HalfHeight);
+        Assert.True(lowest > halfUnit, $"the far bank sank to {lowest:0.000} of the view over the buttons");
     }
 
     /// <summary>How far up the view the tallest shown on-screen button reaches, from 0 at its foot to 1 at its top.</summary>

@@ -254,6 +254,8 @@ public sealed class OfferLevelTests : HeroLevel
         Assert.False(coins.Node.ActiveSelf);
         Seconds(0.1f);
         Assert.True(coins.Node.ActiveSelf && coins.m_spawnFromBox);
+        // It floats up out of the box, off the way he walks: he jumps into it.
+        Tap(Key.Space);
         Walk(Key.Right, 6);
         Assert.Equal("WATCH_AD_INGAME-COIN", _ads.Shown[^1]);
         WatchToTheEnd();
@@ -305,6 +307,7 @@ public sealed class OfferLevelTests : HeroLevel
         Walk(Key.Right, 27.5f);
         Strike(furyBox);
         Seconds(0.3f);
+        Tap(Key.Space);
         Walk(Key.Right, 30);
         Seconds(2.5f);
         Assert.True(wanderer.isDead);

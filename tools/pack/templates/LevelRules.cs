@@ -1,7 +1,9 @@
 using System.Globalization;
+using System.Numerics;
 using System.Reflection;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core.Rules;
+using Ombrix.Pack.Levels;
 using YamlDotNet.RepresentationModel;
 
 namespace Ombrix.Pack.Templates;
@@ -20,6 +22,7 @@ sealed class LevelRules(IEnumerable<Assembly> assemblies)
     public void Check(
         string level,
         XNode root,
+        LevelCells cells,
         DraftReader reader,
         IReadOnlyDictionary<string, IReadOnlyCollection<string>> figureAnimations
     )
@@ -29,8 +32,9 @@ sealed class LevelRules(IEnumerable<Assembly> assemblies)
         var placed = new Dictionary<PlacedComponent, (string, YamlNode)>(ReferenceEqualityComparer.Instance);
         var components = new List<PlacedComponent>();
         var tags = new Dictionary<string, string>(StringComparer.Ordinal);
-        Collect(root, placed, components, tags);
-        var view = new RuledLevel(level, components, tags, figureAnimations);
+        Collect(root, Vector2.Zero, Vector2.One, placed, components, tags);
+        var ground = new LevelGround(cells.Width, cells.Height, (x, y) => cells.Cells[y * cells.Width + x] != 0);
+        var view = new RuledLevel(level, components, tags, figureAnimations, ground);
         var told = new HashSet<(YamlNode, string)>();
         foreach (var rule in _rules)
         foreach (var fault in rule.Check(view))
@@ -43,6 +47,8 @@ sealed class LevelRules(IEnumerable<Assembly> assemblies)
 
     static void Collect(
         XNode node,
+        Vector2 parentAt,
+        Vector2 parentScale,
         Dictionary<PlacedComponent, (string File, YamlNode Where)> placed,
         List<PlacedComponent> components,
         Dictionary<string, string> tags
@@ -57,15 +63,32 @@ sealed class LevelRules(IEnumerable<Assembly> assemblies)
             && int.TryParse(Written(l.Node) as string, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
                 ? n
                 : 0;
+        var at = parentAt + parentScale * Pair(node, "position", Vector2.Zero);
+        var scale = parentScale * Pair(node, "scale", Vector2.One);
         foreach (var c in node.Components)
         {
             var scopes = c.Fields.ToDictionary(f => f.Name, f => f.Value.Scope.Path, StringComparer.Ordinal);
-            var view = new PlacedComponent(c.Type, node.Path, TextFields(c), tag, active, layer, scopes);
+            var view = new PlacedComponent(c.Type, node.Path, TextFields(c), tag, active, layer, scopes, at, scale);
             placed[view] = Place(node, c);
             components.Add(view);
         }
         foreach (var child in node.Children)
-            Collect(child, placed, components, tags);
+            Collect(child, at, scale, placed, components, tags);
+    }
+
+    // A node's position or scale: two numbers, or (a scale) one for both.
+    static Vector2 Pair(XNode node, string prop, Vector2 fallback)
+    {
+        if (!node.Props.TryGetValue(prop, out var v))
+            return fallback;
+        static float? Number(object? o) =>
+            o is string s && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : null;
+        return Written(v.Node) switch
+        {
+            string[] { Length: >= 2 } xy when Number(xy[0]) is { } x && Number(xy[1]) is { } y => new(x, y),
+            string one when Number(one) is { } both => new(both, both),
+            _ => fallback,
+        };
     }
 
     /// <summary>

@@ -152,7 +152,7 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
                     $"there is no ground drawing {named.Drawing}: a dressing is a drawing with a fill and a top."
                 );
             root.Components.Add(Terrain(source.Cells, source.Root, pictures));
-            _levelRules.Value.Check(source.Key, root, _reader, _figureAnimations);
+            _levelRules.Value.Check(source.Key, root, source.Cells, _reader, _figureAnimations);
         }
         var writer = new TemplateWriter(_reader, output, root, _figures, _bases);
         var bytes = writer.Write();

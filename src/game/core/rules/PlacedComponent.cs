@@ -6,6 +6,7 @@ namespace Ombrix.Game.Core.Rules;
 /// any other field reads only when written, as its text (a reference as its path, a point as "x y"). A reference
 /// written as a bare path starts from the root of the template or level that wrote it (its scope, given per field;
 /// the component's own node when none is given), one that starts with "." or ".." from the component's node.
+/// Its node's place in the level is where the level's and its templates' positions and scales put it.
 /// </summary>
 public sealed class PlacedComponent(
     Type type,
@@ -14,7 +15,9 @@ public sealed class PlacedComponent(
     string tag = "",
     bool active = true,
     int layer = 0,
-    IReadOnlyDictionary<string, string>? scopes = null
+    IReadOnlyDictionary<string, string>? scopes = null,
+    System.Numerics.Vector2 position = default,
+    System.Numerics.Vector2? scale = null
 )
 {
     readonly IReadOnlyDictionary<string, object> _fields = fields ?? new Dictionary<string, object>();
@@ -34,6 +37,12 @@ public sealed class PlacedComponent(
 
     /// <summary>The physics layer of its node.</summary>
     public int Layer { get; } = layer;
+
+    /// <summary>Where its node stands in the level, in units from the grid's bottom-left corner.</summary>
+    public System.Numerics.Vector2 Position { get; } = position;
+
+    /// <summary>Its node's scale in the level, its parents' included.</summary>
+    public System.Numerics.Vector2 Scale { get; } = scale ?? System.Numerics.Vector2.One;
 
     /// <summary>The kind's name, as a problem names it.</summary>
     public string Name => Type.Name;
@@ -55,6 +64,22 @@ public sealed class PlacedComponent(
         )
             ? v
             : fallback;
+
+    /// <summary>A point field's value as written ([x, y]), or <paramref name="fallback"/> when it is not written.</summary>
+    public System.Numerics.Vector2 Point(string field, System.Numerics.Vector2 fallback) =>
+        _fields.GetValueOrDefault(field) is string[] { Length: 2 } xy && Read(xy[0]) is { } x && Read(xy[1]) is { } y
+            ? new(x, y)
+            : fallback;
+
+    static float? Read(string text) =>
+        float.TryParse(
+            text,
+            System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture,
+            out var v
+        )
+            ? v
+            : null;
 
     /// <summary>A list of texts, or a single text as a list of one; empty when neither.</summary>
     public IReadOnlyList<string> Texts(string field) =>

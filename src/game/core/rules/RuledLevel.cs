@@ -3,13 +3,14 @@ namespace Ombrix.Game.Core.Rules;
 /// <summary>
 /// A level as the rules see it: its name ("level-1-2", "level-test/pit") and every component it places, parents
 /// before children, with the questions rules ask of them; the tag of each node that has one, with components
-/// or without; and the animations of the content's figures, by key.
+/// or without; the ground its grid draws; and the animations of the content's figures, by key.
 /// </summary>
 public sealed class RuledLevel(
     string name,
     IReadOnlyList<PlacedComponent> components,
     IReadOnlyDictionary<string, string>? tags = null,
-    IReadOnlyDictionary<string, IReadOnlyCollection<string>>? figureAnimations = null
+    IReadOnlyDictionary<string, IReadOnlyCollection<string>>? figureAnimations = null,
+    LevelGround? ground = null
 )
 {
     const string TestLevels = "level-test/";
@@ -19,6 +20,9 @@ public sealed class RuledLevel(
 
     /// <summary>Whether it is one of the test levels, which tests start and drive themselves.</summary>
     public bool IsTest => Name.StartsWith(TestLevels, StringComparison.Ordinal);
+
+    /// <summary>The cells of its grid; none for a level a test makes without one.</summary>
+    public LevelGround? Ground { get; } = ground;
 
     /// <summary>Every component, in the order the level holds them.</summary>
     public IReadOnlyList<PlacedComponent> Components { get; } = components;

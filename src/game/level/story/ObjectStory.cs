@@ -10,7 +10,8 @@ namespace Ombrix.Game.Level.Story;
 /// <summary>
 /// A story moment of a level: walked into, or called by the level, it opens the story book at the pages it names,
 /// in its order, with its own music in place of the level's while the book is open. When the book it opened closes,
-/// the music fades, the level's comes back and the moment is gone.
+/// the music fades, the level's comes back and the moment is gone. It stays gone when the level starts again (after
+/// a fall, or played again later): a story is told once while the game runs.
 /// </summary>
 public sealed class ObjectStory : Component
 {
@@ -45,7 +46,18 @@ public sealed class ObjectStory : Component
     public SoundHandle m_sounds;
     public bool m_active;
 
-    protected override void Created() => MainController.closePopupEvent += OnClosePopup;
+    // The story moments read to their end, by their node's path in the level.
+    static List<string> s_told = [];
+
+    protected override void Created()
+    {
+        if (s_told.Contains(Node.Path))
+        {
+            Destroy(Node);
+            return;
+        }
+        MainController.closePopupEvent += OnClosePopup;
+    }
 
     protected override void Destroyed() => MainController.closePopupEvent -= OnClosePopup;
 
@@ -77,6 +89,8 @@ public sealed class ObjectStory : Component
     {
         if (type != PopupType.Story || !m_active)
             return;
+        if (!s_told.Contains(Node.Path))
+            s_told.Add(Node.Path);
         if (m_sounds.Source is not { } source)
         {
             Destroy(Node);

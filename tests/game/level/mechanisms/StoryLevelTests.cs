@@ -48,6 +48,23 @@ public sealed class StoryLevelTests : FlowTest
         Assert.True(SoundManager.IsMusicOn());
         Assert.False(story.m_sounds.IsPlaying);
 
+        // The level starts again after a fall: the story read is not told again, the one not yet read still waits.
+        var games = 0;
+        MainController.openSceneEvent += t => games += t == SceneType.Game ? 1 : 0;
+        GameController.RestartGame(QuitGameReason.Lose, false);
+        Assert.True(
+            Host.Until(
+                () => games == 1 && GameController.levelOnScreen && FindInStages<STPlayerController>() != null,
+                20
+            )
+        );
+        Assert.Equal(["last-book"], Books());
+        hero = FindInStages<STPlayerController>()!.Node;
+        hero.Position2 = new Vector2(10.5f, 3.1f);
+        Host.Seconds(0.5f);
+        Assert.Single(opened);
+        last = FindNamed("last-book");
+
         // The last book: one page, the plain fade, no music of its own, gone at once with the book.
         Host.Seconds(1);
         hero.Position2 = new Vector2(24.5f, 3.1f);
@@ -58,5 +75,14 @@ public sealed class StoryLevelTests : FlowTest
         Host.Seconds(1);
         FindInStages<PopupStory>()!.CloseOnClick();
         Assert.True(Host.Until(() => last.IsDestroyed, 2));
+    }
+
+    static List<string> Books()
+    {
+        var names = new List<string>();
+        foreach (var stage in Runtime.Current!.Stages)
+        foreach (var root in stage.Roots)
+            names.AddRange(root.GetAllInChildren<ObjectStory>().Where(s => !s.IsDestroyed).Select(s => s.Node.Name));
+        return names;
     }
 }
