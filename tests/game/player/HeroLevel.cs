@@ -89,6 +89,14 @@ public abstract class HeroLevel : GameTest
         return Stats.weapon!;
     }
 
+    /// <summary>Puts the hero at <paramref name="at"/> at rest and lets the game run a frame.</summary>
+    protected void PutHeroAt(Vector2 at)
+    {
+        Hero.Position = new Vector3(at, 0);
+        Body.Velocity = Vector2.Zero;
+        Host.Frame();
+    }
+
     /// <summary>Lets the hero drop onto the ground and come to rest.</summary>
     protected void Settle()
     {
