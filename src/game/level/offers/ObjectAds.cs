@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Physics;
@@ -50,14 +49,8 @@ public sealed class ObjectAds : KeyedWingedOffer
     protected override void Placed()
     {
         UpdateText();
-        StartRoutine(DelayLoadForm());
+        StartRoutine(Wait.Frames(3).Then(UpdateForm));
         m_adsTokenIcon = OfferCycle.FindToken(Node, m_isFree);
-    }
-
-    IEnumerator DelayLoadForm()
-    {
-        yield return Wait.Frames(3);
-        UpdateForm();
     }
 
     public void UpdateText()

@@ -64,17 +64,11 @@ public sealed class ObjectAdsPath : WingedOffer
     protected override void Placed()
     {
         UpdateText();
-        StartRoutine(DelayLoadForm());
+        StartRoutine(Wait.Frames(3).Then(UpdateForm));
         m_pointIndex = 0;
         m_vision = Node.Find("vision");
         m_adsTokenIcon = OfferCycle.FindToken(Node, m_isFree);
         UpdateSprite();
-    }
-
-    IEnumerator DelayLoadForm()
-    {
-        yield return Wait.Frames(3);
-        UpdateForm();
     }
 
     public void UpdateText()
