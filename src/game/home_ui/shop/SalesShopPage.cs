@@ -19,43 +19,20 @@ using Ombrix.Game.Shop;
 namespace Ombrix.Game.HomeUi.Shop;
 
 /// <summary>The sales page: packs of hearts and coins, for coins or rewarded ads, some limited per day.</summary>
-public sealed class SalesShopPage : Component
+public sealed class SalesShopPage : MarkedShopPage<SalesShopItemUI, SafesOffItem>
 {
     [Field]
-    public Node? m_pageContent,
-        m_itemTemplate,
-        m_nativeTransform;
+    public Node? m_nativeTransform;
 
-    readonly List<SalesShopItemUI> m_items = [];
     bool firstInit = true;
-
-    public IReadOnlyList<SalesShopItemUI> items => m_items;
-
-    protected override void Created() => GameController.checkNotiShopInHomeEvent += OnCheckNoti;
-
-    protected override void Destroyed() => GameController.checkNotiShopInHomeEvent -= OnCheckNoti;
 
     protected override void Activated()
     {
-        var rows = ConfigLoader.shopConfig?.SafesOffItems ?? [];
-        for (var i = 0; i < rows.Count; i++)
-        {
-            if (ShopItemViews.At(m_items, i, m_itemTemplate, m_pageContent) == null)
-                break;
-            m_items[i].InitUI(rows[i]);
-            if (firstInit)
-                m_items[i].CheckNoti();
-        }
+        Fill(ConfigLoader.shopConfig?.SafesOffItems ?? [], checkMarks: firstInit);
         if (m_nativeTransform != null)
             m_nativeTransform.SiblingIndex = 2;
         MainModel.SaveLoginTime();
         firstInit = false;
-    }
-
-    public void OnCheckNoti()
-    {
-        foreach (var view in m_items)
-            view.CheckNoti();
     }
 }
 
@@ -63,7 +40,7 @@ public sealed class SalesShopPage : Component
 /// One sales pack. The currency is credited the moment the pack is paid for; the icons that scatter from the
 /// pack and fly to the counters only show it.
 /// </summary>
-public sealed class SalesShopItemUI : Component
+public sealed class SalesShopItemUI : Component, IShopRowView<SafesOffItem>, IShopRowMark
 {
     [Field]
     public Image? m_itemImage,

@@ -23,20 +23,9 @@ namespace Ombrix.Game.HomeUi.Shop;
 /// The soul page: packs of souls for coins or rewarded ads, growing with the player's progress, some limited per
 /// day; the special packs appear from their level on.
 /// </summary>
-public sealed class SoulPage : Component
+public sealed class SoulPage : MarkedShopPage<SoulItemUI, SoulItem>
 {
-    [Field]
-    public Node? m_pageContent,
-        m_itemTemplate;
-
-    readonly List<SoulItemUI> m_items = [];
     bool firstInit = true;
-
-    public IReadOnlyList<SoulItemUI> items => m_items;
-
-    protected override void Created() => GameController.checkNotiShopInHomeEvent += OnCheckNoti;
-
-    protected override void Destroyed() => GameController.checkNotiShopInHomeEvent -= OnCheckNoti;
 
     /// <summary>The rows shown: every normal row, and the special rows whose level has come, in order.</summary>
     public static List<SoulItem> ShownRows() =>
@@ -46,31 +35,14 @@ public sealed class SoulPage : Component
 
     protected override void Activated()
     {
-        var rows = ShownRows();
-        for (var k = 0; k < rows.Count; k++)
-        {
-            if (ShopItemViews.At(m_items, k, m_itemTemplate, m_pageContent) == null)
-                break;
-            m_items[k].Node.SetActive(true);
-            m_items[k].InitUI(rows[k]);
-            if (firstInit)
-                m_items[k].CheckNoti();
-        }
-        for (var k = rows.Count; k < m_items.Count; k++)
-            m_items[k].Node.SetActive(false);
+        Fill(ShownRows(), checkMarks: firstInit);
         MainModel.SaveLoginTime();
         firstInit = false;
-    }
-
-    public void OnCheckNoti()
-    {
-        foreach (var view in m_items)
-            view.CheckNoti();
     }
 }
 
 /// <summary>One soul pack.</summary>
-public sealed class SoulItemUI : Component
+public sealed class SoulItemUI : Component, IShopRowView<SoulItem>, IShopRowMark
 {
     const string DateFormat = "MM/dd/yyyy";
 
