@@ -40,7 +40,7 @@ public sealed class SalesShopPage : MarkedShopPage<SalesShopItemUI, SafesOffItem
 /// One sales pack. The currency is credited the moment the pack is paid for; the icons that scatter from the
 /// pack and fly to the counters only show it.
 /// </summary>
-public sealed class SalesShopItemUI : Component, IShopRowView<SafesOffItem>, IShopRowMark
+public sealed class SalesShopItemUI : MarkedShopRow, IShopRowView<SafesOffItem>
 {
     [Field]
     public Image? m_itemImage,
@@ -57,8 +57,7 @@ public sealed class SalesShopItemUI : Component, IShopRowView<SafesOffItem>, ISh
     public List<Sprite> m_buttonBuySprites = [];
 
     [Field]
-    public Node? m_noti,
-        m_itemStartPos,
+    public Node? m_itemStartPos,
         m_coinEndPos,
         m_heartEndPos;
 
@@ -75,14 +74,12 @@ public sealed class SalesShopItemUI : Component, IShopRowView<SafesOffItem>, ISh
     // Coin rows and limited ad rows set it at every refresh; an ad row without a limit keeps the template's.
     [Field]
     bool m_clickable;
-    bool m_notiActive;
 
     // Each flight keeps its own icons, so a second purchase while the first flies loses track of none.
     readonly List<List<Node>> m_coins = [],
         m_hearts = [];
 
     public SafesOffItem? saleOffItem => m_salesOffItem;
-    public bool checkNotiActive => m_notiActive;
     public bool Clickable => m_clickable;
     public string ButtonText => m_buyButtonContentTxt?.Text ?? "";
     public string Description => m_itemDescription?.Text ?? "";
@@ -165,18 +162,7 @@ public sealed class SalesShopItemUI : Component, IShopRowView<SafesOffItem>, ISh
         m_buyButton.SetLook(m_buttonBuySprites, enabled);
     }
 
-    public bool CheckNoti()
-    {
-        var on = m_salesOffItem is { } row && ShopMarks.Payable(row);
-        DisplayNoti(on);
-        return on;
-    }
-
-    public void DisplayNoti(bool value)
-    {
-        m_notiActive = value;
-        m_noti.Show(value);
-    }
+    protected override bool MarkDue => m_salesOffItem is { } row && ShopMarks.Payable(row);
 
     public void BtnPurchaseOnClick()
     {

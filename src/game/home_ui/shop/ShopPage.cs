@@ -1,5 +1,6 @@
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Views;
 
 namespace Ombrix.Game.HomeUi.Shop;
 
@@ -13,6 +14,36 @@ public interface IShopRowView<in TRow>
 public interface IShopRowMark
 {
     bool CheckNoti();
+}
+
+/// <summary>
+/// A row view whose notification mark shows while its row is one the player can take now; buying or pressing it
+/// puts the mark out.
+/// </summary>
+public abstract class MarkedShopRow : Component, IShopRowMark
+{
+    [Field]
+    public Node? m_noti;
+
+    bool m_notiActive;
+
+    public bool checkNotiActive => m_notiActive;
+
+    /// <summary>Whether the row shown is one the player can take now.</summary>
+    protected abstract bool MarkDue { get; }
+
+    public bool CheckNoti()
+    {
+        var on = MarkDue;
+        DisplayNoti(on);
+        return on;
+    }
+
+    public void DisplayNoti(bool value)
+    {
+        m_notiActive = value;
+        m_noti.Show(value);
+    }
 }
 
 /// <summary>

@@ -8,7 +8,6 @@ using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Controls;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
-using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Core.Utils;
 using Ombrix.Game.Core.Views;
 using Ombrix.Game.Player.Progression;
@@ -175,7 +174,7 @@ public sealed class BoosterPage : MarkedShopPage<BoosterItemUI, BoosterItem>
 }
 
 /// <summary>One booster; one held at a time of each kind, until the next level is completed or skipped.</summary>
-public sealed class BoosterItemUI : Component, IShopRowView<BoosterItem>, IShopRowMark
+public sealed class BoosterItemUI : MarkedShopRow, IShopRowView<BoosterItem>
 {
     [Field]
     public Image? m_itemImage,
@@ -186,19 +185,14 @@ public sealed class BoosterItemUI : Component, IShopRowView<BoosterItem>, IShopR
         m_buyButtonContentTxt;
 
     [Field]
-    public Node? m_noti;
-
-    [Field]
     public Button? m_buyButton;
 
     [Field]
     public List<Sprite> m_buttonBuySprites = [];
 
     BoosterItem? m_boosterItem;
-    bool m_notiActive;
 
     public BoosterItem? boosterItem => m_boosterItem;
-    public bool checkNotiActive => m_notiActive;
 
     protected override void Created() => UiButtons.Bind(m_buyButton?.Node, BuyOnClick);
 
@@ -213,18 +207,7 @@ public sealed class BoosterItemUI : Component, IShopRowView<BoosterItem>, IShopR
         m_buyButton.SetLook(m_buttonBuySprites, !held && (row.watchAds || MainModel.totalCoin >= row.price));
     }
 
-    public bool CheckNoti()
-    {
-        var on = m_boosterItem is { } row && ShopMarks.Payable(row);
-        DisplayNoti(on);
-        return on;
-    }
-
-    public void DisplayNoti(bool value)
-    {
-        m_notiActive = value;
-        m_noti.Show(value);
-    }
+    protected override bool MarkDue => m_boosterItem is { } row && ShopMarks.Payable(row);
 
     public void BuyOnClick()
     {

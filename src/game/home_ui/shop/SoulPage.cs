@@ -42,7 +42,7 @@ public sealed class SoulPage : MarkedShopPage<SoulItemUI, SoulItem>
 }
 
 /// <summary>One soul pack.</summary>
-public sealed class SoulItemUI : Component, IShopRowView<SoulItem>, IShopRowMark
+public sealed class SoulItemUI : MarkedShopRow, IShopRowView<SoulItem>
 {
     const string DateFormat = "MM/dd/yyyy";
 
@@ -57,8 +57,7 @@ public sealed class SoulItemUI : Component, IShopRowView<SoulItem>, IShopRowMark
         m_buyButtonContentTxt;
 
     [Field]
-    public Node? m_specialTag,
-        m_noti;
+    public Node? m_specialTag;
 
     [Field]
     public Button? m_buyButton;
@@ -67,11 +66,9 @@ public sealed class SoulItemUI : Component, IShopRowView<SoulItem>, IShopRowMark
     public List<Sprite> m_buttonBuySprites = [];
 
     SoulItem? m_soulItem;
-    bool m_notiActive;
     int m_multiBuyCount = 1;
 
     public SoulItem? soulItem => m_soulItem;
-    public bool checkNotiActive => m_notiActive;
     public int Multiplier => m_multiBuyCount;
     public string Description => m_itemDescription?.Text ?? "";
     public string BuyCountText => m_textBuyCount?.Text ?? "";
@@ -169,18 +166,8 @@ public sealed class SoulItemUI : Component, IShopRowView<SoulItem>, IShopRowMark
         return day.Year != today.Year || day.DayOfYear != today.DayOfYear;
     }
 
-    public bool CheckNoti()
-    {
-        var on = m_soulItem is { } row && !row.watchAds && buyCount < row.buyCount && MainModel.totalCoin >= row.price;
-        DisplayNoti(on);
-        return on;
-    }
-
-    public void DisplayNoti(bool value)
-    {
-        m_notiActive = value;
-        m_noti.Show(value);
-    }
+    protected override bool MarkDue =>
+        m_soulItem is { } row && !row.watchAds && buyCount < row.buyCount && MainModel.totalCoin >= row.price;
 
     public void BuyOnClick()
     {
