@@ -112,7 +112,7 @@ public sealed partial class AssetStore
         where T : class, IAsset
     {
         var handle = new AssetHandle<T>(key);
-        Start(() => Complete(handle), $"loading {key}");
+        Async.Run(() => Complete(handle), $"loading {key}");
         return handle;
     }
 
@@ -123,7 +123,7 @@ public sealed partial class AssetStore
     public AssetHandle<Node> Instantiate(string key, Node? parent = null, Vector3? position = null)
     {
         var handle = new AssetHandle<Node>(key);
-        Start(
+        Async.Run(
             async () =>
             {
                 var (template, error) = await Find<TemplateAsset>(key);
@@ -163,21 +163,6 @@ public sealed partial class AssetStore
 
     /// <summary>Whether the asset is loaded and ready (for tests and diagnostics).</summary>
     public bool IsLoaded(string key) => _loaded.ContainsKey(key);
-
-    /// <summary>Starts work whose every step resumes on the main loop, whichever thread asked.</summary>
-    static void Start(Func<Task> work, string what)
-    {
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Async.Pump);
-        try
-        {
-            Async.Run(work, what);
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-    }
 
     async Task Complete<T>(AssetHandle<T> handle)
         where T : class, IAsset

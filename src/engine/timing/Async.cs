@@ -32,10 +32,16 @@ public static class Async
         float timeoutSeconds = float.PositiveInfinity
     ) => Pump.Add(new Waiter(cancel) { Condition = condition, Deadline = Time.FrameNow + timeoutSeconds });
 
-    /// <summary>Starts a task and logs its failure instead of losing it.</summary>
+    /// <summary>
+    /// Starts a task whose every step resumes on the main loop, whichever thread or context asked, and logs its
+    /// failure instead of losing it. Started under the caller's own context (a test runner's, a pool's), its awaits
+    /// would post their continuations there, to run on another thread or not at all.
+    /// </summary>
     public static void Run(Func<Task> work, string what)
     {
         Task task;
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Pump);
         try
         {
             task = work();
@@ -44,6 +50,10 @@ public static class Async
         {
             Log.Error(what, e);
             return;
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
         }
         task.ContinueWith(
             t =>

@@ -22,6 +22,13 @@ public abstract class Wait
     /// <summary>Resumes when the frame has been drawn, before destruction.</summary>
     public static readonly Wait EndOfFrame = new WaitEndOfFrame();
 
+    /// <summary>A routine that waits this wait and then calls <paramref name="then"/>.</summary>
+    public System.Collections.IEnumerator Then(Action then)
+    {
+        yield return this;
+        then();
+    }
+
     internal abstract WaitKind Kind { get; }
 
     /// <summary>Called when the routine starts waiting on this.</summary>

@@ -13,8 +13,8 @@ public sealed class FigureRendererTests : EngineTest
     /// <summary>Every sprite is 2 x 1 world units, centred.</summary>
     static Sprite? Sprites(string key) => new(key, Page, 0, 0, 64, 32, 32);
 
-    [Fact]
-    public void DrawsEachPieceOnItsBoneThenGhostsAndFlashAndCullsOffScreen()
+    /// <summary>The puppet in its still pose (the arm turned 30 degrees) drawn with these sprites, in a camera's view.</summary>
+    (Node Node, Figure Figure, FigureRenderer Renderer) Puppet(Func<string, Sprite?> sprites)
     {
         var camera = new Node("camera").Add<VirtualCamera>();
         camera.HalfHeight = 7;
@@ -22,10 +22,17 @@ public sealed class FigureRendererTests : EngineTest
         var node = new Node("puppet");
         var figure = node.Add<Figure>();
         figure.Data = Puppets.Data();
-        figure.Animation = "still"; // the arm turned 30 degrees
+        figure.Animation = "still";
         var renderer = node.Add<FigureRenderer>();
-        renderer.Sprites = Sprites;
+        renderer.Sprites = sprites;
         Host.Stage.Add(node);
+        return (node, figure, renderer);
+    }
+
+    [Fact]
+    public void DrawsEachPieceOnItsBoneThenGhostsAndFlashAndCullsOffScreen()
+    {
+        var (node, figure, renderer) = Puppet(Sprites);
         Host.Frame();
 
         var list = DrawSystem.Current!.List;
@@ -61,21 +68,12 @@ public sealed class FigureRendererTests : EngineTest
     [Fact]
     public void A_flash_draws_the_white_twin_over_each_piece_at_the_flash_strength()
     {
-        var camera = new Node("camera").Add<VirtualCamera>();
-        camera.HalfHeight = 7;
-        Host.Stage.Add(camera.Node);
-        var node = new Node("puppet");
-        var figure = node.Add<Figure>();
-        figure.Data = Puppets.Data();
-        figure.Animation = "still";
-        var renderer = node.Add<FigureRenderer>();
-        renderer.Sprites = key =>
+        var (_, figure, _) = Puppet(key =>
         {
             var sprite = new Sprite(key, Page, 0, 0, 64, 32, 32);
             sprite.White = new Sprite(key + "@white", Page, 128, 64, 64, 32, 32);
             return sprite;
-        };
-        Host.Stage.Add(node);
+        });
         figure.Flash(1, new Color(1, 1, 1, 0.5f));
         Host.Frame();
 

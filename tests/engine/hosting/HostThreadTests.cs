@@ -38,4 +38,42 @@ public sealed class HostThreadTests
         thread.Join();
         Assert.Equal(gameThread, resumedOn);
     }
+
+    [Fact]
+    public void Work_started_under_another_context_resumes_on_the_game_loop()
+    {
+        // The caller's context takes posts and never runs them, as a busy test runner's may not in time.
+        var held = new HeldContext();
+        var steps = new List<(long Frame, int Thread)>();
+        SynchronizationContext? after = null;
+        var thread = new Thread(() =>
+        {
+            using var host = new HeadlessHost();
+            SynchronizationContext.SetSynchronizationContext(held);
+            Async.Run(
+                async () =>
+                {
+                    await Async.Frames(3);
+                    steps.Add((Time.FrameCount, Environment.CurrentManagedThreadId));
+                    await Async.Frames(2);
+                    steps.Add((Time.FrameCount, Environment.CurrentManagedThreadId));
+                },
+                "placing"
+            );
+            after = SynchronizationContext.Current;
+            host.Frames(8);
+        });
+        thread.Start();
+        thread.Join();
+        Assert.Same(held, after);
+        Assert.Equal(0, held.Posts);
+        Assert.Equal([(3L, thread.ManagedThreadId), (5L, thread.ManagedThreadId)], steps);
+    }
+
+    sealed class HeldContext : SynchronizationContext
+    {
+        public int Posts;
+
+        public override void Post(SendOrPostCallback d, object? state) => Interlocked.Increment(ref Posts);
+    }
 }

@@ -86,6 +86,26 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void A_wait_then_a_call_calls_once_the_wait_is_over_and_not_after_its_owner_is_deactivated()
+    {
+        Time.Scale = 0;
+        var a = Make("a");
+        var b = Make("b");
+        a.StartRoutine(Wait.RealSeconds(0.1f).Then(() => a.Log.Add("called")));
+        b.StartRoutine(Wait.RealSeconds(0.1f).Then(() => b.Log.Add("called")));
+        Host.Frames(5);
+        Assert.Empty(a.Log);
+        b.Node.SetActive(false);
+        Host.Frames(2); // 0.117 s: over on real time while the scaled clock stands
+        Assert.Equal(["called"], a.Log);
+        Host.Seconds(1);
+        Assert.Equal(["called"], a.Log);
+        b.Node.SetActive(true);
+        Host.Seconds(1);
+        Assert.Empty(b.Log);
+    }
+
+    [Fact]
     public void Tasks_resume_on_frame_counts_conditions_and_cancellation_and_a_failure_ends_only_its_task()
     {
         ErrorsExpected = true;

@@ -88,10 +88,9 @@ public sealed class ScrollTests : UiTest
         Assert.Single(clicks);
     }
 
-    [Fact]
-    public void Paging_snaps_to_the_nearest_page_or_turns_on_a_flick()
+    /// <summary>A 600x400 paging view over a row of three pages of that width.</summary>
+    (PagingView Paging, UiRect Content) Pages(float width)
     {
-        Time.Scale = 0;
         var viewRect = Rect(CanvasNode, "pages", new Vector2(600, 400));
         With<Image>(viewRect);
         var content = Rect(viewRect.Node, "content", new Vector2(0, 400), anchor: new Vector2(0, 0.5f));
@@ -99,10 +98,18 @@ public sealed class ScrollTests : UiTest
         var row = With<RowLayout>(content);
         row.FitContent = true;
         for (var i = 0; i < 3; i++)
-            Rect(content.Node, $"page{i}", new Vector2(600, 400));
+            Rect(content.Node, $"page{i}", new Vector2(width, 400));
         row.Rebuild();
         var paging = viewRect.Node.Add<PagingView>();
         paging.Content = content;
+        return (paging, content);
+    }
+
+    [Fact]
+    public void Paging_snaps_to_the_nearest_page_or_turns_on_a_flick()
+    {
+        Time.Scale = 0;
+        var (paging, content) = Pages(600);
         var turned = new List<int>();
         paging.OnPageChanged.Add(turned.Add);
 
@@ -133,17 +140,7 @@ public sealed class ScrollTests : UiTest
     public void Pages_narrower_than_the_view_stand_in_its_middle_at_both_ends()
     {
         Time.Scale = 0;
-        var viewRect = Rect(CanvasNode, "pages", new Vector2(600, 400));
-        With<Image>(viewRect);
-        var content = Rect(viewRect.Node, "content", new Vector2(0, 400), anchor: new Vector2(0, 0.5f));
-        content.Pivot = new Vector2(0, 0.5f);
-        var row = With<RowLayout>(content);
-        row.FitContent = true;
-        for (var i = 0; i < 3; i++)
-            Rect(content.Node, $"page{i}", new Vector2(200, 400));
-        row.Rebuild();
-        var paging = viewRect.Node.Add<PagingView>();
-        paging.Content = content;
+        var (paging, content) = Pages(200);
 
         paging.GoTo(0, instant: true);
         Assert.Equal(200f, content.AnchoredPosition.X, 1);

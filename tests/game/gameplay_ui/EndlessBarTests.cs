@@ -37,10 +37,7 @@ public sealed class EndlessBarTests : GameTest
     static Vector2 Over(EndlessProgressBar bar, int row, Node marker) =>
         OnScreen(marker) - OnScreen(bar.Cells[row].Node);
 
-    [Fact(
-        Skip = "In some runs of the test host the bar's placing wait never resumes and the bar stays faded out: not yet "
-            + "explained, so the case is held back until it is"
-    )]
+    [Fact]
     public void A_cleared_wave_moves_the_hero_on_and_the_tenth_leaves_him_where_he_stood()
     {
         var bar = Bar(8, 9);

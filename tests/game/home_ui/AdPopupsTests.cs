@@ -11,16 +11,6 @@ public sealed class AdPopupsTests : HomeTest
 {
     string Text(PopupType type, string path) => Popups.Shown(type)!.Find(path)!.Get<Label>()!.Text;
 
-    void Open(PopupType type)
-    {
-        MainController.OpenPopup(type, true);
-        Assert.True(
-            Host.Until(() => Showing(type), 10),
-            $"open: {string.Join(",", Popups.Open)}; waiting: {Popups.Queue.Count}"
-        );
-        Host.Seconds(0.4f);
-    }
-
     [Theory]
     [InlineData(PopupType.WatchAds, "bonus_coin", 2000, 0)]
     [InlineData(PopupType.WatchAdsStars, "get_stars", 0, 5)]

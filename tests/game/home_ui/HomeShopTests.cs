@@ -238,11 +238,13 @@ public sealed class HomeShopTests : HomeTest
         Assert.True(Tabs.m_notiBooster!.ActiveSelf);
         Tab("booster");
         var row = Page<BoosterPage>("booster").items[0];
+        Assert.True(row.m_noti!.ActiveSelf && row.checkNotiActive);
         Press(row.m_buyButton!.Node);
         Press(row.m_buyButton.Node);
         Assert.Equal(600, MainModel.totalCoin);
         Assert.Equal([BoosterTypeN.Invisible], BoosterModel.listBooster);
         Assert.False(Tabs.m_notiBooster.ActiveSelf);
+        Assert.False(row.m_noti.ActiveSelf || row.checkNotiActive);
         BoosterModel.listBooster.Clear();
         Press(row.m_buyButton.Node);
         Assert.Equal(200, MainModel.totalCoin);
@@ -261,10 +263,14 @@ public sealed class HomeShopTests : HomeTest
         Assert.Equal(mark, Home.m_buttonShop!.Find("noti")!.ActiveSelf);
         Press(Home.m_buttonShop);
         Host.Seconds(0.6f);
+        // The pack's own row carries the mark too, and loses it once bought.
+        var heart = Sale(ShopSaleOffItemName.Heart1);
+        Assert.Equal(mark, heart.m_noti!.ActiveSelf);
         if (mark)
         {
-            Press(Sale(ShopSaleOffItemName.Heart1).m_buyButton!.Node);
+            Press(heart.m_buyButton!.Node);
             Assert.False(Home.m_buttonShop.Find("noti")!.ActiveSelf);
+            Assert.False(heart.m_noti.ActiveSelf);
         }
     }
 }

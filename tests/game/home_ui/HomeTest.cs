@@ -85,6 +85,17 @@ public abstract class HomeTest : GameTest
 
     protected bool Showing(PopupType type) => Popups.Shown(type) is { ActiveSelf: true };
 
+    /// <summary>Opens the popup as the game asks for it and lets its opening play.</summary>
+    protected void Open(PopupType type)
+    {
+        MainController.OpenPopup(type, true);
+        Assert.True(
+            Host.Until(() => Showing(type), 10),
+            $"open: {string.Join(",", Popups.Open)}; waiting: {Popups.Queue.Count}"
+        );
+        Host.Seconds(0.4f);
+    }
+
     /// <summary>A finished level of the running sequence, as the level end leaves it, its coins paid.</summary>
     protected static LevelResult Finished(bool won, int level, int coin = 0, int point = 0, bool replay = false)
     {

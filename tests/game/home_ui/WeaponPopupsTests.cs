@@ -26,16 +26,6 @@ public sealed class WeaponPopupsTests : HomeTest
 
     Node Shown(PopupType type) => Popups.Shown(type)!;
 
-    void Open(PopupType type)
-    {
-        MainController.OpenPopup(type, true);
-        Assert.True(
-            Host.Until(() => Showing(type), 10),
-            $"open: {string.Join(",", Popups.Open)}; waiting: {Popups.Queue.Count}"
-        );
-        Host.Seconds(0.4f);
-    }
-
     static readonly List<WeaponData> Rows =
     [
         new() { weaponName = WeaponName.OmbrixScythe, weaponSkinName = "w7" },

@@ -10,6 +10,7 @@ using Ombrix.Game.Core.Loading;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Player.Stats;
+using Ombrix.Game.Player.Weapons;
 using Ombrix.Pack;
 
 namespace Ombrix.Game.Tests.Player;
@@ -67,6 +68,33 @@ public abstract class HeroLevel : GameTest
             return;
         GameController.ReadyPlay();
         Settle();
+    }
+
+    /// <summary>A compiled asset, loaded as the game loads it.</summary>
+    protected async Task<T> Template<T>(string key)
+        where T : class, IAsset
+    {
+        var assets = await CompiledContent.Open();
+        var handle = assets.Load<T>(key);
+        Assert.True(Host.Until(() => handle.IsDone, 10), string.Join("\n", Host.Errors));
+        Assert.True(handle.Succeeded, handle.Error);
+        return handle.Result!;
+    }
+
+    /// <summary>The weapon the game equips by that name, in the hero's hands.</summary>
+    protected Weapon Wield(WeaponName name)
+    {
+        MainController.EquipWeapon(name);
+        Seconds(0.1f);
+        return Stats.weapon!;
+    }
+
+    /// <summary>Puts the hero at <paramref name="at"/> at rest and lets the game run a frame.</summary>
+    protected void PutHeroAt(Vector2 at)
+    {
+        Hero.Position = new Vector3(at, 0);
+        Body.Velocity = Vector2.Zero;
+        Host.Frame();
     }
 
     /// <summary>Lets the hero drop onto the ground and come to rest.</summary>

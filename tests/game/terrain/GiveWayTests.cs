@@ -12,13 +12,6 @@ namespace Ombrix.Game.Tests.Terrain;
 /// <summary>The crumbling ledge and the snapping bridge of their test level, stood on and left by the hero.</summary>
 public sealed class GiveWayTests : HeroLevel
 {
-    void Drop(Vector2 at)
-    {
-        Hero.Position = new Vector3(at, 0);
-        Body.Velocity = Vector2.Zero;
-        Host.Frame();
-    }
-
     static string Playing(Figure figure) => figure.Current(0)?.Name ?? "nothing";
 
     [Fact]
@@ -29,7 +22,7 @@ public sealed class GiveWayTests : HeroLevel
         var collapse = ledge.Get<ObjectPlatformCollapsible>()!;
         var box = ledge.Get<BoxCollider>()!;
         var look = ledge.Get<Figure>()!;
-        Drop(ledge.Position2 + new Vector2(0, 0.5f));
+        PutHeroAt(ledge.Position2 + new Vector2(0, 0.5f));
         Assert.True(Host.Until(() => collapse.m_state == ObjectPlatformCollapsible.State.Awake, 1), State());
         Assert.Equal("hit", Playing(look));
         var shaking = Time.FrameNow;
@@ -58,7 +51,7 @@ public sealed class GiveWayTests : HeroLevel
         var jumpOff = bridge.Get<ObjectPlatformJumpDeactive>()!;
         var box = bridge.Get<BoxCollider>()!;
         var look = bridge.FindDeep("look")!.Get<Figure>()!;
-        Drop(bridge.Position2 + new Vector2(0, 0.5f));
+        PutHeroAt(bridge.Position2 + new Vector2(0, 0.5f));
         Seconds(0.5f);
         Assert.True(jumpOff.m_isVisible);
         Assert.True(Stats.isGround && jumpOff.CheckForPlayer(), State());
@@ -83,7 +76,7 @@ public sealed class GiveWayTests : HeroLevel
         var bridge = Level.FindDeep("bridge")!;
         bridge.FindDeep("near")!.SetActive(false);
         var box = bridge.Get<BoxCollider>()!;
-        Drop(bridge.Position2 + new Vector2(0, 0.5f));
+        PutHeroAt(bridge.Position2 + new Vector2(0, 0.5f));
         Seconds(0.5f);
         Assert.True(Stats.isGround, State());
         Tap(Key.Space);
@@ -104,7 +97,7 @@ public sealed class GiveWayTests : HeroLevel
         var raft = new Node("raft");
         raft.SetParent(Level);
         Hero.SetParent(raft);
-        Drop(platform.Position2 + new Vector2(0, 0.5f));
+        PutHeroAt(platform.Position2 + new Vector2(0, 0.5f));
         Seconds(0.5f);
         Assert.True(Stats.isGround, State());
         // ...and the raft's catcher lets him go while he stands here.
@@ -129,7 +122,7 @@ public sealed class GiveWayTests : HeroLevel
         var cloud = Level.FindDeep(name)!;
         var box = cloud.Get<BoxCollider>()!;
         var look = cloud.FindDeep("look")!.Get<Figure>()!;
-        Drop(cloud.Position2 + new Vector2(0, 0.5f));
+        PutHeroAt(cloud.Position2 + new Vector2(0, 0.5f));
         Assert.True(Host.Until(() => Playing(look) == "hit", 1), State());
         var landed = Time.FrameNow;
         // A second landing while it holds does not lengthen the hold.

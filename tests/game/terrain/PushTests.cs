@@ -10,14 +10,6 @@ namespace Ombrix.Game.Tests.Terrain;
 /// <summary>The springs, the belt and the cloud fan of their test level, met by the hero.</summary>
 public sealed class PushTests : HeroLevel
 {
-    /// <summary>Puts the hero at <paramref name="at"/> at rest and lets the game run.</summary>
-    void Drop(Vector2 at)
-    {
-        Hero.Position = new Vector3(at, 0);
-        Body.Velocity = Vector2.Zero;
-        Host.Frame();
-    }
-
     /// <summary>The highest the hero gets over <paramref name="seconds"/>.</summary>
     float Highest(float seconds)
     {
@@ -38,7 +30,7 @@ public sealed class PushTests : HeroLevel
         await Load("level-test/push");
         var spring = Level.FindDeep("spring")!;
         var side = Level.FindDeep("ledge-spring")!.Get<ObjectSpringsEffect>()!;
-        Drop(spring.Position2 + new Vector2(0, 3));
+        PutHeroAt(spring.Position2 + new Vector2(0, 3));
         Assert.True(Host.Until(() => Body.Velocity.Y > 20, 2), State());
         Assert.Equal("activated", Playing(spring.FindDeep("look")!));
         // Every coiled spring is locked while the thrown hero is still on the one that threw him.
@@ -56,7 +48,7 @@ public sealed class PushTests : HeroLevel
         await Load("level-test/push");
         var spring = Level.FindDeep("spring")!;
         // Hard against its left side: he is stopped there and stays on the ground.
-        Drop(spring.Position2 + new Vector2(-3, 0.1f));
+        PutHeroAt(spring.Position2 + new Vector2(-3, 0.1f));
         Press(Key.Right);
         Seconds(0.8f);
         Release(Key.Right);
@@ -66,7 +58,7 @@ public sealed class PushTests : HeroLevel
 
         // The pad on the right wall faces left: a hero that runs into it is thrown back left.
         var side = Level.FindDeep("side-pad")!;
-        Drop(new Vector2(side.Position2.X - 3, Start.Y + 0.1f));
+        PutHeroAt(new Vector2(side.Position2.X - 3, Start.Y + 0.1f));
         Press(Key.Right);
         Assert.True(Host.Until(() => Body.Velocity.X < -20, 2), State());
         Release(Key.Right);
@@ -79,7 +71,7 @@ public sealed class PushTests : HeroLevel
         await Load("level-test/push");
         var pad = Level.FindDeep("pad")!;
         var springs = pad.Get<STObjectSprings>()!;
-        Drop(pad.Position2 + new Vector2(-2, 0.1f));
+        PutHeroAt(pad.Position2 + new Vector2(-2, 0.1f));
         Press(Key.Right);
         Assert.True(Host.Until(() => Body.Velocity.Y > 20, 2), State());
         Release(Key.Right);
@@ -97,7 +89,7 @@ public sealed class PushTests : HeroLevel
         await Load("level-test/push");
         var belt = Level.FindDeep("belt")!;
         var conveyor = belt.Get<ObjectConveyor>()!;
-        Drop(belt.Position2 + new Vector2(1, 0.5f));
+        PutHeroAt(belt.Position2 + new Vector2(1, 0.5f));
         Seconds(0.3f);
         Assert.True(Stats.isGround, State());
         var x = Hero.Position2.X;
@@ -122,7 +114,7 @@ public sealed class PushTests : HeroLevel
         var cloud = fan.FindDeep("cloud")!;
         var cloudStart = cloud.Position2.Y;
         Assert.Equal("sleep", Playing(cloud));
-        Drop(fan.Position2 + new Vector2(-2.5f, 0.1f));
+        PutHeroAt(fan.Position2 + new Vector2(-2.5f, 0.1f));
         Press(Key.Right);
         Assert.True(Host.Until(() => cloudFan.m_active, 2), State());
         Release(Key.Right);

@@ -82,31 +82,19 @@ public sealed class IconRain(bool unscaled, AudioClip? pouring, AudioClip? arriv
     {
         if (!icon.Alive())
             return;
-        var from = icon.Position;
-        ReadOnlySpan<Vector3> path = [from, from + new Vector3(-1, 1, 0), to];
-        icon.FollowPath(path, 0.8f, PathShape.CatmullRom)
-            .SetEase(Ease.InCubic)
-            .SetUnscaled(unscaled)
-            .OnComplete(() =>
+        IconFlight.Curve(
+            icon,
+            icon.Position,
+            new Vector3(-1, 1, 0),
+            to,
+            unscaled,
+            () =>
             {
                 SoundManager.PlaySound(arriving, false, false);
-                icon.ScaleTo(new Vector3(3, 3, 1), 0.5f).SetUnscaled(unscaled);
                 arrived();
-                if (icon.Get<Image>() is not { } picture)
-                {
-                    faded?.Invoke();
-                    Component.Destroy(icon, 0.5f);
-                    return;
-                }
-                Tweens
-                    .To(() => picture.Color.A, a => picture.Color = picture.Color with { A = a }, 0, 0.5f, icon)
-                    .SetUnscaled(unscaled)
-                    .OnComplete(() =>
-                    {
-                        faded?.Invoke();
-                        Component.Destroy(icon);
-                    });
-            });
+                IconFlight.GrowAndFade(icon, 3, unscaled, faded);
+            }
+        );
     }
 
     /// <summary>Stops the sound and clears the icons at once, wherever they are on their way.</summary>

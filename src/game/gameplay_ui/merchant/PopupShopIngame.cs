@@ -343,22 +343,7 @@ public sealed class ShopIngameItem : Component
                     copy.SetParent(shop.Node, true);
                     Tweens
                         .To(() => copy.Position, p => copy.Position = p, shop.GetEffDestination(), 1, copy)
-                        .OnComplete(() =>
-                        {
-                            copy.ScaleTo(new Vector3(1.5f, 1.5f, 1), 0.5f);
-                            if (copy.Get<Image>() is { } picture)
-                                Tweens
-                                    .To(
-                                        () => picture.Color.A,
-                                        a => picture.Color = picture.Color with { A = a },
-                                        0,
-                                        0.5f,
-                                        copy
-                                    )
-                                    .OnComplete(() => Destroy(copy));
-                            else
-                                Destroy(copy);
-                        });
+                        .OnComplete(() => IconFlight.GrowAndFade(copy, 1.5f, unscaled: false));
                 });
         }
     }

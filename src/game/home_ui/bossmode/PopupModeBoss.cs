@@ -189,13 +189,7 @@ public sealed class PopupModeBoss : Component
         }
         m_buttonClose?.Node.AnchoredXTo(_closeRest.X + 40, 0.6f, Ease.InCirc);
         m_backup?.Stop();
-        m_backup = StartRoutine(BackupClose());
-    }
-
-    IEnumerator BackupClose()
-    {
-        yield return Wait.RealSeconds(1);
-        Close();
+        m_backup = StartRoutine(Wait.RealSeconds(1).Then(Close));
     }
 
     void Close()

@@ -214,13 +214,7 @@ public sealed partial class PopupDailyReward : Component
             return;
         m_closing = true;
         PlayClosing(ClosePopup);
-        m_backup = StartRoutine(BackupClose());
-    }
-
-    IEnumerator BackupClose()
-    {
-        yield return Wait.RealSeconds(1);
-        ClosePopup();
+        m_backup = StartRoutine(Wait.RealSeconds(1).Then(ClosePopup));
     }
 
     void ClosePopup()

@@ -332,13 +332,7 @@ public sealed class PopupSkinComboSelection : Component
             );
         s.Join(Fade(m_levelBarCanvasGroup, 0, t, Ease.InCirc));
         m_sequence = s;
-        StartRoutine(BackupClose());
-    }
-
-    IEnumerator BackupClose()
-    {
-        yield return Wait.RealSeconds(1);
-        CloseAction();
+        StartRoutine(Wait.RealSeconds(1).Then(CloseAction));
     }
 
     void CloseAction()

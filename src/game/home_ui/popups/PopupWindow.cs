@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
@@ -76,13 +75,7 @@ public sealed class PopupWindow : Component
         if (Node.Get<UiGroup>() is { } group)
             Tweens.To(() => group.Alpha, a => group.Alpha = a, 0, hideSeconds, target).SetUnscaled();
         // A routine, not a tween: whatever stops the popup's tweens must not take its backup with them.
-        StartRoutine(BackupClose());
-    }
-
-    IEnumerator BackupClose()
-    {
-        yield return Wait.RealSeconds(BackupSeconds);
-        Close();
+        StartRoutine(Wait.RealSeconds(BackupSeconds).Then(Close));
     }
 
     void Close()

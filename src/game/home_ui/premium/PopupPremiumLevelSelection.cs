@@ -156,7 +156,7 @@ public sealed class PopupPremiumLevelSelection : Component
         m_hide?.Stop();
         m_hide = StartRoutine(HideDoors());
         m_backup?.Stop();
-        m_backup = StartRoutine(BackupClose());
+        m_backup = StartRoutine(Wait.RealSeconds(1).Then(Close));
     }
 
     IEnumerator HideDoors()
@@ -164,12 +164,6 @@ public sealed class PopupPremiumLevelSelection : Component
         yield return Wait.Frames(1);
         foreach (var door in m_itemList)
             door.content?.AnchoredYTo(-200, 0.3f, Ease.InCirc);
-    }
-
-    IEnumerator BackupClose()
-    {
-        yield return Wait.RealSeconds(1);
-        Close();
     }
 
     void Close()

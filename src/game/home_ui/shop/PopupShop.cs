@@ -107,13 +107,7 @@ public sealed class PopupShop : Component
             sequence.Join(ShopUi.FadeLabel(m_titleText, 0, 0.5f).SetEase(Ease.InCirc));
         _slides.Close(sequence, 0.5f, Ease.InCirc);
         m_sequence = sequence;
-        StartRoutine(BackupClose());
-    }
-
-    static IEnumerator BackupClose()
-    {
-        yield return Wait.RealSeconds(1);
-        MainController.ClosePopup(PopupType.Shop);
+        StartRoutine(Wait.RealSeconds(1).Then(() => MainController.ClosePopup(PopupType.Shop)));
     }
 }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
@@ -124,12 +123,6 @@ public sealed class PopupShopPet : Component
         }
         _slides.Close(sequence, 0.3f, Ease.InCirc);
         m_sequence = sequence;
-        StartRoutine(BackupClose());
-    }
-
-    static IEnumerator BackupClose()
-    {
-        yield return Wait.RealSeconds(1);
-        MainController.ClosePopup(PopupType.PetShop);
+        StartRoutine(Wait.RealSeconds(1).Then(() => MainController.ClosePopup(PopupType.PetShop)));
     }
 }

@@ -373,13 +373,7 @@ public sealed partial class PopupShopWeapon : Component
             sequence.Join(ShopUi.FadeLabel(m_titleText, 0, 0.5f).SetEase(Ease.InCirc));
         _slides.Close(sequence, 0.5f, Ease.InCirc);
         m_sequence = sequence;
-        StartRoutine(BackupClose());
-    }
-
-    IEnumerator BackupClose()
-    {
-        yield return Wait.RealSeconds(1);
-        Closed();
+        StartRoutine(Wait.RealSeconds(1).Then(Closed));
     }
 
     void Closed()

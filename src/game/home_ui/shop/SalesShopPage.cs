@@ -19,43 +19,20 @@ using Ombrix.Game.Shop;
 namespace Ombrix.Game.HomeUi.Shop;
 
 /// <summary>The sales page: packs of hearts and coins, for coins or rewarded ads, some limited per day.</summary>
-public sealed class SalesShopPage : Component
+public sealed class SalesShopPage : MarkedShopPage<SalesShopItemUI, SafesOffItem>
 {
     [Field]
-    public Node? m_pageContent,
-        m_itemTemplate,
-        m_nativeTransform;
+    public Node? m_nativeTransform;
 
-    readonly List<SalesShopItemUI> m_items = [];
     bool firstInit = true;
-
-    public IReadOnlyList<SalesShopItemUI> items => m_items;
-
-    protected override void Created() => GameController.checkNotiShopInHomeEvent += OnCheckNoti;
-
-    protected override void Destroyed() => GameController.checkNotiShopInHomeEvent -= OnCheckNoti;
 
     protected override void Activated()
     {
-        var rows = ConfigLoader.shopConfig?.SafesOffItems ?? [];
-        for (var i = 0; i < rows.Count; i++)
-        {
-            if (ShopItemViews.At(m_items, i, m_itemTemplate, m_pageContent) == null)
-                break;
-            m_items[i].InitUI(rows[i]);
-            if (firstInit)
-                m_items[i].CheckNoti();
-        }
+        Fill(ConfigLoader.shopConfig?.SafesOffItems ?? [], checkMarks: firstInit);
         if (m_nativeTransform != null)
             m_nativeTransform.SiblingIndex = 2;
         MainModel.SaveLoginTime();
         firstInit = false;
-    }
-
-    public void OnCheckNoti()
-    {
-        foreach (var view in m_items)
-            view.CheckNoti();
     }
 }
 
@@ -63,7 +40,7 @@ public sealed class SalesShopPage : Component
 /// One sales pack. The currency is credited the moment the pack is paid for; the icons that scatter from the
 /// pack and fly to the counters only show it.
 /// </summary>
-public sealed class SalesShopItemUI : Component
+public sealed class SalesShopItemUI : MarkedShopRow, IShopRowView<SafesOffItem>
 {
     [Field]
     public Image? m_itemImage,
@@ -80,8 +57,7 @@ public sealed class SalesShopItemUI : Component
     public List<Sprite> m_buttonBuySprites = [];
 
     [Field]
-    public Node? m_noti,
-        m_itemStartPos,
+    public Node? m_itemStartPos,
         m_coinEndPos,
         m_heartEndPos;
 
@@ -98,14 +74,12 @@ public sealed class SalesShopItemUI : Component
     // Coin rows and limited ad rows set it at every refresh; an ad row without a limit keeps the template's.
     [Field]
     bool m_clickable;
-    bool m_notiActive;
 
     // Each flight keeps its own icons, so a second purchase while the first flies loses track of none.
     readonly List<List<Node>> m_coins = [],
         m_hearts = [];
 
     public SafesOffItem? saleOffItem => m_salesOffItem;
-    public bool checkNotiActive => m_notiActive;
     public bool Clickable => m_clickable;
     public string ButtonText => m_buyButtonContentTxt?.Text ?? "";
     public string Description => m_itemDescription?.Text ?? "";
@@ -188,18 +162,7 @@ public sealed class SalesShopItemUI : Component
         m_buyButton.SetLook(m_buttonBuySprites, enabled);
     }
 
-    public bool CheckNoti()
-    {
-        var on = m_salesOffItem is { } row && ShopMarks.Payable(row);
-        DisplayNoti(on);
-        return on;
-    }
-
-    public void DisplayNoti(bool value)
-    {
-        m_notiActive = value;
-        m_noti.Show(value);
-    }
+    protected override bool MarkDue => m_salesOffItem is { } row && ShopMarks.Payable(row);
 
     public void BtnPurchaseOnClick()
     {

@@ -8,7 +8,6 @@ using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Controls;
 using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
-using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Core.Utils;
 using Ombrix.Game.Core.Views;
 using Ombrix.Game.Player.Progression;
@@ -18,30 +17,13 @@ using Ombrix.Game.Shop;
 namespace Ombrix.Game.HomeUi.Shop;
 
 /// <summary>The skin page: the hero's skins for coins, each as an animated preview with its stat bonuses.</summary>
-public sealed class SkinShopPage : Component
+public sealed class SkinShopPage : ShopPage<SkinShopItemUI, SkinItem>
 {
-    [Field]
-    public Node? m_pageContent,
-        m_itemTemplate;
-
-    readonly List<SkinShopItemUI> m_items = [];
-
-    public IReadOnlyList<SkinShopItemUI> items => m_items;
-
-    protected override void Activated()
-    {
-        var rows = ConfigLoader.shopConfig?.SkinItems ?? [];
-        for (var i = 0; i < rows.Count; i++)
-        {
-            if (ShopItemViews.At(m_items, i, m_itemTemplate, m_pageContent) == null)
-                break;
-            m_items[i].InitUI(rows[i]);
-        }
-    }
+    protected override void Activated() => Fill(ConfigLoader.shopConfig?.SkinItems ?? []);
 }
 
 /// <summary>One skin for sale; a player short of coins is sent to the sales page.</summary>
-public sealed class SkinShopItemUI : Component
+public sealed class SkinShopItemUI : Component, IShopRowView<SkinItem>
 {
     [Field]
     public FigureGraphic? m_itemSkinFigure;
@@ -186,41 +168,13 @@ public sealed class SkinInfoUI : Component
 }
 
 /// <summary>The booster page: boosters carried into the next level, for coins or a rewarded ad.</summary>
-public sealed class BoosterPage : Component
+public sealed class BoosterPage : MarkedShopPage<BoosterItemUI, BoosterItem>
 {
-    [Field]
-    public Node? m_pageContent,
-        m_itemTemplate;
-
-    readonly List<BoosterItemUI> m_items = [];
-
-    public IReadOnlyList<BoosterItemUI> items => m_items;
-
-    protected override void Created() => GameController.checkNotiShopInHomeEvent += OnCheckNoti;
-
-    protected override void Destroyed() => GameController.checkNotiShopInHomeEvent -= OnCheckNoti;
-
-    protected override void Activated()
-    {
-        var rows = ConfigLoader.shopConfig?.BoostersItems ?? [];
-        for (var i = 0; i < rows.Count; i++)
-        {
-            if (ShopItemViews.At(m_items, i, m_itemTemplate, m_pageContent) == null)
-                break;
-            m_items[i].InitUI(rows[i]);
-            m_items[i].CheckNoti();
-        }
-    }
-
-    public void OnCheckNoti()
-    {
-        foreach (var view in m_items)
-            view.CheckNoti();
-    }
+    protected override void Activated() => Fill(ConfigLoader.shopConfig?.BoostersItems ?? [], checkMarks: true);
 }
 
 /// <summary>One booster; one held at a time of each kind, until the next level is completed or skipped.</summary>
-public sealed class BoosterItemUI : Component
+public sealed class BoosterItemUI : MarkedShopRow, IShopRowView<BoosterItem>
 {
     [Field]
     public Image? m_itemImage,
@@ -231,19 +185,14 @@ public sealed class BoosterItemUI : Component
         m_buyButtonContentTxt;
 
     [Field]
-    public Node? m_noti;
-
-    [Field]
     public Button? m_buyButton;
 
     [Field]
     public List<Sprite> m_buttonBuySprites = [];
 
     BoosterItem? m_boosterItem;
-    bool m_notiActive;
 
     public BoosterItem? boosterItem => m_boosterItem;
-    public bool checkNotiActive => m_notiActive;
 
     protected override void Created() => UiButtons.Bind(m_buyButton?.Node, BuyOnClick);
 
@@ -258,18 +207,7 @@ public sealed class BoosterItemUI : Component
         m_buyButton.SetLook(m_buttonBuySprites, !held && (row.watchAds || MainModel.totalCoin >= row.price));
     }
 
-    public bool CheckNoti()
-    {
-        var on = m_boosterItem is { } row && ShopMarks.Payable(row);
-        DisplayNoti(on);
-        return on;
-    }
-
-    public void DisplayNoti(bool value)
-    {
-        m_notiActive = value;
-        m_noti.Show(value);
-    }
+    protected override bool MarkDue => m_boosterItem is { } row && ShopMarks.Payable(row);
 
     public void BuyOnClick()
     {

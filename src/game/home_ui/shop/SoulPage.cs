@@ -23,20 +23,9 @@ namespace Ombrix.Game.HomeUi.Shop;
 /// The soul page: packs of souls for coins or rewarded ads, growing with the player's progress, some limited per
 /// day; the special packs appear from their level on.
 /// </summary>
-public sealed class SoulPage : Component
+public sealed class SoulPage : MarkedShopPage<SoulItemUI, SoulItem>
 {
-    [Field]
-    public Node? m_pageContent,
-        m_itemTemplate;
-
-    readonly List<SoulItemUI> m_items = [];
     bool firstInit = true;
-
-    public IReadOnlyList<SoulItemUI> items => m_items;
-
-    protected override void Created() => GameController.checkNotiShopInHomeEvent += OnCheckNoti;
-
-    protected override void Destroyed() => GameController.checkNotiShopInHomeEvent -= OnCheckNoti;
 
     /// <summary>The rows shown: every normal row, and the special rows whose level has come, in order.</summary>
     public static List<SoulItem> ShownRows() =>
@@ -46,31 +35,14 @@ public sealed class SoulPage : Component
 
     protected override void Activated()
     {
-        var rows = ShownRows();
-        for (var k = 0; k < rows.Count; k++)
-        {
-            if (ShopItemViews.At(m_items, k, m_itemTemplate, m_pageContent) == null)
-                break;
-            m_items[k].Node.SetActive(true);
-            m_items[k].InitUI(rows[k]);
-            if (firstInit)
-                m_items[k].CheckNoti();
-        }
-        for (var k = rows.Count; k < m_items.Count; k++)
-            m_items[k].Node.SetActive(false);
+        Fill(ShownRows(), checkMarks: firstInit);
         MainModel.SaveLoginTime();
         firstInit = false;
-    }
-
-    public void OnCheckNoti()
-    {
-        foreach (var view in m_items)
-            view.CheckNoti();
     }
 }
 
 /// <summary>One soul pack.</summary>
-public sealed class SoulItemUI : Component
+public sealed class SoulItemUI : MarkedShopRow, IShopRowView<SoulItem>
 {
     const string DateFormat = "MM/dd/yyyy";
 
@@ -85,8 +57,7 @@ public sealed class SoulItemUI : Component
         m_buyButtonContentTxt;
 
     [Field]
-    public Node? m_specialTag,
-        m_noti;
+    public Node? m_specialTag;
 
     [Field]
     public Button? m_buyButton;
@@ -95,11 +66,9 @@ public sealed class SoulItemUI : Component
     public List<Sprite> m_buttonBuySprites = [];
 
     SoulItem? m_soulItem;
-    bool m_notiActive;
     int m_multiBuyCount = 1;
 
     public SoulItem? soulItem => m_soulItem;
-    public bool checkNotiActive => m_notiActive;
     public int Multiplier => m_multiBuyCount;
     public string Description => m_itemDescription?.Text ?? "";
     public string BuyCountText => m_textBuyCount?.Text ?? "";
@@ -197,18 +166,8 @@ public sealed class SoulItemUI : Component
         return day.Year != today.Year || day.DayOfYear != today.DayOfYear;
     }
 
-    public bool CheckNoti()
-    {
-        var on = m_soulItem is { } row && !row.watchAds && buyCount < row.buyCount && MainModel.totalCoin >= row.price;
-        DisplayNoti(on);
-        return on;
-    }
-
-    public void DisplayNoti(bool value)
-    {
-        m_notiActive = value;
-        m_noti.Show(value);
-    }
+    protected override bool MarkDue =>
+        m_soulItem is { } row && !row.watchAds && buyCount < row.buyCount && MainModel.totalCoin >= row.price;
 
     public void BuyOnClick()
     {

@@ -3,9 +3,6 @@ using System.Numerics;
 using Ombrix.Engine.Audio;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
-using Ombrix.Engine.Tweening;
-using Ombrix.Engine.Ui;
-using Ombrix.Engine.Ui.Controls;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Core.Views;
@@ -79,18 +76,13 @@ public sealed class StarsAnimation : Component
         var start = from + new Vector3(Rng.Range(-0.5f, 0.5f), Rng.Range(-0.5f, 0.5f), 0);
         star.Position = start;
         var bend = new Vector3(Rng.Range(-1, 2), Rng.Range(-1, 2), 0);
-        ReadOnlySpan<Vector3> path = [start, start + bend, starRectTransform!.Position];
-        star.FollowPath(path, 0.8f, PathShape.CatmullRom)
-            .SetEase(Ease.InCubic)
-            .SetUnscaled()
-            .OnComplete(() =>
-            {
-                star.ScaleTo(new Vector3(2, 2, 1), 0.5f).SetUnscaled();
-                if (star.Get<Image>() is { } image)
-                    Tweens
-                        .To(() => image.Color.A, a => image.Color = image.Color with { A = a }, 0, 0.5f, star)
-                        .SetUnscaled();
-                Destroy(star, 0.5f);
-            });
+        IconFlight.Curve(
+            star,
+            start,
+            bend,
+            starRectTransform!.Position,
+            unscaled: true,
+            () => IconFlight.GrowAndFade(star, 2, unscaled: true)
+        );
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Scene;
@@ -168,7 +167,7 @@ public sealed class PopupStory : Component
         if (_closing)
             return;
         _closing = true;
-        StartRoutine(BackupClose());
+        StartRoutine(Wait.RealSeconds(1).Then(Close));
         ShowArrows(false);
         m_closeButton.Show(false);
         if (m_infoGroup is { } info)
@@ -177,12 +176,6 @@ public sealed class PopupStory : Component
             panel.ScaleTo(new Vector3(0, 1, 1), Seconds).SetUnscaled().OnComplete(Close);
         else
             Close();
-    }
-
-    IEnumerator BackupClose()
-    {
-        yield return Wait.RealSeconds(1);
-        Close();
     }
 
     void Close()

@@ -7,8 +7,8 @@ using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
 using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Text;
-using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Core.Views;
 
 namespace Ombrix.Game.HomeUi.Widgets;
 
@@ -86,32 +86,17 @@ public abstract class BonusFlyIn : Component
             Made();
             copy.ScaleTo(1, 0.2f)
                 .OnComplete(() =>
-                {
-                    ReadOnlySpan<Vector3> path = [from, from + ControlOffset, target];
-                    copy.FollowPath(path, 0.8f, PathShape.CatmullRom)
-                        .SetEase(Ease.InCubic)
-                        .OnComplete(() => Arrive(copy, picture, shown));
-                });
+                    IconFlight.Curve(copy, from, ControlOffset, target, unscaled: false, () => Arrive(copy, shown))
+                );
             yield return Wait.Seconds(0.1f);
         }
         yield return Wait.Seconds(1);
         m_panel?.SetActive(false);
     }
 
-    void Arrive(Node copy, Image? picture, int shown)
+    void Arrive(Node copy, int shown)
     {
         Landed();
-        copy.ScaleTo(new Vector3(ArrivalScale, ArrivalScale, 1), 0.5f);
-        void Done()
-        {
-            Show(shown);
-            Destroy(copy);
-        }
-        if (picture != null)
-            Tweens
-                .To(() => picture.Color.A, a => picture.Color = picture.Color with { A = a }, 0, 0.5f, copy)
-                .OnComplete(Done);
-        else
-            Tweens.Delay(0.5f, Done, unscaled: false, copy);
+        IconFlight.GrowAndFade(copy, ArrivalScale, unscaled: false, () => Show(shown));
     }
 }

@@ -1,14 +1,9 @@
-using System.Collections;
 using System.Numerics;
-using Ombrix.Engine.Animation.Figures;
-using Ombrix.Engine.Assets;
-using Ombrix.Engine.Audio;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
-using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Services;
 
@@ -19,7 +14,7 @@ namespace Ombrix.Game.Level.Offers;
 /// upper body takes it, for free or after a rewarded ad; the frame folds its wings and the boon is paid. A keyed
 /// bubble stays hidden until its key fires and then uses the save point's ad locations for hearts and coins.
 /// </summary>
-public sealed class ObjectAds : ObjectAdsBase
+public sealed class ObjectAds : KeyedWingedOffer
 {
     public enum Type
     {
@@ -37,9 +32,6 @@ public sealed class ObjectAds : ObjectAdsBase
     public int m_quantity = 1;
 
     [Field]
-    public bool m_isFree;
-
-    [Field]
     public SpriteRenderer? m_sprite;
 
     [Field]
@@ -48,63 +40,17 @@ public sealed class ObjectAds : ObjectAdsBase
     [Field]
     public List<Sprite> m_sprites = [];
 
-    [Field]
-    public Figure? m_background;
-
     /// <summary>The floating "+N" shown when coins are paid.</summary>
     [Field]
     public Node? m_textCointEffect;
 
-    [Field]
-    public Node? m_iconAds;
-
-    [Field]
-    public TemplateAsset? m_explodeEff;
-
-    [Field]
-    public AudioClip? m_audioEatItem;
-
-    [Field]
-    public bool m_activeWithKey;
-
-    [Field]
-    public string m_key = "";
-
     public Node? m_adsTokenIcon;
-    public BoxCollider? m_boxCollider2D;
 
-    /// <summary>Its key has revealed it.</summary>
-    public bool m_isTrigger;
-
-    protected override void Created() => GameController.triggerEvent += OnTrigger;
-
-    protected override void FirstFrame()
+    protected override void Placed()
     {
         UpdateText();
-        StartRoutine(DelayLoadForm());
+        StartRoutine(Wait.Frames(3).Then(UpdateForm));
         m_adsTokenIcon = OfferCycle.FindToken(Node, m_isFree);
-        m_boxCollider2D = Node.Get<BoxCollider>();
-        if (m_background != null)
-            m_background.Completed += OnAnimComplete;
-        // A key heard before this first frame has already revealed it.
-        if (m_activeWithKey && !m_isTrigger)
-            Node.SetActive(false);
-    }
-
-    IEnumerator DelayLoadForm()
-    {
-        yield return Wait.Frames(3);
-        UpdateForm();
-    }
-
-    public void OnTrigger(string key, bool state, Node? triggerSource)
-    {
-        if (!m_activeWithKey || m_isTrigger || key != m_key)
-            return;
-        m_isTrigger = true;
-        Node.SetActive(true);
-        // Hidden, it missed its delayed form: it takes it as it shows.
-        UpdateForm();
     }
 
     public void UpdateText()
@@ -117,12 +63,6 @@ public sealed class ObjectAds : ObjectAdsBase
             Type.Coin => m_quantity >= 1 ? (5 * m_quantity).ToString() : "",
             _ => m_quantity >= 2 ? m_quantity.ToString() : "",
         };
-    }
-
-    public void UpdateForm()
-    {
-        OfferCycle.ShowForm(m_background, m_isFree);
-        m_iconAds?.SetActive(!m_isFree);
     }
 
     /// <summary>Shows the icon of its kind; for laying out a level.</summary>
@@ -138,27 +78,8 @@ public sealed class ObjectAds : ObjectAdsBase
     {
         if (!OfferCycle.IsUpperBody(other))
             return;
-        if (m_isFree)
-        {
-            SoundManager.PlaySound(m_audioEatItem, false, false);
-            if (m_boxCollider2D != null)
-                m_boxCollider2D.Enabled = false;
-            OfferCycle.Burst(Node, m_explodeEff);
-            CollectReward();
-            return;
-        }
         var (location, analytics, type) = Offer();
-        AdCalls.Rewarded(
-            location,
-            () =>
-            {
-                if (IsDestroyed)
-                    return;
-                SoundManager.PlaySound(m_audioEatItem, false, false);
-                Tracking(analytics, type);
-                PlayAnimClaim();
-            }
-        );
+        Take(location, () => Tracking(analytics, type));
     }
 
     // The ad location, the analytics of a paid grant and its breaking-box type, by kind.
@@ -176,26 +97,13 @@ public sealed class ObjectAds : ObjectAdsBase
             _ => ("star_ingame", TrackingManager.WatchAdsStarInGame, "star"),
         };
 
-    static void TrackGrumbold()
+    internal static void TrackGrumbold()
     {
         if (MainModel.gameInfo is { } info)
             TrackingManager.WatchAdsGameGrumbold(info.level, info.world);
     }
 
-    public void PlayAnimClaim()
-    {
-        OfferCycle.CloseFrame(m_background);
-        if (m_boxCollider2D != null)
-            m_boxCollider2D.Enabled = false;
-    }
-
-    void OnAnimComplete(Playback entry)
-    {
-        if (entry.Name != OfferCycle.CloseWings || IsDestroyed)
-            return;
-        OfferCycle.Burst(Node, m_explodeEff);
-        CollectReward();
-    }
+    protected override void Grant() => CollectReward();
 
     public void CollectReward()
     {
@@ -246,11 +154,4 @@ public sealed class ObjectAds : ObjectAdsBase
     }
 
     public void DropItemGrumbold() => Node.Get<ItemDropper>()?.Drop(Node.Position, null);
-
-    protected override void Destroyed()
-    {
-        if (m_background != null)
-            m_background.Completed -= OnAnimComplete;
-        GameController.triggerEvent -= OnTrigger;
-    }
 }

@@ -32,10 +32,12 @@ public abstract class ObjectAdsBase : Component
             action?.Invoke();
     }
 
-    /// <summary>Takes a one-touch offer: at once when <paramref name="free"/>, else once the rewarded ad is watched
-    /// and the offer (and whatever <paramref name="stands"/> names) is still there. Either way the eating sound plays
-    /// and the burst shows first; <paramref name="grant"/> or <paramref name="grantAfterAd"/> follows.</summary>
+    /// <summary>Takes a one-touch offer: at once when <paramref name="free"/>, else once the rewarded ad at
+    /// <paramref name="location"/> is watched and the offer (and whatever <paramref name="stands"/> names) is still
+    /// there. Either way the eating sound plays and the burst shows first; <paramref name="grant"/> or
+    /// <paramref name="grantAfterAd"/> follows.</summary>
     protected void TakeFreeOrWatch(
+        string location,
         bool free,
         AudioClip? eat,
         TemplateAsset? burst,
@@ -52,7 +54,7 @@ public abstract class ObjectAdsBase : Component
             return;
         }
         AdCalls.Rewarded(
-            "ingame_try_combo",
+            location,
             () =>
             {
                 if (IsDestroyed || !stands())

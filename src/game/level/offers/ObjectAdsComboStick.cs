@@ -1,11 +1,8 @@
 using Ombrix.Engine.Animation.Figures;
-using Ombrix.Engine.Assets;
-using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
-using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Core.Utils;
 using Ombrix.Game.Services;
 
@@ -15,7 +12,7 @@ namespace Ombrix.Game.Level.Offers;
 /// The combo trial: the hero in another skin swinging a weapon every three seconds; taken, both are lent. Placed
 /// with a skin of 4 or less, it picks a skin from 5 to 8 and one of the five newer weapons at random.
 /// </summary>
-public sealed class ObjectAdsComboStick : ObjectAdsBase
+public sealed class ObjectAdsComboStick : KeyedWingedOffer
 {
     const string Idle = "idle";
     const float SwingEvery = 3;
@@ -27,46 +24,19 @@ public sealed class ObjectAdsComboStick : ObjectAdsBase
     public WeaponName m_weapon = WeaponName.OmbrixScythe;
 
     [Field]
-    public bool m_isFree;
-
-    [Field]
     public List<WeaponAndAnim> m_weaponAndAnims = [];
-
-    [Field]
-    public bool m_activeWithKey;
-
-    [Field]
-    public string m_key = "";
 
     [Field]
     public Figure? m_figure;
 
-    [Field]
-    public Figure? m_background;
-
-    [Field]
-    public Node? m_iconAds;
-
-    [Field]
-    public TemplateAsset? m_explodeEff;
-
-    [Field]
-    public AudioClip? m_audioEatItem;
-
-    public BoxCollider? m_boxCollider2D;
-
     /// <summary>The lent weapon's swing.</summary>
     public string m_animation = "";
-
-    public bool m_isTrigger;
 
     readonly CancellationTokenSource m_asyncCanceler = new();
 
     string SkinName => m_skinID.ToString();
 
-    protected override void Created() => GameController.triggerEvent += OnTrigger;
-
-    protected override void FirstFrame()
+    protected override void Placed()
     {
         if (m_skinID <= 4)
         {
@@ -76,11 +46,6 @@ public sealed class ObjectAdsComboStick : ObjectAdsBase
         UpdateSkin();
         UpdateForm();
         Async.Run(AsyncAnimation, "combo trial swing");
-        m_boxCollider2D = Node.Get<BoxCollider>();
-        if (m_background != null)
-            m_background.Completed += OnAnimComplete;
-        if (m_activeWithKey && !m_isTrigger)
-            Node.SetActive(false);
     }
 
     public void UpdateSkin()
@@ -94,7 +59,7 @@ public sealed class ObjectAdsComboStick : ObjectAdsBase
     }
 
     /// <summary>Only the badge: the frame keeps the form it was placed with.</summary>
-    public void UpdateForm() => m_iconAds?.SetActive(!m_isFree);
+    public override void UpdateForm() => m_iconAds?.SetActive(!m_isFree);
 
     public async Task AsyncAnimation()
     {
@@ -117,55 +82,21 @@ public sealed class ObjectAdsComboStick : ObjectAdsBase
         }
     }
 
-    public void OnTrigger(string key, bool state, Node? triggerSource)
-    {
-        if (!m_activeWithKey || m_isTrigger || key != m_key)
-            return;
-        m_isTrigger = true;
-        Node.SetActive(true);
-    }
-
     protected override void TriggerEntered(Collider other)
     {
         if (!OfferCycle.IsUpperBody(other))
             return;
-        if (m_isFree)
-        {
-            SoundManager.PlaySound(m_audioEatItem, false, false);
-            if (m_boxCollider2D != null)
-                m_boxCollider2D.Enabled = false;
-            OfferCycle.Burst(Node, m_explodeEff);
-            TryCombo();
-            return;
-        }
-        AdCalls.Rewarded(
+        Take(
             "ingame_try_combo",
             () =>
             {
-                if (IsDestroyed)
-                    return;
-                SoundManager.PlaySound(m_audioEatItem, false, false);
-                PlayAnimClaim();
                 GameController.ResumePlayer();
                 Tracking(() => TrackingManager.TryComboAdsInGame(SkinName, m_weapon.ToString()), "combo");
             }
         );
     }
 
-    public void PlayAnimClaim()
-    {
-        OfferCycle.CloseFrame(m_background);
-        if (m_boxCollider2D != null)
-            m_boxCollider2D.Enabled = false;
-    }
-
-    void OnAnimComplete(Playback entry)
-    {
-        if (entry.Name != OfferCycle.CloseWings || IsDestroyed)
-            return;
-        OfferCycle.Burst(Node, m_explodeEff);
-        TryCombo();
-    }
+    protected override void Grant() => TryCombo();
 
     public void TryCombo()
     {
@@ -177,9 +108,7 @@ public sealed class ObjectAdsComboStick : ObjectAdsBase
 
     protected override void Destroyed()
     {
-        GameController.triggerEvent -= OnTrigger;
-        if (m_background != null)
-            m_background.Completed -= OnAnimComplete;
+        base.Destroyed();
         m_asyncCanceler.Cancel();
         m_asyncCanceler.Dispose();
     }

@@ -78,6 +78,7 @@ public sealed class ObjectAdsFury : ObjectAdsBase
     {
         TrackingManager.Impression("IMPRESSION_FURY");
         TakeFreeOrWatch(
+            "ingame_try_combo",
             m_isFree,
             m_audioEatItem,
             m_explodeEff,

@@ -43,6 +43,7 @@ public sealed class ObjectAdsInvisible : ObjectAdsBase
     {
         TrackingManager.Impression("IMPRESSION_INVISIBLE");
         TakeFreeOrWatch(
+            "ingame_try_combo",
             m_isFree,
             m_audioEatItem,
             m_explodeEff,

@@ -1,15 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Ombrix.Engine.Animation.Figures;
-using Ombrix.Engine.Assets;
-using Ombrix.Engine.Audio;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
 using Ombrix.Game.Core;
-using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Services;
 
@@ -19,7 +15,7 @@ namespace Ombrix.Game.Level.Offers;
 /// The path bubble: a reward bubble that flies off to the next point of its path whenever the hero comes near (its
 /// "vision" area), while a level camera frames the flight; after the last point it stays to be caught.
 /// </summary>
-public sealed class ObjectAdsPath : Component
+public sealed class ObjectAdsPath : WingedOffer
 {
     public enum Type
     {
@@ -37,22 +33,13 @@ public sealed class ObjectAdsPath : Component
     public int m_quantity = 1;
 
     [Field]
-    public bool m_isFree;
-
-    [Field]
     public SpriteRenderer? m_sprite;
 
     [Field]
     public WorldText? m_text;
 
     [Field]
-    public Node? m_iconAds;
-
-    [Field]
     public List<Sprite> m_sprites = [];
-
-    [Field]
-    public Figure? m_background;
 
     [Field]
     public Node? m_textCointEffect;
@@ -65,39 +52,23 @@ public sealed class ObjectAdsPath : Component
     public Node? m_virtualCam;
 
     [Field]
-    public TemplateAsset? m_explodeEff;
-
-    [Field]
     public float m_moveTime = 3;
 
     [Field]
     public Vector3 m_destination;
 
-    [Field]
-    public AudioClip? m_audioEatItem;
-
     public Node? m_vision;
     public int m_pointIndex;
     public Node? m_adsTokenIcon;
-    public BoxCollider? m_boxCollider2D;
 
-    protected override void FirstFrame()
+    protected override void Placed()
     {
         UpdateText();
-        StartRoutine(DelayLoadForm());
+        StartRoutine(Wait.Frames(3).Then(UpdateForm));
         m_pointIndex = 0;
         m_vision = Node.Find("vision");
         m_adsTokenIcon = OfferCycle.FindToken(Node, m_isFree);
         UpdateSprite();
-        m_boxCollider2D = Node.Get<BoxCollider>();
-        if (m_background != null)
-            m_background.Completed += OnAnimComplete;
-    }
-
-    IEnumerator DelayLoadForm()
-    {
-        yield return Wait.Frames(3);
-        UpdateForm();
     }
 
     public void UpdateText()
@@ -118,12 +89,6 @@ public sealed class ObjectAdsPath : Component
         if (m_sprite != null && i < m_sprites.Count)
             m_sprite.Sprite = m_sprites[i];
         UpdateText();
-    }
-
-    public void UpdateForm()
-    {
-        OfferCycle.ShowForm(m_background, m_isFree);
-        m_iconAds?.SetActive(!m_isFree);
     }
 
     /// <summary>Flies to the next point of the path; at the last point it stays.</summary>
@@ -154,56 +119,18 @@ public sealed class ObjectAdsPath : Component
     {
         if (!OfferCycle.IsHero(other))
             return;
-        if (m_isFree)
-        {
-            SoundManager.PlaySound(m_audioEatItem, false, false);
-            if (m_boxCollider2D != null)
-                m_boxCollider2D.Enabled = false;
-            OfferCycle.Burst(Node, m_explodeEff);
-            CollectReward();
-            return;
-        }
         var (location, analytics) = m_spriteType switch
         {
             Type.Heart => ("ingame-live", (Action)TrackingManager.WatchAdsGameLive),
             Type.Coin => ("ingame-coin", TrackingManager.WatchAdsGameCoin),
             Type.Magnet => ("ingame-magnet", TrackingManager.WatchAdsGameMagnet),
-            Type.Grumbold => ("ingame-x4-size", TrackGrumbold),
+            Type.Grumbold => ("ingame-x4-size", ObjectAds.TrackGrumbold),
             _ => ("ingame_coin_teleport", TrackingManager.WatchAdsIngameTeleport),
         };
-        AdCalls.Rewarded(
-            location,
-            () =>
-            {
-                if (IsDestroyed)
-                    return;
-                SoundManager.PlaySound(m_audioEatItem, false, false);
-                analytics();
-                PlayAnimClaim();
-            }
-        );
+        Take(location, analytics);
     }
 
-    static void TrackGrumbold()
-    {
-        if (MainModel.gameInfo is { } info)
-            TrackingManager.WatchAdsGameGrumbold(info.level, info.world);
-    }
-
-    public void PlayAnimClaim()
-    {
-        OfferCycle.CloseFrame(m_background);
-        if (m_boxCollider2D != null)
-            m_boxCollider2D.Enabled = false;
-    }
-
-    void OnAnimComplete(Playback entry)
-    {
-        if (entry.Name != OfferCycle.CloseWings || IsDestroyed)
-            return;
-        OfferCycle.Burst(Node, m_explodeEff);
-        CollectReward();
-    }
+    protected override void Grant() => CollectReward();
 
     public void CollectReward()
     {
@@ -240,12 +167,6 @@ public sealed class ObjectAdsPath : Component
     public void ShowCoinEffect() => ObjectAds.CoinText(Node, m_textCointEffect, m_quantity);
 
     public void DropItemGrumbold() => Node.Get<ItemDropper>()?.Drop(Node.Position, null);
-
-    protected override void Destroyed()
-    {
-        if (m_background != null)
-            m_background.Completed -= OnAnimComplete;
-    }
 }
 
 /// <summary>The path bubble's "vision": the hero entering it sends the bubble on to its next point.</summary>

@@ -4,7 +4,6 @@ using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Rules;
-using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Player.Pets;
 using Ombrix.Game.Services;
 
@@ -52,26 +51,20 @@ public sealed class ObjectAdsPet : ObjectAdsBase
     public void DoTrigger()
     {
         TrackingManager.Impression("IMPRESSION_OBJECT_PET");
-        if (m_isFree)
-        {
-            SoundManager.PlaySound(m_audioEatItem, false, false);
-            OfferCycle.Burst(Node, m_explodeEff);
-            TryPet();
-            return;
-        }
-        AdCalls.Rewarded(
+        TakeFreeOrWatch(
             "ingame_try_pet",
+            m_isFree,
+            m_audioEatItem,
+            m_explodeEff,
+            () => TryPet(),
             () =>
             {
-                if (IsDestroyed)
-                    return;
-                SoundManager.PlaySound(m_audioEatItem, false, false);
-                OfferCycle.Burst(Node, m_explodeEff);
                 var lent = TryPet();
                 // A pet missing from the catalogue is no grant to report, unless a box reports it as its own.
                 if (lent || m_spawnFromBox)
                     Tracking(() => TrackingManager.WatchAdsTryPet(m_petId), "pet");
-            }
+            },
+            () => true
         );
     }
 

@@ -4,7 +4,6 @@ using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
-using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Services;
 
@@ -13,7 +12,7 @@ namespace Ombrix.Game.Level.Offers;
 /// <summary>
 /// The soul offer: a lantern of souls whose amount grows every ten levels; taken, its orbs fly to the soul bag.
 /// </summary>
-public sealed class ObjectAdsSoul : Component
+public sealed class ObjectAdsSoul : ObjectAdsBase
 {
     [Field]
     public bool m_isFree;
@@ -61,25 +60,19 @@ public sealed class ObjectAdsSoul : Component
     public void DoTrigger(Collider other)
     {
         TrackingManager.Impression("IMPRESSION_AD_SOULS_INGAME");
-        if (m_isFree)
-        {
-            SoundManager.PlaySound(m_audioEatItem, false, false);
-            OfferCycle.Burst(Node, m_explodeEff);
-            CollectReward();
-            return;
-        }
-        AdCalls.Rewarded(
+        TakeFreeOrWatch(
             "souls_ingame",
+            m_isFree,
+            m_audioEatItem,
+            m_explodeEff,
+            CollectReward,
             () =>
             {
-                if (IsDestroyed)
-                    return;
-                SoundManager.PlaySound(m_audioEatItem, false, false);
-                OfferCycle.Burst(Node, m_explodeEff);
                 GameController.ResumePlayer();
                 CollectReward();
                 TrackingManager.WatchAdsSoulsIngame();
-            }
+            },
+            () => true
         );
     }
 

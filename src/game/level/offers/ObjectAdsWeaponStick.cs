@@ -1,12 +1,9 @@
 using System.Numerics;
 using Ombrix.Engine.Animation.Figures;
-using Ombrix.Engine.Assets;
-using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Storage;
 using Ombrix.Game.Core;
-using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Core.Utils;
 using Ombrix.Game.Services;
 
@@ -16,7 +13,7 @@ namespace Ombrix.Game.Level.Offers;
 /// The weapon trial: a weapon turning in the winged frame; taken, it is lent for the attempt. A keyed one waits for
 /// its key by a save point and reports under the save point's ad location and events.
 /// </summary>
-public sealed class ObjectAdsWeaponStick : ObjectAdsBase
+public sealed class ObjectAdsWeaponStick : KeyedWingedOffer
 {
     /// <summary>Set to 1 the first time a weapon trial is taken through an ad.</summary>
     public const string TriedKey = "has-watch-ad-ingame-try-weapon";
@@ -25,36 +22,13 @@ public sealed class ObjectAdsWeaponStick : ObjectAdsBase
     public WeaponName m_weapon = WeaponName.OmbrixScythe;
 
     [Field]
-    public bool m_isFree;
-
-    [Field]
     public Figure? m_figure;
-
-    [Field]
-    public Figure? m_background;
-
-    [Field]
-    public Node? m_iconAds;
-
-    [Field]
-    public TemplateAsset? m_explodeEff;
-
-    [Field]
-    public AudioClip? m_audioEatItem;
 
     [Field]
     public List<WeaponAndAnim> m_weaponAndAnims = [];
 
-    [Field]
-    public bool m_activeWithKey;
-
-    [Field]
-    public string m_key = "";
-
     public Node? m_adsTokenIcon;
-    public BoxCollider? m_boxCollider2D;
     public string m_animation = "";
-    public bool m_isTrigger;
 
     // Where each weapon's figure sits in the frame, and its turn.
     static readonly Dictionary<string, (Vector2 At, float Turn)> Placement = new()
@@ -67,19 +41,12 @@ public sealed class ObjectAdsWeaponStick : ObjectAdsBase
         ["w12"] = (new(0.26f, -0.6f), 64),
     };
 
-    protected override void Created() => GameController.triggerEvent += OnTrigger;
-
-    protected override void FirstFrame()
+    protected override void Placed()
     {
         UpdateSkin();
         UpdateForm();
         m_adsTokenIcon = OfferCycle.FindToken(Node, m_isFree);
-        m_boxCollider2D = Node.Get<BoxCollider>();
         FigurePlay.Try(m_figure, 0, m_animation, true);
-        if (m_background != null)
-            m_background.Completed += OnAnimComplete;
-        if (m_activeWithKey && !m_isTrigger)
-            Node.SetActive(false);
     }
 
     public void UpdateSkin()
@@ -100,15 +67,8 @@ public sealed class ObjectAdsWeaponStick : ObjectAdsBase
         m_figure.SetSkin(skin);
     }
 
-    public void UpdateForm() => m_iconAds?.SetActive(!m_isFree);
-
-    public void OnTrigger(string key, bool state, Node? triggerSource)
-    {
-        if (!m_activeWithKey || m_isTrigger || key != m_key)
-            return;
-        m_isTrigger = true;
-        Node.SetActive(true);
-    }
+    /// <summary>Only the badge: the frame keeps the form it was placed with.</summary>
+    public override void UpdateForm() => m_iconAds?.SetActive(!m_isFree);
 
     protected override void TriggerEntered(Collider other)
     {
@@ -117,24 +77,11 @@ public sealed class ObjectAdsWeaponStick : ObjectAdsBase
         var weapon = m_weapon.ToString();
         if (m_activeWithKey)
             TrackingManager.ImpressionWeaponSavePoint(weapon);
-        if (m_isFree)
-        {
-            SoundManager.PlaySound(m_audioEatItem, false, false);
-            if (m_boxCollider2D != null)
-                m_boxCollider2D.Enabled = false;
-            OfferCycle.Burst(Node, m_explodeEff);
-            TryWeapon();
-            return;
-        }
         var keyed = m_activeWithKey;
-        AdCalls.Rewarded(
+        Take(
             keyed ? "weapon_save_point" : "ingame_try_weapon",
             () =>
             {
-                if (IsDestroyed)
-                    return;
-                SoundManager.PlaySound(m_audioEatItem, false, false);
-                PlayAnimClaim();
                 GameController.ResumePlayer();
                 Tracking(
                     keyed
@@ -146,20 +93,7 @@ public sealed class ObjectAdsWeaponStick : ObjectAdsBase
         );
     }
 
-    public void PlayAnimClaim()
-    {
-        OfferCycle.CloseFrame(m_background);
-        if (m_boxCollider2D != null)
-            m_boxCollider2D.Enabled = false;
-    }
-
-    void OnAnimComplete(Playback entry)
-    {
-        if (entry.Name != OfferCycle.CloseWings || IsDestroyed)
-            return;
-        OfferCycle.Burst(Node, m_explodeEff);
-        TryWeapon();
-    }
+    protected override void Grant() => TryWeapon();
 
     public void TryWeapon()
     {
@@ -172,12 +106,5 @@ public sealed class ObjectAdsWeaponStick : ObjectAdsBase
         MainController.TryWeapon(m_weapon);
         GameController.ShowCollectWeaponEffect(MainModel.currentSkin, MainModel.CurrentWeapon);
         Destroy(Node);
-    }
-
-    protected override void Destroyed()
-    {
-        if (m_background != null)
-            m_background.Completed -= OnAnimComplete;
-        GameController.triggerEvent -= OnTrigger;
     }
 }

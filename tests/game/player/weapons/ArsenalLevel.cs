@@ -6,7 +6,6 @@ using Ombrix.Engine.Scene;
 using Ombrix.Game.Monsters.Walkers;
 using Ombrix.Game.Player.Weapons;
 using Ombrix.Game.Tests.Player;
-using Ombrix.Pack;
 
 namespace Ombrix.Game.Tests.Player.Weapons;
 
@@ -24,16 +23,6 @@ public abstract class ArsenalLevel : HeroLevel
         await Load("level-test/arsenal");
         Monster = Level.FindDeep("wanderer")!.Get<STMonsterUndeadWanderer>()!;
         Figure = Hero.GetInChildren<Figure>(true)!;
-    }
-
-    protected async Task<T> Template<T>(string key)
-        where T : class, IAsset
-    {
-        var assets = await CompiledContent.Open();
-        var handle = assets.Load<T>(key);
-        Assert.True(Host.Until(() => handle.IsDone, 10), string.Join("\n", Host.Errors));
-        Assert.True(handle.Succeeded, handle.Error);
-        return handle.Result!;
     }
 
     /// <summary>The weapon of that template in the hero's hands, bound to him, with a plain 24 damage.</summary>

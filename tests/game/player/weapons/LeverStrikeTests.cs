@@ -1,29 +1,77 @@
 using System.Numerics;
+using Ombrix.Engine.Assets;
 using Ombrix.Engine.Input;
+using Ombrix.Game.Core;
 using Ombrix.Game.Level.Doors;
 using Ombrix.Game.Level.Switches;
+using Ombrix.Game.Player.Combat;
+using Ombrix.Game.Player.Weapons.Ranged;
 
 namespace Ombrix.Game.Tests.Player.Weapons;
 
-/// <summary>The hero's blow reaches a lever through its trigger: one swing flips it once and its door opens.</summary>
+/// <summary>
+/// The hero's blow reaches a lever through its trigger, a blade's swing from beside it as a bow's arrow from a few
+/// steps away: one blow flips it once, and the door it keys opens.
+/// </summary>
 public sealed class LeverStrikeTests : HeroLevel
 {
-    [Fact]
-    public async Task A_swing_at_a_lever_flips_it_once_and_opens_its_door()
+    public static TheoryData<string, string, string?, WeaponName?, float, float> Blows =>
+        new()
+        {
+            // The hero's own blade, a step short of the power house's lever and its door.
+            { "level-1-2", "lever-1", "door-1", null, 1.2f, 0.6f },
+            // Each bow four units short of the lever: beyond a blade's reach, well within a bow's.
+            { "level-test/turning", "lever", null, WeaponName.Bow, 4, 1.5f },
+            { "level-test/turning", "lever", null, WeaponName.OmbrixBow, 4, 1.5f },
+        };
+
+    [Theory]
+    [MemberData(nameof(Blows))]
+    public async Task A_blow_at_a_lever_flips_it_once_and_opens_its_door(
+        string level,
+        string leverName,
+        string? doorName,
+        WeaponName? weapon,
+        float distance,
+        float within
+    )
     {
-        await Load("level-1-2");
-        var lever = Level.FindDeep("lever-1")!.Get<STObjectSwitch>()!;
-        var door = Level.FindDeep("door-1")!.Get<ObjectDoor>()!;
-        Hero.Position = new Vector3(lever.Node.Position.X - 1.2f, lever.Node.Position.Y, 0);
+        await Load(level);
+        if (weapon is { } name)
+            Wield(name);
+        var lever = Level.FindDeep(leverName)!.Get<STObjectSwitch>()!;
+        var door = doorName == null ? null : Level.FindDeep(doorName)!.Get<ObjectDoor>()!;
+        Hero.Position2 = lever.Node.Position2 - new Vector2(distance, 0);
+        Body.Velocity = Vector2.Zero;
+        Tap(Key.Right);
         Seconds(0.3f);
         Assert.False(lever.m_on);
 
         Tap(Key.S);
-        Seconds(0.6f);
-        Assert.True(lever.m_on, State());
-        Assert.True(door.m_state, "the door heard no opening");
-        // The swing is over: a lever flips once a blow, not once a frame of it.
+        Assert.True(Host.Until(() => lever.m_on, within), $"{weapon}: the lever stayed as it was; {State()}");
+        if (door != null)
+            Assert.True(door.m_state, "the door heard no opening");
+        // The blow is over: a lever flips once a blow, not once a frame of it.
         Seconds(1);
         Assert.True(lever.m_on);
+    }
+
+    /// <summary>
+    /// A bow's arrow flies through what only senses, as a blade's swing passes it: the range of the mole that waits
+    /// before the power house's first lever, which once ended every arrow shot at that lever, so that a hero with a
+    /// bow could never put the hall's beam out.
+    /// </summary>
+    [Fact]
+    public async Task An_arrow_flies_through_a_monsters_range_to_the_lever_beyond_it()
+    {
+        await Load("level-2-3");
+        var lever = Level.FindDeep("lever-1")!;
+        // From beyond the mole's range, over its back and the coins, at the lever's height.
+        var start = lever.Position2 + new Vector2(-11.5f, 1.2f);
+        var arrow = (await Template<TemplateAsset>("arrow")).Instantiate(Level, new Vector3(start, 0));
+        arrow.Get<Arrow>()!.Init(new DamageDealerInfo { damage = 24, attacker = Hero }, Vector2.UnitX, 22);
+        Seconds(0.8f);
+        Assert.True(lever.Get<STObjectSwitch>()!.m_on, "the arrow never flipped the lever");
+        Assert.True(arrow.IsDestroyed, "the arrow flew on through the lever");
     }
 }
