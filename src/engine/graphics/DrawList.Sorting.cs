@@ -31,7 +31,8 @@ public sealed partial class DrawList
                 AddBatch(new DrawBatch(0, StencilMode.None, at, 0, item.Text));
                 continue;
             }
-            Array.Copy(_indices, item.Source, _sorted, at, item.IndexCount);
+            // A typed copy: most items are a quad or two, where the untyped one's checks cost more than the copy.
+            _indices.AsSpan(item.Source, item.IndexCount).CopyTo(_sorted.AsSpan(at));
             item.FirstIndex = at;
             if (!open || current.PageId != item.PageId || current.Stencil != item.Stencil)
             {

@@ -32,9 +32,20 @@ public sealed partial class FigureRenderer : Renderer
     /// <summary>The trail whose copies draw under the figure; the one on the same node when not set.</summary>
     public FigureGhostTrail? Ghosts
     {
-        get => m_ghosts ??= Get<FigureGhostTrail>();
+        get
+        {
+            // A node without a trail is searched again only once its components change, not at each look.
+            if (m_ghosts == null && _ghostsSought != Node.ComponentsVersion)
+            {
+                m_ghosts = Get<FigureGhostTrail>();
+                _ghostsSought = Node.ComponentsVersion;
+            }
+            return m_ghosts;
+        }
         set => m_ghosts = value;
     }
+
+    int _ghostsSought = -1;
 
     /// <summary>Finds sprites by key for figures made in code; a figure loaded from content brings its own.</summary>
     public Func<string, Sprite?>? Sprites { get; set; }

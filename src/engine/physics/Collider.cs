@@ -100,6 +100,11 @@ public abstract partial class Collider : Component
     internal bool HearsStays;
     internal int HearsStaysAt = -1;
 
+    // Whether a component that hears this collider's solid contacts listens for them going on, as of step
+    // HearsContactStaysAt.
+    internal bool HearsContactStays;
+    internal int HearsContactStaysAt = -1;
+
     /// <summary>The body this collider belongs to, or none.</summary>
     internal Body? Owner;
 

@@ -162,14 +162,40 @@ internal sealed partial class PhysicsWorld
                 pair.PointCount++;
             }
         }
+        // A contact that goes on where nobody listens for it going on raises nothing: a crowd standing on the ground
+        // costs no events.
         foreach (var (key, pair) in _solid)
-            Queue(_solidBefore.ContainsKey(key) ? EventKind.ContactStays : EventKind.ContactBegan, pair);
+            if (!_solidBefore.ContainsKey(key))
+                Queue(EventKind.ContactBegan, pair);
+            else if (HearsContactStays(pair.A) || HearsContactStays(pair.B))
+                Queue(EventKind.ContactStays, pair);
         foreach (var (key, pair) in _solidBefore)
             if (!_solid.ContainsKey(key))
                 Queue(EventKind.ContactEnded, pair);
         foreach (var (key, state) in _oneWay)
             if (state.Seen != StepCount && !_solid.ContainsKey(key))
                 _oneWay.Remove(key);
+    }
+
+    /// <summary>Whether a component that would hear a contact of <paramref name="c"/> going on listens for it: one on
+    /// the collider's node or, for a collider on a child of its body, on the body's node.</summary>
+    bool HearsContactStays(Collider c)
+    {
+        if (c.HearsContactStaysAt == StepCount)
+            return c.HearsContactStays;
+        c.HearsContactStaysAt = StepCount;
+        var body = c.Owner?.Node;
+        c.HearsContactStays = Listens(c.Node) || (body != null && body != c.Node && Listens(body));
+        return c.HearsContactStays;
+
+        static bool Listens(Scene.Node node)
+        {
+            var list = node.Components;
+            for (var i = 0; i < list.Count; i++)
+                if (ContactHooks.Wants(list[i].GetType(), EventKind.ContactStays))
+                    return true;
+            return false;
+        }
     }
 
     internal bool IsTouching(Collider a, Collider b) =>

@@ -76,18 +76,32 @@ internal sealed partial class PhysicsWorld
             };
             _broadPhase.RayCast(_rayProxy, ref input, mask, triggers);
         }
-        FindInside(origin, mask, triggers);
-        foreach (var c in _inside)
+        if (skipInside)
         {
-            if (!skipInside)
+            // Only a collider the ray reached can be one it starts inside: its own shapes are tested, and the
+            // world is not searched around the origin.
+            var p = origin.A();
+            for (var i = _hits.Count - 1; i >= 0; i--)
+                if (Contains(_hits[i].Collider!, ref p))
+                    _hits.RemoveAt(i);
+        }
+        else
+        {
+            FindInside(origin, mask, triggers);
+            foreach (var c in _inside)
                 _hits.Add(new RayHit(c, origin, -dir, 0, 0) { Centroid = origin });
         }
-        if (skipInside)
-            for (var i = _hits.Count - 1; i >= 0; i--)
-                if (_inside.Contains(_hits[i].Collider!))
-                    _hits.RemoveAt(i);
         SortAndKeepFirst(_hits);
         return _hits;
+    }
+
+    static bool Contains(Collider c, ref AVec point)
+    {
+        var fixtures = c.Fixtures;
+        for (var i = 0; i < fixtures.Count; i++)
+            if (fixtures[i].TestPoint(ref point))
+                return true;
+        return false;
     }
 
     void FindInside(NVec point, int mask, bool triggers)

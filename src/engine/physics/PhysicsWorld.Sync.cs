@@ -44,7 +44,7 @@ internal sealed partial class PhysicsWorld
             return;
         if (_dirtyBodies.Count > 0)
         {
-            if (_dirtyBodies.Count > 1)
+            if (!InOrder(_dirtyBodies))
                 _dirtyBodies.Sort(s_bodyOrder);
             for (var i = 0; i < _dirtyBodies.Count; i++)
             {
@@ -65,7 +65,7 @@ internal sealed partial class PhysicsWorld
         }
         if (_dirtyColliders.Count > 0)
         {
-            if (_dirtyColliders.Count > 1)
+            if (!InOrder(_dirtyColliders))
                 _dirtyColliders.Sort(s_colliderOrder);
             // A collider marked while it is looked at comes again at the end and finds nothing left to do.
             for (var i = 0; i < _dirtyColliders.Count; i++)
@@ -79,6 +79,24 @@ internal sealed partial class PhysicsWorld
         }
         for (var i = 0; i < _joints.Count; i++)
             _joints[i].Build(this, _world);
+    }
+
+    // The lists often come in the world's order already (write-back goes through the bodies in it), and a
+    // look along them costs less than a sort.
+    static bool InOrder(List<Body> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+            if (list[i - 1].Index > list[i].Index)
+                return false;
+        return true;
+    }
+
+    static bool InOrder(List<Collider> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+            if (list[i - 1].Index > list[i].Index)
+                return false;
+        return true;
     }
 
     internal void SyncBodyNow(Body body)

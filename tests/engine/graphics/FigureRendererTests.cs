@@ -289,6 +289,22 @@ public sealed class FigureRendererTests : EngineTest
     }
 
     [Fact]
+    public void ATrailAddedAfterTheFigureFirstDrewDrawsItsCopies()
+    {
+        var f = Add(Vector2.Zero);
+        Host.Frame();
+        Assert.Equal(3, Quads().Count);
+        var trail = f.Node.Add<FigureGhostTrail>();
+        trail.Interval = 1;
+        trail.Lifetime = 1;
+        trail.On = true;
+        Host.Frame();
+        f.Node.Position2 = new Vector2(2, 0);
+        Host.Frame();
+        Assert.Equal(6, Quads().Count);
+    }
+
+    [Fact]
     public void RunningFiguresWithATrailDrawWithoutGarbageOnceWarm()
     {
         var file = Ombrix.Engine.Tests.Animation.Puppets.RepoFile("content/hero/hero.figure.yaml");

@@ -12,7 +12,8 @@ namespace Ombrix.Lab.Bench;
 /// <summary>
 /// Prints the game's figures as <c>name value</c> lines. Speeds come from the real game headless over its
 /// campaign levels; drawing from the busiest of them at 1280x720 through the window's renderer (on whatever GL
-/// the display has); start time and memory from the built game's own window.
+/// the display has); start time and memory from the built game's own window. The second world's busiest level
+/// has its speed, draw calls and peak memory on lines of their own.
 /// </summary>
 static class BenchCommand
 {
@@ -37,6 +38,13 @@ static class BenchCommand
         }
         var busiest = levels.MaxBy(l => l.Triangles)!;
         Print("busiest_level", busiest.Path);
+        // The second world's busiest level has its own lines, for the figures that grow with a world's content.
+        var second =
+            CampaignList.Worlds.Count > 1
+                ? levels.Where(l => CampaignList.Worlds[1].Contains(l.Path)).MaxBy(l => l.Triangles)
+                : null;
+        if (second != null)
+            Print("busiest_level_world_2", second.Path);
         Print("level_load_ms", levels.Max(l => l.LoadMs));
         // The first pass runs much of the game's code for the first time, before the runtime has tiered it up: the rate
         // the game keeps is timed in a second pass, when every level is played as it would be a few minutes into play.
@@ -45,6 +53,8 @@ static class BenchCommand
         foreach (var level in levels.Where(l => !l.Won))
             Console.Error.WriteLine($"bench: the pilot did not win {level.Path} in {level.Seconds:0} game seconds");
         Print("sim_speed", warm.Min(l => l.SimSpeed));
+        if (second != null)
+            Print("sim_speed_world_2", warm.First(l => l.Path == second.Path).SimSpeed);
         // What a player's game gives the first time it meets each level, in the campaign's order.
         Print("sim_speed_first_pass", levels.Min(l => l.SimSpeed));
 
@@ -70,9 +80,19 @@ static class BenchCommand
             Print("busiest_frame_triangles", drawn.Triangles);
             Print("busiest_frame_at_s", drawn.AtSeconds);
             Print("alloc_bytes", drawn.AllocBytes);
+            if (second != null)
+            {
+                if ((second.Path == busiest.Path ? drawn : DrawnPlay(second.Path, offscreen)) is not { } drawnSecond)
+                    return 1;
+                Print("draw_calls_world_2", drawnSecond.DrawCalls);
+                if (drawnSecond.MostDrawCalls != drawnSecond.DrawCalls)
+                    Print("draw_calls_most_world_2", drawnSecond.MostDrawCalls);
+            }
         }
 
         OwnWindow();
+        if (second != null)
+            Print("peak_mb_world_2", WindowedGame.PeakMbIn(second.Path));
 
         var (fifth, fiftieth) = GameBench.HeapOverLoads(busiest.Path);
         Print("leak_percent", fifth > 0 ? (fiftieth - fifth) * 100.0 / fifth : double.NaN);

@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
+using Ombrix.Desktop.Services;
 using Ombrix.Engine.Timing;
+using Ombrix.Game.Services;
 using Ombrix.Pack;
 
 namespace Ombrix.Lab.Bench;
@@ -154,6 +157,56 @@ static class WindowedGame
         }
         return (start, peak > 0 ? peak : double.NaN);
     }
+
+    /// <summary>
+    /// The peak resident megabytes of one run in the window the game opens with, as <see cref="Measure"/> plays it up
+    /// to the first level, with <paramref name="level"/> met in its place (the tuning's level swap in the profile,
+    /// as a test build of the game is given): the tutorial skipped into it and a walk there. NaN when the run stopped
+    /// short.
+    /// </summary>
+    public static double PeakMbIn(string level)
+    {
+        if (Program() is not { } program)
+            return double.NaN;
+        var profile = Directory.CreateTempSubdirectory("ombrix-bench-").FullName;
+        try
+        {
+            const string Swap = RemoteConfig.TestLevelPrefix + FirstLevel;
+            File.WriteAllText(
+                Path.Combine(profile, LocalTuning.FileName),
+                JsonSerializer.Serialize(
+                    new Dictionary<string, string> { [Swap] = level, [RemoteConfig.KEY_LEVEL_TEST_LIST] = Swap }
+                )
+            );
+            using var process = Launch(program, profile);
+            var run = new GameRun(process, Path.Combine(profile, "ombrix.log"));
+            var peak = double.NaN;
+            try
+            {
+                run.WaitFor("INFO window ready", 30);
+                run.FindWindow();
+                run.WaitFor(ReadyLine, 60);
+                run.SkipTutorial();
+                run.Walk(SteadySeconds / 2);
+                peak = PeakMb(process.Id);
+            }
+            catch (RunStopped e)
+            {
+                Console.Error.WriteLine($"bench: the windowed game in {level} stopped short: {e.Message}");
+            }
+            if (!process.HasExited)
+                process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            return peak;
+        }
+        finally
+        {
+            RemoveProfile(profile);
+        }
+    }
+
+    /// <summary>The level a new profile meets after the tutorial.</summary>
+    const string FirstLevel = "1-1";
 
     static void Print(string name, double value) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {value:0.###}"));
