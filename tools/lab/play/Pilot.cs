@@ -222,8 +222,9 @@ sealed class Pilot
         {
             var gap = direction != 0 && !Ground(at + new Vector2(direction * 1.1f, 0.25f), 3f);
             // A slab hanging low over the gap would knock the jump down into it: wait at the edge for it to rise
-            // or go by.
-            if (gap && Stuck < SlabWait && Ceiling(at + new Vector2(direction * 1.5f, 1f)))
+            // or go by. A wall straight ahead (a trench's far side) is no gap's edge: its top is no slab, and he
+            // jumps up it.
+            if (gap && !wall && Stuck < SlabWait && Ceiling(at + new Vector2(direction * 1.5f, 1f)))
             {
                 Hold(0);
                 return;
