@@ -14,12 +14,20 @@ namespace Ombrix.Pack.Pictures;
 /// </summary>
 public sealed class PictureStep : IPackStep
 {
-    const string Version = "pictures 22";
+    const string Version = "pictures 24";
     const string BehindFolder = "backgrounds/";
     const string InterfaceFolder = "ui/";
 
     /// <summary>The home screen's drawings, a set of their own: its scenery is drawn nowhere else.</summary>
     const string HomeFolder = "ui/home/";
+
+    /// <summary>The interface every screen draws: the kit of drawings directly under <c>ui/</c>, and the play's own
+    /// pieces. Each other folder of <c>ui/</c> (the story's pages, a boss's card, a shop) is a set of its own, shown
+    /// only by its screens, so that those do not hold the kit's pages whole nor the kit theirs.</summary>
+    const string PlayInterfaceFolder = "ui/gameplay/";
+
+    /// <summary>The hero's figure and what he wields, which the home screen shows as well as every level.</summary>
+    static readonly string[] HeroFolders = ["hero/", "weapons/"];
     public const string AtlasKey = "sprite-atlas";
     public const string Bundle = "pictures";
 
@@ -106,13 +114,22 @@ public sealed class PictureStep : IPackStep
         foreach (var file in unit.Inputs)
         {
             var behind = file.StartsWith(BehindFolder, StringComparison.Ordinal);
-            var group =
-                file.StartsWith(HomeFolder, StringComparison.Ordinal) ? "home"
-                : file.StartsWith(InterfaceFolder, StringComparison.Ordinal) ? "interface"
-                : null;
+            var group = InterfaceSet(file);
+            var set = HeroFolders.Any(f => file.StartsWith(f, StringComparison.Ordinal)) ? "hero" : null;
             foreach (var (key, _) in AtlasBuilder.SpriteKeys(Path.Combine(output.ContentRoot, file)))
-                uses[key] = new SpriteUse(levels.GetValueOrDefault(key) ?? [], behind, group);
+                uses[key] = new SpriteUse(levels.GetValueOrDefault(key) ?? [], behind, group, set);
         }
         return uses;
+    }
+
+    /// <summary>The interface set a drawing belongs to, by its folder under <c>ui/</c>; none outside it.</summary>
+    internal static string? InterfaceSet(string file)
+    {
+        if (!file.StartsWith(InterfaceFolder, StringComparison.Ordinal))
+            return null;
+        if (file.StartsWith(HomeFolder, StringComparison.Ordinal))
+            return "home";
+        var folder = Path.GetDirectoryName(file)!.Replace('\\', '/') + "/";
+        return folder == InterfaceFolder || folder == PlayInterfaceFolder ? "interface" : "interface:" + folder;
     }
 }
