@@ -14,7 +14,7 @@ namespace Ombrix.Pack.Pictures;
 /// </summary>
 public sealed class PictureStep : IPackStep
 {
-    const string Version = "pictures 25";
+    const string Version = "pictures 26";
     const string BehindFolder = "backgrounds/";
     const string InterfaceFolder = "ui/";
 
@@ -26,7 +26,9 @@ public sealed class PictureStep : IPackStep
     /// only by its screens, so that those do not hold the kit's pages whole nor the kit theirs.</summary>
     const string PlayInterfaceFolder = "ui/gameplay/";
 
-    /// <summary>The hero's figure and what he wields, which the home screen shows as well as every level.</summary>
+    /// <summary>Where the hero's figure and what he wields are drawn: their figures' pieces, which the home screen
+    /// shows as well as every level, are a set of their own (their effects, a shadow or a spark, stay with the
+    /// levels' art).</summary>
     static readonly string[] HeroFolders = ["hero/", "weapons/"];
     public const string AtlasKey = "sprite-atlas";
     public const string Bundle = "pictures";
@@ -102,6 +104,7 @@ public sealed class PictureStep : IPackStep
     /// the interface's.</summary>
     static Dictionary<string, SpriteUse> Uses(PackUnit unit, PackOutput output)
     {
+        var figurePieces = (IReadOnlySet<string>?)unit.State ?? new HashSet<string>();
         var levels = new Dictionary<string, List<string>>(StringComparer.Ordinal);
         foreach (var (level, needs) in output.Levels)
         foreach (var key in needs)
@@ -115,9 +118,14 @@ public sealed class PictureStep : IPackStep
         {
             var behind = file.StartsWith(BehindFolder, StringComparison.Ordinal);
             var group = InterfaceSet(file);
-            var set = HeroFolders.Any(f => file.StartsWith(f, StringComparison.Ordinal)) ? "hero" : null;
+            var hero = HeroFolders.Any(f => file.StartsWith(f, StringComparison.Ordinal));
             foreach (var (key, _) in AtlasBuilder.SpriteKeys(Path.Combine(output.ContentRoot, file)))
-                uses[key] = new SpriteUse(levels.GetValueOrDefault(key) ?? [], behind, group, set);
+                uses[key] = new SpriteUse(
+                    levels.GetValueOrDefault(key) ?? [],
+                    behind,
+                    group,
+                    hero && figurePieces.Contains(key) ? "hero" : null
+                );
         }
         return uses;
     }
