@@ -82,6 +82,18 @@ public sealed class PictureTests : PackTest
         Assert.Equal((pixel.Alpha, pixel.Alpha, pixel.Alpha), (pixel.Red, pixel.Green, pixel.Blue));
     }
 
+    [Theory]
+    [InlineData("ui/kit.svg", "interface")]
+    [InlineData("ui/gameplay/play-kit.svg", "interface")]
+    [InlineData("ui/home/home.svg", "home")]
+    [InlineData("ui/story/story-pages.svg", "interface:ui/story/")]
+    [InlineData("ui/boss-card/boss-card.svg", "interface:ui/boss-card/")]
+    [InlineData("monsters/skeleton/skeleton.svg", null)]
+    public void The_interface_every_screen_draws_is_one_set_and_each_other_folder_of_it_a_set_of_its_own(
+        string drawing,
+        string? set
+    ) => Assert.Equal(set, Pictures.PictureStep.InterfaceSet(drawing));
+
     [Fact]
     public void A_broken_drawing_is_reported_at_its_line_and_nothing_is_written()
     {

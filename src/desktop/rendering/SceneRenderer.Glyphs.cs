@@ -18,6 +18,23 @@ public sealed partial class SceneRenderer
     public void DrawInterface(UiDrawing ui) => DrawOver(ui.Screen);
 
     /// <summary>
+    /// The rows of a glyph page to upload, from the first to the one past the last, in whole bands: those that glyphs
+    /// were added to since the last upload, from the shelf that was open then (<paramref name="openFrom"/>; negative
+    /// for a new texture, which starts at the top) down to the last glyph written and the clear row below it, which
+    /// a glyph's filtered edge reads. Rows below were never written and no glyph is drawn from them: a texture that
+    /// goes to the card with its first lettering takes only what that lettering fills.
+    /// </summary>
+    internal static (int From, int To) RowsToUpload(int openFrom, int filledTo)
+    {
+        var from = Math.Max(0, openFrom) / GlyphRows * GlyphRows;
+        var to = Math.Min(
+            GlyphPage.Size,
+            (Math.Min(GlyphPage.Size, filledTo + 1) + GlyphRows - 1) / GlyphRows * GlyphRows
+        );
+        return (from, Math.Max(from, to));
+    }
+
+    /// <summary>
     /// Uploads the glyph pages that changed since the last call, as white premultiplied by their coverage, under the
     /// pages that interface draw lists name for them. Drawing the interface does so itself.
     /// </summary>
@@ -38,14 +55,12 @@ public sealed partial class SceneRenderer
                 _pages[id] = texture;
                 from = -1;
             }
-            // Only the rows that glyphs were added to since the last upload go again: those from the shelf that was
-            // open then down to the last glyph written, in whole bands. A new texture gets all of them once.
-            var upTo = from < 0 ? GlyphPage.Size : pages[i].FilledTo;
-            from = Math.Max(0, from);
+            var (top0, upTo) = RowsToUpload(from, pages[i].FilledTo);
+            from = top0;
             _glyphVersions[i] = (pages[i].Version, pages[i].OpenFrom);
             // White premultiplied by coverage, a band of rows at a time, so that no copy of the whole page is held.
             var coverage = pages[i].Pixels;
-            for (var top = from / GlyphRows * GlyphRows; top < upTo; top += GlyphRows)
+            for (var top = from; top < upTo; top += GlyphRows)
             {
                 var rows = Math.Min(GlyphRows, GlyphPage.Size - top);
                 var start = top * GlyphPage.Size;

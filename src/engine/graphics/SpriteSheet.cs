@@ -92,6 +92,27 @@ public sealed class SpriteSheet
                 )
                 : default;
         sprite.Shape(new Vector2(pivot[0].GetSingle(), pivot[1].GetSingle()), border);
+        // A nine-slice sprite's smooth centre, which stretches both ways, looks the same from the half-size level
+        // however large a panel grows; its edges keep their size, and their detail.
+        if (
+            s.TryGetProperty("smoothCentre", out var centre)
+            && centre.ValueKind == JsonValueKind.True
+            && b.ValueKind == JsonValueKind.Array
+        )
+        {
+            float left = b[0].GetSingle(),
+                bottom = b[1].GetSingle(),
+                right = b[2].GetSingle(),
+                top = b[3].GetSingle();
+            var page = sprite.Page;
+            sprite.Page.NoteSmooth(
+                new Vector2((sprite.PixelX + left) / page.Width, (sprite.PixelY + top) / page.Height),
+                new Vector2(
+                    (sprite.PixelX + sprite.PixelWidth - right) / page.Width,
+                    (sprite.PixelY + sprite.PixelHeight - bottom) / page.Height
+                )
+            );
+        }
         sprite.White = null;
         if (s.TryGetProperty("white", out var w) && w.ValueKind == JsonValueKind.Array && w.GetArrayLength() == 3)
         {

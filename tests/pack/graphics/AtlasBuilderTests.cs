@@ -137,6 +137,35 @@ public sealed class AtlasBuilderTests : IDisposable
     }
 
     [Fact]
+    public void A_nine_slice_sprite_with_a_smooth_centre_marks_that_centre_alone_smooth()
+    {
+        // Both panels have a hard frame; the first's middle is flat, the second's holds fine stripes.
+        var file = Drawing(
+            "panels",
+            """
+            <g id="flat" data-frame="0 0 100 60" data-slice="20 10 20 10"><rect width="100" height="60" fill="#ffffff"/><rect x="4" y="4" width="92" height="52" fill="#304080"/></g>
+            <g id="striped" data-frame="0 100 100 60" data-slice="20 10 20 10"><rect y="100" width="100" height="60" fill="#ffffff"/><rect x="4" y="104" width="92" height="52" fill="#304080"/><rect x="40" y="100" width="2" height="60" fill="#fff"/><rect x="46" y="100" width="2" height="60" fill="#fff"/></g>
+            """,
+            " data-ppu=\"100\""
+        );
+        var result = new AtlasBuilder { PageSize = 1024 }.Compile([file]);
+        Assert.Equal(
+            [("panels/flat", false, true), ("panels/striped", false, false)],
+            result.Sprites.OrderBy(p => p.Key).Select(p => (p.Key, p.Smooth, p.SmoothCentre))
+        );
+
+        using var index = new MemoryStream(result.Index);
+        var sheet = SpriteSheet.Read(index);
+        var flat = sheet.Get("panels/flat");
+        var page = flat.Page;
+        var centre = (
+            new System.Numerics.Vector2((flat.PixelX + 20f) / page.Width, (flat.PixelY + 10f) / page.Height),
+            new System.Numerics.Vector2((flat.PixelX + 80f) / page.Width, (flat.PixelY + 50f) / page.Height)
+        );
+        Assert.Equal([centre], page.SmoothAreas);
+    }
+
+    [Fact]
     public void An_enlarged_sprite_is_rasterised_twice_as_fine_the_same_size_in_the_world_and_never_needs_full_size()
     {
         var file = Drawing(

@@ -9,8 +9,9 @@ public sealed class PageLayoutTests
         string[] levels,
         bool behind = false,
         string? group = null,
-        bool full = false
-    ) => new(w, h, drawing, new SpriteUse(levels, behind, group), full);
+        bool full = false,
+        string? set = null
+    ) => new(w, h, drawing, new SpriteUse(levels, behind, group, set), full);
 
     [Fact]
     public void Backdrops_go_on_in_order_the_play_starts_a_page_and_the_rest_fills_room_left()
@@ -92,6 +93,38 @@ public sealed class PageLayoutTests
         // the home screen.
         Assert.Equal([1, 2, 0, 3, 4, 6, 5, 0], pages);
     }
+
+    [Fact]
+    public void A_set_other_screens_show_keeps_its_page_to_itself_and_each_world_starts_pages_of_its_own()
+    {
+        PageLayout.Item[] items =
+        [
+            Item(40, 40, "hero", ["level-1-1", "level-2-1"], set: "hero"),
+            Item(40, 40, "graveyard", ["level-1-1"]),
+            // Would fit beside the graveyard, but belongs to another world.
+            Item(40, 40, "furnace", ["level-2-1"]),
+            // A boss of the first world, named after it, joins its page though its key sorts after the second's.
+            Item(40, 40, "scarecrow", ["level-boss-scarecrow_1-5"]),
+            Item(40, 40, "sky", ["level-2-1"], behind: true),
+            // Drawn by no level: fills the first room left, which is never on the hero's page.
+            Item(20, 20, "test", []),
+        ];
+
+        var pages = PageLayout.Assign(items, 100);
+
+        Assert.Equal([0, 1, 3, 1, 2, 1], pages);
+    }
+
+    [Theory]
+    [InlineData("level-1-3", "1")]
+    [InlineData("level-boss-scarecrow_1-5", "1")]
+    [InlineData("level-boss-giant-golem_2-10", "2")]
+    [InlineData("level-endless-1", "")]
+    [InlineData("level-premium-2", "")]
+    [InlineData("level-test.walkers", "")]
+    [InlineData("level-a", "")]
+    public void A_level_belongs_to_the_world_its_key_names(string level, string world) =>
+        Assert.Equal(world, PageLayout.WorldOf(level));
 
     [Theory]
     [InlineData(96f, true, null, true)] // a landmark drawn coarser than a full screen's first halving reads

@@ -14,9 +14,19 @@ public sealed record AtlasPage(string Name, int Width, int Height, byte[] Png, b
 /// <summary>Where a sprite landed: its page and pixel rectangle there, without the padding, and whether its page's
 /// half-size level draws it as well as play needs however large it is drawn: its picture is smooth enough that a
 /// copy at half its size, enlarged again, gives it back (see <see cref="AtlasBuilder.IsSmooth"/>), or it was
-/// rasterised finer for being drawn enlarged.
+/// rasterised finer for being drawn enlarged. <paramref name="SmoothCentre"/> says the same of a nine-slice sprite's
+/// centre alone, which stretches both ways where its edges keep their size.
 /// </summary>
-public sealed record PackedSprite(string Key, int Page, int X, int Y, int Width, int Height, bool Smooth = false);
+public sealed record PackedSprite(
+    string Key,
+    int Page,
+    int X,
+    int Y,
+    int Width,
+    int Height,
+    bool Smooth = false,
+    bool SmoothCentre = false
+);
 
 /// <summary>
 /// Turns drawings into atlas pages: every sprite group of every drawing is drawn at its scale, cut to its frame,
@@ -111,6 +121,9 @@ public sealed class AtlasBuilder
     {
         var pad = Extrude + Gap;
         var smooth = sprites.Select(s => s.Enlarged || IsSmooth(s.Pixels)).ToArray();
+        var smoothCentre = sprites
+            .Select((s, i) => !smooth[i] && s.Slice is { } b && CentreIsSmooth(s.Pixels, b))
+            .ToArray();
         var items = sprites
             .Select(
                 (s, i) =>
@@ -141,7 +154,8 @@ public sealed class AtlasBuilder
                 p.Y + pad,
                 sprites[i].Pixels.Width,
                 sprites[i].Pixels.Height,
-                smooth[i]
+                smooth[i],
+                smoothCentre[i]
             );
             Blit(sprites[i].Pixels, pages[p.Page], RoundUp(pageSizes[p.Page].Width), spot.X, spot.Y, Extrude);
             packed.Add(spot);
@@ -254,6 +268,35 @@ public sealed class AtlasBuilder
         }
     }
 
+    /// <summary>Pixels of a nine-slice sprite's edges taken in with its centre when judging it: the half-size
+    /// level blends the texels at the centre's rim with the edges' beside them.</summary>
+    const int CentreRim = 2;
+
+    /// <summary>
+    /// Whether a nine-slice sprite's centre, the part that stretches both ways (<paramref name="slice"/>: left,
+    /// bottom, right and top edges in pixels), loses nothing at half its size, with the rim of the edges around it
+    /// that a sampler blends in: a panel's flat or gently shaded middle does, however hard its frame.
+    /// </summary>
+    public static bool CentreIsSmooth(SKBitmap sprite, int[] slice)
+    {
+        int left = Math.Max(0, slice[0] - CentreRim),
+            top = Math.Max(0, slice[3] - CentreRim),
+            right = Math.Min(sprite.Width, sprite.Width - slice[2] + CentreRim),
+            bottom = Math.Min(sprite.Height, sprite.Height - slice[1] + CentreRim);
+        if (right - left < 2 || bottom - top < 2)
+            return false;
+        var src = sprite.GetPixelSpan();
+        using var centre = new SKBitmap(
+            new SKImageInfo(right - left, bottom - top, sprite.ColorType, sprite.AlphaType)
+        );
+        var rows = new byte[centre.Width * centre.Height * 4];
+        for (var y = top; y < bottom; y++)
+            src.Slice((y * sprite.Width + left) * 4, centre.Width * 4)
+                .CopyTo(rows.AsSpan((y - top) * centre.Width * 4));
+        Marshal.Copy(rows, 0, centre.GetPixels(), rows.Length);
+        return IsSmooth(centre);
+    }
+
     static int RoundUp(int v) => Math.Max(4, (v + 3) / 4 * 4);
 
     /// <summary>Copies the sprite's premultiplied pixels in, then repeats its outer rows and columns outwards.</summary>
@@ -334,6 +377,8 @@ public sealed class AtlasBuilder
             }
             if (p.Smooth)
                 json.WriteBoolean("smooth", true);
+            else if (p.SmoothCentre)
+                json.WriteBoolean("smoothCentre", true);
             if (s.Slice is { } slice)
             {
                 json.WriteStartArray("border");

@@ -7,7 +7,15 @@ namespace Ombrix.Pack.Graphics;
 /// <param name="Behind">Drawn behind the play, as a far background is.</param>
 /// <param name="Group">For a sprite no level draws: the name of the set it shows with (the interface), kept on one
 /// page where it fits; none keeps it with the other sprites of its drawing.</param>
-public sealed record SpriteUse(IReadOnlyList<string> Levels, bool Behind = false, string? Group = null)
+/// <param name="Set">For a sprite levels draw that a screen beyond them draws too (the hero's figure on the home
+/// screen): the name of the set it shows with there, kept on pages of its own, so that the screen holds none of the
+/// levels' other art for it.</param>
+public sealed record SpriteUse(
+    IReadOnlyList<string> Levels,
+    bool Behind = false,
+    string? Group = null,
+    string? Set = null
+)
 {
     public static readonly SpriteUse Unused = new([]);
 }
@@ -18,7 +26,8 @@ public sealed record SpriteUse(IReadOnlyList<string> Levels, bool Behind = false
 /// what they draw in the play, from a page of its own; both go by the first level that draws them, in level order,
 /// so that the art each level brings in sits together, beside what came before it. What no level draws (the
 /// interface, the home screen, test pieces) fills the room left, each set or drawing whole on the first page it fits,
-/// since a level's frame never shows it.
+/// since a level's frame never shows it. A set of level art that another screen shows as well (the hero's figure)
+/// comes before the play, on pages that nothing else shares.
 /// <para>
 /// A window holds a page without its full-size level until a frame reads it, and then holds all of it: the sprites a
 /// full screen reads at full size (see <see cref="FullDetail"/>) go on pages of their own, laid out the same way
@@ -52,6 +61,22 @@ public static class PageLayout
     public static bool FullDetail(SpriteUse use, float pixelsPerUnit) =>
         use.Group != null || use.Levels.Count > 0 && pixelsPerUnit < FullScreenPixelsPerUnit * FullSizeBelow;
 
+    /// <summary>
+    /// The world a level belongs to, by its key: levels are named by their world and place in it
+    /// (<c>level-1-3</c>, <c>level-boss-scarecrow_1-5</c>); one named otherwise (endless, premium, test levels) is of
+    /// none, and what they bring in first shares pages with each other.
+    /// </summary>
+    public static string WorldOf(string level)
+    {
+        var dash = level.LastIndexOf('-');
+        var start = dash;
+        while (start > 0 && char.IsAsciiDigit(level[start - 1]))
+            start--;
+        return dash > start && dash + 1 < level.Length && level[(dash + 1)..].All(char.IsAsciiDigit)
+            ? level[start..dash]
+            : "";
+    }
+
     /// <summary>The page of each item: first the pages of the sprites read below full size, in the order above,
     /// then those of the sprites read at full size, in the same order.</summary>
     public static int[] Assign(IReadOnlyList<Item> items, int pageSize)
@@ -84,41 +109,65 @@ public static class PageLayout
                 (level, levelFrom) = (first, layout.Count);
             return levelFrom;
         }
-        // A far background's layers overlap, so they can only share a call when they share a page: they go on one by
-        // one in the order their drawing has them, back to front.
+        // A set that levels and another screen draw (the hero's figure, on the home screen too) has its pages to
+        // itself: that screen holds them and nothing more of the levels' art.
         foreach (
-            var i in Enumerable
+            var set in Enumerable
                 .Range(0, items.Count)
-                .Where(i => items[i].Use.Levels.Count > 0 && items[i].Use.Behind)
-                .OrderBy(i => items[i].Use.Levels[0], StringComparer.Ordinal)
-                .ThenBy(i => i)
+                .Where(i => items[i].Use.Levels.Count > 0 && !items[i].Use.Behind && items[i].Use.Set != null)
+                .GroupBy(i => items[i].Use.Set!)
+                .OrderBy(g => g.Key, StringComparer.Ordinal)
         )
-            if (full)
-            {
-                var from = From(items[i].Use.Levels[0]);
-                layout.Place([i], from, backfill: from);
-            }
-            else
-                layout.Place([i], from: layout.Count - 1, backfill: layout.Count);
-        // The play starts a page of its own, so that as much of it as can shares one; a drawing that does not fit
-        // there goes whole into the room left on the others.
-        var playFrom = layout.Count;
-        level = null;
+        {
+            var first = layout.Count;
+            layout.Place([.. set], from: first, backfill: first);
+            layout.Close(first);
+        }
+        // Read below full size, a page is held whole by every level that draws from it: each world's art starts
+        // pages of its own, so that a level holds none of another world's.
         foreach (
-            var drawing in Enumerable
+            var world in Enumerable
                 .Range(0, items.Count)
-                .Where(i => items[i].Use.Levels.Count > 0 && !items[i].Use.Behind)
-                .GroupBy(i => (First: items[i].Use.Levels[0], items[i].Drawing))
-                .OrderBy(g => g.Key.First, StringComparer.Ordinal)
-                .ThenBy(g => g.Key.Drawing, StringComparer.Ordinal)
+                .Where(i => items[i].Use.Levels.Count > 0 && items[i].Use.Set == null)
+                .GroupBy(i => full ? "" : WorldOf(items[i].Use.Levels[0]))
+                .OrderBy(g => g.Select(i => items[i].Use.Levels[0]).Min(StringComparer.Ordinal), StringComparer.Ordinal)
         )
-            if (full)
-            {
-                var from = From(drawing.Key.First);
-                layout.Place([.. drawing], from, backfill: from);
-            }
-            else
-                layout.Place([.. drawing], from: playFrom, backfill: 0);
+        {
+            var worldFrom = layout.Count;
+            // A far background's layers overlap, so they can only share a call when they share a page: they go on
+            // one by one in the order their drawing has them, back to front.
+            foreach (
+                var i in world
+                    .Where(i => items[i].Use.Behind)
+                    .OrderBy(i => items[i].Use.Levels[0], StringComparer.Ordinal)
+                    .ThenBy(i => i)
+            )
+                if (full)
+                {
+                    var from = From(items[i].Use.Levels[0]);
+                    layout.Place([i], from, backfill: from);
+                }
+                else
+                    layout.Place([i], from: Math.Max(layout.Count - 1, worldFrom), backfill: layout.Count);
+            // The play starts a page of its own, so that as much of it as can shares one; a drawing that does not
+            // fit there goes whole into the room left on the world's others.
+            var playFrom = layout.Count;
+            level = null;
+            foreach (
+                var drawing in world
+                    .Where(i => !items[i].Use.Behind)
+                    .GroupBy(i => (First: items[i].Use.Levels[0], items[i].Drawing))
+                    .OrderBy(g => g.Key.First, StringComparer.Ordinal)
+                    .ThenBy(g => g.Key.Drawing, StringComparer.Ordinal)
+            )
+                if (full)
+                {
+                    var from = From(drawing.Key.First);
+                    layout.Place([.. drawing], from, backfill: from);
+                }
+                else
+                    layout.Place([.. drawing], from: playFrom, backfill: worldFrom);
+        }
         foreach (
             var set in Enumerable
                 .Range(0, items.Count)
@@ -138,9 +187,19 @@ public static class PageLayout
     {
         readonly List<List<int>> _pages = [];
 
+        /// <summary>Pages of a set of their own, which nothing placed after it joins.</summary>
+        readonly HashSet<int> _closed = [];
+
         public int[] PageOf { get; } = new int[items.Count];
 
         public int Count => _pages.Count;
+
+        /// <summary>Keeps the pages from <paramref name="first"/> on to what is on them now.</summary>
+        public void Close(int first)
+        {
+            for (var p = first; p < _pages.Count; p++)
+                _closed.Add(p);
+        }
 
         /// <summary>
         /// Puts the items together on the last page when that is <paramref name="from"/> or later and has room for
@@ -152,13 +211,13 @@ public static class PageLayout
             var last = _pages.Count - 1;
             if (last >= 0 && last >= from)
             {
-                if (Fits(_pages[last], members, items, pageSize))
+                if (!_closed.Contains(last) && Fits(_pages[last], members, items, pageSize))
                 {
                     Add(last, members);
                     return;
                 }
                 for (var p = backfill; p < last; p++)
-                    if (Fits(_pages[p], members, items, pageSize))
+                    if (!_closed.Contains(p) && Fits(_pages[p], members, items, pageSize))
                     {
                         Add(p, members);
                         return;
@@ -180,7 +239,7 @@ public static class PageLayout
         public void PlaceAnywhere(List<int> members)
         {
             for (var p = 0; p < _pages.Count; p++)
-                if (Fits(_pages[p], members, items, pageSize))
+                if (!_closed.Contains(p) && Fits(_pages[p], members, items, pageSize))
                 {
                     Add(p, members);
                     return;

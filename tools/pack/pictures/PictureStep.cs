@@ -14,12 +14,22 @@ namespace Ombrix.Pack.Pictures;
 /// </summary>
 public sealed class PictureStep : IPackStep
 {
-    const string Version = "pictures 22";
+    const string Version = "pictures 26";
     const string BehindFolder = "backgrounds/";
     const string InterfaceFolder = "ui/";
 
     /// <summary>The home screen's drawings, a set of their own: its scenery is drawn nowhere else.</summary>
     const string HomeFolder = "ui/home/";
+
+    /// <summary>The interface every screen draws: the kit of drawings directly under <c>ui/</c>, and the play's own
+    /// pieces. Each other folder of <c>ui/</c> (the story's pages, a boss's card, a shop) is a set of its own, shown
+    /// only by its screens, so that those do not hold the kit's pages whole nor the kit theirs.</summary>
+    const string PlayInterfaceFolder = "ui/gameplay/";
+
+    /// <summary>Where the hero's figure and what he wields are drawn: their figures' pieces, which the home screen
+    /// shows as well as every level, are a set of their own (their effects, a shadow or a spark, stay with the
+    /// levels' art).</summary>
+    static readonly string[] HeroFolders = ["hero/", "weapons/"];
     public const string AtlasKey = "sprite-atlas";
     public const string Bundle = "pictures";
 
@@ -94,6 +104,7 @@ public sealed class PictureStep : IPackStep
     /// the interface's.</summary>
     static Dictionary<string, SpriteUse> Uses(PackUnit unit, PackOutput output)
     {
+        var figurePieces = (IReadOnlySet<string>?)unit.State ?? new HashSet<string>();
         var levels = new Dictionary<string, List<string>>(StringComparer.Ordinal);
         foreach (var (level, needs) in output.Levels)
         foreach (var key in needs)
@@ -106,13 +117,27 @@ public sealed class PictureStep : IPackStep
         foreach (var file in unit.Inputs)
         {
             var behind = file.StartsWith(BehindFolder, StringComparison.Ordinal);
-            var group =
-                file.StartsWith(HomeFolder, StringComparison.Ordinal) ? "home"
-                : file.StartsWith(InterfaceFolder, StringComparison.Ordinal) ? "interface"
-                : null;
+            var group = InterfaceSet(file);
+            var hero = HeroFolders.Any(f => file.StartsWith(f, StringComparison.Ordinal));
             foreach (var (key, _) in AtlasBuilder.SpriteKeys(Path.Combine(output.ContentRoot, file)))
-                uses[key] = new SpriteUse(levels.GetValueOrDefault(key) ?? [], behind, group);
+                uses[key] = new SpriteUse(
+                    levels.GetValueOrDefault(key) ?? [],
+                    behind,
+                    group,
+                    hero && figurePieces.Contains(key) ? "hero" : null
+                );
         }
         return uses;
+    }
+
+    /// <summary>The interface set a drawing belongs to, by its folder under <c>ui/</c>; none outside it.</summary>
+    internal static string? InterfaceSet(string file)
+    {
+        if (!file.StartsWith(InterfaceFolder, StringComparison.Ordinal))
+            return null;
+        if (file.StartsWith(HomeFolder, StringComparison.Ordinal))
+            return "home";
+        var folder = Path.GetDirectoryName(file)!.Replace('\\', '/') + "/";
+        return folder == InterfaceFolder || folder == PlayInterfaceFolder ? "interface" : "interface:" + folder;
     }
 }
