@@ -51,8 +51,8 @@ static class CampaignHero
         new(13, 15842, 35, 7, "Armor-1,Max HP-2,Damage-6,Critical Rate-0,Coin Bonus-3,Critical Damage-0", 12, "w11", "w7,w8,w9,w10,w11"),
         new(14, 18986, 165, 7, "Armor-1,Max HP-2,Damage-6,Critical Rate-0,Coin Bonus-3,Critical Damage-0", 12, "w11", "w7,w8,w9,w10,w11"),
         new(15, 20680, 355, 7, "Armor-1,Max HP-2,Damage-6,Critical Rate-0,Coin Bonus-3,Critical Damage-0", 12, "w11", "w7,w8,w9,w10,w11"),
-        new(16, 31714, 20, 7, "Armor-2,Max HP-2,Damage-6,Critical Rate-0,Coin Bonus-3,Critical Damage-0", 13, "w12", "w7,w8,w9,w10,w11,w12"),
-        new(17, 32682, 150, 8, "Armor-2,Max HP-2,Damage-6,Critical Rate-0,Coin Bonus-3,Critical Damage-0", 13, "w12", "w7,w8,w9,w10,w11,w12"),
+        new(16, 21737, 20, 7, "Armor-2,Max HP-2,Damage-6,Critical Rate-0,Coin Bonus-3,Critical Damage-0", 13, "w12", "w7,w8,w9,w10,w11,w12"),
+        new(17, 22705, 155, 7, "Armor-2,Max HP-2,Damage-6,Critical Rate-0,Coin Bonus-3,Critical Damage-0", 13, "w12", "w7,w8,w9,w10,w11,w12"),
     ];
 
     /// <summary>Writes the profile of a player who has finished <paramref name="finished"/> levels into the save.</summary>
