@@ -39,11 +39,22 @@ public static class RuleCases
         ];
 
     /// <summary>Each fault the rules find, as "index of its component: sentence".</summary>
-    public static string[] Problems(string level, IReadOnlyList<PlacedComponent> components, params LevelRule[] rules)
-    {
-        var view = new RuledLevel(level, components);
-        return [.. rules.SelectMany(r => r.Check(view)).Select(f => $"{IndexOf(components, f.At)}: {f.Problem}")];
-    }
+    public static string[] Problems(
+        string level,
+        IReadOnlyList<PlacedComponent> components,
+        params LevelRule[] rules
+    ) => Problems(new RuledLevel(level, components), components, rules);
+
+    /// <summary>The same, in content whose figures have the animations given by figure key.</summary>
+    public static string[] Problems(
+        string level,
+        IReadOnlyList<PlacedComponent> components,
+        IReadOnlyDictionary<string, IReadOnlyCollection<string>> figureAnimations,
+        params LevelRule[] rules
+    ) => Problems(new RuledLevel(level, components, figureAnimations: figureAnimations), components, rules);
+
+    static string[] Problems(RuledLevel view, IReadOnlyList<PlacedComponent> components, LevelRule[] rules) =>
+        [.. rules.SelectMany(r => r.Check(view)).Select(f => $"{IndexOf(components, f.At)}: {f.Problem}")];
 
     static int IndexOf(IReadOnlyList<PlacedComponent> components, PlacedComponent c)
     {

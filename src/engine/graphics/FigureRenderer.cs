@@ -59,7 +59,7 @@ public sealed partial class FigureRenderer : Renderer
         {
             // Off screen: a pose is only built when the box comes into view again.
             bounds = new Bounds(_lastBox.Min + at, _lastBox.Max + at);
-            return true;
+            return !IsClear(figure);
         }
         var any = false;
         Extend(figure.Pieces, ref bounds, ref any);
@@ -79,9 +79,12 @@ public sealed partial class FigureRenderer : Renderer
         return !IsClear(figure);
     }
 
-    /// <summary>Off screen, with no trail, the box only follows the node.</summary>
+    /// <summary>
+    /// Off screen, with no trail, the box only follows the node. A figure faded out is looked at every frame instead:
+    /// it keeps no box while it draws nothing, and a tint that brings it back moves nothing that would file it again.
+    /// </summary>
     protected internal override bool BoundsKept =>
-        m_figure is { } f && f.Node == Node && !f.IsShown && _hasBox && Ghosts == null;
+        m_figure is { } f && f.Node == Node && !f.IsShown && _hasBox && Ghosts == null && !IsClear(f);
 
     bool HasGhosts => Ghosts is { } g && g.Ghosts.Count > 0;
 

@@ -145,6 +145,19 @@ public sealed class FigureRendererTests : EngineTest
     }
 
     [Fact]
+    public void A_figure_that_starts_faded_out_and_never_moves_draws_once_it_is_tinted_back()
+    {
+        var f = Add(Vector2.Zero, "raise");
+        f.Tint = Color.Clear;
+        Host.Seconds(0.5f);
+        Assert.Equal(0, List.TriangleCount);
+        f.Tint = Color.White;
+        Host.Frame();
+        Assert.True(f.IsShown);
+        Assert.Equal(3, Quads().Count);
+    }
+
+    [Fact]
     public void OffScreenFigureIsCulledUntilItsBoxComesBack()
     {
         var f = Add(Vector2.Zero);

@@ -1,3 +1,4 @@
+using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Camera;
 using Ombrix.Engine.Graphics;
 using Ombrix.Game.Core.Rules;
@@ -99,6 +100,32 @@ public sealed class BossRulesTests
         );
         foreach (var boss in new[] { C<STBossGiantGolem>(Frame), C<STBossKratos>(Frame) })
             Assert.DoesNotContain(Problems("level-1-4", [boss, .. FrameParts[..3]]), p => p.Contains("\"body\""));
+    }
+
+    [Fact]
+    public void A_figure_without_the_introduction_dead_or_idle_animation_its_boss_plays_is_told_which()
+    {
+        // The keeper waits for its rising to end before it hands the controls back.
+        string[] With(params string[] animations) =>
+            RuleCases.Problems(
+                "level-1-4",
+                [
+                    C<STBossSoulKeeper>([.. Frame, ("figure", "look")]),
+                    RuleCases.C<Figure>("level/arena/look", ("Data", "keeper.figure")),
+                    .. FrameParts,
+                ],
+                new Dictionary<string, IReadOnlyCollection<string>> { ["keeper.figure"] = animations },
+                Rules
+            );
+        Assert.DoesNotContain(With(STBossSoulKeeper.ANIM_APPEAR, "idle", "dead"), p => p.Contains("figure"));
+        (string[] Problems, string Missing)[] cases =
+        [
+            (With("idle", "dead"), STBossSoulKeeper.ANIM_APPEAR),
+            (With(STBossSoulKeeper.ANIM_APPEAR, "idle"), "dead"),
+            (With(STBossSoulKeeper.ANIM_APPEAR, "dead"), "idle"),
+        ];
+        foreach (var (problems, missing) in cases)
+            Assert.Contains(problems, p => p.Contains($"keeper.figure has no \"{missing}\""));
     }
 
     [Theory]

@@ -157,28 +157,43 @@ public sealed class KratosFightTests : BossArena
         Assert.InRange(coins.Get<STObjectCoinPhysics>()!.m_coins.Count, 1, Knight.coin / 5);
     }
 
-    [Fact]
-    public async Task A_hero_who_falls_mid_fight_revives_at_the_save_point_and_can_still_win_and_go_home()
+    // A scratch leaves it in its first phase; a blow past its threshold puts it in its second, which the arena starts
+    // with no cut-scene (it names no second-phase key), so that nothing holds it idle on the way back.
+    [Theory]
+    [InlineData(1, 4, false)]
+    [InlineData(60, 3, true)]
+    public async Task A_hero_who_falls_mid_fight_revives_at_the_save_point_and_can_still_win_and_go_home(
+        int percent,
+        int combo,
+        bool second
+    )
     {
         await Load();
+        Assert.Equal("", Knight.m_startSecondPhaseKey);
         WalkIn(6);
         WaitForFight(10);
         WaitForAnimation(Attack(4), 8);
-        var hp = Knight.currentHP - 20;
-        Blow(BossNode, 20, Hero);
+        var blow = Knight.currentHP * percent / 100;
+        var hp = Knight.currentHP - blow;
+        Blow(BossNode, blow, Hero);
         Assert.Equal(hp, Knight.currentHP);
+        Assert.Equal(second, Knight.IsSecondPhase);
         FallAndRevive();
         Host.Seconds(2);
         Assert.Equal(hp, Knight.currentHP);
         Assert.True(Knight.Started);
         Assert.Single(Heard, h => h == "appear");
-        // The fight goes on where it was: the knight comes for him again.
+        Assert.DoesNotContain(
+            Heard,
+            h => h.StartsWith("key ", StringComparison.Ordinal) && h != "key kratos-down:True"
+        );
+        // The fight goes on where it was: the knight comes for him again with its phase's combo.
         Assert.True(
             Host.Until(
                 () =>
                 {
                     Heal();
-                    return Animation == Attack(4);
+                    return Animation == Attack(combo);
                 },
                 12
             ),

@@ -3,6 +3,7 @@ using Ombrix.Engine.Input;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Monsters.Bosses.SoulKeeper;
+using Ombrix.Game.Monsters.Bosses.Stick;
 using Ombrix.Game.Monsters.Flyers;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
@@ -447,15 +448,21 @@ sealed class Pilot
             )
                 continue;
             var p = target.Node.Position2;
-            // A boss is struck where its body hangs lowest: a flier's origin is at its middle, not its feet. An arrow
+            var d = MathF.Abs(p.X - at.X);
+            // A boss is struck where its body hangs lowest: a flier's origin is at its middle, not its feet. And one
+            // whose body holds him off further than that from its origin is near once he stands against it. An arrow
             // flies at the height of his chest and strikes a body that stands that high, from a ledge over it too.
             var top = p.Y;
             if (target is STObjectBoss)
                 foreach (var body in target.Node.GetAll<Collider>())
                     if (body is { Enabled: true, IsTrigger: false })
+                    {
                         (p.Y, top) = (MathF.Min(p.Y, body.Bounds.Min.Y), MathF.Max(top, body.Bounds.Max.Y));
+                        var (min, max) = (body.Bounds.Min.X, body.Bounds.Max.X);
+                        if (MathF.Max(min - at.X, at.X - max) < Reach)
+                            d = MathF.Min(d, MathF.Max(0, MathF.Max(min - at.X, at.X - max)));
+                    }
             var shot = archer && target is STObjectBoss && top > at.Y + ArrowHeight;
-            var d = MathF.Abs(p.X - at.X);
             // From the ground the rising cut reaches a chasing flier (bone fly, soul creep, flame skull) hovering above
             // his head, but only with no gap near on either side: the cuts carry him after it, and its blows throw
             // him. In the air he goes after none above him, which would draw him off his jump.
@@ -488,10 +495,11 @@ sealed class Pilot
     }
 
     /// <summary>
-    /// A boss behind the shield it shows, which turns every blow: a player leaves it alone and goes after what holds
-    /// the shield up.
+    /// A boss behind the shield it shows, which turns every blow (the Soul Keeper's, or the Stick faded out behind the
+    /// beams of its scouts): a player leaves it alone and goes after what holds the shield up.
     /// </summary>
-    static bool Shielded(STObjectInteractive target) => target is STBossSoulKeeper { m_immortal: true };
+    static bool Shielded(STObjectInteractive target) =>
+        target is STBossSoulKeeper { m_immortal: true } or STBossStick { Started: true, HitCollider.Enabled: false };
 
     /// <summary>
     /// The nearest live monster or boss in view, wherever it stands; null when none is. A shielded boss sends him

@@ -17,7 +17,12 @@ sealed class LevelRules(IEnumerable<Assembly> assemblies)
 {
     readonly IReadOnlyList<LevelRule> _rules = LevelRule.In(assemblies);
 
-    public void Check(string level, XNode root, DraftReader reader)
+    public void Check(
+        string level,
+        XNode root,
+        DraftReader reader,
+        IReadOnlyDictionary<string, IReadOnlyCollection<string>> figureAnimations
+    )
     {
         if (_rules.Count == 0)
             return;
@@ -25,7 +30,7 @@ sealed class LevelRules(IEnumerable<Assembly> assemblies)
         var components = new List<PlacedComponent>();
         var tags = new Dictionary<string, string>(StringComparer.Ordinal);
         Collect(root, placed, components, tags);
-        var view = new RuledLevel(level, components, tags);
+        var view = new RuledLevel(level, components, tags, figureAnimations);
         var told = new HashSet<(YamlNode, string)>();
         foreach (var rule in _rules)
         foreach (var fault in rule.Check(view))

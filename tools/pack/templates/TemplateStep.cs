@@ -22,6 +22,7 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
     HashSet<string> _bases = [];
     DraftReader _reader = null!;
     Dictionary<string, FigureNames> _figures = [];
+    Dictionary<string, IReadOnlyCollection<string>> _figureAnimations = [];
     string _figuresStamp = "";
 
     public string Name => "templates";
@@ -35,6 +36,11 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
         // A template that names a figure's skin or animation is checked against it, so the names go in every
         // template's stamp: a figure that drops an animation rebuilds what may name it.
         _figures = AnimationStep.FigureNamesIn(scan.ContentRoot);
+        _figureAnimations = _figures.ToDictionary(
+            f => f.Key,
+            f => (IReadOnlyCollection<string>)f.Value.Animations,
+            StringComparer.Ordinal
+        );
         _figuresStamp = string.Join(
             "\n",
             _figures.OrderBy(f => f.Key, StringComparer.Ordinal).Select(f => $"{f.Key}={f.Value}")
@@ -146,7 +152,7 @@ public sealed class TemplateStep(ComponentTypes types) : IPackStep
                     $"there is no ground drawing {named.Drawing}: a dressing is a drawing with a fill and a top."
                 );
             root.Components.Add(Terrain(source.Cells, source.Root, pictures));
-            _levelRules.Value.Check(source.Key, root, _reader);
+            _levelRules.Value.Check(source.Key, root, _reader, _figureAnimations);
         }
         var writer = new TemplateWriter(_reader, output, root, _figures, _bases);
         var bytes = writer.Write();

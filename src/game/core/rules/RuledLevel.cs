@@ -2,13 +2,14 @@ namespace Ombrix.Game.Core.Rules;
 
 /// <summary>
 /// A level as the rules see it: its name ("level-1-2", "level-test/pit") and every component it places, parents
-/// before children, with the questions rules ask of them; and the tag of each node that has one, with components
-/// or without.
+/// before children, with the questions rules ask of them; the tag of each node that has one, with components
+/// or without; and the animations of the content's figures, by key.
 /// </summary>
 public sealed class RuledLevel(
     string name,
     IReadOnlyList<PlacedComponent> components,
-    IReadOnlyDictionary<string, string>? tags = null
+    IReadOnlyDictionary<string, string>? tags = null,
+    IReadOnlyDictionary<string, IReadOnlyCollection<string>>? figureAnimations = null
 )
 {
     const string TestLevels = "level-test/";
@@ -62,6 +63,12 @@ public sealed class RuledLevel(
                 return false;
         }
     }
+
+    /// <summary>
+    /// The animation names of the figure keyed <paramref name="figure"/> ("hero.figure"); none when the content makes
+    /// no such figure, or when the level is looked at without its figures.
+    /// </summary>
+    public IReadOnlyCollection<string>? AnimationsOf(string figure) => figureAnimations?.GetValueOrDefault(figure);
 
     /// <summary>The layer of the node at <paramref name="path"/>; none when it carries no component.</summary>
     public int? LayerAt(string path) => At(path).Select(c => (int?)c.Layer).FirstOrDefault();

@@ -1,3 +1,5 @@
+using System.Reflection;
+using Ombrix.Engine.Animation.Figures;
 using Ombrix.Engine.Camera;
 using Ombrix.Engine.Graphics;
 using Ombrix.Game.Core;
@@ -24,7 +26,9 @@ public sealed class BossHitRule : LevelRule<STObjectBoss>
 /// <summary>
 /// What the boss base takes from its boss: a health bar with its trailing bar beside it (the bar's emptying is what
 /// fells it), a dead animation and an idle, a coin burst for its reward, no knock-back, and a "body" child that deals
-/// its touch (the Giant Golem and Kratos hurt through their hands and blade alone).
+/// its touch (the Giant Golem and Kratos hurt through their hands and blade alone). Its figure has those two
+/// animations and the one its introduction plays: most introductions wait for that one to end before they hand the
+/// controls back.
 /// </summary>
 public sealed class BossFrameRule : LevelRule<STObjectBoss>
 {
@@ -47,12 +51,38 @@ public sealed class BossFrameRule : LevelRule<STObjectBoss>
             yield return $"{boss.Name} names no STObjectCoinPhysics in m_coinPhysic, the coins its defeat spills.";
         if (boss.Text(nameof(STObjectInteractive.canBeKnockback)) != "false")
             yield return $"{boss.Name} can be knocked back; a blow must never shove it out of its skill.";
+        foreach (var problem in FigureAnimations(boss, level))
+            yield return problem;
         if (
             !boss.Is<STBossGiantGolem>()
             && !boss.Is<STBossKratos>()
             && level.Find<STObjectDealDamage>(LevelPaths.Combine(boss.Node, "body")) is not { Active: true }
         )
             yield return $"{boss.Name} has no active \"body\" child with an STObjectDealDamage to hurt by touch.";
+    }
+
+    static IEnumerable<string> FigureAnimations(PlacedComponent boss, RuledLevel level)
+    {
+        if (
+            boss.Reference(nameof(STObjectInteractive.figure)) is not { } look
+            || level.Find<Figure>(look)?.Text(nameof(Figure.Data)) is not { Length: > 0 } data
+            || level.AnimationsOf(data) is not { } animations
+        )
+            yield break;
+        var appear = boss.Type.GetCustomAttribute<AppearsWithAttribute>()?.Animation ?? "";
+        foreach (
+            var (what, name) in new[]
+            {
+                ("its introduction", appear),
+                (
+                    "its " + nameof(STObjectInteractive.deadAnimation),
+                    boss.Text(nameof(STObjectInteractive.deadAnimation))
+                ),
+                ("its " + nameof(STObjectBoss.animIdle), boss.Text(nameof(STObjectBoss.animIdle))),
+            }
+        )
+            if (name.Length > 0 && !animations.Contains(name))
+                yield return $"{boss.Name}'s figure {data} has no \"{name}\" for {what}; the fight would stall on it.";
     }
 }
 

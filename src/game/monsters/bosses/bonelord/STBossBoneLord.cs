@@ -17,6 +17,7 @@ namespace Ombrix.Game.Monsters.Bosses.BoneLord;
 /// climb out of portals, and a run across the arena to the wall. Worn down to its threshold it moves faster, re-aims
 /// its chase more often and bursts up with stones thrown to both sides.
 /// </summary>
+[AppearsWith(ANIM_APPEAR)]
 public sealed partial class STBossBoneLord : Boss
 {
     public enum BodyState

@@ -16,6 +16,7 @@ namespace Ombrix.Game.Monsters.Bosses.Goldhorn;
 /// stamps the deck, so that a crack of spikes runs along the floor to the wall ahead. Worn down to its threshold it
 /// leaps instead, lands with the same crack and charges across the deck to the wall.
 /// </summary>
+[AppearsWith(ANIM_APPEAR)]
 public sealed partial class STBossGoldhorn : Boss
 {
     public enum BodyState

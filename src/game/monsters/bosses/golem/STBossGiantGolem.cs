@@ -16,6 +16,7 @@ namespace Ombrix.Game.Monsters.Bosses.Golem;
 /// stage it follows the slams with swipes of one hand across the floor, and every third choice is a ring with a
 /// big cinder aimed at the hero, and a stun.
 /// </summary>
+[AppearsWith(ANIM_APPEAR)]
 public sealed partial class STBossGiantGolem : Boss
 {
     public const string ANIM_IDLE = "idle";

@@ -17,6 +17,7 @@ namespace Ombrix.Game.Monsters.Bosses.JungleGuardian;
 /// the player: three volleys of seeds spat from its head, a slam of its great hand that calls thunder down over the
 /// span, and below its threshold a mortar of shells lobbed from the flowering vents on its back.
 /// </summary>
+[AppearsWith(ANIM_APPEAR)]
 public sealed partial class STBossJungleGuardian : Boss
 {
     public enum BodyState

@@ -19,6 +19,7 @@ namespace Ombrix.Game.Monsters.Bosses.Kratos;
 /// threshold it cycles three combos, one of them a fight in the air that lands in a trail of strikes running to the
 /// wall.
 /// </summary>
+[AppearsWith(ANIM_APPREAR)]
 public sealed partial class STBossKratos : Boss
 {
     /// <summary>Move while it runs, Idle otherwise.</summary>

@@ -13,6 +13,7 @@ namespace Ombrix.Game.Monsters.Bosses.Scarecrow;
 /// A ground boss that comes out of a portal, then over and over dashes at the player, cuts twice with its scythe,
 /// pauses and calls up minions through portals. Its minions pass every blow they take on to it.
 /// </summary>
+[AppearsWith(ScytheDash.ANIM_IDLE)]
 public sealed partial class STBossScarecrow : Boss
 {
     const string ANIM_SUMMON = "skill_1";

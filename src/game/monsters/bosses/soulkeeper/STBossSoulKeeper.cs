@@ -15,6 +15,7 @@ namespace Ombrix.Game.Monsters.Bosses.SoulKeeper;
 /// open to blows. Blows past a phase's threshold move it on: after the next stun it lets loose a wave of sleeping
 /// souls and a volley of aimed shots, and then the souls wake and hunt the hero.
 /// </summary>
+[AppearsWith(ANIM_APPEAR)]
 public sealed partial class STBossSoulKeeper : Boss
 {
     public enum BodyState

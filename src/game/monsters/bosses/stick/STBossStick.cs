@@ -19,6 +19,7 @@ namespace Ombrix.Game.Monsters.Bosses.Stick;
 /// can strike back, hides half-seen behind scouts it links to itself with beams until the last is broken, and, worn
 /// down, calls ring turrets and charges twice across the arena out of sight.
 /// </summary>
+[AppearsWith(ANIM_IDLE)]
 public sealed partial class STBossStick : Boss
 {
     public enum BodyState
