@@ -44,8 +44,13 @@ public sealed class CampaignStrengthTests
             var grown = Assert.Single(Runtime.Current!.FindAll<STObjectBoss>()).maxHP;
             Assert.Equal(STGameMonsterModel.CalculateBossHpBonus(made), grown);
             Assert.True(grown > made);
-            // The hero comes as the campaign brings him there: every soul earned so far held, to be poured at the bag.
-            Assert.Equal(CampaignHero.SoulsAt(levels.IndexOf(boss)), STGameModel.currentSoul);
+            // The hero comes as the campaign brings him there: at the level he had reached, every soul earned past it
+            // held, to be poured at the bag.
+            var reached = CampaignHero.HeroLevelAt(levels.IndexOf(boss));
+            Assert.True(reached > 1);
+            Assert.Equal(reached, STGameModel.playerLevel);
+            var spent = Enumerable.Range(2, reached - 1).Sum(STGameModel.GetExpToLevelUp);
+            Assert.Equal(CampaignHero.SoulsAt(levels.IndexOf(boss)), spent + STGameModel.currentSoul);
             Assert.True(STGameModel.currentSoul > 0);
         }
     }

@@ -9,8 +9,10 @@ namespace Ombrix.Lab.Play;
 /// <summary>
 /// The hero a campaign player brings to a level: the souls he has earned, the coins he holds, the stat upgrades he
 /// has bought and the weapons he has been given. A level played alone starts from this, so that a level late in the
-/// campaign is met as the campaign meets it. Souls are given unspent: the lab's player pours them into the hero's
-/// levels at the bag as the level starts, once the bag opens, as he does in the campaign.
+/// campaign is met as the campaign meets it. The hero levels he had reached by the level's start are his already;
+/// the souls earned past them are given unspent, and the lab's player pours them into his levels at the bag as the
+/// level starts, once the bag opens, as he does in the campaign (where what the bag brings counts only from the next
+/// level on for some stats: his armour is taken as a level starts).
 /// </summary>
 static class CampaignHero
 {
@@ -23,6 +25,7 @@ static class CampaignHero
         int Finished,
         int Souls,
         int Coins,
+        int HeroLevel,
         string Upgrades,
         int UpgradeTimes,
         string Weapon,
@@ -32,25 +35,35 @@ static class CampaignHero
     // csharpier-ignore
     static readonly Row[] Rows =
     [
-        new(0, 0, 0, "", 0, "w7", "w7"),
-        new(1, 55, 195, "", 0, "w7", "w7"),
-        new(2, 235, 485, "", 0, "w7", "w7"),
-        new(3, 477, 65, "Armor-0,Max HP-0,Damage-3,Critical Rate-0,Coin Bonus-0,Critical Damage-0", 3, "w8", "w7,w8"),
-        new(4, 1744, 130, "Armor-0,Max HP-0,Damage-5,Critical Rate-0,Coin Bonus-0,Critical Damage-0", 5, "w9", "w7,w8,w9"),
-        new(5, 1986, 140, "Armor-0,Max HP-0,Damage-6,Critical Rate-0,Coin Bonus-0,Critical Damage-0", 6, "w9", "w7,w8,w9"),
-        new(6, 5710, 60, "Armor-0,Max HP-1,Damage-6,Critical Rate-0,Coin Bonus-0,Critical Damage-0", 7, "w10", "w7,w8,w9,w10"),
-        new(7, 6436, 25, "Armor-1,Max HP-1,Damage-6,Critical Rate-0,Coin Bonus-0,Critical Damage-0", 8, "w10", "w7,w8,w9,w10"),
-        new(8, 7282, 35, "Armor-1,Max HP-1,Damage-6,Critical Rate-0,Coin Bonus-1,Critical Damage-0", 9, "w10", "w7,w8,w9,w10"),
-        new(9, 8734, 195, "Armor-1,Max HP-1,Damage-6,Critical Rate-0,Coin Bonus-1,Critical Damage-0", 9, "w10", "w7,w8,w9,w10"),
-        new(10, 10366, 25, "Armor-1,Max HP-2,Damage-6,Critical Rate-0,Coin Bonus-1,Critical Damage-0", 10, "w10", "w7,w8,w9,w10"),
-        new(11, 20196, 80, "Armor-1,Max HP-2,Damage-6,Critical Rate-0,Coin Bonus-1,Critical Damage-0", 10, "w11", "w7,w8,w9,w10,w11"),
+        new(0, 0, 0, 1, "", 0, "w7", "w7"),
+        new(1, 55, 195, 1, "", 0, "w7", "w7"),
+        new(2, 235, 500, 1, "", 0, "w7", "w7"),
+        new(3, 598, 80, 1, "Armor-0,Max HP-0,Damage-3,Critical Rate-0,Coin Bonus-0,Critical Damage-0", 3, "w8", "w7,w8"),
+        new(4, 1865, 145, 1, "Armor-0,Max HP-0,Damage-5,Critical Rate-0,Coin Bonus-0,Critical Damage-0", 5, "w9", "w7,w8,w9"),
+        new(5, 2107, 5, 1, "Armor-0,Max HP-0,Damage-6,Critical Rate-0,Coin Bonus-1,Critical Damage-0", 7, "w9", "w7,w8,w9"),
+        new(6, 3415, 130, 1, "Armor-0,Max HP-0,Damage-6,Critical Rate-0,Coin Bonus-1,Critical Damage-0", 7, "w10", "w7,w8,w9,w10"),
+        new(7, 4141, 155, 4, "Armor-0,Max HP-1,Damage-6,Critical Rate-0,Coin Bonus-1,Critical Damage-0", 8, "w10", "w7,w8,w9,w10"),
+        new(8, 4987, 30, 4, "Armor-0,Max HP-2,Damage-6,Critical Rate-0,Coin Bonus-1,Critical Damage-0", 9, "w10", "w7,w8,w9,w10"),
+        new(9, 6439, 190, 5, "Armor-0,Max HP-2,Damage-6,Critical Rate-0,Coin Bonus-1,Critical Damage-0", 9, "w10", "w7,w8,w9,w10"),
+        new(10, 8071, 75, 5, "Armor-1,Max HP-2,Damage-6,Critical Rate-0,Coin Bonus-1,Critical Damage-0", 10, "w10", "w7,w8,w9,w10"),
+        new(11, 12456, 160, 5, "Armor-1,Max HP-2,Damage-6,Critical Rate-0,Coin Bonus-1,Critical Damage-0", 10, "w11", "w7,w8,w9,w10,w11"),
+        new(12, 15116, 125, 6, "Armor-1,Max HP-2,Damage-6,Critical Rate-0,Coin Bonus-2,Critical Damage-0", 11, "w11", "w7,w8,w9,w10,w11"),
+        new(13, 15842, 35, 7, "Armor-1,Max HP-2,Damage-6,Critical Rate-0,Coin Bonus-3,Critical Damage-0", 12, "w11", "w7,w8,w9,w10,w11"),
+        new(14, 18986, 165, 7, "Armor-1,Max HP-2,Damage-6,Critical Rate-0,Coin Bonus-3,Critical Damage-0", 12, "w11", "w7,w8,w9,w10,w11"),
+        new(15, 20680, 355, 7, "Armor-1,Max HP-2,Damage-6,Critical Rate-0,Coin Bonus-3,Critical Damage-0", 12, "w11", "w7,w8,w9,w10,w11"),
+        new(16, 21737, 20, 7, "Armor-2,Max HP-2,Damage-6,Critical Rate-0,Coin Bonus-3,Critical Damage-0", 13, "w12", "w7,w8,w9,w10,w11,w12"),
+        new(17, 22705, 155, 7, "Armor-2,Max HP-2,Damage-6,Critical Rate-0,Coin Bonus-3,Critical Damage-0", 13, "w12", "w7,w8,w9,w10,w11,w12"),
     ];
 
     /// <summary>Writes the profile of a player who has finished <paramref name="finished"/> levels into the save.</summary>
     public static void Prepare(int finished)
     {
         var row = RowAt(finished);
-        STGameModel.currentSoul = SoulsAt(finished);
+        var reached = 0;
+        for (var level = 2; level <= row.HeroLevel; level++)
+            reached += STGameModel.GetExpToLevelUp(level);
+        STGameModel.AddExp(reached);
+        STGameModel.currentSoul = SoulsAt(finished) - reached;
         Settings.SetInt("user-coin", row.Coins);
         if (row.Upgrades.Length > 0)
             Settings.SetString(UpgradeModel.KEY_LEVELS, row.Upgrades);
@@ -59,6 +72,9 @@ static class CampaignHero
         Settings.SetString("weapon-level-current-wp", row.Weapon);
         Settings.SetString("unlock-weapons", row.Weapons);
     }
+
+    /// <summary>The hero's level as the level met after <paramref name="finished"/> levels starts, before the bag.</summary>
+    public static int HeroLevelAt(int finished) => RowAt(finished).HeroLevel;
 
     /// <summary>The last measured row at or before <paramref name="finished"/>.</summary>
     static Row RowAt(int finished) => Rows.Last(r => r.Finished <= finished || r == Rows[0]);

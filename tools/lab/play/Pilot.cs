@@ -8,6 +8,8 @@ using Ombrix.Game.Monsters.Flyers;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Pets;
+using Ombrix.Game.Player.Weapons;
+using Ombrix.Game.Player.Weapons.Ranged;
 using Ombrix.Game.Terrain.Hazards;
 using Ombrix.Game.Terrain.Platforms.Falling;
 
@@ -120,6 +122,10 @@ sealed class Pilot
                 _clearingSeen = _now;
                 goal = prey;
                 hunting = true;
+                // An archer waits at the clearing's place for a boss whose round brings it back to him, and leaves
+                // what it calls up until it is down: going after those would take him off the place he shoots from.
+                if (Archer() && BossStanding())
+                    goal = clearing.At;
             }
             else if (_now - seen >= clearing.Seconds && !ShieldUp())
             {
@@ -138,6 +144,13 @@ sealed class Pilot
                 return;
             }
         }
+        // Going over a boss: that jump is seen through first.
+        if (_vaultFrom >= 0)
+        {
+            if (Vault(grounded, hero))
+                return;
+            _vaultFrom = -1;
+        }
         // Thrown over a gap, getting back onto ground comes before any fight.
         var overGap = !grounded && !Ground(at, 5f);
         if (!overGap && Foe(at, grounded) is { } foe)
@@ -151,6 +164,8 @@ sealed class Pilot
                 return;
             }
             var toward = MathF.Sign(foe.X - at.X);
+            if (_fought is STObjectBoss boss && KeepsOff(boss, at, foe, (int)toward, grounded, hero))
+                return;
             // A blow taken throws the hero back: with a gap at his back, jump over the monster and fight it from
             // its far side.
             if (grounded && GapBehind(at, (int)toward))
@@ -237,6 +252,96 @@ sealed class Pilot
         else if (!rising && (wall || climb || Gap(at)) && _now - _lastJump > 0.25f)
             Jump();
     }
+
+    /// <summary>
+    /// How a player fights a boss with a bow on its own floor: from where he stands, running from it while it is
+    /// under the ground, and going over it with both jumps when it runs at him, has him against a wall or has risen
+    /// around him. True when that took this frame's keys.
+    /// </summary>
+    bool KeepsOff(STObjectBoss boss, Vector2 at, Vector2 foe, int toward, bool grounded, STPlayerController hero)
+    {
+        // On a ledge over its floor he shoots down at it from where he stands: it cannot come up to him.
+        if (!Archer() || at.Y - foe.Y > 1.5f)
+            return false;
+        var distance = MathF.Abs(foe.X - at.X);
+        var cornered = Wall(at + new Vector2(0, 0.5f), -toward) || GapBehind(at, toward, 1.5f);
+        // Under the ground it can neither be struck nor block a way: away from it, or past it from a corner.
+        if (boss.Node.Find("body") is { ActiveSelf: false })
+        {
+            Hold(cornered && distance < ChargeDistance ? toward : -toward);
+            return true;
+        }
+        // Risen around him, it burns him and cannot be struck until he is out of it: up and out on the open side.
+        var around = boss.Node.Get<Collider>() is { Enabled: false };
+        var coming = boss.Node.Get<Body>() is { } body && body.VelocityX * -toward > ChargeSpeed;
+        if (grounded && around)
+        {
+            StartVault(cornered ? toward : -toward);
+            return true;
+        }
+        if (grounded && (coming && distance < ChargeDistance || cornered && distance < StandOff))
+        {
+            StartVault(toward);
+            return true;
+        }
+        return false;
+    }
+
+    void StartVault(int direction)
+    {
+        (_vaultFrom, _vaultDirection, _vaultAirJump) = (_now, direction, false);
+        Hold(0);
+        InputState.Tap(Key.Space);
+        _lastJump = _now;
+    }
+
+    /// <summary>
+    /// Over a boss: straight up, the air jump at the top of the first, then on towards its far side high over it.
+    /// False once he is down again.
+    /// </summary>
+    bool Vault(bool grounded, STPlayerController hero)
+    {
+        var since = _now - _vaultFrom;
+        if (since > VaultSeconds || grounded && since > 0.3f)
+            return false;
+        if (!_vaultAirJump)
+        {
+            Hold(0);
+            if (!grounded && hero.m_physicBody is { VelocityY: < 1.5f })
+            {
+                InputState.Tap(Key.Space);
+                _vaultAirJump = true;
+            }
+        }
+        else
+            Hold(_vaultDirection);
+        return true;
+    }
+
+    /// <summary>Whether the hero holds a bow, whose arrows carry across an arena.</summary>
+    static bool Archer() => Runtime.Current?.Find<Weapon>() is BowKind;
+
+    /// <summary>The nearest a hero with a bow against a wall lets a boss come before he goes over it.</summary>
+    const float StandOff = 5f;
+
+    /// <summary>How high over his feet an arrow flies.</summary>
+    const float ArrowHeight = 1f;
+
+    /// <summary>How far an archer shoots at a boss from.</summary>
+    const float BowReach = 7f;
+
+    /// <summary>A boss moving at him faster than this is running at him: he goes over it once it is this near.</summary>
+    const float ChargeSpeed = 4f;
+
+    const float ChargeDistance = 8f;
+
+    /// <summary>The longest a jump over a boss takes, both jumps.</summary>
+    const float VaultSeconds = 1.6f;
+
+    /// <summary>When the jump over a boss began; below 0 when none is under way.</summary>
+    float _vaultFrom = -1;
+    int _vaultDirection;
+    bool _vaultAirJump;
 
     void Arrive(Waypoint point)
     {
@@ -331,7 +436,8 @@ sealed class Pilot
         Runtime.Current!.FindAll(_targets);
         Vector2? best = null;
         STObjectInteractive? bestTarget = null;
-        var bestDistance = FightRange;
+        var bestDistance = float.MaxValue;
+        var archer = Archer();
         foreach (var target in _targets)
         {
             // A slab's rope is cut on purpose, with the route's strike, never in passing.
@@ -345,16 +451,19 @@ sealed class Pilot
             var p = target.Node.Position2;
             var d = MathF.Abs(p.X - at.X);
             // A boss is struck where its body hangs lowest: a flier's origin is at its middle, not its feet. And one
-            // whose body holds him off further than that from its origin is near once he stands against it.
+            // whose body holds him off further than that from its origin is near once he stands against it. An arrow
+            // flies at the height of his chest and strikes a body that stands that high, from a ledge over it too.
+            var top = p.Y;
             if (target is STObjectBoss)
                 foreach (var body in target.Node.GetAll<Collider>())
                     if (body is { Enabled: true, IsTrigger: false })
                     {
-                        p.Y = MathF.Min(p.Y, body.Bounds.Min.Y);
+                        (p.Y, top) = (MathF.Min(p.Y, body.Bounds.Min.Y), MathF.Max(top, body.Bounds.Max.Y));
                         var (min, max) = (body.Bounds.Min.X, body.Bounds.Max.X);
                         if (MathF.Max(min - at.X, at.X - max) < Reach)
                             d = MathF.Min(d, MathF.Max(0, MathF.Max(min - at.X, at.X - max)));
                     }
+            var shot = archer && target is STObjectBoss && top > at.Y + ArrowHeight;
             // From the ground the rising cut reaches a chasing flier (bone fly, soul creep, flame skull) hovering above
             // his head, but only with no gap near on either side: the cuts carry him after it, and its blows throw
             // him. In the air he goes after none above him, which would draw him off his jump.
@@ -366,7 +475,8 @@ sealed class Pilot
                     && above < 3f
                     && !GapBehind(at, 1, FlierClearance)
                     && !GapBehind(at, -1, FlierClearance);
-            if (d < bestDistance && above > -1.6f && reach)
+            var range = archer && target is STObjectBoss ? BowReach : FightRange;
+            if (d < range && d < bestDistance && (above > -1.6f || shot) && reach)
             {
                 best = p;
                 bestTarget = target;
@@ -375,7 +485,8 @@ sealed class Pilot
         }
         if (bestTarget != _fought || bestTarget != null && bestTarget.currentHP != _foughtHp)
             (_fought, _foughtHp, _foughtSince) = (bestTarget, bestTarget?.currentHP ?? 0, _now);
-        else if (bestTarget != null && _now - _foughtSince > UnhurtSeconds)
+        // An archer keeps a boss in his sights through the spells it cannot be struck in, and keeps off it meanwhile.
+        else if (bestTarget != null && !(archer && bestTarget is STObjectBoss) && _now - _foughtSince > UnhurtSeconds)
         {
             _passedBy[bestTarget] = _now + PassBySeconds;
             _fought = null;
@@ -409,13 +520,18 @@ sealed class Pilot
                 || target is not (STObjectMonster or STObjectBoss)
                 || !target.Node.ActiveInHierarchy
                 || Shielded(target)
+                || Sunk(target)
             )
                 continue;
             var p = target.Node.Position2;
             var d = Vector2.Abs(p - at);
-            // Fliers come to him, or keep out of his reach wherever he goes: he looks for those in view only.
+            // Fliers come to him, or keep out of his reach wherever he goes: he looks for those in view only. A bat
+            // still asleep comes to no one: under a shield that it holds up, he goes to wake it wherever it hangs.
             var range =
-                shielded && target is not (ChasingFlier or RangedFlier) ? new Vector2(float.MaxValue) : ViewRange;
+                shielded && target is not (ChasingFlier or RangedFlier)
+                || shielded && target is STMonsterDarkBat { Awake: false }
+                    ? new Vector2(float.MaxValue)
+                    : ViewRange;
             if (InView(p - at, range) && d.X < bestDistance)
             {
                 best = p;
@@ -423,6 +539,33 @@ sealed class Pilot
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// A monster pushed down into solid ground, where no blow or arrow reaches it: a player gives it up and goes on.
+    /// </summary>
+    static bool Sunk(STObjectInteractive target)
+    {
+        var at = target.Node.Position2;
+        var top = Physics.Raycast(
+            at + new Vector2(0, SinkProbe),
+            -Vector2.UnitY,
+            SinkProbe,
+            GroundMask,
+            hitTriggers: false
+        );
+        return top.Collider != null && top.Point.Y > at.Y + 0.5f;
+    }
+
+    /// <summary>How far above a monster the pilot looks for the ground's surface it may have been pushed under.</summary>
+    const float SinkProbe = 2.5f;
+
+    /// <summary>Whether a boss of the level is still alive.</summary>
+    bool BossStanding()
+    {
+        _targets.Clear();
+        Runtime.Current!.FindAll(_targets);
+        return _targets.Exists(t => !t.isDead && t is STObjectBoss);
     }
 
     /// <summary>Whether a boss of the level stands behind its shield: the arena is not clear while it does.</summary>
