@@ -84,6 +84,11 @@ public sealed class BoneLordFightTests : BossArena
         );
         Assert.Equal(Lord.m_maxMonsterSpawn, Lord.Summons.Portals.Count);
         Assert.True(Host.Until(() => Stones().Any(s => s.Position2.Y > 12), 5), "no rain: " + State());
+        // The ledge the hero started on is no shelter from it.
+        Assert.True(
+            Host.Until(() => Stones().Any(s => s.Position2 is { X: < 11, Y: > 6 }), 5),
+            "no rain over the ledge: " + State()
+        );
         EndImmunity();
 
         // It runs the way it faces and stops short of the wall: the ledge on the left, the gate on the right.
