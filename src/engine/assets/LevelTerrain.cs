@@ -50,6 +50,16 @@ public sealed partial class LevelTerrain : Component
     public bool IsOneWay(int x, int y) =>
         x >= 0 && y >= 0 && x < Width && y < Height && Cells[y * Width + x] is var k and not 0 && OneWay[k];
 
+    /// <summary>
+    /// Whether <paramref name="world"/> lies in solid ground. The ground's colliders are only its outlines, so a
+    /// shape wholly inside the ground meets none of them; this answers for the inside.
+    /// </summary>
+    public bool IsSolidAt(Vector2 world)
+    {
+        var cell = (world - Node.Position2) / CellSize;
+        return IsSolid((int)MathF.Floor(cell.X), (int)MathF.Floor(cell.Y));
+    }
+
     /// <summary>Whether the cell is solid ground (neither empty nor one-way).</summary>
     public bool IsSolid(int x, int y)
     {

@@ -59,8 +59,20 @@ public sealed class BoneLordFightTests : BossArena
         Assert.InRange(BossNode.Position2.Y, 1.9f, 2.1f);
         Host.Seconds(0.4f);
         Assert.True(BossNode.Find("body")!.ActiveSelf);
-        // It rose under him: its solid box comes on only once he is out of it, and he stands on the floor, not in it.
-        Assert.True(Host.Until(() => BossNode.Get<Collider>()!.Enabled, 4), "its box never came back: " + State());
+        // It rose under him: it can be struck at once, standing around him, and its solid box lets him through
+        // until he is out of it, on the floor, not in it.
+        Assert.True(BossNode.Get<Collider>()!.Enabled);
+        Assert.True(Lord.LetsHeroThrough, "it rose beside him, not under him: " + State());
+        var unhurt = Lord.currentHP;
+        for (var swing = 0; swing < 5 && Lord.currentHP == unhurt; swing++)
+        {
+            InputState.Press(Key.S);
+            Host.Frame();
+            InputState.Release(Key.S);
+            Host.Seconds(0.3f);
+        }
+        Assert.True(Lord.currentHP < unhurt, "his blows around it missed: " + State());
+        Assert.True(Host.Until(() => !Lord.LetsHeroThrough, 6), "it never held him again: " + State());
         Assert.True(Hero.Position2.Y > 1.9f, $"pressed into the floor at {Hero.Position2}: " + State());
         EndImmunity();
 
@@ -72,6 +84,11 @@ public sealed class BoneLordFightTests : BossArena
         );
         Assert.Equal(Lord.m_maxMonsterSpawn, Lord.Summons.Portals.Count);
         Assert.True(Host.Until(() => Stones().Any(s => s.Position2.Y > 12), 5), "no rain: " + State());
+        // The ledge the hero started on is no shelter from it.
+        Assert.True(
+            Host.Until(() => Stones().Any(s => s.Position2 is { X: < 11, Y: > 6 }), 5),
+            "no rain over the ledge: " + State()
+        );
         EndImmunity();
 
         // It runs the way it faces and stops short of the wall: the ledge on the left, the gate on the right.
@@ -130,18 +147,38 @@ public sealed class BoneLordFightTests : BossArena
     }
 
     [Fact]
-    public async Task A_walled_in_summon_stops_drawing_and_a_run_with_no_wall_ahead_covers_twenty()
+    public async Task A_walled_in_or_buried_summon_stops_drawing_and_a_run_with_no_wall_ahead_covers_twenty()
     {
         await Load();
         WalkIn(6);
         WaitForFight(14);
-        // Every candidate point on the ledge's edge: the summon gives up instead of drawing for ever.
-        Lord.m_areaSummon!.Node.Position = new Vector3(6, 5, 0);
-        Lord.m_areaSummon.Size = new Vector2(8, 0.2f);
-        Lord.Summons.Monsters.Clear();
+        // Every candidate point on the ledge's edge, or deep in the ledge or the floor, where the ground's outline
+        // does not reach: the summon gives up instead of drawing for ever, and brings nothing into the ground.
+        (Vector3 At, Vector2 Size)[] blocked =
+        [
+            (new(6, 5, 0), new(8, 0.2f)),
+            (new(6, 3.5f, 0), new(8, 1)),
+            (new(30, 1, 0), new(30, 0.5f)),
+        ];
+        foreach (var (at, size) in blocked)
+        {
+            Lord.m_areaSummon!.Node.Position = at;
+            Lord.m_areaSummon.Size = size;
+            Lord.Summons.Monsters.Clear();
+            Lord.SpawnMonster();
+            Assert.Empty(Lord.Summons.Monsters);
+            Assert.InRange(Lord.m_cacheSpawnPosition.Count, 20, 99);
+        }
+
+        // A skeleton that climbs out inside it, by the ledge's wall, walks out of it on the floor, not into the wall.
+        BossNode.Position = new Vector3(13.4f, 2, 0);
+        Lord.m_areaSummon!.Node.Position = new Vector3(12.9f, 3.7f, 0);
+        Lord.m_areaSummon.Size = new Vector2(0.1f, 0.1f);
         Lord.SpawnMonster();
-        Assert.Empty(Lord.Summons.Monsters);
-        Assert.InRange(Lord.m_cacheSpawnPosition.Count, 20, 99);
+        var skeleton = Assert.Single(Lord.Summons.Monsters);
+        Host.Seconds(3);
+        Assert.InRange(skeleton.Position2.Y, 1.9f, 2.1f);
+        Assert.True(skeleton.Position2.X > 12, $"in the ledge at {skeleton.Position2}");
 
         // Facing the open right with nothing on its mask, it aims 20 ahead.
         Lord.m_layerMask = 0;

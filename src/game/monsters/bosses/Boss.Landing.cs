@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ombrix.Engine.Assets;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Timing;
 
@@ -29,9 +30,18 @@ public abstract partial class Boss
         return new Vector2(world.X, world.Y);
     }
 
-    /// <summary>Whether an upright box of <paramref name="size"/> at <paramref name="origin"/> meets <paramref name="mask"/>.</summary>
-    protected static bool Blocked(Vector2 origin, Vector2 size, int mask) =>
-        Physics.OverlapBox(origin, size, 0, mask, false) != null;
+    /// <summary>
+    /// Whether an upright box of <paramref name="size"/> at <paramref name="origin"/> meets <paramref name="mask"/>,
+    /// or stands in the level's solid ground when the ground is on it: its outlines alone miss a box wholly inside.
+    /// </summary>
+    protected bool Blocked(Vector2 origin, Vector2 size, int mask) =>
+        Physics.OverlapBox(origin, size, 0, mask, false) != null || InGround(origin, mask);
+
+    bool InGround(Vector2 point, int mask) =>
+        GetInParent<LevelTerrain>() is { Built: { } built } terrain
+        && built.Find("ground") is { } ground
+        && (mask & 1 << ground.Layer) != 0
+        && terrain.IsSolidAt(point);
 
     /// <summary>
     /// A free candidate not taken yet, which joins <paramref name="used"/>. After one draw more than there are

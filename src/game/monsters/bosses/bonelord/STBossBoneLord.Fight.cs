@@ -284,6 +284,17 @@ public sealed partial class STBossBoneLord
             Physics.IgnoreCollision(rock, touch);
     }
 
+    // Its skeletons walk through it: one that climbed out inside it, or that it ran into, would be pushed out of
+    // its box, and against a wall that pushes it into the ground.
+    void WalksThrough(Node monster)
+    {
+        if (m_collider == null)
+            return;
+        foreach (var c in monster.GetAllInChildren<Collider>(true))
+            if (!c.IsTrigger)
+                Physics.IgnoreCollision(c, m_collider);
+    }
+
     static void Lob(Node stone, Vector2 target, float height)
     {
         var body = stone.Get<Body>();
@@ -386,8 +397,8 @@ public sealed partial class STBossBoneLord
         return points;
     }
 
-    public bool IsObstacle(Vector2 origin, Vector2 size) =>
-        Physics.OverlapBox(origin, size, 0, m_layerMask, hitTriggers: false) != null;
+    /// <summary>Whether a box of <paramref name="size"/> at <paramref name="origin"/> meets or stands in the ground or a wall.</summary>
+    public bool IsObstacle(Vector2 origin, Vector2 size) => Blocked(origin, size, m_layerMask);
 
     /// <summary>
     /// Monsters through portals at free candidate points of the summon area. Each monster gets as many draws as
@@ -415,7 +426,7 @@ public sealed partial class STBossBoneLord
             if (found < 0)
                 continue;
             used.Add(found);
-            m_summoner.Summon(m_monster, m_childPortal, new Vector3(m_cacheSpawnPosition[found], 0));
+            WalksThrough(m_summoner.Summon(m_monster, m_childPortal, new Vector3(m_cacheSpawnPosition[found], 0)));
         }
         StartRoutine(m_summoner.ClearPortalsLater());
     }

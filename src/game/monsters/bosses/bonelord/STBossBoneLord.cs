@@ -267,41 +267,55 @@ public sealed partial class STBossBoneLord : Boss
     }
 
     /// <summary>
-    /// Underground it neither hurts by touch nor can be struck. Bursting up under the hero, it burns him at once, but
-    /// its solid box waits until he is out of it: a box that comes on around him would press him down into the floor.
+    /// Underground it neither hurts by touch nor can be struck. Bursting up under the hero, it burns him and can be
+    /// struck at once, but its solid box lets him through until he is out of it: a box that pushed him out of its
+    /// middle would press him down into the floor or pin him against a wall.
     /// </summary>
     public void ColliderBody(bool active)
     {
         m_body?.SetActive(active);
-        m_solidWaits = active && HeroInside();
         if (m_collider != null)
-            m_collider.Enabled = active && !m_solidWaits;
+            m_collider.Enabled = active;
+        LetThrough(active ? HeroInside() : []);
     }
 
-    /// <summary>Its solid box is still off, waiting for the hero to leave it.</summary>
-    bool m_solidWaits;
+    /// <summary>The hero's colliders its solid box lets through, until they have left it.</summary>
+    readonly List<Collider> m_letThrough = [];
 
     readonly List<Collider> m_inside = [];
 
-    /// <summary>Turns its solid box on once the hero it rose under has left it.</summary>
-    void SolidWhenClear()
+    /// <summary>Whether its solid box still lets the hero through.</summary>
+    public bool LetsHeroThrough => m_letThrough.Count > 0;
+
+    void LetThrough(List<Collider> hero)
     {
-        if (!m_solidWaits || HeroInside())
+        if (m_collider == null)
             return;
-        m_solidWaits = false;
-        if (m_collider != null)
-            m_collider.Enabled = true;
+        foreach (var c in m_letThrough)
+            if (!c.IsDestroyed)
+                Physics.IgnoreCollision(c, m_collider, false);
+        m_letThrough.Clear();
+        foreach (var c in hero)
+            Physics.IgnoreCollision(c, m_collider);
+        m_letThrough.AddRange(hero);
     }
 
-    /// <summary>Whether a collider of the hero stands inside its solid box.</summary>
-    bool HeroInside()
+    /// <summary>Its solid box holds the hero again once he has left it.</summary>
+    void SolidWhenClear()
     {
+        if (m_letThrough.Count > 0 && HeroInside().Count == 0)
+            LetThrough([]);
+    }
+
+    /// <summary>The hero's solid colliders standing inside its solid box.</summary>
+    List<Collider> HeroInside()
+    {
+        m_inside.Clear();
         if (m_collider is not BoxCollider box)
-            return false;
+            return m_inside;
         var scale = new Vector2(MathF.Abs(Node.WorldScale.X), MathF.Abs(Node.WorldScale.Y));
         Physics.OverlapBoxAll(Node.Position2 + box.Offset * scale, box.Size * scale, 0, m_inside, hitTriggers: false);
-        var inside = m_inside.Exists(c => c.Tag == "Player");
-        m_inside.Clear();
-        return inside;
+        m_inside.RemoveAll(c => c.Tag != "Player" || c == m_collider);
+        return m_inside;
     }
 }
