@@ -7,7 +7,6 @@ using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
 using Ombrix.Game.Core.Sound;
 using Ombrix.Game.GameplayUi.Tutorials;
-using Ombrix.Game.Level.Checkpoints;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 using Ombrix.Lab.Play;
@@ -77,7 +76,7 @@ public sealed class DamagedSaveTests
     }
 
     /// <summary>
-    /// Keys the game's code writes that the play of the first world does not reach, by what writes them; every other
+    /// Keys the game's code writes that the campaign's play does not reach, by what writes them; every other
     /// key the code writes must be in the prepared save.
     /// </summary>
     static readonly Dictionary<string, string> NotReached = new(StringComparer.Ordinal)

@@ -128,6 +128,7 @@ public sealed class MonsterCyber10 : Monster
         m_shootBehavior = Get<MonsterShootBehavior>() ?? Node.Add<MonsterShootBehavior>();
         m_orbitingObjectBehavior = Get<MonsterOrbitingObjectBehavior>();
         m_canRetreat = m_canAttack = m_canTeleport = true;
+        m_hurtbox?.Get<STObjectDealDamage>()?.UpdateOwnDamage();
         ListenToFigure();
         Idle();
     }
@@ -243,7 +244,10 @@ public sealed class MonsterCyber10 : Monster
     void LaunchAttack()
     {
         PlayOneOff(m_audioShoot);
-        m_shootBehavior.Shoot(m_attackDirection, m_bulletSpeed, Eye, false, player, m_homingRatio);
+        m_shootBehavior
+            .Shoot(m_attackDirection, m_bulletSpeed, Eye, false, player, m_homingRatio)
+            ?.Get<STObjectDealDamage>()
+            ?.UpdateOwnDamage();
     }
 
     IEnumerator AttackCooldown()

@@ -4,6 +4,7 @@ using Ombrix.Engine.Assets;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
+using Ombrix.Game.Player.Combat;
 
 namespace Ombrix.Game.Monsters.Parts;
 
@@ -95,6 +96,7 @@ public sealed class MonsterOrbitingObjectBehavior : Component
             if (m_objectFaceOutward)
                 o.LocalAngle = -(step * i);
             o.SetActive(true);
+            o.Get<STObjectDealDamage>()?.UpdateOwnDamage();
             m_objectList.Add(o);
             yield return Wait.Seconds(m_spawnDelay);
         }

@@ -51,6 +51,10 @@ public sealed class STObjectDealDamage : Component
         else
             m_infor = new DamageDealerInfo { damage = result, attacker = Node };
     }
+
+    /// <summary>Grows the damage its template gives for the running level, as a monster's own shots and touches
+    /// grow: for a dealer made with its damage set, which no owner names. Called once on each new dealer.</summary>
+    public void UpdateOwnDamage() => UpdateDamage(m_damage, false);
 }
 
 /// <summary>Strikes the player at once and then at most once per interval while the contact lasts.</summary>
