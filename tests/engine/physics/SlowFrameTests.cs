@@ -12,7 +12,8 @@ public sealed class SlowFrameTests() : PhysicsTest(1f / 30f)
     public void A_body_thrown_up_rises_as_high_as_at_the_usual_frame_rate()
     {
         Physics.StepMode = PhysicsStepMode.Frame;
-        const float speed = 17, scale = 5;
+        const float speed = 17,
+            scale = 5;
         var node = Box("thrown", new Vector2(0, 0), new Vector2(0.5f, 0.5f), BodyKind.Dynamic);
         var body = node.Get<Body>()!;
         body.GravityScale = scale;
