@@ -97,9 +97,6 @@ public sealed class DamagedSaveTests
         ["last-level-show-popup-remove-ad"] = "the remove-adverts popup",
         ["has-watch-ad-ingame-try-weapon"] = "the weapon choice in a level, which no shipped level opens",
         ["idle-chest-index"] = "claiming the idle chest",
-        [ObjectHome.SoulTutorialKey] =
-            "the house's soul lesson, which waits for the souls of a level more: a player who pours his souls at the "
-            + "bag as each level starts never holds them there",
     };
 
     /// <summary>
