@@ -5,9 +5,9 @@ namespace Ombrix.Engine.Tests;
 /// <summary>A fresh headless game per test; an error logged during the test fails it.</summary>
 public abstract class EngineTest : IDisposable
 {
-    protected EngineTest()
+    protected EngineTest(float frameSeconds = 1f / 60f)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(frameSeconds: frameSeconds);
     }
 
     protected HeadlessHost Host { get; }

@@ -7,7 +7,11 @@ public enum PhysicsStepMode
     /// <summary>One step after each fixed step's hooks (the default).</summary>
     FixedStep,
 
-    /// <summary>One step a frame, after the frame's routines, for the frame's length.</summary>
+    /// <summary>
+    /// Once a frame, after the frame's routines, for the frame's length: a frame longer than
+    /// <see cref="Physics.MaxFrameStep"/> is stepped in equal parts no longer than it, so that a jump rises as high
+    /// and a fall runs as far at a low frame rate as at the usual one.
+    /// </summary>
     Frame,
 }
 
@@ -26,6 +30,13 @@ public static partial class Physics
     public const float Unlimited = 100_000f;
 
     public static Vector2 Gravity { get; set; } = new(0, -9.81f);
+
+    /// <summary>The longest step a frame-stepped world takes (see <see cref="PhysicsStepMode.Frame"/>).</summary>
+    public const float MaxFrameStep = 1f / 60f;
+
+    /// <summary>A frame-stepped world parts a long frame into at most this many steps; a longer stall is stepped
+    /// in parts longer than <see cref="MaxFrameStep"/> rather than costing more and more.</summary>
+    public const int MaxFrameSteps = 4;
 
     public static PhysicsStepMode StepMode { get; set; }
 

@@ -61,8 +61,13 @@ internal sealed partial class PhysicsWorld
             FramePhase.FramePhysics,
             () =>
             {
-                if (Current == world && Physics.StepMode == PhysicsStepMode.Frame && Time.FrameDelta > 0)
-                    world.Step(Time.FrameDelta);
+                if (Current != world || Physics.StepMode != PhysicsStepMode.Frame || Time.FrameDelta <= 0)
+                    return;
+                // A frame a hair over the step (a paced frame's jitter) is still one step.
+                var parts = (int)MathF.Ceiling(Time.FrameDelta / (Physics.MaxFrameStep * 1.05f));
+                parts = Math.Clamp(parts, 1, Physics.MaxFrameSteps);
+                for (var i = 0; i < parts && Current == world; i++)
+                    world.Step(Time.FrameDelta / parts);
             }
         );
     }

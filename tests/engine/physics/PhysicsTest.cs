@@ -5,7 +5,7 @@ using Ombrix.Engine.Scene;
 namespace Ombrix.Engine.Tests.Physics;
 
 /// <summary>Builders for physics scenes: bodies and colliders on real nodes in the test stage.</summary>
-public abstract class PhysicsTest : EngineTest
+public abstract class PhysicsTest(float frameSeconds = 1f / 60f) : EngineTest(frameSeconds)
 {
     /// <summary>Everything the recorders heard, in order, as "owner:event:other".</summary>
     protected readonly List<string> Journal = [];

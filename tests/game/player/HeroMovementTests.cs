@@ -166,17 +166,24 @@ public sealed class HeroMovementTests : HeroLevel
     }
 
     // Beside a wall of 5, holding toward it, "jump, then again in the air" takes him onto the top whenever in the
-    // rise or at its top the second press comes: before the top it is the air jump, once he touches the wall it
-    // is a wall jump, which kicks him off the wall and brings him back onto it as high as an air jump would.
+    // rise or after it the second press comes, standing at the wall or running up to it: before the top it is the
+    // air jump; once he touches the wall, its first moments hold him near the top of his rise, and a wall jump whose
+    // rise takes his feet over the top carries him straight up and onto it rather than kicking him off.
     [Theory]
-    [InlineData(0.2f)]
-    [InlineData(0.33f)]
-    [InlineData(0.42f)]
-    [InlineData(0.55f)]
-    public async Task Holding_toward_a_wall_a_second_jump_takes_him_over_a_wall_of_five(float second)
+    [InlineData(56.5f, 0.2f)]
+    [InlineData(56.5f, 0.33f)]
+    [InlineData(56.5f, 0.42f)]
+    [InlineData(56.5f, 0.55f)]
+    [InlineData(56.5f, 0.62f)]
+    [InlineData(56.5f, 0.7f)]
+    [InlineData(53.5f, 0.2f)]
+    [InlineData(53.5f, 0.45f)]
+    [InlineData(53.5f, 0.6f)]
+    [InlineData(53.5f, 0.7f)]
+    public async Task Holding_toward_a_wall_a_second_jump_takes_him_over_a_wall_of_five(float from, float second)
     {
         await Load();
-        Body.Position = new Vector2(56.5f, 2.05f);
+        Body.Position = new Vector2(from, 2.05f);
         Settle();
         Press(Key.Right);
         Seconds(0.15f);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Ombrix.Engine.Physics;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core;
 
@@ -49,7 +50,7 @@ public sealed partial class STPlayerController
 
         var index = grounded ? 0 : 1;
         m_stats.Jump(index);
-        if (m_stats.isWall && !m_stats.isGround)
+        if (m_stats.isWall && !m_stats.isGround && !ClearsWallTop())
             m_timerClimb = StartRoutine(IClimb());
         else if (m_timerClimb != null)
         {
@@ -63,6 +64,35 @@ public sealed partial class STPlayerController
         m_stats.speedY = m_jumpSpeed;
         SendMessage(M_EVENT_JUMP_VIEW, index);
         UpdateFaceDirection();
+    }
+
+    /// <summary>
+    /// Holding toward a wall whose top this jump's rise takes his feet over, he is not kicked off it: he rises
+    /// straight along it and steps onto the top, as an air jump beside it would take him.
+    /// </summary>
+    bool ClearsWallTop()
+    {
+        if (m_moveInput == MoveDirection.None || m_moveInput != m_lastWallDirection)
+            return false;
+        var body = PhysicBody;
+        var fall = MathF.Abs(Physics.Gravity.Y * body.GravityScale);
+        if (fall <= 0)
+            return false;
+        // Stepped, the rise tops out a little under v²/2g; his feet must be over the top a while before that.
+        var rise = m_jumpSpeed * m_jumpSpeed / (2 * fall) * 0.85f;
+        var side = (int)m_moveInput;
+        var at = body.Position + new Vector2(M_FACE_BOX_OFFSET.X * side, rise + M_FACE_BOX.Y / 2);
+        var hit = Physics.BoxCast(
+            at,
+            M_FACE_BOX,
+            0,
+            new Vector2(side, 0),
+            WallProbeDistance,
+            m_wallLayer,
+            hitTriggers: false,
+            skipStartInside: true
+        );
+        return hit.Collider == null;
     }
 
     IEnumerator IGroundJump()
