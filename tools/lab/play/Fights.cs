@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Ombrix.Engine.Camera;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Progression;
@@ -10,7 +11,7 @@ namespace Ombrix.Lab.Play;
 /// <summary>
 /// What a level's fights cost and took, watched frame by frame: the hit points the hero loses and the hits that took
 /// them; for each kind of foe felled, its hit points and the blows it took; for a boss, the seconds from the first
-/// blow it takes to its fall.
+/// blow it takes to its fall; and the most monsters in view at once.
 /// </summary>
 sealed class Fights
 {
@@ -31,6 +32,9 @@ sealed class Fights
     /// <summary>The hits that cost hit points, each its loss.</summary>
     public List<int> Hits { get; } = [];
 
+    /// <summary>The most monsters alive in the camera's view at once (a boss's summons among them, the boss not).</summary>
+    public int MostInView { get; private set; }
+
     public void Step(float seconds)
     {
         var hp = STGameModel.hp;
@@ -47,6 +51,7 @@ sealed class Fights
             (_hero, _heroMax) = (Hero(), STGameModel.maxHp);
         _live.Clear();
         Runtime.Current?.FindAll(_live);
+        MostInView = Math.Max(MostInView, InView(_live));
         foreach (var foe in _live)
         {
             if (foe is not (STObjectMonster or STObjectBoss))
@@ -90,7 +95,21 @@ sealed class Fights
         );
         foreach (var s in _bossSeconds)
             line.Append(CultureInfo.InvariantCulture, $"  boss {s:0.0} s");
+        line.Append(CultureInfo.InvariantCulture, $"  most in view {MostInView}");
         return line.ToString();
+    }
+
+    static int InView(List<STObjectInteractive> live)
+    {
+        if (CameraSystem.Current is not { } camera)
+            return 0;
+        var view = camera.View;
+        return live.Count(foe =>
+            foe is STObjectMonster { currentHP: > 0 }
+            && foe.Node.ActiveInHierarchy
+            && MathF.Abs(foe.Node.Position.X - view.Center.X) <= view.HalfWidth
+            && MathF.Abs(foe.Node.Position.Y - view.Center.Y) <= view.HalfHeight
+        );
     }
 
     /// <summary>The hero as the level starts: his hit points, armour and weapon with the blows of its chain.</summary>

@@ -1,5 +1,8 @@
 using Ombrix.Engine.Input;
+using Ombrix.Engine.Physics;
+using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
+using Ombrix.Game.Player.Controller;
 
 namespace Ombrix.Game.Tests.Player.Weapons;
 
@@ -39,6 +42,30 @@ public sealed class WeaponPlayTests : ArsenalLevel
                 Tap(Key.S);
                 Seconds(0.25f);
             }
+        Seconds(1);
+        Assert.True(Monster.currentHP < hp, $"{name}: {Monster.currentHP} of {hp} hp left; {State()}");
+    }
+
+    // A turret's range circle reaches round the hero who walks up to it; the bow aims past it at the monster.
+    [Theory]
+    [InlineData(WeaponName.Bow)]
+    [InlineData(WeaponName.OmbrixBow)]
+    public async Task A_bow_inside_a_monsters_sensing_circle_still_shoots_the_monster(WeaponName name)
+    {
+        await Load();
+        var range = new Node("range") { Layer = HeroLayers.Monster };
+        var circle = range.Add<CircleCollider>();
+        circle.IsTrigger = true;
+        circle.Radius = 9;
+        range.SetParent(Monster.Node, keepWorldPose: false);
+        Wield(name);
+        Host.Frames(2);
+        var hp = Monster.currentHP;
+        for (var i = 0; i < 3; i++)
+        {
+            Tap(Key.S);
+            Seconds(0.25f);
+        }
         Seconds(1);
         Assert.True(Monster.currentHP < hp, $"{name}: {Monster.currentHP} of {hp} hp left; {State()}");
     }

@@ -110,7 +110,7 @@ public sealed class Arrow : Component
     /// A monster's trigger that no blow lands through: one on the monsters' layer or inside a monster or turret that is
     /// not its hurt box, or a monster's area left standing where it started.
     /// </summary>
-    static bool Senses(Collider c) =>
+    internal static bool Senses(Collider c) =>
         c.IsTrigger
         && STObjectInteractive.StruckThrough(c) == null
         && (

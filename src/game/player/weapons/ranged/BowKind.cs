@@ -47,7 +47,7 @@ public abstract class BowKind : Weapon
 
     /// <summary>
     /// The first thing ahead in the search box, when it is a live hittable thing; with the signed angle from the
-    /// facing direction to it. The hero's own boxes and his weapon's are looked past.
+    /// facing direction to it. The hero's own boxes and his weapon's, and the monsters' sensing areas, are looked past.
     /// </summary>
     protected bool Search(out RayHit hit, out float angle)
     {
@@ -63,9 +63,11 @@ public abstract class BowKind : Weapon
             SearchDistance,
             m_monsterLayer
         );
+        // What the arrow flies through is no aim either: a monster's sensing circle round the hero would turn his
+        // shot away from the monster standing in it.
         foreach (var h in m_hits)
         {
-            if (Arrow.IsHero(h.Collider!))
+            if (Arrow.IsHero(h.Collider!) || Arrow.Senses(h.Collider!))
                 continue;
             hit = h;
             break;
