@@ -50,6 +50,7 @@ public sealed class Arrow : Component
     public Node? m_trail;
 
     DamageDealerInfo? m_damageDealerInfo;
+    STObjectSwitch? m_struckAtHand;
     bool m_ready;
     Vector2 m_direction;
     float m_speed;
@@ -59,10 +60,14 @@ public sealed class Arrow : Component
 
     public DamageDealerInfo? Record => m_damageDealerInfo;
 
-    /// <summary>Fires the arrow along <paramref name="direction"/> (a unit vector, or zero) at <paramref name="speed"/>.</summary>
-    public void Init(DamageDealerInfo attackData, Vector2 direction, float speed)
+    /// <summary>
+    /// Fires the arrow along <paramref name="direction"/> (a unit vector, or zero) at <paramref name="speed"/>; it
+    /// flies past <paramref name="struckAtHand"/>, the lever its shot struck already.
+    /// </summary>
+    public void Init(DamageDealerInfo attackData, Vector2 direction, float speed, STObjectSwitch? struckAtHand = null)
     {
         m_damageDealerInfo = attackData;
+        m_struckAtHand = struckAtHand;
         m_direction = direction;
         m_speed = speed;
         m_rigidbody2D = Get<Body>();
@@ -129,7 +134,11 @@ public sealed class Arrow : Component
             return;
         // A lever is struck through its trigger, as a blade's swing strikes it: the arrow flips it and ends there.
         if (other.Node.Get<STObjectSwitch>() is { } lever)
+        {
+            if (lever == m_struckAtHand)
+                return;
             lever.OnHit();
+        }
         else
             Target(other)?.Node.SendMessage(nameof(STObjectInteractive.OnHit), m_damageDealerInfo);
         var at = m_effPoint?.Position ?? Node.Position;
