@@ -84,4 +84,20 @@ public sealed class LeverStrikeTests : HeroLevel
         Assert.True(lever.Get<STObjectSwitch>()!.m_on, "the arrow never flipped the lever");
         Assert.True(arrow.IsDestroyed, "the arrow flew on through the lever");
     }
+
+    /// <summary>
+    /// A camera's zone holds nothing to strike: an arrow shot inside the third level's arena, which the view zooms out
+    /// over, once ended where it was fired, so that a hero with a bow could never fight the arena's waves.
+    /// </summary>
+    [Fact]
+    public async Task An_arrow_flies_on_through_a_camera_zone()
+    {
+        await Load("level-1-3");
+        var start = Level.FindDeep("arena-view")!.Position2 + new Vector2(0, 4);
+        var arrow = (await Template<TemplateAsset>("arrow")).Instantiate(Level, new Vector3(start, 0));
+        arrow.Get<Arrow>()!.Init(new DamageDealerInfo { damage = 24, attacker = Hero }, Vector2.UnitX, 22);
+        Seconds(0.3f);
+        Assert.False(arrow.IsDestroyed, "the arrow ended in the camera's zone");
+        Assert.True(arrow.Position.X > start.X + 4, $"the arrow stood at {arrow.Position}");
+    }
 }
