@@ -15,14 +15,21 @@ namespace Ombrix.Game.Tests.Player.Weapons;
 /// </summary>
 public sealed class LeverStrikeTests : HeroLevel
 {
-    public static TheoryData<string, string, string?, WeaponName?, float, float> Blows =>
+    public static TheoryData<string, string, string?, WeaponName?, float, float, float> Blows =>
         new()
         {
             // The hero's own blade, a step short of the power house's lever and its door.
-            { "level-1-2", "lever-1", "door-1", null, 1.2f, 0.6f },
+            { "level-1-2", "lever-1", "door-1", null, 1.2f, 0, 0.6f },
             // Each bow four units short of the lever: beyond a blade's reach, well within a bow's.
-            { "level-test/turning", "lever", null, WeaponName.Bow, 4, 1.5f },
-            { "level-test/turning", "lever", null, WeaponName.OmbrixBow, 4, 1.5f },
+            { "level-test/turning", "lever", null, WeaponName.Bow, 4, 0, 1.5f },
+            { "level-test/turning", "lever", null, WeaponName.OmbrixBow, 4, 0, 1.5f },
+            // Each bow fired from beside the second lever, within a blade's reach of it, on its ledge and still rising
+            // onto it: the shot point lies past the lever's middle, or above its top, and the arrow alone missed it.
+            { "level-1-2", "lever-2", "door-2", WeaponName.Bow, 1, 0, 1.5f },
+            { "level-1-2", "lever-2", "door-2", WeaponName.OmbrixBow, 1, 0, 1.5f },
+            { "level-1-2", "lever-2", "door-2", WeaponName.Bow, 1.9f, 0.8f, 1.5f },
+            { "level-1-2", "lever-2", "door-2", WeaponName.OmbrixBow, 1.9f, 0.8f, 1.5f },
+            { "level-1-2", "lever-2", "door-2", WeaponName.OmbrixBow, 0.3f, 0, 1.5f },
         };
 
     [Theory]
@@ -33,6 +40,7 @@ public sealed class LeverStrikeTests : HeroLevel
         string? doorName,
         WeaponName? weapon,
         float distance,
+        float height,
         float within
     )
     {
@@ -47,6 +55,8 @@ public sealed class LeverStrikeTests : HeroLevel
         Seconds(0.3f);
         Assert.False(lever.m_on);
 
+        if (height > 0)
+            Hero.Position2 = lever.Node.Position2 + new Vector2(-distance, height);
         Tap(Key.S);
         Assert.True(Host.Until(() => lever.m_on, within), $"{weapon}: the lever stayed as it was; {State()}");
         if (door != null)
@@ -73,5 +83,21 @@ public sealed class LeverStrikeTests : HeroLevel
         Seconds(0.8f);
         Assert.True(lever.Get<STObjectSwitch>()!.m_on, "the arrow never flipped the lever");
         Assert.True(arrow.IsDestroyed, "the arrow flew on through the lever");
+    }
+
+    /// <summary>
+    /// A camera's zone holds nothing to strike: an arrow shot inside the third level's arena, which the view zooms out
+    /// over, once ended where it was fired, so that a hero with a bow could never fight the arena's waves.
+    /// </summary>
+    [Fact]
+    public async Task An_arrow_flies_on_through_a_camera_zone()
+    {
+        await Load("level-1-3");
+        var start = Level.FindDeep("arena-view")!.Position2 + new Vector2(0, 4);
+        var arrow = (await Template<TemplateAsset>("arrow")).Instantiate(Level, new Vector3(start, 0));
+        arrow.Get<Arrow>()!.Init(new DamageDealerInfo { damage = 24, attacker = Hero }, Vector2.UnitX, 22);
+        Seconds(0.3f);
+        Assert.False(arrow.IsDestroyed, "the arrow ended in the camera's zone");
+        Assert.True(arrow.Position.X > start.X + 4, $"the arrow stood at {arrow.Position}");
     }
 }

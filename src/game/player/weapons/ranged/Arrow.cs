@@ -4,6 +4,7 @@ using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Level.Camera;
 using Ombrix.Game.Level.Switches;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
@@ -50,6 +51,7 @@ public sealed class Arrow : Component
     public Node? m_trail;
 
     DamageDealerInfo? m_damageDealerInfo;
+    STObjectSwitch? m_struckAtHand;
     bool m_ready;
     Vector2 m_direction;
     float m_speed;
@@ -59,10 +61,14 @@ public sealed class Arrow : Component
 
     public DamageDealerInfo? Record => m_damageDealerInfo;
 
-    /// <summary>Fires the arrow along <paramref name="direction"/> (a unit vector, or zero) at <paramref name="speed"/>.</summary>
-    public void Init(DamageDealerInfo attackData, Vector2 direction, float speed)
+    /// <summary>
+    /// Fires the arrow along <paramref name="direction"/> (a unit vector, or zero) at <paramref name="speed"/>; it
+    /// flies past <paramref name="struckAtHand"/>, the lever its shot struck already.
+    /// </summary>
+    public void Init(DamageDealerInfo attackData, Vector2 direction, float speed, STObjectSwitch? struckAtHand = null)
     {
         m_damageDealerInfo = attackData;
+        m_struckAtHand = struckAtHand;
         m_direction = direction;
         m_speed = speed;
         m_rigidbody2D = Get<Body>();
@@ -119,17 +125,32 @@ public sealed class Arrow : Component
             || c.Node.Parent?.GetInParent<STObjectInteractive>() is not null
         );
 
+    /// <summary>A zone the view changes in (a zoom, an offset, a shake, a path it follows): nothing there to strike.</summary>
+    static bool Views(Collider c) =>
+        c.IsTrigger
+        && (
+            c.Node.Get<ObjectZoomCamera>() != null
+            || c.Node.Get<ObjectChangeCameraOffset>() != null
+            || c.Node.Get<ObjectTriggerShakeCamera>() != null
+            || c.Node.Get<ObjectCameraPath>() != null
+        );
+
     protected override void TriggerEntered(Collider other)
     {
         if (!m_ready || IsHero(other) || other.Node.Get<Arrow>() != null)
             return;
         // A monster's sensing areas (its range, the circles it follows in, a turret's sense) are flown through, as a
         // blade's swing passes them: ended there, the arrow struck nothing and never reached what lay beyond.
-        if (Senses(other))
+        // The camera's zones are flown through as well: an arrow shot inside an arena's zoom ended at once.
+        if (Senses(other) || Views(other))
             return;
         // A lever is struck through its trigger, as a blade's swing strikes it: the arrow flips it and ends there.
         if (other.Node.Get<STObjectSwitch>() is { } lever)
+        {
+            if (lever == m_struckAtHand)
+                return;
             lever.OnHit();
+        }
         else
             Target(other)?.Node.SendMessage(nameof(STObjectInteractive.OnHit), m_damageDealerInfo);
         var at = m_effPoint?.Position ?? Node.Position;

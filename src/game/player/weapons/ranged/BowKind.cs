@@ -5,6 +5,7 @@ using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core.Sound;
+using Ombrix.Game.Level.Switches;
 using Ombrix.Game.Player.Combat;
 
 namespace Ombrix.Game.Player.Weapons.Ranged;
@@ -41,7 +42,15 @@ public abstract class BowKind : Weapon
     [Field]
     public Vector2 DETECT_MONSTER_SIZE = new(1, 10);
 
+    /// <summary>The box a lever beside the hero is struck in as he shoots, facing right: his own blade's reach.</summary>
+    [Field]
+    public Vector2 m_leverReachOffset = new(0.95f, 0.95f);
+
+    [Field]
+    public Vector2 m_leverReachSize = new(2.1f, 1.8f);
+
     readonly List<RayHit> m_hits = new(8);
+    readonly List<Collider> m_atHand = new(4);
 
     protected Vector2 FacingVector => new(Facing, 0);
 
@@ -102,8 +111,30 @@ public abstract class BowKind : Weapon
 
     protected void Fire(Arrow? arrow, DamageDealerInfo record, Vector2 direction)
     {
-        arrow?.Init(record, direction, m_arrowSpeed);
+        var lever = StrikeLeverAtHand();
+        arrow?.Init(record, direction, m_arrowSpeed, lever);
         SoundManager.PlaySound(m_audioShot, false, false);
+    }
+
+    /// <summary>
+    /// A lever the hero stands beside is struck as he shoots, as his blade would strike it there: an arrow leaves the
+    /// shot point at his chest, which may already lie past a lever that near, or above it while he is still rising onto
+    /// its ledge. Returns the lever struck, which that arrow then flies past, so that one shot flips it once.
+    /// </summary>
+    STObjectSwitch? StrikeLeverAtHand()
+    {
+        var offset = m_leverReachOffset with { X = m_leverReachOffset.X * Facing };
+        Physics.OverlapBoxAll(Node.Position2 + offset, m_leverReachSize, 0, m_atHand, Layers.All, hitTriggers: true);
+        STObjectSwitch? struck = null;
+        foreach (var c in m_atHand)
+            if (c.Node.Get<STObjectSwitch>() is { } lever)
+            {
+                struck = lever;
+                break;
+            }
+        m_atHand.Clear();
+        struck?.OnHit();
+        return struck;
     }
 
     /// <summary>The hero stands still in the air while he shoots, and may not move until it ends.</summary>
