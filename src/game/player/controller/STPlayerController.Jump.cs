@@ -81,18 +81,8 @@ public sealed partial class STPlayerController
         // Stepped, the rise tops out a little under v²/2g; his feet must be over the top a while before that.
         var rise = m_jumpSpeed * m_jumpSpeed / (2 * fall) * 0.85f;
         var side = (int)m_moveInput;
-        var at = body.Position + new Vector2(M_FACE_BOX_OFFSET.X * side, rise + M_FACE_BOX.Y / 2);
-        var hit = Physics.BoxCast(
-            at,
-            M_FACE_BOX,
-            0,
-            new Vector2(side, 0),
-            WallProbeDistance,
-            m_wallLayer,
-            hitTriggers: false,
-            skipStartInside: true
-        );
-        return hit.Collider == null;
+        return WallAhead(body.Position + new Vector2(M_FACE_BOX_OFFSET.X * side, rise + M_FACE_BOX.Y / 2), side)
+            == null;
     }
 
     IEnumerator IGroundJump()

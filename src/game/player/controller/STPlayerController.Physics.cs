@@ -83,16 +83,21 @@ public sealed partial class STPlayerController
 
         var body = PhysicBody;
         var at = body.Position + new Vector2(M_FACE_BOX_OFFSET.X * side, M_FACE_BOX_OFFSET.Y);
-        var hit = Physics.BoxCast(
-            at,
-            M_FACE_BOX,
-            0,
-            new Vector2(side, 0),
-            WallProbeDistance,
-            m_wallLayer,
-            hitTriggers: false,
-            skipStartInside: true
-        );
-        return hit.Collider is { } wall && body.IsTouching(wall);
+        return WallAhead(at, side) is { } wall && body.IsTouching(wall);
     }
+
+    /// <summary>The wall the face box at <paramref name="at"/> meets just ahead toward <paramref name="side"/>, if any.</summary>
+    Collider? WallAhead(Vector2 at, int side) =>
+        Physics
+            .BoxCast(
+                at,
+                M_FACE_BOX,
+                0,
+                new Vector2(side, 0),
+                WallProbeDistance,
+                m_wallLayer,
+                hitTriggers: false,
+                skipStartInside: true
+            )
+            .Collider;
 }
