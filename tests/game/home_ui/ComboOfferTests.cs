@@ -35,9 +35,7 @@ public sealed class ComboOfferTests : HomeTest
     void HomeWithOffer()
     {
         OpenHome();
-        Host.Seconds(0.5f);
-        Assert.True(Showing(PopupType.UnlockSkin));
-        Host.Seconds(3.1f);
+        Shows(PopupType.UnlockSkin, 3.1f);
         Assert.True(Part("keep-ads").ActiveSelf);
     }
 

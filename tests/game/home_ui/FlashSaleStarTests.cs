@@ -28,8 +28,7 @@ public sealed class FlashSaleStarTests : HomeTest
         Host.Seconds(1.1f);
         Assert.True(SaleButton.ActiveSelf);
         Press(SaleButton);
-        Host.Seconds(0.6f);
-        Assert.True(Showing(PopupType.FlashSaleStar));
+        Shows(PopupType.FlashSaleStar);
     }
 
     [Fact]

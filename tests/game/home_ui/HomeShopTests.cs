@@ -31,8 +31,7 @@ public sealed class HomeShopTests : HomeTest
     {
         OpenHome();
         Press(Home.m_buttonShop);
-        Host.Seconds(0.6f);
-        Assert.True(Showing(PopupType.Shop));
+        Shows(PopupType.Shop);
     }
 
     void Tab(string name) => Press(ShopNode.Find("tabs/" + name));

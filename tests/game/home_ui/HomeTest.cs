@@ -89,11 +89,20 @@ public abstract class HomeTest : GameTest
     protected void Open(PopupType type)
     {
         MainController.OpenPopup(type, true);
+        Shows(type);
+    }
+
+    /// <summary>
+    /// Waits for the popup to show, however long its template takes to read, and lets its opening play for
+    /// <paramref name="settle"/> seconds.
+    /// </summary>
+    protected void Shows(PopupType type, float settle = 0.4f)
+    {
         Assert.True(
             Host.Until(() => Showing(type), 10),
             $"open: {string.Join(",", Popups.Open)}; waiting: {Popups.Queue.Count}"
         );
-        Host.Seconds(0.4f);
+        Host.Seconds(settle);
     }
 
     /// <summary>A finished level of the running sequence, as the level end leaves it, its coins paid.</summary>

@@ -28,9 +28,7 @@ public sealed class PetShopTests : HomeTest
         StandAt(level);
         OpenHome();
         Assert.Equal(level >= 10, Home.m_buttonPetShop!.ActiveSelf);
-        MainController.OpenPopup(PopupType.PetShop, true);
-        Host.Seconds(0.6f);
-        Assert.True(Showing(PopupType.PetShop));
+        Open(PopupType.PetShop);
     }
 
     [Fact]
@@ -78,9 +76,7 @@ public sealed class PetShopTests : HomeTest
         var preview = Row("plinky").Preview;
         Shop.CloseOnclick();
         Host.Seconds(1.2f);
-        MainController.OpenPopup(PopupType.PetShop, true);
-        Host.Seconds(0.6f);
-        Assert.True(Showing(PopupType.PetShop));
+        Open(PopupType.PetShop);
         Assert.Equal(rows, Shop.Items);
         Assert.NotSame(preview, Row("plinky").Preview);
         Assert.True(Row("plinky").Preview!.ActiveSelf);

@@ -16,8 +16,7 @@ public sealed class UpgradeStatsTests : HomeTest
     {
         OpenHome();
         Press(Home.m_buttonUpgradeStats);
-        Host.Seconds(0.6f);
-        Assert.True(Showing(PopupType.UpgradeStats));
+        Shows(PopupType.UpgradeStats);
     }
 
     [Fact]

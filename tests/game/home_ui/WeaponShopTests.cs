@@ -39,8 +39,7 @@ public sealed class WeaponShopTests : HomeTest
     {
         OpenHome();
         Press(Home.m_buttonWeaponShop);
-        Host.Seconds(seconds);
-        Assert.True(Showing(PopupType.WeaponShop));
+        Shows(PopupType.WeaponShop, seconds);
     }
 
     bool DimArmed => Shop.m_btnCloseBlockInput!.Get<Button>()!.Interactable;
