@@ -23,7 +23,10 @@ public sealed class SawMillLevelTests : HeroLevel
             .ToList();
         Assert.Equal(4, blades.Count);
         Seconds(2);
-        Assert.All(blades, b => Assert.False(b.Node.ActiveInHierarchy, $"{b.Node.Parent?.Name} runs before the hero is near"));
+        Assert.All(
+            blades,
+            b => Assert.False(b.Node.ActiveInHierarchy, $"{b.Node.Parent?.Name} runs before the hero is near")
+        );
 
         PutHeroAt(new Vector2(214, 4.1f));
         Seconds(0.5f);
