@@ -104,8 +104,14 @@ public class BackgroundParallaxTests : GameTest
         {
             layer.Advance(Frame);
             var step = layer.DriftOffset - before;
-            Assert.True(MathF.Abs(step.X - 2 * Frame) < 1e-3f || MathF.Abs(step.X - 2 * Frame + 10) < 1e-3f, $"x {step.X}");
-            Assert.True(MathF.Abs(step.Y - 1.5f * Frame) < 1e-3f || MathF.Abs(step.Y - 1.5f * Frame + 5) < 1e-3f, $"y {step.Y}");
+            Assert.True(
+                MathF.Abs(step.X - 2 * Frame) < 1e-3f || MathF.Abs(step.X - 2 * Frame + 10) < 1e-3f,
+                $"x {step.X}"
+            );
+            Assert.True(
+                MathF.Abs(step.Y - 1.5f * Frame) < 1e-3f || MathF.Abs(step.Y - 1.5f * Frame + 5) < 1e-3f,
+                $"y {step.Y}"
+            );
             Assert.InRange(layer.DriftOffset.X, -5, 5);
             Assert.InRange(layer.DriftOffset.Y, -2.5f, 2.5f);
             before = layer.DriftOffset;

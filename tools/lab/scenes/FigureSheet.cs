@@ -89,7 +89,10 @@ static class FigureSheet
         // Each pose stands on its row's ground line, the union of all poses centred in its column.
         var inColumn = (column - extent.Size.X) / 2 - extent.Min.X;
         foreach (var (r, c, node, _) in poses)
-            node.LocalPosition = new Vector3(Place(r, perBlock, blockWidth, gap, row) + new Vector2(column * c + inColumn, 0), 0);
+            node.LocalPosition = new Vector3(
+                Place(r, perBlock, blockWidth, gap, row) + new Vector2(column * c + inColumn, 0),
+                0
+            );
         return true;
     }
 
