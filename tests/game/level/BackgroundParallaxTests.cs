@@ -1,8 +1,10 @@
 using System.Numerics;
+using Ombrix.Engine.Camera;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Level.Scenery;
+using Ombrix.Game.Player.Camera;
 
 namespace Ombrix.Game.Tests.Level;
 
@@ -202,5 +204,39 @@ public class ChangeBackgroundColorTests : GameTest
         node.SetActive(true);
         Host.Seconds(0.6f);
         Assert.Equal(new Color(1, 0, 0, 1), sprite.Color);
+    }
+}
+
+public class BackgroundDriftTests : GameTest
+{
+    [Fact]
+    public void The_gameplay_camera_drifts_its_background_layers_with_game_time_as_it_places_them()
+    {
+        var background = new Node("background");
+        var layer = new Node("smoke").Add<BackgroundParallax>();
+        layer.ParallaxEffect = 0.5f;
+        layer.Drift = new Vector2(1, 0.5f);
+        var sprite = new Sprite("bg/smoke", new SpritePage("bg", 256, 256), 0, 0, 100, 40, 10) { Pivot = Vector2.Zero };
+        for (var i = 0; i < 7; i++)
+        {
+            var tile = new Node("tile" + i) { LocalPosition2 = new Vector2((i - 3.5f) * 10, 0) };
+            tile.Add<SpriteRenderer>().Sprite = sprite;
+            tile.SetParent(layer.Node, keepWorldPose: false);
+        }
+        layer.Node.SetParent(background, keepWorldPose: false);
+        Host.Stage.Add(background);
+        var camera = new Node("camera");
+        camera.Add<VirtualCamera>();
+        camera.Add<STCameraMovement>().Background = background;
+        Host.Stage.Add(camera);
+        Host.Frame();
+        var before = layer.DriftOffset;
+
+        Host.Seconds(1.5f);
+        Assert.Equal(1.5f, layer.DriftOffset.X - before.X, 0.05f);
+        Assert.Equal(0.75f, layer.DriftOffset.Y - before.Y, 0.05f);
+        var view = CameraSystem.Current!.View;
+        Assert.Equal(layer.StartPosX + view.Center.X * 0.5f + layer.DriftOffset.X, layer.Node.Position.X, 0.01f);
+        Assert.Equal(view.Center.Y + layer.DriftOffset.Y, layer.Node.Position.Y, 0.01f);
     }
 }
