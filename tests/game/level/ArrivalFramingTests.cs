@@ -94,7 +94,10 @@ public class ArrivalFramingTests : FlowTest
         hero.Position2 = new Vector2(x, y + 0.05f);
         Host.Seconds(3f);
 
-        Assert.True(MathF.Abs(hero.Position.Y - y) < 0.1f, $"{level}: he did not stand on the ledge, at {hero.Position2}");
+        Assert.True(
+            MathF.Abs(hero.Position.Y - y) < 0.1f,
+            $"{level}: he did not stand on the ledge, at {hero.Position2}"
+        );
         var view = CameraSystem.Current!.View;
         var ground = (below - (view.Center.Y - view.HalfHeight)) / (2 * view.HalfHeight);
         var halfUnit = 0.5f / (2 * view.HalfHeight);
