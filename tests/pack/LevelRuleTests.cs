@@ -373,6 +373,11 @@ public sealed class LevelRuleTests : PackTest
             },
             {
                 "w1/1",
+                $"{Hero}\nlever: {{ at: [1, 1], tag: lever, children: {{ base: {{ »SpriteRenderer: {{ m_order: 11 }} }} }} }}",
+                "this prop draws at m_order 11, over the hero (10)"
+            },
+            {
+                "w1/1",
                 $"{Hero}\nbush: {{ at: [1, 1], tag: prop, SpriteRenderer: {{ m_order: 12, m_sortingLayer: Foreground }} }}\nlamp: {{ at: [2, 1], SpriteRenderer: {{ m_order: 12 }} }}",
                 null
             },

@@ -7,8 +7,9 @@ using Ombrix.Game.Player.Controller;
 namespace Ombrix.Game.Level.Props;
 
 /// <summary>
-/// The hero stays readable in front of the dressing he walks past: a prop's drawing in the play's own sorting layer
-/// draws under his figure, so that no dark bush, fence or post swallows his dark cloak. Cover meant to hide him sits
+/// The hero stays readable in front of the dressing he walks past and the levers he stands at to strike: their
+/// drawings in the play's own sorting layer draw under his figure, so that no dark bush, fence, post or lever base
+/// swallows his dark cloak. Cover meant to hide him sits
 /// in the foreground layer by choice; a prop's words (a sign's board, a hint's bubble) are the exception, checked by
 /// <see cref="PropWordsOverHeroRule"/>.
 /// </summary>
@@ -18,7 +19,7 @@ public sealed class PropBehindHeroRule : LevelRule<Renderer>
     {
         if (
             PropRules.HeroOrder(level) is not { } hero
-            || !PropRules.InProp(renderer, level)
+            || !PropRules.InProp(renderer, level) && !level.Under(renderer.Node, "lever")
             || PropRules.IsHintBubble(renderer, level)
             || renderer.Text("m_sortingLayer") != PropRules.PlayLayer
         )
