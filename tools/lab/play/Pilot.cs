@@ -154,7 +154,7 @@ sealed class Pilot
             _vaultFrom = -1;
         }
         // Come to rest on a boss's back, where no blow reaches it: off it on the near side, with a jump.
-        if (!grounded && hero.m_physicBody is { VelocityY: > -0.5f and < 0.5f } && PerchedOn(at) is { } perch)
+        if (!grounded && hero.m_physicBody is { VelocityY: > -2f and < 2f } && PerchedOn(at) is { } perch)
         {
             Hold(at.X < perch ? -1 : 1);
             Jump();
@@ -585,16 +585,18 @@ sealed class Pilot
         _targets.Clear();
         Runtime.Current!.FindAll(_targets);
         foreach (var target in _targets)
-            if (
-                !target.isDead
-                && target is STObjectBoss
-                && target.Node.Get<Collider>() is { Enabled: true, IsTrigger: false } box
-            )
+        {
+            if (target.isDead || target is not STObjectBoss)
+                continue;
+            foreach (var box in target.Node.GetAll<Collider>())
             {
+                if (!box.Enabled || box.IsTrigger)
+                    continue;
                 var b = box.Bounds;
                 if (at.X > b.Min.X - Reach && at.X < b.Max.X + Reach && at.Y > b.Max.Y - 1f && at.Y < b.Max.Y + 0.3f)
                     return b.Center.X;
             }
+        }
         return null;
     }
 
