@@ -373,6 +373,11 @@ public sealed class LevelRuleTests : PackTest
             },
             {
                 "w1/1",
+                $"{Hero}\nlever: {{ at: [1, 1], tag: lever, children: {{ base: {{ »SpriteRenderer: {{ m_order: 11 }} }} }} }}",
+                "this prop draws at m_order 11, over the hero (10)"
+            },
+            {
+                "w1/1",
                 $"{Hero}\nbush: {{ at: [1, 1], tag: prop, SpriteRenderer: {{ m_order: 12, m_sortingLayer: Foreground }} }}\nlamp: {{ at: [2, 1], SpriteRenderer: {{ m_order: 12 }} }}",
                 null
             },
@@ -383,8 +388,19 @@ public sealed class LevelRuleTests : PackTest
             },
             {
                 "w1/1",
-                $"{Hero}\nsign: {{ at: [1, 1], tag: prop, children: {{ board: {{ »Canvas: {{ world: true, order: 10 }} }} }} }}",
+                $"{Hero}\nsign: {{ at: [1, 1], tag: prop, children: {{ board: {{ position: [0, 3], scale: 0.01, »Canvas: {{ world: true, order: 10 }} }} }} }}",
                 "this sign's words draw at order 10, under the hero (10); give the board an order over 10"
+            },
+            // A sign's board: over the hero's height above the ground beneath it, whatever its pivot.
+            {
+                "w1/1",
+                $"{Hero}\nsign: {{ at: [1, 1], tag: prop, children: {{ board: {{ position: [0, 1], scale: 0.01, »Canvas: {{ world: true, order: 11, worldSize: [100, 50] }}, UiRect: {{ pivot: [0.5, 0] }} }} }} }}",
+                "this sign's board reaches from 2 to 2.5, where the hero walks on the top at 1 (column 1)"
+            },
+            {
+                "w1/1",
+                $"{Hero}\nsign: {{ at: [1, 1], tag: prop, children: {{ board: {{ position: [0, 3.4], scale: 0.01, Canvas: {{ world: true, order: 11, worldSize: [100, 50] }}, UiRect: {{ pivot: [0.5, 1] }} }} }} }}",
+                null
             },
             { "test/fight", "bush: { at: [1, 1], tag: prop, SpriteRenderer: { m_order: 12 } }", null },
             // Offers: off the way the hero walks, also where a box he breaks lets them out.

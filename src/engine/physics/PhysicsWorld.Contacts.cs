@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
@@ -77,6 +78,12 @@ internal sealed partial class PhysicsWorld
     {
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b)
             return;
+        // Before a one-way plank decides on its first touch: a seam's side normal would let him through it.
+        if (contact.Manifold.PointCount > 0 && IsSeam(contact))
+        {
+            contact.Enabled = false;
+            return;
+        }
         var wayA = OneWayOf(a);
         var wayB = wayA == null ? OneWayOf(b) : null;
         // The solver also asks about pairs whose boxes merely overlap; only a real touch decides anything.
@@ -101,6 +108,82 @@ internal sealed partial class PhysicsWorld
         state.Seen = StepCount;
         if (state.Pass)
             contact.Enabled = false;
+    }
+
+    /// <summary>
+    /// Whether a contact is the corner of a surface laid flush with one that a body already rests or slides on (two
+    /// boxes side by side, a box against the ground's outline, a lift at rest level with a ledge). Shapes meet
+    /// within their thin skins, and where a body reaches the next surface's corner inside them the solver may take
+    /// the corner's side for the shortest way out: that side then stands across the way like a wall, and a body
+    /// walking on stops dead on the seam. Such a contact is dropped for the step: the two meet across its normal only
+    /// within the skins, and the body leans on another contact along that very side. A step later, a little further
+    /// on, the solver finds the surface's face. A real wall or step reaches past the skins and still blocks.
+    /// </summary>
+    static bool IsSeam(AContact contact)
+    {
+        Fixture fa = contact.FixtureA,
+            fb = contact.FixtureB;
+        if (!Cornered(fa.Shape) || !Cornered(fb.Shape))
+            return false;
+        contact.GetWorldManifold(out var normal, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> _);
+        var across = new NVec(-normal.Y, normal.X);
+        Span(fa, across, out var minA, out var maxA);
+        Span(fb, across, out var minB, out var maxB);
+        if (MathF.Min(maxA, maxB) - MathF.Max(minA, minB) >= fa.Shape.Radius + fb.Shape.Radius)
+            return false;
+        // Which way A lies from B along the surface's normal.
+        var beyond = minA + maxA > minB + maxB ? across : -across;
+        return Leans(fa.Body, contact, beyond) || Leans(fb.Body, contact, -beyond);
+
+        static bool Cornered(Shape shape) => shape.ShapeType is ShapeType.Polygon or ShapeType.Edge;
+    }
+
+    /// <summary>Whether a dynamic body touches something, other than through <paramref name="seam"/>, that pushes it
+    /// along <paramref name="way"/>.</summary>
+    static bool Leans(nkast.Aether.Physics2D.Dynamics.Body body, AContact seam, NVec way)
+    {
+        if (body.BodyType != BodyType.Dynamic)
+            return false;
+        for (var e = body.ContactList; e != null; e = e.Next)
+        {
+            var c = e.Contact;
+            if (c == seam || !c.IsTouching || !c.Enabled || c.Manifold.PointCount == 0)
+                continue;
+            if (c.FixtureA.IsSensor || c.FixtureB.IsSensor)
+                continue;
+            c.GetWorldManifold(out var normal, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> _);
+            // The normal runs from A to B: toward this body when it is B.
+            var toward = c.FixtureB.Body == body ? normal.N() : -normal.N();
+            if (NVec.Dot(toward, way) > SeamLean)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>How near to the seam's surface normal the contact a body leans on must push it (about 18°).</summary>
+    const float SeamLean = 0.95f;
+
+    /// <summary>The extent of a polygon's or an edge's corners along <paramref name="axis"/>.</summary>
+    static void Span(Fixture f, NVec axis, out float min, out float max)
+    {
+        min = float.MaxValue;
+        max = float.MinValue;
+        var body = f.Body;
+        if (f.Shape is PolygonShape polygon)
+            foreach (var v in polygon.Vertices)
+                Extend(body.GetWorldPoint(v).N(), axis, ref min, ref max);
+        else if (f.Shape is EdgeShape edge)
+        {
+            Extend(body.GetWorldPoint(edge.Vertex1).N(), axis, ref min, ref max);
+            Extend(body.GetWorldPoint(edge.Vertex2).N(), axis, ref min, ref max);
+        }
+
+        static void Extend(NVec p, NVec axis, ref float min, ref float max)
+        {
+            var d = NVec.Dot(p, axis);
+            min = MathF.Min(min, d);
+            max = MathF.Max(max, d);
+        }
     }
 
     static OneWayEffector? OneWayOf(Collider c)
@@ -134,7 +217,8 @@ internal sealed partial class PhysicsWorld
         var head = _world.ContactList;
         for (var c = head.Next; c != head; c = c.Next)
         {
-            if (!c.IsTouching || c.FixtureA.Tag is not Collider a || c.FixtureB.Tag is not Collider b)
+            // A seam's contact, dropped for the step, is no contact to the game either.
+            if (!c.IsTouching || !c.Enabled || c.FixtureA.Tag is not Collider a || c.FixtureB.Tag is not Collider b)
                 continue;
             var key = Key(a, b);
             if (_oneWay.Count > 0 && _oneWay.TryGetValue(key, out var way) && way.Pass)

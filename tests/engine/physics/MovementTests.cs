@@ -32,6 +32,119 @@ public sealed class MovementTests : PhysicsTest
         RunsToTheWall(wallX: 58);
     }
 
+    /// <summary>
+    /// Ground in two pieces meeting at x 5, the near one's top at y 0 and the far one's <paramref name="rise"/>
+    /// higher: boxes, merged tiles, a still kinematic platform or a one-way plank. The near piece is the one from -10 to 5 when
+    /// <paramref name="way"/> is 1, the one from 5 to 20 when it is -1.
+    /// </summary>
+    void TwoPieces(string near, string far, float rise, int way)
+    {
+        Piece(near, way > 0 ? -10 : 5, way > 0 ? 5 : 20, 0);
+        Piece(far, way > 0 ? 5 : -10, way > 0 ? 20 : 5, rise);
+
+        void Piece(string kind, int from, int to, float top)
+        {
+            var centre = new Vector2((from + to) * 0.5f, top - 0.5f);
+            var size = new Vector2(to - from, 1);
+            switch (kind)
+            {
+                case "box":
+                    Box("ground", centre, size);
+                    break;
+                case "platform":
+                    Box("platform", centre, size, BodyKind.Kinematic);
+                    break;
+                case "plank":
+                    Box("plank", centre, size).Add<OneWayEffector>();
+                    break;
+                default:
+                    var tiles = new Node("tiles") { LocalPosition = new Vector3(0, top, 0) };
+                    var edge = tiles.Add<EdgeCollider>();
+                    edge.Points = Outlines.FromCells(Enumerable.Range(from, to - from).Select(x => (x, -1)))[0];
+                    edge.Loop = true;
+                    Host.Stage.Add(tiles);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The hero on the near piece, running toward the far one at 10 m/s once he stands.</summary>
+    (Node Node, Body Body) RunningHero(int way)
+    {
+        var (node, body, _) = Hero(new Vector2(way > 0 ? 0 : 10, 0.05f));
+        body.Continuous = true;
+        var runner = node.Add<Runner>();
+        runner.Body = body;
+        Host.Seconds(0.3f);
+        runner.Speed = 10 * way;
+        return (node, body);
+    }
+
+    // A rise of 16 mm lies within the skins of the shapes: his feet meet the far piece's corner first, and the
+    // solver took its side for a wall and stopped him there.
+    [Theory]
+    [InlineData("box", "box", 0, 1)]
+    [InlineData("box", "box", 0.016f, 1)]
+    [InlineData("box", "box", 0.016f, -1)]
+    [InlineData("tiles", "box", 0.016f, 1)]
+    [InlineData("box", "tiles", 0.016f, -1)]
+    [InlineData("tiles", "platform", 0, 1)]
+    [InlineData("tiles", "platform", 0.016f, 1)]
+    [InlineData("platform", "tiles", 0.016f, -1)]
+    [InlineData("box", "plank", 0, 1)]
+    [InlineData("box", "plank", 0.016f, 1)]
+    public void The_hero_runs_across_the_seam_of_two_flush_surfaces_and_stands_on_the_far_one_at_its_height(
+        string near,
+        string far,
+        float rise,
+        int way
+    )
+    {
+        TwoPieces(near, far, rise, way);
+        var (node, body) = RunningHero(way);
+        var heights = new List<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            Host.Frame();
+            if (MathF.Abs(node.Position2.X - 5) > 0.5f && MathF.Abs(body.VelocityY) < 0.01f)
+                heights.Add(node.Position2.Y - (MathF.Sign(node.Position2.X - 5) == way ? rise : 0));
+        }
+        // A second at 10 m/s takes him 10 m on, 5 m past the seam.
+        Assert.InRange(node.Position2.X, way > 0 ? 9.5f : -0.5f, way > 0 ? 10.5f : 0.5f);
+        Assert.InRange(heights.Min(), -0.01f, 0.02f);
+        Assert.InRange(heights.Max(), -0.01f, 0.02f);
+    }
+
+    [Theory]
+    [InlineData("box", 0.05f)]
+    [InlineData("box", 0.1f)]
+    [InlineData("tiles", 0.05f)]
+    [InlineData("platform", 0.1f)]
+    public void A_step_up_higher_than_the_skins_of_the_shapes_still_stops_the_hero(string far, float rise)
+    {
+        TwoPieces("box", far, rise, 1);
+        var (node, _) = RunningHero(1);
+        Host.Seconds(1);
+        Assert.InRange(node.Position2.X, 4.5f, 4.6f);
+        Assert.InRange(node.Position2.Y, -0.01f, 0.02f);
+    }
+
+    [Fact]
+    public void Sliding_down_a_wall_of_two_stacked_boxes_the_hero_passes_their_seam_and_lands_at_its_foot()
+    {
+        Box("ground", new Vector2(0, -0.5f), new Vector2(20, 1));
+        Box("lower", new Vector2(5.5f, 1.5f), new Vector2(1, 3));
+        Box("upper", new Vector2(5.5f, 4.5f), new Vector2(1, 3));
+        var (node, body, _) = Hero(new Vector2(4.4f, 5));
+        body.Continuous = true;
+        var runner = node.Add<Runner>();
+        runner.Body = body;
+        runner.Speed = 10;
+        Host.Seconds(1.5f);
+        Assert.InRange(node.Position2.Y, -0.01f, 0.02f);
+        Assert.InRange(node.Position2.X, 4.5f, 4.6f);
+    }
+
     [Fact]
     public void Gravity_scale_and_a_jump_speed_of_17_give_the_jump_the_game_expects()
     {

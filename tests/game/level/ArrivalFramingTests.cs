@@ -81,6 +81,32 @@ public class ArrivalFramingTests : FlowTest
         Assert.True(lowest > halfUnit, $"the far bank sank to {lowest:0.000} of the view over the buttons");
     }
 
+    // A hero standing over lower ground where things stand that he must see: 1-2's lever ledge over the path with
+    // the crate and the door, and 1-1's stairs down to the house, the spikes on one step and a wanderer on the last.
+    [Theory]
+    [InlineData("1-2", 109.5f, 9f, 5f)]
+    [InlineData("1-1", 175.5f, 11f, 8f)]
+    [InlineData("1-1", 185.5f, 8f, 5f)]
+    public void From_a_ledge_the_ground_below_shows_above_the_buttons(string level, float x, float y, float below)
+    {
+        var hero = PlayTestLevel<STPlayerController>(level).Hero;
+        Assert.True(Host.Until(() => InputController.IsActive && !MainModel.inCutscene && ButtonsTop() != null, 40));
+        hero.Position2 = new Vector2(x, y + 0.05f);
+        Host.Seconds(3f);
+
+        Assert.True(
+            MathF.Abs(hero.Position.Y - y) < 0.1f,
+            $"{level}: he did not stand on the ledge, at {hero.Position2}"
+        );
+        var view = CameraSystem.Current!.View;
+        var ground = (below - (view.Center.Y - view.HalfHeight)) / (2 * view.HalfHeight);
+        var halfUnit = 0.5f / (2 * view.HalfHeight);
+        Assert.True(
+            ground > ButtonsTop()!.Value + halfUnit,
+            $"{level}: the ground at {below} is {ground:0.00} up the view, the buttons reach {ButtonsTop():0.00}"
+        );
+    }
+
     /// <summary>How far up the view the tallest shown on-screen button reaches, from 0 at its foot to 1 at its top.</summary>
     static float? ButtonsTop()
     {

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Ombrix.Engine.Camera;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Level.Scenery;
+using Ombrix.Game.Player.Camera;
 
 namespace Ombrix.Game.Tests.Level;
 
@@ -83,6 +85,65 @@ public class BackgroundParallaxTests : GameTest
     }
 
     [Fact]
+    public void A_drifting_layer_moves_with_time_and_wraps_by_its_tile_so_its_loop_has_no_seam()
+    {
+        // Tiles 10 wide and 5 high: smoke drifting right and rising.
+        var layer = Layer(0.5f);
+        layer.Drift = new Vector2(2, 1.5f);
+        layer.Init(Vector2.Zero);
+        Step(layer, 0);
+        var still = layer.Node.Position;
+
+        layer.Advance(1);
+        Step(layer, 0);
+        Assert.Equal(still + new Vector3(2, 1.5f, 0), layer.Node.Position);
+
+        // Over a whole repeat each way, every frame moves the layer by its drift or by that less one tile: the wrap
+        // jumps to where the next tile stood, and the offset never leaves half a tile of the start.
+        const float Frame = 1 / 60f;
+        var before = layer.DriftOffset;
+        for (var i = 0; i < 60 * 20; i++)
+        {
+            layer.Advance(Frame);
+            var step = layer.DriftOffset - before;
+            Assert.True(
+                MathF.Abs(step.X - 2 * Frame) < 1e-3f || MathF.Abs(step.X - 2 * Frame + 10) < 1e-3f,
+                $"x {step.X}"
+            );
+            Assert.True(
+                MathF.Abs(step.Y - 1.5f * Frame) < 1e-3f || MathF.Abs(step.Y - 1.5f * Frame + 5) < 1e-3f,
+                $"y {step.Y}"
+            );
+            Assert.InRange(layer.DriftOffset.X, -5, 5);
+            Assert.InRange(layer.DriftOffset.Y, -2.5f, 2.5f);
+            before = layer.DriftOffset;
+        }
+        // Twenty seconds are four repeats sideways and six upwards: the layer stands where it stood after one.
+        Step(layer, 0);
+        Assert.Equal(still.X + 2, layer.Node.Position.X, 0.01f);
+        Assert.Equal(still.Y + 1.5f, layer.Node.Position.Y, 0.01f);
+
+        // The camera's movement and the leapfrog still add to the drift.
+        while (Step(layer, 40)) { }
+        Assert.Equal(layer.StartPosX + 40 * 0.5f + layer.DriftOffset.X, layer.Node.Position.X, 0.001f);
+    }
+
+    [Fact]
+    public void A_layer_without_drift_or_without_sprites_to_repeat_over_stays_put()
+    {
+        var plain = Layer(0.5f);
+        var empty = Layer(0.5f, tiles: 0);
+        empty.Drift = new Vector2(3, 3);
+        plain.Init(Vector2.Zero);
+        empty.Init(Vector2.Zero);
+        plain.Advance(10);
+        empty.Advance(10);
+        empty.Advance(float.NaN);
+        Assert.Equal(Vector2.Zero, plain.DriftOffset);
+        Assert.Equal(Vector2.Zero, empty.DriftOffset);
+    }
+
+    [Fact]
     public void Fitting_scales_the_height_from_the_scale_the_layer_was_made_with()
     {
         var node = new Node("layer") { LocalScale = new Vector3(2, 3, 1) };
@@ -143,5 +204,39 @@ public class ChangeBackgroundColorTests : GameTest
         node.SetActive(true);
         Host.Seconds(0.6f);
         Assert.Equal(new Color(1, 0, 0, 1), sprite.Color);
+    }
+}
+
+public class BackgroundDriftTests : GameTest
+{
+    [Fact]
+    public void The_gameplay_camera_drifts_its_background_layers_with_game_time_as_it_places_them()
+    {
+        var background = new Node("background");
+        var layer = new Node("smoke").Add<BackgroundParallax>();
+        layer.ParallaxEffect = 0.5f;
+        layer.Drift = new Vector2(1, 0.5f);
+        var sprite = new Sprite("bg/smoke", new SpritePage("bg", 256, 256), 0, 0, 100, 40, 10) { Pivot = Vector2.Zero };
+        for (var i = 0; i < 7; i++)
+        {
+            var tile = new Node("tile" + i) { LocalPosition2 = new Vector2((i - 3.5f) * 10, 0) };
+            tile.Add<SpriteRenderer>().Sprite = sprite;
+            tile.SetParent(layer.Node, keepWorldPose: false);
+        }
+        layer.Node.SetParent(background, keepWorldPose: false);
+        Host.Stage.Add(background);
+        var camera = new Node("camera");
+        camera.Add<VirtualCamera>();
+        camera.Add<STCameraMovement>().Background = background;
+        Host.Stage.Add(camera);
+        Host.Frame();
+        var before = layer.DriftOffset;
+
+        Host.Seconds(1.5f);
+        Assert.Equal(1.5f, layer.DriftOffset.X - before.X, 0.05f);
+        Assert.Equal(0.75f, layer.DriftOffset.Y - before.Y, 0.05f);
+        var view = CameraSystem.Current!.View;
+        Assert.Equal(layer.StartPosX + view.Center.X * 0.5f + layer.DriftOffset.X, layer.Node.Position.X, 0.01f);
+        Assert.Equal(view.Center.Y + layer.DriftOffset.Y, layer.Node.Position.Y, 0.01f);
     }
 }

@@ -164,6 +164,41 @@ public sealed class SoulKeeperFightTests : BossArena
         var from = walker.Position2.X;
         Assert.True(Host.Until(() => MathF.Abs(walker.Position2.X - from) > 0.5f, 4), "it never walked on: " + State());
     }
+
+    [Fact]
+    public async Task A_bat_of_the_cycle_left_hovering_idle_over_the_hero_is_called_back_and_chases_him_again()
+    {
+        await Load();
+        WalkIn();
+        WaitForFight();
+        KillTheCycle(Keeper.m_skillSpawn[0].monsterSummon.Length);
+        Blow(BossNode, (int)(Keeper.maxHP * 0.7f), Hero);
+        Assert.Equal(2, Keeper.m_currentPhase);
+        STGameController.UpdatePlayerImmunity(true, false);
+        Assert.True(
+            Host.Until(
+                () => Keeper.m_currentMonsters.Any(m => m.Get<STMonsterDarkBat>() is { Awake: true, Moving: true }),
+                20
+            ),
+            "the last phase's bat never took up the chase: " + State()
+        );
+        var bat = Keeper.m_currentMonsters.Select(m => m.Get<STMonsterDarkBat>()).First(b => b != null)!;
+
+        // The hero leaves its wide circle, as a fall and a revive take him away, and comes back under the span: it
+        // hovers where it lost him, out of its waking circle's reach.
+        bat.PlayerOutRange(Hero.Get<Ombrix.Engine.Physics.CapsuleCollider>()!);
+        Hero.Position2 = new Vector2(26, 2.05f);
+        bat.Node.Position = new Vector3(Hero.Position2 + new Vector2(-8, 7), bat.Node.Position.Z);
+        Host.Frame();
+        Assert.False(bat.Moving);
+
+        Assert.True(
+            Host.Until(() => bat.Moving && Vector2.Distance(bat.Node.Position2, Hero.Position2) < 8, 6),
+            $"the idle bat was never called back, at {bat.Node.Position2} moving {bat.Moving} awake {bat.Awake}: "
+                + State()
+        );
+        Assert.Contains(bat.Node, Keeper.m_currentMonsters);
+    }
 }
 
 /// <summary>The keeper on its own bridge, where its span is long enough for its dead to lose a hero who has gone.</summary>

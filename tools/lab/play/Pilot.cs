@@ -124,7 +124,9 @@ sealed class Pilot
                 hunting = true;
                 // An archer waits at the clearing's place for a boss whose round brings it back to him, and leaves
                 // what it calls up until it is down: going after those would take him off the place he shoots from.
-                if (Archer() && BossStanding())
+                // But what holds a shield up he goes after as a blade does, and a boss rooted to its place he walks
+                // up to until his arrows reach it.
+                if (Archer() && BossStanding() && !ShieldUp() && !BossRooted())
                     goal = clearing.At;
             }
             else if (_now - seen >= clearing.Seconds && !ShieldUp())
@@ -150,6 +152,13 @@ sealed class Pilot
             if (Vault(grounded, hero))
                 return;
             _vaultFrom = -1;
+        }
+        // Come to rest on a boss's back, where no blow reaches it: off it on the near side, with a jump.
+        if (!grounded && hero.m_physicBody is { VelocityY: > -2f and < 2f } && PerchedOn(at) is { } perch)
+        {
+            Hold(at.X < perch ? -1 : 1);
+            Jump();
+            return;
         }
         // Thrown over a gap, getting back onto ground comes before any fight.
         var overGap = !grounded && !Ground(at, 5f);
@@ -525,11 +534,13 @@ sealed class Pilot
                 continue;
             var p = target.Node.Position2;
             var d = Vector2.Abs(p - at);
-            // Fliers come to him, or keep out of his reach wherever he goes: he looks for those in view only. A bat
-            // still asleep comes to no one: under a shield that it holds up, he goes to wake it wherever it hangs.
+            // Fliers come to him, or keep out of his reach wherever he goes: he looks for those in view only. But
+            // under a shield that it holds up, he goes to a chasing flier that has lost him, or a bat still asleep,
+            // wherever it hangs: neither comes to anyone from out of sight.
             var range =
-                shielded && target is not (ChasingFlier or RangedFlier)
+                shielded && target is not RangedFlier
                 || shielded && target is STMonsterDarkBat { Awake: false }
+                || !shielded && Rooted(target)
                     ? new Vector2(float.MaxValue)
                     : ViewRange;
             if (InView(p - at, range) && d.X < bestDistance)
@@ -567,6 +578,43 @@ sealed class Pilot
         Runtime.Current!.FindAll(_targets);
         return _targets.Exists(t => !t.isDead && t is STObjectBoss);
     }
+
+    /// <summary>The middle of a live boss whose solid box the hero stands on; null when he stands on none.</summary>
+    float? PerchedOn(Vector2 at)
+    {
+        _targets.Clear();
+        Runtime.Current!.FindAll(_targets);
+        foreach (var target in _targets)
+        {
+            if (target.isDead || target is not STObjectBoss)
+                continue;
+            foreach (var box in target.Node.GetAll<Collider>())
+            {
+                if (!box.Enabled || box.IsTrigger)
+                    continue;
+                var b = box.Bounds;
+                if (at.X > b.Min.X - Reach && at.X < b.Max.X + Reach && at.Y > b.Max.Y - 1f && at.Y < b.Max.Y + 0.3f)
+                    return b.Center.X;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Whether a boss of the level is held in its place, never coming round to him.</summary>
+    bool BossRooted()
+    {
+        _targets.Clear();
+        Runtime.Current!.FindAll(_targets);
+        return _targets.Exists(t => !t.isDead && Rooted(t));
+    }
+
+    /// <summary>
+    /// A boss held in its place: a player knows where it stands, in view or not, and goes to it whenever it can be
+    /// struck.
+    /// </summary>
+    static bool Rooted(STObjectInteractive target) =>
+        target is STObjectBoss { myRigidbody.Constraints: var c }
+        && (c & BodyConstraints.FreezePosition) == BodyConstraints.FreezePosition;
 
     /// <summary>Whether a boss of the level stands behind its shield: the arena is not clear while it does.</summary>
     bool ShieldUp()

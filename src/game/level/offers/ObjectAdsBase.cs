@@ -1,7 +1,4 @@
-using Ombrix.Engine.Assets;
-using Ombrix.Engine.Audio;
 using Ombrix.Engine.Scene;
-using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Level.Offers;
@@ -30,39 +27,5 @@ public abstract class ObjectAdsBase : Component
             TrackingManager.WatchAdsBreakingBoxIngame(type);
         else
             action?.Invoke();
-    }
-
-    /// <summary>Takes a one-touch offer: at once when <paramref name="free"/>, else once the rewarded ad at
-    /// <paramref name="location"/> is watched and the offer (and whatever <paramref name="stands"/> names) is still
-    /// there. Either way the eating sound plays and the burst shows first; <paramref name="grant"/> or
-    /// <paramref name="grantAfterAd"/> follows.</summary>
-    protected void TakeFreeOrWatch(
-        string location,
-        bool free,
-        AudioClip? eat,
-        TemplateAsset? burst,
-        Action grant,
-        Action grantAfterAd,
-        Func<bool> stands
-    )
-    {
-        if (free)
-        {
-            SoundManager.PlaySound(eat, false, false);
-            OfferCycle.Burst(Node, burst);
-            grant();
-            return;
-        }
-        AdCalls.Rewarded(
-            location,
-            () =>
-            {
-                if (IsDestroyed || !stands())
-                    return;
-                SoundManager.PlaySound(eat, false, false);
-                OfferCycle.Burst(Node, burst);
-                grantAfterAd();
-            }
-        );
     }
 }

@@ -18,7 +18,7 @@ namespace Ombrix.Game.Level.Offers;
 /// tenths of a second, marking every monster he strikes, then snaps back; half a second after time runs again the
 /// marked monsters all fall, the camera shakes and the offer's key fires. Everything of the dash runs on real time.
 /// </summary>
-public sealed class ObjectAdsFury : ObjectAdsBase
+public sealed class ObjectAdsFury : OneTouchOffer
 {
     const float Leg = 0.1f;
     const float ReturnLeg = 0.15f;
@@ -29,19 +29,7 @@ public sealed class ObjectAdsFury : ObjectAdsBase
     public string m_key = "";
 
     [Field]
-    public bool m_isFree;
-
-    [Field]
     public bool m_autoKill;
-
-    [Field]
-    public Node? m_iconAds;
-
-    [Field]
-    public TemplateAsset? m_explodeEff;
-
-    [Field]
-    public AudioClip? m_audioEatItem;
 
     [Field]
     public TemplateAsset? m_hitEff;
@@ -56,32 +44,21 @@ public sealed class ObjectAdsFury : ObjectAdsBase
     public Vector2[] localNodes = [Vector2.Zero];
 
     public Vector2[] worldNodes = [Vector2.Zero];
-    public bool m_isTrigger;
     public readonly List<STObjectInteractive> m_monsters = [];
 
-    protected override void FirstFrame()
+    protected override void Placed()
     {
-        m_iconAds?.SetActive(!m_isFree);
         if (localNodes.Length >= 2)
             worldNodes = [.. localNodes.Select(p => Node.TransformPoint(p))];
     }
 
-    protected override void TriggerEntered(Collider other)
-    {
-        if (m_isTrigger || !OfferCycle.IsHero(other))
-            return;
-        m_isTrigger = true;
-        DoTrigger(other);
-    }
+    protected override void Touched(Collider other) => DoTrigger(other);
 
     public void DoTrigger(Collider other)
     {
         TrackingManager.Impression("IMPRESSION_FURY");
         TakeFreeOrWatch(
             "ingame_try_combo",
-            m_isFree,
-            m_audioEatItem,
-            m_explodeEff,
             () => DoDash(other),
             () =>
             {

@@ -9,44 +9,19 @@ using Ombrix.Game.Services;
 namespace Ombrix.Game.Level.Offers;
 
 /// <summary>The invisibility offer: one touch, free or for an ad, and the monsters lose sight of the hero for a while.</summary>
-public sealed class ObjectAdsInvisible : ObjectAdsBase
+public sealed class ObjectAdsInvisible : OneTouchOffer
 {
-    [Field]
-    public bool m_isFree;
-
     /// <summary>Fired on with the boon; none when empty.</summary>
     [Field]
     public string m_key = "";
 
-    [Field]
-    public Node? m_iconAds;
-
-    [Field]
-    public TemplateAsset? m_explodeEff;
-
-    [Field]
-    public AudioClip? m_audioEatItem;
-
-    public bool m_isTrigger;
-
-    protected override void FirstFrame() => m_iconAds?.SetActive(!m_isFree);
-
-    protected override void TriggerEntered(Collider other)
-    {
-        if (m_isTrigger || !OfferCycle.IsHero(other))
-            return;
-        m_isTrigger = true;
-        DoTrigger(other);
-    }
+    protected override void Touched(Collider other) => DoTrigger(other);
 
     public void DoTrigger(Collider other)
     {
         TrackingManager.Impression("IMPRESSION_INVISIBLE");
         TakeFreeOrWatch(
             "ingame_try_combo",
-            m_isFree,
-            m_audioEatItem,
-            m_explodeEff,
             () => DoInvisible(other),
             () =>
             {

@@ -10,52 +10,29 @@ using Ombrix.Game.Services;
 namespace Ombrix.Game.Level.Offers;
 
 /// <summary>The pet offer: one touch, free or for an ad, and a pet of the catalogue follows the hero for its time.</summary>
-public sealed class ObjectAdsPet : ObjectAdsBase
+public sealed class ObjectAdsPet : OneTouchOffer
 {
-    [Field]
-    public bool m_isFree;
-
     /// <summary>Fired on with the pet, even when empty: give it a key.</summary>
     [Field, FiresKey]
     public string m_key = "";
 
     [Field]
-    public Node? m_iconAds;
-
-    [Field]
-    public TemplateAsset? m_explodeEff;
-
-    [Field]
-    public AudioClip? m_audioEatItem;
-
-    [Field]
     public string m_petId = "";
 
     public PetItem? m_petItem;
-    public bool m_isTrigger;
 
-    protected override void FirstFrame()
+    protected override void Placed()
     {
-        m_iconAds?.SetActive(!m_isFree);
         m_petItem = ConfigLoader.petConfig?.GetPetItem(m_petId);
     }
 
-    protected override void TriggerEntered(Collider other)
-    {
-        if (m_isTrigger || !OfferCycle.IsHero(other))
-            return;
-        m_isTrigger = true;
-        DoTrigger();
-    }
+    protected override void Touched(Collider other) => DoTrigger();
 
     public void DoTrigger()
     {
         TrackingManager.Impression("IMPRESSION_OBJECT_PET");
         TakeFreeOrWatch(
             "ingame_try_pet",
-            m_isFree,
-            m_audioEatItem,
-            m_explodeEff,
             () => TryPet(),
             () =>
             {

@@ -12,59 +12,36 @@ namespace Ombrix.Game.Level.Offers;
 /// <summary>
 /// The soul offer: a lantern of souls whose amount grows every ten levels; taken, its orbs fly to the soul bag.
 /// </summary>
-public sealed class ObjectAdsSoul : ObjectAdsBase
+public sealed class ObjectAdsSoul : OneTouchOffer
 {
     [Field]
-    public bool m_isFree;
-
-    [Field]
     public string m_key = "";
-
-    [Field]
-    public Node? m_iconAds;
-
-    [Field]
-    public TemplateAsset? m_explodeEff;
-
-    [Field]
-    public AudioClip? m_audioEatItem;
 
     [Field]
     public WorldText? m_quantityText;
 
     public int m_soulAmount;
-    public bool m_isTrigger;
 
     /// <summary>The souls offered in running level <paramref name="level"/>: the tuned amount, times the tuned
     /// multiplier once for every ten levels (never less than once).</summary>
     public static int SoulsAt(int level) =>
         RemoteConfig.setValueAdSoulsIngame * Math.Max(1, level / 10 * RemoteConfig.setMultiplierValueSouls);
 
-    protected override void FirstFrame()
+    protected override void Placed()
     {
-        m_iconAds?.SetActive(!m_isFree);
         var info = MainModel.gameInfo;
         m_soulAmount = SoulsAt(info == null ? 0 : ConfigLoader.GetFakeLevelIndex(info.level, info.world));
         if (m_quantityText != null)
             m_quantityText.Text = m_soulAmount.ToString();
     }
 
-    protected override void TriggerEntered(Collider other)
-    {
-        if (m_isTrigger || !OfferCycle.IsHero(other))
-            return;
-        m_isTrigger = true;
-        DoTrigger(other);
-    }
+    protected override void Touched(Collider other) => DoTrigger(other);
 
     public void DoTrigger(Collider other)
     {
         TrackingManager.Impression("IMPRESSION_AD_SOULS_INGAME");
         TakeFreeOrWatch(
             "souls_ingame",
-            m_isFree,
-            m_audioEatItem,
-            m_explodeEff,
             CollectReward,
             () =>
             {

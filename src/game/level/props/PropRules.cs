@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Ui;
 using Ombrix.Game.Core.Rules;
@@ -6,8 +7,9 @@ using Ombrix.Game.Player.Controller;
 namespace Ombrix.Game.Level.Props;
 
 /// <summary>
-/// The hero stays readable in front of the dressing he walks past: a prop's drawing in the play's own sorting layer
-/// draws under his figure, so that no dark bush, fence or post swallows his dark cloak. Cover meant to hide him sits
+/// The hero stays readable in front of the dressing he walks past and the levers he stands at to strike: their
+/// drawings in the play's own sorting layer draw under his figure, so that no dark bush, fence, post or lever base
+/// swallows his dark cloak. Cover meant to hide him sits
 /// in the foreground layer by choice; a prop's words (a sign's board, a hint's bubble) are the exception, checked by
 /// <see cref="PropWordsOverHeroRule"/>.
 /// </summary>
@@ -17,7 +19,7 @@ public sealed class PropBehindHeroRule : LevelRule<Renderer>
     {
         if (
             PropRules.HeroOrder(level) is not { } hero
-            || !PropRules.InProp(renderer, level)
+            || !PropRules.InProp(renderer, level) && !level.Under(renderer.Node, "lever")
             || PropRules.IsHintBubble(renderer, level)
             || renderer.Text("m_sortingLayer") != PropRules.PlayLayer
         )
@@ -43,6 +45,40 @@ public sealed class PropWordsOverHeroRule : LevelRule<Canvas>
         var order = (int)board.Number("order", 0);
         if (layer == "Background" || layer == PropRules.PlayLayer && order <= hero)
             yield return $"this sign's words draw at order {order}, under the hero ({hero}); give the board an order over {hero}.";
+    }
+}
+
+/// <summary>
+/// A sign's board hangs clear over the hero's head wherever he walks under it: the board draws over him so that its
+/// words read, so a board at his height would hide him as he passes. Its rect, from the board's world size, pivot and
+/// place, keeps clear of his height over every top of the grid beneath it.
+/// </summary>
+public sealed class SignOverHeadRule : LevelRule<Canvas>
+{
+    // The hero's body reaches this high over the ground he stands on.
+    const float HeroHeight = 1.8f;
+
+    protected override IEnumerable<string> Check(PlacedComponent board, RuledLevel level)
+    {
+        if (
+            level.IsTest
+            || level.Ground is not { } ground
+            || !string.Equals(board.Text("world"), "true", StringComparison.OrdinalIgnoreCase)
+            || !PropRules.InProp(board, level)
+        )
+            yield break;
+        var size = board.Point("worldSize", new Vector2(400, 200)) * board.Scale;
+        size = new(MathF.Abs(size.X), MathF.Abs(size.Y));
+        var pivot = level.Find<UiRect>(board.Node)?.Point("pivot", new Vector2(0.5f, 0.5f)) ?? new(0.5f, 0.5f);
+        var low = board.Position - size * pivot;
+        var high = low + size;
+        for (var x = (int)MathF.Floor(low.X); x < MathF.Ceiling(high.X); x++)
+            foreach (var top in ground.Tops(x))
+                if (low.Y < top + HeroHeight && high.Y > top)
+                {
+                    yield return $"this sign's board reaches from {low.Y:0.##} to {high.Y:0.##}, where the hero walks on the top at {top} (column {x}): hang it at least {HeroHeight} over the ground.";
+                    yield break;
+                }
     }
 }
 

@@ -7,7 +7,9 @@ namespace Ombrix.Game.Level.Scenery;
 /// <summary>
 /// One layer of a background: its sprites (the layer's children) follow a share of the camera's sideways movement
 /// and leapfrog by a whole repeat length when the camera runs past them, so the layer repeats without end. The
-/// gameplay camera places it every frame and fits its height to the zoom.
+/// gameplay camera places it every frame and fits its height to the zoom. A layer may also drift on its own, as
+/// smoke rises in the wind and embers float up: its offset wraps by the distance at which its sprites repeat, so the
+/// drift loops without a seam.
 /// </summary>
 public sealed class BackgroundParallax : Component
 {
@@ -32,6 +34,14 @@ public sealed class BackgroundParallax : Component
     [Field]
     float m_scaleH;
 
+    /// <summary>
+    /// Speed of the layer's own drift, in units a second. Sideways it wraps by the width of the first sprite, as
+    /// the layer's tiles stand side by side; upwards by that sprite's height, so a layer that rises stacks its
+    /// tiles in rows that far apart, enough of them to fill the view at either end of the wrap.
+    /// </summary>
+    [Field]
+    Vector2 m_drift;
+
     /// <summary>The camera refits this layer's height when its size changes.</summary>
     [Field]
     public bool fitHeight;
@@ -41,6 +51,8 @@ public sealed class BackgroundParallax : Component
     float m_startPosX;
     Vector2 m_baseScale;
     float m_lastCameraX;
+    Vector2 m_period;
+    Vector2 m_driftOffset;
 
     public float ParallaxEffect
     {
@@ -53,6 +65,15 @@ public sealed class BackgroundParallax : Component
         get => m_pivot;
         set => m_pivot = value;
     }
+
+    public Vector2 Drift
+    {
+        get => m_drift;
+        set => m_drift = value;
+    }
+
+    /// <summary>How far the layer has drifted, within half a repeat either way of where it was made.</summary>
+    public Vector2 DriftOffset => m_driftOffset;
 
     /// <summary>The distance the origin moves by: three times the width of the first sprite.</summary>
     public float Length => m_length;
@@ -72,7 +93,8 @@ public sealed class BackgroundParallax : Component
         renderers.Clear();
         Node.GetAllInChildren(includeInactive: true, renderers);
         m_startPosX = 0;
-        m_length = renderers.Count > 0 && renderers[0].GetBounds(out var b) ? 3 * b.Size.X : 0;
+        m_period = renderers.Count > 0 && renderers[0].GetBounds(out var b) ? b.Size : Vector2.Zero;
+        m_length = 3 * m_period.X;
         // Two units away, so that the first shift may happen at once.
         m_lastCameraX = cameraPosition.X - 2;
     }
@@ -93,7 +115,7 @@ public sealed class BackgroundParallax : Component
             SpritePivot.Center => y,
             _ => 0,
         };
-        Node.Position = new Vector3(m_startPosX + x * e, vertical, z + 1);
+        Node.Position = new Vector3(m_startPosX + x * e + m_driftOffset.X, vertical + m_driftOffset.Y, z + 1);
         if (!(m_length > 0) || !float.IsFinite(m_length))
             return false;
         var d = x * (1 - e);
@@ -112,6 +134,27 @@ public sealed class BackgroundParallax : Component
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Drifts the layer by <paramref name="seconds"/> of its drift, wrapped by its repeat so that the offset stays
+    /// within half a repeat of zero: the layer looks the same a whole repeat on, and its tiles cover the view as they
+    /// do still. An axis with nothing to repeat over stays put. Placed by the next <see cref="Execute"/>.
+    /// </summary>
+    public void Advance(float seconds)
+    {
+        if (m_drift == Vector2.Zero || !(seconds > 0) || !float.IsFinite(seconds))
+            return;
+        var o = m_driftOffset + m_drift * seconds;
+        m_driftOffset = new Vector2(Wrap(o.X, m_period.X), Wrap(o.Y, m_period.Y));
+    }
+
+    static float Wrap(float offset, float period)
+    {
+        if (!(period > 0) || !float.IsFinite(period) || !float.IsFinite(offset))
+            return 0;
+        var w = offset - period * MathF.Floor(offset / period + 0.5f);
+        return w >= period / 2 ? w - period : w;
     }
 
     /// <summary>Sets the height to the zoom <paramref name="ratio"/>, or to the fixed factor when one is set.</summary>

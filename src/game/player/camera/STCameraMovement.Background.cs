@@ -2,6 +2,7 @@ using System.Numerics;
 using Ombrix.Engine.Camera;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Scene;
+using Ombrix.Engine.Timing;
 using Ombrix.Engine.Tweening;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Sound;
@@ -41,11 +42,18 @@ public sealed partial class STCameraMovement
             return;
         var view = system.View;
         var position = CameraPosition;
+        var seconds = Time.FrameDelta;
         foreach (var layer in m_parallaxes)
+        {
+            layer.Advance(seconds);
             layer.Execute(view.HalfHeight, view.HalfWidth, position);
+        }
         if (m_fakeBackground.Alive())
             foreach (var layer in m_fakeParallaxes)
+            {
+                layer.Advance(seconds);
                 layer.Execute(view.HalfHeight, view.HalfWidth, position);
+            }
         if (system.Live != m_camera)
             FitLayers(view.HalfHeight);
     }

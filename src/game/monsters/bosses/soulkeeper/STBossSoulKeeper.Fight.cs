@@ -242,7 +242,8 @@ public sealed partial class STBossSoulKeeper
 
     // A monster of the cycle that has lost the hero (a flier that gave up the chase, a walker gone off along the
     // span while he was away) would leave the keeper behind its shield for ever: while he is at the span, one lost
-    // for a few seconds sinks and grows out again at the summon point nearest him.
+    // for a few seconds, far from him or a bat hovering idle, sinks and grows out again at the summon point nearest
+    // him.
     IEnumerator IRecallLost()
     {
         var lost = new Dictionary<Node, float>();
@@ -252,11 +253,12 @@ public sealed partial class STBossSoulKeeper
             if (player == null || m_areaSummonEntity == null)
                 continue;
             var hero = player.Position2;
+            var hidden = player.Get<Ombrix.Game.Player.Stats.STPlayerStats>() is { isInvisible: true };
             foreach (var monster in m_currentMonsters)
             {
                 if (!monster.Alive() || !monster.ActiveInHierarchy)
                     continue;
-                var far = Vector2.Distance(monster.Position2, hero) > LostRange;
+                var far = Vector2.Distance(monster.Position2, hero) > LostRange || !hidden && GaveUp(monster);
                 lost[monster] = far ? lost.GetValueOrDefault(monster) + Time.Delta : 0;
                 if (lost[monster] < LostSeconds)
                     continue;
@@ -265,6 +267,11 @@ public sealed partial class STBossSoulKeeper
             }
         }
     }
+
+    // A bat that gave up the chase (the hero left its wide circle, as he does when he falls and comes back from
+    // the save point) hovers where it lost him, often too high over him for its waking circle to reach him again.
+    static bool GaveUp(Node monster) =>
+        monster.Get<STMonsterDarkBat>() is { Awake: true, Moving: false, isDead: false };
 
     void Recall(Node monster, Vector2 hero)
     {
