@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ombrix.Engine.Assets;
 using Ombrix.Engine.Input;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
@@ -8,6 +9,7 @@ using Ombrix.Game.Monsters.Flyers;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Terrain.Hazards;
+using Ombrix.Pack;
 
 namespace Ombrix.Game.Tests.Monsters;
 
@@ -169,6 +171,15 @@ public sealed class SoulKeeperFightTests : BossArena
     public async Task A_bat_of_the_cycle_left_hovering_idle_over_the_hero_is_called_back_and_chases_him_again()
     {
         await Load();
+        // The shipped keeper calls only the walking dead; a flier in its last phase is what can be left hovering.
+        var flier = (await CompiledContent.Open()).Load<TemplateAsset>("dark-bat");
+        Assert.True(Host.Until(() => flier.IsDone, 10), string.Join("\n", Host.Errors));
+        var last = Keeper.m_skillSpawn[^1];
+        last.monsterSummon =
+        [
+            .. last.monsterSummon,
+            new MonsterSummon { type = MonsterActionType.Fly, monster = flier.Result },
+        ];
         WalkIn();
         WaitForFight();
         KillTheCycle(Keeper.m_skillSpawn[0].monsterSummon.Length);
