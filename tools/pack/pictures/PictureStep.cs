@@ -150,7 +150,10 @@ public sealed class PictureStep : IPackStep
     {
         if (HeroFolders.Any(f => file.StartsWith(f, StringComparison.Ordinal)))
             return "hero";
-        if (file.StartsWith(PetFolder, StringComparison.Ordinal) && !file.StartsWith(PetEffectsFolder, StringComparison.Ordinal))
+        if (
+            file.StartsWith(PetFolder, StringComparison.Ordinal)
+            && !file.StartsWith(PetEffectsFolder, StringComparison.Ordinal)
+        )
             return "pets";
         return file.EndsWith(AvatarDrawing, StringComparison.Ordinal) ? "avatars" : null;
     }
