@@ -94,6 +94,68 @@ public sealed class PictureTests : PackTest
         string? set
     ) => Assert.Equal(set, Pictures.PictureStep.InterfaceSet(drawing));
 
+    [Theory]
+    [InlineData("hero/hero.svg", "hero")]
+    [InlineData("weapons/bow/bow.svg", "hero")]
+    [InlineData("pets/plinky/plinky.svg", "pets")]
+    [InlineData("pets/pet-button.svg", "pets")]
+    [InlineData("pets/effects/pet-fx.svg", null)]
+    [InlineData("monsters/scarecrow/scarecrow-avatar.svg", "avatars")]
+    [InlineData("monsters/scarecrow/scarecrow.svg", null)]
+    public void The_art_the_home_screen_shows_beside_the_levels_is_a_set_of_its_own(string drawing, string? set) =>
+        Assert.Equal(set, Pictures.PictureStep.SharedSet(drawing));
+
+    [Fact]
+    public void A_bosss_face_and_a_pet_button_stay_off_the_page_of_the_level_art_beside_them()
+    {
+        Write(
+            "props/props.svg",
+            """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100">
+            <g id="stone"><rect width="80" height="60" fill="#5a3f7a"/></g>
+            </svg>
+            """
+        );
+        Write(
+            "monsters/imp/imp-avatar.svg",
+            """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100">
+            <g id="face"><circle cx="50" cy="50" r="40" fill="#c0a060"/></g>
+            </svg>
+            """
+        );
+        Write(
+            "pets/pet-button.svg",
+            """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100">
+            <g id="bat"><rect width="60" height="30" fill="#302840"/></g>
+            </svg>
+            """
+        );
+        Write(
+            "levels/one.yaml",
+            """
+            tag: level
+            grid: |
+              ....
+            objects:
+              prop: { SpriteRenderer: { m_sprite: props/stone } }
+              card: { SpriteRenderer: { m_sprite: imp-avatar/face } }
+            """
+        );
+        Write("stone.yaml", "SpriteRenderer: { m_sprite: props/stone }");
+        Write("face.yaml", "SpriteRenderer: { m_sprite: imp-avatar/face }");
+        Write("button.yaml", "SpriteRenderer: { m_sprite: pet-button/bat }");
+        CompileClean();
+        var assets = OpenAssets();
+        SpriteReaders.AddTo(assets);
+        var handles = new[] { "stone", "face", "button" }.Select(k => assets.Instantiate(k)).ToArray();
+        Assert.True(Host.Until(() => handles.All(h => h.IsDone), 5), string.Join("\n", Host.Errors));
+        var pages = handles.Select(h => h.Result!.Get<SpriteRenderer>()!.Sprite!.Page.Name).ToArray();
+        // The home screen shows the face and the button: a page of the level's art would come to the card with them.
+        Assert.DoesNotContain(pages[0], pages[1..]);
+    }
+
     [Fact]
     public void A_broken_drawing_is_reported_at_its_line_and_nothing_is_written()
     {

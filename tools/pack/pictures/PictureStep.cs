@@ -14,7 +14,7 @@ namespace Ombrix.Pack.Pictures;
 /// </summary>
 public sealed class PictureStep : IPackStep
 {
-    const string Version = "pictures 26";
+    const string Version = "pictures 29";
     const string BehindFolder = "backgrounds/";
     const string InterfaceFolder = "ui/";
 
@@ -30,6 +30,18 @@ public sealed class PictureStep : IPackStep
     /// shows as well as every level, are a set of their own (their effects, a shadow or a spark, stay with the
     /// levels' art).</summary>
     static readonly string[] HeroFolders = ["hero/", "weapons/"];
+
+    /// <summary>Where the pets are drawn: the one the player has chosen flies beside the hero on the home screen as in
+    /// every level, and the home screen's pet button shows one, so their drawings are a set of their own too (their
+    /// effects stay with the levels' art).</summary>
+    const string PetFolder = "pets/";
+
+    const string PetEffectsFolder = "pets/effects/";
+
+    /// <summary>A boss's face, drawn by the file name's end: the levels' boss cards show it and so do the home
+    /// screen's boss button and boss list, so the faces are a set of their own.</summary>
+    const string AvatarDrawing = "-avatar.svg";
+
     public const string AtlasKey = "sprite-atlas";
     public const string Bundle = "pictures";
 
@@ -117,17 +129,33 @@ public sealed class PictureStep : IPackStep
         foreach (var file in unit.Inputs)
         {
             var behind = file.StartsWith(BehindFolder, StringComparison.Ordinal);
-            var group = InterfaceSet(file);
-            var hero = HeroFolders.Any(f => file.StartsWith(f, StringComparison.Ordinal));
+            var set = SharedSet(file);
+            // What no level draws of the pets' and the faces' drawings stays on their own page as well, not in the
+            // room left on a level's.
+            var group = InterfaceSet(file) ?? (set is "hero" ? null : set);
             foreach (var (key, _) in AtlasBuilder.SpriteKeys(Path.Combine(output.ContentRoot, file)))
                 uses[key] = new SpriteUse(
                     levels.GetValueOrDefault(key) ?? [],
                     behind,
                     group,
-                    hero && figurePieces.Contains(key) ? "hero" : null
+                    set == "hero" && !figurePieces.Contains(key) ? null : set
                 );
         }
         return uses;
+    }
+
+    /// <summary>The set of level art a drawing belongs to because the home screen shows it too: the hero's with what
+    /// he wields (their figures' pieces alone), the pets', or the bosses' faces; none for the rest.</summary>
+    internal static string? SharedSet(string file)
+    {
+        if (HeroFolders.Any(f => file.StartsWith(f, StringComparison.Ordinal)))
+            return "hero";
+        if (
+            file.StartsWith(PetFolder, StringComparison.Ordinal)
+            && !file.StartsWith(PetEffectsFolder, StringComparison.Ordinal)
+        )
+            return "pets";
+        return file.EndsWith(AvatarDrawing, StringComparison.Ordinal) ? "avatars" : null;
     }
 
     /// <summary>The interface set a drawing belongs to, by its folder under <c>ui/</c>; none outside it.</summary>
