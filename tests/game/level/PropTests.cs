@@ -144,16 +144,8 @@ public sealed class PropTests : LootScene
     public void Dressing_the_level_sets_down_draws_under_the_hero(string node, string layer, string order, bool fault)
     {
         var hero = RuleCases.C<STPlayerController>("hero");
-        var look = RuleCases.C<FigureRenderer>(
-            "hero/look",
-            ("m_sortingLayer", "Default"),
-            ("m_order", "10")
-        );
-        var dressing = RuleCases.C<SpriteRenderer>(
-            node,
-            ("m_sortingLayer", layer),
-            ("m_order", order)
-        );
+        var look = RuleCases.C<FigureRenderer>("hero/look", ("m_sortingLayer", "Default"), ("m_order", "10"));
+        var dressing = RuleCases.C<SpriteRenderer>(node, ("m_sortingLayer", layer), ("m_order", order));
         var rules = RuleCases.Under("Ombrix.Game.Level.Props");
         var problems = RuleCases.Problems("level-1-0", [hero, look, dressing], rules);
         if (fault)

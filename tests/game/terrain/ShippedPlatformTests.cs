@@ -151,7 +151,17 @@ public sealed class ShippedPlatformTests : HeroLevel
     }
 
     public static TheoryData<string> WorldOne =>
-        ["level-1-0", "level-1-1", "level-1-2", "level-1-3", "level-1-4", "level-1-6", "level-1-7", "level-1-8", "level-1-9"];
+        [
+            "level-1-0",
+            "level-1-1",
+            "level-1-2",
+            "level-1-3",
+            "level-1-4",
+            "level-1-6",
+            "level-1-7",
+            "level-1-8",
+            "level-1-9",
+        ];
 
     /// <summary>
     /// No monster stands on a platform as its level starts: the platform takes it on as a rider at once, and a level
