@@ -23,7 +23,7 @@ public sealed class LevelRuleTests : PackTest
             children:
               hp-progress-white: { SpriteRenderer: {} }
               hp-progress: { SpriteRenderer: {} }
-          touch: { layer: 6, BoxCollider: { _isTrigger: true }, STObjectDealDamage: {} }
+          touch: { layer: 6, BoxCollider: { _isTrigger: true, _size: [1.2, 1] }, STObjectDealDamage: {} }
           range: { active: false, layer: 6, BoxCollider: { _isTrigger: true }, STMonsterActiveRange: {} }
           look: { STObjectBecomeVisible: { m_action: StartBehaviour } }
         """;

@@ -86,7 +86,7 @@ public class ArrivalFramingTests : FlowTest
     [Theory]
     [InlineData("1-2", 109.5f, 9f, 5f)]
     [InlineData("1-1", 175.5f, 11f, 8f)]
-    [InlineData("1-1", 185.5f, 8f, 5f)]
+    [InlineData("1-1", 182.5f, 8f, 5f)]
     public void From_a_ledge_the_ground_below_shows_above_the_buttons(string level, float x, float y, float below)
     {
         var hero = PlayTestLevel<STPlayerController>(level).Hero;

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Ombrix.Engine.Graphics;
+using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
 using Ombrix.Game.Level.Props;
+using Ombrix.Game.Player.Controller;
 
 namespace Ombrix.Game.Tests.Level;
 
@@ -129,5 +132,28 @@ public sealed class PropTests : LootScene
         Assert.Equal("INGAME_ACTION", sent.Name);
         Assert.Equal("0_ledge", sent.Parameters![0].Value);
         Assert.True(marker.Node.IsDestroyed && silent.Node.IsDestroyed);
+    }
+
+    [Theory]
+    // A grave the level sets down by itself is held under the hero as a prop is; cover in the foreground layer, a
+    // monster's own bar and a node that carries more than its drawing are not dressing.
+    [InlineData("grave", "Default", "3", false)]
+    [InlineData("grave", "Default", "12", true)]
+    [InlineData("grave", "Foreground", "12", false)]
+    [InlineData("wanderer/bar", "Default", "20", false)]
+    public void Dressing_the_level_sets_down_draws_under_the_hero(string node, string layer, string order, bool fault)
+    {
+        var hero = RuleCases.C<STPlayerController>("hero");
+        var look = RuleCases.C<FigureRenderer>("hero/look", ("m_sortingLayer", "Default"), ("m_order", "10"));
+        var dressing = RuleCases.C<SpriteRenderer>(node, ("m_sortingLayer", layer), ("m_order", order));
+        var rules = RuleCases.Under("Ombrix.Game.Level.Props");
+        var problems = RuleCases.Problems("level-1-0", [hero, look, dressing], rules);
+        if (fault)
+            Assert.Contains(problems, p => p.StartsWith("2: ") && p.Contains("over the hero"));
+        else
+            Assert.Empty(problems);
+        // The same drawing on a node that also carries a body is a thing of play, not dressing.
+        var body = RuleCases.C<Body>(node);
+        Assert.Empty(RuleCases.Problems("level-1-0", [hero, look, dressing, body], rules));
     }
 }

@@ -201,4 +201,45 @@ public sealed class MonsterRulesTests
             p => p.Contains("m_heightFromPlayer (5) must be below its m_outerFollowRange (5)")
         );
     }
+
+    [Theory]
+    // A walker's touch box must reach past its solid box on both sides; a flier's body keeps clear of the ground
+    // rule, and a touch box shifted to one side misses the hero on the other.
+    [InlineData("5", "0.7", "0", true)]
+    [InlineData("5", "0.8", "0", true)]
+    [InlineData("5", "1.0", "0", false)]
+    [InlineData("5", "1.0", "0.2", true)]
+    [InlineData("0", "0.7", "0", false)]
+    public void A_walker_s_touch_box_must_stand_wider_than_its_body(
+        string gravity,
+        string touchWidth,
+        string touchShift,
+        bool fault
+    )
+    {
+        List<PlacedComponent> level =
+        [
+            C<STMonsterUndeadWanderer>(
+                "w",
+                ("healthProgress", "./bar/hp"),
+                ("hitAnimation", "hit"),
+                ("deadAnimation", "dead"),
+                ("m_bodyDamageDealer", "touch")
+            ),
+            C<Body>("w", ("_gravityScale", gravity)),
+            C<BoxCollider>("w", ("_size", new[] { "0.8", "1.3" }), ("_offset", new[] { "0", "0.65" })),
+            C<BoxCollider>(
+                "w/touch",
+                ("_isTrigger", "true"),
+                ("_size", new[] { touchWidth, "1.1" }),
+                ("_offset", new[] { touchShift, "0.65" })
+            ),
+            C<SpriteRenderer>("w/bar/hp-progress-white"),
+        ];
+        var problems = Problems(level);
+        if (fault)
+            Assert.Contains(problems, p => p.StartsWith("0: ") && p.Contains("touch box"));
+        else
+            Assert.Empty(problems);
+    }
 }

@@ -205,8 +205,9 @@ public sealed class HeroLifeTests : HeroFightLevel
         Assert.True(look.ActiveSelf);
         Seconds(1);
         Assert.Equal(1, ready);
-        Press(Key.Right);
+        // Away from the wanderer ahead of him, whose touch would throw him back.
+        Press(Key.Left);
         Seconds(0.3f);
-        Assert.True(Body.VelocityX > 5, State());
+        Assert.True(Body.VelocityX < -5, State());
     }
 }

@@ -150,6 +150,37 @@ public sealed class ShippedPlatformTests : HeroLevel
         );
     }
 
+    public static TheoryData<string> WorldOne =>
+        [
+            "level-1-0",
+            "level-1-1",
+            "level-1-2",
+            "level-1-3",
+            "level-1-4",
+            "level-1-6",
+            "level-1-7",
+            "level-1-8",
+            "level-1-9",
+        ];
+
+    /// <summary>
+    /// No monster stands on a platform as its level starts: the platform takes it on as a rider at once, and a level
+    /// started again from that moment put 1-1's bone pig, caught by the lift it waited beside, under the ground by
+    /// the level's left wall.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WorldOne))]
+    public async Task No_monster_starts_riding_a_platform(string level)
+    {
+        await Load(level);
+        Seconds(1);
+        foreach (var monster in Level.GetAllInChildren<STObjectMonster>())
+            Assert.True(
+                monster.GetInParent<STPlatformCatcher>() == null && monster.GetInParent<LineCatcher>() == null,
+                $"{monster.Node.Path} rides a platform from the start"
+            );
+    }
+
     public static TheoryData<string> BeltLevels => ["level-2-1"];
 
     /// <summary>

@@ -8,7 +8,8 @@ namespace Ombrix.Game.Level.Props;
 
 /// <summary>
 /// The hero stays readable in front of the dressing he walks past and the levers he stands at to strike: their
-/// drawings in the play's own sorting layer draw under his figure, so that no dark bush, fence, post or lever base
+/// drawings in the play's own sorting layer (a prop's, or a grave's or post's that the level sets down by itself)
+/// draw under his figure, so that no dark bush, fence, post or lever base
 /// swallows his dark cloak. Cover meant to hide him sits
 /// in the foreground layer by choice; a prop's words (a sign's board, a hint's bubble) are the exception, checked by
 /// <see cref="PropWordsOverHeroRule"/>.
@@ -19,7 +20,9 @@ public sealed class PropBehindHeroRule : LevelRule<Renderer>
     {
         if (
             PropRules.HeroOrder(level) is not { } hero
-            || !PropRules.InProp(renderer, level) && !level.Under(renderer.Node, "lever")
+            || !PropRules.InProp(renderer, level)
+                && !level.Under(renderer.Node, "lever")
+                && !PropRules.IsBareDressing(renderer, level)
             || PropRules.IsHintBubble(renderer, level)
             || renderer.Text("m_sortingLayer") != PropRules.PlayLayer
         )
@@ -99,6 +102,13 @@ static class PropRules
 
     /// <summary>Whether the component stands in a node tagged "prop" or under one.</summary>
     public static bool InProp(PlacedComponent component, RuledLevel level) => level.Under(component.Node, "prop");
+
+    /// <summary>
+    /// Whether the renderer stands on a node the level places with nothing but its drawing: a grave, a post or a
+    /// glow set down by hand rather than as a prop template.
+    /// </summary>
+    public static bool IsBareDressing(PlacedComponent renderer, RuledLevel level) =>
+        !renderer.Node.Contains('/') && level.At(renderer.Node).All(c => c.Is<Renderer>());
 
     /// <summary>Whether the renderer draws a hint's bubble, which shows words for the hero over him.</summary>
     public static bool IsHintBubble(PlacedComponent renderer, RuledLevel level) =>

@@ -85,3 +85,31 @@ public sealed class SporespikeBoxRule : LevelRule<STMonsterSporespike>
         }
     }
 }
+
+/// <summary>
+/// A walker's touch box stands wider than its solid box on both sides: the hero's body stops against the solid box,
+/// so a touch box no wider than it never meets him, and the walker pushes him about without ever hurting him.
+/// </summary>
+public sealed class WalkerTouchRule : LevelRule<Monster>
+{
+    protected override IEnumerable<string> Check(PlacedComponent walker, RuledLevel level)
+    {
+        if (
+            level.Find<Engine.Physics.Body>(walker.Node) is not { } body
+            || body.Number("_gravityScale", 1) <= 0
+            || level.Find<Engine.Physics.BoxCollider>(walker.Node) is not { } solid
+            || walker.Reference(nameof(Monster.m_bodyDamageDealer)) is not { } touchAt
+            || level.Find<Engine.Physics.BoxCollider>(touchAt) is not { } touch
+        )
+            yield break;
+        var solidWidth = MathF.Abs(solid.Point("_size", System.Numerics.Vector2.One).X * solid.Scale.X);
+        var touchWidth = MathF.Abs(touch.Point("_size", System.Numerics.Vector2.One).X * touch.Scale.X);
+        var solidMiddle = solid.Position.X + solid.Point("_offset", default).X * solid.Scale.X;
+        var touchMiddle = touch.Position.X + touch.Point("_offset", default).X * touch.Scale.X;
+        if (
+            touchMiddle - touchWidth / 2 >= solidMiddle - solidWidth / 2
+            || touchMiddle + touchWidth / 2 <= solidMiddle + solidWidth / 2
+        )
+            yield return $"{walker.Name}'s touch box ({touchWidth:0.##} wide) must reach past its solid box ({solidWidth:0.##} wide) on both sides, or the hero pressed against it is never hurt.";
+    }
+}

@@ -137,12 +137,21 @@ public sealed class STEnemyBulletAttackable : STObjectInteractive
             if (other.Node.Get<STPlayerController>() != null)
                 STGameController.HitPlayer(m_damageDealerInfor);
             else
-                other.Node.SendMessage("OnHit", m_damageDealerInfor);
+                StruckNode(other).SendMessage("OnHit", m_damageDealerInfor);
         }
         End();
         if (solid != null && other.Tag is "ground" or "wall" && m_wave != null && solid.PointCount > 0)
             RaiseWave(solid.Point, solid.Normal);
     }
+
+    /// <summary>
+    /// The node that takes the hit: a monster's touch box stands a little wider than its body, so a shot meets it
+    /// first, and the hit is the monster's own.
+    /// </summary>
+    static Node StruckNode(Collider other) =>
+        other.Get<STObjectDealDamage>() != null && other.Node.Parent?.Get<STObjectMonster>() is { } monster
+            ? monster.Node
+            : other.Node;
 
     void End()
     {
