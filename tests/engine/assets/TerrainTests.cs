@@ -199,6 +199,9 @@ public sealed class TerrainTests : PhysicsTest
         Assert.Equal(PageA.Id, drawn[0].PageId);
         // A view some 18 cells wide shows a small part of 400 cells.
         Assert.InRange(List.TriangleCount, 20, renderer.Pieces.Length / 5);
+        // Warmed up first, so that only a steady build is measured.
+        for (var i = 0; i < 200; i++)
+            DrawSystem.Current!.Build();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 30; i++)
             DrawSystem.Current!.Build();
