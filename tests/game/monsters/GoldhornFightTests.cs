@@ -129,6 +129,33 @@ public sealed class GoldhornFightTests : BossArena
     }
 
     [Fact]
+    public async Task Landing_on_the_hero_lets_him_out_from_under_it_on_the_deck()
+    {
+        await Load();
+        WalkIn(6);
+        WaitForFight(14);
+        Bull.StopMove();
+        Bull.ColliderBody(false);
+        // It comes down with the hero under the middle of its box, as when he runs under a leap.
+        var box = BossNode.Get<BoxCollider>()!;
+        var middle = BossNode.TransformPoint(box.Offset);
+        Hero.Position = new Vector3(middle.X, Bull.m_lastY, Hero.Position.Z);
+        Host.Frame();
+        Bull.ColliderBody(true);
+        Assert.True(Bull.LetsHeroThrough, "it came down beside him: " + State());
+        for (var i = 0; i < 30; i++)
+        {
+            Host.Frame();
+            Assert.True(HeroAt.Y > Bull.m_lastY - 0.1f, $"pressed into the deck at {HeroAt}: " + State());
+        }
+        // He walks out from under it, and its box holds him again.
+        InputState.Press(Key.Right);
+        Assert.True(Host.Until(() => !Bull.LetsHeroThrough, 3), "it never held him again: " + State());
+        InputState.Release(Key.Right);
+        Assert.True(HeroAt.Y > Bull.m_lastY - 0.1f, $"pressed into the deck at {HeroAt}: " + State());
+    }
+
+    [Fact]
     public async Task A_run_ends_at_a_wall_or_past_its_point_and_a_leap_stops_at_the_wall_point()
     {
         await Load();

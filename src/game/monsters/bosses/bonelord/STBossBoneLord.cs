@@ -276,46 +276,6 @@ public sealed partial class STBossBoneLord : Boss
         m_body?.SetActive(active);
         if (m_collider != null)
             m_collider.Enabled = active;
-        LetThrough(active ? HeroInside() : []);
-    }
-
-    /// <summary>The hero's colliders its solid box lets through, until they have left it.</summary>
-    readonly List<Collider> m_letThrough = [];
-
-    readonly List<Collider> m_inside = [];
-
-    /// <summary>Whether its solid box still lets the hero through.</summary>
-    public bool LetsHeroThrough => m_letThrough.Count > 0;
-
-    void LetThrough(List<Collider> hero)
-    {
-        if (m_collider == null)
-            return;
-        foreach (var c in m_letThrough)
-            if (!c.IsDestroyed)
-                Physics.IgnoreCollision(c, m_collider, false);
-        m_letThrough.Clear();
-        foreach (var c in hero)
-            Physics.IgnoreCollision(c, m_collider);
-        m_letThrough.AddRange(hero);
-    }
-
-    /// <summary>Its solid box holds the hero again once he has left it.</summary>
-    void SolidWhenClear()
-    {
-        if (m_letThrough.Count > 0 && HeroInside().Count == 0)
-            LetThrough([]);
-    }
-
-    /// <summary>The hero's solid colliders standing inside its solid box.</summary>
-    List<Collider> HeroInside()
-    {
-        m_inside.Clear();
-        if (m_collider is not BoxCollider box)
-            return m_inside;
-        var scale = new Vector2(MathF.Abs(Node.WorldScale.X), MathF.Abs(Node.WorldScale.Y));
-        Physics.OverlapBoxAll(Node.Position2 + box.Offset * scale, box.Size * scale, 0, m_inside, hitTriggers: false);
-        m_inside.RemoveAll(c => c.Tag != "Player" || c == m_collider);
-        return m_inside;
+        SolidBoxOn(active);
     }
 }

@@ -303,6 +303,7 @@ public sealed partial class STBossGoldhorn
 
     protected override void FixedStep()
     {
+        SolidWhenClear();
         if (!Alive || !m_start || m_destination is not { } des)
             return;
         if (Arrived(des, m_moveDirection, 0.3f, m_layerObstacle, m_baseSpeed))

@@ -229,11 +229,15 @@ public sealed partial class STBossGoldhorn : Boss
         Node.LocalScale = new Vector3(m_baseScale.X * -m_direction, m_baseScale.Y, 1);
     }
 
-    /// <summary>While it falls from a leap it neither hurts by touch nor can be struck.</summary>
+    /// <summary>
+    /// While it falls from a leap it neither hurts by touch nor can be struck. Landing on the hero, its solid box
+    /// lets him through until he is out from under it, on the deck rather than pressed down into it.
+    /// </summary>
     public void ColliderBody(bool active)
     {
         m_body?.SetActive(active);
         if (m_collider != null)
             m_collider.Enabled = active;
+        SolidBoxOn(active);
     }
 }
