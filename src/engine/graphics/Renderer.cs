@@ -100,10 +100,6 @@ public abstract class Renderer : Component
         SetVisible(false);
     }
 
-    /// <summary>A renderer still listed when its node goes is taken off the list, so that nothing destroyed is drawn
-    /// again (at the world's origin, where a node without a parent stands).</summary>
-    protected internal override void Destroyed() => System?.Remove(this);
-
     internal SortKey Key()
     {
         if (_layerIndex < 0)

@@ -156,6 +156,10 @@ public sealed partial class Node : EngineObject
             Runtime.Current?.WakeMoved(this);
             TellParentChanged(this);
         }
+        else if (!wasLive && !ActiveInHierarchy)
+            // Moved in the middle of a walk that puts a tree to sleep (a disabled hook that hands its riders back
+            // to a parent going too): the walk has passed its new place, so it sleeps here.
+            Runtime.Current?.SleepMoved(this);
     }
 
     static void TellParentChanged(Node node)

@@ -24,6 +24,25 @@ public sealed partial class Runtime
             ActivateTree(node);
     }
 
+    /// <summary>Puts to sleep what a node moved in the middle of a deactivation walk still holds live; nothing
+    /// once asleep.</summary>
+    internal void SleepMoved(Node node)
+    {
+        if (HoldsLive(node))
+            DeactivateTree(node, stopRoutines: true);
+    }
+
+    static bool HoldsLive(Node node)
+    {
+        foreach (var c in node.Components)
+            if (c.IsActivated)
+                return true;
+        foreach (var child in node.Children)
+            if (HoldsLive(child))
+                return true;
+        return false;
+    }
+
     static bool IsAwake(Node node)
     {
         foreach (var c in node.Components)

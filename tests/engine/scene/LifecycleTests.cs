@@ -137,6 +137,38 @@ public sealed class LifecycleTests : EngineTest
         Assert.DoesNotContain("range.created", Journal);
     }
 
+    sealed class HandBackOnSleep : Component
+    {
+        public Node? Rider;
+        public Node? To;
+
+        protected internal override void Deactivated() => Rider!.SetParent(To, keepWorldPose: true);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_part_handed_back_to_a_parent_going_to_sleep_while_the_tree_sleeps_sleeps_too(bool destroy)
+    {
+        var level = new Node("level");
+        var platform = Make(level, "platform");
+        var rider = Make(platform.Node, "rider");
+        var hand = platform.Node.Add<HandBackOnSleep>();
+        (hand.Rider, hand.To) = (rider.Node, level);
+        Host.Stage.Add(level);
+        Host.Frames(1);
+        Journal.Clear();
+        if (destroy)
+            Component.DestroyNow(level);
+        else
+            level.SetActive(false);
+        Assert.True(destroy ? rider.Node.IsDestroyed : rider.Node.Parent == level);
+        Assert.Equal(1, Journal.Count(e => e == "rider.deactivated"));
+        Journal.Clear();
+        Host.Frames(2);
+        Assert.DoesNotContain("rider.frame", Journal);
+    }
+
     sealed class MoveOnDestroy : Component
     {
         public Node? Child;

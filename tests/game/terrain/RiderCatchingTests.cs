@@ -65,6 +65,28 @@ public sealed class RiderCatchingTests : PlatformScene
     }
 
     [Fact]
+    public void A_rider_on_a_platform_goes_with_the_level_it_stands_in()
+    {
+        var drawn = Engine.Graphics.DrawSystem.Current!.LiveCount;
+        var level = World();
+        var platform = Slab(Vector2.Zero);
+        platform.Add<STPlatformCatcher>();
+        platform.SetParent(level, keepWorldPose: false);
+        var rider = Rider(new Vector2(0.3f, 0.3f), tag: "monster", parent: level);
+        var look = new Node("look");
+        look.Add<Engine.Graphics.SpriteRenderer>();
+        look.SetParent(rider.Node, keepWorldPose: false);
+        Host.Seconds(0.2f);
+        Assert.Same(platform, rider.Node.Parent);
+
+        // The platform gives its riders back as it goes; the level they go back to is going too.
+        Component.DestroyNow(level);
+        Host.Frames(2);
+        Assert.False(rider.Node.Alive());
+        Assert.Equal(drawn, Engine.Graphics.DrawSystem.Current!.LiveCount);
+    }
+
+    [Fact]
     public void A_jump_gives_the_hero_back_to_his_parent_where_he_stands()
     {
         var world = World();
