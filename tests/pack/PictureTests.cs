@@ -105,33 +105,16 @@ public sealed class PictureTests : PackTest
     public void The_art_the_home_screen_shows_beside_the_levels_is_a_set_of_its_own(string drawing, string? set) =>
         Assert.Equal(set, Pictures.PictureStep.SharedSet(drawing));
 
+    /// <summary>Writes a drawing of one 100-unit square holding <paramref name="group"/>.</summary>
+    void Drawing(string path, string group) =>
+        Write(path, $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100">{group}</svg>""");
+
     [Fact]
     public void A_bosss_face_and_a_pet_button_stay_off_the_page_of_the_level_art_beside_them()
     {
-        Write(
-            "props/props.svg",
-            """
-            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100">
-            <g id="stone"><rect width="80" height="60" fill="#5a3f7a"/></g>
-            </svg>
-            """
-        );
-        Write(
-            "monsters/imp/imp-avatar.svg",
-            """
-            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100">
-            <g id="face"><circle cx="50" cy="50" r="40" fill="#c0a060"/></g>
-            </svg>
-            """
-        );
-        Write(
-            "pets/pet-button.svg",
-            """
-            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100">
-            <g id="bat"><rect width="60" height="30" fill="#302840"/></g>
-            </svg>
-            """
-        );
+        Drawing("props/props.svg", """<g id="stone"><rect width="80" height="60" fill="#5a3f7a"/></g>""");
+        Drawing("monsters/imp/imp-avatar.svg", """<g id="face"><circle cx="50" cy="50" r="40" fill="#c0a060"/></g>""");
+        Drawing("pets/pet-button.svg", """<g id="bat"><rect width="60" height="30" fill="#302840"/></g>""");
         Write(
             "levels/one.yaml",
             """

@@ -1,8 +1,4 @@
-using Ombrix.Engine.Assets;
-using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
-using Ombrix.Engine.Scene;
-using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Services;
 
 namespace Ombrix.Game.Level.Offers;
@@ -11,21 +7,8 @@ namespace Ombrix.Game.Level.Offers;
 /// An offer taken by the hero's first touch, free or for a rewarded ad, with an ad badge shown while it costs one
 /// and an eating sound and burst as it is taken.
 /// </summary>
-public abstract class OneTouchOffer : ObjectAdsBase
+public abstract class OneTouchOffer : PaidOffer
 {
-    [Field]
-    public bool m_isFree;
-
-    /// <summary>The ad badge, shown while the offer costs an ad.</summary>
-    [Field]
-    public Node? m_iconAds;
-
-    [Field]
-    public TemplateAsset? m_explodeEff;
-
-    [Field]
-    public AudioClip? m_audioEatItem;
-
     /// <summary>Set by the first touch: later touches take nothing.</summary>
     public bool m_isTrigger;
 
@@ -37,7 +20,7 @@ public abstract class OneTouchOffer : ObjectAdsBase
 
     protected sealed override void FirstFrame()
     {
-        m_iconAds?.SetActive(!m_isFree);
+        ShowBadge();
         Placed();
     }
 
@@ -56,8 +39,7 @@ public abstract class OneTouchOffer : ObjectAdsBase
     {
         if (m_isFree)
         {
-            SoundManager.PlaySound(m_audioEatItem, false, false);
-            OfferCycle.Burst(Node, m_explodeEff);
+            Eat();
             grant();
             return;
         }
@@ -67,8 +49,7 @@ public abstract class OneTouchOffer : ObjectAdsBase
             {
                 if (IsDestroyed || !stands())
                     return;
-                SoundManager.PlaySound(m_audioEatItem, false, false);
-                OfferCycle.Burst(Node, m_explodeEff);
+                Eat();
                 grantAfterAd();
             }
         );

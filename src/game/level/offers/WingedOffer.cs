@@ -1,6 +1,4 @@
 using Ombrix.Engine.Animation.Figures;
-using Ombrix.Engine.Assets;
-using Ombrix.Engine.Audio;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
@@ -13,23 +11,10 @@ namespace Ombrix.Game.Level.Offers;
 /// An offer in the winged frame. The hero's touch takes it: a free one at once, with its sound and burst; a paid one
 /// once the rewarded ad is watched, when the frame folds its wings and the boon is paid as they close.
 /// </summary>
-public abstract class WingedOffer : ObjectAdsBase
+public abstract class WingedOffer : PaidOffer
 {
     [Field]
-    public bool m_isFree;
-
-    [Field]
     public Figure? m_background;
-
-    /// <summary>The ad badge, shown while the offer costs an ad.</summary>
-    [Field]
-    public Node? m_iconAds;
-
-    [Field]
-    public TemplateAsset? m_explodeEff;
-
-    [Field]
-    public AudioClip? m_audioEatItem;
 
     public BoxCollider? m_boxCollider2D;
 
@@ -57,7 +42,7 @@ public abstract class WingedOffer : ObjectAdsBase
     public virtual void UpdateForm()
     {
         OfferCycle.ShowForm(m_background, m_isFree);
-        m_iconAds?.SetActive(!m_isFree);
+        ShowBadge();
     }
 
     /// <summary>
@@ -68,10 +53,9 @@ public abstract class WingedOffer : ObjectAdsBase
     {
         if (m_isFree)
         {
-            SoundManager.PlaySound(m_audioEatItem, false, false);
             if (m_boxCollider2D != null)
                 m_boxCollider2D.Enabled = false;
-            OfferCycle.Burst(Node, m_explodeEff);
+            Eat();
             Grant();
             return;
         }
