@@ -54,8 +54,9 @@ public sealed class ShippedWireTests : HeroLevel
                 $"{wire.Node.Name} in {level} set the hero down nowhere: {State()}"
             );
             Assert.InRange(Hero.Position2.X, last.X, last.X + 8);
-            // On the ground the last post stands on, not fallen below it.
-            Assert.InRange(Hero.Position2.Y, last.Y - wire.m_waypoints[^1].Y - 0.3f, last.Y);
+            // On the ground the last post stands on, not fallen below it: the posts stand as high over their ground at
+            // both ends, whether the wire climbs or comes down.
+            Assert.InRange(Hero.Position2.Y, last.Y - wire.m_waypoints[0].Y - 0.3f, last.Y);
             Assert.Equal(hp, STGameModel.m_hp);
         }
     }
