@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ombrix.Engine.Camera;
 using Ombrix.Engine.Input;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
@@ -93,5 +94,45 @@ public sealed class HangingSlabTests : HeroLevel
         Seconds(1);
         Assert.Equal(landed, _slab.Position2);
         Assert.Equal(heroHp, STGameModel.m_hp);
+    }
+
+    public static TheoryData<string> SlabLevels => ["level-1-9"];
+
+    /// <summary>
+    /// Every slab of a campaign level hangs from a ceiling of its own, no other slab in the way of its rope, and
+    /// holds the hero who lands on it: it bobs and comes back to where it hung, with him still on it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SlabLevels))]
+    public async Task Each_slab_hangs_from_a_ceiling_and_holds_the_hero_who_lands_on_it(string level)
+    {
+        await Load(level);
+        foreach (var monster in Level.GetAllInChildren<STObjectMonster>())
+            monster.Node.SetActive(false);
+        Seconds(0.2f);
+        var slabs = Level.GetAllInChildren<ObjectFallingPlatform>().ToList();
+        Assert.NotEmpty(slabs);
+        var border = Level.GetAllInChildren<CameraBorder>().Single();
+        foreach (var slab in slabs)
+        {
+            var name = $"{slab.Node.Name} in {level}";
+            var rest = slab.Node.Position2;
+            // The ceiling its rope goes up to is one the player sees, within the level's bounds.
+            var top = slab.rope!.Node.TransformPoint(slab.rope.Points[1]);
+            Assert.True(border.Contains(top), $"{name} hangs from no ceiling: its rope ends at {top}");
+            Assert.DoesNotContain(
+                slabs,
+                other =>
+                    other != slab && MathF.Abs(other.Node.Position2.X - rest.X) < 3 && other.Node.Position2.Y > rest.Y
+            );
+            Hero.Position = new Vector3(rest + new Vector2(0, 1.5f), 0);
+            Body.Velocity = Vector2.Zero;
+            Assert.True(Host.Until(() => Stats.isGround, 1), $"{name} never took the hero: {State()}");
+            Seconds(1);
+            Assert.False(slab.falling, $"{name} fell under the hero");
+            Assert.Equal(rest.Y, slab.Node.Position2.Y, 2);
+            Assert.Equal(rest.Y, Hero.Position2.Y, 1);
+            Assert.InRange(Hero.Position2.X, rest.X - 1.5f, rest.X + 1.5f);
+        }
     }
 }
