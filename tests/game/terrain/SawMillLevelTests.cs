@@ -50,6 +50,8 @@ public sealed class SawMillLevelTests : HeroLevel
     [InlineData("wheel-3", 316, 8)]
     [InlineData("wheel-4", 350, 10)]
     [InlineData("wheel-5", 369, 18)]
+    [InlineData("wheel-6", 411, 8)]
+    [InlineData("wheel-7", 425, 8)]
     public async Task A_wheel_comes_out_as_the_hero_comes_near_and_goes_round_its_block(string wheel, float x, float y)
     {
         await Load("level-2-2");
