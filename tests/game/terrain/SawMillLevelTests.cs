@@ -5,22 +5,23 @@ using Ombrix.Game.Tests.Player;
 namespace Ombrix.Game.Tests.Terrain;
 
 /// <summary>
-/// The saw mill's tower, as its level places it: its blades are started together as the hero comes off the far
-/// bank, so that each meets him at the same point of its run however long the way there took him.
+/// The saw mill's timed blades, as its level places them: the tower's are started together as the hero comes off
+/// the far bank, and each wheel past it as he comes near that wheel, so that each meets him at the same point of
+/// its run however long the way there took him.
 /// </summary>
 public sealed class SawMillLevelTests : HeroLevel
 {
-    /// <summary>Where the tower begins: every blade past it belongs to the tower.</summary>
+    /// <summary>Where the tower begins: every blade past it and short of the wheels belongs to the tower.</summary>
     const float TowerFoot = 216;
+
+    /// <summary>Where the wheels' stretch begins, past the tower.</summary>
+    const float WheelsFoot = 280;
 
     [Fact]
     public async Task The_tower_blades_wait_out_of_play_until_the_hero_comes_off_the_far_bank_and_then_all_run()
     {
         await Load("level-2-2");
-        var blades = Level
-            .GetAllInChildren<STObjectSawChild>(includeInactive: true)
-            .Where(b => b.Node.Position2.X > TowerFoot)
-            .ToList();
+        var blades = Blades(b => b.Node.Position2.X is > TowerFoot and < WheelsFoot);
         Assert.Equal(4, blades.Count);
         Seconds(2);
         Assert.All(
@@ -39,4 +40,45 @@ public sealed class SawMillLevelTests : HeroLevel
             Assert.True(Vector2.Distance(started[i], blades[i].Node.Position2) > 0.5f, $"{name} stands still");
         }
     }
+
+    /// <summary>
+    /// A wheel's blade keeps out until the hero reaches its zone, then goes round its block: under it (along the
+    /// ground or the pillar the hero crosses) and over it, in one round of seven seconds, and round again.
+    /// </summary>
+    [Theory]
+    [InlineData("wheel-2", 284, 8)]
+    [InlineData("wheel-3", 316, 8)]
+    [InlineData("wheel-4", 350, 10)]
+    [InlineData("wheel-5", 369, 18)]
+    [InlineData("wheel-6", 411, 8)]
+    [InlineData("wheel-7", 425, 8)]
+    public async Task A_wheel_comes_out_as_the_hero_comes_near_and_goes_round_its_block(string wheel, float x, float y)
+    {
+        await Load("level-2-2");
+        var blade = Blades(b => b.Node.Parent?.Name == wheel).Single();
+        var path = blade.m_object!.m_path;
+        var (low, high) = (path.Min(p => p.Y), path.Max(p => p.Y));
+        Seconds(2);
+        Assert.False(blade.Node.ActiveInHierarchy, $"{wheel} runs before the hero is near");
+
+        PutHeroAt(new Vector2(x, y + 0.1f));
+        Seconds(0.2f);
+        Assert.True(blade.Node.ActiveInHierarchy, $"{wheel} did not come in");
+        // Keep the hero out of the blade's way while it goes round.
+        PutHeroAt(new Vector2(x - 6, y + 0.1f));
+        var heights = new List<float>();
+        for (var t = 0f; t < 14; t += 0.1f)
+        {
+            Seconds(0.1f);
+            heights.Add(blade.Node.Position2.Y);
+        }
+        foreach (var round in new[] { heights[..70], heights[70..] })
+        {
+            Assert.Contains(round, h => h < low + 0.3f);
+            Assert.Contains(round, h => h > high - 0.3f);
+        }
+    }
+
+    List<STObjectSawChild> Blades(Func<STObjectSawChild, bool> which) =>
+        Level.GetAllInChildren<STObjectSawChild>(includeInactive: true).Where(which).ToList();
 }
