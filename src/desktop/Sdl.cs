@@ -26,6 +26,38 @@ internal static class Sdl
     [DllImport(Library, EntryPoint = "SDL_GetCurrentDisplayMode")]
     static extern int GetCurrentDisplayMode(int displayIndex, out DisplayMode mode);
 
+    [DllImport(Library, EntryPoint = "SDL_GL_GetProcAddress")]
+    static extern IntPtr GetProcAddress([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+
+    [DllImport(Library, EntryPoint = "SDL_GL_ExtensionSupported")]
+    static extern int ExtensionSupported([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+
+    /// <summary>Whether the current OpenGL context offers the extension of that name.</summary>
+    public static bool GlHas(string extension)
+    {
+        try
+        {
+            return ExtensionSupported(extension) != 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The current OpenGL context's entry point of that name, or zero where there is none.</summary>
+    public static IntPtr GlProc(string name)
+    {
+        try
+        {
+            return GetProcAddress(name);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return IntPtr.Zero;
+        }
+    }
+
     [DllImport(Library, EntryPoint = "SDL_GetCurrentVideoDriver")]
     static extern IntPtr GetCurrentVideoDriver();
 

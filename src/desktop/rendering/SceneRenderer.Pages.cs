@@ -59,7 +59,7 @@ public sealed partial class SceneRenderer
         Texture2D texture;
         if (rows != null)
         {
-            (texture, skip) = NewTexture(rows.Width, rows.Height, skip);
+            (texture, skip) = NewTexture(rows.Width, rows.Height, skip, Packs(page));
             Decode(
                 rows,
                 texture.LevelCount + skip,
@@ -68,15 +68,16 @@ public sealed partial class SceneRenderer
             );
         }
         else
-            (texture, skip) = Whole(bytes, skip);
+            (texture, skip) = Whole(bytes, skip, Packs(page));
         Keep(page, texture, first);
         if (_decoding.Count == 0)
             _spare.Clear();
     }
 
     /// <summary>A texture for a picture of that size without its levels above <paramref name="first"/>, and the first
-    /// level it can do without (a picture of one pixel keeps its only level).</summary>
-    (Texture2D Texture, int First) NewTexture(int width, int height, int first)
+    /// level it can do without (a picture of one pixel keeps its only level); <paramref name="packed"/> in blocks of
+    /// four by four, at a quarter of the memory.</summary>
+    (Texture2D Texture, int First) NewTexture(int width, int height, int first, bool packed)
     {
         first = Lowest(first, width, height);
         var texture = new Texture2D(
@@ -84,7 +85,7 @@ public sealed partial class SceneRenderer
             Math.Max(1, width >> first),
             Math.Max(1, height >> first),
             mipmap: true,
-            SurfaceFormat.Color
+            packed ? SurfaceFormat.Dxt5 : SurfaceFormat.Color
         );
         return (texture, first);
     }
@@ -109,6 +110,15 @@ public sealed partial class SceneRenderer
                     send(level - first, area, pixels);
             };
 
+    /// <summary>
+    /// Whether a page goes to the card packed in blocks, where the driver can pack it: one without smooth sprites.
+    /// Outlined art with flat and shaded fills looks the same packed, but glows, mist and soft gradients band, their
+    /// faint premultiplied colours falling between the few a block can hold.
+    /// </summary>
+    bool Packs(SpritePage page) => page.SmoothAreas.Count == 0 && (_packs ??= PackedUpload.Ready());
+
+    bool? _packs;
+
     void Keep(SpritePage page, Texture2D texture, int first)
     {
         if (_pages.Remove(page.Id, out var old))
@@ -128,7 +138,10 @@ public sealed partial class SceneRenderer
 
     void Fill(Texture2D texture, int level, Rectangle area, byte[] pixels)
     {
-        texture.SetData(level, area, pixels, 0, area.Width * area.Height * 4);
+        if (texture.Format == SurfaceFormat.Dxt5)
+            PackedUpload.Write(texture, level, area, pixels);
+        else
+            texture.SetData(level, area, pixels, 0, area.Width * area.Height * 4);
         _spare.Return(pixels);
     }
 
@@ -179,7 +192,7 @@ public sealed partial class SceneRenderer
         var (png, skip) = SourceFor(page, ref first);
         if (PngPixels.Open(png) is not { } rows)
             return false;
-        (var texture, skip) = NewTexture(rows.Width, rows.Height, skip);
+        (var texture, skip) = NewTexture(rows.Width, rows.Height, skip, Packs(page));
         var decoding = new Decoding(page, texture, first, Resizing: resizing);
         _decoding[page.Id] = decoding;
         var levels = texture.LevelCount + skip;
@@ -260,9 +273,9 @@ public sealed partial class SceneRenderer
         }
     }
 
-    /// <summary>Rows in strips of sixteen are enough for the first five levels: a strip halves down to a single
-    /// row. The fifth level, kept whole (a 256th of the page), gives the rest.</summary>
-    const int StripRows = 16;
+    /// <summary>Rows in strips of sixty-four halve down the first five levels to strips of four rows, whole blocks for
+    /// a packed texture. The fifth level, kept whole (a 256th of the page), gives the rest.</summary>
+    const int StripRows = 64;
     const int StripLevels = 5;
 
     /// <summary>Strips decoded and waiting for the main thread; enough to keep the decoding threads busy between
@@ -332,7 +345,7 @@ public sealed partial class SceneRenderer
 
     /// <summary>A picture of another kind, read by the graphics library; no colour processing, since the bytes
     /// are already premultiplied.</summary>
-    (Texture2D Texture, int First) Whole(MemoryStream bytes, int first)
+    (Texture2D Texture, int First) Whole(MemoryStream bytes, int first, bool packed)
     {
         bytes.Position = 0;
         int width,
@@ -344,9 +357,11 @@ public sealed partial class SceneRenderer
             pixels = new byte[width * height * 4];
             decoded.GetData(pixels);
         }
-        var (texture, from) = NewTexture(width, height, first);
+        var (texture, from) = NewTexture(width, height, first, packed);
         var send = From(from, _spare, (level, area, below) => Fill(texture, level, area, below));
-        if (from == 0)
+        if (from == 0 && texture.Format == SurfaceFormat.Dxt5)
+            PackedUpload.Write(texture, 0, new Rectangle(0, 0, width, height), pixels);
+        else if (from == 0)
             texture.SetData(0, null, pixels, 0, pixels.Length);
         LevelsBelow(0, texture.LevelCount + from, pixels, width, height, _spare, send);
         return (texture, from);

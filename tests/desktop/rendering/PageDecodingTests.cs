@@ -9,13 +9,18 @@ namespace Ombrix.Desktop.Tests.Rendering;
 public sealed class PageDecodingTests
 {
     [Theory]
-    [InlineData(70, 45, 0)] // a last strip of thirteen rows, and levels below the strips
+    [InlineData(70, 141, 0)] // a last strip of thirteen rows, and levels below the strips
+    [InlineData(70, 45, 0)] // one strip
     [InlineData(33, 16, 0)] // one strip, odd width
     [InlineData(8, 3, 0)] // too flat for the strips to reach the fifth level
     [InlineData(5, 1, 0)] // one row
-    [InlineData(70, 45, 1)] // without the full-size level, as a page first goes to the card
+    [InlineData(70, 141, 1)] // without the full-size level, as a page first goes to the card
     [InlineData(5, 1, 1)]
-    public void Strips_make_every_level_as_halving_the_whole_page_would(int width, int height, int first)
+    public void Strips_make_every_level_as_halving_the_whole_page_would_in_whole_blocks(
+        int width,
+        int height,
+        int first
+    )
     {
         var rows = Enumerable
             .Range(0, height)
@@ -49,6 +54,14 @@ public sealed class PageDecodingTests
                         // The texture's levels count from the first one kept.
                         var level = sent + first;
                         var levelWidth = expected[level].W;
+                        // A packed texture takes an area only in whole blocks of four by four, or up to its edge.
+                        Assert.True(
+                            area.X % 4 == 0
+                                && area.Y % 4 == 0
+                                && (area.Width % 4 == 0 || area.Right == levelWidth)
+                                && (area.Height % 4 == 0 || area.Bottom == expected[level].H),
+                            $"level {level} gets {area}"
+                        );
                         for (var y = 0; y < area.Height; y++)
                         {
                             Array.Copy(
