@@ -244,6 +244,17 @@ public sealed class HomeShopTests : HomeTest
         Assert.Equal([BoosterTypeN.Invisible], BoosterModel.listBooster);
         Assert.False(Tabs.m_notiBooster.ActiveSelf);
         Assert.False(row.m_noti.ActiveSelf || row.checkNotiActive);
+        // The card row sells the same booster: held, it asks for no ad; once spent, the card brings it.
+        var card = Page<BoosterPage>("booster").items[1];
+        Assert.True(card.boosterItem!.watchAds);
+        Assert.Equal("GET", card.m_buyButtonContentTxt!.Text);
+        Press(card.m_buyButton!.Node);
+        Assert.Empty(AdsAsked);
+        BoosterModel.listBooster.Clear();
+        Press(card.m_buyButton.Node);
+        Assert.Equal(["invisible_shop"], AdsAsked);
+        Assert.Equal([BoosterTypeN.Invisible], BoosterModel.listBooster);
+        Assert.Equal(600, MainModel.totalCoin);
         BoosterModel.listBooster.Clear();
         Press(row.m_buyButton.Node);
         Assert.Equal(200, MainModel.totalCoin);
