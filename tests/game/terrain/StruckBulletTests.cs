@@ -160,6 +160,7 @@ public sealed class StruckBulletTests : HeroLevel
         var problems = RuleCases.Problems("level-1-1", shots, new ShotExpiryRule());
         Assert.Equal(refused ? 2 : 0, problems.Length);
     }
+
     [Theory]
     [InlineData("skeleton/bone", "look", "skeleton", true)] // the thrower's own figure
     [InlineData("skeleton/bone", "./look", "skeleton", false)]
