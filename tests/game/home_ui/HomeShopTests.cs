@@ -224,6 +224,9 @@ public sealed class HomeShopTests : HomeTest
         Assert.Contains("8", MainModel.unlockedSkins);
         Assert.True(rows[0].Owned);
         Assert.Equal("O<size=80%>WEND", rows[0].m_buyButtonContentTxt!.Text);
+        // Without its coin the owned label stands in the button's middle; a priced one keeps the coin's room.
+        Assert.Equal(0, rows[0].m_buyButtonContentTxt!.Node.Rect()!.AnchoredPosition.X);
+        Assert.True(rows[1].m_buyButtonContentTxt!.Node.Rect()!.AnchoredPosition.X > 0);
         Assert.Equal("5", MainModel.currentSkin);
         RestartGame();
         Assert.Contains("8", MainModel.unlockedSkins);
