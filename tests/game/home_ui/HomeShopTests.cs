@@ -224,6 +224,9 @@ public sealed class HomeShopTests : HomeTest
         Assert.Contains("8", MainModel.unlockedSkins);
         Assert.True(rows[0].Owned);
         Assert.Equal("O<size=80%>WEND", rows[0].m_buyButtonContentTxt!.Text);
+        // Without its coin the owned label stands in the button's middle; a priced one keeps the coin's room.
+        Assert.Equal(0, rows[0].m_buyButtonContentTxt!.Node.Rect()!.AnchoredPosition.X);
+        Assert.True(rows[1].m_buyButtonContentTxt!.Node.Rect()!.AnchoredPosition.X > 0);
         Assert.Equal("5", MainModel.currentSkin);
         RestartGame();
         Assert.Contains("8", MainModel.unlockedSkins);
@@ -244,6 +247,17 @@ public sealed class HomeShopTests : HomeTest
         Assert.Equal([BoosterTypeN.Invisible], BoosterModel.listBooster);
         Assert.False(Tabs.m_notiBooster.ActiveSelf);
         Assert.False(row.m_noti.ActiveSelf || row.checkNotiActive);
+        // The card row sells the same booster: held, it asks for no ad; once spent, the card brings it.
+        var card = Page<BoosterPage>("booster").items[1];
+        Assert.True(card.boosterItem!.watchAds);
+        Assert.Equal("GET", card.m_buyButtonContentTxt!.Text);
+        Press(card.m_buyButton!.Node);
+        Assert.Empty(AdsAsked);
+        BoosterModel.listBooster.Clear();
+        Press(card.m_buyButton.Node);
+        Assert.Equal(["invisible_shop"], AdsAsked);
+        Assert.Equal([BoosterTypeN.Invisible], BoosterModel.listBooster);
+        Assert.Equal(600, MainModel.totalCoin);
         BoosterModel.listBooster.Clear();
         Press(row.m_buyButton.Node);
         Assert.Equal(200, MainModel.totalCoin);

@@ -155,6 +155,9 @@ public sealed class WeaponShopTests : HomeTest
         OpenShop();
         Assert.Equal("7/15", Row("w9").ButtonText);
         Assert.Equal("E<size=80%>QUIP", Row("w8").ButtonText);
+        // Without the star icon the label stands in the button's middle; a locked row keeps the icon's room.
+        Assert.Equal(0, Row("w8").m_buyButtonContentTxt!.Node.Rect()!.AnchoredPosition.X);
+        Assert.True(Row("w9").m_buyButtonContentTxt!.Node.Rect()!.AnchoredPosition.X > 0);
         Row("w10").PlayPriceAnim(Row("w10").dealItem!, 0);
         Assert.Equal("0/27", Row("w10").ButtonText);
         Host.Seconds(1.1f);

@@ -5,6 +5,7 @@ using Ombrix.Game.Core.Rules;
 using Ombrix.Game.Level.Loot;
 using Ombrix.Game.Monsters.Walkers;
 using Ombrix.Game.Player.Combat;
+using Ombrix.Game.Player.Pets;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Terrain.Hazards;
 using Ombrix.Game.Tests.Player;
@@ -157,6 +158,26 @@ public sealed class StruckBulletTests : HeroLevel
             RuleCases.C<STEnemyBullet>("caster/shot", [.. fields]),
         ];
         var problems = RuleCases.Problems("level-1-1", shots, new ShotExpiryRule());
+        Assert.Equal(refused ? 2 : 0, problems.Length);
+    }
+
+    [Theory]
+    [InlineData("skeleton/bone", "look", "skeleton", true)] // the thrower's own figure
+    [InlineData("skeleton/bone", "./look", "skeleton", false)]
+    [InlineData("shot", "look", "shot", false)] // a shot of its own file
+    public void The_compiler_turns_away_a_shot_whose_look_is_not_its_own(
+        string shot,
+        string look,
+        string scope,
+        bool refused
+    )
+    {
+        PlacedComponent[] shots =
+        [
+            RuleCases.C<STEnemyBullet>(shot, ("m_bulletUI", look)).With(scope: scope),
+            RuleCases.C<PetBullet>(shot, ("m_bulletUI", look)).With(scope: scope),
+        ];
+        var problems = RuleCases.Problems("level-1-1", shots, new ShotLookRule());
         Assert.Equal(refused ? 2 : 0, problems.Length);
     }
 }

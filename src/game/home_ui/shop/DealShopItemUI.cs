@@ -59,6 +59,7 @@ public sealed class DealShopItemUI : Component
     bool firstInit = true;
     bool isFlashSale;
     bool canClick = true;
+    PriceIcon? m_price;
     Routine? _countdown,
         _relayout;
 
@@ -70,7 +71,11 @@ public sealed class DealShopItemUI : Component
     /// <summary>The text of the buy button, for tests and the shop's own checks.</summary>
     public string ButtonText => m_buyButtonContentTxt?.Text ?? "";
 
-    protected override void Created() => UiButtons.Bind(m_buyButton?.Node, BtnPurchaseOnClick);
+    protected override void Created()
+    {
+        m_price = new(m_buyButtonIcon, m_buyButtonContentTxt);
+        UiButtons.Bind(m_buyButton?.Node, BtnPurchaseOnClick);
+    }
 
     protected override void Activated()
     {
@@ -123,7 +128,7 @@ public sealed class DealShopItemUI : Component
     void InitStarPack(DealItem item)
     {
         m_buyButtonIcon.SetSprite(item.watchAds ? m_adsIcon : m_coinIcon);
-        m_buyButtonIcon?.Node.SetActive(true);
+        m_price?.Show(true);
         item.valueStar = RemoteConfig.starCollectInShop;
         m_itemDescription.SetText(item.valueStar.ToString(CultureInfo.InvariantCulture) + " STARS");
         if (item.watchAds)
@@ -148,7 +153,7 @@ public sealed class DealShopItemUI : Component
                 + item.price.ToString(CultureInfo.InvariantCulture)
         );
         m_buyButton.SetLook(m_buttonBuySprites, false);
-        m_buyButtonIcon?.Node.SetActive(true);
+        m_price?.Show(true);
         if (m_backgroundSprites.Count > 1)
             m_frameItem.SetSprite(m_backgroundSprites[1]);
         ShowSale(false);
@@ -170,7 +175,7 @@ public sealed class DealShopItemUI : Component
         var equipped = item.valueWeapon == MainModel.currentWeapon;
         m_buyButton.SetLook(m_buttonBuySprites, !equipped);
         m_buyButtonContentTxt.SetText(equipped ? "E<size=80%>QUIPED" : "E<size=80%>QUIP");
-        m_buyButtonIcon?.Node.SetActive(false);
+        m_price?.Show(false);
         m_ownedIcon.Show(true);
     }
 
@@ -230,7 +235,7 @@ public sealed class DealShopItemUI : Component
         if (MainModel.unlockedWeapons.Contains(itemInfo.valueWeapon) || itemInfo.price < MainModel.totalStar)
         {
             m_buyButtonContentTxt.SetText("E<size=80%>QUIP");
-            m_buyButtonIcon?.Node.SetActive(false);
+            m_price?.Show(false);
             m_ownedIcon.Show(true);
             return;
         }

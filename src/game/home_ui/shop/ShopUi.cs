@@ -4,6 +4,7 @@ using Ombrix.Engine.Scene;
 using Ombrix.Engine.Tweening;
 using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Controls;
+using Ombrix.Engine.Ui.Text;
 
 namespace Ombrix.Game.HomeUi.Shop;
 
@@ -83,6 +84,23 @@ static class ShopUi
     public static UiRect? Rect(this Node? node) => node?.Get<UiRect>();
 
     public static UiGroup Group(this Node node) => node.Get<UiGroup>() ?? node.Add<UiGroup>();
+}
+
+/// <summary>
+/// A buy button's price icon and the label beside it. The layout leaves the label room for the icon; while the icon
+/// is hidden (an owned skin, a weapon to equip) the label is centred on the button instead.
+/// </summary>
+sealed class PriceIcon(Image? icon, Label? label)
+{
+    readonly UiRect? _label = label?.Node.Rect();
+    readonly Vector2 _rest = label?.Node.Rect()?.AnchoredPosition ?? Vector2.Zero;
+
+    public void Show(bool shown)
+    {
+        icon?.Node.SetActive(shown);
+        if (_label != null)
+            _label.AnchoredPosition = shown ? _rest : new Vector2(0, _rest.Y);
+    }
 }
 
 /// <summary>

@@ -45,6 +45,7 @@ public sealed class SkinShopItemUI : Component, IShopRowView<SkinItem>
     public SkinInfoUI? m_skinInfoUI;
 
     SkinItem? m_skinItem;
+    PriceIcon? m_price;
     bool firstInit = true;
 
     public SkinItem? skinItem => m_skinItem;
@@ -53,6 +54,7 @@ public sealed class SkinShopItemUI : Component, IShopRowView<SkinItem>
 
     protected override void Created()
     {
+        m_price = new(m_buyButtonIcon, m_buyButtonContentTxt);
         UiButtons.Bind(m_buyButton?.Node, BtnPurchaseOnClick);
         MainController.updateShopPurchaseEvent += SelfUpdateUI;
     }
@@ -75,7 +77,7 @@ public sealed class SkinShopItemUI : Component, IShopRowView<SkinItem>
         m_buyButtonContentTxt.SetText(row.price);
         if (m_buyButtonContentTxt != null)
             m_buyButtonContentTxt.Color = Engine.Graphics.Color.White;
-        m_buyButtonIcon?.Node.SetActive(true);
+        m_price?.Show(true);
         if (m_itemSkinFigure?.Figure is { Data: { } data } figure && data.FindSkin(id) != null)
             figure.SetMixSkin(id, GameConstant.DEFAULT_WEAPON);
         if (firstInit)
@@ -95,7 +97,7 @@ public sealed class SkinShopItemUI : Component, IShopRowView<SkinItem>
             m_buyButtonContentTxt.Color = new Engine.Graphics.Color(1, 0.92156863f, 0.015686275f, 1);
             m_buyButtonContentTxt.Text = "O<size=80%>WEND";
         }
-        m_buyButtonIcon?.Node.SetActive(false);
+        m_price?.Show(false);
     }
 
     public static string? DisplayName(SkinName name) =>

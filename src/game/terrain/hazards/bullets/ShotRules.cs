@@ -22,3 +22,24 @@ public sealed class ShotExpiryRule : LevelRule
                 );
     }
 }
+
+/// <summary>
+/// A shot's look is its own. Every shot is a copy, and a copy keeps the references that point out of it: a look
+/// named from the thrower's root is the thrower's own figure, spun with each flight and hidden at the first burst.
+/// </summary>
+public sealed class ShotLookRule : LevelRule
+{
+    public override IEnumerable<Fault> Check(RuledLevel level)
+    {
+        foreach (var c in level.Components)
+            if (
+                (c.Is<BulletFlight>() || c.Is<STEnemyBulletAttackable>())
+                && c.Reference(nameof(BulletFlight.m_bulletUI)) is { } look
+                && !LevelPaths.IsWithin(look, c.Node)
+            )
+                yield return new(
+                    c,
+                    $"{c.Name} shows {look}, which is not inside it: name its look from the shot (./look)."
+                );
+    }
+}
