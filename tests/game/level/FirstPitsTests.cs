@@ -3,6 +3,8 @@ using Ombrix.Engine.Input;
 using Ombrix.Engine.Physics;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
+using Ombrix.Game.Monsters.Walkers;
+using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Stats;
 using Ombrix.Game.Tests.Flow;
@@ -48,5 +50,34 @@ public class FirstPitsTests : FlowTest
         InputState.Release(Key.Right);
         Assert.True(landed, $"came down at {hero.Position2}, the far bank from {far}");
         Assert.True(hero.Position2.X > far, $"came down at {hero.Position2}, the far bank from {far}");
+    }
+}
+
+/// <summary>
+/// 1-1's bone pig charges in a trench of its own past the second pit's landing: on the open field its charge shoved
+/// a hero who stood on the landing back over the spikes into the lava. Standing there, he is charged at and safe, and
+/// the pig stays in its trench (the spikes' push, once reaching its sight range over them, threw it out at him).
+/// </summary>
+public class BonePigPenTests : FlowTest
+{
+    [Fact]
+    public void The_bone_pig_charging_a_hero_on_1_1s_landing_stays_in_its_trench_and_never_shoves_him_into_the_pit()
+    {
+        var hero = PlayTestLevel<STPlayerController>("1-1").Hero;
+        Assert.True(Host.Until(() => InputController.IsActive && !MainModel.inCutscene, 40));
+        var pig = FindInStages<STMonsterBonePig>()!;
+        hero.Position2 = new Vector2(127f, 7.05f);
+        var charged = false;
+        for (var t = 0f; t < 6; t += 1 / 60f)
+        {
+            Host.Frame();
+            charged |= pig.bodyState == STObjectInteractive.State.Attacking && pig.Moving;
+            Assert.True(hero.Position2.X > 119.5f, $"the hero was shoved to {hero.Position2}, over the pit");
+            Assert.True(
+                pig.Node.Position2.X is > 128f and < 137f,
+                $"the pig left its trench for {pig.Node.Position2} at {t:0.00} s"
+            );
+        }
+        Assert.True(charged, "the bone pig never charged");
     }
 }
