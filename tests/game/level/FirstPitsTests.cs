@@ -14,7 +14,7 @@ namespace Ombrix.Game.Tests.Level;
 /// <summary>
 /// The first lava pits of world 1 as a new player jumps them: running, he jumps a few steps short of the edge and
 /// presses jump again at once. That second press is held until the rise slows, so the air jump still carries him
-/// over; pressed at once and spent there, it fell short into both.
+/// over; pressed at once and spent there, it fell short into both (and into 1-2's, six wide then, from five back).
 /// </summary>
 public class FirstPitsTests : FlowTest
 {
@@ -22,9 +22,9 @@ public class FirstPitsTests : FlowTest
     // 1-1's first pit, four wide between banks at 7.
     [InlineData("1-1", 82f, 86f, 7f, 4.5f, 0.05f)]
     [InlineData("1-1", 82f, 86f, 7f, 4.5f, 0.12f)]
-    // 1-2's first pit, six wide between banks at 5.
-    [InlineData("1-2", 56f, 62f, 5f, 3.5f, 0.05f)]
-    [InlineData("1-2", 56f, 62f, 5f, 3.5f, 0.12f)]
+    // 1-2's first pit, five wide between banks at 5.
+    [InlineData("1-2", 56f, 61f, 5f, 4.5f, 0.05f)]
+    [InlineData("1-2", 56f, 61f, 5f, 4.5f, 0.12f)]
     public void Jumping_short_of_the_edge_and_pressing_again_at_once_clears_the_first_pit(
         string level,
         float near,
