@@ -99,8 +99,8 @@ public sealed class HeroMovementTests : HeroLevel
     }
 
     // Jump pressed twice at once, as a player who mashes it does: the second press waits for the rise to slow, then
-    // goes off as the air jump, and carries him about as far as one pressed at the top (twice the ground jump's
-    // distance would take the air jump at the top and a run to the right).
+    // goes off as the air jump, and carries him within a unit and a half of one pressed at the top. Gone off at
+    // once, it added a third of a unit (pressed 0.02 s after the first) to two (0.15 s after) to one jump's seven.
     [Theory]
     [InlineData(0.02f)]
     [InlineData(0.08f)]
