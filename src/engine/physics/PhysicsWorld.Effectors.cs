@@ -7,7 +7,9 @@ internal sealed partial class PhysicsWorld
 {
     int _carryMark;
 
-    /// <summary>Dynamic bodies with a collider inside a trigger of <paramref name="node"/> after the last step.</summary>
+    /// <summary>Dynamic bodies with a solid collider inside a trigger of <paramref name="node"/> after the last step.
+    /// A body's own triggers (a monster's sight range, a pick-up's reach) do not count: a zone reaching one would
+    /// push the body from afar.</summary>
     internal void BodiesInside(Node node, List<Body> into)
     {
         foreach (var pair in _triggers.Values)
@@ -16,7 +18,11 @@ internal sealed partial class PhysicsWorld
                 pair.A.Node == node && pair.A.IsTrigger ? pair.B
                 : pair.B.Node == node && pair.B.IsTrigger ? pair.A
                 : null;
-            if (other?.Owner is { Kind: BodyKind.Dynamic, InWorld: true } b && other.Node != node && !into.Contains(b))
+            if (
+                other is { IsTrigger: false, Owner: { Kind: BodyKind.Dynamic, InWorld: true } b }
+                && other.Node != node
+                && !into.Contains(b)
+            )
                 into.Add(b);
         }
     }

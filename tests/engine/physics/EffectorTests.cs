@@ -36,6 +36,21 @@ public sealed class EffectorTests : PhysicsTest
         Assert.Equal(0f, pebble.Position2.Y, 3);
     }
 
+    // A body is pushed by what its solid colliders stand in, not by what a trigger of its own (a monster's sight
+    // range) reaches: a spike strip's push lifted a charging monster whose range had come over the strip.
+    [Fact]
+    public void Wind_that_only_a_bodys_own_trigger_reaches_does_not_move_it()
+    {
+        var wind = Box("wind", new Vector2(0, 0), new Vector2(2, 10), trigger: true);
+        wind.Add<AreaForce>().Magnitude = 40;
+        var walker = Box("walker", new Vector2(4, 0), new Vector2(0.5f, 0.5f), BodyKind.Dynamic);
+        walker.Get<Body>()!.GravityScale = 0;
+        Box("range", new Vector2(-4, 0), new Vector2(6, 1), trigger: true, parent: walker);
+        Host.Seconds(0.5f);
+        Assert.Equal(0f, walker.Position2.Y, 3);
+        Assert.Equal(4f, walker.Position2.X, 3);
+    }
+
     [Fact]
     public void Buoyancy_floats_a_light_box_at_the_surface_and_lets_a_heavy_one_sink()
     {

@@ -98,6 +98,30 @@ public sealed class HeroMovementTests : HeroLevel
         Assert.Equal(y0, Hero.Position2.Y, 1);
     }
 
+    // Jump pressed twice at once, as a player who mashes it does: the second press waits for the rise to slow, then
+    // goes off as the air jump, and carries him within a unit and a half of one pressed at the top. Gone off at
+    // once, it added a third of a unit (pressed 0.02 s after the first) to two (0.15 s after) to one jump's seven.
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.08f)]
+    [InlineData(0.15f)]
+    public async Task A_second_press_at_once_is_held_until_the_rise_slows_and_carries_nearly_as_far_as_one_at_the_top(
+        float second
+    )
+    {
+        await Load();
+        var mashed = RunningDoubleJump(() => Seconds(second));
+        Assert.Equal(1, mashed.AirJumpsLeftAfterPress);
+        var atTop = RunningDoubleJump(() =>
+        {
+            Host.Until(() => Body.VelocityY > 0, 1);
+            Host.Until(() => Body.VelocityY <= 0, 1);
+        });
+        Assert.InRange(mashed.Far, atTop.Far - 1.5f, atTop.Far);
+        // One jump alone carries about seven.
+        Assert.True(mashed.Far > 10, $"{mashed.Far}");
+    }
+
     [Theory]
     [InlineData(0.03f, "Jump", 1)]
     [InlineData(0.25f, "Jump-Air", 0)]
@@ -243,6 +267,43 @@ public sealed class HeroMovementTests : HeroLevel
         Assert.Equal(x, Hero.Position2.X, 2);
         Assert.Equal(0, Controller.BaseVelocityX);
         Assert.Equal(0, Animator.GetFloat("SpeedX"));
+    }
+
+    /// <summary>From a run to the right, a jump and, once <paramref name="wait"/> returns, a second press; the air
+    /// jumps left two frames after that press and the distance to where he comes down at the height he left. Fails
+    /// unless the air jump goes off in the flight.</summary>
+    (int AirJumpsLeftAfterPress, float Far) RunningDoubleJump(Action wait)
+    {
+        Body.Position = new Vector2(3.5f, 2.05f);
+        Settle();
+        Press(Key.Right);
+        Seconds(0.3f);
+        var from = Hero.Position2;
+        Tap(Key.Space);
+        wait();
+        Tap(Key.Space);
+        Host.Frames(2);
+        var left = Controller.AirJumpsLeft;
+        var far = 0f;
+        var rose = false;
+        var spent = false;
+        Assert.True(
+            Host.Until(
+                () =>
+                {
+                    spent |= Controller.AirJumpsLeft == 0;
+                    rose |= Hero.Position2.Y > from.Y + 1;
+                    if (rose && Hero.Position2.Y <= from.Y + 0.05f)
+                        far = Hero.Position2.X - from.X;
+                    return far > 0;
+                },
+                3
+            ),
+            State()
+        );
+        Release(Key.Right);
+        Assert.True(spent, "the air jump never went off");
+        return (left, far);
     }
 
     /// <summary>Jumps from where he stands (or from a run to the right); the height, the time to the top and the

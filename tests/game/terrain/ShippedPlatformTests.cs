@@ -181,6 +181,32 @@ public sealed class ShippedPlatformTests : HeroLevel
             );
     }
 
+    /// <summary>
+    /// 1-1's lift rises for the hero alone: the bone pig on its field walks and charges across its deck, and one that
+    /// stood there as he boarded rode up with him to the upper field. It stays on the ground the lift rose from.
+    /// </summary>
+    [Fact]
+    public async Task The_bone_pig_on_1_1s_lift_as_it_rises_stays_on_its_field()
+    {
+        await Load("level-1-1");
+        var lift = Level.GetAllInChildren<STMovingPlatform>().Single(l => l.Node.Name == "lift");
+        var pig = Level.FindDeep("bone-pig")!;
+        // Held still where it stands, so that only the lift moves it.
+        pig.Get<STObjectMonster>()!.Enabled = false;
+        pig.Find("touch")!.SetActive(false);
+        var deck = Deck(lift.Node);
+        var ground = lift.Node.Position2.Y + deck.Top;
+        pig.Position2 = lift.Node.Position2 + new Vector2(-0.8f, deck.Top + 0.02f);
+        Seconds(0.3f);
+        Assert.Equal(ground, pig.Position2.Y, 1);
+        Hero.Position2 = lift.Node.Position2 + new Vector2(0.8f, deck.Top + 0.02f);
+        Body.Velocity = Vector2.Zero;
+        var top = lift.worldNodes[^1].Y;
+        Assert.True(Host.Until(() => lift.Node.Position2.Y > top - 0.1f, 5), $"the lift never rose: {State()}");
+        Assert.Equal(ground, pig.Position2.Y, 1);
+        Assert.Null(pig.GetInParent<STPlatformCatcher>());
+    }
+
     public static TheoryData<string> BeltLevels => ["level-2-1"];
 
     /// <summary>

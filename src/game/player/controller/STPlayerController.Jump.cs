@@ -11,6 +11,14 @@ public sealed partial class STPlayerController
     /// <summary>How long after a ground or wall jump another one is refused.</summary>
     const float GroundJumpLock = 0.167f;
 
+    /// <summary>
+    /// While a ground jump still rises faster than this share of the jump's speed, a press for the air jump is held
+    /// until the rise has slowed to it. Pressed again at once, as a player does who taps jump twice, the air jump
+    /// would start from barely off the ground and carry him little further than one jump; held, it takes him most of
+    /// the way a press near the top would.
+    /// </summary>
+    const float AirJumpHoldShare = 1 / 3f;
+
     void OnJump()
     {
         if (State == STPlayerState.Hurt)
@@ -29,6 +37,11 @@ public sealed partial class STPlayerController
         var graceGround = falling && now - m_firstTimeLeaveGround <= m_lastTimeJumpFromGround;
         var graceWall = falling && now - m_firstTimeLeaveWall <= m_lastTimeJumpFromWall;
         var grounded = onBase || graceGround || graceWall;
+        if (m_groundRise && v.Y > m_jumpSpeed * AirJumpHoldShare && (grounded ? m_groundJumped : m_airJumpCounter > 0))
+        {
+            m_airJumpHeld = true;
+            return;
+        }
         if (grounded && m_groundJumped || !grounded && m_airJumpCounter <= 0)
             return;
 
@@ -44,7 +57,10 @@ public sealed partial class STPlayerController
         if (graceWall)
             m_firstTimeLeaveWall = 0;
         if (grounded)
+        {
             StartRoutine(IGroundJump());
+            m_groundRise = onGround || graceGround;
+        }
         else
             m_airJumpCounter--;
 
@@ -83,6 +99,27 @@ public sealed partial class STPlayerController
         var side = (int)m_moveInput;
         return WallAhead(body.Position + new Vector2(M_FACE_BOX_OFFSET.X * side, rise + M_FACE_BOX.Y / 2), side)
             == null;
+    }
+
+    /// <summary>
+    /// Each physics step of a ground jump's rise: once it has slowed, a held air jump goes off. Landing, a hurt, a
+    /// dash or a lock drops it.
+    /// </summary>
+    void StepGroundRise(float vy)
+    {
+        if (!m_groundRise)
+            return;
+        var landed = m_stats.isGround && !m_groundJumped;
+        var lost =
+            landed || m_ignoreVelocity || State is STPlayerState.Hurt or STPlayerState.Dash or STPlayerState.Lock;
+        if (!lost && vy > m_jumpSpeed * AirJumpHoldShare)
+            return;
+        m_groundRise = false;
+        if (!m_airJumpHeld)
+            return;
+        m_airJumpHeld = false;
+        if (!lost)
+            OnJump();
     }
 
     IEnumerator IGroundJump()

@@ -56,6 +56,7 @@ public sealed partial class STPlayerController
         // than waiting below until he has risen a whole dead zone over where he last stood.
         if (ground || wall)
             GameController.UpdateTargetYCamera(body.Position.Y);
+        StepGroundRise(body.VelocityY);
     }
 
     void ProbeGround()

@@ -84,6 +84,8 @@ public sealed partial class STPlayerController : Component
     int m_airJumpCounter,
         m_airDashCounter;
     bool m_groundJumped,
+        m_groundRise,
+        m_airJumpHeld,
         m_lockChangeFaceDirection,
         m_canRepeatFight,
         m_canDash = true,
