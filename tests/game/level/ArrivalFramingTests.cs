@@ -1,12 +1,14 @@
 using System.Numerics;
 using Ombrix.Engine.Camera;
 using Ombrix.Engine.Input;
+using Ombrix.Engine.Physics;
 using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Controls;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
 using Ombrix.Game.Level.Cutscene;
 using Ombrix.Game.Player.Controller;
+using Ombrix.Game.Services;
 using Ombrix.Game.Tests.Flow;
 
 namespace Ombrix.Game.Tests.Level;
@@ -105,6 +107,34 @@ public class ArrivalFramingTests : FlowTest
             ground > ButtonsTop()!.Value + halfUnit,
             $"{level}: the ground at {below} is {ground:0.00} up the view, the buttons reach {ButtonsTop():0.00}"
         );
+    }
+
+    // 1-3's skill star, high over the second pit: from the step short of it the star shows under the top row's
+    // idle chest and its label, not behind them.
+    [Fact]
+    public void From_the_step_before_the_second_pit_of_1_3_its_star_shows_under_the_top_row()
+    {
+        // The shipped tuning shows the top row's chest from the first level on.
+        RemoteConfig.levelShowButtonPause = 0;
+        var hero = PlayTestLevel<STPlayerController>("1-3").Hero;
+        Assert.True(Host.Until(() => InputController.IsActive && !MainModel.inCutscene && ButtonsTop() != null, 40));
+        hero.Position2 = new Vector2(49.5f, 6.05f);
+        Host.Seconds(3f);
+
+        var view = CameraSystem.Current!.View;
+        var star = FindNamed("star-skill");
+        var starTop = (
+            star.GetAllInChildren<Collider>().Max(c => c.Bounds.Max.Y) - (view.Center.Y - view.HalfHeight)
+        ) / (2 * view.HalfHeight);
+        var chest = FindNamed("idle-chest");
+        var chestFoot = float.MaxValue;
+        // The chest's picture and the timer or "READY" under it, the parts that show.
+        foreach (var part in new[] { "chest", "timer" })
+            if (chest.FindDeep(part) is { ActiveInHierarchy: true } shown && shown.Get<UiRect>() is { } rect)
+                chestFoot = MathF.Min(chestFoot, UiSpace.WorldToLayout(rect.WorldPoint(Vector2.Zero)).Y);
+        Assert.True(chestFoot < float.MaxValue, "no idle chest in the top row");
+        chestFoot = (chestFoot + UiSpace.LayoutSize.Y / 2) / UiSpace.LayoutSize.Y;
+        Assert.True(starTop < chestFoot, $"the star reaches {starTop:0.00} up the view, the chest's foot is at {chestFoot:0.00}");
     }
 
     /// <summary>How far up the view the tallest shown on-screen button reaches, from 0 at its foot to 1 at its top.</summary>
