@@ -123,9 +123,9 @@ public class ArrivalFramingTests : FlowTest
 
         var view = CameraSystem.Current!.View;
         var star = FindNamed("star-skill");
-        var starTop = (
-            star.GetAllInChildren<Collider>().Max(c => c.Bounds.Max.Y) - (view.Center.Y - view.HalfHeight)
-        ) / (2 * view.HalfHeight);
+        var starTop =
+            (star.GetAllInChildren<Collider>().Max(c => c.Bounds.Max.Y) - (view.Center.Y - view.HalfHeight))
+            / (2 * view.HalfHeight);
         var chest = FindNamed("idle-chest");
         var chestFoot = float.MaxValue;
         // The chest's picture and the timer or "READY" under it, the parts that show.
@@ -134,7 +134,10 @@ public class ArrivalFramingTests : FlowTest
                 chestFoot = MathF.Min(chestFoot, UiSpace.WorldToLayout(rect.WorldPoint(Vector2.Zero)).Y);
         Assert.True(chestFoot < float.MaxValue, "no idle chest in the top row");
         chestFoot = (chestFoot + UiSpace.LayoutSize.Y / 2) / UiSpace.LayoutSize.Y;
-        Assert.True(starTop < chestFoot, $"the star reaches {starTop:0.00} up the view, the chest's foot is at {chestFoot:0.00}");
+        Assert.True(
+            starTop < chestFoot,
+            $"the star reaches {starTop:0.00} up the view, the chest's foot is at {chestFoot:0.00}"
+        );
     }
 
     /// <summary>How far up the view the tallest shown on-screen button reaches, from 0 at its foot to 1 at its top.</summary>
