@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ombrix.Engine.Camera;
+using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Input;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Ui;
@@ -138,6 +139,50 @@ public class ArrivalFramingTests : FlowTest
             starTop < chestFoot,
             $"the star reaches {starTop:0.00} up the view, the chest's foot is at {chestFoot:0.00}"
         );
+    }
+
+    // The Scarecrow's fight: once its entrance has played and the hero fights on the floor, the whole of it, hat
+    // and all, shows under the boss bar, and the floor above the buttons.
+    [Fact]
+    public void In_the_Scarecrow_fight_the_boss_shows_whole_under_its_bar()
+    {
+        var hero = PlayTestLevel<STPlayerController>("boss-scarecrow_1-5").Hero;
+        Assert.True(Host.Until(() => InputController.IsActive && !MainModel.inCutscene && ButtonsTop() != null, 40));
+        // He walks over the arena's threshold.
+        var camera = FindNamed("boss-camera");
+        hero.Position2 = new Vector2(46f, 4.05f);
+        InputState.Press(Key.Right);
+        Assert.True(Host.Until(() => camera.ActiveInHierarchy, 5), $"the Scarecrow's entrance never began, at {hero.Position2}");
+        InputState.Release(Key.Right);
+        Assert.True(
+            Host.Until(() => !camera.ActiveInHierarchy && InputController.IsActive && ButtonsTop() != null, 30),
+            "the Scarecrow's entrance never ended"
+        );
+        Host.Seconds(2f);
+
+        // Its outline at its lowest over two seconds of the fight: its hat, when the blade is not raised over it.
+        var bar = FindNamed("boss-bar").Get<UiRect>()!;
+        var lowestTop = float.MaxValue;
+        var shownUnder = 0f;
+        var bottom = 0f;
+        for (var start = Engine.Timing.Time.Now; Engine.Timing.Time.Now - start < 2; )
+        {
+            Host.Frame();
+            var top = float.MinValue;
+            foreach (var figure in FindNamed("scarecrow").GetAllInChildren<FigureRenderer>())
+                if (figure.Node.ActiveInHierarchy && figure.GetBounds(out var bounds))
+                    top = MathF.Max(top, bounds.Max.Y);
+            lowestTop = MathF.Min(lowestTop, top);
+            var view = CameraSystem.Current!.View;
+            bottom = view.Center.Y - view.HalfHeight;
+            var barFoot =
+                (UiSpace.WorldToLayout(bar.WorldPoint(Vector2.Zero)).Y + UiSpace.LayoutSize.Y / 2) / UiSpace.LayoutSize.Y;
+            shownUnder = bottom + barFoot * 2 * view.HalfHeight;
+        }
+        Assert.True(lowestTop <= shownUnder, $"the Scarecrow reaches {lowestTop:0.0}, the bar's foot shows {shownUnder:0.0}");
+        var height = 2 * CameraSystem.Current!.View.HalfHeight;
+        var floor = (4 - bottom) / height;
+        Assert.True(floor > ButtonsTop()!.Value, $"the floor is {floor:0.00} up the view, the buttons reach {ButtonsTop():0.00}");
     }
 
     /// <summary>How far up the view the tallest shown on-screen button reaches, from 0 at its foot to 1 at its top.</summary>
