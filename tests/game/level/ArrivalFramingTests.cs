@@ -152,7 +152,10 @@ public class ArrivalFramingTests : FlowTest
         var camera = FindNamed("boss-camera");
         hero.Position2 = new Vector2(46f, 4.05f);
         InputState.Press(Key.Right);
-        Assert.True(Host.Until(() => camera.ActiveInHierarchy, 5), $"the Scarecrow's entrance never began, at {hero.Position2}");
+        Assert.True(
+            Host.Until(() => camera.ActiveInHierarchy, 5),
+            $"the Scarecrow's entrance never began, at {hero.Position2}"
+        );
         InputState.Release(Key.Right);
         Assert.True(
             Host.Until(() => !camera.ActiveInHierarchy && InputController.IsActive && ButtonsTop() != null, 30),
@@ -176,13 +179,20 @@ public class ArrivalFramingTests : FlowTest
             var view = CameraSystem.Current!.View;
             bottom = view.Center.Y - view.HalfHeight;
             var barFoot =
-                (UiSpace.WorldToLayout(bar.WorldPoint(Vector2.Zero)).Y + UiSpace.LayoutSize.Y / 2) / UiSpace.LayoutSize.Y;
+                (UiSpace.WorldToLayout(bar.WorldPoint(Vector2.Zero)).Y + UiSpace.LayoutSize.Y / 2)
+                / UiSpace.LayoutSize.Y;
             shownUnder = bottom + barFoot * 2 * view.HalfHeight;
         }
-        Assert.True(lowestTop <= shownUnder, $"the Scarecrow reaches {lowestTop:0.0}, the bar's foot shows {shownUnder:0.0}");
+        Assert.True(
+            lowestTop <= shownUnder,
+            $"the Scarecrow reaches {lowestTop:0.0}, the bar's foot shows {shownUnder:0.0}"
+        );
         var height = 2 * CameraSystem.Current!.View.HalfHeight;
         var floor = (4 - bottom) / height;
-        Assert.True(floor > ButtonsTop()!.Value, $"the floor is {floor:0.00} up the view, the buttons reach {ButtonsTop():0.00}");
+        Assert.True(
+            floor > ButtonsTop()!.Value,
+            $"the floor is {floor:0.00} up the view, the buttons reach {ButtonsTop():0.00}"
+        );
     }
 
     /// <summary>How far up the view the tallest shown on-screen button reaches, from 0 at its foot to 1 at its top.</summary>
