@@ -141,6 +141,36 @@ public class ArrivalFramingTests : FlowTest
         );
     }
 
+    // 1-4's double crossing: from the bank before it the lava shows above the buttons and the skill star, high
+    // between the two crystals, under the pause button.
+    [Fact]
+    public void From_the_bank_before_the_double_crossing_of_1_4_the_pit_and_its_star_show()
+    {
+        RemoteConfig.levelShowButtonPause = 0;
+        var hero = PlayTestLevel<STPlayerController>("1-4").Hero;
+        Assert.True(Host.Until(() => InputController.IsActive && !MainModel.inCutscene && ButtonsTop() != null, 40));
+        hero.Position2 = new Vector2(54f, 6.05f);
+        Host.Seconds(3f);
+
+        var view = CameraSystem.Current!.View;
+        var bottom = view.Center.Y - view.HalfHeight;
+        var height = 2 * view.HalfHeight;
+        var starTop = FindNamed("star-skill").GetAllInChildren<Collider>().Max(c => c.Bounds.Max.Y);
+        var pause = FindNamed("pause").Get<UiRect>()!;
+        var pauseFoot =
+            (UiSpace.WorldToLayout(pause.WorldPoint(Vector2.Zero)).Y + UiSpace.LayoutSize.Y / 2) / UiSpace.LayoutSize.Y;
+        Assert.True(
+            (starTop - bottom) / height < pauseFoot,
+            $"the star reaches {(starTop - bottom) / height:0.00} up the view, the pause button's foot is at {pauseFoot:0.00}"
+        );
+        // The lava's surface stands at its node.
+        var lava = FindNamed("lava-3").Position.Y;
+        Assert.True(
+            (lava - bottom) / height > ButtonsTop()!.Value + 0.5f / height,
+            $"the lava is {(lava - bottom) / height:0.00} up the view, the buttons reach {ButtonsTop():0.00}"
+        );
+    }
+
     // The Scarecrow's fight: once its entrance has played and the hero fights on the floor, the whole of it, hat
     // and all, shows under the boss bar, and the floor above the buttons.
     [Fact]
