@@ -1,12 +1,15 @@
 using System.Numerics;
 using Ombrix.Engine.Camera;
+using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Input;
+using Ombrix.Engine.Physics;
 using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Controls;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
 using Ombrix.Game.Level.Cutscene;
 using Ombrix.Game.Player.Controller;
+using Ombrix.Game.Services;
 using Ombrix.Game.Tests.Flow;
 
 namespace Ombrix.Game.Tests.Level;
@@ -104,6 +107,121 @@ public class ArrivalFramingTests : FlowTest
         Assert.True(
             ground > ButtonsTop()!.Value + halfUnit,
             $"{level}: the ground at {below} is {ground:0.00} up the view, the buttons reach {ButtonsTop():0.00}"
+        );
+    }
+
+    // 1-3's skill star, high over the second pit: from the step short of it the star shows under the top row's
+    // idle chest and its label, not behind them.
+    [Fact]
+    public void From_the_step_before_the_second_pit_of_1_3_its_star_shows_under_the_top_row()
+    {
+        // The shipped tuning shows the top row's chest from the first level on.
+        RemoteConfig.levelShowButtonPause = 0;
+        var hero = PlayTestLevel<STPlayerController>("1-3").Hero;
+        Assert.True(Host.Until(() => InputController.IsActive && !MainModel.inCutscene && ButtonsTop() != null, 40));
+        hero.Position2 = new Vector2(49.5f, 6.05f);
+        Host.Seconds(3f);
+
+        var view = CameraSystem.Current!.View;
+        var star = FindNamed("star-skill");
+        var starTop =
+            (star.GetAllInChildren<Collider>().Max(c => c.Bounds.Max.Y) - (view.Center.Y - view.HalfHeight))
+            / (2 * view.HalfHeight);
+        var chest = FindNamed("idle-chest");
+        var chestFoot = float.MaxValue;
+        // The chest's picture and the timer or "READY" under it, the parts that show.
+        foreach (var part in new[] { "chest", "timer" })
+            if (chest.FindDeep(part) is { ActiveInHierarchy: true } shown && shown.Get<UiRect>() is { } rect)
+                chestFoot = MathF.Min(chestFoot, UiSpace.WorldToLayout(rect.WorldPoint(Vector2.Zero)).Y);
+        Assert.True(chestFoot < float.MaxValue, "no idle chest in the top row");
+        chestFoot = (chestFoot + UiSpace.LayoutSize.Y / 2) / UiSpace.LayoutSize.Y;
+        Assert.True(
+            starTop < chestFoot,
+            $"the star reaches {starTop:0.00} up the view, the chest's foot is at {chestFoot:0.00}"
+        );
+    }
+
+    // 1-4's double crossing: from the bank before it the lava shows above the buttons and the skill star, high
+    // between the two crystals, under the pause button.
+    [Fact]
+    public void From_the_bank_before_the_double_crossing_of_1_4_the_pit_and_its_star_show()
+    {
+        RemoteConfig.levelShowButtonPause = 0;
+        var hero = PlayTestLevel<STPlayerController>("1-4").Hero;
+        Assert.True(Host.Until(() => InputController.IsActive && !MainModel.inCutscene && ButtonsTop() != null, 40));
+        hero.Position2 = new Vector2(54f, 6.05f);
+        Host.Seconds(3f);
+
+        var view = CameraSystem.Current!.View;
+        var bottom = view.Center.Y - view.HalfHeight;
+        var height = 2 * view.HalfHeight;
+        var starTop = FindNamed("star-skill").GetAllInChildren<Collider>().Max(c => c.Bounds.Max.Y);
+        var pause = FindNamed("pause").Get<UiRect>()!;
+        var pauseFoot =
+            (UiSpace.WorldToLayout(pause.WorldPoint(Vector2.Zero)).Y + UiSpace.LayoutSize.Y / 2) / UiSpace.LayoutSize.Y;
+        Assert.True(
+            (starTop - bottom) / height < pauseFoot,
+            $"the star reaches {(starTop - bottom) / height:0.00} up the view, the pause button's foot is at {pauseFoot:0.00}"
+        );
+        // The lava's surface stands at its node.
+        var lava = FindNamed("lava-3").Position.Y;
+        Assert.True(
+            (lava - bottom) / height > ButtonsTop()!.Value + 0.5f / height,
+            $"the lava is {(lava - bottom) / height:0.00} up the view, the buttons reach {ButtonsTop():0.00}"
+        );
+    }
+
+    // The Scarecrow's fight: once its entrance has played and the hero fights on the floor, the whole of it, hat
+    // and all, shows under the boss bar, and the floor above the buttons.
+    [Fact]
+    public void In_the_Scarecrow_fight_the_boss_shows_whole_under_its_bar()
+    {
+        var hero = PlayTestLevel<STPlayerController>("boss-scarecrow_1-5").Hero;
+        Assert.True(Host.Until(() => InputController.IsActive && !MainModel.inCutscene && ButtonsTop() != null, 40));
+        // He walks over the arena's threshold.
+        var camera = FindNamed("boss-camera");
+        hero.Position2 = new Vector2(46f, 4.05f);
+        InputState.Press(Key.Right);
+        Assert.True(
+            Host.Until(() => camera.ActiveInHierarchy, 5),
+            $"the Scarecrow's entrance never began, at {hero.Position2}"
+        );
+        InputState.Release(Key.Right);
+        Assert.True(
+            Host.Until(() => !camera.ActiveInHierarchy && InputController.IsActive && ButtonsTop() != null, 30),
+            "the Scarecrow's entrance never ended"
+        );
+        Host.Seconds(2f);
+
+        // Its outline at its lowest over two seconds of the fight: its hat, when the blade is not raised over it.
+        var bar = FindNamed("boss-bar").Get<UiRect>()!;
+        var lowestTop = float.MaxValue;
+        var shownUnder = 0f;
+        var bottom = 0f;
+        for (var start = Engine.Timing.Time.Now; Engine.Timing.Time.Now - start < 2; )
+        {
+            Host.Frame();
+            var top = float.MinValue;
+            foreach (var figure in FindNamed("scarecrow").GetAllInChildren<FigureRenderer>())
+                if (figure.Node.ActiveInHierarchy && figure.GetBounds(out var bounds))
+                    top = MathF.Max(top, bounds.Max.Y);
+            lowestTop = MathF.Min(lowestTop, top);
+            var view = CameraSystem.Current!.View;
+            bottom = view.Center.Y - view.HalfHeight;
+            var barFoot =
+                (UiSpace.WorldToLayout(bar.WorldPoint(Vector2.Zero)).Y + UiSpace.LayoutSize.Y / 2)
+                / UiSpace.LayoutSize.Y;
+            shownUnder = bottom + barFoot * 2 * view.HalfHeight;
+        }
+        Assert.True(
+            lowestTop <= shownUnder,
+            $"the Scarecrow reaches {lowestTop:0.0}, the bar's foot shows {shownUnder:0.0}"
+        );
+        var height = 2 * CameraSystem.Current!.View.HalfHeight;
+        var floor = (4 - bottom) / height;
+        Assert.True(
+            floor > ButtonsTop()!.Value,
+            $"the floor is {floor:0.00} up the view, the buttons reach {ButtonsTop():0.00}"
         );
     }
 
