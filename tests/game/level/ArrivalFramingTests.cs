@@ -85,11 +85,13 @@ public class ArrivalFramingTests : FlowTest
     }
 
     // A hero standing over lower ground where things stand that he must see: 1-2's lever ledge over the path with
-    // the crate and the door, and 1-1's stairs down to the house, the spikes on one step and a wanderer on the last.
+    // the crate and the door, 1-1's stairs down to the house, the spikes on one step and a wanderer on the last, and
+    // the edge of 1-3's plateau over the arena its waves fight on.
     [Theory]
     [InlineData("1-2", 109.5f, 9f, 5f)]
     [InlineData("1-1", 175.5f, 11f, 8f)]
     [InlineData("1-1", 182.5f, 8f, 5f)]
+    [InlineData("1-3", 102.5f, 10f, 4f)]
     public void From_a_ledge_the_ground_below_shows_above_the_buttons(string level, float x, float y, float below)
     {
         var hero = PlayTestLevel<STPlayerController>(level).Hero;
@@ -187,10 +189,22 @@ public class ArrivalFramingTests : FlowTest
             $"the Scarecrow's entrance never began, at {hero.Position2}"
         );
         InputState.Release(Key.Right);
+        // Through the entrance he stands whole in the boss camera's view, clear of its left edge.
+        var inside = float.MaxValue;
         Assert.True(
-            Host.Until(() => !camera.ActiveInHierarchy && InputController.IsActive && ButtonsTop() != null, 30),
+            Host.Until(
+                () =>
+                {
+                    var view = CameraSystem.Current!.View;
+                    if (camera.ActiveInHierarchy)
+                        inside = MathF.Min(inside, hero.Position.X - 0.5f - (view.Center.X - view.HalfWidth));
+                    return !camera.ActiveInHierarchy && InputController.IsActive && ButtonsTop() != null;
+                },
+                30
+            ),
             "the Scarecrow's entrance never ended"
         );
+        Assert.True(inside > 1, $"through the entrance his back stood {inside:0.00} inside the view's left edge");
         Host.Seconds(2f);
 
         // Its outline at its lowest over two seconds of the fight: its hat, when the blade is not raised over it.

@@ -12,7 +12,7 @@ namespace Ombrix.Game.Tests.Level;
 /// <summary>The run-ups to world 1's lava pits, in the real game: a burn on the way throws the hero about, not in.</summary>
 public class WorldOneRunUpTests : FlowTest
 {
-    // 1-3's second fire vent guards the run-up to the last pit (155 to 161, banks at 4): burnt in its right-hand
+    // 1-3's second fire vent guards the run-up to the last pit (155 to 160, banks at 4): burnt in its right-hand
     // flame, standing there or running through it toward the pit and letting go as it burns him, he comes down
     // short of the edge.
     [Theory]

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Ombrix.Engine.Input;
+using Ombrix.Game.Core;
+using Ombrix.Game.Core.Input;
+using Ombrix.Game.Player.Controller;
+using Ombrix.Game.Player.Progression;
+using Ombrix.Game.Tests.Flow;
+
+namespace Ombrix.Game.Tests.Level;
+
+/// <summary>
+/// World 1's pits onto a higher far bank, in the real game: a player running at one and pressing jump twice clears
+/// it whether he presses again at once, early in the rise or near its top.
+/// </summary>
+public class WorldOnePitTests : FlowTest
+{
+    // Level, the near bank's edge and top, the far bank's edge and top; how far short of the edge he takes off and
+    // how long after the first jump he presses the second.
+    public static TheoryData<string, float, float, float, float, float, float> Crossings()
+    {
+        var data = new TheoryData<string, float, float, float, float, float, float>();
+        foreach (
+            var (level, near, nearTop, far, farTop) in new[]
+            {
+                ("boss-scarecrow_1-5", 22f, 4f, 27f, 6f),
+                ("1-3", 155f, 4f, 160f, 6f),
+            }
+        )
+        {
+            // Pressed again at once, from a step or two short of the edge.
+            foreach (var shortOf in new[] { 0.3f, 1.2f })
+            foreach (var second in new[] { 0.05f, 0.15f, 0.32f, 0.45f })
+                data.Add(level, near, nearTop, far, farTop, shortOf, second);
+            // Taking off well short, pressed again early in the rise or near its top.
+            foreach (var second in new[] { 0.15f, 0.32f, 0.45f })
+                data.Add(level, near, nearTop, far, farTop, 3f, second);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Crossings))]
+    public void Two_jumps_clear_the_pit(
+        string level,
+        float near,
+        float nearTop,
+        float far,
+        float farTop,
+        float shortOf,
+        float second
+    )
+    {
+        var hero = PlayTestLevel<STPlayerController>(level).Hero;
+        Assert.True(Host.Until(() => InputController.IsActive && !MainModel.inCutscene, 40));
+        hero.Position2 = new Vector2(near - shortOf - 3, nearTop + 0.05f);
+        Host.Seconds(0.5f);
+        var lives = STGameModel.m_hp;
+
+        InputState.Press(Key.Right);
+        Assert.True(
+            Host.Until(() => hero.Position.X >= near - shortOf, 2),
+            $"he never ran to the edge, at {hero.Position2}"
+        );
+        InputState.Tap(Key.Space);
+        Host.Seconds(second);
+        InputState.Tap(Key.Space);
+        Host.Until(() => hero.Position.X > far + 1.5f || hero.Position.Y < nearTop - 1, 3);
+        InputState.Release(Key.Right);
+        Host.Seconds(0.5f);
+
+        Assert.True(
+            hero.Position.X > far && MathF.Abs(hero.Position.Y - farTop) < 0.1f,
+            $"{level}: taking off {shortOf} short of the edge and jumping again after {second} s, he fell short, at {hero.Position2}"
+        );
+        Assert.Equal(lives, STGameModel.m_hp);
+    }
+}
