@@ -536,7 +536,7 @@ sealed class Pilot
             var leap =
                 !reach
                 && !archer
-                && target is ChasingFlier or RangedFlier and not STMonsterDarkBat { Awake: false }
+                && Hovers(target)
                 && (grounded && clear || leaping)
                 && above < BlowHeight + LeapRise;
             var range = archer && target is STObjectBoss ? BowReach : FightRange;
@@ -560,6 +560,11 @@ sealed class Pilot
         }
         return best;
     }
+
+    /// <summary>A monster that flies: gravity holds none while it lives. A bat asleep under its ceiling is left to
+    /// wake.</summary>
+    static bool Hovers(STObjectInteractive target) =>
+        target is STObjectMonster { myRigidbody.GravityScale: 0 } and not STMonsterDarkBat { Awake: false };
 
     /// <summary>
     /// A boss behind the shield it shows, which turns every blow (the Soul Keeper's, or the Stick faded out behind the
