@@ -532,13 +532,9 @@ sealed class Pilot
             var above = p.Y - at.Y;
             var reach = above < BlowHeight || target is ChasingFlier && grounded && above < 3f && clear;
             // A flier hovering over that, out of every blow from the ground, he jumps at and strikes in the air, with
-            // the same ground around him.
+            // the same ground around him. That is a blade's way: an archer's arrows keep to the ways they have.
             var leap =
-                !reach
-                && !archer
-                && Hovers(target)
-                && (grounded && clear || leaping)
-                && above < BlowHeight + LeapRise;
+                !reach && !archer && Hovers(target) && (grounded && clear || leaping) && above < BlowHeight + LeapRise;
             var range = archer && target is STObjectBoss ? BowReach : FightRange;
             if (d < range && d < bestDistance && (above > -1.6f || shot) && (reach || leap))
             {
