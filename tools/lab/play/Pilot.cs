@@ -47,7 +47,7 @@ sealed class Pilot
 
     /// <summary>How much higher both jumps take his blow: a flier hovering that much over a blow from the ground is
     /// struck from a leap.</summary>
-    const float LeapRise = 2.6f;
+    const float LeapRise = 3.2f;
 
     /// <summary>How much higher than a blow's reach a flier may still hang when he strikes on the way up: he rises on
     /// into it while the blow comes down.</summary>
