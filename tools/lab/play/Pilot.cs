@@ -42,6 +42,20 @@ sealed class Pilot
     /// <summary>Ground the pilot wants on both sides to take on a flier: its blows throw him on through the air.</summary>
     const float FlierClearance = 6f;
 
+    /// <summary>How far over his feet a blow reaches a monster's middle.</summary>
+    const float BlowHeight = 1.6f;
+
+    /// <summary>How much higher both jumps take his blow: a flier hovering that much over a blow from the ground is
+    /// struck from a leap.</summary>
+    const float LeapRise = 3.2f;
+
+    /// <summary>How much higher than a blow's reach a flier may still hang when he strikes on the way up: he rises on
+    /// into it while the blow comes down.</summary>
+    const float RisingReach = 0.6f;
+
+    /// <summary>The longest a leap at a flier lasts, both jumps.</summary>
+    const float LeapSeconds = 1.2f;
+
     /// <summary>How far across and up or down a monster may be for the pilot clearing an arena to go after it: about
     /// what the screen shows around the hero.</summary>
     static readonly Vector2 ViewRange = new(16, 6);
@@ -74,6 +88,12 @@ sealed class Pilot
     float _bestDistance = float.MaxValue;
     float _progressAt;
     Vector2? _lastAt;
+
+    /// <summary>When the leap at a hovering flier began; below 0 when none is under way.</summary>
+    float _leapFrom = -1;
+
+    /// <summary>Whether the foe picked this frame hangs over a blow's reach and is struck from a leap.</summary>
+    bool _leap;
 
     /// <summary>While clearing an arena: when a monster was last in view.</summary>
     float? _clearingSeen;
@@ -173,6 +193,11 @@ sealed class Pilot
                 return;
             }
             var toward = MathF.Sign(foe.X - at.X);
+            if (_leap)
+            {
+                Leap(foe, at, (int)toward, grounded, hero);
+                return;
+            }
             if (_fought is STObjectBoss boss && KeepsOff(boss, at, foe, (int)toward, grounded, hero))
                 return;
             // A blow taken throws the hero back: with a gap at his back, jump over the monster and fight it from
@@ -294,6 +319,30 @@ sealed class Pilot
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// At a flier hovering over his blows, as a player goes at it: face it, jump, take the air jump at the top of the
+    /// first while it still hangs over the blow, and strike once it is within a blow, on the way up a little early.
+    /// </summary>
+    void Leap(Vector2 foe, Vector2 at, int toward, bool grounded, STPlayerController hero)
+    {
+        Hold(toward != hero.m_faceDirection ? toward : 0);
+        var above = foe.Y - at.Y;
+        var rising = hero.m_physicBody is { VelocityY: > 1.5f };
+        if (grounded)
+        {
+            if (_now - _leapFrom > 0.3f)
+                _leapFrom = _now;
+            Jump();
+        }
+        else if (!rising && above > BlowHeight)
+            Jump();
+        if (!grounded && above < BlowHeight + (rising ? RisingReach : 0) && _now - _lastFight >= FightInterval)
+        {
+            InputState.Tap(Key.S);
+            _lastFight = _now;
+        }
     }
 
     void StartVault(int direction)
@@ -446,7 +495,11 @@ sealed class Pilot
         Vector2? best = null;
         STObjectInteractive? bestTarget = null;
         var bestDistance = float.MaxValue;
+        var bestLeap = false;
         var archer = Archer();
+        // A leap once begun is seen through: in the air he keeps after the flier he jumped at.
+        var leaping = !grounded && _now - _leapFrom < LeapSeconds;
+        var clear = !GapBehind(at, 1, FlierClearance) && !GapBehind(at, -1, FlierClearance);
         foreach (var target in _targets)
         {
             // A slab's rope is cut on purpose, with the route's strike, never in passing.
@@ -477,21 +530,21 @@ sealed class Pilot
             // his head, but only with no gap near on either side: the cuts carry him after it, and its blows throw
             // him. In the air he goes after none above him, which would draw him off his jump.
             var above = p.Y - at.Y;
-            var reach =
-                above < 1.6f
-                || target is ChasingFlier
-                    && grounded
-                    && above < 3f
-                    && !GapBehind(at, 1, FlierClearance)
-                    && !GapBehind(at, -1, FlierClearance);
+            var reach = above < BlowHeight || target is ChasingFlier && grounded && above < 3f && clear;
+            // A flier hovering over that, out of every blow from the ground, he jumps at and strikes in the air, with
+            // the same ground around him. That is a blade's way: an archer's arrows keep to the ways they have.
+            var leap =
+                !reach && !archer && Hovers(target) && (grounded && clear || leaping) && above < BlowHeight + LeapRise;
             var range = archer && target is STObjectBoss ? BowReach : FightRange;
-            if (d < range && d < bestDistance && (above > -1.6f || shot) && reach)
+            if (d < range && d < bestDistance && (above > -1.6f || shot) && (reach || leap))
             {
                 best = p;
                 bestTarget = target;
                 bestDistance = d;
+                bestLeap = leap;
             }
         }
+        _leap = bestLeap;
         if (bestTarget != _fought || bestTarget != null && bestTarget.currentHP != _foughtHp)
             (_fought, _foughtHp, _foughtSince) = (bestTarget, bestTarget?.currentHP ?? 0, _now);
         // An archer keeps a boss in his sights through the spells it cannot be struck in, and keeps off it meanwhile.
@@ -503,6 +556,11 @@ sealed class Pilot
         }
         return best;
     }
+
+    /// <summary>A monster that flies: gravity holds none while it lives. A bat asleep under its ceiling is left to
+    /// wake.</summary>
+    static bool Hovers(STObjectInteractive target) =>
+        target is STObjectMonster { myRigidbody.GravityScale: 0 } and not STMonsterDarkBat { Awake: false };
 
     /// <summary>
     /// A boss behind the shield it shows, which turns every blow (the Soul Keeper's, or the Stick faded out behind the
