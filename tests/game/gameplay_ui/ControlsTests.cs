@@ -125,6 +125,7 @@ public sealed class ControlsTests : GameTest
         MainController.EquipWeapon(WeaponName.OmbrixTwinsie);
         Assert.Equal("kit/icon-scythe", icon.Sprite);
     }
+
     // The axe's hold hint covers the fight button with its own; it shows the weapon in hand, as the real one does.
     [Fact]
     public async Task The_hold_hint_pictures_the_weapon_in_hand()
