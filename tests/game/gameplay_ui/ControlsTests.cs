@@ -125,4 +125,26 @@ public sealed class ControlsTests : GameTest
         MainController.EquipWeapon(WeaponName.OmbrixTwinsie);
         Assert.Equal("kit/icon-scythe", icon.Sprite);
     }
+
+    // The axe's hold hint covers the fight button with its own; it shows the weapon in hand, as the real one does.
+    [Fact]
+    public async Task The_hold_hint_pictures_the_weapon_in_hand()
+    {
+        var assets = await CompiledContent.Open();
+        var config = assets.Instantiate("game-config");
+        Assert.True(Host.Until(() => config.IsDone, 10));
+        config.Result!.Get<GameConfigAsset>()!.Install();
+        var node = new Node("hint");
+        var hint = node.Add<Ombrix.Game.GameplayUi.Tutorials.TurtorialFightButton>();
+        hint.content = new Node("content");
+        hint.content.SetParent(node);
+        hint.icon = hint.content.Add<Image>();
+        hint.icon.Sprite = "kit/icon-scythe";
+        hint.m_input = _controls.Get<InputController>();
+        Host.Stage.Add(node);
+        MainController.TryWeapon(WeaponName.OmbrixHammer);
+        GameController.ActivateInputTutorial(InputTutorialType.Hold, InputTutorialTarget.Fight, true);
+        Assert.True(hint.Showing);
+        Assert.Equal("home/w12", hint.icon.Sprite);
+    }
 }

@@ -171,6 +171,9 @@ public sealed partial class InputController : Component
         m_buttonFightIcon.Sprite = (weapon?.iconFight ?? weapon?.iconBag)?.Key ?? m_fightIconDefault;
     }
 
+    /// <summary>The picture the fight button shows now: that of the weapon in hand.</summary>
+    public string FightIconSprite => m_buttonFightIcon?.Sprite ?? m_fightIconDefault;
+
     void OnActiveButtonSwitchToPlayer(bool value) => m_buttonSwitchToPlayer?.SetActive(value);
 
     void ClearHeld() => m_leftEnter = m_rightEnter = m_jumpEnter = false;

@@ -19,6 +19,10 @@ public sealed class TurtorialFightButton : Component
         buttonBG,
         hand;
 
+    /// <summary>The hint button's picture, which takes the real button's: the weapon in hand, not a fixed one.</summary>
+    [Field]
+    public Image? icon;
+
     /// <summary>The controls whose fight this button presses and holds, as the real one does.</summary>
     [Field]
     public InputController? m_input;
@@ -49,6 +53,8 @@ public sealed class TurtorialFightButton : Component
             inTurtorial = true;
             GameController.TurtorialInGame(TurtorialInGameType.WeaponAxe, true);
             content?.SetActive(true);
+            if (icon != null && m_input != null)
+                icon.Sprite = m_input.FightIconSprite;
             if (fightButton != null)
                 Node.Position = fightButton.Position;
             PlayHand();
