@@ -9,8 +9,10 @@ using Ombrix.Game.Tests.Flow;
 namespace Ombrix.Game.Tests.Level;
 
 /// <summary>
-/// World 1's pits onto a higher far bank, in the real game: a player running at one and pressing jump twice clears
-/// it whether he presses again at once, early in the rise or near its top.
+/// World 1's first lava pits and its pits onto a higher far bank, in the real game: a player running at one and
+/// pressing jump twice clears it whether he presses again at once, early in the rise or near its top. A second
+/// press made at once is held until the rise slows; spent there, it fell short into 1-1's and 1-2's first pits
+/// (1-2's six wide then, from five back) and into the Scarecrow's opening pit.
 /// </summary>
 public class WorldOnePitTests : FlowTest
 {
@@ -35,6 +37,10 @@ public class WorldOnePitTests : FlowTest
             foreach (var second in new[] { 0.15f, 0.32f, 0.45f })
                 data.Add(level, near, nearTop, far, farTop, 3f, second);
         }
+        // The first pits of 1-1 (four wide) and 1-2 (five wide), level with their banks, from four steps back.
+        foreach (var (level, near, top, far) in new[] { ("1-1", 82f, 7f, 86f), ("1-2", 56f, 5f, 61f) })
+        foreach (var second in new[] { 0.05f, 0.12f })
+            data.Add(level, near, top, far, top, 4.5f, second);
         return data;
     }
 

@@ -532,9 +532,16 @@ sealed class Pilot
             var above = p.Y - at.Y;
             var reach = above < BlowHeight || target is ChasingFlier && grounded && above < 3f && clear;
             // A flier hovering over that, out of every blow from the ground, he jumps at and strikes in the air, with
-            // the same ground around him. That is a blade's way: an archer's arrows keep to the ways they have.
+            // the same ground around him, while he clears the place of every monster in view: on the way he passes
+            // it by, as a leap from a slab or a ledge would end in the lava. That is a blade's way: an archer's
+            // arrows keep to the ways they have.
             var leap =
-                !reach && !archer && Hovers(target) && (grounded && clear || leaping) && above < BlowHeight + LeapRise;
+                _clearingSeen != null
+                && !reach
+                && !archer
+                && Hovers(target)
+                && (grounded && clear || leaping)
+                && above < BlowHeight + LeapRise;
             var range = archer && target is STObjectBoss ? BowReach : FightRange;
             if (d < range && d < bestDistance && (above > -1.6f || shot) && (reach || leap))
             {
@@ -582,12 +589,15 @@ sealed class Pilot
         var bestDistance = float.MaxValue;
         foreach (var target in _targets)
         {
+            // One he has given up, his blows not hurting it, he leaves as he does on the way: clearing a place, a
+            // player does not stand for ever at a monster he cannot reach.
             if (
                 target.isDead
                 || target is not (STObjectMonster or STObjectBoss)
                 || !target.Node.ActiveInHierarchy
                 || Shielded(target)
                 || Sunk(target)
+                || _passedBy.GetValueOrDefault(target, float.MinValue) > _now
             )
                 continue;
             var p = target.Node.Position2;
