@@ -111,12 +111,11 @@ public sealed partial class SceneRenderer
             };
 
     /// <summary>
-    /// Whether a page goes to the card packed in blocks, where the driver can pack it: one without soft sprites.
+    /// Whether a page goes to the card packed in blocks, where the driver can pack it: one without smooth sprites.
     /// Outlined art with flat and shaded fills looks the same packed, but glows, mist and soft gradients band, their
-    /// faint premultiplied colours falling between the few a block can hold; the atlas packs each sprite's blocks to
-    /// see which band and keeps those on pages of their own.
+    /// faint premultiplied colours falling between the few a block can hold.
     /// </summary>
-    bool Packs(SpritePage page) => !page.Soft && (_packs ??= PackedUpload.Ready());
+    bool Packs(SpritePage page) => page.SmoothAreas.Count == 0 && (_packs ??= PackedUpload.Ready());
 
     bool? _packs;
 

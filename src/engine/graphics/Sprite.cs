@@ -78,10 +78,6 @@ public sealed class SpritePage
             _smooth.Add((min, max));
     }
 
-    /// <summary>Whether the page holds a sprite that bands when packed in blocks on the card (a glow, mist, a soft
-    /// gradient, however small a part of the sprite it is).</summary>
-    public bool Soft { get; internal set; }
-
     /// <summary>The last draw list generation that listed this page.</summary>
     internal long ListedIn { get; set; } = -1;
 

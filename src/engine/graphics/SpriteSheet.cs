@@ -81,9 +81,6 @@ public sealed class SpriteSheet
         s.TryGetProperty("smooth", out var smooth);
         if (smooth.ValueKind == JsonValueKind.True)
             sprite.Page.NoteSmooth(sprite.UvMin, sprite.UvMax);
-        var soft = s.TryGetProperty("soft", out var softly) && softly.ValueKind == JsonValueKind.True;
-        if (soft)
-            sprite.Page.Soft = true;
         var pivot = s.GetProperty("pivot");
         var border =
             s.TryGetProperty("border", out var b) && b.ValueKind == JsonValueKind.Array
@@ -138,8 +135,6 @@ public sealed class SpriteSheet
             // A smooth sprite's silhouette is its alpha alone, which is smooth as well.
             if (smooth.ValueKind == JsonValueKind.True)
                 white.Page.NoteSmooth(white.UvMin, white.UvMax);
-            if (soft)
-                white.Page.Soft = true;
         }
     }
 }

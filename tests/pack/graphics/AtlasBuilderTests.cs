@@ -134,14 +134,6 @@ public sealed class AtlasBuilderTests : IDisposable
         // A smooth sprite's white silhouette, drawn over it in a flash, is smooth too.
         var white = sheet.Get("soft/glow").White!;
         Assert.Contains((white.UvMin, white.UvMax), white.Page.SmoothAreas);
-        // Sprites that band once packed (the gradient and the glow) keep to pages of their own, which leaves the
-        // others to be packed on the card.
-        Assert.Same(sky.Page, white.Page);
-        Assert.Same(disc.Page, sheet.Get("soft/bars").Page);
-        Assert.NotSame(disc.Page, sky.Page);
-        Assert.True(sky.Page.Soft);
-        Assert.False(disc.Page.Soft);
-        Assert.Empty(disc.Page.SmoothAreas);
     }
 
     [Fact]
@@ -171,9 +163,6 @@ public sealed class AtlasBuilderTests : IDisposable
             new System.Numerics.Vector2((flat.PixelX + 80f) / page.Width, (flat.PixelY + 50f) / page.Height)
         );
         Assert.Equal([centre], page.SmoothAreas);
-        // A flat centre reads back the same packed: neither panel keeps its page from the card's packing.
-        Assert.False(page.Soft);
-        Assert.False(sheet.Get("panels/striped").Page.Soft);
     }
 
     [Fact]
@@ -200,8 +189,6 @@ public sealed class AtlasBuilderTests : IDisposable
         Assert.Equal(kept.Border, wide.Border);
         Assert.Contains((wide.UvMin, wide.UvMax), wide.Page.SmoothAreas);
         Assert.DoesNotContain((kept.UvMin, kept.UvMax), kept.Page.SmoothAreas);
-        // Rasterised finer, outlined art is still no soft sprite: its page is packed on the card like any other.
-        Assert.False(wide.Page.Soft);
     }
 
     [Fact]

@@ -10,32 +10,8 @@ public sealed class PageLayoutTests
         bool behind = false,
         string? group = null,
         bool full = false,
-        string? set = null,
-        bool soft = false
-    ) => new(w, h, drawing, new SpriteUse(levels, behind, group, set), full, soft);
-
-    [Fact]
-    public void Soft_sprites_keep_to_pages_of_their_own_laid_out_as_the_others_are()
-    {
-        string[] a = ["level-1-1"];
-        string[] other = ["level-2-1"];
-        PageLayout.Item[] items =
-        [
-            // A level's play and its glow, which would share a page; among the soft ones the far mist comes first
-            // and the play starts a page of its own, and a second world's glow starts another.
-            Item(30, 30, "hero", a),
-            Item(30, 30, "glow", a, soft: true),
-            Item(30, 30, "mist", a, behind: true, soft: true),
-            Item(30, 30, "glow", other, soft: true),
-            // The home screen's moon and its buttons, read at full size.
-            Item(30, 30, "home", [], group: "home", full: true),
-            Item(30, 30, "home", [], group: "home", full: true, soft: true),
-        ];
-
-        var pages = PageLayout.Assign(items, 100);
-
-        Assert.Equal([0, 2, 1, 3, 4, 5], pages);
-    }
+        string? set = null
+    ) => new(w, h, drawing, new SpriteUse(levels, behind, group, set), full);
 
     [Fact]
     public void Backdrops_go_on_in_order_the_play_starts_a_page_and_the_rest_fills_room_left()

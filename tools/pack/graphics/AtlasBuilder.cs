@@ -15,8 +15,7 @@ public sealed record AtlasPage(string Name, int Width, int Height, byte[] Png, b
 /// half-size level draws it as well as play needs however large it is drawn: its picture is smooth enough that a
 /// copy at half its size, enlarged again, gives it back (see <see cref="AtlasBuilder.IsSmooth"/>), or it was
 /// rasterised finer for being drawn enlarged. <paramref name="SmoothCentre"/> says the same of a nine-slice sprite's
-/// centre alone, which stretches both ways where its edges keep their size. <paramref name="Soft"/>: it bands on a page
-/// packed in blocks of four by four (see <see cref="BlockPacking.Bands"/>); such sprites keep to pages of their own.
+/// centre alone, which stretches both ways where its edges keep their size.
 /// </summary>
 public sealed record PackedSprite(
     string Key,
@@ -26,8 +25,7 @@ public sealed record PackedSprite(
     int Width,
     int Height,
     bool Smooth = false,
-    bool SmoothCentre = false,
-    bool Soft = false
+    bool SmoothCentre = false
 );
 
 /// <summary>
@@ -126,23 +124,6 @@ public sealed class AtlasBuilder
         var smoothCentre = sprites
             .Select((s, i) => !smooth[i] && s.Slice is { } b && CentreIsSmooth(s.Pixels, b))
             .ToArray();
-        // A sprite is soft when its own blocks, packed and read back, step visibly where its colour runs smooth: a
-        // glow inside outlined art counts however little of the sprite it covers. A white twin lies with the sprite
-        // it flashes over and is soft when that sprite is.
-        var bands = sprites.Select(s => s.TwinOf == null && BlockPacking.Bands(s.Pixels)).ToArray();
-        var indexOf = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (var i = 0; i < sprites.Count; i++)
-            if (sprites[i].TwinOf == null)
-                indexOf[sprites[i].Key] = i;
-        var soft = sprites
-            .Select(
-                (s, i) =>
-                {
-                    var of = s.TwinOf is { } key && indexOf.TryGetValue(key, out var o) ? o : i;
-                    return bands[of];
-                }
-            )
-            .ToArray();
         var items = sprites
             .Select(
                 (s, i) =>
@@ -155,8 +136,7 @@ public sealed class AtlasBuilder
                         use,
                         // A level's smooth sprite looks the same from a page held at half size; a set that no
                         // level draws stays whole, since it shows together.
-                        (!smooth[i] || use.Levels.Count == 0) && PageLayout.FullDetail(use, s.PixelsPerUnit),
-                        soft[i]
+                        (!smooth[i] || use.Levels.Count == 0) && PageLayout.FullDetail(use, s.PixelsPerUnit)
                     );
                 }
             )
@@ -175,8 +155,7 @@ public sealed class AtlasBuilder
                 sprites[i].Pixels.Width,
                 sprites[i].Pixels.Height,
                 smooth[i],
-                smoothCentre[i],
-                soft[i]
+                smoothCentre[i]
             );
             Blit(sprites[i].Pixels, pages[p.Page], RoundUp(pageSizes[p.Page].Width), spot.X, spot.Y, Extrude);
             packed.Add(spot);
@@ -400,8 +379,6 @@ public sealed class AtlasBuilder
                 json.WriteBoolean("smooth", true);
             else if (p.SmoothCentre)
                 json.WriteBoolean("smoothCentre", true);
-            if (p.Soft)
-                json.WriteBoolean("soft", true);
             if (s.Slice is { } slice)
             {
                 json.WriteStartArray("border");

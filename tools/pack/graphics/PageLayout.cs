@@ -47,18 +47,10 @@ public static class PageLayout
     const float FullSizeBelow = 1.4142135f;
 
     /// <summary>
-    /// A sprite to lay out: its packed size with padding, its drawing's name, where it is drawn, whether a full
-    /// screen reads it at full size, and whether it bands when packed in blocks (a glow, mist, a soft gradient inside
-    /// it).
+    /// A sprite to lay out: its packed size with padding, its drawing's name, where it is drawn, and whether a full
+    /// screen reads it at full size.
     /// </summary>
-    public readonly record struct Item(
-        int Width,
-        int Height,
-        string Drawing,
-        SpriteUse Use,
-        bool Full = false,
-        bool Soft = false
-    );
+    public readonly record struct Item(int Width, int Height, string Drawing, SpriteUse Use, bool Full = false);
 
     /// <summary>
     /// Whether a window up to a full screen of 1920x1080 reads a sprite drawn at its own size from its page's
@@ -86,20 +78,14 @@ public static class PageLayout
     }
 
     /// <summary>The page of each item: first the pages of the sprites read below full size, in the order above,
-    /// then those of the sprites read at full size, in the same order. Soft sprites, in either part, keep to pages
-    /// of their own laid out the same way, so that every other page can go to the card packed in blocks: glows and
-    /// gradients band there, outlined art with flat and shaded fills does not.</summary>
+    /// then those of the sprites read at full size, in the same order.</summary>
     public static int[] Assign(IReadOnlyList<Item> items, int pageSize)
     {
         var pageOf = new int[items.Count];
         var offset = 0;
         foreach (var full in (bool[])[false, true])
-        foreach (var soft in (bool[])[false, true])
         {
-            var members = Enumerable
-                .Range(0, items.Count)
-                .Where(i => items[i].Full == full && items[i].Soft == soft)
-                .ToList();
+            var members = Enumerable.Range(0, items.Count).Where(i => items[i].Full == full).ToList();
             var pages = AssignPart([.. members.Select(i => items[i])], pageSize, full);
             for (var m = 0; m < members.Count; m++)
                 pageOf[members[m]] = offset + pages[m];
