@@ -2,6 +2,7 @@ using System.Reflection;
 using Ombrix.Engine.Assets;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Input;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Services;
 
@@ -67,6 +68,20 @@ public abstract class FlowTest : GameTest, IDisposable
         var found = BootIntoLevel<T>();
         Assert.True(Host.Until(() => GameController.levelOnScreen && FindInStages<STPlayerController>() != null, 10));
         return (found, FindInStages<STPlayerController>()!.Node);
+    }
+
+    /// <summary>
+    /// Plays <paramref name="level"/> as <see cref="PlayTestLevel{T}"/> does and waits until its opening has played
+    /// and the keys move the hero, as a player meets it; gives the hero.
+    /// </summary>
+    protected Node PlayLevelUnderKeys(string level)
+    {
+        var hero = PlayTestLevel<STPlayerController>(level).Hero;
+        Assert.True(
+            Host.Until(() => InputController.IsActive && !MainModel.inCutscene, 40),
+            $"{level}: the keys never came to the hero"
+        );
+        return hero;
     }
 
     /// <summary>The first node of that name in any stage; fails the test when there is none.</summary>

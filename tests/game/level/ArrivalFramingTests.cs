@@ -58,8 +58,8 @@ public class ArrivalFramingTests : FlowTest
     [Fact]
     public void Over_the_first_pit_of_1_3_the_far_bank_stays_above_the_buttons()
     {
-        var hero = PlayTestLevel<STPlayerController>("1-3").Hero;
-        Assert.True(Host.Until(() => InputController.IsActive && !MainModel.inCutscene && ButtonsTop() != null, 40));
+        var hero = PlayLevelUnderKeys("1-3");
+        Assert.True(Host.Until(() => ButtonsTop() != null, 5), "the buttons never came up");
         hero.Position2 = new Vector2(19.5f, 4.05f);
         Host.Seconds(1.5f);
 
@@ -94,8 +94,8 @@ public class ArrivalFramingTests : FlowTest
     [InlineData("1-3", 102.5f, 10f, 4f)]
     public void From_a_ledge_the_ground_below_shows_above_the_buttons(string level, float x, float y, float below)
     {
-        var hero = PlayTestLevel<STPlayerController>(level).Hero;
-        Assert.True(Host.Until(() => InputController.IsActive && !MainModel.inCutscene && ButtonsTop() != null, 40));
+        var hero = PlayLevelUnderKeys(level);
+        Assert.True(Host.Until(() => ButtonsTop() != null, 5), "the buttons never came up");
         hero.Position2 = new Vector2(x, y + 0.05f);
         Host.Seconds(3f);
 
@@ -119,8 +119,8 @@ public class ArrivalFramingTests : FlowTest
     {
         // The shipped tuning shows the top row's chest from the first level on.
         RemoteConfig.levelShowButtonPause = 0;
-        var hero = PlayTestLevel<STPlayerController>("1-3").Hero;
-        Assert.True(Host.Until(() => InputController.IsActive && !MainModel.inCutscene && ButtonsTop() != null, 40));
+        var hero = PlayLevelUnderKeys("1-3");
+        Assert.True(Host.Until(() => ButtonsTop() != null, 5), "the buttons never came up");
         hero.Position2 = new Vector2(49.5f, 6.05f);
         Host.Seconds(3f);
 
@@ -134,9 +134,8 @@ public class ArrivalFramingTests : FlowTest
         // The chest's picture and the timer or "READY" under it, the parts that show.
         foreach (var part in new[] { "chest", "timer" })
             if (chest.FindDeep(part) is { ActiveInHierarchy: true } shown && shown.Get<UiRect>() is { } rect)
-                chestFoot = MathF.Min(chestFoot, UiSpace.WorldToLayout(rect.WorldPoint(Vector2.Zero)).Y);
+                chestFoot = MathF.Min(chestFoot, FootUpTheScreen(rect));
         Assert.True(chestFoot < float.MaxValue, "no idle chest in the top row");
-        chestFoot = (chestFoot + UiSpace.LayoutSize.Y / 2) / UiSpace.LayoutSize.Y;
         Assert.True(
             starTop < chestFoot,
             $"the star reaches {starTop:0.00} up the view, the chest's foot is at {chestFoot:0.00}"
@@ -149,8 +148,8 @@ public class ArrivalFramingTests : FlowTest
     public void From_the_bank_before_the_double_crossing_of_1_4_the_pit_and_its_star_show()
     {
         RemoteConfig.levelShowButtonPause = 0;
-        var hero = PlayTestLevel<STPlayerController>("1-4").Hero;
-        Assert.True(Host.Until(() => InputController.IsActive && !MainModel.inCutscene && ButtonsTop() != null, 40));
+        var hero = PlayLevelUnderKeys("1-4");
+        Assert.True(Host.Until(() => ButtonsTop() != null, 5), "the buttons never came up");
         hero.Position2 = new Vector2(54f, 6.05f);
         Host.Seconds(3f);
 
@@ -159,8 +158,7 @@ public class ArrivalFramingTests : FlowTest
         var height = 2 * view.HalfHeight;
         var starTop = FindNamed("star-skill").GetAllInChildren<Collider>().Max(c => c.Bounds.Max.Y);
         var pause = FindNamed("pause").Get<UiRect>()!;
-        var pauseFoot =
-            (UiSpace.WorldToLayout(pause.WorldPoint(Vector2.Zero)).Y + UiSpace.LayoutSize.Y / 2) / UiSpace.LayoutSize.Y;
+        var pauseFoot = FootUpTheScreen(pause);
         Assert.True(
             (starTop - bottom) / height < pauseFoot,
             $"the star reaches {(starTop - bottom) / height:0.00} up the view, the pause button's foot is at {pauseFoot:0.00}"
@@ -178,8 +176,8 @@ public class ArrivalFramingTests : FlowTest
     [Fact]
     public void In_the_Scarecrow_fight_the_boss_shows_whole_under_its_bar()
     {
-        var hero = PlayTestLevel<STPlayerController>("boss-scarecrow_1-5").Hero;
-        Assert.True(Host.Until(() => InputController.IsActive && !MainModel.inCutscene && ButtonsTop() != null, 40));
+        var hero = PlayLevelUnderKeys("boss-scarecrow_1-5");
+        Assert.True(Host.Until(() => ButtonsTop() != null, 5), "the buttons never came up");
         // He walks over the arena's threshold.
         var camera = FindNamed("boss-camera");
         hero.Position2 = new Vector2(46f, 4.05f);
@@ -240,6 +238,10 @@ public class ArrivalFramingTests : FlowTest
     }
 
     /// <summary>How far up the view the tallest shown on-screen button reaches, from 0 at its foot to 1 at its top.</summary>
+    /// <summary>How far up the screen a piece of the interface stands at its pivot, 0 at the foot and 1 at the top.</summary>
+    static float FootUpTheScreen(UiRect rect) =>
+        (UiSpace.WorldToLayout(rect.WorldPoint(Vector2.Zero)).Y + UiSpace.LayoutSize.Y / 2) / UiSpace.LayoutSize.Y;
+
     static float? ButtonsTop()
     {
         if (FindInStages<InputController>() is not { } controls)

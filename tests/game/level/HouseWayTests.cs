@@ -18,8 +18,7 @@ public class HouseWayTests : FlowTest
     [Fact]
     public void Held_right_from_the_foot_of_1_1s_stairs_the_hero_runs_into_the_house()
     {
-        var hero = PlayTestLevel<STPlayerController>("1-1").Hero;
-        Assert.True(Host.Until(() => InputController.IsActive && !MainModel.inCutscene, 40));
+        var hero = PlayLevelUnderKeys("1-1");
         hero.Position2 = new Vector2(187.5f, 5.05f);
         Host.Seconds(1f);
         var home = FindInStages<ObjectHome>()!;

@@ -56,8 +56,7 @@ public class WorldOnePitTests : FlowTest
         float second
     )
     {
-        var hero = PlayTestLevel<STPlayerController>(level).Hero;
-        Assert.True(Host.Until(() => InputController.IsActive && !MainModel.inCutscene, 40));
+        var hero = PlayLevelUnderKeys(level);
         hero.Position2 = new Vector2(near - shortOf - 3, nearTop + 0.05f);
         Host.Seconds(0.5f);
         var lives = STGameModel.m_hp;

@@ -20,8 +20,7 @@ public class WorldOneRunUpTests : FlowTest
     [InlineData(true)]
     public void A_burn_from_the_last_vent_of_1_3_does_not_throw_the_hero_into_the_pit(bool running)
     {
-        var hero = PlayTestLevel<STPlayerController>("1-3").Hero;
-        Assert.True(Host.Until(() => InputController.IsActive && !MainModel.inCutscene, 40));
+        var hero = PlayLevelUnderKeys("1-3");
         var vent = FindNamed("vent-2");
         var flames = vent.Get<ObjectFlamethrower>()!;
         var hp = STGameModel.m_hp;

@@ -274,10 +274,7 @@ public sealed class HeroMovementTests : HeroLevel
     /// unless the air jump goes off in the flight.</summary>
     (int AirJumpsLeftAfterPress, float Far) RunningDoubleJump(Action wait)
     {
-        Body.Position = new Vector2(3.5f, 2.05f);
-        Settle();
-        Press(Key.Right);
-        Seconds(0.3f);
+        RunRight();
         var from = Hero.Position2;
         Tap(Key.Space);
         wait();
@@ -306,17 +303,21 @@ public sealed class HeroMovementTests : HeroLevel
         return (left, far);
     }
 
+    /// <summary>Sets him down at the start of the floor and runs him right until he is at full speed.</summary>
+    void RunRight()
+    {
+        Body.Position = new Vector2(3.5f, 2.05f);
+        Settle();
+        Press(Key.Right);
+        Seconds(0.3f);
+    }
+
     /// <summary>Jumps from where he stands (or from a run to the right); the height, the time to the top and the
     /// distance to where he comes down at the height he left.</summary>
     (float Height, float Apex, float Far) Jump(bool run)
     {
         if (run)
-        {
-            Body.Position = new Vector2(3.5f, 2.05f);
-            Settle();
-            Press(Key.Right);
-            Seconds(0.3f);
-        }
+            RunRight();
         var from = Hero.Position2;
         Tap(Key.Space);
         var t0 = -1f;
