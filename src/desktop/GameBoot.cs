@@ -4,6 +4,7 @@ using Ombrix.Engine.Assets.Readers;
 using Ombrix.Engine.Diagnostics;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Scene;
+using Ombrix.Engine.Timing;
 using Ombrix.Game.Core.Loading;
 
 namespace Ombrix.Desktop;
@@ -89,12 +90,46 @@ public static class GameBoot
         problem = "";
         store.ReadBundlesAside = readBundlesAside;
         AssetStore.Current = store;
+        if (readBundlesAside)
+            ReadAhead(store, Typeface, LoadingScene);
         store.Load<FontAsset>(Typeface);
         if (interfaceSprites != null)
             LoadSprites(store, interfaceSprites);
         runtime.Start(runtime.CreateStage(LoadingScene));
         store.Instantiate(LoadingScene);
         return true;
+    }
+
+    /// <summary>
+    /// Starts reading, beside the loop, the bundles that <paramref name="keys"/> and what they name lie in. A load
+    /// asked for now begins on the loop's first frame, which comes only once the window's graphics are up; the
+    /// loading screen's bundles are read meanwhile instead, and its loads find them read or on their way.
+    /// </summary>
+    static void ReadAhead(AssetStore store, params string[] keys)
+    {
+        var catalogue = store.Catalogue;
+        var bundles = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var key in keys)
+            if (catalogue.TryGet(key, out var entry))
+            {
+                bundles.Add(entry.Bundle);
+                foreach (var need in entry.Needs)
+                    if (catalogue.TryGet(need, out var needed))
+                        bundles.Add(needed.Bundle);
+            }
+        foreach (var bundle in bundles)
+            Async.Run(
+                async () =>
+                {
+                    try
+                    {
+                        await store.Bundles.Provide(bundle);
+                    }
+                    // The load that needs the bundle asks for it again and reports why it cannot be had.
+                    catch (Exception) { }
+                },
+                $"reading {bundle}"
+            );
     }
 
     /// <summary>Fills the interface's sheet with every sprite of the atlas once they have all arrived.</summary>

@@ -34,6 +34,26 @@ public sealed class GameBootTests
         }
     }
 
+    /// <summary>
+    /// A window's start reads the loading screen's bundle before the loop's first frame, while the graphics come up:
+    /// a load asked for then begins only on that frame. The screen's own load finds it and the screen comes.
+    /// </summary>
+    [Fact]
+    public void A_window_start_reads_the_loading_screens_bundle_before_the_first_frame()
+    {
+        using var host = new HeadlessHost();
+        var content = CompiledContent();
+        Assert.True(GameBoot.Start(host.Runtime, content, out var problem, readBundlesAside: true), problem);
+        var store = AssetStore.Current!;
+        Assert.True(store.Catalogue.TryGet(GameBoot.LoadingScene, out var entry));
+        var request = store.Bundles.RequestOf(entry.Bundle);
+        Assert.NotNull(request);
+
+        Assert.True(host.Until(() => store.IsLoaded(GameBoot.LoadingScene)), "the loading screen never loads");
+        Assert.Same(request, store.Bundles.RequestOf(entry.Bundle));
+        Assert.Empty(host.Errors);
+    }
+
     /// <summary>The content the build compiled, which the test's server serves.</summary>
     static string CompiledContent()
     {
