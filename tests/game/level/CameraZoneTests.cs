@@ -100,6 +100,38 @@ public class CameraZoneTests : LevelTest
         Assert.Equal(7, Lens.HalfHeight, 2);
     }
 
+    // A boss's entrance camera taking the view while the zoom still eases in (a hero running over a threshold just
+    // inside an arena's zone) stopped the lens part way: back from it, the view stayed at that size for good.
+    [Theory]
+    [InlineData(1.25f, 0.3f)]
+    [InlineData(1.5f, 0.6f)]
+    [InlineData(0.8f, 0.5f)]
+    public void A_zoom_reaches_its_ratio_of_the_view_when_another_camera_takes_the_view_while_it_eases(
+        float ratio,
+        float takenAfter
+    )
+    {
+        var start = CameraSystem.Current!.View.HalfHeight;
+        var other = new Node("entrance") { LocalPosition2 = new Vector2(30, 0) };
+        other.Add<VirtualCamera>().Priority = 20;
+        other.SetActive(false);
+        Host.Stage.Add(other);
+        Zone<ObjectZoomCamera>(Vector2.Zero, new Vector2(4, 4), z => z.m_ratio = ratio);
+        var hero = Player(new Vector2(-20, 0));
+        MoveTo(hero, Vector2.Zero);
+        Host.Seconds(takenAfter);
+        other.SetActive(true);
+        Host.Seconds(3);
+        other.SetActive(false);
+        Host.Seconds(2.5f);
+
+        Assert.Same(Lens, CameraSystem.Current!.Live);
+        Assert.Equal(ratio * start, CameraSystem.Current.View.HalfHeight, 2);
+        MoveTo(hero, new Vector2(-20, 0));
+        Host.Seconds(2.1f);
+        Assert.Equal(start, CameraSystem.Current.View.HalfHeight, 2);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -110,11 +110,7 @@ public sealed partial class STCameraMovement
         }
         m_tweener = SizeTween(start, target, system.BlendDuration, FitLayers);
         if (live == m_camera)
-            m_tweener.OnComplete(() =>
-            {
-                if (!Approximately(m_targetSize, target) && !m_zoomed && target > 0)
-                    Zoom(m_targetSize / target, 0.25f);
-            });
+            m_tweener.OnComplete(() => FitLayers(live.HalfHeight));
     }
 
     /// <summary>

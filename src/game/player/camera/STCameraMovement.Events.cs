@@ -82,7 +82,7 @@ public sealed partial class STCameraMovement
     public void Zoom(float ratio, float time)
     {
         m_zoomed = !Approximately(ratio, 1);
-        m_tweener.Kill();
+        m_zoomTween.Kill();
         var start = m_camera?.HalfHeight ?? m_startSize;
         m_targetSize = ratio * m_startSize;
         if (Approximately(time, 0))
@@ -90,7 +90,7 @@ public sealed partial class STCameraMovement
             SetLensSize(m_targetSize);
             return;
         }
-        m_tweener = SizeTween(start, m_targetSize, time, SetLensSize);
+        m_zoomTween = SizeTween(start, m_targetSize, time, SetLensSize);
     }
 
     /// <summary>A linear run of a view size from <paramref name="from"/> to <paramref name="to"/>, applied each step.</summary>
@@ -112,10 +112,13 @@ public sealed partial class STCameraMovement
             .SetEase(Ease.Linear);
     }
 
+    // The layers are fitted to what is seen: while another camera holds the view or the view blends, they follow
+    // it instead, and take the lens's size when the blend back ends.
     void SetLensSize(float size)
     {
         m_camera?.HalfHeight = size;
-        FitLayers(size);
+        if (CameraSystem.Current is not { } system || system.Live == m_camera && !system.IsBlending)
+            FitLayers(size);
     }
 
     static bool Approximately(float a, float b) =>

@@ -59,7 +59,12 @@ public sealed partial class STCameraMovement : Component
     Node? m_player;
     Node? m_playerTemp;
     bool m_firstTime;
+
+    /// <summary>Runs the layers' fit through a blend between cameras.</summary>
     Tween m_tweener;
+
+    /// <summary>Runs the player's lens to a zoom's size; a blend between cameras leaves it running.</summary>
+    Tween m_zoomTween;
     readonly List<BackgroundParallax> m_parallaxes = [];
     readonly List<BackgroundParallax> m_fakeParallaxes = [];
     Vector3 velocity;
@@ -147,6 +152,7 @@ public sealed partial class STCameraMovement : Component
         Unsubscribe();
         m_soundRain.Stop();
         m_tweener.Kill();
+        m_zoomTween.Kill();
         m_fadeTween.Kill();
         m_changeOffsetTweener.Kill();
         CameraSystem.Current?.ClearImpulses();
