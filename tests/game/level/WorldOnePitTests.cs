@@ -165,7 +165,13 @@ public class WorldOneRunUpTests : FlowTest
                 InputState.Tap(Key.Space);
                 again = second > 0 ? now + second : -1;
             }
-            else if (overVent && !atPit && x is >= 157.8f and < 159 && stats.isGround && controller.State == STPlayerState.Other)
+            else if (
+                overVent
+                && !atPit
+                && x is >= 157.8f and < 159
+                && stats.isGround
+                && controller.State == STPlayerState.Other
+            )
             {
                 atPit = true;
                 InputState.Tap(Key.Space);
