@@ -2,6 +2,7 @@ using System.Numerics;
 using Ombrix.Engine.Input;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
+using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Player.Stats;
@@ -189,5 +190,33 @@ public class WorldOneRunUpTests : FlowTest
             $"over the vents at {phase} s into a burst from {takeOff}, he did not reach the far bank, at {hero.Position2}"
         );
         Assert.True(STGameModel.m_hp >= hp - 20, $"more than one burn, {hp} to {STGameModel.m_hp} hp");
+    }
+}
+
+/// <summary>1-3's arena: its two waves fought down open the gate, whatever the hero has picked up.</summary>
+public class ChurchyardArenaTests : FlowTest
+{
+    [Fact]
+    public void The_second_waves_last_death_opens_the_gate_with_its_coin_still_lying_there()
+    {
+        var hero = PlayLevelUnderKeys("1-3");
+        var gate = FindNamed("gate").Get<Game.Level.Doors.ObjectDoor>()!;
+        var reward = FindNamed("reward");
+        hero.Position2 = new Vector2(105, 4.05f);
+        Host.Seconds(0.3f);
+        InputState.Press(Key.Right);
+        Host.Seconds(0.4f);
+        InputState.Release(Key.Right);
+        foreach (var wave in new[] { new[] { "wave-caster", "wave-pipo" }, new[] { "wave-wanderer", "wave-pipo-2" } })
+        {
+            var monsters = wave.Select(FindNamed).ToArray();
+            Assert.True(Host.Until(() => monsters.All(m => m.ActiveSelf), 6), $"{wave[0]}'s wave never came");
+            Host.Seconds(2.3f);
+            Assert.False(gate.m_state, "the gate opened before the waves were fought down");
+            foreach (var monster in monsters)
+                monster.Get<STObjectMonster>()!.OnHit(new DamageDealerInfo { damage = 100000 });
+        }
+        Assert.True(Host.Until(() => gate.m_state, 1), "the gate stayed shut");
+        Assert.True(reward.ActiveSelf && !reward.IsDestroyed, "the wave's coin was taken");
     }
 }
