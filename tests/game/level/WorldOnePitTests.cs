@@ -2,8 +2,10 @@ using System.Numerics;
 using Ombrix.Engine.Input;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
+using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Progression;
+using Ombrix.Game.Player.Stats;
 using Ombrix.Game.Terrain.Hazards;
 using Ombrix.Game.Tests.Flow;
 
@@ -26,7 +28,7 @@ public class WorldOnePitTests : FlowTest
             var (level, near, nearTop, far, farTop) in new[]
             {
                 ("boss-scarecrow_1-5", 22f, 4f, 27f, 6f),
-                ("1-3", 155f, 4f, 160f, 6f),
+                ("1-3", 159f, 4f, 164f, 6f),
             }
         )
         {
@@ -85,7 +87,7 @@ public class WorldOnePitTests : FlowTest
 /// <summary>The run-ups to world 1's lava pits, in the real game: a burn on the way throws the hero about, not in.</summary>
 public class WorldOneRunUpTests : FlowTest
 {
-    // 1-3's second fire vent guards the run-up to the last pit (155 to 160, banks at 4): burnt in its right-hand
+    // 1-3's second fire vent guards the run-up to the last pit (159 to 164, banks at 4): burnt in its right-hand
     // flame, standing there or running through it toward the pit and letting go as it burns him, he comes down
     // short of the edge.
     [Theory]
@@ -119,9 +121,102 @@ public class WorldOneRunUpTests : FlowTest
         {
             Host.Frame();
             Assert.False(
-                hero.Position.X > 155 && hero.Position.Y < 3.9f,
+                hero.Position.X > 159 && hero.Position.Y < 3.9f,
                 $"burnt by the vent at {vent.Position.X}, he went into the pit, at {hero.Position2}"
             );
         }
+    }
+
+    // A player holding right through 1-3's vents, at any point of their rhythm: he jumps over the second vent from
+    // one of two steps before it, once or twice (the second at once or near the top), and when he comes to the pit on
+    // foot jumps twice there. Burnt or not on the way, he lands on the far bank (164, at 6). With five units between
+    // the vent and the pit both jumps over the vent came down in the lava.
+    [Theory]
+    [InlineData(0f, 146f, 0f)]
+    [InlineData(0f, 147f, 0.05f)]
+    [InlineData(0.4f, 146f, 0.3f)]
+    [InlineData(0.4f, 147f, 0f)]
+    [InlineData(1.2f, 146f, 0.05f)]
+    [InlineData(1.2f, 147f, 0.3f)]
+    [InlineData(2.5f, 146f, 0.05f)]
+    [InlineData(2.5f, 147f, 0.3f)]
+    public void Holding_right_over_the_vents_of_1_3_he_jumps_the_last_pit(float phase, float takeOff, float second)
+    {
+        var hero = PlayLevelUnderKeys("1-3");
+        var flames = FindNamed("vent-2").Get<ObjectFlamethrower>()!;
+        var controller = hero.Get<STPlayerController>()!;
+        var stats = hero.Get<STPlayerStats>()!;
+        var hp = STGameModel.m_hp;
+        hero.Position2 = new Vector2(143.5f, 4.05f);
+        Assert.True(Host.Until(() => !flames.Bursting, 8), "the vent never rested");
+        Assert.True(Host.Until(() => flames.Bursting, 8), "the vent never blew");
+        Host.Seconds(phase);
+        InputState.Press(Key.Right);
+        var overVent = false;
+        var atPit = false;
+        var again = -1f;
+        for (var start = Engine.Timing.Time.Now; Engine.Timing.Time.Now - start < 4; )
+        {
+            Host.Frame();
+            var now = Engine.Timing.Time.Now;
+            var x = hero.Position.X;
+            if (!overVent && x >= takeOff)
+            {
+                overVent = true;
+                InputState.Tap(Key.Space);
+                again = second > 0 ? now + second : -1;
+            }
+            else if (
+                overVent
+                && !atPit
+                && x is >= 157.8f and < 159
+                && stats.isGround
+                && controller.State == STPlayerState.Other
+            )
+            {
+                atPit = true;
+                InputState.Tap(Key.Space);
+                again = now + 0.15f;
+            }
+            else if (again > 0 && now >= again)
+            {
+                again = -1;
+                InputState.Tap(Key.Space);
+            }
+        }
+        InputState.Release(Key.Right);
+        Assert.True(
+            hero.Position.X > 164 && MathF.Abs(hero.Position.Y - 6) < 0.1f,
+            $"over the vents at {phase} s into a burst from {takeOff}, he did not reach the far bank, at {hero.Position2}"
+        );
+        Assert.True(STGameModel.m_hp >= hp - 20, $"more than one burn, {hp} to {STGameModel.m_hp} hp");
+    }
+}
+
+/// <summary>1-3's arena: its two waves fought down open the gate, whatever the hero has picked up.</summary>
+public class ChurchyardArenaTests : FlowTest
+{
+    [Fact]
+    public void The_second_waves_last_death_opens_the_gate_with_its_coin_still_lying_there()
+    {
+        var hero = PlayLevelUnderKeys("1-3");
+        var gate = FindNamed("gate").Get<Game.Level.Doors.ObjectDoor>()!;
+        var reward = FindNamed("reward");
+        hero.Position2 = new Vector2(105, 4.05f);
+        Host.Seconds(0.3f);
+        InputState.Press(Key.Right);
+        Host.Seconds(0.4f);
+        InputState.Release(Key.Right);
+        foreach (var wave in new[] { new[] { "wave-caster", "wave-pipo" }, new[] { "wave-wanderer", "wave-pipo-2" } })
+        {
+            var monsters = wave.Select(FindNamed).ToArray();
+            Assert.True(Host.Until(() => monsters.All(m => m.ActiveSelf), 6), $"{wave[0]}'s wave never came");
+            Host.Seconds(2.3f);
+            Assert.False(gate.m_state, "the gate opened before the waves were fought down");
+            foreach (var monster in monsters)
+                monster.Get<STObjectMonster>()!.OnHit(new DamageDealerInfo { damage = 100000 });
+        }
+        Assert.True(Host.Until(() => gate.m_state, 1), "the gate stayed shut");
+        Assert.True(reward.ActiveSelf && !reward.IsDestroyed, "the wave's coin was taken");
     }
 }

@@ -61,6 +61,39 @@ public sealed class HeroLifeTests : HeroFightLevel
         Assert.InRange(MathF.Abs(Hero.Position2.X - at), running ? 0 : 1, 2.5f);
     }
 
+    // Jump pressed while a blow has him, as a player does who sees it throw him at a pit: the press is not lost but
+    // goes off as the hurt ends, and two presses are a ground jump and the air jump. Dropped, a press there left him
+    // running on along the ground.
+    [Theory]
+    [InlineData(0, 0f, 0.1f)]
+    [InlineData(1, 2.6f, 3.1f)]
+    [InlineData(2, 5f, 6.2f)]
+    public async Task Jumps_pressed_while_hurt_go_off_when_the_hurt_ends(int presses, float least, float most)
+    {
+        await LoadFights();
+        var y0 = Hero.Position2.Y;
+        StruckByWanderer(10);
+        Host.Frames(2);
+        for (var i = 0; i < presses; i++)
+        {
+            Tap(Key.Space);
+            Seconds(0.05f);
+        }
+        Assert.Equal(STPlayerState.Hurt, Controller.State);
+        Assert.True(Host.Until(() => Controller.State == STPlayerState.Other, 1), State());
+        var top = Hero.Position2.Y;
+        Host.Until(
+            () =>
+            {
+                top = MathF.Max(top, Hero.Position2.Y);
+                return false;
+            },
+            1.5f
+        );
+        Assert.InRange(top - y0, least, most);
+        Assert.True(Stats.isGround, State());
+    }
+
     [Fact]
     public async Task A_lethal_blow_inside_a_hurt_kills_him_at_once_and_dead_plays_once_then_the_level_takes_over()
     {

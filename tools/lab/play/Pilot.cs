@@ -84,6 +84,7 @@ sealed class Pilot
     float _now;
     float _lastFight = -1;
     float _lastJump = -1;
+    bool _hurt;
     float _waitUntil = -1;
     float _bestDistance = float.MaxValue;
     float _progressAt;
@@ -119,6 +120,7 @@ sealed class Pilot
             Hold(0);
             return;
         }
+        _hurt = hero.m_hurting;
         var at = hero.Node.Position2;
         var grounded = Ground(at + new Vector2(0, 0.25f), 0.45f);
         // Back at a save point after a life lost: walk on from the first waypoint past it.
@@ -463,7 +465,8 @@ sealed class Pilot
 
     void Jump()
     {
-        if (_now - _lastJump < 0.12f)
+        // A press made while a blow has him goes off once he is free, wherever that is: the pilot presses again then.
+        if (_hurt || _now - _lastJump < 0.12f)
             return;
         InputState.Tap(Key.Space);
         _lastJump = _now;

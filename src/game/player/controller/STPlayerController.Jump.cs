@@ -19,10 +19,19 @@ public sealed partial class STPlayerController
     /// </summary>
     const float AirJumpHoldShare = 1 / 3f;
 
+    /// <summary>
+    /// Jump presses made while hurt, at most two (the ground jump and the air jump): they go off once the hurt ends,
+    /// as a held run key goes on, so that a player who jumps as a blow throws him at a pit still jumps.
+    /// </summary>
+    int m_hurtJumps;
+
     void OnJump()
     {
         if (State == STPlayerState.Hurt)
+        {
+            m_hurtJumps = Math.Min(m_hurtJumps + 1, 2);
             return;
+        }
         var body = PhysicBody;
         var v = body.Velocity;
         CancelBounceIfNeeded();
@@ -119,6 +128,22 @@ public sealed partial class STPlayerController
             return;
         m_airJumpHeld = false;
         if (!lost)
+            OnJump();
+    }
+
+    /// <summary>
+    /// Each physics step, after the hurt they were pressed in: the jumps pressed then go off if he is free, two as a
+    /// mashed pair does. A death or a carry that followed the hurt drops them.
+    /// </summary>
+    void StepHurtJumps()
+    {
+        if (m_hurtJumps == 0 || State == STPlayerState.Hurt)
+            return;
+        var presses = m_hurtJumps;
+        m_hurtJumps = 0;
+        if (State != STPlayerState.Other)
+            return;
+        for (var i = 0; i < presses; i++)
             OnJump();
     }
 

@@ -57,6 +57,7 @@ public sealed partial class STPlayerController
         if (ground || wall)
             GameController.UpdateTargetYCamera(body.Position.Y);
         StepGroundRise(body.VelocityY);
+        StepHurtJumps();
     }
 
     void ProbeGround()
