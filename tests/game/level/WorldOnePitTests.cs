@@ -42,6 +42,12 @@ public class WorldOnePitTests : FlowTest
         foreach (var (level, near, top, far) in new[] { ("1-1", 82f, 7f, 86f), ("1-2", 56f, 5f, 61f) })
         foreach (var second in new[] { 0.05f, 0.12f })
             data.Add(level, near, top, far, top, 4.5f, second);
+        // 1-4's two crystal crossings, crossed without the crystals: nine wide, they took a player three steps short.
+        // The second's run-up starts past the crate that stands on its bank.
+        foreach (var (near, top, far, shorts) in new[] { (25f, 4f, 31f, new[] { 0.3f, 3f }), (59f, 6f, 65f, [0.3f, 1.2f]) })
+        foreach (var shortOf in shorts)
+        foreach (var second in new[] { 0.05f, 0.15f, 0.45f })
+            data.Add("1-4", near, top, far, top, shortOf, second);
         return data;
     }
 
@@ -72,7 +78,8 @@ public class WorldOnePitTests : FlowTest
         InputState.Tap(Key.Space);
         Host.Until(() => hero.Position.X > far + 1.5f || hero.Position.Y < nearTop - 1, 3);
         InputState.Release(Key.Right);
-        Host.Seconds(0.5f);
+        // Long enough for a crystal's dash over 1-4's second pit to come down.
+        Host.Seconds(1.5f);
 
         Assert.True(
             hero.Position.X > far && MathF.Abs(hero.Position.Y - farTop) < 0.1f,
