@@ -89,6 +89,43 @@ public class WorldOnePitTests : FlowTest
     }
 }
 
+/// <summary>1-4's fallen bridge, in the real game: jump, jump and dash, as its sign says, carry the hero over.</summary>
+public class WorldOneDashGapTests : FlowTest
+{
+    // The gap runs from 133 to 147, its banks at 7; he takes off short of the edge, jumps again near the top of the
+    // rise and dashes as the second jump rises. Eighteen wide, it left him on the far wall under the lip.
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(1.5f)]
+    [InlineData(3f)]
+    public void Jump_jump_and_dash_cross_the_fallen_bridge(float shortOf)
+    {
+        var hero = PlayLevelUnderKeys("1-4");
+        // The crystals on the way have shown him the dash by then.
+        hero.SendMessage("OnActivateDash", true);
+        hero.Position2 = new Vector2(133 - shortOf - 3, 7.05f);
+        Host.Seconds(0.5f);
+        var lives = STGameModel.m_hp;
+
+        InputState.Press(Key.Right);
+        Assert.True(Host.Until(() => hero.Position.X >= 133 - shortOf, 2), $"he never ran to the edge, at {hero.Position2}");
+        InputState.Tap(Key.Space);
+        Host.Seconds(0.4f);
+        InputState.Tap(Key.Space);
+        Host.Seconds(0.3f);
+        InputState.Tap(Key.D);
+        Host.Until(() => hero.Position.X > 149 || hero.Position.Y < 6, 3);
+        InputState.Release(Key.Right);
+        Host.Seconds(1f);
+
+        Assert.True(
+            hero.Position.X > 147 && MathF.Abs(hero.Position.Y - 7) < 0.1f,
+            $"taking off {shortOf} short of the edge, he fell short, at {hero.Position2}"
+        );
+        Assert.Equal(lives, STGameModel.m_hp);
+    }
+}
+
 /// <summary>The run-ups to world 1's lava pits, in the real game: a burn on the way throws the hero about, not in.</summary>
 public class WorldOneRunUpTests : FlowTest
 {
