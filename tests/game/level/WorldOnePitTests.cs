@@ -42,9 +42,17 @@ public class WorldOnePitTests : FlowTest
         foreach (var (level, near, top, far) in new[] { ("1-1", 82f, 7f, 86f), ("1-2", 56f, 5f, 61f) })
         foreach (var second in new[] { 0.05f, 0.12f })
             data.Add(level, near, top, far, top, 4.5f, second);
-        // 1-4's two crystal crossings, crossed without the crystals: nine wide, they took a player three steps short.
+        // 1-4's two crystal crossings, six wide, crossed with or without their crystals (nine wide, they took a player
+        // three steps short), and the gap on the mill's hill, too wide for both jumps, crossed on its crystal's dash.
         // The second's run-up starts past the crate that stands on its bank.
-        foreach (var (near, top, far, shorts) in new[] { (25f, 4f, 31f, new[] { 0.3f, 3f }), (59f, 6f, 65f, [0.3f, 1.2f]) })
+        foreach (
+            var (near, top, far, shorts) in new[]
+            {
+                (25f, 4f, 31f, new[] { 0.3f, 3f }),
+                (59f, 6f, 65f, [0.3f, 1.2f]),
+                (235f, 12f, 249f, [0.3f, 1.2f, 3f]),
+            }
+        )
         foreach (var shortOf in shorts)
         foreach (var second in new[] { 0.05f, 0.15f, 0.45f })
             data.Add("1-4", near, top, far, top, shortOf, second);
