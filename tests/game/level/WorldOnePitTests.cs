@@ -116,7 +116,10 @@ public class WorldOneDashGapTests : FlowTest
         var lives = STGameModel.m_hp;
 
         InputState.Press(Key.Right);
-        Assert.True(Host.Until(() => hero.Position.X >= 133 - shortOf, 2), $"he never ran to the edge, at {hero.Position2}");
+        Assert.True(
+            Host.Until(() => hero.Position.X >= 133 - shortOf, 2),
+            $"he never ran to the edge, at {hero.Position2}"
+        );
         InputState.Tap(Key.Space);
         Host.Seconds(0.4f);
         InputState.Tap(Key.Space);
