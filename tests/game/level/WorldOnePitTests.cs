@@ -44,6 +44,20 @@ public class WorldOnePitTests : FlowTest
         foreach (var (level, near, top, far) in new[] { ("1-1", 82f, 7f, 86f), ("1-2", 56f, 5f, 61f) })
         foreach (var second in new[] { 0.05f, 0.12f })
             data.Add(level, near, top, far, top, 4.5f, second);
+        // 1-4's two crystal crossings, six wide, crossed with or without their crystals (nine wide, they took a player
+        // three steps short), and the gap on the mill's hill, too wide for both jumps, crossed on its crystal's dash.
+        // The second's run-up starts past the crate that stands on its bank.
+        foreach (
+            var (near, top, far, shorts) in new[]
+            {
+                (25f, 4f, 31f, new[] { 0.3f, 3f }),
+                (59f, 6f, 65f, [0.3f, 1.2f]),
+                (235f, 12f, 249f, [0.3f, 1.2f, 3f]),
+            }
+        )
+        foreach (var shortOf in shorts)
+        foreach (var second in new[] { 0.05f, 0.15f, 0.45f })
+            data.Add("1-4", near, top, far, top, shortOf, second);
         return data;
     }
 
@@ -74,11 +88,52 @@ public class WorldOnePitTests : FlowTest
         InputState.Tap(Key.Space);
         Host.Until(() => hero.Position.X > far + 1.5f || hero.Position.Y < nearTop - 1, 3);
         InputState.Release(Key.Right);
-        Host.Seconds(0.5f);
+        // Long enough for a crystal's dash over 1-4's second pit to come down.
+        Host.Seconds(1.5f);
 
         Assert.True(
             hero.Position.X > far && MathF.Abs(hero.Position.Y - farTop) < 0.1f,
             $"{level}: taking off {shortOf} short of the edge and jumping again after {second} s, he fell short, at {hero.Position2}"
+        );
+        Assert.Equal(lives, STGameModel.m_hp);
+    }
+}
+
+/// <summary>1-4's fallen bridge, in the real game: jump, jump and dash, as its sign says, carry the hero over.</summary>
+public class WorldOneDashGapTests : FlowTest
+{
+    // The gap runs from 133 to 147, its banks at 7; he takes off short of the edge, jumps again near the top of the
+    // rise and dashes as the second jump rises. Eighteen wide, it left him on the far wall under the lip.
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(1.5f)]
+    [InlineData(3f)]
+    public void Jump_jump_and_dash_cross_the_fallen_bridge(float shortOf)
+    {
+        var hero = PlayLevelUnderKeys("1-4");
+        // The crystals on the way have shown him the dash by then.
+        hero.SendMessage("OnActivateDash", true);
+        hero.Position2 = new Vector2(133 - shortOf - 3, 7.05f);
+        Host.Seconds(0.5f);
+        var lives = STGameModel.m_hp;
+
+        InputState.Press(Key.Right);
+        Assert.True(
+            Host.Until(() => hero.Position.X >= 133 - shortOf, 2),
+            $"he never ran to the edge, at {hero.Position2}"
+        );
+        InputState.Tap(Key.Space);
+        Host.Seconds(0.4f);
+        InputState.Tap(Key.Space);
+        Host.Seconds(0.3f);
+        InputState.Tap(Key.D);
+        Host.Until(() => hero.Position.X > 149 || hero.Position.Y < 6, 3);
+        InputState.Release(Key.Right);
+        Host.Seconds(1f);
+
+        Assert.True(
+            hero.Position.X > 147 && MathF.Abs(hero.Position.Y - 7) < 0.1f,
+            $"taking off {shortOf} short of the edge, he fell short, at {hero.Position2}"
         );
         Assert.Equal(lives, STGameModel.m_hp);
     }
