@@ -5,6 +5,7 @@ using Ombrix.Engine.Scene;
 using Ombrix.Game.Monsters.Bosses.SoulKeeper;
 using Ombrix.Game.Monsters.Bosses.Stick;
 using Ombrix.Game.Monsters.Flyers;
+using Ombrix.Game.Monsters.Walkers;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Pets;
@@ -545,7 +546,12 @@ sealed class Pilot
                 && Hovers(target)
                 && (grounded && clear || leaping)
                 && above < BlowHeight + LeapRise;
-            var range = archer && target is STObjectBoss ? BowReach : FightRange;
+            // A thrower on his own floor keeps its distance and throws: an archer shoots it from there too, where
+            // walking up to it drew him after it, jumping, his arrows over its head.
+            var range =
+                archer && (target is STObjectBoss || target is RangedWalker && MathF.Abs(above) < BlowHeight)
+                    ? BowReach
+                    : FightRange;
             if (d < range && d < bestDistance && (above > -1.6f || shot) && (reach || leap))
             {
                 best = p;
