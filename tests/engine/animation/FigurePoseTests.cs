@@ -26,6 +26,45 @@ public sealed class FigurePoseTests : EngineTest
         Assert.Equal(0f, f.Bone("root")!.LocalPosition.X, 3);
     }
 
+    [Theory]
+    // A flip wound a whole turn, blended out to a pose that does not key the arm: upright all the way.
+    [InlineData(360f, 0f)]
+    [InlineData(-360f, 0f)]
+    // Wound past a half turn: the blend takes the short way from where it shows (-300 shows as 60).
+    [InlineData(-300f, 60f)]
+    [InlineData(540f, 180f)]
+    public void ATurnBlendsOutTheShortWayRound(float keyed, float shown)
+    {
+        var f = Puppets.Loose(
+            Ombrix.Pack.Figures.Notation.FigureReader.Read(
+                $$"""
+                bones:
+                  root: []
+                  arm: [root, 10, 0]
+                animations:
+                  wound:
+                    arm: {rot: [0 {{keyed}}]}
+                  rest:
+                    root: {move: [0 0 0, 1 1 0]}
+                """,
+                "wound.yaml",
+                "wound"
+            )
+        );
+        f.Set(0, "wound", loop: true);
+        f.Advance(0.1f);
+        var fade = f.Set(0, "rest");
+        fade.FadeIn = 0.4f;
+        for (var step = 0; step <= 4; step++)
+        {
+            var w = step / 4f;
+            var angle = f.Bone("arm")!.LocalRotation;
+            var off = ((angle - shown * (1 - w)) % 360 + 540) % 360 - 180;
+            Assert.True(MathF.Abs(off) < 1e-2f, $"at weight {w} the arm is turned {angle}, not {shown * (1 - w)}");
+            f.Advance(0.1f);
+        }
+    }
+
     [Fact]
     public void HigherTrackLaysOverLowerOnesOnlyWhereItKeys()
     {

@@ -53,6 +53,59 @@ public sealed class HeroFigureTests : EngineTest
             );
     }
 
+    /// <summary>
+    /// A hurt taken at any moment of either flip (the scythe's third strike on the ground, the air jump), its short
+    /// fade held part way as the hit freeze holds it: no bone drops under the floor further than the flip itself
+    /// takes it, and once the hurt has blended in he stands upright.
+    /// </summary>
+    [Theory]
+    [InlineData("attack_3")]
+    [InlineData("jump_air")]
+    public void AHurtDuringAFlipBlendsInUprightAndAboveTheFloor(string flip)
+    {
+        var data = Hero();
+        var length = data.FindAnimation(flip)!.Duration;
+        var lowestOfFlip = 0f;
+        var plain = Puppets.Loose(data);
+        plain.SetSkins("default", "w7");
+        plain.Set(0, flip);
+        for (var t = 0f; t <= length; t += 0.005f)
+        {
+            lowestOfFlip = MathF.Min(lowestOfFlip, Lowest(plain));
+            plain.Advance(0.005f);
+        }
+
+        // Past its end too: the state that played the flip holds its last pose until something replaces it.
+        for (var hitAt = 0f; hitAt <= length + 0.1f; hitAt += 0.01f)
+            foreach (var held in (float[])[0, 0.005f, 0.01f, 0.015f])
+            {
+                var f = Puppets.Loose(data);
+                f.SetSkins("default", "w7");
+                f.Set(0, flip, false);
+                f.Advance(hitAt);
+                var hurt = f.Set(0, "hurt", false);
+                hurt.FadeIn = 0.02f;
+                f.Advance(held);
+                var where = $"{flip} hit at {hitAt:0.00}, hurt blended {held / 0.02f:0.00}";
+                Assert.True(Lowest(f) >= lowestOfFlip - 0.05f, $"{where}: a bone at {Lowest(f)}");
+                f.Advance(0.02f);
+                // The hurt squashes him too: the lean of his up axis is what is checked.
+                var m = f.Bone("root")!.WorldMatrix;
+                var lean = MathF.Atan2(m.M21, m.M22) * 180 / MathF.PI;
+                Assert.True(MathF.Abs(lean) < 2, $"{where}: he leans {lean} degrees");
+                Assert.True(Lowest(f) > -0.05f, $"{where}: a bone at {Lowest(f)} once the hurt is in");
+            }
+    }
+
+    /// <summary>The lowest bone of the pose, in the figure's space, whose floor is 0.</summary>
+    static float Lowest(Figure f)
+    {
+        var lowest = float.MaxValue;
+        foreach (var bone in f.Data!.Bones)
+            lowest = MathF.Min(lowest, f.Bone(bone.Name)!.WorldPosition.Y);
+        return lowest;
+    }
+
     [Fact]
     public void TheScytheIsAWeaponSkinWornOverTheBody()
     {

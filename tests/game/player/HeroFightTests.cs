@@ -282,6 +282,58 @@ public sealed class HeroFightTests : HeroFightLevel
         Assert.Equal(first, Playing);
     }
 
+    /// <summary>
+    /// The scythe's third strike is a front flip on the spot that ends a whole turn round. Struck mid-flip or while
+    /// it holds its end, through the hit freeze and the hurt, or left to hand over to standing, the hero's figure
+    /// stays over the floor he stands on and comes out upright.
+    /// </summary>
+    [Theory]
+    [InlineData(0.15f)]
+    [InlineData(0.25f)]
+    [InlineData(0.45f)]
+    [InlineData(null)]
+    public async Task The_scythes_flip_struck_or_ended_keeps_the_hero_over_the_floor(float? struckAt)
+    {
+        await LoadFights("w7");
+        Fight();
+        Seconds(0.1f);
+        Fight();
+        Assert.True(Host.Until(() => Playing == "attack_2", 1), State());
+        Seconds(0.1f);
+        Fight();
+        Assert.True(Host.Until(() => Playing == "attack_3", 1), State());
+        var floor = Hero.Position2.Y;
+        if (struckAt is { } at)
+        {
+            Assert.True(Host.Until(() => Look.Current(0)!.AnimationTime >= at, 1), State());
+            // A window drawing 150 frames a second: the hurt's short fade is a third in when the freeze holds it.
+            Look.TimeScale = 0.4f;
+            StruckByWanderer(10);
+        }
+        var lowest = float.MaxValue;
+        var lowestAt = "";
+        var frozen = false;
+        // Through the freeze, the hurt or the rest of the flip, and the fade into what follows.
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Host.Frame();
+            frozen |= Time.Scale == 0;
+            if (frozen && Time.Scale > 0)
+                Look.TimeScale = 1;
+            foreach (var bone in Look.Data!.Bones)
+                if (Look.Bone(bone.Name)!.WorldPosition.Y - floor is var y && y < lowest)
+                    (lowest, lowestAt) = (y, $"{bone.Name} in {Playing} at {Look.Current(0)!.AnimationTime:0.00}");
+        }
+        Assert.True(lowest > -0.2f, $"{lowestAt} is {-lowest} under the floor");
+        var m = Look.Bone("root")!.WorldMatrix;
+        Assert.True(MathF.Abs(MathF.Atan2(m.M21, m.M22)) < 0.03f, $"he ends leaning in {Playing}");
+        if (struckAt != null)
+        {
+            Assert.True(frozen, "the blow froze nothing");
+            Assert.True(Host.Until(() => Animator.IsIn("Idle"), 1), State());
+        }
+    }
+
     [Fact]
     public async Task The_greatsword_cuts_in_slow_motion_and_strikes_once()
     {

@@ -169,7 +169,9 @@ sealed class FigurePose
             switch (c.Channel)
             {
                 case BoneChannel.Rotate:
-                    Rot[i] += (b.Rotation + v[0] - Rot[i]) * a;
+                    // The short way round: a pose wound a whole turn (a flip that ends on -360) blends out as
+                    // the upright pose it shows, not by spinning back through every angle it passed.
+                    Rot[i] += Turn(Rot[i], b.Rotation + v[0]) * a;
                     break;
                 case BoneChannel.WorldRotate:
                     // The first to key it sets it outright; those after blend from there.
