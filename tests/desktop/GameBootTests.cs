@@ -49,7 +49,14 @@ public sealed class GameBootTests
         var request = store.Bundles.RequestOf(entry.Bundle);
         Assert.NotNull(request);
 
-        Assert.True(host.Until(() => store.IsLoaded(GameBoot.LoadingScene)), "the loading screen never loads");
+        // The bundle is read on a worker thread, in real time: frames alone can outrun a read on a loaded machine.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!store.IsLoaded(GameBoot.LoadingScene) && clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            host.Frame();
+            Thread.Sleep(1);
+        }
+        Assert.True(store.IsLoaded(GameBoot.LoadingScene), "the loading screen never loads");
         Assert.Same(request, store.Bundles.RequestOf(entry.Bundle));
         Assert.Empty(host.Errors);
     }
