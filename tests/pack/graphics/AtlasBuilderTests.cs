@@ -108,7 +108,7 @@ public sealed class AtlasBuilderTests : IDisposable
               <linearGradient id="fade" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#203060"/><stop offset="1" stop-color="#c08040"/></linearGradient>
               <radialGradient id="glow"><stop offset="0" stop-color="#ffe0a0" stop-opacity="0.8"/><stop offset="1" stop-color="#ffe0a0" stop-opacity="0"/></radialGradient>
             </defs>
-            <g id="sky" data-frame="0 0 40 400"><rect x="0" y="0" width="40" height="400" fill="url(#fade)"/></g>
+            <g id="sky" data-frame="0 0 40 400" data-pivot="0.3 0.6"><rect x="0" y="0" width="40" height="400" fill="url(#fade)"/></g>
             <g id="glow"><circle cx="200" cy="200" r="150" fill="url(#glow)"/></g>
             <g id="disc"><circle cx="200" cy="200" r="100" fill="#ffffff"/></g>
             <g id="bars"><rect x="0" y="0" width="2" height="400" fill="#000"/><rect x="4" y="0" width="2" height="400" fill="#000"/><rect x="8" y="0" width="2" height="400" fill="#000"/></g>
@@ -134,6 +134,59 @@ public sealed class AtlasBuilderTests : IDisposable
         // A smooth sprite's white silhouette, drawn over it in a flash, is smooth too.
         var white = sheet.Get("soft/glow").White!;
         Assert.Contains((white.UvMin, white.UvMax), white.Page.SmoothAreas);
+    }
+
+    [Fact]
+    public void A_sprite_whose_half_size_copy_loses_nothing_at_half_size_too_is_stored_at_half_size_the_same_in_the_world()
+    {
+        var file = Drawing(
+            "soft",
+            """
+            <defs>
+              <linearGradient id="fade" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#203060"/><stop offset="1" stop-color="#c08040"/></linearGradient>
+              <radialGradient id="glow"><stop offset="0" stop-color="#ffe0a0" stop-opacity="0.8"/><stop offset="1" stop-color="#ffe0a0" stop-opacity="0"/></radialGradient>
+              <radialGradient id="mist"><stop offset="0" stop-color="#a0b0d0" stop-opacity="0.3"/><stop offset="0.4" stop-color="#a0b0d0" stop-opacity="0.27"/><stop offset="1" stop-color="#a0b0d0" stop-opacity="0"/></radialGradient>
+            </defs>
+            <g id="sky" data-frame="0 0 40 400" data-pivot="0.3 0.6"><rect x="0" y="0" width="40" height="400" fill="url(#fade)"/></g>
+            <g id="mist"><circle cx="200.5" cy="200.5" r="190" fill="url(#mist)"/></g>
+            <g id="glow"><circle cx="200" cy="200" r="150" fill="url(#glow)"/></g>
+            <g id="disc"><circle cx="200" cy="200" r="100" fill="#ffffff"/></g>
+            """,
+            " data-ppu=\"100\""
+        );
+        SpriteSheet Sheet(AtlasBuilder builder)
+        {
+            var atlas = builder.Compile([file]);
+            using var index = new MemoryStream(atlas.Index);
+            return SpriteSheet.Read(index);
+        }
+        var whole = Sheet(new AtlasBuilder { PageSize = 1024 });
+        var halved = Sheet(new AtlasBuilder { PageSize = 1024, Halve = Mipmaps.Halve });
+
+        {
+            var (before, after) = (whole.Get("soft/sky"), halved.Get("soft/sky"));
+            Assert.Equal(before.PixelsPerUnit / 2, after.PixelsPerUnit);
+            Assert.Equal((before.PixelWidth + 1) / 2, after.PixelWidth);
+            Assert.Equal((before.PixelHeight + 1) / 2, after.PixelHeight);
+            // The same in the world, its pivot where it was.
+            var tolerance = 1.01f / before.PixelsPerUnit;
+            Assert.InRange(after.Size.X - before.Size.X, 0, tolerance);
+            Assert.InRange(after.Size.Y - before.Size.Y, 0, tolerance);
+            Assert.Equal(before.Pivot.X * before.Size.X, after.Pivot.X * after.Size.X, 3);
+            Assert.Equal(before.Pivot.Y * before.Size.Y, after.Pivot.Y * after.Size.Y, 3);
+            Assert.Contains((after.UvMin, after.UvMax), after.Page.SmoothAreas);
+        }
+        // Hard edges stay as drawn, and so do the glow and the mist, smooth as drawn but not at half their size again:
+        // their centres come to a point.
+        foreach (var key in new[] { "soft/disc", "soft/glow", "soft/mist" })
+            Assert.Equal(
+                (whole.Get(key).PixelWidth, whole.Get(key).PixelHeight, whole.Get(key).PixelsPerUnit),
+                (halved.Get(key).PixelWidth, halved.Get(key).PixelHeight, halved.Get(key).PixelsPerUnit)
+            );
+        Assert.Contains(
+            (halved.Get("soft/glow").UvMin, halved.Get("soft/glow").UvMax),
+            halved.Get("soft/glow").Page.SmoothAreas
+        );
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public sealed class ContentKindTests : PackTest
 {
     const string Drawing = """
         <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 200 100">
-        <g id="ember" data-pivot="0.5 0" data-frame="0 0 100 50"><rect x="0" y="0" width="100" height="50" fill="#ff8000"/></g>
+        <g id="ember" data-pivot="0.5 0" data-frame="0 0 100 50"><rect x="0" y="0" width="100" height="50" fill="#ff8000"/><rect x="40" y="0" width="2" height="50" fill="#ffffff"/></g>
         <g id="soul"><circle cx="150" cy="50" r="40" fill="#40c0ff"/></g>
         </svg>
         """;

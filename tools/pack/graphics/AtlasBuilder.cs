@@ -81,8 +81,9 @@ public sealed class AtlasBuilder
         {
             var drawing = SvgDrawing.Read(file);
             var prefix = Path.GetFileNameWithoutExtension(file);
-            foreach (var s in SpriteRaster.FromDrawing(drawing, prefix))
+            foreach (var drawn in SpriteRaster.FromDrawing(drawing, prefix))
             {
+                var s = AtHalf(drawn);
                 if (owners.TryGetValue(s.Key, out var other))
                     throw new ContentError(
                         file,
@@ -194,6 +195,68 @@ public sealed class AtlasBuilder
                 placed[members[m]] = spots[m] with { Page = page };
         }
         return placed;
+    }
+
+    /// <summary>
+    /// A sprite stored at half its size where that draws as well as the sprite itself: it loses nothing at half its
+    /// size (<see cref="IsSmooth"/>), and neither does its half-size copy, which is what a page held from its first
+    /// halving then draws it from, enlarged. It keeps its size in the world, its pixels a world unit halved. A side of
+    /// an odd number of pixels takes one clear row or column more, where its edge is clear, and its pivot stays where
+    /// it was; a sprite sliced for a panel, or whose odd side ends in colour, stays as it is. Without
+    /// <see cref="Halve"/> no sprite is.
+    /// </summary>
+    SpriteRaster AtHalf(SpriteRaster sprite)
+    {
+        var source = sprite.Pixels;
+        if (Halve == null || sprite.Slice != null || source.Width < 4 || source.Height < 4 || !IsSmooth(source))
+            return sprite;
+        int w = source.Width,
+            h = source.Height;
+        bool wider = w % 2 == 1,
+            taller = h % 2 == 1;
+        var from = source.GetPixelSpan();
+        // The added column lies right of the sprite, the added row above it.
+        if ((wider && !ClearColumn(from, w, h, w - 1)) || (taller && !ClearRow(from, w, 0)))
+            return sprite;
+        int evenW = w + (wider ? 1 : 0),
+            evenH = h + (taller ? 1 : 0);
+        var even = new byte[evenW * evenH * 4];
+        for (var y = 0; y < h; y++)
+            from.Slice(y * w * 4, w * 4).CopyTo(even.AsSpan(((y + (taller ? 1 : 0)) * evenW) * 4));
+        var half = new byte[evenW / 2 * (evenH / 2) * 4];
+        Halve(even, evenW, evenH, half);
+        var bitmap = new SKBitmap(new SKImageInfo(evenW / 2, evenH / 2, SKColorType.Rgba8888, SKAlphaType.Premul));
+        Marshal.Copy(half, 0, bitmap.GetPixels(), half.Length);
+        if (!IsSmooth(bitmap))
+        {
+            bitmap.Dispose();
+            return sprite;
+        }
+        source.Dispose();
+        return new SpriteRaster
+        {
+            Key = sprite.Key,
+            Pixels = bitmap,
+            PixelsPerUnit = sprite.PixelsPerUnit / 2,
+            Pivot = (sprite.Pivot.X * w / evenW, sprite.Pivot.Y * h / evenH),
+            Enlarged = sprite.Enlarged,
+        };
+
+        static bool ClearColumn(ReadOnlySpan<byte> pixels, int width, int height, int x)
+        {
+            for (var y = 0; y < height; y++)
+                if (pixels[(y * width + x) * 4 + 3] != 0)
+                    return false;
+            return true;
+        }
+
+        static bool ClearRow(ReadOnlySpan<byte> pixels, int width, int y)
+        {
+            for (var x = 0; x < width; x++)
+                if (pixels[(y * width + x) * 4 + 3] != 0)
+                    return false;
+            return true;
+        }
     }
 
     byte[]? HalfOf(byte[] pixels, int width, int height)
