@@ -8,12 +8,12 @@ using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Controls;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
-using Ombrix.Game.Player.Combat;
-using Bounds = Ombrix.Engine.Graphics.Bounds;
 using Ombrix.Game.Level.Cutscene;
+using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Services;
 using Ombrix.Game.Tests.Flow;
+using Bounds = Ombrix.Engine.Graphics.Bounds;
 
 namespace Ombrix.Game.Tests.Level;
 
@@ -299,7 +299,10 @@ public class ArrivalFramingTests : FlowTest
         );
         foreach (var (part, rect) in parts)
             Assert.False(
-                thing.Max.X > rect.Min.X && thing.Min.X < rect.Max.X && thing.Max.Y > rect.Min.Y && thing.Min.Y < rect.Max.Y,
+                thing.Max.X > rect.Min.X
+                    && thing.Min.X < rect.Max.X
+                    && thing.Max.Y > rect.Min.Y
+                    && thing.Min.Y < rect.Max.Y,
                 $"{level}: {name} at {thing} lies under {part} at {rect}"
             );
     }
@@ -341,11 +344,23 @@ public class ArrivalFramingTests : FlowTest
     /// <summary>The top row's pieces as they show, each 0 to 1 up and across the screen.</summary>
     static IEnumerable<(string Name, Bounds Rect)> TopRow()
     {
-        foreach (var name in new[] { "avatar", "hp-bar", "heart-display", "star-collection", "coin-bar", "pause", "idle-chest", "soul-bag" })
-            foreach (var stage in Runtime.Current!.Stages)
-            foreach (var root in stage.Roots)
-                if (root.FindDeep(name) is { ActiveInHierarchy: true } part && part.Get<UiRect>() is { } rect)
-                    yield return (name, OnScreen(rect));
+        foreach (
+            var name in new[]
+            {
+                "avatar",
+                "hp-bar",
+                "heart-display",
+                "star-collection",
+                "coin-bar",
+                "pause",
+                "idle-chest",
+                "soul-bag",
+            }
+        )
+        foreach (var stage in Runtime.Current!.Stages)
+        foreach (var root in stage.Roots)
+            if (root.FindDeep(name) is { ActiveInHierarchy: true } part && part.Get<UiRect>() is { } rect)
+                yield return (name, OnScreen(rect));
     }
 
     static Bounds OnScreen(UiRect rect)
