@@ -3,14 +3,17 @@ using Ombrix.Engine.Camera;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Input;
 using Ombrix.Engine.Physics;
+using Ombrix.Engine.Scene;
 using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Controls;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
 using Ombrix.Game.Level.Cutscene;
+using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Services;
 using Ombrix.Game.Tests.Flow;
+using Bounds = Ombrix.Engine.Graphics.Bounds;
 
 namespace Ombrix.Game.Tests.Level;
 
@@ -235,6 +238,137 @@ public class ArrivalFramingTests : FlowTest
             floor > ButtonsTop()!.Value,
             $"the floor is {floor:0.00} up the view, the buttons reach {ButtonsTop():0.00}"
         );
+    }
+
+    // Where a player stands and what he must see from there: what hurts clear of every on-screen button, and what
+    // is to be taken clear of the top row. 1-3's caster, waiting behind the step short of the second pit while the
+    // view aims high for that pit's star; the gap on 1-4's mill hill, its lava nine units down and its crystal high
+    // over it, from the hill's last stretch and its edge; the lava pit ahead of the Scarecrow's field at the start,
+    // and its star over it, from the start and half way to the edge. What hurts shows whole, or where the hill's
+    // lava lies too deep for that, its upper unit, the surface that tells of it.
+    [Theory]
+    [InlineData("1-3", 46f, 6f, "caster", 0f, "")]
+    [InlineData("1-3", 49.5f, 6f, "caster", 0f, "")]
+    [InlineData("1-4", 228f, 12f, "lava-11 lava-12", 1f, "crystal-7")]
+    [InlineData("1-4", 234f, 12f, "lava-11 lava-12", 1f, "crystal-7")]
+    [InlineData("boss-scarecrow_1-5", 4f, 4f, "lava", 0f, "star-skill")]
+    [InlineData("boss-scarecrow_1-5", 12f, 4f, "lava", 0f, "star-skill")]
+    [InlineData("boss-scarecrow_1-5", 18f, 4f, "lava", 0f, "star-skill")]
+    public void What_hurts_and_what_is_taken_show_clear_of_the_interface(
+        string level,
+        float x,
+        float y,
+        string harms,
+        float depth,
+        string prizes
+    )
+    {
+        RemoteConfig.levelShowButtonPause = 0;
+        var hero = PlayLevelUnderKeys(level);
+        Assert.True(Host.Until(() => ButtonsTop() != null, 5), "the buttons never came up");
+        hero.Position2 = new Vector2(x, y + 0.05f);
+        Host.Seconds(3f);
+        Assert.True(
+            MathF.Abs(hero.Position.Y - y) < 0.1f,
+            $"{level}: he did not stand where he was put, at {hero.Position2}"
+        );
+
+        var buttons = FindInStages<InputController>()!
+            .Node.GetAllInChildren<Button>()
+            .Where(b => b.Node.ActiveInHierarchy)
+            .Select(b => (b.Node.Name, OnScreen(b.Node.Get<UiRect>()!)))
+            .ToList();
+        var topRow = TopRow().ToList();
+        Assert.NotEmpty(buttons);
+        Assert.NotEmpty(topRow);
+        // Half a unit of room over each button.
+        var halfUnit = 0.5f / (2 * CameraSystem.Current!.View.HalfHeight);
+        buttons = buttons.Select(b => (b.Name, b.Item2 with { Max = b.Item2.Max + new Vector2(0, halfUnit) })).ToList();
+        foreach (var name in harms.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            AssertClear(level, name, buttons, depth);
+        foreach (var name in prizes.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            AssertClear(level, name, topRow, 0);
+    }
+
+    static void AssertClear(string level, string name, List<(string Name, Bounds Rect)> parts, float depth)
+    {
+        var thing = ViewBox(FindNamed(name), depth);
+        Assert.True(
+            thing.Max.X > 0 && thing.Min.X < 1 && thing.Min.Y >= 0 && thing.Max.Y <= 1,
+            $"{level}: {name} is not in view whole, at {thing}"
+        );
+        foreach (var (part, rect) in parts)
+            Assert.False(
+                thing.Max.X > rect.Min.X
+                    && thing.Min.X < rect.Max.X
+                    && thing.Max.Y > rect.Min.Y
+                    && thing.Min.Y < rect.Max.Y,
+                $"{level}: {name} at {thing} lies under {part} at {rect}"
+            );
+    }
+
+    /// <summary>
+    /// Where a thing shows in the view, 0 to 1 both ways from the foot on the left: a monster by its drawn body, a
+    /// hazard or a prize by its solid or trigger box, down to <paramref name="depth"/> under its top when that is given.
+    /// </summary>
+    static Bounds ViewBox(Node thing, float depth)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        void Add(Vector2 low, Vector2 high)
+        {
+            min = Vector2.Min(min, low);
+            max = Vector2.Max(max, high);
+        }
+        var figures = thing.GetAllInChildren<FigureRenderer>().Where(f => f.Node.ActiveInHierarchy).ToList();
+        if (thing.Get<STObjectMonster>() != null && figures.Count > 0)
+        {
+            foreach (var figure in figures)
+                if (figure.GetBounds(out var b))
+                    Add(b.Min, b.Max);
+        }
+        else
+            foreach (var collider in thing.GetAllInChildren<Collider>())
+                if (collider.Node.ActiveInHierarchy)
+                    Add(collider.Bounds.Min, collider.Bounds.Max);
+        var found = min.X <= max.X;
+        if (depth > 0)
+            min.Y = MathF.Max(min.Y, max.Y - depth);
+        Assert.True(found, $"{thing.Name} has nothing to show");
+        var view = CameraSystem.Current!.View;
+        var corner = new Vector2(view.Center.X - view.HalfWidth, view.Center.Y - view.HalfHeight);
+        var size = new Vector2(2 * view.HalfWidth, 2 * view.HalfHeight);
+        return new Bounds((min - corner) / size, (max - corner) / size);
+    }
+
+    /// <summary>The top row's pieces as they show, each 0 to 1 up and across the screen.</summary>
+    static IEnumerable<(string Name, Bounds Rect)> TopRow()
+    {
+        foreach (
+            var name in new[]
+            {
+                "avatar",
+                "hp-bar",
+                "heart-display",
+                "star-collection",
+                "coin-bar",
+                "pause",
+                "idle-chest",
+                "soul-bag",
+            }
+        )
+        foreach (var stage in Runtime.Current!.Stages)
+        foreach (var root in stage.Roots)
+            if (root.FindDeep(name) is { ActiveInHierarchy: true } part && part.Get<UiRect>() is { } rect)
+                yield return (name, OnScreen(rect));
+    }
+
+    static Bounds OnScreen(UiRect rect)
+    {
+        var size = UiSpace.LayoutSize;
+        var min = UiSpace.WorldToLayout(rect.WorldPoint(Vector2.Zero)) / size + new Vector2(0.5f);
+        var max = UiSpace.WorldToLayout(rect.WorldPoint(Vector2.One)) / size + new Vector2(0.5f);
+        return new Bounds(Vector2.Min(min, max), Vector2.Max(min, max));
     }
 
     /// <summary>How far up the view the tallest shown on-screen button reaches, from 0 at its foot to 1 at its top.</summary>
