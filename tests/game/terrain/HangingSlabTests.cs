@@ -96,6 +96,30 @@ public sealed class HangingSlabTests : HeroLevel
         Assert.Equal(heroHp, STGameModel.m_hp);
     }
 
+    /// <summary>
+    /// 1-9's belfry walk ends at the tower's wall on a slab hung in a shaft through its floor: cut, it falls clear of
+    /// the shaft's walls to the foot with the hero on it, and he walks off it under the wall to the last pit.
+    /// </summary>
+    [Fact]
+    public async Task The_belfry_shaft_slab_rides_the_hero_down_to_the_low_way_out()
+    {
+        await Load("level-1-9");
+        _slab = Level.FindDeep("slab-shaft")!;
+        _falling = _slab.Get<ObjectFallingPlatform>()!;
+        StandOnSlab();
+        var top = _slab.Position2.Y;
+        Tap(Key.S);
+        Assert.True(Host.Until(() => _falling.falling, 1), State());
+        Assert.True(Host.Until(() => _falling.onGround && Stats.isGround, 3), State());
+        // The shaft's floor is 8 under the walk; the slab lies on it, 1.1 thick, the hero on top.
+        Assert.Equal(top - 8 + 1.1f, _slab.Position2.Y, 1);
+        Assert.Equal(_slab.Position2.Y, Hero.Position2.Y, 1);
+        Press(Key.Right);
+        Assert.True(Host.Until(() => Hero.Position2.X > 413, 3), State());
+        Release(Key.Right);
+        Assert.Equal(top - 8, Hero.Position2.Y, 1);
+    }
+
     public static TheoryData<string> SlabLevels => ["level-1-9"];
 
     /// <summary>

@@ -22,7 +22,7 @@ namespace Ombrix.Game.Tests.Terrain;
 public sealed class ShippedPlatformTests : HeroLevel
 {
     public static TheoryData<string> Levels =>
-        ["level-1-0", "level-1-1", "level-1-2", "level-1-3", "level-1-4", "level-2-8"];
+        ["level-1-0", "level-1-1", "level-1-2", "level-1-3", "level-1-4", "level-1-8", "level-2-8"];
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -59,9 +59,12 @@ public sealed class ShippedPlatformTests : HeroLevel
                 lift.autoPlay || lift.Get<ObjectElevatorArrow>() != null,
                 $"{lift.Node.Name} in {level} has no driver and does not run by itself: it never moves"
             );
-            Ride(lift.Node, nodes, trip / 2 + 1);
+            // A lift stood on goes to its end; one that runs by itself is met wherever it is, and is ridden a whole
+            // trip out and back to cover its span.
+            var stoodOn = lift.Get<ObjectElevatorArrow>() != null;
+            Ride(lift.Node, nodes, stoodOn ? trip / 2 + 1 : trip);
             // At the top: the ground it rose to lies beside it, on one side or the other.
-            if (lift.Get<ObjectElevatorArrow>() != null)
+            if (stoodOn)
                 Assert.True(
                     Beside(lift.Node, nodes[^1]),
                     $"{lift.Node.Name} in {level} rises to no ground at {nodes[^1]}"

@@ -97,6 +97,9 @@ sealed class Pilot
     /// <summary>Whether the foe picked this frame hangs over a blow's reach and is struck from a leap.</summary>
     bool _leap;
 
+    /// <summary>A board waypoint was reached: he stands where he is until its platform is under the next one.</summary>
+    bool _aboard;
+
     /// <summary>While clearing an arena: when a monster was last in view.</summary>
     float? _clearingSeen;
 
@@ -224,10 +227,20 @@ sealed class Pilot
         }
 
         var dx = goal.X - at.X;
-        if (!hunting && target is { } point && MathF.Abs(dx) < Reach && at.Y > goal.Y - 1.5f)
+        // Once at a board waypoint on a platform he stands still on it, off the waypoint or not, as a player rides
+        // an island across until it is where he steps off.
+        if (
+            !hunting
+            && target is { } point
+            && (MathF.Abs(dx) < Reach || _aboard && PlatformUnder(at))
+            && at.Y > goal.Y - 1.5f
+        )
         {
             if (point.Action == WaypointAction.Board && !PlatformAtNext())
+            {
+                _aboard = true;
                 Hold(0);
+            }
             else
                 Arrive(point);
             return;
@@ -437,6 +450,7 @@ sealed class Pilot
     void Advance()
     {
         _next++;
+        _aboard = false;
         _bestDistance = float.MaxValue;
         _progressAt = _now;
     }
@@ -450,6 +464,7 @@ sealed class Pilot
                 break;
             }
         _waitUntil = -1;
+        _aboard = false;
         _clearingSeen = null;
         _bestDistance = float.MaxValue;
         _progressAt = _now;
@@ -720,17 +735,12 @@ sealed class Pilot
         Physics.Raycast(from, Vector2.UnitY, 2.5f, GroundMask, hitTriggers: false).Collider != null;
 
     /// <summary>Whether a moving platform stands under the waypoint after the current one.</summary>
-    bool PlatformAtNext()
+    bool PlatformAtNext() => _next + 1 >= _route.Points.Count || PlatformUnder(_route.Points[_next + 1].At);
+
+    /// <summary>Whether a moving platform's deck is at or just under <paramref name="point"/>.</summary>
+    static bool PlatformUnder(Vector2 point)
     {
-        if (_next + 1 >= _route.Points.Count)
-            return true;
-        var hit = Physics.Raycast(
-            _route.Points[_next + 1].At + new Vector2(0, 0.5f),
-            -Vector2.UnitY,
-            1.5f,
-            GroundMask,
-            hitTriggers: false
-        );
+        var hit = Physics.Raycast(point + new Vector2(0, 0.5f), -Vector2.UnitY, 1.5f, GroundMask, hitTriggers: false);
         return hit.Collider is { } c && (c.Tag == PlatformTag || c.Body?.Node.Tag == PlatformTag);
     }
 

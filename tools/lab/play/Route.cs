@@ -13,7 +13,10 @@ enum WaypointAction
     Strike,
     Wait,
 
-    /// <summary>Stands until a moving platform is under the next waypoint, then walks on to it.</summary>
+    /// <summary>
+    /// Stands until a moving platform is under the next waypoint, then walks on to it; reached on a platform, he
+    /// rides it standing still until then, wherever it carries him.
+    /// </summary>
     Board,
 
     /// <summary>
