@@ -9,6 +9,7 @@ internal sealed partial class PhysicsWorld
     {
         Prepare();
         SortByDepth();
+        FreeSqueezed();
         StepCount++;
         BeforeSolve(dt);
         _inStep = true;

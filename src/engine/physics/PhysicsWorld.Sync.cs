@@ -121,6 +121,8 @@ internal sealed partial class PhysicsWorld
         var sp = s.Position.N();
         if (Vector2.DistanceSquared(p, sp) > 1e-12f || MathF.Abs(MathF.Sin(a - s.Rotation)) > 1e-6f)
         {
+            if (b.Kind == BodyKind.Kinematic && p.Y < sp.Y)
+                _sinking.Add(b);
             s.SetTransform(p.A(), a);
             s.Awake = true;
             WakeTouching(s);
