@@ -63,7 +63,8 @@ internal sealed partial class PhysicsWorld
             var first = -toLeft <= toRight ? toLeft : toRight;
             var second = first == toLeft ? toRight : toLeft;
             var fit = box.Size - new NVec(0.04f);
-            var shift = !StillAt(c, box.Center + new NVec(first, 0), fit) ? first
+            var shift =
+                !StillAt(c, box.Center + new NVec(first, 0), fit) ? first
                 : !StillAt(c, box.Center + new NVec(second, 0), fit) ? second
                 : 0;
             if (shift == 0)
