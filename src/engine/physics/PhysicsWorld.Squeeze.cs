@@ -47,9 +47,10 @@ internal sealed partial class PhysicsWorld
                 continue;
             if (!c.IsLive || !MayMeet(deck, c))
                 continue;
-            var box = c.Bounds;
-            // Only a body the deck's underside reaches: one on top of the deck, or beside it, is the solver's.
-            if (deckBox.Min.Y <= box.Min.Y || deckBox.Min.Y >= box.Max.Y)
+            var box = SolidBounds(c.Owner);
+            // Only a body the deck's underside reaches, or is about to: the solver starts pressing at resting
+            // distance. One on top of the deck, or beside it, is the solver's.
+            if (deckBox.Min.Y <= box.Min.Y || deckBox.Min.Y >= box.Max.Y + Physics.ContactTolerance)
                 continue;
             if (box.Max.X <= deckBox.Min.X || box.Min.X >= deckBox.Max.X)
                 continue;
@@ -75,6 +76,21 @@ internal sealed partial class PhysicsWorld
             MarkForScan(c.Owner);
         }
         _underDeck.Clear();
+    }
+
+    /// <summary>The box around all of a body's solid colliders: a hero's head and feet are one body to set aside.</summary>
+    static Bounds SolidBounds(Body body)
+    {
+        var any = false;
+        Bounds all = default;
+        foreach (var c in body.Colliders)
+            if (c.IsLive && !c.IsTrigger && c.HasShape)
+            {
+                var b = c.Bounds;
+                all = any ? all.Union(b) : b;
+                any = true;
+            }
+        return all;
     }
 
     /// <summary>Whether a box of <paramref name="size"/> centred at <paramref name="centre"/> meets still ground

@@ -19,6 +19,16 @@ public sealed class SqueezeTests : PhysicsTest
         }
     }
 
+    /// <summary>Ground as levels outline it: an edge loop, which pushes nothing out of its inside.</summary>
+    void Floor()
+    {
+        var ground = new Node("floor");
+        var edge = ground.Add<EdgeCollider>();
+        edge.Points = [new(-10, -1), new(10, -1), new(10, 0), new(-10, 0)];
+        edge.Loop = true;
+        Host.Stage.Add(ground);
+    }
+
     /// <summary>
     /// A still floor with its top at y 0, a box standing on it under a kinematic deck 3 wide that sinks to 0.1 above
     /// the floor, and a wall at the deck's left end when asked. The box must end beside the deck, on the floor,
@@ -34,7 +44,7 @@ public sealed class SqueezeTests : PhysicsTest
         bool goesLeft
     )
     {
-        Box("floor", new Vector2(0, -0.5f), new Vector2(20, 1));
+        Floor();
         if (wall)
             Box("wall", new Vector2(-2, 2), new Vector2(1, 4));
         var hero = Box("hero", new Vector2(heroX, 0.8f), new Vector2(0.8f, 1.6f), BodyKind.Dynamic);
@@ -58,7 +68,7 @@ public sealed class SqueezeTests : PhysicsTest
     [Fact]
     public void A_body_riding_a_sinking_deck_stays_on_it()
     {
-        Box("floor", new Vector2(0, -0.5f), new Vector2(20, 1));
+        Floor();
         var deck = Box("deck", new Vector2(0, 3), new Vector2(3, 0.4f), BodyKind.Kinematic);
         var hero = Box("hero", new Vector2(0, 4.01f), new Vector2(0.8f, 1.6f), BodyKind.Dynamic);
         hero.Get<Body>()!.Constraints = BodyConstraints.FreezeRotation;

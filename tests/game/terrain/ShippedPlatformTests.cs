@@ -210,6 +210,42 @@ public sealed class ShippedPlatformTests : HeroLevel
         Assert.Null(pig.GetInParent<STPlatformCatcher>());
     }
 
+    /// <summary>
+    /// A lift that sinks back to its low stop just over the ground, onto a hero standing under it there (one who ran
+    /// under it while it was up), sets him beside its deck on that ground: never pressed into the ground, where he
+    /// could walk but not get out.
+    /// </summary>
+    [Theory]
+    [InlineData("island-shown")]
+    [InlineData("island-pier")]
+    public async Task A_lift_sinking_onto_the_hero_under_it_leaves_him_beside_it_on_the_ground(string name)
+    {
+        await Load("level-1-8");
+        foreach (var monster in Level.GetAllInChildren<STObjectMonster>())
+            monster.Node.SetActive(false);
+        var lift = Level.GetAllInChildren<STMovingPlatform>().Single(l => l.Node.Name == name);
+        var (low, high) = (lift.worldNodes[0], lift.worldNodes[^1]);
+        var box = lift.Node.Get<BoxCollider>()!;
+        var underside = low.Y + box.Offset.Y - box.Size.Y / 2;
+        var halfWidth = box.Size.X / 2;
+        Assert.True(Host.Until(() => lift.Node.Position2.Y > high.Y - 0.1f, 15), $"{name} never rose");
+        Hero.Position2 = new Vector2(low.X, underside + 0.2f);
+        Body.Velocity = Vector2.Zero;
+        Seconds(0.4f);
+        var ground = Hero.Position2.Y;
+        Assert.InRange(ground, underside - 0.3f, underside);
+        Assert.True(Host.Until(() => lift.Node.Position2.Y < low.Y + 0.05f, 15), $"{name} never came back down");
+        Seconds(0.5f);
+        Assert.True(
+            MathF.Abs(Hero.Position2.Y - ground) < 0.05f,
+            $"{name} pressed the hero down from {ground}: {State()}"
+        );
+        Assert.True(
+            MathF.Abs(Hero.Position2.X - lift.Node.Position2.X) >= halfWidth,
+            $"{name} left the hero under its deck: {State()}, the lift at {lift.Node.Position2}"
+        );
+    }
+
     public static TheoryData<string> BeltLevels => ["level-2-1"];
 
     /// <summary>
