@@ -1,10 +1,12 @@
 using System.Numerics;
+using Ombrix.Engine.Camera;
 using Ombrix.Engine.Input;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Terrain.Hazards;
+using Ombrix.Game.Terrain.Platforms;
 using Ombrix.Game.Tests.Flow;
 
 namespace Ombrix.Game.Tests.Level;
@@ -123,5 +125,109 @@ public class WorldOneRunUpTests : FlowTest
                 $"burnt by the vent at {vent.Position.X}, he went into the pit, at {hero.Position2}"
             );
         }
+    }
+}
+
+/// <summary>
+/// Where 1-1's first spikes and its second pit's landing spikes lie against the jumps that lead to them, in the real
+/// game: a hero holding right who climbs out of the dry ditch with the air jump, or leaves a slab walking, jumping or
+/// mashing jump, comes down short of the spikes with them in view, and a step or more before them. At 44.5 a double
+/// jump out of the ditch came down on the first; at 124.5, on a bank six units shorter, a walk off the pit's slab
+/// ran into the landing spikes at once and a jump off its end came down on them.
+/// </summary>
+public class WorldOneLandingTests : FlowTest
+{
+    public enum Start
+    {
+        DitchFloor,
+        DitchWall,
+        FirstSlabEnd,
+        PitSlabNear,
+        PitSlabEnd,
+    }
+
+    // Where he starts, how many times he presses jump (none: he walks off a slab) and how long after the first he
+    // presses again; how far short of the spikes he must come down.
+    public static TheoryData<Start, int, float, float> Landings()
+    {
+        var data = new TheoryData<Start, int, float, float>();
+        foreach (var start in new[] { Start.DitchFloor, Start.DitchWall, Start.FirstSlabEnd })
+        foreach (var second in new[] { 0.05f, 0.25f, 0.45f })
+            data.Add(start, 2, second, 1.5f);
+        data.Add(Start.PitSlabEnd, 0, 0, 5f);
+        data.Add(Start.PitSlabEnd, 1, 0, 1.5f);
+        foreach (var start in new[] { Start.PitSlabNear, Start.PitSlabEnd })
+        foreach (var second in new[] { 0.05f, 0.3f })
+            data.Add(start, 2, second, 1.5f);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Landings))]
+    public void A_hero_holding_right_comes_down_short_of_1_1s_spikes_with_them_in_view(
+        Start start,
+        int presses,
+        float second,
+        float room
+    )
+    {
+        var hero = PlayLevelUnderKeys("1-1");
+        var ditch = start is Start.DitchFloor or Start.DitchWall or Start.FirstSlabEnd;
+        var spikes = FindNamed(ditch ? "first-spikes" : "landing-spikes");
+        var (bank, ground) = ditch ? (36f, 5f) : (113f, 7f);
+        var spikesFrom = spikes.Position.X - spikes.Get<STObjectFlax>()!.m_width / 2;
+        switch (start)
+        {
+            case Start.DitchFloor:
+                hero.Position2 = new Vector2(33f, 2.05f);
+                break;
+            case Start.DitchWall:
+                hero.Position2 = new Vector2(35.4f, 2.05f);
+                break;
+            default:
+                var slab = FindNamed(start == Start.FirstSlabEnd ? "first-slab" : "pit-slab");
+                var nodes = slab.Get<MovingPlatform>()!.worldNode;
+                var near = start == Start.PitSlabNear;
+                var at = near ? nodes[0].X : nodes[^1].X;
+                Assert.True(Host.Until(() => MathF.Abs(slab.Position.X - at) < 0.3f, 10), "the slab never came");
+                hero.Position2 = new Vector2(slab.Position.X + (near ? 0 : 1), slab.Position.Y + 0.6f);
+                Host.Seconds(0.2f);
+                break;
+        }
+        if (ditch)
+            Host.Seconds(0.5f);
+        var hp = STGameModel.m_hp;
+
+        // Where he is when the spikes first show at the view's right edge.
+        float? seenFrom = null;
+        bool Watch()
+        {
+            var view = CameraSystem.Current!.View;
+            if (seenFrom == null && spikesFrom + 1 < view.Center.X + view.HalfWidth)
+                seenFrom = hero.Position.X;
+            return hero.Position.X > bank + 0.5f && MathF.Abs(hero.Position.Y - ground) < 0.05f;
+        }
+        Watch();
+        InputState.Press(Key.Right);
+        if (presses > 0)
+            InputState.Tap(Key.Space);
+        if (presses > 1)
+        {
+            Host.Until(Watch, second);
+            InputState.Tap(Key.Space);
+        }
+        Assert.True(Host.Until(Watch, 4), $"{start}: he never came down on the bank, at {hero.Position2}");
+        Assert.Equal(hp, STGameModel.m_hp);
+        Assert.True(
+            spikesFrom - hero.Position.X >= room,
+            $"{start}, {presses} presses, {second} s apart: he came down at {hero.Position.X:0.00}, the spikes start at {spikesFrom}"
+        );
+        // Running on, he has them in view while there is still room to stop or jump.
+        Host.Until(() => Watch() && seenFrom != null, 2);
+        InputState.Release(Key.Right);
+        Assert.True(
+            spikesFrom - seenFrom >= 4,
+            $"{start}: the spikes at {spikesFrom} came into view only with him at {seenFrom}"
+        );
     }
 }
