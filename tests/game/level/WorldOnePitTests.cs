@@ -152,7 +152,7 @@ public class WorldOneLandingTests : FlowTest
     {
         var data = new TheoryData<Start, int, float, float>();
         foreach (var start in new[] { Start.DitchFloor, Start.DitchWall, Start.FirstSlabEnd })
-        foreach (var second in new[] { 0.05f, 0.25f, 0.45f })
+        foreach (var second in new[] { 0.05f, 0.15f, 0.25f, 0.35f, 0.45f })
             data.Add(start, 2, second, 1.5f);
         data.Add(Start.PitSlabEnd, 0, 0, 5f);
         data.Add(Start.PitSlabEnd, 1, 0, 1.5f);
@@ -209,6 +209,9 @@ public class WorldOneLandingTests : FlowTest
         }
         Watch();
         InputState.Press(Key.Right);
+        // Against the ditch's wall he has run into it and pushes on before he jumps.
+        if (start == Start.DitchWall)
+            Host.Seconds(0.3f);
         if (presses > 0)
             InputState.Tap(Key.Space);
         if (presses > 1)
