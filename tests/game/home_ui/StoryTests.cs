@@ -28,10 +28,7 @@ public sealed class StoryTests : HomeTest
         Press(story.m_closeButton); // pressed before the pictures are in: nothing, it is hidden
         Assert.Equal((0f, 3, false), (Time.Scale, story.m_pageList.Count, story.m_closeButton!.ActiveSelf));
         // Each page tells its own words under its picture, in the story's order.
-        Assert.Equal(
-            [story.words[2], story.words[0], story.words[5]],
-            story.m_pageList.Select(p => p.m_words!.Text)
-        );
+        Assert.Equal([story.words[2], story.words[0], story.words[5]], story.m_pageList.Select(p => p.m_words!.Text));
         Assert.All(story.m_pageList, p => Assert.True(p.m_caption!.ActiveSelf));
         Assert.Equal(story.pages.Count, story.words.Count);
         Assert.All(story.words, w => Assert.False(string.IsNullOrWhiteSpace(w)));
