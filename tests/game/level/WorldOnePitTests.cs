@@ -19,11 +19,11 @@ namespace Ombrix.Game.Tests.Level;
 /// </summary>
 public class WorldOnePitTests : FlowTest
 {
-    // Level, the near bank's edge and top, the far bank's edge and top; how far short of the edge he takes off and
-    // how long after the first jump he presses the second.
-    public static TheoryData<string, float, float, float, float, float, float> Crossings()
+    // Level, the near bank's edge and top, the far bank's edge and top; how far short of the edge he takes off, how
+    // long after the first jump he presses the second, and when he strikes between them (never, when 0).
+    public static TheoryData<string, float, float, float, float, float, float, float> Crossings()
     {
-        var data = new TheoryData<string, float, float, float, float, float, float>();
+        var data = new TheoryData<string, float, float, float, float, float, float, float>();
         foreach (
             var (level, near, nearTop, far, farTop) in new[]
             {
@@ -35,15 +35,20 @@ public class WorldOnePitTests : FlowTest
             // Pressed again at once, from a step or two short of the edge.
             foreach (var shortOf in new[] { 0.3f, 1.2f })
             foreach (var second in new[] { 0.05f, 0.15f, 0.32f, 0.45f })
-                data.Add(level, near, nearTop, far, farTop, shortOf, second);
+                data.Add(level, near, nearTop, far, farTop, shortOf, second, 0);
             // Taking off well short, pressed again early in the rise or near its top.
             foreach (var second in new[] { 0.15f, 0.32f, 0.45f })
-                data.Add(level, near, nearTop, far, farTop, 3f, second);
+                data.Add(level, near, nearTop, far, farTop, 3f, second, 0);
         }
-        // The first pits of 1-1 (four wide) and 1-2 (five wide), level with their banks, from four steps back.
-        foreach (var (level, near, top, far) in new[] { ("1-1", 82f, 7f, 86f), ("1-2", 56f, 5f, 61f) })
+        // The first pits of 1-1 (four wide) and 1-2 (three wide), level with their banks, from four steps back.
+        foreach (var (level, near, top, far) in new[] { ("1-1", 82f, 7f, 86f), ("1-2", 57f, 5f, 60f) })
         foreach (var second in new[] { 0.05f, 0.12f })
-            data.Add(level, near, top, far, top, 4.5f, second);
+            data.Add(level, near, top, far, top, 4.5f, second, 0);
+        // 1-2's first pit taken swinging: a blow in the air holds the hero back, and one between the two jumps,
+        // early or late, still leaves him over the far bank from a step, two or three short.
+        foreach (var shortOf in new[] { 0.5f, 1.5f, 2.5f })
+        foreach (var (strike, second) in new[] { (0.05f, 0.1f), (0.1f, 0.2f), (0.2f, 0.35f) })
+            data.Add("1-2", 57f, 5f, 60f, 5f, shortOf, second, strike);
         return data;
     }
 
@@ -56,7 +61,8 @@ public class WorldOnePitTests : FlowTest
         float far,
         float farTop,
         float shortOf,
-        float second
+        float second,
+        float strike
     )
     {
         var hero = PlayLevelUnderKeys(level);
@@ -70,7 +76,12 @@ public class WorldOnePitTests : FlowTest
             $"he never ran to the edge, at {hero.Position2}"
         );
         InputState.Tap(Key.Space);
-        Host.Seconds(second);
+        if (strike > 0)
+        {
+            Host.Seconds(strike);
+            InputState.Tap(Key.S);
+        }
+        Host.Seconds(second - strike);
         InputState.Tap(Key.Space);
         Host.Until(() => hero.Position.X > far + 1.5f || hero.Position.Y < nearTop - 1, 3);
         InputState.Release(Key.Right);
@@ -78,7 +89,7 @@ public class WorldOnePitTests : FlowTest
 
         Assert.True(
             hero.Position.X > far && MathF.Abs(hero.Position.Y - farTop) < 0.1f,
-            $"{level}: taking off {shortOf} short of the edge and jumping again after {second} s, he fell short, at {hero.Position2}"
+            $"{level}: taking off {shortOf} short of the edge and jumping again after {second} s (a blow after {strike} s), he fell short, at {hero.Position2}"
         );
         Assert.Equal(lives, STGameModel.m_hp);
     }
@@ -189,6 +200,9 @@ public class WorldOneLandingTests : FlowTest
                 var nodes = slab.Get<MovingPlatform>()!.worldNode;
                 var near = start == Start.PitSlabNear;
                 var at = near ? nodes[0].X : nodes[^1].X;
+                // The pit's slab waits at the near bank and goes over only with him standing on it.
+                if (start == Start.PitSlabEnd)
+                    hero.Position2 = new Vector2(slab.Position.X, slab.Position.Y + 0.6f);
                 Assert.True(Host.Until(() => MathF.Abs(slab.Position.X - at) < 0.3f, 10), "the slab never came");
                 hero.Position2 = new Vector2(slab.Position.X + (near ? 0 : 1), slab.Position.Y + 0.6f);
                 Host.Seconds(0.2f);
