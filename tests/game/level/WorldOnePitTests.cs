@@ -185,7 +185,7 @@ public class WorldOneLandingTests : FlowTest
         var hero = PlayLevelUnderKeys("1-1");
         var ditch = start is Start.DitchFloor or Start.DitchWall or Start.FirstSlabEnd;
         var spikes = FindNamed(ditch ? "first-spikes" : "landing-spikes");
-        var (bank, ground) = ditch ? (36f, 5f) : (113f, 7f);
+        var (bank, ground) = ditch ? (36f, 5f) : (111f, 7f);
         var spikesFrom = spikes.Position.X - spikes.Get<STObjectFlax>()!.m_width / 2;
         switch (start)
         {
