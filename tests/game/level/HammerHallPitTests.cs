@@ -33,7 +33,10 @@ public class HammerHallPitTests : FlowTest
         var lives = STGameModel.m_hp;
 
         InputState.Press(Key.Right);
-        Assert.True(Host.Until(() => hero.Position.X >= Near - shortOf, 2), $"he never ran to the edge, at {hero.Position2}");
+        Assert.True(
+            Host.Until(() => hero.Position.X >= Near - shortOf, 2),
+            $"he never ran to the edge, at {hero.Position2}"
+        );
         InputState.Tap(Key.Space);
         var first = Engine.Timing.Time.Now;
         var struck = false;
