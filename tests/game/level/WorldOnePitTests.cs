@@ -12,7 +12,7 @@ using Ombrix.Game.Tests.Flow;
 namespace Ombrix.Game.Tests.Level;
 
 /// <summary>
-/// World 1's first lava pits and its pits onto a higher far bank, in the real game: a player running at one and
+/// World 1's first lava pits and its pits onto a higher far bank, and 2-6's first pit, in the real game: a player running at one and
 /// pressing jump twice clears it whether he presses again at once, early in the rise or near its top. A second
 /// press made at once is held until the rise slows; spent there, it fell short into 1-1's and 1-2's first pits
 /// (1-2's six wide then, from five back) and into the Scarecrow's opening pit.
@@ -21,9 +21,9 @@ public class WorldOnePitTests : FlowTest
 {
     // Level, the near bank's edge and top, the far bank's edge and top; how far short of the edge he takes off and
     // how long after the first jump he presses the second.
-    public static TheoryData<string, float, float, float, float, float, float> Crossings()
+    public static TheoryData<string, float, float, float, float, float, float, float> Crossings()
     {
-        var data = new TheoryData<string, float, float, float, float, float, float>();
+        var data = new TheoryData<string, float, float, float, float, float, float, float>();
         foreach (
             var (level, near, nearTop, far, farTop) in new[]
             {
@@ -35,15 +35,15 @@ public class WorldOnePitTests : FlowTest
             // Pressed again at once, from a step or two short of the edge.
             foreach (var shortOf in new[] { 0.3f, 1.2f })
             foreach (var second in new[] { 0.05f, 0.15f, 0.32f, 0.45f })
-                data.Add(level, near, nearTop, far, farTop, shortOf, second);
+                data.Add(level, near, nearTop, far, farTop, shortOf, second, 0);
             // Taking off well short, pressed again early in the rise or near its top.
             foreach (var second in new[] { 0.15f, 0.32f, 0.45f })
-                data.Add(level, near, nearTop, far, farTop, 3f, second);
+                data.Add(level, near, nearTop, far, farTop, 3f, second, 0);
         }
         // The first pits of 1-1 (four wide) and 1-2 (five wide), level with their banks, from four steps back.
         foreach (var (level, near, top, far) in new[] { ("1-1", 82f, 7f, 86f), ("1-2", 56f, 5f, 61f) })
         foreach (var second in new[] { 0.05f, 0.12f })
-            data.Add(level, near, top, far, top, 4.5f, second);
+            data.Add(level, near, top, far, top, 4.5f, second, 0);
         // 1-4's two crystal crossings, six wide, crossed with or without their crystals (nine wide, they took a player
         // three steps short), and the gap on the mill's hill, too wide for both jumps, crossed on its crystal's dash.
         // The second's run-up starts past the crate that stands on its bank.
@@ -57,7 +57,22 @@ public class WorldOnePitTests : FlowTest
         )
         foreach (var shortOf in shorts)
         foreach (var second in new[] { 0.05f, 0.15f, 0.45f })
-            data.Add("1-4", near, top, far, top, shortOf, second);
+            data.Add("1-4", near, top, far, top, shortOf, second, 0);
+        // 2-6's first pit under the sky, three wide, with a blow struck in the jump (a blow in the air slows the hero
+        // to a fifth of his speed): at six wide, six of these seven fell in.
+        foreach (
+            var (shortOf, second, strike) in new[]
+            {
+                (0.3f, 0.15f, 0.05f),
+                (0.3f, 0.15f, 0.25f),
+                (0.3f, 0.32f, 0.45f),
+                (1.2f, 0.15f, 0.1f),
+                (1.2f, 0.32f, 0.4f),
+                (2.5f, 0.2f, 0.3f),
+                (2.5f, 0.32f, 0.6f),
+            }
+        )
+            data.Add("2-6", 76f, 4f, 79f, 4f, shortOf, second, strike);
         return data;
     }
 
@@ -70,7 +85,8 @@ public class WorldOnePitTests : FlowTest
         float far,
         float farTop,
         float shortOf,
-        float second
+        float second,
+        float strike
     )
     {
         var hero = PlayLevelUnderKeys(level);
@@ -84,16 +100,34 @@ public class WorldOnePitTests : FlowTest
             $"he never ran to the edge, at {hero.Position2}"
         );
         InputState.Tap(Key.Space);
-        Host.Seconds(second);
-        InputState.Tap(Key.Space);
-        Host.Until(() => hero.Position.X > far + 1.5f || hero.Position.Y < nearTop - 1, 3);
+        var first = Engine.Timing.Time.UnscaledNow;
+        var again = false;
+        var struck = strike <= 0;
+        Host.Until(
+            () =>
+            {
+                var t = Engine.Timing.Time.UnscaledNow - first;
+                if (!again && t >= second)
+                {
+                    InputState.Tap(Key.Space);
+                    again = true;
+                }
+                if (!struck && t >= strike)
+                {
+                    InputState.Tap(Key.S);
+                    struck = true;
+                }
+                return hero.Position.X > far + 1.5f || hero.Position.Y < nearTop - 1;
+            },
+            3
+        );
         InputState.Release(Key.Right);
         // Long enough for a crystal's dash over 1-4's second pit to come down.
         Host.Seconds(1.5f);
 
         Assert.True(
             hero.Position.X > far && MathF.Abs(hero.Position.Y - farTop) < 0.1f,
-            $"{level}: taking off {shortOf} short of the edge and jumping again after {second} s, he fell short, at {hero.Position2}"
+            $"{level}: taking off {shortOf} short of the edge and jumping again after {second} s (striking after {strike} s), he fell short, at {hero.Position2}"
         );
         Assert.Equal(lives, STGameModel.m_hp);
     }
