@@ -6,6 +6,7 @@ namespace Ombrix.Game.Core;
 public static class GameConstant
 {
     public const string MESSAGE_NO_ADS = "No Video ads are available at the moment";
+    public const string MESSAGE_AD_CLOSED = "The video was closed before its end: no reward";
     public const string MESSAGE_SAVE_FAILING = "Progress cannot be saved right now";
     public const string MESSAGE_SAVED_AGAIN = "Progress is saved again";
     public const string DEFAULT_SKIN = "5";

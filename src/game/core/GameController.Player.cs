@@ -31,6 +31,9 @@ public static partial class GameController
 
     public static void ActiveInput(bool active) => activeInputEvent?.Invoke(active);
 
+    /// <summary>The hero has fallen and waits for a revive or the loss of the level; he has no control till then.</summary>
+    public static bool PlayerFallen => MainModel.gameInfo != null && Player.Progression.STGameModel.m_hp <= 0;
+
     public static void ReadyPlay()
     {
         Log.Info("ready to play");

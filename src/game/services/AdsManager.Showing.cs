@@ -92,7 +92,8 @@ public sealed partial class AdsManager
         m_doActionAdsReward = doAction;
         m_rewarded = false;
         m_resumeFromAds = true;
-        if (!MainModel.inCutscene)
+        // A fallen hero gets his keys back from his revive, not from the video that pays for it.
+        if (!MainModel.inCutscene && !GameController.PlayerFallen)
             GameController.ActiveInput(true);
         VideoShowing = true;
         service.ShowRewardedVideo("WATCH_AD_" + location.ToUpperInvariant());
@@ -113,10 +114,16 @@ public sealed partial class AdsManager
 
     public void OnAdVideoClosed()
     {
+        var asked = VideoShowing;
         VideoShowing = false;
         StartRoutine(IResumeFromAds());
         if (!m_rewarded)
+        {
+            // Nothing is paid; the player is told why, and a panel waiting on the video goes on.
+            if (asked)
+                MainController.ShowNotice(GameConstant.MESSAGE_AD_CLOSED);
             return;
+        }
         m_rewarded = false;
         var action = m_doActionAdsReward;
         m_doActionAdsReward = null;

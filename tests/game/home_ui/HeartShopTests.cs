@@ -82,6 +82,7 @@ public sealed class HeartShopTests : HomeTest
         OpenHome();
         var before = MainModel.totalHeart;
         OpenStore();
+        Assert.Equal("0/3", Pack("ads").m_processText!.Text);
         for (var i = 0; i < 2; i++)
         {
             Press(Get("ads"));
@@ -89,6 +90,7 @@ public sealed class HeartShopTests : HomeTest
             Host.Seconds(1.1f);
         }
         Assert.Equal(2, Settings.GetInt("item-heart-1", 0));
+        Assert.Equal("2/3", Pack("ads").m_processText!.Text);
         Press(Get("ads"));
         Assert.Equal(before + 10, MainModel.totalHeart);
         Host.Seconds(1.1f);
@@ -134,6 +136,7 @@ public sealed class HeartShopTests : HomeTest
         Assert.True(Get("free").ActiveSelf);
         Assert.Equal(0, Pack("ads").m_adsCounter);
         Assert.Equal(0, Pack("ads").m_getProcess!.FillAmount);
+        Assert.Equal("0/3", Pack("ads").m_processText!.Text);
         Assert.Equal(0, Pack("free").m_mask!.Color.A);
         Assert.Equal("", Settings.GetString("sold-out-heart", ""));
     }

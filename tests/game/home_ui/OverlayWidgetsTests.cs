@@ -33,7 +33,7 @@ public sealed class OverlayWidgetsTests : HomeTest
     public void A_notice_drops_in_and_the_loading_circle_hides_itself()
     {
         OpenHome();
-        var toast = Popups.Node.Find("toast/content")!;
+        var toast = Popups.Node.Find("toast/drop/content")!;
         MainController.ShowNotice(GameConstant.MESSAGE_NO_ADS);
         Host.Seconds(0.6f);
         Assert.True(toast.ActiveSelf);

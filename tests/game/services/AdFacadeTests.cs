@@ -101,7 +101,8 @@ public class AdFacadeTests : GameTest
         _ads.Listener.OnAdVideoClosed(); // closed before its reward
         _ads.Listener.OnAdVideoRewarded();
         Assert.Equal(1, paid);
-        Assert.Empty(_notices);
+        // The early close, and only it, tells the player why nothing came.
+        Assert.Equal([GameConstant.MESSAGE_AD_CLOSED], _notices);
     }
 
     [Fact]

@@ -134,11 +134,11 @@ public sealed partial class PanelReviveStick : Component
         );
     }
 
-    /// <summary>No ad came: the countdown goes on from where it stood.</summary>
+    /// <summary>No ad came, or it was closed before it paid: the countdown goes on from where it stood.</summary>
     public void OnNotice(string notice)
     {
         if (
-            notice == GameConstant.MESSAGE_NO_ADS
+            notice is GameConstant.MESSAGE_NO_ADS or GameConstant.MESSAGE_AD_CLOSED
             && MainModel.gameInfo?.playMode != PlayMode.Endless
             && !m_deciding
             && m_countdown == null

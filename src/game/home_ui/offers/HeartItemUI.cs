@@ -41,6 +41,10 @@ public sealed class HeartItemUI : Component
         m_valueText,
         m_soldOutText;
 
+    /// <summary>The ads watched against the ads the pack asks, written on its bar.</summary>
+    [Field]
+    public Label? m_processText;
+
     [Field]
     public Node? m_getButton;
 
@@ -93,6 +97,11 @@ public sealed class HeartItemUI : Component
         if (m_conditionText != null)
             m_conditionText.Text =
                 m_buyWithCoin && m_condition >= 2 ? m_condition.ToString(CultureInfo.InvariantCulture) : "";
+        if (m_processText != null)
+            m_processText.Text =
+                Math.Min(m_adsCounter, m_condition).ToString(CultureInfo.InvariantCulture)
+                + "/"
+                + m_condition.ToString(CultureInfo.InvariantCulture);
     }
 
     void SetMask(float alpha)

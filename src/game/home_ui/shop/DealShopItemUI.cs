@@ -133,7 +133,7 @@ public sealed class DealShopItemUI : Component
         m_itemDescription.SetText(item.valueStar.ToString(CultureInfo.InvariantCulture) + " STARS");
         if (item.watchAds)
         {
-            m_buyButtonContentTxt.SetText("<size=50%>WATCH ADS");
+            m_buyButtonContentTxt.SetText("<size=80%>WATCH ADS");
             m_buyButton.SetLook(m_buttonBuySprites, true);
             CheckSale();
         }
