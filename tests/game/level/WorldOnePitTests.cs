@@ -343,6 +343,48 @@ public class WorldOneRunUpTests : FlowTest
     }
 }
 
+/// <summary>
+/// 1-3's first pit, in the real game, as a new player meets it: from the start he holds right and presses jump again
+/// and again at his own pace. The stone lip that stops a hero who only holds right stood eight units short of the
+/// pit's edge, and both jumps from there came down in the lava (four lives in a row in the window). One jump alone
+/// taken from a run nearly four units short of the edge still comes down against the far bank's wall.
+/// </summary>
+public class ChurchyardFirstPitTests : FlowTest
+{
+    [Theory]
+    [InlineData(0.25f, 0f)]
+    [InlineData(0.25f, 0.6f)]
+    [InlineData(0.35f, 0.3f)]
+    [InlineData(0.5f, 0f)]
+    [InlineData(0.5f, 1.2f)]
+    [InlineData(0.6f, 0.9f)]
+    [InlineData(0.8f, 0.4f)]
+    // Held right until the lip stops him, then jumping once or twice.
+    [InlineData(5f, 2.5f)]
+    [InlineData(0.2f, 2.5f)]
+    public void Holding_right_and_pressing_jump_he_clears_the_first_pit(float every, float after)
+    {
+        var hero = PlayLevelUnderKeys("1-3");
+        var lava = FindNamed("lava-1");
+        var far = lava.Position.X + lava.Get<Engine.Physics.BoxCollider>()!.Size.X / 2;
+        var hp = STGameModel.m_hp;
+        InputState.Press(Key.Right);
+        Host.Seconds(after);
+        for (var next = 0f; next < 4 && hero.Position.X < far + 1; next += every)
+        {
+            InputState.Tap(Key.Space);
+            Host.Until(() => hero.Position.X > far + 1, every);
+        }
+        InputState.Release(Key.Right);
+        Host.Seconds(1);
+
+        Assert.True(
+            hero.Position.X > far && MathF.Abs(hero.Position.Y - 4) < 0.1f && STGameModel.m_hp == hp,
+            $"pressing jump every {every} s from {after} s on, he did not reach the far bank ({far}), at {hero.Position2}, {STGameModel.m_hp} hp"
+        );
+    }
+}
+
 /// <summary>1-3's arena: its two waves fought down open the gate, whatever the hero has picked up.</summary>
 public class ChurchyardArenaTests : FlowTest
 {
