@@ -242,7 +242,7 @@ public class ArrivalFramingTests : FlowTest
 
     // Where a player stands and what he must see from there: what hurts clear of every on-screen button, and what
     // is to be taken clear of the top row. 1-3's caster, waiting behind the step short of the second pit while the
-    // view aims high for that pit's star; the gap on 1-4's mill hill, its lava nine units down and its crystal high
+    // view aims high for that pit's star; the gap on 1-4's mill hill, its lava three units down and its crystal high
     // over it, from the hill's last stretch and its edge; the lava pit ahead of the Scarecrow's field at the start,
     // and its star over it, from the start and half way to the edge. What hurts shows whole, or where the hill's
     // lava lies too deep for that, its upper unit, the surface that tells of it.

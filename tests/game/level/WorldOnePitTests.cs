@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Ombrix.Engine.Input;
 using Ombrix.Game.Core;
@@ -28,7 +29,7 @@ public class WorldOnePitTests : FlowTest
             var (level, near, nearTop, far, farTop) in new[]
             {
                 ("boss-scarecrow_1-5", 22f, 4f, 27f, 6f),
-                ("1-3", 159f, 4f, 164f, 6f),
+                ("1-3", 159f, 4f, 162f, 6f),
             }
         )
         {
@@ -178,7 +179,7 @@ public class WorldOneDashGapTests : FlowTest
 /// <summary>The run-ups to world 1's lava pits, in the real game: a burn on the way throws the hero about, not in.</summary>
 public class WorldOneRunUpTests : FlowTest
 {
-    // 1-3's second fire vent guards the run-up to the last pit (159 to 164, banks at 4): burnt in its right-hand
+    // 1-3's second fire vent guards the run-up to the last pit (159 to 162, its near bank at 4): burnt in its right-hand
     // flame, standing there or running through it toward the pit and letting go as it burns him, he comes down
     // short of the edge.
     [Theory]
@@ -220,7 +221,7 @@ public class WorldOneRunUpTests : FlowTest
 
     // A player holding right through 1-3's vents, at any point of their rhythm: he jumps over the second vent from
     // one of two steps before it, once or twice (the second at once or near the top), and when he comes to the pit on
-    // foot jumps twice there. Burnt or not on the way, he lands on the far bank (164, at 6). With five units between
+    // foot jumps twice there. Burnt or not on the way, he lands on the far bank (162, at 6). With five units between
     // the vent and the pit both jumps over the vent came down in the lava.
     [Theory]
     [InlineData(0f, 146f, 0f)]
@@ -277,10 +278,112 @@ public class WorldOneRunUpTests : FlowTest
         }
         InputState.Release(Key.Right);
         Assert.True(
-            hero.Position.X > 164 && MathF.Abs(hero.Position.Y - 6) < 0.1f,
+            hero.Position.X > 162 && MathF.Abs(hero.Position.Y - 6) < 0.1f,
             $"over the vents at {phase} s into a burst from {takeOff}, he did not reach the far bank, at {hero.Position2}"
         );
         Assert.True(STGameModel.m_hp >= hp - 20, $"more than one burn, {hp} to {STGameModel.m_hp} hp");
+    }
+
+    // A player holding right who jumps twice over the second vent and, the moment he lands, twice again: burnt in the
+    // flames or not, he lands five to seven units short of the pit's edge, and from there both jumps reach the far
+    // bank. With the pit five wide, the jumps from a burnt landing came down in the lava half a unit short.
+    [Theory]
+    [InlineData(0f, 145.5f, 0.05f)]
+    [InlineData(0f, 146.5f, 0.05f)]
+    [InlineData(0f, 146.5f, 0.15f)]
+    [InlineData(0.6f, 146.5f, 0.15f)]
+    [InlineData(1.2f, 146.5f, 0.05f)]
+    [InlineData(2.5f, 145.5f, 0.15f)]
+    [InlineData(2.5f, 146.5f, 0.05f)]
+    public void Jumping_again_as_he_lands_past_the_vents_of_1_3_he_clears_the_last_pit(
+        float phase,
+        float takeOff,
+        float second
+    )
+    {
+        var hero = PlayLevelUnderKeys("1-3");
+        var flames = FindNamed("vent-2").Get<ObjectFlamethrower>()!;
+        var stats = hero.Get<STPlayerStats>()!;
+        var lives = STGameModel.m_hp;
+        hero.Position2 = new Vector2(143.5f, 4.05f);
+        Assert.True(Host.Until(() => !flames.Bursting, 8), "the vent never rested");
+        Assert.True(Host.Until(() => flames.Bursting, 8), "the vent never blew");
+        Host.Seconds(phase);
+        InputState.Press(Key.Right);
+        var takeOffs = new List<float>();
+        var again = -1f;
+        var wasGround = true;
+        for (var start = Engine.Timing.Time.Now; Engine.Timing.Time.Now - start < 4; )
+        {
+            Host.Frame();
+            var now = Engine.Timing.Time.Now;
+            var x = hero.Position.X;
+            var landed = stats.isGround && !wasGround;
+            wasGround = stats.isGround;
+            if (takeOffs.Count == 0 ? x >= takeOff : landed && x < 159)
+            {
+                takeOffs.Add(x);
+                InputState.Tap(Key.Space);
+                again = now + second;
+            }
+            else if (again > 0 && now >= again)
+            {
+                again = -1;
+                InputState.Tap(Key.Space);
+            }
+        }
+        InputState.Release(Key.Right);
+        Host.Seconds(0.5f);
+
+        var jumps = string.Join(", ", takeOffs.Select(t => t.ToString("0.0", CultureInfo.InvariantCulture)));
+        Assert.True(takeOffs.Count >= 2, $"he never landed between the vent and the pit (took off at {jumps})");
+        Assert.True(
+            hero.Position.X > 162 && MathF.Abs(hero.Position.Y - 6) < 0.1f,
+            $"over the vents at {phase} s into a burst, taking off at {jumps}, he did not reach the far bank, at {hero.Position2}"
+        );
+        Assert.True(STGameModel.m_hp > 0 && STGameModel.m_hp >= lives - 40, $"{lives} to {STGameModel.m_hp} hp");
+    }
+}
+
+/// <summary>
+/// 1-3's first pit, in the real game, as a new player meets it: from the start he holds right and presses jump again
+/// and again at his own pace. The stone lip that stops a hero who only holds right stood eight units short of the
+/// pit's edge, and both jumps from there came down in the lava (four lives in a row in the window). One jump alone
+/// taken from a run nearly four units short of the edge still comes down against the far bank's wall.
+/// </summary>
+public class ChurchyardFirstPitTests : FlowTest
+{
+    [Theory]
+    [InlineData(0.25f, 0f)]
+    [InlineData(0.25f, 0.6f)]
+    [InlineData(0.35f, 0.3f)]
+    [InlineData(0.5f, 0f)]
+    [InlineData(0.5f, 1.2f)]
+    [InlineData(0.6f, 0.9f)]
+    [InlineData(0.8f, 0.4f)]
+    // Held right until the lip stops him, then jumping once or twice.
+    [InlineData(5f, 2.5f)]
+    [InlineData(0.2f, 2.5f)]
+    public void Holding_right_and_pressing_jump_he_clears_the_first_pit(float every, float after)
+    {
+        var hero = PlayLevelUnderKeys("1-3");
+        var lava = FindNamed("lava-1");
+        var far = lava.Position.X + lava.Get<Engine.Physics.BoxCollider>()!.Size.X / 2;
+        var hp = STGameModel.m_hp;
+        InputState.Press(Key.Right);
+        Host.Seconds(after);
+        for (var next = 0f; next < 4 && hero.Position.X < far + 1; next += every)
+        {
+            InputState.Tap(Key.Space);
+            Host.Until(() => hero.Position.X > far + 1, every);
+        }
+        InputState.Release(Key.Right);
+        Host.Seconds(1);
+
+        Assert.True(
+            hero.Position.X > far && MathF.Abs(hero.Position.Y - 4) < 0.1f && STGameModel.m_hp == hp,
+            $"pressing jump every {every} s from {after} s on, he did not reach the far bank ({far}), at {hero.Position2}, {STGameModel.m_hp} hp"
+        );
     }
 }
 
