@@ -133,7 +133,7 @@ public static class GameBoot
     }
 
     /// <summary>Fills the interface's sheet with every sprite of the atlas once they have all arrived.</summary>
-    static void LoadSprites(AssetStore store, SpriteSheet sheet)
+    public static void LoadSprites(AssetStore store, SpriteSheet sheet)
     {
         var catalogue = store.Catalogue;
         var keys = catalogue
@@ -151,7 +151,9 @@ public static class GameBoot
                 Log.Warn($"the interface has no pictures: {atlas.Error}");
                 return;
             }
-            sheet.Include(pages.Pages, sprites.Where(h => h.Succeeded).Select(h => h.Result!));
+            var arrived = sprites.Where(h => h.Succeeded).Select(h => h.Result!).ToList();
+            sheet.Include(pages.Pages, arrived);
+            Log.Info($"interface pictures ready: {arrived.Count} sprites");
         }
         atlas.Completed += _ => Arrived();
         foreach (var h in sprites)
