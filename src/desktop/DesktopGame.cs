@@ -23,8 +23,8 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>How long the window keeps its picture at most while the next frame's art is on its way.</summary>
     const double HoldPictureSeconds = 1;
 
-    /// <summary>Frames after which the sound device opens even if no picture has been drawn yet.</summary>
-    const int SoundWithoutPictureFrames = 60;
+    /// <summary>Frames after which the work that waits for the first picture starts even if none has been drawn.</summary>
+    const int LaterWorkWithoutPictureFrames = 60;
 
     /// <summary>How often the log is told the frame rate and what a frame costs the main thread.</summary>
     const double PaceReportSeconds = 10;
@@ -38,6 +38,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     bool _paused;
     bool _shown;
     bool _pictured;
+    bool _laterWorkStarted;
     bool _quit;
     double _reportedAt = double.NaN;
     double _reportedCpu;
@@ -77,6 +78,13 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>
+    /// Raised once on the main loop when the first picture is on the screen, or when
+    /// <see cref="LaterWorkWithoutPictureFrames"/> frames have gone by without one: work that the loading screen does
+    /// not show starts then, off its way.
+    /// </summary>
+    public event Action? FirstPictureShown;
 
     /// <summary>True once <see cref="RequestClose"/> has been called.</summary>
     public bool CloseRequested => _closeRequested;
@@ -119,9 +127,14 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
         var delta = _pictured ? _pacer.NextFrame() : _pacer.StartNow();
         ReportPace(delta);
         PollMouse();
-        // The sound device opens once the loading screen is on the screen: the first picture does not wait for it.
-        if (_sound == null && (_pictured || Engine.Timing.Time.FrameCount >= SoundWithoutPictureFrames))
+        // The sound device opens, and other work the loading screen does not show starts, once the loading screen
+        // is on the screen: the first picture does not wait for them.
+        if (!_laterWorkStarted && (_pictured || Engine.Timing.Time.FrameCount >= LaterWorkWithoutPictureFrames))
+        {
+            _laterWorkStarted = true;
             _sound = new SoundOutput();
+            FirstPictureShown?.Invoke();
+        }
         Runtime.Tick(delta);
         _sound?.Update(Mixer.Current?.Voices ?? []);
     }

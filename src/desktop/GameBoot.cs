@@ -33,19 +33,38 @@ public static class GameBoot
     public static readonly FetchPolicy WebPolicy = new(Retries: 2, TimeoutSeconds: 10);
 
     /// <summary>
-    /// Starts reading the content's catalogue, a folder or an http address, on a worker thread: a window opens meanwhile,
-    /// and <see cref="Start"/> takes the store once both are there.
+    /// Starts reading the content's catalogue, a folder or an http address, on a thread of its own: a window opens
+    /// meanwhile, and <see cref="Start"/> takes the store once both are there. That thread also gets the thread pool
+    /// going, on which the bundles are read: a thread that starts another waits until the new one runs, and the pool
+    /// starts its first threads for the thread that first asks it for work, which would otherwise be the window's.
     /// </summary>
     public static Task<AssetStore> Open(string content, FetchPolicy? webPolicy = null)
     {
         // Content names the game's components; their assembly is loaded before any content is read.
         _ = typeof(Game.Core.Startup.LoadingScene).Assembly;
         var policy = webPolicy ?? WebPolicy;
-        return Task.Run(() =>
-            IsWeb(content, out var address)
-                ? AssetStore.Open(new HttpBundleSource(address), AppId, policy)
-                : AssetStore.Open(new FolderSource(content), AppId)
-        );
+        var opened = new TaskCompletionSource<AssetStore>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var reader = new Thread(() =>
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => { }, null);
+            try
+            {
+                var store = IsWeb(content, out var address)
+                    ? AssetStore.Open(new HttpBundleSource(address), AppId, policy)
+                    : AssetStore.Open(new FolderSource(content), AppId);
+                opened.SetResult(store.GetAwaiter().GetResult());
+            }
+            catch (Exception e)
+            {
+                opened.SetException(e);
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "catalogue",
+        };
+        reader.UnsafeStart();
+        return opened.Task;
     }
 
     static bool IsWeb(string content, out Uri address) =>
@@ -133,7 +152,7 @@ public static class GameBoot
     }
 
     /// <summary>Fills the interface's sheet with every sprite of the atlas once they have all arrived.</summary>
-    static void LoadSprites(AssetStore store, SpriteSheet sheet)
+    public static void LoadSprites(AssetStore store, SpriteSheet sheet)
     {
         var catalogue = store.Catalogue;
         var keys = catalogue
@@ -151,7 +170,9 @@ public static class GameBoot
                 Log.Warn($"the interface has no pictures: {atlas.Error}");
                 return;
             }
-            sheet.Include(pages.Pages, sprites.Where(h => h.Succeeded).Select(h => h.Result!));
+            var arrived = sprites.Where(h => h.Succeeded).Select(h => h.Result!).ToList();
+            sheet.Include(pages.Pages, arrived);
+            Log.Info($"interface pictures ready: {arrived.Count} sprites");
         }
         atlas.Completed += _ => Arrived();
         foreach (var h in sprites)

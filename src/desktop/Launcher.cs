@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Ombrix.Desktop.Rendering;
+using Ombrix.Engine.Assets;
 using Ombrix.Engine.Diagnostics;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Storage;
@@ -109,21 +110,14 @@ public static class Launcher
 
         using var events = Services.LocalServices.Install(game.Runtime, folder, AppContext.BaseDirectory);
 
-        if (
-            !GameBoot.Start(
-                game.Runtime,
-                content,
-                out var problem,
-                interfaceSprites,
-                readBundlesAside: true,
-                opening: opening
-            )
-        )
+        if (!GameBoot.Start(game.Runtime, content, out var problem, readBundlesAside: true, opening: opening))
         {
             game.Dispose();
             Settings.Close();
             return ExitCode.Fail(ExitCode.NoContent, problem + ".");
         }
+        // The loading screen draws no pictures of the atlas: the interface's sheet is asked for once it is shown.
+        game.FirstPictureShown += () => GameBoot.LoadSprites(AssetStore.Current!, interfaceSprites);
 
         try
         {

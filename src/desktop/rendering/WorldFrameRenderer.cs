@@ -50,6 +50,9 @@ public sealed class WorldFrameRenderer : IFrameRenderer
         {
             // World canvases sort into the scene's list, so the interface is built before the scene is drawn.
             Interface?.Build(drawing.List);
+            // The lettering the interface just laid out goes to the card before the picture is cleared: an upload
+            // waits for the card to finish what it was given, and a clear given first would be drawn then.
+            _scene.SyncGlyphPages();
             _scene.Draw(drawing.List, viewport);
             Triangles = drawing.List.TriangleCount;
             if (Interface is { } ui)

@@ -224,5 +224,44 @@ public sealed class TextTests : UiTest
         Assert.Throws<InvalidDataException>(() => FontStep.Read(assembly));
     }
 
+    [Theory]
+    [InlineData(7, 5, 1)]
+    [InlineData(24, 31, 4)]
+    [InlineData(3, 40, 8)]
+    public void An_outline_reaches_every_pixel_within_its_radius_softened_over_the_last(int w, int h, int radius)
+    {
+        // Scattered coverage with full, partial and empty pixels, edges included, against the widening written out
+        // pixel by pixel.
+        var random = new Random(w * 31 + h);
+        var source = new byte[w * h];
+        for (var i = 0; i < source.Length; i++)
+            source[i] = random.Next(4) switch
+            {
+                0 => 255,
+                1 => (byte)random.Next(1, 255),
+                _ => 0,
+            };
+        var thick = Outline.Thicken(source, w, h, radius);
+        int ow = w + radius * 2,
+            oh = h + radius * 2;
+        Assert.Equal(ow * oh, thick.Length);
+        for (var y = 0; y < oh; y++)
+        for (var x = 0; x < ow; x++)
+        {
+            var best = 0f;
+            for (var sy = 0; sy < h; sy++)
+            for (var sx = 0; sx < w; sx++)
+            {
+                int dx = sx - (x - radius),
+                    dy = sy - (y - radius);
+                if (Math.Abs(dx) > radius + 1 || Math.Abs(dy) > radius + 1)
+                    continue;
+                var reach = Math.Clamp(radius + 1 - MathF.Sqrt(dx * dx + dy * dy), 0, 1);
+                best = MathF.Max(best, source[sy * w + sx] * reach);
+            }
+            Assert.Equal((byte)best, thick[y * ow + x]);
+        }
+    }
+
     static float Width(in UiQuad q) => q.P1.X - q.P0.X;
 }
