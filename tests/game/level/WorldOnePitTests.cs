@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ombrix.Engine.Camera;
 using Ombrix.Engine.Input;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
@@ -7,6 +8,7 @@ using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Player.Stats;
 using Ombrix.Game.Terrain.Hazards;
+using Ombrix.Game.Terrain.Platforms;
 using Ombrix.Game.Tests.Flow;
 
 namespace Ombrix.Game.Tests.Level;
@@ -19,8 +21,8 @@ namespace Ombrix.Game.Tests.Level;
 /// </summary>
 public class WorldOnePitTests : FlowTest
 {
-    // Level, the near bank's edge and top, the far bank's edge and top; how far short of the edge he takes off and
-    // how long after the first jump he presses the second.
+    // Level, the near bank's edge and top, the far bank's edge and top; how far short of the edge he takes off, how
+    // long after the first jump he presses the second, and when he strikes between them (never, when 0).
     public static TheoryData<string, float, float, float, float, float, float, float> Crossings()
     {
         var data = new TheoryData<string, float, float, float, float, float, float, float>();
@@ -40,8 +42,8 @@ public class WorldOnePitTests : FlowTest
             foreach (var second in new[] { 0.15f, 0.32f, 0.45f })
                 data.Add(level, near, nearTop, far, farTop, 3f, second, 0);
         }
-        // The first pits of 1-1 (four wide) and 1-2 (five wide), level with their banks, from four steps back.
-        foreach (var (level, near, top, far) in new[] { ("1-1", 82f, 7f, 86f), ("1-2", 56f, 5f, 61f) })
+        // The first pits of 1-1 (four wide) and 1-2 (three wide), level with their banks, from four steps back.
+        foreach (var (level, near, top, far) in new[] { ("1-1", 82f, 7f, 86f), ("1-2", 57f, 5f, 60f) })
         foreach (var second in new[] { 0.05f, 0.12f })
             data.Add(level, near, top, far, top, 4.5f, second, 0);
         // 1-4's two crystal crossings, six wide, crossed with or without their crystals (nine wide, they took a player
@@ -73,6 +75,11 @@ public class WorldOnePitTests : FlowTest
             }
         )
             data.Add("2-6", 76f, 4f, 79f, 4f, shortOf, second, strike);
+        // 1-2's first pit taken swinging: a blow in the air holds the hero back, and one between the two jumps,
+        // early or late, still leaves him over the far bank from a step, two or three short.
+        foreach (var shortOf in new[] { 0.5f, 1.5f, 2.5f })
+        foreach (var (strike, second) in new[] { (0.05f, 0.1f), (0.1f, 0.2f), (0.2f, 0.35f) })
+            data.Add("1-2", 57f, 5f, 60f, 5f, shortOf, second, strike);
         return data;
     }
 
@@ -307,5 +314,115 @@ public class ChurchyardArenaTests : FlowTest
         }
         Assert.True(Host.Until(() => gate.m_state, 1), "the gate stayed shut");
         Assert.True(reward.ActiveSelf && !reward.IsDestroyed, "the wave's coin was taken");
+    }
+}
+
+/// <summary>
+/// Where 1-1's first spikes and its second pit's landing spikes lie against the jumps that lead to them, in the real
+/// game: a hero holding right who climbs out of the dry ditch with the air jump, or leaves a slab walking, jumping or
+/// mashing jump, comes down short of the spikes with them in view, and a step or more before them. At 44.5 a double
+/// jump out of the ditch came down on the first; at 124.5, on a bank six units shorter, a walk off the pit's slab
+/// ran into the landing spikes at once and a jump off its end came down on them.
+/// </summary>
+public class WorldOneLandingTests : FlowTest
+{
+    public enum Start
+    {
+        DitchFloor,
+        DitchWall,
+        FirstSlabEnd,
+        PitSlabNear,
+        PitSlabEnd,
+    }
+
+    // Where he starts, how many times he presses jump (none: he walks off a slab) and how long after the first he
+    // presses again; how far short of the spikes he must come down.
+    public static TheoryData<Start, int, float, float> Landings()
+    {
+        var data = new TheoryData<Start, int, float, float>();
+        foreach (var start in new[] { Start.DitchFloor, Start.DitchWall, Start.FirstSlabEnd })
+        foreach (var second in new[] { 0.05f, 0.15f, 0.25f, 0.35f, 0.45f })
+            data.Add(start, 2, second, 1.5f);
+        data.Add(Start.PitSlabEnd, 0, 0, 5f);
+        data.Add(Start.PitSlabEnd, 1, 0, 1.5f);
+        foreach (var start in new[] { Start.PitSlabNear, Start.PitSlabEnd })
+        foreach (var second in new[] { 0.05f, 0.3f })
+            data.Add(start, 2, second, 1.5f);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Landings))]
+    public void A_hero_holding_right_comes_down_short_of_1_1s_spikes_with_them_in_view(
+        Start start,
+        int presses,
+        float second,
+        float room
+    )
+    {
+        var hero = PlayLevelUnderKeys("1-1");
+        var ditch = start is Start.DitchFloor or Start.DitchWall or Start.FirstSlabEnd;
+        var spikes = FindNamed(ditch ? "first-spikes" : "landing-spikes");
+        var (bank, ground) = ditch ? (36f, 5f) : (111f, 7f);
+        var spikesFrom = spikes.Position.X - spikes.Get<STObjectFlax>()!.m_width / 2;
+        switch (start)
+        {
+            case Start.DitchFloor:
+                hero.Position2 = new Vector2(33f, 2.05f);
+                break;
+            case Start.DitchWall:
+                hero.Position2 = new Vector2(35.4f, 2.05f);
+                break;
+            default:
+                var slab = FindNamed(start == Start.FirstSlabEnd ? "first-slab" : "pit-slab");
+                var nodes = slab.Get<MovingPlatform>()!.worldNode;
+                var near = start == Start.PitSlabNear;
+                var at = near ? nodes[0].X : nodes[^1].X;
+                // The pit's slab waits at the near bank and goes over only with him standing on it.
+                if (start == Start.PitSlabEnd)
+                    hero.Position2 = new Vector2(slab.Position.X, slab.Position.Y + 0.6f);
+                Assert.True(Host.Until(() => MathF.Abs(slab.Position.X - at) < 0.3f, 10), "the slab never came");
+                hero.Position2 = new Vector2(slab.Position.X + (near ? 0 : 1), slab.Position.Y + 0.6f);
+                Host.Seconds(0.2f);
+                break;
+        }
+        if (ditch)
+            Host.Seconds(0.5f);
+        var hp = STGameModel.m_hp;
+
+        // Where he is when the spikes first show at the view's right edge.
+        float? seenFrom = null;
+        bool Watch()
+        {
+            var view = CameraSystem.Current!.View;
+            if (seenFrom == null && spikesFrom + 1 < view.Center.X + view.HalfWidth)
+                seenFrom = hero.Position.X;
+            return hero.Position.X > bank + 0.5f && MathF.Abs(hero.Position.Y - ground) < 0.05f;
+        }
+        Watch();
+        InputState.Press(Key.Right);
+        // Against the ditch's wall he has run into it and pushes on before he jumps.
+        if (start == Start.DitchWall)
+            Host.Seconds(0.3f);
+        if (presses > 0)
+            InputState.Tap(Key.Space);
+        if (presses > 1)
+        {
+            Host.Until(Watch, second);
+            InputState.Tap(Key.Space);
+        }
+        Assert.True(Host.Until(Watch, 4), $"{start}: he never came down on the bank, at {hero.Position2}");
+        Assert.Equal(hp, STGameModel.m_hp);
+        Assert.True(
+            spikesFrom - hero.Position.X >= room,
+            $"{start}, {presses} presses, {second} s apart: he came down at {hero.Position.X:0.00}, the spikes start at {spikesFrom}"
+        );
+        // Running on, he has them in view while there is still room to stop or jump.
+        Host.Until(() => Watch() && seenFrom != null, 2);
+        InputState.Release(Key.Right);
+        Assert.True(
+            spikesFrom - seenFrom >= 4,
+            $"{start}: the spikes at {spikesFrom} came into view only with him at {seenFrom}"
+        );
     }
 }
