@@ -42,8 +42,8 @@ public class WorldOnePitTests : FlowTest
             foreach (var second in new[] { 0.15f, 0.32f, 0.45f })
                 data.Add(level, near, nearTop, far, farTop, 3f, second, 0);
         }
-        // The first pits of 1-1 (four wide) and 1-2 (three wide), level with their banks, from four steps back.
-        foreach (var (level, near, top, far) in new[] { ("1-1", 82f, 7f, 86f), ("1-2", 57f, 5f, 60f) })
+        // The first pits of 1-1 (four wide) and 1-2 (two wide), level with their banks, from four steps back.
+        foreach (var (level, near, top, far) in new[] { ("1-1", 82f, 7f, 86f), ("1-2", 57f, 5f, 59f) })
         foreach (var second in new[] { 0.05f, 0.12f })
             data.Add(level, near, top, far, top, 4.5f, second, 0);
         // 1-4's two crystal crossings, six wide, crossed with or without their crystals (nine wide, they took a player
@@ -79,7 +79,7 @@ public class WorldOnePitTests : FlowTest
         // early or late, still leaves him over the far bank from a step, two or three short.
         foreach (var shortOf in new[] { 0.5f, 1.5f, 2.5f })
         foreach (var (strike, second) in new[] { (0.05f, 0.1f), (0.1f, 0.2f), (0.2f, 0.35f) })
-            data.Add("1-2", 57f, 5f, 60f, 5f, shortOf, second, strike);
+            data.Add("1-2", 57f, 5f, 59f, 5f, shortOf, second, strike);
         return data;
     }
 
@@ -363,7 +363,7 @@ public class WorldOneLandingTests : FlowTest
         var hero = PlayLevelUnderKeys("1-1");
         var ditch = start is Start.DitchFloor or Start.DitchWall or Start.FirstSlabEnd;
         var spikes = FindNamed(ditch ? "first-spikes" : "landing-spikes");
-        var (bank, ground) = ditch ? (36f, 5f) : (111f, 7f);
+        var (bank, ground) = ditch ? (36f, 5f) : (110f, 7f);
         var spikesFrom = spikes.Position.X - spikes.Get<STObjectFlax>()!.m_width / 2;
         switch (start)
         {
@@ -424,5 +424,98 @@ public class WorldOneLandingTests : FlowTest
             spikesFrom - seenFrom >= 4,
             $"{start}: the spikes at {spikesFrom} came into view only with him at {seenFrom}"
         );
+    }
+}
+
+/// <summary>
+/// A new player at 1-1's slab pit and 1-2's first pit, in the real game: he holds right from some steps back and
+/// presses jump on a steady beat, striking after each jump or not, and never takes a hop onto the slab or a run off it
+/// into the lava. Holding right on 1-1's slab, he ran off its front while it still waited to start (he runs faster
+/// than it went), and a double jump mashed from four to six steps back came down in the three-unit gap past it;
+/// jumping every 0.7 s, with or without a blow, brought him down in 1-2's pit three wide.
+/// </summary>
+public class WorldOneHeldRightTests : FlowTest
+{
+    // Level, where he starts, the pit's far edge and the bank's top; how long between presses, how long before
+    // the first (0: he only walks and hops once at the pit), and whether he strikes after each jump.
+    public static TheoryData<string, float, float, float, float, float, bool> Beats()
+    {
+        var data = new TheoryData<string, float, float, float, float, float, bool>();
+        // 1-1's slab pit from the save point, where a revived hero starts, and from nearer; a hop on and held right,
+        // and mashing at three paces. (From twelve back, a press every half second can still bring him down against
+        // the far bank's side just under its top.)
+        foreach (var start in new[] { 97f, 99f, 100.5f })
+        {
+            data.Add("1-1", start, 110f, 7f, 0, 0, false);
+            foreach (var beat in new[] { 0.2f, 0.35f, 0.5f })
+            foreach (var delay in new[] { 0.05f, 0.15f, 0.3f, 0.45f })
+                data.Add("1-1", start, 110f, 7f, beat, delay, false);
+        }
+        // 1-2's first pit, jumping every 0.7 s from four to seven back, and swinging after each jump from four back.
+        // (A blow struck with him right over the pit still holds him there, and he drops in.)
+        foreach (var start in new[] { 50f, 51.5f, 53f })
+        foreach (var delay in new[] { 0.05f, 0.2f, 0.35f, 0.5f, 0.65f })
+            data.Add("1-2", start, 59f, 5f, 0.7f, delay, false);
+        foreach (var delay in new[] { 0.05f, 0.2f, 0.35f, 0.5f, 0.65f })
+            data.Add("1-2", 53f, 59f, 5f, 0.7f, delay, true);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Beats))]
+    public void Holding_right_and_pressing_jump_on_a_beat_crosses_the_pit(
+        string level,
+        float start,
+        float far,
+        float top,
+        float beat,
+        float delay,
+        bool strike
+    )
+    {
+        var hero = PlayLevelUnderKeys(level);
+        // 1-2's first skeleton stands on the field before the pit; he has fought it by then.
+        if (level == "1-2")
+            FindNamed("skeleton").SetActive(false);
+        hero.Position2 = new Vector2(start, top + 0.05f);
+        Host.Seconds(0.5f);
+        var hp = STGameModel.m_hp;
+
+        InputState.Press(Key.Right);
+        var from = Engine.Timing.Time.UnscaledNow;
+        var presses = 0;
+        var hopped = false;
+        var crossed = Host.Until(
+            () =>
+            {
+                var t = Engine.Timing.Time.UnscaledNow - from;
+                if (beat <= 0)
+                {
+                    // He walks up to the pit and hops once onto what lies there.
+                    if (!hopped && hero.Position.X > far - 7.2f)
+                    {
+                        InputState.Tap(Key.Space);
+                        hopped = true;
+                    }
+                }
+                else if (t >= delay + presses * beat)
+                {
+                    InputState.Tap(Key.Space);
+                    presses++;
+                }
+                else if (strike && presses > 0 && t >= delay + (presses - 1) * beat + 0.2f)
+                    InputState.Tap(Key.S);
+                return hero.Position.X > far + 1.5f && MathF.Abs(hero.Position.Y - top) < 0.1f
+                    || hero.Position.Y < top - 1.5f;
+            },
+            8
+        );
+        InputState.Release(Key.Right);
+
+        Assert.True(
+            crossed && hero.Position.Y > top - 1.5f,
+            $"{level}: from {start}, a press every {beat} s from {delay} s (striking: {strike}), he never reached the far bank, at {hero.Position2}"
+        );
+        Assert.Equal(hp, STGameModel.m_hp);
     }
 }
