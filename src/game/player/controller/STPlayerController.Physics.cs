@@ -95,9 +95,7 @@ public sealed partial class STPlayerController
         if (!top || top.Distance <= 0 || top.Normal.Y < 0.7f)
             return;
         var onTop = new Vector2(feet.X + side * WallProbeDistance, top.Point.Y + 0.02f);
-        if (
-            Physics.OverlapBox(onTop + new Vector2(0, 0.1f + StandRoom.Y / 2), StandRoom, 0, m_wallLayer, false) != null
-        )
+        if (Physics.OverlapBox(onTop + new Vector2(0, 0.1f + StandRoom.Y / 2), StandRoom, 0, m_wallLayer, false) != null)
             return;
         body.Position = onTop;
         body.Velocity = new Vector2(body.VelocityX, 0);
