@@ -10,15 +10,6 @@ public sealed partial class STPlayerController
     /// <summary>How far the wall probe looks past the body's side.</summary>
     const float WallProbeDistance = 0.1f;
 
-    /// <summary>
-    /// How far under the top of the ground ahead his feet may come down and still be set on it: falling at a bank
-    /// he runs toward, a jump that just reached it met its side a hand under the top and slid down into the pit.
-    /// </summary>
-    const float LedgeCatch = 0.45f;
-
-    /// <summary>The room he needs over a top he is set on: his body's width and height.</summary>
-    static readonly Vector2 StandRoom = new(0.8f, 1.5f);
-
     protected override void FixedStep()
     {
         var body = PhysicBody;
@@ -36,7 +27,6 @@ public sealed partial class STPlayerController
             }
             body.Velocity = new Vector2(vx, vy);
             m_stats.speedY = vy;
-            CatchLedge(vy);
         }
 
         ProbeGround();
@@ -68,37 +58,6 @@ public sealed partial class STPlayerController
             GameController.UpdateTargetYCamera(body.Position.Y);
         StepGroundRise(body.VelocityY);
         StepHurtJumps();
-    }
-
-    /// <summary>
-    /// Falling and running toward ground whose top lies just over his feet, a little past his front, he is set on
-    /// that top: the bank's side would stop him a hand short and he would slide down it.
-    /// </summary>
-    void CatchLedge(float vy)
-    {
-        if (vy > 0 || m_stats.isGround || m_moveInput == MoveDirection.None)
-            return;
-        if (State is STPlayerState.Hurt or STPlayerState.Dash)
-            return;
-        var side = (int)m_moveInput;
-        var body = PhysicBody;
-        var feet = body.Position;
-        var front = feet.X + side * (M_FACE_BOX_OFFSET.X + M_FACE_BOX.X + WallProbeDistance);
-        var top = Physics.Raycast(
-            new Vector2(front, feet.Y + LedgeCatch),
-            -Vector2.UnitY,
-            LedgeCatch,
-            m_wallLayer,
-            hitTriggers: false
-        );
-        // Started inside the ground, the wall ahead is taller than the catch; a slope is not a top.
-        if (!top || top.Distance <= 0 || top.Normal.Y < 0.7f)
-            return;
-        var onTop = new Vector2(feet.X + side * WallProbeDistance, top.Point.Y + 0.02f);
-        if (Physics.OverlapBox(onTop + new Vector2(0, 0.1f + StandRoom.Y / 2), StandRoom, 0, m_wallLayer, false) != null)
-            return;
-        body.Position = onTop;
-        body.Velocity = new Vector2(body.VelocityX, 0);
     }
 
     void ProbeGround()
