@@ -442,9 +442,9 @@ public class WorldOneHeldRightTests : FlowTest
     {
         var data = new TheoryData<string, float, float, float, float, float, bool>();
         // 1-1's slab pit from the save point, where a revived hero starts, and from nearer; a hop on and held right,
-        // and mashing at three paces. (From twelve back, a press every half second can still bring him down against
-        // the far bank's side just under its top.)
-        foreach (var start in new[] { 97f, 99f, 100.5f })
+        // and mashing at three paces. With a unit and a half past the slab, from twelve back a press every half
+        // second brought him down against the far bank's side just under its top, and he slid down it.
+        foreach (var start in new[] { 92f, 97f, 99f, 100.5f })
         {
             data.Add("1-1", start, 110f, 7f, 0, 0, false);
             foreach (var beat in new[] { 0.2f, 0.35f, 0.5f })
