@@ -16,21 +16,37 @@ public sealed class StoryTests : HomeTest
         return Popups.Shown(PopupType.Story)!.Get<PopupStory>()!;
     }
 
+    // Which of the left arrow, the right arrow and the close button show.
+    static (bool, bool, bool) Buttons(PopupStory story) =>
+        (story.m_leftButton!.ActiveSelf, story.m_rightButton!.ActiveSelf, story.m_closeButton!.ActiveSelf);
+
     [Fact]
     public void The_book_stands_the_game_still_and_closes_only_from_its_last_page()
     {
         OpenHome();
         var story = OpenStory(AnimAppearType.ScaleAndFadeIn, 2, 0, 5);
-        story.pages = ["home/sky", "home/far", "home/yard", "home/moon", "home/stars", "home/graves"];
         Press(story.m_closeButton); // pressed before the pictures are in: nothing, it is hidden
         Assert.Equal((0f, 3, false), (Time.Scale, story.m_pageList.Count, story.m_closeButton!.ActiveSelf));
-        Host.Seconds(1.3f); // the band widens, then the pages fade in and the arrows show
-        Assert.True(story.m_rightButton!.ActiveSelf);
+        // Each page tells its own words under its picture, in the story's order.
+        Assert.Equal([story.words[2], story.words[0], story.words[5]], story.m_pageList.Select(p => p.m_words!.Text));
+        Assert.All(story.m_pageList, p => Assert.True(p.m_caption!.ActiveSelf));
+        Assert.Equal(story.pages.Count, story.words.Count);
+        Assert.All(story.words, w => Assert.False(string.IsNullOrWhiteSpace(w)));
+
+        Host.Seconds(1.3f); // the band widens, then the pages fade in and the arrows show, only where a page is
+        Assert.Equal((false, true, false), Buttons(story));
         Press(story.m_rightButton);
+        Host.Seconds(0.5f);
+        Assert.Equal((true, true, false), Buttons(story));
         Press(story.m_rightButton);
         Host.Seconds(0.5f);
         Assert.Equal(2, story.m_horizontalScrollSnap!.Page);
-        Assert.True(story.m_closeButton.ActiveSelf);
+        Assert.Equal((true, false, true), Buttons(story));
+        Press(story.m_leftButton);
+        Host.Seconds(0.5f);
+        Assert.Equal((1, (true, true, false)), (story.m_horizontalScrollSnap.Page, Buttons(story)));
+        Press(story.m_rightButton);
+        Host.Seconds(0.5f);
 
         Press(story.m_closeButton);
         Host.Seconds(0.5f);
@@ -48,6 +64,7 @@ public sealed class StoryTests : HomeTest
         var story = OpenStory(AnimAppearType.FadeIn, 0);
         Assert.True(story.m_closeButton!.ActiveSelf);
         Host.Seconds(0.7f);
+        Assert.Equal((false, false, true), Buttons(story));
         Assert.Equal(0f, story.m_background!.Node.LocalScale.X);
         Assert.Equal(1f, story.m_viewportCanvasGroup!.Alpha);
     }

@@ -89,9 +89,11 @@ public class ArrivalFramingTests : FlowTest
 
     // A hero standing over lower ground where things stand that he must see: 1-2's lever ledge over the path with
     // the crate and the door, 1-1's stairs down to the house, the spikes on one step and a wanderer on the last, and
-    // the edge of 1-3's plateau over the arena its waves fight on.
+    // the edge of 1-3's plateau over the arena its waves fight on; and 1-2's gatehouse roof by the key, high up, where
+    // the view held at the level's top had left him above it. He stands whole under the view's top edge.
     [Theory]
     [InlineData("1-2", 109.5f, 9f, 5f)]
+    [InlineData("1-2", 90f, 24f, 24f)]
     [InlineData("1-1", 175.5f, 11f, 8f)]
     [InlineData("1-1", 182.5f, 8f, 5f)]
     [InlineData("1-3", 102.5f, 10f, 4f)]
@@ -109,6 +111,10 @@ public class ArrivalFramingTests : FlowTest
         var view = CameraSystem.Current!.View;
         var ground = (below - (view.Center.Y - view.HalfHeight)) / (2 * view.HalfHeight);
         var halfUnit = 0.5f / (2 * view.HalfHeight);
+        Assert.True(
+            hero.Position.Y + 1.8f + 0.5f < view.Center.Y + view.HalfHeight,
+            $"{level}: his head at {hero.Position.Y + 1.8f:0.00} is above the view's top at {view.Center.Y + view.HalfHeight:0.00}"
+        );
         Assert.True(
             ground > ButtonsTop()!.Value + halfUnit,
             $"{level}: the ground at {below} is {ground:0.00} up the view, the buttons reach {ButtonsTop():0.00}"

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Ombrix.Engine.Camera;
 using Ombrix.Engine.Input;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
@@ -8,6 +9,7 @@ using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Player.Stats;
 using Ombrix.Game.Terrain.Hazards;
+using Ombrix.Game.Terrain.Platforms;
 using Ombrix.Game.Tests.Flow;
 
 namespace Ombrix.Game.Tests.Level;
@@ -20,8 +22,8 @@ namespace Ombrix.Game.Tests.Level;
 /// </summary>
 public class WorldOnePitTests : FlowTest
 {
-    // Level, the near bank's edge and top, the far bank's edge and top; how far short of the edge he takes off and
-    // how long after the first jump he presses the second.
+    // Level, the near bank's edge and top, the far bank's edge and top; how far short of the edge he takes off, how
+    // long after the first jump he presses the second, and when he strikes between them (never, when 0).
     public static TheoryData<string, float, float, float, float, float, float, float> Crossings()
     {
         var data = new TheoryData<string, float, float, float, float, float, float, float>();
@@ -41,8 +43,8 @@ public class WorldOnePitTests : FlowTest
             foreach (var second in new[] { 0.15f, 0.32f, 0.45f })
                 data.Add(level, near, nearTop, far, farTop, 3f, second, 0);
         }
-        // The first pits of 1-1 (four wide) and 1-2 (five wide), level with their banks, from four steps back.
-        foreach (var (level, near, top, far) in new[] { ("1-1", 82f, 7f, 86f), ("1-2", 56f, 5f, 61f) })
+        // The first pits of 1-1 (four wide) and 1-2 (two wide), level with their banks, from four steps back.
+        foreach (var (level, near, top, far) in new[] { ("1-1", 82f, 7f, 86f), ("1-2", 57f, 5f, 59f) })
         foreach (var second in new[] { 0.05f, 0.12f })
             data.Add(level, near, top, far, top, 4.5f, second, 0);
         // 1-4's two crystal crossings, six wide, crossed with or without their crystals (nine wide, they took a player
@@ -76,6 +78,11 @@ public class WorldOnePitTests : FlowTest
             }
         )
             data.Add("2-6", near, 4f, far, 4f, shortOf, second, strike);
+        // 1-2's first pit taken swinging: a blow in the air holds the hero back, and one between the two jumps,
+        // early or late, still leaves him over the far bank from a step, two or three short.
+        foreach (var shortOf in new[] { 0.5f, 1.5f, 2.5f })
+        foreach (var (strike, second) in new[] { (0.05f, 0.1f), (0.1f, 0.2f), (0.2f, 0.35f) })
+            data.Add("1-2", 57f, 5f, 59f, 5f, shortOf, second, strike);
         return data;
     }
 
@@ -412,5 +419,208 @@ public class ChurchyardArenaTests : FlowTest
         }
         Assert.True(Host.Until(() => gate.m_state, 1), "the gate stayed shut");
         Assert.True(reward.ActiveSelf && !reward.IsDestroyed, "the wave's coin was taken");
+    }
+}
+
+/// <summary>
+/// Where 1-1's first spikes and its second pit's landing spikes lie against the jumps that lead to them, in the real
+/// game: a hero holding right who climbs out of the dry ditch with the air jump, or leaves a slab walking, jumping or
+/// mashing jump, comes down short of the spikes with them in view, and a step or more before them. At 44.5 a double
+/// jump out of the ditch came down on the first; at 124.5, on a bank six units shorter, a walk off the pit's slab
+/// ran into the landing spikes at once and a jump off its end came down on them.
+/// </summary>
+public class WorldOneLandingTests : FlowTest
+{
+    public enum Start
+    {
+        DitchFloor,
+        DitchWall,
+        FirstSlabEnd,
+        PitSlabNear,
+        PitSlabEnd,
+    }
+
+    // Where he starts, how many times he presses jump (none: he walks off a slab) and how long after the first he
+    // presses again; how far short of the spikes he must come down.
+    public static TheoryData<Start, int, float, float> Landings()
+    {
+        var data = new TheoryData<Start, int, float, float>();
+        foreach (var start in new[] { Start.DitchFloor, Start.DitchWall, Start.FirstSlabEnd })
+        foreach (var second in new[] { 0.05f, 0.15f, 0.25f, 0.35f, 0.45f })
+            data.Add(start, 2, second, 1.5f);
+        data.Add(Start.PitSlabEnd, 0, 0, 5f);
+        data.Add(Start.PitSlabEnd, 1, 0, 1.5f);
+        foreach (var start in new[] { Start.PitSlabNear, Start.PitSlabEnd })
+        foreach (var second in new[] { 0.05f, 0.3f })
+            data.Add(start, 2, second, 1.5f);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Landings))]
+    public void A_hero_holding_right_comes_down_short_of_1_1s_spikes_with_them_in_view(
+        Start start,
+        int presses,
+        float second,
+        float room
+    )
+    {
+        var hero = PlayLevelUnderKeys("1-1");
+        var ditch = start is Start.DitchFloor or Start.DitchWall or Start.FirstSlabEnd;
+        var spikes = FindNamed(ditch ? "first-spikes" : "landing-spikes");
+        var (bank, ground) = ditch ? (36f, 5f) : (110f, 7f);
+        var spikesFrom = spikes.Position.X - spikes.Get<STObjectFlax>()!.m_width / 2;
+        switch (start)
+        {
+            case Start.DitchFloor:
+                hero.Position2 = new Vector2(33f, 2.05f);
+                break;
+            case Start.DitchWall:
+                hero.Position2 = new Vector2(35.4f, 2.05f);
+                break;
+            default:
+                var slab = FindNamed(start == Start.FirstSlabEnd ? "first-slab" : "pit-slab");
+                var nodes = slab.Get<MovingPlatform>()!.worldNode;
+                var near = start == Start.PitSlabNear;
+                var at = near ? nodes[0].X : nodes[^1].X;
+                // The pit's slab waits at the near bank and goes over only with him standing on it.
+                if (start == Start.PitSlabEnd)
+                    hero.Position2 = new Vector2(slab.Position.X, slab.Position.Y + 0.6f);
+                Assert.True(Host.Until(() => MathF.Abs(slab.Position.X - at) < 0.3f, 10), "the slab never came");
+                hero.Position2 = new Vector2(slab.Position.X + (near ? 0 : 1), slab.Position.Y + 0.6f);
+                Host.Seconds(0.2f);
+                break;
+        }
+        if (ditch)
+            Host.Seconds(0.5f);
+        var hp = STGameModel.m_hp;
+
+        // Where he is when the spikes first show at the view's right edge.
+        float? seenFrom = null;
+        bool Watch()
+        {
+            var view = CameraSystem.Current!.View;
+            if (seenFrom == null && spikesFrom + 1 < view.Center.X + view.HalfWidth)
+                seenFrom = hero.Position.X;
+            return hero.Position.X > bank + 0.5f && MathF.Abs(hero.Position.Y - ground) < 0.05f;
+        }
+        Watch();
+        InputState.Press(Key.Right);
+        // Against the ditch's wall he has run into it and pushes on before he jumps.
+        if (start == Start.DitchWall)
+            Host.Seconds(0.3f);
+        if (presses > 0)
+            InputState.Tap(Key.Space);
+        if (presses > 1)
+        {
+            Host.Until(Watch, second);
+            InputState.Tap(Key.Space);
+        }
+        Assert.True(Host.Until(Watch, 4), $"{start}: he never came down on the bank, at {hero.Position2}");
+        Assert.Equal(hp, STGameModel.m_hp);
+        Assert.True(
+            spikesFrom - hero.Position.X >= room,
+            $"{start}, {presses} presses, {second} s apart: he came down at {hero.Position.X:0.00}, the spikes start at {spikesFrom}"
+        );
+        // Running on, he has them in view while there is still room to stop or jump.
+        Host.Until(() => Watch() && seenFrom != null, 2);
+        InputState.Release(Key.Right);
+        Assert.True(
+            spikesFrom - seenFrom >= 4,
+            $"{start}: the spikes at {spikesFrom} came into view only with him at {seenFrom}"
+        );
+    }
+}
+
+/// <summary>
+/// A new player at 1-1's slab pit and 1-2's first pit, in the real game: he holds right from some steps back and
+/// presses jump on a steady beat, striking after each jump or not, and never takes a hop onto the slab or a run off it
+/// into the lava. Holding right on 1-1's slab, he ran off its front while it still waited to start (he runs faster
+/// than it went), and a double jump mashed from four to six steps back came down in the three-unit gap past it;
+/// jumping every 0.7 s, with or without a blow, brought him down in 1-2's pit three wide.
+/// </summary>
+public class WorldOneHeldRightTests : FlowTest
+{
+    // Level, where he starts, the pit's far edge and the bank's top; how long between presses, how long before
+    // the first (0: he only walks and hops once at the pit), and whether he strikes after each jump.
+    public static TheoryData<string, float, float, float, float, float, bool> Beats()
+    {
+        var data = new TheoryData<string, float, float, float, float, float, bool>();
+        // 1-1's slab pit from the save point, where a revived hero starts, and from nearer; a hop on and held right,
+        // and mashing at three paces. With a unit and a half past the slab, from twelve back a press every half
+        // second brought him down against the far bank's side just under its top, and he slid down it.
+        foreach (var start in new[] { 92f, 97f, 99f, 100.5f })
+        {
+            data.Add("1-1", start, 110f, 7f, 0, 0, false);
+            foreach (var beat in new[] { 0.2f, 0.35f, 0.5f })
+            foreach (var delay in new[] { 0.05f, 0.15f, 0.3f, 0.45f })
+                data.Add("1-1", start, 110f, 7f, beat, delay, false);
+        }
+        // 1-2's first pit, jumping every 0.7 s from four to seven back, and swinging after each jump from four back.
+        // (A blow struck with him right over the pit still holds him there, and he drops in.)
+        foreach (var start in new[] { 50f, 51.5f, 53f })
+        foreach (var delay in new[] { 0.05f, 0.2f, 0.35f, 0.5f, 0.65f })
+            data.Add("1-2", start, 59f, 5f, 0.7f, delay, false);
+        foreach (var delay in new[] { 0.05f, 0.2f, 0.35f, 0.5f, 0.65f })
+            data.Add("1-2", 53f, 59f, 5f, 0.7f, delay, true);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Beats))]
+    public void Holding_right_and_pressing_jump_on_a_beat_crosses_the_pit(
+        string level,
+        float start,
+        float far,
+        float top,
+        float beat,
+        float delay,
+        bool strike
+    )
+    {
+        var hero = PlayLevelUnderKeys(level);
+        // 1-2's first skeleton stands on the field before the pit; he has fought it by then.
+        if (level == "1-2")
+            FindNamed("skeleton").SetActive(false);
+        hero.Position2 = new Vector2(start, top + 0.05f);
+        Host.Seconds(0.5f);
+        var hp = STGameModel.m_hp;
+
+        InputState.Press(Key.Right);
+        var from = Engine.Timing.Time.UnscaledNow;
+        var presses = 0;
+        var hopped = false;
+        var crossed = Host.Until(
+            () =>
+            {
+                var t = Engine.Timing.Time.UnscaledNow - from;
+                if (beat <= 0)
+                {
+                    // He walks up to the pit and hops once onto what lies there.
+                    if (!hopped && hero.Position.X > far - 7.2f)
+                    {
+                        InputState.Tap(Key.Space);
+                        hopped = true;
+                    }
+                }
+                else if (t >= delay + presses * beat)
+                {
+                    InputState.Tap(Key.Space);
+                    presses++;
+                }
+                else if (strike && presses > 0 && t >= delay + (presses - 1) * beat + 0.2f)
+                    InputState.Tap(Key.S);
+                return hero.Position.X > far + 1.5f && MathF.Abs(hero.Position.Y - top) < 0.1f
+                    || hero.Position.Y < top - 1.5f;
+            },
+            8
+        );
+        InputState.Release(Key.Right);
+
+        Assert.True(
+            crossed && hero.Position.Y > top - 1.5f,
+            $"{level}: from {start}, a press every {beat} s from {delay} s (striking: {strike}), he never reached the far bank, at {hero.Position2}"
+        );
+        Assert.Equal(hp, STGameModel.m_hp);
     }
 }

@@ -11,8 +11,9 @@ using Ombrix.Game.Core.Views;
 namespace Ombrix.Game.HomeUi.Story;
 
 /// <summary>
-/// A picture book opened by a story moment in a level: the pages the level names, in its order, turned by a swipe
-/// or the arrows while the game stands still. It closes only from the last page.
+/// A picture book opened by a story moment in a level: the pages the level names, in its order, each a picture with
+/// its words, turned by a swipe or the arrows while the game stands still. An arrow shows only where there is a page
+/// to turn to, and the book closes only from the last page, where its close button takes the place of the way on.
 /// </summary>
 public sealed class PopupStory : Component
 {
@@ -35,6 +36,10 @@ public sealed class PopupStory : Component
     [Field]
     public List<string> pages = [];
 
+    /// <summary>The words told under each picture, by the same page numbers.</summary>
+    [Field]
+    public List<string> words = [];
+
     [Field]
     public Node? m_closeButton,
         m_leftButton,
@@ -49,6 +54,7 @@ public sealed class PopupStory : Component
     public readonly List<StoryPage> m_pageList = [];
     public int m_pageAmount;
     bool _closing;
+    bool _arrows;
 
     protected override void Created()
     {
@@ -89,6 +95,7 @@ public sealed class PopupStory : Component
             {
                 var page = Node.Instantiate(m_template.Node, m_content.Node).Get<StoryPage>()!;
                 page.SetSprite(entry >= 0 && entry < pages.Count ? pages[entry] : null);
+                page.SetWords(entry >= 0 && entry < words.Count ? words[entry] : null);
                 page.Node.SetActive(true);
                 m_pageList.Add(page);
             }
@@ -153,14 +160,24 @@ public sealed class PopupStory : Component
 
     void ShowArrows(bool shown)
     {
-        m_leftButton.Show(shown);
-        m_rightButton.Show(shown);
+        _arrows = shown;
+        ShowArrowsAt(m_horizontalScrollSnap?.Page ?? 0);
+    }
+
+    void ShowArrowsAt(int page)
+    {
+        m_leftButton.Show(_arrows && page > 0);
+        m_rightButton.Show(_arrows && page + 1 < m_pageAmount);
     }
 
     void Turn(int by) => m_horizontalScrollSnap?.GoTo(m_horizontalScrollSnap.Page + by);
 
-    /// <summary>The close button shows on the last page only.</summary>
-    public void OnChangeWorldEnd(int page) => m_closeButton.Show(page + 1 == m_pageAmount);
+    /// <summary>The close button shows on the last page only; the arrows only towards a page there is.</summary>
+    public void OnChangeWorldEnd(int page)
+    {
+        m_closeButton.Show(page + 1 == m_pageAmount);
+        ShowArrowsAt(page);
+    }
 
     public void CloseOnClick()
     {
