@@ -228,12 +228,14 @@ sealed class Pilot
 
         var dx = goal.X - at.X;
         // Once at a board waypoint on a platform he stands still on it, off the waypoint or not, as a player rides
-        // an island across until it is where he steps off.
+        // an island across until it is where he steps off. A wait is stood out on the ground: passing over its
+        // place in a jump, he comes down onto it first, and only then watches for his moment.
         if (
             !hunting
             && target is { } point
             && (MathF.Abs(dx) < Reach || _aboard && PlatformUnder(at))
             && at.Y > goal.Y - 1.5f
+            && (grounded || point.Action != WaypointAction.Wait)
         )
         {
             if (point.Action == WaypointAction.Board && !PlatformAtNext())
