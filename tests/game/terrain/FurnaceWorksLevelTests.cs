@@ -85,6 +85,38 @@ public sealed class FurnaceWorksLevelTests : HeroLevel
     }
 
     /// <summary>
+    /// Over the lowered drawbridge as a new player goes, holding right and pressing jump twice from under the bridge
+    /// house, whose wall takes the air jump: wherever he takes off and however soon the second press, he comes down
+    /// on the leaves or the pier between them, never in the lava.
+    /// </summary>
+    [Fact]
+    public async Task Mashing_jump_from_under_the_bridge_house_lands_on_the_lowered_drawbridge()
+    {
+        await Load("level-2-7");
+        var leaves = Level.GetAllInChildren<ObjectRotate>().Where(r => r.m_key.Length > 0).ToList();
+        GameController.DoTrigger(leaves[0].m_key, true, null);
+        Seconds(2);
+        foreach (var from in new[] { 54f, 55.5f, 57f })
+        foreach (var airJump in new[] { 0.1f, 0.2f, 0.35f })
+        {
+            STGameModel.m_hp = Hp;
+            PutHeroAt(new Vector2(from, 4.1f));
+            Settle();
+            Press(Key.Right);
+            Tap(Key.Space);
+            Seconds(airJump);
+            Tap(Key.Space);
+            Seconds(0.1f);
+            var landed = Host.Until(() => Stats.isGround || Hero.Position2.Y < 3.5f, 3);
+            Release(Key.Right);
+            Assert.True(
+                landed && Hero.Position2.Y > 3.8f && STGameModel.m_hp == Hp,
+                $"from {from}, air jump after {airJump} s: {State()}"
+            );
+        }
+    }
+
+    /// <summary>
     /// Down from the star over the chasm's second gear and back on its top, the hero goes on holding right with one
     /// jump, or with the air jump pressed <paramref name="airJump"/> seconds after it as a mashing player does, at
     /// each point of the next bar's rock: he lands on the bar or beyond it on the far bank, never in the lava between.
