@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ombrix.Engine.Input;
 using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
@@ -82,6 +83,89 @@ public sealed class FurnaceWorksLevelTests : HeroLevel
         Seconds(2);
         Assert.All(leaves, leaf => Assert.Equal(4, Tip(leaf.Node).Y, 0.3f));
     }
+
+    /// <summary>
+    /// Over the lowered drawbridge as a new player goes, holding right and pressing jump twice from under the bridge
+    /// house, whose wall takes the air jump: wherever he takes off and however soon the second press, he comes down
+    /// on the leaves or the pier between them, never in the lava.
+    /// </summary>
+    [Fact]
+    public async Task Mashing_jump_from_under_the_bridge_house_lands_on_the_lowered_drawbridge()
+    {
+        await Load("level-2-7");
+        var leaves = Level.GetAllInChildren<ObjectRotate>().Where(r => r.m_key.Length > 0).ToList();
+        GameController.DoTrigger(leaves[0].m_key, true, null);
+        Seconds(2);
+        foreach (var from in new[] { 54f, 55.5f, 57f })
+        foreach (var airJump in new[] { 0.1f, 0.2f, 0.35f })
+        {
+            STGameModel.m_hp = Hp;
+            PutHeroAt(new Vector2(from, 4.1f));
+            Settle();
+            Press(Key.Right);
+            Tap(Key.Space);
+            Seconds(airJump);
+            Tap(Key.Space);
+            Seconds(0.1f);
+            var landed = Host.Until(() => Stats.isGround || Hero.Position2.Y < 3.5f, 3);
+            Release(Key.Right);
+            Assert.True(
+                landed && Hero.Position2.Y > 3.8f && STGameModel.m_hp == Hp,
+                $"from {from}, air jump after {airJump} s: {State()}"
+            );
+        }
+    }
+
+    /// <summary>
+    /// Down from the star over the chasm's second gear and back on its top, the hero goes on holding right with one
+    /// jump, or with the air jump pressed <paramref name="airJump"/> seconds after it as a mashing player does, at
+    /// each point of the next bar's rock: he lands on the bar or beyond it on the far bank, never in the lava between.
+    /// </summary>
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(0.15f)]
+    [InlineData(0.35f)]
+    public async Task From_the_star_over_the_second_gear_the_way_on_holds_at_every_rock_of_the_bar(float airJump)
+    {
+        await Load("level-2-7");
+        var gear = Level.FindDeep("gear-test-2")!;
+        var bar = Level.FindDeep("bar-test-2")!.Get<ObjectRotate>()!;
+        var star = Level.FindDeep("star-skill")!.Position2;
+        // There and back is one rock; eight take-offs spread over it.
+        var rock = 2 * bar.m_timeRotate;
+        // The far bank starts where the chasm's last lava ends.
+        var bank = Level.FindDeep("lava-7")!.Position2.X + 3;
+        for (var phase = 0; phase < 8; phase++)
+        {
+            Host.Until(() => MathF.Abs(Now() % rock - phase * rock / 8) < Host.FrameSeconds, rock + 0.1f);
+            STGameModel.m_hp = Hp;
+            PutHeroAt(star);
+            Assert.True(Host.Until(() => Stats.isGround, 2), $"phase {phase}: never came down: {State()}");
+            Assert.True(
+                MathF.Abs(Hero.Position2.X - gear.Position2.X) < 1.2f,
+                $"phase {phase}: off the gear: {State()}"
+            );
+            Press(Key.Right);
+            Tap(Key.Space);
+            if (airJump >= 0)
+            {
+                Seconds(airJump);
+                Tap(Key.Space);
+            }
+            Assert.True(Host.Until(() => !Stats.isGround, 0.5f), $"phase {phase}: never left the gear: {State()}");
+            var landed = Host.Until(() => Stats.isGround || Hero.Position2.Y < 8, 3);
+            Release(Key.Right);
+            var at = Hero.Position2;
+            var onBar = MathF.Abs(at.X - bar.Node.Position2.X) < 2.2f && at.Y > 10;
+            var onBank = at.X > bank && at.Y > 7.8f;
+            Assert.True(
+                landed && (onBar || onBank) && STGameModel.m_hp == Hp,
+                $"phase {phase} (bar at {Folded(bar.Node.Get<Body>()!.Rotation):0} degrees), air jump {airJump} s: {State()}"
+            );
+        }
+    }
+
+    float Now() => Engine.Timing.Time.FrameCount * Host.FrameSeconds;
 
     /// <summary>A body's angle folded into (-180, 180].</summary>
     static float Folded(float degrees)

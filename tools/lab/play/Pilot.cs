@@ -228,12 +228,14 @@ sealed class Pilot
 
         var dx = goal.X - at.X;
         // Once at a board waypoint on a platform he stands still on it, off the waypoint or not, as a player rides
-        // an island across until it is where he steps off.
+        // an island across until it is where he steps off. A landing is reached only once he stands there: passing
+        // over its place in a jump, he comes down onto it first.
         if (
             !hunting
             && target is { } point
             && (MathF.Abs(dx) < Reach || _aboard && PlatformUnder(at))
             && at.Y > goal.Y - 1.5f
+            && (point.Action != WaypointAction.Land || Standing(at))
         )
         {
             if (point.Action == WaypointAction.Board && !PlatformAtNext())
@@ -762,6 +764,12 @@ sealed class Pilot
     }
 
     readonly List<RayHit> _below = [];
+
+    /// <summary>Whether the hero stands on something: under his middle or either side of his feet, as on a lip.</summary>
+    static bool Standing(Vector2 at) =>
+        Ground(at + new Vector2(0, 0.25f), 0.45f)
+        || Ground(at + new Vector2(-0.3f, 0.25f), 0.45f)
+        || Ground(at + new Vector2(0.3f, 0.25f), 0.45f);
 
     static bool Ground(Vector2 from, float depth) =>
         Physics.Raycast(from, -Vector2.UnitY, depth, GroundMask, hitTriggers: false).Collider != null;

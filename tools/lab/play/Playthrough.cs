@@ -4,6 +4,7 @@ using Ombrix.Engine.Camera;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Input;
 using Ombrix.Engine.Scene;
+using Ombrix.Engine.Timing;
 using Ombrix.Engine.Ui;
 using Ombrix.Engine.Ui.Controls;
 using Ombrix.Game.Core;
@@ -117,6 +118,8 @@ static class Playthrough
         };
         GameController.readyPlayEvent += () => ready = true;
         var hands = new Hands();
+        // The run's own seed: each level's numbers are drawn from it afresh.
+        var seed = Rng.Seed;
 
         var total = one ? 1 : CountLevels(run);
         if (total == 0)
@@ -134,9 +137,12 @@ static class Playthrough
                 );
             // What was quit on the way here (the endless room) is no result of this level.
             outcome = null;
+            var name = MainModel.gameInfo?.levelPath ?? "?";
+            // Each level draws its random numbers afresh from the seed and its own name, so that how it plays depends
+            // on the hero brought to it, not on how many numbers the levels before it happened to draw.
+            Rng.Reset(LevelSeed(seed, name));
             if (MissingHomeTheme(home) is { } homeTheme)
                 return Fail(run, $"the home played {Heard(home)}, not its world's {homeTheme}");
-            var name = MainModel.gameInfo?.levelPath ?? "?";
             // The world played: a world's last level, once won, moves the saved place on into the next.
             var world = ConfigLoader.GetWorldByIndex(MainModel.gameInfo?.world ?? ConfigLoader.worldLevel);
             // What the campaign's player brings to each level, as the table of a level played alone holds it.
@@ -191,6 +197,15 @@ static class Playthrough
         if (!one && !NextRound(run, () => ready, frames))
             return false;
         return run.Errors.Count == 0 || Fail(run, "an error was logged");
+    }
+
+    /// <summary>A seed for one level of a run seeded with <paramref name="seed"/>, the same in every process.</summary>
+    internal static int LevelSeed(int seed, string level)
+    {
+        var hash = 2166136261u ^ (uint)seed;
+        foreach (var c in level)
+            hash = (hash ^ c) * 16777619u;
+        return (int)(hash & int.MaxValue);
     }
 
     /// <summary>

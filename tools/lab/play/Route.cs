@@ -19,6 +19,9 @@ enum WaypointAction
     /// </summary>
     Board,
 
+    /// <summary>Reached only once he stands at its place: a jump that passes over it comes down onto it first.</summary>
+    Land,
+
     /// <summary>
     /// Goes after every monster in view, as a player does in an arena whose gate stays shut until its waves are
     /// down, and walks on once none has been in view for the seconds given.
@@ -32,7 +35,7 @@ readonly record struct Waypoint(Vector2 At, WaypointAction Action = WaypointActi
 /// <summary>
 /// A level's route: waypoints the pilot walks to in order. A route file has one waypoint a line, <c>x y</c> in
 /// world units and then an optional action (<c>jump</c>, <c>dash</c>, <c>interact</c>, <c>strike</c>, <c>wait SECONDS</c>,
-/// <c>board</c>, <c>clear SECONDS</c>);
+/// <c>board</c>, <c>land</c>, <c>clear SECONDS</c>);
 /// <c>#</c> starts a comment. Without a file the pilot walks right until the level ends.
 /// </summary>
 sealed class Route
@@ -80,7 +83,7 @@ sealed class Route
                     || action == WaypointAction.None
                 )
                     throw new FormatException(
-                        $"{name}.route({number}): \"{words[2]}\" is not jump, dash, interact, strike, wait, board or clear."
+                        $"{name}.route({number}): \"{words[2]}\" is not jump, dash, interact, strike, wait, board, land or clear."
                     );
                 if (
                     action is WaypointAction.Wait or WaypointAction.Clear
