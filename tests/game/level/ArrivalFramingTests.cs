@@ -292,10 +292,10 @@ public class ArrivalFramingTests : FlowTest
 
     // A flier fought from where a player meets it, standing or mashing jump at it, for six seconds: its drawn body
     // never goes behind the top row nor over the view's top edge. 2-8's drone keeping the gantry, from the trench
-    // under its right wall, a 2 deep step, and from the gantry just past it; its dragon over the top floor.
+    // under its far wall and from the gantry just past it; its dragon over the top floor.
     [Theory]
-    [InlineData("2-8", 39.3f, 10f, "drone-1", false)]
-    [InlineData("2-8", 39.3f, 10f, "drone-1", true)]
+    [InlineData("2-8", 39.3f, 9f, "drone-1", false)]
+    [InlineData("2-8", 39.3f, 9f, "drone-1", true)]
     [InlineData("2-8", 41.5f, 12f, "drone-1", true)]
     [InlineData("2-8", 156f, 40f, "dragon", false)]
     [InlineData("2-8", 156f, 40f, "dragon", true)]
