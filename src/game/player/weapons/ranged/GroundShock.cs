@@ -48,7 +48,6 @@ public abstract class GroundShock : Component
     {
         m_damageDealerInfor = record;
         m_direction = direction;
-        SettleOnGround();
         CreateEffect();
         StartRoutine(ISpreadOut());
         Destroy(Node, 3);
@@ -80,19 +79,6 @@ public abstract class GroundShock : Component
     /// <summary>Where it starts: a step ahead of the one who struck. The wall is looked for from there, so that one
     /// he stands against counts though the shock's own start lies inside it.</summary>
     const float StartAhead = 1;
-
-    /// <summary>How far under a blow struck in the air the ground may lie for the shock to run along it.</summary>
-    const float GroundReach = 12;
-
-    /// <summary>A blow struck in the air throws the ground up under it, not a row of jags in the air.</summary>
-    void SettleOnGround()
-    {
-        var from = Node.Position2 + new Vector2(0, JagHeight);
-        var mask = (1 << HeroLayers.Ground) | (1 << HeroLayers.OneWay);
-        var ground = Physics.Raycast(from, -Vector2.UnitY, GroundReach + JagHeight, mask, hitTriggers: false);
-        if (ground.Hit)
-            Node.Position2 = new Vector2(Node.Position2.X, ground.Point.Y);
-    }
 
     /// <summary>How far ahead of its start the way is free of walls, at a jag's height over the floor.</summary>
     float RoomAhead()
