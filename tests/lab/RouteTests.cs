@@ -18,6 +18,7 @@ public sealed class RouteTests
                 "40 3 Interact",
                 "44 3 strike",
                 "52 3 clear 4",
+                "60 3 boss",
                 "",
             ]
         );
@@ -29,6 +30,7 @@ public sealed class RouteTests
                 new Waypoint(new Vector2(40, 3), WaypointAction.Interact),
                 new Waypoint(new Vector2(44, 3), WaypointAction.Strike),
                 new Waypoint(new Vector2(52, 3), WaypointAction.Clear, 4),
+                new Waypoint(new Vector2(60, 3), WaypointAction.Boss),
             ],
             route.Points
         );
@@ -37,8 +39,8 @@ public sealed class RouteTests
     [Theory]
     [InlineData("12", "test.route(2): a waypoint starts with x and y")]
     [InlineData("12 up", "test.route(2): a waypoint starts with x and y")]
-    [InlineData("12 3 fly", "test.route(2): \"fly\" is not jump, dash, interact, strike, wait, board, land or clear")]
-    [InlineData("12 3 4", "test.route(2): \"4\" is not jump, dash, interact, strike, wait, board, land or clear")]
+    [InlineData("12 3 fly", "test.route(2): \"fly\" is not jump, dash, interact, strike, wait, board, land, clear or boss")]
+    [InlineData("12 3 4", "test.route(2): \"4\" is not jump, dash, interact, strike, wait, board, land, clear or boss")]
     [InlineData("12 3 wait", "test.route(2): wait needs its seconds")]
     [InlineData("12 3 clear", "test.route(2): clear needs its seconds")]
     public void A_bad_line_is_named_by_file_and_line(string line, string message)

@@ -18,7 +18,7 @@ using Bounds = Ombrix.Engine.Graphics.Bounds;
 namespace Ombrix.Game.Tests.Level;
 
 /// <summary>
-/// World 1's levels as a player arrives in them, in the real game: once the controls come up and the camera has
+/// The levels as a player arrives in them, in the real game: once the controls come up and the camera has
 /// settled, the floor the hero stands on shows above the tallest on-screen button, and he stands low enough in the
 /// view that the way ahead and above him is seen.
 /// </summary>
@@ -294,6 +294,70 @@ public class ArrivalFramingTests : FlowTest
             AssertClear(level, name, buttons, depth);
         foreach (var name in prizes.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             AssertClear(level, name, topRow, 0);
+    }
+
+    // A flier fought from where a player meets it, standing or mashing jump at it, for six seconds: its drawn body
+    // never goes behind the top row nor over the view's top edge. 2-8's drone keeping the gantry, from the trench
+    // under its far wall and from the gantry just past it; its dragon over the top floor.
+    [Theory]
+    [InlineData("2-8", 39.3f, 9f, "drone-1", false)]
+    [InlineData("2-8", 39.3f, 9f, "drone-1", true)]
+    [InlineData("2-8", 41.5f, 12f, "drone-1", true)]
+    [InlineData("2-8", 156f, 40f, "dragon", false)]
+    [InlineData("2-8", 156f, 40f, "dragon", true)]
+    public void A_flier_fought_from_here_stays_under_the_top_row(
+        string level,
+        float x,
+        float y,
+        string flier,
+        bool jumping
+    )
+    {
+        RemoteConfig.levelShowButtonPause = 0;
+        var hero = PlayLevelUnderKeys(level);
+        Assert.True(Host.Until(() => ButtonsTop() != null, 5), "the buttons never came up");
+        hero.Position2 = new Vector2(x, y + 0.05f);
+        Host.Seconds(1.5f);
+        Assert.True(
+            MathF.Abs(hero.Position.Y - y) < 0.1f,
+            $"{level}: he did not stand where he was put, at {hero.Position2}"
+        );
+
+        var view = CameraSystem.Current!.View;
+        var floor = (y - (view.Center.Y - view.HalfHeight)) / (2 * view.HalfHeight);
+        Assert.True(
+            floor > ButtonsTop()!.Value + 0.5f / (2 * view.HalfHeight),
+            $"{level}: the floor is {floor:0.00} up the view, the buttons reach {ButtonsTop():0.00}"
+        );
+
+        var monster = FindNamed(flier);
+        var seen = 0;
+        for (var start = Engine.Timing.Time.Now; Engine.Timing.Time.Now - start < 6; )
+        {
+            if (jumping && (int)((Engine.Timing.Time.Now - start) / 0.4f) % 2 == 0)
+                InputState.Press(Key.Space);
+            else
+                InputState.Release(Key.Space);
+            Host.Frame();
+            if (
+                !monster.ActiveInHierarchy
+                || !monster.GetAllInChildren<FigureRenderer>().Any(f => f.Node.ActiveInHierarchy)
+            )
+                continue;
+            seen++;
+            var body = ViewBox(monster, 0);
+            // Blinking from one point to the next, the drone shrinks to nothing.
+            if (body.Size.X < 0.02f)
+                continue;
+            Assert.True(body.Max.Y <= 1, $"{level}: {flier} rose over the view's top, at {body}");
+            foreach (var (part, rect) in TopRow())
+                Assert.False(
+                    body.Max.X > rect.Min.X && body.Min.X < rect.Max.X && body.Max.Y > rect.Min.Y,
+                    $"{level}: {flier} at {monster.Position2} went behind {part}, the hero at {hero.Position2}"
+                );
+        }
+        InputState.Release(Key.Space);
+        Assert.True(seen > 60, $"{level}: {flier} showed in only {seen} frames");
     }
 
     static void AssertClear(string level, string name, List<(string Name, Bounds Rect)> parts, float depth)

@@ -143,6 +143,12 @@ sealed class Pilot
         var hunting = false;
         if (_clearingSeen is { } seen && target is { } clearing)
         {
+            if (clearing.Action == WaypointAction.Boss && !BossStanding())
+            {
+                _clearingSeen = null;
+                Advance();
+                return;
+            }
             if (Prey(at) is { } prey)
             {
                 _clearingSeen = _now;
@@ -155,7 +161,7 @@ sealed class Pilot
                 if (Archer() && BossStanding() && !ShieldUp() && !BossRooted())
                     goal = clearing.At;
             }
-            else if (_now - seen >= clearing.Seconds && !ShieldUp())
+            else if (clearing.Action != WaypointAction.Boss && _now - seen >= clearing.Seconds && !ShieldUp())
             {
                 // On to the next waypoint from the next frame, which measures the progress towards it afresh.
                 _clearingSeen = null;
@@ -439,8 +445,8 @@ sealed class Pilot
             case WaypointAction.Wait:
                 _waitUntil = _now + point.Seconds;
                 break;
-            case WaypointAction.Clear:
-                // The waypoint is passed once the arena is clear.
+            case WaypointAction.Clear or WaypointAction.Boss:
+                // The waypoint is passed once the arena is clear, or its boss down.
                 _clearingSeen = _now;
                 _bestDistance = float.MaxValue;
                 _progressAt = _now;

@@ -27,6 +27,12 @@ enum WaypointAction
     /// down, and walks on once none has been in view for the seconds given.
     /// </summary>
     Clear,
+
+    /// <summary>
+    /// Goes after every monster in view as a clear does, and walks on once the level's boss is down: its fall opens
+    /// the way on, and what it called up and left behind a player may leave.
+    /// </summary>
+    Boss,
 }
 
 /// <summary>A place to reach, and what to do there.</summary>
@@ -35,7 +41,7 @@ readonly record struct Waypoint(Vector2 At, WaypointAction Action = WaypointActi
 /// <summary>
 /// A level's route: waypoints the pilot walks to in order. A route file has one waypoint a line, <c>x y</c> in
 /// world units and then an optional action (<c>jump</c>, <c>dash</c>, <c>interact</c>, <c>strike</c>, <c>wait SECONDS</c>,
-/// <c>board</c>, <c>land</c>, <c>clear SECONDS</c>);
+/// <c>board</c>, <c>land</c>, <c>clear SECONDS</c>, <c>boss</c>);
 /// <c>#</c> starts a comment. Without a file the pilot walks right until the level ends.
 /// </summary>
 sealed class Route
@@ -83,7 +89,7 @@ sealed class Route
                     || action == WaypointAction.None
                 )
                     throw new FormatException(
-                        $"{name}.route({number}): \"{words[2]}\" is not jump, dash, interact, strike, wait, board, land or clear."
+                        $"{name}.route({number}): \"{words[2]}\" is not jump, dash, interact, strike, wait, board, land, clear or boss."
                     );
                 if (
                     action is WaypointAction.Wait or WaypointAction.Clear

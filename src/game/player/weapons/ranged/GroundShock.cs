@@ -6,6 +6,7 @@ using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Game.Core.Sound;
 using Ombrix.Game.Player.Combat;
+using Ombrix.Game.Player.Controller;
 
 namespace Ombrix.Game.Player.Weapons.Ranged;
 
@@ -56,13 +57,37 @@ public abstract class GroundShock : Component
     {
         if (HitBox is not { } box || m_right == null)
             return;
+        var room = RoomAhead();
         for (var i = 1; i <= m_numberOfEff; i++)
         {
+            // The ground is thrown up only short of a wall: a jag beyond it would stand in the brick and strike
+            // through it.
+            if (m_effectDistance * i + JagHalfWidth > room)
+                break;
             var copy = Node.Instantiate(box, m_right);
             copy.SetActive(!HideCopies);
             copy.LocalPosition = new Vector3(m_effectDistance * m_direction * i, 0, 0);
             copy.Get<BattleAxeTrailChild>()?.Init(m_damageDealerInfor!);
         }
+    }
+
+    /// <summary>How far its jags are drawn up from the ground, and half the width of one.</summary>
+    const float JagHeight = 0.5f;
+
+    const float JagHalfWidth = 0.45f;
+
+    /// <summary>Where it starts: a step ahead of the one who struck. The wall is looked for from there, so that one
+    /// he stands against counts though the shock's own start lies inside it.</summary>
+    const float StartAhead = 1;
+
+    /// <summary>How far ahead of its start the way is free of walls, at a jag's height over the floor.</summary>
+    float RoomAhead()
+    {
+        var direction = new Vector2(m_direction, 0);
+        var from = Node.Position2 - direction * StartAhead + new Vector2(0, JagHeight);
+        var span = StartAhead + m_effectDistance * m_numberOfEff + JagHalfWidth;
+        var wall = Physics.Raycast(from, direction, span, 1 << HeroLayers.Ground, hitTriggers: false);
+        return wall.Hit ? wall.Distance - StartAhead : float.PositiveInfinity;
     }
 
     IEnumerator ISpreadOut()
