@@ -38,12 +38,29 @@ public sealed class BundleTests : PackTest
     }
 
     [Fact]
-    public void A_built_asset_lets_its_stored_bytes_go_and_loads_again_from_what_was_built()
+    public void A_bundle_on_this_machine_holds_none_of_its_entries_until_each_is_built_from_its_file()
     {
         Write("coin.yaml", "tag: coin");
         Write("star.yaml", "tag: star");
         CompileClean();
         var assets = OpenAssets();
+
+        var coin = assets.Load<TemplateAsset>("coin");
+        Assert.True(Host.Until(() => coin.IsDone, 1));
+        Assert.Equal(0, assets.HeldBundleBytes);
+        var star = assets.Load<TemplateAsset>("star");
+        Assert.True(Host.Until(() => star.IsDone, 1));
+        Assert.Equal(("coin", "star"), (coin.Result!.Prototype.Tag, star.Result!.Prototype.Tag));
+    }
+
+    [Fact]
+    public void A_built_asset_lets_its_fetched_bytes_go_and_loads_again_from_what_was_built()
+    {
+        Write("coin.yaml", "tag: coin");
+        Write("star.yaml", "tag: star");
+        CompileClean();
+        // A source that only fetches whole files, as one across the network does.
+        var assets = OpenAssets(source: new CountingSource(OutputFolder));
 
         var coin = assets.Load<TemplateAsset>("coin");
         Assert.True(Host.Until(() => coin.IsDone, 1));

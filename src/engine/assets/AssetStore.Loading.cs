@@ -44,7 +44,6 @@ public sealed partial class AssetStore
         }
         if (_loaded.ContainsKey(key))
             return null;
-        // From here on nothing waits, so no other load runs until these assets are built.
         var data = new List<(CatalogueEntry Entry, byte[]? Bytes, BundleWindow? Window, IAssetReader Reader)>();
         foreach (var e in wanted)
         {
@@ -55,11 +54,30 @@ public sealed partial class AssetStore
                 return $"nothing reads assets of kind {e.Kind}";
             if (bundle.Entries.TryGetValue(e.Entry, out var bytes))
                 data.Add((e, bytes, null, reader));
-            else if (reader is IWindowReader && bundle.Windows.TryGetValue(e.Entry, out var window))
+            else if (bundle.Windows.TryGetValue(e.Entry, out var window))
                 data.Add((e, null, window, reader));
             else
                 return $"bundle {e.Bundle} has no entry {e.Entry}";
         }
+        try
+        {
+            // An entry left in its file is read now, whole, unless its reader takes it from the file itself; many
+            // of them are read beside the loop, as the bundles were.
+            if (ReadBundlesAside && BytesToRead(data) >= BundleFormat.LargeEntry)
+            {
+                data = await Task.Run(() => ReadWindows(data));
+                data.RemoveAll(d => _loaded.ContainsKey(d.Entry.Key));
+                if (_loaded.ContainsKey(key))
+                    return null;
+            }
+            else
+                data = ReadWindows(data);
+        }
+        catch (Exception ex) when (ex is InvalidDataException or IOException)
+        {
+            return $"its data is damaged: {ex.Message}";
+        }
+        // From here on nothing waits, so no other load runs until these assets are built.
         // Every asset exists before any is filled in, so that they may name each other.
         var made = new List<(IAsset Asset, byte[]? Bytes, BundleWindow? Window, IAssetReader Reader)>();
         var fresh = new Dictionary<string, IAsset>(StringComparer.Ordinal);
@@ -97,17 +115,19 @@ public sealed partial class AssetStore
         return null;
     }
 
-    /// <summary>The entries of a bundle whose kinds' readers take windows, which stay in a bundle on this machine.</summary>
-    internal HashSet<string> WindowedEntries(string name)
-    {
-        var windowed = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var key in Catalogue.Keys)
-            if (
-                Catalogue.TryGet(key, out var e)
-                && e.Bundle == name
-                && _readers.GetValueOrDefault(e.Kind) is IWindowReader
-            )
-                windowed.Add(e.Entry);
-        return windowed;
-    }
+    /// <summary>Whether <paramref name="reader"/> takes <paramref name="window"/> from its file itself: a stored
+    /// entry, which it may read in pieces.</summary>
+    static bool TakesWindow(IAssetReader reader, BundleWindow window) => reader is IWindowReader && !window.Deflated;
+
+    static long BytesToRead(
+        List<(CatalogueEntry Entry, byte[]? Bytes, BundleWindow? Window, IAssetReader Reader)> data
+    ) => data.Sum(d => d.Window is { } w && !TakesWindow(d.Reader, w) ? (long)w.Length : 0);
+
+    /// <summary>The entries with every window its reader does not take read whole into bytes.</summary>
+    static List<(CatalogueEntry Entry, byte[]? Bytes, BundleWindow? Window, IAssetReader Reader)> ReadWindows(
+        List<(CatalogueEntry Entry, byte[]? Bytes, BundleWindow? Window, IAssetReader Reader)> data
+    ) =>
+        data.ConvertAll(d =>
+            d.Window is { } w && !TakesWindow(d.Reader, w) ? (d.Entry, w.ReadAll(), null, d.Reader) : d
+        );
 }

@@ -6,30 +6,50 @@ using Microsoft.Win32.SafeHandles;
 namespace Ombrix.Engine.Assets;
 
 /// <summary>
-/// A bundle entry left in its file: read a piece at a time, descrambled as it is read, so that a long sound costs
-/// only the pieces being played. The bundle was checked whole when it was opened.
+/// A bundle entry left in its file: a stored one read a piece at a time, descrambled as it is read, so that a long
+/// sound costs only the pieces being played; a deflated one read and undone whole when its asset is built. The
+/// bundle was checked whole when it was opened.
 /// </summary>
 public sealed class BundleWindow
 {
     readonly BundleFile _file;
     readonly long _offset;
+    readonly int _packedLength;
 
-    internal BundleWindow(BundleFile file, long offset, int length)
+    internal BundleWindow(BundleFile file, long offset, int length, int packedLength, bool deflated)
     {
         _file = file;
         _offset = offset;
         Length = length;
+        _packedLength = packedLength;
+        Deflated = deflated;
     }
 
+    /// <summary>The entry's length as its reader takes it, undone.</summary>
     public int Length { get; }
 
-    /// <summary>Fills <paramref name="destination"/> from <paramref name="at"/> bytes into the entry.</summary>
+    /// <summary>Whether the entry lies deflated in the file, so that it can only be read whole.</summary>
+    public bool Deflated { get; }
+
+    /// <summary>Fills <paramref name="destination"/> from <paramref name="at"/> bytes into a stored entry.</summary>
     /// <exception cref="IOException">The file can no longer be read, or is shorter than it was.</exception>
     public void Read(long at, Span<byte> destination)
     {
+        if (Deflated)
+            throw new InvalidOperationException("A deflated entry is read whole.");
         if (at < 0 || at + destination.Length > Length)
             throw new ArgumentOutOfRangeException(nameof(at), "The read runs outside the entry.");
         _file.Read(_offset + at, destination);
+    }
+
+    /// <summary>The whole entry, undone when it is deflated.</summary>
+    /// <exception cref="IOException">The file can no longer be read, or is shorter than it was.</exception>
+    /// <exception cref="InvalidDataException">The deflated entry is damaged.</exception>
+    public byte[] ReadAll()
+    {
+        var packed = new byte[_packedLength];
+        _file.Read(_offset, packed);
+        return Deflated ? BundleFormat.Inflate(packed, Length) : packed;
     }
 }
 
@@ -64,23 +84,20 @@ internal sealed class BundleFile
     }
 
     /// <summary>
-    /// Reads the bundle's entries in one pass, checking its digest as it goes. Stored entries that
-    /// <paramref name="leaveInFile"/> picks by name are not read into memory but given as windows.
+    /// Reads the bundle's table in one pass, checking its digest as it goes. No entry is read into memory: each stays
+    /// in the file as a window, to be read when its asset is built, so that a bundle holds no copy of the entries the
+    /// game has not asked for.
     /// </summary>
-    public static (Dictionary<string, byte[]> Entries, Dictionary<string, BundleWindow> Windows) Read(
-        string path,
-        string appId,
-        Func<string, bool> leaveInFile
-    )
+    public static Dictionary<string, BundleWindow> Read(string path, string appId)
     {
         var file = new BundleFile(path, appId);
         try
         {
-            var read = ReadEntries(file, leaveInFile);
+            var windows = ReadEntries(file);
             // The handle stays open only while windows need it; the last of them lets it go.
-            if (read.Windows.Count == 0)
+            if (windows.Count == 0)
                 file._handle.Dispose();
-            return read;
+            return windows;
         }
         catch
         {
@@ -89,17 +106,13 @@ internal sealed class BundleFile
         }
     }
 
-    static (Dictionary<string, byte[]> Entries, Dictionary<string, BundleWindow> Windows) ReadEntries(
-        BundleFile file,
-        Func<string, bool> leaveInFile
-    )
+    static Dictionary<string, BundleWindow> ReadEntries(BundleFile file)
     {
         const int DigestLength = 32;
         if (file.Length < DigestLength + 10)
             throw new InvalidDataException("the bundle is too short");
         using var body = new BodyStream(file, file.Length - DigestLength);
         using var r = new BinaryReader(body, Encoding.UTF8, leaveOpen: true);
-        var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         var windows = new Dictionary<string, BundleWindow>(StringComparer.Ordinal);
         try
         {
@@ -116,15 +129,10 @@ internal sealed class BundleFile
                 var packedLength = r.ReadInt32();
                 if (length < 0 || packedLength < 0 || packedLength > body.Length - body.Position)
                     throw new InvalidDataException("the bundle is damaged (an entry runs past its end)");
-                var stored = version != BundleFormat.AllDeflated && packedLength == length;
-                if (stored && leaveInFile(name))
-                {
-                    windows[name] = new BundleWindow(file, body.Position, length);
-                    body.Skip(length);
-                    continue;
-                }
-                var packed = r.ReadBytes(packedLength);
-                entries[name] = stored ? packed : BundleFormat.Inflate(packed, length);
+                // An entry stored as it is says so by a packed length equal to its own; the old version deflated all.
+                var deflated = version == BundleFormat.AllDeflated || packedLength != length;
+                windows[name] = new BundleWindow(file, body.Position, length, packedLength, deflated);
+                body.Skip(packedLength);
             }
         }
         catch (EndOfStreamException)
@@ -136,7 +144,7 @@ internal sealed class BundleFile
         file.Read(body.Length, digest);
         if (!body.Digest().AsSpan().SequenceEqual(digest))
             throw new InvalidDataException("the bundle is damaged (its digest does not match)");
-        return (entries, windows);
+        return windows;
     }
 
     /// <summary>The bundle's body read front to back, descrambled and hashed on the way.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Ombrix.Engine.Assets;
@@ -49,22 +50,31 @@ public sealed class Catalogue
         var reader = new Utf8JsonReader(json);
         using var doc = JsonDocument.ParseValue(ref reader);
         var root = doc.RootElement;
+        // The same names come back many times (bundles, kinds, and keys that other entries need, the atlas most
+        // of all): each is held once, whatever entry names it.
+        var names = new Dictionary<string, string>(StringComparer.Ordinal);
+        string Name(string name)
+        {
+            ref var held = ref CollectionsMarshal.GetValueRefOrAddDefault(names, name, out var exists);
+            if (!exists)
+                held = name;
+            return held!;
+        }
+        string Text(JsonElement value) => Name(value.GetString()!);
         var bundles = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var b in root.GetProperty("bundles").EnumerateObject())
-            bundles[b.Name] = b.Value.GetString()!;
+            bundles[Name(b.Name)] = b.Value.GetString()!;
         var entries = new List<CatalogueEntry>();
         foreach (var a in root.GetProperty("assets").EnumerateObject())
         {
             var v = a.Value;
-            var needs = v.TryGetProperty("needs", out var n)
-                ? n.EnumerateArray().Select(x => x.GetString()!).ToArray()
-                : [];
+            var needs = v.TryGetProperty("needs", out var n) ? n.EnumerateArray().Select(Text).ToArray() : [];
             entries.Add(
                 new CatalogueEntry(
-                    a.Name,
-                    v.GetProperty("bundle").GetString()!,
-                    v.GetProperty("entry").GetString()!,
-                    v.GetProperty("kind").GetString()!,
+                    Name(a.Name),
+                    Text(v.GetProperty("bundle")),
+                    Text(v.GetProperty("entry")),
+                    Text(v.GetProperty("kind")),
                     needs
                 )
             );

@@ -85,9 +85,6 @@ public sealed class EncryptedBundleProvider
 
     internal void Add(LoadedBundle bundle) => m_bundlesCache.TryAdd(bundle.Address, bundle);
 
-    /// <summary>The entries of a bundle whose kinds' readers take windows, which stay in a bundle on this machine.</summary>
-    internal HashSet<string> WindowedEntries(string bundle) => Store.WindowedEntries(bundle);
-
     /// <summary>Lets go of the cached bundle <paramref name="bundle"/>, so that a later request loads it anew.</summary>
     internal void Unload(string bundle)
     {

@@ -3,8 +3,8 @@ using Ombrix.Engine.Timing;
 
 namespace Ombrix.Engine.Assets;
 
-/// <summary>A bundle read and checked: its entries in memory and, for a bundle on this machine, the stored entries
-/// left in its file for readers that take them piece by piece.</summary>
+/// <summary>A bundle read and checked: the entries of a fetched one in memory; those of a bundle on this machine left
+/// in its file, read as their assets are built.</summary>
 public sealed class LoadedBundle(
     string name,
     string address,
@@ -100,10 +100,7 @@ public sealed class EncryptedBundleResource
                 m_Bundle = cached;
             else
             {
-                var windowed = m_Provider.WindowedEntries(m_BundleName);
-                m_Bundle = m_Provider.Store.ReadBundlesAside
-                    ? await Task.Run(() => ReadLocal(windowed))
-                    : ReadLocal(windowed);
+                m_Bundle = m_Provider.Store.ReadBundlesAside ? await Task.Run(ReadLocal) : ReadLocal();
             }
             return m_Bundle == null ? throw new InvalidDataException(Error) : Cache(m_Bundle);
         }
@@ -269,14 +266,14 @@ public sealed class EncryptedBundleResource
         }
     }
 
-    /// <summary>Reads a bundle on this machine through its file, leaving the entries named in
-    /// <paramref name="windowed"/> there. Touches nothing of the provider, so that it may run on another thread.</summary>
-    LoadedBundle? ReadLocal(HashSet<string> windowed)
+    /// <summary>Reads a bundle on this machine through its file, leaving its entries there. Touches nothing of the
+    /// provider, so that it may run on another thread.</summary>
+    LoadedBundle? ReadLocal()
     {
         try
         {
-            var (entries, windows) = BundleFile.Read(m_bundleUrl, m_Provider.AppId, windowed.Contains);
-            return new LoadedBundle(m_BundleName, m_bundleUrl, entries, windows);
+            var windows = BundleFile.Read(m_bundleUrl, m_Provider.AppId);
+            return new LoadedBundle(m_BundleName, m_bundleUrl, [], windows);
         }
         catch (Exception e) when (e is InvalidDataException or IOException)
         {
