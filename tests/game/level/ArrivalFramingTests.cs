@@ -61,10 +61,7 @@ public class ArrivalFramingTests : FlowTest
     [Fact]
     public void Over_the_first_pit_of_1_3_the_far_bank_stays_above_the_buttons()
     {
-        var hero = PlayLevelUnderKeys("1-3");
-        Assert.True(Host.Until(() => ButtonsTop() != null, 5), "the buttons never came up");
-        hero.Position2 = new Vector2(19.5f, 4.05f);
-        Host.Seconds(1.5f);
+        var hero = StandAt("1-3", 19.5f, 4f, 1.5f);
 
         InputState.Press(Key.Right);
         Host.Seconds(0.1f);
@@ -99,10 +96,7 @@ public class ArrivalFramingTests : FlowTest
     [InlineData("1-3", 102.5f, 10f, 4f)]
     public void From_a_ledge_the_ground_below_shows_above_the_buttons(string level, float x, float y, float below)
     {
-        var hero = PlayLevelUnderKeys(level);
-        Assert.True(Host.Until(() => ButtonsTop() != null, 5), "the buttons never came up");
-        hero.Position2 = new Vector2(x, y + 0.05f);
-        Host.Seconds(3f);
+        var hero = StandAt(level, x, y);
 
         Assert.True(
             MathF.Abs(hero.Position.Y - y) < 0.1f,
@@ -128,10 +122,7 @@ public class ArrivalFramingTests : FlowTest
     {
         // The shipped tuning shows the top row's chest from the first level on.
         RemoteConfig.levelShowButtonPause = 0;
-        var hero = PlayLevelUnderKeys("1-3");
-        Assert.True(Host.Until(() => ButtonsTop() != null, 5), "the buttons never came up");
-        hero.Position2 = new Vector2(49.5f, 6.05f);
-        Host.Seconds(3f);
+        var hero = StandAt("1-3", 49.5f, 6f);
 
         var view = CameraSystem.Current!.View;
         var star = FindNamed("star-skill");
@@ -157,10 +148,7 @@ public class ArrivalFramingTests : FlowTest
     public void From_the_bank_before_the_double_crossing_of_1_4_the_pit_and_its_star_show()
     {
         RemoteConfig.levelShowButtonPause = 0;
-        var hero = PlayLevelUnderKeys("1-4");
-        Assert.True(Host.Until(() => ButtonsTop() != null, 5), "the buttons never came up");
-        hero.Position2 = new Vector2(54f, 6.05f);
-        Host.Seconds(3f);
+        var hero = StandAt("1-4", 54f, 6f);
 
         var view = CameraSystem.Current!.View;
         var bottom = view.Center.Y - view.HalfHeight;
@@ -270,10 +258,7 @@ public class ArrivalFramingTests : FlowTest
     )
     {
         RemoteConfig.levelShowButtonPause = 0;
-        var hero = PlayLevelUnderKeys(level);
-        Assert.True(Host.Until(() => ButtonsTop() != null, 5), "the buttons never came up");
-        hero.Position2 = new Vector2(x, y + 0.05f);
-        Host.Seconds(3f);
+        var hero = StandAt(level, x, y);
         Assert.True(
             MathF.Abs(hero.Position.Y - y) < 0.1f,
             $"{level}: he did not stand where he was put, at {hero.Position2}"
@@ -314,10 +299,7 @@ public class ArrivalFramingTests : FlowTest
     )
     {
         RemoteConfig.levelShowButtonPause = 0;
-        var hero = PlayLevelUnderKeys(level);
-        Assert.True(Host.Until(() => ButtonsTop() != null, 5), "the buttons never came up");
-        hero.Position2 = new Vector2(x, y + 0.05f);
-        Host.Seconds(1.5f);
+        var hero = StandAt(level, x, y, 1.5f);
         Assert.True(
             MathF.Abs(hero.Position.Y - y) < 0.1f,
             $"{level}: he did not stand where he was put, at {hero.Position2}"
@@ -457,5 +439,18 @@ public class ArrivalFramingTests : FlowTest
         if (top == float.MinValue)
             return null;
         return (top + UiSpace.LayoutSize.Y / 2) / UiSpace.LayoutSize.Y;
+    }
+
+    /// <summary>
+    /// The level played under the player's keys until its buttons are up, the hero set standing at (x, y) and left
+    /// there for the camera to settle.
+    /// </summary>
+    Node StandAt(string level, float x, float y, float seconds = 3f)
+    {
+        var hero = PlayLevelUnderKeys(level);
+        Assert.True(Host.Until(() => ButtonsTop() != null, 5), "the buttons never came up");
+        hero.Position2 = new Vector2(x, y + 0.05f);
+        Host.Seconds(seconds);
+        return hero;
     }
 }
