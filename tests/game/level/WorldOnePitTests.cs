@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Ombrix.Engine.Camera;
 using Ombrix.Engine.Input;
+using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
 using Ombrix.Game.Player.Combat;
@@ -241,16 +242,10 @@ public class WorldOneRunUpTests : FlowTest
     [InlineData(2.5f, 147f, 0.3f)]
     public void Holding_right_over_the_vents_of_1_3_he_jumps_the_last_pit(float phase, float takeOff, float second)
     {
-        var hero = PlayLevelUnderKeys("1-3");
-        var flames = FindNamed("vent-2").Get<ObjectFlamethrower>()!;
+        var hp = STGameModel.m_hp;
+        var hero = RunAtTheVents(phase);
         var controller = hero.Get<STPlayerController>()!;
         var stats = hero.Get<STPlayerStats>()!;
-        var hp = STGameModel.m_hp;
-        hero.Position2 = new Vector2(143.5f, 4.05f);
-        Assert.True(Host.Until(() => !flames.Bursting, 8), "the vent never rested");
-        Assert.True(Host.Until(() => flames.Bursting, 8), "the vent never blew");
-        Host.Seconds(phase);
-        InputState.Press(Key.Right);
         var overVent = false;
         var atPit = false;
         var again = -1f;
@@ -308,15 +303,9 @@ public class WorldOneRunUpTests : FlowTest
         float second
     )
     {
-        var hero = PlayLevelUnderKeys("1-3");
-        var flames = FindNamed("vent-2").Get<ObjectFlamethrower>()!;
-        var stats = hero.Get<STPlayerStats>()!;
         var lives = STGameModel.m_hp;
-        hero.Position2 = new Vector2(143.5f, 4.05f);
-        Assert.True(Host.Until(() => !flames.Bursting, 8), "the vent never rested");
-        Assert.True(Host.Until(() => flames.Bursting, 8), "the vent never blew");
-        Host.Seconds(phase);
-        InputState.Press(Key.Right);
+        var hero = RunAtTheVents(phase);
+        var stats = hero.Get<STPlayerStats>()!;
         var takeOffs = new List<float>();
         var again = -1f;
         var wasGround = true;
@@ -349,6 +338,22 @@ public class WorldOneRunUpTests : FlowTest
             $"over the vents at {phase} s into a burst, taking off at {jumps}, he did not reach the far bank, at {hero.Position2}"
         );
         Assert.True(STGameModel.m_hp > 0 && STGameModel.m_hp >= lives - 40, $"{lives} to {STGameModel.m_hp} hp");
+    }
+
+    /// <summary>
+    /// 1-3 played under the player's keys, the hero set before its second vent and, <paramref name="phase"/> seconds
+    /// into one of its bursts, holding right towards it and the last pit.
+    /// </summary>
+    Node RunAtTheVents(float phase)
+    {
+        var hero = PlayLevelUnderKeys("1-3");
+        var flames = FindNamed("vent-2").Get<ObjectFlamethrower>()!;
+        hero.Position2 = new Vector2(143.5f, 4.05f);
+        Assert.True(Host.Until(() => !flames.Bursting, 8), "the vent never rested");
+        Assert.True(Host.Until(() => flames.Bursting, 8), "the vent never blew");
+        Host.Seconds(phase);
+        InputState.Press(Key.Right);
+        return hero;
     }
 }
 
