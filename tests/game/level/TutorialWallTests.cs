@@ -7,25 +7,32 @@ using Ombrix.Game.Tests.Flow;
 namespace Ombrix.Game.Tests.Level;
 
 /// <summary>
-/// The tutorial's last field as a new player takes it: holding right and mashing jump from the strike sign. The
-/// yard's gate opens when the wanderer falls; the wall over the gate, climbed with wall jumps, once let him over it
-/// and down to the house with the wanderer still walking.
+/// The tutorial's walls as a new player meets them: holding a way and mashing jump at each, which climbs a wall by wall
+/// jumps. The yard's gate opens when the wanderer falls; climbed, the wall over the gate once let him over it and down
+/// to the house with the wanderer still walking, and the level's left edge took him over the camera's top, out of
+/// sight, to stand on it.
 /// </summary>
-public class TutorialGateTests : FlowTest
+public class TutorialWallTests : FlowTest
 {
     [Theory]
-    [InlineData(0.25f)]
-    [InlineData(0.37f)]
-    [InlineData(0.45f)]
-    public void Mashing_jump_holding_right_never_takes_him_over_the_shut_gate(float gap)
+    [InlineData(140f, Key.Right, 0.25f)]
+    [InlineData(140f, Key.Right, 0.37f)]
+    [InlineData(140f, Key.Right, 0.45f)]
+    [InlineData(6f, Key.Left, 0.3f)]
+    [InlineData(6f, Key.Left, 0.45f)]
+    public void Mashing_jump_at_a_wall_keeps_him_in_sight_and_on_the_near_side_of_the_shut_gate(
+        float from,
+        Key way,
+        float gap
+    )
     {
         var hero = PlayLevelUnderKeys("1-0");
         Host.Seconds(6);
         var wanderer = FindInStages<STMonsterUndeadWanderer>()!;
-        hero.Position2 = new Vector2(140, 6.05f);
+        hero.Position2 = new Vector2(from, from < 100 ? 4.05f : 6.05f);
         var (furthest, highest) = (0f, 0f);
-        InputState.Press(Key.Right);
-        for (var t = 0f; t < 14 && !wanderer.isDead; t += gap + 0.08f)
+        InputState.Press(way);
+        for (var t = 0f; t < 12 && !wanderer.isDead; t += gap + 0.08f)
         {
             InputState.Press(Key.Space);
             Host.Seconds(0.08f);
@@ -34,10 +41,12 @@ public class TutorialGateTests : FlowTest
             furthest = MathF.Max(furthest, hero.Position.X);
             highest = MathF.Max(highest, hero.Position.Y);
         }
-        InputState.Release(Key.Right);
+        InputState.Release(way);
         Assert.False(wanderer.isDead);
+        // The camera's top is the grid's, 22 up; he stands 1.8 tall.
+        Assert.True(highest < 20.2f, $"he climbed to {highest}, over the camera's top");
         // The gate stands at 163; the yard lies past the wall's right face at 165.
-        Assert.True(furthest < 164.6f, $"he reached {furthest} (as high as {highest}) past the shut gate");
+        Assert.True(furthest < 164.6f, $"he reached {furthest} past the shut gate");
         Assert.False(FindInStages<ObjectHome>()!.m_stop);
     }
 }
