@@ -16,9 +16,10 @@ namespace Ombrix.Game.Tests;
 /// </summary>
 public abstract class GameTest : IDisposable, ITrackingSink
 {
-    protected GameTest()
+    /// <param name="frameSeconds">The length of a frame; a loaded machine's window runs longer ones than 60 a second.</param>
+    protected GameTest(float frameSeconds = 1f / 60f)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(frameSeconds: frameSeconds);
         GameStatics.Reset();
         TrackingManager.Sink = this;
     }

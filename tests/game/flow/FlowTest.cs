@@ -9,7 +9,7 @@ using Ombrix.Game.Services;
 namespace Ombrix.Game.Tests.Flow;
 
 /// <summary>A fresh game over the real compiled content, started from its loading screen as the window starts it.</summary>
-public abstract class FlowTest : GameTest, IDisposable
+public abstract class FlowTest(float frameSeconds = 1f / 60f) : GameTest(frameSeconds), IDisposable
 {
     /// <summary>The asset system is the engine's, not the game's: it goes with the test, so no later test sees it.</summary>
     public new void Dispose()

@@ -151,14 +151,19 @@ public sealed partial class STPlayerController : IFallsOutOfLevel
         StartRoutine(IFinish());
     }
 
-    /// <summary>The body stops obeying physics (the view walks it out); the walk-out plays once he stands on ground.</summary>
+    /// <summary>
+    /// The body stops obeying physics (the view walks it out); the walk-out plays once he stands on ground. A hero
+    /// who came home in mid-air is set down by the walk at the moment it plays "win": the finish flag is raised in
+    /// the physics step that finds him on ground, before the animator runs, so that his landing's run or idle does
+    /// not take the track from "win", which the level's end waits on.
+    /// </summary>
     IEnumerator IFinish()
     {
         var body = PhysicBody;
         body.Kind = BodyKind.Kinematic;
         body.Velocity = default;
         while (!m_stats.isGround)
-            yield return Wait.EndOfFrame;
+            yield return Wait.FixedStep;
         m_stats.isFinish = true;
     }
 
