@@ -51,10 +51,9 @@ public sealed class LevelBoundsTests : HeroLevel
         Assert.True(over > 2 + 2.5f, $"over the house at {over}");
         var home = Level.FindDeep("home")!;
         Assert.True(home.Get<ObjectHome>()!.m_stop);
-        // The finish walk brings him down to the door from the air, and the walk-out starts on the ground.
-        Assert.True(Host.Until(() => Animator.GetBool(STPlayerStats.M_VARIABLE_IS_FINISH), 3), State());
-        Seconds(1);
-        Assert.True(Vector2.Distance(Hero.Position2, home.Position2) < 0.1f, State());
+        // The finish walk brings him down to the door from the air.
+        Assert.True(Animator.GetBool(STPlayerStats.M_VARIABLE_IS_FINISH), State());
+        Assert.True(Host.Until(() => Vector2.Distance(Hero.Position2, home.Position2) < 0.1f, 2), State());
     }
 
     [Fact]

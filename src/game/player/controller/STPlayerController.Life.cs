@@ -144,26 +144,19 @@ public sealed partial class STPlayerController : IFallsOutOfLevel
         GameController.ResumePlayer();
     }
 
+    /// <summary>
+    /// The body stops obeying physics (the view walks it in) and the animator takes its finish at once, whatever he
+    /// was doing. Held back until he stood on ground, a hero who came down into the house from high up touched the
+    /// ground only at the end of the walk, after the win pose had begun: his fall gave way to the run or the idle
+    /// on the same track, the win pose never ended, and with it the level never ended.
+    /// </summary>
     void OnFinish(System.Numerics.Vector2 start, System.Numerics.Vector2 finish)
     {
         Transition(STPlayerState.Lock);
         m_stats.Finish();
-        StartRoutine(IFinish());
-    }
-
-    /// <summary>
-    /// The body stops obeying physics (the view walks it out); the walk-out plays once he stands on ground. A hero
-    /// who came home in mid-air is set down by the walk at the moment it plays "win": the finish flag is raised in
-    /// the physics step that finds him on ground, before the animator runs, so that his landing's run or idle does
-    /// not take the track from "win", which the level's end waits on.
-    /// </summary>
-    IEnumerator IFinish()
-    {
         var body = PhysicBody;
         body.Kind = BodyKind.Kinematic;
         body.Velocity = default;
-        while (!m_stats.isGround)
-            yield return Wait.FixedStep;
         m_stats.isFinish = true;
     }
 

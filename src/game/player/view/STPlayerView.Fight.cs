@@ -127,9 +127,6 @@ public sealed partial class STPlayerView
                 else
                     GameController.RestartLevel();
                 break;
-            case "win":
-                GameController.StartAnimFinish();
-                break;
         }
     }
 

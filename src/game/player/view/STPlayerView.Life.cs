@@ -92,8 +92,34 @@ public sealed partial class STPlayerView
             .OnComplete(() =>
             {
                 Node.MoveTo(new Vector3(finish, 0), 0.8f);
-                m_figure?.Set(0, "win", false);
+                WinPose();
             });
+    }
+
+    bool m_winEnded;
+
+    /// <summary>
+    /// The win pose hands the level on to its end when it ends, played out or cut short by anything else that takes
+    /// the figure's first track (the end of a fury sets the idle there), so that the level always ends.
+    /// </summary>
+    void WinPose()
+    {
+        if (m_figure?.Data?.FindAnimation("win") is not { } win)
+        {
+            WinEnded();
+            return;
+        }
+        var entry = m_figure.Set(0, win, false);
+        entry.Complete += _ => WinEnded();
+        entry.Interrupt += _ => WinEnded();
+    }
+
+    void WinEnded()
+    {
+        if (m_winEnded || IsDestroyed)
+            return;
+        m_winEnded = true;
+        GameController.StartAnimFinish();
     }
 
     /// <summary>"+hp" rising over the hero.</summary>
