@@ -86,14 +86,19 @@ public class ArrivalFramingTests : FlowTest
 
     // A hero standing over lower ground where things stand that he must see: 1-2's lever ledge over the path with
     // the crate and the door, 1-1's stairs down to the house, the spikes on one step and a wanderer on the last, and
-    // the edge of 1-3's plateau over the arena its waves fight on; and 1-2's gatehouse roof by the key, high up, where
-    // the view held at the level's top had left him above it. He stands whole under the view's top edge.
+    // the edge of 1-3's plateau over the arena its waves fight on; 1-2's gatehouse roof by the key, high up, where
+    // the view held at the level's top had left him above it; and 2-7's high floor and its steps down to the long
+    // chasm, whose lava lay under the screen's foot as a mashing player jumped off them. He stands whole under the
+    // view's top edge.
     [Theory]
     [InlineData("1-2", 109.5f, 9f, 5f)]
     [InlineData("1-2", 90f, 24f, 24f)]
     [InlineData("1-1", 175.5f, 11f, 8f)]
     [InlineData("1-1", 182.5f, 8f, 5f)]
     [InlineData("1-3", 102.5f, 10f, 4f)]
+    [InlineData("2-7", 164f, 16f, 7f)]
+    [InlineData("2-7", 169f, 12f, 7f)]
+    [InlineData("2-7", 172f, 8f, 7f)]
     public void From_a_ledge_the_ground_below_shows_above_the_buttons(string level, float x, float y, float below)
     {
         var hero = StandAt(level, x, y);
