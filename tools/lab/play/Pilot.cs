@@ -185,8 +185,16 @@ sealed class Pilot
                 return;
             _vaultFrom = -1;
         }
-        // Come to rest on a boss's back, where no blow reaches it: off it on the near side, with a jump.
-        if (!grounded && hero.m_physicBody is { VelocityY: > -2f and < 2f } && PerchedOn(at) is { } perch)
+        // Come to rest on a boss's back, where no blow reaches it: off it on the near side, with a jump. One whose
+        // blows land on a body standing over what he stands on (the golem's trunk over its heap of slag) he fights
+        // from where he stands, as a player does.
+        var reachesFromBack = StruckFromItsBack(at);
+        if (
+            !grounded
+            && !reachesFromBack
+            && hero.m_physicBody is { VelocityY: > -2f and < 2f }
+            && PerchedOn(at) is { } perch
+        )
         {
             Hold(at.X < perch ? -1 : 1);
             Jump();
@@ -198,7 +206,7 @@ sealed class Pilot
         {
             // Standing on a monster's head, the blow passes over it: step off it on the route's side, away from
             // whatever was crossed to get here, and turn on it from the ground.
-            if (!grounded && at.Y - foe.Y > RideHeight && MathF.Abs(foe.X - at.X) < 1f)
+            if (!grounded && !reachesFromBack && at.Y - foe.Y > RideHeight && MathF.Abs(foe.X - at.X) < 1f)
             {
                 var off = way.X >= at.X ? 1 : -1;
                 Hold(Wall(at + new Vector2(0, 0.5f), off) ? -off : off);
@@ -698,6 +706,24 @@ sealed class Pilot
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// Whether he stands within the box a live boss takes its blows on, where his blow strikes it though he stands on
+    /// its solid part.
+    /// </summary>
+    bool StruckFromItsBack(Vector2 at)
+    {
+        _targets.Clear();
+        Runtime.Current!.FindAll(_targets);
+        foreach (var target in _targets)
+            if (!target.isDead && target is STObjectBoss { hurtBox: { Enabled: true } box })
+            {
+                var b = box.Bounds;
+                if (at.X > b.Min.X - Reach && at.X < b.Max.X + Reach && at.Y > b.Min.Y - Reach && at.Y < b.Max.Y - 1f)
+                    return true;
+            }
+        return false;
     }
 
     /// <summary>Whether a boss of the level is held in its place, never coming round to him.</summary>

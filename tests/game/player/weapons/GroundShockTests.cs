@@ -32,4 +32,20 @@ public sealed class GroundShockTests : ArsenalLevel
             Assert.True(at - 0.45f >= 0 && at + 0.45f <= 26, $"a jag stands at {at:0.00}, in the wall");
         }
     }
+
+    [Fact]
+    public async Task A_boss_in_its_way_is_no_wall()
+    {
+        await Load();
+        // The golem's heap of slag, its solid box, and its fists stand across the shock's whole run.
+        var golem = (await Template<TemplateAsset>("giant-golem")).Instantiate(Level, new Vector3(16, 2, 0));
+        golem.SetActive(true);
+        Host.Frames(2);
+        var shock = (await Template<TemplateAsset>("ground-shock")).Instantiate(Level, new Vector3(12, 2, 0));
+        shock.SetActive(true);
+        shock.Get<BattleAxeTrail>()!.Init(new(), new DamageDealerInfo { damage = 10, attacker = Hero }, 1);
+        Host.Seconds(0.5f);
+
+        Assert.Equal(8, shock.FindDeep("boxes")!.ChildCount);
+    }
 }
