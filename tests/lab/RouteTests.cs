@@ -39,7 +39,10 @@ public sealed class RouteTests
     [Theory]
     [InlineData("12", "test.route(2): a waypoint starts with x and y")]
     [InlineData("12 up", "test.route(2): a waypoint starts with x and y")]
-    [InlineData("12 3 fly", "test.route(2): \"fly\" is not jump, dash, interact, strike, wait, board, land, clear or boss")]
+    [InlineData(
+        "12 3 fly",
+        "test.route(2): \"fly\" is not jump, dash, interact, strike, wait, board, land, clear or boss"
+    )]
     [InlineData("12 3 4", "test.route(2): \"4\" is not jump, dash, interact, strike, wait, board, land, clear or boss")]
     [InlineData("12 3 wait", "test.route(2): wait needs its seconds")]
     [InlineData("12 3 clear", "test.route(2): clear needs its seconds")]
