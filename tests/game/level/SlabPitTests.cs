@@ -8,8 +8,8 @@ namespace Ombrix.Game.Tests.Level;
 /// <summary>
 /// 2-8's first lava pit, in the real game, as a new player meets it: from somewhere on the gantry he holds right and
 /// presses jump on a steady beat, and the wall hung over the slab's run stops him over the slab. Once he lets jump be
-/// he slides down onto the slab and, still holding right, goes on under the wall to its front; out from under it, he
-/// presses jump again and lands on the far bank. With the pit open to the sky nearly every double jump from the
+/// he slides down onto the slab and, still holding right, goes on under the wall to the rail at its front and rides
+/// it to its end, where he presses jump again and lands on the far bank. With the pit open to the sky nearly every double jump from the
 /// gantry went over the slab into the lava, and one that came down on the slab ran off its front.
 /// </summary>
 public class SlabPitTests : FlowTest
@@ -49,8 +49,9 @@ public class SlabPitTests : FlowTest
             Host.Until(Watch, beat);
             InputState.Tap(Key.Space);
         }
-        // He lets jump be and, holding right, comes down onto the slab and goes on under the wall.
-        var carried = Host.Until(() => Watch() || hero.Position.X > 59.5f, 9);
+        // He lets jump be and, holding right, comes down onto the slab and rides it against its rail to its end.
+        bool Across() => hero.Position.X > 67 && MathF.Abs(hero.Position.Y - 14) < 0.1f;
+        var carried = Host.Until(() => Watch() || Across() || slab.Position.X > 62.4f, 9);
         Assert.True(
             carried && lowest > 11.5f,
             $"from {start}, a press every {beat} s from {delay} s: he was not carried on the slab, at {hero.Position2}, slab at {slab.Position.X}"
@@ -60,7 +61,7 @@ public class SlabPitTests : FlowTest
             InputState.Tap(Key.Space);
             Host.Until(() => Watch() || hero.Position.X > 67, 0.35f);
         }
-        Host.Until(() => Watch() || hero.Position.X > 67 && MathF.Abs(hero.Position.Y - 14) < 0.1f, 3);
+        Host.Until(() => Watch() || Across(), 3);
         InputState.Release(Key.Right);
 
         Assert.True(
