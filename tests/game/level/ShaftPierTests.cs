@@ -1,0 +1,54 @@
+using System.Numerics;
+using Ombrix.Engine.Input;
+using Ombrix.Game.Player.Progression;
+using Ombrix.Game.Tests.Flow;
+
+namespace Ombrix.Game.Tests.Level;
+
+/// <summary>
+/// 2-8's shaft, in the real game, as a new player meets it past the save point: he holds right through the hall,
+/// walking or pressing jump on a beat, and comes to a stop on the ledge or the lift's deck against the pier under the
+/// bracket, or climbs its face onto the bracket, but never drops into the shaft's lava. With the shaft open beside
+/// the lift, holding right for two seconds from the save point ran him over the deck into the lava.
+/// </summary>
+public class ShaftPierTests : FlowTest
+{
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    [InlineData(0.5f)]
+    public void Holding_right_from_the_save_point_he_stops_short_of_the_shaft(float beat)
+    {
+        var hero = PlayLevelUnderKeys("2-8");
+        // The hall's drone is fought by then.
+        FindNamed("drone-2").SetActive(false);
+        hero.Position2 = new Vector2(74f, 14.05f);
+        Host.Seconds(0.5f);
+        var hp = STGameModel.m_hp;
+        var lowest = hero.Position.Y;
+
+        InputState.Press(Key.Right);
+        for (var t = 0f; t < 5; t += beat > 0 ? beat : 5)
+        {
+            if (beat > 0)
+                InputState.Tap(Key.Space);
+            Host.Until(
+                () =>
+                {
+                    lowest = MathF.Min(lowest, hero.Position.Y);
+                    return false;
+                },
+                beat > 0 ? beat : 5
+            );
+        }
+        InputState.Release(Key.Right);
+        Host.Seconds(1.5f);
+        lowest = MathF.Min(lowest, hero.Position.Y);
+
+        Assert.True(
+            lowest > 11.5f && hero.Position.X > 100,
+            $"pressing jump every {beat} s, he went into the shaft, at {hero.Position2}, lowest {lowest}"
+        );
+        Assert.True(STGameModel.m_hp >= hp - 20, $"{hp} to {STGameModel.m_hp} hp");
+    }
+}
