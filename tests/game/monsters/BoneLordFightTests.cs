@@ -33,6 +33,13 @@ public sealed class BoneLordFightTests : BossArena
     void WaitFor(BodyState state, float seconds) =>
         Assert.True(Host.Until(() => Lord.m_bodyState == state, seconds), $"never {state}: " + State());
 
+    // Past the walk's rise, which holding right alone does not climb: from the ledge's end into the pit.
+    void WalkInFromTheLedge()
+    {
+        Hero.Position2 = new Vector2(27.5f, 5.05f);
+        WalkIn(6);
+    }
+
     List<Node> Stones() => Level.GetAllInChildren<STEnemyBullet>(true).Select(b => b.Node).ToList();
 
     [Fact]
@@ -40,7 +47,7 @@ public sealed class BoneLordFightTests : BossArena
     {
         await Load();
         Assert.False(Lord.figure!.Node.ActiveSelf);
-        WalkIn(6);
+        WalkInFromTheLedge();
         MeetTheBoss("Bone Lord", "Lord", 14);
         Assert.Equal(1, Lord.figure.TimeScale);
 
@@ -84,9 +91,9 @@ public sealed class BoneLordFightTests : BossArena
         );
         Assert.Equal(Lord.m_maxMonsterSpawn, Lord.Summons.Portals.Count);
         Assert.True(Host.Until(() => Stones().Any(s => s.Position2.Y > 12), 5), "no rain: " + State());
-        // The ledge the hero started on is no shelter from it.
+        // The ledge's end, by the save point, is no shelter from it.
         Assert.True(
-            Host.Until(() => Stones().Any(s => s.Position2 is { X: < 11, Y: > 6 }), 5),
+            Host.Until(() => Stones().Any(s => s.Position2 is { X: < 35, Y: > 6 }), 5),
             "no rain over the ledge: " + State()
         );
         EndImmunity();
@@ -94,7 +101,7 @@ public sealed class BoneLordFightTests : BossArena
         // It runs the way it faces and stops short of the wall: the ledge on the left, the gate on the right.
         WaitFor(BodyState.Run, 8);
         Assert.True(Host.Until(() => Lord.m_destination == null, 8), "it never reached the wall: " + State());
-        Assert.True(BossNode.Position2.X is > 13 and < 15.5f or > 45 and < 47, "stopped short of no wall: " + State());
+        Assert.True(BossNode.Position2.X is > 37 and < 39.5f or > 69 and < 71, "stopped short of no wall: " + State());
         EndImmunity();
         WaitFor(BodyState.Attack, 4);
 
@@ -124,7 +131,7 @@ public sealed class BoneLordFightTests : BossArena
     public async Task A_hero_who_falls_mid_fight_revives_at_the_save_point_and_can_still_win_and_go_home()
     {
         await Load();
-        WalkIn(6);
+        WalkInFromTheLedge();
         WaitForFight(14);
         WaitFor(BodyState.Move, 8);
         var hp = Lord.currentHP - 20;
@@ -139,7 +146,7 @@ public sealed class BoneLordFightTests : BossArena
 
         // The fight goes on where it was: he comes back down and wins it.
         InputState.Press(Key.Right);
-        Assert.True(Host.Until(() => Hero.Position2 is { X: > 12, Y: < 2.5f }, 5), "never came back: " + State());
+        Assert.True(Host.Until(() => Hero.Position2 is { X: > 36, Y: < 2.5f }, 5), "never came back: " + State());
         InputState.Release(Key.Right);
         Assert.True(Host.Until(() => Lord.m_bodyState == BodyState.Attack, 25), "the loop stopped: " + State());
         BeatIt("bone-lord-down", 5);
@@ -150,15 +157,15 @@ public sealed class BoneLordFightTests : BossArena
     public async Task A_walled_in_or_buried_summon_stops_drawing_and_a_run_with_no_wall_ahead_covers_twenty()
     {
         await Load();
-        WalkIn(6);
+        WalkInFromTheLedge();
         WaitForFight(14);
         // Every candidate point on the ledge's edge, or deep in the ledge or the floor, where the ground's outline
         // does not reach: the summon gives up instead of drawing for ever, and brings nothing into the ground.
         (Vector3 At, Vector2 Size)[] blocked =
         [
-            (new(6, 5, 0), new(8, 0.2f)),
-            (new(6, 3.5f, 0), new(8, 1)),
-            (new(30, 1, 0), new(30, 0.5f)),
+            (new(30, 5, 0), new(8, 0.2f)),
+            (new(30, 3.5f, 0), new(8, 1)),
+            (new(54, 1, 0), new(30, 0.5f)),
         ];
         foreach (var (at, size) in blocked)
         {
@@ -171,14 +178,14 @@ public sealed class BoneLordFightTests : BossArena
         }
 
         // A skeleton that climbs out inside it, by the ledge's wall, walks out of it on the floor, not into the wall.
-        BossNode.Position = new Vector3(13.4f, 2, 0);
-        Lord.m_areaSummon!.Node.Position = new Vector3(12.9f, 3.7f, 0);
+        BossNode.Position = new Vector3(37.4f, 2, 0);
+        Lord.m_areaSummon!.Node.Position = new Vector3(36.9f, 3.7f, 0);
         Lord.m_areaSummon.Size = new Vector2(0.1f, 0.1f);
         Lord.SpawnMonster();
         var skeleton = Assert.Single(Lord.Summons.Monsters);
         Host.Seconds(3);
         Assert.InRange(skeleton.Position2.Y, 1.9f, 2.1f);
-        Assert.True(skeleton.Position2.X > 12, $"in the ledge at {skeleton.Position2}");
+        Assert.True(skeleton.Position2.X > 36, $"in the ledge at {skeleton.Position2}");
 
         // Facing the open right with nothing on its mask, it aims 20 ahead.
         Lord.m_layerMask = 0;
