@@ -98,21 +98,34 @@ public sealed class AtlasBuilderTests : IDisposable
         Assert.Equal(1 - 1f / box.PixelHeight, box.Pivot.Y, 1e-4f);
     }
 
+    // Soft drawings two tests share: a gradient sky, a fading glow and a hard-edged disc.
+    const string SoftGradients = """
+        <linearGradient id="fade" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#203060"/><stop offset="1" stop-color="#c08040"/></linearGradient>
+        <radialGradient id="glow"><stop offset="0" stop-color="#ffe0a0" stop-opacity="0.8"/><stop offset="1" stop-color="#ffe0a0" stop-opacity="0"/></radialGradient>
+        """;
+
+    const string Sky = """
+        <g id="sky" data-frame="0 0 40 400" data-pivot="0.3 0.6"><rect x="0" y="0" width="40" height="400" fill="url(#fade)"/></g>
+        """;
+
+    const string GlowAndDisc = """
+        <g id="glow"><circle cx="200" cy="200" r="150" fill="url(#glow)"/></g>
+        <g id="disc"><circle cx="200" cy="200" r="100" fill="#ffffff"/></g>
+        """;
+
     [Fact]
     public void Sprites_that_lose_nothing_at_half_size_are_marked_smooth_on_their_page()
     {
         var file = Drawing(
             "soft",
-            """
-            <defs>
-              <linearGradient id="fade" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#203060"/><stop offset="1" stop-color="#c08040"/></linearGradient>
-              <radialGradient id="glow"><stop offset="0" stop-color="#ffe0a0" stop-opacity="0.8"/><stop offset="1" stop-color="#ffe0a0" stop-opacity="0"/></radialGradient>
-            </defs>
-            <g id="sky" data-frame="0 0 40 400" data-pivot="0.3 0.6"><rect x="0" y="0" width="40" height="400" fill="url(#fade)"/></g>
-            <g id="glow"><circle cx="200" cy="200" r="150" fill="url(#glow)"/></g>
-            <g id="disc"><circle cx="200" cy="200" r="100" fill="#ffffff"/></g>
-            <g id="bars"><rect x="0" y="0" width="2" height="400" fill="#000"/><rect x="4" y="0" width="2" height="400" fill="#000"/><rect x="8" y="0" width="2" height="400" fill="#000"/></g>
-            """,
+            "<defs>"
+                + SoftGradients
+                + "</defs>"
+                + Sky
+                + GlowAndDisc
+                + """
+                <g id="bars"><rect x="0" y="0" width="2" height="400" fill="#000"/><rect x="4" y="0" width="2" height="400" fill="#000"/><rect x="8" y="0" width="2" height="400" fill="#000"/></g>
+                """,
             " data-ppu=\"100\""
         );
         var result = new AtlasBuilder { PageSize = 1024 }.Compile(
@@ -141,17 +154,17 @@ public sealed class AtlasBuilderTests : IDisposable
     {
         var file = Drawing(
             "soft",
-            """
-            <defs>
-              <linearGradient id="fade" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#203060"/><stop offset="1" stop-color="#c08040"/></linearGradient>
-              <radialGradient id="glow"><stop offset="0" stop-color="#ffe0a0" stop-opacity="0.8"/><stop offset="1" stop-color="#ffe0a0" stop-opacity="0"/></radialGradient>
-              <radialGradient id="mist"><stop offset="0" stop-color="#a0b0d0" stop-opacity="0.3"/><stop offset="0.4" stop-color="#a0b0d0" stop-opacity="0.27"/><stop offset="1" stop-color="#a0b0d0" stop-opacity="0"/></radialGradient>
-            </defs>
-            <g id="sky" data-frame="0 0 40 400" data-pivot="0.3 0.6"><rect x="0" y="0" width="40" height="400" fill="url(#fade)"/></g>
-            <g id="mist"><circle cx="200.5" cy="200.5" r="190" fill="url(#mist)"/></g>
-            <g id="glow"><circle cx="200" cy="200" r="150" fill="url(#glow)"/></g>
-            <g id="disc"><circle cx="200" cy="200" r="100" fill="#ffffff"/></g>
-            """,
+            "<defs>"
+                + SoftGradients
+                + """
+                <radialGradient id="mist"><stop offset="0" stop-color="#a0b0d0" stop-opacity="0.3"/><stop offset="0.4" stop-color="#a0b0d0" stop-opacity="0.27"/><stop offset="1" stop-color="#a0b0d0" stop-opacity="0"/></radialGradient>
+                """
+                + "</defs>"
+                + Sky
+                + """
+                <g id="mist"><circle cx="200.5" cy="200.5" r="190" fill="url(#mist)"/></g>
+                """
+                + GlowAndDisc,
             " data-ppu=\"100\""
         );
         SpriteSheet Sheet(AtlasBuilder builder)
