@@ -80,8 +80,9 @@ public sealed class SoulKeeperFightTests : BossArena
         Assert.All(souls.Where(s => s.Alive()), s => Assert.True(s.Get<STMonsterSoulCreep>()!.GrownUp));
         Assert.Empty(Keeper.m_portals);
 
-        // Then a new cycle with the last phase's dead; after that phase no wave follows another stun.
-        KillTheCycle(Keeper.m_skillSpawn[2].monsterSummon.Length);
+        // Then a new cycle with the last phase's dead, but only one while both souls hunt; after that phase no
+        // wave follows another stun.
+        KillTheCycle(1);
         Blow(BossNode, 1, Hero);
         Assert.False(Keeper.m_hasNextPhase);
 
@@ -92,6 +93,38 @@ public sealed class SoulKeeperFightTests : BossArena
         Assert.All(souls, s => Assert.True(s.IsDestroyed));
         var coins = AssertFallen("soulkeeper-down");
         Assert.Equal(coin / 5, coins.Get<STObjectCoinPhysics>()!.m_coins.Count);
+    }
+
+    [Fact]
+    public async Task While_souls_hunt_no_more_than_three_of_its_dead_and_souls_are_about()
+    {
+        await Load();
+        WalkIn();
+        WaitForFight();
+        STGameController.UpdatePlayerImmunity(true, false);
+        KillTheCycle(Keeper.m_skillSpawn[0].monsterSummon.Length);
+        Blow(BossNode, (int)(Keeper.maxHP * 0.4f), Hero);
+        Assert.Equal(1, Keeper.m_currentPhase);
+
+        // The wave's two souls hunt: the cycle calls up one of its two dead.
+        Assert.True(Host.Until(() => Keeper.m_currentSouls.Count == 2, 8), State());
+        var souls = Keeper.m_currentSouls.ToList();
+        Assert.True(Host.Until(() => Keeper.m_currentMonsters.Count > 0, 14), State());
+        KillTheCycle(1);
+
+        // The next wave, the two still hunting, brings no soul: there would be no room for the cycle's one.
+        Blow(BossNode, (int)(Keeper.maxHP * 0.3f), Hero);
+        Assert.Equal(2, Keeper.m_currentPhase);
+        Assert.True(Host.Until(() => Keeper.m_hasShoot, 10), State());
+        Assert.Equal(souls, Keeper.m_currentSouls);
+        Assert.Empty(Keeper.m_portals);
+        Assert.True(Host.Until(() => Keeper.m_currentMonsters.Count > 0, 14), State());
+        KillTheCycle(1);
+
+        // With the souls struck down the cycle calls up all its dead again.
+        foreach (var soul in souls)
+            Blow(soul, 9999, Hero);
+        KillTheCycle(Keeper.m_skillSpawn[2].monsterSummon.Length);
     }
 
     [Fact]
@@ -172,6 +205,7 @@ public sealed class SoulKeeperFightTests : BossArena
     {
         await Load();
         // The shipped keeper calls only the walking dead; a flier in its last phase is what can be left hovering.
+        // Room is made for it beside the walkers while the souls hunt.
         var flier = (await CompiledContent.Open()).Load<TemplateAsset>("dark-bat");
         Assert.True(Host.Until(() => flier.IsDone, 10), string.Join("\n", Host.Errors));
         var last = Keeper.m_skillSpawn[^1];
@@ -180,6 +214,7 @@ public sealed class SoulKeeperFightTests : BossArena
             .. last.monsterSummon,
             new MonsterSummon { type = MonsterActionType.Fly, monster = flier.Result },
         ];
+        Keeper.m_mostAtOnce = 5;
         WalkIn();
         WaitForFight();
         KillTheCycle(Keeper.m_skillSpawn[0].monsterSummon.Length);

@@ -210,11 +210,14 @@ public sealed partial class STBossSoulKeeper
         m_summonTypes.Clear();
         GetRandomPointInsideAreaSummon(50, 100, m_areaSummonEntity);
         var summons = Phase?.monsterSummon ?? [];
+        var room = Math.Max(1, m_mostAtOnce - LiveSouls());
         var used = new List<int>();
         foreach (var entry in summons)
         {
             if (entry.monster == null)
                 continue;
+            if (m_currentMonsters.Count >= room)
+                break;
             var point = TakePoint(used);
             if (entry.type == MonsterActionType.Ground)
             {
@@ -307,12 +310,14 @@ public sealed partial class STBossSoulKeeper
     /// <summary>A wave of sleeping souls, each through a portal of its own.</summary>
     public void SpawnSoul()
     {
-        m_currentSouls.Clear();
+        // The souls of an earlier wave that still hunt stay counted: they take up the new wave's room.
+        m_currentSouls.RemoveAll(soul => !IsLive(soul));
         if (m_soulCreep == null)
             return;
+        var count = Math.Min(m_densitySoulCreep, m_mostAtOnce - 1 - m_currentSouls.Count);
         GetRandomPointInsideAreaSummon(50, 100, m_areaSummonSoul);
         var used = new List<int>();
-        for (var i = 0; i < m_densitySoulCreep; i++)
+        for (var i = 0; i < count; i++)
         {
             var point = new Vector3(TakePoint(used), 0);
             var soul = m_soulCreep.Instantiate(Node.Parent, point);
@@ -332,6 +337,10 @@ public sealed partial class STBossSoulKeeper
         }
         StartRoutine(IDelayDestroyPortal());
     }
+
+    int LiveSouls() => m_currentSouls.Count(IsLive);
+
+    static bool IsLive(Node monster) => monster.Alive() && monster.Get<STObjectMonster>() is { isDead: false };
 
     // A soul starts before it shows, so that it wakes as the small soul and not as the flier.
     static void Wake(Node soul)

@@ -58,6 +58,14 @@ public sealed partial class STBossSoulKeeper : Boss
     [Field]
     public int m_densitySoulCreep = 3;
 
+    /// <summary>
+    /// The most of its dead and souls about at once. A wave brings fewer souls while earlier ones still hunt, so
+    /// that a cycle has room for one of its dead; a cycle calls up fewer of its dead while souls hunt, but always
+    /// one, since its last death drops the shield.
+    /// </summary>
+    [Field]
+    public int m_mostAtOnce = 3;
+
     [Field]
     public Node? m_shotPoint;
 
@@ -118,7 +126,7 @@ public sealed partial class STBossSoulKeeper : Boss
     /// <summary>The monsters of the current cycle that still live.</summary>
     public List<Node> m_currentMonsters { get; } = [];
 
-    /// <summary>The souls of the latest wave.</summary>
+    /// <summary>The souls of its waves, the latest and those of earlier ones that still hunt.</summary>
     public List<Node> m_currentSouls { get; } = [];
 
     readonly List<Vector2> m_cacheSpawnPosition = [];
