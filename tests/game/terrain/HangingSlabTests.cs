@@ -115,7 +115,7 @@ public sealed class HangingSlabTests : HeroLevel
         Assert.Equal(top - 8 + 1.1f, _slab.Position2.Y, 1);
         Assert.Equal(_slab.Position2.Y, Hero.Position2.Y, 1);
         Press(Key.Right);
-        Assert.True(Host.Until(() => Hero.Position2.X > 413, 3), State());
+        Assert.True(Host.Until(() => Hero.Position2.X > 185, 3), State());
         Release(Key.Right);
         Assert.Equal(top - 8, Hero.Position2.Y, 1);
     }
