@@ -105,6 +105,11 @@ public abstract partial class Collider : Component
     internal bool HearsContactStays;
     internal int HearsContactStaysAt = -1;
 
+    // The one-way effector on the collider's node, as of step OneWayAt: the solver asks about every contact in a
+    // step, and nothing that could add or switch one runs inside it.
+    internal OneWayEffector? OneWay;
+    internal int OneWayAt = -1;
+
     /// <summary>The body this collider belongs to, or none.</summary>
     internal Body? Owner;
 

@@ -84,8 +84,8 @@ internal sealed partial class PhysicsWorld
             contact.Enabled = false;
             return;
         }
-        var wayA = OneWayOf(a);
-        var wayB = wayA == null ? OneWayOf(b) : null;
+        var wayA = OneWayInStep(a);
+        var wayB = wayA == null ? OneWayInStep(b) : null;
         // The solver also asks about pairs whose boxes merely overlap; only a real touch decides anything.
         if ((wayA == null && wayB == null) || contact.Manifold.PointCount == 0)
             return;
@@ -186,6 +186,19 @@ internal sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary><see cref="OneWayOf"/> inside the solver's step, looked for once a step for each collider.</summary>
+    OneWayEffector? OneWayInStep(Collider c)
+    {
+        if (!_inStep)
+            return OneWayOf(c);
+        if (c.OneWayAt != StepCount)
+        {
+            c.OneWayAt = StepCount;
+            c.OneWay = OneWayOf(c);
+        }
+        return c.OneWay;
+    }
+
     static OneWayEffector? OneWayOf(Collider c)
     {
         var components = c.Node.Components;
@@ -276,7 +289,7 @@ internal sealed partial class PhysicsWorld
         {
             var list = node.Components;
             for (var i = 0; i < list.Count; i++)
-                if (ContactHooks.Wants(list[i].GetType(), EventKind.ContactStays))
+                if ((list[i].ContactHooks & Scene.HookTable.ContactHooks.Stays) != 0)
                     return true;
             return false;
         }

@@ -1,6 +1,4 @@
-using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 using Ombrix.Engine.Diagnostics;
 using Ombrix.Engine.Scene;
 
@@ -107,7 +105,7 @@ internal sealed partial class PhysicsWorld
                         c.TriggerExited(other);
                         break;
                     default:
-                        if (!ContactHooks.Wants(c.GetType(), e.Kind))
+                        if ((c.ContactHooks & HookOf(e.Kind)) == 0)
                             break;
                         contact ??= MakeContact(e.Pair, own, other, ownIsB);
                         if (e.Kind == EventKind.ContactBegan)
@@ -149,34 +147,12 @@ internal sealed partial class PhysicsWorld
         };
     }
 
-    /// <summary>Which component types listen to solid contacts, so that nobody else pays for the copies.</summary>
-    static class ContactHooks
-    {
-        static readonly ConcurrentDictionary<Type, int> Cache = new();
-
-        public static bool Wants(Type type, EventKind kind)
+    /// <summary>The hook that hears a solid contact's event of <paramref name="kind"/>.</summary>
+    static HookTable.ContactHooks HookOf(EventKind kind) =>
+        kind switch
         {
-            var mask = Cache.GetOrAdd(
-                type,
-                t =>
-                    (Overrides(t, nameof(Component.ContactBegan)) ? 1 : 0)
-                    | (Overrides(t, nameof(Component.ContactStays)) ? 2 : 0)
-                    | (Overrides(t, nameof(Component.ContactEnded)) ? 4 : 0)
-            );
-            var bit = kind switch
-            {
-                EventKind.ContactBegan => 1,
-                EventKind.ContactStays => 2,
-                _ => 4,
-            };
-            return (mask & bit) != 0;
-        }
-
-        static bool Overrides(Type t, string name) =>
-            t.GetMethod(
-                name,
-                BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public,
-                [typeof(Contact)]
-            )?.DeclaringType != typeof(Component);
-    }
+            EventKind.ContactBegan => HookTable.ContactHooks.Began,
+            EventKind.ContactStays => HookTable.ContactHooks.Stays,
+            _ => HookTable.ContactHooks.Ended,
+        };
 }

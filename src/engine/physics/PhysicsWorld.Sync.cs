@@ -12,9 +12,8 @@ internal sealed partial class PhysicsWorld
     readonly List<Body> _dirtyBodies = [];
     readonly List<Collider> _dirtyColliders = [];
     bool _depthsChanged;
-
-    static readonly Comparison<Body> s_bodyOrder = (a, b) => a.Index.CompareTo(b.Index);
-    static readonly Comparison<Collider> s_colliderOrder = (a, b) => a.Index.CompareTo(b.Index);
+    readonly WorldOrder<Body, BodyPlace> _bodyOrder = new();
+    readonly WorldOrder<Collider, ColliderPlace> _colliderOrder = new();
 
     internal void MarkDirty(Body b)
     {
@@ -44,8 +43,7 @@ internal sealed partial class PhysicsWorld
             return;
         if (_dirtyBodies.Count > 0)
         {
-            if (!InOrder(_dirtyBodies))
-                _dirtyBodies.Sort(s_bodyOrder);
+            _bodyOrder.Sort(_dirtyBodies);
             for (var i = 0; i < _dirtyBodies.Count; i++)
             {
                 var b = _dirtyBodies[i];
@@ -65,8 +63,7 @@ internal sealed partial class PhysicsWorld
         }
         if (_dirtyColliders.Count > 0)
         {
-            if (!InOrder(_dirtyColliders))
-                _dirtyColliders.Sort(s_colliderOrder);
+            _colliderOrder.Sort(_dirtyColliders);
             // A collider marked while it is looked at comes again at the end and finds nothing left to do.
             for (var i = 0; i < _dirtyColliders.Count; i++)
             {
@@ -79,24 +76,6 @@ internal sealed partial class PhysicsWorld
         }
         for (var i = 0; i < _joints.Count; i++)
             _joints[i].Build(this, _world);
-    }
-
-    // The lists often come in the world's order already (write-back goes through the bodies in it), and a
-    // look along them costs less than a sort.
-    static bool InOrder(List<Body> list)
-    {
-        for (var i = 1; i < list.Count; i++)
-            if (list[i - 1].Index > list[i].Index)
-                return false;
-        return true;
-    }
-
-    static bool InOrder(List<Collider> list)
-    {
-        for (var i = 1; i < list.Count; i++)
-            if (list[i - 1].Index > list[i].Index)
-                return false;
-        return true;
     }
 
     internal void SyncBodyNow(Body body)

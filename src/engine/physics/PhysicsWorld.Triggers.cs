@@ -184,8 +184,6 @@ internal sealed partial class PhysicsWorld
     readonly List<Collider> _scan = [];
     readonly List<Collider> _moved = [];
 
-    static readonly Comparison<Collider> s_scanOrder = (a, b) => a.Index.CompareTo(b.Index);
-
     /// <summary>The next trigger scan looks at <paramref name="c"/>, which was rebuilt or moved outside the solver.</summary>
     void MarkForScan(Collider c)
     {
@@ -230,8 +228,7 @@ internal sealed partial class PhysicsWorld
                 for (var j = 0; j < b.Colliders.Count; j++)
                     AddToScan(b.Colliders[j]);
         }
-        if (_scan.Count > 1)
-            _scan.Sort(s_scanOrder);
+        _colliderOrder.Sort(_scan);
         for (var i = 0; i < _scan.Count; i++)
             _scan[i].InScan = false;
     }

@@ -90,6 +90,21 @@ public abstract class Component : EngineObject
         }
     }
 
+    // The contact hooks the type overrides, with the high bit set once known: the physics asks for them at each
+    // contact of a crowd in every step, and spares the look-up of the type in a shared table each time.
+    byte _contactHooks;
+
+    /// <summary>The contact hooks this component's type overrides.</summary>
+    internal HookTable.ContactHooks ContactHooks
+    {
+        get
+        {
+            if (_contactHooks == 0)
+                _contactHooks = (byte)(0x80 | (byte)HookTable.ContactHooksOf(GetType()));
+            return (HookTable.ContactHooks)(_contactHooks & 0x7f);
+        }
+    }
+
     /// <summary>The node's world pose changed, through itself or a parent; only while the node has pose watchers.</summary>
     internal virtual void PoseChanged() { }
 

@@ -94,6 +94,27 @@ internal static class HookTable
     public static bool OverridesTriggerStays(Type type) =>
         StaysCache.GetOrAdd(type, t => Overrides(t, nameof(Component.TriggerStays), [typeof(Physics.Collider)]));
 
+    /// <summary>The contact hooks a component type overrides, one bit each.</summary>
+    [Flags]
+    internal enum ContactHooks : byte
+    {
+        None = 0,
+        Began = 1,
+        Stays = 2,
+        Ended = 4,
+    }
+
+    static readonly ConcurrentDictionary<Type, ContactHooks> ContactCache = new();
+
+    public static ContactHooks ContactHooksOf(Type type) =>
+        ContactCache.GetOrAdd(
+            type,
+            t =>
+                (Overrides(t, nameof(Component.ContactBegan), [typeof(Physics.Contact)]) ? ContactHooks.Began : 0)
+                | (Overrides(t, nameof(Component.ContactStays), [typeof(Physics.Contact)]) ? ContactHooks.Stays : 0)
+                | (Overrides(t, nameof(Component.ContactEnded), [typeof(Physics.Contact)]) ? ContactHooks.Ended : 0)
+        );
+
     static bool Overrides(Type t, string name) => Overrides(t, name, Type.EmptyTypes);
 
     static bool Overrides(Type t, string name, Type[] parameters) =>
