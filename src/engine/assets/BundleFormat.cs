@@ -1,5 +1,4 @@
 using System.IO.Compression;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Ombrix.Engine.Assets;
@@ -50,7 +49,7 @@ public static class BundleFormat
         var body = stream.ToArray();
         var file = new byte[body.Length + DigestLength];
         body.CopyTo(file, 0);
-        SHA256.HashData(body).CopyTo(file, body.Length);
+        Sha256.Hash(body).CopyTo(file, body.Length);
         // Scrambling is its own inverse.
         return EncryptedBundleUtils.DecryptXOR(file, appId);
     }
@@ -67,7 +66,7 @@ public static class BundleFormat
         if (file.Length < DigestLength + 10)
             throw new InvalidDataException("the bundle is too short");
         var bodyLength = file.Length - DigestLength;
-        var digest = SHA256.HashData(file.AsSpan(0, bodyLength));
+        var digest = Sha256.Hash(file.AsSpan(0, bodyLength));
         if (!digest.AsSpan().SequenceEqual(file.AsSpan(bodyLength)))
             throw new InvalidDataException("the bundle is damaged (its digest does not match)");
         using var r = new BinaryReader(new MemoryStream(file, 0, bodyLength), Encoding.UTF8);

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Win32.SafeHandles;
 
@@ -150,7 +149,7 @@ internal sealed class BundleFile
     /// <summary>The bundle's body read front to back, descrambled and hashed on the way.</summary>
     sealed class BodyStream(BundleFile file, long length) : Stream
     {
-        readonly IncrementalHash _hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        readonly Sha256 _hash = new();
         long _position;
 
         public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
@@ -161,7 +160,7 @@ internal sealed class BundleFile
             if (n <= 0)
                 return 0;
             file.Read(_position, buffer[..n]);
-            _hash.AppendData(buffer[..n]);
+            _hash.Append(buffer[..n]);
             _position += n;
             return n;
         }
@@ -186,7 +185,7 @@ internal sealed class BundleFile
             }
         }
 
-        public byte[] Digest() => _hash.GetHashAndReset();
+        public byte[] Digest() => _hash.Finish();
 
         public override bool CanRead => true;
         public override bool CanSeek => false;
@@ -206,12 +205,5 @@ internal sealed class BundleFile
         public override void SetLength(long value) => throw new NotSupportedException();
 
         public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-
-        protected override void Dispose(bool disposing)
-        {
-            if (disposing)
-                _hash.Dispose();
-            base.Dispose(disposing);
-        }
     }
 }

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Ombrix.Engine.Assets;
@@ -13,7 +12,7 @@ public static class EncryptedBundleUtils
 {
     public const int KeyLength = 32;
 
-    public static byte[] KeyFor(string appId) => SHA256.HashData(Encoding.UTF8.GetBytes(appId));
+    public static byte[] KeyFor(string appId) => Sha256.Hash(Encoding.UTF8.GetBytes(appId));
 
     /// <summary>Descrambles (or scrambles) <paramref name="data"/> in place and returns it; the key is built anew
     /// at every call. An empty array is returned untouched.</summary>
