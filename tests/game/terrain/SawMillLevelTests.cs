@@ -6,8 +6,8 @@ namespace Ombrix.Game.Tests.Terrain;
 
 /// <summary>
 /// The saw mill's timed blades, as its level places them: the tower's are started together as the hero comes off
-/// the far bank, and each wheel past it as he comes near that wheel, so that each meets him at the same point of
-/// its run however long the way there took him.
+/// the far bank, and each wheel past it and the hoist shaft's blade as he comes near it, so that each meets him at
+/// the same point of its run however long the way there took him.
 /// </summary>
 public sealed class SawMillLevelTests : HeroLevel
 {
@@ -43,12 +43,15 @@ public sealed class SawMillLevelTests : HeroLevel
 
     /// <summary>
     /// A wheel's blade keeps out until the hero reaches its zone, then goes round its block: under it (along the
-    /// ground or the pillar the hero crosses) and over it, in one round of seven seconds, and round again.
+    /// ground or the pillar the hero crosses) and over it, in one round of seven seconds, and round again. The hoist
+    /// shaft's blade keeps out as well until the hero steps off the pillar, then runs from the shaft's floor to its
+    /// roof and back, twice within those seven seconds.
     /// </summary>
     [Theory]
     [InlineData("wheel-2", 222, 12, 225)]
     [InlineData("wheel-3", 246, 8, 240)]
-    public async Task A_wheel_comes_out_as_the_hero_comes_near_and_goes_round_its_block(
+    [InlineData("shaft-saw", 275, 10, 276)]
+    public async Task A_timed_blade_comes_out_as_the_hero_comes_near_and_runs_its_whole_path(
         string wheel,
         float x,
         float y,
