@@ -37,4 +37,33 @@ public sealed class BeltClimbTests : HeroLevel
         Assert.True(off, $"{name} did not carry the hero off its end: {State()}");
         Assert.Equal(Hp, STGameModel.m_hp);
     }
+
+    /// <summary>
+    /// Every belt of the works is drawn over the span it carries on, whichever way it runs, with the chevrons of its
+    /// tread pointing the way it carries: mirrored for a belt running back, whose tread then scrolls the mirrored
+    /// way, so that on screen it moves along with the chevrons.
+    /// </summary>
+    [Fact]
+    public async Task Each_belt_is_drawn_over_its_span_pointing_and_scrolling_the_way_it_carries()
+    {
+        await Load("level-2-1");
+        var belts = Level.GetAllInChildren<ObjectConveyor>();
+        Assert.Contains(belts, b => b.m_speed < 0);
+        Assert.Contains(belts, b => b.m_speed > 0);
+        var before = belts.ToDictionary(b => b, b => b.m_line!.TextureOffset.X);
+        Seconds(0.5f);
+        foreach (var belt in belts)
+        {
+            var line = belt.m_line!;
+            Assert.True(line.GetBounds(out var drawn));
+            var box = belt.m_collider!;
+            var middle = box.Node.Position2.X + box.Offset.X;
+            var (left, right) = (middle - box.Size.X / 2, middle + box.Size.X / 2);
+            Assert.InRange(drawn.Min.X, left - 0.05f, left + 0.05f);
+            Assert.InRange(drawn.Max.X, right - 0.05f, right + 0.05f);
+            Assert.Equal(belt.m_speed < 0, line.FlipX);
+            // Unmirrored, a tread offset falling scrolls the chevrons forward; mirrored, the same fall scrolls them back.
+            Assert.True(line.TextureOffset.X < before[belt], $"{belt.Node.Name}'s tread scrolls against its chevrons");
+        }
+    }
 }
