@@ -12,10 +12,10 @@ namespace Ombrix.Game.Tests.Terrain;
 public sealed class SawMillLevelTests : HeroLevel
 {
     /// <summary>Where the tower begins: every blade past it and short of the wheels belongs to the tower.</summary>
-    const float TowerFoot = 177;
+    const float TowerFoot = 180;
 
     /// <summary>Where the wheels' stretch begins, past the tower.</summary>
-    const float WheelsFoot = 237;
+    const float WheelsFoot = 240;
 
     [Fact]
     public async Task The_tower_blades_wait_out_of_play_until_the_hero_comes_off_the_far_bank_and_then_all_run()
@@ -29,7 +29,7 @@ public sealed class SawMillLevelTests : HeroLevel
             b => Assert.False(b.Node.ActiveInHierarchy, $"{b.Node.Parent?.Name} runs before the hero is near")
         );
 
-        PutHeroAt(new Vector2(175, 4.1f));
+        PutHeroAt(new Vector2(178, 4.1f));
         Seconds(0.5f);
         var started = blades.Select(b => b.Node.Position2).ToList();
         Seconds(0.6f);
@@ -48,9 +48,9 @@ public sealed class SawMillLevelTests : HeroLevel
     /// roof and back, twice within those seven seconds.
     /// </summary>
     [Theory]
-    [InlineData("wheel-2", 227, 12, 230)]
-    [InlineData("wheel-3", 251, 8, 245)]
-    [InlineData("shaft-saw", 280, 10, 281)]
+    [InlineData("wheel-2", 230, 12, 233)]
+    [InlineData("wheel-3", 254, 8, 248)]
+    [InlineData("shaft-saw", 283, 10, 284)]
     public async Task A_timed_blade_comes_out_as_the_hero_comes_near_and_runs_its_whole_path(
         string wheel,
         float x,
