@@ -6,16 +6,16 @@ namespace Ombrix.Game.Tests.Terrain;
 
 /// <summary>
 /// The saw mill's timed blades, as its level places them: the tower's are started together as the hero comes off
-/// the far bank, and each wheel past it as he comes near that wheel, so that each meets him at the same point of
-/// its run however long the way there took him.
+/// the far bank, and each wheel past it and the hoist shaft's blade as he comes near it, so that each meets him at
+/// the same point of its run however long the way there took him.
 /// </summary>
 public sealed class SawMillLevelTests : HeroLevel
 {
     /// <summary>Where the tower begins: every blade past it and short of the wheels belongs to the tower.</summary>
-    const float TowerFoot = 216;
+    const float TowerFoot = 180;
 
     /// <summary>Where the wheels' stretch begins, past the tower.</summary>
-    const float WheelsFoot = 280;
+    const float WheelsFoot = 240;
 
     [Fact]
     public async Task The_tower_blades_wait_out_of_play_until_the_hero_comes_off_the_far_bank_and_then_all_run()
@@ -29,7 +29,7 @@ public sealed class SawMillLevelTests : HeroLevel
             b => Assert.False(b.Node.ActiveInHierarchy, $"{b.Node.Parent?.Name} runs before the hero is near")
         );
 
-        PutHeroAt(new Vector2(214, 4.1f));
+        PutHeroAt(new Vector2(178, 4.1f));
         Seconds(0.5f);
         var started = blades.Select(b => b.Node.Position2).ToList();
         Seconds(0.6f);
@@ -43,16 +43,20 @@ public sealed class SawMillLevelTests : HeroLevel
 
     /// <summary>
     /// A wheel's blade keeps out until the hero reaches its zone, then goes round its block: under it (along the
-    /// ground or the pillar the hero crosses) and over it, in one round of seven seconds, and round again.
+    /// ground or the pillar the hero crosses) and over it, in one round of seven seconds, and round again. The hoist
+    /// shaft's blade keeps out as well until the hero steps off the pillar, then runs from the shaft's floor to its
+    /// roof and back, twice within those seven seconds.
     /// </summary>
     [Theory]
-    [InlineData("wheel-2", 284, 8)]
-    [InlineData("wheel-3", 316, 8)]
-    [InlineData("wheel-4", 350, 10)]
-    [InlineData("wheel-5", 369, 18)]
-    [InlineData("wheel-6", 411, 8)]
-    [InlineData("wheel-7", 425, 8)]
-    public async Task A_wheel_comes_out_as_the_hero_comes_near_and_goes_round_its_block(string wheel, float x, float y)
+    [InlineData("wheel-2", 230, 12, 233)]
+    [InlineData("wheel-3", 254, 8, 248)]
+    [InlineData("shaft-saw", 283, 10, 284)]
+    public async Task A_timed_blade_comes_out_as_the_hero_comes_near_and_runs_its_whole_path(
+        string wheel,
+        float x,
+        float y,
+        float aside
+    )
     {
         await Load("level-2-2");
         var blade = Blades(b => b.Node.Parent?.Name == wheel).Single();
@@ -65,7 +69,7 @@ public sealed class SawMillLevelTests : HeroLevel
         Seconds(0.2f);
         Assert.True(blade.Node.ActiveInHierarchy, $"{wheel} did not come in");
         // Keep the hero out of the blade's way while it goes round.
-        PutHeroAt(new Vector2(x - 6, y + 0.1f));
+        PutHeroAt(new Vector2(aside, y + 0.1f));
         var heights = new List<float>();
         for (var t = 0f; t < 14; t += 0.1f)
         {

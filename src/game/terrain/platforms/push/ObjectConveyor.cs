@@ -72,12 +72,14 @@ public sealed class ObjectConveyor : Component
             m_gearStart.LocalAngle = angle;
         if (m_gearEnd != null)
             m_gearEnd.LocalAngle = angle;
-        m_line.TextureOffset = new(m_offsetX, 0);
+        // A belt running back is drawn mirrored, so its tread scrolls the mirrored way too.
+        m_line.TextureOffset = new(m_speed < 0 ? -m_offsetX : m_offsetX, 0);
     }
 
     /// <summary>
     /// Puts the end pieces and the belt at the two points, stretches the belt's picture and collider between them
-    /// and turns the belt along the line.
+    /// and turns the belt along the line. A belt running back from its end to its start is drawn mirrored, hung from
+    /// its end, so that the chevrons on its tread point the way it carries.
     /// </summary>
     public void UpdateLine()
     {
@@ -89,13 +91,15 @@ public sealed class ObjectConveyor : Component
         var length = delta.Length();
         if (m_line != null)
         {
-            m_line.Node.LocalPosition = m_startPoint;
+            var back = m_speed < 0;
+            m_line.FlipX = back;
+            m_line.Node.LocalPosition = back ? m_endPoint : m_startPoint;
             m_line.Size = new(length, m_line.Size.Y);
             m_line.Node.LocalAngle = MathF.Atan2(delta.Y, delta.X) * 180 / MathF.PI;
             if (m_collider != null)
             {
                 m_collider.Size = new(length, m_line.Size.Y);
-                m_collider.Offset = new(length / 2, m_collider.Offset.Y);
+                m_collider.Offset = new(back ? -length / 2 : length / 2, m_collider.Offset.Y);
             }
         }
     }
