@@ -16,7 +16,7 @@ using Ombrix.Game.Tests.Flow;
 namespace Ombrix.Game.Tests.Level;
 
 /// <summary>
-/// World 1's first lava pits and its pits onto a higher far bank, and two of 2-6's pits, in the real game: a player running at one and
+/// World 1's first lava pits and its pits onto a higher far bank, and 2-6's first pit, in the real game: a player running at one and
 /// pressing jump twice clears it whether he presses again at once, early in the rise or near its top. A second
 /// press made at once is held until the rise slows; spent there, it fell short into 1-1's and 1-2's first pits
 /// (1-2's six wide then, from five back) and into the Scarecrow's opening pit.
@@ -62,10 +62,9 @@ public class WorldOnePitTests : FlowTest
         foreach (var shortOf in shorts)
         foreach (var second in new[] { 0.05f, 0.15f, 0.45f })
             data.Add("1-4", near, top, far, top, shortOf, second, 0);
-        // 2-6's first pit under the sky and the ladle yard's past the save point, both three wide, with a blow struck
-        // in the jump (a blow in the air slows the hero to a fifth of his speed): at six wide, six of these seven fell
-        // into the first.
-        foreach (var (near, far) in new[] { (76f, 79f), (323f, 326f) })
+        // 2-6's first pit under the sky, three wide, with a blow struck in the jump (a blow in the air slows the hero
+        // to a fifth of his speed): at six wide, six of these seven fell in.
+        foreach (var (near, far) in new[] { (72f, 75f) })
         foreach (
             var (shortOf, second, strike) in new[]
             {
