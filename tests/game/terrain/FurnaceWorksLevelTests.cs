@@ -35,19 +35,21 @@ public sealed class FurnaceWorksLevelTests : HeroLevel
         MainModel.currentWeapon = "w1";
         await Load("level-2-6");
         Assert.NotNull(Stats.weapon);
-        // Each take-off's edge and where the next footing ends: the gantry onto the first pillar, the first onto
-        // the second, the second onto the ledge under the press stack.
+        // The gantry onto the first pillar, the first onto the second, the second onto the ledge under the press
+        // stack, each taken at its edge; and the first taken at once from the save point, as a hero revived there
+        // runs on mashing.
         var pits = new[] { "lava-2", "lava-3", "lava-4" }.Select(n => Level.FindDeep(n)!.Position2.X).ToList();
-        foreach (var pit in pits)
+        var save = Level.FindDeep("save-point")!.Position2.X;
+        var takeOffs = pits.Select(pit => (start: pit - 2.5f, takeOff: pit - 1.8f, pit)).Prepend((save, save, pits[0]));
+        foreach (var (start, takeOff, pit) in takeOffs)
         {
-            var near = pit - 1.5f;
             var far = pit + 1.5f;
             STGameModel.m_hp = Hp;
             STGameController.UpdatePlayerImmunity(false, false);
-            PutHeroAt(new Vector2(near - 1, 12.1f));
+            PutHeroAt(new Vector2(start, 12.1f));
             Settle();
             Press(Key.Right);
-            Assert.True(Host.Until(() => Hero.Position2.X >= near - 0.3f, 1), State());
+            Assert.True(Host.Until(() => Hero.Position2.X >= takeOff, 1), State());
             Tap(Key.Space);
             var began = Now();
             bool again = false,
@@ -76,7 +78,7 @@ public sealed class FurnaceWorksLevelTests : HeroLevel
             var at = Hero.Position2;
             Assert.True(
                 landed && at.X > far && at.Y > 11.8f && STGameModel.m_hp == Hp,
-                $"over the pit at {pit}, air jump after {airJump} s, blow after {strike} s: {State()}"
+                $"from {start} over the pit at {pit}, air jump after {airJump} s, blow after {strike} s: {State()}"
             );
             // Not over the next pit either: the footing he stands on reaches past him.
             Assert.True(
