@@ -96,9 +96,9 @@ public class ArrivalFramingTests : FlowTest
     [InlineData("1-1", 175.5f, 11f, 8f)]
     [InlineData("1-1", 182.5f, 8f, 5f)]
     [InlineData("1-3", 102.5f, 10f, 4f)]
-    [InlineData("2-7", 164f, 16f, 7f)]
-    [InlineData("2-7", 169f, 12f, 7f)]
-    [InlineData("2-7", 172f, 8f, 7f)]
+    [InlineData("2-7", 130f, 16f, 7f)]
+    [InlineData("2-7", 135f, 12f, 7f)]
+    [InlineData("2-7", 138f, 8f, 7f)]
     public void From_a_ledge_the_ground_below_shows_above_the_buttons(string level, float x, float y, float below)
     {
         var hero = StandAt(level, x, y);

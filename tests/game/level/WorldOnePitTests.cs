@@ -16,7 +16,7 @@ using Ombrix.Game.Tests.Flow;
 namespace Ombrix.Game.Tests.Level;
 
 /// <summary>
-/// World 1's first lava pits and its pits onto a higher far bank, and two of 2-6's pits, in the real game: a player running at one and
+/// World 1's first lava pits and its pits onto a higher far bank, and 2-6's first pit, in the real game: a player running at one and
 /// pressing jump twice clears it whether he presses again at once, early in the rise or near its top. A second
 /// press made at once is held until the rise slows; spent there, it fell short into 1-1's and 1-2's first pits
 /// (1-2's six wide then, from five back) and into the Scarecrow's opening pit.
@@ -62,10 +62,10 @@ public class WorldOnePitTests : FlowTest
         foreach (var shortOf in shorts)
         foreach (var second in new[] { 0.05f, 0.15f, 0.45f })
             data.Add("1-4", near, top, far, top, shortOf, second, 0);
-        // 2-6's first pit under the sky and the ladle yard's past the save point, both three wide, with a blow struck
+        // 2-6's first pit under the sky, three wide, and the one on the press house's roof, two, with a blow struck
         // in the jump (a blow in the air slows the hero to a fifth of his speed): at six wide, six of these seven fell
-        // into the first.
-        foreach (var (near, far) in new[] { (76f, 79f), (323f, 326f) })
+        // into the first, and at three one fell into the second.
+        foreach (var (near, far, top) in new[] { (72f, 75f, 4f), (200f, 202f, 21f) })
         foreach (
             var (shortOf, second, strike) in new[]
             {
@@ -78,7 +78,7 @@ public class WorldOnePitTests : FlowTest
                 (2.5f, 0.32f, 0.6f),
             }
         )
-            data.Add("2-6", near, 4f, far, 4f, shortOf, second, strike);
+            data.Add("2-6", near, top, far, top, shortOf, second, strike);
         // 1-2's first pit taken swinging: a blow in the air holds the hero back, and one between the two jumps,
         // early or late, still leaves him over the far bank from a step, two or three short.
         foreach (var shortOf in new[] { 0.5f, 1.5f, 2.5f })

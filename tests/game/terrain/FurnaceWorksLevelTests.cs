@@ -11,35 +11,80 @@ using Ombrix.Game.Tests.Player;
 namespace Ombrix.Game.Tests.Terrain;
 
 /// <summary>
-/// The hammer hall's fire sticks and the gear works' turning pieces, as their levels place them: each stick burns
-/// the hero it sweeps, and every gear, rocking bar and drawbridge leaf bears the hero who stands on it as the level
-/// means him to cross.
+/// The hammer hall's vault and the gear works' turning pieces, as their levels place them: a mashing player crosses
+/// the vault's pits from pillar to pillar, and every gear, rocking bar and drawbridge leaf bears the hero who stands
+/// on it as the level means him to cross.
 /// </summary>
 public sealed class FurnaceWorksLevelTests : HeroLevel
 {
-    [Fact]
-    public async Task Every_fire_stick_of_the_hammer_hall_burns_the_hero_it_sweeps()
+    /// <summary>
+    /// Across the hammer hall's vault as a new player goes, holding right and pressing jump twice, and striking in the
+    /// jump or not, from the gantry and from each pillar's far edge: however soon the second press, he comes down on
+    /// the next pillar or the ledge past the last pit, never in the lava between. A blow in the air slows him to a
+    /// fifth, so the pits are narrow; a quick second press carries him far, so the pillars are wide.
+    /// </summary>
+    [Theory]
+    [InlineData(0.1f, -1f)]
+    [InlineData(0.2f, -1f)]
+    [InlineData(0.35f, -1f)]
+    [InlineData(0.1f, 0.05f)]
+    [InlineData(0.2f, 0.25f)]
+    [InlineData(0.35f, 0.45f)]
+    public async Task Mashing_jump_across_the_vault_lands_on_each_pillar_in_turn(float airJump, float strike)
     {
+        MainModel.currentWeapon = "w1";
         await Load("level-2-6");
-        var sticks = Level.GetAllInChildren<ObjectFireStick>();
-        Assert.NotEmpty(sticks);
-        foreach (var stick in sticks)
+        Assert.NotNull(Stats.weapon);
+        // The gantry onto the first pillar, the first onto the second, the second onto the ledge under the press
+        // stack, each taken at its edge; and the first taken at once from the save point, as a hero revived there
+        // runs on mashing.
+        var pits = new[] { "lava-2", "lava-3", "lava-4" }.Select(n => Level.FindDeep(n)!.Position2.X).ToList();
+        var save = Level.FindDeep("save-point")!.Position2.X;
+        var takeOffs = pits.Select(pit => (start: pit - 2.5f, takeOff: pit - 1.8f, pit)).Prepend((save, save, pits[0]));
+        foreach (var (start, takeOff, pit) in takeOffs)
         {
+            var far = pit + 1.5f;
             STGameModel.m_hp = Hp;
             STGameController.UpdatePlayerImmunity(false, false);
-            // Held at arm's length from the pivot, where the bar passes once a turn.
-            var hurt = Host.Until(
+            PutHeroAt(new Vector2(start, 12.1f));
+            Settle();
+            Press(Key.Right);
+            Assert.True(Host.Until(() => Hero.Position2.X >= takeOff, 1), State());
+            Tap(Key.Space);
+            var began = Now();
+            bool again = false,
+                struck = strike < 0;
+            Host.Until(
                 () =>
                 {
-                    Hero.Position2 = stick.Node.Position2 + new Vector2(1.5f, -0.9f);
-                    Body.Velocity = Vector2.Zero;
-                    return STGameModel.m_hp < Hp;
+                    var t = Now() - began;
+                    if (!again && t >= airJump)
+                    {
+                        Tap(Key.Space);
+                        again = true;
+                    }
+                    if (!struck && t >= strike)
+                    {
+                        Tap(Key.S);
+                        struck = true;
+                    }
+                    return again && struck;
                 },
-                stick.m_duration + 0.5f
+                1
             );
-            Assert.True(hurt, $"{stick.Node.Name} turned a full turn past the hero without burning him");
-            Assert.True(STGameModel.m_hp > Hp / 2, $"{stick.Node.Name} took {Hp - STGameModel.m_hp} of {Hp} hp");
-            Seconds(1.5f);
+            Seconds(0.1f);
+            var landed = Host.Until(() => Stats.isGround || Hero.Position2.Y < 11.5f, 3);
+            Release(Key.Right);
+            var at = Hero.Position2;
+            Assert.True(
+                landed && at.X > far && at.Y > 11.8f && STGameModel.m_hp == Hp,
+                $"from {start} over the pit at {pit}, air jump after {airJump} s, blow after {strike} s: {State()}"
+            );
+            // Not over the next pit either: the footing he stands on reaches past him.
+            Assert.True(
+                pits.All(p => MathF.Abs(at.X - p) > 1.5f + 0.3f),
+                $"over the pit at {pit}: came down at a pit's lip, {State()}"
+            );
         }
     }
 
@@ -49,8 +94,8 @@ public sealed class FurnaceWorksLevelTests : HeroLevel
         await Load("level-2-7");
         var gears = Level.GetAllInChildren<ObjectGear>();
         var bars = Level.GetAllInChildren<ObjectRotate>().Where(r => r.m_loop).ToList();
-        Assert.Equal(23, gears.Count);
-        Assert.Equal(22, bars.Count);
+        Assert.Equal(10, gears.Count);
+        Assert.Equal(8, bars.Count);
         foreach (var gear in gears)
             Stand(gear.Node, gear.Get<CircleCollider>()!.Radius, gear.m_time);
         foreach (var bar in bars)
