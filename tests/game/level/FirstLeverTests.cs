@@ -15,7 +15,9 @@ public class FirstLeverTests : FlowTest
 {
     [Theory]
     [InlineData(0f)]
+    [InlineData(0.15f)]
     [InlineData(0.2f)]
+    [InlineData(0.25f)]
     [InlineData(0.35f)]
     [InlineData(0.5f)]
     public void Held_right_to_the_shut_door_a_blow_there_opens_it(float beat)
@@ -27,27 +29,26 @@ public class FirstLeverTests : FlowTest
         InputState.Press(Key.Right);
         var from = Engine.Timing.Time.UnscaledNow;
         var presses = 0;
-        var furthest = hero.Position.X;
-        var since = from;
-        // Until he has stopped going on for a second, as at a shut door.
+        // Six seconds of it, as a new player keeps at it against the gatehouse's face.
         Host.Until(
             () =>
             {
-                var now = Engine.Timing.Time.UnscaledNow;
-                if (beat > 0 && now - from >= presses * beat)
+                if (beat > 0 && Engine.Timing.Time.UnscaledNow - from >= presses * beat)
                 {
                     InputState.Tap(Key.Space);
                     presses++;
                 }
-                if (hero.Position.X > furthest + 0.05f)
-                    (furthest, since) = (hero.Position.X, now);
-                return now - since > 1f;
+                return false;
             },
-            10
+            6
+        );
+        Assert.True(
+            hero.Position.X < door.Node.Position.X,
+            $"mashing jump, he went over the gatehouse past its shut door, to {hero.Position2}"
         );
         // Mashing, he may have wall-jumped up the gatehouse's face; he lets go of jump and walks on, right held.
-        since = Engine.Timing.Time.UnscaledNow;
-        furthest = hero.Position.X;
+        var since = Engine.Timing.Time.UnscaledNow;
+        var furthest = hero.Position.X;
         Host.Until(
             () =>
             {
