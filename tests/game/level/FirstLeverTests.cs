@@ -72,4 +72,42 @@ public class FirstLeverTests : FlowTest
         InputState.Release(Key.Right);
         Assert.True(Host.Until(() => door.m_state, 1), $"two blows at the shut door from {hero.Position2} left it shut");
     }
+
+    // The level's other shut ways under a gatehouse (the key's lock and two doors), mashed at from the ground before
+    // them: past the second door, a hero who went over its gatehouse came down into the broken bridge's lava before
+    // he could raise the bridge.
+    [Theory]
+    [InlineData("lock", 80f, 0.15f)]
+    [InlineData("lock", 80f, 0.25f)]
+    [InlineData("door-2", 113f, 0.15f)]
+    [InlineData("door-2", 113f, 0.25f)]
+    [InlineData("door-2", 113f, 0.35f)]
+    [InlineData("door-3", 153f, 0.15f)]
+    [InlineData("door-3", 153f, 0.25f)]
+    [InlineData("door-3", 153f, 0.35f)]
+    public void Mashing_jump_at_a_gatehouse_never_takes_the_hero_over_it(string name, float start, float beat)
+    {
+        var hero = PlayLevelUnderKeys("1-2");
+        var door = FindNamed(name);
+        hero.Position2 = new System.Numerics.Vector2(start, 5.05f);
+        Host.Seconds(0.5f);
+
+        InputState.Press(Key.Right);
+        var from = Engine.Timing.Time.UnscaledNow;
+        var presses = 0;
+        var over = Host.Until(
+            () =>
+            {
+                if (Engine.Timing.Time.UnscaledNow - from >= presses * beat)
+                {
+                    InputState.Tap(Key.Space);
+                    presses++;
+                }
+                return hero.Position.X > door.Position.X;
+            },
+            6
+        );
+        InputState.Release(Key.Right);
+        Assert.False(over, $"mashing jump, he went over the gatehouse past the shut {name}, to {hero.Position2}");
+    }
 }
