@@ -161,7 +161,10 @@ public class ArrivalFramingTests : FlowTest
             highest = MathF.Max(highest, hero.Position.Y);
         }
         InputState.Release(Key.Right);
-        Assert.True(highest > 10f, $"he never climbed the wall's face, at best {highest:0.0} high, at {hero.Position2}");
+        Assert.True(
+            highest > 10f,
+            $"he never climbed the wall's face, at best {highest:0.0} high, at {hero.Position2}"
+        );
         var halfUnit = 0.5f / (2 * CameraSystem.Current!.View.HalfHeight);
         Assert.True(lowest > halfUnit, $"the board's foot sank to {lowest:0.000} of the view over the buttons");
         Assert.True(tallest < 0, $"the board's top rose {tallest:0.000} of the view into the star bar");

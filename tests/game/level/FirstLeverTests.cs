@@ -70,7 +70,10 @@ public class FirstLeverTests : FlowTest
         Host.Seconds(0.5f);
         InputState.Tap(Key.S);
         InputState.Release(Key.Right);
-        Assert.True(Host.Until(() => door.m_state, 1), $"two blows at the shut door from {hero.Position2} left it shut");
+        Assert.True(
+            Host.Until(() => door.m_state, 1),
+            $"two blows at the shut door from {hero.Position2} left it shut"
+        );
     }
 
     // The level's other shut ways under a gatehouse (the key's lock and two doors), mashed at from the ground before
