@@ -84,18 +84,19 @@ public class ArrivalFramingTests : FlowTest
         Assert.True(lowest > halfUnit, $"the far bank sank to {lowest:0.000} of the view over the buttons");
     }
 
-    // A hero standing over lower ground where things stand that he must see: 1-2's lever ledge over the path with
-    // the crate and the door, 1-1's stairs down to the house, the spikes on one step and a wanderer on the last, and
-    // the edge of 1-3's plateau over the arena its waves fight on; 1-2's gatehouse roof by the key, high up, where
-    // the view held at the level's top had left him above it; and 2-7's high floor and its steps down to the long
-    // chasm, whose lava lay under the screen's foot as a mashing player jumped off them. He stands whole under the
-    // view's top edge.
+    // A hero standing over lower ground where things stand that he must see: 1-2's lever ledge over the path with the
+    // crate and the door, 1-1's stairs down to the house, the spikes on one step and a wanderer on the last, and the
+    // edge of 1-3's plateau over the arena its waves fight on, and its last block over the house's field; 1-2's
+    // gatehouse roof by the key, high up, where the view held at the level's top had left him above it; and 2-7's high
+    // floor and its steps down to the long chasm, whose lava lay under the screen's foot as a mashing player jumped
+    // off them. He stands whole under the view's top edge.
     [Theory]
     [InlineData("1-2", 109.5f, 9f, 5f)]
     [InlineData("1-2", 90f, 24f, 24f)]
     [InlineData("1-1", 175.5f, 11f, 8f)]
     [InlineData("1-1", 182.5f, 8f, 5f)]
     [InlineData("1-3", 102.5f, 10f, 4f)]
+    [InlineData("1-3", 177f, 13f, 8f)]
     [InlineData("2-7", 130f, 16f, 7f)]
     [InlineData("2-7", 135f, 12f, 7f)]
     [InlineData("2-7", 138f, 8f, 7f)]
@@ -118,6 +119,82 @@ public class ArrivalFramingTests : FlowTest
             ground > ButtonsTop()!.Value + halfUnit,
             $"{level}: the ground at {below} is {ground:0.00} up the view, the buttons reach {ButtonsTop():0.00}"
         );
+    }
+
+    // How far up the view a world height stands, less how far the on-screen buttons reach: above them when over 0.
+    static float AboveTheButtons(float y)
+    {
+        var view = CameraSystem.Current!.View;
+        return (y - (view.Center.Y - view.HalfHeight)) / (2 * view.HalfHeight) - ButtonsTop()!.Value;
+    }
+
+    // 1-3's wall, too high for both jumps, and the board before it that says how to climb it: a player at its foot
+    // who tries the wall jump, mashing jump against it, reads the board between the buttons and the top row's star
+    // bar all the while he is at the wall's face; the view rose after him and took the board under the arrow buttons.
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.35f)]
+    [InlineData(0.6f)]
+    public void Trying_1_3s_wall_the_board_before_it_stays_above_the_buttons(float beat)
+    {
+        var hero = StandAt("1-3", 66f, 6f);
+        var board = FindNamed("wall-sign").FindDeep("board")!.Get<UiRect>()!;
+        var bar = FindNamed("star-bar").Get<UiRect>()!;
+        var tallest = float.MinValue;
+        var wall = 68.7f;
+
+        InputState.Press(Key.Right);
+        var lowest = float.MaxValue;
+        var highest = hero.Position.Y;
+        var from = Engine.Timing.Time.Now;
+        for (var presses = 0; Engine.Timing.Time.Now - from < 3f && hero.Position.X < wall; Host.Frame())
+        {
+            if (Engine.Timing.Time.Now - from >= presses * beat)
+            {
+                InputState.Tap(Key.Space);
+                presses++;
+            }
+            lowest = MathF.Min(lowest, AboveTheButtons(board.WorldPoint(Vector2.Zero).Y));
+            var view = CameraSystem.Current!.View;
+            var top = (board.WorldPoint(Vector2.One).Y - (view.Center.Y - view.HalfHeight)) / (2 * view.HalfHeight);
+            tallest = MathF.Max(tallest, top - FootUpTheScreen(bar));
+            highest = MathF.Max(highest, hero.Position.Y);
+        }
+        InputState.Release(Key.Right);
+        Assert.True(
+            highest > 10f,
+            $"he never climbed the wall's face, at best {highest:0.0} high, at {hero.Position2}"
+        );
+        var halfUnit = 0.5f / (2 * CameraSystem.Current!.View.HalfHeight);
+        Assert.True(lowest > halfUnit, $"the board's foot sank to {lowest:0.000} of the view over the buttons");
+        Assert.True(tallest < 0, $"the board's top rose {tallest:0.000} of the view into the star bar");
+    }
+
+    // 1-3's house on the low field past the last block: walked up to from the block, dropped down to and stood in
+    // front of, it shows whole above the buttons; from the block the view framed it under the jump and strike buttons.
+    [Theory]
+    [InlineData(172f)]
+    [InlineData(177f)]
+    public void Coming_off_1_3s_last_block_the_house_shows_above_the_buttons(float from)
+    {
+        var hero = StandAt("1-3", from, 13f);
+        var home = FindNamed("home");
+        var house = home.Position.X;
+
+        InputState.Press(Key.Right);
+        var lowest = float.MaxValue;
+        for (var start = Engine.Timing.Time.Now; Engine.Timing.Time.Now - start < 2.5f; Host.Frame())
+        {
+            if (hero.Position.X > house - 3f)
+                InputState.Release(Key.Right);
+            var view = CameraSystem.Current!.View;
+            if (house - 1.5f < view.Center.X + view.HalfWidth)
+                lowest = MathF.Min(lowest, AboveTheButtons(home.Position.Y));
+        }
+        InputState.Release(Key.Right);
+        Assert.True(lowest < float.MaxValue, "the house never came into view");
+        var halfUnit = 0.5f / (2 * CameraSystem.Current!.View.HalfHeight);
+        Assert.True(lowest > halfUnit, $"the house's foot sank to {lowest:0.000} of the view over the buttons");
     }
 
     // 1-3's skill star, high over the second pit: from the step short of it the star shows under the top row's

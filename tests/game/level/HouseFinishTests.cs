@@ -72,6 +72,55 @@ public class HouseFinishTests : FlowTest
         Assert.True(Run(() => home.m_isComplete, 4), "the level never ended");
     }
 
+    // A hero killed as he comes into the house's area, falling into it from high or rising into it in a jump, by
+    // lava's touch (which no immunity stops) or by a monster's blow: a frame before the area takes him, or in the
+    // frame it does. Either the level ends, or he is revived short of the house and walks in and it ends then.
+    [Theory]
+    [InlineData(true, true, false)]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, false)]
+    [InlineData(false, true, true)]
+    [InlineData(false, false, false)]
+    [InlineData(false, false, true)]
+    public void Killed_coming_into_the_house_he_finishes_or_is_revived_to_finish(bool falling, bool lava, bool taken)
+    {
+        Settings.SetInt(InputController.FirstBossKilledKey, 1);
+        MainModel.totalHeart = 3;
+        var hero = PlayLevelUnderKeys("boss-scarecrow_1-5");
+        var home = FindInStages<ObjectHome>()!;
+        var area = home.Node.Get<Engine.Physics.BoxCollider>()!.Bounds;
+        GameController.SavePoint(new Vector2(94, 4.05f));
+        if (falling)
+            hero.Position2 = new Vector2(area.Min.X - 1.5f, 12);
+        else
+        {
+            hero.Position2 = new Vector2(area.Min.X - 2.5f, 4.05f);
+            Run(() => false, 0.3f);
+            InputState.Press(Key.Space);
+        }
+        InputState.Press(Key.Right);
+        var attacker = new Node("attacker") { LocalPosition2 = new Vector2(area.Min.X - 3, 4.5f) };
+        Assert.True(
+            Run(() => taken ? home.m_stop : hero.Position.X + 0.6f >= area.Min.X, 2),
+            $"he never came to the house's area, at {hero.Position2}"
+        );
+        InputState.Release(Key.Space);
+        if (lava)
+            HazardDamage.KillPlayer(attacker);
+        else
+            STGameController.HitPlayer(new DamageDealerInfo { damage = HazardDamage.Lethal, attacker = attacker });
+        Assert.True(STGameModel.m_hp <= 0, $"the {(lava ? "lava" : "blow")} left him standing at {hero.Position2}");
+
+        // Right held on, as a player does: the level ends, or he comes back and walks into the house.
+        Assert.True(
+            Run(() => home.m_isComplete, 20),
+            $"the level never ended, he stood at {hero.Position2} with {STGameModel.m_hp} hp"
+        );
+        InputState.Release(Key.Right);
+    }
+
     void Arrive(Node hero, Arrival arrival)
     {
         var controller = hero.Get<STPlayerController>()!;

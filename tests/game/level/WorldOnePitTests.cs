@@ -629,3 +629,47 @@ public class WorldOneHeldRightTests : FlowTest
         Assert.Equal(hp, STGameModel.m_hp);
     }
 }
+
+/// <summary>
+/// 1-2's first pit reached as a new player reaches it: held right from the rise before the skeleton's field, jump
+/// pressed on a beat, the skeleton there and throwing; whatever its bones do to him on the way, he crosses. With the
+/// skeleton ten units short of the pit, its bones dropped him in at three of these beats.
+/// </summary>
+public class PastTheSkeletonTests : FlowTest
+{
+    [Theory]
+    [InlineData(0.35f, 0.2f)]
+    [InlineData(0.45f, 0.05f)]
+    [InlineData(0.45f, 0.25f)]
+    [InlineData(0.55f, 0.05f)]
+    [InlineData(0.55f, 0.3f)]
+    [InlineData(0.7f, 0.05f)]
+    [InlineData(0.7f, 0.4f)]
+    public void Mashing_past_1_2s_first_skeleton_he_crosses_the_pit(float beat, float delay)
+    {
+        var hero = PlayLevelUnderKeys("1-2");
+        hero.Position2 = new Vector2(36f, 7.05f);
+        Host.Seconds(0.5f);
+
+        InputState.Press(Key.Right);
+        var from = Engine.Timing.Time.UnscaledNow;
+        var presses = 0;
+        var ended = Host.Until(
+            () =>
+            {
+                if (Engine.Timing.Time.UnscaledNow - from >= delay + presses * beat)
+                {
+                    InputState.Tap(Key.Space);
+                    presses++;
+                }
+                return hero.Position.X > 60f && hero.Position.Y > 4.9f || hero.Position.Y < 3.5f;
+            },
+            8
+        );
+        InputState.Release(Key.Right);
+        Assert.True(
+            ended && hero.Position.Y > 3.5f,
+            $"a press every {beat} s from {delay} s: he never reached the far bank, at {hero.Position2}"
+        );
+    }
+}
