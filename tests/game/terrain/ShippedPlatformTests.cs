@@ -22,7 +22,7 @@ namespace Ombrix.Game.Tests.Terrain;
 public sealed class ShippedPlatformTests : HeroLevel
 {
     public static TheoryData<string> Levels =>
-        ["level-1-0", "level-1-1", "level-1-2", "level-1-3", "level-1-4", "level-1-8", "level-2-8"];
+        ["level-1-0", "level-1-1", "level-1-2", "level-1-3", "level-1-4", "level-1-8", "level-2-3", "level-2-8"];
 
     [Theory]
     [MemberData(nameof(Levels))]
