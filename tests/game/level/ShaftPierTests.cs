@@ -8,8 +8,9 @@ namespace Ombrix.Game.Tests.Level;
 /// <summary>
 /// 2-8's shaft, in the real game, as a new player meets it past the save point: he holds right through the hall,
 /// walking or pressing jump on a beat, and comes to a stop on the ledge or the lift's deck against the pier under the
-/// bracket, or climbs its face onto the bracket, but never drops into the shaft's lava. With the shaft open beside
-/// the lift, holding right for two seconds from the save point ran him over the deck into the lava.
+/// bracket, but never drops into the shaft's lava. With the shaft open beside the lift, holding right for two seconds
+/// from the save point ran him over the deck into the lava. Nor does the pier take him up: with its face bare, holding
+/// right on the deck and pressing jump climbed it by wall jumps onto the bracket, past the lift and its lever.
 /// </summary>
 public class ShaftPierTests : FlowTest
 {
@@ -50,5 +51,43 @@ public class ShaftPierTests : FlowTest
             $"pressing jump every {beat} s, he went into the shaft, at {hero.Position2}, lowest {lowest}"
         );
         Assert.True(STGameModel.m_hp >= hp - 20, $"{hp} to {STGameModel.m_hp} hp");
+    }
+
+    [Theory]
+    [InlineData(0.15f)]
+    [InlineData(0.25f)]
+    [InlineData(0.4f)]
+    public void Jumping_at_the_pier_from_the_deck_does_not_climb_to_the_bracket(float beat)
+    {
+        var hero = PlayLevelUnderKeys("2-8");
+        FindNamed("drone-2").SetActive(false);
+        var lift = FindNamed("lift-2");
+        hero.Position2 = new Vector2(107.5f, 12.05f);
+        Host.Seconds(0.5f);
+        var highest = hero.Position.Y;
+        var lowest = hero.Position.Y;
+
+        InputState.Press(Key.Right);
+        for (var t = 0f; t < 6; t += beat)
+        {
+            InputState.Tap(Key.Space);
+            Host.Until(
+                () =>
+                {
+                    highest = MathF.Max(highest, hero.Position.Y);
+                    lowest = MathF.Min(lowest, hero.Position.Y);
+                    return false;
+                },
+                beat
+            );
+        }
+        InputState.Release(Key.Right);
+        Host.Seconds(1f);
+
+        Assert.True(lift.Position.Y < 12, $"the lift went up, at {lift.Position2}");
+        Assert.True(
+            highest < 21 && lowest > 11.5f && hero.Position.X < 109,
+            $"pressing jump every {beat} s, he reached {highest} high, {lowest} low, now at {hero.Position2}"
+        );
     }
 }
