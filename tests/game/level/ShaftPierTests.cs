@@ -9,8 +9,9 @@ namespace Ombrix.Game.Tests.Level;
 /// 2-8's shaft, in the real game, as a new player meets it past the save point: he holds right through the hall,
 /// walking or pressing jump on a beat, and comes to a stop on the ledge or the lift's deck against the pier under the
 /// bracket, but never drops into the shaft's lava. With the shaft open beside the lift, holding right for two seconds
-/// from the save point ran him over the deck into the lava. Nor does the pier take him up: with its face bare, holding
-/// right on the deck and pressing jump climbed it by wall jumps onto the bracket, past the lift and its lever.
+/// from the save point ran him over the deck into the lava. Nor does a wall beside a lift take him up: with its face
+/// bare, holding right on the deck and pressing jump climbed it by wall jumps onto the bracket, or from the start
+/// onto the gantry, past the lift and its lever.
 /// </summary>
 public class ShaftPierTests : FlowTest
 {
@@ -53,16 +54,34 @@ public class ShaftPierTests : FlowTest
         Assert.True(STGameModel.m_hp >= hp - 20, $"{hp} to {STGameModel.m_hp} hp");
     }
 
+    // A lift, where he stands on its deck, how high he may jump there and the wall's face beside it.
+    public static TheoryData<string, float, float, float, float, float> Decks()
+    {
+        var data = new TheoryData<string, float, float, float, float, float>();
+        foreach (var beat in new[] { 0.15f, 0.25f, 0.4f })
+        {
+            data.Add("lift-1", 18f, 4.05f, 11f, 20f, beat);
+            data.Add("lift-2", 107.5f, 12.05f, 21f, 109f, beat);
+        }
+        return data;
+    }
+
     [Theory]
-    [InlineData(0.15f)]
-    [InlineData(0.25f)]
-    [InlineData(0.4f)]
-    public void Jumping_at_the_pier_from_the_deck_does_not_climb_to_the_bracket(float beat)
+    [MemberData(nameof(Decks))]
+    public void Jumping_at_the_wall_beside_a_lift_does_not_climb_past_it(
+        string name,
+        float x,
+        float y,
+        float below,
+        float face,
+        float beat
+    )
     {
         var hero = PlayLevelUnderKeys("2-8");
         FindNamed("drone-2").SetActive(false);
-        var lift = FindNamed("lift-2");
-        hero.Position2 = new Vector2(107.5f, 12.05f);
+        var lift = FindNamed(name);
+        var rest = lift.Position.Y;
+        hero.Position2 = new Vector2(x, y);
         Host.Seconds(0.5f);
         var highest = hero.Position.Y;
         var lowest = hero.Position.Y;
@@ -84,10 +103,10 @@ public class ShaftPierTests : FlowTest
         InputState.Release(Key.Right);
         Host.Seconds(1f);
 
-        Assert.True(lift.Position.Y < 12, $"the lift went up, at {lift.Position2}");
+        Assert.True(lift.Position.Y < rest + 0.1f, $"{name} went up, at {lift.Position2}");
         Assert.True(
-            highest < 21 && lowest > 11.5f && hero.Position.X < 109,
-            $"pressing jump every {beat} s, he reached {highest} high, {lowest} low, now at {hero.Position2}"
+            highest < below && lowest > y - 0.5f && hero.Position.X < face,
+            $"on {name}, pressing jump every {beat} s, he reached {highest} high, {lowest} low, now at {hero.Position2}"
         );
     }
 }
