@@ -51,4 +51,28 @@ public class PlatedSlabTests : FlowTest
             $"{name} never came home, at {slab.Position2}"
         );
     }
+
+    [Fact]
+    public void Holding_right_on_the_shaft_slab_he_rides_it_to_the_lip()
+    {
+        var hero = PlayLevelUnderKeys("2-8");
+        FindNamed("drone-2").SetActive(false);
+        var slab = FindNamed("shaft-slab");
+        var lowest = float.MaxValue;
+        hero.Position2 = new Vector2(116f, 22.05f);
+
+        InputState.Press(Key.Right);
+        var arrived = Host.Until(
+            () =>
+            {
+                lowest = MathF.Min(lowest, hero.Position.Y);
+                return slab.Position.X >= 128.4f;
+            },
+            8
+        );
+        InputState.Release(Key.Right);
+
+        Assert.True(arrived, $"the slab never reached the lip, at {slab.Position2}");
+        Assert.True(lowest > 21.5f && hero.Position.Y > 27.9f, $"he left the slab, at {hero.Position2}, lowest {lowest}");
+    }
 }
