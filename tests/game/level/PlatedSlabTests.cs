@@ -52,27 +52,39 @@ public class PlatedSlabTests : FlowTest
         );
     }
 
-    [Fact]
-    public void Holding_right_on_the_shaft_slab_he_rides_it_to_the_lip()
+    // Holding right, walking or pressing jump on a beat: with no rail he walked off the slab's front as it climbed,
+    // and jumping off it he slid down the wall under the lip, whose underside stopped every wall jump, into the lava.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.25f)]
+    [InlineData(0.4f)]
+    public void Holding_right_on_the_shaft_slab_he_comes_to_the_lip(float beat)
     {
         var hero = PlayLevelUnderKeys("2-8");
         FindNamed("drone-2").SetActive(false);
-        var slab = FindNamed("shaft-slab");
         var lowest = float.MaxValue;
         hero.Position2 = new Vector2(116f, 22.05f);
+        // On the lip, or walking, at the rail of the slab stopped beside it, a hop from it.
+        bool OnLip() => hero.Position.X > 129.5f && MathF.Abs(hero.Position.Y - 28) < 0.1f;
+        bool Watch()
+        {
+            lowest = MathF.Min(lowest, hero.Position.Y);
+            return OnLip();
+        }
 
         InputState.Press(Key.Right);
-        var arrived = Host.Until(
-            () =>
-            {
-                lowest = MathF.Min(lowest, hero.Position.Y);
-                return slab.Position.X >= 128.4f;
-            },
-            8
-        );
+        for (var t = 0f; t < 10 && !Watch(); t += beat > 0 ? beat : 10)
+        {
+            if (beat > 0)
+                InputState.Tap(Key.Space);
+            Host.Until(Watch, beat > 0 ? beat : 10);
+        }
         InputState.Release(Key.Right);
+        Host.Until(Watch, 2);
 
-        Assert.True(arrived, $"the slab never reached the lip, at {slab.Position2}");
-        Assert.True(lowest > 21.5f && hero.Position.Y > 27.9f, $"he left the slab, at {hero.Position2}, lowest {lowest}");
+        Assert.True(
+            OnLip() && lowest > 5,
+            $"pressing jump every {beat} s, he is at {hero.Position2}, lowest {lowest}"
+        );
     }
 }
