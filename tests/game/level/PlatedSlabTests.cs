@@ -82,9 +82,6 @@ public class PlatedSlabTests : FlowTest
         InputState.Release(Key.Right);
         Host.Until(Watch, 2);
 
-        Assert.True(
-            OnLip() && lowest > 5,
-            $"pressing jump every {beat} s, he is at {hero.Position2}, lowest {lowest}"
-        );
+        Assert.True(OnLip() && lowest > 5, $"pressing jump every {beat} s, he is at {hero.Position2}, lowest {lowest}");
     }
 }
