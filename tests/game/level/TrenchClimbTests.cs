@@ -5,8 +5,8 @@ using Ombrix.Game.Tests.Flow;
 namespace Ombrix.Game.Tests.Level;
 
 /// <summary>
-/// 2-8's trench, three deep under the gantry, with the spreading row travelling over it: a player who fell in runs
-/// at the far wall and takes both jumps as he comes to it, and whenever in the row's round he does so and however
+/// 2-8's trench, three deep under the gantry, with its plated slab waiting at the near side: a player who fell in
+/// runs at the far wall and takes both jumps as he comes to it, and however long he stayed down there and however
 /// late he presses the second, he is out on the gantry past the wall.
 /// </summary>
 public class TrenchClimbTests : FlowTest
