@@ -8,7 +8,7 @@ namespace Ombrix.Desktop.Rendering;
 /// bytes kept as they are (premultiplied). A page goes to the graphics card in strips, so no full-size copy of it
 /// is ever held. Other kinds of PNG are not read here.
 /// </summary>
-public sealed class PngPixels : IPixelRows
+public sealed class PngPixels : IDisposable
 {
     readonly ZLibStream _inflate;
     readonly byte[] _line;

@@ -9,31 +9,10 @@ namespace Ombrix.Desktop.Rendering;
 // first halving or below, and the interface's too below 1920x1080: the full-size level, three quarters of a page's
 // memory, would never be read. So a page goes to the card without it, and gets it back, decoded again from its image,
 // as soon as a frame would read it (a closer camera, a bigger window, a sprite drawn larger), for as long as frames do.
-// In the window the game opens with (1280x720) the world's art is drawn at 51 pixels a unit, and its first halving
-// holds 64: a page drawn no finer goes to the card as a coarse copy of two fifths of its size, 51 texels a unit,
-// about two thirds of the memory of its first halving, and gets that back as soon as a frame reads finer.
 public sealed partial class SceneRenderer
 {
     /// <summary>The first mipmap level a page is held from while no frame draws from it finer.</summary>
     const int Reduced = 1;
-
-    /// <summary>
-    /// Not a mipmap level but coarser than <see cref="Reduced"/>: the page made smaller to <see cref="CoarseSide"/>,
-    /// with mipmaps of its own. Only a plain page is held so; one packed in blocks keeps to its levels.
-    /// </summary>
-    internal const int Coarse = 2;
-
-    /// <summary>A side of a page's coarse copy: two fifths of the page's own.</summary>
-    internal static int CoarseSide(int side) => Math.Max(1, (side * 2 + 2) / 5);
-
-    /// <summary>
-    /// Texels of the full-size page a pixel below which a triangle is drawn finer than the coarse copy holds: that
-    /// copy then reads fewer than 0.95 of its texels a pixel, enlarged by more than a twentieth.
-    /// </summary>
-    internal const float CoarseBelow = 0.95f * 5 / 2;
-
-    /// <summary>Pages too small to be worth a coarse copy keep to their levels.</summary>
-    const int CoarseFrom = 256;
 
     /// <summary>
     /// Texels a pixel below which a triangle reads the full-size level. Sampling takes the nearest level, so the
@@ -63,9 +42,6 @@ public sealed partial class SceneRenderer
 
     readonly Dictionary<int, OnCard> _onCard = [];
     readonly HashSet<int> _fine = [];
-
-    /// <summary>Pages some triangle draws finer than their coarse copy holds.</summary>
-    readonly HashSet<int> _half = [];
     readonly List<(SpritePage Page, int First)> _resizing = [];
     readonly List<(SpritePage Page, int First)> _givenUp = [];
     readonly List<int> _left = [];
@@ -81,7 +57,7 @@ public sealed partial class SceneRenderer
     /// that no frame draws when a page that frames draw grows goes back to its first halving at once, so that the
     /// art a screen draws is not held beside what the screens before it drew.
     /// </summary>
-    internal sealed class OnCard(SpritePage page, int first, int coarsest = Reduced)
+    internal sealed class OnCard(SpritePage page, int first)
     {
         /// <summary>A gap between two frames that draw the page longer than this is time the page was not drawn.</summary>
         const double DrawnGap = 0.25;
@@ -98,8 +74,6 @@ public sealed partial class SceneRenderer
             {
                 if (value > 0)
                     _fineAt = double.NegativeInfinity;
-                if (value > Reduced)
-                    _halfAt = double.NegativeInfinity;
                 _first = value;
             }
         }
@@ -109,10 +83,6 @@ public sealed partial class SceneRenderer
         /// <summary>When a frame last drew from the page's full-size level, shifted on by the time it was not drawn.</summary>
         double _fineAt = double.NegativeInfinity;
 
-        /// <summary>When a frame last drew from the page finer than its coarse copy holds, shifted on as
-        /// <see cref="_fineAt"/> is.</summary>
-        double _halfAt = double.NegativeInfinity;
-
         /// <summary>When a frame last drew from the page at all.</summary>
         double _drawnAt = double.NegativeInfinity;
 
@@ -120,22 +90,19 @@ public sealed partial class SceneRenderer
         double _drawnSince = double.NegativeInfinity;
 
         /// <summary>Notes a frame at <paramref name="now"/> that draws from the page, reading its full-size level or
-        /// not, and finer than its coarse copy holds or not (as the full-size level is).</summary>
-        public void Drawn(double now, bool fine, bool half = false)
+        /// not.</summary>
+        public void Drawn(double now, bool fine)
         {
             if (double.IsNegativeInfinity(_drawnAt))
                 _drawnSince = now;
             else if (now - _drawnAt > DrawnGap)
             {
                 _fineAt += now - _drawnAt;
-                _halfAt += now - _drawnAt;
                 _drawnSince = now;
             }
             _drawnAt = now;
             if (fine)
                 _fineAt = now;
-            if (fine || half)
-                _halfAt = now;
         }
 
         /// <summary>Whether no frame draws the page now.</summary>
@@ -156,26 +123,14 @@ public sealed partial class SceneRenderer
         /// the screen that left it (another level, the home screen) is gone, and its pages are not held whole beside
         /// the ones the new screen grows.</summary>
         public int? Wanted(double now, bool room = false) =>
-            now - _drawnAt > (room ? DrawnGap : KeepUndrawnSeconds) ? Coarsest
+            now - _drawnAt > (room ? DrawnGap : KeepUndrawnSeconds) ? Lowest(Reduced, Page.Width, Page.Height)
             : now - _drawnAt > DrawnGap ? null
             : now - _fineAt <= KeepFineSeconds ? 0
-            : now - _halfAt <= KeepFineSeconds ? Lowest(Reduced, Page.Width, Page.Height)
-            : Coarsest;
-
-        /// <summary>The smallest the page is held: its coarse copy where it has one, else its first halving.</summary>
-        int Coarsest => coarsest == Coarse ? Coarse : Lowest(Reduced, Page.Width, Page.Height);
+            : Lowest(Reduced, Page.Width, Page.Height);
     }
 
-    /// <summary>The smallest a page is held: a plain page of some size as its coarse copy, the others from their
-    /// first halving.</summary>
-    int CoarsestFor(SpritePage page) =>
-        Math.Min(page.Width, page.Height) >= CoarseFrom && !Packs(page) ? Coarse : Reduced;
-
-    /// <summary>The level a page first named by this list goes to the card from.</summary>
-    int FirstLevelFor(SpritePage page) =>
-        _fine.Contains(page.Id) ? 0
-        : _half.Contains(page.Id) ? Reduced
-        : CoarsestFor(page);
+    /// <summary>The mipmap level a page first named by this list goes to the card from.</summary>
+    int FirstLevelFor(int pageId) => _fine.Contains(pageId) ? 0 : Reduced;
 
     /// <summary>
     /// Notes the pages of <paramref name="list"/> that some triangle draws from finer than their first halving, in
@@ -184,7 +139,6 @@ public sealed partial class SceneRenderer
     void FindFinePages(DrawList list)
     {
         _fine.Clear();
-        _half.Clear();
         var m = list.View.Projection;
         float halfWidth = PictureViewport.Width * 0.5f,
             halfHeight = PictureViewport.Height * 0.5f;
@@ -209,18 +163,16 @@ public sealed partial class SceneRenderer
                 ref readonly var a = ref vertices[indices[i]];
                 ref readonly var b = ref vertices[indices[i + 1]];
                 ref readonly var c = ref vertices[indices[i + 2]];
-                var texels = TexelsPerPixel(
-                    OnScreen(a.Position),
-                    OnScreen(b.Position),
-                    OnScreen(c.Position),
-                    a.Uv * size,
-                    b.Uv * size,
-                    c.Uv * size
-                );
-                if (texels >= CoarseBelow || InSmoothArea((a.Uv + b.Uv + c.Uv) / 3, smooth))
-                    continue;
-                _half.Add(batch.PageId);
-                if (texels < FineBelow)
+                if (
+                    DrawsFine(
+                        OnScreen(a.Position),
+                        OnScreen(b.Position),
+                        OnScreen(c.Position),
+                        a.Uv * size,
+                        b.Uv * size,
+                        c.Uv * size
+                    ) && !InSmoothArea((a.Uv + b.Uv + c.Uv) / 3, smooth)
+                )
                 {
                     _fine.Add(batch.PageId);
                     break;
@@ -244,32 +196,27 @@ public sealed partial class SceneRenderer
 
     /// <summary>
     /// Whether a triangle, by its corners in pixels and in texels of the full-size page, reads the full-size level:
-    /// fewer than <see cref="FineBelow"/> texels a pixel along either screen axis.
+    /// fewer than <see cref="FineBelow"/> texels a pixel along either screen axis. The largest single change of
+    /// either texel coordinate stands for the footprint, which no sampler makes smaller, so a turned sprite counts
+    /// as fine a little sooner than it is. A triangle that covers no pixels reads nothing.
     /// </summary>
-    internal static bool DrawsFine(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 t0, Vector2 t1, Vector2 t2) =>
-        TexelsPerPixel(p0, p1, p2, t0, t1, t2) < FineBelow;
-
-    /// <summary>
-    /// Texels of the full-size page a triangle reads a pixel, by its corners in pixels and in texels. The largest
-    /// single change of either texel coordinate stands for the footprint, which no sampler makes smaller, so a turned
-    /// sprite counts as fine a little sooner than it is. A triangle that covers no pixels reads nothing: infinity.
-    /// </summary>
-    internal static float TexelsPerPixel(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 t0, Vector2 t1, Vector2 t2)
+    internal static bool DrawsFine(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 t0, Vector2 t1, Vector2 t2)
     {
         Vector2 e1 = p1 - p0,
             e2 = p2 - p0;
         var det = e1.X * e2.Y - e1.Y * e2.X;
         if (MathF.Abs(det) < 1e-3f)
-            return float.PositiveInfinity;
+            return false;
         Vector2 f1 = t1 - t0,
             f2 = t2 - t0;
         // Texels for a step of one pixel along the screen's x, then its y.
         var alongX = (f1 * e2.Y - f2 * e1.Y) / det;
         var alongY = (f2 * e1.X - f1 * e2.X) / det;
-        return MathF.Max(
+        var rho = MathF.Max(
             MathF.Max(MathF.Abs(alongX.X), MathF.Abs(alongX.Y)),
             MathF.Max(MathF.Abs(alongY.X), MathF.Abs(alongY.Y))
         );
+        return rho < FineBelow;
     }
 
     /// <summary>
@@ -283,7 +230,7 @@ public sealed partial class SceneRenderer
     {
         foreach (var page in list.Pages)
             if (_onCard.TryGetValue(page.Id, out var drawn))
-                drawn.Drawn(now, _fine.Contains(page.Id), _half.Contains(page.Id));
+                drawn.Drawn(now, _fine.Contains(page.Id));
         if (_streaming)
             Release(now);
         // Once the textures given up are gone, the heaps they came from give their memory back.
@@ -359,7 +306,6 @@ public sealed partial class SceneRenderer
         {
             _onCard.Remove(id);
             _fine.Remove(id);
-            _half.Remove(id);
             _givenUp.RemoveAll(g => g.Page.Id == id);
             if (_pages.Remove(id, out var old))
             {

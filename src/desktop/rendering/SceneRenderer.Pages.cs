@@ -34,14 +34,6 @@ public sealed partial class SceneRenderer
     void AddPage(SpritePage page, int first)
     {
         var (png, skip) = SourceFor(page, ref first);
-        // Only a page's own PNG is read row by row and made smaller; a picture of another kind goes at half size.
-        if (first == Coarse)
-            using (var rows = PngPixels.Open(png))
-                if (rows == null)
-                {
-                    first = Reduced;
-                    (png, skip) = SourceFor(page, ref first);
-                }
         using var bytes = new MemoryStream(png, 0, png.Length, writable: false, publiclyVisible: true);
         Load(page, bytes, skip, first);
     }
@@ -53,9 +45,6 @@ public sealed partial class SceneRenderer
     /// </summary>
     static (byte[] Png, int Skip) SourceFor(SpritePage page, ref int first)
     {
-        // The coarse copy is made from the half-size one where there is one, a fifth smaller.
-        if (first == Coarse)
-            return (page.HasHalf ? page.Half! : page.Image!, 0);
         first = Lowest(first, page.Width, page.Height);
         return first >= 1 && page.HasHalf ? (page.Half!, first - 1) : (page.Image!, first);
     }
@@ -66,7 +55,7 @@ public sealed partial class SceneRenderer
     /// </summary>
     void Load(SpritePage page, MemoryStream bytes, int skip, int first)
     {
-        using var rows = Shrunk(PngPixels.Open(bytes.GetBuffer().AsSpan(0, (int)bytes.Length)), page, first);
+        using var rows = PngPixels.Open(bytes.GetBuffer().AsSpan(0, (int)bytes.Length));
         Texture2D texture;
         if (rows != null)
         {
@@ -100,10 +89,6 @@ public sealed partial class SceneRenderer
         );
         return (texture, first);
     }
-
-    /// <summary>The page's rows as they are, or for its coarse copy made smaller to that copy's size.</summary>
-    static IPixelRows? Shrunk(PngPixels? rows, SpritePage page, int first) =>
-        rows != null && first == Coarse ? new ShrunkRows(rows, CoarseSide(page.Width), CoarseSide(page.Height)) : rows;
 
     /// <summary>The level <paramref name="first"/>, or a picture's last one when it has fewer.</summary>
     static int Lowest(int first, int width, int height) =>
@@ -146,7 +131,7 @@ public sealed partial class SceneRenderer
         if (_onCard.TryGetValue(page.Id, out var held))
             held.First = first;
         else
-            _onCard[page.Id] = new OnCard(page, first, CoarsestFor(page));
+            _onCard[page.Id] = new OnCard(page, first);
         // The upload binds the texture behind the device's back; forget the binding so the next batch sets its own.
         _device.Textures[0] = null;
     }
@@ -185,7 +170,7 @@ public sealed partial class SceneRenderer
         foreach (var page in list.Pages)
             if (!_pages.ContainsKey(page.Id) && page.HasImage)
             {
-                if (_decoding.ContainsKey(page.Id) || StartDecoding(page, FirstLevelFor(page)))
+                if (_decoding.ContainsKey(page.Id) || StartDecoding(page, FirstLevelFor(page.Id)))
                     ready = false;
             }
         return ready;
@@ -205,7 +190,7 @@ public sealed partial class SceneRenderer
     bool StartDecoding(SpritePage page, int first, bool resizing = false)
     {
         var (png, skip) = SourceFor(page, ref first);
-        if (Shrunk(PngPixels.Open(png), page, first) is not { } rows)
+        if (PngPixels.Open(png) is not { } rows)
             return false;
         (var texture, skip) = NewTexture(rows.Width, rows.Height, skip, Packs(page));
         var decoding = new Decoding(page, texture, first, Resizing: resizing);
@@ -317,7 +302,7 @@ public sealed partial class SceneRenderer
     /// <paramref name="send"/>, which owns its pixels from then on; the levels below come from the last one, kept
     /// whole. No full-size copy of the page is held.
     /// </summary>
-    internal static void Decode(IPixelRows rows, int levelCount, Buffers spare, Action<int, Rectangle, byte[]> send)
+    internal static void Decode(PngPixels rows, int levelCount, Buffers spare, Action<int, Rectangle, byte[]> send)
     {
         int width = rows.Width,
             height = rows.Height;

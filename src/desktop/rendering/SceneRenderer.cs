@@ -99,8 +99,8 @@ public sealed partial class SceneRenderer : IDisposable
         foreach (var page in list.Pages)
             if (!_pages.ContainsKey(page.Id) && page.HasImage)
             {
-                if (!_decoding.ContainsKey(page.Id) && !StartDecoding(page, FirstLevelFor(page)))
-                    AddPage(page, FirstLevelFor(page));
+                if (!_decoding.ContainsKey(page.Id) && !StartDecoding(page, FirstLevelFor(page.Id)))
+                    AddPage(page, FirstLevelFor(page.Id));
                 added = true;
             }
         if (added)
@@ -110,7 +110,7 @@ public sealed partial class SceneRenderer : IDisposable
                 {
                     Finish(page.Id);
                     if (!_pages.ContainsKey(page.Id))
-                        AddPage(page, FirstLevelFor(page));
+                        AddPage(page, FirstLevelFor(page.Id));
                 }
             // Pages arrive with the first level, after the content's loading has left its garbage behind, and each
             // upload leaves tens of megabytes of pixels more. Play allocates too little for a collection ever to
