@@ -363,6 +363,39 @@ public class ArrivalFramingTests : FlowTest
             AssertClear(level, name, topRow, 0);
     }
 
+    // 1-3's arena gate shut, a player holding right and mashing jump at it wall-jumps up the wall over it: the arena's
+    // floor, where its waves fight, stays above the buttons however high he gets. Under the roof at the wall's top
+    // the view rose with him and lost the floor.
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.3f)]
+    [InlineData(0.4f)]
+    [InlineData(0.55f)]
+    public void Mashing_jump_at_1_3s_shut_gate_keeps_the_arena_floor_in_view(float gap)
+    {
+        RemoteConfig.levelShowButtonPause = 0;
+        var hero = StandAt("1-3", 137f, 4f);
+        var (lowest, highest) = (float.MaxValue, 0f);
+        InputState.Press(Key.Right);
+        for (var start = Engine.Timing.Time.Now; Engine.Timing.Time.Now - start < 10; )
+        {
+            var t = Engine.Timing.Time.Now - start;
+            if (t % (gap + 0.08f) < 0.08f)
+                InputState.Press(Key.Space);
+            else
+                InputState.Release(Key.Space);
+            Host.Frame();
+            lowest = MathF.Min(lowest, AboveTheButtons(4f));
+            highest = MathF.Max(highest, hero.Position.Y);
+        }
+        InputState.Release(Key.Right);
+        Assert.True(hero.Position.X < 141, $"he got past the shut gate, to {hero.Position2}");
+        Assert.True(
+            lowest > 0,
+            $"climbing to {highest:0.0} the floor went {-lowest:0.00} of the view under the buttons' top"
+        );
+    }
+
     // A flier fought from where a player meets it, standing or mashing jump at it, for six seconds: its drawn body
     // never goes behind the top row nor over the view's top edge. 2-8's drone keeping the gantry, from the trench
     // under its far wall and from the gantry just past it; its dragon over the top floor.

@@ -425,6 +425,31 @@ public class ChurchyardArenaTests : FlowTest
         Assert.True(Host.Until(() => gate.m_state, 1), "the gate stayed shut");
         Assert.True(reward.ActiveSelf && !reward.IsDestroyed, "the wave's coin was taken");
     }
+
+    // Off the plateau's edge holding right and mashing jump, as a new player comes in, the first wave comes: the
+    // threshold once stood eight high, he passed over it and stood at the shut gate with no monster to fight.
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.35f)]
+    [InlineData(0.5f)]
+    public void Mashing_jump_off_the_plateau_into_the_arena_calls_its_first_wave(float gap)
+    {
+        var hero = PlayLevelUnderKeys("1-3");
+        var monsters = new[] { "wave-caster", "wave-pipo" }.Select(FindNamed).ToArray();
+        hero.Position2 = new Vector2(99, 10.05f);
+        Host.Seconds(0.3f);
+        InputState.Press(Key.Right);
+        for (var t = 0f; t < 4; t += gap + 0.08f)
+        {
+            InputState.Press(Key.Space);
+            Host.Seconds(0.08f);
+            InputState.Release(Key.Space);
+            Host.Seconds(gap);
+        }
+        InputState.Release(Key.Right);
+        Assert.True(hero.Position.X > 110, $"he stopped at {hero.Position2}, short of the arena");
+        Assert.True(Host.Until(() => monsters.All(m => m.ActiveSelf), 6), "the first wave never came");
+    }
 }
 
 /// <summary>
