@@ -41,15 +41,7 @@ public class GearPitTests : FlowTest
         );
 
         InputState.Tap(Key.Space);
-        Host.Until(() => hero.Position.X > Far + 1.5f || hero.Position.Y < Top - 1, 2);
-        InputState.Release(Key.Right);
-        Host.Seconds(0.5f);
-
-        Assert.True(
-            hero.Position.X > Far && MathF.Abs(hero.Position.Y - Top) < 0.1f,
-            $"hopping off the gear, he missed the far bank, at {hero.Position2}"
-        );
-        Assert.Equal(lives, STGameModel.m_hp);
+        LandsOnTheFarBank(hero, lives, 2, 0.5f, "hopping off the gear");
     }
 
     [Theory]
@@ -66,13 +58,19 @@ public class GearPitTests : FlowTest
         InputState.Tap(Key.Space);
         Host.Seconds(second);
         InputState.Tap(Key.Space);
-        Host.Until(() => hero.Position.X > Far + 1.5f || hero.Position.Y < Top - 1, 3);
+        LandsOnTheFarBank(hero, lives, 3, 1f, $"taking off {shortOf} short and jumping again after {second} s");
+    }
+
+    /// <summary>Lets the jump play out, lets go of right and holds that he stands on the far bank with no life lost.</summary>
+    void LandsOnTheFarBank(Engine.Scene.Node hero, int lives, float within, float settle, string what)
+    {
+        Host.Until(() => hero.Position.X > Far + 1.5f || hero.Position.Y < Top - 1, within);
         InputState.Release(Key.Right);
-        Host.Seconds(1f);
+        Host.Seconds(settle);
 
         Assert.True(
             hero.Position.X > Far && MathF.Abs(hero.Position.Y - Top) < 0.1f,
-            $"taking off {shortOf} short and jumping again after {second} s, he missed the far bank, at {hero.Position2}"
+            $"{what}, he missed the far bank, at {hero.Position2}"
         );
         Assert.Equal(lives, STGameModel.m_hp);
     }
