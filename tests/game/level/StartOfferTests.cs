@@ -10,8 +10,8 @@ namespace Ombrix.Game.Tests.Level;
 /// The offers by the starts of 1-1, 1-6 and 1-7 hang behind the start: a new player holding right and mashing jump
 /// and strike from the start runs past every one (each stopped him with an ad panel in his first seconds, 1-1's combo
 /// lending him a skin), while a player who turns back takes each with one jump from the ground under it. 1-7's box
-/// stands on the hidden loft behind its start: on the far bank, on the way, the same player broke it and took its
-/// offer.
+/// stands at the back of the hidden loft behind its start: on the far bank, on the way, the same player broke it
+/// and took its offer.
 /// </summary>
 public class StartOfferTests : FlowTest
 {
@@ -106,12 +106,16 @@ public class StartOfferTests : FlowTest
 
         InputState.Press(Key.Left);
         // Over the spring behind 1-7's start, as a player going back for the offer hops it.
+        var hopped = level != "1-7";
         Assert.True(
             Host.Until(
                 () =>
                 {
-                    if (level == "1-7" && MathF.Abs(hero.Position.X - 12f) < 0.3f)
+                    if (!hopped && hero.Position.X < 12f)
+                    {
                         InputState.Tap(Key.Space);
+                        hopped = true;
+                    }
                     return hero.Position.X <= offer.Position.X + 0.2f;
                 },
                 4
