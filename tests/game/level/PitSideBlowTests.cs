@@ -81,7 +81,9 @@ public class PitSideBlowTests : FlowTest
             foreach (var jumping in kind == Kind.Spikes ? [false] : new[] { false, true })
             {
                 if (Blow(stand, ground.Y, jumping, at, kind, pit) is { } fault)
-                    faults.Add($"{name} at {at}, {(jumping ? "in mid-jump" : "standing")} at {stand:0.0}: {fault} ({pit.Name} from {pit.Left} to {pit.Right})");
+                    faults.Add(
+                        $"{name} at {at}, {(jumping ? "in mid-jump" : "standing")} at {stand:0.0}: {fault} ({pit.Name} from {pit.Left} to {pit.Right})"
+                    );
             }
         }
         Assert.True(faults.Count == 0, $"{level}:\n" + string.Join("\n", faults));
@@ -108,7 +110,13 @@ public class PitSideBlowTests : FlowTest
             foreach (var trap in traps)
             {
                 var strip = trap.Get<SpikeStrip>();
-                yield return (trap.Name, trap.Position2, strip?.m_width / 2 ?? 0.5f, 0, strip != null ? Kind.Spikes : Kind.Fighter);
+                yield return (
+                    trap.Name,
+                    trap.Position2,
+                    strip?.m_width / 2 ?? 0.5f,
+                    0,
+                    strip != null ? Kind.Spikes : Kind.Fighter
+                );
             }
         }
 

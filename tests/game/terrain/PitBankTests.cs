@@ -31,7 +31,11 @@ public sealed class PitBankTests : HeroLevel
         var pits = LavaPit.Of(Level.GetAllInChildren<Engine.Scene.Component>(true));
         var near = new List<string>();
         // Those that wait to be called by a wave or a boss's fight too.
-        foreach (var monster in Level.GetAllInChildren<STObjectInteractive>(true).Where(f => f is STObjectMonster or STObjectBoss))
+        foreach (
+            var monster in Level
+                .GetAllInChildren<STObjectInteractive>(true)
+                .Where(f => f is STObjectMonster or STObjectBoss)
+        )
         {
             var at = monster.Node.Position2;
             var places = new List<(string What, Vector2 At)>();
