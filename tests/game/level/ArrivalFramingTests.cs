@@ -396,13 +396,7 @@ public class ArrivalFramingTests : FlowTest
         );
     }
 
-    public static TheoryData<string> WorldOne()
-    {
-        var levels = new TheoryData<string>();
-        foreach (var level in CampaignWorlds()[0])
-            levels.Add(level["level-".Length..]);
-        return levels;
-    }
+    public static TheoryData<string> WorldOne() => WorldOneAsPlayed();
 
     // Every hazard and monster of a world 1 level, as the hero comes up to it from the left: standing on the ground a
     // few steps before it, with the view settled, he sees it clear of every on-screen button (a pit by its upper

@@ -26,15 +26,8 @@ public class PitSideBlowTests : FlowTest
     /// <summary>How far from a pit's edge a blow is measured: half as far again as a spike strip once threw him.</summary>
     const float Reach = 12;
 
-    public static TheoryData<string> WorldOne()
-    {
-        var levels = new TheoryData<string>();
-        IEnumerable<object[]> rows = LevelsWhoseSource(source => source.Contains("extends: lava-pit"));
-        var lava = rows.Select(row => (string)row[0]);
-        foreach (var level in CampaignWorlds()[0].Intersect(lava))
-            levels.Add(level["level-".Length..]);
-        return levels;
-    }
+    public static TheoryData<string> WorldOne() =>
+        WorldOneAsPlayed(LevelsWhoseSource(source => source.Contains("extends: lava-pit")));
 
     [Theory]
     [MemberData(nameof(WorldOne))]
