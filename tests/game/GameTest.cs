@@ -71,6 +71,27 @@ public abstract class GameTest : IDisposable, ITrackingSink
         return levels;
     }
 
+    /// <summary>The campaign's levels in play order, as the game's configuration lists its worlds.</summary>
+    protected static IEnumerable<string> CampaignLevels() => CampaignWorlds().SelectMany(w => w);
+
+    /// <summary>The campaign's worlds, each its levels in play order, as the game's configuration lists them.</summary>
+    protected static List<List<string>> CampaignWorlds()
+    {
+        var config = File.ReadAllText(Path.Combine(CompiledContent.Root, "content", "config", "game-config.yaml"));
+        var worlds = config[config.IndexOf("worlds:", StringComparison.Ordinal)..];
+        worlds = worlds[..worlds.IndexOf("premiumModeLevels:", StringComparison.Ordinal)];
+        return worlds
+            .Split("- worldName:")
+            .Skip(1)
+            .Select(world =>
+                System
+                    .Text.RegularExpressions.Regex.Matches(world, @"levelPath: *""?([\w-]+)")
+                    .Select(m => "level-" + m.Groups[1].Value)
+                    .ToList()
+            )
+            .ToList();
+    }
+
     /// <summary>A compiled level, built under the game's own configuration and two frames old.</summary>
     protected async Task<Node> OpenCompiledLevel(string level)
     {

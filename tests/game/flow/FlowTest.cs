@@ -84,6 +84,17 @@ public abstract class FlowTest(float frameSeconds = 1f / 60f) : GameTest(frameSe
         return hero;
     }
 
+    /// <summary>The first world's levels as <see cref="PlayLevelUnderKeys"/> names them, those whose compiled name
+    /// is in <paramref name="among"/> when that is given.</summary>
+    protected static TheoryData<string> WorldOneAsPlayed(IEnumerable<object[]>? among = null)
+    {
+        var levels = new TheoryData<string>();
+        var kept = among?.Select(row => (string)row[0]).ToHashSet();
+        foreach (var level in CampaignWorlds()[0].Where(l => kept == null || kept.Contains(l)))
+            levels.Add(level["level-".Length..]);
+        return levels;
+    }
+
     /// <summary>The first node of that name in any stage; fails the test when there is none.</summary>
     protected static Node FindNamed(string name)
     {

@@ -396,6 +396,105 @@ public class ArrivalFramingTests : FlowTest
         );
     }
 
+    public static TheoryData<string> WorldOne() => WorldOneAsPlayed();
+
+    // Every hazard and monster of a world 1 level, as the hero comes up to it from the left: standing on the ground a
+    // few steps before it, with the view settled, he sees it clear of every on-screen button (a pit by its upper
+    // unit). The jump button hid spikes and a caster, the strike button the stair spikes.
+    [Theory]
+    [MemberData(nameof(WorldOne))]
+    public void Every_harm_shows_clear_of_the_buttons_as_the_hero_comes_to_it(string level)
+    {
+        var hero = PlayLevelUnderKeys(level);
+        if (FindInStages<ObjectActions>() != null)
+            SitOutTheOpening();
+        Assert.True(Host.Until(() => ButtonsTop() != null, 5), "the buttons never came up");
+        var roots = Runtime.Current!.Stages.SelectMany(st => st.Roots).ToList();
+        var pits = Terrain.LavaPit.Of(roots.SelectMany(r => r.GetAllInChildren<Component>()));
+        var harms = roots
+            .SelectMany(r => r.GetAllInChildren<Component>())
+            .Where(c => c is STObjectInteractive and (STObjectMonster or STObjectBoss) || c.Node.Tag == "trap")
+            .Select(c => c.Node)
+            .Distinct()
+            .ToList();
+        // They hold still where they were placed, so that each is met where it waits.
+        foreach (var fighter in harms.Select(h => h.Get<STObjectInteractive>()).OfType<STObjectInteractive>())
+            fighter.Enabled = false;
+        var faults = new List<string>();
+        var seen = 0;
+        foreach (var harm in harms)
+        {
+            var at = harm.Position2;
+            // The first ground two to seven steps before it, level with it or near, and not over a pit.
+            Vector2? stand = null;
+            foreach (var back in new[] { 4f, 5f, 3f, 6f, 7f, 2f })
+            {
+                var x = at.X - back;
+                if (pits.Any(p => p.Across(x) < 1) || harms.Any(h => h != harm && MathF.Abs(h.Position2.X - x) < 1.5f))
+                    continue;
+                var hit = Physics.Raycast(new Vector2(x, at.Y + 3), -Vector2.UnitY, 7, 1 << HeroLayers.Ground, false);
+                if (hit.Collider != null && hit.Distance > 0)
+                {
+                    stand = hit.Point;
+                    break;
+                }
+            }
+            if (stand is not { } place)
+                continue;
+            hero.Position2 = place + new Vector2(0, 0.05f);
+            hero.Get<Body>()!.Velocity = Vector2.Zero;
+            Host.Seconds(1.5f);
+            if (MathF.Abs(hero.Position.Y - place.Y) > 0.2f)
+                continue;
+            seen++;
+            var depth = harm.Get<Game.Terrain.Hazards.STObjectLava>() != null ? 1f : 0f;
+            var thing = ViewBox(harm, depth);
+            var halfUnit = 0.5f / (2 * CameraSystem.Current!.View.HalfHeight);
+            var buttons = FindInStages<InputController>()!
+                .Node.GetAllInChildren<Button>()
+                .Where(b => b.Node.ActiveInHierarchy)
+                .Select(b => (b.Node.Name, Rect: OnScreen(b.Node.Get<UiRect>()!)));
+            foreach (var (part, rect) in buttons)
+                if (thing.Max.X > rect.Min.X && thing.Min.X < rect.Max.X && thing.Min.Y < rect.Max.Y + halfUnit)
+                    faults.Add(
+                        $"{harm.Name} at {at}, from {place.X:0.0}: under {part}, {thing.Min.Y:0.00} up the view"
+                    );
+        }
+        Assert.True(seen > 0, $"{level}: no harm met");
+        Assert.True(faults.Count == 0, $"{level}:\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    // 1-3's wall, eight high, climbed as its board says: holding right and pressing jump each time he slides on its
+    // face. A moment after he stands on top the view has come up after him: he stands above its bottom third, with
+    // the plateau ahead in view. The vertical follow lagged, and left him low with empty sky above.
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.4f)]
+    public void A_moment_after_climbing_1_3s_wall_the_view_has_come_up_after_him(float after)
+    {
+        var hero = StandAt("1-3", 66f, 6f);
+        var stats = hero.Get<Game.Player.Stats.STPlayerStats>()!;
+        var body = hero.Get<Body>()!;
+        InputState.Press(Key.Right);
+        InputState.Tap(Key.Space);
+        var climbed = Host.Until(
+            () =>
+            {
+                if (stats.isWall && body.Velocity.Y <= 0)
+                    InputState.Tap(Key.Space);
+                return stats.isGround && hero.Position.Y > 13.9f;
+            },
+            6
+        );
+        InputState.Release(Key.Right);
+        Assert.True(climbed, $"he never climbed the wall, at {hero.Position2}");
+        Host.Seconds(after);
+
+        var view = CameraSystem.Current!.View;
+        var feet = (hero.Position.Y - (view.Center.Y - view.HalfHeight)) / (2 * view.HalfHeight);
+        Assert.True(feet > 1 / 3f, $"{after} s after the climb his feet stand {feet:0.00} up the view");
+    }
+
     // A flier fought from where a player meets it, standing or mashing jump at it, for six seconds: its drawn body
     // never goes behind the top row nor over the view's top edge. 2-8's drone keeping the gantry, from the trench
     // under its far wall and from the gantry just past it; its dragon over the top floor.
@@ -476,7 +575,7 @@ public class ArrivalFramingTests : FlowTest
 
     /// <summary>
     /// Where a thing shows in the view, 0 to 1 both ways from the foot on the left: a monster by its drawn body, a
-    /// hazard or a prize by its solid or trigger box, down to <paramref name="depth"/> under its top when that is given.
+    /// trap by its pictures, a pit or a prize by its solid or trigger box, down to <paramref name="depth"/> under its top when that is given.
     /// </summary>
     static Bounds ViewBox(Node thing, float depth)
     {
@@ -492,6 +591,13 @@ public class ArrivalFramingTests : FlowTest
         {
             foreach (var figure in figures)
                 if (figure.GetBounds(out var b))
+                    Add(b.Min, b.Max);
+        }
+        else if (thing.Tag == "trap" && thing.Get<Game.Terrain.Hazards.STObjectLava>() == null)
+        {
+            // A trap by the pictures it is drawn with: its triggers may watch far beyond it.
+            foreach (var sprite in thing.GetAllInChildren<SpriteRenderer>())
+                if (sprite.Node.ActiveInHierarchy && sprite.GetBounds(out var b))
                     Add(b.Min, b.Max);
         }
         else

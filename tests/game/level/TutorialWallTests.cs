@@ -73,3 +73,54 @@ public class HouseFromTheAirTests() : FlowTest(1f / 20f)
         Assert.True(Host.Until(() => home.m_isComplete, 4), $"dropped from {height} he stood at {hero.Position2}");
     }
 }
+
+/// <summary>
+/// The walls the air jump is shown on, as a player takes them: holding right from beside the wall or a few steps
+/// back and pressing jump twice, "jump, then again in the air" as the tutorial's sign says, at 1-0's wall by that
+/// sign and 1-2's key ledge. However early or late in the rise the second press comes, he stands on top; at the
+/// wall's face he had slid down just under the lip, and only mashing jump got him up.
+/// </summary>
+public class AirJumpWallTests : FlowTest
+{
+    // Level, the wall's face and the ground's and the top's heights.
+    public static TheoryData<string, float, float, float, float, float> Walls()
+    {
+        var data = new TheoryData<string, float, float, float, float, float>();
+        foreach (var (level, face, ground, top) in new[] { ("1-0", 96f, 8f, 13f), ("1-2", 70f, 5f, 9f) })
+        foreach (var back in new[] { 0.6f, 4f })
+        foreach (var second in new[] { 0.15f, 0.3f, 0.45f, 0.6f })
+            data.Add(level, face, ground, top, back, second);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Walls))]
+    public void Holding_right_jump_and_again_in_the_air_takes_him_onto_the_wall(
+        string level,
+        float face,
+        float ground,
+        float top,
+        float back,
+        float second
+    )
+    {
+        var hero = PlayLevelUnderKeys(level);
+        // The tutorial opens with a look over the fields, which holds the keys until it hands the hero over.
+        if (FindInStages<Game.Level.Cutscene.ObjectActions>() != null)
+            SitOutTheOpening();
+        hero.Position2 = new Vector2(face - back, ground + 0.05f);
+        Host.Seconds(0.5f);
+
+        InputState.Press(Key.Right);
+        Host.Seconds(0.1f);
+        InputState.Tap(Key.Space);
+        Host.Seconds(second);
+        InputState.Tap(Key.Space);
+        var up = Host.Until(() => hero.Position.X > face + 0.3f && MathF.Abs(hero.Position.Y - top) < 0.1f, 2.5f);
+        InputState.Release(Key.Right);
+        Assert.True(
+            up,
+            $"{level}: from {back} short of the wall, pressing again after {second} s, he stayed at {hero.Position2}"
+        );
+    }
+}
