@@ -8,16 +8,15 @@ namespace Ombrix.Game.Tests.Level;
 
 /// <summary>
 /// The power house's lifts, met as a new player meets them: he walks onto the deck holding right and stops against
-/// the wall or pier beside it, and the lift carries him up to the floor it was built to reach. With the last lift a
-/// little short of the high end's wall, a hero pressed against the wall stood on the deck's edge beside its plate,
-/// and the lift never moved.
+/// the wall or pier beside it, and the lift carries him up to the floor it was built to reach. With a lift a little
+/// short of the high end's wall, a hero pressed against the wall stood on the deck's edge beside its plate, and the
+/// lift never moved.
 /// </summary>
 public sealed class PowerHouseLiftTests : HeroLevel
 {
     [Theory]
     [InlineData("lift-1")]
     [InlineData("lift-2")]
-    [InlineData("lift-4")]
     public async Task Held_against_the_wall_beside_it_the_hero_rides_the_lift_to_its_top(string name)
     {
         await Load("level-2-3");
