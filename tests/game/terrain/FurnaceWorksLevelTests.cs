@@ -257,6 +257,25 @@ public sealed class FurnaceWorksLevelTests : HeroLevel
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
+    /// <summary>
+    /// Down the steps into the chasm at a run: a hero who holds right off the middle step, without a jump, comes down
+    /// on the last step, which reaches out under the first gear, and not in the lava beyond it. With the step two
+    /// wide he ran across it as he landed and into the lava.
+    /// </summary>
+    [Fact]
+    public async Task Running_off_the_middle_step_comes_down_on_the_last_one()
+    {
+        await Load("level-2-7");
+        PutHeroAt(new Vector2(135.5f, 12.1f));
+        Assert.True(Host.Until(() => Stats.isGround, 2), State());
+        Press(Key.Right);
+        Assert.True(Host.Until(() => !Stats.isGround, 1), $"never left the middle step: {State()}");
+        var landed = Host.Until(() => Stats.isGround || Hero.Position2.Y < 7.5f, 2);
+        Release(Key.Right);
+        Seconds(0.3f);
+        Assert.True(landed && Hero.Position2.Y > 7.9f && Hero.Position2.Y < 8.6f && STGameModel.m_hp == Hp, State());
+    }
+
     float Now() => Engine.Timing.Time.FrameCount * Host.FrameSeconds;
 
     /// <summary>A body's angle folded into (-180, 180].</summary>
