@@ -210,6 +210,72 @@ public sealed class FurnaceWorksLevelTests : HeroLevel
         }
     }
 
+    /// <summary>
+    /// Across the long chasm as a player goes who holds right through each jump: from the last step, the first gear
+    /// and the first bar, at each point of the pieces' turning, one jump or one with the air jump pressed
+    /// <paramref name="airJump"/> seconds after it comes down on the next piece or one further on, never in the lava.
+    /// </summary>
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(0.15f)]
+    [InlineData(0.35f)]
+    public async Task Holding_right_across_the_long_chasm_each_jump_comes_down_on_a_piece(float airJump)
+    {
+        await Load("level-2-7");
+        var pieces = new[] { "gear-test-1", "bar-test-1", "gear-test-2", "bar-test-2" }
+            .Select(n => Level.FindDeep(n)!)
+            .ToList();
+        var rock = 2 * Level.FindDeep("bar-test-1")!.Get<ObjectRotate>()!.m_timeRotate;
+        var froms = new (string name, Vector2 at)[]
+        {
+            ("the last step", new Vector2(138.6f, 8.1f)),
+            ("the first gear", pieces[0].Position2 + new Vector2(0, 2)),
+            ("the first bar", pieces[1].Position2 + new Vector2(0, 1)),
+        };
+        var failures = new List<string>();
+        foreach (var (name, from) in froms)
+            for (var phase = 0; phase < 8; phase++)
+            {
+                Host.Until(() => MathF.Abs(Now() % rock - phase * rock / 8) < Host.FrameSeconds, rock + 0.1f);
+                STGameModel.m_hp = Hp;
+                PutHeroAt(from);
+                Host.Until(() => Stats.isGround, 2);
+                Press(Key.Right);
+                Tap(Key.Space);
+                if (airJump >= 0)
+                {
+                    Seconds(airJump);
+                    Tap(Key.Space);
+                }
+                Host.Until(() => !Stats.isGround, 0.5f);
+                var landed = Host.Until(() => Stats.isGround || Hero.Position2.Y < 8, 3);
+                Release(Key.Right);
+                var at = Hero.Position2;
+                if (!landed || at.Y < 8.5f || STGameModel.m_hp != Hp)
+                    failures.Add($"from {name}, phase {phase}: {State()}");
+            }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    /// <summary>
+    /// Down the steps into the chasm at a run: a hero who holds right off the middle step, without a jump, comes down
+    /// on the last step, which reaches out under the first gear, and not in the lava beyond it. With the step two
+    /// wide he ran across it as he landed and into the lava.
+    /// </summary>
+    [Fact]
+    public async Task Running_off_the_middle_step_comes_down_on_the_last_one()
+    {
+        await Load("level-2-7");
+        PutHeroAt(new Vector2(135.5f, 12.1f));
+        Assert.True(Host.Until(() => Stats.isGround, 2), State());
+        Press(Key.Right);
+        Assert.True(Host.Until(() => !Stats.isGround, 1), $"never left the middle step: {State()}");
+        var landed = Host.Until(() => Stats.isGround || Hero.Position2.Y < 7.5f, 2);
+        Release(Key.Right);
+        Seconds(0.3f);
+        Assert.True(landed && Hero.Position2.Y > 7.9f && Hero.Position2.Y < 8.6f && STGameModel.m_hp == Hp, State());
+    }
+
     float Now() => Engine.Timing.Time.FrameCount * Host.FrameSeconds;
 
     /// <summary>A body's angle folded into (-180, 180].</summary>
