@@ -14,7 +14,7 @@ public sealed class PageLayoutTests
     ) => new(w, h, drawing, new SpriteUse(levels, behind, group, set), full);
 
     [Fact]
-    public void Backdrops_go_on_in_order_the_play_starts_a_page_and_the_rest_fills_room_left()
+    public void Backdrops_go_on_in_order_each_levels_play_starts_a_page_and_the_rest_fills_room_left()
     {
         string[] both = ["level-a", "level-b"];
         PageLayout.Item[] items =
@@ -27,7 +27,8 @@ public sealed class PageLayoutTests
             Item(30, 60, "hero", both),
             Item(30, 60, "hero", both),
             Item(30, 60, "hero", both),
-            // A boss too tall for the rest of that page goes whole where there is room: beside the third layer.
+            // The second level's boss starts a page of its own, though it would fit beside the third layer: the
+            // first level holds none of it.
             Item(50, 45, "boss", ["level-b"]),
             Item(50, 45, "boss", ["level-b"]),
             // The interface, which no level draws, fills the room beside the layers on the first page.
@@ -37,7 +38,7 @@ public sealed class PageLayoutTests
 
         var pages = PageLayout.Assign(items, 100);
 
-        Assert.Equal([0, 0, 1, 2, 2, 2, 1, 1, 0, 0], pages);
+        Assert.Equal([0, 0, 1, 2, 2, 2, 3, 3, 0, 0], pages);
     }
 
     [Fact]
@@ -103,7 +104,8 @@ public sealed class PageLayoutTests
             Item(40, 40, "graveyard", ["level-1-1"]),
             // Would fit beside the graveyard, but belongs to another world.
             Item(40, 40, "furnace", ["level-2-1"]),
-            // A boss of the first world, named after it, joins its page though its key sorts after the second's.
+            // A boss of the first world, named after it, starts a page among the first world's though its key sorts
+            // after the second's.
             Item(40, 40, "scarecrow", ["level-boss-scarecrow_1-5"]),
             Item(40, 40, "sky", ["level-2-1"], behind: true),
             // Drawn by no level: fills the first room left, which is never on the hero's page.
@@ -112,7 +114,7 @@ public sealed class PageLayoutTests
 
         var pages = PageLayout.Assign(items, 100);
 
-        Assert.Equal([0, 1, 3, 1, 2, 1], pages);
+        Assert.Equal([0, 1, 4, 2, 3, 1], pages);
     }
 
     [Theory]

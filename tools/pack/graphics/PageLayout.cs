@@ -21,13 +21,14 @@ public sealed record SpriteUse(
 }
 
 /// <summary>
-/// Decides which page each sprite goes on, so that a frame draws from as few pages as it can: a page change in the
-/// drawing order is another draw call. What levels draw behind the play comes first, in its drawing's order, then
-/// what they draw in the play, from a page of its own; both go by the first level that draws them, in level order,
-/// so that the art each level brings in sits together, beside what came before it. What no level draws (the
-/// interface, the home screen, test pieces) fills the room left, each set or drawing whole on the first page it fits,
-/// since a level's frame never shows it. A set of level art that another screen shows as well (the hero's figure)
-/// comes before the play, on pages that nothing else shares.
+/// Decides which page each sprite goes on, so that a frame draws from as few pages as it can (a page change in the
+/// drawing order is another draw call) and a level holds as little of the art it does not draw as it can. What
+/// levels draw behind the play comes first, in its drawing's order, then what they draw in the play, from a page of
+/// its own; both go by the first level that draws them, in level order, so that the art each level brings in sits
+/// together, beside what came before it, and the play art each level brings in starts pages of its own. What no
+/// level draws (the interface, the home screen, test pieces) fills the room left, each set or drawing whole on the
+/// first page it fits, since a level's frame never shows it. A set of level art that another screen shows as well
+/// (the hero's figure) comes before the play, on pages that nothing else shares.
 /// <para>
 /// A window holds a page without its full-size level until a frame reads it, and then holds all of it: the sprites a
 /// full screen reads at full size (see <see cref="FullDetail"/>) go on pages of their own, laid out the same way
@@ -99,8 +100,9 @@ public static class PageLayout
     static int[] AssignPart(IReadOnlyList<Item> items, int pageSize, bool full)
     {
         var layout = new Layout(items, pageSize);
-        // Read at full size, a level's art is held whole wherever it lies: each level's starts pages of its own, so
-        // that a frame holds whole only the pages of the art it draws.
+        // A page is held whole by every level that draws from it: the play art each level brings in starts pages of
+        // its own, so that a level holds none of the art that only later levels draw, and a page read at full size is
+        // held so only by the levels that read it.
         string? level = null;
         var levelFrom = 0;
         int From(string first)
@@ -149,9 +151,8 @@ public static class PageLayout
                 }
                 else
                     layout.Place([i], from: Math.Max(layout.Count - 1, worldFrom), backfill: layout.Count);
-            // The play starts a page of its own, so that as much of it as can shares one; a drawing that does not
-            // fit there goes whole into the room left on the world's others.
-            var playFrom = layout.Count;
+            // The play starts a page of its own, and so does the art each later level brings in: a drawing goes onto
+            // the pages of the first level that draws it, where it has room, and never onto an earlier level's.
             level = null;
             foreach (
                 var drawing in world
@@ -160,13 +161,10 @@ public static class PageLayout
                     .OrderBy(g => g.Key.First, StringComparer.Ordinal)
                     .ThenBy(g => g.Key.Drawing, StringComparer.Ordinal)
             )
-                if (full)
-                {
-                    var from = From(drawing.Key.First);
-                    layout.Place([.. drawing], from, backfill: from);
-                }
-                else
-                    layout.Place([.. drawing], from: playFrom, backfill: worldFrom);
+            {
+                var from = From(drawing.Key.First);
+                layout.Place([.. drawing], from, backfill: from);
+            }
         }
         foreach (
             var set in Enumerable

@@ -14,7 +14,7 @@ namespace Ombrix.Pack.Pictures;
 /// </summary>
 public sealed class PictureStep : IPackStep
 {
-    const string Version = "pictures 30";
+    const string Version = "pictures 31";
     const string BehindFolder = "backgrounds/";
     const string InterfaceFolder = "ui/";
 
