@@ -247,6 +247,19 @@ public sealed partial class Body : Component
         }
     }
 
+    /// <summary>
+    /// Puts the body at <paramref name="position"/> at once, as a jump rather than a journey: in the next step its
+    /// colliders meet what stands where it lands, never what lay between (a move set through
+    /// <see cref="Position"/> is swept along its path like any other, so a fast thing moved by hand cannot skip a
+    /// thin one).
+    /// </summary>
+    public void Teleport(Vector2 position)
+    {
+        Position = position;
+        foreach (var c in Colliders)
+            c.Jumped = true;
+    }
+
     /// <summary>World angle in degrees.</summary>
     public float Rotation
     {

@@ -89,6 +89,9 @@ public abstract partial class Collider : Component
     internal int BuiltStep = -1;
     internal Vector2 LastPosition;
     internal Vector2 SweepFrom;
+
+    // Put where it is by a jump since the last scan: that scan does not sweep it along the way it came.
+    internal bool Jumped;
     internal float LastAngle;
     internal bool Moved;
 

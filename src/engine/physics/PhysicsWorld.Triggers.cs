@@ -83,7 +83,8 @@ internal sealed partial class PhysicsWorld
             c.Moved = moved;
             if (moved)
                 _moved.Add(c);
-            c.SweepFrom = c.BuiltStep >= _lastScan ? p : c.LastPosition;
+            c.SweepFrom = c.BuiltStep >= _lastScan || c.Jumped ? p : c.LastPosition;
+            c.Jumped = false;
             c.LastPosition = p;
             c.LastAngle = s.Rotation;
         }

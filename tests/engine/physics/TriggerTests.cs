@@ -118,6 +118,24 @@ public sealed class TriggerTests : PhysicsTest
     }
 
     [Fact]
+    public void A_teleported_body_meets_only_what_stands_where_it_lands()
+    {
+        Box("between", new Vector2(0, 0), new Vector2(0.5f, 2), trigger: true);
+        Box("there", new Vector2(6, 0), new Vector2(1, 2), trigger: true);
+        // A sensing box, as the hero's reach is: a sensor moved far is swept along its path.
+        var hero = Box("hero", new Vector2(-6, 0), new Vector2(0.5f, 1), BodyKind.Kinematic, true, record: true);
+        Host.Seconds(0.1f);
+        hero.Get<Body>()!.Teleport(new Vector2(6, 0));
+        Host.Seconds(0.1f);
+        Assert.Equal(["hero:enter:there"], Journal.Where(e => !e.Contains(":stay:")));
+        // Moved by hand the same way, the body is swept past the zone between.
+        Journal.Clear();
+        hero.Get<Body>()!.Position = new Vector2(-6, 0);
+        Host.Seconds(0.1f);
+        Assert.Contains("hero:enter:between", Journal);
+    }
+
+    [Fact]
     public void Triggers_and_bodies_moving_through_each_other_meet_once_each_way_and_layers_that_never_meet_not_at_all()
     {
         Layers.SetCollide(0, 6, false);

@@ -101,7 +101,8 @@ public class WorldOnePitTests : FlowTest
     )
     {
         var hero = PlayLevelUnderKeys(level);
-        hero.Position2 = new Vector2(near - shortOf - 3, nearTop + 0.05f);
+        // Put there as a jump: 2-6's weapon stall, passed on the way, must not open its popup.
+        hero.Get<Engine.Physics.Body>()!.Teleport(new Vector2(near - shortOf - 3, nearTop + 0.05f));
         Host.Seconds(0.5f);
         var lives = STGameModel.m_hp;
 

@@ -122,7 +122,7 @@ public sealed partial class STPlayerController
 
     void OnMaskTeleClosed(Vector3 destination)
     {
-        Node.Position = destination;
+        PhysicBody.Teleport(new Vector2(destination.X, destination.Y));
         PhysicBody.Constraints = BodyConstraints.FreezeRotation;
     }
 }

@@ -69,9 +69,14 @@ public sealed partial class STPlayerView
     {
         if (m_figure != null)
             m_figure.Tint = new Color(1, 1, 1, 0);
-        Node.Position = new Vector3(savePoint, 0);
+        // A jump to the save point: nothing between the fall and the save point hears him pass.
         if (m_stats.Get<Engine.Physics.Body>() is { } body)
+        {
+            body.Teleport(savePoint);
             body.Velocity = Vector2.Zero;
+        }
+        else
+            Node.Position = new Vector3(savePoint, 0);
     }
 
     void OnRevive(Vector2? position) => StartRoutine(IRevive());
