@@ -1,5 +1,7 @@
+using System.Numerics;
 using System.Reflection;
 using Ombrix.Engine.Assets;
+using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
@@ -81,6 +83,20 @@ public abstract class FlowTest(float frameSeconds = 1f / 60f) : GameTest(frameSe
             Host.Until(() => InputController.IsActive && !MainModel.inCutscene, 40),
             $"{level}: the keys never came to the hero"
         );
+        return hero;
+    }
+
+    /// <summary>
+    /// Plays <paramref name="level"/> under the player's keys with the named things switched off, and stands the
+    /// hero just over <paramref name="at"/>. He is put there as a jump, as a revival puts him at a save point:
+    /// nothing between the level's start and there hears him pass.
+    /// </summary>
+    protected Node PlayLevelStanding(string level, Vector2 at, params string[] without)
+    {
+        var hero = PlayLevelUnderKeys(level);
+        foreach (var name in without)
+            FindNamed(name).SetActive(false);
+        hero.Get<Body>()!.Teleport(at + new Vector2(0, 0.05f));
         return hero;
     }
 

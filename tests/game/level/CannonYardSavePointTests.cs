@@ -31,11 +31,8 @@ public class CannonYardSavePointTests : FlowTest
         float second
     )
     {
-        var hero = PlayLevelUnderKeys("2-4");
         // The yard's rock and turret are out of the way: this is about the save point alone.
-        FindNamed("baldur-1").SetActive(false);
-        FindNamed("pyrite-2").SetActive(false);
-        hero.Position2 = new Vector2(from, Ground + 0.05f);
+        var hero = PlayLevelStanding("2-4", new Vector2(from, Ground), "baldur-1", "pyrite-2");
         Host.Seconds(0.5f);
         Assert.Null(MainModel.gameInfo!.savePoint);
 

@@ -24,12 +24,9 @@ public class PlatedSlabTests : FlowTest
         float farY
     )
     {
-        var hero = PlayLevelUnderKeys("2-8");
-        FindNamed("drone-1").SetActive(false);
-        FindNamed("drone-2").SetActive(false);
+        var hero = PlayLevelStanding("2-8", new Vector2(boardX, deck), "drone-1", "drone-2");
         var slab = FindNamed(name);
         var home = slab.Position2;
-        hero.Position2 = new Vector2(boardX, deck + 0.05f);
 
         Assert.True(Host.Until(() => slab.Position.X >= endX, 8), $"{name} never reached its end, at {slab.Position2}");
         Assert.True(hero.Position.Y > deck, $"he was not carried on {name}, at {hero.Position2}");
@@ -60,10 +57,8 @@ public class PlatedSlabTests : FlowTest
     [InlineData(0.4f)]
     public void Holding_right_on_the_shaft_slab_he_comes_to_the_lip(float beat)
     {
-        var hero = PlayLevelUnderKeys("2-8");
-        FindNamed("drone-2").SetActive(false);
+        var hero = PlayLevelStanding("2-8", new Vector2(116f, 22f), "drone-2");
         var lowest = float.MaxValue;
-        hero.Position2 = new Vector2(116f, 22.05f);
         // On the lip, or walking, at the rail of the slab stopped beside it, a hop from it.
         bool OnLip() => hero.Position.X > 129.5f && MathF.Abs(hero.Position.Y - 28) < 0.1f;
         bool Watch()

@@ -100,9 +100,8 @@ public class WorldOnePitTests : FlowTest
         float strike
     )
     {
-        var hero = PlayLevelUnderKeys(level);
-        // Put there as a jump: 2-6's weapon stall, passed on the way, must not open its popup.
-        hero.Get<Engine.Physics.Body>()!.Teleport(new Vector2(near - shortOf - 3, nearTop + 0.05f));
+        // 2-6's weapon stall, on the way there, must not open its popup.
+        var hero = PlayLevelStanding(level, new Vector2(near - shortOf - 3, nearTop));
         Host.Seconds(0.5f);
         var lives = STGameModel.m_hp;
 
