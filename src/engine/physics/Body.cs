@@ -277,7 +277,7 @@ public sealed partial class Body : Component
 
     protected internal override void Deactivated() => PhysicsWorld.Current?.RemoveBody(this);
 
-    internal override void PoseChanged() => World?.MarkDirty(this);
+    internal override void PoseChanged() => World?.PoseChanged(this);
 
     internal static nkast.Aether.Physics2D.Dynamics.BodyType ToSolver(BodyKind kind) =>
         kind switch

@@ -207,7 +207,7 @@ public abstract partial class Collider : Component
 
     protected internal override void Deactivated() => PhysicsWorld.Current?.RemoveCollider(this);
 
-    internal override void PoseChanged() => World?.MarkDirty(this);
+    internal override void PoseChanged() => World?.PoseChanged(this);
 
     internal override void LayerChanged() => World?.MarkDirty(this);
 

@@ -23,6 +23,26 @@ internal sealed partial class PhysicsWorld
         _dirtyBodies.Add(b);
     }
 
+    // The body whose node the write-back is moving: the solver has already put it and its shapes there.
+    Body? _writingBack;
+
+    /// <summary>A body's node moved. Moved by the body's own write-back, it is where the solver has it already.</summary>
+    internal void PoseChanged(Body b)
+    {
+        if (b != _writingBack)
+            MarkDirty(b);
+    }
+
+    /// <summary>A collider's node moved. One that rides on the body being written back keeps its place on that body
+    /// (the body's node moves rigidly, carrying its children), so its shapes stand as they are.</summary>
+    internal void PoseChanged(Collider c)
+    {
+        if (_writingBack != null && c.Owner == _writingBack && !c.Dirty && !c.OwnerDirty && !c.ShapeDirty)
+            c.SeenPose = c.Node.PoseVersion;
+        else
+            MarkDirty(c);
+    }
+
     internal void MarkDirty(Collider c)
     {
         if (c.Dirty)
@@ -266,11 +286,19 @@ internal sealed partial class PhysicsWorld
                 continue;
             }
             var p = s.Position.N();
-            if (Vector2.DistanceSquared(node.Position2, p) > 1e-12f)
-                node.Position2 = p;
-            var a = s.Rotation;
-            if (MathF.Abs(MathF.Sin(a - PhysicsMath.AngleOf(node))) > 1e-6f)
-                node.Angle = a * PhysicsMath.Deg;
+            _writingBack = b;
+            try
+            {
+                if (Vector2.DistanceSquared(node.Position2, p) > 1e-12f)
+                    node.Position2 = p;
+                var a = s.Rotation;
+                if (MathF.Abs(MathF.Sin(a - PhysicsMath.AngleOf(node))) > 1e-6f)
+                    node.Angle = a * PhysicsMath.Deg;
+            }
+            finally
+            {
+                _writingBack = null;
+            }
             b.SeenPose = node.PoseVersion;
         }
     }

@@ -62,9 +62,7 @@ static class BenchCommand
         // The crowds have warmed the code of the level as it is; the long level is played once untimed as well, so
         // that both are timed warm.
         GameBench.LongMs(busiest.Path, 10, frames);
-        var once = GameBench.LongMs(busiest.Path, 1, frames);
-        var tenTimes = GameBench.LongMs(busiest.Path, 10, frames);
-        Print("length_growth", tenTimes / once);
+        Print("length_growth", LengthGrowth(busiest.Path, frames));
 
         using (var offscreen = new Offscreen(Width, Height))
         {
@@ -100,13 +98,24 @@ static class BenchCommand
     }
 
     /// <summary>How many times longer a frame of <paramref name="path"/> takes with 400 monsters than with 100: the
-    /// median of three pairs timed one after the other, so that a change in the machine's other work between two
+    /// median of five pairs timed one after the other, so that a change in the machine's other work between two
     /// timings moves one pair, not the figure.</summary>
     static double CrowdGrowth(string path, int frames)
     {
-        var ratios = new double[3];
+        var ratios = new double[5];
         for (var i = 0; i < ratios.Length; i++)
             ratios[i] = GameBench.CrowdMs(path, 400, frames) / GameBench.CrowdMs(path, 100, frames);
+        Array.Sort(ratios);
+        return ratios[ratios.Length / 2];
+    }
+
+    /// <summary>How many times longer a frame of <paramref name="path"/> takes made ten times as long: the median of
+    /// three pairs, as the crowd's.</summary>
+    static double LengthGrowth(string path, int frames)
+    {
+        var ratios = new double[3];
+        for (var i = 0; i < ratios.Length; i++)
+            ratios[i] = GameBench.LongMs(path, 10, frames) / GameBench.LongMs(path, 1, frames);
         Array.Sort(ratios);
         return ratios[ratios.Length / 2];
     }

@@ -22,6 +22,9 @@ static class GameBench
 {
     const string CrowdMonster = "undead-wanderer";
 
+    /// <summary>The least processor time a timed run of frames takes.</summary>
+    const double BlockSeconds = 0.05;
+
     /// <summary>A campaign level and its figures: whether the pilot won it, the game seconds played, the most
     /// triangles in one frame's draw list.</summary>
     public sealed record LevelFigures(
@@ -198,26 +201,35 @@ static class GameBench
             Component.Destroy(background.Node);
     }
 
-    /// <summary>Milliseconds of processor time a frame after two seconds to settle: the median of five runs of a fifth
-    /// of the frames each, so that a burst of other work on the machine moves the figure less.</summary>
+    /// <summary>Milliseconds of processor time a frame after two seconds to settle: the least of five runs of at
+    /// least a fifth of the frames each. A run goes on until it has taken <see cref="BlockSeconds"/> of processor time
+    /// too, so that a cheap scene is timed over as long as a dear one and the clock's grain or one collection does
+    /// not decide it. Other work on the machine only ever adds to a run's time (its caches and memory are shared), so
+    /// the quickest run is the one it disturbed least.</summary>
     static double FrameMs(GameRun run, int frames)
     {
+        // The window compacts the heap once a level's pages are in; headless, nothing does, and a scene timed after
+        // the ones before it would be timed among their leavings.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         for (var i = 0; i < 120; i++)
             run.Frame();
         const int Blocks = 5;
         var each = Math.Max(1, frames / Blocks);
-        var means = new double[Blocks];
+        var best = double.PositiveInfinity;
         for (var b = 0; b < Blocks; b++)
         {
             // The thread's own processor time, not the clock's: a headless frame runs on this thread alone, and
             // time the machine gives other work meanwhile does not count, so the ratios hold on a busy machine.
             var started = ThreadCpu.Seconds();
-            for (var i = 0; i < each; i++)
+            var count = 0;
+            while (count < each || ThreadCpu.Seconds() - started < BlockSeconds)
+            {
                 run.Frame();
-            means[b] = (ThreadCpu.Seconds() - started) * 1000 / each;
+                count++;
+            }
+            best = Math.Min(best, (ThreadCpu.Seconds() - started) * 1000 / count);
         }
-        Array.Sort(means);
-        return means[Blocks / 2];
+        return best;
     }
 
     /// <summary>The managed heap after a full collection, after the 5th and after the 50th load of the level
