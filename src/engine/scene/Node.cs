@@ -7,7 +7,12 @@ namespace Ombrix.Engine.Scene;
 /// </summary>
 public sealed partial class Node : EngineObject
 {
-    readonly List<Node> _children = [];
+    // Most nodes are leaves: they hold no list of their own, and the shared empty one stands in for theirs until a
+    // child comes, so that walking a subtree does not reach into a list a leaf.
+    static readonly List<Node> NoChildren = [];
+    List<Node>? _childList;
+    List<Node> _children => _childList ?? NoChildren;
+    List<Node> OwnChildren => _childList ??= [];
     readonly List<Component> _components = [];
     string _name;
     int _layer;
@@ -72,7 +77,7 @@ public sealed partial class Node : EngineObject
         {
             if (Parent == null)
                 return;
-            var list = Parent._children;
+            var list = Parent.OwnChildren;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
         }
@@ -140,7 +145,7 @@ public sealed partial class Node : EngineObject
         DetachFromParent();
         Parent = parent;
         if (parent != null)
-            parent._children.Add(this);
+            parent.OwnChildren.Add(this);
         else
             stage?.AddRootInternal(this);
         SetStageRecursive(stage);
@@ -202,7 +207,7 @@ public sealed partial class Node : EngineObject
     internal void AddChildInternal(Node child)
     {
         child.Parent = this;
-        _children.Add(child);
+        OwnChildren.Add(child);
         child.Stage = Stage;
     }
 
