@@ -95,6 +95,12 @@ public abstract partial class Collider : Component
     internal float LastAngle;
     internal bool Moved;
 
+    // A collider of one piece keeps that piece's box about its body's origin, turned as the body stood when it was
+    // measured, so that a body moved without turning finds its box again by moving that one, without reading its
+    // shape; NaN until measured, and again whenever its shapes are built anew.
+    internal AABB TurnedBox;
+    internal float TurnedAngle = float.NaN;
+
     // Waiting to be looked at by the next trigger scan, and taken into the scan under way.
     internal bool ScanMarked;
     internal bool InScan;
@@ -175,6 +181,12 @@ public abstract partial class Collider : Component
         get
         {
             PhysicsWorld.Current?.Prepare();
+            if (Fixtures.Count == 1 && Fixtures[0].Shape.ChildCount == 1)
+            {
+                var one = PhysicsWorld.BoundsOf(this);
+                var skin = Fixtures[0].Shape.ShapeType == ShapeType.Circle ? 0 : Fixtures[0].Shape.Radius;
+                return new Bounds(one.LowerBound.N() + new Vector2(skin), one.UpperBound.N() - new Vector2(skin));
+            }
             var any = false;
             Bounds b = default;
             foreach (var f in Fixtures)

@@ -5,6 +5,7 @@ using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using NVec = System.Numerics.Vector2;
 
 namespace Ombrix.Engine.Physics;
@@ -305,6 +306,8 @@ internal sealed partial class PhysicsWorld
 
     internal static AABB BoundsOf(Collider c)
     {
+        if (c.Fixtures.Count == 1 && c.Fixtures[0].Shape.ChildCount == 1)
+            return OnePieceBounds(c);
         var any = false;
         AABB all = default;
         foreach (var f in c.Fixtures)
@@ -322,6 +325,63 @@ internal sealed partial class PhysicsWorld
         }
         return all;
     }
+
+    /// <summary>The box of a collider of one piece. A shape's box is the least and greatest of its points, each
+    /// turned and then moved to its body's place, less and more its skin: the turned points' least and greatest, kept
+    /// while the body does not turn, moved and skinned by the same sums give the same box to the bit.</summary>
+    static AABB OnePieceBounds(Collider c)
+    {
+        var f = c.Fixtures[0];
+        var body = f.Body;
+        var xf = body.GetTransform();
+        if (body.Rotation != c.TurnedAngle)
+        {
+            var turned = new Transform(AVec.Zero, xf.q);
+            if (!TurnedPoints(f.Shape, ref turned, out var least, out var most))
+            {
+                f.Shape.ComputeAABB(out var box, ref xf, 0);
+                return box;
+            }
+            c.TurnedBox = new AABB(least, most);
+            c.TurnedAngle = body.Rotation;
+        }
+        var r = new AVec(f.Shape.Radius);
+        return new AABB(c.TurnedBox.LowerBound + xf.p - r, c.TurnedBox.UpperBound + xf.p + r);
+    }
+
+    /// <summary>The least and greatest of a polygon's corners, a circle's centre or an edge's ends under
+    /// <paramref name="turned"/>; false for another shape.</summary>
+    static bool TurnedPoints(Shape shape, ref Transform turned, out AVec least, out AVec most)
+    {
+        switch (shape)
+        {
+            case PolygonShape polygon:
+                least = most = Transform.Multiply(polygon.Vertices[0], ref turned);
+                for (var i = 1; i < polygon.Vertices.Count; i++)
+                {
+                    var v = Transform.Multiply(polygon.Vertices[i], ref turned);
+                    least = Least(least, v);
+                    most = Most(most, v);
+                }
+                return true;
+            case CircleShape circle:
+                least = most = Transform.Multiply(circle.Position, ref turned);
+                return true;
+            case EdgeShape edge:
+                var a = Transform.Multiply(edge.Vertex1, ref turned);
+                var b = Transform.Multiply(edge.Vertex2, ref turned);
+                least = Least(a, b);
+                most = Most(a, b);
+                return true;
+            default:
+                least = most = default;
+                return false;
+        }
+    }
+
+    static AVec Least(AVec a, AVec b) => new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y));
+
+    static AVec Most(AVec a, AVec b) => new(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
 
     /// <summary>Drops every pair of a collider that leaves, raising exits and ends on both sides.</summary>
     void DropPairs(Collider c)

@@ -213,5 +213,6 @@ internal sealed partial class PhysicsWorld
         c.Fixtures.Clear();
         c.Proxies.Clear();
         c.ProxyFixture.Clear();
+        c.TurnedAngle = float.NaN;
     }
 }
