@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Ombrix.Desktop;
 
 /// <summary>
@@ -34,7 +36,31 @@ public static class Display
         // A driver the player chose is theirs to keep; otherwise only a real desktop will do.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER")))
             _desktops = [.. drivers];
+        NoBusToLaunch();
         return true;
+    }
+
+    const string SessionBus = "DBUS_SESSION_BUS_ADDRESS";
+
+    [DllImport("libc.so.6", EntryPoint = "setenv")]
+    static extern int SetEnv(string name, string value, int overwrite);
+
+    /// <summary>
+    /// The window library connects to the desktop's message bus as it starts. Where the environment names no bus,
+    /// the bus library starts one of its own for the display, a program that the window waits for (about 40 ms), and
+    /// on a bus just started nothing the window library looks for (an input method, the screen saver) is found. A
+    /// bus address the library cannot use makes it give up at once; a bus the environment names is used as before.
+    /// </summary>
+    static void NoBusToLaunch()
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(SessionBus)))
+            return;
+        try
+        {
+            // The process's own environment, which the native libraries read; the runtime's copy is not theirs.
+            SetEnv(SessionBus, "disabled:", 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
     /// <summary>

@@ -166,10 +166,16 @@ public sealed partial class SceneRenderer
         _streaming = true;
         TakeStrips();
         var ready = true;
-        FindFinePages(list);
+        // Which pages are drawn fine matters only to a page that starts decoding; the frame finds them again itself.
+        var found = false;
         foreach (var page in list.Pages)
             if (!_pages.ContainsKey(page.Id) && page.HasImage)
             {
+                if (!_decoding.ContainsKey(page.Id) && !found)
+                {
+                    FindFinePages(list);
+                    found = true;
+                }
                 if (_decoding.ContainsKey(page.Id) || StartDecoding(page, FirstLevelFor(page.Id)))
                     ready = false;
             }

@@ -28,6 +28,7 @@ public sealed partial class SceneRenderer : IDisposable
     readonly Dictionary<int, Texture2D> _pages = [];
     DynamicVertexBuffer? _vertices;
     DynamicIndexBuffer? _indices;
+    readonly DrawOrderVertices _laidOut = new();
 
     public SceneRenderer(GraphicsDevice device)
     {
@@ -171,8 +172,9 @@ public sealed partial class SceneRenderer : IDisposable
 
     void Upload(DrawList list)
     {
-        var vertexCount = list.Vertices.Length;
-        var indexCount = list.Indices.Length;
+        _laidOut.Lay(list.Vertices, list.Indices);
+        var vertexCount = _laidOut.Vertices.Length;
+        var indexCount = _laidOut.Indices.Length;
         if (_vertices == null || _vertices.VertexCount < vertexCount)
         {
             _vertices?.Dispose();
@@ -193,8 +195,8 @@ public sealed partial class SceneRenderer : IDisposable
                 BufferUsage.WriteOnly
             );
         }
-        _vertices.SetData(list.VertexArray, 0, vertexCount, SetDataOptions.Discard);
-        _indices.SetData(list.IndexArray, 0, indexCount, SetDataOptions.Discard);
+        _vertices.SetData(_laidOut.VertexArray, 0, vertexCount, SetDataOptions.Discard);
+        _indices.SetData(_laidOut.IndexArray, 0, indexCount, SetDataOptions.Discard);
         _device.SetVertexBuffer(_vertices);
         _device.Indices = _indices;
     }
