@@ -702,3 +702,36 @@ public class PastTheSkeletonTests : FlowTest
         );
     }
 }
+
+/// <summary>
+/// 1-1's rising slab over the upper pit, in the real game: it waits at the bank for the hero, and a hero who walks
+/// onto it and stands there is carried up over the pit, in reach of the star above it and the far bank. Rising by
+/// itself, it waited half a second at the bank, and a player who walked up as it left stepped off into the lava.
+/// </summary>
+public class WorldOneRisingSlabTests : FlowTest
+{
+    [Fact]
+    public void The_rising_slab_waits_for_him_and_carries_him_up()
+    {
+        var hero = PlayLevelStanding("1-1", new Vector2(147f, 14f));
+        var slab = FindNamed("high-slab");
+        var bottom = slab.Position.Y;
+        Host.Seconds(4f);
+        Assert.True(MathF.Abs(slab.Position.Y - bottom) < 0.05f, $"it left without him, to {slab.Position2}");
+        var hp = STGameModel.m_hp;
+
+        InputState.Press(Key.Right);
+        Assert.True(
+            Host.Until(() => hero.Position.X > slab.Position.X - 0.5f, 2),
+            $"he never came, at {hero.Position2}"
+        );
+        InputState.Release(Key.Right);
+        Assert.True(
+            Host.Until(() => slab.Position.Y > bottom + 2.9f, 4),
+            $"it never rose, at {slab.Position2}, he at {hero.Position2}"
+        );
+        Host.Seconds(1f);
+        Assert.True(hero.Position.Y > bottom + 3f, $"he was not carried up, at {hero.Position2}");
+        Assert.Equal(hp, STGameModel.m_hp);
+    }
+}
