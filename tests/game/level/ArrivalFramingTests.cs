@@ -346,11 +346,7 @@ public class ArrivalFramingTests : FlowTest
             $"{level}: he did not stand where he was put, at {hero.Position2}"
         );
 
-        var buttons = FindInStages<InputController>()!
-            .Node.GetAllInChildren<Button>()
-            .Where(b => b.Node.ActiveInHierarchy)
-            .Select(b => (b.Node.Name, OnScreen(b.Node.Get<UiRect>()!)))
-            .ToList();
+        var buttons = Buttons().ToList();
         var topRow = TopRow().ToList();
         Assert.NotEmpty(buttons);
         Assert.NotEmpty(topRow);
@@ -398,11 +394,7 @@ public class ArrivalFramingTests : FlowTest
         caster.Get<STObjectInteractive>()!.Enabled = false;
         caster.Position2 = new Vector2(at, 13f);
         Host.Frame();
-        var buttons = FindInStages<InputController>()!
-            .Node.GetAllInChildren<Button>()
-            .Where(b => b.Node.ActiveInHierarchy)
-            .Select(b => (b.Node.Name, OnScreen(b.Node.Get<UiRect>()!)));
-        AssertClear("1-3", "last-caster", TopRow().Concat(buttons).ToList(), 0);
+        AssertClear("1-3", "last-caster", TopRow().Concat(Buttons()).ToList(), 0);
     }
 
     // 1-3's arena gate shut, a player holding right and mashing jump at it wall-jumps up the wall over it: the arena's
@@ -492,11 +484,7 @@ public class ArrivalFramingTests : FlowTest
             var depth = harm.Get<Game.Terrain.Hazards.STObjectLava>() != null ? 1f : 0f;
             var thing = ViewBox(harm, depth);
             var halfUnit = 0.5f / (2 * CameraSystem.Current!.View.HalfHeight);
-            var buttons = FindInStages<InputController>()!
-                .Node.GetAllInChildren<Button>()
-                .Where(b => b.Node.ActiveInHierarchy)
-                .Select(b => (b.Node.Name, Rect: OnScreen(b.Node.Get<UiRect>()!)));
-            foreach (var (part, rect) in buttons)
+            foreach (var (part, rect) in Buttons())
                 if (thing.Max.X > rect.Min.X && thing.Min.X < rect.Max.X && thing.Min.Y < rect.Max.Y + halfUnit)
                     faults.Add(
                         $"{harm.Name} at {at}, from {place.X:0.0}: under {part}, {thing.Min.Y:0.00} up the view"
@@ -677,6 +665,13 @@ public class ArrivalFramingTests : FlowTest
             if (root.FindDeep(name) is { ActiveInHierarchy: true } part && part.Get<UiRect>() is { } rect)
                 yield return (name, OnScreen(rect));
     }
+
+    /// <summary>The on-screen buttons that show, each 0 to 1 up and across the screen.</summary>
+    static IEnumerable<(string Name, Bounds Rect)> Buttons() =>
+        FindInStages<InputController>()!
+            .Node.GetAllInChildren<Button>()
+            .Where(b => b.Node.ActiveInHierarchy)
+            .Select(b => (b.Node.Name, OnScreen(b.Node.Get<UiRect>()!)));
 
     static Bounds OnScreen(UiRect rect)
     {
