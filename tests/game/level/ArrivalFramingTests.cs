@@ -346,11 +346,7 @@ public class ArrivalFramingTests : FlowTest
             $"{level}: he did not stand where he was put, at {hero.Position2}"
         );
 
-        var buttons = FindInStages<InputController>()!
-            .Node.GetAllInChildren<Button>()
-            .Where(b => b.Node.ActiveInHierarchy)
-            .Select(b => (b.Node.Name, OnScreen(b.Node.Get<UiRect>()!)))
-            .ToList();
+        var buttons = Buttons().ToList();
         var topRow = TopRow().ToList();
         Assert.NotEmpty(buttons);
         Assert.NotEmpty(topRow);
@@ -361,6 +357,44 @@ public class ArrivalFramingTests : FlowTest
             AssertClear(level, name, buttons, depth);
         foreach (var name in prizes.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             AssertClear(level, name, topRow, 0);
+    }
+
+    // 1-3's plateau walked along from its save point to the edge over the arena, where a player stops to look down:
+    // from the moment he stops the arena's floor, where its waves will fight, shows above the buttons.
+    [Fact]
+    public void Walking_up_to_1_3s_plateau_edge_the_arena_floor_shows_above_the_buttons()
+    {
+        RemoteConfig.levelShowButtonPause = 0;
+        var hero = StandAt("1-3", 77f, 10f);
+        FindNamed("pipo").Get<STObjectInteractive>()!.Enabled = false;
+        InputState.Press(Key.Right);
+        Assert.True(Host.Until(() => hero.Position.X > 101.5f, 5), $"he never reached the edge, at {hero.Position2}");
+        InputState.Release(Key.Right);
+        var lowest = float.MaxValue;
+        for (var start = Engine.Timing.Time.Now; Engine.Timing.Time.Now - start < 2; Host.Frame())
+            lowest = MathF.Min(lowest, AboveTheButtons(4f));
+        Assert.True(Math.Abs(hero.Position.Y - 10f) < 0.1f, $"he went over the edge, to {hero.Position2}");
+        var halfUnit = 0.5f / (2 * CameraSystem.Current!.View.HalfHeight);
+        Assert.True(lowest > halfUnit, $"the arena floor sank to {lowest:0.000} of the view over the buttons");
+    }
+
+    // 1-3's last caster on the block over the last wall, where it waits and at the block's lip it patrols to, seen
+    // from the step at the wall's foot and from the wall's face: whole in view, clear of the top row and the buttons.
+    // It stood in the top-left corner under the hp bar.
+    [Theory]
+    [InlineData(163f, 6f, 174f)]
+    [InlineData(163f, 6f, 168f)]
+    [InlineData(166f, 6f, 168f)]
+    [InlineData(166f, 6f, 174f)]
+    public void From_the_foot_of_1_3s_last_wall_its_caster_shows_clear_of_the_interface(float x, float y, float at)
+    {
+        RemoteConfig.levelShowButtonPause = 0;
+        var hero = StandAt("1-3", x, y);
+        var caster = FindNamed("last-caster");
+        caster.Get<STObjectInteractive>()!.Enabled = false;
+        caster.Position2 = new Vector2(at, 13f);
+        Host.Frame();
+        AssertClear("1-3", "last-caster", TopRow().Concat(Buttons()).ToList(), 0);
     }
 
     // 1-3's arena gate shut, a player holding right and mashing jump at it wall-jumps up the wall over it: the arena's
@@ -450,11 +484,7 @@ public class ArrivalFramingTests : FlowTest
             var depth = harm.Get<Game.Terrain.Hazards.STObjectLava>() != null ? 1f : 0f;
             var thing = ViewBox(harm, depth);
             var halfUnit = 0.5f / (2 * CameraSystem.Current!.View.HalfHeight);
-            var buttons = FindInStages<InputController>()!
-                .Node.GetAllInChildren<Button>()
-                .Where(b => b.Node.ActiveInHierarchy)
-                .Select(b => (b.Node.Name, Rect: OnScreen(b.Node.Get<UiRect>()!)));
-            foreach (var (part, rect) in buttons)
+            foreach (var (part, rect) in Buttons())
                 if (thing.Max.X > rect.Min.X && thing.Min.X < rect.Max.X && thing.Min.Y < rect.Max.Y + halfUnit)
                     faults.Add(
                         $"{harm.Name} at {at}, from {place.X:0.0}: under {part}, {thing.Min.Y:0.00} up the view"
@@ -635,6 +665,13 @@ public class ArrivalFramingTests : FlowTest
             if (root.FindDeep(name) is { ActiveInHierarchy: true } part && part.Get<UiRect>() is { } rect)
                 yield return (name, OnScreen(rect));
     }
+
+    /// <summary>The on-screen buttons that show, each 0 to 1 up and across the screen.</summary>
+    static IEnumerable<(string Name, Bounds Rect)> Buttons() =>
+        FindInStages<InputController>()!
+            .Node.GetAllInChildren<Button>()
+            .Where(b => b.Node.ActiveInHierarchy)
+            .Select(b => (b.Node.Name, OnScreen(b.Node.Get<UiRect>()!)));
 
     static Bounds OnScreen(UiRect rect)
     {

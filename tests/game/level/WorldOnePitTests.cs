@@ -572,16 +572,20 @@ public class WorldOneLandingTests : FlowTest
 public class WorldOneHeldRightTests : FlowTest
 {
     // Level, where he starts, the pit's far edge and the bank's top; how long between presses, how long before
-    // the first (0: he only walks and hops once at the pit), and whether he strikes after each jump.
+    // the first (0: he only walks and hops once at the pit; below 0 he only walks), and whether he strikes after each
+    // jump.
     public static TheoryData<string, float, float, float, float, float, bool> Beats()
     {
         var data = new TheoryData<string, float, float, float, float, float, bool>();
         // 1-1's slab pit from the save point, where a revived hero starts, and from nearer; a hop on and held right,
         // and mashing at three paces. With a unit and a half past the slab, from twelve back a press every half
         // second brought him down against the far bank's side just under its top, and he slid down it.
+        // Walking on alone, he boards the slab level with the bank: three quarters of a unit over it, its side stopped
+        // him.
         foreach (var start in new[] { 92f, 97f, 99f, 100.5f })
         {
             data.Add("1-1", start, 110f, 7f, 0, 0, false);
+            data.Add("1-1", start, 110f, 7f, -1, 0, false);
             foreach (var beat in new[] { 0.2f, 0.35f, 0.5f })
             foreach (var delay in new[] { 0.05f, 0.15f, 0.3f, 0.45f })
                 data.Add("1-1", start, 110f, 7f, beat, delay, false);
@@ -624,7 +628,7 @@ public class WorldOneHeldRightTests : FlowTest
             () =>
             {
                 var t = Engine.Timing.Time.UnscaledNow - from;
-                if (beat <= 0)
+                if (beat == 0)
                 {
                     // He walks up to the pit and hops once onto what lies there.
                     if (!hopped && hero.Position.X > far - 7.2f)
@@ -633,7 +637,7 @@ public class WorldOneHeldRightTests : FlowTest
                         hopped = true;
                     }
                 }
-                else if (t >= delay + presses * beat)
+                else if (beat > 0 && t >= delay + presses * beat)
                 {
                     InputState.Tap(Key.Space);
                     presses++;
@@ -696,5 +700,38 @@ public class PastTheSkeletonTests : FlowTest
             ended && hero.Position.Y > 3.5f,
             $"a press every {beat} s from {delay} s: he never reached the far bank, at {hero.Position2}"
         );
+    }
+}
+
+/// <summary>
+/// 1-1's rising slab over the upper pit, in the real game: it waits at the bank for the hero, and a hero who walks
+/// onto it and stands there is carried up over the pit, in reach of the star above it and the far bank. Rising by
+/// itself, it waited half a second at the bank, and a player who walked up as it left stepped off into the lava.
+/// </summary>
+public class WorldOneRisingSlabTests : FlowTest
+{
+    [Fact]
+    public void The_rising_slab_waits_for_him_and_carries_him_up()
+    {
+        var hero = PlayLevelStanding("1-1", new Vector2(147f, 14f));
+        var slab = FindNamed("high-slab");
+        var bottom = slab.Position.Y;
+        Host.Seconds(4f);
+        Assert.True(MathF.Abs(slab.Position.Y - bottom) < 0.05f, $"it left without him, to {slab.Position2}");
+        var hp = STGameModel.m_hp;
+
+        InputState.Press(Key.Right);
+        Assert.True(
+            Host.Until(() => hero.Position.X > slab.Position.X - 0.5f, 2),
+            $"he never came, at {hero.Position2}"
+        );
+        InputState.Release(Key.Right);
+        Assert.True(
+            Host.Until(() => slab.Position.Y > bottom + 2.9f, 4),
+            $"it never rose, at {slab.Position2}, he at {hero.Position2}"
+        );
+        Host.Seconds(1f);
+        Assert.True(hero.Position.Y > bottom + 3f, $"he was not carried up, at {hero.Position2}");
+        Assert.Equal(hp, STGameModel.m_hp);
     }
 }
