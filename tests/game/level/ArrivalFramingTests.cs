@@ -625,10 +625,15 @@ public class ArrivalFramingTests : FlowTest
         }
         else if (thing.Tag == "trap" && thing.Get<Game.Terrain.Hazards.STObjectLava>() == null)
         {
-            // A trap by the pictures it is drawn with: its triggers may watch far beyond it.
+            // A trap by the pictures it is drawn with: its triggers may watch far beyond it. A row of thorns is drawn
+            // by its thorns' figures alone.
             foreach (var sprite in thing.GetAllInChildren<SpriteRenderer>())
                 if (sprite.Node.ActiveInHierarchy && sprite.GetBounds(out var b))
                     Add(b.Min, b.Max);
+            if (min.X > max.X)
+                foreach (var figure in figures)
+                    if (figure.GetBounds(out var b))
+                        Add(b.Min, b.Max);
         }
         else
             foreach (var collider in thing.GetAllInChildren<Collider>())
