@@ -7,16 +7,16 @@ using Ombrix.Game.Tests.Flow;
 namespace Ombrix.Game.Tests.Level;
 
 /// <summary>
-/// 2-7's gear pit, in the real game: the near bank ends at 80, the gear turns at 84.5 and the far bank starts at 88,
-/// all their tops at 4 but the gear's. A player running at the pit and pressing jump once, from the edge or a few steps
-/// short, comes down on the gear's rim and hops on from there; one who presses jump twice, at once or later in the
-/// rise, carries over the gear and comes down on the far bank. With the gear at 85.5 and the bank at 90, a single jump
-/// met the gear's side and a double one came down in the lava past its top.
+/// 2-7's gear pit, in the real game: the near bank ends at 80, the gear turns at 84.5 and the far bank starts at 86,
+/// against its far side, all their tops at 4 but the gear's. A player running at the pit and pressing jump once, from
+/// the edge or a few steps short, comes down on the gear's rim and hops on from there; one who presses jump twice, at
+/// once or later in the rise, carries over the gear and comes down on the far bank. With the gear at 85.5 and the bank
+/// at 90, a single jump met the gear's side and a double one came down in the lava past its top.
 /// </summary>
 public class GearPitTests : FlowTest
 {
     const float Near = 80,
-        Far = 88,
+        Far = 86,
         Top = 4;
 
     [Theory]
@@ -41,7 +41,29 @@ public class GearPitTests : FlowTest
         );
 
         InputState.Tap(Key.Space);
-        LandsOnTheFarBank(hero, lives, 2, 0.5f, "hopping off the gear");
+        LandsOnTheFarBank(hero, lives, 2, 1f, "hopping off the gear");
+    }
+
+    /// <summary>
+    /// A player who lands on the gear still holding right and lets go a moment later runs off its far side onto the
+    /// bank. With the bank two units past the gear he dropped into the lava between whenever he let go within about
+    /// a third of a second.
+    /// </summary>
+    [Theory]
+    [InlineData(0.3f, 0.15f)]
+    [InlineData(1.2f, 0.25f)]
+    [InlineData(1.2f, 0.4f)]
+    public void Holding_right_on_after_landing_on_the_gear_runs_onto_the_far_bank(float shortOf, float hold)
+    {
+        var hero = RunAtThePit(shortOf);
+        var stats = hero.Get<STPlayerStats>()!;
+        var lives = STGameModel.m_hp;
+
+        InputState.Tap(Key.Space);
+        Host.Seconds(0.2f);
+        Assert.True(Host.Until(() => stats.isGround, 1.5f), $"he never came down, at {hero.Position2}");
+        Host.Seconds(hold);
+        LandsOnTheFarBank(hero, lives, 0, 1.5f, $"letting go of right {hold} s after landing on the gear");
     }
 
     [Theory]

@@ -228,7 +228,7 @@ public sealed class FurnaceWorksLevelTests : HeroLevel
         var rock = 2 * Level.FindDeep("bar-test-1")!.Get<ObjectRotate>()!.m_timeRotate;
         var froms = new (string name, Vector2 at)[]
         {
-            ("the last step", new Vector2(138.6f, 8.1f)),
+            ("the last step", new Vector2(139.6f, 8.1f)),
             ("the first gear", pieces[0].Position2 + new Vector2(0, 2)),
             ("the first bar", pieces[1].Position2 + new Vector2(0, 1)),
         };
@@ -274,6 +274,37 @@ public sealed class FurnaceWorksLevelTests : HeroLevel
         Release(Key.Right);
         Seconds(0.3f);
         Assert.True(landed && Hero.Position2.Y > 7.9f && Hero.Position2.Y < 8.6f && STGameModel.m_hp == Hp, State());
+    }
+
+    /// <summary>
+    /// A running jump off the middle step, taken from one to two units short of its end, carries over the last step and
+    /// comes down on the first gear's top, where he stands. With the gear a unit nearer it came down on the far
+    /// shoulder, and he slid off into the lava.
+    /// </summary>
+    [Theory]
+    [InlineData(135.2f)]
+    [InlineData(135.6f)]
+    [InlineData(136f)]
+    public async Task A_running_jump_off_the_middle_step_comes_down_on_the_first_gear(float takeOff)
+    {
+        await Load("level-2-7");
+        var gear = Level.FindDeep("gear-test-1")!.Position2;
+        PutHeroAt(new Vector2(133.3f, 12.1f));
+        Assert.True(Host.Until(() => Stats.isGround, 2), State());
+        Press(Key.Right);
+        Assert.True(Host.Until(() => Hero.Position2.X >= takeOff, 2), $"never ran to {takeOff}: {State()}");
+        Tap(Key.Space);
+        Assert.True(Host.Until(() => !Stats.isGround, 0.5f), $"never jumped: {State()}");
+        Host.Until(() => Stats.isGround || Hero.Position2.Y < 8, 3);
+        Release(Key.Right);
+        Seconds(3);
+        Assert.True(
+            Stats.isGround
+                && MathF.Abs(Hero.Position2.X - gear.X) < 1f
+                && Hero.Position2.Y > gear.Y
+                && STGameModel.m_hp == Hp,
+            $"jumping at {takeOff}: {State()}"
+        );
     }
 
     float Now() => Engine.Timing.Time.FrameCount * Host.FrameSeconds;
