@@ -72,7 +72,8 @@ var benchProgram = new Option<string>("--program")
 var benchLevels = new Argument<string[]>("levels")
 {
     Description =
-        "With --draw-calls, the levels to look at (1-3); without any, the campaign's. Only with --draw-calls.",
+        "With --draw-calls, the levels to look at (1-3), without any the campaign's; with --window, the levels whose "
+        + "resident memory in the window is measured instead of its figures, each met in place of the first level.",
     Arity = ArgumentArity.ZeroOrMore,
 };
 var bench = new Command("bench", "Prints name value lines: the game's speed, drawing, start time and memory.")
@@ -85,10 +86,10 @@ var bench = new Command("bench", "Prints name value lines: the game's speed, dra
 };
 bench.Validators.Add(r =>
 {
-    if (!r.GetValue(benchDrawCalls) && r.GetValue(benchLevels) is [_, ..] named)
+    if (!r.GetValue(benchDrawCalls) && !r.GetValue(benchWindow) && r.GetValue(benchLevels) is [_, ..] named)
         r.AddError(
             $"bench measures the whole campaign and takes no level ({string.Join(" ", named)}); "
-                + "to look at a level's draw calls, add --draw-calls"
+                + "to look at a level's draw calls, add --draw-calls, or its memory in the window, --window"
         );
 });
 bench.SetAction(r =>
@@ -99,7 +100,7 @@ bench.SetAction(r =>
                 r.GetValue(benchLevels) ?? [],
                 r.GetResult(benchFrames) is { Implicit: false } ? r.GetValue(benchFrames) : null
             )
-        : r.GetValue(benchWindow) ? Ombrix.Lab.Bench.BenchCommand.RunWindow()
+        : r.GetValue(benchWindow) ? Ombrix.Lab.Bench.BenchCommand.RunWindow(r.GetValue(benchLevels) ?? [])
         : Ombrix.Lab.Bench.BenchCommand.Run(r.GetValue(benchFrames));
 });
 root.Subcommands.Add(bench);

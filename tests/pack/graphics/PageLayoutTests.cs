@@ -102,6 +102,9 @@ public sealed class PageLayoutTests
         [
             Item(40, 40, "hero", ["level-1-1", "level-2-1"], set: "hero"),
             Item(40, 40, "graveyard", ["level-1-1"]),
+            // Drawn in both worlds: its own page, which neither world's art shares, since a level of the second
+            // would hold the first world's art beside it.
+            Item(40, 40, "coin", ["level-1-1", "level-2-1", "level-endless-1"]),
             // Would fit beside the graveyard, but belongs to another world.
             Item(40, 40, "furnace", ["level-2-1"]),
             // A boss of the first world, named after it, starts a page among the first world's though its key sorts
@@ -110,11 +113,13 @@ public sealed class PageLayoutTests
             Item(40, 40, "sky", ["level-2-1"], behind: true),
             // Drawn by no level: fills the first room left, which is never on the hero's page.
             Item(20, 20, "test", []),
+            // Drawn by the first world and by a level of no world: beside the graveyard.
+            Item(40, 40, "bat", ["level-1-1", "level-endless-1"]),
         ];
 
         var pages = PageLayout.Assign(items, 100);
 
-        Assert.Equal([0, 1, 4, 2, 3, 1], pages);
+        Assert.Equal([0, 2, 1, 5, 3, 4, 1, 2], pages);
     }
 
     [Theory]
@@ -135,14 +140,22 @@ public sealed class PageLayoutTests
     [InlineData(128f, true, null, false)] // the play's own scale: a full screen reads its half-size level
     [InlineData(200f, false, "interface", true)] // the interface is laid out for a full screen
     [InlineData(96f, false, null, false)] // drawn by no level nor the interface: a test piece
-    public void A_full_screen_reads_at_full_size_the_interface_and_what_levels_draw_coarser_than_a_halving(
+    [InlineData(128f, true, null, true, true)] // a level's figure piece, turned and grown by its bones
+    [InlineData(128f, true, null, false, true, "hero")] // the hero's pieces keep to their set's pages
+    [InlineData(128f, false, null, false, true)] // a figure no level draws
+    public void A_full_screen_reads_at_full_size_the_interface_and_what_levels_draw_coarser_than_a_halving_or_pose(
         float pixelsPerUnit,
         bool drawnByLevel,
         string? group,
-        bool full
+        bool full,
+        bool posed = false,
+        string? set = null
     ) =>
         Assert.Equal(
             full,
-            PageLayout.FullDetail(new SpriteUse(drawnByLevel ? ["level-a"] : [], Group: group), pixelsPerUnit)
+            PageLayout.FullDetail(
+                new SpriteUse(drawnByLevel ? ["level-a"] : [], Group: group, Set: set, Posed: posed),
+                pixelsPerUnit
+            )
         );
 }

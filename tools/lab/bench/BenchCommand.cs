@@ -90,7 +90,7 @@ static class BenchCommand
 
         OwnWindow();
         if (second != null)
-            Print("peak_mb_world_2", WindowedGame.PeakMbIn(second.Path));
+            Print("peak_mb_world_2", WindowedGame.MeasureIn(second.Path)?.PeakMb ?? double.NaN);
 
         var (fifth, fiftieth) = GameBench.HeapOverLoads(busiest.Path);
         Print("leak_percent", fifth > 0 ? (fiftieth - fifth) * 100.0 / fifth : double.NaN);
@@ -120,8 +120,24 @@ static class BenchCommand
         return ratios[ratios.Length / 2];
     }
 
-    /// <summary>The figures of the built game's own window alone.</summary>
-    public static int RunWindow() => LabContent.Compile() && OwnWindow() ? 0 : 1;
+    /// <summary>The figures of the built game's own window alone; with levels named, each level's resident memory
+    /// in it instead, steady and at its peak.</summary>
+    public static int RunWindow(IReadOnlyList<string> levels)
+    {
+        if (!LabContent.Compile())
+            return 1;
+        if (levels.Count == 0)
+            return OwnWindow() ? 0 : 1;
+        var failed = false;
+        foreach (var level in levels)
+        {
+            var measured = WindowedGame.MeasureIn(level);
+            failed |= measured == null;
+            Print($"rss_mb_{level}", measured?.SteadyMb ?? double.NaN);
+            Print($"peak_mb_{level}", measured?.PeakMb ?? double.NaN);
+        }
+        return failed ? 1 : 0;
+    }
 
     /// <summary>The built game's own window: its first picture, steady memory and main thread, start and peak.</summary>
     static bool OwnWindow()

@@ -158,16 +158,20 @@ static class WindowedGame
         return (start, peak > 0 ? peak : double.NaN);
     }
 
+    /// <summary>What a run in a named level gave: the resident megabytes <see cref="SteadySeconds"/> after the level
+    /// came, and the peak until then.</summary>
+    public sealed record InLevel(double SteadyMb, double PeakMb);
+
     /// <summary>
-    /// The peak resident megabytes of one run in the window the game opens with, as <see cref="Measure"/> plays it up
-    /// to the first level, with <paramref name="level"/> met in its place (the tuning's level swap in the profile,
-    /// as a test build of the game is given): the tutorial skipped into it and a walk there. NaN when the run stopped
-    /// short.
+    /// One run in the window the game opens with, as <see cref="Measure"/> plays it up to the first level, with
+    /// <paramref name="level"/> met in its place (the tuning's level swap in the profile, as a test build of the game
+    /// is given): the tutorial skipped into it, a walk there, and its resident memory read
+    /// <see cref="SteadySeconds"/> after it came. Null when the run stopped short or another level came.
     /// </summary>
-    public static double PeakMbIn(string level)
+    public static InLevel? MeasureIn(string level)
     {
         if (Program() is not { } program)
-            return double.NaN;
+            return null;
         var profile = Directory.CreateTempSubdirectory("ombrix-bench-").FullName;
         try
         {
@@ -180,15 +184,19 @@ static class WindowedGame
             );
             using var process = Launch(program, profile);
             var run = new GameRun(process, Path.Combine(profile, "ombrix.log"));
-            var peak = double.NaN;
+            InLevel? measured = null;
             try
             {
                 run.WaitFor("INFO window ready", 30);
                 run.FindWindow();
                 run.WaitFor(ReadyLine, 60);
-                run.SkipTutorial();
+                var levels = run.SkipTutorial();
+                if (run.Count($"INFO level {level} placed") == 0)
+                    throw new RunStopped($"{level} did not come in place of {FirstLevel}");
+                var levelAt = run.TimeOf(ReadyLine, levels + 1);
                 run.Walk(SteadySeconds / 2);
-                peak = PeakMb(process.Id);
+                run.WaitUntil(levelAt, SteadySeconds);
+                measured = new InLevel(ResidentMb(process.Id), PeakMb(process.Id));
             }
             catch (RunStopped e)
             {
@@ -197,7 +205,7 @@ static class WindowedGame
             if (!process.HasExited)
                 process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            return peak;
+            return measured;
         }
         finally
         {

@@ -125,11 +125,18 @@ public sealed class AtlasBuilder
         var smoothCentre = sprites
             .Select((s, i) => !smooth[i] && s.Slice is { } b && CentreIsSmooth(s.Pixels, b))
             .ToArray();
+        // A white twin goes where its sprite goes, which a flash draws it over, and is judged smooth as its sprite
+        // is, as the game does.
+        var original = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < sprites.Count; i++)
+            if (sprites[i].TwinOf == null)
+                original[sprites[i].Key] = i;
         var items = sprites
             .Select(
                 (s, i) =>
                 {
                     var use = uses?.GetValueOrDefault(s.TwinOf ?? s.Key) ?? SpriteUse.Unused;
+                    var judged = s.TwinOf is { } of ? original[of] : i;
                     return new PageLayout.Item(
                         s.Pixels.Width + pad * 2,
                         s.Pixels.Height + pad * 2,
@@ -137,7 +144,7 @@ public sealed class AtlasBuilder
                         use,
                         // A level's smooth sprite looks the same from a page held at half size; a set that no
                         // level draws stays whole, since it shows together.
-                        (!smooth[i] || use.Levels.Count == 0) && PageLayout.FullDetail(use, s.PixelsPerUnit)
+                        (!smooth[judged] || use.Levels.Count == 0) && PageLayout.FullDetail(use, s.PixelsPerUnit)
                     );
                 }
             )

@@ -10,11 +10,13 @@ namespace Ombrix.Pack.Graphics;
 /// <param name="Set">For a sprite levels draw that a screen beyond them draws too (the hero's figure on the home
 /// screen): the name of the set it shows with there, kept on pages of its own, so that the screen holds none of the
 /// levels' other art for it.</param>
+/// <param name="Posed">A figure's piece, which its bones turn and grow as they pose it.</param>
 public sealed record SpriteUse(
     IReadOnlyList<string> Levels,
     bool Behind = false,
     string? Group = null,
-    string? Set = null
+    string? Set = null,
+    bool Posed = false
 )
 {
     public static readonly SpriteUse Unused = new([]);
@@ -25,7 +27,9 @@ public sealed record SpriteUse(
 /// drawing order is another draw call) and a level holds as little of the art it does not draw as it can. What
 /// levels draw behind the play comes first, in its drawing's order, then what they draw in the play, from a page of
 /// its own; both go by the first level that draws them, in level order, so that the art each level brings in sits
-/// together, beside what came before it, and the play art each level brings in starts pages of its own. What no
+/// together, beside what came before it, and the play art each level brings in starts pages of its own. Each world's
+/// art has pages of its own, and so has the art that levels of several worlds draw (coins, the hero's blows), so that
+/// a level holds no page for another world's art. What no
 /// level draws (the interface, the home screen, test pieces) fills the room left, each set or drawing whole on the
 /// first page it fits, since a level's frame never shows it. A set of level art that another screen shows as well
 /// (the hero's figure) comes before the play, on pages that nothing else shares.
@@ -57,10 +61,15 @@ public static class PageLayout
     /// Whether a window up to a full screen of 1920x1080 reads a sprite drawn at its own size from its page's
     /// full-size level: the interface, laid out for that screen and stretched in its panels, always; a level's
     /// sprite when its drawing is rasterised with fewer pixels a world unit than the first halving of a page leaves
-    /// the full screen. Sprites only some piece of play enlarges (a light, a scarf) are left with the rest.
+    /// the full screen, and a level's figure piece, which its bones turn and grow (a blast swells, a bird's head
+    /// turns as it dives): turned a little and grown a little, it is read at full size even in a smaller window. The
+    /// pieces of a set that another screen shows (the hero's) stay on that set's pages, which they share with its
+    /// other pieces. Sprites only some other piece of play enlarges (a light, a scarf) are left with the rest.
     /// </summary>
     public static bool FullDetail(SpriteUse use, float pixelsPerUnit) =>
-        use.Group != null || use.Levels.Count > 0 && pixelsPerUnit < FullScreenPixelsPerUnit * FullSizeBelow;
+        use.Group != null
+        || use.Levels.Count > 0
+            && (pixelsPerUnit < FullScreenPixelsPerUnit * FullSizeBelow || use.Posed && use.Set == null);
 
     /// <summary>
     /// The world a level belongs to, by its key: levels are named by their world and place in it
@@ -77,6 +86,23 @@ public static class PageLayout
             ? level[start..dash]
             : "";
     }
+
+    /// <summary>The world whose levels draw a sprite; <see cref="SharedWorlds"/> for one that levels of several
+    /// worlds draw, and none for one that only levels of no world draw. Levels of no world (endless, premium) do not
+    /// count beside a world's.</summary>
+    static string WorldsOf(SpriteUse use)
+    {
+        var worlds = use.Levels.Select(WorldOf).Where(w => w.Length > 0).Distinct(StringComparer.Ordinal).Take(2);
+        return worlds.Count() switch
+        {
+            0 => "",
+            1 => worlds.First(),
+            _ => SharedWorlds,
+        };
+    }
+
+    /// <summary>The pages of the art that levels of more than one world draw.</summary>
+    const string SharedWorlds = "*";
 
     /// <summary>The page of each item: first the pages of the sprites read below full size, in the order above,
     /// then those of the sprites read at full size, in the same order.</summary>
@@ -126,13 +152,15 @@ public static class PageLayout
             layout.Close(first);
         }
         // Read below full size, a page is held whole by every level that draws from it: each world's art starts
-        // pages of its own, so that a level holds none of another world's.
+        // pages of its own, and so does the art that levels of several worlds draw, so that a level holds none of
+        // another world's.
         foreach (
             var world in Enumerable
                 .Range(0, items.Count)
                 .Where(i => items[i].Use.Levels.Count > 0 && items[i].Use.Set == null)
-                .GroupBy(i => full ? "" : WorldOf(items[i].Use.Levels[0]))
-                .OrderBy(g => g.Select(i => items[i].Use.Levels[0]).Min(StringComparer.Ordinal), StringComparer.Ordinal)
+                .GroupBy(i => full ? "" : WorldsOf(items[i].Use))
+                .OrderBy(g => g.Key != SharedWorlds)
+                .ThenBy(g => g.Select(i => items[i].Use.Levels[0]).Min(StringComparer.Ordinal), StringComparer.Ordinal)
         )
         {
             var worldFrom = layout.Count;

@@ -14,7 +14,7 @@ namespace Ombrix.Pack.Pictures;
 /// </summary>
 public sealed class PictureStep : IPackStep
 {
-    const string Version = "pictures 31";
+    const string Version = "pictures 34";
     const string BehindFolder = "backgrounds/";
     const string InterfaceFolder = "ui/";
 
@@ -138,7 +138,8 @@ public sealed class PictureStep : IPackStep
                     levels.GetValueOrDefault(key) ?? [],
                     behind,
                     group,
-                    set == "hero" && !figurePieces.Contains(key) ? null : set
+                    set == "hero" && !figurePieces.Contains(key) ? null : set,
+                    figurePieces.Contains(key)
                 );
         }
         return uses;

@@ -122,6 +122,7 @@ public sealed class LevelManager : Component
             return false;
         m_loadLevelFailCount = 0;
         m_level = handle.Result;
+        Log.Info($"level {m_levelName} placed");
         GameController.LevelReady();
         return true;
     }
