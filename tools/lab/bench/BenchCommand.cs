@@ -97,25 +97,21 @@ static class BenchCommand
         return 0;
     }
 
-    /// <summary>How many times longer a frame of <paramref name="path"/> takes with 400 monsters than with 100: the
-    /// median of five pairs timed one after the other, so that a change in the machine's other work between two
-    /// timings moves one pair, not the figure.</summary>
-    static double CrowdGrowth(string path, int frames)
-    {
-        var ratios = new double[5];
-        for (var i = 0; i < ratios.Length; i++)
-            ratios[i] = GameBench.CrowdMs(path, 400, frames) / GameBench.CrowdMs(path, 100, frames);
-        Array.Sort(ratios);
-        return ratios[ratios.Length / 2];
-    }
+    /// <summary>How many times longer a frame of <paramref name="path"/> takes with 400 monsters than with 100.</summary>
+    static double CrowdGrowth(string path, int frames) =>
+        MedianRatio(5, () => GameBench.CrowdMs(path, 400, frames), () => GameBench.CrowdMs(path, 100, frames));
 
-    /// <summary>How many times longer a frame of <paramref name="path"/> takes made ten times as long: the median of
-    /// three pairs, as the crowd's.</summary>
-    static double LengthGrowth(string path, int frames)
+    /// <summary>How many times longer a frame of <paramref name="path"/> takes made ten times as long.</summary>
+    static double LengthGrowth(string path, int frames) =>
+        MedianRatio(3, () => GameBench.LongMs(path, 10, frames), () => GameBench.LongMs(path, 1, frames));
+
+    /// <summary>The median of <paramref name="pairs"/> ratios, each of two timings made one after the other, so that a
+    /// change in the machine's other work between two timings moves one pair, not the figure.</summary>
+    static double MedianRatio(int pairs, Func<double> larger, Func<double> smaller)
     {
-        var ratios = new double[3];
+        var ratios = new double[pairs];
         for (var i = 0; i < ratios.Length; i++)
-            ratios[i] = GameBench.LongMs(path, 10, frames) / GameBench.LongMs(path, 1, frames);
+            ratios[i] = larger() / smaller();
         Array.Sort(ratios);
         return ratios[ratios.Length / 2];
     }
