@@ -5,14 +5,33 @@ namespace Ombrix.Engine.Graphics;
 public sealed partial class DrawList
 {
     /// <summary>
-    /// Sorts the items back to front (stable for equal keys), lays their triangles out in that order and joins
-    /// neighbours that share a page and mask state into batches. Text items end a batch.
+    /// Ends the list: its items are sorted back to front (stable for equal keys), their triangles laid out in that
+    /// order and neighbours that share a page and mask state joined into batches. Text items end a batch. The
+    /// sorting is done when the order is first read (<see cref="Batches"/>, <see cref="Indices"/>,
+    /// <see cref="Items"/>), so a list reopened before that is sorted only once.
     /// </summary>
     public void Finish()
     {
         End();
         _scene ??= (_vertexCount, _indexCount, _itemCount, _textCount, _pageCount);
         _batchCount = 0;
+        _unsorted = true;
+        Version = Interlocked.Increment(ref s_generations);
+    }
+
+    /// <summary>This list, its order worked out if it was finished since.</summary>
+    DrawList Sorted()
+    {
+        if (_unsorted)
+        {
+            _unsorted = false;
+            Sort();
+        }
+        return this;
+    }
+
+    void Sort()
+    {
         _items.AsSpan(0, _itemCount).Sort();
         GroupRuns();
         Grow(ref _sorted, _indexCount);

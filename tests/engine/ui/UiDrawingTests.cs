@@ -192,4 +192,29 @@ public sealed class UiDrawingTests : UiTest
         var alphas = _scene.Vertices.ToArray().Select(v => DrawColor.Unpack(v.Color).A).Distinct().Order();
         Assert.Equal(fade == 1 ? [0.8f, 1f] : [0.4f, 0.5f], alphas.Select(a => MathF.Round(a, 2)));
     }
+
+    [Fact]
+    public void A_screen_that_stands_still_keeps_its_list_and_any_change_or_a_new_sprite_makes_it_again()
+    {
+        var image = Picture(CanvasNode, "coin", "coin", new Vector2(40, 40));
+        var list = Build();
+        var first = list.Version;
+        Assert.Equal(first, Build().Version);
+        Assert.Equal(2, list.TriangleCount);
+
+        image.Color = new Color(1, 0, 0, 1);
+        Assert.NotEqual(first, Build().Version);
+        Assert.Equal(DrawColor.Pack(image.Color), list.Vertices[0].Color);
+
+        // A move of the node, then a sprite the sheet did not have that arrives later.
+        var moved = list.Version;
+        image.Node.LocalPosition2 += new Vector2(10, 0);
+        Assert.NotEqual(moved, Build().Version);
+        image.Sprite = "gem";
+        Build();
+        Assert.Equal(0, list.TriangleCount);
+        _sheet.Include([], [new Sprite("gem", _sheet.Get("coin").Page, 160, 0, 32, 32, 200)]);
+        Build();
+        Assert.Equal(2, list.TriangleCount);
+    }
 }
