@@ -151,9 +151,11 @@ public sealed class UiDrawing
         Close();
         if (string.IsNullOrEmpty(q.Sprite))
         {
-            Open(list, key, null);
-            var zero = Vector2.Zero;
-            list.Quad(q.P0, q.P1, q.P2, q.P3, zero, zero, zero, zero, DrawColor.Pack(color));
+            // Plain colour comes from the lettering's pages, so that a panel's plain parts batch with its text.
+            var (page, solid) = GlyphAtlas.Solid;
+            Open(list, key, GlyphPageFor(page));
+            list.Quad(q.P0, q.P1, q.P2, q.P3, solid, solid, solid, solid, DrawColor.Pack(color));
+            Close();
             return;
         }
         var sprite = q.Grey ? GreyOf(q.Sprite, ref color) : Sheet.Find(q.Sprite);
