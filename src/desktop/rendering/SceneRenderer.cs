@@ -26,9 +26,11 @@ public sealed partial class SceneRenderer : IDisposable
     readonly AlphaTestEffect _maskEffect;
     readonly Texture2D _white;
     readonly Dictionary<int, Texture2D> _pages = [];
-    DynamicVertexBuffer? _vertices;
-    DynamicIndexBuffer? _indices;
-    readonly DrawOrderVertices _laidOut = new();
+
+    // The scene's geometry goes to the card every frame; the interface's, in buffers of its own, only when its list
+    // changed, which a screen that stands still does not.
+    readonly Geometry _sceneGeometry = new();
+    readonly Geometry _screenGeometry = new();
 
     public SceneRenderer(GraphicsDevice device)
     {
@@ -79,14 +81,16 @@ public sealed partial class SceneRenderer : IDisposable
             (int)size.Y
         );
         _device.Viewport = PictureViewport;
-        DrawOver(list);
+        DrawOver(list, _sceneGeometry);
     }
 
     static void Tidy() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>Draws a list over what the last <see cref="Draw"/> left, in its picture viewport, without clearing:
     /// the interface over the scene.</summary>
-    public void DrawOver(DrawList list)
+    public void DrawOver(DrawList list) => DrawOver(list, _screenGeometry);
+
+    void DrawOver(DrawList list, Geometry geometry)
     {
         if (list.Batches.Length == 0)
             return;
@@ -119,7 +123,7 @@ public sealed partial class SceneRenderer : IDisposable
             Tidy();
         }
         Resize(list, Time.RealNow);
-        Upload(list);
+        geometry.Upload(_device, list);
         var projection = ToXna(list.View.Projection);
         _effect.Projection = projection;
         _effect.View = XnaMatrix.Identity;
@@ -135,8 +139,7 @@ public sealed partial class SceneRenderer : IDisposable
             {
                 DrawText?.Invoke(list.Texts[batch.Text], list.View);
                 // A text drawer may leave its own state behind.
-                _device.SetVertexBuffer(_vertices);
-                _device.Indices = _indices;
+                geometry.Bind(_device);
                 _device.RasterizerState = RasterizerState.CullNone;
                 _device.SamplerStates[0] = _sampler;
                 continue;
@@ -170,35 +173,64 @@ public sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    void Upload(DrawList list)
+    /// <summary>
+    /// A draw list's vertices and indices on the card, laid out in drawing order, kept from one frame to the next: a
+    /// list whose <see cref="DrawList.Version"/> is the one uploaded last is not sent again.
+    /// </summary>
+    sealed class Geometry : IDisposable
     {
-        _laidOut.Lay(list.Vertices, list.Indices);
-        var vertexCount = _laidOut.Vertices.Length;
-        var indexCount = _laidOut.Indices.Length;
-        if (_vertices == null || _vertices.VertexCount < vertexCount)
+        readonly DrawOrderVertices _laidOut = new();
+        DynamicVertexBuffer? _vertices;
+        DynamicIndexBuffer? _indices;
+        long _version = -1;
+
+        public void Upload(GraphicsDevice device, DrawList list)
+        {
+            if (list.Version == _version && _vertices != null && _indices != null)
+            {
+                Bind(device);
+                return;
+            }
+            _version = list.Version;
+            _laidOut.Lay(list.Vertices, list.Indices);
+            var vertexCount = _laidOut.Vertices.Length;
+            var indexCount = _laidOut.Indices.Length;
+            if (_vertices == null || _vertices.VertexCount < vertexCount)
+            {
+                _vertices?.Dispose();
+                _vertices = new DynamicVertexBuffer(
+                    device,
+                    Layout,
+                    Math.Max(4096, vertexCount * 3 / 2),
+                    BufferUsage.WriteOnly
+                );
+            }
+            if (_indices == null || _indices.IndexCount < indexCount)
+            {
+                _indices?.Dispose();
+                _indices = new DynamicIndexBuffer(
+                    device,
+                    IndexElementSize.ThirtyTwoBits,
+                    Math.Max(6144, indexCount * 3 / 2),
+                    BufferUsage.WriteOnly
+                );
+            }
+            _vertices.SetData(_laidOut.VertexArray, 0, vertexCount, SetDataOptions.Discard);
+            _indices.SetData(_laidOut.IndexArray, 0, indexCount, SetDataOptions.Discard);
+            Bind(device);
+        }
+
+        public void Bind(GraphicsDevice device)
+        {
+            device.SetVertexBuffer(_vertices);
+            device.Indices = _indices;
+        }
+
+        public void Dispose()
         {
             _vertices?.Dispose();
-            _vertices = new DynamicVertexBuffer(
-                _device,
-                Layout,
-                Math.Max(4096, vertexCount * 3 / 2),
-                BufferUsage.WriteOnly
-            );
-        }
-        if (_indices == null || _indices.IndexCount < indexCount)
-        {
             _indices?.Dispose();
-            _indices = new DynamicIndexBuffer(
-                _device,
-                IndexElementSize.ThirtyTwoBits,
-                Math.Max(6144, indexCount * 3 / 2),
-                BufferUsage.WriteOnly
-            );
         }
-        _vertices.SetData(_laidOut.VertexArray, 0, vertexCount, SetDataOptions.Discard);
-        _indices.SetData(_laidOut.IndexArray, 0, indexCount, SetDataOptions.Discard);
-        _device.SetVertexBuffer(_vertices);
-        _device.Indices = _indices;
     }
 
     static XnaMatrix ToXna(System.Numerics.Matrix4x4 m) =>
@@ -231,8 +263,8 @@ public sealed partial class SceneRenderer : IDisposable
         foreach (var t in _pages.Values)
             t.Dispose();
         _pages.Clear();
-        _vertices?.Dispose();
-        _indices?.Dispose();
+        _sceneGeometry.Dispose();
+        _screenGeometry.Dispose();
         _effect.Dispose();
         _maskEffect.Dispose();
         _white.Dispose();

@@ -5,14 +5,33 @@ namespace Ombrix.Engine.Graphics;
 public sealed partial class DrawList
 {
     /// <summary>
-    /// Sorts the items back to front (stable for equal keys), lays their triangles out in that order and joins
-    /// neighbours that share a page and mask state into batches. Text items end a batch.
+    /// Ends the list: its items are sorted back to front (stable for equal keys), their triangles laid out in that
+    /// order and neighbours that share a page and mask state joined into batches. Text items end a batch. The
+    /// sorting is done when the order is first read (<see cref="Batches"/>, <see cref="Indices"/>,
+    /// <see cref="Items"/>), so a list reopened before that is sorted only once.
     /// </summary>
     public void Finish()
     {
         End();
         _scene ??= (_vertexCount, _indexCount, _itemCount, _textCount, _pageCount);
         _batchCount = 0;
+        _unsorted = true;
+        Version = Interlocked.Increment(ref s_generations);
+    }
+
+    /// <summary>This list, its order worked out if it was finished since.</summary>
+    DrawList Sorted()
+    {
+        if (_unsorted)
+        {
+            _unsorted = false;
+            Sort();
+        }
+        return this;
+    }
+
+    void Sort()
+    {
         _items.AsSpan(0, _itemCount).Sort();
         GroupRuns();
         Grow(ref _sorted, _indexCount);
@@ -77,24 +96,9 @@ public sealed partial class DrawList
     {
         var count = end - start;
         Grow(ref _boxes, count);
-        var changes = 0;
         for (var i = 0; i < count; i++)
-        {
-            ref var item = ref _items[start + i];
-            _boxes[i] = BoxOf(item);
-            var depth = 0;
-            for (var j = 0; j < i; j++)
-            {
-                ref readonly var before = ref _items[start + j];
-                if (!_boxes[j].Overlaps(_boxes[i]))
-                    continue;
-                var step = SameState(before, item) ? 0 : 1;
-                depth = Math.Max(depth, before.Depth + step);
-            }
-            item.Depth = depth;
-            if (i > 0 && !SameState(_items[start + i - 1], item))
-                changes++;
-        }
+            _boxes[i] = BoxOf(_items[start + i]);
+        var changes = count > PairwiseUpTo ? DepthsByCells(start, count) : DepthsByPairs(start, count);
         if (changes == 0)
             return;
         // Insertion sort: in place, without the comparer a library sort would allocate, and near linear on runs that
@@ -110,6 +114,127 @@ public sealed partial class DrawList
             }
             _items[j + 1] = item;
         }
+    }
+
+    /// <summary>Gives each item its depth from every earlier one it overlaps; counts the changes of state along the
+    /// run.</summary>
+    int DepthsByPairs(int start, int count)
+    {
+        var changes = 0;
+        for (var i = 0; i < count; i++)
+        {
+            ref var item = ref _items[start + i];
+            var depth = 0;
+            for (var j = 0; j < i; j++)
+                depth = Deeper(depth, start, j, i, ref item);
+            item.Depth = depth;
+            if (i > 0 && !SameState(_items[start + i - 1], item))
+                changes++;
+        }
+        return changes;
+    }
+
+    /// <summary>The depth <paramref name="i"/> needs below earlier item <paramref name="j"/>, if they overlap.</summary>
+    int Deeper(int depth, int start, int j, int i, ref DrawItem item)
+    {
+        ref readonly var before = ref _items[start + j];
+        if (before.Depth + 1 <= depth || !_boxes[j].Overlaps(_boxes[i]))
+            return depth;
+        return Math.Max(depth, before.Depth + (SameState(before, item) ? 0 : 1));
+    }
+
+    // Runs up to this long compare every pair; longer ones, as a busy interface's, look only at the items that share
+    // a cell with each.
+    const int PairwiseUpTo = 48;
+    const int CellsAcross = 16;
+
+    // Boxes over more cells than this are tried against every item after them.
+    const int MostCells = 16;
+
+    readonly int[] _cellHeads = new int[CellsAcross * CellsAcross];
+    int[] _entryItem = new int[256];
+    int[] _entryNext = new int[256];
+    int[] _triedFor = new int[256];
+    readonly List<int> _wideItems = [];
+
+    /// <summary>
+    /// The same depths as <see cref="DepthsByPairs"/>, from a grid laid over the run's boxes: two boxes that overlap
+    /// share at least one cell, so an item is tried only against the earlier ones in its cells and those too wide
+    /// for cells, and a run of a few hundred pictures and labels costs about as many tries as it has overlaps.
+    /// </summary>
+    int DepthsByCells(int start, int count)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < count; i++)
+            if (_items[start + i].Text < 0)
+            {
+                min = Vector2.Min(min, _boxes[i].Min);
+                max = Vector2.Max(max, _boxes[i].Max);
+            }
+        var span = max - min;
+        var perCell = new Vector2(span.X > 0 ? CellsAcross / span.X : 0, span.Y > 0 ? CellsAcross / span.Y : 0);
+        Array.Fill(_cellHeads, -1);
+        _wideItems.Clear();
+        Grow(ref _triedFor, count);
+        Array.Fill(_triedFor, -1, 0, count);
+        var entries = 0;
+        var changes = 0;
+        for (var i = 0; i < count; i++)
+        {
+            ref var item = ref _items[start + i];
+            var (x0, y0) = (Cell(_boxes[i].Min.X, min.X, perCell.X), Cell(_boxes[i].Min.Y, min.Y, perCell.Y));
+            var (x1, y1) = (Cell(_boxes[i].Max.X, min.X, perCell.X), Cell(_boxes[i].Max.Y, min.Y, perCell.Y));
+            var wide = item.Text >= 0 || (x1 - x0 + 1) * (y1 - y0 + 1) > MostCells;
+            var depth = 0;
+            foreach (var j in _wideItems)
+                depth = Deeper(depth, start, j, i, ref item);
+            if (wide)
+            {
+                // A wide box is tried against every earlier item.
+                for (var j = 0; j < i; j++)
+                    depth = Deeper(depth, start, j, i, ref item);
+            }
+            else
+                for (var y = y0; y <= y1; y++)
+                for (var x = x0; x <= x1; x++)
+                for (var e = _cellHeads[y * CellsAcross + x]; e >= 0; e = _entryNext[e])
+                {
+                    var j = _entryItem[e];
+                    if (_triedFor[j] == i)
+                        continue;
+                    _triedFor[j] = i;
+                    depth = Deeper(depth, start, j, i, ref item);
+                }
+            item.Depth = depth;
+            if (i > 0 && !SameState(_items[start + i - 1], item))
+                changes++;
+            if (wide)
+            {
+                _wideItems.Add(i);
+                continue;
+            }
+            Grow(ref _entryItem, entries + MostCells);
+            Grow(ref _entryNext, entries + MostCells);
+            for (var y = y0; y <= y1; y++)
+            for (var x = x0; x <= x1; x++)
+            {
+                var cell = y * CellsAcross + x;
+                _entryItem[entries] = i;
+                _entryNext[entries] = _cellHeads[cell];
+                _cellHeads[cell] = entries++;
+            }
+        }
+        return changes;
+    }
+
+    /// <summary>The grid column (or row) of a coordinate, held to the grid.</summary>
+    static int Cell(float at, float from, float perCell)
+    {
+        var cell = (at - from) * perCell;
+        return cell >= CellsAcross - 1 ? CellsAcross - 1
+            : cell > 0 ? (int)cell
+            : 0;
     }
 
     static int ByDepth(in DrawItem a, in DrawItem b)

@@ -63,6 +63,10 @@ public sealed partial class DrawList
         _textCount;
     bool _open;
 
+    // Finished but not yet sorted: the order is worked out when it is first read, so that a list reopened before
+    // then (world canvases join the scene's list after the draw phase) is sorted once a frame, not twice.
+    bool _unsorted;
+
     // What the list held when it was first finished: the scene's own renderers. Later additions (see
     // Reopen) are dropped back to this.
     (int Vertices, int Indices, int Items, int Texts, int Pages)? _scene;
@@ -73,16 +77,22 @@ public sealed partial class DrawList
     public ReadOnlySpan<DrawVertex> Vertices => _vertices.AsSpan(0, _vertexCount);
 
     /// <summary>Vertex indices in drawing order, three a triangle; valid after <see cref="Finish"/>.</summary>
-    public ReadOnlySpan<int> Indices => _sorted.AsSpan(0, _indexCount);
+    public ReadOnlySpan<int> Indices => Sorted()._sorted.AsSpan(0, _indexCount);
 
     /// <summary>The arrays behind the spans, for renderers that upload them whole.</summary>
     public DrawVertex[] VertexArray => _vertices;
-    public int[] IndexArray => _sorted;
+    public int[] IndexArray => Sorted()._sorted;
 
     /// <summary>Items in drawing order after <see cref="Finish"/>.</summary>
-    public ReadOnlySpan<DrawItem> Items => _items.AsSpan(0, _itemCount);
+    public ReadOnlySpan<DrawItem> Items => Sorted()._items.AsSpan(0, _itemCount);
 
-    public ReadOnlySpan<DrawBatch> Batches => _batches.AsSpan(0, _batchCount);
+    public ReadOnlySpan<DrawBatch> Batches => Sorted()._batches.AsSpan(0, _batchCount);
+
+    /// <summary>
+    /// Changes whenever the list is finished with other contents: a renderer that keeps what it uploaded of a list
+    /// uploads it again only then.
+    /// </summary>
+    public long Version { get; private set; }
 
     /// <summary>Every page this frame's triangles use, once each: a window uploads those it lacks.</summary>
     public ReadOnlySpan<SpritePage> Pages => _pages.AsSpan(0, _pageCount);
@@ -96,7 +106,7 @@ public sealed partial class DrawList
     {
         View = view;
         _vertexCount = _indexCount = _itemCount = _batchCount = _textCount = _pageCount = 0;
-        _open = false;
+        _open = _unsorted = false;
         _scene = null;
         _generation = Interlocked.Increment(ref s_generations);
     }
@@ -112,14 +122,15 @@ public sealed partial class DrawList
             return;
         for (var i = kept.Pages; i < _pageCount; i++)
             _pages[i].ListedIn = 0;
-        // Sorting mixed the additions in among the scene's items; the scene's were numbered first.
+        // Sorting mixed the additions in among the scene's items; the scene's were numbered first. A list not yet
+        // sorted still holds them in the order they came, and the filter below keeps that order.
         var at = 0;
         for (var i = 0; i < _itemCount; i++)
             if (_items[i].Sequence < kept.Items)
                 _items[at++] = _items[i];
         (_vertexCount, _indexCount, _itemCount, _textCount, _pageCount) = kept;
         _batchCount = 0;
-        _open = false;
+        _open = _unsorted = false;
     }
 
     /// <summary>Starts an item; add its vertices and triangles, then <see cref="End"/> it.</summary>

@@ -17,6 +17,9 @@ public sealed class SpriteSheet
 
     public Sprite? Find(string key) => _sprites.GetValueOrDefault(key);
 
+    /// <summary>Grows each time sprites are added, so that what was drawn by their names can be made again.</summary>
+    public int Version { get; private set; }
+
     /// <summary>The sprite of that key; a missing key is a content error and says so.</summary>
     public Sprite Get(string key) =>
         _sprites.TryGetValue(key, out var s) ? s : throw new KeyNotFoundException($"No sprite \"{key}\" in the atlas.");
@@ -37,6 +40,7 @@ public sealed class SpriteSheet
                 _pages.Add(page);
         foreach (var sprite in sprites)
             _sprites[sprite.Key] = sprite;
+        Version++;
     }
 
     /// <summary>Reads an index: its pages (file, width, height) and sprites (key, page, rectangle, scale, pivot, slices).</summary>

@@ -51,17 +51,28 @@ public sealed class UiDrawing
     /// <summary>
     /// Collects the interface: screen canvases fill <see cref="Screen"/>, world canvases are sorted into the finished
     /// <paramref name="scene"/> list among its renderers. Building again for the same scene list replaces what the
-    /// last build put there.
+    /// last build put there. <see cref="Screen"/> is made again only when the screen canvases' quads, their view or
+    /// the sprites they name differ from the last build's: a frame whose interface stands still keeps the list, and
+    /// its <see cref="DrawList.Version"/>, as they were.
     /// </summary>
     public void Build(DrawList scene)
     {
         UiSystem.Collect(_quads);
-        Screen.Clear(ScreenView);
+        var view = ScreenView;
+        var keep = view == Screen.View && Sheet.Version == _builtSheet && SameScreen();
+        if (!keep)
+        {
+            Screen.Clear(view);
+            _builtSheet = Sheet.Version;
+            KeepScreen();
+        }
         scene.Reopen();
         var quads = _quads.Quads;
         foreach (var batch in _quads.Batches)
         {
             var world = batch.Canvas.World;
+            if (!world && keep)
+                continue;
             var list = world ? scene : Screen;
             var key = world ? batch.Canvas.SceneKey : default;
             for (var i = batch.Start; i < batch.Start + batch.Count; i++)
@@ -69,8 +80,52 @@ public sealed class UiDrawing
             // Each canvas is its own item, so the scene's order can put things between two world canvases.
             Close();
         }
-        Screen.Finish();
+        if (!keep)
+            Screen.Finish();
         scene.Finish();
+    }
+
+    // The screen canvases' quads the last build drew, one run a canvas, and the sheet's contents then.
+    UiQuad[] _builtQuads = new UiQuad[256];
+    int _builtCount;
+    readonly List<int> _builtRuns = [];
+    int _builtSheet = -1;
+
+    /// <summary>Whether this frame's screen canvases have the quads, in the same runs, that the last build drew.</summary>
+    bool SameScreen()
+    {
+        var quads = _quads.Quads;
+        var at = 0;
+        var run = 0;
+        foreach (var batch in _quads.Batches)
+        {
+            if (batch.Canvas.World)
+                continue;
+            if (run >= _builtRuns.Count || _builtRuns[run] != batch.Count || at + batch.Count > _builtCount)
+                return false;
+            if (!quads.Slice(batch.Start, batch.Count).SequenceEqual(_builtQuads.AsSpan(at, batch.Count)))
+                return false;
+            at += batch.Count;
+            run++;
+        }
+        return run == _builtRuns.Count;
+    }
+
+    void KeepScreen()
+    {
+        var quads = _quads.Quads;
+        _builtCount = 0;
+        _builtRuns.Clear();
+        foreach (var batch in _quads.Batches)
+        {
+            if (batch.Canvas.World)
+                continue;
+            if (_builtQuads.Length < _builtCount + batch.Count)
+                Array.Resize(ref _builtQuads, Math.Max(_builtCount + batch.Count, _builtQuads.Length * 2));
+            quads.Slice(batch.Start, batch.Count).CopyTo(_builtQuads.AsSpan(_builtCount));
+            _builtCount += batch.Count;
+            _builtRuns.Add(batch.Count);
+        }
     }
 
     UiSpriteInfo? Describe(string name) =>
@@ -96,9 +151,11 @@ public sealed class UiDrawing
         Close();
         if (string.IsNullOrEmpty(q.Sprite))
         {
-            Open(list, key, null);
-            var zero = Vector2.Zero;
-            list.Quad(q.P0, q.P1, q.P2, q.P3, zero, zero, zero, zero, DrawColor.Pack(color));
+            // Plain colour comes from the lettering's pages, so that a panel's plain parts batch with its text.
+            var (page, solid) = GlyphAtlas.Solid;
+            Open(list, key, GlyphPageFor(page));
+            list.Quad(q.P0, q.P1, q.P2, q.P3, solid, solid, solid, solid, DrawColor.Pack(color));
+            Close();
             return;
         }
         var sprite = q.Grey ? GreyOf(q.Sprite, ref color) : Sheet.Find(q.Sprite);

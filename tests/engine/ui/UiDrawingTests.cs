@@ -94,7 +94,7 @@ public sealed class UiDrawingTests : UiTest
         var page = Draw().Quads.ToArray().First(q => q.Kind == UiQuadKind.Glyph).Page;
         var glyphs = UiDrawing.GlyphPageFor(page);
         Assert.Equal(
-            [_sheet.Get("panel").Page.Id, glyphs.Id, _sheet.Get("coin").Page.Id, 0],
+            [_sheet.Get("panel").Page.Id, glyphs.Id, _sheet.Get("coin").Page.Id, glyphs.Id],
             batches.Select(b => b.PageId)
         );
         Assert.Equal(7 * 2, batches[1].IndexCount / 3);
@@ -187,9 +187,57 @@ public sealed class UiDrawingTests : UiTest
         Build();
 
         var page = _sheet.Get("panel").Page.Id;
-        Assert.Equal([page, 0, page], _scene.Batches.ToArray().Select(b => b.PageId));
+        var solid = UiDrawing.GlyphPageFor(GlyphAtlas.Solid.Page).Id;
+        Assert.Equal([page, solid, page], _scene.Batches.ToArray().Select(b => b.PageId));
         Assert.Equal(count * 2 * 3, _scene.TriangleCount);
         var alphas = _scene.Vertices.ToArray().Select(v => DrawColor.Unpack(v.Color).A).Distinct().Order();
         Assert.Equal(fade == 1 ? [0.8f, 1f] : [0.4f, 0.5f], alphas.Select(a => MathF.Round(a, 2)));
+    }
+
+    [Fact]
+    public void A_screen_that_stands_still_keeps_its_list_and_any_change_or_a_new_sprite_makes_it_again()
+    {
+        var image = Picture(CanvasNode, "coin", "coin", new Vector2(40, 40));
+        var list = Build();
+        var first = list.Version;
+        Assert.Equal(first, Build().Version);
+        Assert.Equal(2, list.TriangleCount);
+
+        image.Color = new Color(1, 0, 0, 1);
+        Assert.NotEqual(first, Build().Version);
+        Assert.Equal(DrawColor.Pack(image.Color), list.Vertices[0].Color);
+
+        // A move of the node, then a sprite the sheet did not have that arrives later.
+        var moved = list.Version;
+        image.Node.LocalPosition2 += new Vector2(10, 0);
+        Assert.NotEqual(moved, Build().Version);
+        image.Sprite = "gem";
+        Build();
+        Assert.Equal(0, list.TriangleCount);
+        _sheet.Include([], [new Sprite("gem", _sheet.Get("coin").Page, 160, 0, 32, 32, 200)]);
+        Build();
+        Assert.Equal(2, list.TriangleCount);
+    }
+
+    [Fact]
+    public void Plain_colour_comes_from_full_coverage_on_the_lettering_page_and_batches_with_the_text_over_it()
+    {
+        _ = Font;
+        var bar = Picture(CanvasNode, "bar", null, new Vector2(300, 40));
+        bar.Color = new Color(0.2f, 0.4f, 0.6f, 1);
+        With<Label>(Rect(CanvasNode, "caption", new Vector2(300, 40))).Text = "READY";
+        var list = Build();
+
+        var batch = Assert.Single(list.Batches.ToArray());
+        var (page, uv) = GlyphAtlas.Solid;
+        Assert.Equal(UiDrawing.GlyphPageFor(page).Id, batch.PageId);
+        var corners = Enumerable.Range(0, 6).Select(i => list.Vertices[list.Indices[batch.FirstIndex + i]]).ToArray();
+        Assert.All(corners, v => Assert.Equal(uv, v.Uv));
+        Assert.All(corners, v => Assert.Equal(DrawColor.Pack(bar.Color), v.Color));
+        // Bilinear filtering at that point reads the four texels round it, all of them full.
+        var pixels = GlyphAtlas.Pages[page].Pixels;
+        var (x, y) = ((int)(uv.X * GlyphPage.Size), (int)(uv.Y * GlyphPage.Size));
+        foreach (var (dx, dy) in new[] { (-1, -1), (0, -1), (-1, 0), (0, 0) })
+            Assert.Equal(byte.MaxValue, pixels[(y + dy) * GlyphPage.Size + x + dx]);
     }
 }

@@ -20,7 +20,7 @@ public enum UiQuadKind
 /// left, lower right, upper right, upper left, each with its texture coordinate. A triangle repeats its third corner.
 /// The colour is straight alpha with every group's alpha applied; grey asks for the sprite's grey variant.
 /// </summary>
-public struct UiQuad
+public struct UiQuad : IEquatable<UiQuad>
 {
     public UiQuadKind Kind;
     public string? Sprite;
@@ -35,4 +35,24 @@ public struct UiQuad
         T3;
     public Color Color;
     public bool Grey;
+
+    /// <summary>Whether two quads draw the same: every field alike, the sprite by its name.</summary>
+    public readonly bool Equals(UiQuad other) =>
+        Kind == other.Kind
+        && Page == other.Page
+        && Grey == other.Grey
+        && P0 == other.P0
+        && P1 == other.P1
+        && P2 == other.P2
+        && P3 == other.P3
+        && T0 == other.T0
+        && T1 == other.T1
+        && T2 == other.T2
+        && T3 == other.T3
+        && Color == other.Color
+        && string.Equals(Sprite, other.Sprite, StringComparison.Ordinal);
+
+    public override readonly bool Equals(object? obj) => obj is UiQuad other && Equals(other);
+
+    public override readonly int GetHashCode() => HashCode.Combine(Kind, Sprite, Page, P0, P2, Color);
 }

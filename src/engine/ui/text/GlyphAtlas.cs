@@ -32,6 +32,33 @@ public static class GlyphAtlas
 
     public static IReadOnlyList<GlyphPage> Pages => PageList;
 
+    /// <summary>Sides of the patch of full coverage that plain colour is drawn from.</summary>
+    const int SolidSide = 4;
+
+    static (int Page, int X, int Y)? _solid;
+
+    /// <summary>
+    /// A patch of full coverage, reserved on a page at its first use: plain colour drawn from its middle, where
+    /// filtering reads only the patch, shows its own colour as an untextured quad would, and batches with the
+    /// lettering beside it instead of taking a draw call of its own. Gives the page and the texture coordinate.
+    /// </summary>
+    public static (int Page, System.Numerics.Vector2 Uv) Solid
+    {
+        get
+        {
+            if (_solid is not { } at)
+            {
+                at = Reserve(SolidSide, SolidSide);
+                var full = new byte[SolidSide * SolidSide];
+                Array.Fill(full, byte.MaxValue);
+                Write(at.Page, at.X, at.Y, full, SolidSide, SolidSide);
+                _solid = at;
+            }
+            var middle = new System.Numerics.Vector2(at.X, at.Y) + new System.Numerics.Vector2(SolidSide / 2f);
+            return (at.Page, middle / GlyphPage.Size);
+        }
+    }
+
     /// <summary>Reserves a w x h area; gives its page and top-left pixel.</summary>
     internal static (int Page, int X, int Y) Reserve(int w, int h)
     {
