@@ -34,6 +34,7 @@ public static class ClipProperties
         ["scale"] = (2, static (n, v) => n.LocalScale = n.LocalScale with { X = v[0], Y = v[1] }),
         ["active"] = (1, static (n, v) => n.SetActive(v[0] >= 0.5f)),
         ["color"] = (4, SetColor),
+        ["glow"] = (4, SetGlow),
     };
 
     /// <summary>Adds a property (a drawing system adds its own); a name given again replaces the setter.</summary>
@@ -53,5 +54,14 @@ public static class ClipProperties
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Figures.ITintable t)
                 t.Tint = c;
+    }
+
+    static void SetGlow(Node node, ReadOnlySpan<float> v)
+    {
+        var c = new Color(v[0], v[1], v[2], v[3]);
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Figures.Figure f)
+                f.Glow = c;
     }
 }
