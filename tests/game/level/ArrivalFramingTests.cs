@@ -467,7 +467,7 @@ public class ArrivalFramingTests : FlowTest
         Assert.True(faults.Count == 0, $"{level}:\n" + string.Join("\n", faults.Distinct()));
     }
 
-    // Every monster, star and key of a world 1 level, as the hero comes up to it, stands under it and goes on past:
+    // Every monster, star and key of a world 1 level, as the hero comes up to it (and a prize once he is past it):
     // from each of those places, the view settled, none of it shows behind the top row (the hp bar, the star bar, the
     // coins, the idle chest, the pause button, the soul bag). 1-2's first bone fly hovered behind the pause button and
     // the soul bag, then the hp bar; 1-1's skill star showed behind the idle chest from the upper field, the
@@ -486,10 +486,11 @@ public class ArrivalFramingTests : FlowTest
         var monsters = harms.Where(h => h.Get<STObjectInteractive>() != null).ToList();
         var faults = new List<string>();
         var seen = 0;
-        // A monster is met as the hero comes up to it: nearer, it comes for him. A prize waits where it is.
+        // A monster is met as the hero comes up to it: nearer, it comes for him. A prize waits where it is, to be seen
+        // on the way to it and looking back from past it; under it he is going up for it.
         var places = monsters
             .SelectMany(m => new[] { 9f, 5f }.Select(back => (m, back)))
-            .Concat(prizes.SelectMany(p => new[] { 9f, 5f, 0f, -4f }.Select(back => (p, back))));
+            .Concat(prizes.SelectMany(p => new[] { 9f, 5f, -4f }.Select(back => (p, back))));
         foreach (var (thing, back) in places)
         {
             if (StandBefore(hero, thing, [back, back - 1, back + 1], 10, harms, pits, true) is not { } place)
@@ -692,8 +693,8 @@ public class ArrivalFramingTests : FlowTest
     }
 
     /// <summary>
-    /// Where a thing shows in the view, 0 to 1 both ways from the foot on the left: a monster by its drawn body, a
-    /// trap by its pictures, a pit or a prize by its solid or trigger box, down to <paramref name="depth"/> under its top when that is given.
+    /// Where a thing shows in the view, 0 to 1 both ways from the foot on the left: a monster or a star by its drawn
+    /// body, a key by its picture, a trap by its pictures, a pit or another prize by its solid or trigger box, down to <paramref name="depth"/> under its top when that is given.
     /// </summary>
     static Bounds ViewBox(Node thing, float depth)
     {
@@ -705,10 +706,17 @@ public class ArrivalFramingTests : FlowTest
             max = Vector2.Max(max, high);
         }
         var figures = thing.GetAllInChildren<FigureRenderer>().Where(f => f.Node.ActiveInHierarchy).ToList();
-        if (thing.Get<STObjectMonster>() != null && figures.Count > 0)
+        if ((thing.Get<STObjectMonster>() != null || thing.Tag is "star") && figures.Count > 0)
         {
             foreach (var figure in figures)
                 if (figure.GetBounds(out var b))
+                    Add(b.Min, b.Max);
+        }
+        else if (thing.Tag is "key")
+        {
+            // A key by its picture, not its glow.
+            foreach (var sprite in thing.GetAllInChildren<SpriteRenderer>())
+                if (sprite.Node.ActiveInHierarchy && sprite.Blend != BlendMode.Additive && sprite.GetBounds(out var b))
                     Add(b.Min, b.Max);
         }
         else if (thing.Tag == "trap" && thing.Get<Game.Terrain.Hazards.STObjectLava>() == null)
