@@ -182,7 +182,11 @@ public sealed class AnimatorTests : EngineTest
         "nothing to negate"
     )]
     [InlineData("layers:\n  l:\n    states:\n      A: run clip blink", 4, "unknown clip \"blink\"")]
-    [InlineData("clips:\n  c:\n    length: 1\n    keys: {glow: [0 1]}\nlayers: {}", 4, "unknown property \"glow\"")]
+    [InlineData(
+        "clips:\n  c:\n    length: 1\n    keys: {shimmer: [0 1]}\nlayers: {}",
+        4,
+        "unknown property \"shimmer\""
+    )]
     [InlineData("parameters: {X: number}\nlayers: {}", 1, "bool, int, float or trigger")]
     [InlineData("clips:\n  c:\n    length: 1\n    loop: ture\nlayers: {}", 4, "true or false, not \"ture\"")]
     public void MalformedAnimatorFailsWithLine(string text, int line, string words)

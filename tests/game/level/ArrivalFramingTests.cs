@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ombrix.Engine.Assets;
 using Ombrix.Engine.Camera;
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Input;
@@ -432,6 +433,8 @@ public class ArrivalFramingTests : FlowTest
 
     public static TheoryData<string> WorldOne() => WorldOneAsPlayed();
 
+    public static TheoryData<string> FirstLevels() => ["1-0", "1-1", "1-2", "1-3", "1-4"];
+
     // Every hazard and monster of a world 1 level, as the hero comes up to it from the left: standing on the ground a
     // few steps before it, with the view settled, he sees it clear of every on-screen button (a pit by its upper
     // unit). The jump button hid spikes and a caster, the strike button the stair spikes.
@@ -443,42 +446,12 @@ public class ArrivalFramingTests : FlowTest
         if (FindInStages<ObjectActions>() != null)
             SitOutTheOpening();
         Assert.True(Host.Until(() => ButtonsTop() != null, 5), "the buttons never came up");
-        var roots = Runtime.Current!.Stages.SelectMany(st => st.Roots).ToList();
-        var pits = Terrain.LavaPit.Of(roots.SelectMany(r => r.GetAllInChildren<Component>()));
-        var harms = roots
-            .SelectMany(r => r.GetAllInChildren<Component>())
-            .Where(c => c is STObjectInteractive and (STObjectMonster or STObjectBoss) || c.Node.Tag == "trap")
-            .Select(c => c.Node)
-            .Distinct()
-            .ToList();
-        // They hold still where they were placed, so that each is met where it waits.
-        foreach (var fighter in harms.Select(h => h.Get<STObjectInteractive>()).OfType<STObjectInteractive>())
-            fighter.Enabled = false;
+        var (harms, _, pits) = ThingsToMeet();
         var faults = new List<string>();
         var seen = 0;
         foreach (var harm in harms)
         {
-            var at = harm.Position2;
-            // The first ground two to seven steps before it, level with it or near, and not over a pit.
-            Vector2? stand = null;
-            foreach (var back in new[] { 4f, 5f, 3f, 6f, 7f, 2f })
-            {
-                var x = at.X - back;
-                if (pits.Any(p => p.Across(x) < 1) || harms.Any(h => h != harm && MathF.Abs(h.Position2.X - x) < 1.5f))
-                    continue;
-                var hit = Physics.Raycast(new Vector2(x, at.Y + 3), -Vector2.UnitY, 7, 1 << HeroLayers.Ground, false);
-                if (hit.Collider != null && hit.Distance > 0)
-                {
-                    stand = hit.Point;
-                    break;
-                }
-            }
-            if (stand is not { } place)
-                continue;
-            hero.Position2 = place + new Vector2(0, 0.05f);
-            hero.Get<Body>()!.Velocity = Vector2.Zero;
-            Host.Seconds(1.5f);
-            if (MathF.Abs(hero.Position.Y - place.Y) > 0.2f)
+            if (StandBefore(hero, harm, [4f, 5f, 3f, 6f, 7f, 2f], 7, harms, pits) is not { } place)
                 continue;
             seen++;
             var depth = harm.Get<Game.Terrain.Hazards.STObjectLava>() != null ? 1f : 0f;
@@ -487,11 +460,127 @@ public class ArrivalFramingTests : FlowTest
             foreach (var (part, rect) in Buttons())
                 if (thing.Max.X > rect.Min.X && thing.Min.X < rect.Max.X && thing.Min.Y < rect.Max.Y + halfUnit)
                     faults.Add(
-                        $"{harm.Name} at {at}, from {place.X:0.0}: under {part}, {thing.Min.Y:0.00} up the view"
+                        $"{harm.Name} at {harm.Position2}, from {place.X:0.0}: under {part}, {thing.Min.Y:0.00} up the view"
                     );
         }
         Assert.True(seen > 0, $"{level}: no harm met");
         Assert.True(faults.Count == 0, $"{level}:\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    // Every monster, star and key of a world 1 level, as the hero comes up to it (and a prize once he is past it):
+    // from each of those places, the view settled, none of it shows behind the top row (the hp bar, the star bar, the
+    // coins, the idle chest, the pause button, the soul bag). 1-2's first bone fly hovered behind the pause button and
+    // the soul bag, then the hp bar; 1-1's skill star showed behind the idle chest from the upper field, the
+    // tutorial's plank star by the hp bar, 1-1's last wanderer on the stairs' upper step beside it.
+    [Theory]
+    [MemberData(nameof(FirstLevels))]
+    public void Every_monster_and_prize_shows_clear_of_the_top_row_as_the_hero_comes_to_it(string level)
+    {
+        // The shipped tuning shows the top row's chest and pause button from the first level on.
+        RemoteConfig.levelShowButtonPause = 0;
+        var hero = PlayLevelUnderKeys(level);
+        if (FindInStages<ObjectActions>() != null)
+            SitOutTheOpening();
+        Assert.True(Host.Until(() => ButtonsTop() != null, 5), "the buttons never came up");
+        var (harms, prizes, pits) = ThingsToMeet();
+        var monsters = harms.Where(h => h.Get<STObjectInteractive>() != null).ToList();
+        var faults = new List<string>();
+        var seen = 0;
+        // A monster is met as the hero comes up to it: nearer, it comes for him. A prize waits where it is, to be seen
+        // on the way to it and looking back from past it; under it he is going up for it.
+        var places = monsters
+            .SelectMany(m => new[] { 9f, 5f }.Select(back => (m, back)))
+            .Concat(prizes.SelectMany(p => new[] { 9f, 5f, -4f }.Select(back => (p, back))));
+        foreach (var (thing, back) in places)
+        {
+            if (StandBefore(hero, thing, [back, back - 1, back + 1], 10, harms, pits, true) is not { } place)
+                continue;
+            if (!thing.ActiveInHierarchy)
+                continue;
+            var box = ViewBox(thing, 0);
+            if (box.Max.X <= 0 || box.Min.X >= 1 || box.Max.Y <= 0 || box.Min.Y >= 1)
+                continue;
+            seen++;
+            foreach (var (part, rect) in TopRow())
+                if (
+                    box.Max.X > rect.Min.X
+                    && box.Min.X < rect.Max.X
+                    && box.Max.Y > rect.Min.Y
+                    && box.Min.Y < rect.Max.Y
+                )
+                    faults.Add(
+                        $"{thing.Name} at {thing.Position2}, from {place.X:0.0}, {place.Y:0.0}: {box} behind {part} {rect}"
+                    );
+        }
+        Assert.True(seen > 0, $"{level}: nothing met");
+        Assert.True(faults.Count == 0, $"{level}:\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    /// <summary>
+    /// What a level holds that the hero must see: what hurts (monsters, bosses and traps, held still where they were
+    /// placed so that each is met where it waits), what is to be taken (stars and keys), and its lava pits.
+    /// </summary>
+    static (List<Node> Harms, List<Node> Prizes, List<Terrain.LavaPit> Pits) ThingsToMeet()
+    {
+        var components = Runtime
+            .Current!.Stages.SelectMany(st => st.Roots)
+            .SelectMany(r => r.GetAllInChildren<Component>())
+            .ToList();
+        var pits = Terrain.LavaPit.Of(components);
+        var harms = components
+            .Where(c => c is STObjectInteractive and (STObjectMonster or STObjectBoss) || c.Node.Tag == "trap")
+            .Select(c => c.Node)
+            .Distinct()
+            .ToList();
+        foreach (var fighter in harms.Select(h => h.Get<STObjectInteractive>()).OfType<STObjectInteractive>())
+            fighter.Enabled = false;
+        var prizes = components
+            .Select(c => c.Node)
+            .Where(n => n.Tag is "star" or "key" && n.ActiveInHierarchy)
+            .Distinct()
+            .ToList();
+        return (harms, prizes, pits);
+    }
+
+    /// <summary>
+    /// Stands the hero on the first ground <paramref name="backs"/> steps before <paramref name="thing"/> (after it
+    /// when negative) no more than <paramref name="drop"/> under a point three over it, not over a pit nor by another
+    /// harm, and leaves the view to settle; where he stands, or nothing when there was no such ground or he did not
+    /// stay on it.
+    /// </summary>
+    Vector2? StandBefore(
+        Node hero,
+        Node thing,
+        float[] backs,
+        float drop,
+        List<Node> harms,
+        IReadOnlyList<Terrain.LavaPit> pits,
+        bool atHeight = false
+    )
+    {
+        var at = thing.Position2;
+        foreach (var back in backs)
+        {
+            var x = at.X - back;
+            if (pits.Any(p => p.Across(x) < 1) || harms.Any(h => h != thing && MathF.Abs(h.Position2.X - x) < 1.5f))
+                continue;
+            var hit = Physics.Raycast(new Vector2(x, at.Y + 3), -Vector2.UnitY, drop, 1 << HeroLayers.Ground, false);
+            // Not from inside the ground, onto the inner side of its foot.
+            if (
+                hit.Collider == null
+                || hit.Distance <= 0
+                || FindInStages<LevelTerrain>()!.IsSolidAt(hit.Point + new Vector2(0, 0.5f))
+            )
+                continue;
+            hero.Position2 = hit.Point + new Vector2(0, 0.05f);
+            hero.Get<Body>()!.Velocity = Vector2.Zero;
+            // The view aimed at the height he stands at, as when he has come up to it, not held at where he was.
+            if (atHeight)
+                GameController.updateTargetYCameraEvent?.Invoke(hit.Point.Y);
+            Host.Seconds(1.5f);
+            return MathF.Abs(hero.Position.Y - hit.Point.Y) > 0.2f ? null : hit.Point;
+        }
+        return null;
     }
 
     // 1-3's wall, eight high, climbed as its board says: holding right and pressing jump each time he slides on its
@@ -604,8 +693,8 @@ public class ArrivalFramingTests : FlowTest
     }
 
     /// <summary>
-    /// Where a thing shows in the view, 0 to 1 both ways from the foot on the left: a monster by its drawn body, a
-    /// trap by its pictures, a pit or a prize by its solid or trigger box, down to <paramref name="depth"/> under its top when that is given.
+    /// Where a thing shows in the view, 0 to 1 both ways from the foot on the left: a monster or a star by its drawn
+    /// body, a key by its picture, a trap by its pictures, a pit or another prize by its solid or trigger box, down to <paramref name="depth"/> under its top when that is given.
     /// </summary>
     static Bounds ViewBox(Node thing, float depth)
     {
@@ -617,10 +706,17 @@ public class ArrivalFramingTests : FlowTest
             max = Vector2.Max(max, high);
         }
         var figures = thing.GetAllInChildren<FigureRenderer>().Where(f => f.Node.ActiveInHierarchy).ToList();
-        if (thing.Get<STObjectMonster>() != null && figures.Count > 0)
+        if ((thing.Get<STObjectMonster>() != null || thing.Tag is "star") && figures.Count > 0)
         {
             foreach (var figure in figures)
                 if (figure.GetBounds(out var b))
+                    Add(b.Min, b.Max);
+        }
+        else if (thing.Tag is "key")
+        {
+            // A key by its picture, not its glow.
+            foreach (var sprite in thing.GetAllInChildren<SpriteRenderer>())
+                if (sprite.Node.ActiveInHierarchy && sprite.Blend != BlendMode.Additive && sprite.GetBounds(out var b))
                     Add(b.Min, b.Max);
         }
         else if (thing.Tag == "trap" && thing.Get<Game.Terrain.Hazards.STObjectLava>() == null)

@@ -6,25 +6,37 @@ using Ombrix.Game.Tests.Flow;
 namespace Ombrix.Game.Tests.Level;
 
 /// <summary>
-/// 1-2's first lever stands at the foot of the door it opens: a new player who holds right and mashes jump from the
-/// start comes to a stop at the shut door, and the blow he strikes there, as the sign before it says, flips the
-/// lever. Seven units back, his jumps carried him over it and he stood at the door with the lever behind him.
-/// Mashing, he may climb the gatehouse's face first; he walks on to the door once he lets go of jump.
+/// 1-2's first and third levers stand at the foot of the doors they open: a new player who holds right and mashes
+/// jump from the start, or from the block past the broken bridge, comes to a stop at the shut door, and the blow he
+/// strikes there, as the sign before the first says, flips the lever. Seven and five units back, his jumps carried
+/// him over them and he stood at the door with the lever behind him. Mashing, he may climb the gatehouse's face
+/// first; he walks on to the door once he lets go of jump.
 /// </summary>
 public class FirstLeverTests : FlowTest
 {
+    public static TheoryData<int, float> Levers()
+    {
+        var rows = new TheoryData<int, float>();
+        foreach (var lever in new[] { 1, 3 })
+        foreach (var beat in new[] { 0f, 0.15f, 0.2f, 0.25f, 0.35f, 0.5f })
+            rows.Add(lever, beat);
+        return rows;
+    }
+
     [Theory]
-    [InlineData(0f)]
-    [InlineData(0.15f)]
-    [InlineData(0.2f)]
-    [InlineData(0.25f)]
-    [InlineData(0.35f)]
-    [InlineData(0.5f)]
-    public void Held_right_to_the_shut_door_a_blow_there_opens_it(float beat)
+    [MemberData(nameof(Levers))]
+    public void Held_right_to_the_shut_door_a_blow_there_opens_it(int which, float beat)
     {
         var hero = PlayLevelUnderKeys("1-2");
-        var door = FindNamed("door-1").Get<ObjectDoor>()!;
-        var lever = FindNamed("lever-1").Get<STObjectSwitch>()!;
+        var door = FindNamed($"door-{which}").Get<ObjectDoor>()!;
+        var lever = FindNamed($"lever-{which}").Get<STObjectSwitch>()!;
+        // The third from the skeleton's block past the broken bridge, the skeleton fought already.
+        if (which == 3)
+        {
+            FindNamed("skeleton-2").SetActive(false);
+            hero.Position2 = new System.Numerics.Vector2(149f, 7.05f);
+            Host.Seconds(0.5f);
+        }
 
         InputState.Press(Key.Right);
         var from = Engine.Timing.Time.UnscaledNow;

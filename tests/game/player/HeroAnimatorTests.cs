@@ -1,4 +1,5 @@
 using Ombrix.Engine.Animation.Figures;
+using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Input;
 using Ombrix.Game.Player.Controller;
 
@@ -48,22 +49,31 @@ public sealed class HeroAnimatorTests : HeroLevel
         Assert.Equal(dead.Animation.Duration, dead.AnimationTime, 2);
     }
 
+    // The blink flickers him to a pale glow and back, whole all the while (faded out, his dark figure was lost on
+    // dark ground), and leaves him as he was.
     [Fact]
-    public async Task A_blink_flickers_the_look_and_leaves_it_opaque()
+    public async Task A_blink_flickers_the_look_to_a_glow_and_back_and_leaves_it_whole()
     {
         await Load();
         var figure = Hero.Find("look")!.Get<Figure>()!;
         Stats.isBlink = true;
-        var lowest = 1f;
+        var (lowest, strongest, weakest) = (1f, Color.Clear, 1f);
         for (var i = 0; i < 20; i++)
         {
             Host.Frame();
             lowest = MathF.Min(lowest, figure.Tint.A);
+            if (figure.FlashColor.A > strongest.A)
+                strongest = figure.FlashColor;
+            weakest = MathF.Min(weakest, figure.FlashColor.A);
         }
-        Assert.True(lowest < 0.5f, $"alpha never dropped below {lowest}");
+        Assert.Equal(1, lowest, 2);
+        Assert.True(strongest.A > 0.5f, $"the glow never rose over {strongest.A}");
+        Assert.True(weakest < 0.2f, $"the glow never fell under {weakest}: it does not flicker");
+        Assert.True(strongest.B > 0.9f && strongest.R > 0.7f, $"not pale: {strongest}");
         Stats.isBlink = false;
         Seconds(0.1f);
         Assert.Equal(1, figure.Tint.A, 2);
+        Assert.Equal(0, figure.FlashColor.A, 2);
         Assert.True(Animator.IsIn("Steady", 2));
     }
 }

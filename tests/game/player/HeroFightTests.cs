@@ -39,6 +39,27 @@ public sealed class HeroFightTests : HeroFightLevel
         Assert.Equal(hp - dealt, Monster.currentHP);
     }
 
+    // Gold is for harm done: a blow for nothing (on a shield) shows its 0 in steel, without the flare and the shine,
+    // and the next number shows a harmful blow in gold again, with both.
+    [Fact]
+    public async Task A_blow_that_does_no_harm_shows_its_0_in_steel_and_one_that_harms_in_gold()
+    {
+        await LoadFights();
+        var template = ConfigLoader.instance!.config.m_damageText[0];
+        var blocked = DamageNumber.Spawn(template, Vector3.Zero, 0).Get<DamageNumber>()!;
+        var shown = blocked.m_text!.Color;
+        Assert.Equal("0", blocked.Text);
+        Assert.Equal(blocked.m_blockedColor, shown);
+        Assert.All(blocked.m_harmOnly, part => Assert.False(part.ActiveSelf, part.Name));
+        Assert.NotEmpty(blocked.m_harmOnly);
+
+        var harm = DamageNumber.Spawn(template, Vector3.Zero, 26).Get<DamageNumber>()!;
+        Assert.Equal("26", harm.Text);
+        Assert.NotEqual(harm.m_blockedColor, harm.m_text!.Color);
+        Assert.True(harm.m_text.Color.R > 0.9f && harm.m_text.Color.B < 0.4f, $"not gold: {harm.m_text.Color}");
+        Assert.All(harm.m_harmOnly, part => Assert.True(part.ActiveSelf, part.Name));
+    }
+
     [Fact]
     public async Task A_press_during_a_cut_follows_it_with_a_second_as_the_first_lets_go()
     {

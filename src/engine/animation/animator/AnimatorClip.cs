@@ -34,6 +34,7 @@ public static class ClipProperties
         ["scale"] = (2, static (n, v) => n.LocalScale = n.LocalScale with { X = v[0], Y = v[1] }),
         ["active"] = (1, static (n, v) => n.SetActive(v[0] >= 0.5f)),
         ["color"] = (4, SetColor),
+        ["glow"] = (4, SetGlow),
     };
 
     /// <summary>Adds a property (a drawing system adds its own); a name given again replaces the setter.</summary>
@@ -46,12 +47,19 @@ public static class ClipProperties
         return found;
     }
 
-    static void SetColor(Node node, ReadOnlySpan<float> v)
+    static void SetColor(Node node, ReadOnlySpan<float> v) => Paint(node, v, false);
+
+    static void SetGlow(Node node, ReadOnlySpan<float> v) => Paint(node, v, true);
+
+    /// <summary>Sets the tint of whatever on the node can be tinted, or the glow of its figures.</summary>
+    static void Paint(Node node, ReadOnlySpan<float> v, bool glow)
     {
         var c = new Color(v[0], v[1], v[2], v[3]);
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is Figures.ITintable t)
+            if (glow && components[i] is Figures.Figure f)
+                f.Glow = c;
+            else if (!glow && components[i] is Figures.ITintable t)
                 t.Tint = c;
     }
 }

@@ -18,9 +18,33 @@ public sealed partial class Figure
         _piecesDirty = true;
     }
 
-    /// <summary>The flash colour; its alpha is how strong the flash is now.</summary>
-    public Color FlashColor =>
-        _flashLeft > 0 ? _flashColor with { A = _flashColor.A * _flashLeft / _flashLength } : Color.Clear;
+    Color _glow = Color.Clear;
+
+    /// <summary>A colour the whole figure is turned toward by its alpha until it is set again, as the flash turns it
+    /// for a moment (a clip keys it as <c>glow</c>).</summary>
+    public Color Glow
+    {
+        get => _glow;
+        set
+        {
+            if (_glow == value)
+                return;
+            _glow = value;
+            Wake();
+            _piecesDirty = true;
+        }
+    }
+
+    /// <summary>The flash colour, or the glow where it is stronger; its alpha is how strong it is now.</summary>
+    public Color FlashColor
+    {
+        get
+        {
+            var flash =
+                _flashLeft > 0 ? _flashColor with { A = _flashColor.A * _flashLeft / _flashLength } : Color.Clear;
+            return _glow.A > flash.A ? _glow : flash;
+        }
+    }
 
     void AdvanceFlash(float dt)
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Ombrix.Engine.Assets;
+using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Timing;
 using Ombrix.Engine.Ui;
@@ -11,7 +12,8 @@ namespace Ombrix.Game.Player.Combat;
 
 /// <summary>
 /// A number over whatever a blow struck: it pops up, rises and fades, then goes back to its pool (or away when
-/// there is none). A critical blow's number carries the critical mark before it.
+/// there is none). A critical blow's number carries the critical mark before it. A blow that did no harm (one on a
+/// shield) shows its 0 in steel, without the gold and its flare: gold is for harm done.
 /// </summary>
 public sealed class DamageNumber : Component
 {
@@ -29,7 +31,16 @@ public sealed class DamageNumber : Component
     [Field]
     public float m_rise = 1.1f;
 
+    /// <summary>What a blow that did no harm is shown in.</summary>
+    [Field]
+    public Color m_blockedColor = new(0.72f, 0.77f, 0.84f);
+
+    /// <summary>The parts drawn only for harm done: the flare behind and the shine.</summary>
+    [Field]
+    public List<Node> m_harmOnly = [];
+
     Node? m_template;
+    Color? m_harmColor;
 
     /// <summary>A number from the template at a world position, showing the damage.</summary>
     public static Node Spawn(TemplateAsset template, Vector3 at, int damage)
@@ -43,6 +54,7 @@ public sealed class DamageNumber : Component
         if (node.Get<DamageNumber>() is { } number)
         {
             number.m_template = PoolManager.instance != null ? prototype : null;
+            number.ShowHarm(damage > 0);
             number.Show(damage.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         return node;
@@ -56,6 +68,18 @@ public sealed class DamageNumber : Component
     }
 
     public string Text => m_text?.Text ?? "";
+
+    /// <summary>Gold with its flare for harm done, steel alone for none; a pooled number is set each time.</summary>
+    void ShowHarm(bool harm)
+    {
+        if (m_text != null)
+        {
+            m_harmColor ??= m_text.Color;
+            m_text.Color = harm ? m_harmColor.Value : m_blockedColor;
+        }
+        foreach (var part in m_harmOnly)
+            part.SetActive(harm);
+    }
 
     public void Show(string text)
     {
