@@ -140,6 +140,63 @@ public sealed class PictureTests : PackTest
     }
 
     [Fact]
+    public void The_heros_body_each_weapon_he_may_wield_and_the_art_no_level_names_keep_to_pages_apart()
+    {
+        Drawing("hero/hero.svg", """<g id="cloak"><rect width="80" height="60" fill="#3c3380"/></g>""");
+        Drawing("hero/hero-sword.svg", """<g id="sword"><rect width="20" height="90" fill="#c9c4e8"/></g>""");
+        Drawing("weapons/axe/axe.svg", """<g id="axe"><rect width="50" height="50" fill="#9089c8"/></g>""");
+        Drawing("props/props.svg", """<g id="stone"><rect width="80" height="60" fill="#5a3f7a"/></g>""");
+        Drawing("effects/bolt.svg", """<g id="bolt"><rect width="30" height="10" fill="#6ff3ff"/></g>""");
+        Write(
+            "hero/hero.figure.yaml",
+            """
+            art: hero.svg
+            bones:
+              root: []
+            slots:
+              cloak: [root]
+              blade: [root]
+            skins:
+              default: [cloak]
+              axe: {blade: [axe/axe]}
+              sword: {blade: [hero-sword/sword]}
+            animations:
+              idle: {}
+            """
+        );
+        Write(
+            "levels/one.yaml",
+            """
+            tag: level
+            grid: |
+              ....
+            objects:
+              prop: { SpriteRenderer: { m_sprite: props/stone } }
+              hero: { extends: hero }
+            """
+        );
+        Write(
+            "hero.yaml",
+            """
+            Figure: { Data: hero.figure, Skin: default+sword }
+            children:
+              axe: { SpriteRenderer: { m_sprite: axe/axe } }
+            """
+        );
+        // Drawn by the game's own code in any level: no level names it.
+        Write("bolt.yaml", "SpriteRenderer: { m_sprite: bolt/bolt }");
+        Write("stone.yaml", "SpriteRenderer: { m_sprite: props/stone }");
+        CompileClean();
+        var assets = OpenAssets();
+        SpriteReaders.AddTo(assets);
+        string[] keys = ["hero/cloak", "hero-sword/sword", "axe/axe", "props/stone", "bolt/bolt"];
+        var handles = keys.Select(k => assets.Load<Sprite>(k)).ToArray();
+        Assert.True(Host.Until(() => handles.All(h => h.IsDone), 5), string.Join("\n", Host.Errors));
+        var pages = handles.Select(h => h.Result!.Page.Name).ToArray();
+        Assert.Equal(keys.Length, pages.Distinct().Count());
+    }
+
+    [Fact]
     public void A_broken_drawing_is_reported_at_its_line_and_nothing_is_written()
     {
         Write(
