@@ -109,23 +109,27 @@ public sealed class PictureTests : PackTest
     void Drawing(string path, string group) =>
         Write(path, $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100">{group}</svg>""");
 
+    /// <summary>Writes a level that places a stone prop (<c>props/stone</c>) and one object more.</summary>
+    void LevelWithStone(string other) =>
+        Write(
+            "levels/one.yaml",
+            $$"""
+            tag: level
+            grid: |
+              ....
+            objects:
+              prop: { SpriteRenderer: { m_sprite: props/stone } }
+              {{other}}
+            """
+        );
+
     [Fact]
     public void A_bosss_face_and_a_pet_button_stay_off_the_page_of_the_level_art_beside_them()
     {
         Drawing("props/props.svg", """<g id="stone"><rect width="80" height="60" fill="#5a3f7a"/></g>""");
         Drawing("monsters/imp/imp-avatar.svg", """<g id="face"><circle cx="50" cy="50" r="40" fill="#c0a060"/></g>""");
         Drawing("pets/pet-button.svg", """<g id="bat"><rect width="60" height="30" fill="#302840"/></g>""");
-        Write(
-            "levels/one.yaml",
-            """
-            tag: level
-            grid: |
-              ....
-            objects:
-              prop: { SpriteRenderer: { m_sprite: props/stone } }
-              card: { SpriteRenderer: { m_sprite: imp-avatar/face } }
-            """
-        );
+        LevelWithStone("card: { SpriteRenderer: { m_sprite: imp-avatar/face } }");
         Write("stone.yaml", "SpriteRenderer: { m_sprite: props/stone }");
         Write("face.yaml", "SpriteRenderer: { m_sprite: imp-avatar/face }");
         Write("button.yaml", "SpriteRenderer: { m_sprite: pet-button/bat }");
@@ -164,17 +168,7 @@ public sealed class PictureTests : PackTest
               idle: {}
             """
         );
-        Write(
-            "levels/one.yaml",
-            """
-            tag: level
-            grid: |
-              ....
-            objects:
-              prop: { SpriteRenderer: { m_sprite: props/stone } }
-              hero: { extends: hero }
-            """
-        );
+        LevelWithStone("hero: { extends: hero }");
         Write(
             "hero.yaml",
             """
