@@ -109,23 +109,27 @@ public sealed class PictureTests : PackTest
     void Drawing(string path, string group) =>
         Write(path, $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100">{group}</svg>""");
 
+    /// <summary>Writes a level that places a stone prop (<c>props/stone</c>) and one object more.</summary>
+    void LevelWithStone(string other) =>
+        Write(
+            "levels/one.yaml",
+            $$"""
+            tag: level
+            grid: |
+              ....
+            objects:
+              prop: { SpriteRenderer: { m_sprite: props/stone } }
+              {{other}}
+            """
+        );
+
     [Fact]
     public void A_bosss_face_and_a_pet_button_stay_off_the_page_of_the_level_art_beside_them()
     {
         Drawing("props/props.svg", """<g id="stone"><rect width="80" height="60" fill="#5a3f7a"/></g>""");
         Drawing("monsters/imp/imp-avatar.svg", """<g id="face"><circle cx="50" cy="50" r="40" fill="#c0a060"/></g>""");
         Drawing("pets/pet-button.svg", """<g id="bat"><rect width="60" height="30" fill="#302840"/></g>""");
-        Write(
-            "levels/one.yaml",
-            """
-            tag: level
-            grid: |
-              ....
-            objects:
-              prop: { SpriteRenderer: { m_sprite: props/stone } }
-              card: { SpriteRenderer: { m_sprite: imp-avatar/face } }
-            """
-        );
+        LevelWithStone("card: { SpriteRenderer: { m_sprite: imp-avatar/face } }");
         Write("stone.yaml", "SpriteRenderer: { m_sprite: props/stone }");
         Write("face.yaml", "SpriteRenderer: { m_sprite: imp-avatar/face }");
         Write("button.yaml", "SpriteRenderer: { m_sprite: pet-button/bat }");
@@ -137,6 +141,53 @@ public sealed class PictureTests : PackTest
         var pages = handles.Select(h => h.Result!.Get<SpriteRenderer>()!.Sprite!.Page.Name).ToArray();
         // The home screen shows the face and the button: a page of the level's art would come to the card with them.
         Assert.DoesNotContain(pages[0], pages[1..]);
+    }
+
+    [Fact]
+    public void The_heros_body_each_weapon_he_may_wield_and_the_art_no_level_names_keep_to_pages_apart()
+    {
+        Drawing("hero/hero.svg", """<g id="cloak"><rect width="80" height="60" fill="#3c3380"/></g>""");
+        Drawing("hero/hero-sword.svg", """<g id="sword"><rect width="20" height="90" fill="#c9c4e8"/></g>""");
+        Drawing("weapons/axe/axe.svg", """<g id="axe"><rect width="50" height="50" fill="#9089c8"/></g>""");
+        Drawing("props/props.svg", """<g id="stone"><rect width="80" height="60" fill="#5a3f7a"/></g>""");
+        Drawing("effects/bolt.svg", """<g id="bolt"><rect width="30" height="10" fill="#6ff3ff"/></g>""");
+        Write(
+            "hero/hero.figure.yaml",
+            """
+            art: hero.svg
+            bones:
+              root: []
+            slots:
+              cloak: [root]
+              blade: [root]
+            skins:
+              default: [cloak]
+              axe: {blade: [axe/axe]}
+              sword: {blade: [hero-sword/sword]}
+            animations:
+              idle: {}
+            """
+        );
+        LevelWithStone("hero: { extends: hero }");
+        Write(
+            "hero.yaml",
+            """
+            Figure: { Data: hero.figure, Skin: default+sword }
+            children:
+              axe: { SpriteRenderer: { m_sprite: axe/axe } }
+            """
+        );
+        // Drawn by the game's own code in any level: no level names it.
+        Write("bolt.yaml", "SpriteRenderer: { m_sprite: bolt/bolt }");
+        Write("stone.yaml", "SpriteRenderer: { m_sprite: props/stone }");
+        CompileClean();
+        var assets = OpenAssets();
+        SpriteReaders.AddTo(assets);
+        string[] keys = ["hero/cloak", "hero-sword/sword", "axe/axe", "props/stone", "bolt/bolt"];
+        var handles = keys.Select(k => assets.Load<Sprite>(k)).ToArray();
+        Assert.True(Host.Until(() => handles.All(h => h.IsDone), 5), string.Join("\n", Host.Errors));
+        var pages = handles.Select(h => h.Result!.Page.Name).ToArray();
+        Assert.Equal(keys.Length, pages.Distinct().Count());
     }
 
     [Fact]

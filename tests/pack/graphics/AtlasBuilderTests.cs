@@ -386,4 +386,42 @@ public sealed class AtlasBuilderTests : IDisposable
         );
         Assert.Equal((150, 120), pages[0]);
     }
+
+    [Fact]
+    public void A_page_is_packed_as_narrow_as_leaves_it_least_area_and_never_overlaps()
+    {
+        // A tall picture and eight small ones: at the full width they stand in one row beside it, and the page is
+        // as tall as the tall one over all of that width; piled beside and over it, they take under a quarter of that.
+        (int, int)[] sizes =
+        [
+            (40, 400),
+            (60, 60),
+            (60, 60),
+            (60, 60),
+            (60, 60),
+            (60, 60),
+            (60, 60),
+            (60, 60),
+            (60, 60),
+        ];
+
+        var placed = SkylinePacker.PackTight(sizes, 1024, out var page)!;
+
+        SkylinePacker.Pack(sizes, 1024, out var wide);
+        Assert.Equal((520, 400), wide[0]);
+        Assert.Equal((100, 480), page);
+        for (var i = 0; i < placed.Length; i++)
+        {
+            var a = placed[i];
+            Assert.True(a.X + a.Width <= page.Width && a.Y + a.Height <= page.Height);
+            for (var j = i + 1; j < placed.Length; j++)
+            {
+                var b = placed[j];
+                Assert.False(
+                    a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height
+                );
+            }
+        }
+        Assert.Null(SkylinePacker.PackTight([(600, 600), (600, 600)], 1024, out _));
+    }
 }

@@ -14,7 +14,7 @@ public sealed class PageLayoutTests
     ) => new(w, h, drawing, new SpriteUse(levels, behind, group, set), full);
 
     [Fact]
-    public void Backdrops_go_on_in_order_each_levels_play_starts_a_page_and_the_rest_fills_room_left()
+    public void Backdrops_go_on_in_order_each_levels_play_starts_a_page_and_what_no_level_names_has_pages_of_its_own()
     {
         string[] both = ["level-a", "level-b"];
         PageLayout.Item[] items =
@@ -31,14 +31,15 @@ public sealed class PageLayoutTests
             // first level holds none of it.
             Item(50, 45, "boss", ["level-b"]),
             Item(50, 45, "boss", ["level-b"]),
-            // The interface, which no level draws, fills the room beside the layers on the first page.
+            // What no level names (drawn by the game's own code in any level) would fit beside the layers on the
+            // first page, but goes on a page of its own, which no level's art shares.
             Item(20, 20, "kit", [], group: "interface"),
             Item(20, 20, "buttons", [], group: "interface"),
         ];
 
         var pages = PageLayout.Assign(items, 100);
 
-        Assert.Equal([0, 0, 1, 2, 2, 2, 3, 3, 0, 0], pages);
+        Assert.Equal([0, 0, 1, 2, 2, 2, 3, 3, 4, 4], pages);
     }
 
     [Fact]
@@ -89,10 +90,10 @@ public sealed class PageLayoutTests
 
         var pages = PageLayout.Assign(items, 100);
 
-        // Read below full size, the hero and a test piece share the first page. Each level's far layer and each
+        // Read below full size, the hero and a test piece each have a page. Each level's far layer and each
         // level's landmarks start pages of their own though they would fit together, and so do the interface and
         // the home screen.
-        Assert.Equal([1, 2, 0, 3, 4, 6, 5, 0], pages);
+        Assert.Equal([2, 3, 0, 4, 5, 7, 6, 1], pages);
     }
 
     [Fact]
@@ -111,7 +112,7 @@ public sealed class PageLayoutTests
             // after the second's.
             Item(40, 40, "scarecrow", ["level-boss-scarecrow_1-5"]),
             Item(40, 40, "sky", ["level-2-1"], behind: true),
-            // Drawn by no level: fills the first room left, which is never on the hero's page.
+            // Named by no level: a page of its own, though it would fit beside the hero or the coin.
             Item(20, 20, "test", []),
             // Drawn by the first world and by a level of no world: beside the graveyard.
             Item(40, 40, "bat", ["level-1-1", "level-endless-1"]),
@@ -119,7 +120,7 @@ public sealed class PageLayoutTests
 
         var pages = PageLayout.Assign(items, 100);
 
-        Assert.Equal([0, 2, 1, 5, 3, 4, 1, 2], pages);
+        Assert.Equal([0, 2, 1, 5, 3, 4, 6, 2], pages);
     }
 
     [Theory]

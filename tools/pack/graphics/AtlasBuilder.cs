@@ -192,12 +192,12 @@ public sealed class AtlasBuilder
         for (var page = 0; page < count; page++)
         {
             var members = Enumerable.Range(0, items.Count).Where(i => pageOf[i] == page).ToList();
-            var spots = SkylinePacker.Pack(
-                [.. members.Select(i => (items[i].Width, items[i].Height))],
-                PageSize,
-                out var used
-            );
-            pageSizes[page] = used[0];
+            var spots =
+                SkylinePacker.PackTight(
+                    [.. members.Select(i => (items[i].Width, items[i].Height))],
+                    PageSize,
+                    out pageSizes[page]
+                ) ?? throw new InvalidOperationException($"The sprites laid out on page {page} do not fit on it.");
             for (var m = 0; m < members.Count; m++)
                 placed[members[m]] = spots[m] with { Page = page };
         }

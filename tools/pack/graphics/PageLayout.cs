@@ -30,8 +30,8 @@ public sealed record SpriteUse(
 /// together, beside what came before it, and the play art each level brings in starts pages of its own. Each world's
 /// art has pages of its own, and so has the art that levels of several worlds draw (coins, the hero's blows), so that
 /// a level holds no page for another world's art. What no
-/// level draws (the interface, the home screen, test pieces) fills the room left, each set or drawing whole on the
-/// first page it fits, since a level's frame never shows it. A set of level art that another screen shows as well
+/// level names (the interface, the home screen, test pieces, and the play art that the game's own code draws) comes
+/// last, on pages of its own, each set or drawing whole on the first of them it fits. A set of level art that another screen shows as well
 /// (the hero's figure) comes before the play, on pages that nothing else shares.
 /// <para>
 /// A window holds a page without its full-size level until a frame reads it, and then holds all of it: the sprites a
@@ -194,6 +194,10 @@ public static class PageLayout
                 layout.Place([.. drawing], from, backfill: from);
             }
         }
+        // Read below full size, what no level names is play art that the game's own code draws in any level (a
+        // pet's bolt, an arrow, the hurt vignette) or art nothing draws: on a page of a world's it would hold that
+        // page in every level of the other worlds, so it has pages of its own.
+        var unnamedFrom = layout.Count;
         foreach (
             var set in Enumerable
                 .Range(0, items.Count)
@@ -205,7 +209,7 @@ public static class PageLayout
             if (full)
                 layout.Place([.. set], from: layout.Count, backfill: layout.Count);
             else
-                layout.PlaceAnywhere([.. set]);
+                layout.Place([.. set], from: unnamedFrom, backfill: unnamedFrom);
         return layout.PageOf;
     }
 
@@ -258,19 +262,6 @@ public static class PageLayout
             }
             _pages.Add([]);
             Add(_pages.Count - 1, members);
-        }
-
-        /// <summary>Puts the items together on the first page with room for them, else as <see cref="Place"/> does
-        /// on new pages.</summary>
-        public void PlaceAnywhere(List<int> members)
-        {
-            for (var p = 0; p < _pages.Count; p++)
-                if (!_closed.Contains(p) && Fits(_pages[p], members, items, pageSize))
-                {
-                    Add(p, members);
-                    return;
-                }
-            Place(members, from: _pages.Count, backfill: _pages.Count);
         }
 
         void Add(int page, List<int> members)

@@ -15,6 +15,47 @@ public static class SkylinePacker
         IReadOnlyList<(int Width, int Height)> sizes,
         int pageSize,
         out (int Width, int Height)[] pages
+    ) => Pack(sizes, pageSize, pageSize, out pages);
+
+    /// <summary>
+    /// Packs rectangles that go on one page onto the page of least area that holds them all: the skyline laid out
+    /// at each width from the widest picture's up to <paramref name="pageSize"/>, a page's height at most that. A
+    /// page as wide as it may be puts the pictures in one row under a tall one and leaves the room below the rest
+    /// empty, and a window holds a page whole. Null when they do not fit on one page.
+    /// </summary>
+    public static Placement[]? PackTight(
+        IReadOnlyList<(int Width, int Height)> sizes,
+        int pageSize,
+        out (int Width, int Height) page
+    )
+    {
+        page = default;
+        if (sizes.Count == 0)
+            return [];
+        Placement[]? best = null;
+        var widest = sizes.Max(s => s.Width);
+        for (var width = pageSize; width >= widest; width -= WidthStep)
+        {
+            var placed = Pack(sizes, width, pageSize, out var used);
+            // Narrower still, the pictures pile higher: once they need a second page, they need it from there on.
+            if (used.Length != 1)
+                break;
+            if (best == null || (long)used[0].Width * used[0].Height < (long)page.Width * page.Height)
+                (best, page) = (placed, used[0]);
+            // Any width down to what the packing used lays the pictures out the same.
+            width = Math.Min(width, used[0].Width);
+        }
+        return best;
+    }
+
+    /// <summary>The widths tried apart, in pixels.</summary>
+    const int WidthStep = 32;
+
+    static Placement[] Pack(
+        IReadOnlyList<(int Width, int Height)> sizes,
+        int pageWidth,
+        int pageHeight,
+        out (int Width, int Height)[] pages
     )
     {
         var order = Enumerable
@@ -28,15 +69,17 @@ public static class SkylinePacker
         foreach (var i in order)
         {
             var (w, h) = sizes[i];
-            if (w > pageSize || h > pageSize)
-                throw new ArgumentException($"A picture of {w}x{h} pixels is larger than a page of {pageSize}.");
+            if (w > pageWidth || h > pageHeight)
+                throw new ArgumentException(
+                    $"A picture of {w}x{h} pixels is larger than a page of {pageWidth}x{pageHeight}."
+                );
             var page = 0;
             (int X, int Y)? spot = null;
             for (; page < skylines.Count && spot == null; page++)
                 spot = skylines[page].Find(w, h);
             if (spot == null)
             {
-                skylines.Add(new Skyline(pageSize));
+                skylines.Add(new Skyline(pageWidth, pageHeight));
                 page = skylines.Count;
                 spot = skylines[^1].Find(w, h);
             }
@@ -49,9 +92,9 @@ public static class SkylinePacker
     }
 
     /// <summary>A page's outline: steps left to right, each a start, a width and the height of the pile there.</summary>
-    sealed class Skyline(int size)
+    sealed class Skyline(int pageWidth, int pageHeight)
     {
-        readonly List<(int X, int Width, int Y)> _steps = [(0, size, 0)];
+        readonly List<(int X, int Width, int Y)> _steps = [(0, pageWidth, 0)];
 
         public int UsedWidth { get; private set; }
         public int UsedHeight { get; private set; }
@@ -63,13 +106,13 @@ public static class SkylinePacker
             for (var s = 0; s < _steps.Count; s++)
             {
                 var x = _steps[s].X;
-                if (x + width > size)
+                if (x + width > pageWidth)
                     break;
                 // The picture rests on the highest step under its width.
                 var y = 0;
                 for (var t = s; t < _steps.Count && _steps[t].X < x + width; t++)
                     y = Math.Max(y, _steps[t].Y);
-                if (y + height <= size && (best == null || y < best.Value.Y))
+                if (y + height <= pageHeight && (best == null || y < best.Value.Y))
                     best = (x, y);
             }
             return best;

@@ -14,7 +14,7 @@ namespace Ombrix.Pack.Pictures;
 /// </summary>
 public sealed class PictureStep : IPackStep
 {
-    const string Version = "pictures 34";
+    const string Version = "pictures 36";
     const string BehindFolder = "backgrounds/";
     const string InterfaceFolder = "ui/";
 
@@ -133,12 +133,16 @@ public sealed class PictureStep : IPackStep
             // What no level draws of the pets' and the faces' drawings stays on their own page as well, not in the
             // room left on a level's.
             var group = InterfaceSet(file) ?? (set is "hero" ? null : set);
+            // The hero wears one body and one weapon at a time: each drawing of his set (his own, a skin's, a
+            // weapon's) keeps to pages of its own, so that a level holds none of the skins and weapons he does not
+            // wear.
+            var worn = set is "hero" ? "hero:" + Path.GetFileNameWithoutExtension(file) : set;
             foreach (var (key, _) in AtlasBuilder.SpriteKeys(Path.Combine(output.ContentRoot, file)))
                 uses[key] = new SpriteUse(
                     levels.GetValueOrDefault(key) ?? [],
                     behind,
                     group,
-                    set == "hero" && !figurePieces.Contains(key) ? null : set,
+                    set == "hero" && !figurePieces.Contains(key) ? null : worn,
                     figurePieces.Contains(key)
                 );
         }
