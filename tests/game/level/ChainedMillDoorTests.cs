@@ -33,13 +33,9 @@ public sealed class ChainedMillDoorTests : HeroLevel
         Assert.True(Host.Until(() => Stats.isGround, 2), State());
         Press(Key.Right);
         var far = 0f;
-        for (var t = 0f; t < 6; t += every + 0.05f)
+        for (var t = 0f; t < 6; t += JumpBeat(every))
         {
-            // Each jump held for the beat and let go for a moment, as a player who mashes jump holds it.
-            Press(Key.Space);
-            Seconds(every);
-            Release(Key.Space);
-            Seconds(0.05f);
+            MashJump(every);
             far = MathF.Max(far, Hero.Position2.X);
         }
         Assert.True(far < door.X, $"pressing jump every {every} s, he came to {far}: {State()}");

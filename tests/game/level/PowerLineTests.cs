@@ -54,13 +54,9 @@ public sealed class PowerLineTests : HeroLevel
         Press(Key.Right);
         var top = 0f;
         var onShelf = false;
-        for (var t = 0f; t < 5; t += every + 0.05f)
+        for (var t = 0f; t < 5; t += JumpBeat(every))
         {
-            // Each jump held for the beat and let go for a moment, as a player who mashes jump holds it.
-            Press(Key.Space);
-            Seconds(every);
-            Release(Key.Space);
-            Seconds(0.05f);
+            MashJump(every);
             top = MathF.Max(top, Hero.Position2.Y);
             // On the shelf, or past it on the perch.
             onShelf |= Stats.isGround && Hero.Position2.Y > ShelfTop - 2.2f;
@@ -79,12 +75,9 @@ public sealed class PowerLineTests : HeroLevel
         Assert.True(Host.Until(() => Stats.isGround, 2), State());
         Press(Key.Right);
         var reached = false;
-        for (var t = 0f; t < 4; t += every + 0.05f)
+        for (var t = 0f; t < 4; t += JumpBeat(every))
         {
-            Press(Key.Space);
-            Seconds(every);
-            Release(Key.Space);
-            Seconds(0.05f);
+            MashJump(every);
             reached |= Hero.Position2.X >= PerchEdge && Hero.Position2.Y >= PerchTop - 0.2f;
         }
         Assert.False(reached, $"pressing jump every {every} s: {State()}");
