@@ -7,7 +7,7 @@ namespace Ombrix.Game.Tests.Level;
 /// <summary>
 /// The power house's high end past the switch row: its wall stands twelve high by the door of light, and a ledge
 /// juts from its top. A hero who holds right into the wall and presses jump at any rhythm climbs it by wall jumps only
-/// as far as the ledge's underside; without the ledge he climbed to the house and left the switch row unpressed.
+/// as far as the ledge's underside; without the ledge he climbed onto the high end and left the switch row unpressed.
 /// </summary>
 public sealed class SwitchRowWallTests : HeroLevel
 {
@@ -19,7 +19,8 @@ public sealed class SwitchRowWallTests : HeroLevel
     public async Task Wall_jumps_up_the_high_end_never_reach_the_house(float every)
     {
         await Load("level-2-3");
-        var house = Level.FindDeep("home")!.Position2;
+        // Where the door of light sets him down.
+        const float highEnd = 16;
         PutHeroAt(new Vector2(260.5f, 4.1f));
         Assert.True(Host.Until(() => Stats.isGround, 2), State());
         Press(Key.Right);
@@ -30,6 +31,6 @@ public sealed class SwitchRowWallTests : HeroLevel
             Seconds(every);
             top = MathF.Max(top, Hero.Position2.Y);
         }
-        Assert.True(top < house.Y - 1, $"pressing jump every {every} s, he rose to {top}: {State()}");
+        Assert.True(top < highEnd - 1, $"pressing jump every {every} s, he rose to {top}: {State()}");
     }
 }

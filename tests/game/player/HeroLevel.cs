@@ -113,6 +113,18 @@ public abstract class HeroLevel : GameTest
 
     protected void Seconds(float s) => Host.Seconds(s);
 
+    /// <summary>The beat of a player who mashes jump: how long one press of it and the moment it is let go take.</summary>
+    protected static float JumpBeat(float hold) => hold + 0.05f;
+
+    /// <summary>One press of a mashed jump: held for <paramref name="hold"/> seconds, then let go for a moment.</summary>
+    protected void MashJump(float hold)
+    {
+        Press(Key.Space);
+        Seconds(hold);
+        Release(Key.Space);
+        Seconds(0.05f);
+    }
+
     protected string State() =>
         $"at {Hero.Position2}, v {Body.Velocity}, ground {Stats.isGround}, wall {Stats.isWall}, "
         + $"animator {Animator.State()?.Name}, state {Controller.State}";
