@@ -256,25 +256,7 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>Whether a component that would hear a pair of <paramref name="c"/> going on listens for it: one on
     /// the collider's node or, for a collider on a child of its body, on the body's node.</summary>
-    bool HearsStays(Collider c)
-    {
-        // Worked out once a step for each collider: the ground may be in a pair with every zone on it.
-        if (c.HearsStaysAt == StepCount)
-            return c.HearsStays;
-        c.HearsStaysAt = StepCount;
-        var body = c.Owner?.Node;
-        c.HearsStays = Listens(c.Node) || (body != null && body != c.Node && Listens(body));
-        return c.HearsStays;
-
-        static bool Listens(Scene.Node node)
-        {
-            var list = node.Components;
-            for (var i = 0; i < list.Count; i++)
-                if (list[i].HearsTriggerStays)
-                    return true;
-            return false;
-        }
-    }
+    static bool HearsStays(Collider c) => c.TriggerStaysHeard.Hear(c, contacts: false);
 
     /// <summary>A pair's place in the step's events: its trigger's place in the world's list (the earlier of two
     /// triggers), then the other side's.</summary>
