@@ -202,16 +202,12 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// The colliders that may have moved since the last scan, in the order of the world's list: those marked, and
-    /// those on bodies the solver had awake or moved. Shapes on still bodies, and still ground and zones of their
-    /// own, are not looked at.
+    /// The colliders that may have moved since the last scan, in the order of the world's list: those the step's
+    /// settling found on bodies the solver had awake or moved, and those marked. Shapes on still bodies, and still
+    /// ground and zones of their own, are not looked at.
     /// </summary>
     void GatherScan()
     {
-        for (var i = 0; i < _moved.Count; i++)
-            _moved[i].Moved = false;
-        _moved.Clear();
-        _scan.Clear();
         for (var i = 0; i < _scanMarks.Count; i++)
         {
             var c = _scanMarks[i];
@@ -220,16 +216,6 @@ internal sealed partial class PhysicsWorld
                 AddToScan(c);
         }
         _scanMarks.Clear();
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            var b = _bodies[i];
-            var s = b.Solver;
-            if (s == null || !b.Simulated || b.Colliders.Count == 0)
-                continue;
-            if (s.Awake || s.Position.N() != b.StepFrom || s.Rotation != b.StepFromAngle)
-                for (var j = 0; j < b.Colliders.Count; j++)
-                    AddToScan(b.Colliders[j]);
-        }
         _colliderOrder.Sort(_scan);
         for (var i = 0; i < _scan.Count; i++)
             _scan[i].InScan = false;
