@@ -73,22 +73,6 @@ internal sealed partial class PhysicsWorld
         _added.Clear();
         _taken.Clear();
         GatherScan();
-        for (var i = 0; i < _scan.Count; i++)
-        {
-            var c = _scan[i];
-            if (c.Fixtures.Count == 0)
-                continue;
-            var s = c.Fixtures[0].Body;
-            var p = s.Position.N();
-            var moved = c.BuiltStep >= _lastScan || p != c.LastPosition || s.Rotation != c.LastAngle;
-            c.Moved = moved;
-            if (moved)
-                _moved.Add(c);
-            c.SweepFrom = c.BuiltStep >= _lastScan || c.Jumped ? p : c.LastPosition;
-            c.Jumped = false;
-            c.LastPosition = p;
-            c.LastAngle = s.Rotation;
-        }
         _lastScan = StepCount;
         // Pairs of two colliders that stood still keep their place untouched; the others are taken out and found
         // again below if they still meet. A pair that goes on where nobody listens for it going on raises nothing:
@@ -221,12 +205,26 @@ internal sealed partial class PhysicsWorld
             _scan[i].InScan = false;
     }
 
+    /// <summary>Takes <paramref name="c"/> into the scan under way and notes whether it moved since the last scan,
+    /// while its body is at hand: nothing moves it between the step's settling and the scan.</summary>
     void AddToScan(Collider c)
     {
         if (c.InScan)
             return;
         c.InScan = true;
         _scan.Add(c);
+        if (c.Fixtures.Count == 0)
+            return;
+        var s = c.Fixtures[0].Body;
+        var p = s.Position.N();
+        var moved = c.BuiltStep >= _lastScan || p != c.LastPosition || s.Rotation != c.LastAngle;
+        c.Moved = moved;
+        if (moved)
+            _moved.Add(c);
+        c.SweepFrom = c.BuiltStep >= _lastScan || c.Jumped ? p : c.LastPosition;
+        c.Jumped = false;
+        c.LastPosition = p;
+        c.LastAngle = s.Rotation;
     }
 
     void ClearAdded()
