@@ -105,14 +105,10 @@ public abstract partial class Collider : Component
     internal bool ScanMarked;
     internal bool InScan;
 
-    // Whether a component that hears this collider's triggers going on listens for that, as of step HearsStaysAt.
-    internal bool HearsStays;
-    internal int HearsStaysAt = -1;
-
-    // Whether a component that hears this collider's solid contacts listens for them going on, as of step
-    // HearsContactStaysAt.
-    internal bool HearsContactStays;
-    internal int HearsContactStaysAt = -1;
+    // Whether a component that hears this collider's triggers, and its solid contacts, listens for them going on:
+    // kept while the components of its node and of its body's node stay as they were.
+    internal StaysListeners TriggerStaysHeard;
+    internal StaysListeners ContactStaysHeard;
 
     // The one-way effector on the collider's node, as of step OneWayAt: the solver asks about every contact in a
     // step, and nothing that could add or switch one runs inside it.

@@ -276,24 +276,7 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>Whether a component that would hear a contact of <paramref name="c"/> going on listens for it: one on
     /// the collider's node or, for a collider on a child of its body, on the body's node.</summary>
-    bool HearsContactStays(Collider c)
-    {
-        if (c.HearsContactStaysAt == StepCount)
-            return c.HearsContactStays;
-        c.HearsContactStaysAt = StepCount;
-        var body = c.Owner?.Node;
-        c.HearsContactStays = Listens(c.Node) || (body != null && body != c.Node && Listens(body));
-        return c.HearsContactStays;
-
-        static bool Listens(Scene.Node node)
-        {
-            var list = node.Components;
-            for (var i = 0; i < list.Count; i++)
-                if ((list[i].ContactHooks & Scene.HookTable.ContactHooks.Stays) != 0)
-                    return true;
-            return false;
-        }
-    }
+    static bool HearsContactStays(Collider c) => c.ContactStaysHeard.Hear(c, contacts: true);
 
     internal bool IsTouching(Collider a, Collider b) =>
         a != b && (_solid.ContainsKey(Key(a, b)) || _triggers.ContainsKey(Key(a, b)));

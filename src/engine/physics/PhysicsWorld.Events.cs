@@ -81,6 +81,13 @@ internal sealed partial class PhysicsWorld
 
     void DeliverSide(in PhysicsEvent e, Collider own, Collider other, bool ownIsB)
     {
+        // A pair going on is heard only by components that listen for that: a side without one has nothing to call.
+        if (
+            e.Kind == EventKind.TriggerStays
+                ? !HearsStays(own)
+                : e.Kind == EventKind.ContactStays && !HearsContactStays(own)
+        )
+            return;
         _receivers.Clear();
         Gather(own.Node);
         var bodyNode = own.Owner?.Node;
@@ -99,7 +106,8 @@ internal sealed partial class PhysicsWorld
                         c.TriggerEntered(other);
                         break;
                     case EventKind.TriggerStays:
-                        c.TriggerStays(other);
+                        if (c.HearsTriggerStays)
+                            c.TriggerStays(other);
                         break;
                     case EventKind.TriggerExited:
                         c.TriggerExited(other);

@@ -25,8 +25,7 @@ internal sealed partial class PhysicsWorld
         {
             _inStep = false;
         }
-        AfterSolve();
-        WriteBack();
+        Settle();
         ScanContacts();
         ScanTriggers();
         Deliver();
@@ -134,37 +133,57 @@ internal sealed partial class PhysicsWorld
     /// <summary>A step in which a body moves further than this sweeps moving bodies along their paths.</summary>
     const float SweepAbove = 0.2f;
 
-    void AfterSolve()
+    /// <summary>
+    /// One pass over the bodies after the solver, parents before children: each takes back what the step lent it
+    /// (a carrier's speed, the velocity a move request stood in for, a frozen axis), is written back to its node,
+    /// and puts its colliders in the trigger scan when the solver had it awake or moved it. Each body's part reads
+    /// and writes only that body and its node's tree, so a crowd's bodies are each visited once, not once a pass.
+    /// </summary>
+    void Settle()
     {
-        for (var i = _bodies.Count - 1; i >= 0; i--)
+        for (var i = 0; i < _moved.Count; i++)
+            _moved[i].Moved = false;
+        _moved.Clear();
+        _scan.Clear();
+        for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
             var s = b.Solver;
             if (s == null || !b.Simulated)
                 continue;
-            if (b.Carry != Vector2.Zero)
-                s.LinearVelocity -= b.Carry.A();
-            if (b.MoveApplied)
+            AfterSolve(b, s);
+            if (b.Kind != BodyKind.Static)
+                WriteBack(b, s);
+            if (b.Colliders.Count > 0 && (s.Awake || s.Position.N() != b.StepFrom || s.Rotation != b.StepFromAngle))
+                for (var j = 0; j < b.Colliders.Count; j++)
+                    AddToScan(b.Colliders[j]);
+        }
+    }
+
+    void AfterSolve(Body b, nkast.Aether.Physics2D.Dynamics.Body s)
+    {
+        if (b.Carry != Vector2.Zero)
+            s.LinearVelocity -= b.Carry.A();
+        if (b.MoveApplied)
+        {
+            // A body moved by request keeps the velocity it had, as if the move had not happened.
+            s.LinearVelocity = b.HeldVelocity.A();
+            s.AngularVelocity = b.HeldAngular;
+        }
+        if (b.Kind == BodyKind.Dynamic && (b.Constraints & BodyConstraints.FreezePosition) != 0)
+        {
+            var p = s.Position.N();
+            if ((b.Constraints & BodyConstraints.FreezeX) != 0)
+                p.X = b.FrozenPosition.X;
+            if ((b.Constraints & BodyConstraints.FreezeY) != 0)
+                p.Y = b.FrozenPosition.Y;
+            if (p != s.Position.N())
             {
-                // A body moved by request keeps the velocity it had, as if the move had not happened.
-                s.LinearVelocity = b.HeldVelocity.A();
-                s.AngularVelocity = b.HeldAngular;
+                var ap = p.A();
+                s.SetTransformIgnoreContacts(ref ap, s.Rotation);
+                MarkForScan(b);
             }
-            if (b.Kind == BodyKind.Dynamic && (b.Constraints & BodyConstraints.FreezePosition) != 0)
-            {
-                var p = s.Position.N();
-                if ((b.Constraints & BodyConstraints.FreezeX) != 0)
-                    p.X = b.FrozenPosition.X;
-                if ((b.Constraints & BodyConstraints.FreezeY) != 0)
-                    p.Y = b.FrozenPosition.Y;
-                if (p != s.Position.N())
-                {
-                    var ap = p.A();
-                    s.SetTransformIgnoreContacts(ref ap, s.Rotation);
-                    MarkForScan(b);
-                }
-                FreezeAxes(b);
-            }
+            FreezeAxes(b);
         }
     }
 

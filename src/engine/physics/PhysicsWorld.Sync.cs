@@ -267,40 +267,33 @@ internal sealed partial class PhysicsWorld
         target.Awake = true;
     }
 
-    /// <summary>Writes bodies back to their nodes, parents before children, so that a carried dynamic child lands
-    /// where its own body says.</summary>
-    void WriteBack()
+    /// <summary>Writes a body back to its node; bodies go parents before children, so that a carried dynamic child
+    /// lands where its own body says.</summary>
+    void WriteBack(Body b, nkast.Aether.Physics2D.Dynamics.Body s)
     {
-        for (var i = 0; i < _bodies.Count; i++)
+        var node = b.Node;
+        if (node.PoseVersion == b.SeenPose && !s.Awake)
+            return;
+        if (b.Kind == BodyKind.Kinematic && node.PoseVersion != b.SeenPose)
         {
-            var b = _bodies[i];
-            var s = b.Solver;
-            if (s == null || !b.Simulated || b.Kind == BodyKind.Static)
-                continue;
-            var node = b.Node;
-            if (node.PoseVersion == b.SeenPose && !s.Awake)
-                continue;
-            if (b.Kind == BodyKind.Kinematic && node.PoseVersion != b.SeenPose)
-            {
-                FollowCarrier(b, s);
-                continue;
-            }
-            var p = s.Position.N();
-            _writingBack = b;
-            try
-            {
-                if (Vector2.DistanceSquared(node.Position2, p) > 1e-12f)
-                    node.Position2 = p;
-                var a = s.Rotation;
-                if (MathF.Abs(MathF.Sin(a - PhysicsMath.AngleOf(node))) > 1e-6f)
-                    node.Angle = a * PhysicsMath.Deg;
-            }
-            finally
-            {
-                _writingBack = null;
-            }
-            b.SeenPose = node.PoseVersion;
+            FollowCarrier(b, s);
+            return;
         }
+        var p = s.Position.N();
+        _writingBack = b;
+        try
+        {
+            if (Vector2.DistanceSquared(node.Position2, p) > 1e-12f)
+                node.Position2 = p;
+            var a = s.Rotation;
+            if (MathF.Abs(MathF.Sin(a - PhysicsMath.AngleOf(node))) > 1e-6f)
+                node.Angle = a * PhysicsMath.Deg;
+        }
+        finally
+        {
+            _writingBack = null;
+        }
+        b.SeenPose = node.PoseVersion;
     }
 
     /// <summary>

@@ -73,22 +73,6 @@ internal sealed partial class PhysicsWorld
         _added.Clear();
         _taken.Clear();
         GatherScan();
-        for (var i = 0; i < _scan.Count; i++)
-        {
-            var c = _scan[i];
-            if (c.Fixtures.Count == 0)
-                continue;
-            var s = c.Fixtures[0].Body;
-            var p = s.Position.N();
-            var moved = c.BuiltStep >= _lastScan || p != c.LastPosition || s.Rotation != c.LastAngle;
-            c.Moved = moved;
-            if (moved)
-                _moved.Add(c);
-            c.SweepFrom = c.BuiltStep >= _lastScan || c.Jumped ? p : c.LastPosition;
-            c.Jumped = false;
-            c.LastPosition = p;
-            c.LastAngle = s.Rotation;
-        }
         _lastScan = StepCount;
         // Pairs of two colliders that stood still keep their place untouched; the others are taken out and found
         // again below if they still meet. A pair that goes on where nobody listens for it going on raises nothing:
@@ -202,16 +186,12 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// The colliders that may have moved since the last scan, in the order of the world's list: those marked, and
-    /// those on bodies the solver had awake or moved. Shapes on still bodies, and still ground and zones of their
-    /// own, are not looked at.
+    /// The colliders that may have moved since the last scan, in the order of the world's list: those the step's
+    /// settling found on bodies the solver had awake or moved, and those marked. Shapes on still bodies, and still
+    /// ground and zones of their own, are not looked at.
     /// </summary>
     void GatherScan()
     {
-        for (var i = 0; i < _moved.Count; i++)
-            _moved[i].Moved = false;
-        _moved.Clear();
-        _scan.Clear();
         for (var i = 0; i < _scanMarks.Count; i++)
         {
             var c = _scanMarks[i];
@@ -220,27 +200,31 @@ internal sealed partial class PhysicsWorld
                 AddToScan(c);
         }
         _scanMarks.Clear();
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            var b = _bodies[i];
-            var s = b.Solver;
-            if (s == null || !b.Simulated || b.Colliders.Count == 0)
-                continue;
-            if (s.Awake || s.Position.N() != b.StepFrom || s.Rotation != b.StepFromAngle)
-                for (var j = 0; j < b.Colliders.Count; j++)
-                    AddToScan(b.Colliders[j]);
-        }
         _colliderOrder.Sort(_scan);
         for (var i = 0; i < _scan.Count; i++)
             _scan[i].InScan = false;
     }
 
+    /// <summary>Takes <paramref name="c"/> into the scan under way and notes whether it moved since the last scan,
+    /// while its body is at hand: nothing moves it between the step's settling and the scan.</summary>
     void AddToScan(Collider c)
     {
         if (c.InScan)
             return;
         c.InScan = true;
         _scan.Add(c);
+        if (c.Fixtures.Count == 0)
+            return;
+        var s = c.Fixtures[0].Body;
+        var p = s.Position.N();
+        var moved = c.BuiltStep >= _lastScan || p != c.LastPosition || s.Rotation != c.LastAngle;
+        c.Moved = moved;
+        if (moved)
+            _moved.Add(c);
+        c.SweepFrom = c.BuiltStep >= _lastScan || c.Jumped ? p : c.LastPosition;
+        c.Jumped = false;
+        c.LastPosition = p;
+        c.LastAngle = s.Rotation;
     }
 
     void ClearAdded()
@@ -256,25 +240,7 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>Whether a component that would hear a pair of <paramref name="c"/> going on listens for it: one on
     /// the collider's node or, for a collider on a child of its body, on the body's node.</summary>
-    bool HearsStays(Collider c)
-    {
-        // Worked out once a step for each collider: the ground may be in a pair with every zone on it.
-        if (c.HearsStaysAt == StepCount)
-            return c.HearsStays;
-        c.HearsStaysAt = StepCount;
-        var body = c.Owner?.Node;
-        c.HearsStays = Listens(c.Node) || (body != null && body != c.Node && Listens(body));
-        return c.HearsStays;
-
-        static bool Listens(Scene.Node node)
-        {
-            var list = node.Components;
-            for (var i = 0; i < list.Count; i++)
-                if (list[i].HearsTriggerStays)
-                    return true;
-            return false;
-        }
-    }
+    static bool HearsStays(Collider c) => c.TriggerStaysHeard.Hear(c, contacts: false);
 
     /// <summary>A pair's place in the step's events: its trigger's place in the world's list (the earlier of two
     /// triggers), then the other side's.</summary>

@@ -108,6 +108,9 @@ public abstract class Component : EngineObject
     /// <summary>The node's world pose changed, through itself or a parent; only while the node has pose watchers.</summary>
     internal virtual void PoseChanged() { }
 
+    /// <summary>Whether the type overrides <see cref="PoseChanged"/>; a node tells only such components of its moves.</summary>
+    internal bool HearsPose => HookTable.OverridesPoseChanged(GetType());
+
     /// <summary>Enabled was switched, whether or not the node is live.</summary>
     internal virtual void EnabledChanged() { }
 

@@ -115,6 +115,12 @@ internal static class HookTable
                 | (Overrides(t, nameof(Component.ContactEnded), [typeof(Physics.Contact)]) ? ContactHooks.Ended : 0)
         );
 
+    static readonly ConcurrentDictionary<Type, bool> PoseCache = new();
+
+    /// <summary>Whether the type hears of its node's moves (the bodies, colliders and renderers the engine mirrors).</summary>
+    public static bool OverridesPoseChanged(Type type) =>
+        PoseCache.GetOrAdd(type, t => Overrides(t, nameof(Component.PoseChanged)));
+
     static bool Overrides(Type t, string name) => Overrides(t, name, Type.EmptyTypes);
 
     static bool Overrides(Type t, string name, Type[] parameters) =>

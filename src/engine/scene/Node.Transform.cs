@@ -193,10 +193,29 @@ public sealed partial class Node
             _children[i].MarkSubtreeDirty();
     }
 
+    // The components of this node that hear of its moves, in their order on the node, as of ComponentsVersion
+    // _poseHearersAt: a move tells them alone, without reaching into the node's other components.
+    Component[] _poseHearers = [];
+    int _poseHearersAt = -1;
+
     void TellPoseWatchers()
     {
-        for (var i = 0; i < _components.Count; i++)
-            _components[i].PoseChanged();
+        if (_poseHearersAt != ComponentsVersion)
+        {
+            _poseHearersAt = ComponentsVersion;
+            var count = 0;
+            for (var i = 0; i < _components.Count; i++)
+                if (_components[i].HearsPose)
+                    count++;
+            _poseHearers = count == 0 ? [] : new Component[count];
+            count = 0;
+            for (var i = 0; i < _components.Count; i++)
+                if (_components[i].HearsPose)
+                    _poseHearers[count++] = _components[i];
+        }
+        var hearers = _poseHearers;
+        for (var i = 0; i < hearers.Length; i++)
+            hearers[i].PoseChanged();
     }
 
     static float Determinant2(in Matrix4x4 m) => m.M11 * m.M22 - m.M12 * m.M21;

@@ -17,6 +17,26 @@ public sealed class QueryTests : PhysicsTest
     }
 
     [Fact]
+    public void A_collider_added_to_a_node_that_has_moved_before_follows_its_later_moves_and_one_taken_off_does_not()
+    {
+        var post = Box("post", Vector2.Zero, new Vector2(1, 1));
+        post.Position2 = new Vector2(5, 0);
+        Host.Frames(1);
+        var wide = post.Add<BoxCollider>();
+        wide.Size = new Vector2(3, 1);
+        post.Position2 = new Vector2(20, 0);
+        Host.Frames(1);
+        Assert.Equal(wide, Physics.OverlapPoint(new Vector2(21.2f, 0)));
+        Assert.Null(Physics.OverlapPoint(new Vector2(6.2f, 0)));
+
+        Component.DestroyNow(post.Get<BoxCollider>());
+        post.Position2 = new Vector2(40, 0);
+        Host.Frames(1);
+        Assert.Equal(wide, Physics.OverlapPoint(new Vector2(41.2f, 0)));
+        Assert.Null(Physics.OverlapPoint(new Vector2(21.2f, 0)));
+    }
+
+    [Fact]
     public void Rays_and_casts_list_hits_nearest_first_with_masks_and_the_trigger_option()
     {
         Posts();

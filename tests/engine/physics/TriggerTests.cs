@@ -68,6 +68,30 @@ public sealed class TriggerTests : PhysicsTest
     }
 
     [Fact]
+    public void A_walker_in_a_zone_is_heard_going_on_by_a_listener_on_its_body_only_while_that_listener_is_there()
+    {
+        Box("zone", new Vector2(0, 0), new Vector2(20, 4), trigger: true);
+        var walker = new Node("walker") { LocalPosition2 = new Vector2(-5, 0) };
+        var body = walker.Add<Body>();
+        body.Kind = BodyKind.Kinematic;
+        Host.Stage.Add(walker);
+        Box("touch", Vector2.Zero, new Vector2(1, 1), trigger: true, parent: walker);
+        body.Velocity = new Vector2(2, 0);
+        Host.Seconds(0.5f);
+        Assert.Empty(Journal);
+
+        // A listener joins the body's node while the pair goes on, and leaves it again.
+        var recorder = walker.Add<Recorder>();
+        recorder.Journal = Journal;
+        Host.Seconds(0.5f);
+        Assert.Equal(25, Count("walker:stay:zone"));
+        Component.DestroyNow(recorder);
+        Journal.Clear();
+        Host.Seconds(0.5f);
+        Assert.Empty(Journal);
+    }
+
+    [Fact]
     public void Kinematic_trigger_meets_static_trigger_and_bodiless_zone()
     {
         var mover = Box(
