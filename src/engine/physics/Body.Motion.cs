@@ -57,11 +57,6 @@ public sealed partial class Body
     /// what stands on it is carried round by the contact. The last request before a step wins.</summary>
     public void MoveRotation(float degrees) => TurnTarget = degrees / PhysicsMath.Deg;
 
-    /// <summary>While set, the solver leaves the body where it stands along x on ground gentler than half a right
-    /// angle, unless a carrier or an effector moves it: pressed by gravity onto a slope or a wheel's rim, a
-    /// frictionless body would otherwise slide down it.</summary>
-    public bool HoldsFooting { get; set; }
-
     /// <summary>Whether any of this body's colliders touches <paramref name="other"/> after the last step.</summary>
     public bool IsTouching(Collider other)
     {

@@ -144,13 +144,6 @@ internal sealed partial class PhysicsWorld
                 continue;
             if (b.Carry != Vector2.Zero)
                 s.LinearVelocity -= b.Carry.A();
-            else if (b.HoldsFooting && b.Kind == BodyKind.Dynamic && HeldSlide(b, s.Position.N()))
-            {
-                var held = new Vector2(b.StepFrom.X, s.Position.Y).A();
-                s.SetTransformIgnoreContacts(ref held, s.Rotation);
-                s.LinearVelocity = new Vector2(0, s.LinearVelocity.Y).A();
-                MarkForScan(b);
-            }
             if (b.MoveApplied)
             {
                 // A body moved by request keeps the velocity it had, as if the move had not happened.
@@ -188,17 +181,6 @@ internal sealed partial class PhysicsWorld
         if ((b.Constraints & BodyConstraints.FreezeY) != 0)
             v.Y = 0;
         s.LinearVelocity = v;
-    }
-
-    /// <summary>
-    /// Whether a body that holds its footing is kept from the sideways move it made this step: a slide down ground
-    /// gentler than half a right angle goes further across than down. Off a steeper side, or down the underside of a
-    /// rim, it falls more than it slides and is let go, so that it is never hung on a wall.
-    /// </summary>
-    static bool HeldSlide(Body b, Vector2 now)
-    {
-        var moved = now - b.StepFrom;
-        return moved.X != 0 && MathF.Abs(moved.X) > MathF.Abs(moved.Y);
     }
 
     /// <summary>The nearest body above a body's node, which carries it.</summary>

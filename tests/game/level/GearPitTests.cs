@@ -7,12 +7,11 @@ using Ombrix.Game.Tests.Flow;
 namespace Ombrix.Game.Tests.Level;
 
 /// <summary>
-/// 2-7's gear pit, in the real game: the near bank ends at 80, the gear turns at 84.5 with its top 1.6 over the banks and
-/// the far bank starts at 86, all the banks' tops at 4. A player running at the pit and pressing jump once a step or
-/// more short of the edge comes down on the gear's rim and hops on from there; one who presses it at the edge, or
-/// twice, carries over the gear and comes down on the far bank. With the gear at 85.5 and the bank at 90, a single
-/// jump met the gear's side and a double one came down in the lava past its top; with it a unit higher, a jump taken
-/// two and a half units short met its near side, past the shoulder, and slid off it into the near lava.
+/// 2-7's gear pit, in the real game: the near bank ends at 80, the gear turns at 84.5 and the far bank starts at 86,
+/// against its far side, all their tops at 4 but the gear's. A player running at the pit and pressing jump once, from
+/// the edge or a few steps short, comes down on the gear's rim and hops on from there; one who presses jump twice, at
+/// once or later in the rise, carries over the gear and comes down on the far bank. With the gear at 85.5 and the bank
+/// at 90, a single jump met the gear's side and a double one came down in the lava past its top.
 /// </summary>
 public class GearPitTests : FlowTest
 {
@@ -21,9 +20,9 @@ public class GearPitTests : FlowTest
         Top = 4;
 
     [Theory]
+    [InlineData(0.3f)]
     [InlineData(1.2f)]
     [InlineData(2.5f)]
-    [InlineData(3f)]
     public void One_jump_lands_on_the_gear_and_a_hop_reaches_the_far_bank(float shortOf)
     {
         var hero = RunAtThePit(shortOf);
@@ -84,38 +83,6 @@ public class GearPitTests : FlowTest
         LandsOnTheFarBank(hero, lives, 3, 1f, $"taking off {shortOf} short and jumping again after {second} s");
     }
 
-    /// <summary>
-    /// A player who takes off well short of the pit comes down on the gear's near shoulder; letting go of right as he
-    /// lands, he stays there as the gear turns under him and hops on from it. Frictionless, he slid back off the
-    /// shoulder into the near lava.
-    /// </summary>
-    [Theory]
-    [InlineData(2.5f)]
-    [InlineData(3f)]
-    public void Letting_go_on_landing_on_the_gear_leaves_him_on_it(float shortOf)
-    {
-        var hero = RunAtThePit(shortOf);
-        var stats = hero.Get<STPlayerStats>()!;
-        var lives = STGameModel.m_hp;
-
-        InputState.Tap(Key.Space);
-        Host.Seconds(0.2f);
-        Assert.True(Host.Until(() => stats.isGround, 1.5f), $"he never came down, at {hero.Position2}");
-        InputState.Release(Key.Right);
-        var landed = hero.Position2;
-        Host.Seconds(2);
-        Assert.True(
-            Vector2.Distance(hero.Position2, landed) < 0.3f && hero.Position.Y > 5,
-            $"taking off {shortOf} short and letting go on landing at {landed}, he did not stay on the gear, at {hero.Position2}"
-        );
-        Assert.Equal(lives, STGameModel.m_hp);
-
-        InputState.Press(Key.Right);
-        Host.Seconds(0.1f);
-        InputState.Tap(Key.Space);
-        LandsOnTheFarBank(hero, lives, 2, 1f, "hopping off the gear's shoulder");
-    }
-
     /// <summary>Lets the jump play out, lets go of right and holds that he stands on the far bank with no life lost.</summary>
     void LandsOnTheFarBank(Engine.Scene.Node hero, int lives, float within, float settle, string what)
     {
@@ -132,8 +99,8 @@ public class GearPitTests : FlowTest
 
     Engine.Scene.Node RunAtThePit(float shortOf)
     {
-        // The sporespike and the plinky past the pit would come to a hero who waits on the gear.
-        var hero = PlayLevelStanding("2-7", new Vector2(Near - shortOf - 3, Top), "spore-1", "plinky-1");
+        var hero = PlayLevelUnderKeys("2-7");
+        hero.Position2 = new Vector2(Near - shortOf - 3, Top + 0.05f);
         Host.Seconds(0.5f);
         InputState.Press(Key.Right);
         Assert.True(

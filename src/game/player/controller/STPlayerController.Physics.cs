@@ -10,9 +10,6 @@ public sealed partial class STPlayerController
     /// <summary>How far the wall probe looks past the body's side.</summary>
     const float WallProbeDistance = 0.1f;
 
-    /// <summary>How long after the feet last touched ground a hero standing still still keeps his footing.</summary>
-    const float FootingGrace = 0.1f;
-
     protected override void FixedStep()
     {
         var body = PhysicBody;
@@ -31,14 +28,6 @@ public sealed partial class STPlayerController
             body.Velocity = new Vector2(vx, vy);
             m_stats.speedY = vy;
         }
-        // Standing still he stays where he stands, on a gear's shoulder as on flat ground. Pressed onto a rim, the
-        // feet lose and find it again every few steps: a moment off the ground still counts.
-        body.HoldsFooting =
-            !m_ignoreVelocity
-            && State != STPlayerState.Lock
-            && body.VelocityX == 0
-            && vy < 1
-            && now - m_firstTimeLeaveGround < FootingGrace;
 
         ProbeGround();
         var wasWall = m_stats.isWall;
