@@ -30,6 +30,12 @@ public sealed class LeverStrikeTests : HeroLevel
             { "level-1-2", "lever-2", "door-2", WeaponName.Bow, 1.9f, 0.8f, 1.5f },
             { "level-1-2", "lever-2", "door-2", WeaponName.OmbrixBow, 1.9f, 0.8f, 1.5f },
             { "level-1-2", "lever-2", "door-2", WeaponName.OmbrixBow, 0.3f, 0, 1.5f },
+            // 2-7's lever at its ledge's end, struck from beside it with the blade, the hammer and both bows.
+            { "level-2-7", "lever", null, null, 1.2f, 0, 0.6f },
+            { "level-2-7", "lever", null, WeaponName.OmbrixHammer, 1.2f, 0, 1.5f },
+            { "level-2-7", "lever", null, WeaponName.Bow, 0.3f, 0, 1.5f },
+            { "level-2-7", "lever", null, WeaponName.OmbrixBow, 0.3f, 0, 1.5f },
+            { "level-2-7", "lever", null, WeaponName.OmbrixBow, 1, 0, 1.5f },
         };
 
     [Theory]
