@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ombrix.Engine.Input;
-using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Terrain.Platforms;
 using Ombrix.Game.Tests.Player;
 
@@ -19,9 +18,7 @@ public sealed class PowerHouseLiftTests : HeroLevel
     [InlineData("lift-2")]
     public async Task Held_against_the_wall_beside_it_the_hero_rides_the_lift_to_its_top(string name)
     {
-        await Load("level-2-3");
-        foreach (var monster in Level.GetAllInChildren<STObjectMonster>())
-            monster.Node.SetActive(false);
+        await LoadWithoutMonsters("level-2-3");
         var lift = Level.FindDeep(name)!.Get<STMovingPlatform>()!;
         var bottom = lift.worldNodes[0];
         var top = lift.worldNodes[^1];

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ombrix.Engine.Input;
-using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Terrain.Platforms.Rides;
 using Ombrix.Game.Tests.Player;
 
@@ -23,13 +22,6 @@ public sealed class PowerLineTests : HeroLevel
     /// <summary>Where the perch begins, past the pit.</summary>
     const float PerchEdge = 295;
 
-    async Task LoadQuiet()
-    {
-        await Load("level-2-3");
-        foreach (var monster in Level.GetAllInChildren<STObjectMonster>())
-            monster.Node.SetActive(false);
-    }
-
     /// <summary>Presses interact at the first stop of a wire, where the hero must stand for its button to show.</summary>
     void Interact(string wire)
     {
@@ -41,74 +33,72 @@ public sealed class PowerLineTests : HeroLevel
         stop.OnInteract();
     }
 
-    [Theory]
-    [InlineData(0.15f)]
-    [InlineData(0.25f)]
-    [InlineData(0.4f)]
-    public async Task No_jumping_from_the_high_end_reaches_the_shelf(float every)
+    /// <summary>From the high end with a run-up, so that the air jump meets the step's face high, onto the shelf (or
+    /// past it onto the perch); from the shelf onto the perch.</summary>
+    public static TheoryData<string, float, float, float, float, float> Jumps
     {
-        await LoadQuiet();
-        // A run-up along the high end, so that the air jump meets the step's face high.
-        PutHeroAt(new Vector2(260, 16.1f));
-        Assert.True(Host.Until(() => Stats.isGround, 2), State());
-        Press(Key.Right);
-        var top = 0f;
-        var onShelf = false;
-        for (var t = 0f; t < 5; t += JumpBeat(every))
+        get
         {
-            MashJump(every);
-            top = MathF.Max(top, Hero.Position2.Y);
-            // On the shelf, or past it on the perch.
-            onShelf |= Stats.isGround && Hero.Position2.Y > ShelfTop - 2.2f;
+            var cases = new TheoryData<string, float, float, float, float, float>();
+            foreach (var every in new[] { 0.15f, 0.25f, 0.4f })
+            {
+                cases.Add("the shelf from the high end", 260, 16.1f, 0, ShelfTop - 2.2f, every);
+                cases.Add("the perch from the shelf", 267, ShelfTop + 0.1f, PerchEdge, PerchTop - 0.2f, every);
+            }
+            return cases;
         }
-        Assert.False(onShelf, $"pressing jump every {every} s, he rose to {top} and stood there: {State()}");
     }
 
     [Theory]
-    [InlineData(0.15f)]
-    [InlineData(0.25f)]
-    [InlineData(0.4f)]
-    public async Task No_jumping_off_the_shelf_reaches_the_perch(float every)
+    [MemberData(nameof(Jumps))]
+    public async Task No_jumping_reaches_what_only_a_wire_reaches(
+        string what,
+        float fromX,
+        float fromY,
+        float leastX,
+        float leastY,
+        float every
+    )
     {
-        await LoadQuiet();
-        PutHeroAt(new Vector2(267, ShelfTop + 0.1f));
-        Assert.True(Host.Until(() => Stats.isGround, 2), State());
+        await LoadWithoutMonsters("level-2-3");
+        StandAt(new Vector2(fromX, fromY));
         Press(Key.Right);
+        var top = 0f;
         var reached = false;
-        for (var t = 0f; t < 4; t += JumpBeat(every))
-        {
-            MashJump(every);
-            reached |= Hero.Position2.X >= PerchEdge && Hero.Position2.Y >= PerchTop - 0.2f;
-        }
-        Assert.False(reached, $"pressing jump every {every} s: {State()}");
+        MashJumpFor(
+            5,
+            every,
+            () =>
+            {
+                top = MathF.Max(top, Hero.Position2.Y);
+                reached |= Stats.isGround && Hero.Position2.X >= leastX && Hero.Position2.Y >= leastY;
+            }
+        );
+        Assert.False(reached, $"{what}: pressing jump every {every} s, he rose to {top} and stood there: {State()}");
+    }
+
+    /// <summary>Rides <paramref name="wire"/> from <paramref name="from"/> to its end and onto the ground at
+    /// <paramref name="top"/>.</summary>
+    void Ride(string wire, Vector2 from, float top)
+    {
+        StandAt(from);
+        Interact(wire);
+        var ride = Level.FindDeep(wire)!.Get<ObjectElectricalWire>()!;
+        Assert.True(ride.Riding, State());
+        Assert.True(Host.Until(() => !ride.Riding, 4), State());
+        Assert.True(
+            Host.Until(() => Stats.isGround && Hero.Position2.Y > top - 0.2f, 4),
+            $"{wire} left him off the ground at {top}: {State()}"
+        );
     }
 
     [Fact]
     public async Task The_wires_carry_the_hero_from_the_high_end_onto_the_shelf_and_over_the_pit_onto_the_perch()
     {
-        await LoadQuiet();
-        PutHeroAt(new Vector2(264.4f, 16.1f));
-        Assert.True(Host.Until(() => Stats.isGround, 2), State());
-        Interact("wire-shown");
-        var shown = Level.FindDeep("wire-shown")!.Get<ObjectElectricalWire>()!;
-        Assert.True(shown.Riding, State());
-        Assert.True(Host.Until(() => !shown.Riding, 4), State());
-        Assert.True(
-            Host.Until(() => Stats.isGround && Hero.Position2.Y > ShelfTop - 0.2f, 4),
-            $"the first wire left him off the shelf: {State()}"
-        );
+        await LoadWithoutMonsters("level-2-3");
+        Ride("wire-shown", new Vector2(264.4f, 16.1f), ShelfTop);
         Assert.InRange(Hero.Position2.X, 266, 277);
-
-        PutHeroAt(new Vector2(275.6f, ShelfTop + 0.1f));
-        Assert.True(Host.Until(() => Stats.isGround, 2), State());
-        Interact("wire-pit");
-        var pit = Level.FindDeep("wire-pit")!.Get<ObjectElectricalWire>()!;
-        Assert.True(pit.Riding, State());
-        Assert.True(Host.Until(() => !pit.Riding, 4), State());
-        Assert.True(
-            Host.Until(() => Stats.isGround && Hero.Position2.Y > PerchTop - 0.2f, 4),
-            $"the pit's wire left him off the perch: {State()}"
-        );
+        Ride("wire-pit", new Vector2(275.6f, ShelfTop + 0.1f), PerchTop);
         Assert.True(Hero.Position2.X > PerchEdge + 0.5f, State());
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
 using Ombrix.Game.Level.Switches;
-using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Terrain.Platforms;
 using Ombrix.Game.Tests.Player;
 
@@ -17,9 +16,7 @@ public class ShaftLiftRevivalTests : HeroLevel
     [Fact]
     public async Task A_revive_puts_the_shaft_lifts_back_at_rest_and_their_levers_send_them_again()
     {
-        await Load("level-2-8");
-        foreach (var monster in Level.GetAllInChildren<STObjectMonster>())
-            monster.Node.SetActive(false);
+        await LoadWithoutMonsters("level-2-8");
         PutHeroAt(new Vector2(73, 14.05f));
         Seconds(0.5f);
         Assert.NotNull(MainModel.gameInfo!.savePoint);

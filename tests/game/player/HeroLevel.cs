@@ -7,6 +7,7 @@ using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
 using Ombrix.Game.Core.Loading;
+using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
 using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Player.Stats;
@@ -89,6 +90,21 @@ public abstract class HeroLevel : GameTest
         return Stats.weapon!;
     }
 
+    /// <summary>Loads <paramref name="level"/> with its monsters stood aside, for tests of its ground and rides.</summary>
+    protected async Task LoadWithoutMonsters(string level)
+    {
+        await Load(level);
+        foreach (var monster in Level.GetAllInChildren<STObjectMonster>())
+            monster.Node.SetActive(false);
+    }
+
+    /// <summary>Puts the hero at <paramref name="at"/> and lets him drop onto the ground there.</summary>
+    protected void StandAt(Vector2 at)
+    {
+        PutHeroAt(at);
+        Assert.True(Host.Until(() => Stats.isGround, 2), State());
+    }
+
     /// <summary>Puts the hero at <paramref name="at"/> at rest and lets the game run a frame.</summary>
     protected void PutHeroAt(Vector2 at)
     {
@@ -123,6 +139,17 @@ public abstract class HeroLevel : GameTest
         Seconds(hold);
         Release(Key.Space);
         Seconds(0.05f);
+    }
+
+    /// <summary>Mashes jump for <paramref name="seconds"/>, a press every <paramref name="every"/> seconds, calling
+    /// <paramref name="watch"/> after each press.</summary>
+    protected void MashJumpFor(float seconds, float every, Action watch)
+    {
+        for (var t = 0f; t < seconds; t += JumpBeat(every))
+        {
+            MashJump(every);
+            watch();
+        }
     }
 
     protected string State() =>

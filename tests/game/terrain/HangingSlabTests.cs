@@ -130,9 +130,7 @@ public sealed class HangingSlabTests : HeroLevel
     [MemberData(nameof(SlabLevels))]
     public async Task Each_slab_hangs_from_a_ceiling_and_holds_the_hero_who_lands_on_it(string level)
     {
-        await Load(level);
-        foreach (var monster in Level.GetAllInChildren<STObjectMonster>())
-            monster.Node.SetActive(false);
+        await LoadWithoutMonsters(level);
         Seconds(0.2f);
         var slabs = Level.GetAllInChildren<ObjectFallingPlatform>().ToList();
         Assert.NotEmpty(slabs);

@@ -28,10 +28,7 @@ public sealed class ShippedPlatformTests : HeroLevel
     [MemberData(nameof(Levels))]
     public async Task Each_platform_carries_the_hero_who_stands_on_it_the_whole_way(string level)
     {
-        await Load(level);
-        // The rides are what is watched here: the level's monsters stand aside.
-        foreach (var monster in Level.GetAllInChildren<STObjectMonster>())
-            monster.Node.SetActive(false);
+        await LoadWithoutMonsters(level);
         var slabs = Level.GetAllInChildren<MovingPlatform>();
         var lifts = Level.GetAllInChildren<STMovingPlatform>();
         var rows = Level.GetAllInChildren<ObjectPlatformScaleUpDown>();
@@ -220,9 +217,7 @@ public sealed class ShippedPlatformTests : HeroLevel
     [InlineData("island-pier")]
     public async Task A_lift_sinking_onto_the_hero_under_it_leaves_him_beside_it_on_the_ground(string name)
     {
-        await Load("level-1-8");
-        foreach (var monster in Level.GetAllInChildren<STObjectMonster>())
-            monster.Node.SetActive(false);
+        await LoadWithoutMonsters("level-1-8");
         var lift = Level.GetAllInChildren<STMovingPlatform>().Single(l => l.Node.Name == name);
         var (low, high) = (lift.worldNodes[0], lift.worldNodes[^1]);
         var box = lift.Node.Get<BoxCollider>()!;
