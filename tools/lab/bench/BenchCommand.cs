@@ -99,7 +99,7 @@ static class BenchCommand
 
     /// <summary>How many times longer a frame of <paramref name="path"/> takes with 400 monsters than with 100.</summary>
     static double CrowdGrowth(string path, int frames) =>
-        MedianRatio(5, () => GameBench.CrowdMs(path, 400, frames), () => GameBench.CrowdMs(path, 100, frames));
+        MedianRatio(9, () => GameBench.CrowdMs(path, 400, frames), () => GameBench.CrowdMs(path, 100, frames));
 
     /// <summary>How many times longer a frame of <paramref name="path"/> takes made ten times as long.</summary>
     static double LengthGrowth(string path, int frames) =>
