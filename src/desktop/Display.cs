@@ -37,6 +37,7 @@ public static class Display
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER")))
             _desktops = [.. drivers];
         NoBusToLaunch();
+        NoComposeTable();
         return true;
     }
 
@@ -59,6 +60,25 @@ public static class Display
         {
             // The process's own environment, which the native libraries read; the runtime's copy is not theirs.
             SetEnv(SessionBus, "disabled:", 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    const string ComposeFile = "XCOMPOSEFILE";
+
+    /// <summary>
+    /// The window library opens the display's input method as it starts, and on X that reads the locale's whole table
+    /// of key compositions (dead keys and the compose key, several thousand lines of text for a UTF-8 locale) before
+    /// the window can open: about 30 ms of a traced start. The game takes no composed text (its only typed input is
+    /// the developer panel's numbers), so where the environment names no table it is given an empty one.
+    /// </summary>
+    static void NoComposeTable()
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ComposeFile)))
+            return;
+        try
+        {
+            SetEnv(ComposeFile, "/dev/null", 0);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
