@@ -67,6 +67,8 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
         Runtime = new Runtime();
         Runtime.MakeCurrent();
         EngineSystems.Install(Runtime);
+        // Between drawing a frame and the next frame's start the loop only takes the window's events in.
+        Engine.Ui.UiSystem.DrawnLayoutHolds = true;
         _keys = new KeyTally(Runtime);
 
         Window.KeyDown += (_, e) => Forward(e.Key, down: true);

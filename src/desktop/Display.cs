@@ -37,6 +37,7 @@ public static class Display
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER")))
             _desktops = [.. drivers];
         NoBusToLaunch();
+        NoComposeTable();
         return true;
     }
 
@@ -51,14 +52,27 @@ public static class Display
     /// on a bus just started nothing the window library looks for (an input method, the screen saver) is found. A
     /// bus address the library cannot use makes it give up at once; a bus the environment names is used as before.
     /// </summary>
-    static void NoBusToLaunch()
+    static void NoBusToLaunch() => SetUnlessNamed(SessionBus, "disabled:");
+
+    const string ComposeFile = "XCOMPOSEFILE";
+
+    /// <summary>
+    /// The window library opens the display's input method as it starts, and on X that reads the locale's whole table
+    /// of key compositions (dead keys and the compose key, several thousand lines of text for a UTF-8 locale) before
+    /// the window can open: about 30 ms of a traced start. The game takes no composed text (its only typed input is
+    /// the developer panel's numbers), so where the environment names no table it is given an empty one.
+    /// </summary>
+    static void NoComposeTable() => SetUnlessNamed(ComposeFile, "/dev/null");
+
+    /// <summary>Sets <paramref name="variable"/> on Linux where the environment leaves it empty.</summary>
+    static void SetUnlessNamed(string variable, string value)
     {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(SessionBus)))
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(variable)))
             return;
         try
         {
             // The process's own environment, which the native libraries read; the runtime's copy is not theirs.
-            SetEnv(SessionBus, "disabled:", 0);
+            SetEnv(variable, value, 0);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }

@@ -7,7 +7,11 @@ namespace Ombrix.Desktop;
 /// of its own, tens of megabytes a page, and a page changes size when the window or the camera asks for more or
 /// less detail. The C library on Linux raises the size from which it maps a block of its own each time such a block
 /// is given back, so from then on textures come out of its heap, where a freed one leaves a hole that the system
-/// never gets back. Holding that size fixed keeps every texture in a mapping of its own, returned when freed.
+/// never gets back. Holding that size fixed keeps every texture in a mapping of its own, returned when freed. Fixing
+/// it also leaves at its default (128 KB) the free space at the heap's top past which the library hands memory back
+/// to the system, which it otherwise raises with the size: the blocks a frame takes at the heap's top and frees by its
+/// end went back to the system about twice a frame and were asked for again, their pages cleared anew each time. So
+/// that size is fixed too, above what a frame takes.
 /// </summary>
 static class DriverMemory
 {
@@ -15,6 +19,12 @@ static class DriverMemory
     const int OwnMappingFrom = 4 << 20;
 
     const int MmapThreshold = -3;
+
+    /// <summary>Free space at the heap's top kept for the next frame rather than handed back at once: more than a
+    /// frame takes. What is left once textures have gone is handed back by <see cref="GiveBackFreed"/>.</summary>
+    const int KeptAtTop = OwnMappingFrom;
+
+    const int TrimThreshold = -1;
 
     [DllImport("libc.so.6", EntryPoint = "malloc_trim")]
     static extern int MallocTrim(nuint pad);
@@ -31,6 +41,7 @@ static class DriverMemory
         try
         {
             MallOpt(MmapThreshold, OwnMappingFrom);
+            MallOpt(TrimThreshold, KeptAtTop);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ombrix.Engine.Scene;
+using Ombrix.Engine.Timing;
 
 namespace Ombrix.Engine.Ui;
 
@@ -20,6 +21,7 @@ public static partial class UiSystem
         Canvases.Clear();
         Sorted.Clear();
         CanvasesChanged();
+        _laidOutAt = -1;
         UiInput.Reset();
         UiSpace.Reset();
         ResetPointer();
@@ -53,6 +55,20 @@ public static partial class UiSystem
             Canvases[i].Refresh();
     }
 
+    /// <summary>
+    /// Set by a host that runs nothing of the game between drawing a frame and the next frame's first phase, as a
+    /// window's loop does: the interface laid out for a frame's drawing is then still laid out for the next frame's
+    /// hits, and is not laid out again for them. Other hosts (tests, the lab) change the interface between frames,
+    /// and it is laid out again at each frame's start as before.
+    /// </summary>
+    public static bool DrawnLayoutHolds { get; set; }
+
+    // The frame whose drawing last laid the interface out.
+    static long _laidOutAt = -1;
+
+    /// <summary>Whether the interface is still as the last frame's drawing laid it out.</summary>
+    static bool LaidOutByLastDrawing() => DrawnLayoutHolds && _laidOutAt >= 0 && _laidOutAt == Time.FrameCount - 1;
+
     /// <summary>Canvases from the lowest order up; world canvases below screen canvases of the same order.</summary>
     static List<Canvas> InOrder()
     {
@@ -80,6 +96,7 @@ public static partial class UiSystem
     {
         list.Clear();
         Refresh();
+        _laidOutAt = Time.FrameCount;
         foreach (var canvas in InOrder())
         {
             list.BeginCanvas();

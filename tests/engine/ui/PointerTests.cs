@@ -27,6 +27,41 @@ public sealed class PointerTests : UiTest
         Assert.Same(back.Node, UiSystem.HitTest(new Vector2(50, 0)));
     }
 
+    /// <summary>A window's loop does not lay the interface out again for hits after a frame's drawing laid it out;
+    /// a frame that was not drawn still has its changes seen by the next frame's hits.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_a_window_loop_a_button_moved_in_a_frame_takes_the_next_frames_click_where_it_went(bool drawn)
+    {
+        UiSystem.DrawnLayoutHolds = true;
+        try
+        {
+            // The button keeps to the panel's right edge.
+            var panel = Rect(CanvasNode, "panel", new Vector2(200, 100));
+            var button = Rect(panel.Node, "button", new Vector2(50, 50), anchor: new Vector2(1, 0.5f));
+            With<Image>(button);
+            var clicks = 0;
+            With<Button>(button).OnClick.Add(() => clicks++);
+            Host.Frame();
+            Draw();
+
+            // The frame's own code widens the panel; the frame is drawn, or the window keeps its last picture.
+            Host.Frame();
+            panel.SizeDelta = new Vector2(800, 100);
+            if (drawn)
+                Draw();
+            Click(new Vector2(100, 0));
+            Assert.Equal(0, clicks);
+            Click(new Vector2(400, 0));
+            Assert.Equal(1, clicks);
+        }
+        finally
+        {
+            UiSystem.DrawnLayoutHolds = false;
+        }
+    }
+
     [Fact]
     public void Clicks_shorter_than_a_frame_each_count_once()
     {

@@ -38,7 +38,8 @@ public static partial class UiSystem
     /// <summary>One frame of pointer events.</summary>
     static void Step()
     {
-        Refresh();
+        if (!LaidOutByLastDrawing())
+            Refresh();
         UiInput.State.Advance();
         var input = UiInput.Source;
         var pos = input.Pointer;
