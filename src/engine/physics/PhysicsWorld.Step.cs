@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ombrix.Engine.Diagnostics;
+using ContactPoints = nkast.Aether.Physics2D.Common.FixedArray2<nkast.Aether.Physics2D.Common.Vector2>;
 
 namespace Ombrix.Engine.Physics;
 
@@ -100,6 +101,7 @@ internal sealed partial class PhysicsWorld
                 if (b.Carry != Vector2.Zero)
                     s.LinearVelocity += b.Carry.A();
                 FreezeAxes(b);
+                b.StillAlongX = s.LinearVelocity.X == 0;
                 if (s.Awake)
                 {
                     // Gravity presses a body standing on the ground every step, and takes it nowhere.
@@ -164,6 +166,13 @@ internal sealed partial class PhysicsWorld
     {
         if (b.Carry != Vector2.Zero)
             s.LinearVelocity -= b.Carry.A();
+        else if (b.StillAlongX && b.Kind == BodyKind.Dynamic && s.Position.X != b.StepFrom.X && OnGrip(s))
+        {
+            var held = new Vector2(b.StepFrom.X, s.Position.Y).A();
+            s.SetTransformIgnoreContacts(ref held, s.Rotation);
+            s.LinearVelocity = new Vector2(0, s.LinearVelocity.Y).A();
+            MarkForScan(b);
+        }
         if (b.MoveApplied)
         {
             // A body moved by request keeps the velocity it had, as if the move had not happened.
@@ -200,6 +209,29 @@ internal sealed partial class PhysicsWorld
         if ((b.Constraints & BodyConstraints.FreezeY) != 0)
             v.Y = 0;
         s.LinearVelocity = v;
+    }
+
+    /// <summary>
+    /// Whether a dynamic body rests on the top of a body that grips its footing: a touching contact whose normal
+    /// pushes it up more than half a right angle from the side. Off a steeper side, or under the rim, it is let go,
+    /// so that it is never hung on a wall.
+    /// </summary>
+    static bool OnGrip(nkast.Aether.Physics2D.Dynamics.Body s)
+    {
+        for (var e = s.ContactList; e != null; e = e.Next)
+        {
+            var c = e.Contact;
+            if (e.Other.Tag is not Body { GripsFooting: true } || !c.IsTouching || !c.Enabled)
+                continue;
+            if (c.FixtureA.IsSensor || c.FixtureB.IsSensor || c.Manifold.PointCount == 0)
+                continue;
+            c.GetWorldManifold(out var normal, out ContactPoints _);
+            // The normal runs from A to B: toward this body when it is B.
+            var up = c.FixtureB.Body == s ? normal.Y : -normal.Y;
+            if (up > MathF.Sqrt(0.5f))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The nearest body above a body's node, which carries it.</summary>
