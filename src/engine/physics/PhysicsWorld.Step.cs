@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ombrix.Engine.Diagnostics;
-using ContactPoints = nkast.Aether.Physics2D.Common.FixedArray2<nkast.Aether.Physics2D.Common.Vector2>;
 
 namespace Ombrix.Engine.Physics;
 
@@ -219,20 +218,13 @@ internal sealed partial class PhysicsWorld
     static bool OnGrip(nkast.Aether.Physics2D.Dynamics.Body s)
     {
         for (var e = s.ContactList; e != null; e = e.Next)
-        {
-            var c = e.Contact;
-            if (e.Other.Tag is not Body { GripsFooting: true } || !c.IsTouching || !c.Enabled)
-                continue;
-            if (c.FixtureA.IsSensor || c.FixtureB.IsSensor || c.Manifold.PointCount == 0)
-                continue;
-            c.GetWorldManifold(out var normal, out ContactPoints _);
-            // The normal runs from A to B: toward this body when it is B.
-            var up = c.FixtureB.Body == s ? normal.Y : -normal.Y;
-            if (up > MathF.Sqrt(0.5f))
+            if (e.Other.Tag is Body { GripsFooting: true } && Pressing(e.Contact) && Toward(e.Contact, s).Y > Grip)
                 return true;
-        }
         return false;
     }
+
+    /// <summary>How far up the contact under a gripped body must push it: half a right angle from the side.</summary>
+    static readonly float Grip = MathF.Sqrt(0.5f);
 
     /// <summary>The nearest body above a body's node, which carries it.</summary>
     static Body? CarrierOf(Body b)
