@@ -57,6 +57,10 @@ public sealed partial class Body
     /// what stands on it is carried round by the contact. The last request before a step wins.</summary>
     public void MoveRotation(float degrees) => TurnTarget = degrees / PhysicsMath.Deg;
 
+    /// <summary>While set, a body that stands still on this one's top keeps its place along x: pressed by gravity onto
+    /// a wheel's rim, a frictionless body would otherwise slide down its shoulder.</summary>
+    public bool GripsFooting { get; set; }
+
     /// <summary>Whether any of this body's colliders touches <paramref name="other"/> after the last step.</summary>
     public bool IsTouching(Collider other)
     {

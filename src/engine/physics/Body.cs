@@ -92,6 +92,9 @@ public sealed partial class Body : Component
     /// <summary>Where the solver had the body when the step began.</summary>
     internal Vector2 StepFrom;
     internal float StepFromAngle;
+
+    /// <summary>Whether the body went into the solver with no sideways velocity.</summary>
+    internal bool StillAlongX;
     Vector2 _velocity;
     float _angularVelocity;
 

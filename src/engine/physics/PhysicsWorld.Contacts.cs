@@ -145,19 +145,21 @@ internal sealed partial class PhysicsWorld
         if (body.BodyType != BodyType.Dynamic)
             return false;
         for (var e = body.ContactList; e != null; e = e.Next)
-        {
-            var c = e.Contact;
-            if (c == seam || !c.IsTouching || !c.Enabled || c.Manifold.PointCount == 0)
-                continue;
-            if (c.FixtureA.IsSensor || c.FixtureB.IsSensor)
-                continue;
-            c.GetWorldManifold(out var normal, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> _);
-            // The normal runs from A to B: toward this body when it is B.
-            var toward = c.FixtureB.Body == body ? normal.N() : -normal.N();
-            if (NVec.Dot(toward, way) > SeamLean)
+            if (e.Contact != seam && Pressing(e.Contact) && NVec.Dot(Toward(e.Contact, body), way) > SeamLean)
                 return true;
-        }
         return false;
+    }
+
+    /// <summary>Whether a contact holds two solid shapes together at one point or more.</summary>
+    static bool Pressing(AContact c) =>
+        c.IsTouching && c.Enabled && c.Manifold.PointCount > 0 && !c.FixtureA.IsSensor && !c.FixtureB.IsSensor;
+
+    /// <summary>The normal of a contact of <paramref name="body"/>, pointing toward it.</summary>
+    static NVec Toward(AContact c, nkast.Aether.Physics2D.Dynamics.Body body)
+    {
+        c.GetWorldManifold(out var normal, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> _);
+        // The normal runs from A to B: toward this body when it is B.
+        return c.FixtureB.Body == body ? normal.N() : -normal.N();
     }
 
     /// <summary>How near to the seam's surface normal the contact a body leans on must push it (about 18°).</summary>

@@ -100,6 +100,7 @@ internal sealed partial class PhysicsWorld
                 if (b.Carry != Vector2.Zero)
                     s.LinearVelocity += b.Carry.A();
                 FreezeAxes(b);
+                b.StillAlongX = s.LinearVelocity.X == 0;
                 if (s.Awake)
                 {
                     // Gravity presses a body standing on the ground every step, and takes it nowhere.
@@ -164,6 +165,13 @@ internal sealed partial class PhysicsWorld
     {
         if (b.Carry != Vector2.Zero)
             s.LinearVelocity -= b.Carry.A();
+        else if (b.StillAlongX && b.Kind == BodyKind.Dynamic && s.Position.X != b.StepFrom.X && OnGrip(s))
+        {
+            var held = new Vector2(b.StepFrom.X, s.Position.Y).A();
+            s.SetTransformIgnoreContacts(ref held, s.Rotation);
+            s.LinearVelocity = new Vector2(0, s.LinearVelocity.Y).A();
+            MarkForScan(b);
+        }
         if (b.MoveApplied)
         {
             // A body moved by request keeps the velocity it had, as if the move had not happened.
@@ -201,6 +209,22 @@ internal sealed partial class PhysicsWorld
             v.Y = 0;
         s.LinearVelocity = v;
     }
+
+    /// <summary>
+    /// Whether a dynamic body rests on the top of a body that grips its footing: a touching contact whose normal
+    /// pushes it up more than half a right angle from the side. Off a steeper side, or under the rim, it is let go,
+    /// so that it is never hung on a wall.
+    /// </summary>
+    static bool OnGrip(nkast.Aether.Physics2D.Dynamics.Body s)
+    {
+        for (var e = s.ContactList; e != null; e = e.Next)
+            if (e.Other.Tag is Body { GripsFooting: true } && Pressing(e.Contact) && Toward(e.Contact, s).Y > Grip)
+                return true;
+        return false;
+    }
+
+    /// <summary>How far up the contact under a gripped body must push it: half a right angle from the side.</summary>
+    static readonly float Grip = MathF.Sqrt(0.5f);
 
     /// <summary>The nearest body above a body's node, which carries it.</summary>
     static Body? CarrierOf(Body b)

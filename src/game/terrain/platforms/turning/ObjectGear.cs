@@ -4,7 +4,8 @@ using Ombrix.Engine.Timing;
 
 namespace Ombrix.Game.Terrain.Platforms.Turning;
 
-/// <summary>A kinematic body that turns a full turn every <see cref="m_time"/> seconds, for as long as it lives.</summary>
+/// <summary>A kinematic body that turns a full turn every <see cref="m_time"/> seconds, for as long as it lives; what
+/// stands still on its rim keeps its place there.</summary>
 public sealed class ObjectGear : Component
 {
     /// <summary>Seconds per full turn; the content compiler wants it above 0.</summary>
@@ -23,6 +24,8 @@ public sealed class ObjectGear : Component
         if (m_rigid == null)
             return;
         m_rigid.Kind = BodyKind.Kinematic;
+        // The hero's shapes are frictionless: standing still near its edge, he would slide off the rim's shoulder.
+        m_rigid.GripsFooting = true;
         m_angle = m_rigid.Rotation;
     }
 
