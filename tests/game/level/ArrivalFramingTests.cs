@@ -433,7 +433,7 @@ public class ArrivalFramingTests : FlowTest
 
     public static TheoryData<string> WorldOne() => WorldOneAsPlayed();
 
-    public static TheoryData<string> FirstLevels() => ["1-0", "1-1", "1-2", "1-3", "1-4"];
+    public static TheoryData<string> FirstLevels() => ["1-0", "1-1", "1-2", "1-3", "1-4", "1-6", "1-7"];
 
     // Every hazard and monster of a world 1 level, as the hero comes up to it from the left: standing on the ground a
     // few steps before it, with the view settled, he sees it clear of every on-screen button (a pit by its upper

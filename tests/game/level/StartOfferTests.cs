@@ -9,9 +9,9 @@ namespace Ombrix.Game.Tests.Level;
 /// <summary>
 /// The offers by the starts of 1-1, 1-6, 1-7 and 1-9 hang behind the start: a new player holding right and mashing jump
 /// and strike from the start runs past every one (each stopped him with an ad panel in his first seconds, 1-1's combo
-/// lending him a skin), while a player who turns back takes each with one jump from the ground under it. 1-7's box
-/// stands at the back of the hidden loft behind its start: on the far bank, on the way, the same player broke it
-/// and took its offer.
+/// lending him a skin), while a player who turns back takes each with one jump from the ground under it. 1-6's and
+/// 1-7's boxes stand at the back of the hidden lofts behind their starts: 1-7's on the far bank, on the way, the same
+/// player broke and took.
 /// </summary>
 public class StartOfferTests : FlowTest
 {
@@ -19,7 +19,7 @@ public class StartOfferTests : FlowTest
     static readonly Dictionary<string, (string[] Offers, float To)> Levels = new()
     {
         ["1-1"] = (["combo-trial", "fury-dash"], 25f),
-        ["1-6"] = (["hearts-offer"], 30f),
+        ["1-6"] = (["hearts-offer", "mushroom-box"], 30f),
         ["1-7"] = (["souls-offer", "box"], 24f),
         ["1-9"] = (["coins-offer"], 28f),
     };
