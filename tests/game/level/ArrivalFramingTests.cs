@@ -482,12 +482,7 @@ public class ArrivalFramingTests : FlowTest
     [MemberData(nameof(FirstLevels))]
     public void Every_monster_and_prize_shows_clear_of_the_top_row_as_the_hero_comes_to_it(string level)
     {
-        // The shipped tuning shows the top row's chest and pause button from the first level on.
-        RemoteConfig.levelShowButtonPause = 0;
-        var hero = PlayLevelUnderKeys(level);
-        if (FindInStages<ObjectActions>() != null)
-            SitOutTheOpening();
-        Assert.True(Host.Until(() => ButtonsTop() != null, 5), "the buttons never came up");
+        var hero = ArriveWithTheTopRow(level);
         var (harms, prizes, pits) = ThingsToMeet();
         var monsters = harms.Where(h => h.Get<STObjectInteractive>() != null).ToList();
         var faults = new List<string>();
@@ -509,16 +504,10 @@ public class ArrivalFramingTests : FlowTest
             if (box.Max.X <= 0 || box.Min.X >= 1 || box.Max.Y <= 0 || box.Min.Y >= 1)
                 continue;
             seen++;
-            foreach (var (part, rect) in TopRow())
-                if (
-                    box.Max.X > rect.Min.X
-                    && box.Min.X < rect.Max.X
-                    && box.Max.Y > rect.Min.Y
-                    && box.Min.Y < rect.Max.Y
-                )
-                    faults.Add(
-                        $"{thing.Name} at {thing.Position2}, from {place.X:0.0}, {place.Y:0.0}: {box} behind {part} {rect}"
-                    );
+            foreach (var (part, rect) in Behind(box))
+                faults.Add(
+                    $"{thing.Name} at {thing.Position2}, from {place.X:0.0}, {place.Y:0.0}: {box} behind {part} {rect}"
+                );
         }
         Assert.True(seen > 0, $"{level}: nothing met");
         Assert.True(faults.Count == 0, $"{level}:\n" + string.Join("\n", faults.Distinct()));
@@ -532,11 +521,7 @@ public class ArrivalFramingTests : FlowTest
     [MemberData(nameof(FirstLevelsWithMonsters))]
     public void Every_monster_fought_where_it_waits_stays_clear_of_the_top_row(string level)
     {
-        RemoteConfig.levelShowButtonPause = 0;
-        var hero = PlayLevelUnderKeys(level);
-        if (FindInStages<ObjectActions>() != null)
-            SitOutTheOpening();
-        Assert.True(Host.Until(() => ButtonsTop() != null, 5), "the buttons never came up");
+        var hero = ArriveWithTheTopRow(level);
         var (harms, _, pits) = ThingsToMeet();
         var faults = new List<string>();
         var fought = 0;
@@ -571,17 +556,10 @@ public class ArrivalFramingTests : FlowTest
                     || !monster.GetAllInChildren<FigureRenderer>().Any(f => f.Node.ActiveInHierarchy)
                 )
                     continue;
-                var box = ViewBox(monster, 0);
-                foreach (var (part, rect) in TopRow())
-                    if (
-                        box.Max.X > rect.Min.X
-                        && box.Min.X < rect.Max.X
-                        && box.Max.Y > rect.Min.Y
-                        && box.Min.Y < rect.Max.Y
-                    )
-                        faults.Add(
-                            $"{monster.Name} fought from {place.X:0.0}, {place.Y:0.0}: at {monster.Position2} behind {part}, the hero at {hero.Position2}"
-                        );
+                foreach (var (part, _) in Behind(ViewBox(monster, 0)))
+                    faults.Add(
+                        $"{monster.Name} fought from {place.X:0.0}, {place.Y:0.0}: at {monster.Position2} behind {part}, the hero at {hero.Position2}"
+                    );
             }
             InputState.Release(Key.S);
             fighter.Enabled = false;
@@ -818,6 +796,28 @@ public class ArrivalFramingTests : FlowTest
         var size = new Vector2(2 * view.HalfWidth, 2 * view.HalfHeight);
         return new Bounds((min - corner) / size, (max - corner) / size);
     }
+
+    /// <summary>The level played under the player's keys, its opening sat out, until its buttons are up, with the
+    /// top row as the shipped tuning shows it from the first level on, chest and pause button too.</summary>
+    Node ArriveWithTheTopRow(string level)
+    {
+        RemoteConfig.levelShowButtonPause = 0;
+        var hero = PlayLevelUnderKeys(level);
+        if (FindInStages<ObjectActions>() != null)
+            SitOutTheOpening();
+        Assert.True(Host.Until(() => ButtonsTop() != null, 5), "the buttons never came up");
+        return hero;
+    }
+
+    /// <summary>The top row's pieces that a box in the view, 0 to 1 both ways, lies behind.</summary>
+    static IEnumerable<(string Name, Bounds Rect)> Behind(Bounds box) =>
+        TopRow()
+            .Where(p =>
+                box.Max.X > p.Rect.Min.X
+                && box.Min.X < p.Rect.Max.X
+                && box.Max.Y > p.Rect.Min.Y
+                && box.Min.Y < p.Rect.Max.Y
+            );
 
     /// <summary>The top row's pieces as they show, each 0 to 1 up and across the screen.</summary>
     static IEnumerable<(string Name, Bounds Rect)> TopRow()

@@ -1,10 +1,7 @@
 using Ombrix.Engine.Graphics;
 using Ombrix.Engine.Scene;
-using Ombrix.Game.Core;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
-using Ombrix.Game.Player.Progression;
-using Ombrix.Pack;
 
 namespace Ombrix.Game.Tests.Monsters;
 
@@ -15,13 +12,6 @@ namespace Ombrix.Game.Tests.Monsters;
 /// </summary>
 public sealed class ShowThroughTests : GameTest
 {
-    public ShowThroughTests()
-    {
-        UseWorldSizes(10);
-        MainModel.InitGameInfo(0, 0, PlayMode.Normal);
-        STGameController.Init();
-    }
-
     [Theory]
     [InlineData("1-1", "undead-wanderer", false)]
     [InlineData("1-1", "bone-pig", false)]
@@ -33,13 +23,9 @@ public sealed class ShowThroughTests : GameTest
         bool flier
     )
     {
-        var assets = await CompiledContent.Open();
-        var handle = assets.Instantiate("level-" + level);
-        Assert.True(Host.Until(() => handle.IsDone, 10), string.Join("\n", Host.Errors));
-        Assert.True(handle.Succeeded, handle.Error);
+        var root = await OpenCompiledLevel("level-" + level);
         Host.Seconds(0.2f);
-        var root = handle.Result!;
-        var hero = root.GetInChildren<STPlayerController>()!.Node.GetInChildren<FigureRenderer>()!;
+        var hero = root.GetInChildren<STPlayerController>(true)!.Node.GetInChildren<FigureRenderer>(true)!;
         var monster = root.FindDeep(name)?.Get<STObjectInteractive>();
         var figure = monster?.figure;
         Assert.NotNull(figure);
