@@ -568,6 +568,51 @@ public class ArrivalFramingTests : FlowTest
         Assert.True(faults.Count == 0, $"{level}:\n" + string.Join("\n", faults.Distinct().Take(12)));
     }
 
+    // 1-1's last wanderer, on the stairs' upper step, fought from the lower step by a hero who dropped or was knocked
+    // down to it: mashing strike and jump as it comes to the lip and walks back to the wall, it stays clear of the top
+    // row. With the view aimed as low there as over the upper step, it stood under the hp bar and the hearts.
+    [Theory]
+    [InlineData(181f, 0.4f)]
+    [InlineData(180f, 0.3f)]
+    [InlineData(183f, 0.5f)]
+    public void The_wanderer_on_1_1s_upper_step_fought_from_the_lower_step_stays_clear_of_the_top_row(
+        float x,
+        float beat
+    )
+    {
+        var hero = ArriveWithTheTopRow("1-1");
+        hero.Position2 = new Vector2(x, 8.05f);
+        Host.Seconds(2);
+        var wanderer = FindNamed("undead-wanderer-2");
+        var faults = new List<string>();
+        var seen = 0;
+        InputState.Press(Key.Left);
+        for (var start = Engine.Timing.Time.Now; Engine.Timing.Time.Now - start < 8 && wanderer.ActiveInHierarchy; )
+        {
+            var t = Engine.Timing.Time.Now - start;
+            if (t > 0.2f)
+                InputState.Release(Key.Left);
+            if ((int)(t / 0.15f) % 2 == 0)
+                InputState.Press(Key.S);
+            else
+                InputState.Release(Key.S);
+            if ((int)(t / beat) % 3 == 0)
+                InputState.Press(Key.Space);
+            else
+                InputState.Release(Key.Space);
+            Host.Frame();
+            if (!wanderer.GetAllInChildren<FigureRenderer>().Any(f => f.Node.ActiveInHierarchy))
+                continue;
+            seen++;
+            foreach (var (part, _) in Behind(ViewBox(wanderer, 0)))
+                faults.Add($"at {wanderer.Position2} behind {part}, the hero at {hero.Position2}");
+        }
+        InputState.Release(Key.S);
+        InputState.Release(Key.Space);
+        Assert.True(seen > 60, $"the wanderer showed in only {seen} frames");
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(8)));
+    }
+
     /// <summary>
     /// What a level holds that the hero must see: what hurts (monsters, bosses and traps, held still where they were
     /// placed so that each is met where it waits), what is to be taken (stars and keys), and its lava pits.
