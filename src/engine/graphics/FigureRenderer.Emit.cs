@@ -27,7 +27,7 @@ public sealed partial class FigureRenderer
         }
         foreach (ref readonly var p in m_figure!.Pieces)
             if (Find(p) is { } sprite)
-                Piece(list, key, stencil, sprite, p, p.Color with { A = p.Color.A * m_opacity }, p.Flash);
+                Piece(list, key, stencil, sprite, p, p.Color, p.Flash);
     }
 
     /// <summary>

@@ -18,17 +18,6 @@ public sealed partial class FigureRenderer : Renderer
     [Field]
     FigureGhostTrail? m_ghosts;
 
-    [Field]
-    float m_opacity = 1;
-
-    /// <summary>How opaque the figure is drawn, over its pieces' own opacity: a second renderer of a figure drawn
-    /// faint at another order lets it show through what stands in front of it.</summary>
-    public float Opacity
-    {
-        get => m_opacity;
-        set => m_opacity = value;
-    }
-
     /// <summary>The figure drawn; the one on the same node when not set.</summary>
     public Figure? Figure
     {

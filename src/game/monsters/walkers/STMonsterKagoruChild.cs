@@ -66,7 +66,7 @@ public sealed class STMonsterKagoruChild : KagoruHopper
     {
         m_startPos = startPos;
         // Later children draw above earlier ones, from the order the child's template starts it at.
-        foreach (var renderer in figure?.Node.GetAllInChildren<FigureRenderer>() ?? [])
+        if (figure?.Get<FigureRenderer>() is { } renderer)
             renderer.Order += layerOrder;
         Face(direction);
         PauseBehaviour();
