@@ -12,6 +12,7 @@ using Ombrix.Game.Core.Input;
 using Ombrix.Game.Level.Cutscene;
 using Ombrix.Game.Player.Combat;
 using Ombrix.Game.Player.Controller;
+using Ombrix.Game.Player.Progression;
 using Ombrix.Game.Services;
 using Ombrix.Game.Tests.Flow;
 using Bounds = Ombrix.Engine.Graphics.Bounds;
@@ -433,7 +434,10 @@ public class ArrivalFramingTests : FlowTest
 
     public static TheoryData<string> WorldOne() => WorldOneAsPlayed();
 
-    public static TheoryData<string> FirstLevels() => ["1-0", "1-1", "1-2", "1-3", "1-4", "1-6", "1-7"];
+    public static TheoryData<string> FirstLevelsWithMonsters() => ["1-0", "1-1", "1-2", "1-3", "1-4", "1-8", "1-9"];
+
+    public static TheoryData<string> FirstLevels() =>
+        ["1-0", "1-1", "1-2", "1-3", "1-4", "boss-scarecrow_1-5", "1-6", "1-7", "1-8", "1-9"];
 
     // Every hazard and monster of a world 1 level, as the hero comes up to it from the left: standing on the ground a
     // few steps before it, with the view settled, he sees it clear of every on-screen button (a pit by its upper
@@ -471,17 +475,14 @@ public class ArrivalFramingTests : FlowTest
     // from each of those places, the view settled, none of it shows behind the top row (the hp bar, the star bar, the
     // coins, the idle chest, the pause button, the soul bag). 1-2's first bone fly hovered behind the pause button and
     // the soul bag, then the hp bar; 1-1's skill star showed behind the idle chest from the upper field, the
-    // tutorial's plank star by the hp bar, 1-1's last wanderer on the stairs' upper step beside it.
+    // tutorial's plank star by the hp bar, 1-1's last wanderer on the stairs' upper step beside it, 1-9's first
+    // vulture behind the idle chest. He comes to them in the order a player does, from the level's start on: put
+    // straight from the Scarecrow's arena back by its start, he kept the arena's wider view and not the start's.
     [Theory]
     [MemberData(nameof(FirstLevels))]
     public void Every_monster_and_prize_shows_clear_of_the_top_row_as_the_hero_comes_to_it(string level)
     {
-        // The shipped tuning shows the top row's chest and pause button from the first level on.
-        RemoteConfig.levelShowButtonPause = 0;
-        var hero = PlayLevelUnderKeys(level);
-        if (FindInStages<ObjectActions>() != null)
-            SitOutTheOpening();
-        Assert.True(Host.Until(() => ButtonsTop() != null, 5), "the buttons never came up");
+        var hero = ArriveWithTheTopRow(level);
         var (harms, prizes, pits) = ThingsToMeet();
         var monsters = harms.Where(h => h.Get<STObjectInteractive>() != null).ToList();
         var faults = new List<string>();
@@ -490,7 +491,9 @@ public class ArrivalFramingTests : FlowTest
         // on the way to it and looking back from past it; under it he is going up for it.
         var places = monsters
             .SelectMany(m => new[] { 9f, 5f }.Select(back => (m, back)))
-            .Concat(prizes.SelectMany(p => new[] { 9f, 5f, -4f }.Select(back => (p, back))));
+            .Concat(prizes.SelectMany(p => new[] { 9f, 5f, -4f }.Select(back => (p, back))))
+            .OrderBy(p => p.Item1.Position.X - p.back)
+            .ToList();
         foreach (var (thing, back) in places)
         {
             if (StandBefore(hero, thing, [back, back - 1, back + 1], 10, harms, pits, true) is not { } place)
@@ -501,19 +504,113 @@ public class ArrivalFramingTests : FlowTest
             if (box.Max.X <= 0 || box.Min.X >= 1 || box.Max.Y <= 0 || box.Min.Y >= 1)
                 continue;
             seen++;
-            foreach (var (part, rect) in TopRow())
-                if (
-                    box.Max.X > rect.Min.X
-                    && box.Min.X < rect.Max.X
-                    && box.Max.Y > rect.Min.Y
-                    && box.Min.Y < rect.Max.Y
-                )
-                    faults.Add(
-                        $"{thing.Name} at {thing.Position2}, from {place.X:0.0}, {place.Y:0.0}: {box} behind {part} {rect}"
-                    );
+            foreach (var (part, rect) in Behind(box))
+                faults.Add(
+                    $"{thing.Name} at {thing.Position2}, from {place.X:0.0}, {place.Y:0.0}: {box} behind {part} {rect}"
+                );
         }
         Assert.True(seen > 0, $"{level}: nothing met");
         Assert.True(faults.Count == 0, $"{level}:\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    // Every monster of those levels that stands on the ground, fought where it waits: the hero stands two steps
+    // before it and past it, and four where a blow throws him, and for four seconds strikes at it as it fights back,
+    // knocks him about and follows him; all the while it is drawn clear of the top row. 1-1's last wanderer, fought
+    // on the stairs' upper step, was seen right under the hp bar.
+    [Theory]
+    [MemberData(nameof(FirstLevelsWithMonsters))]
+    public void Every_monster_fought_where_it_waits_stays_clear_of_the_top_row(string level)
+    {
+        var hero = ArriveWithTheTopRow(level);
+        var (harms, _, pits) = ThingsToMeet();
+        var faults = new List<string>();
+        var fought = 0;
+        var walkers = harms.Where(h => h.Get<STObjectMonster>() != null && h.Get<Body>() is { GravityScale: > 0 });
+        foreach (var monster in walkers.ToList())
+        foreach (var side in new[] { 2f, -2f, 4f, -4f })
+        {
+            // Not one already beaten.
+            if (monster.Get<STObjectInteractive>() is not { } fighter || !monster.ActiveInHierarchy)
+                continue;
+            if (STGameModel.m_hp <= 0)
+                break;
+            if (StandBefore(hero, monster, [side, side + MathF.Sign(side)], 10, harms, pits, true) is not { } place)
+                continue;
+            // Face it, and let it fight.
+            var toward = side > 0 ? Key.Right : Key.Left;
+            InputState.Tap(toward);
+            fighter.Enabled = true;
+            fought++;
+            for (
+                var start = Engine.Timing.Time.Now;
+                Engine.Timing.Time.Now - start < 4 && STGameModel.m_hp > 0;
+                Host.Frame()
+            )
+            {
+                if ((int)((Engine.Timing.Time.Now - start) / 0.15f) % 2 == 0)
+                    InputState.Press(Key.S);
+                else
+                    InputState.Release(Key.S);
+                if (
+                    !monster.ActiveInHierarchy
+                    || !monster.GetAllInChildren<FigureRenderer>().Any(f => f.Node.ActiveInHierarchy)
+                )
+                    continue;
+                foreach (var (part, _) in Behind(ViewBox(monster, 0)))
+                    faults.Add(
+                        $"{monster.Name} fought from {place.X:0.0}, {place.Y:0.0}: at {monster.Position2} behind {part}, the hero at {hero.Position2}"
+                    );
+            }
+            InputState.Release(Key.S);
+            fighter.Enabled = false;
+        }
+        Assert.True(fought > 0, $"{level}: no monster fought");
+        Assert.True(faults.Count == 0, $"{level}:\n" + string.Join("\n", faults.Distinct().Take(12)));
+    }
+
+    // 1-1's last wanderer, on the stairs' upper step, fought from the lower step by a hero who dropped or was knocked
+    // down to it: mashing strike and jump as it comes to the lip and walks back to the wall, it stays clear of the top
+    // row. With the view aimed as low there as over the upper step, it stood under the hp bar and the hearts.
+    [Theory]
+    [InlineData(181f, 0.4f)]
+    [InlineData(180f, 0.3f)]
+    [InlineData(183f, 0.5f)]
+    public void The_wanderer_on_1_1s_upper_step_fought_from_the_lower_step_stays_clear_of_the_top_row(
+        float x,
+        float beat
+    )
+    {
+        var hero = ArriveWithTheTopRow("1-1");
+        hero.Position2 = new Vector2(x, 8.05f);
+        Host.Seconds(2);
+        var wanderer = FindNamed("undead-wanderer-2");
+        var faults = new List<string>();
+        var seen = 0;
+        InputState.Press(Key.Left);
+        for (var start = Engine.Timing.Time.Now; Engine.Timing.Time.Now - start < 8 && wanderer.ActiveInHierarchy; )
+        {
+            var t = Engine.Timing.Time.Now - start;
+            if (t > 0.2f)
+                InputState.Release(Key.Left);
+            if ((int)(t / 0.15f) % 2 == 0)
+                InputState.Press(Key.S);
+            else
+                InputState.Release(Key.S);
+            if ((int)(t / beat) % 3 == 0)
+                InputState.Press(Key.Space);
+            else
+                InputState.Release(Key.Space);
+            Host.Frame();
+            if (!wanderer.GetAllInChildren<FigureRenderer>().Any(f => f.Node.ActiveInHierarchy))
+                continue;
+            seen++;
+            foreach (var (part, _) in Behind(ViewBox(wanderer, 0)))
+                faults.Add($"at {wanderer.Position2} behind {part}, the hero at {hero.Position2}");
+        }
+        InputState.Release(Key.S);
+        InputState.Release(Key.Space);
+        Assert.True(seen > 60, $"the wanderer showed in only {seen} frames");
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(8)));
     }
 
     /// <summary>
@@ -744,6 +841,28 @@ public class ArrivalFramingTests : FlowTest
         var size = new Vector2(2 * view.HalfWidth, 2 * view.HalfHeight);
         return new Bounds((min - corner) / size, (max - corner) / size);
     }
+
+    /// <summary>The level played under the player's keys, its opening sat out, until its buttons are up, with the
+    /// top row as the shipped tuning shows it from the first level on, chest and pause button too.</summary>
+    Node ArriveWithTheTopRow(string level)
+    {
+        RemoteConfig.levelShowButtonPause = 0;
+        var hero = PlayLevelUnderKeys(level);
+        if (FindInStages<ObjectActions>() != null)
+            SitOutTheOpening();
+        Assert.True(Host.Until(() => ButtonsTop() != null, 5), "the buttons never came up");
+        return hero;
+    }
+
+    /// <summary>The top row's pieces that a box in the view, 0 to 1 both ways, lies behind.</summary>
+    static IEnumerable<(string Name, Bounds Rect)> Behind(Bounds box) =>
+        TopRow()
+            .Where(p =>
+                box.Max.X > p.Rect.Min.X
+                && box.Min.X < p.Rect.Max.X
+                && box.Max.Y > p.Rect.Min.Y
+                && box.Min.Y < p.Rect.Max.Y
+            );
 
     /// <summary>The top row's pieces as they show, each 0 to 1 up and across the screen.</summary>
     static IEnumerable<(string Name, Bounds Rect)> TopRow()
