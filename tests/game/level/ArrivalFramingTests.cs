@@ -467,8 +467,7 @@ public class ArrivalFramingTests : FlowTest
                         $"{harm.Name} at {harm.Position2}, from {place.X:0.0}: under {part}, {thing.Min.Y:0.00} up the view"
                     );
         }
-        Assert.True(seen > 0, $"{level}: no harm met");
-        Assert.True(faults.Count == 0, $"{level}:\n" + string.Join("\n", faults.Distinct()));
+        AssertMetClear(level, seen, "no harm met", faults);
     }
 
     // Every monster, star and key of a world 1 level, as the hero comes up to it (and a prize once he is past it):
@@ -509,8 +508,7 @@ public class ArrivalFramingTests : FlowTest
                     $"{thing.Name} at {thing.Position2}, from {place.X:0.0}, {place.Y:0.0}: {box} behind {part} {rect}"
                 );
         }
-        Assert.True(seen > 0, $"{level}: nothing met");
-        Assert.True(faults.Count == 0, $"{level}:\n" + string.Join("\n", faults.Distinct()));
+        AssertMetClear(level, seen, "nothing met", faults);
     }
 
     // Every monster of those levels that stands on the ground, fought where it waits: the hero stands two steps
@@ -564,7 +562,14 @@ public class ArrivalFramingTests : FlowTest
             InputState.Release(Key.S);
             fighter.Enabled = false;
         }
-        Assert.True(fought > 0, $"{level}: no monster fought");
+        AssertMetClear(level, fought, "no monster fought", faults);
+    }
+
+    /// <summary>Something of <paramref name="level"/> was met, and none of it showed where it should not: the first
+    /// dozen faults, each once.</summary>
+    static void AssertMetClear(string level, int met, string nothingMet, List<string> faults)
+    {
+        Assert.True(met > 0, $"{level}: {nothingMet}");
         Assert.True(faults.Count == 0, $"{level}:\n" + string.Join("\n", faults.Distinct().Take(12)));
     }
 
