@@ -434,7 +434,8 @@ public class ArrivalFramingTests : FlowTest
 
     public static TheoryData<string> WorldOne() => WorldOneAsPlayed();
 
-    public static TheoryData<string> FirstLevelsWithMonsters() => ["1-0", "1-1", "1-2", "1-3", "1-4", "1-8", "1-9"];
+    public static TheoryData<string> FirstLevelsWithMonsters() =>
+        ["1-0", "1-1", "1-2", "1-3", "1-4", "1-6", "1-7", "1-8", "1-9"];
 
     public static TheoryData<string> FirstLevels() =>
         ["1-0", "1-1", "1-2", "1-3", "1-4", "boss-scarecrow_1-5", "1-6", "1-7", "1-8", "1-9"];

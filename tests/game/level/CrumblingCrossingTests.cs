@@ -21,10 +21,10 @@ public class CrumblingCrossingTests : FlowTest
     {
         var data = new TheoryData<string, float, float, float, float>
         {
-            { "rise-4", 144f, 17f, -1, 0 },
+            { "rise-4", 138f, 17f, -1, 0 },
             { "pit-15", 233f, 17f, 0.6f, 0.45f },
         };
-        foreach (var (before, edge, top) in new[] { ("rise-3", 144f, 17f), ("pit-14", 233f, 17f) })
+        foreach (var (before, edge, top) in new[] { ("rise-3", 138f, 17f), ("pit-14", 233f, 17f) })
         foreach (var (first, every) in new[] { (0.05f, 0.45f), (0.15f, 0.45f), (0.05f, 0.3f) })
             data.Add(before, edge, top, first, every);
         return data;
