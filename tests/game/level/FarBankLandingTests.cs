@@ -13,9 +13,9 @@ namespace Ombrix.Game.Tests.Level;
 public class FarBankLandingTests : FlowTest
 {
     [Theory]
-    [InlineData(206.5f, false)]
-    [InlineData(209f, false)]
-    [InlineData(206.5f, true)]
+    [InlineData(220.5f, false)]
+    [InlineData(223f, false)]
+    [InlineData(220.5f, true)]
     public void Standing_where_he_lands_nothing_throws_him_into_the_pit(float x, bool strike)
     {
         var hero = PlayLevelStanding("1-7", new Vector2(x, 16));
@@ -28,8 +28,8 @@ public class FarBankLandingTests : FlowTest
             Host.Seconds(0.25f);
             nearest = MathF.Min(nearest, hero.Position.X);
         }
-        // The bank begins at 204; the lava lies under the last spring's pillar and that.
-        Assert.True(nearest > 204, $"from {x} he went back to {nearest}, over the pit");
+        // The bank begins at 218; the lava lies under the last spring's pillar and that.
+        Assert.True(nearest > 218, $"from {x} he went back to {nearest}, over the pit");
         Assert.Equal(hp, STGameModel.m_hp);
     }
 }
