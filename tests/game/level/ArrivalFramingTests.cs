@@ -58,7 +58,7 @@ public class ArrivalFramingTests : FlowTest
         Assert.True(head < 0.75f, $"{level}: his head is {head:0.00} up the view, leaving too little above him");
     }
 
-    // 1-3's first pit, six wide between banks whose tops stand at 4, with a caster on the far bank: a hero who
+    // 1-3's first pit, three wide past a stone lip, its banks' tops at 4, with a caster on the far bank: a hero who
     // takes it with the air jump, as its coins ask, sees the far bank above the buttons all the way over and down.
     [Fact]
     public void Over_the_first_pit_of_1_3_the_far_bank_stays_above_the_buttons()
@@ -470,13 +470,14 @@ public class ArrivalFramingTests : FlowTest
         AssertMetClear(level, seen, "no harm met", faults);
     }
 
-    // Every monster, star and key of a world 1 level, as the hero comes up to it (and a prize once he is past it):
-    // from each of those places, the view settled, none of it shows behind the top row (the hp bar, the star bar, the
-    // coins, the idle chest, the pause button, the soul bag). 1-2's first bone fly hovered behind the pause button and
-    // the soul bag, then the hp bar; 1-1's skill star showed behind the idle chest from the upper field, the
-    // tutorial's plank star by the hp bar, 1-1's last wanderer on the stairs' upper step beside it, 1-9's first
-    // vulture behind the idle chest. He comes to them in the order a player does, from the level's start on: put
-    // straight from the Scarecrow's arena back by its start, he kept the arena's wider view and not the start's.
+    // Every monster, star, key and dash crystal of a world 1 level, as the hero comes up to it (and a prize once he
+    // is past it): from each of those places, the view settled, none of it shows behind the top row (the hp bar, the
+    // star bar, the coins, the idle chest, the pause button, the soul bag). 1-2's first bone fly hovered behind the
+    // pause button and the soul bag, then the hp bar; 1-1's skill star showed behind the idle chest from the upper
+    // field, the tutorial's plank star by the hp bar, 1-1's last wanderer on the stairs' upper step beside it, 1-9's
+    // first vulture behind the idle chest, a crystal of 1-4 behind the star bar. He comes to them in the order a
+    // player does, from the level's start on: put straight from the Scarecrow's arena back by its start, he kept the
+    // arena's wider view and not the start's.
     [Theory]
     [MemberData(nameof(FirstLevels))]
     public void Every_monster_and_prize_shows_clear_of_the_top_row_as_the_hero_comes_to_it(string level)
@@ -511,10 +512,11 @@ public class ArrivalFramingTests : FlowTest
         AssertMetClear(level, seen, "nothing met", faults);
     }
 
-    // Every monster of those levels that stands on the ground, fought where it waits: the hero stands two steps
-    // before it and past it, and four where a blow throws him, and for four seconds strikes at it as it fights back,
-    // knocks him about and follows him; all the while it is drawn clear of the top row. 1-1's last wanderer, fought
-    // on the stairs' upper step, was seen right under the hp bar.
+    // Every monster of those levels, fought where it waits: the hero stands on the ground two steps before it and
+    // past it, and four where a blow throws him, and for four seconds strikes at it as it fights back, knocks him
+    // about and follows him, and jumps at one that flies; all the while it is drawn clear of the top row. 1-1's last
+    // wanderer, fought on the stairs' upper step, was seen right under the hp bar, and fliers rose over the hero
+    // behind the star bar.
     [Theory]
     [MemberData(nameof(FirstLevelsWithMonsters))]
     public void Every_monster_fought_where_it_waits_stays_clear_of_the_top_row(string level)
@@ -523,8 +525,7 @@ public class ArrivalFramingTests : FlowTest
         var (harms, _, pits) = ThingsToMeet();
         var faults = new List<string>();
         var fought = 0;
-        var walkers = harms.Where(h => h.Get<STObjectMonster>() != null && h.Get<Body>() is { GravityScale: > 0 });
-        foreach (var monster in walkers.ToList())
+        foreach (var monster in harms.Where(h => h.Get<STObjectMonster>() != null).ToList())
         foreach (var side in new[] { 2f, -2f, 4f, -4f })
         {
             // Not one already beaten.
@@ -537,6 +538,7 @@ public class ArrivalFramingTests : FlowTest
             // Face it, and let it fight.
             var toward = side > 0 ? Key.Right : Key.Left;
             InputState.Tap(toward);
+            var flies = monster.Get<Body>() is not { GravityScale: > 0 };
             fighter.Enabled = true;
             fought++;
             for (
@@ -545,21 +547,28 @@ public class ArrivalFramingTests : FlowTest
                 Host.Frame()
             )
             {
-                if ((int)((Engine.Timing.Time.Now - start) / 0.15f) % 2 == 0)
+                var t = Engine.Timing.Time.Now - start;
+                if ((int)(t / 0.15f) % 2 == 0)
                     InputState.Press(Key.S);
                 else
                     InputState.Release(Key.S);
+                if (flies && (int)(t / 0.4f) % 2 == 0)
+                    InputState.Press(Key.Space);
+                else
+                    InputState.Release(Key.Space);
                 if (
                     !monster.ActiveInHierarchy
                     || !monster.GetAllInChildren<FigureRenderer>().Any(f => f.Node.ActiveInHierarchy)
                 )
                     continue;
-                foreach (var (part, _) in Behind(ViewBox(monster, 0)))
+                var box = ViewBox(monster, 0);
+                foreach (var (part, rect) in Behind(box))
                     faults.Add(
-                        $"{monster.Name} fought from {place.X:0.0}, {place.Y:0.0}: at {monster.Position2} behind {part}, the hero at {hero.Position2}"
+                        $"{monster.Name} fought from {place.X:0.0}, {place.Y:0.0}: at {monster.Position2}, {box}, behind {part} {rect}, the hero at {hero.Position2}, the ground {AboveTheButtons(place.Y):0.00} over the buttons"
                     );
             }
             InputState.Release(Key.S);
+            InputState.Release(Key.Space);
             fighter.Enabled = false;
         }
         AssertMetClear(level, fought, "no monster fought", faults);
@@ -620,7 +629,8 @@ public class ArrivalFramingTests : FlowTest
 
     /// <summary>
     /// What a level holds that the hero must see: what hurts (monsters, bosses and traps, held still where they were
-    /// placed so that each is met where it waits), what is to be taken (stars and keys), and its lava pits.
+    /// placed so that each is met where it waits), what he goes for (stars, keys and dash crystals), and its lava
+    /// pits.
     /// </summary>
     static (List<Node> Harms, List<Node> Prizes, List<Terrain.LavaPit> Pits) ThingsToMeet()
     {
@@ -638,7 +648,7 @@ public class ArrivalFramingTests : FlowTest
             fighter.Enabled = false;
         var prizes = components
             .Select(c => c.Node)
-            .Where(n => n.Tag is "star" or "key" && n.ActiveInHierarchy)
+            .Where(n => n.Tag is "star" or "key" or "dash-crystal" && n.ActiveInHierarchy)
             .Distinct()
             .ToList();
         return (harms, prizes, pits);
