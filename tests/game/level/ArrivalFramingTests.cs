@@ -86,6 +86,49 @@ public class ArrivalFramingTests : FlowTest
         Assert.True(lowest > halfUnit, $"the far bank sank to {lowest:0.000} of the view over the buttons");
     }
 
+    // The first lava pits of 1-3, 1-4 and the Scarecrow's field jumped with both jumps, from a few steps short and
+    // from the edge, the second pressed at once or near the top: all the way over and down the lava's surface shows
+    // clear of every on-screen button. Over 1-4's, the view rose after the second jump and took the lava under the
+    // jump button.
+    [Theory]
+    [InlineData("1-3", "lava-1", 18f, 0.05f)]
+    [InlineData("1-3", "lava-1", 21f, 0.3f)]
+    [InlineData("1-4", "lava-1", 21f, 0.05f)]
+    [InlineData("1-4", "lava-1", 24.5f, 0.3f)]
+    [InlineData("boss-scarecrow_1-5", "lava", 17f, 0.05f)]
+    [InlineData("boss-scarecrow_1-5", "lava", 21.5f, 0.3f)]
+    public void Jumping_a_first_pit_its_lava_shows_clear_of_the_buttons(
+        string level,
+        string pit,
+        float from,
+        float second
+    )
+    {
+        RemoteConfig.levelShowButtonPause = 0;
+        var hero = StandAt(level, from, 4f, 1.5f);
+        var lava = FindNamed(pit);
+        var beyond = lava.GetAllInChildren<Collider>().Max(c => c.Bounds.Max.X);
+
+        InputState.Press(Key.Right);
+        InputState.Tap(Key.Space);
+        Host.Seconds(second);
+        InputState.Tap(Key.Space);
+        var faults = new List<string>();
+        for (var start = Engine.Timing.Time.Now; Engine.Timing.Time.Now - start < 1.8f; Host.Frame())
+        {
+            if (hero.Position.X > beyond + 2)
+                InputState.Release(Key.Right);
+            var surface = ViewBox(lava, 1);
+            var halfUnit = 0.5f / (2 * CameraSystem.Current!.View.HalfHeight);
+            foreach (var (part, rect) in Buttons())
+                if (surface.Max.X > rect.Min.X && surface.Min.X < rect.Max.X && surface.Min.Y < rect.Max.Y + halfUnit)
+                    faults.Add($"with him at {hero.Position2} the lava at {surface} lay under {part} {rect}");
+        }
+        InputState.Release(Key.Right);
+        Assert.True(hero.Position.X > beyond && hero.Position.Y > 3.9f, $"{level}: he fell short, at {hero.Position2}");
+        Assert.True(faults.Count == 0, $"{level}:\n" + string.Join("\n", faults.Distinct().Take(8)));
+    }
+
     // A hero standing over lower ground where things stand that he must see: 1-2's lever ledge over the path with the
     // crate and the door, 1-1's stairs down to the house, the spikes on one step and a wanderer on the last, and the
     // edge of 1-3's plateau over the arena its waves fight on, and its last block over the house's field; 1-2's
@@ -93,6 +136,7 @@ public class ArrivalFramingTests : FlowTest
     // floor and its steps down to the long chasm, whose lava lay under the screen's foot as a mashing player jumped
     // off them. He stands whole under the view's top edge.
     [Theory]
+    [InlineData("1-0", 125f, 13f, 6f)]
     [InlineData("1-2", 109.5f, 9f, 5f)]
     [InlineData("1-2", 90f, 24f, 24f)]
     [InlineData("1-1", 175.5f, 11f, 8f)]
@@ -436,6 +480,9 @@ public class ArrivalFramingTests : FlowTest
 
     public static TheoryData<string> FirstLevelsWithMonsters() => ["1-0", "1-1", "1-2", "1-3", "1-4", "1-8", "1-9"];
 
+    public static TheoryData<string> FirstLevelsWithBoards() =>
+        ["1-0", "1-1", "1-2", "1-3", "1-4", "boss-scarecrow_1-5", "1-7", "1-8", "1-9"];
+
     public static TheoryData<string> FirstLevels() =>
         ["1-0", "1-1", "1-2", "1-3", "1-4", "boss-scarecrow_1-5", "1-6", "1-7", "1-8", "1-9"];
 
@@ -468,6 +515,48 @@ public class ArrivalFramingTests : FlowTest
                     );
         }
         AssertMetClear(level, seen, "no harm met", faults);
+    }
+
+    // Every board of a world 1 level that tells the player what to do, as he comes up to it: standing a few steps
+    // before it, the view settled, its words show clear of the on-screen buttons and the top row. The tutorial's
+    // "strike" board stood under the strike button.
+    [Theory]
+    [MemberData(nameof(FirstLevelsWithBoards))]
+    public void Every_board_shows_clear_of_the_interface_as_the_hero_comes_to_it(string level)
+    {
+        var hero = ArriveWithTheTopRow(level);
+        var (harms, _, pits) = ThingsToMeet();
+        var boards = new List<(Node Sign, UiRect Board)>();
+        foreach (var stage in Runtime.Current!.Stages)
+        foreach (var root in stage.Roots)
+        foreach (var rect in root.GetAllInChildren<UiRect>())
+            if (rect.Node.Name == "board" && rect.Node.Get<Canvas>() != null && rect.Node.Parent is { } sign)
+                boards.Add((sign, rect));
+        var faults = new List<string>();
+        var seen = 0;
+        foreach (var (sign, board) in boards.OrderBy(b => b.Sign.Position.X))
+        {
+            if (StandBefore(hero, sign, [4f, 3f, 5f, 2f, 6f], 7, harms, pits, true) is not { } place)
+                continue;
+            var view = CameraSystem.Current!.View;
+            var corner = new Vector2(view.Center.X - view.HalfWidth, view.Center.Y - view.HalfHeight);
+            var size = new Vector2(2 * view.HalfWidth, 2 * view.HalfHeight);
+            var a = (board.WorldPoint(Vector2.Zero) - corner) / size;
+            var b = (board.WorldPoint(Vector2.One) - corner) / size;
+            var box = new Bounds(Vector2.Min(a, b), Vector2.Max(a, b));
+            if (box.Max.X <= 0 || box.Min.X >= 1)
+                continue;
+            seen++;
+            foreach (var (part, rect) in Buttons().Concat(TopRow()))
+                if (
+                    box.Max.X > rect.Min.X
+                    && box.Min.X < rect.Max.X
+                    && box.Max.Y > rect.Min.Y
+                    && box.Min.Y < rect.Max.Y
+                )
+                    faults.Add($"{sign.Name}'s board at {box}, from {place.X:0.0}, {place.Y:0.0}: under {part} {rect}");
+        }
+        AssertMetClear(level, seen, "no board met", faults);
     }
 
     // Every monster, star, key and dash crystal of a world 1 level, as the hero comes up to it (and a prize once he
@@ -935,12 +1024,14 @@ public class ArrivalFramingTests : FlowTest
     }
 
     /// <summary>
-    /// The level played under the player's keys until its buttons are up, the hero set standing at (x, y) and left
-    /// there for the camera to settle.
+    /// The level played under the player's keys, its opening sat out, until its buttons are up, the hero set standing
+    /// at (x, y) and left there for the camera to settle.
     /// </summary>
     Node StandAt(string level, float x, float y, float seconds = 3f)
     {
         var hero = PlayLevelUnderKeys(level);
+        if (FindInStages<ObjectActions>() != null)
+            SitOutTheOpening();
         Assert.True(Host.Until(() => ButtonsTop() != null, 5), "the buttons never came up");
         hero.Position2 = new Vector2(x, y + 0.05f);
         Host.Seconds(seconds);
