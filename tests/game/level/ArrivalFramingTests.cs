@@ -58,7 +58,7 @@ public class ArrivalFramingTests : FlowTest
         Assert.True(head < 0.75f, $"{level}: his head is {head:0.00} up the view, leaving too little above him");
     }
 
-    // 1-3's first pit, six wide between banks whose tops stand at 4, with a caster on the far bank: a hero who
+    // 1-3's first pit, three wide past a stone lip, its banks' tops at 4, with a caster on the far bank: a hero who
     // takes it with the air jump, as its coins ask, sees the far bank above the buttons all the way over and down.
     [Fact]
     public void Over_the_first_pit_of_1_3_the_far_bank_stays_above_the_buttons()
@@ -86,6 +86,49 @@ public class ArrivalFramingTests : FlowTest
         Assert.True(lowest > halfUnit, $"the far bank sank to {lowest:0.000} of the view over the buttons");
     }
 
+    // The first lava pits of 1-3, 1-4 and the Scarecrow's field jumped with both jumps, from a few steps short and
+    // from the edge, the second pressed at once or near the top: all the way over and down the lava's surface shows
+    // clear of every on-screen button. Over 1-4's, the view rose after the second jump and took the lava under the
+    // jump button.
+    [Theory]
+    [InlineData("1-3", "lava-1", 18f, 0.05f)]
+    [InlineData("1-3", "lava-1", 21f, 0.3f)]
+    [InlineData("1-4", "lava-1", 21f, 0.05f)]
+    [InlineData("1-4", "lava-1", 24.5f, 0.3f)]
+    [InlineData("boss-scarecrow_1-5", "lava", 17f, 0.05f)]
+    [InlineData("boss-scarecrow_1-5", "lava", 21.5f, 0.3f)]
+    public void Jumping_a_first_pit_its_lava_shows_clear_of_the_buttons(
+        string level,
+        string pit,
+        float from,
+        float second
+    )
+    {
+        RemoteConfig.levelShowButtonPause = 0;
+        var hero = StandAt(level, from, 4f, 1.5f);
+        var lava = FindNamed(pit);
+        var beyond = lava.GetAllInChildren<Collider>().Max(c => c.Bounds.Max.X);
+
+        InputState.Press(Key.Right);
+        InputState.Tap(Key.Space);
+        Host.Seconds(second);
+        InputState.Tap(Key.Space);
+        var faults = new List<string>();
+        for (var start = Engine.Timing.Time.Now; Engine.Timing.Time.Now - start < 1.8f; Host.Frame())
+        {
+            if (hero.Position.X > beyond + 2)
+                InputState.Release(Key.Right);
+            var surface = ViewBox(lava, 1);
+            var halfUnit = 0.5f / (2 * CameraSystem.Current!.View.HalfHeight);
+            foreach (var (part, rect) in Buttons())
+                if (surface.Max.X > rect.Min.X && surface.Min.X < rect.Max.X && surface.Min.Y < rect.Max.Y + halfUnit)
+                    faults.Add($"with him at {hero.Position2} the lava at {surface} lay under {part} {rect}");
+        }
+        InputState.Release(Key.Right);
+        Assert.True(hero.Position.X > beyond && hero.Position.Y > 3.9f, $"{level}: he fell short, at {hero.Position2}");
+        Assert.True(faults.Count == 0, $"{level}:\n" + string.Join("\n", faults.Distinct().Take(8)));
+    }
+
     // A hero standing over lower ground where things stand that he must see: 1-2's lever ledge over the path with the
     // crate and the door, 1-1's stairs down to the house, the spikes on one step and a wanderer on the last, and the
     // edge of 1-3's plateau over the arena its waves fight on, and its last block over the house's field; 1-2's
@@ -93,6 +136,7 @@ public class ArrivalFramingTests : FlowTest
     // floor and its steps down to the long chasm, whose lava lay under the screen's foot as a mashing player jumped
     // off them. He stands whole under the view's top edge.
     [Theory]
+    [InlineData("1-0", 125f, 13f, 6f)]
     [InlineData("1-2", 109.5f, 9f, 5f)]
     [InlineData("1-2", 90f, 24f, 24f)]
     [InlineData("1-1", 175.5f, 11f, 8f)]
@@ -437,6 +481,9 @@ public class ArrivalFramingTests : FlowTest
     public static TheoryData<string> FirstLevelsWithMonsters() =>
         ["1-0", "1-1", "1-2", "1-3", "1-4", "1-6", "1-7", "1-8", "1-9"];
 
+    public static TheoryData<string> FirstLevelsWithBoards() =>
+        ["1-0", "1-1", "1-2", "1-3", "1-4", "boss-scarecrow_1-5", "1-7", "1-8", "1-9"];
+
     public static TheoryData<string> FirstLevels() =>
         ["1-0", "1-1", "1-2", "1-3", "1-4", "boss-scarecrow_1-5", "1-6", "1-7", "1-8", "1-9"];
 
@@ -471,13 +518,56 @@ public class ArrivalFramingTests : FlowTest
         AssertMetClear(level, seen, "no harm met", faults);
     }
 
-    // Every monster, star and key of a world 1 level, as the hero comes up to it (and a prize once he is past it):
-    // from each of those places, the view settled, none of it shows behind the top row (the hp bar, the star bar, the
-    // coins, the idle chest, the pause button, the soul bag). 1-2's first bone fly hovered behind the pause button and
-    // the soul bag, then the hp bar; 1-1's skill star showed behind the idle chest from the upper field, the
-    // tutorial's plank star by the hp bar, 1-1's last wanderer on the stairs' upper step beside it, 1-9's first
-    // vulture behind the idle chest. He comes to them in the order a player does, from the level's start on: put
-    // straight from the Scarecrow's arena back by its start, he kept the arena's wider view and not the start's.
+    // Every board of a world 1 level that tells the player what to do, as he comes up to it: standing a few steps
+    // before it, the view settled, its words show clear of the on-screen buttons and the top row. The tutorial's
+    // "strike" board stood under the strike button.
+    [Theory]
+    [MemberData(nameof(FirstLevelsWithBoards))]
+    public void Every_board_shows_clear_of_the_interface_as_the_hero_comes_to_it(string level)
+    {
+        var hero = ArriveWithTheTopRow(level);
+        var (harms, _, pits) = ThingsToMeet();
+        var boards = new List<(Node Sign, UiRect Board)>();
+        foreach (var stage in Runtime.Current!.Stages)
+        foreach (var root in stage.Roots)
+        foreach (var rect in root.GetAllInChildren<UiRect>())
+            if (rect.Node.Name == "board" && rect.Node.Get<Canvas>() != null && rect.Node.Parent is { } sign)
+                boards.Add((sign, rect));
+        var faults = new List<string>();
+        var seen = 0;
+        foreach (var (sign, board) in boards.OrderBy(b => b.Sign.Position.X))
+        {
+            if (StandBefore(hero, sign, [4f, 3f, 5f, 2f, 6f], 7, harms, pits, true) is not { } place)
+                continue;
+            var view = CameraSystem.Current!.View;
+            var corner = new Vector2(view.Center.X - view.HalfWidth, view.Center.Y - view.HalfHeight);
+            var size = new Vector2(2 * view.HalfWidth, 2 * view.HalfHeight);
+            var a = (board.WorldPoint(Vector2.Zero) - corner) / size;
+            var b = (board.WorldPoint(Vector2.One) - corner) / size;
+            var box = new Bounds(Vector2.Min(a, b), Vector2.Max(a, b));
+            if (box.Max.X <= 0 || box.Min.X >= 1)
+                continue;
+            seen++;
+            foreach (var (part, rect) in Buttons().Concat(TopRow()))
+                if (
+                    box.Max.X > rect.Min.X
+                    && box.Min.X < rect.Max.X
+                    && box.Max.Y > rect.Min.Y
+                    && box.Min.Y < rect.Max.Y
+                )
+                    faults.Add($"{sign.Name}'s board at {box}, from {place.X:0.0}, {place.Y:0.0}: under {part} {rect}");
+        }
+        AssertMetClear(level, seen, "no board met", faults);
+    }
+
+    // Every monster, star, key and dash crystal of a world 1 level, as the hero comes up to it (and a prize once he
+    // is past it): from each of those places, the view settled, none of it shows behind the top row (the hp bar, the
+    // star bar, the coins, the idle chest, the pause button, the soul bag). 1-2's first bone fly hovered behind the
+    // pause button and the soul bag, then the hp bar; 1-1's skill star showed behind the idle chest from the upper
+    // field, the tutorial's plank star by the hp bar, 1-1's last wanderer on the stairs' upper step beside it, 1-9's
+    // first vulture behind the idle chest, a crystal of 1-4 behind the star bar. He comes to them in the order a
+    // player does, from the level's start on: put straight from the Scarecrow's arena back by its start, he kept the
+    // arena's wider view and not the start's.
     [Theory]
     [MemberData(nameof(FirstLevels))]
     public void Every_monster_and_prize_shows_clear_of_the_top_row_as_the_hero_comes_to_it(string level)
@@ -512,10 +602,11 @@ public class ArrivalFramingTests : FlowTest
         AssertMetClear(level, seen, "nothing met", faults);
     }
 
-    // Every monster of those levels that stands on the ground, fought where it waits: the hero stands two steps
-    // before it and past it, and four where a blow throws him, and for four seconds strikes at it as it fights back,
-    // knocks him about and follows him; all the while it is drawn clear of the top row. 1-1's last wanderer, fought
-    // on the stairs' upper step, was seen right under the hp bar.
+    // Every monster of those levels, fought where it waits: the hero stands on the ground two steps before it and
+    // past it, and four where a blow throws him, and for four seconds strikes at it as it fights back, knocks him
+    // about and follows him, and jumps at one that flies; all the while it is drawn clear of the top row. 1-1's last
+    // wanderer, fought on the stairs' upper step, was seen right under the hp bar, and fliers rose over the hero
+    // behind the star bar.
     [Theory]
     [MemberData(nameof(FirstLevelsWithMonsters))]
     public void Every_monster_fought_where_it_waits_stays_clear_of_the_top_row(string level)
@@ -524,8 +615,7 @@ public class ArrivalFramingTests : FlowTest
         var (harms, _, pits) = ThingsToMeet();
         var faults = new List<string>();
         var fought = 0;
-        var walkers = harms.Where(h => h.Get<STObjectMonster>() != null && h.Get<Body>() is { GravityScale: > 0 });
-        foreach (var monster in walkers.ToList())
+        foreach (var monster in harms.Where(h => h.Get<STObjectMonster>() != null).ToList())
         foreach (var side in new[] { 2f, -2f, 4f, -4f })
         {
             // Not one already beaten.
@@ -538,6 +628,7 @@ public class ArrivalFramingTests : FlowTest
             // Face it, and let it fight.
             var toward = side > 0 ? Key.Right : Key.Left;
             InputState.Tap(toward);
+            var flies = monster.Get<Body>() is not { GravityScale: > 0 };
             fighter.Enabled = true;
             fought++;
             for (
@@ -546,21 +637,28 @@ public class ArrivalFramingTests : FlowTest
                 Host.Frame()
             )
             {
-                if ((int)((Engine.Timing.Time.Now - start) / 0.15f) % 2 == 0)
+                var t = Engine.Timing.Time.Now - start;
+                if ((int)(t / 0.15f) % 2 == 0)
                     InputState.Press(Key.S);
                 else
                     InputState.Release(Key.S);
+                if (flies && (int)(t / 0.4f) % 2 == 0)
+                    InputState.Press(Key.Space);
+                else
+                    InputState.Release(Key.Space);
                 if (
                     !monster.ActiveInHierarchy
                     || !monster.GetAllInChildren<FigureRenderer>().Any(f => f.Node.ActiveInHierarchy)
                 )
                     continue;
-                foreach (var (part, _) in Behind(ViewBox(monster, 0)))
+                var box = ViewBox(monster, 0);
+                foreach (var (part, rect) in Behind(box))
                     faults.Add(
-                        $"{monster.Name} fought from {place.X:0.0}, {place.Y:0.0}: at {monster.Position2} behind {part}, the hero at {hero.Position2}"
+                        $"{monster.Name} fought from {place.X:0.0}, {place.Y:0.0}: at {monster.Position2}, {box}, behind {part} {rect}, the hero at {hero.Position2}, the ground {AboveTheButtons(place.Y):0.00} over the buttons"
                     );
             }
             InputState.Release(Key.S);
+            InputState.Release(Key.Space);
             fighter.Enabled = false;
         }
         AssertMetClear(level, fought, "no monster fought", faults);
@@ -621,7 +719,8 @@ public class ArrivalFramingTests : FlowTest
 
     /// <summary>
     /// What a level holds that the hero must see: what hurts (monsters, bosses and traps, held still where they were
-    /// placed so that each is met where it waits), what is to be taken (stars and keys), and its lava pits.
+    /// placed so that each is met where it waits), what he goes for (stars, keys and dash crystals), and its lava
+    /// pits.
     /// </summary>
     static (List<Node> Harms, List<Node> Prizes, List<Terrain.LavaPit> Pits) ThingsToMeet()
     {
@@ -639,7 +738,7 @@ public class ArrivalFramingTests : FlowTest
             fighter.Enabled = false;
         var prizes = components
             .Select(c => c.Node)
-            .Where(n => n.Tag is "star" or "key" && n.ActiveInHierarchy)
+            .Where(n => n.Tag is "star" or "key" or "dash-crystal" && n.ActiveInHierarchy)
             .Distinct()
             .ToList();
         return (harms, prizes, pits);
@@ -926,12 +1025,14 @@ public class ArrivalFramingTests : FlowTest
     }
 
     /// <summary>
-    /// The level played under the player's keys until its buttons are up, the hero set standing at (x, y) and left
-    /// there for the camera to settle.
+    /// The level played under the player's keys, its opening sat out, until its buttons are up, the hero set standing
+    /// at (x, y) and left there for the camera to settle.
     /// </summary>
     Node StandAt(string level, float x, float y, float seconds = 3f)
     {
         var hero = PlayLevelUnderKeys(level);
+        if (FindInStages<ObjectActions>() != null)
+            SitOutTheOpening();
         Assert.True(Host.Until(() => ButtonsTop() != null, 5), "the buttons never came up");
         hero.Position2 = new Vector2(x, y + 0.05f);
         Host.Seconds(seconds);

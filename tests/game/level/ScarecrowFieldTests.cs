@@ -19,7 +19,7 @@ public class ScarecrowFieldTests : FlowTest
         var hero = PlayLevelUnderKeys("boss-scarecrow_1-5");
         var planks = FindNamed("pit-planks");
         var camera = FindNamed("boss-camera");
-        Assert.All(new[] { "plank-1", "plank-2" }, p => Assert.False(planks.Find(p)!.ActiveSelf));
+        Assert.False(planks.Find("plank")!.ActiveSelf);
         hero.Position2 = new Vector2(46f, 4.05f);
         InputState.Press(Key.Right);
         Assert.True(Host.Until(() => camera.ActiveInHierarchy, 5), "the Scarecrow's entrance never began");

@@ -31,7 +31,7 @@ public class WorldOnePitTests : FlowTest
         foreach (
             var (level, near, nearTop, far, farTop) in new[]
             {
-                ("boss-scarecrow_1-5", 22f, 4f, 27f, 6f),
+                ("boss-scarecrow_1-5", 22f, 4f, 25f, 6f),
                 ("1-3", 159f, 4f, 162f, 6f),
             }
         )
@@ -48,13 +48,13 @@ public class WorldOnePitTests : FlowTest
         foreach (var (level, near, top, far) in new[] { ("1-1", 82f, 7f, 86f), ("1-2", 57f, 5f, 59f) })
         foreach (var second in new[] { 0.05f, 0.12f })
             data.Add(level, near, top, far, top, 4.5f, second, 0);
-        // 1-4's two crystal crossings, six wide, crossed with or without their crystals (nine wide, they took a player
-        // three steps short), and the gap on the mill's hill, too wide for both jumps, crossed on its crystal's dash.
+        // 1-4's two crystal crossings, four and six wide, crossed with or without their crystals (nine wide, they took
+        // a player three steps short), and the gap on the mill's hill, too wide for both jumps, crossed on its crystal's dash.
         // The second's run-up starts past the crate that stands on its bank.
         foreach (
             var (near, top, far, shorts) in new[]
             {
-                (25f, 4f, 31f, new[] { 0.3f, 3f }),
+                (25f, 4f, 29f, new[] { 0.3f, 3f }),
                 (59f, 6f, 65f, [0.3f, 1.2f]),
                 (235f, 12f, 249f, [0.3f, 1.2f, 3f]),
             }
@@ -79,6 +79,21 @@ public class WorldOnePitTests : FlowTest
             }
         )
             data.Add("2-6", near, top, far, top, shortOf, second, strike);
+        // The first lava pits of 1-3 (three wide past a stone lip), 1-4 (four wide) and the Scarecrow's field (three
+        // wide, its far bank two higher), taken early, five or six steps short of the edge, as a new player does, and
+        // pressed again at once: at four, six and five wide he came down in the lava. 1-4's run-up starts past the
+        // stone lip that stops the shown crystal's dash.
+        foreach (
+            var (level, near, far, farTop, shorts) in new[]
+            {
+                ("1-3", 22f, 26f, 4f, new[] { 4.5f, 6f }),
+                ("1-4", 25f, 29f, 4f, [4.5f, 5.5f]),
+                ("boss-scarecrow_1-5", 22f, 25f, 6f, [4.5f, 6f]),
+            }
+        )
+        foreach (var shortOf in shorts)
+        foreach (var second in new[] { 0.05f, 0.15f })
+            data.Add(level, near, 4f, far, farTop, shortOf, second, 0);
         // 1-2's first pit taken swinging: a blow in the air holds the hero back, and one between the two jumps,
         // early or late, still leaves him over the far bank from a step, two or three short.
         foreach (var shortOf in new[] { 0.5f, 1.5f, 2.5f })
@@ -101,7 +116,7 @@ public class WorldOnePitTests : FlowTest
     )
     {
         // 2-6's weapon stall, on the way there, must not open its popup.
-        var hero = PlayLevelStanding(level, new Vector2(near - shortOf - 3, nearTop));
+        var hero = PlayLevelStanding(level, new Vector2(near - shortOf - 1, nearTop));
         Host.Seconds(0.5f);
         var lives = STGameModel.m_hp;
 
