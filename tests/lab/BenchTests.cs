@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace Ombrix.Lab.Tests;
@@ -33,6 +34,31 @@ public sealed class BenchTests
         );
         // Each list's last call ends with it; every other call ends because the next item needs another.
         Assert.Equal("last of its list", lines.Last(l => l.Groups[2].Value == "scene").Groups[4].Value);
+    }
+
+    [Fact]
+    public async Task The_growth_figures_alone_time_a_named_level_with_its_crowds_and_copies()
+    {
+        var (code, output, errors) = await LabProcess.Run("bench", "--growth", "test/walkthrough", "--frames", "30");
+
+        Assert.True(code == 0, output + errors);
+        Assert.Contains("busiest_level test/walkthrough", output);
+        var figures = Regex
+            .Matches(output, @"(?m)^(\w+) ([\d.]+)$")
+            .ToDictionary(m => m.Groups[1].Value, m => double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+        string[] names =
+        [
+            "crowd_growth",
+            "crowd_400_ms",
+            "crowd_100_ms",
+            "length_growth",
+            "length_10_ms",
+            "length_1_ms",
+        ];
+        Assert.All(names, n => Assert.True(figures.GetValueOrDefault(n) > 0, $"{n} in:\n{output}"));
+        // Four times the monsters started on the ground cost well more than the hundred: the crowd stands in it.
+        Assert.True(figures["crowd_growth"] > 1.5, output);
+        Assert.DoesNotContain("sim_speed", output);
     }
 
     [Fact]

@@ -62,6 +62,12 @@ var benchWindow = new Option<bool>("--window")
         "Only the figures of the built game's own window: window_s, rss_mb, main_ms, start_s and peak_mb, with their "
         + "parts.",
 };
+var benchGrowth = new Option<bool>("--growth")
+{
+    Description =
+        "Only crowd_growth and length_growth, in the level named or else the campaign's busiest, with the frame's "
+        + "milliseconds they are the ratios of.",
+};
 var benchProgram = new Option<string>("--program")
 {
     Description =
@@ -73,7 +79,8 @@ var benchLevels = new Argument<string[]>("levels")
 {
     Description =
         "With --draw-calls, the levels to look at (1-3), without any the campaign's; with --window, the levels whose "
-        + "resident memory in the window is measured instead of its figures, each met in place of the first level.",
+        + "resident memory in the window is measured instead of its figures, each met in place of the first level; "
+        + "with --growth, the level whose growth is measured.",
     Arity = ArgumentArity.ZeroOrMore,
 };
 var bench = new Command("bench", "Prints name value lines: the game's speed, drawing, start time and memory.")
@@ -81,15 +88,24 @@ var bench = new Command("bench", "Prints name value lines: the game's speed, dra
     benchFrames,
     benchDrawCalls,
     benchWindow,
+    benchGrowth,
     benchProgram,
     benchLevels,
 };
 bench.Validators.Add(r =>
 {
-    if (!r.GetValue(benchDrawCalls) && !r.GetValue(benchWindow) && r.GetValue(benchLevels) is [_, ..] named)
+    if (r.GetValue(benchGrowth) && r.GetValue(benchLevels) is { Length: > 1 } several)
+        r.AddError($"bench --growth measures one level, not {several.Length}");
+    else if (
+        !r.GetValue(benchDrawCalls)
+        && !r.GetValue(benchWindow)
+        && !r.GetValue(benchGrowth)
+        && r.GetValue(benchLevels) is [_, ..] named
+    )
         r.AddError(
             $"bench measures the whole campaign and takes no level ({string.Join(" ", named)}); "
-                + "to look at a level's draw calls, add --draw-calls, or its memory in the window, --window"
+                + "to look at a level's draw calls, add --draw-calls, its memory in the window, --window, or its growth, "
+                + "--growth"
         );
 });
 bench.SetAction(r =>
@@ -101,6 +117,11 @@ bench.SetAction(r =>
                 r.GetResult(benchFrames) is { Implicit: false } ? r.GetValue(benchFrames) : null
             )
         : r.GetValue(benchWindow) ? Ombrix.Lab.Bench.BenchCommand.RunWindow(r.GetValue(benchLevels) ?? [])
+        : r.GetValue(benchGrowth)
+            ? Ombrix.Lab.Bench.BenchCommand.RunGrowth(
+                r.GetValue(benchLevels) is [{ } level] ? level : null,
+                r.GetValue(benchFrames)
+            )
         : Ombrix.Lab.Bench.BenchCommand.Run(r.GetValue(benchFrames));
 });
 root.Subcommands.Add(bench);

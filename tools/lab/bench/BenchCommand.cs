@@ -58,11 +58,11 @@ static class BenchCommand
         // What a player's game gives the first time it meets each level, in the campaign's order.
         Print("sim_speed_first_pass", levels.Min(l => l.SimSpeed));
 
-        Print("crowd_growth", CrowdGrowth(busiest.Path, frames));
+        Print("crowd_growth", CrowdGrowth(busiest.Path, frames).Ratio);
         // The crowds have warmed the code of the level as it is; the long level is played once untimed as well, so
         // that both are timed warm.
         GameBench.LongMs(busiest.Path, 10, frames);
-        Print("length_growth", LengthGrowth(busiest.Path, frames));
+        Print("length_growth", LengthGrowth(busiest.Path, frames).Ratio);
 
         using (var offscreen = new Offscreen(Width, Height))
         {
@@ -97,23 +97,66 @@ static class BenchCommand
         return 0;
     }
 
+    /// <summary>The growth figures alone, in <paramref name="path"/> or else the campaign's busiest level, each with
+    /// the medians of the two timings it is the ratio of.</summary>
+    public static int RunGrowth(string? path, int frames)
+    {
+        if (!LabContent.Compile())
+            return 1;
+        if (path == null)
+        {
+            if (GameBench.Levels() is not { Count: > 0 } levels)
+            {
+                Console.Error.WriteLine("bench: no campaign level could be played");
+                return 1;
+            }
+            path = levels.MaxBy(l => l.Triangles)!.Path;
+        }
+        Print("busiest_level", path);
+        // Played once untimed, so that the timed crowds meet code the runtime has already tiered up.
+        if (double.IsNaN(GameBench.CrowdMs(path, 400, frames)))
+        {
+            Console.Error.WriteLine($"bench: no crowd could be started in {path}");
+            return 1;
+        }
+        var crowd = CrowdGrowth(path, frames);
+        Print("crowd_growth", crowd.Ratio);
+        Print("crowd_400_ms", crowd.Larger);
+        Print("crowd_100_ms", crowd.Smaller);
+        GameBench.LongMs(path, 10, frames);
+        var length = LengthGrowth(path, frames);
+        Print("length_growth", length.Ratio);
+        Print("length_10_ms", length.Larger);
+        Print("length_1_ms", length.Smaller);
+        return 0;
+    }
+
     /// <summary>How many times longer a frame of <paramref name="path"/> takes with 400 monsters than with 100.</summary>
-    static double CrowdGrowth(string path, int frames) =>
+    static Growth CrowdGrowth(string path, int frames) =>
         MedianRatio(9, () => GameBench.CrowdMs(path, 400, frames), () => GameBench.CrowdMs(path, 100, frames));
 
     /// <summary>How many times longer a frame of <paramref name="path"/> takes made ten times as long.</summary>
-    static double LengthGrowth(string path, int frames) =>
+    static Growth LengthGrowth(string path, int frames) =>
         MedianRatio(3, () => GameBench.LongMs(path, 10, frames), () => GameBench.LongMs(path, 1, frames));
+
+    /// <summary>A median ratio of two timings, with the median of each timing.</summary>
+    readonly record struct Growth(double Ratio, double Larger, double Smaller);
 
     /// <summary>The median of <paramref name="pairs"/> ratios, each of two timings made one after the other, so that a
     /// change in the machine's other work between two timings moves one pair, not the figure.</summary>
-    static double MedianRatio(int pairs, Func<double> larger, Func<double> smaller)
+    static Growth MedianRatio(int pairs, Func<double> larger, Func<double> smaller)
     {
         var ratios = new double[pairs];
+        var large = new List<double>();
+        var small = new List<double>();
         for (var i = 0; i < ratios.Length; i++)
-            ratios[i] = larger() / smaller();
+        {
+            large.Add(larger());
+            small.Add(smaller());
+            ratios[i] = large[i] / small[i];
+        }
         Array.Sort(ratios);
-        return ratios[ratios.Length / 2];
+        return new Growth(ratios[ratios.Length / 2], Median(large), Median(small));
     }
 
     /// <summary>The figures of the built game's own window alone; with levels named, each level's resident memory
