@@ -8,6 +8,7 @@ public sealed partial class FigureRenderer
     // The page of the item being filled: pieces in a row on one page share an item, so a figure adds a few items
     // to sort rather than one per piece.
     SpritePage? _openPage;
+    SortKey _openKey;
 
     protected internal override void Emit(DrawList list, SortKey key)
     {
@@ -25,10 +26,40 @@ public sealed partial class FigureRenderer
                         Piece(list, key, stencil, sprite, p, p.Color * ghost, default);
             }
         }
-        foreach (ref readonly var p in m_figure!.Pieces)
-            if (Find(p) is { } sprite)
+        var pieces = m_figure!.Pieces;
+        var front = Front();
+        foreach (ref readonly var p in pieces)
+            if (!InFront(front, p) && Find(p) is { } sprite)
                 Piece(list, key, stencil, sprite, p, p.Color, p.Flash);
+        if (front == null)
+            return;
+        var frontKey = KeyAt(m_frontOrder);
+        foreach (ref readonly var p in pieces)
+            if (InFront(front, p) && Find(p) is { } sprite)
+                Piece(list, frontKey, stencil, sprite, p, p.Color, p.Flash);
     }
+
+    /// <summary>The slots drawn in front, by index; null when none of them is the figure's.</summary>
+    bool[]? Front()
+    {
+        if (m_frontSlots.Count == 0 || m_figure?.Data is not { } data)
+            return null;
+        if (_frontOf != data)
+        {
+            _frontOf = data;
+            _front = new bool[data.Slots.Count];
+            var any = false;
+            foreach (var name in m_frontSlots)
+                if (data.FindSlot(name) is >= 0 and var i)
+                    any = _front[i] = true;
+            if (!any)
+                _front = [];
+        }
+        return _front.Length > 0 ? _front : null;
+    }
+
+    static bool InFront(bool[]? front, in FigurePiece piece) =>
+        front != null && piece.Slot >= 0 && piece.Slot < front.Length && front[piece.Slot];
 
     /// <summary>
     /// One piece as a quad. A flash draws the piece's white twin over it in the flash colour, at the flash's
@@ -80,9 +111,10 @@ public sealed partial class FigureRenderer
 
     void Open(DrawList list, SortKey key, StencilMode stencil, SpritePage page)
     {
-        if (page == _openPage)
+        if (page == _openPage && key == _openKey)
             return;
         list.Begin(key, page, stencil);
         _openPage = page;
+        _openKey = key;
     }
 }

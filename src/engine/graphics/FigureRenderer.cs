@@ -47,6 +47,37 @@ public sealed partial class FigureRenderer : Renderer
 
     int _ghostsSought = -1;
 
+    /// <summary>
+    /// Slots whose pieces draw at <see cref="FrontOrder"/> rather than at the renderer's order, in the figure's draw
+    /// order among themselves: a part kept in front of what stands between the two orders. A name the figure has no
+    /// slot for is passed over.
+    /// </summary>
+    [Field]
+    List<string> m_frontSlots = [];
+
+    [Field]
+    int m_frontOrder;
+
+    public IReadOnlyList<string> FrontSlots
+    {
+        get => m_frontSlots;
+        set
+        {
+            m_frontSlots = [.. value];
+            _frontOf = null;
+        }
+    }
+
+    public int FrontOrder
+    {
+        get => m_frontOrder;
+        set => m_frontOrder = value;
+    }
+
+    // Which slots of the figure's data are drawn in front, found again when the figure's data changes.
+    bool[] _front = [];
+    FigureData? _frontOf;
+
     /// <summary>Finds sprites by key for figures made in code; a figure loaded from content brings its own.</summary>
     public Func<string, Sprite?>? Sprites { get; set; }
 

@@ -100,11 +100,14 @@ public abstract class Renderer : Component
         SetVisible(false);
     }
 
-    internal SortKey Key()
+    internal SortKey Key() => KeyAt(m_order);
+
+    /// <summary>Where something of this renderer's drawn at another order in its layer (and group) sorts.</summary>
+    internal SortKey KeyAt(int order)
     {
         if (_layerIndex < 0)
             _layerIndex = Math.Max(0, SortingLayers.IndexOf(m_sortingLayer));
-        return SortingGroup.KeyFor(Node, _layerIndex, m_order);
+        return SortingGroup.KeyFor(Node, _layerIndex, order);
     }
 
     internal void SetVisible(bool visible)

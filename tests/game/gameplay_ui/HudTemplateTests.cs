@@ -1,6 +1,9 @@
+using System.Numerics;
 using Ombrix.Engine.Scene;
 using Ombrix.Engine.Ui;
+using Ombrix.Engine.Ui.Text;
 using Ombrix.Game.Core;
+using Ombrix.Game.Core.Input;
 using Ombrix.Game.GameplayUi;
 using Ombrix.Game.GameplayUi.Stars;
 using Ombrix.Game.Level.Loot;
@@ -109,5 +112,114 @@ public sealed class HudTemplateTests : GameTest
         Host.Seconds(1.6f);
         Assert.False(effect.m_showing || figure.Node.ActiveInHierarchy || effect.m_blockInput!.ActiveInHierarchy);
         Assert.Null(Top());
+    }
+
+    /// <summary>The widgets of the top row: children of the display, or of its top-right group.</summary>
+    static readonly string[] TopRow =
+    [
+        "live",
+        "pet",
+        "level-progress",
+        "star-collection",
+        "boss-holder",
+        "soul-bag",
+        "top-right/coin-bar",
+        "top-right/star-bar",
+        "top-right/pause",
+        "top-right/idle-holder",
+    ];
+
+    // Nothing one widget of the top row draws covers what another draws: while the level-progress strip pops in
+    // and settles, as it fades after the first move, and once the star bar has come in its place; and the strip
+    // pops in where it settles, so that it never crosses the play under the top row.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 800)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public async Task The_top_row_never_overlaps_and_the_strip_pops_in_where_it_settles(int width, int height)
+    {
+        var scene = await Hud();
+        UseWorlds(["l1", "l2", "l3", "l4", "boss-l5"]);
+        MainModel.gameInfo = new GameInfo(0, 2, 0, PlayMode.Normal);
+        UiSpace.Window = new Vector2(width, height);
+        Host.Frame();
+        GameController.ShowProgressLevel();
+        var strip = scene.Node.Find("level-progress/content")!;
+        Assert.True(strip.ActiveSelf);
+        Vector2? settled = null;
+        for (var step = 0; step < 130; step++)
+        {
+            if (step == 40)
+                InputController.rightAction?.Invoke();
+            Host.Seconds(0.05f);
+            AssertApart(scene.Node, $"{width}x{height} at {step * 0.05f:0.00} s");
+            if (!strip.ActiveSelf)
+                continue;
+            var centre = UiSpace.WorldToLayout(strip.Get<UiRect>()!.WorldPoint(new Vector2(0.5f)));
+            settled ??= centre;
+            Assert.True(Vector2.Distance(centre, settled.Value) < 1, $"the strip moves from {settled} to {centre}");
+        }
+        Assert.False(strip.ActiveSelf);
+        var stars = scene.Node.Find("star-collection")!.Get<UiGroup>()!;
+        Assert.Equal(1, stars.Alpha, 2);
+        // It settles in the top row: in the star bar's place.
+        var bar = UiSpace.WorldToLayout(scene.Node.Find("star-collection")!.Get<UiRect>()!.WorldPoint(new(0.5f)));
+        Assert.InRange(settled!.Value.Y, bar.Y - 20, bar.Y + 20);
+    }
+
+    static void AssertApart(Node hud, string when)
+    {
+        // What lies off the screen, such as the boss bar waiting above it, covers nothing.
+        var screen = new UiBox(-UiSpace.LayoutSize / 2, UiSpace.LayoutSize);
+        var drawn = TopRow
+            .Select(path => hud.Find(path)!)
+            .SelectMany(widget => Drawn(widget).Select(n => (widget, n, box: LayoutBox(n).Intersect(screen))))
+            .Where(d => d.box.Width > 0 && d.box.Height > 0)
+            .ToList();
+        foreach (var a in drawn)
+        foreach (var b in drawn)
+        {
+            if (a.widget == b.widget || string.CompareOrdinal(a.widget.Name, b.widget.Name) > 0)
+                continue;
+            var o = a.box.Intersect(b.box);
+            Assert.False(
+                o.Width > 0.5f && o.Height > 0.5f,
+                $"{when}: {a.n.Path} covers {b.n.Path} ({o.Width:0} x {o.Height:0})"
+            );
+        }
+    }
+
+    /// <summary>The nodes of a widget that show now: a picture (soft glows aside) or words, not faded out.</summary>
+    static IEnumerable<Node> Drawn(Node widget)
+    {
+        if (!widget.ActiveInHierarchy)
+            yield break;
+        var stack = new Stack<Node>([widget]);
+        while (stack.TryPop(out var node))
+        {
+            if (!node.ActiveSelf || node.Get<UiGroup>() is { Enabled: true, Alpha: <= 0.01f })
+                continue;
+            foreach (var child in node.Children)
+                stack.Push(child);
+            var image = node.Get<Image>();
+            var label = node.Get<Label>();
+            if (
+                image is { Sprite: { } sprite, Color.A: > 0 } && !sprite.Contains("glow", StringComparison.Ordinal)
+                || label is { Text.Length: > 0 }
+            )
+                yield return node;
+        }
+    }
+
+    static UiBox LayoutBox(Node node)
+    {
+        var rect = node.Get<UiRect>()!;
+        var (a, b) = (
+            UiSpace.WorldToLayout(rect.WorldPoint(Vector2.Zero)),
+            UiSpace.WorldToLayout(rect.WorldPoint(Vector2.One))
+        );
+        return UiBox.FromCorners(Vector2.Min(a, b), Vector2.Max(a, b));
     }
 }

@@ -76,7 +76,8 @@ public sealed partial class Figure
                         pose.SlotColor[s] * Tint,
                         slot.Blend,
                         FlashColor,
-                        a.Art
+                        a.Art,
+                        s
                     );
                 }
             return _localPieces.AsSpan(0, n);
@@ -137,7 +138,8 @@ public sealed partial class Figure
                 color,
                 slot.Blend,
                 flash,
-                a.Art
+                a.Art,
+                s
             );
         }
     }
@@ -149,7 +151,8 @@ public sealed partial class Figure
 
 /// <summary>
 /// One piece to draw: a sprite by name with its matrix in world space, its colour, blend, a flash colour whose
-/// alpha says how strongly the piece lights up in that colour, and the loaded sprite when content gave one.
+/// alpha says how strongly the piece lights up in that colour, the loaded sprite when content gave one, and the
+/// index of the slot it fills (-1 for a piece made by hand).
 /// </summary>
 public readonly record struct FigurePiece(
     string Sprite,
@@ -157,5 +160,6 @@ public readonly record struct FigurePiece(
     Color Color,
     BlendMode Blend,
     Color Flash,
-    Scene.IAsset? Art = null
+    Scene.IAsset? Art = null,
+    int Slot = -1
 );
