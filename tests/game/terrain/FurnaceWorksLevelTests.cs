@@ -94,8 +94,8 @@ public sealed class FurnaceWorksLevelTests : HeroLevel
         await Load("level-2-7");
         var gears = Level.GetAllInChildren<ObjectGear>();
         var bars = Level.GetAllInChildren<ObjectRotate>().Where(r => r.m_loop).ToList();
-        Assert.Equal(11, gears.Count);
-        Assert.Equal(9, bars.Count);
+        Assert.Equal(10, gears.Count);
+        Assert.Equal(8, bars.Count);
         foreach (var gear in gears)
             Stand(gear.Node, gear.Get<CircleCollider>()!.Radius, gear.m_time);
         foreach (var bar in bars)
