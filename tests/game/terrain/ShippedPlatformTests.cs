@@ -5,6 +5,7 @@ using Ombrix.Game.Core;
 using Ombrix.Game.Level.Switches;
 using Ombrix.Game.Level.Triggers;
 using Ombrix.Game.Player.Combat;
+using Ombrix.Game.Terrain.Hazards;
 using Ombrix.Game.Terrain.Platforms;
 using Ombrix.Game.Terrain.Platforms.Drivers;
 using Ombrix.Game.Terrain.Platforms.Push;
@@ -17,7 +18,9 @@ namespace Ombrix.Game.Tests.Terrain;
 /// sends it: a slab that runs by itself over one trip out and back, a lift that goes when stood on to the end of
 /// its route, where he steps off onto the ground it was built to reach, a platform that a key drives out and back
 /// again by what fires that key in its level (a lever struck, a zone, or a plate on its own deck that standing
-/// there presses), and a spreading row over a trip out and back, stood on its middle block.
+/// there presses), and a spreading row over a trip out and back, stood on its middle block. The levels' beams are
+/// put out first: a beam that hits the rider throws him off whatever carries him, and a level that sweeps one over a
+/// ride gives the player its lever.
 /// </summary>
 public sealed class ShippedPlatformTests : HeroLevel
 {
@@ -29,6 +32,8 @@ public sealed class ShippedPlatformTests : HeroLevel
     public async Task Each_platform_carries_the_hero_who_stands_on_it_the_whole_way(string level)
     {
         await LoadWithoutMonsters(level);
+        foreach (var laser in Level.GetAllInChildren<Laser>(true))
+            laser.Active(false);
         var slabs = Level.GetAllInChildren<MovingPlatform>();
         var lifts = Level.GetAllInChildren<STMovingPlatform>();
         var rows = Level.GetAllInChildren<ObjectPlatformScaleUpDown>();
