@@ -5,8 +5,9 @@ namespace Ombrix.Engine.Graphics;
 public sealed partial class DrawList
 {
     /// <summary>
-    /// Ends the list: its items are sorted back to front (stable for equal keys), their triangles laid out in that
-    /// order and neighbours that share a page and mask state joined into batches. Text items end a batch. The
+    /// Ends the list: its items are sorted back to front (stable for equal keys), moved together by page where
+    /// nothing they overlap comes between (see <see cref="GroupRuns"/>), their triangles laid out in that order and
+    /// neighbours that share a page and mask state joined into batches. Text items end a batch. The
     /// sorting is done when the order is first read (<see cref="Batches"/>, <see cref="Indices"/>,
     /// <see cref="Items"/>), so a list reopened before that is sorted only once.
     /// </summary>
@@ -33,6 +34,8 @@ public sealed partial class DrawList
     void Sort()
     {
         _items.AsSpan(0, _itemCount).Sort();
+        for (var i = 0; i < _itemCount; i++)
+            _items[i].Place = i;
         GroupRuns();
         Grow(ref _sorted, _indexCount);
         var at = 0;
@@ -66,43 +69,72 @@ public sealed partial class DrawList
             AddBatch(current with { IndexCount = at - current.FirstIndex });
     }
 
-    // Longer runs keep the order they were added in rather than pay for comparing every pair.
+    // A list longer than this is grouped in runs of this many, each apart, rather than pay for one grid over all.
     const int LongestGroupedRun = 2048;
 
     Bounds[] _boxes = new Bounds[256];
 
     /// <summary>
-    /// Items of one key have no order among them but the one they were added in, and that order shows only where
-    /// they overlap. So in each run of one key an item moves as early as the items it overlaps allow, one step
-    /// later than any of another page or mask state, and there joins the others of its page: the interface's
-    /// lettering and its pictures, or a row of pickups among their glows, become a few batches instead of many.
-    /// Overlapping items never change places.
+    /// The order of keys shows only where items overlap: two that do not may draw in either order and the picture is
+    /// the same. So an item moves as early as the items it overlaps allow, one step later than any of another page or
+    /// mask state, and there joins the others of its page: the interface's lettering and its pictures, a row of
+    /// pickups among their glows, or the props of a level's layers become a few batches instead of many. Overlapping
+    /// items never change places, and world text, whose size only its drawer knows, overlaps everything.
     /// </summary>
     void GroupRuns()
     {
-        var start = 0;
-        while (start < _itemCount)
+        for (var start = 0; start < _itemCount; start += LongestGroupedRun)
         {
-            var end = start + 1;
-            while (end < _itemCount && _items[end].Key == _items[start].Key)
-                end++;
-            if (end - start > 2 && end - start <= LongestGroupedRun)
+            var end = Math.Min(_itemCount, start + LongestGroupedRun);
+            if (end - start > 2)
                 Group(start, end);
-            start = end;
         }
     }
 
+    DrawItem[] _earliest = new DrawItem[256];
+
+    /// <summary>
+    /// Groups one run two ways and keeps the one with fewer changes of state, the first on a tie: each item as early
+    /// as what it overlaps allows (a prop joins the others of its page right after the layer behind it), and each as
+    /// late (it joins them right before what covers it). Both keep every overlapping pair in its order.
+    /// </summary>
     void Group(int start, int end)
     {
         var count = end - start;
         Grow(ref _boxes, count);
         for (var i = 0; i < count; i++)
             _boxes[i] = BoxOf(_items[start + i]);
-        var changes = count > PairwiseUpTo ? DepthsByCells(start, count) : DepthsByPairs(start, count);
-        if (changes == 0)
+        if (Depths(start, count) == 0)
             return;
-        // Insertion sort: in place, without the comparer a library sort would allocate, and near linear on runs that
-        // are nearly in order already.
+        SortByDepth(start, end);
+        var early = Changes(start, end);
+        Grow(ref _earliest, count);
+        _items.AsSpan(start, count).CopyTo(_earliest);
+        // Back to the order of keys, then from the end: an item's depth below every later one it overlaps.
+        for (var i = 0; i < count; i++)
+            _items[_earliest[i].Place] = _earliest[i];
+        _items.AsSpan(start, count).Reverse();
+        _boxes.AsSpan(0, count).Reverse();
+        Depths(start, count);
+        _items.AsSpan(start, count).Reverse();
+        _boxes.AsSpan(0, count).Reverse();
+        var deepest = 0;
+        for (var i = start; i < end; i++)
+            deepest = Math.Max(deepest, _items[i].Depth);
+        for (var i = start; i < end; i++)
+            _items[i].Depth = deepest - _items[i].Depth;
+        SortByDepth(start, end);
+        if (Changes(start, end) >= early)
+            _earliest.AsSpan(0, count).CopyTo(_items.AsSpan(start));
+    }
+
+    int Depths(int start, int count) =>
+        count > PairwiseUpTo ? DepthsByCells(start, count) : DepthsByPairs(start, count);
+
+    /// <summary>Insertion sort: in place, without the comparer a library sort would allocate, and near linear on runs
+    /// that are nearly in order already.</summary>
+    void SortByDepth(int start, int end)
+    {
         for (var i = start + 1; i < end; i++)
         {
             var item = _items[i];
@@ -114,6 +146,15 @@ public sealed partial class DrawList
             }
             _items[j + 1] = item;
         }
+    }
+
+    int Changes(int start, int end)
+    {
+        var changes = 0;
+        for (var i = start + 1; i < end; i++)
+            if (!SameState(_items[i - 1], _items[i]))
+                changes++;
+        return changes;
     }
 
     /// <summary>Gives each item its depth from every earlier one it overlaps; counts the changes of state along the
@@ -244,7 +285,7 @@ public sealed partial class DrawList
             c = a.PageId.CompareTo(b.PageId);
         if (c == 0)
             c = ((byte)a.Stencil).CompareTo((byte)b.Stencil);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        return c != 0 ? c : a.Place.CompareTo(b.Place);
     }
 
     static bool SameState(in DrawItem a, in DrawItem b) =>
