@@ -73,11 +73,13 @@ public sealed partial class DrawList
     const int LongestGroupedRun = 2048;
 
     Bounds[] _boxes = new Bounds[256];
+    Bounds[] _runBoxes = new Bounds[256];
+    DrawItem[] _best = new DrawItem[256];
 
     /// <summary>
     /// The order of keys shows only where items overlap: two that do not may draw in either order and the picture is
-    /// the same. So an item moves as early as the items it overlaps allow, one step later than any of another page or
-    /// mask state, and there joins the others of its page: the interface's lettering and its pictures, a row of
+    /// the same. So an item may move as early as the items it overlaps allow, one step later than any of another page
+    /// or mask state, and there join the others of its page: the interface's lettering and its pictures, a row of
     /// pickups among their glows, or the props of a level's layers become a few batches instead of many. Overlapping
     /// items never change places, and world text, whose size only its drawer knows, overlaps everything.
     /// </summary>
@@ -91,45 +93,82 @@ public sealed partial class DrawList
         }
     }
 
-    DrawItem[] _earliest = new DrawItem[256];
-
     /// <summary>
-    /// Groups one run two ways and keeps the one with fewer changes of state, the first on a tie: each item as early
-    /// as what it overlaps allows (a prop joins the others of its page right after the layer behind it), and each as
-    /// late (it joins them right before what covers it). Both keep every overlapping pair in its order.
+    /// Groups one run three ways and keeps the one with the fewest changes of state, the first on a tie: each run of
+    /// one key by itself, the keys kept in their order; across the keys, each item as early as what it overlaps
+    /// allows (a prop joins the others of its page right after the layer behind it); and each as late (it joins them
+    /// right before what covers it). All three keep every overlapping pair in its order.
     /// </summary>
     void Group(int start, int end)
     {
         var count = end - start;
-        Grow(ref _boxes, count);
+        Grow(ref _runBoxes, count);
+        Grow(ref _best, 2 * count);
         for (var i = 0; i < count; i++)
-            _boxes[i] = BoxOf(_items[start + i]);
-        if (Depths(start, count) == 0)
+            _runBoxes[i] = BoxOf(_items[start + i]);
+
+        for (var from = start; from < end; )
+        {
+            var to = from + 1;
+            while (to < end && _items[to].Key == _items[from].Key)
+                to++;
+            if (to - from > 2 && Depths(from, to, start, reversed: false) > 0)
+                SortByDepth(from, to);
+            from = to;
+        }
+        var best = Changes(start, end);
+        if (best == 0)
             return;
-        SortByDepth(start, end);
-        var early = Changes(start, end);
-        Grow(ref _earliest, count);
-        _items.AsSpan(start, count).CopyTo(_earliest);
-        // Back to the order of keys, then from the end: an item's depth below every later one it overlaps.
-        for (var i = 0; i < count; i++)
-            _items[_earliest[i].Place] = _earliest[i];
-        _items.AsSpan(start, count).Reverse();
-        _boxes.AsSpan(0, count).Reverse();
-        Depths(start, count);
-        _items.AsSpan(start, count).Reverse();
-        _boxes.AsSpan(0, count).Reverse();
-        var deepest = 0;
-        for (var i = start; i < end; i++)
-            deepest = Math.Max(deepest, _items[i].Depth);
-        for (var i = start; i < end; i++)
-            _items[i].Depth = deepest - _items[i].Depth;
-        SortByDepth(start, end);
-        if (Changes(start, end) >= early)
-            _earliest.AsSpan(0, count).CopyTo(_items.AsSpan(start));
+        _items.AsSpan(start, count).CopyTo(_best);
+
+        foreach (var late in (ReadOnlySpan<bool>)[false, true])
+        {
+            InKeyOrder(start, count);
+            if (late)
+            {
+                // From the end: an item's depth below every later one it overlaps, counted from the deepest.
+                _items.AsSpan(start, count).Reverse();
+                Depths(start, end, start, reversed: true);
+                _items.AsSpan(start, count).Reverse();
+                var deepest = 0;
+                for (var i = start; i < end; i++)
+                    deepest = Math.Max(deepest, _items[i].Depth);
+                for (var i = start; i < end; i++)
+                    _items[i].Depth = deepest - _items[i].Depth;
+            }
+            else
+                Depths(start, end, start, reversed: false);
+            SortByDepth(start, end);
+            var changes = Changes(start, end);
+            if (changes < best)
+            {
+                best = changes;
+                _items.AsSpan(start, count).CopyTo(_best);
+            }
+        }
+        _best.AsSpan(0, count).CopyTo(_items.AsSpan(start));
     }
 
-    int Depths(int start, int count) =>
-        count > PairwiseUpTo ? DepthsByCells(start, count) : DepthsByPairs(start, count);
+    /// <summary>Puts a run back in the order of keys, where each item's place is its index.</summary>
+    void InKeyOrder(int start, int count)
+    {
+        _items.AsSpan(start, count).CopyTo(_best.AsSpan(count, count));
+        for (var i = 0; i < count; i++)
+            _items[_best[count + i].Place] = _best[count + i];
+    }
+
+    /// <summary>Gives the items from <paramref name="from"/> to <paramref name="to"/> their depths, their boxes taken
+    /// from the run's that starts at <paramref name="run"/>, in reverse where the items are; counts the changes of
+    /// state along them.</summary>
+    int Depths(int from, int to, int run, bool reversed)
+    {
+        var count = to - from;
+        Grow(ref _boxes, count);
+        _runBoxes.AsSpan(from - run, count).CopyTo(_boxes);
+        if (reversed)
+            _boxes.AsSpan(0, count).Reverse();
+        return count > PairwiseUpTo ? DepthsByCells(from, count) : DepthsByPairs(from, count);
+    }
 
     /// <summary>Insertion sort: in place, without the comparer a library sort would allocate, and near linear on runs
     /// that are nearly in order already.</summary>
