@@ -45,6 +45,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     long _reportedFrames;
     double _longestFrame;
     double _holdingSince = double.NaN;
+    bool _holdingDevice;
     volatile bool _closeRequested;
 
     public DesktopGame(Func<GraphicsDevice, IFrameRenderer>? createRenderer = null)
@@ -64,6 +65,8 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
         Window.Title = "Ombrix";
         Window.AllowUserResizing = true;
 
+        // The window library counts the sound blocks finished at each frame's start, before Update.
+        HoldSoundDevice(true);
         Runtime = new Runtime();
         Runtime.MakeCurrent();
         EngineSystems.Install(Runtime);
@@ -118,6 +121,36 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent() => _renderer = _createRenderer(GraphicsDevice);
 
     protected override void Update(GameTime gameTime)
+    {
+        HoldSoundDevice(false);
+        try
+        {
+            Step();
+        }
+        finally
+        {
+            HoldSoundDevice(true);
+        }
+    }
+
+    /// <summary>
+    /// Between the end of one Update and the start of the next, the loop draws, takes the window's events and runs
+    /// the window library's own frame start, which counts the sound blocks the device has finished; the sound's
+    /// mixing thread touches that queue too, so the loop holds <see cref="SoundOutput.DeviceLock"/> over that stretch
+    /// and leaves it free while the game's frame runs and while it waits for the next.
+    /// </summary>
+    void HoldSoundDevice(bool hold)
+    {
+        if (hold == _holdingDevice)
+            return;
+        if (hold)
+            Monitor.Enter(SoundOutput.DeviceLock);
+        else
+            Monitor.Exit(SoundOutput.DeviceLock);
+        _holdingDevice = hold;
+    }
+
+    void Step()
     {
         if (_closeRequested)
         {
@@ -235,6 +268,8 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             _renderer?.Dispose();
+            // The mixing thread is stopped with the device free for it to finish its last block.
+            HoldSoundDevice(false);
             _sound?.Dispose();
         }
         base.Dispose(disposing);

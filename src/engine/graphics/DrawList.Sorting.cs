@@ -5,8 +5,9 @@ namespace Ombrix.Engine.Graphics;
 public sealed partial class DrawList
 {
     /// <summary>
-    /// Ends the list: its items are sorted back to front (stable for equal keys), their triangles laid out in that
-    /// order and neighbours that share a page and mask state joined into batches. Text items end a batch. The
+    /// Ends the list: its items are sorted back to front (stable for equal keys), moved together by page where
+    /// nothing they overlap comes between (see <see cref="GroupRuns"/>), their triangles laid out in that order and
+    /// neighbours that share a page and mask state joined into batches. Text items end a batch. The
     /// sorting is done when the order is first read (<see cref="Batches"/>, <see cref="Indices"/>,
     /// <see cref="Items"/>), so a list reopened before that is sorted only once.
     /// </summary>
@@ -33,6 +34,8 @@ public sealed partial class DrawList
     void Sort()
     {
         _items.AsSpan(0, _itemCount).Sort();
+        for (var i = 0; i < _itemCount; i++)
+            _items[i].Place = i;
         GroupRuns();
         Grow(ref _sorted, _indexCount);
         var at = 0;
@@ -66,43 +69,111 @@ public sealed partial class DrawList
             AddBatch(current with { IndexCount = at - current.FirstIndex });
     }
 
-    // Longer runs keep the order they were added in rather than pay for comparing every pair.
+    // A list longer than this is grouped in runs of this many, each apart, rather than pay for one grid over all.
     const int LongestGroupedRun = 2048;
 
     Bounds[] _boxes = new Bounds[256];
+    Bounds[] _runBoxes = new Bounds[256];
+    DrawItem[] _best = new DrawItem[256];
 
     /// <summary>
-    /// Items of one key have no order among them but the one they were added in, and that order shows only where
-    /// they overlap. So in each run of one key an item moves as early as the items it overlaps allow, one step
-    /// later than any of another page or mask state, and there joins the others of its page: the interface's
-    /// lettering and its pictures, or a row of pickups among their glows, become a few batches instead of many.
-    /// Overlapping items never change places.
+    /// The order of keys shows only where items overlap: two that do not may draw in either order and the picture is
+    /// the same. So an item may move as early as the items it overlaps allow, one step later than any of another page
+    /// or mask state, and there join the others of its page: the interface's lettering and its pictures, a row of
+    /// pickups among their glows, or the props of a level's layers become a few batches instead of many. Overlapping
+    /// items never change places, and world text, whose size only its drawer knows, overlaps everything.
     /// </summary>
     void GroupRuns()
     {
-        var start = 0;
-        while (start < _itemCount)
+        for (var start = 0; start < _itemCount; start += LongestGroupedRun)
         {
-            var end = start + 1;
-            while (end < _itemCount && _items[end].Key == _items[start].Key)
-                end++;
-            if (end - start > 2 && end - start <= LongestGroupedRun)
+            var end = Math.Min(_itemCount, start + LongestGroupedRun);
+            if (end - start > 2)
                 Group(start, end);
-            start = end;
         }
     }
 
+    /// <summary>
+    /// Groups one run three ways and keeps the one with the fewest changes of state, the first on a tie: each run of
+    /// one key by itself, the keys kept in their order; across the keys, each item as early as what it overlaps
+    /// allows (a prop joins the others of its page right after the layer behind it); and each as late (it joins them
+    /// right before what covers it). All three keep every overlapping pair in its order.
+    /// </summary>
     void Group(int start, int end)
     {
         var count = end - start;
-        Grow(ref _boxes, count);
+        Grow(ref _runBoxes, count);
+        Grow(ref _best, 2 * count);
         for (var i = 0; i < count; i++)
-            _boxes[i] = BoxOf(_items[start + i]);
-        var changes = count > PairwiseUpTo ? DepthsByCells(start, count) : DepthsByPairs(start, count);
-        if (changes == 0)
+            _runBoxes[i] = BoxOf(_items[start + i]);
+
+        for (var from = start; from < end; )
+        {
+            var to = from + 1;
+            while (to < end && _items[to].Key == _items[from].Key)
+                to++;
+            if (to - from > 2 && Depths(from, to, start, reversed: false) > 0)
+                SortByDepth(from, to);
+            from = to;
+        }
+        var best = Changes(start, end);
+        if (best == 0)
             return;
-        // Insertion sort: in place, without the comparer a library sort would allocate, and near linear on runs that
-        // are nearly in order already.
+        _items.AsSpan(start, count).CopyTo(_best);
+
+        foreach (var late in (ReadOnlySpan<bool>)[false, true])
+        {
+            InKeyOrder(start, count);
+            if (late)
+            {
+                // From the end: an item's depth below every later one it overlaps, counted from the deepest.
+                _items.AsSpan(start, count).Reverse();
+                Depths(start, end, start, reversed: true);
+                _items.AsSpan(start, count).Reverse();
+                var deepest = 0;
+                for (var i = start; i < end; i++)
+                    deepest = Math.Max(deepest, _items[i].Depth);
+                for (var i = start; i < end; i++)
+                    _items[i].Depth = deepest - _items[i].Depth;
+            }
+            else
+                Depths(start, end, start, reversed: false);
+            SortByDepth(start, end);
+            var changes = Changes(start, end);
+            if (changes < best)
+            {
+                best = changes;
+                _items.AsSpan(start, count).CopyTo(_best);
+            }
+        }
+        _best.AsSpan(0, count).CopyTo(_items.AsSpan(start));
+    }
+
+    /// <summary>Puts a run back in the order of keys, where each item's place is its index.</summary>
+    void InKeyOrder(int start, int count)
+    {
+        _items.AsSpan(start, count).CopyTo(_best.AsSpan(count, count));
+        for (var i = 0; i < count; i++)
+            _items[_best[count + i].Place] = _best[count + i];
+    }
+
+    /// <summary>Gives the items from <paramref name="from"/> to <paramref name="to"/> their depths, their boxes taken
+    /// from the run's that starts at <paramref name="run"/>, in reverse where the items are; counts the changes of
+    /// state along them.</summary>
+    int Depths(int from, int to, int run, bool reversed)
+    {
+        var count = to - from;
+        Grow(ref _boxes, count);
+        _runBoxes.AsSpan(from - run, count).CopyTo(_boxes);
+        if (reversed)
+            _boxes.AsSpan(0, count).Reverse();
+        return count > PairwiseUpTo ? DepthsByCells(from, count) : DepthsByPairs(from, count);
+    }
+
+    /// <summary>Insertion sort: in place, without the comparer a library sort would allocate, and near linear on runs
+    /// that are nearly in order already.</summary>
+    void SortByDepth(int start, int end)
+    {
         for (var i = start + 1; i < end; i++)
         {
             var item = _items[i];
@@ -114,6 +185,15 @@ public sealed partial class DrawList
             }
             _items[j + 1] = item;
         }
+    }
+
+    int Changes(int start, int end)
+    {
+        var changes = 0;
+        for (var i = start + 1; i < end; i++)
+            if (!SameState(_items[i - 1], _items[i]))
+                changes++;
+        return changes;
     }
 
     /// <summary>Gives each item its depth from every earlier one it overlaps; counts the changes of state along the
@@ -244,7 +324,7 @@ public sealed partial class DrawList
             c = a.PageId.CompareTo(b.PageId);
         if (c == 0)
             c = ((byte)a.Stencil).CompareTo((byte)b.Stencil);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        return c != 0 ? c : a.Place.CompareTo(b.Place);
     }
 
     static bool SameState(in DrawItem a, in DrawItem b) =>

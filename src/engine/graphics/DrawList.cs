@@ -26,8 +26,11 @@ public struct DrawItem : IComparable<DrawItem>
     /// <summary>Where its triangles start in the order they were added.</summary>
     internal int Source;
 
-    /// <summary>Among items of its key, how many page changes must come before it (see DrawList.Group).</summary>
+    /// <summary>How many page changes must come before it (see DrawList.Group).</summary>
     internal int Depth;
+
+    /// <summary>Its place in the order of keys, which it keeps against every item it overlaps.</summary>
+    internal int Place;
 
     /// <summary>Index into <see cref="DrawList.Texts"/> for a text item, else -1.</summary>
     public int Text;

@@ -112,27 +112,33 @@ public sealed class DrawListTests : EngineTest
     }
 
     [Theory]
-    [InlineData(40)]
-    [InlineData(400)]
-    public void A_long_run_of_one_key_batches_by_page_yet_what_overlaps_keeps_its_order(int count)
+    [InlineData(40, 1)]
+    [InlineData(400, 1)]
+    [InlineData(40, 5)]
+    [InlineData(400, 5)]
+    public void Pictures_batch_by_page_across_their_keys_yet_what_overlaps_keeps_its_order(int count, int keys)
     {
-        // Pictures on three pages scattered over a screen, some overlapping, with world text among them.
+        // Pictures on three pages and in several places of the order scattered over a screen, some overlapping, with
+        // world text among them: the picture is the same when every overlapping pair draws in the order of keys.
         var list = new DrawList();
         list.Clear(new Ombrix.Engine.Camera.CameraView(Vector2.Zero, 7));
         var random = new Random(count);
         var pages = new[] { PageA, PageB, new SpritePage("c", 64, 64) };
         var boxes = new List<Bounds?>();
+        var orders = new List<int>();
         for (var i = 0; i < count; i++)
         {
+            var order = random.Next(keys);
+            orders.Add(order);
             if (i == count / 2)
             {
-                list.Text(new SortKey(1, 0), new TextItem("9", "bold", 0.5f, Vector2.Zero, Color.White, default));
+                list.Text(new SortKey(1, order), new TextItem("9", "bold", 0.5f, Vector2.Zero, Color.White, default));
                 boxes.Add(null);
                 continue;
             }
             var min = new Vector2(random.NextSingle() * 24 - 12, random.NextSingle() * 14 - 7);
             var box = new Bounds(min, min + new Vector2(0.2f + random.NextSingle(), 0.2f + random.NextSingle()));
-            list.Begin(new SortKey(1, 0), pages[random.Next(pages.Length)]);
+            list.Begin(new SortKey(1, order), pages[random.Next(pages.Length)]);
             var (a, b) = (box.Min, box.Max);
             list.Quad(a, new(b.X, a.Y), b, new(a.X, b.Y), default, default, default, default, 0xffffffff);
             list.End();
@@ -145,8 +151,11 @@ public sealed class DrawListTests : EngineTest
         for (var k = 0; k < items.Length; k++)
             drawnAt[items[k].Sequence] = k;
         for (var i = 0; i < count; i++)
-        for (var j = i + 1; j < count; j++)
-            if (boxes[i] is not { } first || boxes[j] is not { } second || first.Overlaps(second))
+        for (var j = 0; j < count; j++)
+            if (
+                (orders[i], i).CompareTo((orders[j], j)) < 0
+                && (boxes[i] is not { } first || boxes[j] is not { } second || first.Overlaps(second))
+            )
                 Assert.True(drawnAt[i] < drawnAt[j], $"item {j} overlaps item {i} and must draw after it");
         var batches = list.Batches.ToArray();
         Assert.Equal(list.Indices.Length, batches.Sum(b => b.IndexCount));
