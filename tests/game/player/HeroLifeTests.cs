@@ -94,35 +94,6 @@ public sealed class HeroLifeTests : HeroFightLevel
         Assert.True(Stats.isGround, State());
     }
 
-    // Jump and again at once, as over a pit, and a flier's blow lands on the rise before the held air jump went off:
-    // the air jump goes off once the hurt ends and takes him a jump's height up again (above 3 units in all).
-    // Dropped with the hurt, it left him the cut ground jump and the knock-back (under 2), short of the far bank.
-    [Fact]
-    public async Task A_blow_on_the_rise_of_jump_and_again_keeps_the_air_jump_for_after_the_hurt()
-    {
-        await LoadFights();
-        var y0 = Hero.Position2.Y;
-        Tap(Key.Space);
-        Seconds(0.05f);
-        Tap(Key.Space);
-        Seconds(0.05f);
-        Assert.True(Body.VelocityY > 8, State());
-        StruckByWanderer(10);
-        Host.Frames(2);
-        Assert.Equal(STPlayerState.Hurt, Controller.State);
-        var top = Hero.Position2.Y;
-        Host.Until(
-            () =>
-            {
-                top = MathF.Max(top, Hero.Position2.Y);
-                return false;
-            },
-            2f
-        );
-        Assert.True(top - y0 > 2.6f, $"rose {top - y0}");
-        Assert.True(Stats.isGround, State());
-    }
-
     [Fact]
     public async Task A_lethal_blow_inside_a_hurt_kills_him_at_once_and_dead_plays_once_then_the_level_takes_over()
     {

@@ -111,18 +111,16 @@ public sealed partial class STPlayerController
     }
 
     /// <summary>
-    /// Each physics step of a ground jump's rise: once it has slowed, a held air jump goes off. Landing, a dash or a
-    /// lock drops it. A blow that lands on the rise keeps it as a press made during the hurt, so that it goes off
-    /// once the hurt ends: a flier's hit over a pit, between the two presses of jump-and-again, used to leave the
-    /// hero with the one jump he had taken and drop him into the lava.
+    /// Each physics step of a ground jump's rise: once it has slowed, a held air jump goes off. Landing, a hurt, a
+    /// dash or a lock drops it.
     /// </summary>
     void StepGroundRise(float vy)
     {
         if (!m_groundRise)
             return;
         var landed = m_stats.isGround && !m_groundJumped;
-        var hurt = State == STPlayerState.Hurt;
-        var lost = landed || m_ignoreVelocity || hurt || State is STPlayerState.Dash or STPlayerState.Lock;
+        var lost =
+            landed || m_ignoreVelocity || State is STPlayerState.Hurt or STPlayerState.Dash or STPlayerState.Lock;
         if (!lost && vy > m_jumpSpeed * AirJumpHoldShare)
             return;
         m_groundRise = false;
@@ -131,8 +129,6 @@ public sealed partial class STPlayerController
         m_airJumpHeld = false;
         if (!lost)
             OnJump();
-        else if (hurt && !landed)
-            m_hurtJumps = Math.Min(m_hurtJumps + 1, 2);
     }
 
     /// <summary>
