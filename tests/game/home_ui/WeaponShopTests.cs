@@ -59,14 +59,21 @@ public sealed class WeaponShopTests : HomeTest
         Assert.Equal(first, Page.items.Select(p => p.Value));
     }
 
+    // A new player reaches the shop after 1-3 with 12 stars and the night sword not yet taken: its stars are there,
+    // and the hint says so rather than asking for "-6 more".
     [Theory]
-    [InlineData(0, "Collect 6 more stars to unlock\n<b>Night Sword</b>")]
-    [InlineData(5, "Collect 1 more star to unlock\n<b>Night Sword</b>")]
-    [InlineData(12, "Collect 3 more stars to unlock\n<b>Wind Blade</b>")]
-    public void The_first_visit_lifts_the_cheapest_weapon_not_owned_and_names_the_stars_it_needs(int stars, string hint)
+    [InlineData(0, false, "Collect 6 more stars to unlock\n<b>Night Sword</b>")]
+    [InlineData(5, false, "Collect 1 more star to unlock\n<b>Night Sword</b>")]
+    [InlineData(12, true, "Collect 3 more stars to unlock\n<b>Wind Blade</b>")]
+    [InlineData(12, false, "Your stars unlock\n<b>Night Sword</b>")]
+    public void The_first_visit_lifts_the_cheapest_weapon_not_owned_and_names_the_stars_it_needs(
+        int stars,
+        bool ownsNightSword,
+        string hint
+    )
     {
         MainModel.totalStar = stars;
-        if (stars >= 6)
+        if (ownsNightSword)
             MainModel.unlockedWeapons.Add("w8");
         OpenShop(0.3f);
         Assert.True(Shop.Dimmed);
@@ -169,6 +176,7 @@ public sealed class WeaponShopTests : HomeTest
         Press(Row("w8").m_buyButton!.Node);
         Press(Row("w8").m_buyButton!.Node);
         Assert.Equal("w8", MainModel.currentWeapon);
+        Assert.Equal("E<size=80%>QUIPPED", Row("w8").ButtonText);
         Assert.True(MainModel.openBagFromShopWeapon);
         Host.Seconds(1.2f);
         Assert.False(Showing(PopupType.WeaponShop));

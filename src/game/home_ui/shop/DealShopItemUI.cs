@@ -174,7 +174,7 @@ public sealed class DealShopItemUI : Component
             return;
         var equipped = item.valueWeapon == MainModel.currentWeapon;
         m_buyButton.SetLook(m_buttonBuySprites, !equipped);
-        m_buyButtonContentTxt.SetText(equipped ? "E<size=80%>QUIPED" : "E<size=80%>QUIP");
+        m_buyButtonContentTxt.SetText(equipped ? "E<size=80%>QUIPPED" : "E<size=80%>QUIP");
         m_price?.Show(false);
         m_ownedIcon.Show(true);
     }

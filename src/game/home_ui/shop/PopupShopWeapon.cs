@@ -268,13 +268,21 @@ public sealed partial class PopupShopWeapon : Component
         sequence.OnComplete(() => ShowHint(sale));
     }
 
-    /// <summary>"Collect N more stars to unlock" and the weapon's name in bold on a second line.</summary>
+    /// <summary>
+    /// "Collect N more stars to unlock" and the weapon's name in bold on a second line; a weapon whose stars are
+    /// already there (taken by equipping it) is named as unlocked by them.
+    /// </summary>
     public static string HintText(int missing, string weaponName) =>
-        "Collect "
-        + missing.ToString(CultureInfo.InvariantCulture)
-        + " more "
-        + (missing > 1 ? "stars" : "star")
-        + " to unlock\n<b>"
+        (
+            missing <= 0
+                ? "Your stars unlock"
+                : "Collect "
+                    + missing.ToString(CultureInfo.InvariantCulture)
+                    + " more "
+                    + (missing > 1 ? "stars" : "star")
+                    + " to unlock"
+        )
+        + "\n<b>"
         + weaponName
         + "</b>";
 
