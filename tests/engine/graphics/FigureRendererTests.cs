@@ -158,7 +158,8 @@ public sealed class FigureRendererTests : EngineTest
     }
 
     // The hand is kept in front: it draws after a sprite whose order lies between the renderer's and the front
-    // order, the body and glow before it, and a slot name the figure lacks changes nothing.
+    // order, the body and glow before it, and a slot name the figure lacks changes nothing. The sprite overlaps all
+    // three, for the draw list may swap pictures that do not overlap.
     [Fact]
     public void Front_slots_draw_at_their_own_order_over_what_lies_between()
     {
@@ -167,7 +168,7 @@ public sealed class FigureRendererTests : EngineTest
         renderer.Order = 9;
         renderer.FrontSlots = ["hand", "tail"];
         renderer.FrontOrder = 11;
-        var between = new Node("between") { Position2 = new Vector2(5, 5) };
+        var between = new Node("between") { Position2 = new Vector2(0.75f, 0.25f) };
         var sprite = between.Add<SpriteRenderer>();
         sprite.Sprite = Sheet.Find("p/torso");
         sprite.Order = 10;
@@ -179,7 +180,7 @@ public sealed class FigureRendererTests : EngineTest
         foreach (var item in list.Items)
             for (var i = item.FirstIndex; i < item.FirstIndex + item.IndexCount; i += 6)
                 drawn.Add((list.Vertices[list.Indices[i]].Position + list.Vertices[list.Indices[i + 2]].Position) / 2);
-        var at = drawn.IndexOf(new Vector2(5, 5));
+        var at = drawn.IndexOf(new Vector2(0.75f, 0.25f));
         Assert.Equal(4, drawn.Count);
         Assert.InRange(drawn.IndexOf(new Vector2(0, 0)), 0, at - 1);
         Assert.InRange(drawn.IndexOf(new Vector2(1, 0)), 0, at - 1);
@@ -188,7 +189,7 @@ public sealed class FigureRendererTests : EngineTest
         // Without front slots the whole figure draws at its own order again.
         renderer.FrontSlots = [];
         Host.Frame();
-        Assert.Equal(new Vector2(5, 5), Center(list, list.Items[^1]));
+        Assert.Equal(new Vector2(0.75f, 0.25f), Center(list, list.Items[^1]));
     }
 
     static Vector2 Center(DrawList list, in DrawItem item) =>
