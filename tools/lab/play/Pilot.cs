@@ -43,6 +43,9 @@ sealed class Pilot
     /// <summary>Ground the pilot wants on both sides to take on a flier: its blows throw him on through the air.</summary>
     const float FlierClearance = 6f;
 
+    /// <summary>The highest step up that stops a knock-back as the ground does.</summary>
+    const float StepUp = 4.5f;
+
     /// <summary>How far over his feet a blow reaches a monster's middle.</summary>
     const float BlowHeight = 1.6f;
 
@@ -53,6 +56,13 @@ sealed class Pilot
     /// <summary>How much higher than a blow's reach a flier may still hang when he strikes on the way up: he rises on
     /// into it while the blow comes down.</summary>
     const float RisingReach = 0.6f;
+
+    /// <summary>How far to the side of a dark bat's needle he leaps at it from.</summary>
+    const float NeedleBerth = 1.1f;
+
+    /// <summary>How far to the side of a dark bat an archer leaps at it from: his arrow leaves the bow ahead of him,
+    /// and a bow aims only so far up.</summary>
+    const float ArrowBerth = 2.2f;
 
     /// <summary>The longest a leap at a flier lasts, both jumps.</summary>
     const float LeapSeconds = 1.2f;
@@ -359,18 +369,30 @@ sealed class Pilot
     /// </summary>
     void Leap(Vector2 foe, Vector2 at, int toward, bool grounded, STPlayerController hero)
     {
+        // Under a dark bat stopped to stab he steps out from under its needle first, and leaps at it from the side.
+        if (grounded && _fought is STMonsterDarkBat && MathF.Abs(foe.X - at.X) < (Archer() ? ArrowBerth : NeedleBerth))
+        {
+            Hold(toward == 0 ? 1 : -toward);
+            return;
+        }
         Hold(toward != hero.m_faceDirection ? toward : 0);
         var above = foe.Y - at.Y;
         var rising = hero.m_physicBody is { VelocityY: > 1.5f };
+        // An arrow flies straight from his chest: he shoots once he has risen level with the flier.
+        var archer = Archer();
+        var blow = archer ? ArrowHeight + ArrowLevel : BlowHeight;
         if (grounded)
         {
             if (_now - _leapFrom > 0.3f)
                 _leapFrom = _now;
             Jump();
         }
-        else if (!rising && above > BlowHeight)
+        else if (!rising && above > blow)
             Jump();
-        if (!grounded && above < BlowHeight + (rising ? RisingReach : 0) && _now - _lastFight >= FightInterval)
+        var level = archer
+            ? MathF.Abs(above - ArrowHeight) < ArrowLevel
+            : above < BlowHeight + (rising ? RisingReach : 0);
+        if (!grounded && level && _now - _lastFight >= FightInterval)
         {
             InputState.Tap(Key.S);
             _lastFight = _now;
@@ -416,6 +438,9 @@ sealed class Pilot
 
     /// <summary>How high over his feet an arrow flies.</summary>
     const float ArrowHeight = 1f;
+
+    /// <summary>How far over his chest a flier's middle may hang for his arrow to strike it.</summary>
+    const float ArrowLevel = 0.6f;
 
     /// <summary>How far an archer shoots at a boss from.</summary>
     const float BowReach = 7f;
@@ -534,7 +559,9 @@ sealed class Pilot
         var archer = Archer();
         // A leap once begun is seen through: in the air he keeps after the flier he jumped at.
         var leaping = !grounded && _now - _leapFrom < LeapSeconds;
-        var clear = !GapBehind(at, 1, FlierClearance) && !GapBehind(at, -1, FlierClearance);
+        // Steps up around him are firm ground too: a blow throws him against them.
+        var clear =
+            !GapBehind(at, 1, FlierClearance, stepsUp: true) && !GapBehind(at, -1, FlierClearance, stepsUp: true);
         foreach (var target in _targets)
         {
             // A slab's rope is cut on purpose, with the route's strike, never in passing.
@@ -565,7 +592,10 @@ sealed class Pilot
             // his head, but only with no gap near on either side: the cuts carry him after it, and its blows throw
             // him. In the air he goes after none above him, which would draw him off his jump.
             var above = p.Y - at.Y;
-            var reach = above < BlowHeight || target is ChasingFlier && grounded && above < 3f && clear;
+            // A leap at a dark bat is seen through as a leap: an arrow waits until he has risen level with it.
+            var reach =
+                (above < BlowHeight || target is ChasingFlier && grounded && above < 3f && clear)
+                && !(leaping && target is STMonsterDarkBat);
             // A flier hovering over that, out of every blow from the ground, he jumps at and strikes in the air, with
             // the same ground around him, while he clears the place of every monster in view: on the way he passes
             // it by, as a leap from a slab or a ledge would end in the lava. That is a blade's way: an archer's
@@ -573,9 +603,9 @@ sealed class Pilot
             var leap =
                 _clearingSeen != null
                 && !reach
-                && !archer
+                && (!archer || target is STMonsterDarkBat)
                 && Hovers(target)
-                && (grounded && clear || leaping)
+                && (leaping || grounded && clear && Stooping(target))
                 && above < BlowHeight + LeapRise;
             // A thrower on his own floor keeps its distance and throws: an archer shoots it from there too, where
             // walking up to it drew him after it, jumping, his arrows over its head.
@@ -608,6 +638,14 @@ sealed class Pilot
     /// wake.</summary>
     static bool Hovers(STObjectInteractive target) =>
         target is STObjectMonster { myRigidbody.GravityScale: 0 } and not STMonsterDarkBat { Awake: false };
+
+    /// <summary>
+    /// Whether a flier holds still for him to leap at. A dark bat circles out of a leap's way, and it is struck as
+    /// it stops over him, rearing up to stab; the others hang where they hover.
+    /// </summary>
+    static bool Stooping(STObjectInteractive target) =>
+        target is not STMonsterDarkBat bat
+        || bat is { bodyState: STObjectInteractive.State.Attacking, myRigidbody.Velocity: var v } && v.Length() < 0.5f;
 
     /// <summary>
     /// A boss behind the shield it shows, which turns every blow (the Soul Keeper's, or the Stick faded out behind the
@@ -653,7 +691,12 @@ sealed class Pilot
                     : ViewRange;
             if (InView(p - at, range) && d.X < bestDistance)
             {
-                best = p;
+                // A dark bat awake he waits for at the place he clears, for it comes down to him to stab: thrown
+                // off it, he goes back there.
+                best =
+                    target is STMonsterDarkBat { Awake: true } && _next < _route.Points.Count
+                        ? _route.Points[_next].At
+                        : p;
                 bestDistance = d.X;
             }
         }
@@ -754,14 +797,18 @@ sealed class Pilot
 
     /// <summary>
     /// Whether ground gives out within <paramref name="reach"/> (a knock-back by default) of the hero, on the side
-    /// away from <paramref name="toward"/>.
+    /// away from <paramref name="toward"/>. With <paramref name="stepsUp"/>, a step up there no higher than a leap's
+    /// rise is no gap either.
     /// </summary>
-    static bool GapBehind(Vector2 at, int toward, float reach = KnockBack)
+    static bool GapBehind(Vector2 at, int toward, float reach = KnockBack, bool stepsUp = false)
     {
         var steps = (int)MathF.Ceiling(reach / (KnockBack / 3));
         for (var step = 1; step <= steps; step++)
-            if (!Ground(at + new Vector2(-toward * reach * step / steps, 0.25f), 3f))
+        {
+            var probe = at + new Vector2(-toward * reach * step / steps, 0.25f);
+            if (!Ground(probe, 3f) && !(stepsUp && Ground(probe + new Vector2(0, StepUp), StepUp)))
                 return true;
+        }
         return false;
     }
 
