@@ -30,7 +30,9 @@ public sealed class LoopbackServer : IDisposable
         _folder = folder;
         _script = new Queue<Answer>(script);
         _listener.Start();
-        _ = Task.Run(Accept);
+        // Threads of its own, not the pool's: a test run that keeps the pool busy would hold an answer back past the
+        // short time-outs the tests set, and a slow answer would read as a silent one.
+        new Thread(Accept) { IsBackground = true, Name = "loopback server" }.Start();
     }
 
     public Uri Address => new($"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/content/");
@@ -38,30 +40,39 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>Requests for bundles seen so far.</summary>
     public int Requests => Volatile.Read(ref _requests);
 
-    async Task Accept()
+    void Accept()
     {
         while (!_stop.IsCancellationRequested)
         {
             TcpClient client;
             try
             {
-                client = await _listener.AcceptTcpClientAsync(_stop.Token);
+                client = _listener.AcceptTcpClient();
             }
             catch (Exception)
             {
                 return;
             }
-            _ = Task.Run(() => Handle(client));
+            new Thread(() => Handle(client)) { IsBackground = true, Name = "loopback answer" }.Start();
         }
     }
 
-    async Task Handle(TcpClient client)
+    void Handle(TcpClient client)
     {
         using var _ = client;
-        var stream = client.GetStream();
+        try
+        {
+            Reply(client.GetStream());
+        }
+        catch (IOException) { }
+        catch (ObjectDisposedException) { }
+    }
+
+    void Reply(NetworkStream stream)
+    {
         var reader = new StreamReader(stream, Encoding.ASCII);
-        var requestLine = await reader.ReadLineAsync() ?? "";
-        while (!string.IsNullOrEmpty(await reader.ReadLineAsync())) { }
+        var requestLine = reader.ReadLine() ?? "";
+        while (!string.IsNullOrEmpty(reader.ReadLine())) { }
         var path = requestLine.Split(' ')[1];
         var name = Uri.UnescapeDataString(path["/content/".Length..]);
         Answer answer;
@@ -73,14 +84,10 @@ public sealed class LoopbackServer : IDisposable
         var file = Path.Combine(_folder, name);
         if (answer == Answer.Silence)
         {
-            try
-            {
-                await Task.Delay(Timeout.Infinite, _stop.Token);
-            }
-            catch (OperationCanceledException) { }
+            _stop.Token.WaitHandle.WaitOne();
             return;
         }
-        byte[] body = answer == Answer.Error500 || !File.Exists(file) ? [] : await File.ReadAllBytesAsync(file);
+        byte[] body = answer == Answer.Error500 || !File.Exists(file) ? [] : File.ReadAllBytes(file);
         if (answer == Answer.Truncated)
             body = body[..(body.Length / 2)];
         var status =
@@ -90,19 +97,20 @@ public sealed class LoopbackServer : IDisposable
         var head = Encoding.ASCII.GetBytes(
             $"HTTP/1.1 {status}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n"
         );
-        await stream.WriteAsync(head);
+        stream.Write(head);
         if (answer != Answer.Trickle)
         {
-            await stream.WriteAsync(body);
+            stream.Write(body);
             return;
         }
         // Eight pieces a sixth of a second apart: longer in all than a short time-out, never silent for as long.
         var piece = Math.Max(1, (body.Length + 7) / 8);
         for (var at = 0; at < body.Length; at += piece)
         {
-            await stream.WriteAsync(body.AsMemory(at, Math.Min(piece, body.Length - at)));
-            await stream.FlushAsync();
-            await Task.Delay(TimeSpan.FromSeconds(1 / 6.0), _stop.Token);
+            stream.Write(body.AsSpan(at, Math.Min(piece, body.Length - at)));
+            stream.Flush();
+            if (_stop.Token.WaitHandle.WaitOne(TimeSpan.FromSeconds(1 / 6.0)))
+                return;
         }
     }
 
