@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ombrix.Engine.Graphics;
 
 public sealed partial class DrawList
@@ -12,6 +14,7 @@ public sealed partial class DrawList
     int[] _lastOrder = new int[256];
     int _lastCount = -1;
     int[] _moved = new int[64];
+    Bounds[] _sweeps = new Bounds[64];
 
     readonly record struct Shape(ulong Key, int PageId, StencilMode Stencil, bool Text);
 
@@ -44,13 +47,24 @@ public sealed partial class DrawList
             Grow(ref _moved, moved + 1);
             _moved[moved++] = i;
         }
+        // An item that overlaps neither box of a moved one, where it was and where it is, overlaps it as before.
+        Grow(ref _sweeps, moved);
         for (var m = 0; m < moved; m++)
         {
-            var i = _moved[m];
-            var (now, was) = (_keyBoxes[i], _lastBoxes[i]);
-            for (var j = 0; j < count; j++)
-                if (j != i && now.Overlaps(_keyBoxes[j]) != was.Overlaps(_lastBoxes[j]))
+            var (now, was) = (_keyBoxes[_moved[m]], _lastBoxes[_moved[m]]);
+            _sweeps[m] = new Bounds(Vector2.Min(now.Min, was.Min), Vector2.Max(now.Max, was.Max));
+        }
+        for (var j = 0; j < count; j++)
+        {
+            var (now, was) = (_keyBoxes[j], _lastBoxes[j]);
+            for (var m = 0; m < moved; m++)
+            {
+                var i = _moved[m];
+                if (i == j || !_sweeps[m].Overlaps(now) && !_sweeps[m].Overlaps(was))
+                    continue;
+                if (_keyBoxes[i].Overlaps(now) != _lastBoxes[i].Overlaps(was))
                     return false;
+            }
         }
         Grow(ref _best, count);
         _items.AsSpan(0, count).CopyTo(_best);
