@@ -36,7 +36,14 @@ public sealed partial class DrawList
         _items.AsSpan(0, _itemCount).Sort();
         for (var i = 0; i < _itemCount; i++)
             _items[i].Place = i;
-        GroupRuns();
+        Grow(ref _keyBoxes, _itemCount);
+        for (var i = 0; i < _itemCount; i++)
+            _keyBoxes[i] = BoxOf(_items[i]);
+        if (!RepeatLastOrder())
+        {
+            GroupRuns();
+            KeepOrder();
+        }
         Grow(ref _sorted, _indexCount);
         var at = 0;
         var open = false;
@@ -104,8 +111,7 @@ public sealed partial class DrawList
         var count = end - start;
         Grow(ref _runBoxes, count);
         Grow(ref _best, 2 * count);
-        for (var i = 0; i < count; i++)
-            _runBoxes[i] = BoxOf(_items[start + i]);
+        _keyBoxes.AsSpan(start, count).CopyTo(_runBoxes);
 
         for (var from = start; from < end; )
         {

@@ -162,6 +162,60 @@ public sealed class DrawListTests : EngineTest
         Assert.True(batches.Length < count / 3, $"{batches.Length} batches for {count} items on three pages");
     }
 
+    [Theory]
+    [InlineData(40, 1)]
+    [InlineData(400, 5)]
+    public void A_list_filled_again_each_frame_draws_as_a_new_list_would_while_a_few_things_move(int count, int keys)
+    {
+        // The same pictures frame after frame, a few of them moving: by a hair, across others, or onto another page.
+        // However the list that stays reuses its work, its order and batches are those of a list filled once.
+        var random = new Random(count + keys);
+        var pages = new[] { PageA, PageB, new SpritePage("c", 64, 64) };
+        var boxes = new Bounds[count];
+        var onPage = new int[count];
+        var orders = new int[count];
+        for (var i = 0; i < count; i++)
+        {
+            var min = new Vector2(random.NextSingle() * 24 - 12, random.NextSingle() * 14 - 7);
+            boxes[i] = new Bounds(min, min + new Vector2(0.2f + random.NextSingle(), 0.2f + random.NextSingle()));
+            onPage[i] = random.Next(pages.Length);
+            orders[i] = random.Next(keys);
+        }
+        var kept = new DrawList();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            var moving = frame % 10 == 9 ? count / 2 : random.Next(4);
+            for (var m = 0; m < moving; m++)
+            {
+                var i = random.Next(count);
+                var by =
+                    random.Next(3) == 0
+                        ? new Vector2(random.NextSingle() * 8 - 4, random.NextSingle() * 8 - 4)
+                        : new Vector2(0.01f, -0.01f);
+                boxes[i] = new Bounds(boxes[i].Min + by, boxes[i].Max + by);
+                if (random.Next(8) == 0)
+                    onPage[i] = random.Next(pages.Length);
+            }
+            var fresh = new DrawList();
+            foreach (var list in new[] { kept, fresh })
+            {
+                list.Clear(new Ombrix.Engine.Camera.CameraView(Vector2.Zero, 7));
+                for (var i = 0; i < count; i++)
+                {
+                    var (a, b) = (boxes[i].Min, boxes[i].Max);
+                    list.Begin(new SortKey(1, orders[i]), pages[onPage[i]]);
+                    list.Quad(a, new(b.X, a.Y), b, new(a.X, b.Y), default, default, default, default, 0xffffffff);
+                    list.End();
+                }
+                list.Finish();
+            }
+            Assert.Equal(Drawn(fresh), Drawn(kept));
+            Assert.Equal(fresh.Batches.ToArray(), kept.Batches.ToArray());
+        }
+
+        static int[] Drawn(DrawList list) => [.. list.Items.ToArray().Select(item => item.Sequence)];
+    }
+
     [Fact]
     public void Text_keeps_its_place_in_the_order_and_splits_the_batch_around_it()
     {
