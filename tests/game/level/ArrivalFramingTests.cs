@@ -147,8 +147,9 @@ public class ArrivalFramingTests : FlowTest
     [InlineData("2-7", 130f, 16f, 7f)]
     [InlineData("2-7", 135f, 12f, 7f)]
     [InlineData("2-7", 138f, 8f, 7f)]
-    [InlineData("2-6", 218.5f, 21f, 17f)]
-    [InlineData("2-6", 224.5f, 17f, 12f)]
+    [InlineData("2-6", 218.5f, 27f, 23f)]
+    [InlineData("2-6", 221.5f, 23f, 19f)]
+    [InlineData("2-6", 230.5f, 15f, 11f)]
     public void From_a_ledge_the_ground_below_shows_above_the_buttons(string level, float x, float y, float below)
     {
         var hero = StandAt(level, x, y);
@@ -179,7 +180,9 @@ public class ArrivalFramingTests : FlowTest
     [InlineData("mace-pillar-2", 12f)]
     [InlineData("mace-press-1", 15f)]
     [InlineData("mace-press-2", 18f)]
-    [InlineData("mace-roof", 21f)]
+    [InlineData("mace-press-3", 21f)]
+    [InlineData("mace-press-4", 24f)]
+    [InlineData("mace-roof", 27f)]
     public void Under_a_mace_it_hangs_in_view(string mace, float ground)
     {
         var hero = PlayLevelUnderKeys("2-6");
