@@ -134,7 +134,8 @@ public class ArrivalFramingTests : FlowTest
     // edge of 1-3's plateau over the arena its waves fight on, and its last block over the house's field; 1-2's
     // gatehouse roof by the key, high up, where the view held at the level's top had left him above it; and 2-7's high
     // floor and its steps down to the long chasm, whose lava lay under the screen's foot as a mashing player jumped
-    // off them. He stands whole under the view's top edge.
+    // off them; and 2-6's roof end and the first step below it, which he dropped onto without having seen them. He
+    // stands whole under the view's top edge.
     [Theory]
     [InlineData("1-0", 125f, 13f, 6f)]
     [InlineData("1-2", 109.5f, 9f, 5f)]
@@ -146,6 +147,9 @@ public class ArrivalFramingTests : FlowTest
     [InlineData("2-7", 130f, 16f, 7f)]
     [InlineData("2-7", 135f, 12f, 7f)]
     [InlineData("2-7", 138f, 8f, 7f)]
+    [InlineData("2-6", 218.5f, 27f, 23f)]
+    [InlineData("2-6", 221.5f, 23f, 19f)]
+    [InlineData("2-6", 230.5f, 15f, 11f)]
     public void From_a_ledge_the_ground_below_shows_above_the_buttons(string level, float x, float y, float below)
     {
         var hero = StandAt(level, x, y);
@@ -164,6 +168,32 @@ public class ArrivalFramingTests : FlowTest
         Assert.True(
             ground > ButtonsTop()!.Value + halfUnit,
             $"{level}: the ground at {below} is {ground:0.00} up the view, the buttons reach {ButtonsTop():0.00}"
+        );
+    }
+
+    /// <summary>
+    /// A hero standing under each of 2-6's maces over the vault's pillars, the press stack's steps and the roof sees
+    /// the mace whole, its anchor under the view's top: hung out of sight, its fall came from nowhere.
+    /// </summary>
+    [Theory]
+    [InlineData("mace-pillar-1", 12f)]
+    [InlineData("mace-pillar-2", 12f)]
+    [InlineData("mace-press-1", 15f)]
+    [InlineData("mace-press-2", 18f)]
+    [InlineData("mace-press-3", 21f)]
+    [InlineData("mace-press-4", 24f)]
+    [InlineData("mace-roof", 27f)]
+    public void Under_a_mace_it_hangs_in_view(string mace, float ground)
+    {
+        var hero = PlayLevelUnderKeys("2-6");
+        var anchor = FindNamed(mace).Position2;
+        hero.Position2 = new Vector2(anchor.X, ground + 0.05f);
+        Host.Seconds(2f);
+        Assert.True(MathF.Abs(hero.Position.Y - ground) < 0.1f, $"he did not stand under {mace}, at {hero.Position2}");
+        var view = CameraSystem.Current!.View;
+        Assert.True(
+            anchor.Y + 0.3f < view.Center.Y + view.HalfHeight,
+            $"{mace}'s anchor at {anchor.Y:0.00} is above the view's top at {view.Center.Y + view.HalfHeight:0.00}"
         );
     }
 

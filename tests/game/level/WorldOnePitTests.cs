@@ -65,7 +65,7 @@ public class WorldOnePitTests : FlowTest
         // 2-6's first pit under the sky, three wide, and the one on the press house's roof, two, with a blow struck
         // in the jump (a blow in the air slows the hero to a fifth of his speed): at six wide, six of these seven fell
         // into the first, and at three one fell into the second.
-        foreach (var (near, far, top) in new[] { (72f, 75f, 4f), (200f, 202f, 21f) })
+        foreach (var (near, far, top) in new[] { (72f, 75f, 4f), (206f, 208f, 27f) })
         foreach (
             var (shortOf, second, strike) in new[]
             {
