@@ -35,6 +35,43 @@ public sealed class PowerHouseSlabTests : HeroLevel
         Assert.InRange(Hero.Position2.Y, 12, 12.6f);
     }
 
+    [Fact]
+    public async Task Held_west_from_the_ledge_the_first_slab_carries_the_hero_to_its_end_and_he_walks_on_onto_the_second()
+    {
+        await LoadWithoutMonsters("level-2-3");
+        var first = Level.FindDeep("pit-slab-1")!;
+        var firstEnd = first.Get<MovingPlatform>()!.worldNode[^1];
+        GameController.DoTrigger("pit-power", true, null);
+        StandAt(new Vector2(190, 21.2f));
+        var hp = STGameModel.m_hp;
+        var lowest = float.MaxValue;
+        // A new player holds the key the whole ride: he must not run off its front into the lava.
+        Press(Key.Left);
+        Assert.True(
+            Host.Until(
+                () =>
+                {
+                    lowest = MathF.Min(lowest, Hero.Position2.Y);
+                    return first.Position2.X < firstEnd.X + 0.15f;
+                },
+                6
+            ),
+            $"the first slab never reached its end: {State()}, the slab at {first.Position2}"
+        );
+        Seconds(0.5f);
+        Release(Key.Left);
+        Assert.True(Stats.isGround && lowest > 20.9f, $"the first slab lost its rider (lowest {lowest}): {State()}");
+        Assert.Equal(hp, STGameModel.m_hp);
+        // And from its end, the way on is east onto the second slab.
+        Press(Key.Right);
+        Assert.True(
+            Host.Until(() => Stats.isGround && Hero.Position2.Y < 19, 2),
+            $"he never landed on the second slab: {State()}"
+        );
+        Release(Key.Right);
+        Assert.InRange(Hero.Position2.Y, 17.9f, 18.3f);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(0.08f)]
