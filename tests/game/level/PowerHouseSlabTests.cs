@@ -35,18 +35,28 @@ public sealed class PowerHouseSlabTests : HeroLevel
         Assert.InRange(Hero.Position2.Y, 12, 12.6f);
     }
 
-    [Fact]
-    public async Task Held_west_from_the_ledge_the_first_slab_carries_the_hero_to_its_end_and_he_walks_on_onto_the_second()
+    // Off the first slab onto the second: the key held until he lands, or only tapped. And a new player who holds
+    // the key the whole first ride, stopped against its buffer post: he ran on off its front into the lava.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(0.08f, false)]
+    [InlineData(0, true)]
+    public async Task The_pit_slabs_carry_the_hero_over_the_lava_to_the_passage(float tap, bool heldOnTheRide)
     {
         await LoadWithoutMonsters("level-2-3");
         var first = Level.FindDeep("pit-slab-1")!;
+        var second = Level.FindDeep("pit-slab-2")!;
         var firstEnd = first.Get<MovingPlatform>()!.worldNode[^1];
+        var secondEnd = second.Get<MovingPlatform>()!.worldNode[^1];
+        // The ledge's lever has put the pit's eye out.
         GameController.DoTrigger("pit-power", true, null);
         StandAt(new Vector2(190, 21.2f));
         var hp = STGameModel.m_hp;
         var lowest = float.MaxValue;
-        // A new player holds the key the whole ride: he must not run off its front into the lava.
         Press(Key.Left);
+        Assert.True(Host.Until(() => Hero.Position2.X < 186, 2), State());
+        if (!heldOnTheRide)
+            Release(Key.Left);
         Assert.True(
             Host.Until(
                 () =>
@@ -58,43 +68,10 @@ public sealed class PowerHouseSlabTests : HeroLevel
             ),
             $"the first slab never reached its end: {State()}, the slab at {first.Position2}"
         );
-        Seconds(0.5f);
+        Seconds(0.3f);
         Release(Key.Left);
         Assert.True(Stats.isGround && lowest > 20.9f, $"the first slab lost its rider (lowest {lowest}): {State()}");
-        Assert.Equal(hp, STGameModel.m_hp);
-        // And from its end, the way on is east onto the second slab.
-        Press(Key.Right);
-        Assert.True(
-            Host.Until(() => Stats.isGround && Hero.Position2.Y < 19, 2),
-            $"he never landed on the second slab: {State()}"
-        );
-        Release(Key.Right);
-        Assert.InRange(Hero.Position2.Y, 17.9f, 18.3f);
-    }
-
-    [Theory]
-    [InlineData(0)]
-    [InlineData(0.08f)]
-    public async Task The_pit_slabs_carry_the_hero_over_the_lava_to_the_passage(float tap)
-    {
-        await LoadWithoutMonsters("level-2-3");
-        var first = Level.FindDeep("pit-slab-1")!;
-        var second = Level.FindDeep("pit-slab-2")!;
-        var firstEnd = first.Get<MovingPlatform>()!.worldNode[^1];
-        var secondEnd = second.Get<MovingPlatform>()!.worldNode[^1];
-        // The ledge's lever has put the pit's eye out.
-        GameController.DoTrigger("pit-power", true, null);
-        StandAt(new Vector2(190, 21.2f));
-        var hp = STGameModel.m_hp;
-        Press(Key.Left);
-        Assert.True(Host.Until(() => Hero.Position2.X < 186, 2), State());
-        Release(Key.Left);
-        Assert.True(
-            Host.Until(() => first.Position2.X < firstEnd.X + 0.15f, 6),
-            $"the first slab never reached its end: {State()}, the slab at {first.Position2}"
-        );
-        Assert.True(Stats.isGround && Hero.Position2.Y > 20.9f, $"the first slab lost its rider: {State()}");
-        // Off its east end towards the second: held until he lands, or only tapped.
+        // Off its east end towards the second.
         Press(Key.Right);
         if (tap > 0)
         {
