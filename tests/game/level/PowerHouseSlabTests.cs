@@ -35,10 +35,13 @@ public sealed class PowerHouseSlabTests : HeroLevel
         Assert.InRange(Hero.Position2.Y, 12, 12.6f);
     }
 
+    // Off the first slab onto the second: the key held until he lands, or only tapped. And a new player who holds
+    // the key the whole first ride, stopped against its buffer post: he ran on off its front into the lava.
     [Theory]
-    [InlineData(0)]
-    [InlineData(0.08f)]
-    public async Task The_pit_slabs_carry_the_hero_over_the_lava_to_the_passage(float tap)
+    [InlineData(0, false)]
+    [InlineData(0.08f, false)]
+    [InlineData(0, true)]
+    public async Task The_pit_slabs_carry_the_hero_over_the_lava_to_the_passage(float tap, bool heldOnTheRide)
     {
         await LoadWithoutMonsters("level-2-3");
         var first = Level.FindDeep("pit-slab-1")!;
@@ -49,15 +52,26 @@ public sealed class PowerHouseSlabTests : HeroLevel
         GameController.DoTrigger("pit-power", true, null);
         StandAt(new Vector2(190, 21.2f));
         var hp = STGameModel.m_hp;
+        var lowest = float.MaxValue;
         Press(Key.Left);
         Assert.True(Host.Until(() => Hero.Position2.X < 186, 2), State());
-        Release(Key.Left);
+        if (!heldOnTheRide)
+            Release(Key.Left);
         Assert.True(
-            Host.Until(() => first.Position2.X < firstEnd.X + 0.15f, 6),
+            Host.Until(
+                () =>
+                {
+                    lowest = MathF.Min(lowest, Hero.Position2.Y);
+                    return first.Position2.X < firstEnd.X + 0.15f;
+                },
+                6
+            ),
             $"the first slab never reached its end: {State()}, the slab at {first.Position2}"
         );
-        Assert.True(Stats.isGround && Hero.Position2.Y > 20.9f, $"the first slab lost its rider: {State()}");
-        // Off its east end towards the second: held until he lands, or only tapped.
+        Seconds(0.3f);
+        Release(Key.Left);
+        Assert.True(Stats.isGround && lowest > 20.9f, $"the first slab lost its rider (lowest {lowest}): {State()}");
+        // Off its east end towards the second.
         Press(Key.Right);
         if (tap > 0)
         {

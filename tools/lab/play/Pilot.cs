@@ -262,7 +262,7 @@ sealed class Pilot
             && (point.Action != WaypointAction.Land || Standing(at))
         )
         {
-            if (point.Action == WaypointAction.Board && !PlatformAtNext())
+            if (point.Action == WaypointAction.Board && !PlatformAtNext(at))
             {
                 _aboard = true;
                 Hold(0);
@@ -492,6 +492,7 @@ sealed class Pilot
     {
         _next++;
         _aboard = false;
+        (_boardedAt, _restingAt) = (null, null);
         _bestDistance = float.MaxValue;
         _progressAt = _now;
     }
@@ -506,6 +507,7 @@ sealed class Pilot
             }
         _waitUntil = -1;
         _aboard = false;
+        (_boardedAt, _restingAt) = (null, null);
         _clearingSeen = null;
         _bestDistance = float.MaxValue;
         _progressAt = _now;
@@ -815,15 +817,62 @@ sealed class Pilot
     static bool Ceiling(Vector2 from) =>
         Physics.Raycast(from, Vector2.UnitY, 2.5f, GroundMask, hitTriggers: false).Collider != null;
 
-    /// <summary>Whether a moving platform stands under the waypoint after the current one.</summary>
-    bool PlatformAtNext() => _next + 1 >= _route.Points.Count || PlatformUnder(_route.Points[_next + 1].At);
+    /// <summary>
+    /// Whether the ride from a board waypoint is over: a moving platform stands under the waypoint after it, or, where
+    /// that waypoint lies on firm ground that no platform ever covers (a bank past a gap the platform crosses), the
+    /// platform he rides has brought him to that ground, a step ahead of him at his feet.
+    /// </summary>
+    bool PlatformAtNext(Vector2 at)
+    {
+        if (_next + 1 >= _route.Points.Count)
+            return true;
+        var next = _route.Points[_next + 1].At;
+        if (PlatformUnder(next))
+            return true;
+        if (!FirmUnder(next) || !PlatformUnder(at))
+            return false;
+        // Where it came to rest once it had carried him, it has brought him as near as it goes: he walks on from
+        // there along its deck.
+        _boardedAt ??= at;
+        if (_restingAt is not { } rest || Vector2.Distance(rest, at) > RestSlack)
+            (_restingAt, _restingSince) = (at, _now);
+        if (Vector2.Distance(_boardedAt.Value, at) > 1f && _now - _restingSince > RestSeconds)
+            return true;
+        var ahead = at + new Vector2(MathF.Sign(next.X - at.X) * StepOff, 0.5f);
+        var hit = Physics.Raycast(ahead, -Vector2.UnitY, 1f, GroundMask, hitTriggers: false);
+        return hit.Collider is { } c && !IsPlatform(c);
+    }
+
+    /// <summary>Where he stood when the ride from a board waypoint began, and where and since when it has stood
+    /// still under him.</summary>
+    Vector2? _boardedAt;
+
+    Vector2? _restingAt;
+    float _restingSince;
+
+    /// <summary>A ride that moves him less than this in <see cref="RestSeconds"/> has come to rest.</summary>
+    const float RestSlack = 0.05f;
+
+    const float RestSeconds = 0.3f;
+
+    /// <summary>How far ahead of a rider firm ground must be for him to step off onto it.</summary>
+    const float StepOff = 1.2f;
+
+    /// <summary>Whether ground that is no moving platform lies at or just under <paramref name="point"/>.</summary>
+    static bool FirmUnder(Vector2 point)
+    {
+        var hit = Physics.Raycast(point + new Vector2(0, 0.5f), -Vector2.UnitY, 1.5f, GroundMask, hitTriggers: false);
+        return hit.Collider is { } c && !IsPlatform(c);
+    }
 
     /// <summary>Whether a moving platform's deck is at or just under <paramref name="point"/>.</summary>
     static bool PlatformUnder(Vector2 point)
     {
         var hit = Physics.Raycast(point + new Vector2(0, 0.5f), -Vector2.UnitY, 1.5f, GroundMask, hitTriggers: false);
-        return hit.Collider is { } c && (c.Tag == PlatformTag || c.Body?.Node.Tag == PlatformTag);
+        return hit.Collider is { } c && IsPlatform(c);
     }
+
+    static bool IsPlatform(Collider c) => c.Tag == PlatformTag || c.Body?.Node.Tag == PlatformTag;
 
     const string PlatformTag = "elevator";
 

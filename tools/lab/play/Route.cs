@@ -15,7 +15,9 @@ enum WaypointAction
 
     /// <summary>
     /// Stands until a moving platform is under the next waypoint, then walks on to it; reached on a platform, he
-    /// rides it standing still until then, wherever it carries him.
+    /// rides it standing still until then, wherever it carries him. A next waypoint on firm ground that no platform
+    /// covers (the bank a ride ends by) he walks on to once the ride has brought him a step from that ground or has
+    /// come to rest after carrying him.
     /// </summary>
     Board,
 
