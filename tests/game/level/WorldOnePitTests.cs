@@ -229,12 +229,16 @@ public class WorldOnePitTests : FlowTest
 public class WorldOneDashGapTests : FlowTest
 {
     // The gap runs from 133 to 147, its banks at 7; he takes off short of the edge, jumps again near the top of the
-    // rise and dashes as the second jump rises. Eighteen wide, it left him on the far wall under the lip.
+    // rise and dashes as the second jump rises, or mashes the three keys, or dashes late as the second jump falls.
+    // Eighteen wide, it left him on the far wall under the lip.
     [Theory]
-    [InlineData(0.3f)]
-    [InlineData(1.5f)]
-    [InlineData(3f)]
-    public void Jump_jump_and_dash_cross_the_fallen_bridge(float shortOf)
+    [InlineData(0.3f, 0.4f, 0.3f)]
+    [InlineData(1.5f, 0.4f, 0.3f)]
+    [InlineData(3f, 0.4f, 0.3f)]
+    [InlineData(0.3f, 0.15f, 0.15f)]
+    [InlineData(0.3f, 0.3f, 0.5f)]
+    [InlineData(1.5f, 0.3f, 0.6f)]
+    public void Jump_jump_and_dash_cross_the_fallen_bridge(float shortOf, float second, float dash)
     {
         var hero = PlayLevelUnderKeys("1-4");
         // The crystals on the way have shown him the dash by then.
@@ -249,9 +253,9 @@ public class WorldOneDashGapTests : FlowTest
             $"he never ran to the edge, at {hero.Position2}"
         );
         InputState.Tap(Key.Space);
-        Host.Seconds(0.4f);
+        Host.Seconds(second);
         InputState.Tap(Key.Space);
-        Host.Seconds(0.3f);
+        Host.Seconds(dash);
         InputState.Tap(Key.D);
         Host.Until(() => hero.Position.X > 149 || hero.Position.Y < 6, 3);
         InputState.Release(Key.Right);
