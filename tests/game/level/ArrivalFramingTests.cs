@@ -93,8 +93,8 @@ public class ArrivalFramingTests : FlowTest
     [Theory]
     [InlineData("1-3", "lava-1", 18f, 0.05f)]
     [InlineData("1-3", "lava-1", 21f, 0.3f)]
-    [InlineData("1-4", "lava-1", 21f, 0.05f)]
-    [InlineData("1-4", "lava-1", 24.5f, 0.3f)]
+    [InlineData("1-4", "lava-1", 25f, 0.05f)]
+    [InlineData("1-4", "lava-1", 28.5f, 0.3f)]
     [InlineData("boss-scarecrow_1-5", "lava", 17f, 0.05f)]
     [InlineData("boss-scarecrow_1-5", "lava", 21.5f, 0.3f)]
     public void Jumping_a_first_pit_its_lava_shows_clear_of_the_buttons(

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Ombrix.Engine.Camera;
 using Ombrix.Engine.Input;
+using Ombrix.Engine.Physics;
 using Ombrix.Engine.Scene;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Input;
@@ -54,7 +55,7 @@ public class WorldOnePitTests : FlowTest
         foreach (
             var (near, top, far, shorts) in new[]
             {
-                (25f, 4f, 29f, new[] { 0.3f, 3f }),
+                (29f, 4f, 33f, new[] { 0.3f, 3f }),
                 (59f, 6f, 65f, [0.3f, 1.2f]),
                 (235f, 12f, 249f, [0.3f, 1.2f, 3f]),
             }
@@ -87,7 +88,7 @@ public class WorldOnePitTests : FlowTest
             var (level, near, far, farTop, shorts) in new[]
             {
                 ("1-3", 22f, 26f, 4f, new[] { 4.5f, 6f }),
-                ("1-4", 25f, 29f, 4f, [4.5f, 5.5f]),
+                ("1-4", 29f, 33f, 4f, [4.5f, 5.5f]),
                 ("boss-scarecrow_1-5", 22f, 25f, 6f, [4.5f, 6f]),
             }
         )
@@ -143,11 +144,12 @@ public class WorldOnePitTests : FlowTest
             3
         );
         InputState.Release(Key.Right);
-        // Long enough for a crystal's dash over 1-4's second pit to come down.
+        // Long enough for a crystal's dash over 1-4's second pit to come down. A crystal's dash over 1-4's first
+        // carries him on up onto the rise past its far bank.
         Host.Seconds(1.5f);
 
         Assert.True(
-            hero.Position.X > far && MathF.Abs(hero.Position.Y - farTop) < 0.1f,
+            hero.Position.X > far && hero.Position.Y > farTop - 0.1f && MathF.Abs(hero.Get<Body>()!.VelocityY) < 0.1f,
             $"{level}: taking off {shortOf} short of the edge and jumping again after {second} s (striking after {strike} s), he fell short, at {hero.Position2}"
         );
         Assert.Equal(lives, STGameModel.m_hp);
@@ -213,6 +215,32 @@ public class WorldOnePitTests : FlowTest
         Assert.Equal(lives, STGameModel.m_hp);
     }
 
+    // 1-4's stone lip, where the shown crystal's dash stops him, stands before the first pit: a player who jumps it
+    // with both jumps, as the tutorial taught, comes down on the ground short of the pit, whenever he presses again.
+    // With the pit nine past the lip, both jumps from it came down in the lava.
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.15f)]
+    [InlineData(0.32f)]
+    [InlineData(0.45f)]
+    public void Both_jumps_over_1_4s_stone_lip_come_down_short_of_the_pit(float second)
+    {
+        var hero = PlayLevelStanding("1-4", new Vector2(14.5f, 4));
+        var (_, lives) = RunAtTheEdge(hero, 15.4f);
+        InputState.Tap(Key.Space);
+        Host.Seconds(second);
+        InputState.Tap(Key.Space);
+        Host.Until(() => hero.Position.X > 18 && hero.Position.Y < 4.1f, 3);
+        InputState.Release(Key.Right);
+        Host.Seconds(0.5f);
+
+        Assert.True(
+            hero.Position.X < 29 && MathF.Abs(hero.Position.Y - 4) < 0.1f,
+            $"pressing again after {second} s, he came down at {hero.Position2}"
+        );
+        Assert.Equal(lives, STGameModel.m_hp);
+    }
+
     /// <summary>Lets the hero settle, then holds right until he reaches <paramref name="edge"/>; gives him and the
     /// lives he had.</summary>
     (Engine.Scene.Node, int) RunAtTheEdge(Engine.Scene.Node hero, float edge)
@@ -229,12 +257,16 @@ public class WorldOnePitTests : FlowTest
 public class WorldOneDashGapTests : FlowTest
 {
     // The gap runs from 133 to 147, its banks at 7; he takes off short of the edge, jumps again near the top of the
-    // rise and dashes as the second jump rises. Eighteen wide, it left him on the far wall under the lip.
+    // rise and dashes as the second jump rises, or mashes the three keys, or dashes late as the second jump falls.
+    // Eighteen wide, it left him on the far wall under the lip.
     [Theory]
-    [InlineData(0.3f)]
-    [InlineData(1.5f)]
-    [InlineData(3f)]
-    public void Jump_jump_and_dash_cross_the_fallen_bridge(float shortOf)
+    [InlineData(0.3f, 0.4f, 0.3f)]
+    [InlineData(1.5f, 0.4f, 0.3f)]
+    [InlineData(3f, 0.4f, 0.3f)]
+    [InlineData(0.3f, 0.15f, 0.15f)]
+    [InlineData(0.3f, 0.3f, 0.5f)]
+    [InlineData(1.5f, 0.3f, 0.6f)]
+    public void Jump_jump_and_dash_cross_the_fallen_bridge(float shortOf, float second, float dash)
     {
         var hero = PlayLevelUnderKeys("1-4");
         // The crystals on the way have shown him the dash by then.
@@ -249,9 +281,9 @@ public class WorldOneDashGapTests : FlowTest
             $"he never ran to the edge, at {hero.Position2}"
         );
         InputState.Tap(Key.Space);
-        Host.Seconds(0.4f);
+        Host.Seconds(second);
         InputState.Tap(Key.Space);
-        Host.Seconds(0.3f);
+        Host.Seconds(dash);
         InputState.Tap(Key.D);
         Host.Until(() => hero.Position.X > 149 || hero.Position.Y < 6, 3);
         InputState.Release(Key.Right);
