@@ -140,7 +140,9 @@ public class ArrivalFramingTests : FlowTest
     [InlineData("1-0", 125f, 13f, 6f)]
     [InlineData("1-2", 109.5f, 9f, 5f)]
     [InlineData("1-2", 90f, 24f, 24f)]
+    [InlineData("1-1", 168f, 14f, 8f)]
     [InlineData("1-1", 175.5f, 11f, 8f)]
+    [InlineData("1-1", 178.5f, 11f, 5f)]
     [InlineData("1-1", 182.5f, 8f, 5f)]
     [InlineData("1-3", 102.5f, 10f, 4f)]
     [InlineData("1-3", 177f, 13f, 8f)]
@@ -195,6 +197,26 @@ public class ArrivalFramingTests : FlowTest
             anchor.Y + 0.3f < view.Center.Y + view.HalfHeight,
             $"{mace}'s anchor at {anchor.Y:0.00} is above the view's top at {view.Center.Y + view.HalfHeight:0.00}"
         );
+    }
+
+    // Standing spots where the view aims low to show the ground below, each beside a drop: 1-1's upper field and its
+    // upper step over the stairs, 1-3's plateau by the save point and at its edge, and its last block over the house.
+    // He stands out of the view's top third, his head under three quarters of the way up. Aimed three units lower on
+    // the plateau and the block, his head stood at 0.79.
+    [Theory]
+    [InlineData("1-1", 168f, 14f)]
+    [InlineData("1-1", 178.5f, 11f)]
+    [InlineData("1-3", 86f, 10f)]
+    [InlineData("1-3", 101f, 10f)]
+    [InlineData("1-3", 177f, 13f)]
+    public void Beside_a_drop_he_stands_out_of_the_views_top_third(string level, float x, float y)
+    {
+        var hero = StandAt(level, x, y);
+
+        Assert.True(MathF.Abs(hero.Position.Y - y) < 0.1f, $"{level}: he did not stand there, at {hero.Position2}");
+        var view = CameraSystem.Current!.View;
+        var head = (hero.Position.Y + 1.8f - (view.Center.Y - view.HalfHeight)) / (2 * view.HalfHeight);
+        Assert.True(head < 0.75f, $"{level}: at {x} his head is {head:0.00} up the view");
     }
 
     // How far up the view a world height stands, less how far the on-screen buttons reach: above them when over 0.
