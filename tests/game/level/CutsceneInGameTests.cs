@@ -2,6 +2,7 @@ using Ombrix.Engine.Input;
 using Ombrix.Engine.Ui;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Transitions;
+using Ombrix.Game.GameplayUi;
 using Ombrix.Game.Level.Cutscene;
 using Ombrix.Game.Level.Doors;
 using Ombrix.Game.Player.Controller;
@@ -70,12 +71,35 @@ public class CutsceneInGameTests : FlowTest
         var curtain = FindInStages<SceneTransition>()!;
         var hero = FindInStages<STPlayerController>()!.Node;
 
-        // No key pressed: the opening starts by itself, once the curtain has opened on the level.
-        Assert.True(Host.Until(() => runner.CurrentState == ObjectActions.State.Begin, 20));
-        Assert.True(GameController.levelOnScreen);
-        Assert.True(Host.Until(() => runner.Playable!.IsPlaying, 2));
-        Assert.True(Host.Until(() => Math.Abs(curtain.BarHeight - 120) < 1, 2));
-        Assert.True(Host.Until(() => node.IsDestroyed, 8));
+        var screen = FindInStages<GamePlayScene>()!.m_screenGroup!;
+        // Every frame: no part of the screen shows while a bar stands anywhere, and once the opening has begun the
+        // bars only move down to the letterbox, never closing on the level again before its ending.
+        var sawScreenUnderBars = false;
+        var barsAtBegin = -1f;
+        var highestAfterBegin = 0f;
+        void Watch()
+        {
+            sawScreenUnderBars |= curtain.BarHeight > 0.5f && screen.Alpha > 0;
+            if (barsAtBegin >= 0 && !runner.Ending)
+                highestAfterBegin = Math.Max(highestAfterBegin, curtain.BarHeight);
+        }
+        bool Watching(Func<bool> done)
+        {
+            Watch();
+            return done();
+        }
+
+        // No key pressed: the opening starts by itself, as the curtain opens on the level.
+        Assert.True(Host.Until(() => Watching(() => runner.CurrentState == ObjectActions.State.Begin), 20));
+        barsAtBegin = curtain.BarHeight;
+        Assert.True(GameController.levelUncovering);
+        Assert.True(Host.Until(() => Watching(() => runner.Playable!.IsPlaying), 2));
+        Assert.True(Host.Until(() => Watching(() => Math.Abs(curtain.BarHeight - 120) < 1), 2));
+        Assert.True(Host.Until(() => Watching(() => node.IsDestroyed), 8));
+        Assert.True(Host.Until(() => Watching(() => curtain.BarHeight < 0.5f), 2));
+        Assert.True(highestAfterBegin <= barsAtBegin + 0.5f, $"bars rose from {barsAtBegin} to {highestAfterBegin}");
+        Assert.True(Host.Until(() => Watching(() => screen.Alpha >= 1), GamePlayScene.HudReturnSeconds + 0.1f));
+        Assert.False(sawScreenUnderBars);
 
         // The first key the player presses moves the hero.
         var x = hero.Position.X;
