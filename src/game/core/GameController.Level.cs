@@ -27,18 +27,10 @@ public static partial class GameController
     /// </summary>
     public static bool levelOnScreen = true;
 
-    /// <summary>
-    /// Whether the curtain has started to open on the level: false from <see cref="Init"/> until then. An opening the
-    /// hero stands in may begin from here, so that the curtain opens straight to its letterbox instead of opening on
-    /// the level and closing again.
-    /// </summary>
-    public static bool levelUncovering = true;
-
     /// <summary>The gameplay screen came up: records for the saved place if none were made, then the level loads.</summary>
     public static void Init()
     {
         levelOnScreen = false;
-        levelUncovering = false;
         if (MainModel.gameInfo == null)
             MainModel.InitGameInfo(ConfigLoader.mapLevel, ConfigLoader.worldLevel, PlayMode.Normal);
         var info = Info;

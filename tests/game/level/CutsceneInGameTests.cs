@@ -72,32 +72,22 @@ public class CutsceneInGameTests : FlowTest
         var hero = FindInStages<STPlayerController>()!.Node;
 
         var screen = FindInStages<GamePlayScene>()!.m_screenGroup!;
-        // Every frame: no part of the screen shows while a bar stands anywhere, and once the opening has begun the
-        // bars only move down to the letterbox, never closing on the level again before its ending.
+        // Every frame: no part of the screen shows while a bar stands anywhere.
         var sawScreenUnderBars = false;
-        var barsAtBegin = -1f;
-        var highestAfterBegin = 0f;
-        void Watch()
-        {
-            sawScreenUnderBars |= curtain.BarHeight > 0.5f && screen.Alpha > 0;
-            if (barsAtBegin >= 0 && !runner.Ending)
-                highestAfterBegin = Math.Max(highestAfterBegin, curtain.BarHeight);
-        }
+        void Watch() => sawScreenUnderBars |= curtain.BarHeight > 0.5f && screen.Alpha > 0;
         bool Watching(Func<bool> done)
         {
             Watch();
             return done();
         }
 
-        // No key pressed: the opening starts by itself, as the curtain opens on the level.
+        // No key pressed: the opening starts by itself, once the curtain has opened on the level.
         Assert.True(Host.Until(() => Watching(() => runner.CurrentState == ObjectActions.State.Begin), 20));
-        barsAtBegin = curtain.BarHeight;
-        Assert.True(GameController.levelUncovering);
+        Assert.True(GameController.levelOnScreen);
         Assert.True(Host.Until(() => Watching(() => runner.Playable!.IsPlaying), 2));
         Assert.True(Host.Until(() => Watching(() => Math.Abs(curtain.BarHeight - 120) < 1), 2));
         Assert.True(Host.Until(() => Watching(() => node.IsDestroyed), 8));
         Assert.True(Host.Until(() => Watching(() => curtain.BarHeight < 0.5f), 2));
-        Assert.True(highestAfterBegin <= barsAtBegin + 0.5f, $"bars rose from {barsAtBegin} to {highestAfterBegin}");
         Assert.True(Host.Until(() => Watching(() => screen.Alpha >= 1), GamePlayScene.HudReturnSeconds + 0.1f));
         Assert.False(sawScreenUnderBars);
 

@@ -156,7 +156,6 @@ public sealed class GameSceneManager : Component
         m_uiCamera?.SetActive(false);
         yield return Wait.EndOfFrame;
         MainController.DoSceneGameTransition(false);
-        GameController.levelUncovering = true;
         MainController.DoSceneTrasition(
             true,
             () =>

@@ -117,8 +117,8 @@ public sealed partial class ObjectActions : Component
     IEnumerator IBegin()
     {
         yield return null;
-        // An opening the hero stands in as the level loads starts as the curtain opens on the level.
-        while (!GameController.levelOnScreen && !GameController.levelUncovering)
+        // An opening the hero stands in as the level loads starts once the curtain has opened on the level.
+        while (!GameController.levelOnScreen)
             yield return null;
         MainModel.inCutscene = true;
         m_ending = false;
