@@ -44,6 +44,14 @@ public sealed class HintsQuestsPetTests : GameTest
         Assert.False(spot.m_mask.ActiveSelf);
         Assert.Equal(content.ChildCount - 3, bag.SiblingIndex);
         Assert.True(bag.SiblingIndex < spot.m_mask.SiblingIndex);
+
+        // The free chest's hint leaves play and the controls alone: no mask goes up.
+        GameController.TurtorialInGame(TurtorialInGameType.StarBar, true);
+        Assert.Equal(TurtorialInGameType.StarBar, spot.Current);
+        Assert.False(spot.m_mask.ActiveSelf);
+        GameController.TurtorialInGame(TurtorialInGameType.StarBar, false);
+        Assert.Equal(TurtorialInGameType.None, spot.Current);
+        Assert.True(stars.SiblingIndex < spot.m_mask.SiblingIndex);
     }
 
     [Fact]

@@ -54,6 +54,21 @@ public sealed class BagTests : HomeTest
     }
 
     [Fact]
+    public void The_bag_opens_on_the_weapon_in_hand_and_leaves_it_in_hand()
+    {
+        MainModel.unlockedWeapons = ["w7", "w8"];
+        MainModel.SetCurrentWeapon("w8");
+        OpenHome();
+        OpenBag();
+        Assert.Equal("w8", MainModel.currentWeapon);
+        Assert.Equal(1, Bag.Find("frame/weapons/view")!.Get<PagingView>()!.Page);
+        Assert.True(WeaponPages[1].Node.Find("body/outline")!.ActiveSelf);
+        Assert.False(WeaponPages[0].Node.Find("body/outline")!.ActiveSelf);
+        CloseBag();
+        Assert.Equal("w8", MainModel.currentWeapon);
+    }
+
+    [Fact]
     public void The_bag_lists_what_is_owned_and_a_pick_is_worn_at_once_and_kept()
     {
         MainModel.unlockedSkins = ["5", "10"];

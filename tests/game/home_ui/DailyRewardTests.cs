@@ -42,6 +42,25 @@ public sealed class DailyRewardTests : HomeTest
     }
 
     [Fact]
+    public void Over_a_lost_level_the_reward_takes_the_whole_stage_and_the_result_comes_back_after()
+    {
+        ConfigLoader.CheatLevel(4, 0);
+        Finished(won: false, level: 4);
+        OpenHome(0.5f);
+        Assert.True(Showing(PopupType.DailyReward));
+        Assert.True(Right("fail").ActiveSelf);
+        var result = Home.m_right!.Get<Engine.Ui.UiGroup>()!;
+        Assert.Equal(0, result.Alpha, 2);
+        Press(Panel("claim"));
+        Host.Seconds(2.1f);
+        Press(Panel("no-thanks"));
+        Host.Seconds(1.2f);
+        Assert.False(Showing(PopupType.DailyReward));
+        Assert.Equal(1, result.Alpha, 2);
+        Assert.True(Right("button-play-lose").ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_claim_and_its_doubling_each_pay_once_and_survive_a_restart()
     {
         OpenHome();

@@ -50,6 +50,7 @@ public sealed class PopupManagerTests : GameTest
         _manager.m_unlockWeapon = "unlock";
         _manager.m_claimReward = "claim";
         _manager.m_pause = "pause";
+        _manager.m_skinComboSelection = "bag";
         PopupManager.LoadTemplate = key =>
         {
             if (!_loads.TryGetValue(key, out var load))
@@ -123,6 +124,31 @@ public sealed class PopupManagerTests : GameTest
         Assert.True(Showing(PopupType.HeartStore));
         Assert.True(_mask.ActiveSelf);
         Assert.Null(_manager.Shown(PopupType.DailyReward));
+        Assert.Equal(0, _finished);
+    }
+
+    [Fact]
+    public void A_new_weapon_waits_for_the_bag_to_close_while_an_ad_offer_still_opens_over_it()
+    {
+        Ready("bag", PopupType.SkinSelection);
+        Ready("unlock", PopupType.UnlockWeapon);
+        Ready("ads", PopupType.WatchAds);
+        MainController.OpenPopup(PopupType.SkinSelection, true);
+        MainController.OpenPopup(PopupType.UnlockWeapon, true);
+        Frames();
+        Assert.True(Showing(PopupType.SkinSelection));
+        Assert.Null(_manager.Shown(PopupType.UnlockWeapon));
+        Assert.Equal([PopupType.UnlockWeapon], _manager.Queue.Select(q => q.pType));
+
+        MainController.OpenPopup(PopupType.WatchAds, true);
+        Frames();
+        Assert.True(Showing(PopupType.WatchAds));
+        MainController.ClosePopup(PopupType.WatchAds);
+
+        MainController.ClosePopup(PopupType.SkinSelection);
+        Frames();
+        Assert.True(Showing(PopupType.UnlockWeapon));
+        Assert.Equal([PopupType.UnlockWeapon], _manager.Open);
         Assert.Equal(0, _finished);
     }
 

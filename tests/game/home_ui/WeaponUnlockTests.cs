@@ -37,6 +37,25 @@ public sealed class WeaponUnlockTests : HomeTest
     }
 
     [Fact]
+    public void A_new_weapon_already_in_hand_offers_no_equip_only_the_close()
+    {
+        Engine.Storage.Settings.SetString("daily-rewards-time", "06/01/2026");
+        Engine.Storage.Settings.SetInt("daily-rewards-count", 0);
+        // Lent with a combo before the stars paid for it.
+        MainModel.SetCurrentWeapon("w8");
+        Finished(won: true, level: 3, coin: 1, point: 6);
+        OpenHome(1.2f);
+        Assert.True(Host.Until(() => Showing(PopupType.UnlockWeapon), 12));
+        var popup = Popups.Shown(PopupType.UnlockWeapon)!;
+        Assert.False(popup.Find("panel/equip")!.ActiveSelf);
+        Assert.True(popup.Find("panel/close")!.ActiveInHierarchy);
+        Press(popup.Find("panel/close"));
+        Host.Seconds(0.5f);
+        Assert.False(Showing(PopupType.UnlockWeapon));
+        Assert.Equal("w8", MainModel.currentWeapon);
+    }
+
+    [Fact]
     public void The_first_weapon_comes_within_the_first_five_levels()
     {
         var shop = ConfigLoader.shopConfig!;

@@ -2,6 +2,7 @@ using Ombrix.Engine.Input;
 using Ombrix.Engine.Ui;
 using Ombrix.Game.Core;
 using Ombrix.Game.Core.Transitions;
+using Ombrix.Game.GameplayUi;
 using Ombrix.Game.Level.Cutscene;
 using Ombrix.Game.Level.Doors;
 using Ombrix.Game.Player.Controller;
@@ -70,12 +71,25 @@ public class CutsceneInGameTests : FlowTest
         var curtain = FindInStages<SceneTransition>()!;
         var hero = FindInStages<STPlayerController>()!.Node;
 
+        var screen = FindInStages<GamePlayScene>()!.m_screenGroup!;
+        // Every frame: no part of the screen shows while a bar stands anywhere.
+        var sawScreenUnderBars = false;
+        void Watch() => sawScreenUnderBars |= curtain.BarHeight > 0.5f && screen.Alpha > 0;
+        bool Watching(Func<bool> done)
+        {
+            Watch();
+            return done();
+        }
+
         // No key pressed: the opening starts by itself, once the curtain has opened on the level.
-        Assert.True(Host.Until(() => runner.CurrentState == ObjectActions.State.Begin, 20));
+        Assert.True(Host.Until(() => Watching(() => runner.CurrentState == ObjectActions.State.Begin), 20));
         Assert.True(GameController.levelOnScreen);
-        Assert.True(Host.Until(() => runner.Playable!.IsPlaying, 2));
-        Assert.True(Host.Until(() => Math.Abs(curtain.BarHeight - 120) < 1, 2));
-        Assert.True(Host.Until(() => node.IsDestroyed, 8));
+        Assert.True(Host.Until(() => Watching(() => runner.Playable!.IsPlaying), 2));
+        Assert.True(Host.Until(() => Watching(() => Math.Abs(curtain.BarHeight - 120) < 1), 2));
+        Assert.True(Host.Until(() => Watching(() => node.IsDestroyed), 8));
+        Assert.True(Host.Until(() => Watching(() => curtain.BarHeight < 0.5f), 2));
+        Assert.True(Host.Until(() => Watching(() => screen.Alpha >= 1), GamePlayScene.HudReturnSeconds + 0.1f));
+        Assert.False(sawScreenUnderBars);
 
         // The first key the player presses moves the hero.
         var x = hero.Position.X;

@@ -125,9 +125,34 @@ public sealed class GameSceneManager : Component
         MainController.DoSceneTrasition(true, () => MainController.SceneReady(SceneType.Home));
     }
 
-    IEnumerator IWaitGame()
+    /// <summary>Frames in a row that must have run at speed before the curtain opens on a new level.</summary>
+    public const int SteadyFrameCount = 3;
+
+    /// <summary>The frames in a row, up to now, that ran at speed; counted as steady until one runs long.</summary>
+    int m_quickFrames = SteadyFrameCount;
+
+    protected override void Frame() => m_quickFrames = Time.UnscaledDelta < 0.05f ? m_quickFrames + 1 : 0;
+
+    /// <summary>
+    /// Waits until the level's camera is live and the last <see cref="SteadyFrameCount"/> frames ran at speed (two
+    /// seconds at most once the camera is live). A new level's first frames draw its pictures for the first time and
+    /// may run long: the curtain must not start to open then, or it stands half open over a stopped screen with the
+    /// unlit level in the gap between its bars.
+    /// </summary>
+    IEnumerator LiveAndSteady()
     {
         yield return Wait.Until(() => CameraSystem.Current?.Live != null);
+        var waited = 0f;
+        while (m_quickFrames < SteadyFrameCount && waited < 2)
+        {
+            yield return null;
+            waited += Time.UnscaledDelta;
+        }
+    }
+
+    IEnumerator IWaitGame()
+    {
+        yield return LiveAndSteady();
         m_uiCamera?.SetActive(false);
         yield return Wait.EndOfFrame;
         MainController.DoSceneGameTransition(false);

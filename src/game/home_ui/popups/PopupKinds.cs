@@ -15,6 +15,13 @@ public static class PopupKinds
                 or PopupType.UnlockWeapon
                 or PopupType.ConfirmExitEndlessMode;
 
+    /// <summary>
+    /// Whether a kind that opens at once still waits while <paramref name="shown"/> is open: news of a new weapon
+    /// waits for the bag to close, for it would change the weapon pages and the hero the bag is showing.
+    /// </summary>
+    public static bool WaitsFor(PopupType type, PopupType shown) =>
+        type == PopupType.UnlockWeapon && shown == PopupType.SkinSelection;
+
     /// <summary>The one kind that opens without the dim layer.</summary>
     public static bool ShowsMask(PopupType type) => type != PopupType.ClaimRewardEndless;
 }

@@ -70,7 +70,7 @@ public sealed partial class PopupManager : Component
             return;
         if (PopupKinds.ShowsMask(type))
             m_mask?.SetActive(true);
-        if (PopupKinds.OpensAtOnce(type) || m_prev.Count == 0)
+        if (m_prev.Count == 0 || (PopupKinds.OpensAtOnce(type) && !m_prev.Exists(o => PopupKinds.WaitsFor(type, o))))
         {
             OpenPopup(type);
             GameController.DisableIngameNativeAd(true);

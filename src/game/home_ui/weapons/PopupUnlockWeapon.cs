@@ -11,7 +11,7 @@ using Ombrix.Game.Core.Views;
 
 namespace Ombrix.Game.HomeUi.Weapons;
 
-/// <summary>Presents the weapon that the star total has just unlocked, and offers to equip it.</summary>
+/// <summary>Presents the weapon that the star total has just unlocked, and offers to equip it unless it is held.</summary>
 public sealed class PopupUnlockWeapon : Component
 {
     [Field]
@@ -54,6 +54,8 @@ public sealed class PopupUnlockWeapon : Component
             each.SetActive(each.Name == id);
         foreach (var each in m_chars)
             each.SetActive(each.Name == id);
+        // A weapon already in hand has nothing to equip: the close is the only way on.
+        m_equipButton?.SetActive(id != MainModel.currentWeapon);
         Show();
         StartRoutine(Burst());
     }
