@@ -113,6 +113,13 @@ sealed class Pilot
     /// <summary>While clearing an arena: when a monster was last in view.</summary>
     float? _clearingSeen;
 
+    /// <summary>While clearing: when a dark bat in view last came down to stab, or the clearing began.</summary>
+    float _batStoopedAt;
+
+    /// <summary>Seconds a player waits at a clearing for a dark bat that keeps off, not coming down to stab, before
+    /// he leaves it and goes on.</summary>
+    const float BatPatience = 12f;
+
     /// <summary>The clearing was taken up again at a shut gate, after its own waypoint was passed.</summary>
     bool _backFromGate;
 
@@ -481,6 +488,7 @@ sealed class Pilot
             case WaypointAction.Clear or WaypointAction.Boss:
                 // The waypoint is passed once the arena is clear, or its boss down.
                 _clearingSeen = _now;
+                _batStoopedAt = _now;
                 _bestDistance = float.MaxValue;
                 _progressAt = _now;
                 return;
@@ -691,6 +699,17 @@ sealed class Pilot
                 || !shielded && Rooted(target)
                     ? new Vector2(float.MaxValue)
                     : ViewRange;
+            // A dark bat that keeps off, coming down to stab no more, he leaves as a player would, and goes on.
+            if (target is STMonsterDarkBat { Awake: true } bat && InView(p - at, range))
+            {
+                if (bat.bodyState == STObjectInteractive.State.Attacking)
+                    _batStoopedAt = _now;
+                else if (_now - _batStoopedAt > BatPatience)
+                {
+                    _passedBy[target] = _now + PassBySeconds;
+                    continue;
+                }
+            }
             if (InView(p - at, range) && d.X < bestDistance)
             {
                 // A dark bat awake he waits for at the place he clears, for it comes down to him to stab: thrown
